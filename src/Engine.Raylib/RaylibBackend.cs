@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The desktop window: raylib for the window, input, drawing, fonts and screenshots.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    readonly RaylibRenderer _renderer;
+    readonly RaylibFonts _fonts;
+    bool _closed;
+
+    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel")
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+        _renderer = new RaylibRenderer();
+        _fonts = new RaylibFonts();
+    }
+
+    public bool IsHeadless => false;
+    public double Now() => Raylib.GetTime();
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool HasFocus => Raylib.IsWindowFocused();
+    public bool QuitRequested => _closed || Raylib.WindowShouldClose();
+    public IRenderer? Renderer => _renderer;
+    public IFontProvider Fonts => _fonts;
+    public Audio.IAudioDevice Audio { get; } = new Audio.NullAudioDevice();
+
+    public void PollInput(InputState state)
+    {
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.WheelDelta += Raylib.GetMouseWheelMove();
+        state.KeysHeld.Clear();
+        foreach (var (key, rk) in KeyMap.All)
+            if (Raylib.IsKeyDown(rk)) state.KeysHeld.Add(key);
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            state.TypedChars.Add((char)ch);
+    }
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        _renderer.BeginFrame();
+    }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        _renderer.Flush();
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the back buffer before the swap and writes a PNG to the exact path.</summary>
+    static void WriteScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (!ok) Log.Error("Screenshot failed: " + path);
+            else Log.Info("Screenshot written: " + path);
+        }
+        catch (Exception e) { Log.Exception(e, "screenshot"); }
+    }
+
+    public void Shutdown()
+    {
+        if (_closed) return;
+        _closed = true;
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,103 @@
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
+sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    sealed class Gpu { public Texture2D Tex; public int Version; }
+    readonly Dictionary<int, Gpu> _gpu = new();
+    readonly Stack<Rect> _clips = new();
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public void BeginFrame() => _clips.Clear();
+
+    public void Clear(Color color) => Raylib.ClearBackground(ToRl(color));
+
+    public void DrawTriangles(ReadOnlySpan<Vertex2D> v, Texture? texture)
+    {
+        if (v.Length < 3) return;
+        uint texId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        int n = v.Length - v.Length % 3;
+        for (int i = 0; i < n; i++)
+        {
+            // rlgl flushes its batch when full; checking per triangle keeps one triangle in one batch
+            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3)) { Rlgl.SetTexture(texId); Rlgl.Begin(DrawMode.Triangles); }
+            var c = v[i].Color;
+            Rlgl.Color4f(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(v[i].UV.X, v[i].UV.Y);
+            Rlgl.Vertex2f(v[i].Position.X, v[i].Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    Texture2D Upload(Texture t)
+    {
+        if (t.Native is Texture2D native) return native;
+        if (!_gpu.TryGetValue(t.Id, out var g))
+        {
+            g = new Gpu();
+            fixed (byte* p = t.Pixels)
+            {
+                var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                g.Tex = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.SetTextureFilter(g.Tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            g.Version = t.Version;
+            _gpu[t.Id] = g;
+        }
+        else if (g.Version != t.Version)
+        {
+            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(g.Tex, p);
+            g.Version = t.Version;
+        }
+        return g.Tex;
+    }
+
+    public void PushClip(Rect r)
+    {
+        if (_clips.Count > 0) r = r.Intersect(_clips.Peek());
+        Rlgl.DrawRenderBatchActive();
+        _clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        _clips.Pop();
+        ApplyClip();
+    }
+
+    void ApplyClip()
+    {
+        if (_clips.Count == 0) { Raylib.EndScissorMode(); return; }
+        var r = _clips.Peek();
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    public void Flush()
+    {
+        if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    internal static Raylib_cs.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _gpu.Values) Raylib.UnloadTexture(g.Tex);
+        _gpu.Clear();
+    }
+}

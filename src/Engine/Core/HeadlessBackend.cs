@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// No window, no drawing: a manual clock (each frame advances <see cref="FrameStep"/> seconds unless the
+/// test moves the clock itself) and scripted pointer and keys.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    readonly InputState _input = new();
+    double _now;
+
+    public HeadlessBackend(int width = 540, int height = 960) { ScreenWidth = width; ScreenHeight = height; }
+
+    public bool IsHeadless => true;
+    public float FrameStep { get; set; } = 1f / 60f;
+    public bool AutoAdvance { get; set; } = true;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool HasFocus { get; set; } = true;
+    public bool QuitRequested { get; set; }
+    public Rendering.IRenderer? Renderer => null;
+    public Rendering.IFontProvider Fonts { get; } = new Rendering.HeadlessFont();
+    public Audio.IAudioDevice Audio { get; } = new Audio.NullAudioDevice();
+    public int FramesPresented { get; private set; }
+    public string? LastScreenshotRequest { get; private set; }
+
+    public double Now()
+    {
+        if (AutoAdvance) _now += FrameStep;
+        return _now;
+    }
+
+    /// <summary>Moves the manual clock (for the next frame's delta).</summary>
+    public void AdvanceClock(double seconds) => _now += seconds;
+
+    public void PointerMove(float x, float y) => _input.PointerPosition = new Vector2(x, y);
+    public void PointerDown() => _input.PointerHeld = true;
+    public void PointerUp() => _input.PointerHeld = false;
+    public void KeyDown(Key k) => _input.KeysHeld.Add(k);
+    public void KeyUp(Key k) => _input.KeysHeld.Remove(k);
+    public void Type(string text) => _input.TypedChars.AddRange(text);
+    public void Wheel(float delta) => _input.WheelDelta += delta;
+
+    public void PollInput(InputState state)
+    {
+        state.CopyFrom(_input);
+        _input.TypedChars.Clear();
+        _input.WheelDelta = 0;
+    }
+
+    public void BeginFrame() { }
+
+    public void EndFrame(string? screenshotPath)
+    {
+        FramesPresented++;
+        if (screenshotPath != null) LastScreenshotRequest = screenshotPath;
+    }
+
+    public void Shutdown() { }
+}

@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>What the frame loop needs of a platform: a clock, input, a screen and (when not headless) a renderer.</summary>
+public interface IBackend
+{
+    bool IsHeadless { get; }
+    /// <summary>Monotonic real seconds.</summary>
+    double Now();
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    bool HasFocus { get; }
+    bool QuitRequested { get; }
+    /// <summary>Fills the input of the coming frame.</summary>
+    void PollInput(InputState state);
+    /// <summary>Null when nothing is drawn.</summary>
+    Rendering.IRenderer? Renderer { get; }
+    Rendering.IFontProvider Fonts { get; }
+    Audio.IAudioDevice Audio { get; }
+    /// <summary>Begins drawing a frame (the renderer may be used until <see cref="EndFrame"/>).</summary>
+    void BeginFrame();
+    /// <summary>Presents the frame; a pending screenshot is written before the buffers swap.</summary>
+    void EndFrame(string? screenshotPath);
+    void Shutdown();
+}

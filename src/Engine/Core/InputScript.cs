@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Scripted input, one step a line, for tests and demos. Steps:
+/// <c>wait N</c> (frames), <c>move X Y</c>, <c>down</c>, <c>up</c>, <c>click X Y</c>,
+/// <c>drag X1 Y1 X2 Y2 [frames]</c>, <c>key NAME</c>, <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>.
+/// Coordinates are window pixels. The game can add steps of its own with <see cref="RegisterCommand"/>.
+/// Lines starting with # are comments.
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>A custom step: gets the arguments and the script, returns the frames it needs (queued actions).</summary>
+    public delegate void Command(string[] args, InputScript script);
+
+    static readonly Dictionary<string, Command> Custom = new(StringComparer.OrdinalIgnoreCase);
+
+    readonly Queue<Action<InputState>?> _frames = new();
+    readonly List<string> _lines;
+    int _line;
+    Vector2 _pos;
+    bool _held;
+    readonly HashSet<Key> _keys = new();
+
+    public bool Finished => _line >= _lines.Count && _frames.Count == 0;
+    public bool QuitRequested { get; private set; }
+
+    public InputScript(IEnumerable<string> lines) { _lines = lines.ToList(); }
+
+    public static InputScript FromFile(string path) => new(File.ReadAllLines(path));
+
+    public static void RegisterCommand(string name, Command command) => Custom[name] = command;
+
+    /// <summary>Queues frames: each action changes the input of one frame (null: leave it).</summary>
+    public void Enqueue(Action<InputState>? frame) => _frames.Enqueue(frame);
+
+    public void EnqueueWait(int frames) { for (int i = 0; i < frames; i++) _frames.Enqueue(null); }
+
+    public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => { _pos = p; _held = held; });
+
+    /// <summary>Press at a, move to b over the given frames, release.</summary>
+    public void EnqueueDrag(Vector2 a, Vector2 b, int frames)
+    {
+        EnqueueMove(a, false);
+        EnqueueMove(a, true);
+        frames = Math.Max(1, frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(a, b, i / (float)frames);
+            EnqueueMove(p, true);
+        }
+        EnqueueMove(b, true);
+        EnqueueMove(b, false);
+    }
+
+    /// <summary>Called once a frame by the runtime's input override.</summary>
+    public void Apply(InputState state)
+    {
+        while (_frames.Count == 0 && _line < _lines.Count) Parse(_lines[_line++]);
+        if (_frames.Count > 0) _frames.Dequeue()?.Invoke(state);
+        state.PointerPosition = _pos;
+        state.PointerHeld = _held;
+        foreach (var k in _keys) state.KeysHeld.Add(k);
+        _keys.Clear();
+    }
+
+    static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    void Parse(string raw)
+    {
+        var line = raw.Trim();
+        if (line.Length == 0 || line.StartsWith('#')) return;
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var args = parts[1..];
+        try
+        {
+            switch (parts[0].ToLowerInvariant())
+            {
+                case "wait": EnqueueWait(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1); break;
+                case "move": EnqueueMove(new Vector2(F(args[0]), F(args[1])), _held); break;
+                case "down": _frames.Enqueue(_ => _held = true); break;
+                case "up": _frames.Enqueue(_ => _held = false); break;
+                case "click":
+                    var c = new Vector2(F(args[0]), F(args[1]));
+                    EnqueueMove(c, false); EnqueueMove(c, true); EnqueueMove(c, false);
+                    break;
+                case "drag":
+                    EnqueueDrag(new Vector2(F(args[0]), F(args[1])), new Vector2(F(args[2]), F(args[3])),
+                        args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 20);
+                    break;
+                case "key":
+                    if (Enum.TryParse<Key>(args[0], true, out var k)) _frames.Enqueue(_ => _keys.Add(k));
+                    else Log.Warning("script: unknown key " + args[0]);
+                    break;
+                case "type":
+                    var text = line[(line.IndexOf(' ') + 1)..];
+                    _frames.Enqueue(s => s.TypedChars.AddRange(text));
+                    break;
+                case "screenshot":
+                    var file = args[0];
+                    _frames.Enqueue(_ => Runtime.Current.ScreenshotPath = file);
+                    break;
+                case "log":
+                    var msg = line[(line.IndexOf(' ') + 1)..];
+                    _frames.Enqueue(_ => Log.Info("script: " + msg));
+                    break;
+                case "quit": _frames.Enqueue(_ => QuitRequested = true); break;
+                default:
+                    if (Custom.TryGetValue(parts[0], out var cmd)) cmd(args, this);
+                    else Log.Warning("script: unknown step: " + line);
+                    break;
+            }
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+        {
+            Log.Warning($"script: bad step '{line}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+/// <summary>Draws the world and the UI each frame (filled in by the rendering layer).</summary>
+public static class RenderDriver
+{
+    internal static void Attach(Runtime runtime)
+    {
+        runtime.RenderPhase += r => r.Clear(new Color(0.12f, 0.14f, 0.2f));
+    }
+}
