@@ -1,3 +1,14 @@
 global using System.Numerics;
 global using Engine;
 global using Game.App;
+global using Game.Data;
+global using Game.UI;
+global using Game.Board;
+global using Game.Play;
+global using Game.Home;
+global using Game.Meta;
+global using Game.Online;
+global using Game.Shop;
+global using Game.Events;
+global using Game.Tools;
+global using Game.Platform;

@@ -1,0 +1,4 @@
+namespace Game.Play;
+
+/// <summary>Keeps the namespace present for the global usings while the folder is empty.</summary>
+internal static class NamespaceMarker { }
