@@ -72,6 +72,8 @@ public struct Glyph
     public Rect AtlasRect;   // pixels in the atlas
     public Vector2 Offset;   // from the pen position (top of the line) to the glyph's top-left, at base size
     public float Advance;    // at base size
+    /// <summary>The texture to sample for this glyph; null means the font's <see cref="IFont.Atlas"/>.</summary>
+    public Texture? Atlas;
 }
 
 /// <summary>A font at a base pixel size. Sizes other than the base scale its metrics.</summary>

@@ -9,6 +9,7 @@ public static class GameEntry
     {
         Options = options;
         Directory.CreateDirectory(options.DataDir);
+        AppSettings.Load(options.SettingsFile);
         Log.Info("Game start, data dir " + options.DataDir);
         Scenes.Register("LaunchScene", () => { });
         Runtime.Current.RenderPhase += PlaceholderScreen.Draw;
