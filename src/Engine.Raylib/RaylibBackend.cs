@@ -48,12 +48,15 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
+        _fonts.Refresh();
+        _fonts.Drawing = true;
         _renderer.BeginFrame();
     }
 
     public void EndFrame(string? screenshotPath)
     {
         _renderer.Flush();
+        _fonts.Drawing = false;
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }

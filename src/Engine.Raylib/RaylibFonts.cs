@@ -1,13 +1,284 @@
+using System.Diagnostics;
+using System.Numerics;
 using Engine.Rendering;
+using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Fonts for the window. For now the headless metrics; the TTF loader replaces this.</summary>
+/// <summary>
+/// Fonts for the window: DejaVu Sans (regular, and "bold") from the system, with Noto Sans CJK for the
+/// characters DejaVu lacks, falling back to raylib's built-in font when no TTF is found. Atlases hold only the
+/// characters asked for so far; <see cref="RequireCodepoints"/> adds characters and the atlases are rebuilt
+/// before the next glyph is read.
+/// </summary>
 sealed class RaylibFonts : IFontProvider, IDisposable
 {
-    readonly HeadlessFont _fallback = new();
-    public IFont Default => _fallback;
-    public IFont? Get(string name) => _fallback;
-    public void RequireCodepoints(string text) { }
-    public void Dispose() { }
+    public const float BaseSize = 48f;
+
+    static readonly string[] RegularPaths =
+        { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf" };
+    static readonly string[] BoldPaths =
+        { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" };
+    static readonly string[] CjkPaths =
+    {
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/opentype/noto/NotoSansCJKsc-Regular.otf", "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
+    };
+    static readonly string[] CjkBoldPaths =
+        { "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc", "/usr/share/fonts/noto-cjk/NotoSansCJK-Bold.ttc" };
+
+    readonly SortedSet<int> _codepoints = new();
+    readonly CompositeFont _regular;
+    CompositeFont? _bold;
+    int _version = 1;
+
+    public RaylibFonts()
+    {
+        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        for (int c = 160; c < 256; c++) _codepoints.Add(c);
+        foreach (var c in "–—‘’“”•…€×÷←→↑↓✓") _codepoints.Add(c);
+        _regular = new CompositeFont("regular", this, Find(RegularPaths, "DejaVu Sans:style=Book"), () => Find(CjkPaths, "Noto Sans CJK SC:style=Regular"));
+    }
+
+    public IFont Default => _regular;
+
+    public IFont? Get(string name) => name switch
+    {
+        "bold" => _bold ??= new CompositeFont("bold", this, Find(BoldPaths, "DejaVu Sans:style=Bold"), () => Find(CjkBoldPaths, "Noto Sans CJK SC:style=Bold")),
+        "regular" or "default" or "" => _regular,
+        _ => _regular,
+    };
+
+    public void RequireCodepoints(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp < 32 || char.IsSurrogate((char)Math.Min(cp, 0xFFFF)) && cp <= 0xFFFF) continue;
+            if (_codepoints.Add(cp)) _version++;
+        }
+    }
+
+    /// <summary>Set by the backend between the start and the end of drawing a frame: atlases are not rebuilt then.</summary>
+    internal bool Drawing { get; set; }
+
+    /// <summary>Rebuilds atlases that miss characters asked for (the backend calls it before drawing).</summary>
+    internal void Refresh()
+    {
+        _regular.EnsureBuilt();
+        _bold?.EnsureBuilt();
+    }
+
+    /// <summary>The first existing path, else what fontconfig names for the pattern.</summary>
+    static string? Find(string[] paths, string pattern)
+    {
+        foreach (var p in paths)
+            if (File.Exists(p)) return p;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var proc = Process.Start(psi);
+            if (proc == null) return null;
+            var file = proc.StandardOutput.ReadToEnd().Trim();
+            proc.WaitForExit(2000);
+            var ext = Path.GetExtension(file).ToLowerInvariant();
+            return File.Exists(file) && ext is ".ttf" or ".otf" or ".ttc" ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold?.Dispose();
+    }
+
+    /// <summary>One face plus its CJK fallback; glyphs carry the atlas they come from.</summary>
+    sealed class CompositeFont : IFont, IDisposable
+    {
+        readonly RaylibFonts _owner;
+        readonly FontFile? _main;
+        readonly Func<string?> _findCjk;
+        FontFile? _cjk;
+        bool _cjkLooked;
+        Face? _mainFace, _cjkFace;
+        // text already laid out may still hold the old atlases: they stay loaded for a while
+        readonly Queue<Face> _retired = new();
+        int _builtVersion;
+        float _baseSize = RaylibFonts.BaseSize;
+        readonly Dictionary<int, Glyph> _glyphs = new();
+        float _lineHeight = RaylibFonts.BaseSize * 1.2f;
+        float _mainAscent = RaylibFonts.BaseSize * 0.8f;
+
+        public string Name { get; }
+        public float BaseSize { get { EnsureBuilt(); return _baseSize; } }
+        public float LineHeight { get { EnsureBuilt(); return _lineHeight; } }
+        public Texture? Atlas { get { EnsureBuilt(); return _mainFace?.Atlas; } }
+
+        public CompositeFont(string name, RaylibFonts owner, string? mainPath, Func<string?> findCjk)
+        {
+            Name = name;
+            _owner = owner;
+            _findCjk = findCjk;
+            _main = mainPath != null ? FontFile.Load(mainPath) : null;
+            if (_main == null) Log.Warning($"Fonts: no TTF found for '{name}', using the built-in font");
+        }
+
+        public bool TryGetGlyph(int codepoint, out Glyph glyph)
+        {
+            EnsureBuilt();
+            if (_glyphs.TryGetValue(codepoint, out glyph)) return true;
+            // not listed yet: list it (drawn from the next rebuild on) and answer with '?' for now
+            if (codepoint >= 32 && _owner._codepoints.Add(codepoint)) _owner._version++;
+            return _glyphs.TryGetValue('?', out glyph);
+        }
+
+        internal void EnsureBuilt()
+        {
+            if (_builtVersion == _owner._version) return;
+            if (_builtVersion != 0 && _owner.Drawing) return;
+            _builtVersion = _owner._version;
+            Rebuild();
+        }
+
+        void Rebuild()
+        {
+            // anything still batched may sample the old atlases: draw it before they go
+            Rlgl.DrawRenderBatchActive();
+            if (_mainFace != null) _retired.Enqueue(_mainFace);
+            if (_cjkFace != null) _retired.Enqueue(_cjkFace);
+            _mainFace = _cjkFace = null;
+            while (_retired.Count > 8) _retired.Dequeue().Dispose();
+            _glyphs.Clear();
+            _baseSize = RaylibFonts.BaseSize;
+
+            var mainSet = new List<int>();
+            var cjkSet = new List<int>();
+            foreach (var cp in _owner._codepoints)
+            {
+                if (_main == null || _main.Covers(cp) || cp < 128) mainSet.Add(cp);
+                else cjkSet.Add(cp);
+            }
+            if (!mainSet.Contains('?')) mainSet.Add('?');
+
+            float em = RaylibFonts.BaseSize;
+            if (_main != null)
+            {
+                float loadSize = _main.LoadSizeForEm(em);
+                _mainFace = Face.FromFile(_main, loadSize, mainSet, "font " + Name);
+                float k = em / _main.UnitsPerEm;
+                _mainAscent = _main.Ascender * k;
+                _lineHeight = MathF.Max(em, (_main.Ascender - _main.Descender + _main.LineGap) * k);
+            }
+            if (_mainFace == null)
+            {
+                // the built-in font is a small bitmap: metrics stay at its own size
+                _mainFace = Face.BuiltIn();
+                _baseSize = _mainFace.Size;
+                _mainAscent = _baseSize * 0.8f;
+                _lineHeight = _baseSize * 1.2f;
+            }
+            _mainFace.CopyGlyphs(_glyphs, 0);
+
+            if (cjkSet.Count > 0 && _main != null)
+            {
+                if (!_cjkLooked)
+                {
+                    _cjkLooked = true;
+                    var path = _findCjk();
+                    _cjk = path != null ? FontFile.Load(path) : null;
+                    if (_cjk == null) Log.Warning("Fonts: no CJK font found; those characters show as '?'");
+                }
+                if (_cjk != null)
+                {
+                    var covered = cjkSet.Where(_cjk.Covers).ToList();
+                    if (covered.Count > 0)
+                    {
+                        _cjkFace = Face.FromFile(_cjk, _cjk.LoadSizeForEm(em), covered, "font " + Name + " (CJK)");
+                        // line both faces up on the main face's baseline
+                        float cjkAscent = _cjk.Ascender * em / _cjk.UnitsPerEm;
+                        _cjkFace?.CopyGlyphs(_glyphs, _mainAscent - cjkAscent);
+                    }
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            _mainFace?.Dispose();
+            _cjkFace?.Dispose();
+            while (_retired.Count > 0) _retired.Dequeue().Dispose();
+        }
+    }
+
+    /// <summary>A raylib font: its atlas and glyph table.</summary>
+    sealed unsafe class Face : IDisposable
+    {
+        Font _font;
+        readonly bool _owned;
+        public Texture Atlas { get; }
+        public float Size => _font.BaseSize;
+
+        Face(Font font, bool owned)
+        {
+            _font = font;
+            _owned = owned;
+            // the built-in font is pixel art: keep it crisp
+            Raylib.SetTextureFilter(font.Texture, owned ? TextureFilter.Bilinear : TextureFilter.Point);
+            Atlas = Texture.Native2D(font.Texture.Width, font.Texture.Height, font.Texture);
+            Atlas.Name = "font atlas";
+        }
+
+        public static Face? FromFile(FontFile file, float size, List<int> codepoints, string what)
+        {
+            var cps = codepoints.ToArray();
+            var font = Raylib.LoadFontFromMemory(file.Extension, file.Data, (int)MathF.Round(size), cps, cps.Length);
+            if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                Log.Error($"Fonts: raylib could not load the {what}");
+                if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+                return null;
+            }
+            // glyph metrics are in pixels of the loaded size, which puts the em at the base size already
+            return new Face(font, true);
+        }
+
+        public static Face BuiltIn() => new(Raylib.GetFontDefault(), false);
+
+        /// <summary>Adds this face's glyphs (not already present) with a vertical shift in base-size pixels.</summary>
+        public void CopyGlyphs(Dictionary<int, Glyph> into, float shiftY)
+        {
+            int pad = _font.GlyphPadding;
+            for (int i = 0; i < _font.GlyphCount; i++)
+            {
+                var gi = _font.Glyphs[i];
+                if (into.ContainsKey(gi.Value)) continue;
+                var rec = _font.Recs[i];
+                float adv = gi.AdvanceX != 0 ? gi.AdvanceX : rec.Width;
+                into[gi.Value] = new Glyph
+                {
+                    AtlasRect = new Rect(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad),
+                    Offset = new Vector2(gi.OffsetX - pad, gi.OffsetY - pad + shiftY),
+                    // the built-in font has no advances: its glyphs sit one pixel apart
+                    Advance = _owned ? adv : adv + 1,
+                    Atlas = Atlas,
+                };
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_owned && _font.Texture.Id != 0) Raylib.UnloadFont(_font);
+            _font = default;
+        }
+    }
 }

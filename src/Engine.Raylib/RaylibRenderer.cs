@@ -21,13 +21,12 @@ sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (v.Length < 3) return;
         uint texId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(texId);
         int n = v.Length - v.Length % 3;
         for (int i = 0; i < n; i++)
         {
             // rlgl flushes its batch when full; checking per triangle keeps one triangle in one batch
-            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3)) { Rlgl.SetTexture(texId); Rlgl.Begin(DrawMode.Triangles); }
+            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3)) Begin(texId);
             var c = v[i].Color;
             Rlgl.Color4f(c.R, c.G, c.B, c.A);
             Rlgl.TexCoord2f(v[i].UV.X, v[i].UV.Y);
@@ -35,6 +34,17 @@ sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts a triangle draw on a texture. rlgl resets the draw's texture to its default when the mode changes
+    /// in Begin, so the texture is set again after it.
+    /// </summary>
+    static void Begin(uint texId)
+    {
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texId);
     }
 
     Texture2D Upload(Texture t)
