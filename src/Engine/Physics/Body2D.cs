@@ -164,7 +164,7 @@ public sealed class Body2D : Component
             var p = Transform.Position;
             Transform.Position = new Vector3(value.X, value.Y, p.Z);
             MoveTarget = null;
-            World?.BodyChanged(this);
+            World?.Teleport(this);
         }
     }
 
@@ -177,7 +177,7 @@ public sealed class Body2D : Component
             var current = PhysicsWorld2D.AngleOf(Transform);
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathUtil.Deg2Rad - current) * Transform.Rotation;
             MoveAngleTarget = null;
-            World?.BodyChanged(this);
+            World?.Teleport(this);
         }
     }
 
@@ -226,7 +226,6 @@ public sealed class Body2D : Component
     /// <summary>True while any collider of this body touches anything.</summary>
     public bool IsTouchingAny() => World != null && World.IsTouchingAny(this);
 
-    internal float MoveAngleTargetRad => (MoveAngleTarget ?? 0) * MathUtil.Deg2Rad;
 
     void PropsChanged(bool massToo = false)
     {

@@ -389,6 +389,13 @@ internal sealed class PhysicsWorld2D
         Flush();
     }
 
+    /// <summary>Puts the body where its transform now is, at once when the world allows it.</summary>
+    internal void Teleport(Body2D b)
+    {
+        _anyPending = true;
+        if (CanApplyNow && b.Aether != null && b.Simulated) FollowTransform(b, b.Aether);
+    }
+
     /// <summary>The body takes its transform's pose when code moved the transform since the last step.</summary>
     static void FollowTransform(Body2D b, Body a)
     {
@@ -441,7 +448,12 @@ internal sealed class PhysicsWorld2D
         a.AngularDamping = 0;
         a.IgnoreGravity = true;
         if (target is { } tgt) a.LinearVelocity = new AVector2((tgt.X - pos.X) / dt, (tgt.Y - pos.Y) / dt);
-        if (angleTarget != null && !a.FixedRotation) a.AngularVelocity = (b.MoveAngleTargetRad - a.Rotation) / dt;
+        if (angleTarget != null && !a.FixedRotation)
+        {
+            // turn the short way round
+            var delta = MathF.IEEERemainder(angleTarget.Value * MathUtil.Deg2Rad - a.Rotation, MathF.Tau);
+            a.AngularVelocity = delta / dt;
+        }
         a.Awake = true;
     }
 

@@ -118,6 +118,10 @@ public class BodyMotionTests : PhysicsScene
         piece.BodyType = BodyType2D.Dynamic;
         Frames(3);
         Assert.Equal(new Vector2(5, 4), piece.Position);
+
+        piece.Position = new Vector2(-2, 1); // a snap to the grid
+        Assert.Equal(new Vector2(-2, 1), piece.Position);
+        Assert.Equal(new Vector3(-2, 1, 0), piece.Transform.Position);
     }
 
     [Fact]
