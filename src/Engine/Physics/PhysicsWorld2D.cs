@@ -698,17 +698,29 @@ internal sealed class PhysicsWorld2D
         // boxes that only touch along an edge do not overlap: shrink by the tolerance
         float hx = MathF.Abs(size.X) * 0.5f - QueryTolerance, hy = MathF.Abs(size.Y) * 0.5f - QueryTolerance;
         if (hx <= 0 || hy <= 0) return OverlapPoint(center, mask);
-        var verts = new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) };
-        _queryShape = new PolygonShape(verts, 0);
-        _queryShape.Radius = 0;
+        _queryShape = QueryBox(hx, hy);
         return ShapeQuery(center, angleDeg * MathUtil.Deg2Rad, 0, mask);
+    }
+
+    readonly Dictionary<(float, float), PolygonShape> _boxShapes = new();
+    CircleShape? _circleShape;
+
+    /// <summary>Query boxes are reused: the board asks the same few sizes every step.</summary>
+    PolygonShape QueryBox(float hx, float hy)
+    {
+        if (_boxShapes.TryGetValue((hx, hy), out var shape)) return shape;
+        if (_boxShapes.Count >= 64) _boxShapes.Clear();
+        var verts = new Vertices(4) { new(-hx, -hy), new(hx, -hy), new(hx, hy), new(-hx, hy) };
+        shape = new PolygonShape(verts, 0) { Radius = 0 };
+        _boxShapes[(hx, hy)] = shape;
+        return shape;
     }
 
     internal List<Collider2D> OverlapCircle(Vector2 center, float radius, int mask)
     {
         _hits.Clear();
         if (radius <= QueryTolerance) return OverlapPoint(center, mask);
-        _queryShape = new CircleShape(0, 0);
+        _queryShape = _circleShape ??= new CircleShape(0, 0);
         return ShapeQuery(center, 0, radius, mask);
     }
 
