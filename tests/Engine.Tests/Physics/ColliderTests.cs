@@ -159,11 +159,13 @@ public class ColliderTests : PhysicsScene
     public void An_outline_without_area_logs_a_warning_and_builds_no_shape()
     {
         var warnings = new List<string>();
-        Log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
+        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        Log.AddSink(sink);
         var o = new SceneObject("flat");
         o.AddComponent<PolygonCollider2D>().Points = new Vector2[] { new(0, 0), new(1, 0), new(2, 0) };
         Frames(1);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1, 0)));
+        Log.RemoveSink(sink);
         Assert.Contains(warnings, w => w.Contains("flat"));
         Assert.Empty(Errors);
     }

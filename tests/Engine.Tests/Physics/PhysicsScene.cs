@@ -4,18 +4,21 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>A fresh runtime stepping one fixed step per frame, with the board's zero gravity, and builders for bodies.</summary>
-public abstract class PhysicsScene
+public abstract class PhysicsScene : IDisposable
 {
     protected readonly Runtime Rt;
     protected readonly List<string> Errors = new();
+    readonly Action<LogLevel, string> _sink;
 
     protected PhysicsScene()
     {
         Rt = Runtime.Reset(new HeadlessBackend { FrameStep = 0.02f });
         Physics2D.Gravity = Vector2.Zero;
-        Log.ClearSinks();
-        Log.AddSink((level, line) => { if (level >= LogLevel.Error) Errors.Add(line); });
+        _sink = (level, line) => { if (level >= LogLevel.Error) Errors.Add(line); };
+        Log.AddSink(_sink);
     }
+
+    public void Dispose() => Log.RemoveSink(_sink);
 
     protected void Frames(int n, Action? eachFrame = null)
     {
