@@ -20,8 +20,16 @@ public class Singleton<T> where T : Singleton<T>, new()
             // every call locks: managers are reached from SDK threads too, and creation must happen once
             lock (_lock)
             {
-                _instance ??= new T();
-                return _instance;
+                if (_instance == null)
+                {
+                    try { _instance = new T(); }
+                    catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
+                    {
+                        // hand the constructor's own error to the caller, not the reflection wrapper
+                        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+                    }
+                }
+                return _instance!;
             }
         }
     }

@@ -26,7 +26,8 @@ public static class Utils
 
     static byte[] ReadXorKey()
     {
-        byte[] fallback = { 0x5A, 0x3C, 0x96 };
+        // bytes below 0x80 keep ASCII text (the cached level JSON) ASCII, so it survives the UTF-8 round trip
+        byte[] fallback = { 0x2B, 0x5C, 0x17 };
         if (AppSettings.GetNode("xor_key") is not JsonArray a || a.Count != 3) return fallback;
         try { return a.Select(n => (byte)n!.GetValue<int>()).ToArray(); }
         catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
