@@ -1,0 +1,52 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Game.App;
+
+/// <summary>
+/// The JSON reader and writer of records: public fields and properties under their own names, the ignore
+/// markers of <see cref="Game.Json"/> honoured on writing, missing keys leave constructor defaults.
+/// </summary>
+public static class AppJson
+{
+    public static readonly JsonSerializerOptions Options = Make(false);
+    public static readonly JsonSerializerOptions Indented = Make(true);
+
+    static JsonSerializerOptions Make(bool indented)
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(ApplyMarkers);
+        return new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = indented,
+            TypeInfoResolver = resolver,
+            NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
+        };
+    }
+
+    static void ApplyMarkers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var p in info.Properties)
+        {
+            var attrs = p.AttributeProvider;
+            if (attrs == null) continue;
+            if (attrs.IsDefined(typeof(Game.Json.JsonIgnoreAttribute), true))
+                p.ShouldSerialize = static (_, _) => false;
+            else if (attrs.IsDefined(typeof(Game.Json.JsonIgnoreIfNullAttribute), true))
+                p.ShouldSerialize = static (_, v) => v != null;
+        }
+    }
+
+    public static string ToJson<T>(T value, bool indented = false) =>
+        JsonSerializer.Serialize(value, indented ? Indented : Options);
+
+    public static string ToJson(object? value, Type type, bool indented = false) =>
+        JsonSerializer.Serialize(value, type, indented ? Indented : Options);
+
+    /// <summary>Reads a record; throws on text that is not JSON for T.</summary>
+    public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+
+    public static object? FromJson(string text, Type type) => JsonSerializer.Deserialize(text, type, Options);
+}

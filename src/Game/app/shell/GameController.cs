@@ -1,0 +1,204 @@
+using System.Collections;
+using brisklet;
+using Ferrule.Tools;
+using vestrel.Modules;
+
+namespace Game.App.Shell;
+
+/// <summary>
+/// The start-up controller, first object of the first scene: creates the app main object and, when the launch
+/// state asks, brings the services up in a fixed order, one step per frame, each announced by a "LoadRes:" line.
+/// A step that fails is logged with its name and loading goes on, so the game never stays on the loading screen.
+/// </summary>
+public sealed class GameController : MonoSingleton<GameController>
+{
+    /// <summary>How long the asset package step may wait before loading goes on without it.</summary>
+    public const float PackageWaitLimitSeconds = 30f;
+
+    public bool loadFinished;
+    public ENUM_PLATFORM EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
+    public bool RunInBackground { get; private set; }
+    public int TargetFrameRate { get; private set; }
+
+    /// <summary>Called with each piece of work's name just before it runs (tests make one fail here).</summary>
+    internal static Action<string>? WorkProbe;
+
+    static GameController() => SingletonRegistry.Track(() => WorkProbe = null);
+
+    Action<bool>? _onFocus;
+    Action? _onQuit;
+
+    protected override void OnCreated()
+    {
+        RunInBackground = true;
+        TargetFrameRate = 60;
+        EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
+        AppMain.Init();
+        SceneObject.DontDestroyOnLoad();
+        _onFocus = OnFocusChanged;
+        _onQuit = OnQuit;
+        Runtime.Current.FocusChanged += _onFocus;
+        Runtime.Current.Quitting += _onQuit;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onFocus != null) Runtime.Current.FocusChanged -= _onFocus;
+        if (_onQuit != null) Runtime.Current.Quitting -= _onQuit;
+    }
+
+    public void StartLoad() => StartRoutine(BeginLoad());
+
+    public void FinishLoad() => StartRoutine(EndLoad());
+
+    public void ChoosePlatform() => EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
+
+    /// <summary>The loading sequence, in the order the services depend on each other.</summary>
+    internal static List<LoadStep> Steps() => new()
+    {
+        new(null, new (string, Action)[] { ("LoadingUIPanel.ShowLoadingUIPanel", () => LoadingUIPanel.Instance.ShowLoadingUIPanel()) }),
+        new(null, new (string, Action)[] { ("ThridManager.OnInit", () => ThridManager.Instance.OnInit()) }),
+        new("LoadRes:ThridManager Completed!", new (string, Action)[] { ("OfflineAssetsManager.InitDefaultPackage", () => OfflineAssetsManager.InitDefaultPackage()) },
+            () => OfflineAssetsManager.DefaultPackageInitCompleted),
+        new("LoadRes:OfflineAssetsManager DefaultPackage Initialized!", new (string, Action)[] { ("I18n.Init", I18n.Init) }),
+        new("LoadRes:I18n.Init Completed!", new (string, Action)[] { ("CheckAppInstall", () => Instance.CheckAppInstall()), ("RemoteConfig.Init", RemoteConfig.Init) }),
+        new("LoadRes:RemoteConfig.Init Completed!", new (string, Action)[] { ("UserData.InitRedPoint", UserData.InitRedPoint) }),
+        new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
+        new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init) }),
+        new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
+        new("LoadRes:HotUpdate Initialize!", new (string, Action)[] { ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()) }),
+        new("LoadRes:Activity Initialize!", new (string, Action)[]
+        {
+            ("AreasDataManager.OnInit", () => AreasDataManager.Instance.OnInit()),
+            ("TaskManager.InitTaskFromLocal", () => TaskManager.Instance.InitTaskFromLocal()),
+            ("EnergyController.EnterGameInitEnergy", () => EnergyController.Instance.EnterGameInitEnergy()),
+        }),
+        new("LoadRes:EnergyController Completed!", new (string, Action)[] { ("PurchaseManager.InitializePurchasing", () => PurchaseManager.Instance.InitializePurchasing()) }),
+        new("LoadRes:PurchaseManager Initialize!", new (string, Action)[]
+        {
+            ("ThirdReporter.ReportGameStart", () => vestrel.ThirdReporter.ReportGameStart(UserData.GetReportUserData(), true)),
+            ("DialogSequnce.GroupDialogs", () => DialogSequnce.Instance.GroupDialogs()),
+            ("HttpUtils.BaseRequest", HttpUtils.BaseRequest),
+        }),
+    };
+
+    IEnumerator BeginLoad()
+    {
+        foreach (var step in Steps())
+        {
+            if (step.Line != null) Log.Info(step.Line);
+            bool ok = true;
+            foreach (var (name, work) in step.Works) ok &= Run(name, work);
+            if (step.WaitUntil != null && ok && !SafeTest(step.WaitUntil))
+            {
+                float waited = 0;
+                while (!SafeTest(step.WaitUntil) && waited < PackageWaitLimitSeconds)
+                {
+                    yield return null;
+                    waited += GameTime.UnscaledDeltaTime;
+                }
+                if (waited >= PackageWaitLimitSeconds)
+                    Log.Error($"LoadRes: gave up waiting for {step.Works[0].Name} after {PackageWaitLimitSeconds} s; loading goes on");
+            }
+            else
+            {
+                yield return Wait.EndOfFrame;
+            }
+        }
+        StartRoutine(EndLoad());
+    }
+
+    static bool Run(string name, Action work)
+    {
+        try
+        {
+            WorkProbe?.Invoke(name);
+            work();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"LoadRes: {name} failed, loading goes on: {e}");
+            return false;
+        }
+    }
+
+    static bool SafeTest(Func<bool> test)
+    {
+        try { return test(); }
+        catch (Exception e)
+        {
+            Log.Error("LoadRes: readiness check failed: " + e.Message);
+            return true;
+        }
+    }
+
+    IEnumerator EndLoad()
+    {
+        Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
+        yield return Wait.EndOfFrame;
+        loadFinished = true;
+        Log.Info("LoadRes: loading finished");
+        Run("BussinessEventTrack.SubmitAllWaitReportList", () => BussinessEventTrack.Instance.SubmitAllWaitReportList());
+    }
+
+    /// <summary>
+    /// A new install or an update (the stored "version_code" differs from the app's) drops the cached remote
+    /// configuration, which may not suit the new version.
+    /// </summary>
+    public void CheckAppInstall()
+    {
+        try
+        {
+            var code = NativeUtils.Instance.AppVersionCode;
+            var stored = EncryptSet.GetInt("version_code", 0);
+            if (code == stored) return;
+            EncryptSet.SetInt("version_code", code);
+            Log.Info($"GameController: app version code {stored} -> {code}, clearing the cached remote configuration");
+            RemoteConfig.Clear();
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e.Message);
+        }
+    }
+
+    void OnFocusChanged(bool focus)
+    {
+        if (!focus && loadFinished) BussinessEventTrack.Instance.SubmitAllWaitReportList();
+    }
+
+    void OnQuit()
+    {
+        SceneObject.Destroy();
+        if (loadFinished) BussinessEventTrack.Instance.SubmitAllWaitReportList();
+    }
+
+    /// <summary>Frees what nothing uses any more once the frame is over.</summary>
+    public static void UnloadUnusedAssets()
+    {
+        if (bCheckExist()) Instance.StartRoutine(Collect());
+    }
+
+    static IEnumerator Collect()
+    {
+        yield return Wait.EndOfFrame;
+        GC.Collect();
+    }
+
+    public static void ChangeTransMask(Transform? t, int mask, bool recursion)
+    {
+        if (t == null) return;
+        t.SceneObject.Layer = mask;
+        foreach (var child in t.Children)
+        {
+            if (recursion) ChangeTransMask(child, mask, true);
+            else child.SceneObject.Layer = mask;
+        }
+    }
+
+    public static void LogScreenOutPut(string s)
+    {
+        if (GameData.DebugMode) Log.Warning(s);
+    }
+}

@@ -1,0 +1,26 @@
+using Engine.Storage;
+
+namespace Game.App;
+
+/// <summary>
+/// A stable identifier of this install: made once and kept in the device store, so every call (and every
+/// later run) gives the same text.
+/// </summary>
+public static class DeviceIdentity
+{
+    const string Key = "device_unique_id";
+
+    public static string UniqueId
+    {
+        get
+        {
+            var store = Prefs.Get("device");
+            var id = store.GetString(Key, "");
+            if (id.Length > 0) return id;
+            id = Guid.NewGuid().ToString("N");
+            store.SetString(Key, id);
+            store.Save();
+            return id;
+        }
+    }
+}

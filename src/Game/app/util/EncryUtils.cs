@@ -1,0 +1,63 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Game.App;
+
+/// <summary>DES string cipher to Base64 and back, keyed by the caller's 8-character key. Failures log and hand back the input.</summary>
+public static class EncryUtils
+{
+    static byte[]? _keys;
+
+    static EncryUtils() => SingletonRegistry.Track(() => _keys = null);
+
+    /// <summary>The DES initialisation vector ("des_iv" setting, eight bytes).</summary>
+    public static byte[] Keys => _keys ??= ReadIv();
+
+    /// <summary>A spare key text ("des_key" setting); the operations take the caller's key.</summary>
+    public static string EncryKey => AppSettings.GetString("des_key", "QuadRelk");
+
+    static byte[] ReadIv()
+    {
+        byte[] fallback = { 0x12, 0x34, 0x56, 0x78, 0x90, 0xAB, 0xCD, 0xEF };
+        if (AppSettings.GetNode("des_iv") is not JsonArray a || a.Count != 8) return fallback;
+        try { return a.Select(n => (byte)n!.GetValue<int>()).ToArray(); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
+        {
+            Log.Error("Settings: des_iv must be eight bytes; using the built-in one");
+            return fallback;
+        }
+    }
+
+    public static string EncryptDES(string encryptString, string key)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = Encoding.UTF8.GetBytes(key[..Math.Min(8, key.Length)]);
+            var bytes = des.EncryptCbc(Encoding.UTF8.GetBytes(encryptString), Keys, PaddingMode.PKCS7);
+            return Convert.ToBase64String(bytes);
+        }
+        catch (Exception)
+        {
+            LogTools.LogError("StringEncrypt/EncryptDES()/ Encrypt error!");
+            return encryptString;
+        }
+    }
+
+    public static string DecryptDES(string decryptString, string key)
+    {
+        try
+        {
+            using var des = DES.Create();
+            des.Key = Encoding.UTF8.GetBytes(key);
+            var bytes = des.DecryptCbc(Convert.FromBase64String(decryptString), Keys, PaddingMode.PKCS7);
+            return Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception)
+        {
+            LogTools.LogError("StringEncrypt/DecryptDES()/ Decrypt error!");
+            return decryptString;
+        }
+    }
+}

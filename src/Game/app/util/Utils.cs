@@ -1,0 +1,165 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Game.App;
+
+/// <summary>
+/// Small shared helpers: an AES cipher keyed by a password (area snapshots), a three-byte scrambler (the
+/// remote-level cache), whole-file text reading and writing off the main thread, a JSON cleaner, rounding
+/// to a multiple of three and a list shuffle.
+/// </summary>
+public static class Utils
+{
+    const string IvBase64 = "Vn2pXe9LtQa7Hc3Ws0YbZw==";
+    const string SaltBase64 = "Jr5kUw1DmP8fTs6Ox4BeNg==";
+
+    static byte[]? _encryptBytes;
+
+    static Utils() => SingletonRegistry.Track(() => _encryptBytes = null);
+
+    /// <summary>Password of the area snapshots ("aes_key" setting).</summary>
+    public static string AES_KEY => AppSettings.GetString("aes_key", "qd7_arv");
+
+    /// <summary>The scrambler's key ("xor_key" setting, three bytes); data scrambled with one key reads only with it.</summary>
+    public static byte[] m_EncryptBytes => _encryptBytes ??= ReadXorKey();
+
+    static byte[] ReadXorKey()
+    {
+        // bytes below 0x80 keep ASCII text (the cached level JSON) ASCII, so it survives the UTF-8 round trip
+        byte[] fallback = { 0x2B, 0x5C, 0x17 };
+        if (AppSettings.GetNode("xor_key") is not JsonArray a || a.Count != 3) return fallback;
+        try { return a.Select(n => (byte)n!.GetValue<int>()).ToArray(); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
+        {
+            Log.Error("Settings: xor_key must be three bytes; using the built-in key");
+            return fallback;
+        }
+    }
+
+    public static byte[] AESEncrypt(byte[] EncryptByte, string EncryptKey)
+    {
+        if (EncryptByte == null || EncryptByte.Length == 0) throw new ArgumentException("明文不得为空");
+        if (string.IsNullOrEmpty(EncryptKey)) throw new ArgumentException("密钥不得为空");
+        using var aes = MakeAes(EncryptKey);
+        return aes.EncryptCbc(EncryptByte, aes.IV, PaddingMode.PKCS7);
+    }
+
+    public static byte[] AESDecrypt(byte[] DecryptByte, string DecryptKey)
+    {
+        if (DecryptByte == null || DecryptByte.Length == 0) throw new ArgumentException("密文不得为空");
+        if (string.IsNullOrEmpty(DecryptKey)) throw new ArgumentException("密钥不得为空");
+        using var aes = MakeAes(DecryptKey);
+        return aes.DecryptCbc(DecryptByte, aes.IV, PaddingMode.PKCS7);
+    }
+
+    public static string AESEncrypt(string EncryptString, string EncryptKey) =>
+        Convert.ToBase64String(AESEncrypt(Encoding.UTF8.GetBytes(EncryptString), EncryptKey));
+
+    public static string AESDecrypt(string DecryptString, string DecryptKey) =>
+        Encoding.UTF8.GetString(AESDecrypt(Convert.FromBase64String(DecryptString), DecryptKey));
+
+    static Aes MakeAes(string password)
+    {
+        var aes = Aes.Create();
+        aes.KeySize = 256;
+        aes.Key = DeriveKey(password, Convert.FromBase64String(SaltBase64));
+        aes.IV = Convert.FromBase64String(IvBase64);
+        return aes;
+    }
+
+    /// <summary>PBKDF1 (SHA-1, 100 iterations) stretched to 32 bytes with counter-prefixed blocks.</summary>
+    internal static byte[] DeriveKey(string password, byte[] salt)
+    {
+        var pw = Encoding.UTF8.GetBytes(password);
+        var b = SHA1.HashData(pw.Concat(salt).ToArray());
+        for (int i = 0; i < 98; i++) b = SHA1.HashData(b);
+        var block1 = SHA1.HashData(b);
+        var block2 = SHA1.HashData(Encoding.ASCII.GetBytes("1").Concat(b).ToArray());
+        return block1.Concat(block2.Take(12)).ToArray();
+    }
+
+    /// <summary>Scrambles in place; doing it twice restores the bytes.</summary>
+    public static void XorBytes(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return;
+        var key = m_EncryptBytes;
+        for (int i = 0; i < bytes.Length; i++) bytes[i] ^= key[i % 3];
+    }
+
+    public static string XorString(string data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var bytes = Encoding.UTF8.GetBytes(data);
+        XorBytes(bytes);
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <summary>Starts writing the file (UTF-8 with a byte-order mark) and returns; failures are dropped.</summary>
+    public static void SaveFileAsync(string filePath, string content) => _ = SaveFile(filePath, content);
+
+    /// <summary>The task behind <see cref="SaveFileAsync"/>, for callers that want to wait for the write.</summary>
+    internal static async Task SaveFile(string filePath, string content)
+    {
+        try
+        {
+            await using var w = new StreamWriter(filePath, false, new UTF8Encoding(true));
+            await w.WriteAsync(content);
+        }
+        catch (Exception) { /* nothing reports the outcome: a later read simply finds no file */ }
+    }
+
+    public static async Task<string?> LoadFileAsync(string filePath)
+    {
+        try
+        {
+            using var r = new StreamReader(filePath, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return await r.ReadToEndAsync();
+        }
+        catch (Exception) { return null; }
+    }
+
+    public static string GetMinJson(object obj)
+    {
+        var tree = JsonNode.Parse(AppJson.ToJson(obj, obj.GetType()));
+        if (tree != null) ShifftObject(tree);
+        return tree?.ToJsonString(AppJson.Indented) ?? "null";
+    }
+
+    /// <summary>Removes members that are null, false, integer 0 or the empty text; enters objects, not arrays.</summary>
+    public static void ShifftObject(JsonNode? data)
+    {
+        if (data is not JsonObject obj) return;
+        var drop = new List<string>();
+        foreach (var (name, value) in obj)
+        {
+            switch (value)
+            {
+                case null: drop.Add(name); break;
+                case JsonObject inner: ShifftObject(inner); break;
+                case JsonValue v:
+                    if (v.TryGetValue<bool>(out var b) && !b) drop.Add(name);
+                    else if (v.TryGetValue<string>(out var s) && s.Length == 0) drop.Add(name);
+                    else if (v.TryGetValue<int>(out var i) && i == 0) drop.Add(name);
+                    break;
+            }
+        }
+        foreach (var n in drop) obj.Remove(n);
+    }
+
+    public static int Match3(int num)
+    {
+        var r = num % 3;
+        return r == 1 ? num - 1 : r == 2 ? num + 1 : num;
+    }
+
+    public static void RandomShuffle<T>(IList<T>? list)
+    {
+        if (list == null || list.Count < 3) return;
+        for (int n = list.Count - 1; n >= 2; n--)
+        {
+            var k = GameRandom.Shared.Next(0, n);
+            (list[n], list[k]) = (list[k], list[n]);
+        }
+    }
+}

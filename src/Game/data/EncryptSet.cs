@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Storage;
+
+namespace Game.Data;
+
+/// <summary>
+/// The door from the player state and feature data to the preferences store: every key gets the prefix
+/// "Veld_Crane_Sprig_", values can be DES-enciphered (off as shipped), records travel as JSON.
+/// </summary>
+public static class EncryptSet
+{
+    public const string PREFAB_NAME = "Veld_Crane_Sprig_";
+
+    /// <summary>Where an unreadable record's text is kept before callers overwrite it with a fresh record.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    static bool? _useEncryp;
+    static string? _encryptKey;
+
+    static EncryptSet() => SingletonRegistry.Track(() => { _useEncryp = null; _encryptKey = null; });
+
+    /// <summary>The cipher switch ("encrypt_set_cipher" setting; off).</summary>
+    public static bool bUseEncryp => _useEncryp ??= AppSettings.GetBool("encrypt_set_cipher", false);
+
+    /// <summary>Four-character cipher key ("encrypt_set_key" setting).</summary>
+    public static string encryptKey => _encryptKey ??= AppSettings.GetString("encrypt_set_key", "Moxy");
+
+    static PrefsStore Store => Prefs.Default;
+
+    internal static string GetKeyName(string name) => PREFAB_NAME + name;
+
+    static string StoreKey(string key) => bUseEncryp ? Encrypt(GetKeyName(key)) : GetKeyName(key);
+
+    public static bool HasKey(string key) => Store.HasKey(StoreKey(key));
+
+    public static void DeleteKey(string key) => Store.DeleteKey(StoreKey(key));
+
+    public static int GetInt(string key, int value = 0)
+    {
+        if (!bUseEncryp) return Store.GetInt(GetKeyName(key), value);
+        var text = Decrypt(Store.GetString(StoreKey(key), Encrypt(value.ToString(CultureInfo.InvariantCulture))));
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
+
+    public static void SetInt(string key, int value)
+    {
+        if (!bUseEncryp) Store.SetInt(GetKeyName(key), value);
+        else Store.SetString(StoreKey(key), Encrypt(value.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public static string GetString(string key, string value = "")
+    {
+        if (!bUseEncryp) return Store.GetString(GetKeyName(key), value);
+        return Decrypt(Store.GetString(StoreKey(key), Encrypt(value)));
+    }
+
+    public static void SetString(string key, string value)
+    {
+        if (!bUseEncryp) Store.SetString(GetKeyName(key), value);
+        else Store.SetString(StoreKey(key), Encrypt(value));
+    }
+
+    /// <summary>Writes a record as JSON under the prefixed key (records are never enciphered).</summary>
+    public static void SetData<T>(string Key, T t) => Store.SetString(GetKeyName(Key), AppJson.ToJson(t));
+
+    /// <summary>
+    /// Reads a record; an absent, empty or null entry gives a fresh record. An unreadable one also gives a fresh
+    /// record, after its text is logged and copied aside, so the caller's next save cannot lose it.
+    /// </summary>
+    public static T GetData<T>(string key) where T : new()
+    {
+        var storeKey = GetKeyName(key);
+        var text = Store.GetString(storeKey, "");
+        if (string.IsNullOrWhiteSpace(text)) return new T();
+        try
+        {
+            return AppJson.FromJson<T>(text) ?? new T();
+        }
+        catch (Exception e)
+        {
+            Store.SetString(storeKey + UnreadableSuffix, text);
+            Log.Error($"EncryptSet: record \"{key}\" is unreadable as {typeof(T).Name} ({e.Message}); starting from a fresh one, the old text is kept under \"{storeKey + UnreadableSuffix}\"");
+            return new T();
+        }
+    }
+
+    public static string Encrypt(string str)
+    {
+        using var des = MakeCipher();
+        var bytes = Encoding.Unicode.GetBytes(str);
+        return Convert.ToBase64String(des.EncryptCbc(bytes, des.IV, PaddingMode.PKCS7));
+    }
+
+    public static string Decrypt(string str)
+    {
+        using var des = MakeCipher();
+        var bytes = des.DecryptCbc(Convert.FromBase64String(str), des.IV, PaddingMode.PKCS7);
+        return Encoding.Unicode.GetString(bytes);
+    }
+
+    static DES MakeCipher()
+    {
+        // the key's UTF-16 bytes are both key and IV: a fixed IV is what lets an enciphered key name be found again
+        var key = Encoding.Unicode.GetBytes(encryptKey);
+        var des = DES.Create();
+        des.Key = key;
+        des.IV = key;
+        return des;
+    }
+
+    /// <summary>Tests switch the cipher and key; the settings are read again after a registry reset.</summary>
+    internal static void Configure(bool useCipher, string key)
+    {
+        _useEncryp = useCipher;
+        _encryptKey = key;
+    }
+}

@@ -1,0 +1,9 @@
+using Ferrule.Tools;
+
+namespace Game.Events;
+
+/// <summary>The timed collect task. Sets up nothing yet: the tasks come with daily engagement.</summary>
+public sealed class TaskManager : MonoSingleton<TaskManager>
+{
+    public void InitTaskFromLocal() { }
+}

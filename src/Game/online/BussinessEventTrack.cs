@@ -1,0 +1,22 @@
+using BussinessNetwork;
+using Ferrule.Tools;
+
+namespace Game.Online;
+
+/// <summary>
+/// Business-event reporting. Queues records in memory; nothing is sent off the machine until the reporting
+/// client exists, so submitting only logs how many records wait.
+/// </summary>
+public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
+{
+    readonly List<string> _waiting = new();
+
+    public IReadOnlyList<string> Waiting => _waiting;
+
+    public void Report(ReportBaseModel model) => _waiting.Add(AppJson.ToJson(model, model.GetType()));
+
+    public void SubmitAllWaitReportList()
+    {
+        if (_waiting.Count > 0) Log.Info($"BussinessEventTrack: {_waiting.Count} records wait for a reporting server");
+    }
+}

@@ -1,0 +1,12 @@
+namespace BussinessNetwork;
+
+/// <summary>Common header of the business report records; filled with the fields the reporting client sends once it exists.</summary>
+public class ReportBaseModel
+{
+    public string action = "";
+    public string app_name = "";
+    public string app_version = "";
+    public long client_time_stamp;
+
+    public ReportBaseModel() { client_time_stamp = global::Engine.GameTime.UnixSeconds; }
+}

@@ -1,0 +1,115 @@
+using Engine.Storage;
+using Game.App.Shell;
+
+namespace Game.Tests.App;
+
+public class StartupTests : RuntimeTest
+{
+    static readonly string[] LoadOrder =
+    {
+        "LoadRes:ThridManager Completed!",
+        "LoadRes:OfflineAssetsManager DefaultPackage Initialized!",
+        "LoadRes:I18n.Init Completed!",
+        "LoadRes:RemoteConfig.Init Completed!",
+        "LoadRes:Data Init Completed!",
+        "LoadRes:LoadConfigs Completed!",
+        "LoadRes:UserData.LoadAllData Completed!",
+        "LoadRes:HotUpdate Initialize!",
+        "LoadRes:Activity Initialize!",
+        "LoadRes:EnergyController Completed!",
+        "LoadRes:PurchaseManager Initialize!",
+    };
+
+    void Launch(int frames = 90)
+    {
+        GameEntry.RegisterScenes();
+        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        Step(frames);
+    }
+
+    static SceneState State => AppMain.mInstance!.Procedure.CurrentStateId;
+
+    [Fact]
+    public void Loading_writes_its_lines_in_order_one_step_per_frame_and_finishes()
+    {
+        GameEntry.RegisterScenes();
+        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        var frameOfLine = new List<int>();
+        Log.AddSink(Probe);
+        try { Step(90); } finally { Log.RemoveSink(Probe); }
+
+        Assert.Equal(LoadOrder, Texts.Where(t => t.StartsWith("LoadRes:") && t.EndsWith('!')).ToArray());
+        Assert.Equal(frameOfLine.Count, frameOfLine.Distinct().Count());
+        Assert.True(GameController.Instance.loadFinished);
+        Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
+
+        void Probe(LogLevel _, string t)
+        {
+            if (t.StartsWith("LoadRes:") && t.EndsWith('!')) frameOfLine.Add(GameTime.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void The_first_run_enters_a_level_and_every_later_run_goes_home()
+    {
+        Launch();
+        Assert.Equal(SceneState.Game, State);
+        Assert.Equal("GameScene", Runtime.Current.Scenes.Current);
+        Assert.Equal(1, Prefs.Default.GetInt("Veld_Crane_Sprig_FirstLogin"));
+
+        NewWorld(keepPrefs: true);
+        Launch();
+        Assert.Equal(SceneState.Home, State);
+        Assert.Equal("HomeScene", Runtime.Current.Scenes.Current);
+        Assert.Contains("SceneState: Launch -> Home", Texts);
+    }
+
+    [Theory]
+    [InlineData("I18n.Init")]
+    [InlineData("UserData.Init")]
+    [InlineData("OfflineAssetsManager.InitDefaultPackage")]
+    public void A_step_that_throws_is_logged_by_name_and_loading_goes_on_to_the_end(string failing)
+    {
+        GameController.WorkProbe = name => { if (name == failing) throw new InvalidOperationException("boom"); };
+        Launch();
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains(failing) && l.Text.Contains("boom"));
+        Assert.Equal(LoadOrder, Texts.Where(t => t.StartsWith("LoadRes:") && t.EndsWith('!')).ToArray());
+        Assert.True(GameController.Instance.loadFinished);
+        Assert.Equal(SceneState.Game, State);
+    }
+
+    [Fact]
+    public void A_changed_version_code_clears_the_cached_remote_configuration_and_an_unchanged_one_keeps_it()
+    {
+        EncryptSet.SetString("rmt_dataVersion", "GameConfig:3");
+        EncryptSet.SetString("rmt_GameConfig", "{\"a\":1}");
+        Launch();
+        Assert.Equal(1, EncryptSet.GetInt("version_code", 0));
+        Assert.False(EncryptSet.HasKey("rmt_GameConfig"));
+        Assert.Equal("", RemoteConfig.GetConfig("GameConfig"));
+
+        EncryptSet.SetString("rmt_dataVersion", "GameConfig:4");
+        EncryptSet.SetString("rmt_GameConfig", "{\"a\":2}");
+        NewWorld(keepPrefs: true);
+        Launch();
+        Assert.Equal("{\"a\":2}", RemoteConfig.GetConfig("GameConfig"));
+    }
+
+    [Fact]
+    public void Queued_reports_are_submitted_on_focus_loss_only_after_loading()
+    {
+        GameEntry.RegisterScenes();
+        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        Step(3);
+        BussinessEventTrack.Instance.Report(new BussinessNetwork.ReportBaseModel());
+        Backend.HasFocus = false;
+        Step();
+        Assert.DoesNotContain(Texts, t => t.StartsWith("BussinessEventTrack:"));
+        Backend.HasFocus = true;
+        Step(90);
+        Lines.Clear();
+        Backend.HasFocus = false;
+        Step();
+        Assert.Contains(Texts, t => t.StartsWith("BussinessEventTrack:"));
+    }
+}

@@ -1,0 +1,4 @@
+namespace Game.Tests;
+
+[CollectionDefinition("runtime", DisableParallelization = true)]
+public sealed class RuntimeCollection { }

@@ -1,0 +1,47 @@
+using Engine.Storage;
+
+namespace Game.Tests;
+
+/// <summary>
+/// A fresh headless world per test: new runtime, every singleton forgotten, in-memory prefs, shipped settings,
+/// and the log lines of the test collected in <see cref="Lines"/>.
+/// </summary>
+[Collection("runtime")]
+public abstract class RuntimeTest : IDisposable
+{
+    protected readonly List<(LogLevel Level, string Text)> Lines = new();
+    readonly Action<LogLevel, string> _sink;
+    protected HeadlessBackend Backend { get; private set; } = null!;
+
+    protected RuntimeTest()
+    {
+        _sink = (l, t) => { lock (Lines) Lines.Add((l, t)); };
+        Log.AddSink(_sink);
+        NewWorld(keepPrefs: false);
+    }
+
+    /// <summary>A new run of the game in the same process; keepPrefs keeps what was saved, like a restart.</summary>
+    protected void NewWorld(bool keepPrefs)
+    {
+        Backend = new HeadlessBackend();
+        Runtime.Reset(Backend);
+        SingletonRegistry.ResetAll();
+        if (!keepPrefs) Prefs.Reset(null);
+        AppSettings.Load(null);
+    }
+
+    protected void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Current.Step();
+    }
+
+    protected IEnumerable<string> Texts => Lines.Select(l => l.Text);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        SingletonRegistry.ResetAll();
+        Prefs.Reset(null);
+        GC.SuppressFinalize(this);
+    }
+}
