@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Engine.Tweens;
+
+/// <summary>Tweens of UI rectangles, colours, opacities and fill amounts. The object passed in is the target.</summary>
+public static class UiTweens
+{
+    public static Tweener<Vector2> TweenSize(this RectTransform t, Vector2 end, float duration) =>
+        Tween.To(() => t.SizeDelta, v => t.SizeDelta = v, end, duration).SetTarget(t);
+
+    public static Tweener<Vector2> TweenAnchorPos(this RectTransform t, Vector2 end, float duration) =>
+        Tween.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration).SetTarget(t);
+
+    public static Tweener<float> TweenAnchorPosX(this RectTransform t, float end, float duration) =>
+        Tween.To(() => t.AnchoredPosition.X, x => t.AnchoredPosition = new Vector2(x, t.AnchoredPosition.Y), end, duration).SetTarget(t);
+
+    public static Tweener<float> TweenAnchorPosY(this RectTransform t, float end, float duration) =>
+        Tween.To(() => t.AnchoredPosition.Y, y => t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y), end, duration).SetTarget(t);
+
+    public static Tweener<Color> TweenColor(this IHasColor c, Color end, float duration) =>
+        Tween.To(() => c.Color, v => c.Color = v, end, duration).SetTarget(c);
+
+    /// <summary>Tweens only the alpha of the colour.</summary>
+    public static Tweener<float> TweenFade(this IHasColor c, float endAlpha, float duration) =>
+        Tween.To(() => c.Color.A, a => c.Color = c.Color.WithAlpha(a), endAlpha, duration).SetTarget(c);
+
+    public static Tweener<float> TweenFade(this IHasAlpha c, float endAlpha, float duration) =>
+        Tween.To(() => c.Alpha, a => c.Alpha = a, endAlpha, duration).SetTarget(c);
+
+    public static Tweener<float> TweenFill(this IHasFill c, float endAmount, float duration) =>
+        Tween.To(() => c.FillAmount, f => c.FillAmount = f, endAmount, duration).SetTarget(c);
+}
