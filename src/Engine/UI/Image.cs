@@ -14,7 +14,7 @@ public enum Origin180 { Bottom, Left, Top, Right }
 public enum Origin360 { Bottom, Right, Top, Left }
 
 /// <summary>A sprite (or a flat colour without one) drawn simple, nine-sliced, tiled or filled.</summary>
-public class Image : Graphic, IHasFill
+public class Image : Graphic, IHasFill, ILayoutElement
 {
     Sprite? _sprite;
     ImageType _type;
@@ -46,6 +46,14 @@ public class Image : Graphic, IHasFill
 
     /// <summary>The sprite's size in canvas units; zero without a sprite.</summary>
     public Vector2 NativeSize => _sprite == null ? Vector2.Zero : _sprite.PixelSize / PixelsPerUnit;
+
+    float ILayoutElement.MinWidth => _type is ImageType.Sliced or ImageType.Tiled && _sprite != null ? (_sprite.Border.X + _sprite.Border.Z) / PixelsPerUnit : 0;
+    float ILayoutElement.MinHeight => _type is ImageType.Sliced or ImageType.Tiled && _sprite != null ? (_sprite.Border.Y + _sprite.Border.W) / PixelsPerUnit : 0;
+    float ILayoutElement.PreferredWidth => _type is ImageType.Sliced or ImageType.Tiled ? ((ILayoutElement)this).MinWidth : NativeSize.X;
+    float ILayoutElement.PreferredHeight => _type is ImageType.Sliced or ImageType.Tiled ? ((ILayoutElement)this).MinHeight : NativeSize.Y;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
 
     public bool HasBorder => _sprite != null && _sprite.Border != Vector4.Zero;
 

@@ -102,7 +102,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData e)
     {
         if (!IsActiveAndEnabled || ViewRect == null || Content == null) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.Position, out _pointerStart)) return;
+        // from the press point, so the content stays under the finger once the drag threshold is passed
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
