@@ -85,7 +85,17 @@ internal static class ImageGeometry
                 break;
         }
         var end = start + sign * total * amount;
-        Fan(mesh, r, uvMin, uvMax, c, centre, start, end);
+        // angles are measured in the unit square, so half a fill reaches the far corner on any aspect
+        var unit = new Rect(0, 0, 1, 1);
+        var unitCentre = new Vector2(r.Width > 0 ? (centre.X - r.X) / r.Width : 0, r.Height > 0 ? (centre.Y - r.Y) / r.Height : 0);
+        int first = mesh.CurrentVertCount;
+        Fan(mesh, unit, uvMin, uvMax, c, unitCentre, start, end);
+        for (int i = first; i < mesh.CurrentVertCount; i++)
+        {
+            var v = mesh.GetVertex(i);
+            v.Position = new Vector3(r.X + v.Position.X * r.Width, r.Y + v.Position.Y * r.Height, 0);
+            mesh.SetVertex(i, v);
+        }
     }
 
     static void AddRectPart(UIMesh mesh, Rect r, Vector2 uvMin, Vector2 uvMax, float x0, float y0, float x1, float y1, Color c)
