@@ -161,15 +161,15 @@ public sealed class EventSystem : Component
         d.RawPointerPress = hitObj;
         d.Delta = Vector2.Zero;
         PressTakenByUI = hitObj != null;
-        if (hitObj == null) { d.PointerPress = null; d.PointerDrag = null; return; }
 
         // focus follows the press: typing goes to the pressed field, a press elsewhere ends editing
-        if (Selected != null && Selected != hitObj && !hitObj.Transform.IsChildOf(Selected.Transform))
+        if (Selected != null && (hitObj == null || !hitObj.Transform.IsChildOf(Selected.Transform)))
         {
             var old = Selected;
             Selected = null;
-            old.GetComponent<InputField>()?.Deactivate();
+            if (old.IsAlive) old.GetComponent<InputField>()?.Deactivate();
         }
+        if (hitObj == null) { d.PointerPress = null; d.PointerDrag = null; return; }
 
         d.Reset();
         var press = ExecuteEvents.ExecuteHierarchy(hitObj, d, ExecuteEvents.PointerDown)
