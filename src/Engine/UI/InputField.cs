@@ -168,11 +168,13 @@ public class InputField : Selectable, IPointerClickHandler, IDrawable
         float x, top;
         if (layout.Characters.Count > 0)
         {
+            // the caret sits at the pen position after the last character
             var last = layout.Characters[^1];
             var font = text.ResolvedFont;
-            var advance = font.TryGetGlyph(last.Codepoint, out var g) ? g.Advance * text.FontSize / font.BaseSize : 0;
-            x = last.Quad.X - (font.TryGetGlyph(last.Codepoint, out var g2) ? g2.Offset.X * text.FontSize / font.BaseSize : 0) + advance;
-            top = last.Quad.YMax + (font.TryGetGlyph(last.Codepoint, out var g3) ? g3.Offset.Y * text.FontSize / font.BaseSize : 0);
+            var scale = (float)layout.UsedFontSize / font.BaseSize;
+            font.TryGetGlyph(last.Codepoint, out var g);
+            x = last.Quad.X - g.Offset.X * scale + g.Advance * scale;
+            top = last.Quad.YMax + g.Offset.Y * scale;
         }
         else
         {
