@@ -45,6 +45,7 @@ public sealed class SceneObject
         if (_activeSelf == value || !IsAlive) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.Touch(); // layouts depend on which children are active
         HierarchyActivationChanged(was);
     }
 

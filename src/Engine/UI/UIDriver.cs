@@ -1,12 +1,277 @@
+using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>Routes pointer events to UI targets in the frame's pointer phase, and draws the canvases.</summary>
+/// <summary>
+/// Routes pointer events to UI targets in the frame's pointer phase, rebuilds layout when something changed, and
+/// draws the canvases over the world: canvases in sorting order, each subtree in hierarchy order (parents before
+/// children), opacity multiplied down through canvas groups, children clipped by masks.
+/// </summary>
 public static class UIDriver
 {
-    internal static void Attach(Runtime runtime) { }
+    static readonly List<Canvas> Canvases = new();
+    static readonly List<Canvas> DrawOrder = new();
+    static readonly List<ILayoutController> Controllers = new();
+    static Vertex2D[] _scratch = new Vertex2D[256];
+    static int _registrations;
+    static bool _orderDirty = true;
+    static bool _layoutDirty = true;
+    static int _cleanVersion = -1;
+
+    internal static void Attach(Runtime runtime)
+    {
+        Canvases.Clear();
+        DrawOrder.Clear();
+        Controllers.Clear();
+        _orderDirty = true;
+        _layoutDirty = true;
+        _cleanVersion = -1;
+        EventSystem.ResetState();
+        runtime.PointerPhase += PointerPhase;
+    }
+
+    static void PointerPhase()
+    {
+        UpdateCanvases();
+        EventSystem.Process();
+    }
 
     /// <summary>Draws every canvas, in sorting order, over the world.</summary>
-    internal static void Render(IRenderer r) { }
+    internal static void Render(IRenderer r)
+    {
+        UpdateCanvases();
+        var order = SortedCanvases();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var c = order[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var w2s = c.WorldToScreen;
+            var alpha = c.IsRootCanvas ? 1f : ParentAlpha(c.Transform);
+            DrawNode(r, c.Transform, alpha, w2s, isCanvasRoot: true);
+        }
+    }
+
+    // ---------------------------------------------------------------- registry
+
+    internal static void Register(Canvas c)
+    {
+        if (Canvases.Contains(c)) return;
+        c.RegistrationIndex = _registrations++;
+        Canvases.Add(c);
+        _orderDirty = true;
+        _layoutDirty = true;
+    }
+
+    internal static void Unregister(Canvas c)
+    {
+        Canvases.Remove(c);
+        _orderDirty = true;
+    }
+
+    internal static void CanvasOrderChanged() => _orderDirty = true;
+
+    public static void MarkLayoutDirty() => _layoutDirty = true;
+
+    /// <summary>The draw-root canvases in drawing order (lowest sorting order first).</summary>
+    internal static List<Canvas> SortedCanvases()
+    {
+        // nesting can change without the canvases knowing, so the list is rebuilt whenever the hierarchy changed
+        if (!_orderDirty && _cleanVersion == Transform.Version) return DrawOrder;
+        DrawOrder.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+            if (Canvases[i].IsActiveAndEnabled && Canvases[i].IsDrawRoot) DrawOrder.Add(Canvases[i]);
+        // insertion sort: stable, no allocation, and the list is nearly sorted from the last frame
+        for (int i = 1; i < DrawOrder.Count; i++)
+        {
+            var x = DrawOrder[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(DrawOrder[j], x) > 0) { DrawOrder[j + 1] = DrawOrder[j]; j--; }
+            DrawOrder[j + 1] = x;
+        }
+        _orderDirty = false;
+        return DrawOrder;
+    }
+
+    static int Compare(Canvas a, Canvas b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
+
+    /// <summary>The canvas that draws this transform: the nearest draw-root canvas at or above it.</summary>
+    internal static Canvas? FindDrawCanvas(Transform? t)
+    {
+        Canvas? found = null;
+        for (; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<Canvas>();
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            if (c.OverrideSorting) return c;
+            found = c;
+        }
+        return found;
+    }
+
+    static bool IsSeparateCanvas(SceneObject o)
+    {
+        var c = o.GetComponent<Canvas>();
+        return c != null && c.IsActiveAndEnabled && c.OverrideSorting;
+    }
+
+    static float ParentAlpha(Transform t) => t.Parent == null ? 1f : CanvasGroup.InheritedAlpha(t.Parent.SceneObject);
+
+    // ---------------------------------------------------------------- sizes and layout
+
+    /// <summary>Fits root canvases to the screen and rebuilds layout if anything changed since the last build.</summary>
+    internal static void UpdateCanvases()
+    {
+        for (int i = 0; i < Canvases.Count; i++)
+            if (Canvases[i].IsActiveAndEnabled) Canvases[i].UpdateRect();
+        if (!_layoutDirty && _cleanVersion == Transform.Version) return;
+        RebuildLayout();
+        _orderDirty = true; // the hierarchy may have changed as well
+        SortedCanvases();
+        _layoutDirty = false;
+        _cleanVersion = Transform.Version;
+    }
+
+    static void RebuildLayout()
+    {
+        Controllers.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) CollectControllers(c.Transform);
+        }
+        if (Controllers.Count == 0) return;
+        // sizes are worked out bottom-up and applied top-down, widths first: a text's height depends on its width
+        for (int i = Controllers.Count - 1; i >= 0; i--) Safe(Controllers[i], 0);
+        for (int i = 0; i < Controllers.Count; i++) Safe(Controllers[i], 1);
+        for (int i = Controllers.Count - 1; i >= 0; i--) Safe(Controllers[i], 2);
+        for (int i = 0; i < Controllers.Count; i++) Safe(Controllers[i], 3);
+        Controllers.Clear();
+    }
+
+    static void Safe(ILayoutController c, int step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case 0: c.CalculateLayoutInputHorizontal(); break;
+                case 1: c.SetLayoutHorizontal(); break;
+                case 2: c.CalculateLayoutInputVertical(); break;
+                default: c.SetLayoutVertical(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, $"layout of {c}"); }
+    }
+
+    static void CollectControllers(Transform t)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        var comps = so.Components;
+        // groups before fitters on one object: a fitter reads the group's sizes
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is LayoutGroup g && g.IsActiveAndEnabled) Controllers.Add(g);
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController lc and not LayoutGroup && comps[i].IsActiveAndEnabled) Controllers.Add(lc);
+        for (int i = 0; i < t.ChildCount; i++) CollectControllers(t.GetChild(i));
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    internal static Vertex2D[] Scratch(int count)
+    {
+        if (_scratch.Length < count) _scratch = new Vertex2D[Math.Max(count, _scratch.Length * 2)];
+        return _scratch;
+    }
+
+    static void DrawNode(IRenderer r, Transform t, float alpha, in Matrix4x4 w2s, bool isCanvasRoot = false)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        if (!isCanvasRoot && IsSeparateCanvas(so)) return;
+        var comps = so.Components;
+        Component? mask = null;
+        bool hideMaskGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is CanvasGroup g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+            else if (c is Mask m) { mask = m; hideMaskGraphic = !m.ShowMaskGraphic; }
+            else if (c is RectMask2D) mask ??= c;
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Graphic gr)
+            {
+                if (hideMaskGraphic) continue;
+                try { gr.Draw(r, w2s, alpha); }
+                catch (Exception e) { Log.Exception(e, $"draw {gr}"); }
+            }
+            else if (c is IDrawable d)
+            {
+                try { d.Draw(r, w2s, alpha); }
+                catch (Exception e) { Log.Exception(e, $"draw {c}"); }
+            }
+        }
+        if (t.ChildCount == 0) return;
+        bool clip = mask != null && t is RectTransform;
+        if (clip) r.PushClip(RectTransformUtility.ScreenBounds((RectTransform)t, w2s));
+        for (int i = 0; i < t.ChildCount; i++) DrawNode(r, t.GetChild(i), alpha, w2s);
+        if (clip) r.PopClip();
+    }
+
+    // ---------------------------------------------------------------- raycasting
+
+    /// <summary>The top-most raycast target at a screen point (the last one drawn there), respecting masks and canvas groups.</summary>
+    public static RaycastResult RaycastTop(Vector2 screenPoint)
+    {
+        var order = SortedCanvases();
+        var result = new RaycastResult { ScreenPosition = screenPoint };
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var c = order[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var blocked = !c.IsRootCanvas && c.Transform.Parent != null && !CanvasGroup.AllowsRaycasts(c.Transform.Parent.SceneObject);
+            var clip = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+            Graphic? best = null;
+            HitNode(c.Transform, screenPoint, c.WorldToScreen, blocked, clip, ref best, isCanvasRoot: true);
+            if (best != null) { result.Graphic = best; return result; }
+        }
+        return result;
+    }
+
+    static void HitNode(Transform t, Vector2 p, in Matrix4x4 w2s, bool blocked, Rect clip, ref Graphic? best, bool isCanvasRoot = false)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        if (!isCanvasRoot && IsSeparateCanvas(so)) return;
+        var comps = so.Components;
+        bool masked = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is CanvasGroup g) blocked = g.IgnoreParentGroups ? !g.BlocksRaycasts : blocked || !g.BlocksRaycasts;
+            else if (c is Mask or RectMask2D) masked = true;
+        }
+        bool inside = clip.Contains(p);
+        if (!blocked && inside)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic { RaycastTarget: true } gr && gr.IsActiveAndEnabled && gr.Raycast(p, w2s)) best = gr;
+        }
+        if (t.ChildCount == 0) return;
+        if (masked && t is RectTransform rt)
+        {
+            clip = clip.Intersect(RectTransformUtility.ScreenBounds(rt, w2s));
+            if (!clip.Contains(p)) return;
+        }
+        for (int i = 0; i < t.ChildCount; i++) HitNode(t.GetChild(i), p, w2s, blocked, clip, ref best);
+    }
 }

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>One character placed by <see cref="TextLayout"/>: its quad in local space (y up) and its source.</summary>
+public struct LaidOutChar
+{
+    public int Codepoint;
+    /// <summary>Index in the text as written (tags included).</summary>
+    public int SourceIndex;
+    public int Line;
+    /// <summary>False for blanks and characters without a glyph (no quad).</summary>
+    public bool Visible;
+    public Rect Quad;
+    public Vector2 UvMin, UvMax;
+    /// <summary>A colour from a colour tag; null uses the graphic's colour.</summary>
+    public Color? Color;
+    public int Page;
+}
+
+/// <summary>Settings of one layout run.</summary>
+public struct TextSettings
+{
+    public IFont Font;
+    public int FontSize;
+    public TextAnchor Alignment;
+    public HorizontalWrapMode HorizontalOverflow;
+    public VerticalWrapMode VerticalOverflow;
+    public float LineSpacing;
+    public bool RichText;
+    public bool BestFit;
+    public int BestFitMinSize, BestFitMaxSize;
+}
+
+/// <summary>
+/// Lays out a text in a rect: colour tags, line breaks at blanks (anywhere between wide CJK characters, inside a
+/// word only when it does not fit alone), alignment, truncation and best fit. Buffers are kept between runs so a
+/// steady label lays out without allocating.
+/// </summary>
+public sealed class TextLayout
+{
+    struct RichChar { public int Codepoint; public int Source; public Color? Color; }
+    struct Line { public int Start, End; public float Width; }
+
+    readonly List<RichChar> _chars = new();
+    readonly List<Line> _lines = new();
+    readonly List<Color> _colorStack = new();
+    readonly List<LaidOutChar> _out = new();
+    readonly List<Texture?> _pages = new();
+
+    public IReadOnlyList<LaidOutChar> Characters => _out;
+    /// <summary>Textures by page index (null: the glyph has no atlas, nothing to draw).</summary>
+    public IReadOnlyList<Texture?> Pages => _pages;
+    public int LineCount { get; private set; }
+    /// <summary>The font size used (differs from the setting under best fit).</summary>
+    public int UsedFontSize { get; private set; }
+
+    /// <summary>Splits rich text into characters with their colours. "\&lt;" is a literal "&lt;".</summary>
+    void Parse(string text, bool rich)
+    {
+        _chars.Clear();
+        _colorStack.Clear();
+        for (int i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (rich)
+            {
+                if (ch == '\\' && i + 1 < text.Length && text[i + 1] == '<')
+                {
+                    Add('<', i + 1);
+                    i++;
+                    continue;
+                }
+                if (ch == '<' && TryTag(text, i, out var tagEnd)) { i = tagEnd; continue; }
+            }
+            int cp = ch;
+            if (char.IsHighSurrogate(ch) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(ch, text[i + 1]);
+                Add(cp, i);
+                i++;
+                continue;
+            }
+            Add(cp, i);
+        }
+    }
+
+    void Add(int cp, int source) =>
+        _chars.Add(new RichChar { Codepoint = cp, Source = source, Color = _colorStack.Count > 0 ? _colorStack[^1] : null });
+
+    /// <summary>Known tags: color=#RRGGBB[AA], /color, b, /b, i, /i. Anything else is shown as written.</summary>
+    bool TryTag(string text, int at, out int end)
+    {
+        end = text.IndexOf('>', at + 1);
+        if (end < 0) return false;
+        var tag = text.AsSpan(at + 1, end - at - 1);
+        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            var value = tag[6..].Trim('"');
+            if (!TryParseHex(value, out var c)) return false;
+            _colorStack.Add(c);
+            return true;
+        }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (_colorStack.Count > 0) _colorStack.RemoveAt(_colorStack.Count - 1);
+            return true;
+        }
+        return tag is "b" or "/b" or "i" or "/i" or "B" or "/B" or "I" or "/I";
+    }
+
+    static bool TryParseHex(ReadOnlySpan<char> s, out Color c)
+    {
+        c = Engine.Color.White;
+        if (s.Length > 0 && s[0] == '#') s = s[1..];
+        if (s.Length != 6 && s.Length != 8) return false;
+        if (!uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        c = Engine.Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    static bool IsWide(int cp) => cp >= 0x2E80;
+    static bool IsBlank(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
+
+    float Advance(IFont font, int cp, float scale) =>
+        font.TryGetGlyph(cp, out var g) ? g.Advance * scale : (cp == '\t' ? 4 * font.BaseSize * 0.25f * scale : 0);
+
+    /// <summary>Breaks the parsed characters into lines no wider than maxWidth (infinite: only at newlines).</summary>
+    void BreakLines(IFont font, float scale, float maxWidth)
+    {
+        _lines.Clear();
+        int start = 0;
+        float width = 0;
+        int lastBreak = -1;     // index after which a break may go
+        float widthAtBreak = 0; // width up to that point, trailing blanks excluded
+        for (int i = 0; i < _chars.Count; i++)
+        {
+            var cp = _chars[i].Codepoint;
+            if (cp == '\n')
+            {
+                EndLine(start, i, font, scale);
+                start = i + 1; width = 0; lastBreak = -1;
+                continue;
+            }
+            if (cp == '\r') continue;
+            var adv = Advance(font, cp, scale);
+            if (!IsBlank(cp) && width + adv > maxWidth + 0.01f && i > start)
+            {
+                if (lastBreak >= start)
+                {
+                    EndLine(start, lastBreak + 1, font, scale);
+                    start = lastBreak + 1;
+                }
+                else
+                {
+                    EndLine(start, i, font, scale); // a word longer than the line: cut it
+                    start = i;
+                }
+                // skip blanks at the start of the new line
+                while (start < i && IsBlank(_chars[start].Codepoint)) start++;
+                width = 0;
+                for (int k = start; k < i; k++) width += Advance(font, _chars[k].Codepoint, scale);
+                lastBreak = -1;
+            }
+            width += adv;
+            if (IsBlank(cp)) { lastBreak = i; widthAtBreak = width; }
+            else if (IsWide(cp) || (i + 1 < _chars.Count && IsWide(_chars[i + 1].Codepoint))) { lastBreak = i; widthAtBreak = width; }
+        }
+        EndLine(start, _chars.Count, font, scale);
+        _ = widthAtBreak;
+    }
+
+    void EndLine(int start, int end, IFont font, float scale)
+    {
+        // the width of a line leaves out its trailing blanks
+        int visibleEnd = end;
+        while (visibleEnd > start && (IsBlank(_chars[visibleEnd - 1].Codepoint) || _chars[visibleEnd - 1].Codepoint == '\r')) visibleEnd--;
+        float w = 0;
+        for (int k = start; k < visibleEnd; k++) w += Advance(font, _chars[k].Codepoint, scale);
+        _lines.Add(new Line { Start = start, End = end, Width = w });
+    }
+
+    static float LineHeight(IFont font, float scale) => font.LineHeight * scale;
+
+    static float BlockHeight(int lines, float lineHeight, float spacing) =>
+        lines <= 0 ? 0 : (lines - 1) * lineHeight * spacing + lineHeight;
+
+    /// <summary>Widest line of the text with no wrapping.</summary>
+    public float PreferredWidth(string text, in TextSettings s)
+    {
+        Parse(text ?? "", s.RichText);
+        var scale = s.FontSize / s.Font.BaseSize;
+        BreakLines(s.Font, scale, float.PositiveInfinity);
+        float w = 0;
+        foreach (var l in _lines) w = MathF.Max(w, l.Width);
+        return w;
+    }
+
+    /// <summary>Height of all lines when wrapped at <paramref name="width"/> (or not wrapped).</summary>
+    public float PreferredHeight(string text, in TextSettings s, float width)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        Parse(text, s.RichText);
+        var scale = s.FontSize / s.Font.BaseSize;
+        BreakLines(s.Font, scale, s.HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0) : float.PositiveInfinity);
+        return BlockHeight(_lines.Count, LineHeight(s.Font, scale), s.LineSpacing);
+    }
+
+    /// <summary>Lays the text out in <paramref name="rect"/>; the result is in <see cref="Characters"/>.</summary>
+    public void Layout(string text, in TextSettings s, Rect rect)
+    {
+        _out.Clear();
+        _pages.Clear();
+        LineCount = 0;
+        UsedFontSize = s.FontSize;
+        if (string.IsNullOrEmpty(text) || s.Font == null) return;
+        Parse(text, s.RichText);
+        var font = s.Font;
+        var maxWidth = s.HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(rect.Width, 0) : float.PositiveInfinity;
+
+        var size = s.FontSize;
+        if (s.BestFit)
+        {
+            int lo = Math.Max(1, s.BestFitMinSize), hi = Math.Max(lo, s.BestFitMaxSize);
+            size = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) / 2;
+                if (Fits(font, mid, maxWidth, rect, s.LineSpacing)) { size = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+        }
+        UsedFontSize = size;
+        var scale = size / font.BaseSize;
+        BreakLines(font, scale, maxWidth);
+        var lineHeight = LineHeight(font, scale);
+        var pitch = lineHeight * s.LineSpacing;
+        int lineCount = _lines.Count;
+        if (s.VerticalOverflow == VerticalWrapMode.Truncate)
+        {
+            int fit = rect.Height + 0.01f < lineHeight ? 0 : 1 + (int)MathF.Floor((rect.Height + 0.01f - lineHeight) / MathF.Max(pitch, 1e-3f));
+            lineCount = Math.Min(lineCount, Math.Max(0, fit));
+        }
+        LineCount = lineCount;
+        var block = BlockHeight(lineCount, lineHeight, s.LineSpacing);
+        var top = rect.YMax - (rect.Height - block) * s.Alignment.Vertical();
+        var hAlign = s.Alignment.Horizontal();
+        for (int li = 0; li < lineCount; li++)
+        {
+            var line = _lines[li];
+            var lineTop = top - li * pitch;
+            var pen = rect.X + (rect.Width - line.Width) * hAlign;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                var rc = _chars[i];
+                if (rc.Codepoint is '\n' or '\r') continue;
+                var c = new LaidOutChar { Codepoint = rc.Codepoint, SourceIndex = rc.Source, Line = li, Color = rc.Color };
+                if (font.TryGetGlyph(rc.Codepoint, out var g))
+                {
+                    var w = g.AtlasRect.Width * scale;
+                    var h = g.AtlasRect.Height * scale;
+                    var x = pen + g.Offset.X * scale;
+                    var yTop = lineTop - g.Offset.Y * scale;
+                    c.Quad = new Rect(x, yTop - h, w, h);
+                    c.Visible = !IsBlank(rc.Codepoint) && w > 0 && h > 0;
+                    var atlas = g.Atlas ?? font.Atlas;
+                    c.Page = PageOf(atlas);
+                    if (atlas != null && atlas.Width > 0 && atlas.Height > 0)
+                    {
+                        c.UvMin = new Vector2(g.AtlasRect.X / atlas.Width, g.AtlasRect.Y / atlas.Height);
+                        c.UvMax = new Vector2(g.AtlasRect.XMax / atlas.Width, g.AtlasRect.YMax / atlas.Height);
+                    }
+                    pen += g.Advance * scale;
+                }
+                else
+                {
+                    c.Quad = new Rect(pen, lineTop - lineHeight, 0, lineHeight);
+                    pen += Advance(font, rc.Codepoint, scale);
+                }
+                _out.Add(c);
+            }
+        }
+    }
+
+    int PageOf(Texture? t)
+    {
+        for (int i = 0; i < _pages.Count; i++) if (_pages[i] == t) return i;
+        _pages.Add(t);
+        return _pages.Count - 1;
+    }
+
+    bool Fits(IFont font, int size, float maxWidth, Rect rect, float spacing)
+    {
+        var scale = size / font.BaseSize;
+        BreakLines(font, scale, maxWidth);
+        if (BlockHeight(_lines.Count, LineHeight(font, scale), spacing) > rect.Height + 0.01f) return false;
+        foreach (var l in _lines) if (l.Width > rect.Width + 0.01f) return false;
+        return true;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>The headless font at size 32: 18 units a character (glyph quads 16 x 32), 38 a line.</summary>
+[Collection("runtime")]
+public class TextTests
+{
+    static T Label<T>(UiFixture f, string text, float w, float h, TextAnchor align = TextAnchor.UpperLeft) where T : TextBase, new()
+    {
+        var o = f.Rect("label", 270, 480, w, h);
+        var t = o.AddComponent<T>();
+        t.FontSize = 32;
+        t.Alignment = align;
+        t.Text = text;
+        t.Rebuild();
+        return t;
+    }
+
+    static string Lines(TextBase t)
+    {
+        var chars = t.Layout.Characters;
+        var sb = new System.Text.StringBuilder();
+        int line = 0;
+        foreach (var c in chars)
+        {
+            if (c.Line != line) { sb.Append('|'); line = c.Line; }
+            sb.Append(char.ConvertFromUtf32(c.Codepoint));
+        }
+        return sb.ToString();
+    }
+
+    [Theory]
+    [InlineData("aaa bbb ccc", 140, "aaa bbb |ccc")]
+    [InlineData("aaa bbb ccc", 60, "aaa |bbb |ccc")]
+    [InlineData("abcdefgh", 60, "abc|def|gh")]          // a word longer than the line is cut
+    [InlineData("ab\ncd", 500, "ab|cd")]
+    [InlineData("中文字符", 70, "中文|字符")]              // wide characters break anywhere
+    public void Text_wraps_at_blanks_and_newlines(string text, float width, string expected)
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, text, width, 1000);
+        Assert.Equal(expected, Lines(t));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, -100f, 50f)]
+    [InlineData(TextAnchor.MiddleCenter, -18f, 19f)]
+    [InlineData(TextAnchor.LowerRight, 64f, -12f)]
+    public void Text_aligns_its_block_of_lines_in_the_rect(TextAnchor align, float left, float top)
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "ab", 200, 100, align); // 36 wide, 38 high
+        var first = t.Layout.Characters[0].Quad;
+        Assert.Equal(left, first.X, 3);
+        Assert.Equal(top, first.YMax, 3);
+    }
+
+    [Fact]
+    public void Truncation_drops_lines_that_do_not_fit_and_overflow_keeps_them()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "a\nb\nc", 100, 80);
+        Assert.Equal(2, t.Layout.LineCount);
+        t.VerticalOverflow = VerticalWrapMode.Overflow;
+        t.Rebuild();
+        Assert.Equal(3, t.Layout.LineCount);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_characters_and_escaped_brackets_show()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "a<color=#FF0000>b</color>\\<c<b>d</b><size=3>", 1000, 100);
+        Assert.Equal("ab<cd<size=3>", Lines(t));
+        Assert.Null(t.Layout.Characters[0].Color);
+        Assert.Equal(Color.Red, t.Layout.Characters[1].Color);
+        Assert.Null(t.Layout.Characters[2].Color);
+        t.SupportRichText = false;
+        t.Rebuild();
+        Assert.StartsWith("a<color=#FF0000>", Lines(t));
+    }
+
+    [Fact]
+    public void Preferred_sizes_follow_the_font_metrics()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "aaa bbb", 80, 10);
+        Assert.Equal(7 * 18, t.PreferredWidth, 3);
+        Assert.Equal(38 * 2, t.PreferredHeight, 3); // wrapped at the rect's 80
+        t.LineSpacing = 1.5f;
+        Assert.Equal(38 * 1.5f + 38, t.PreferredHeight, 3);
+        t.Text = "";
+        Assert.Equal(0, t.PreferredHeight);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "abcd", 100, 100);
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = 8;
+        t.ResizeTextMaxSize = 60;
+        t.Rebuild();
+        // 4 * 18 * s/32 <= 100 gives s <= 44
+        Assert.Equal(44, t.Layout.UsedFontSize);
+    }
+
+    [Fact]
+    public void Mesh_text_exposes_a_quad_for_each_visible_character_that_effects_can_move()
+    {
+        var f = new UiFixture();
+        var t = Label<MeshText>(f, "a b", 500, 100);
+        Assert.Equal(3, t.CharacterCount);
+        Assert.False(t.Characters[1].Visible);
+        Assert.Equal(8, t.Mesh.CurrentVertCount);
+        var before = t.Mesh.GetVertex(t.Characters[2].FirstVertex).Position;
+        t.SetCharacterOffset(2, new Vector2(0, 5));
+        Assert.Equal(before + new Vector3(0, 5, 0), t.Mesh.GetVertex(t.Characters[2].FirstVertex).Position);
+
+        var seen = 0;
+        t.MeshPopulated += (_, mesh) => seen = mesh.CurrentVertCount;
+        t.Text = "abc";
+        t.ForceMeshUpdate();
+        Assert.Equal(12, seen);
+        Assert.IsNotType<Text>(t); // two separate kinds of label
+    }
+
+    sealed class Lift : Component, IMeshModifier
+    {
+        public void ModifyMesh(UIMesh mesh)
+        {
+            var stream = new List<UIVertex>();
+            mesh.GetUIVertexStream(stream);
+            for (int i = 0; i < stream.Count; i++) { var v = stream[i]; v.Position.Y += 1; stream[i] = v; }
+            mesh.Clear();
+            mesh.AddUIVertexTriangleStream(stream);
+        }
+    }
+
+    [Fact]
+    public void Mesh_modifiers_and_outlines_rewrite_the_text_mesh()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "ab", 500, 100);
+        t.SceneObject.AddComponent<Lift>();
+        t.Rebuild();
+        Assert.Equal(12, t.Mesh.CurrentVertCount); // a triangle stream of six a character
+        Assert.Equal(50 + 1, t.Mesh.Bounds.YMax, 3);
+
+        var outline = t.SceneObject.AddComponent<Outline>();
+        outline.EffectDistance = new Vector2(2, 3);
+        outline.EffectColor = Color.Black;
+        t.Rebuild();
+        Assert.Equal(12 * 5, t.Mesh.CurrentVertCount);
+        Assert.Equal(12 * 5, t.Mesh.CurrentIndexCount);
+        Assert.Equal(Color.Black, t.Mesh.GetVertex(0).Color);
+        Assert.Equal(t.Color, t.Mesh.GetVertex(12 * 4).Color); // the text itself comes last, on top
+        outline.Enabled = false;
+        t.Rebuild();
+        Assert.Equal(12, t.Mesh.CurrentVertCount);
+    }
+}
