@@ -88,7 +88,7 @@ public class BoardCatalogTests
         Assert.Null(BoardCatalog.GetPiece(null));
         Assert.Equal(new Vector2(1, 4), BoardCatalog.GetGate("2_2")!.OrginSize);
         Assert.True(BoardCatalog.GetWall("Wall_Side_3")!.IsCorner);
-        Assert.Equal(new Vector2(6, 1), BoardCatalog.GetWall("Wall_3_1")!.ColliderSize);
+        Assert.Equal(new Vector2(6, BoardCatalog.WallThickness), BoardCatalog.GetWall("Wall_3_1")!.ColliderSize);
         Assert.Equal(BarrierType.Color, BoardCatalog.GetBarrier("BarrierColor")!.BarrierType);
         Assert.Equal("Prefabs/Joints/Joint_2_3", BoardCatalog.GetJoint(4, JointDirection.Right)!.TemplatePath);
         Assert.Null(BoardCatalog.GetJoint(1, JointDirection.Up));

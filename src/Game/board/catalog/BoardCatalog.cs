@@ -70,12 +70,18 @@ public static class BoardCatalog
     static readonly Dictionary<string, WallModel> WallByName = Walls.ToDictionary(w => w.Name, StringComparer.Ordinal);
     static readonly Dictionary<string, BarrierModel> BarrierByName = Barriers.ToDictionary(b => b.Name, StringComparer.Ordinal);
 
+    /// <summary>
+    /// Collider thickness of walls. Under a cell's half so the two walls facing each other across a one-cell hole
+    /// stay apart; they stand half a cell outside the cell edge.
+    /// </summary>
+    public const float WallThickness = 0.8f;
+
     static WallModel[] BuildWalls()
     {
         var walls = new List<WallModel>();
-        for (int len = 1; len <= 3; len++) walls.Add(new WallModel($"Wall_{len}_1", new Vector2(len * 2f, 1f), false));
-        for (int len = 1; len <= 3; len++) walls.Add(new WallModel($"Wall_{len}_2", new Vector2(1f, len * 2f), true));
-        for (int i = 1; i <= 4; i++) walls.Add(new WallModel(CornerWallPrefix + i, new Vector2(1f, 1f), false));
+        for (int len = 1; len <= 3; len++) walls.Add(new WallModel($"Wall_{len}_1", new Vector2(len * 2f, WallThickness), false));
+        for (int len = 1; len <= 3; len++) walls.Add(new WallModel($"Wall_{len}_2", new Vector2(WallThickness, len * 2f), true));
+        for (int i = 1; i <= 4; i++) walls.Add(new WallModel(CornerWallPrefix + i, new Vector2(WallThickness, WallThickness), false));
         return walls.ToArray();
     }
 
