@@ -31,7 +31,7 @@ public sealed class RaylibBackend : IBackend
     public bool QuitRequested => _closed || Raylib.WindowShouldClose();
     public IRenderer? Renderer => _renderer;
     public IFontProvider Fonts => _fonts;
-    public Audio.IAudioDevice Audio { get; } = new Audio.NullAudioDevice();
+    public Audio.IAudioDevice Audio { get; } = RaylibAudio.CreateOrNull();
 
     public void PollInput(InputState state)
     {
@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IBackend
         _closed = true;
         _renderer.Dispose();
         _fonts.Dispose();
+        Audio.Shutdown();
         Raylib.CloseWindow();
     }
 }

@@ -1,11 +1,81 @@
+using Game.App;
+using Game.Play;
+
 namespace Game.Desktop;
 
 /// <summary>Command-line tools of the executable (no window).</summary>
 public static class Commands
 {
+    const string LevelsUsage =
+        "usage: Game.Desktop levels encrypt SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
+        "       Game.Desktop levels decrypt ENCRYPTED_DIR OUT_DIR\n" +
+        "       Game.Desktop levels validate SOURCE_DIR TARGET_DIR\n" +
+        "       Game.Desktop levels stats SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
+        "  (the cipher password and the version-control switch come from the settings; --settings FILE overrides them)";
+
     public static int Run(DesktopArgs args)
     {
+        if (args.Command.Count > 0 && args.Command[0] == "levels") return RunLevels(args);
         Console.Error.WriteLine("unknown command: " + string.Join(' ', args.Command));
+        return 2;
+    }
+
+    static int RunLevels(DesktopArgs args)
+    {
+        var a = args.Command;
+        if (a.Count < 3) return Usage();
+        AppSettings.Load(args.Settings);
+        Engine.Log.AddSink(static (level, message) =>
+            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
+        LevelConfigEncryptor.showDebugInfo = true;
+        string Full(string p) => Path.GetFullPath(p);
+        switch (a[1])
+        {
+            case "encrypt" when a.Count is 4 or 5:
+            {
+                LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
+                LevelConfigEncryptor.editorConfigDirectory = a.Count == 5 ? Full(a[4]) : "";
+                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                var r = LevelConfigEncryptor.EncryptAllLevelConfigs();
+                return r.Failed == 0 ? 0 : 1;
+            }
+            case "decrypt" when a.Count == 4:
+            {
+                LevelConfigEncryptor.SetDirectories("", Full(a[2]), null);
+                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                var r = LevelConfigEncryptor.DecryptAllLevelConfigs(Full(a[3]));
+                return r.Failed == 0 ? 0 : 1;
+            }
+            case "validate" when a.Count == 4:
+            {
+                LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
+                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                var r = LevelConfigEncryptor.ValidateEncryptedFiles();
+                return r.Failed == 0 ? 0 : 1;
+            }
+            case "stats" when a.Count is 4 or 5:
+            {
+                LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
+                LevelConfigEncryptor.editorConfigDirectory = a.Count == 5 ? Full(a[4]) : "";
+                var s = LevelConfigEncryptor.GetFileStatistics();
+                Console.WriteLine($"source {s.SourceCount} files {s.SourceBytes} bytes; encrypted {s.TargetCount} files {s.TargetBytes} bytes; editor {s.EditorCount} files {s.EditorBytes} bytes");
+                Console.WriteLine($"to encrypt: {LevelConfigEncryptor.GetFilesToEncrypt().Count}");
+                return 0;
+            }
+            default:
+                return Usage();
+        }
+    }
+
+    static int Usage()
+    {
+        Console.Error.WriteLine(LevelsUsage);
+        return 2;
+    }
+
+    static int Missing(string dir)
+    {
+        Console.Error.WriteLine("no such folder: " + dir);
         return 2;
     }
 }

@@ -10,7 +10,7 @@ public enum RenderMode { ScreenSpaceOverlay }
 /// world units below it are screen pixels, y up, origin at the bottom-left. A nested canvas with
 /// <see cref="OverrideSorting"/> is drawn as a canvas of its own; without it, it is part of its parent canvas.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, Rendering.ICanvasRoot
 {
     int _sortingOrder;
 

@@ -20,7 +20,7 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
     /// <summary>A property bag the renderer may interpret (greying, glow); null is the default look.</summary>
-    public object? Material { get; set; }
+    public Rendering.Material? Material { get; set; }
     /// <summary>Tint applied at draw time on top of <see cref="Color"/>; selectables fade it.</summary>
     public Color RendererColor { get; set; } = Color.White;
 

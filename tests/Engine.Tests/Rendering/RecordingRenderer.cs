@@ -19,5 +19,3 @@ sealed class RecordingRenderer : IRenderer
     public void PopClip() { }
 }
 
-[CollectionDefinition("runtime", DisableParallelization = true)]
-public sealed class RuntimeCollectionForRendering { }
