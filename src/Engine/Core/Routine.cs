@@ -32,7 +32,15 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component? owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var r = new Routine { Owner = owner };
+        if (owner != null && OwnerGone(r))
+        {
+            // it would die before its second step: refuse it whole, as the usual engines do
+            Log.Warning($"Routine not started: {owner} is destroyed or inactive");
+            r.IsDone = true;
+            return r;
+        }
         r.Stack.Push(body);
         _running.Add(r);
         Advance(r);
@@ -95,7 +103,7 @@ public sealed class RoutineScheduler
             case Routine.WaitKind.Frame: return GameTime.FrameCount >= r.ResumeFrame;
             case Routine.WaitKind.EndOfFrame: return false;
             case Routine.WaitKind.GameTime: return GameTime.Time >= r.ResumeAt;
-            case Routine.WaitKind.RealTime: return GameTime.UnscaledTime >= r.ResumeAt;
+            case Routine.WaitKind.RealTime: return GameTime.RealtimeSinceStartup >= r.ResumeAt;
             case Routine.WaitKind.Until: return r.Condition!();
             case Routine.WaitKind.While: return !r.Condition!();
             case Routine.WaitKind.Routine: return r.Awaited!.IsDone;
@@ -141,7 +149,7 @@ public sealed class RoutineScheduler
             case WaitSeconds s:
                 r.Kind = Routine.WaitKind.GameTime; r.ResumeAt = GameTime.Time + s.Seconds; return true;
             case WaitRealSeconds s:
-                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = GameTime.UnscaledTime + s.Seconds; return true;
+                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = GameTime.RealtimeSinceStartup + s.Seconds; return true;
             case WaitUntil u:
                 if (u.Condition()) { r.Kind = Routine.WaitKind.None; return false; }
                 r.Kind = Routine.WaitKind.Until; r.Condition = u.Condition; return true;
