@@ -18,6 +18,7 @@ static class PlaceholderScreen
 
     public static void Draw(IRenderer r)
     {
+        if (Runtime.Current.Scenes.Current == "GameScene") return; // the board draws itself there
         if (_builtFor != Runtime.Current) BuildWorld();
         float icon = r.Width / 9f;
         for (int i = 0; i < IconNames.Length; i++)
