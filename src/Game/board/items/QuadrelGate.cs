@@ -76,6 +76,8 @@ public class QuadrelGate : BlockItemBase
         {
             var s = gateEntity.LocalScale;
             gateEntity.LocalScale = new Vector3(s.X, s.Y, isFlip ? -1 : 1);
+            // the door's arrows point the way pieces leave
+            foreach (var sr in gateEntity.SceneObject.GetComponentsInChildren<SpriteRenderer>(true)) sr.FlipY = isFlip;
         }
         if (ElementMap.TryGetValue(BlockElementType.LenChange, out var len) && len.ElementInfo != null)
         {
