@@ -203,14 +203,20 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
     {
         _tick?.Stop();
         _tick = null;
-        if (bReg && IsAlive) _tick = StartRoutine(Tick());
+        _tickGeneration++;
+        if (bReg && IsAlive) _tick = StartRoutine(Tick(_tickGeneration));
     }
 
-    IEnumerator Tick()
+    // a tick step may cancel or restart the tick (the first step runs inside the start call, before the
+    // routine is known): each routine checks that it is still the current one after every step
+    int _tickGeneration;
+
+    IEnumerator Tick(int generation)
     {
         while (true)
         {
             TimeMinus();
+            if (generation != _tickGeneration) yield break;
             yield return Wait.RealSeconds(1f);
         }
     }
