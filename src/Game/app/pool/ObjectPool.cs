@@ -68,8 +68,17 @@ public sealed class ObjectPool<T> : BasePool where T : class
 
     internal override void RecyleObject(object t)
     {
-        if (t is T typed) Recyle(typed);
-        else PrefabLoadManager.ObjectOf(t)?.Destroy();
+        if (t is T typed)
+        {
+            Recyle(typed);
+            return;
+        }
+        // returned as another view of the same object (its transform, a component): take its T
+        var obj = PrefabLoadManager.ObjectOf(t);
+        if (obj == null) return;
+        var asT = PrefabLoadManager.As<T>(obj);
+        if (asT != null) Recyle(asT);
+        else obj.Destroy();
     }
 
     T? NewInstance()
