@@ -126,4 +126,18 @@ public class AudioTests : RuntimeTest
         Send(new EvtAudioSettingQuery());
         Assert.Equal(new EvtAudioSettings(true, true, false, false), answer);
     }
+
+    [Fact]
+    public void The_service_layer_volumes_are_stored_per_type_and_open_or_close_together()
+    {
+        var service = Ferrule.Audio.AudioService.Instance;
+        Assert.False(service.IsBGMOpen());
+        service.OpenAll();
+        Assert.Equal((100, 100), (Prefs.Default.GetInt("0_VolumeKey"), Prefs.Default.GetInt("1_VolumeKey")));
+        service.SetVolumeValue(Ferrule.Audio.AudioType.SoundFx, 0);
+        Assert.True(service.IsBGMOpen());
+        Assert.False(service.IsSoundFxOpen());
+        service.CloseAll();
+        Assert.False(service.IsBGMOpen());
+    }
 }
