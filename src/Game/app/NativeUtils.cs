@@ -21,5 +21,8 @@ public sealed class NativeUtils : MonoSingleton<NativeUtils>
 
     public static void HideBanner() { }
 
+    /// <summary>Whether a banner advert is really on screen; none is until the ads stand-in exists.</summary>
+    public static bool IsRealShowBanner() => false;
+
     public static void ShowBanner() { }
 }

@@ -10,7 +10,7 @@ public sealed class GameScene : AbstractState<SceneState, AppMain>
         try
         {
             GameData.CurScene = Game.Data.GameScene.Game;
-            UIManager.CloseAll();
+            UIManager.Instance.CloseAll();
             if (!Runtime.Current.Scenes.Load("GameScene"))
             {
                 mFSM.ChangeState(SceneState.Home);

@@ -13,7 +13,7 @@ public sealed class HomeScene : AbstractState<SceneState, AppMain>
         try
         {
             GameData.CurScene = Game.Data.GameScene.Home;
-            UIManager.CloseAll();
+            UIManager.Instance.CloseAll();
             Runtime.Current.Scenes.Load("HomeScene");
             NativeUtils.HideBanner();
             GetArchitecture().RegisterEvent<EvtPreviewLevel>(OnPreviewLevel);
