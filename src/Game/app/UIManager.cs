@@ -39,6 +39,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         var top = SceneObject.CreateUI("UIRootCanvas");
         top.AddComponent<Canvas>();
         top.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(720, 1280);
+        top.AddComponent<MLCanvasScaler>();
         SceneObject.CreateUI("Root", top.Transform).RectTransform!.Stretch();
         var cam = new SceneObject("UICamera", top.Transform) { Tag = Camera.UICameraTag }.AddComponent<Camera>();
         cam.IsUICamera = true;
