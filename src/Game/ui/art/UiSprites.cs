@@ -25,7 +25,6 @@ public static class UiSprites
         // the loading bar's fill at its own size, so its rounded ends are never stretched
         Sprites.Register("loading_fill", 548, 40, c =>
         {
-            var g = Color.Hex("#5BD05E");
             c.Fill(Shapes.RoundRect(0, 0, 548, 40, 20), new Paint(Color.Hex("#7FE07F"), Color.Hex("#3FA845"), 0, 40));
             c.Fill(Shapes.RoundRect(14, 6, 520, 10, 5), Color.White.WithAlpha(0.35f));
         });
