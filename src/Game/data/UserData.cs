@@ -4,7 +4,7 @@ namespace Game.Data;
 /// The persisted player state. For now it keeps only the first-login mark ("FirstLogin") and the start-up
 /// hooks; items, levels and the rest of the state arrive with the player data.
 /// </summary>
-public static class UserData
+public static partial class UserData
 {
     /// <summary>True while "FirstLogin" is 0: the very first run of this install.</summary>
     public static bool IsFirstLogin() => EncryptSet.GetInt("FirstLogin", 0) == 0;
