@@ -21,8 +21,7 @@ public sealed class GameService : MonoSingleton<GameService>
     float lastPauseTimes;
     float currentTimes;
 
-    // real time of the last frame advance, and how much of it ran while the app was in the background
-    double _lastAdvanceAt = -1;
+    // seconds that frames advanced while the app was in the background
     double _advancedSincePause;
     Action<bool>? _onFocus;
 
@@ -96,23 +95,21 @@ public sealed class GameService : MonoSingleton<GameService>
 
     protected override void OnFrame()
     {
-        var now = GameTime.RealtimeSinceStartup;
-        var elapsed = _lastAdvanceAt < 0 ? GameTime.UnscaledDeltaTime : Math.Max(0, now - _lastAdvanceAt);
-        _lastAdvanceAt = now;
+        var elapsed = GameTime.UnscaledDeltaTime;
+        if (lastPauseTimes > 0) _advancedSincePause += elapsed;
 
         if (DateTools.serverTimestamp >= 1)
         {
-            // the part of a second past the step carries over, so the clock keeps pace with real time
+            // the part past a whole second carries over, so the clock keeps pace with the frames
             updateServicedeltaTime += elapsed;
             if (updateServicedeltaTime >= 1.0)
             {
                 updateServicedeltaTime -= 1.0;
                 DateTools.serverTimestamp += 1;
-                if (lastPauseTimes > 0) _advancedSincePause += 1;
             }
         }
 
-        requestServicedeltaTime += (float)elapsed;
+        requestServicedeltaTime += elapsed;
         if (requestServicedeltaTime >= RequestInterval) UpdateServiceTimestamp();
     }
 
@@ -128,12 +125,12 @@ public sealed class GameService : MonoSingleton<GameService>
         }
         if (lastPauseTimes == 0) return;
         currentTimes = real;
-        var elapsed = (long)(currentTimes - lastPauseTimes);
-        if (elapsed < 1) return;
+        var away = currentTimes - lastPauseTimes;
+        if ((long)away < 1) return;
         lastPauseTimes = 0;
         currentTimes = 0;
-        // frames that kept running in the background already moved the clock on; add only what they missed
-        var missed = elapsed - (long)_advancedSincePause;
+        // where frames kept running in the background they already moved the clock on: add only what they missed
+        var missed = (long)(away - _advancedSincePause);
         _advancedSincePause = 0;
         if (missed > 0) DateTools.serverTimestamp += missed;
     }
