@@ -7,7 +7,7 @@ public static class AppConfig
 
     static AppConfigModel? appConfigModel;
 
-    static AppConfig() => global::Game.App.SingletonRegistry.Track(() => appConfigModel = null);
+    static AppConfig() => global::Game.App.SingletonRegistry.Track(() => { appConfigModel = null; LoadCount = 0; });
 
     internal static int LoadCount { get; private set; }
 
