@@ -1,27 +1,31 @@
-using Ferrule.Tools;
-
 namespace Game.Events;
 
-/// <summary>The season pass as the rest of the game sees it: its configuration, whether it is open, the VIP purchase.</summary>
-public sealed class HonorPassManager : Singleton<HonorPassManager>
+/// <summary>
+/// The season pass as the rest of the game sees it: its configuration, whether it is open and whether its VIP
+/// status is held, and the VIP purchase. Until the pass itself arrives no configuration is set, so it is never
+/// open and the status is never held.
+/// </summary>
+public static class HonorPassManager
 {
     /// <summary>The running pass; null while none is configured.</summary>
-    public HonorPassConfig? honorPassConfig;
+    public static HonorPassConfig? honorPassConfig;
 
-    public bool IsOpen
+    static HonorPassManager() => SingletonRegistry.Track(() => honorPassConfig = null);
+
+    public static bool IsOpen
     {
         get
         {
             if (honorPassConfig == null) return false;
-            var now = DateTools.GetTimestampOrServerTime_10();
+            var now = Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
             return honorPassConfig.startTime <= now && now <= honorPassConfig.endTime;
         }
     }
 
-    public bool IsVip => IsOpen && honorPassConfig!.isBuy;
+    public static bool IsVip => IsOpen && honorPassConfig!.isBuy;
 
     /// <summary>Marks the VIP bought, stores the pass and gives the pass's lives.</summary>
-    public void BuyVipSuccess()
+    public static void BuyVipSuccess()
     {
         if (honorPassConfig == null) return;
         honorPassConfig.isBuy = true;

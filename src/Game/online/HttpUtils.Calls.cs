@@ -123,10 +123,10 @@ public static partial class HttpUtils
         if (r == null) return;
 
         if (!string.IsNullOrEmpty(r.removeAds) && r.removeAds == "1")
-            EncryptSet.SetInt("RemovedAd", 1);
+            RemoveAdManager.IsAdRemoved = true;
 
-        if (r.honorPassVip == 1 && HonorPassManager.Instance.IsOpen && HonorPassManager.Instance.honorPassConfig is { isBuy: false })
-            HonorPassManager.Instance.BuyVipSuccess();
+        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && HonorPassManager.honorPassConfig is { isBuy: false })
+            HonorPassManager.BuyVipSuccess();
 
         var items = ParseRecoveredItems(r.prop);
         // a broken item list ends the handling before the rank report, as it ends it before the grant
@@ -171,7 +171,7 @@ public static partial class HttpUtils
 
     static void MoveToLevel(int target, bool reportRank)
     {
-        UserData.PassLevel = target - 1;
+        UserData.SetLevelPass(target - 1);
         AppArchitecture.Interface.SendEvent(new EvtDebugLevelUpdate(target - 1));
         Messenger.Broadcast(MessageDefines.BattlePassStateChange);
         BaseRequest();

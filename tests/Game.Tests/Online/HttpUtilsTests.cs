@@ -237,7 +237,7 @@ public class HttpUtilsTests : OnlineTest
     {
         Serve(_ => Reply.Json("{\"code\":1}"));
         Ready();
-        UserData.PassLevel = 14;
+        UserData.SetLevelPass(14);
         EncryptSet.SetInt("TotalCellectedStar", 33);
         HttpUtils.ReportRankData();
         Assert.True(StepUntil(() => Texts.Contains("ReportedRankSucceed")));
