@@ -1,58 +1,57 @@
 using Engine.Rendering;
+using Engine.Tweens;
 using Engine.UI;
 using Ferrule.Tools;
+using System.Collections;
 
 namespace Game.App;
 
 /// <summary>
 /// The panel manager: owns the UI root (kept across scenes), makes panels from templates under it, keeps the
-/// list of open panels and runs the per-frame actions that panels register.
+/// list of open panels and runs the per-frame actions that panels register. The panels' own once-a-second and
+/// once-a-frame callbacks come from their base class, not from here.
 /// </summary>
 public sealed class UIManager : MonoSingleton<UIManager>
 {
-    public const string RootPath = "Prefab/UIRootCanvas";
-
     public Camera? Came2D;
     Canvas? rootCanvas;
     Transform? root;
+    public Action? ScreenClickResult;
+    public Action? ScreenDownResult;
     EventSystem? m_EventSystem;
     List<Component>? m_listAddOpenUIPanel;
     List<Action>? m_listPageUpdateAction;
 
     public Canvas? RootCanvas => rootCanvas;
     public Transform? Root => root;
+
+    /// <summary>The open panels, in the order they were added.</summary>
     public IReadOnlyList<Component> OpenPanels => m_listAddOpenUIPanel ??= new List<Component>();
 
     protected override void OnCreated()
     {
-        if (!Templates.Has(RootPath)) Templates.Register(RootPath, BuildRoot);
-        var top = Templates.Instantiate(RootPath, Transform);
+        UIRootTemplate.EnsureRegistered();
+        var top = PrefabLoadManager.CreatePrefab<SceneObject>(UIRootTemplate.Path);
         if (top == null) return;
+        top.Transform.SetParent(Transform, false);
         rootCanvas = top.GetComponent<Canvas>();
         root = top.Transform.Find("Root");
         Came2D = top.Transform.Find("UICamera")?.SceneObject.GetComponent<Camera>();
         m_EventSystem = top.Transform.Find("EventSystem")?.SceneObject.GetComponent<EventSystem>();
+
+        // the manager's own object normally carries neither; the root's own canvas settings apply
+        if (GetComponent<CanvasScaler>() is { } ownScaler) ownScaler.MatchWidthOrHeight = 0f;
     }
 
-    static SceneObject BuildRoot()
-    {
-        var top = SceneObject.CreateUI("UIRootCanvas");
-        top.AddComponent<Canvas>();
-        top.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(720, 1280);
-        top.AddComponent<MLCanvasScaler>();
-        SceneObject.CreateUI("Root", top.Transform).RectTransform!.Stretch();
-        var cam = new SceneObject("UICamera", top.Transform) { Tag = Camera.UICameraTag }.AddComponent<Camera>();
-        cam.IsUICamera = true;
-        cam.ClearsBackground = false;
-        new SceneObject("EventSystem", top.Transform).AddComponent<EventSystem>();
-        return top;
-    }
+    // ------------------------------------------------------------------ panels
 
+    /// <summary>Makes the panel at path under the root, stretched over it; nothing (and a warning) on failure.</summary>
     public SceneObject? LoadUi(string path)
     {
         try
         {
-            var name = path.Split('/')[^1];
+            var pieces = path.Split('/');
+            var name = pieces[^1];
             var obj = Templates.Instantiate(path) ?? throw new InvalidOperationException("no panel template at \"" + path + "\"");
             var rt = obj.RectTransform;
             var offsetMin = rt?.OffsetMin ?? Vector2.Zero;
@@ -77,6 +76,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
     }
 
+    /// <summary>The open panel of type T, or a new one from its template under "GameUI/".</summary>
     public T? ShowUI<T>(string path) where T : Component
     {
         if (!path.StartsWith("GameUI", StringComparison.Ordinal)) path = "GameUI/" + path;
@@ -85,7 +85,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         var obj = Templates.Instantiate(path);
         if (obj == null) return null;
         obj.Name = typeof(T).Name;
-        obj.Transform.SetParent(root, true);
+        obj.Transform.SetParent(root, false);
         obj.Transform.LocalScale = Vector3.One;
         if (obj.RectTransform is { } rt)
         {
@@ -101,18 +101,21 @@ public sealed class UIManager : MonoSingleton<UIManager>
 
     public void CloseUI<T>() where T : Component
     {
-        var panel = FindChild(typeof(T).Name)?.GetComponent<T>();
+        var child = FindChild(typeof(T).Name);
+        var panel = child?.GetComponent<T>();
         if (panel != null) AddOpanPageToList(panel, false);
     }
 
+    /// <summary>Whether a live panel of exactly type T is open.</summary>
     public bool bIsPageExist<T>() where T : Component
     {
         if (m_listAddOpenUIPanel == null) return false;
         foreach (var p in m_listAddOpenUIPanel)
-            if (p.GetType() == typeof(T)) return p.IsAlive && !p.SceneObject.IsDestroyRequested;
+            if (p.GetType() == typeof(T)) return p.SceneObject is { IsAlive: true } && !p.SceneObject.IsDestroyRequested;
         return false;
     }
 
+    /// <summary>Adds a panel to the open list, or removes it and destroys its object (also when it was not listed).</summary>
     public void AddOpanPageToList(Component? ib, bool bAdd)
     {
         if (ib == null || !ib.IsAlive) return;
@@ -126,12 +129,15 @@ public sealed class UIManager : MonoSingleton<UIManager>
         ib.SceneObject.Destroy();
     }
 
+    /// <summary>Destroys everything under the root (at the end of the frame) and empties the open list at once.</summary>
     public void CloseAll()
     {
         if (root != null)
             foreach (var child in root.Children.ToArray()) child.SceneObject.Destroy();
         m_listAddOpenUIPanel?.Clear();
     }
+
+    // ------------------------------------------------------------------ per-frame actions
 
     public void AddPanelAction(Action ac, bool bAdd)
     {
@@ -146,6 +152,8 @@ public sealed class UIManager : MonoSingleton<UIManager>
     protected override void OnFrame()
     {
         if (m_listPageUpdateAction == null) return;
+        // by index, the count read again after each call: an action added now runs this frame, and the
+        // one after an action that removed itself waits a frame
         for (int i = 0; i < m_listPageUpdateAction.Count; i++)
         {
             try { m_listPageUpdateAction[i](); }
@@ -153,9 +161,56 @@ public sealed class UIManager : MonoSingleton<UIManager>
         }
     }
 
+    // ------------------------------------------------------------------ delayed actions
+
+    /// <summary>Calls ac when a tween of fTime seconds with the given ease completes.</summary>
+    public void YieldDoAction(float fTime, Action? ac, Ease ease)
+    {
+        float value = 0;
+        Tween.To(() => value, v => value = v, 1f, fTime).SetEase(ease).SetTarget(this).OnComplete(ac);
+    }
+
+    /// <summary>Calls ac after fTime seconds of game time.</summary>
+    public void YieldDoAction(float fTime, Action? ac) => StartRoutine(After(fTime, ac));
+
+    static IEnumerator After(float fTime, Action? ac)
+    {
+        yield return Wait.Seconds(fTime);
+        ac?.Invoke();
+    }
+
+    // ------------------------------------------------------------------ coordinates and input
+
+    /// <summary>A world position as a local point of the root.</summary>
+    public Vector2 World2UI(Vector3 worldPos)
+    {
+        var cam = Camera.Main;
+        if (cam == null || root is not RectTransform rt) return Vector2.Zero;
+        var screen = cam.WorldToScreenPoint(worldPos);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(screen.X, screen.Y), out var local);
+        return local;
+    }
+
+    /// <summary>A UI position as a world point at depth z (isTop has no effect).</summary>
+    public Vector3 UI2World(Vector3 position, float z = 0, bool isTop = false)
+    {
+        var cam = Camera.Main;
+        if (cam == null || rootCanvas == null) return Vector3.Zero;
+        var screen = Vector3.Transform(position, rootCanvas.WorldToScreen);
+        var world = cam.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
+        return new Vector3(world.X, world.Y, z);
+    }
+
     public void EnableInput(bool bEnable = true)
     {
         if (m_EventSystem is { IsAlive: true }) m_EventSystem.Enabled = bEnable;
+    }
+
+    /// <summary>The editor layout: the root scaled from 720 × 1280 in a 540 × 960 window.</summary>
+    public void ChangeToEditor()
+    {
+        if (rootCanvas?.GetComponent<CanvasScaler>() is { } scaler) scaler.ReferenceResolution = new Vector2(720, 1280);
+        Log.Info("UIManager: editor layout 540x960");
     }
 
     SceneObject? FindChild(string name)

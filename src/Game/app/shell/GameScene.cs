@@ -9,7 +9,7 @@ public sealed class GameScene : AbstractState<SceneState, AppMain>
     {
         try
         {
-            GameData.CurScene = Game.Data.GameScene.Game;
+            GameData.OnChangeScene(Game.Data.GameScene.Game);
             UIManager.Instance.CloseAll();
             if (!Runtime.Current.Scenes.Load("GameScene"))
             {

@@ -12,7 +12,7 @@ public sealed class HomeScene : AbstractState<SceneState, AppMain>
     {
         try
         {
-            GameData.CurScene = Game.Data.GameScene.Home;
+            GameData.OnChangeScene(Game.Data.GameScene.Home);
             UIManager.Instance.CloseAll();
             Runtime.Current.Scenes.Load("HomeScene");
             NativeUtils.HideBanner();

@@ -17,7 +17,7 @@ public abstract class DialogBaseEx : DialogBase
     public void BaseOnEnable()
     {
         mNeedRecoverBanner = false;
-        if (GameData.CurScene == GameScene.Game && NativeUtils.IsRealShowBanner())
+        if (GameData.CurScene == GameScene.Game && NativeUtils.IsRealShowBanner)
         {
             mNeedRecoverBanner = true;
             NativeUtils.HideBanner();
