@@ -9,9 +9,8 @@ namespace Game.Benchmarks;
 
 /// <summary>
 /// A whole headless frame of engine work (input, physics, components, tweens, layout, both draw passes) over a
-/// board-sized scene: 60 two-cell pieces as dynamic bodies set up like the board's (no gravity, frozen rotation,
-/// frictionless) inside walls, one of them dragged back and forth, 200 sprite renderers in all, and a canvas with a
-/// handful of widgets. The draw passes run into a renderer that only counts triangles. Budget: under 1 ms a frame.
+/// board-sized scene: 60 two-cell pieces with the board's body settings inside walls, one of them dynamic and dragged
+/// back and forth into its neighbours, 200 sprite renderers in all, and a canvas with a handful of widgets. The draw passes run into a renderer that only counts triangles. Budget: under 1 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
@@ -68,27 +67,30 @@ public class EngineFrameBenchmarks
             sr.Sprite = Sprites.Get("block_outline");
             sr.SortingOrder = -1;
         }
-        // 60 pieces of two cells, 120 more sprites
+        // 60 pieces of two cells (120 more sprites), set up as the board sets up its pieces: kinematic, no gravity,
+        // frozen rotation, continuous collisions, frictionless, one polygon outline; the touched one turns dynamic
         Body2D? first = null;
+        var outline = new[] { new Vector2(-0.47f, -0.47f), new Vector2(1.47f, -0.47f), new Vector2(1.47f, 0.47f), new Vector2(-0.47f, 0.47f) };
         for (int i = 0; i < 60; i++)
         {
             var piece = new SceneObject("piece" + i, board.Transform);
             piece.Transform.Position = new Vector3((i % 6) * 2.2f - 5.5f, (i / 6) * 1.1f - 5f, 0);
             var body = piece.AddComponent<Body2D>();
-            body.BodyType = BodyType2D.Dynamic;
+            body.BodyType = BodyType2D.Kinematic;
             body.GravityScale = 0;
             body.FreezeRotation = true;
-            body.LinearDrag = 8;
+            body.CollisionDetection = CollisionDetection2D.Continuous;
             body.Material = slippery;
+            piece.AddComponent<PolygonCollider2D>().Points = outline;
             for (int c = 0; c < 2; c++)
             {
                 var cell = new SceneObject("cell", piece.Transform);
                 cell.Transform.LocalPosition = new Vector3(c, 0, 0);
-                cell.AddComponent<BoxCollider2D>().Size = new Vector2(0.94f, 0.94f);
                 cell.AddComponent<SpriteRenderer>().Sprite = Sprites.BlockCell(i % BlockPalette.Count);
             }
             first ??= body;
         }
+        first!.BodyType = BodyType2D.Dynamic;
         foreach (var (pos, size) in new[]
                  {
                      (new Vector2(0, -6.5f), new Vector2(16, 1)), (new Vector2(0, 7), new Vector2(16, 1)),
