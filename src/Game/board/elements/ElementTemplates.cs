@@ -306,9 +306,10 @@ public static class ElementTemplates
             float f = (i + 1f) / (RopesPerPiece + 1f);
             var c = Vector2.Lerp(min, max, f);
             var band = Child(ropes, "Rope" + i);
-            var d = Vector2.Normalize(new Vector2(1, -1)) * 0.18f;
-            var a = new Vector2(c.X - 0.9f, max.Y);
-            var b = new Vector2(c.X + 0.9f, min.Y);
+            var a = new Vector2(c.X - 0.6f, max.Y - 0.15f);
+            var b = new Vector2(c.X + 0.6f, min.Y + 0.15f);
+            var along = Vector2.Normalize(b - a);
+            var d = new Vector2(-along.Y, along.X) * 0.14f;
             band.Transform.LocalPosition = new Vector3(0, 0, -0.06f);
             Poly(band, new[] { a - d, a + d, b + d, b - d }, Color.White, BoardTemplates.MarkOrder);
         }
@@ -318,7 +319,11 @@ public static class ElementTemplates
         Poly(rim, outline, Color.Hex("#8C5A2B"), BoardTemplates.PieceChildOrder, new[] { (IReadOnlyList<Vector2>)Inset(outline, 0.22f) });
         var bars = Child(frame, "OpenClose");
         bars.Transform.LocalPosition = new Vector3(0, 0, -0.05f);
-        var holes = cells.Select(c => (IReadOnlyList<Vector2>)Square(c, 0.62f)).ToList();
+        // three slots a cell: the bars between them close the piece in
+        var holes = new List<IReadOnlyList<Vector2>>();
+        foreach (var c in cells)
+            for (int k = -1; k <= 1; k++)
+                holes.Add(Box(c + new Vector2(k * 0.42f - 0.14f, -0.62f), c + new Vector2(k * 0.42f + 0.14f, 0.62f)));
         Poly(bars, outline, Color.Hex("#C98B4A"), BoardTemplates.PieceChildOrder, holes);
 
         var question = entity.Find("Question") ?? Child(entity, "Question", active: false).Transform;
