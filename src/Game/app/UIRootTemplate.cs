@@ -22,6 +22,7 @@ public static class UIRootTemplate
         top.Layer = LayerMaskConfig.UI;
         top.AddComponent<Canvas>();
         var scaler = top.AddComponent<CanvasScaler>();
+        top.AddComponent<MLCanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
         scaler.MatchWidthOrHeight = 0f;

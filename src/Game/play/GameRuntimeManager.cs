@@ -55,7 +55,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
     static LevelDataManager Levels => LevelDataManager.Instance;
     static bool IsDebugRun => LevelDataManager.Instance.IsDebugRun;
     /// <summary>The board of the level scene, none outside it.</summary>
-    public Func<ILevelBoard?> CurrentBoard { get; set; } = () => null;
+    public Func<ILevelBoard?> CurrentBoard { get; set; } = () => QuadrelGameNode.Instance is { IsAlive: true } node ? node : null;
 
     ILevelBoard? Board => CurrentBoard();
 
