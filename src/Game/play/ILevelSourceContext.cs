@@ -26,11 +26,11 @@ public interface ILevelSourceContext
 public sealed class LevelSourceContext : ILevelSourceContext
 {
     public Func<int> PlayLevelOf = () => UserData.PlayLevel;
-    public Func<int> MaxLevelOf = () => Resources.Count("Configs/Level");
+    public Func<int> MaxLevelOf = () => LevelFolder.Count() ?? Resources.Count("Configs/Level");
     public Func<int> LeagueLevelIdOf = () => EncryptSet.GetInt("LeagueLevelId", 0);
     public Func<bool> DebugModeOf = () => GameData.DebugMode;
     public Func<IReadOnlyDictionary<int, int>> HardLevelsOf = () => RemoteConfig.LevelHardLevels;
-    public Func<string, string?> LoadTextOf = Resources.LoadText;
+    public Func<string, string?> LoadTextOf = path => LevelFolder.Load(path) ?? Resources.LoadText(path);
     public Random Random = new();
 
     public int PlayLevel => PlayLevelOf();
