@@ -31,6 +31,7 @@ public sealed class BlockDragController : Component
 
     readonly List<Collider2D> _hits = new();
     readonly List<QuadrelPiece> _endList = new();
+    GateState[] _gateStates = Array.Empty<GateState>();
 
     /// <summary>Raised when a piece starts to leave through a gate (tests and scripted play watch it).</summary>
     public event Action<QuadrelPiece, QuadrelGate>? ExitStarted;
@@ -194,14 +195,18 @@ public sealed class BlockDragController : Component
         var node = Node;
         if (node == null) return;
         var gates = node.gateList;
+        // the gates' states are read once per check, not once per piece and direction
+        if (_gateStates.Length != gates.Count) _gateStates = new GateState[gates.Count];
+        for (int i = 0; i < gates.Count; i++) _gateStates[i] = gates[i].State;
         foreach (var piece in touchedBlocks)
         {
             if (!piece.IsAlive || !piece.CanRemoveOut) continue;
+            var state = new PieceState(piece.baseBlockColor, piece.IsStar, piece.Transform.Position.XY(), piece.gridSize);
             foreach (var dir in Directions)
             {
                 QuadrelGate? gate = null;
                 for (int i = 0; i < gates.Count && gate == null; i++)
-                    if (gates[i].CheckCanPass(piece, dir)) gate = gates[i];
+                    if (GateRules.CheckCanPass(_gateStates[i], state, dir)) gate = gates[i];
                 // the overlap test costs more than the gate scan, so it runs only when a gate would let the piece out
                 if (gate == null || piece.CheckInsideStoped(dir)) continue;
                 StartExit(node, piece, gate);
