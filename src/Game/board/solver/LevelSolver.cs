@@ -59,12 +59,36 @@ public sealed class LevelSolver
         return 0;
     }
 
+    /// <summary>
+    /// Lower bound of the drags still needed: one per layer to remove, and for a piece that moves on its own (no
+    /// joint group, no link) the drags to its nearest way out. Negative when such a piece can never get out.
+    /// </summary>
     int Remaining(byte[] s)
     {
         int h = 0;
+        int removals = -1;
         for (int i = 0; i < _n; i++)
-            if (Pos(s, i) >= 0 && !_b.Pieces[i].IsGray) h += _b.Pieces[i].Layers.Length - Layer(s, i);
+        {
+            int pos = Pos(s, i);
+            var p = _b.Pieces[i];
+            if (pos < 0 || p.IsGray) continue;
+            int layers = p.Layers.Length - Layer(s, i);
+            if (GroupOf(s, i) != 0) { h += layers; continue; }
+            if (removals < 0) removals = Removals(s);
+            if (IsLinked(i, pos, s, removals)) { h += layers; continue; }
+            int d = p.Distance[Layer(s, i)][pos];
+            // a lone piece stays lone: joints and links only ever come apart
+            if (d >= SolverBoard.Unreachable) return -1;
+            h += Math.Max(1, d) + layers - 1;
+        }
         return h;
+    }
+
+    bool IsLinked(int i, int pos, byte[] s, int removals)
+    {
+        foreach (var l in _b.Links)
+            if (removals < l.BreakAfter && (l.A == i || l.B == i) && Pos(s, l.A == i ? l.B : l.A) >= 0) return true;
+        return false;
     }
 
     // ---- search ----
@@ -102,7 +126,10 @@ public sealed class LevelSolver
         var nodes = new List<Node> { new() { State = start, Parent = -1, G = 0 } };
         var best = new Dictionary<byte[], int>(StateComparer.Instance) { [start] = 0 };
         var open = new PriorityQueue<int, (int F, int H, int Order)>();
-        open.Enqueue(0, (Remaining(start), Remaining(start), 0));
+        int h0 = Remaining(start);
+        if (h0 < 0)
+            return new SolveResult(SolveStatus.Unsolvable, Array.Empty<SolverMove>(), 0, "a piece can never reach a gate of its colour");
+        open.Enqueue(0, (h0, h0, 0));
         int expanded = 0;
         var successors = new List<(byte[] State, SolverMove Move, bool Won)>();
         while (open.TryDequeue(out var id, out _))
@@ -125,9 +152,10 @@ public sealed class LevelSolver
                     return new SolveResult(SolveStatus.Solved, path, expanded, "");
                 }
                 if (best.TryGetValue(state, out var old) && old <= ng) continue;
-                best[state] = ng;
-                nodes.Add(new Node { State = state, Parent = id, Move = move, G = ng });
                 int h = Remaining(state);
+                best[state] = ng;
+                if (h < 0) continue;
+                nodes.Add(new Node { State = state, Parent = id, Move = move, G = ng });
                 open.Enqueue(nodes.Count - 1, (ng + h, h, nodes.Count));
             }
         }

@@ -10,6 +10,7 @@ namespace Game.Board;
 public sealed class SolverBoard
 {
     public const int NoGate = -1;
+    public const int Unreachable = int.MaxValue / 4;
 
     public sealed class Piece
     {
@@ -35,6 +36,11 @@ public sealed class SolverBoard
         public (int Dc, int Dr)[][] Notch = new (int, int)[4][];
         /// <summary>Anchor fits on playable cells (barriers checked separately).</summary>
         public bool[] Fits = Array.Empty<bool>();
+        /// <summary>
+        /// Per layer and anchor: the fewest straight drags to a place where the layer leaves, on the board without
+        /// other pieces (<see cref="Unreachable"/> when there is none). A lower bound for the search.
+        /// </summary>
+        public int[][] Distance = Array.Empty<int[]>();
 
         public bool IsGray => Layers[0] == BlockColor.Gray;
     }
@@ -246,7 +252,50 @@ public sealed class SolverBoard
                 }
             }
         }
+        p.Distance = new int[p.Layers.Length][];
+        for (int l = 0; l < p.Layers.Length; l++) p.Distance[l] = Distances(b, p, l);
         return p;
+    }
+
+    // breadth-first from every place the layer leaves; a drag is symmetric, so the distances read both ways
+    static int[] Distances(SolverBoard b, Piece p, int layer)
+    {
+        var dist = Enumerable.Repeat(Unreachable, b.CellCount).ToArray();
+        var queue = new Queue<int>();
+        for (int a = 0; a < b.CellCount; a++)
+        {
+            if (!p.Fits[a] || !Passable(b, p, layer, a)) continue;
+            for (int d = 0; d < 4; d++)
+                if (p.Exit[layer][a * 4 + d] != NoGate) { dist[a] = 0; queue.Enqueue(a); break; }
+        }
+        while (queue.Count > 0)
+        {
+            int a = queue.Dequeue();
+            int col = a % b.Width, row = a / b.Width;
+            foreach (var (dc, dr) in new[] { (0, -1), (1, 0), (0, 1), (-1, 0) })
+            {
+                if ((dc != 0 && !p.MoveX) || (dr != 0 && !p.MoveY)) continue;
+                for (int k = 1; ; k++)
+                {
+                    int c = col + dc * k, r = row + dr * k;
+                    if (c < 0 || r < 0 || c + p.SpanColumns > b.Width || r + p.SpanRows > b.Height) break;
+                    int next = r * b.Width + c;
+                    if (!p.Fits[next] || !Passable(b, p, layer, next)) break;
+                    if (dist[next] > dist[a] + 1) { dist[next] = dist[a] + 1; queue.Enqueue(next); }
+                }
+            }
+        }
+        return dist;
+    }
+
+    static bool Passable(SolverBoard b, Piece p, int layer, int anchor)
+    {
+        foreach (var (dc, dr) in p.Cells)
+        {
+            int bar = b.Barrier[anchor + dc + dr * b.Width];
+            if (bar == 0 || (bar > 0 && bar - 1 != (int)p.Layers[layer])) return false;
+        }
+        return true;
     }
 
     /// <summary>Up, right, down, left: the order the drag tries them.</summary>
