@@ -14,7 +14,7 @@ public static class LevelSetGenerator
     public const int FirstLevel = 21;
     public const int LastLevel = 130;
     public const int Attempts = 300;
-    public const int NodeBudget = 60_000;
+    public const int NodeBudget = 40_000;
 
     static readonly BlockColor[] Palette =
     {
@@ -109,7 +109,7 @@ public static class LevelSetGenerator
         }
 
         int area = w * h - holes - barriers;
-        int target = Math.Min(4 + (int)MathF.Round(8 * t) + rng.Next(0, 2), area / 3);
+        int target = Math.Min(4 + (int)MathF.Round(7 * t) + rng.Next(0, 2), area / 3);
         int nextId = 1;
         for (int tries = 0; d.Pieces.Count < target && tries < target * 12; tries++)
         {
@@ -165,8 +165,11 @@ public static class LevelSetGenerator
         int roll = rng.Next(total);
         string shape = Shapes.First(s => (roll -= s.Weight) < 0).Shape;
         var model = BoardCatalog.GetPiece(shape)!;
-        int angle = rng.Next(4) * 90;
-        bool fx = rng.Next(2) == 0, fy = rng.Next(3) == 0;
+        // turns and mirrors only where they change the shape, so the descriptions stay readable
+        bool square = shape is "Block1" or "Block5";
+        bool mirrored = shape is "Block4" or "Block6" or "Block7" or "Block9";
+        int angle = square ? 0 : mirrored ? rng.Next(4) * 90 : rng.Next(2) * 90;
+        bool fx = mirrored && rng.Next(2) == 0, fy = false;
         var pose = model.Pose(angle, fx, fy);
         var cells = CellsOf(pose);
         int spanC = cells.Max(c => c.Dc) + 1, spanR = cells.Max(c => c.Dr) + 1;
@@ -181,18 +184,23 @@ public static class LevelSetGenerator
             var other = fitting.Where(c => c != colour).ToArray();
             if (other.Length > 0 && !star) child = other[rng.Next(other.Length)];
         }
-        bool locked = rng.NextDouble() < 0.15 + 0.25 * t;
-        bool lockX = rng.Next(2) == 0;
+        // an axis-locked piece starts in line with a gate of its colour, or it could never get out
+        bool locked = child == null && rng.NextDouble() < 0.15 + 0.25 * t;
+        var lockGates = d.Gates.Where(g => g.Color == colour && (!star || g.Star) && Fits(g, spanC, spanR)).ToList();
+        var lockGate = locked && lockGates.Count > 0 ? lockGates[rng.Next(lockGates.Count)] : null;
+        bool alongX = lockGate is { Side: GateSide.Left or GateSide.Right };
 
         for (int tries = 0; tries < 20; tries++)
         {
             int col = rng.Next(0, d.Width - spanC + 1), row = rng.Next(0, d.Height - spanR + 1);
+            if (lockGate != null && alongX) row = rng.Next(lockGate.Start, lockGate.Start + lockGate.Length - spanR + 1);
+            if (lockGate != null && !alongX) col = rng.Next(lockGate.Start, lockGate.Start + lockGate.Length - spanC + 1);
             if (cells.Any(c => used[col + c.Dc, row + c.Dr] != 0)) continue;
             foreach (var c in cells) used[col + c.Dc, row + c.Dr] = id;
             return new LevelDescription.PieceSpec(id, shape, colour, col, row)
             {
                 Angle = angle, FlipX = fx, FlipY = fy, Star = star, Child = child,
-                MoveX = !locked || lockX, MoveY = !locked || !lockX,
+                MoveX = lockGate == null || alongX, MoveY = lockGate == null || !alongX,
             };
         }
         return null;
