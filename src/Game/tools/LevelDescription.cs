@@ -61,6 +61,8 @@ public sealed class LevelDescription
         foreach (var raw in text.Split('\n'))
         {
             lineNo++;
+            // whole-line comments are kept, so a rewritten description keeps its notes
+            if (raw.TrimStart().StartsWith('#')) { d.Notes.Add(raw.TrimStart()[1..].Trim()); continue; }
             var hash = raw.IndexOf('#');
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
