@@ -6,6 +6,7 @@ internal static class BuiltinServices
     internal static void RegisterAll()
     {
         EngineServices.Register("templates", _ => Templates.Clear());
+        EngineServices.Register("prefs", Storage.Prefs.Attach);
         EngineServices.Register("tweens", Tweens.TweenDriver.Attach);
         EngineServices.Register("physics", Physics.PhysicsDriver.Attach);
         EngineServices.Register("ui-events", UI.UIDriver.Attach);

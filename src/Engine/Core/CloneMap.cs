@@ -27,15 +27,16 @@ public sealed class CloneMap
             var pairs = new List<(Component src, Component copy)>();
             map.CopyComponents(source, pairs);
             foreach (var (src, copy) in pairs) map.Remap(copy);
-            if (parent != null)
+            // a copy without a parent, or one asked to keep its world pose, starts where the source is in the world;
+            // otherwise it keeps the source's local values under its new parent
+            var s = source.Transform;
+            if (s.Parent != null && (parent == null || worldPositionStays))
             {
-                root.Transform.SetParent(parent, worldPositionStays);
-                if (worldPositionStays)
-                {
-                    root.Transform.Position = source.Transform.Position;
-                    root.Transform.Rotation = source.Transform.Rotation;
-                }
+                root.Transform.LocalRotation = s.Rotation;
+                root.Transform.LocalPosition = s.Position;
+                root.Transform.LocalScale = s.LossyScale;
             }
+            if (parent != null) root.Transform.SetParent(parent, worldPositionStays);
             foreach (var (src, copy) in pairs)
             {
                 try { copy.InvokeCloned(src, map); } catch (Exception e) { Log.Exception(e, "clone of " + src); }
@@ -103,7 +104,8 @@ public sealed class CloneMap
                 if (_map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
                 continue;
             }
-            if (value is Array arr && IsEngineRef(ft.GetElementType()!))
+            // arrays and lists are copied so that the copy never edits the source's collection
+            if (value is Array arr && arr.Rank == 1)
             {
                 var na = (Array)arr.Clone();
                 for (int i = 0; i < na.Length; i++)
@@ -114,15 +116,13 @@ public sealed class CloneMap
                 f.SetValue(copy, na);
                 continue;
             }
-            if (value is IList list && ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
+            var vt = value.GetType();
+            if (value is IList list && vt.IsGenericType && vt.GetGenericTypeDefinition() == typeof(List<>))
             {
-                var nl = (IList)Activator.CreateInstance(ft)!;
+                var nl = (IList)Activator.CreateInstance(vt, list.Count)!;
                 foreach (var e in list) nl.Add(e != null && _map.TryGetValue(e, out var m) ? m : e);
                 f.SetValue(copy, nl);
             }
         }
     }
-
-    static bool IsEngineRef(Type t) =>
-        typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 }

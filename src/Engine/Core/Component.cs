@@ -36,14 +36,14 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (Dead) return;
-            if (value) Runtime.Current.ComponentBecameActive(this);
-            else Runtime.Current.ComponentBecameInactive(this);
+            if (Dead || SceneObject == null) return;
+            if (value) SceneObject.Runtime.ComponentBecameActive(this);
+            else SceneObject.Runtime.ComponentBecameInactive(this);
         }
     }
 
     /// <summary>True when enabled and its object is active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabled && !Dead && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !Dead && SceneObject is { ActiveInHierarchy: true };
 
     internal void Attach(SceneObject owner)
     {
@@ -82,15 +82,21 @@ public abstract class Component
         SceneObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
-    /// <summary>Starts a frame-step routine owned by this component; its first step runs inside this call.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+    /// <summary>
+    /// Starts a frame-step routine owned by this component; its first step runs inside this call. The routine dies
+    /// when the object is destroyed or deactivated; on an inactive object nothing starts (logged).
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => SceneObject.Runtime.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
 
     /// <summary>Removes this component at the end of the frame.</summary>
-    public void DestroySelf() => Runtime.Current.RequestDestroy(this);
+    public void DestroySelf() => SceneObject.Runtime.RequestDestroy(this);
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public static void Destroy(Component? component) => component?.DestroySelf();
 
     public override string ToString() => $"{GetType().Name}({SceneObject?.Name})";
 }

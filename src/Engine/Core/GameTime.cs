@@ -7,7 +7,13 @@ public static class GameTime
     public const int MaxFixedStepsPerFrame = 5;
     public const float MaxDeltaTime = 1f / 3f;
 
-    public static float DeltaTime { get; internal set; }
+    static float _deltaTime;
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step.</summary>
+    public static float DeltaTime
+    {
+        get => InFixedStep ? FixedDeltaTime : _deltaTime;
+        internal set => _deltaTime = value;
+    }
     public static float UnscaledDeltaTime { get; internal set; }
     public static float Time { get; internal set; }
     public static float UnscaledTime { get; internal set; }

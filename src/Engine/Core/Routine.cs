@@ -14,6 +14,7 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal Task? AwaitedTask;
+    internal List<Routine>? Waiters; // routines that yielded this one, resumed the moment it ends
 
     public bool IsDone { get; internal set; }
     public bool IsRunning => !IsDone;
@@ -32,7 +33,15 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component? owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var r = new Routine { Owner = owner };
+        if (owner != null && OwnerGone(r))
+        {
+            // it would die before its second step: refuse it whole, as the usual engines do
+            Log.Warning($"Routine not started: {owner} is destroyed or inactive");
+            r.IsDone = true;
+            return r;
+        }
         r.Stack.Push(body);
         _running.Add(r);
         Advance(r);
@@ -62,7 +71,16 @@ public sealed class RoutineScheduler
             var r = _running[i];
             if (r.IsDone) continue;
             if (OwnerGone(r)) { r.IsDone = true; continue; }
-            if (Ready(r)) Advance(r);
+            bool ready;
+            try { ready = Ready(r); }
+            catch (Exception e)
+            {
+                // a wait condition that throws ends its routine, not the frame
+                Log.Exception(e, $"wait condition of a routine of {r.Owner?.ToString() ?? "<no owner>"}");
+                r.IsDone = true;
+                continue;
+            }
+            if (ready) Advance(r);
         }
         _running.RemoveAll(r => r.IsDone);
     }
@@ -95,7 +113,7 @@ public sealed class RoutineScheduler
             case Routine.WaitKind.Frame: return GameTime.FrameCount >= r.ResumeFrame;
             case Routine.WaitKind.EndOfFrame: return false;
             case Routine.WaitKind.GameTime: return GameTime.Time >= r.ResumeAt;
-            case Routine.WaitKind.RealTime: return GameTime.UnscaledTime >= r.ResumeAt;
+            case Routine.WaitKind.RealTime: return GameTime.RealtimeSinceStartup >= r.ResumeAt;
             case Routine.WaitKind.Until: return r.Condition!();
             case Routine.WaitKind.While: return !r.Condition!();
             case Routine.WaitKind.Routine: return r.Awaited!.IsDone;
@@ -108,18 +126,35 @@ public sealed class RoutineScheduler
     {
         while (!r.IsDone)
         {
-            if (r.Stack.Count == 0) { r.IsDone = true; return; }
+            if (r.Stack.Count == 0) { r.IsDone = true; break; }
             var top = r.Stack.Peek();
-            bool moved;
-            try { moved = top.MoveNext(); }
+            try
+            {
+                if (!top.MoveNext()) { r.Stack.Pop(); continue; }
+                if (SetWait(r, top.Current)) return; // SetWait may run a wait condition
+            }
             catch (Exception e)
             {
                 Log.Exception(e, $"routine of {r.Owner?.ToString() ?? "<no owner>"}");
                 r.IsDone = true;
                 return;
             }
-            if (!moved) { r.Stack.Pop(); continue; }
-            if (SetWait(r, top.Current)) return;
+        }
+        if (r.IsDone) ResumeWaiters(r);
+    }
+
+    // a routine that yielded another goes on in the same pass as the other ends, as the usual engines do
+    void ResumeWaiters(Routine done)
+    {
+        var waiters = done.Waiters;
+        if (waiters == null) return;
+        done.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (w.IsDone || w.Kind != Routine.WaitKind.Routine || w.Awaited != done) continue;
+            if (OwnerGone(w)) { w.IsDone = true; continue; }
+            w.Kind = Routine.WaitKind.None;
+            Advance(w);
         }
     }
 
@@ -141,7 +176,7 @@ public sealed class RoutineScheduler
             case WaitSeconds s:
                 r.Kind = Routine.WaitKind.GameTime; r.ResumeAt = GameTime.Time + s.Seconds; return true;
             case WaitRealSeconds s:
-                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = GameTime.UnscaledTime + s.Seconds; return true;
+                r.Kind = Routine.WaitKind.RealTime; r.ResumeAt = GameTime.RealtimeSinceStartup + s.Seconds; return true;
             case WaitUntil u:
                 if (u.Condition()) { r.Kind = Routine.WaitKind.None; return false; }
                 r.Kind = Routine.WaitKind.Until; r.Condition = u.Condition; return true;
@@ -150,7 +185,9 @@ public sealed class RoutineScheduler
                 r.Kind = Routine.WaitKind.While; r.Condition = w.Condition; return true;
             case Routine other:
                 if (other.IsDone) { r.Kind = Routine.WaitKind.None; return false; }
-                r.Kind = Routine.WaitKind.Routine; r.Awaited = other; return true;
+                r.Kind = Routine.WaitKind.Routine; r.Awaited = other;
+                (other.Waiters ??= new List<Routine>()).Add(r);
+                return true;
             case Task t:
                 if (t.IsCompleted) { r.Kind = Routine.WaitKind.None; return false; }
                 r.Kind = Routine.WaitKind.Task; r.AwaitedTask = t; return true;

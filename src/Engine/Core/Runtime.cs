@@ -10,7 +10,7 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? _current;
+    static volatile Runtime? _current;
     public static Runtime Current => _current ?? Reset();
 
     [Flags]
@@ -289,10 +289,11 @@ public sealed class Runtime
 
     internal void ComponentBecameInactive(Component c)
     {
+        // routines die with the object's activation, also those of a disabled component
+        if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         try { c.InvokeDisabled(); } catch (Exception e) { Log.Exception(e, $"OnDisabled of {c}"); }
-        if (!c.SceneObject.ActiveInHierarchy) Routines.StopAll(c);
     }
 
     internal void ComponentDestroyed(Component c)
@@ -367,6 +368,28 @@ public sealed class Runtime
     // ---------------------------------------------------------------- roots
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    // objects made while a template builds, so that a builder that throws leaves nothing behind
+    readonly List<SceneObject> _created = new();
+    int _trackCreated;
+
+    internal void NoteCreated(SceneObject o)
+    {
+        if (_trackCreated > 0) _created.Add(o);
+    }
+
+    internal int BeginTrackCreated() { _trackCreated++; return _created.Count; }
+
+    internal void EndTrackCreated()
+    {
+        if (--_trackCreated == 0) _created.Clear();
+    }
+
+    internal void DestroyCreatedSince(int mark)
+    {
+        for (int i = _created.Count - 1; i >= mark; i--) _created[i].DestroyImmediate();
+        _created.RemoveRange(mark, _created.Count - mark);
+    }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 

@@ -30,6 +30,7 @@ public sealed class SceneObject
         Transform = rect ? new RectTransform() : new Transform();
         Transform.SceneObject = this;
         Runtime.AddRoot(this);
+        Runtime.NoteCreated(this);
         _activeInHierarchy = true;
         if (parent != null) Transform.SetParent(parent, false);
     }

@@ -33,7 +33,7 @@ public sealed class Scenes
     /// <summary>Replaces the scene now (start-up and tests).</summary>
     public void LoadNow(string name)
     {
-        _pending = name;
+        if (!Load(name)) return;
         ProcessPending();
     }
 

@@ -30,6 +30,7 @@ public static class Templates
         }
         var rt = Runtime.Current;
         rt.SuspendCreation();
+        var mark = rt.BeginTrackCreated();
         SceneObject? obj = null;
         try
         {
@@ -39,10 +40,15 @@ public static class Templates
         catch (Exception e)
         {
             Log.Exception(e, "加载预制体失败：" + path);
-            obj?.DestroyImmediate();
+            // a half-built tree must not wake up: drop everything the builder made
+            rt.DestroyCreatedSince(mark);
             obj = null;
         }
-        finally { rt.ResumeCreation(); }
+        finally
+        {
+            rt.EndTrackCreated();
+            rt.ResumeCreation();
+        }
         return obj;
     }
 

@@ -14,8 +14,8 @@ public abstract class Wait
 
 public sealed class WaitNextFrame : Wait { }
 public sealed class WaitEndOfFrame : Wait { }
-public sealed class WaitSeconds(float seconds) : Wait { public float Seconds { get; } = seconds; }
-public sealed class WaitRealSeconds(float seconds) : Wait { public float Seconds { get; } = seconds; }
+public sealed class WaitSeconds(float seconds) : Wait { public new float Seconds { get; } = seconds; }
+public sealed class WaitRealSeconds(float seconds) : Wait { public new float Seconds { get; } = seconds; }
 public sealed class WaitUntil(Func<bool> condition) : Wait { public Func<bool> Condition { get; } = condition; }
 public sealed class WaitWhile(Func<bool> condition) : Wait { public Func<bool> Condition { get; } = condition; }
-public sealed class WaitFrames(int frames) : Wait { public int Frames { get; } = frames; }
+public sealed class WaitFrames(int frames) : Wait { public new int Frames { get; } = frames; }

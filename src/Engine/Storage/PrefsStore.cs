@@ -1,71 +1,295 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
 namespace Engine.Storage;
 
 /// <summary>
-/// A key-value preferences store: typed int, float and string entries in one JSON file in the data folder.
-/// (In memory until the durable file layer lands; the API stays.)
+/// A key-value preferences store: typed int, float and string entries kept in one JSON file.
+/// Setters only mark the store dirty; <see cref="Save"/> writes it atomically (temp file flushed to disk,
+/// the previous file kept as ".bak", then a rename), so a crash mid-write leaves either the old or the new file.
+/// The <see cref="Prefs"/> registry flushes dirty stores at the frame boundary and on quit.
 /// </summary>
 public sealed class PrefsStore
 {
+    const int FormatVersion = 1;
+
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    readonly object _gate = new();
+    ArrayBufferWriter<byte>? _buffer;
+    double _lastWriteAt = double.NegativeInfinity;
+    bool _lastWriteFailed;
+    bool _mainFileIsBad; // an unreadable file that could not be moved aside must never become the backup
 
     /// <summary>The file behind the store; null keeps it in memory (tests).</summary>
     public string? FilePath { get; }
 
-    public PrefsStore(string? filePath = null) { FilePath = filePath; }
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool IsDirty { get; private set; }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
+    /// <summary>
+    /// Least real seconds between two automatic writes at the frame boundary (0: every frame that has changes).
+    /// <see cref="Save"/> and the flush at quit ignore it.
+    /// </summary>
+    public double MinSaveInterval { get; set; }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    /// <summary>How many times the file has been written by this instance.</summary>
+    public int WriteCount { get; private set; }
 
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-
-    public IEnumerable<string> Keys => _values.Keys;
-
-    /// <summary>Writes the store to its file.</summary>
-    public void Save() { }
-}
-
-/// <summary>The game's stores by name ("player", "device"), each a file in <see cref="DataDir"/>.</summary>
-public static class Prefs
-{
-    static readonly Dictionary<string, PrefsStore> Stores = new(StringComparer.Ordinal);
-
-    /// <summary>The data folder; null keeps every store in memory.</summary>
-    public static string? DataDir { get; set; }
-
-    /// <summary>The main store (the engine's default preferences).</summary>
-    public static PrefsStore Default => Get("prefs");
-
-    public static PrefsStore Get(string name)
+    public PrefsStore(string? filePath = null)
     {
-        lock (Stores)
+        FilePath = filePath == null ? null : Path.GetFullPath(filePath);
+        if (FilePath != null) Load();
+    }
+
+    public string BackupPath => FilePath + ".bak";
+    string TempPath => FilePath + ".tmp";
+
+    // ---------------------------------------------------------------- values
+
+    public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate) if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
         {
-            if (!Stores.TryGetValue(name, out var s))
-            {
-                s = new PrefsStore(DataDir == null ? null : Path.Combine(DataDir, name + ".json"));
-                Stores[name] = s;
-            }
-            return s;
+            if (_values.Count == 0) return;
+            _values.Clear();
+            IsDirty = true;
         }
     }
 
-    public static void SaveAll()
+    // a value of another type gives the default, as the usual engine prefs do
+    public int GetInt(string key, int defaultValue = 0)
     {
-        PrefsStore[] all;
-        lock (Stores) all = Stores.Values.ToArray();
-        foreach (var s in all) s.Save();
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     }
 
-    /// <summary>Forgets the open stores (tests; a new data folder).</summary>
-    public static void Reset(string? dataDir = null)
+    public float GetFloat(string key, float defaultValue = 0)
     {
-        lock (Stores) Stores.Clear();
-        DataDir = dataDir;
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Put(key, value);
+    public void SetFloat(string key, float value) => Put(key, value);
+    public void SetString(string key, string value) => Put(key, value ?? "");
+
+    void Put(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_values.TryGetValue(key, out var old) && old.GetType() == value.GetType() && old.Equals(value)) return;
+            _values[key] = value;
+            IsDirty = true;
+        }
+    }
+
+    public IEnumerable<string> Keys
+    {
+        get { lock (_gate) return _values.Keys.ToArray(); }
+    }
+
+    public int Count { get { lock (_gate) return _values.Count; } }
+
+    // ---------------------------------------------------------------- writing
+
+    /// <summary>Writes the store to its file now if it has changes. False when the write failed (logged; the store stays dirty).</summary>
+    public bool Save()
+    {
+        if (FilePath == null) { IsDirty = false; return true; }
+        lock (_gate)
+        {
+            if (!IsDirty) return true;
+            _lastWriteAt = GameTime.RealtimeSinceStartup;
+            try
+            {
+                WriteAtomically(Serialize());
+                IsDirty = false;
+                _lastWriteFailed = false;
+                WriteCount++;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _lastWriteFailed = true;
+                Log.Error($"Prefs: cannot write {FilePath}: {e.Message}");
+                return false;
+            }
+        }
+    }
+
+    /// <summary>The frame-boundary flush: writes when dirty and the interval since the last write has passed.</summary>
+    internal void FlushIfDue(double now)
+    {
+        if (!IsDirty) return;
+        // after a failed write wait a second, so that a full disk does not log an error every frame
+        var wait = Math.Max(MinSaveInterval, _lastWriteFailed ? 1.0 : 0.0);
+        if (now - _lastWriteAt < wait) return;
+        Save();
+    }
+
+    ReadOnlyMemory<byte> Serialize()
+    {
+        _buffer ??= new ArrayBufferWriter<byte>(4096);
+        _buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            WriteSection<int>(w, "ints", (wr, k, v) => wr.WriteNumber(k, v));
+            WriteSection<float>(w, "floats", WriteFloat);
+            WriteSection<string>(w, "strings", (wr, k, v) => wr.WriteString(k, v));
+            w.WriteEndObject();
+        }
+        return _buffer.WrittenMemory;
+    }
+
+    void WriteSection<T>(Utf8JsonWriter w, string name, Action<Utf8JsonWriter, string, T> write)
+    {
+        w.WriteStartObject(name);
+        foreach (var kv in _values)
+            if (kv.Value is T v) write(w, kv.Key, v);
+        w.WriteEndObject();
+    }
+
+    // JSON has no NaN or infinities: those go as text
+    static void WriteFloat(Utf8JsonWriter w, string key, float v)
+    {
+        if (float.IsFinite(v)) w.WriteNumber(key, v);
+        else w.WriteString(key, v.ToString(CultureInfo.InvariantCulture));
+    }
+
+    void WriteAtomically(ReadOnlyMemory<byte> bytes)
+    {
+        var path = FilePath!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            fs.Write(bytes.Span);
+            fs.Flush(flushToDisk: true);
+        }
+        // The old file becomes the backup by a rename, so the main file is never half written. A crash between
+        // the two renames leaves no main file but a complete backup, which Load falls back to.
+        if (File.Exists(path) && !_mainFileIsBad) File.Move(path, BackupPath, overwrite: true);
+        File.Move(TempPath, path, overwrite: true);
+        _mainFileIsBad = false;
+    }
+
+    // ---------------------------------------------------------------- loading
+
+    void Load()
+    {
+        var path = FilePath!;
+        if (File.Exists(path))
+        {
+            if (TryRead(path, out var error)) return;
+            Log.Error($"Prefs: {path} is unreadable ({error}); moved aside as {MoveAside(path)}, loading the backup");
+        }
+        else if (!File.Exists(BackupPath))
+        {
+            return; // first run: an empty store
+        }
+        else
+        {
+            Log.Warning($"Prefs: {path} is missing, loading the backup (the last write was interrupted)");
+        }
+
+        if (!File.Exists(BackupPath))
+        {
+            Log.Error($"Prefs: no backup of {path}; starting empty");
+            return;
+        }
+        if (TryRead(BackupPath, out var bakError))
+        {
+            IsDirty = true; // write the main file again at the next flush
+            return;
+        }
+        Log.Error($"Prefs: backup {BackupPath} is unreadable too ({bakError}); moved aside as {MoveAside(BackupPath)}, starting empty");
+    }
+
+    bool TryRead(string file, out string error)
+    {
+        error = "";
+        Dictionary<string, object> values;
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            values = Parse(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            error = e.Message;
+            return false;
+        }
+        lock (_gate)
+        {
+            _values.Clear();
+            foreach (var kv in values) _values[kv.Key] = kv.Value;
+        }
+        return true;
+    }
+
+    static Dictionary<string, object> Parse(byte[] bytes)
+    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
+            throw new FormatException("no format version");
+        if (version.GetInt32() > FormatVersion) throw new FormatException($"format version {version.GetInt32()} is newer than this game");
+        foreach (var (section, kind) in new[] { ("ints", 0), ("floats", 1), ("strings", 2) })
+        {
+            if (!root.TryGetProperty(section, out var obj)) continue;
+            if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section}' is not an object");
+            foreach (var p in obj.EnumerateObject())
+            {
+                values[p.Name] = kind switch
+                {
+                    0 => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)
+                        ? i : throw new FormatException($"'{p.Name}' is not an int"),
+                    1 => ReadFloat(p.Name, p.Value),
+                    _ => p.Value.ValueKind == JsonValueKind.String
+                        ? p.Value.GetString()! : throw new FormatException($"'{p.Name}' is not a string"),
+                };
+            }
+        }
+        return values;
+    }
+
+    static float ReadFloat(string key, JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
+        if (e.ValueKind == JsonValueKind.String &&
+            float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f))
+            return f;
+        throw new FormatException($"'{key}' is not a float");
+    }
+
+    /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" (never over another file).</summary>
+    string MoveAside(string file)
+    {
+        var stamp = GameTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var target = $"{file}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{file}.corrupt-{stamp}-{n}";
+        try { File.Move(file, target); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: cannot move {file} aside: {e.Message}");
+            if (file == FilePath) _mainFileIsBad = true;
+            return "(not moved)";
+        }
+        return Path.GetFileName(target);
     }
 }

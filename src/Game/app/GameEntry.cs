@@ -6,9 +6,6 @@ namespace Game.App;
 /// <summary>The game's entry point: the host calls <see cref="Start"/> once the runtime exists.</summary>
 public static class GameEntry
 {
-    const double SaveInterval = 1.0;
-    static double _lastSave;
-
     public static GameOptions Options { get; private set; } = new();
 
     public static void Start(GameOptions options)
@@ -24,9 +21,7 @@ public static class GameEntry
         var runtime = Runtime.Current;
         runtime.RenderPhase += PlaceholderScreen.Draw;
         runtime.Scenes.Loaded += name => Log.Info("Scene: " + name + " loaded");
-        // saves reach the disk at most once a second, and always when the app goes away or loses focus
-        _lastSave = 0;
-        runtime.FrameBoundary += SaveNowAndThen;
+        // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
         runtime.Scenes.LoadNow("LaunchScene");
@@ -37,14 +32,6 @@ public static class GameEntry
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
         Scenes.Register("HomeScene", () => { });
-        Scenes.Register("GameScene", () => { });
-    }
-
-    static void SaveNowAndThen()
-    {
-        var now = GameTime.RealtimeSinceStartup;
-        if (now - _lastSave < SaveInterval) return;
-        _lastSave = now;
-        Prefs.SaveAll();
+        Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
     }
 }

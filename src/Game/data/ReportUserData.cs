@@ -1,7 +1,16 @@
 namespace Game.Data;
 
-/// <summary>The player snapshot of the game-start report; carries only the common report header so far.</summary>
+/// <summary>The player summary that the game-start report carries.</summary>
 public class ReportUserData : BussinessNetwork.ReportBaseModel
 {
+    public int level;
+    public int coin;
+    /// <summary>Total coin value of the held boosters and props.</summary>
+    public int prop_value;
+    public int prop_count;
+    public string prop_data = "";
+    public int videoCount;
+    public int interCount;
+
     public ReportUserData() { action = "game_start"; }
 }

@@ -6,4 +6,7 @@ namespace vestrel.Modules;
 public sealed class RequestActivityManager : Singleton<RequestActivityManager>
 {
     public void InitAllActivity() { }
+
+    /// <summary>Hands every event its configuration text again after a fetch.</summary>
+    public void RefreshAllActivity() { }
 }

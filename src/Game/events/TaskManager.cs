@@ -6,4 +6,7 @@ namespace Game.Events;
 public sealed class TaskManager : MonoSingleton<TaskManager>
 {
     public void InitTaskFromLocal() { }
+
+    /// <summary>Rebuilds the timed task from a configuration text.</summary>
+    public void InitTaskFromServer(string text, bool fromServer) { }
 }

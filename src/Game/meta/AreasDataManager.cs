@@ -6,4 +6,7 @@ namespace Game.Meta;
 public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
 {
     public override void OnInit() { }
+
+    /// <summary>Fetches the next area's assets; areas ship with the game, so there is nothing to fetch.</summary>
+    public void DownNextAreasAsset() { }
 }

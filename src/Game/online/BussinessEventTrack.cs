@@ -15,6 +15,10 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
 
     public void Report(ReportBaseModel model) => _waiting.Add(AppJson.ToJson(model, model.GetType()));
 
+    /// <summary>Queues a custom business event: its action and value.</summary>
+    public static void ReportCustomEvent(string eventName, string value) =>
+        Instance._waiting.Add(AppJson.ToJson(new Dictionary<string, string> { ["action"] = eventName, ["value"] = value }));
+
     public void SubmitAllWaitReportList()
     {
         if (_waiting.Count > 0) Log.Info($"BussinessEventTrack: {_waiting.Count} records wait for a reporting server");

@@ -2,7 +2,10 @@ using Ferrule.Tools;
 
 namespace brisklet;
 
-/// <summary>Start-up of the outside SDKs. Starts none yet: the desktop build has no SDKs until the online services arrive.</summary>
+/// <summary>
+/// Start-up of the outside services. On the desktop there are no SDKs to start; it brings up the service layer
+/// (game service, then HTTP service) and keeps the device store flushed.
+/// </summary>
 public sealed class ThridManager : MonoSingleton<ThridManager>
 {
     bool _started;
@@ -11,5 +14,9 @@ public sealed class ThridManager : MonoSingleton<ThridManager>
     {
         if (_started) return;
         _started = true;
+        Ferrule.Game.GameService.Instance.OnInit();
+        Ferrule.Network.HttpService.Instance.OnInit();
     }
+
+    protected override void OnFrame() => vestrel.CustomPlayerPrefs.Instance.SaveToDisk(false);
 }

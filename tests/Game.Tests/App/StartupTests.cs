@@ -79,16 +79,16 @@ public class StartupTests : RuntimeTest
     }
 
     [Fact]
-    public void A_changed_version_code_clears_the_cached_remote_configuration_and_an_unchanged_one_keeps_it()
+    public void A_changed_version_code_is_stored_and_the_versioned_remote_configuration_is_reloaded()
     {
-        EncryptSet.SetString("rmt_dataVersion", "GameConfig:3");
+        // the version check runs before anything is loaded into memory, so it drops nothing stored
+        EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":3}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":1}");
         Launch();
         Assert.Equal(1, EncryptSet.GetInt("version_code", 0));
-        Assert.False(EncryptSet.HasKey("rmt_GameConfig"));
-        Assert.Equal("", RemoteConfig.GetConfig("GameConfig"));
+        Assert.Equal("{\"a\":1}", RemoteConfig.GetConfig("GameConfig"));
 
-        EncryptSet.SetString("rmt_dataVersion", "GameConfig:4");
+        EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":4}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":2}");
         NewWorld(keepPrefs: true);
         Launch();

@@ -1,15 +1,30 @@
+using System.Globalization;
+
 namespace Ferrule.Tools;
 
 /// <summary>
-/// Server time of the service layer. Holds the last server time that a reply reported; the request,
-/// the per-second advance and the event-window clock come with the service layer.
+/// Server time and the dates, stamps and countdown texts built on it. <see cref="serverTimestamp"/> is the
+/// game server's clock in Unix seconds (0 while unknown), kept running by the game service; event and offer
+/// windows read <see cref="GetTimestampOrServerTime_10"/>, which never trusts a server time behind the device.
 /// </summary>
 public class DateTools
 {
     /// <summary>Server time in Unix seconds; 0 while none is known.</summary>
     public static long serverTimestamp;
 
-    static DateTools() => global::Game.App.SingletonRegistry.Track(() => serverTimestamp = 0);
+    public static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, 0);
+    public static string yyyyMMddHHmmss = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Where an error of the window clock is reported (the crash reporter's stand-in logs it).</summary>
+    public static Action<string, string> ReportError = (name, message) => global::Engine.Log.Error(name + ": " + message);
+
+    static DateTools() => global::Game.App.SingletonRegistry.Track(() =>
+    {
+        serverTimestamp = 0;
+        ReportError = (name, message) => global::Engine.Log.Error(name + ": " + message);
+    });
+
+    public DateTools() { }
 
     public static long GetServerTimestamp => serverTimestamp;
 
@@ -17,4 +32,100 @@ public class DateTools
 
     /// <summary>The device clock in whole Unix seconds.</summary>
     public static long GetTimestamp_10() => global::Engine.GameTime.UnixSeconds;
+
+    /// <summary>The clock of event and offer windows: the server time unless it is unknown or behind the device.</summary>
+    public static long GetTimestampOrServerTime_10()
+    {
+        long device = 0;
+        try
+        {
+            device = GetTimestamp_10();
+            var server = serverTimestamp;
+            return server != 0 && server >= device ? server : device;
+        }
+        catch (Exception e)
+        {
+            ReportError("GetTimestampOrServerTime_10", "GetTimestampOrServerTime_10 : " + e.Message);
+            return device;
+        }
+    }
+
+    static DateTime LocalNow => global::Engine.GameTime.LocalNow;
+
+    /// <summary>1970-01-01 00:00 UTC in local time, with the zone's offset of that date.</summary>
+    static DateTime LocalEpoch =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(Epoch, DateTimeKind.Utc), global::Engine.GameTime.Clock.LocalTimeZone);
+
+    public static long GetTimestamp_13() => (LocalNow.Ticks - LocalEpoch.Ticks) / 10000;
+
+    public static long GetCurrentUTSeconds() => (long)(global::Engine.GameTime.UtcNow.UtcDateTime - Epoch).TotalSeconds;
+
+    public static long SecondsToMilliseconds(long seconds) => seconds * 1000;
+
+    public static long GetTwoTimeValue(long startTime, long endTime) => startTime - endTime;
+
+    public static bool IsTimeInterval(long time1, long time2, long interval) => time1 - time2 >= interval;
+
+    public static bool IsTimeLimit(long currentTime, long startTime, long endTime) => startTime <= currentTime && currentTime <= endTime;
+
+    public static bool isSameDay(long day1, long day2) => TimeSpan.FromSeconds(day2 - day1).Days == 0;
+
+    public static bool CheckIfTwoDatesAreTheSameDay(DateTime date1, DateTime date2) => date1.Date == date2.Date;
+
+    public static long GetBetween(DateTime startTime, DateTime endTime) => (startTime.Ticks - endTime.Ticks) / 1000;
+
+    public static DateTime TimeStampToDateTime(long TimeStamp, bool AccurateToMilliseconds = false) =>
+        AccurateToMilliseconds ? LocalEpoch.AddTicks(TimeStamp * 10000) : LocalEpoch.AddTicks(TimeStamp * 10000000);
+
+    public static DateTime ConvertLongToDateTime(long time) => LocalEpoch.AddTicks(time * 10000);
+
+    public static DateTime GetDateTime(string timeStamp) =>
+        LocalEpoch.AddTicks(long.Parse(timeStamp, NumberStyles.Integer, CultureInfo.InvariantCulture) * 10000000);
+
+    public static string Format(long timestamp_10, string format) =>
+        GetDateTime(timestamp_10.ToString(CultureInfo.InvariantCulture)).ToString(format, CultureInfo.InvariantCulture);
+
+    public static string GetNowTime(string format) => LocalNow.ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>Seconds from local now to the next local midnight.</summary>
+    public static long ToBeforeDawnTimeToCommon()
+    {
+        var now = LocalNow;
+        return (now.Date.AddDays(1).Ticks - now.Ticks) / 10000000;
+    }
+
+    public static long GetToWeeHoursTimestamp() => GetTimestamp_10() + ToBeforeDawnTimeToCommon();
+
+    public static string TimeToEnd(long endTime) => TimeToEnd(GetTimestamp_10(), endTime);
+
+    public static string TimeToEnd(long currentTime, long endTime) => Countdown(endTime - currentTime);
+
+    public static string ButtonSecondFormat(long timeOut) => Countdown(timeOut);
+
+    public static string LimitTimeFormat(long timeOut) => timeOut <= 0 ? "End" : TotalMinutes(timeOut);
+
+    public static string TimeToEndToLife(long endTime) => TimeToEndToLife(GetTimestamp_10(), endTime);
+
+    public static string TimeToEndToLife(long currentTime, long endTime)
+    {
+        var d = endTime - currentTime;
+        return d <= 0 ? "" : TotalMinutes(d);
+    }
+
+    public static string GetCountdownTimeStr(long timeInterval) => timeInterval < 0 ? "" : TotalMinutes(timeInterval);
+
+    public static string GetTimeLimitTime(long difference) =>
+        difference < 60 ? difference.ToString(CultureInfo.InvariantCulture) + "m" : (difference / 60).ToString(CultureInfo.InvariantCulture) + "h";
+
+    static string Two(long v) => v.ToString("00", CultureInfo.InvariantCulture);
+
+    static string Countdown(long d)
+    {
+        if (d <= 0) return "End";
+        if (d < 3600) return Two(d / 60) + ":" + Two(d % 60);
+        if (d < 86400) return Two(d / 3600) + ":" + Two(d % 3600 / 60) + ":" + Two(d % 60);
+        return string.Format(CultureInfo.InvariantCulture, "{0}d{1}h", d / 86400, d / 3600 % 24);
+    }
+
+    static string TotalMinutes(long d) => Two(d / 60) + ":" + Two(d % 60);
 }

@@ -1,16 +1,139 @@
+using Ferrule.Network;
+using Ferrule.Network.Config;
 using Ferrule.Tools;
 
 namespace Ferrule.Game;
 
 /// <summary>
-/// The service layer's game service. For now it answers only the debug switch (the "debug" setting);
-/// the server-time requests arrive with the service layer.
+/// The service layer's game service: names the game and its run environment, and keeps the server time of
+/// <see cref="DateTools"/> current: fetched at start and every 1800 s, advanced by the frames in between, and
+/// moved on by the length of a pause when the app comes back to the front.
 /// </summary>
 public sealed class GameService : MonoSingleton<GameService>
 {
-    /// <summary>Debug mode of the service layer, read at every gated log call.</summary>
-    public bool isDebug => DebugMode;
+    public const float RequestInterval = 1800f;
 
-    /// <summary>The same flag without creating the manager (log calls can come before any scene exists).</summary>
-    public static bool DebugMode => global::Game.App.AppSettings.GetBool("debug");
+    public GameServiceConfig? gameServiceConfig;
+    bool isInit;
+    float requestServicedeltaTime;
+    double updateServicedeltaTime;
+    bool isUpdateserverTime;
+    float lastPauseTimes;
+    float currentTimes;
+
+    // seconds that frames advanced while the app was in the background
+    double _advancedSincePause;
+    Action<bool>? _onFocus;
+
+    static GameServiceConfig? _sharedConfig;
+    static bool _sharedLoaded;
+
+    static GameService() => global::Game.App.SingletonRegistry.Track(() => { _sharedConfig = null; _sharedLoaded = false; });
+
+    /// <summary>The settings asset, loaded once for the run (also before the service object exists).</summary>
+    internal static GameServiceConfig? SharedConfig
+    {
+        get
+        {
+            if (!_sharedLoaded) { _sharedConfig = GameServiceConfig.Load(); _sharedLoaded = true; }
+            return _sharedConfig;
+        }
+    }
+
+    /// <summary>
+    /// Debug mode: the local developer setting "debug", or the asset's own flag. A missing asset does not turn
+    /// debug on: a build without its settings runs as production.
+    /// </summary>
+    public static bool DebugMode => global::Game.App.AppSettings.GetBool("debug") || (SharedConfig?.isDebug ?? false);
+
+    public bool isDebug => global::Game.App.AppSettings.GetBool("debug") || (gameServiceConfig ?? SharedConfig)?.isDebug == true;
+
+    public bool IsRequestInFlight => isUpdateserverTime;
+
+    protected override void OnCreated()
+    {
+        _onFocus = OnApplicationFocus;
+        Runtime.Current.FocusChanged += _onFocus;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onFocus != null) Runtime.Current.FocusChanged -= _onFocus;
+    }
+
+    public override void OnInit()
+    {
+        gameServiceConfig ??= SharedConfig;
+        if (gameServiceConfig == null) global::Engine.Log.Warning(" --GameServiceConfig-- 游戏配置初始化失败");
+        if (isInit) return;
+        HttpService.Instance.OnInit();
+        isInit = true;
+        UpdateServiceTimestamp();
+        // the offline asset packages are brought up by their own loading step
+    }
+
+    /// <summary>"testModel" without settings, else the Android client name.</summary>
+    public string GetGameName() => (gameServiceConfig ?? SharedConfig)?.GetGameName() ?? "testModel";
+
+    /// <summary>Production without settings (see <see cref="DebugMode"/>), else the asset's environment.</summary>
+    public Environment GetRunEnvironment() => (gameServiceConfig ?? SharedConfig)?.GetEnvironment() ?? Environment.productionEnvironment;
+
+    /// <summary>Starts one server-time request; the reply's milliseconds become the server time in seconds.</summary>
+    public void UpdateServiceTimestamp()
+    {
+        isUpdateserverTime = true;
+        requestServicedeltaTime = 0;
+        var http = HttpService.Instance;
+        var url = http.GetRequestUrl(RequestURLType.GetTimestamp);
+        http.StartRoutine(http._Get(url, data =>
+        {
+            var ms = long.Parse(data!.ToJsonString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+            isUpdateserverTime = false;
+            DateTools.serverTimestamp = ms / 1000;
+        }, _ => isUpdateserverTime = false, null));
+    }
+
+    protected override void OnFrame()
+    {
+        var elapsed = GameTime.UnscaledDeltaTime;
+        if (lastPauseTimes > 0) _advancedSincePause += elapsed;
+
+        if (DateTools.serverTimestamp >= 1)
+        {
+            // the part past a whole second carries over, so the clock keeps pace with the frames
+            updateServicedeltaTime += elapsed;
+            if (updateServicedeltaTime >= 1.0)
+            {
+                updateServicedeltaTime -= 1.0;
+                DateTools.serverTimestamp += 1;
+            }
+        }
+
+        requestServicedeltaTime += elapsed;
+        if (requestServicedeltaTime >= RequestInterval) UpdateServiceTimestamp();
+    }
+
+    void OnApplicationFocus(bool focus)
+    {
+        if (DateTools.serverTimestamp < 1 || isUpdateserverTime) return;
+        var real = (float)GameTime.RealtimeSinceStartup;
+        if (!focus)
+        {
+            lastPauseTimes = real;
+            _advancedSincePause = 0;
+            return;
+        }
+        if (lastPauseTimes == 0) return;
+        currentTimes = real;
+        var away = currentTimes - lastPauseTimes;
+        if ((long)away < 1) return;
+        lastPauseTimes = 0;
+        currentTimes = 0;
+        // where frames kept running in the background they already moved the clock on: add only what they missed
+        var missed = (long)(away - _advancedSincePause);
+        _advancedSincePause = 0;
+        if (missed > 0) DateTools.serverTimestamp += missed;
+    }
+
+    internal float LastPauseTime => lastPauseTimes;
 }

@@ -9,8 +9,8 @@ public sealed class GameScene : AbstractState<SceneState, AppMain>
     {
         try
         {
-            GameData.CurScene = Game.Data.GameScene.Game;
-            UIManager.CloseAll();
+            GameData.OnChangeScene(Game.Data.GameScene.Game);
+            UIManager.Instance.CloseAll();
             if (!Runtime.Current.Scenes.Load("GameScene"))
             {
                 mFSM.ChangeState(SceneState.Home);

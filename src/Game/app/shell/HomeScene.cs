@@ -12,8 +12,8 @@ public sealed class HomeScene : AbstractState<SceneState, AppMain>
     {
         try
         {
-            GameData.CurScene = Game.Data.GameScene.Home;
-            UIManager.CloseAll();
+            GameData.OnChangeScene(Game.Data.GameScene.Home);
+            UIManager.Instance.CloseAll();
             Runtime.Current.Scenes.Load("HomeScene");
             NativeUtils.HideBanner();
             GetArchitecture().RegisterEvent<EvtPreviewLevel>(OnPreviewLevel);

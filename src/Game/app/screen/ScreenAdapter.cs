@@ -1,0 +1,30 @@
+namespace Game.App;
+
+/// <summary>
+/// How the real screen compares with the 720 × 1280 design screen, and how tall its unsafe bands are.
+/// The engine reports the safe area with y down; the bands are measured the same way on every backend.
+/// </summary>
+public static class ScreenAdapter
+{
+    public const float DesignWidth = 720.0f;
+    public const float DesignHeight = 1280.0f;
+
+    static float W => Screen.Width;
+    static float H => Screen.Height;
+
+    /// <summary>Pixels above the safe area.</summary>
+    public static float TopBandPixels => Screen.SafeArea.Y;
+
+    /// <summary>Pixels below the safe area.</summary>
+    public static float BottomBandPixels => H - (Screen.SafeArea.Y + Screen.SafeArea.Height);
+
+    public static float WidthFactor => DesignWidth / W;
+    public static float HeightFactor => DesignHeight / H;
+    public static float WidthRatio => W / DesignWidth;
+    public static float HeightRatio => H / DesignHeight;
+    public static float DesignRatio => 0.5625f;
+    public static float AspectRatio => W / H;
+    public static float SafeAreaOffsetY => TopBandPixels * (DesignWidth / W);
+    public static float SafeAreaBottom => BottomBandPixels * (DesignWidth / W);
+    public static float RealHeightWidthScaleFactor => (Screen.Height / Math.Max(1, Screen.Width)) / 1.7777778f;
+}

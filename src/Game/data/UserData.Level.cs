@@ -1,0 +1,184 @@
+using System.Globalization;
+using Game.App.Shell;
+using KVNB;
+
+namespace Game.Data;
+
+/// <summary>Levels, the static settings and the calendar day of the player state.</summary>
+public static partial class UserData
+{
+    public const int TodayMaxVideoCount = 5;
+    public const int PassFlag = 6;
+    public const string DateKey = "LastLoginData";
+    public const int TurntableOpenLevel = 16;
+    const int DefaultExLevel = 1000000;
+
+    public static int GameBannerOpenLevel;
+    public static int AdItemOpenLevel;
+    public static int maxAd2GoldCount;
+    public static int mGetLoopHardLevel;
+    public static List<int> mLevelHardList = new();
+    public static int mOpenHotBallon;
+    public static ADReviveControlData mADReviveControlData = new();
+    public static LevelRandomData mLevelRandomData = new();
+    public static int CurRestartCount;
+    public static int MaxLevel;
+
+    /// <summary>The remote settings record applied last.</summary>
+    public static ServerGameDataInfo m_ServerGameDataInfo = new();
+
+    /// <summary>Seconds left until the next local midnight.</summary>
+    public static int TodayLeftSeconds { get; private set; }
+    public static float mDeltTime;
+    static bool _dayListening;
+
+    static void ResetLevelStatics()
+    {
+        GameBannerOpenLevel = 2;
+        AdItemOpenLevel = 20;
+        maxAd2GoldCount = 1;
+        mGetLoopHardLevel = 4;
+        mLevelHardList = new List<int>();
+        mOpenHotBallon = -1;
+        mADReviveControlData = new ADReviveControlData();
+        mLevelRandomData = new LevelRandomData();
+        CurRestartCount = 0;
+        MaxLevel = 0;
+        m_ServerGameDataInfo = new ServerGameDataInfo();
+    }
+
+    static void ResetDayStatics()
+    {
+        TodayLeftSeconds = 0;
+        mDeltTime = 0;
+        _dayListening = false;
+        m_nShopWatchAdLeftTime = 0;
+        mGoldReserveToadyIsShow = false;
+    }
+
+    // ------------------------------------------------------------------ levels
+
+    public static int PassLevel => EncryptSet.GetInt("PassedLevel", 0);
+    public static int PlayLevel => PassLevel + 1;
+
+    public static void SetLevelPass(int levelId) => EncryptSet.SetInt("PassedLevel", levelId);
+
+    public static int PassExLevel => EncryptSet.GetInt("PassedExLevel", DefaultExLevel);
+    public static int PlayExLevel => PassExLevel + 1;
+
+    public static void SetExLevelPass() => EncryptSet.SetInt("PassedExLevel", PlayExLevel);
+
+    /// <summary>The number of shipped level files.</summary>
+    public static void InitMaxLevel() => MaxLevel = Resources.Count("Configs/Level");
+
+    public static bool IsOpenGameBanner() => PassLevel >= GameBannerOpenLevel;
+    public static bool IsOpenHotBallon() => mOpenHotBallon >= 0;
+
+    // ------------------------------------------------------------------ the day
+
+    public static void InitToDayLeftTime()
+    {
+        GetTodayLeftSecond();
+        if (_dayListening) return;
+        _dayListening = true;
+        AppArchitecture.Interface.RegisterEvent<EvtGlobalRealtimeUpdate>(OnUpdate);
+    }
+
+    public static void GetTodayLeftSecond() =>
+        TodayLeftSeconds = Math.Clamp(GameDateTools.ToBeforeDawnTimeToCommon() + 1, 0, 86400);
+
+    /// <summary>
+    /// The global tick. Whole seconds are counted off the day and announced once per tick, however many
+    /// elapsed: after a time in the background the catch-up is one broadcast, and a count that passed midnight
+    /// meanwhile is taken afresh from the clock.
+    /// </summary>
+    public static void OnUpdate(EvtGlobalRealtimeUpdate e)
+    {
+        if (TodayLeftSeconds < 1) GetTodayLeftSecond();
+        mDeltTime += e.DeltaTime;
+        if (mDeltTime < 1f) return;
+        var whole = (int)Math.Floor(mDeltTime);
+        mDeltTime -= whole;
+        var left = TodayLeftSeconds - whole;
+        if (left < 0) GetTodayLeftSecond();
+        else TodayLeftSeconds = left;
+        MsgTodayLeftSecond();
+    }
+
+    public static void MsgTodayLeftSecond() => Messenger<int>.Broadcast(MessageDefines.TodayCountingDown, TodayLeftSeconds);
+
+    /// <summary>The start-up day change: on a new day the daily counters are cleared and the day is noted.</summary>
+    public static bool IsSameDay()
+    {
+        var now = GameDateTools.TimeStampToDate(GameDateTools.GetNowTime()).Date;
+        var last = GameDateTools.TimeStampToDate(EncryptSet.GetInt("CacheLoginTime", 0)).Date;
+        if (now == last)
+        {
+            Log.Info("今日已登录");
+            return true;
+        }
+        AddTodayTurnCount(0, true);
+        CacheLastLoginTime();
+        EncryptSet.SetInt("GoldReserveToadyIsShow", 0);
+        mGoldReserveToadyIsShow = false;
+        return false;
+    }
+
+    public static int m_nCacheLoginTime;
+
+    public static void CacheLastLoginTime()
+    {
+        m_nCacheLoginTime = GameDateTools.GetNowTime();
+        EncryptSet.SetInt("CacheLoginTime", m_nCacheLoginTime);
+    }
+
+    // ------------------------------------------------------------------ consecutive login days
+
+    public static (int nDay, bool bIsFirst) GetContinueLoginDay()
+    {
+        var nDay = EncryptSet.GetInt("ContinueLogin", 0);
+        if (EncryptSet.HasKey("LoginTime"))
+        {
+            var text = EncryptSet.GetString("LoginTime", "");
+            // a date that no longer reads (the device's culture changed) counts as a day not yet rewarded
+            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var last))
+            {
+                var today = GameTime.LocalNow.Date;
+                if (last.Date == today || today <= last.Date) return (nDay, false);
+            }
+        }
+        return (nDay + 1, true);
+    }
+
+    public static void SaveContinueLoginDayReward(int nDay)
+    {
+        EncryptSet.SetInt("ContinueLogin", nDay < 7 ? nDay : 0);
+        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString("d", CultureInfo.CurrentCulture));
+    }
+
+    // ------------------------------------------------------------------ remote settings
+
+    /// <summary>
+    /// Applies the remote settings record (the stored remote "GameConfig" text, or the shipped table when that
+    /// is empty or unreadable); with neither, every setting keeps its value.
+    /// </summary>
+    public static void InitServerGameDataInfo(string? config)
+    {
+        var info = ReadServerGameDataInfo(config, "remote \"GameConfig\"");
+        info ??= ReadServerGameDataInfo(Resources.LoadText("Configs/GameConfig"), "\"Configs/GameConfig\"");
+        if (info == null) return;
+        m_ServerGameDataInfo = info;
+        GameConfig.Apply(info);
+    }
+
+    static ServerGameDataInfo? ReadServerGameDataInfo(string? text, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try { return AppJson.FromJson<ServerGameDataInfo>(text); }
+        catch (Exception e)
+        {
+            Log.Error($"UserData: {what} is not a settings record ({e.Message})");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Ferrule.Tools;
+using Game.App.Shell;
+
+namespace Game.Online;
+
+/// <summary>The calls of the game: server time then configuration, rank lists, rank upload, data recovery.</summary>
+public static partial class HttpUtils
+{
+    public const float BaseRequestInterval = 10f;
+    public const float RankRequestInterval = 30f;
+    const int StarItemId = 99992;
+
+    /// <summary>
+    /// Asked before a data recovery would move the player back to an earlier level: (next level now, recovered
+    /// next level, answer). Without a handler, or with a "no", progress stays where it is.
+    /// </summary>
+    public static Action<int, int, Action<bool>>? ConfirmProgressLoss;
+
+    /// <summary>Shows the items a recovery grants (the reward pop-up answers this), before they are added.</summary>
+    public static Action<Dictionary<int, int>, string> ShowRecoveredRewards = LogRecoveredRewards;
+
+    /// <summary>The tutorial guidance's parser of a guidance configuration text.</summary>
+    public static Action<string>? GuidanceConfigHandler;
+
+    static float Now => (float)GameTime.RealtimeSinceStartup;
+
+    static bool Throttled(float last, float interval) => last > 0 && Now - last < interval;
+
+    /// <summary>Server time, then remote configuration; at most once per 10 s.</summary>
+    public static void BaseRequest()
+    {
+        if (Throttled(mLastRequest, BaseRequestInterval)) return;
+        mLastRequest = Now;
+        FetchServerTime(() => FetchConfigs(null));
+    }
+
+    public static void FetchServerTime(Action? continuation)
+    {
+        HttpGet(TimeUrl, (success, text) =>
+        {
+            if (!success) { Log.Warning(text); return; }
+            long ms;
+            try
+            {
+                if (JsonNode.Parse(text) is not JsonObject o || !IsCodeOne(o) || o["data"] is not JsonValue v || !v.TryGetValue<long>(out ms))
+                    return;
+                // a plausible millisecond clock does not fit in 32 bits; anything that does is not a time
+                if (ms <= int.MaxValue) return;
+            }
+            catch (Exception e)
+            {
+                Log.Warning(e.Message);
+                return;
+            }
+            DateTools.serverTimestamp = ms / 1000;
+            try { continuation?.Invoke(); }
+            catch (Exception e) { Log.Warning(e.Message); }
+        });
+    }
+
+    public static void FetchWorldRank(ResponseCallback? callback) =>
+        FetchRank(ref mLastRequest1, WorldRankListUrl, callback);
+
+    public static void FetchChinaRank(ResponseCallback? callback) =>
+        FetchRank(ref mLastRequest2, CountryCodeRankListUrl, callback);
+
+    static void FetchRank(ref float last, string url, ResponseCallback? callback)
+    {
+        if (Throttled(last, RankRequestInterval))
+        {
+            UserData.ShowOrHideBuyWattingUIPanel(false);
+            return;
+        }
+        last = Now;
+        Ferrule.Network.HttpService.Instance.Get(url,
+            data => callback?.Invoke(true, data?.ToJsonString() ?? ""),
+            reply => callback?.Invoke(false, reply?.ToJsonString() ?? ""));
+    }
+
+    /// <summary>Uploads the player's rank entry; a failure is logged and not repeated.</summary>
+    public static void ReportRankData()
+    {
+        var body = new WorldRankBody
+        {
+            mid = DeviceIdentity.UniqueId,
+            nikeName = UserData.UserName,
+            headId = UserData.HeadID,
+            badgeId = UserData.BadgeID,
+            starAmount = UserData.GetStarHave(),
+            maxLevel = UserData.PassLevel,
+            passVip = UserData.PassVip,
+            countryCode = DeviceFunction.CountryCode(),
+        };
+        HttpPost(ReportedWorldRankListUrl, AppJson.ToJson(body), (success, text) =>
+        {
+            if (success) Log.Info("ReportedRankSucceed");
+            else Log.Warning(string.Format("req.{0}->{1}", "FetchGroupRankList", text));
+        });
+    }
+
+    /// <summary>Asks the server what this player should get back (ad-free mode, season pass, level, items) and applies it.</summary>
+    public static void DataRecoveryRequest()
+    {
+        var body = new JsonObject { ["app"] = GameName }.ToJsonString();
+        Post(ServerAddress + "/u3d/v2/pellowRepair/info", body, (success, text) =>
+        {
+            if (!success) return;
+            ApplyRecovery(text);
+        });
+    }
+
+    internal static void ApplyRecovery(string text)
+    {
+        RewardRecoverResponse? r;
+        try { r = AppJson.FromJson<RewardRecoverResponse>(text); }
+        catch (Exception e)
+        {
+            Log.Warning("DataRecovery: not a recovery record: " + e.Message);
+            return;
+        }
+        if (r == null) return;
+
+        if (!string.IsNullOrEmpty(r.removeAds) && r.removeAds == "1")
+            RemoveAdManager.IsAdRemoved = true;
+
+        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && HonorPassManager.honorPassConfig is { isBuy: false })
+            HonorPassManager.BuyVipSuccess();
+
+        var items = ParseRecoveredItems(r.prop);
+        // a broken item list ends the handling before the rank report, as it ends it before the grant
+        var reportRank = items != null && !items.ContainsKey(StarItemId);
+
+        var target = RecoveredNextLevel(r.level);
+        if (target >= 1 && target != UserData.PlayLevel)
+        {
+            if (target > UserData.PlayLevel) MoveToLevel(target, reportRank);
+            else AskToMoveBack(target, reportRank);
+        }
+
+        if (items is { Count: > 0 })
+        {
+            ShowRecoveredRewards(items, "Data Recovery");
+            UserData.AddItemNotBroad(items, false);
+        }
+    }
+
+    static int RecoveredNextLevel(string level)
+    {
+        if (string.IsNullOrEmpty(level) || !level.Contains('-')) return 0;
+        var parts = level.Split('-');
+        return parts.Length >= 2 ? StringUtil.ParseInt(parts[1], 0) : 0;
+    }
+
+    static void AskToMoveBack(int target, bool reportRank)
+    {
+        var ask = ConfirmProgressLoss;
+        if (ask == null)
+        {
+            Log.Warning($"DataRecovery: the server offers level {target}, behind the next level {UserData.PlayLevel}; progress kept");
+            return;
+        }
+        var current = UserData.PlayLevel;
+        ask(current, target, yes =>
+        {
+            // the player may have played on while the question was open
+            if (yes && UserData.PlayLevel == current) MoveToLevel(target, reportRank);
+        });
+    }
+
+    static void MoveToLevel(int target, bool reportRank)
+    {
+        UserData.SetLevelPass(target - 1);
+        AppArchitecture.Interface.SendEvent(new EvtDebugLevelUpdate(target - 1));
+        Messenger.Broadcast(MessageDefines.BattlePassStateChange);
+        BaseRequest();
+        if (reportRank) UserData.ReportRankWinLevelAndStar(UserData.PlayLevel, 0);
+    }
+
+    /// <summary>
+    /// "id,count;id,count": null (logged, nothing granted) when an entry is not two numbers, repeats an id or
+    /// would take items away.
+    /// </summary>
+    static Dictionary<int, int>? ParseRecoveredItems(string prop)
+    {
+        var map = new Dictionary<int, int>();
+        if (string.IsNullOrEmpty(prop)) return map;
+        foreach (var part in prop.Split(';'))
+        {
+            if (part.Length == 0) continue;
+            var f = part.Split(',');
+            if (f.Length < 2
+                || !int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+                || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count)
+                || count < 0 || !map.TryAdd(id, count))
+            {
+                Log.Error("DataRecovery: bad item entry \"" + part + "\"; no items granted");
+                return null;
+            }
+        }
+        return map;
+    }
+
+    public static void UpdateTopCollectTask() => UpdateTopCollectTask(RemoteConfig.GetConfig("TopCollectTask"));
+
+    public static void UpdateTopCollectTask(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) TaskManager.Instance.InitTaskFromServer(text, true);
+    }
+
+    public static void UpdateGuidanceConfig(string text)
+    {
+        try { GuidanceConfigHandler?.Invoke(text); }
+        catch (Exception e) { Log.Warning(e.Message); }
+    }
+
+    static void LogRecoveredRewards(Dictionary<int, int> items, string title) =>
+        Log.Info(title + ": " + string.Join(";", items.Select(kv => kv.Key + "," + kv.Value)));
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Game.Platform;
+
+/// <summary>
+/// The desktop's answers to what a phone's bridge would give: the install GUID, the version code of the build,
+/// the culture's language and region, the local time zone, and a URL opener. Vibration has no device here.
+/// </summary>
+public static class DesktopBridge
+{
+    /// <summary>Tests replace what the desktop reports as its culture.</summary>
+    internal static CultureInfo? CultureOverride;
+
+    static DesktopBridge() => SingletonRegistry.Track(() => CultureOverride = null);
+
+    static CultureInfo Culture => CultureOverride ?? CultureInfo.CurrentUICulture;
+
+    /// <summary>The stable identifier of this install.</summary>
+    public static string InstallId => DeviceIdentity.UniqueId;
+
+    /// <summary>The build's version code ("app_version_code"); 1 when the setting is missing or not positive.</summary>
+    public static int VersionCode
+    {
+        get
+        {
+            var code = AppSettings.GetInt("app_version_code", 1);
+            return code > 0 ? code : 1;
+        }
+    }
+
+    /// <summary>Two-letter language of the culture ("en"); empty for the invariant culture.</summary>
+    public static string LanguageCode
+    {
+        get
+        {
+            var lang = Culture.TwoLetterISOLanguageName;
+            return lang == "iv" ? "" : lang;
+        }
+    }
+
+    /// <summary>The English name of the culture's language, the fallback when no code can be had ("English").</summary>
+    public static string LanguageName
+    {
+        get
+        {
+            var c = Culture;
+            while (!c.IsNeutralCulture && c.Parent != CultureInfo.InvariantCulture && !Equals(c.Parent, c)) c = c.Parent;
+            return c.Equals(CultureInfo.InvariantCulture) ? "English" : c.EnglishName.Split(' ')[0];
+        }
+    }
+
+    /// <summary>Two-letter region of the culture ("us"), empty when the culture names none.</summary>
+    public static string RegionCode
+    {
+        get
+        {
+            try
+            {
+                var c = Culture;
+                if (c.IsNeutralCulture || c.Equals(CultureInfo.InvariantCulture)) return "";
+                return new RegionInfo(c.Name).TwoLetterISORegionName.ToLowerInvariant();
+            }
+            catch (ArgumentException) { return ""; }
+        }
+    }
+
+    /// <summary>Whole hours of the local zone's current offset from UTC.</summary>
+    public static int TimeZoneHours
+    {
+        get
+        {
+            var offset = GameTime.Clock.LocalTimeZone.GetUtcOffset(GameTime.UtcNow);
+            return (int)Math.Truncate(offset.TotalHours);
+        }
+    }
+
+    public static string OsVersion => Environment.OSVersion.VersionString;
+
+    public static string MachineModel => Environment.Is64BitOperatingSystem ? "Desktop x64" : "Desktop";
+
+    /// <summary>Opens a mail or web link with the desktop's opener (never through a shell); headless runs only log it.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "mailto" && uri.Scheme != "https" && uri.Scheme != "http"))
+        {
+            Log.Error("DesktopBridge: refusing to open " + url);
+            return;
+        }
+        if (Runtime.Current.Backend.IsHeadless)
+        {
+            Log.Info("DesktopBridge: open " + uri.Scheme + " link");
+            return;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("DesktopBridge: cannot open the link: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// Short builders for panel templates: every panel is declared in code with the child names its class binds.
+/// Positions and sizes are in design units of the 720 × 1280 screen; anchors default to the parent's centre.
+/// </summary>
+public static class Ui
+{
+    public static readonly Color Ink = Color.Hex("#3B2A1A");
+    public static readonly Color Cream = Color.Hex("#FFF6E6");
+    public static readonly Color Title = Color.Hex("#FFFFFF");
+    public static readonly Color TitleOutline = Color.Hex("#7A4A14");
+
+    public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        var rt = o.RectTransform!;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = pos;
+        return o;
+    }
+
+    /// <summary>A node stretched over its parent.</summary>
+    public static SceneObject Full(string name, Transform? parent)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.RectTransform!.Stretch();
+        return o;
+    }
+
+    public static Image Img(string name, Transform? parent, string sprite, Vector2 size, Vector2 pos = default, Color? color = null)
+    {
+        var o = Node(name, parent, size, pos);
+        var img = o.AddComponent<Image>();
+        img.Sprite = Sprites.Get(sprite);
+        if (img.HasBorder) img.Type = ImageType.Sliced;
+        if (color is { } c) img.Color = c;
+        return img;
+    }
+
+    public static Image FullImg(string name, Transform? parent, string sprite, Color? color = null)
+    {
+        var o = Full(name, parent);
+        var img = o.AddComponent<Image>();
+        img.Sprite = Sprites.Get(sprite);
+        if (color is { } c) img.Color = c;
+        return img;
+    }
+
+    public static Text Txt(string name, Transform? parent, string text, int fontSize, Vector2 size, Vector2 pos = default,
+        Color? color = null, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var o = Node(name, parent, size, pos);
+        var t = o.AddComponent<Text>();
+        if (bold) t.FontName = "bold";
+        t.FontSize = fontSize;
+        t.Alignment = align;
+        t.Color = color ?? Ink;
+        t.RaycastTarget = false;
+        t.Text = text;
+        return t;
+    }
+
+    /// <summary>A text that follows the current language through its key.</summary>
+    public static Text LocText(string name, Transform? parent, string key, int fontSize, Vector2 size, Vector2 pos = default,
+        Color? color = null, bool bold = false)
+    {
+        var t = Txt(name, parent, "", fontSize, size, pos, color, bold);
+        t.SceneObject.AddComponent<I18nText>().Key = key;
+        return t;
+    }
+
+    public static Outline Outlined(this Text t, Color color, float distance = 2f)
+    {
+        var o = t.SceneObject.AddComponent<Outline>();
+        o.EffectColor = color;
+        o.EffectDistance = new Vector2(distance, -distance);
+        return o;
+    }
+
+    /// <summary>A sprite button with a localised label.</summary>
+    public static Button Btn(string name, Transform? parent, string sprite, string labelKey, Vector2 size, Vector2 pos = default)
+    {
+        var img = Img(name, parent, sprite, size, pos);
+        var b = img.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        if (labelKey.Length > 0)
+            LocText("Label", img.Transform, labelKey, 34, size - new Vector2(20, 10), new Vector2(0, 4), Title, bold: true)
+                .Outlined(TitleOutline);
+        return b;
+    }
+
+    /// <summary>
+    /// The frame every dialog shares: the dimming "Mask" over the whole screen and a "Frame" panel with a title
+    /// ribbon "Title" and the round close button "Frame/Close". Returns the frame.
+    /// </summary>
+    public static Transform DialogFrame(SceneObject dialog, Vector2 frameSize, string titleKey, bool closeButton = true)
+    {
+        FullImg("Mask", dialog.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
+        var frame = Node("Frame", dialog.Transform, frameSize);
+        frame.AddComponent<CanvasGroup>();
+        var back = Full("Back", frame.Transform).AddComponent<Image>();
+        back.Sprite = Sprites.Get("panel_frame");
+        back.Type = back.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        var ribbon = Img("Ribbon", frame.Transform, "button_blue", new Vector2(frameSize.X * 0.72f, 96), new Vector2(0, frameSize.Y / 2 - 8));
+        ribbon.RaycastTarget = false;
+        LocText("Title", ribbon.Transform, titleKey, 42, new Vector2(frameSize.X * 0.66f, 80), new Vector2(0, 4), Title, bold: true)
+            .Outlined(Color.Hex("#1F4E8C"));
+        if (closeButton)
+        {
+            var close = Img("Close", frame.Transform, "close", new Vector2(84, 84), new Vector2(frameSize.X / 2 - 30, frameSize.Y / 2 - 30));
+            close.SceneObject.AddComponent<Button>().TargetGraphic = close;
+        }
+        return frame.Transform;
+    }
+}

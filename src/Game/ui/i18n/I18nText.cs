@@ -1,0 +1,34 @@
+using System.Globalization;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>Shows the current language's text of its key on the plain text of its object.</summary>
+public class I18nText : I18n
+{
+    Text? mTxt;
+    object?[]? fmtArgs;
+
+    public Text? Txt => mTxt ??= GetComponent<Text>();
+
+    public void ApplyFormat(params object?[]? args)
+    {
+        fmtArgs = args;
+        if (args != null) ApplyValue();
+    }
+
+    public string GetValue()
+    {
+        var v = GetValue(mKey);
+        if (v.Length == 0) return mKey;
+        // tables write line breaks as the two characters backslash-n / backslash-r
+        v = v.Replace("\\n", "\n").Replace("\\r", "\r");
+        return fmtArgs != null ? string.Format(CultureInfo.InvariantCulture, v, fmtArgs) : v;
+    }
+
+    public override void ApplyValue()
+    {
+        if (Txt is { } t) t.Text = GetValue();
+    }
+}

@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+
+namespace Game.UI;
+
+/// <summary>
+/// Script steps for scripted runs: "open_tip KEY" opens the tip dialog with that key's text (the words
+/// themselves when no table has the key); "language CODE" switches the language ("jp", "kr", …).
+/// </summary>
+static class UiScriptCommands
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        InputScript.RegisterCommand("open_tip", (args, _) =>
+        {
+            var text = string.Join(' ', args);
+            var value = I18n.GetValue(text);
+            TipDialog.ShowView((value.Length > 0 ? value : text).Replace("\\n", "\n"));
+        });
+        InputScript.RegisterCommand("language", (args, _) =>
+        {
+            foreach (var lan in I18n.GetLanguages())
+                if (args.Length > 0 && I18n.GetLanguageName(lan) == args[0]) I18n.SetLanguage(lan);
+        });
+    }
+}

@@ -1,0 +1,201 @@
+using Engine;
+using Engine.Storage;
+
+namespace Engine.Tests;
+
+[Collection("runtime")]
+public class PrefsStoreTests : IDisposable
+{
+    readonly TempDir _dir = new();
+
+    public PrefsStoreTests()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        Prefs.Reset(_dir.Path);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Reset();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_with_their_types()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("level", 42);
+        s.SetInt("negative", int.MinValue);
+        s.SetFloat("volume", 0.35f);
+        s.SetFloat("nan", float.NaN);
+        s.SetFloat("inf", float.NegativeInfinity);
+        s.SetString("name", "Zoë \"the\" 玩家\n");
+        s.SetString("empty", "");
+        s.SetInt("gone", 1);
+        s.DeleteKey("gone");
+        Prefs.SaveAll();
+
+        Prefs.Reset(_dir.Path); // as a new process would
+        var r = Prefs.Get("player");
+        Assert.Equal(42, r.GetInt("level"));
+        Assert.Equal(int.MinValue, r.GetInt("negative"));
+        Assert.Equal(0.35f, r.GetFloat("volume"));
+        Assert.True(float.IsNaN(r.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, r.GetFloat("inf"));
+        Assert.Equal("Zoë \"the\" 玩家\n", r.GetString("name"));
+        Assert.True(r.HasKey("empty"));
+        Assert.Equal("", r.GetString("empty", "default"));
+        Assert.False(r.HasKey("gone"));
+        // a value of another type reads as the default
+        Assert.Equal(-1f, r.GetFloat("level", -1f));
+        Assert.Equal("x", r.GetString("level", "x"));
+        Assert.Equal(7, r.GetInt("volume", 7));
+        Assert.Equal(5, r.GetInt("missing", 5));
+        Assert.False(r.IsDirty);
+    }
+
+    [Fact]
+    public void Changes_are_written_once_at_the_frame_boundary()
+    {
+        var rt = Runtime.Current;
+        var s = Prefs.Get("player");
+        s.SetInt("a", 1);
+        s.SetInt("b", 2);
+        Assert.True(s.IsDirty);
+        Assert.False(File.Exists(s.FilePath));
+        rt.Step();
+        Assert.Equal(1, s.WriteCount);
+        Assert.False(s.IsDirty);
+        rt.Step();
+        s.SetInt("a", 1); // the same value: nothing to write
+        rt.Step();
+        Assert.Equal(1, s.WriteCount);
+        s.DeleteAll();
+        rt.Step();
+        Assert.Equal(2, s.WriteCount);
+        Prefs.Reset(_dir.Path);
+        Assert.Equal(0, Prefs.Get("player").Count);
+    }
+
+    [Fact]
+    public void A_store_with_an_interval_writes_at_most_that_often_and_everything_at_quit()
+    {
+        var rt = Runtime.Current;
+        var device = Prefs.Get("device");
+        device.MinSaveInterval = 1.0;
+        for (int frame = 1; frame <= 90; frame++) // 1.5 s at 60 frames a second
+        {
+            device.SetInt("frame", frame);
+            rt.Step();
+        }
+        Assert.Equal(2, device.WriteCount); // at the first frame and one second later
+        Assert.True(device.IsDirty);
+
+        rt.Quit();
+        rt.Step();
+        Assert.Equal(3, device.WriteCount);
+        Prefs.Reset(_dir.Path);
+        Assert.Equal(90, Prefs.Get("device").GetInt("frame"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":1")]
+    [InlineData("{\"version\":1,\"ints\":{\"a\":\"one\"}}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"a\":1}}")]
+    public void An_unreadable_file_is_moved_aside_and_the_backup_loaded(string broken)
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 100);
+        s.Save();
+        s.SetInt("coins", 200);
+        s.Save(); // the file holds 200, the backup 100
+        File.WriteAllText(s.FilePath!, broken);
+
+        using var log = new LogCapture();
+        Prefs.Reset(_dir.Path);
+        var r = Prefs.Get("player");
+
+        Assert.Equal(100, r.GetInt("coins"));
+        var aside = Directory.GetFiles(_dir.Path, "player.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(broken, File.ReadAllText(aside[0])); // kept as it was
+        Assert.Contains(log.Errors, e => e.Contains("player.json") && e.Contains("unreadable") && e.Contains("backup"));
+
+        r.Save(); // writes the main file again, the backup stays the last good one
+        Prefs.Reset(_dir.Path);
+        Assert.Equal(100, Prefs.Get("player").GetInt("coins"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void With_file_and_backup_unreadable_both_are_kept_and_the_store_starts_empty()
+    {
+        File.WriteAllText(_dir.File("player.json"), "garbage");
+        File.WriteAllText(_dir.File("player.json.bak"), "more garbage");
+        using var log = new LogCapture();
+        var r = Prefs.Get("player");
+        Assert.Equal(0, r.Count);
+        Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "player.json.bak.corrupt-*"));
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_and_a_lone_backup_is_used()
+    {
+        using var log = new LogCapture();
+        Assert.Equal(0, Prefs.Get("fresh").Count);
+        Assert.Empty(log.Errors);
+        Assert.Empty(log.Warnings);
+
+        var s = Prefs.Get("player");
+        s.SetString("k", "v1");
+        s.Save();
+        s.SetString("k", "v2");
+        s.Save();
+        File.Delete(s.FilePath!); // a crash between the two renames of a save
+        Prefs.Reset(_dir.Path);
+        Assert.Equal("v1", Prefs.Get("player").GetString("k"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_and_the_changes_stay_pending()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("a", 1);
+        Directory.CreateDirectory(s.FilePath + ".tmp"); // the temp file cannot be created
+        using var log = new LogCapture();
+        Assert.False(s.Save());
+        Assert.True(s.IsDirty);
+        Assert.Contains(log.Errors, e => e.Contains("cannot write"));
+
+        Directory.Delete(s.FilePath + ".tmp");
+        Assert.True(s.Save());
+        Prefs.Reset(_dir.Path);
+        Assert.Equal(1, Prefs.Get("player").GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    [InlineData("..")]
+    public void Store_names_cannot_leave_the_data_folder(string name)
+    {
+        Assert.Throws<ArgumentException>(() => Prefs.Get(name));
+    }
+
+    [Fact]
+    public void A_store_without_a_data_folder_lives_in_memory()
+    {
+        Prefs.Reset(null);
+        var s = Prefs.Get("mem");
+        s.SetInt("a", 1);
+        Assert.True(s.Save());
+        Assert.Null(s.FilePath);
+        Assert.Equal(1, Prefs.Get("mem").GetInt("a"));
+    }
+}

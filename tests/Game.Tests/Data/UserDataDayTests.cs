@@ -1,0 +1,120 @@
+using Game.App.Shell;
+
+namespace Game.Tests.Data;
+
+public class UserDataDayTests : PlayerStateTestBase
+{
+    readonly List<int> _countdown = new();
+
+    void ListenToCountdown() => Messenger<int>.AddListener(MessageDefines.TodayCountingDown, n => { _countdown.Add(n); });
+
+    static void Tick(float dt) => AppArchitecture.Interface.SendEvent(new EvtGlobalRealtimeUpdate(dt));
+
+    [Fact]
+    public void Levels_live_in_storage_with_their_defaults()
+    {
+        Assert.Equal((0, 1), (UserData.PassLevel, UserData.PlayLevel));
+        UserData.SetLevelPass(12);
+        Assert.Equal(13, UserData.PlayLevel);
+        Assert.Equal(1000001, UserData.PlayExLevel);
+        UserData.SetExLevelPass();
+        Assert.Equal(1000002, UserData.PlayExLevel);
+
+        UserData.SetLevelPass(1);
+        Assert.False(UserData.IsOpenGameBanner());
+        UserData.SetLevelPass(2);
+        Assert.True(UserData.IsOpenGameBanner());
+    }
+
+    [Theory]
+    [InlineData(23, 59, 58, 3)]
+    [InlineData(0, 0, 0, 86400)]
+    [InlineData(12, 0, 0, 43201)]
+    public void Seconds_left_today_count_to_the_next_local_midnight(int h, int m, int s, int expected)
+    {
+        Clock.Now = new DateTimeOffset(2024, 5, 10, h, m, s, TimeSpan.Zero);
+        UserData.GetTodayLeftSecond();
+        Assert.Equal(expected, UserData.TodayLeftSeconds);
+    }
+
+    [Fact]
+    public void Each_tick_counts_off_its_whole_seconds_with_one_broadcast_and_keeps_the_fraction()
+    {
+        UserData.Init();
+        ListenToCountdown();
+        var start = UserData.TodayLeftSeconds;
+        Tick(0.4f);
+        Assert.Empty(_countdown);
+        Tick(2.1f);
+        Assert.Equal(new[] { start - 2 }, _countdown);
+        Assert.Equal(0.5f, UserData.mDeltTime, 3);
+    }
+
+    [Fact]
+    public void After_a_night_in_the_background_one_broadcast_catches_up_from_the_clock()
+    {
+        Clock.Now = new DateTimeOffset(2024, 5, 10, 23, 58, 20, TimeSpan.Zero);
+        UserData.Init();
+        ListenToCountdown();
+        Assert.Equal(101, UserData.TodayLeftSeconds);
+
+        Clock.Now = Clock.Now.AddHours(9);
+        Tick(9 * 3600f);
+
+        Assert.Single(_countdown);
+        Assert.Equal(UserData.TodayLeftSeconds, _countdown[0]);
+        Assert.Equal(86400 - (int)(9 * 3600 - 100) + 1, UserData.TodayLeftSeconds);
+    }
+
+    [Fact]
+    public void The_countdown_reaches_zero_at_midnight_and_starts_afresh_on_the_next_tick()
+    {
+        Clock.Now = new DateTimeOffset(2024, 5, 10, 23, 59, 59, TimeSpan.Zero);
+        UserData.Init();
+        ListenToCountdown();
+        Tick(1f);
+        Tick(1f);
+        Assert.Equal(new[] { 1, 0 }, _countdown);
+        Clock.Now = Clock.Now.AddSeconds(2);
+        Tick(1f);
+        Assert.Equal(86399, _countdown[^1]);
+    }
+
+    [Fact]
+    public void The_first_start_of_a_day_clears_the_daily_counters_and_a_second_start_keeps_them()
+    {
+        EncryptSet.SetInt("CacheTodayTurnCount", 4);
+        EncryptSet.SetInt("GoldReserveToadyIsShow", 1);
+        UserData.Init();
+        Assert.Equal(0, EncryptSet.GetInt("CacheTodayTurnCount"));
+        Assert.Equal(0, EncryptSet.GetInt("GoldReserveToadyIsShow"));
+        Assert.Equal((int)Now, EncryptSet.GetInt("CacheLoginTime"));
+        Assert.True(UserData.m_bIsTodayFirstLogin);
+
+        UserData.AddTodayTurnCount(3, false);
+        EncryptSet.SetInt("ShopWatchAdLeftTime", 4);
+        Clock.Now = Clock.Now.AddHours(2);
+        Restart(keepPrefs: true);
+        UserData.Init();
+        Assert.Equal(3, EncryptSet.GetInt("CacheTodayTurnCount"));
+        Assert.False(UserData.m_bIsTodayFirstLogin);
+        Assert.Equal(4, UserData.m_nShopWatchAdLeftTime);
+        Assert.Contains("今日已登录", Texts);
+    }
+
+    [Fact]
+    public void Consecutive_login_days_count_up_to_seven_and_start_again()
+    {
+        Assert.Equal((1, true), UserData.GetContinueLoginDay());
+        EncryptSet.SetInt("ContinueLogin", 6);
+        EncryptSet.SetString("LoginTime", GameTime.LocalNow.AddDays(-1).ToString("d", System.Globalization.CultureInfo.CurrentCulture));
+        Assert.Equal((7, true), UserData.GetContinueLoginDay());
+        UserData.SaveContinueLoginDayReward(7);
+        Assert.Equal(0, EncryptSet.GetInt("ContinueLogin"));
+        Assert.Equal((0, false), UserData.GetContinueLoginDay());
+
+        // a clock set back keeps the count
+        Clock.Now = Clock.Now.AddDays(-3);
+        Assert.Equal((0, false), UserData.GetContinueLoginDay());
+    }
+}

@@ -1,0 +1,200 @@
+using System.Text.Json.Nodes;
+using Ferrule.Network;
+using Ferrule.Network.Config;
+using vestrel.data;
+
+namespace Game.Tests.Online;
+
+public class HttpServiceTests : OnlineTest
+{
+    sealed class Calls
+    {
+        public readonly List<string> Order = new();
+        public JsonNode? Success, Fail, All;
+        public int Count => Order.Count;
+        public Action<JsonNode?> S => n => { Order.Add("success"); Success = n; };
+        public Action<JsonNode?> F => n => { Order.Add("fail"); Fail = n; };
+        public Action<JsonNode?> A => n => { Order.Add("all"); All = n; };
+    }
+
+    HttpService Service()
+    {
+        // both ids known: no bootstrap request mixes into what the tests count
+        CommonDataManager.Instance.UserID = "user-0001";
+        CommonDataManager.Instance.GroupID = "7";
+        var s = HttpService.Instance;
+        s.OnInit();
+        return s;
+    }
+
+    [Theory]
+    [InlineData("{\"code\":200,\"data\":5}", "all,success", "5", null)]
+    [InlineData("{\"code\":1}", "all,success", "{\"code\":1}", null)]
+    [InlineData("{\"code\":\"1\",\"data\":{}}", "all,success", "{}", null)]
+    [InlineData("{\"code\":1,\"data\":null}", "all", null, null)]
+    [InlineData("{\"code\":3,\"data\":1}", "fail", null, "{\"code\":3,\"data\":1}")]
+    [InlineData("{\"code\":1.5}", "fail", null, null)]
+    [InlineData("not json at all", "fail", null, null)]
+    [InlineData("{\"data\":1}", "fail", null, null)]
+    public void Replies_reach_the_handlers_by_the_envelope_rules(string reply, string order, string? success, string? fail)
+    {
+        Serve(_ => Reply.Json(reply));
+        var s = Service();
+        var c = new Calls();
+        s.Post(s.GetRequestUrl(RequestURLType.SoloRaceReport), "{}", c.S, c.F, c.A);
+        Assert.True(StepUntil(() => c.Count >= order.Split(',').Length));
+        StepFor(0.1);
+        Assert.Equal(order, string.Join(",", c.Order));
+        Assert.Equal(success, c.Success?.ToJsonString());
+        Assert.Equal(fail, c.Fail?.ToJsonString());
+        if (c.Order.Contains("all")) Assert.Equal(JsonNode.Parse(reply)!.ToJsonString(), c.All!.ToJsonString());
+    }
+
+    [Fact]
+    public void Without_a_success_handler_only_a_failed_exchange_is_reported()
+    {
+        Serve(r => r.Path.Contains("down") ? new Reply(500, "oops") : Reply.Json("{\"code\":3}"));
+        var s = Service();
+        var c = new Calls();
+        s.Post(Server!.BaseUrl + "/x", null, null, c.F, c.A);
+        s.Get(Server.BaseUrl + "/down", null, c.F);
+        Assert.True(StepUntil(() => Server.Requests.Count == 2 && c.Count >= 1));
+        StepFor(0.2);
+        Assert.Equal(new[] { "fail" }, c.Order);
+        Assert.Null(c.Fail);
+        Assert.Contains(Texts, t => t.Contains("网络异常," + Server.BaseUrl + "/down"));
+    }
+
+    [Fact]
+    public void Requests_carry_the_client_headers_and_a_post_without_body_still_names_its_content_type()
+    {
+        Serve(_ => Reply.Json("{\"code\":1}"));
+        var s = Service();
+        var c = new Calls();
+        s.Post(s.GetRequestUrl(RequestURLType.DataReporting_Single), null, c.S, null, null);
+        Assert.True(StepUntil(() => c.Count == 1));
+        var seen = Server!.Requests.Single();
+        Assert.Equal("POST", seen.Method);
+        Assert.Equal("/u3d/bricks/userAction", seen.Path);
+        Assert.Empty(seen.Body);
+        Assert.Equal("application/json;charset=utf-8", seen.Header("Content-Type"));
+        Assert.Equal("Quadrel", seen.Header("client-name"));
+        Assert.Equal("1", seen.Header("version"));
+        Assert.Equal(DeviceIdentity.UniqueId, seen.Header("uid"));
+        Assert.Equal("user-0001", seen.Header("userid"));
+        Assert.Equal("Android", seen.Header("platform"));
+        Assert.NotNull(seen.Header("countrycode"));
+    }
+
+    [Fact]
+    public void Ids_in_the_request_log_are_masked_outside_debug()
+    {
+        Serve(_ => Reply.Json("{\"code\":1,\"data\":{\"mid\":\"abcdef123456\"}}"));
+        var s = Service();
+        var c = new Calls();
+        s.Post(Server!.BaseUrl + "/x", "{\"mid\":\"abcdef123456\"}", c.S, null, null);
+        Assert.True(StepUntil(() => c.Count == 1));
+        var log = string.Join("\n", Texts);
+        Assert.DoesNotContain("abcdef123456", log);
+        Assert.DoesNotContain(DeviceIdentity.UniqueId, log);
+        Assert.DoesNotContain("user-0001", log);
+        Assert.Contains("ab****56", log);
+    }
+
+    [Fact]
+    public void A_slow_server_times_out_into_one_failure()
+    {
+        Serve(_ => new Reply(200, "{\"code\":1}", DelayMs: 4000));
+        var s = Service();
+        s.httpConfig!.requestTimeOut = 1;
+        var c = new Calls();
+        s.Get(Server!.BaseUrl + "/slow", c.S, c.F);
+        Assert.True(StepUntil(() => c.Count == 1, 3.5));
+        Assert.Equal(new[] { "fail" }, c.Order);
+        Assert.Contains(Texts, t => t.Contains("网络异常,") && t.Contains("timeout"));
+    }
+
+    [Fact]
+    public void Offline_every_request_fails_in_a_later_frame_without_touching_the_network()
+    {
+        CommonDataManager.Instance.UserID = "u";
+        CommonDataManager.Instance.GroupID = "g";
+        var s = HttpService.Instance;
+        s.OnInit();
+        var c = new Calls();
+        s.Get(s.GetRequestUrl(RequestURLType.GetTimestamp), c.S, c.F);
+        Assert.Equal(0, c.Count);
+        Step(2);
+        Assert.Equal(new[] { "fail" }, c.Order);
+    }
+
+    [Theory]
+    [InlineData(0, "P")]
+    [InlineData(1, "T")]
+    [InlineData(2, "D")]
+    [InlineData(5, "P")]
+    public void The_run_environment_picks_the_address(int environment, string expected)
+    {
+        var config = new HttpConfig { productionEnvironment = "P", testEnvironment = "T", developmentEnvironment = "D" };
+        Ferrule.Game.GameService.SharedConfig!.environment = (Ferrule.Game.Environment)environment;
+        Assert.Equal(expected + "/u3d/v2/getTimestamp", config.GetRequestUrl(RequestURLType.GetTimestamp));
+        Assert.Equal(expected, config.GetRequestUrl((RequestURLType)27));
+    }
+
+    [Fact]
+    public void The_user_id_bootstrap_stores_both_ids_sets_the_header_and_never_piles_up_requests()
+    {
+        var release = new ManualResetEventSlim();
+        Serve(r =>
+        {
+            if (r.Path == "/u3d/v2/appconfig") release.Wait(5000);
+            return Reply.Json(Envelope(1, "{\"user_data\":{\"id\":\"srv-user-42\",\"groupID\":9}}"));
+        });
+        HttpService.ReachabilityOverride = () => true;
+        var known = 0;
+        var s = HttpService.Instance;
+        s.SetExistUserIdCallBack(() => known++);
+        s.OnInit();
+        // thirty game seconds pass while the first ask is still out: no second ask is sent
+        Step(1800);
+        release.Set();
+        Assert.True(StepUntil(() => CommonDataManager.Instance.GroupID.Length > 0));
+        Assert.Single(Server!.Seen("/u3d/v2/appconfig"));
+        Assert.Equal("srv-user-42", CommonDataManager.Instance.UserID);
+        Assert.Equal("9", CommonDataManager.Instance.GroupID);
+        Assert.Equal("srv-user-42", s.GetRequestHeaders()!["userid"]);
+        Assert.Equal(1, known);
+
+        Step(600);
+        var c = new Calls();
+        s.Get(Server.BaseUrl + "/after", c.S, null);
+        Assert.True(StepUntil(() => c.Count == 1));
+        Assert.Single(Server.Seen("/u3d/v2/appconfig"));
+        Assert.Equal("srv-user-42", Server.Seen("/after").Single().Header("userid"));
+    }
+
+    [Fact]
+    public void A_user_id_reply_without_ids_is_asked_again_on_the_next_period()
+    {
+        Serve(_ => Reply.Json(Envelope(1, "{\"other\":1}")));
+        HttpService.ReachabilityOverride = () => true;
+        HttpService.Instance.OnInit();
+        Assert.True(StepUntil(() => Server!.Seen("/u3d/v2/appconfig").Count >= 2));
+        Assert.Equal("", CommonDataManager.Instance.UserID);
+    }
+
+    [Fact]
+    public void With_both_ids_saved_no_user_id_request_is_sent()
+    {
+        Serve(_ => Reply.Json("{\"code\":1}"));
+        var known = 0;
+        CommonDataManager.Instance.UserID = "a";
+        CommonDataManager.Instance.GroupID = "b";
+        HttpService.Instance.SetExistUserIdCallBack(() => known++);
+        HttpService.Instance.OnInit();
+        Step(700);
+        StepFor(0.2);
+        Assert.Empty(Server!.Requests);
+        Assert.Equal(1, known);
+    }
+}

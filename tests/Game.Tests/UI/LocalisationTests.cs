@@ -1,0 +1,143 @@
+using Game.UI;
+using Game.Online;
+using System.Text.Json;
+using Engine.UI;
+
+namespace Game.Tests.UI;
+
+public class LocalisationTests : RuntimeTest
+{
+    [Theory]
+    [InlineData("de-DE", 0, LanguageType.DE)]
+    [InlineData("ja-JP", 0, LanguageType.JP)]
+    [InlineData("ko-KR", 0, LanguageType.KR)]
+    [InlineData("pt-BR", 0, LanguageType.PT)]
+    [InlineData("en-US", 113, LanguageType.EN)]
+    [InlineData("hi-IN", 113, LanguageType.IN)]
+    [InlineData("it-IT", 118, LanguageType.EN)]
+    [InlineData("", 0, LanguageType.EN)]
+    public void The_first_start_follows_the_system_language_then_the_region(string culture, int geoId, LanguageType expected)
+    {
+        I18n.SystemLanguage = () => culture;
+        I18n.RegionGeoId = () => geoId;
+        I18n.Init();
+        Assert.Equal(expected, I18n.CurLan);
+        Assert.Equal((int)expected, EncryptSet.GetInt("i18n", -1));
+    }
+
+    [Fact]
+    public void A_stored_choice_wins_over_the_system_and_a_broken_one_falls_back_to_English()
+    {
+        I18n.SystemLanguage = () => "de-DE";
+        EncryptSet.SetInt("i18n", (int)LanguageType.RU);
+        I18n.Init();
+        Assert.Equal(LanguageType.RU, I18n.CurLan);
+        Assert.Equal("Язык", I18n.GetValue(LanguageKeys.LanguageTitle));
+
+        NewWorld(keepPrefs: true);
+        EncryptSet.SetString("i18n", "not a number");
+        I18n.SystemLanguage = () => "de-DE";
+        I18n.Init();
+        Assert.Equal(LanguageType.EN, I18n.CurLan);
+    }
+
+    [Fact]
+    public void Switching_re_applies_live_texts_and_the_current_language_is_a_no_op()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        var text = SceneObject.CreateUI("Label").AddComponent<Text>();
+        var loc = text.SceneObject.AddComponent<I18nText>();
+        loc.Key = LanguageKeys.CommonClose;
+        Assert.Equal("Close", text.Text);
+        I18n.SetLanguage(LanguageType.DE);
+        Assert.Equal("Schließen", text.Text);
+
+        EncryptSet.SetInt("i18n", 99);               // a repeat must not store again
+        I18n.SetLanguage(LanguageType.DE);
+        Assert.Equal(99, EncryptSet.GetInt("i18n", 0));
+
+        text.SceneObject.DestroyImmediate();
+        I18n.SetLanguage(LanguageType.FR);           // a destroyed label is not applied any more
+        Assert.Equal(0, I18n.LiveCount);
+    }
+
+    [Fact]
+    public void Texts_turn_escapes_into_breaks_fill_arguments_and_show_missing_keys_as_themselves()
+    {
+        Resources.Root = Directory.CreateTempSubdirectory("lang").FullName;
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Configs", "Language"));
+        File.WriteAllText(Path.Combine(Resources.Root, "Configs", "Language", "en.json"), "{\"k\": \"Level\\\\n{0}\"}");
+        try
+        {
+            I18n.SetLanguage(LanguageType.EN);
+            var loc = SceneObject.CreateUI("L").AddComponent<Text>().SceneObject.AddComponent<I18nText>();
+            loc.Key = "k";
+            loc.ApplyFormat(7);
+            Assert.Equal("Level\n7", loc.Txt!.Text);
+            loc.ApplyFormat(null);
+            Assert.Equal("Level\n7", loc.Txt!.Text); // cleared, not refreshed
+            loc.ApplyValue();
+            Assert.Equal("Level\n{0}", loc.Txt!.Text);
+            loc.Key = "";                            // ignored
+            Assert.Equal("k", loc.Key);
+            loc.Key = "absent";
+            Assert.Equal("absent", loc.Txt!.Text);
+            Assert.Equal("", I18n.GetValue("absent"));
+        }
+        finally { Resources.Root = Path.Combine(AppContext.BaseDirectory, "Resources"); }
+    }
+
+    [Fact]
+    public void A_missing_or_broken_table_is_logged_and_the_previous_table_stays()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        var shipped = Resources.Root;
+        Resources.Root = Directory.CreateTempSubdirectory("badlang").FullName;
+        Directory.CreateDirectory(Path.Combine(Resources.Root, "Configs", "Language"));
+        File.WriteAllText(Path.Combine(Resources.Root, "Configs", "Language", "de.json"), "{ broken");
+        try
+        {
+            I18n.SetLanguage(LanguageType.DE);
+            Assert.Equal(LanguageType.DE, I18n.CurLan);
+            Assert.Equal("OK", I18n.GetValue(LanguageKeys.CommonOk));
+            Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("de"));
+            I18n.SetLanguage(LanguageType.FR);          // no table at all
+            Assert.Equal("Close", I18n.GetValue(LanguageKeys.CommonClose));
+        }
+        finally { Resources.Root = shipped; }
+    }
+
+    [Fact]
+    public void Every_shipped_table_has_every_key_of_the_English_one_and_of_the_code()
+    {
+        var en = I18n.LoadTable(LanguageType.EN);
+        foreach (var key in LanguageKeys.All) Assert.True(en.ContainsKey(key), "English lacks " + key);
+        foreach (var lan in I18n.GetLanguages())
+        {
+            var table = I18n.LoadTable(lan);
+            var missing = en.Keys.Where(k => !table.TryGetValue(k, out var v) || string.IsNullOrWhiteSpace(v)).ToList();
+            Assert.True(missing.Count == 0, $"{I18n.GetLanguageName(lan)} lacks {string.Join(", ", missing)}");
+            var extra = table.Keys.Except(en.Keys).ToList();
+            Assert.True(extra.Count == 0, $"{I18n.GetLanguageName(lan)} has keys English lacks: {string.Join(", ", extra)}");
+        }
+    }
+
+    [Fact]
+    public void The_picker_marks_the_current_language_and_a_choice_switches_and_closes_it()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        SetLanguage.ShowView();
+        var picker = SetLanguage.Current!;
+        Step(25);
+        Assert.Equal(9, picker.LanItems!.Count);
+        Assert.Equal(new[] { LanguageType.EN }, picker.LanItems.Where(i => i.ImgSel!.SceneObject.ActiveSelf).Select(i => i.LanType));
+        Assert.False(picker.LanItems[^1].ImgLine!.SceneObject.ActiveSelf);
+        Assert.True(picker.LanItems[0].ImgLine!.SceneObject.ActiveSelf);
+        picker.LanItems.First(i => i.LanType == LanguageType.KR).OnItemClick();
+        Assert.Equal(LanguageType.KR, I18n.CurLan);
+        Step(25);
+        Assert.False(picker.IsAlive);
+        SetLanguage.ShowView();
+        Assert.NotSame(picker, SetLanguage.Current);
+    }
+}

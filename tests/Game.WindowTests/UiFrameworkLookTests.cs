@@ -1,0 +1,43 @@
+namespace Game.WindowTests;
+
+public class UiFrameworkLookTests
+{
+    static PngImage Shoot(string tag, params string[] extra)
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir(tag);
+        var shot = Path.Combine(dir, tag + ".png");
+        var r = GameProcess.Run(dir, extra.Concat(new[] { "--screenshot", shot }).ToArray());
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.True(File.Exists(shot), "no screenshot\n" + r.Output);
+        return PngImage.Load(shot);
+    }
+
+    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
+        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+
+    [Fact]
+    public void The_loading_panel_fills_the_screen_with_its_sky_logo_and_bar()
+    {
+        var png = Shoot("loading", "--frames", "6");
+        // the sky runs from deep blue at the top to teal at the bottom
+        var top = png.Pixel(png.Width / 2, 4);
+        var bottom = png.Pixel(png.Width / 2, png.Height - 4);
+        Assert.True(top.b > top.g && top.b > 90, $"top {top}");
+        Assert.True(bottom.g > 110 && bottom.b > 110 && bottom.r < 90, $"bottom {bottom}");
+        Assert.True(png.DistinctColours() > 50, "the loading panel looks flat");
+    }
+
+    [Fact]
+    public void A_dialog_shows_its_frame_over_a_dark_mask()
+    {
+        var script = Path.Combine(GameProcess.NewTempDir("tipscript"), "tip.txt");
+        File.WriteAllLines(script, new[] { "wait 60", "open_tip Your progress is saved on this device.", "wait 40" });
+        var png = Shoot("dialog", "--frames", "110", "--script", script);
+        var corner = png.Pixel(8, 8);
+        Assert.True(corner.r < 40 && corner.g < 40 && corner.b < 50, $"mask corner {corner}");
+        // the cream body of the frame just above the middle, left of the text
+        var body = png.Pixel(png.Width / 8 + 4, png.Height / 2);
+        Assert.True(Near(body, 0xF8, 0xEE, 0xDC, 45), $"frame body {body}");
+    }
+}
