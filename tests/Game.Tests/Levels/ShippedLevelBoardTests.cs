@@ -9,11 +9,26 @@ public class ShippedLevelBoardTests : RuntimeTest
     [Fact]
     public void Every_shipped_level_builds_a_board_with_its_pieces_where_the_record_puts_them_and_gates_facing_out()
     {
+        GridMapManager.ResetInstance();
+        QuadrelGameNode.ResetInstance();
+        try
+        {
+            var failures = CheckEveryLevel();
+            Assert.True(failures.Count == 0, string.Join("\n", failures));
+        }
+        finally
+        {
+            // the board's static instance would outlive this world and stand in for the next test's board
+            QuadrelGameNode.ResetInstance();
+            GridMapManager.ResetInstance();
+        }
+    }
+
+    List<string> CheckEveryLevel()
+    {
         var root = LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
         var dir = Path.Combine(root, LevelPipeline.ShippedFolder);
         BlockLevelConfig? current = null;
-        GridMapManager.ResetInstance();
-        QuadrelGameNode.ResetInstance();
         var node = BoardScene.Build(null);
         node.LevelSource = () => current;
         Step();
@@ -41,6 +56,6 @@ public class ShippedLevelBoardTests : RuntimeTest
                     failures.Add($"{id}: piece {record.UniqId} snapped to ({p.X}, {p.Y})");
             }
         }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        return failures;
     }
 }

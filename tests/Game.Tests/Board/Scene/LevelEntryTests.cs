@@ -9,6 +9,9 @@ public class LevelEntryTests : RuntimeTest
     {
         // the board fixture stands in for level 1, whatever the shipped set holds
         level1 ??= Game.Tests.Fixture.Text("Levels/board.json");
+        // a board left by an earlier test's world must not stand in for this one's
+        QuadrelGameNode.ResetInstance();
+        GridMapManager.ResetInstance();
         ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level1 : null;
         GameEntry.RegisterScenes();
         EncryptSet.SetInt("FirstLogin", 1);
