@@ -1,9 +1,9 @@
 namespace Game.Board;
 
-// the level clock and the lost level the bomb reports to
+// the level clock the bomb counts against, and the lost level it reports
 public partial class BombElement
 {
-    static int LevelSeconds() => 0;
+    static int LevelSeconds() => Game.Play.GameRuntimeManager.Instance.GameTime;
 
-    static void GoOff() => Log.Warning("BombElement: a bomb went off");
+    static void GoOff() => Game.Play.GameRuntimeManager.Instance.ShowLevelRevive(Game.Play.FailType.BombOut);
 }

@@ -16,31 +16,18 @@ public abstract class ElementTestBase : RuntimeTest
         return Node;
     }
 
-    /// <summary>A piece starts to leave: every gate and every other piece hears of it.</summary>
-    protected void RemoveBegin(QuadrelPiece? piece)
-    {
-        foreach (var gate in Node.gateList.ToArray()) gate.OnOtherBlockRemoveBegin(piece);
-        foreach (var other in Node.blockMap.Values.ToArray())
-            if (other != piece) other.OnOtherBlockRemoveBegin(piece);
-    }
+    /// <summary>A piece starts to leave: the board tells every gate, every other piece and every closed box.</summary>
+    protected void RemoveBegin(QuadrelPiece piece) => Node.OnTriggerMoveBegin(piece);
 
-    protected void RemoveFinished(QuadrelPiece? piece)
-    {
-        foreach (var gate in Node.gateList.ToArray()) gate.OnOtherBlockRemoveFinished(piece);
-        foreach (var other in Node.blockMap.Values.ToArray())
-            if (other != piece) other.OnOtherBlockRemoveFinished(piece);
-    }
+    protected void RemoveFinished(QuadrelPiece piece) => Node.OnTriggerMoveEnd(piece);
 
-    protected void Remove(QuadrelPiece? piece)
+    protected void Remove(QuadrelPiece piece)
     {
         RemoveBegin(piece);
         RemoveFinished(piece);
     }
 
-    protected void GateDown(QuadrelGate gate)
-    {
-        foreach (var g in Node.gateList.ToArray()) g.OnGateMoveDown(gate);
-    }
+    protected void GateDown(QuadrelGate gate) => Node.OnTriggerGateDown(gate);
 
     protected void Seconds(float s) => Step((int)MathF.Ceiling(s * 60f) + 2);
 
