@@ -100,3 +100,33 @@ public class ElementSolverTests
         Assert.Throws<FormatException>(() => LevelDescription.Parse(Base + "\nelement piece 1 bomb count 3", "c"));
     }
 }
+
+/// <summary>The shipped level set teaches every element kind the board builds.</summary>
+public class ElementLevelSetTests
+{
+    [Fact]
+    public void Every_element_kind_appears_in_some_shipped_level_and_is_first_met_alone()
+    {
+        var root = LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
+        var problems = new List<string>();
+        var files = LevelPipeline.FindDescriptions(Path.Combine(root, LevelPipeline.DescriptionsFolder), problems);
+        Assert.Empty(problems);
+        var firstMet = new Dictionary<BlockElementType, int>();
+        var kindsOf = new Dictionary<int, HashSet<BlockElementType>>();
+        foreach (var (id, file) in files)
+        {
+            var record = LevelRecordBuilder.Build(LevelDescription.Parse(File.ReadAllText(file), file), id);
+            var kinds = record.BlockConfigs.Concat(record.GateConfigs).SelectMany(c => c.Elements).Select(e => e.ElementType).ToHashSet();
+            kindsOf[id] = kinds;
+            foreach (var k in kinds) firstMet.TryAdd(k, id);
+        }
+        foreach (var part in BoardCatalog.ElementParts)
+            Assert.True(firstMet.ContainsKey(part.Kind), $"no level has a {part.Kind} element");
+        // a teaching level brings one new kind (a key comes with its lock)
+        foreach (var group in firstMet.GroupBy(kv => kv.Value))
+        {
+            var news = group.Select(kv => kv.Key).Where(k => k is not (BlockElementType.ChainKey or BlockElementType.RopeKey)).ToList();
+            Assert.True(news.Count == 1, $"level {group.Key} brings {string.Join(", ", news)} at once");
+        }
+    }
+}
