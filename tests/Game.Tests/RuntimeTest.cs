@@ -28,6 +28,7 @@ public abstract class RuntimeTest : IDisposable
         SingletonRegistry.ResetAll();
         if (!keepPrefs) Prefs.Reset(null);
         AppSettings.Load(null);
+        Game.Tests.Board.Scene.StandInLevel.Install();
     }
 
     protected void Step(int frames = 1)

@@ -32,6 +32,6 @@ public static class GameEntry
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
         Scenes.Register("HomeScene", () => { });
-        Scenes.Register("GameScene", () => { });
+        Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
     }
 }

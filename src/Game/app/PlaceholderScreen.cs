@@ -18,6 +18,7 @@ static class PlaceholderScreen
 
     public static void Draw(IRenderer r)
     {
+        if (Runtime.Current.Scenes.Current == "GameScene") return; // the board draws itself there
         // panels cover the screen while they are up
         if (UIManager.bCheckExist() && UIManager.Instance.Root is { ChildCount: > 0 }) return;
         if (_builtFor != Runtime.Current) BuildWorld();

@@ -1,3 +1,5 @@
+using Engine.Physics;
+using Engine.Rendering;
 using Tessaray;
 
 namespace Game.Board;
@@ -6,16 +8,32 @@ namespace Game.Board;
 /// A wall segment along the board edge. Side walls take the mirror the wall placement reports for their position
 /// (their models face up and right); corners keep their own model's look.
 /// </summary>
-public class QuadrelWall : Component
+public class QuadrelWall : BlockItemBase
 {
-    public BlockMode blockMode = BlockMode.Normal;
+    public MeshRenderer? meshRenderer;
+    public BoxCollider2D? boxCollider2D;
+    bool _colliderFlag;
+
+    public QuadrelWall() => blockType = BlockType.Wall;
+
     /// <summary>Whether the wall collides; on in play only.</summary>
-    public bool ColliderEnabled { get; private set; }
-    public bool IsVertical => BoardCatalog.GetWall(Name)?.IsVertical ?? false;
+    public bool ColliderEnabled => boxCollider2D?.Enabled ?? _colliderFlag;
+
+    protected override void OnCreated()
+    {
+        meshRenderer = SceneObject.GetComponentInChildren<MeshRenderer>(true);
+        boxCollider2D = GetComponent<BoxCollider2D>() ?? SceneObject.GetComponentInChildren<BoxCollider2D>(true);
+        if (meshRenderer != null)
+        {
+            var m = BoardMaterials.Load(BoardMaterials.WallMaterial);
+            if (m != null) meshRenderer.Material = m;
+        }
+    }
 
     public void InitWall(BlockConfig? record, WallPlacementSnapshot snapshot)
     {
-        ColliderEnabled = blockMode == BlockMode.Normal;
+        _colliderFlag = blockMode == BlockMode.Normal;
+        if (boxCollider2D != null) boxCollider2D.Enabled = _colliderFlag;
         ApplyWallDisplayScale(record, snapshot);
     }
 

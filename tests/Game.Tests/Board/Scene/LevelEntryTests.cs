@@ -1,0 +1,64 @@
+using Game.App.Shell;
+
+namespace Game.Tests.Board.Scene;
+
+/// <summary>Entering a level from home: a sound record builds its board, a broken one never starts.</summary>
+public class LevelEntryTests : RuntimeTest
+{
+    AppMain GoHome(string? level1)
+    {
+        if (level1 != null)
+            ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level1 : null;
+        GameEntry.RegisterScenes();
+        EncryptSet.SetInt("FirstLogin", 1);
+        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        Step(90);
+        return AppMain.mInstance!;
+    }
+
+    [Fact]
+    public void A_sound_level_builds_its_board_in_the_level_scene()
+    {
+        var app = GoHome(null);
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Step(3);
+        Assert.Equal(SceneState.Game, app.Procedure.CurrentStateId);
+        var node = QuadrelGameNode.Instance!;
+        Assert.True(node.IsBuilt);
+        Assert.Equal(9, node.blockMap.Count);
+        Assert.NotNull(node.targetCamera);
+        Assert.Equal(QuadrelGameNode.FitHalfHeight(6, 7, 1, node.targetCamera!.Aspect), node.targetCamera.OrthographicSize);
+    }
+
+    [Theory]
+    [InlineData("{ \"LevelId\": 1, \"BlockConfigs\": [ { \"UniqId\": 1, \"Name\": \"BlockSpiral\" } ] }")]
+    [InlineData("{ \"LevelId\": 1, \"width\": ")]
+    [InlineData("bm90IGEgbGV2ZWwgYXQgYWxs")]
+    public void A_record_that_is_unknown_malformed_or_not_enciphered_keeps_the_game_home(string text)
+    {
+        var app = GoHome(text);
+        int lives = EnergyController.Instance.m_nEnergy;
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Step(3);
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+        Assert.False(GameRuntimeManager.Instance.IsInLevel);
+        Assert.Equal(lives, EnergyController.Instance.m_nEnergy);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("does not start"));
+    }
+
+    [Fact]
+    public void A_board_that_cannot_be_built_sends_the_game_home_and_gives_the_life_back()
+    {
+        var app = GoHome(null);
+        int lives = EnergyController.Instance.m_nEnergy;
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Assert.Equal(SceneState.Game, app.Procedure.CurrentStateId);
+        // the record goes bad between loading and building: the board checks it again and refuses it
+        var record = LevelDataManager.Instance.CurrentLevelConfig!;
+        record.BlockConfigs[1].UniqId = record.BlockConfigs[0].UniqId;
+        Step(3);
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+        Assert.Equal(lives, EnergyController.Instance.m_nEnergy);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("cannot be built"));
+    }
+}
