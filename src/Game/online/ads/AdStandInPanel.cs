@@ -51,7 +51,7 @@ public sealed class AdStandInPanel : Component
     {
         if (_count != null) _count.Text = ((int)MathF.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
         if (_progress != null) _progress.FillAmount = 1f - _left / _length;
-        if (_hint != null) _hint.Text = I18n.GetValue(AdKeys.RewardAfter) is { Length: > 0 } v ? v : "Reward in a few seconds";
+        if (_hint != null) _hint.Text = PlayText.Get(AdKeys.RewardAfter);
     }
 
     /// <summary>The close button: before the end the advert counts as dismissed and grants nothing.</summary>
