@@ -18,6 +18,7 @@ public static class GameEntry
         Log.Info("Game start, data dir " + options.DataDir);
 
         RegisterScenes();
+        Game.Board.BoardScript.Register();
         var runtime = Runtime.Current;
         runtime.RenderPhase += PlaceholderScreen.Draw;
         runtime.Scenes.Loaded += name => Log.Info("Scene: " + name + " loaded");
