@@ -35,6 +35,17 @@ public static class SplitShapes
         return table;
     }
 
+    /// <summary>The split table as the text shipped in "Configs/SplitConfig/SplitConfig".</summary>
+    public static string TableJson()
+    {
+        var rows = Table().OrderBy(kv => kv.Key, StringComparer.Ordinal).ToDictionary(kv => kv.Key,
+            kv => new SortedDictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["name"] = kv.Value.name, ["angle"] = kv.Value.angle, ["xFlip"] = kv.Value.xFlip, ["yFlip"] = kv.Value.yFlip,
+            });
+        return System.Text.Json.JsonSerializer.Serialize(rows, new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+    }
+
     static Dictionary<(string, int), List<Part>> Build()
     {
         var result = new Dictionary<(string, int), List<Part>>();
