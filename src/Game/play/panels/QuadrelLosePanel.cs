@@ -93,7 +93,7 @@ public sealed class QuadrelLosePanel : DialogBase
     }
 
     /// <summary>The coin price before any discount, by revives already taken in this run.</summary>
-    public int LadderPrice(int revivesUsed) => mRevivePriceList[Math.Clamp(revivesUsed, 0, mRevivePriceList.Length - 1)];
+    public static int LadderPrice(int revivesUsed) => PriceLadder[Math.Clamp(revivesUsed, 0, PriceLadder.Length - 1)];
 
     public void RefreshPanel()
     {
