@@ -351,7 +351,7 @@ public static class LevelPanelTemplates
         }
         var pointer = Ui.Node("Pointer", wheel.Transform, new Vector2(20, 240), new Vector2(0, -150));
         pointer.RectTransform!.Pivot = new Vector2(0.5f, 0f);
-        Ui.Img("Needle", pointer.Transform, "white", new Vector2(14, 200), new Vector2(0, 100), Color.White).RaycastTarget = false;
+        Ui.Img("Needle", pointer.Transform, "white", new Vector2(16, 210), new Vector2(0, 105), Gold).RaycastTarget = false;
         Ui.Img("Hub", wheel.Transform, "circle", new Vector2(60, 60), new Vector2(0, -150), Gold).RaycastTarget = false;
 
         var ad = Ui.Img("AdAwardBtn", wheel.Transform, "button_green", new Vector2(330, 110), new Vector2(-170, -200));
