@@ -66,4 +66,42 @@ public class PlayLevelTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_shipped_first_level_is_won_by_sliding_its_red_piece_out_through_the_red_gate()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("level1");
+        try
+        {
+            // shipped level 1: a 4 × 5 board, one red cell at column 0 of row 2, the red gate at the right end of that row
+            var mid = Path.Combine(dir, "mid.png");
+            var script = Path.Combine(dir, "play.txt");
+            File.WriteAllLines(script, new[]
+            {
+                "wait 150",
+                "screenshot " + mid,
+                "wait 5",
+                "dragcell 0 2 3 2 20",
+                "wait 60",
+                "quit",
+            });
+            var data = Path.Combine(dir, "data");
+            var r = GameProcess.Run(data, "--script", script);
+            Assert.True(r.ExitCode == 0, r.Output);
+            var log = File.ReadAllText(Path.Combine(data, "game.log"));
+            Assert.Contains("QuadrelGameNode: level 1 built: 1 pieces, 1 gates", log);
+            Assert.Contains("piece 1 leaves through gate 0", log);
+            Assert.Contains("GameRuntimeManager: level 1 won", log);
+            Assert.DoesNotContain("[Error]", log);
+
+            var png = PngImage.Load(mid);
+            int total = (png.Width / 2) * (png.Height / 2);
+            Assert.True(Count(png, p => Near(p, 0xE0, 0x40, 0x48, 40)) > total / 200, "no red piece on the board before the drag");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
