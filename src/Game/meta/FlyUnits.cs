@@ -20,4 +20,14 @@ public static class FlyUnits
     }
 
     public static Vector3 Offset(float x, float y) => new Vector3(x, y, 0) * Unit;
+
+    /// <summary>
+    /// A point given in units from the screen's middle (the home camera's origin), as a world point of our UI,
+    /// whose origin is the screen's corner.
+    /// </summary>
+    public static Vector3 FromMiddle(float x, float y)
+    {
+        var mid = UIManager.bCheckExist() && UIManager.Instance.RootCanvas is { } c ? c.Transform.Position : Vector3.Zero;
+        return new Vector3(mid.X, mid.Y, 0) + Offset(x, y);
+    }
 }
