@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IDisposable
 {
     sealed class Gpu { public Texture2D Tex; public int Version; }
     readonly Dictionary<int, Gpu> _gpu = new();
@@ -97,6 +97,41 @@ sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Reads the back buffer drawn so far and box-filters it down to the picture's size.</summary>
+    public bool CaptureScreen(Texture into)
+    {
+        if (into.Pixels == null) return false;
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0) return false;
+            var src = (byte*)img.Data;
+            int sw = img.Width, sh = img.Height, dw = into.Width, dh = into.Height;
+            var dst = into.Pixels;
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = y * sh / dh, y1 = Math.Max(y0 + 1, (y + 1) * sh / dh);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = x * sw / dw, x1 = Math.Max(x0 + 1, (x + 1) * sw / dw);
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int yy = y0; yy < y1; yy++)
+                    for (int xx = x0; xx < x1; xx++)
+                    {
+                        var p = src + (yy * sw + xx) * 4;
+                        r += p[0]; g += p[1]; b += p[2]; n++;
+                    }
+                    int i = (y * dw + x) * 4;
+                    dst[i] = (byte)(r / n); dst[i + 1] = (byte)(g / n); dst[i + 2] = (byte)(b / n); dst[i + 3] = 255;
+                }
+            }
+            into.MarkChanged();
+            return true;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     internal static Raylib_cs.Color ToRl(Color c)

@@ -1,5 +1,7 @@
 using Game.App;
 using Game.Play;
+using Game.Tools;
+using Game.Board;
 
 namespace Game.Desktop;
 
@@ -11,6 +13,9 @@ public static class Commands
         "       Game.Desktop levels decrypt ENCRYPTED_DIR OUT_DIR\n" +
         "       Game.Desktop levels validate SOURCE_DIR TARGET_DIR\n" +
         "       Game.Desktop levels stats SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
+        "       Game.Desktop levels build [DESCRIPTIONS_DIR] [OUT_DIR]\n" +
+        "       Game.Desktop levels solve DESCRIPTION_FILE\n" +
+        "       Game.Desktop levels generate FIRST LAST [DESCRIPTIONS_DIR]\n" +
         "  (the cipher password and the version-control switch come from the settings; --settings FILE overrides them)";
 
     public static int Run(DesktopArgs args)
@@ -23,7 +28,7 @@ public static class Commands
     static int RunLevels(DesktopArgs args)
     {
         var a = args.Command;
-        if (a.Count < 3) return Usage();
+        if (a.Count < 2 || (a.Count < 3 && a[1] != "build")) return Usage();
         AppSettings.Load(args.Settings);
         Engine.Log.AddSink(static (level, message) =>
             (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
@@ -60,6 +65,47 @@ public static class Commands
                 var s = LevelConfigEncryptor.GetFileStatistics();
                 Console.WriteLine($"source {s.SourceCount} files {s.SourceBytes} bytes; encrypted {s.TargetCount} files {s.TargetBytes} bytes; editor {s.EditorCount} files {s.EditorBytes} bytes");
                 Console.WriteLine($"to encrypt: {LevelConfigEncryptor.GetFilesToEncrypt().Count}");
+                return 0;
+            }
+            case "build" when a.Count <= 4:
+            {
+                var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
+                var from = a.Count > 2 ? Full(a[2]) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
+                var to = a.Count > 3 ? Full(a[3]) : Path.Combine(root, LevelPipeline.ShippedFolder);
+                var built = LevelPipeline.Build(from, to, Console.WriteLine);
+                if (built == null) return 1;
+                Console.WriteLine($"built {built.Count} levels into {to}");
+                return 0;
+            }
+            case "solve" when a.Count == 3:
+            {
+                var file = Full(a[2]);
+                if (!File.Exists(file)) return Missing(file);
+                int.TryParse(Path.GetFileNameWithoutExtension(file), out var id);
+                try
+                {
+                    var level = LevelPipeline.BuildOne(id, File.ReadAllText(file), Path.GetFileName(file));
+                    Console.WriteLine(level.Solution);
+                    foreach (var m in level.Solution.Moves) Console.WriteLine("  " + m);
+                    return 0;
+                }
+                catch (FormatException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 1;
+                }
+            }
+            case "generate" when a.Count is 4 or 5 && int.TryParse(a[2], out var first) && int.TryParse(a[3], out var last):
+            {
+                var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
+                var dir = a.Count > 4 ? Full(a[4]) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
+                Directory.CreateDirectory(dir);
+                for (int id = first; id <= last; id++)
+                {
+                    var (description, solution) = LevelSetGenerator.Generate(id);
+                    File.WriteAllText(Path.Combine(dir, id.ToString("000") + LevelPipeline.DescriptionExtension), description.ToText());
+                    Console.WriteLine($"level {id}: {description.Pieces.Count} pieces, {solution}");
+                }
                 return 0;
             }
             default:

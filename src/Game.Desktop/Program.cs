@@ -47,7 +47,8 @@ public static class Program
         int exit = 0;
         try
         {
-            GameEntry.Start(options);
+            if (options.Demo) Demo.DemoScene.Build();
+            else GameEntry.Start(options);
             for (int frame = 1; ; frame++)
             {
                 bool last = args.Frames > 0 && frame >= args.Frames;

@@ -40,4 +40,33 @@ public class UiFrameworkLookTests
         var body = png.Pixel(png.Width / 8 + 4, png.Height / 2);
         Assert.True(Near(body, 0xF8, 0xEE, 0xDC, 45), $"frame body {body}");
     }
+
+    [Fact]
+    public void A_dialog_in_Japanese_shows_its_title_and_wrapped_text_in_glyphs()
+    {
+        var script = Path.Combine(GameProcess.NewTempDir("jpscript"), "jp.txt");
+        File.WriteAllLines(script, new[] { "wait 60", "language jp", "open_tip ad_no_video", "wait 40" });
+        var png = Shoot("dialog_jp", "--frames", "110", "--script", script);
+        // dark ink on the cream body, over several lines of the message
+        int inkRows = 0;
+        for (int y = png.Height * 40 / 100; y < png.Height * 56 / 100; y++)
+        {
+            int ink = 0;
+            for (int x = png.Width / 6; x < png.Width * 5 / 6; x++)
+            {
+                var p = png.Pixel(x, y);
+                if (p.r < 110 && p.g < 100 && p.b < 90) ink++;
+            }
+            if (ink > 6) inkRows++;
+        }
+        Assert.True(inkRows > png.Height / 20, $"only {inkRows} rows carry text");
+        // the title bar's white lettering over its blue
+        int white = 0;
+        for (int x = png.Width / 3; x < png.Width * 2 / 3; x++)
+        {
+            var p = png.Pixel(x, png.Height * 34 / 100);
+            if (p.r > 220 && p.g > 220 && p.b > 220) white++;
+        }
+        Assert.True(white > 3, "no title text");
+    }
 }

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// No window, no drawing: a manual clock (each frame advances <see cref="FrameStep"/> seconds unless the
-/// test moves the clock itself) and scripted pointer and keys.
+/// test moves the clock itself) and scripted pointer and keys. A <see cref="Renderer"/> can be plugged in to run the
+/// draw passes without a window.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
@@ -20,7 +21,8 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenHeight { get; set; }
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
-    public Rendering.IRenderer? Renderer => null;
+    /// <summary>Null: nothing is drawn. Benchmarks and tests may plug in a renderer to run the draw passes.</summary>
+    public Rendering.IRenderer? Renderer { get; set; }
     public Rendering.IFontProvider Fonts { get; } = new Rendering.HeadlessFont();
     public Audio.IAudioDevice Audio { get; } = new Audio.NullAudioDevice();
     public int FramesPresented { get; private set; }

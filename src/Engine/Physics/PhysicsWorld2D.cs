@@ -486,7 +486,9 @@ internal sealed class PhysicsWorld2D
     {
         (_previousPairs, _pairs) = (_pairs, _previousPairs);
         _pairs.Clear();
-        foreach (Contact c in World.ContactList)
+        // walk the list itself: the list head only offers a boxed enumerator, an allocation every step
+        var head = World.ContactList;
+        for (var c = head.Next; c != null && c != head; c = c.Next)
         {
             if (!c.IsTouching || !c.Enabled) continue;
             if (c.FixtureA?.Tag is not Collider2D ca || c.FixtureB?.Tag is not Collider2D cb || ca == cb) continue;

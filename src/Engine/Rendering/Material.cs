@@ -16,6 +16,15 @@ public sealed class Material
     public const string GrayKeyword = "GRAY";
     public const string OutlineColorProperty = "_OutlineColor";
     public const string OutlineWidthProperty = "_OutlineWidth";
+    /// <summary>The UI grey effect: a graphic drawn through a material of this shader (or with "GRAY") is greyed.</summary>
+    public const string UIGrayShader = "Custom/UI-Gray";
+    /// <summary>The separable blur of <see cref="PostEffectPass.Blit(Texture, Texture, Material)"/>, sampling along "_Offset".</summary>
+    public const string BlurShader = "Custom/SeparableBlur";
+    public const string OffsetProperty = "_Offset";
+
+    /// <summary>The shaders the renderers interpret; other names are kept only as labels.</summary>
+    public static readonly IReadOnlySet<string> KnownShaders =
+        new HashSet<string>(StringComparer.Ordinal) { "Sprites/Default", "UI/Default", UIGrayShader, BlurShader };
 
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
@@ -111,6 +120,9 @@ public sealed class Material
         if (_keywords.Contains(GrayKeyword)) c = Desaturate(c);
         return c;
     }
+
+    /// <summary>Whether drawing through this material greys (the "GRAY" keyword or the UI grey shader).</summary>
+    public bool IsGray => _keywords.Contains(GrayKeyword) || Shader == UIGrayShader;
 
     /// <summary>Luma grey with the same alpha.</summary>
     public static Color Desaturate(Color c)

@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws the world and then the UI each frame. The world pass draws every active drawable that is not under a
 /// canvas (<see cref="ICanvasRoot"/>) through <see cref="Camera.Main"/>, ordered by sorting layer, sorting
-/// order, depth (farther first) and hierarchy order. Without a camera nothing of the world is drawn.
+/// order, depth (farther first) and hierarchy order. Without a camera nothing of the world is drawn. Post effects on
+/// the main camera rewrite the world picture before the UI is drawn over it; those on the UI camera the whole frame.
 /// </summary>
 public static class RenderDriver
 {
@@ -49,9 +50,14 @@ public static class RenderDriver
     {
         var cam = Camera.Main;
         r.Clear(cam != null && cam.ClearsBackground ? cam.BackgroundColor : DefaultBackground);
-        if (cam != null) DrawWorld(r, cam);
+        if (cam != null)
+        {
+            DrawWorld(r, cam);
+            PostEffectPass.Apply(r, cam);
+        }
         else LastWorldDrawCount = 0;
         UI.UIDriver.Render(r);
+        if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
     }
 
     /// <summary>Draws the world drawables through a camera.</summary>

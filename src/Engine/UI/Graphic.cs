@@ -19,7 +19,7 @@ public abstract class Graphic : Component, IHasColor
     public Color Color { get => _color; set { if (_color == value) return; _color = value; SetVerticesDirty(); } }
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
-    /// <summary>A property bag the renderer may interpret (greying, glow); null is the default look.</summary>
+    /// <summary>A property bag the renderer may interpret; a grey one (<see cref="Rendering.Material.IsGray"/>) draws the graphic in grey; null is the default look.</summary>
     public Rendering.Material? Material { get; set; }
     /// <summary>Tint applied at draw time on top of <see cref="Color"/>; selectables fade it.</summary>
     public Color RendererColor { get; set; } = Color.White;
@@ -145,6 +145,11 @@ public abstract class Graphic : Component, IHasColor
         if (n == 0) return;
         var tex = GetPageTexture(page);
         if (tex == null && !DrawsUntexturedPage(page)) return;
+        if (Material is { IsGray: true })
+        {
+            if (tex != null) tex = GrayTextures.Get(tex);
+            for (int i = 0; i < n; i++) buf[i].Color = Rendering.Material.Desaturate(buf[i].Color);
+        }
         r.DrawTriangles(new ReadOnlySpan<Vertex2D>(buf, 0, n), tex);
     }
 

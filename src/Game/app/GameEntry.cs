@@ -18,6 +18,7 @@ public static class GameEntry
         Log.Info("Game start, data dir " + options.DataDir);
 
         RegisterScenes();
+        Game.Board.BoardScript.Register();
         var runtime = Runtime.Current;
         runtime.Scenes.Loaded += name => Log.Info("Scene: " + name + " loaded");
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once

@@ -20,17 +20,17 @@ public interface ILevelSourceContext
 }
 
 /// <summary>
-/// A level-source context made of delegates; the defaults read the shipped resources and know nothing of the player
-/// yet (first level, no league level, no hard levels), until the player data is wired in.
+/// A level-source context made of delegates; the defaults read the player data, the settings, the remote
+/// configuration and the shipped resources.
 /// </summary>
 public sealed class LevelSourceContext : ILevelSourceContext
 {
-    public Func<int> PlayLevelOf = () => 1;
-    public Func<int> MaxLevelOf = () => Resources.Count("Configs/Level");
-    public Func<int> LeagueLevelIdOf = () => 0;
-    public Func<bool> DebugModeOf = () => false;
-    public Func<IReadOnlyDictionary<int, int>> HardLevelsOf = () => new Dictionary<int, int>();
-    public Func<string, string?> LoadTextOf = Resources.LoadText;
+    public Func<int> PlayLevelOf = () => UserData.PlayLevel;
+    public Func<int> MaxLevelOf = () => LevelFolder.Count() ?? Resources.Count("Configs/Level");
+    public Func<int> LeagueLevelIdOf = () => EncryptSet.GetInt("LeagueLevelId", 0);
+    public Func<bool> DebugModeOf = () => GameData.DebugMode;
+    public Func<IReadOnlyDictionary<int, int>> HardLevelsOf = () => RemoteConfig.LevelHardLevels;
+    public Func<string, string?> LoadTextOf = path => LevelFolder.Load(path) ?? Resources.LoadText(path);
     public Random Random = new();
 
     public int PlayLevel => PlayLevelOf();

@@ -37,6 +37,9 @@ public class GridMapManager : Component
     /// <summary>Forgets the registered manager (test resets).</summary>
     public static void ResetInstance() => Instance = null;
 
+    // a new world (a restart inside one process, a test) must not find the last world's board
+    static GridMapManager() => SingletonRegistry.Track(ResetInstance);
+
     public void GenerateGridMap(int width, int height, IReadOnlyCollection<int>? unableList)
     {
         mapWidth = width;

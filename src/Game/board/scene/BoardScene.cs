@@ -29,6 +29,7 @@ public static class BoardScene
         new SceneObject("BlockLayer", root.Transform);
         var node = root.AddComponent<QuadrelGameNode>();
         node.targetCamera = cam;
+        root.AddComponent<BlockDragController>();
         if (onBuildFailed != null) node.LevelBuildFailed += onBuildFailed;
         return node;
     }

@@ -63,6 +63,9 @@ public partial class QuadrelGameNode : Component
     /// <summary>Forgets the registered node (test resets).</summary>
     public static void ResetInstance() => Instance = null;
 
+    // a new world (a restart inside one process, a test) must not find the last world's board
+    static QuadrelGameNode() => SingletonRegistry.Track(ResetInstance);
+
     void BindLayers()
     {
         blockPanel = Transform.Find("BlockLayer");

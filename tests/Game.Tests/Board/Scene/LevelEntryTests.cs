@@ -7,8 +7,12 @@ public class LevelEntryTests : RuntimeTest
 {
     AppMain GoHome(string? level1)
     {
-        if (level1 != null)
-            ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level1 : null;
+        // the board fixture stands in for level 1, whatever the shipped set holds
+        level1 ??= Game.Tests.Fixture.Text("Levels/board.json");
+        // a board left by an earlier test's world must not stand in for this one's
+        QuadrelGameNode.ResetInstance();
+        GridMapManager.ResetInstance();
+        ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level1 : null;
         GameEntry.RegisterScenes();
         EncryptSet.SetInt("FirstLogin", 1);
         Runtime.Current.Scenes.LoadNow("LaunchScene");

@@ -1,0 +1,14 @@
+namespace Game.Play;
+
+/// <summary>What the level run asks of the board of the level scene.</summary>
+public interface ILevelBoard
+{
+    /// <summary>Builds the current level record.</summary>
+    bool InitGame();
+    /// <summary>Builds the current level record again, for a replay.</summary>
+    void ReStartGame();
+    /// <summary>Continues after a revive.</summary>
+    void GameRevive();
+    /// <summary>The level is left.</summary>
+    void ExitGame();
+}

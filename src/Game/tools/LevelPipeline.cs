@@ -1,0 +1,108 @@
+using System.Text;
+
+namespace Game.Tools;
+
+/// <summary>One level of a pipeline run: its record, what the solver found and the enciphered file text.</summary>
+public sealed record BuiltLevel(int Id, string Source, BlockLevelConfig Record, SolveResult Solution, string FileText);
+
+/// <summary>
+/// The level pipeline: descriptions ("{n}.level", n = 1..N without gaps) → records → walls → record check →
+/// solver → cipher → "{n}.txt" in the shipped level folder. Nothing is written unless every level passes, so a
+/// broken description never leaves a half-built set behind.
+/// </summary>
+public static class LevelPipeline
+{
+    public const string DescriptionExtension = ".level";
+    public const string DescriptionsFolder = "levels";
+    public const string ShippedFolder = "src/Game/Resources/Configs/Level";
+    public const int BuildNodeBudget = LevelSolver.DefaultNodeBudget;
+
+    /// <summary>The description files of a folder by level id; problems with names or gaps are added to the list.</summary>
+    public static SortedDictionary<int, string> FindDescriptions(string dir, List<string> problems)
+    {
+        var found = new SortedDictionary<int, string>();
+        if (!Directory.Exists(dir)) { problems.Add($"no such folder: {dir}"); return found; }
+        foreach (var f in Directory.GetFiles(dir, "*" + DescriptionExtension))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (!int.TryParse(name, out var id) || id < 1) { problems.Add($"{Path.GetFileName(f)}: the name is not a level number"); continue; }
+            if (!found.TryAdd(id, f)) problems.Add($"{Path.GetFileName(f)}: level {id} is described twice");
+        }
+        int expect = 1;
+        foreach (var id in found.Keys)
+        {
+            if (id != expect) { problems.Add($"levels {expect} to {id - 1} are missing"); break; }
+            expect++;
+        }
+        return found;
+    }
+
+    /// <summary>Builds one level from its description text; throws <see cref="FormatException"/> with the reason.</summary>
+    public static BuiltLevel BuildOne(int id, string text, string source, int nodeBudget = BuildNodeBudget)
+    {
+        var description = LevelDescription.Parse(text, source);
+        var record = LevelRecordBuilder.Build(description, id);
+        var problems = Play.LevelRecordCheck.Problems(record);
+        if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
+        var solution = LevelSolver.Solve(record, nodeBudget);
+        if (!solution.IsSolved) throw new FormatException($"{source}: not solvable: {solution}");
+        var json = LevelJson.Write(record);
+        return new BuiltLevel(id, source, record, solution, Play.LevelConfigEncryptor.EncryptStringDeterministic(json));
+    }
+
+    /// <summary>
+    /// Builds every description of <paramref name="descriptionsDir"/> into <paramref name="outDir"/>. Returns the
+    /// levels built, or null with every problem logged (and nothing written).
+    /// </summary>
+    public static List<BuiltLevel>? Build(string descriptionsDir, string outDir, Action<string>? progress = null)
+    {
+        var problems = new List<string>();
+        var files = FindDescriptions(descriptionsDir, problems);
+        var built = new List<BuiltLevel>();
+        foreach (var (id, file) in files)
+        {
+            try
+            {
+                var level = BuildOne(id, File.ReadAllText(file), Path.GetFileName(file));
+                built.Add(level);
+                progress?.Invoke($"level {id}: {level.Record.BlockConfigs.Count} pieces, {level.Solution}");
+            }
+            catch (Exception e) when (e is FormatException or IOException or ArgumentException)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        if (files.Count == 0) problems.Add($"no level descriptions in {descriptionsDir}");
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) Log.Error("levels build: " + p);
+            return null;
+        }
+        Directory.CreateDirectory(outDir);
+        foreach (var level in built)
+            WriteIfChanged(Path.Combine(outDir, level.Id + Play.LevelConfigEncryptor.EncryptedExtension), level.FileText);
+        // files of levels that no longer have a description would leave a gap-free set with stale levels on top
+        foreach (var f in Directory.GetFiles(outDir))
+        {
+            var name = Path.GetFileNameWithoutExtension(f);
+            if (int.TryParse(name, out var id) && id > built.Count) File.Delete(f);
+        }
+        return built;
+    }
+
+    static void WriteIfChanged(string path, string text)
+    {
+        if (File.Exists(path) && File.ReadAllText(path) == text) return;
+        var tmp = path + ".tmp";
+        File.WriteAllText(tmp, text, new UTF8Encoding(false));
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>The repository root: the nearest folder upwards holding the solution file, or null.</summary>
+    public static string? FindRepositoryRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quadrel.sln"))) return dir.FullName;
+        return null;
+    }
+}

@@ -1,0 +1,59 @@
+using Engine.UI;
+using vestrel.Modules.Tools;
+using vestrel.Modules.UIBase;
+
+namespace vestrel.Modules.UIComponent;
+
+/// <summary>
+/// A label that counts down to <see cref="EndSecond"/> (or to the coming midnight), refreshed at its first frame
+/// and on every per-second tick of its base.
+/// </summary>
+public class CountDown : ItemBase
+{
+    public MeshText? LabelTimeLabel_MeshText;
+    public Text? LabelTimeLabel_Text;
+    public long EndSecond;
+    public bool showTodayResidueTime;
+    public bool isEnd;
+    public bool Is_Mesh_Text = true;
+
+    public const string LabelName = "label time";
+
+    protected override void OnItemStart()
+    {
+        var label = SceneObject.Transform.Find(LabelName);
+        if (label != null)
+        {
+            if (Is_Mesh_Text) LabelTimeLabel_MeshText = label.SceneObject.GetComponent<MeshText>();
+            else LabelTimeLabel_Text = label.SceneObject.GetComponent<Text>();
+        }
+        SetLabel(DateToolsExtend.TimeToEnd(EndSecond));
+        if (showTodayResidueTime)
+        {
+            EndSecond = Ferrule.Tools.DateTools.GetToWeeHoursTimestamp();
+            OneSecondExecute();
+        }
+    }
+
+    public void UpdateSecond(long time)
+    {
+        EndSecond = time;
+        OneSecondExecute();
+    }
+
+    public override void OneSecondExecute()
+    {
+        if (!HasLabel) return;
+        var t = DateToolsExtend.TimeToEnd(EndSecond);
+        SetLabel(t);
+        isEnd = t == "End";
+    }
+
+    bool HasLabel => Is_Mesh_Text ? LabelTimeLabel_MeshText != null : LabelTimeLabel_Text != null;
+
+    void SetLabel(string text)
+    {
+        if (Is_Mesh_Text) { if (LabelTimeLabel_MeshText != null) LabelTimeLabel_MeshText.Text = text; }
+        else if (LabelTimeLabel_Text != null) LabelTimeLabel_Text.Text = text;
+    }
+}

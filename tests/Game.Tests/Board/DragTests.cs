@@ -1,0 +1,196 @@
+using Engine.Rendering;
+using Tessaray;
+
+namespace Game.Tests.Board;
+
+/// <summary>
+/// Dragging pieces on a built board through the pointer: what stops them, and how they leave through gates.
+/// The fixture is a 4 × 4 board: a red piece under the red gate (top left), a blue piece two cells from the blue
+/// gate (bottom right), a red piece that moves only up and down, a grey piece and one barrier.
+/// </summary>
+public class DragTests : RuntimeTest
+{
+    readonly List<string> _panels = new();
+    QuadrelGameNode Node = null!;
+    BlockDragController Drag = null!;
+    GameRuntimeManager Run => GameRuntimeManager.Instance;
+
+    void Build(Action<BlockLevelConfig>? edit = null)
+    {
+        var level = LevelJson.ParseLevel(Fixture.Text("Levels/drag.json"));
+        edit?.Invoke(level);
+        GridMapManager.ResetInstance();
+        QuadrelGameNode.ResetInstance();
+        LevelDataManager.Instance.DebugRun(level);
+        Run.Services.OpenPanel = p => _panels.Add(p);
+        Run.Services.PlaySound = _ => { };
+        Run.EnterGamePlay(false);
+        Node = BoardScene.Build(null);
+        Step(2);
+        Assert.True(Node.IsBuilt);
+        Drag = Node.GetComponent<BlockDragController>()!;
+    }
+
+    Vector2 ToScreen(Vector2 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Press at a, move to b over the frames, hold there, release, and let any exit finish.</summary>
+    void DragWorld(Vector2 a, Vector2 b, int frames = 10, int hold = 30)
+    {
+        var sa = ToScreen(a);
+        var sb = ToScreen(b);
+        Backend.PointerMove(sa.X, sa.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(sa, sb, i / (float)frames);
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Step(hold);
+        Backend.PointerUp();
+        Step(30);
+    }
+
+    Vector2 At(int id) => Node.blockMap[id].Transform.Position.XY();
+
+    [Theory]
+    [InlineData(-3, -3, -12, -3, 10, -3, -3)] // into the left wall
+    [InlineData(-3, -3, -3, -14, 10, -3, -3)] // into the bottom wall
+    [InlineData(-3, -3, 9, -3, 1, -1, -3)]    // across the board in one frame: the blue piece stops it
+    [InlineData(-3, -3, 9, -3, 10, -1, -3)]   // the same, slowly
+    [InlineData(-1, -3, -1, 9, 1, -1, -3)]    // up into the barrier in one frame
+    public void Walls_pieces_and_barriers_stop_a_dragged_piece_however_fast(float ax, float ay, float bx, float by, int frames, float ex, float ey)
+    {
+        Build(level => level.BlockConfigs[0].X = ax);
+        DragWorld(new Vector2(ax, ay), new Vector2(bx, by), frames);
+        Assert.Equal(new Vector2(ex, ey), At(1));
+        Assert.Equal(new Vector2(1, -3), At(2));      // the piece it ran into stayed put
+        Assert.False(Drag.isDragging);
+        Assert.Equal(Engine.Physics.BodyType2D.Kinematic, Node.blockMap[1].RB2.BodyType);
+    }
+
+    [Fact]
+    public void A_piece_with_a_locked_axis_moves_only_along_the_other()
+    {
+        Build();
+        DragWorld(new Vector2(3, 1), new Vector2(-3, -1));
+        Assert.Equal(new Vector2(3, -1), At(3));
+        // and released half-way between cells it snaps to the nearest one
+        DragWorld(new Vector2(3, -1), new Vector2(3, 1.2f));
+        Assert.Equal(new Vector2(3, 1), At(3));
+    }
+
+    [Fact]
+    public void A_piece_dragged_into_its_gate_leaves_during_the_drag_and_the_drag_ends()
+    {
+        Build();
+        var sa = ToScreen(new Vector2(-3, -3));
+        var sb = ToScreen(new Vector2(-3, 8));
+        QuadrelPiece? left = null;
+        Drag.ExitStarted += (p, g) => left = p;
+        Backend.PointerMove(sa.X, sa.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= 20 && left == null; i++)
+        {
+            var p = Vector2.Lerp(sa, sb, i / 20f);
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Assert.NotNull(left);
+        Assert.Equal(1, left!.UniqId);
+        Assert.False(Drag.isDragging);            // still held, but the drag is over
+        Step(30);
+        Assert.False(Node.blockMap.ContainsKey(1));
+        Assert.False(left.SceneObject.ActiveSelf);
+        Assert.True(left.IsAlive);                // put away, not destroyed
+        Backend.PointerUp();
+        Step();
+        Assert.Contains(Texts, t => t.Contains("piece 1 leaves through gate 0"));
+    }
+
+    [Fact]
+    public void A_piece_released_in_front_of_its_gate_leaves_and_a_piece_of_another_colour_does_not()
+    {
+        Build(level => level.GateConfigs[0].Color = BlockColor.Green);
+        DragWorld(new Vector2(-3, -3), new Vector2(-3, 3));
+        Assert.Equal(new Vector2(-3, 3), At(1)); // a green gate keeps the red piece in
+
+        Build();
+        DragWorld(new Vector2(1, -3), new Vector2(3, -3), hold: 0);
+        Assert.False(Node.blockMap.ContainsKey(2));
+    }
+
+    [Fact]
+    public void The_first_press_starts_the_level_clock_and_a_press_on_nothing_drags_nothing()
+    {
+        Build();
+        Assert.False(Run.IsGameRealStart);
+        DragWorld(new Vector2(-1, 3), new Vector2(1, 3)); // an empty cell
+        Assert.True(Run.IsGameRealStart);
+        Assert.Equal(4, Node.blockMap.Count);
+        Assert.Equal(new Vector2(3, 3), At(4));
+    }
+
+    [Fact]
+    public void The_last_coloured_piece_out_wins_though_a_grey_one_stays()
+    {
+        Build(level => level.BlockConfigs.RemoveAt(2));
+        DragWorld(new Vector2(-3, -3), new Vector2(-3, 8));
+        Assert.Empty(_panels);
+        DragWorld(new Vector2(1, -3), new Vector2(8, -3));
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+        Assert.Equal(new[] { 4 }, Node.blockMap.Keys);
+    }
+
+    [Fact]
+    public void A_board_left_with_no_piece_any_gate_takes_is_lost_with_no_gate()
+    {
+        Build(level => level.BlockConfigs[2].Color = BlockColor.Green);
+        DragWorld(new Vector2(-3, -3), new Vector2(-3, 8));
+        Assert.Empty(_panels);
+        DragWorld(new Vector2(1, -3), new Vector2(8, -3));
+        Assert.Equal(FailType.GateNone, Run.FailType);
+        Assert.Equal(new[] { GameRuntimeManager.FailPanelPath }, _panels); // a test run goes straight to the fail panel
+    }
+
+    [Fact]
+    public void Linked_pieces_move_as_one_and_never_leave_while_linked()
+    {
+        Build(level =>
+        {
+            // the red piece and the blue one side by side, linked
+            level.BlockConfigs[1].X = -1;
+            level.BlockConfigs[0].Elements.Add(new BlockElementInfo { ElementType = BlockElementType.Link, LinkId = 2 });
+        });
+        Assert.True(Node.linkFinder.IsConnected(1, 2));
+        DragWorld(new Vector2(-3, -3), new Vector2(-3, 8));
+        // both went up as far as the barrier lets the blue one, and the red one stayed below its gate
+        Assert.True(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-3, -3), At(1));
+        Assert.Equal(new Vector2(-1, -3), At(2));
+        DragWorld(new Vector2(-3, -3), new Vector2(5, -3));
+        Assert.Equal(new Vector2(1, -3), At(1));
+        Assert.Equal(new Vector2(3, -3), At(2));
+        Assert.True(Node.blockMap.ContainsKey(2)); // released in front of the blue gate, but linked
+    }
+
+    [Fact]
+    public void A_linked_piece_put_out_of_play_leaves_no_link_behind()
+    {
+        Build(level => level.BlockConfigs[0].Elements.Add(new BlockElementInfo { ElementType = BlockElementType.Link, LinkId = 2 }));
+        var blue = Node.blockMap[2];
+        Node.BlockOut(blue);
+        Assert.Equal(new[] { Node.blockMap[1] }, Node.GetLinkBlocks(1));
+        Assert.False(Node.linkFinder.IsConnected(1, 2));
+        Node.BlockOut(blue); // a second report of the same piece changes nothing
+        Assert.Equal(3, Node.blockMap.Count);
+    }
+}
