@@ -171,6 +171,7 @@ public sealed class MainUI_Home
             DecorateConfig.CacheFlowerNumDirty = false;
             BothSideSequenceAni();
         }
+        Log.Info($"MainUI_Home: {count} flower(s) fly into the counter");
         var tip = CommonHomeGetRewardTip.Instance;
         if (tip == null) Landed();
         else tip.PlayFlowerAni(count, Landed);
