@@ -23,6 +23,7 @@ public sealed class PagerListView : Component, IEndDragHandler
     int _nearest = -1;
     int _snapTarget = -1;
     float _snapMaxSpeed;
+    float _snapVelocity;
 
     public int ItemTotalCount => _count;
     public int CurSnapNearestItemIndex => Math.Max(0, _nearest);
@@ -85,6 +86,7 @@ public sealed class PagerListView : Component, IEndDragHandler
         if (_count == 0) return;
         _snapTarget = Math.Clamp(index, 0, _count - 1);
         _snapMaxSpeed = maxSpeed;
+        _snapVelocity = 0;
         ScrollRect?.StopMovement();
     }
 
@@ -96,14 +98,23 @@ public sealed class PagerListView : Component, IEndDragHandler
         var dt = GameTime.UnscaledDeltaTime;
         var x = Content.AnchoredPosition.X;
         var target = -_snapTarget * ItemSize;
-        var step = (target - x) * MathF.Min(1f, dt / MathF.Max(0.001f, SmoothDumpRate));
-        var cap = _snapMaxSpeed * 60f * dt;
-        if (MathF.Abs(step) > cap) step = MathF.Sign(step) * cap;
-        var next = x + step;
-        if (MathF.Abs(target - next) < 0.5f)
+        // a critically damped glide with the smoothing time of the damping rate, no faster than the cap
+        var omega = 2f / MathF.Max(0.001f, SmoothDumpRate);
+        var k = omega * dt;
+        var exp = 1f / (1f + k + 0.48f * k * k + 0.235f * k * k * k);
+        var change = x - target;
+        var temp = (_snapVelocity + omega * change) * dt;
+        _snapVelocity = (_snapVelocity - omega * temp) * exp;
+        var cap = _snapMaxSpeed * 60f;
+        _snapVelocity = Math.Clamp(_snapVelocity, -cap, cap);
+        var next = target + (change + temp) * exp;
+        var maxStep = cap * dt;
+        if (MathF.Abs(next - x) > maxStep) next = x + MathF.Sign(next - x) * maxStep;
+        if (MathF.Abs(target - next) < 1f)
         {
             next = target;
             _snapTarget = -1;
+            _snapVelocity = 0;
         }
         SetContentX(next);
     }
