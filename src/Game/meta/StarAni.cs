@@ -22,6 +22,7 @@ public sealed class StarAni : Component
     public static Func<string> TaskIcon = () => "";
 
     public bool AutoRecycle = true;
+    Tween? _pop;
     public Transform? starTrans;
     public Transform? coinTrans;
     public Transform? flowerImg;
@@ -193,8 +194,9 @@ public sealed class StarAni : Component
         HideAll();
         ShowItemPicture(itemId, taskDouble: true, heads: false);
         Transform.Position = curPos;
-        Transform.TweenScale(0.8f, 0.2f).SetEase(Ease.InOutBack).OnComplete(() =>
+        _pop = Transform.TweenScale(0.8f, 0.2f).SetEase(Ease.InOutBack).OnComplete(() =>
         {
+            _pop = null;
             cb?.Invoke();
             Stop();
         });
@@ -202,6 +204,13 @@ public sealed class StarAni : Component
 
     public void ItemJumpAni(Vector3 targetPos, Action? cb)
     {
+        // sent off before its pop ended: finish the pop here, or its end would stop the jump with it
+        if (_pop is { IsActive: true } pop)
+        {
+            _pop = null;
+            pop.Kill();
+            Transform.SetLocalScale(0.8f);
+        }
         Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.Linear).OnComplete(() =>
         {
             cb?.Invoke();
