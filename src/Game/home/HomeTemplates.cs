@@ -223,7 +223,7 @@ public static class HomeTemplates
         var stage = Ui.Img("ImgStage", play.Transform, "stage_badge", new Vector2(64, 64), new Vector2(-130, 8));
         stage.RaycastTarget = false;
         stage.SceneObject.SetActive(false);
-        var icon = Ui.Img("ImgPlay", play.Transform, "play_icon_0", new Vector2(64, 64), new Vector2(0, 4));
+        var icon = Ui.Img("ImgPlay", play.Transform, "play_icon_0", new Vector2(44, 44), new Vector2(0, -46));
         icon.RaycastTarget = false;
         icon.SceneObject.SetActive(false);
         var big = Label("startLabel", play.Transform, HomeKeys.PlayLevel, 54, new Vector2(320, 90), new Vector2(0, 6), Color.White, Color.Hex("#1E6B2E"));
@@ -272,7 +272,7 @@ public static class HomeTemplates
     {
         var o = Root("DecorationUIPanel");
         Ui.FullImg("Scene", o.Transform, "home_garden").RaycastTarget = false;
-        var topBar = At("TopBar", o.Transform, new Vector2(0.5f, 1), new Vector2(720, 90), new Vector2(0, -130));
+        var topBar = At("TopBar", o.Transform, new Vector2(0.5f, 1), new Vector2(520, 80), new Vector2(0, -240));
         Ui.FullImg("Back", topBar.Transform, "home_pill").RaycastTarget = false;
         Ui.LocText("Title", topBar.Transform, HomeKeys.TabDecorate, 36, new Vector2(600, 70), default, Color.White, bold: true);
         topBar.SetActive(false);
