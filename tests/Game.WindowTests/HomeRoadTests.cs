@@ -2,7 +2,8 @@ namespace Game.WindowTests;
 
 /// <summary>
 /// The whole road in the window: launch, the loading bar, home, the play button, a level won by scripted
-/// drags, the win panel, and home again; screenshots of home before and after.
+/// drags, the win panel's coins, the next level, and home again with the won flower flying in; screenshots
+/// of home before and after.
 /// </summary>
 public class HomeRoadTests
 {
@@ -38,9 +39,13 @@ public class HomeRoadTests
             "click 270 765",                  // the play button under the pages
             "wait 90",
             "dragcell 0 2 3 2 20",            // level 1: the red piece out through the red gate
-            "wait 90",
-            "tap Btn_Home",                   // the win panel's way home
-            "wait 25",
+            "wait 120",                       // the win panel with its flower and its wheel
+            "tap GetAwardBtn",                // collect: the coins fly into the panel's counter
+            "wait 180",                       // the next level starts
+            "tap btn_setting",                // pause, and quit to home
+            "wait 40",
+            "tap btn_quit",
+            "wait 45",
             "screenshot " + shots[1],
             "wait 90",
             "screenshot " + shots[2],
@@ -60,8 +65,15 @@ public class HomeRoadTests
         Assert.True(Count(png, png.Height * 3 / 4, png.Height * 7 / 8, p => Near(p, 0x4C, 0xC6, 0x55, 50)) > 200, which + ": no play button");
     }
 
+    static int After(string log, string text, int from)
+    {
+        var i = from < 0 ? -1 : log.IndexOf(text, from, StringComparison.Ordinal);
+        Assert.True(i > from, "missing, or out of order: " + text + "\n" + log);
+        return i;
+    }
+
     [Fact]
-    public void From_home_the_play_button_starts_the_next_level_and_a_win_brings_the_player_home()
+    public void From_home_a_level_is_played_won_and_collected_and_back_home_its_flower_flies_into_the_counter()
     {
         Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
         var dir = GameProcess.NewTempDir("road");
@@ -74,34 +86,18 @@ public class HomeRoadTests
             Assert.True(r.ExitCode == 0, r.Output);
             Assert.DoesNotContain("[Error]", log);
 
-            int first = log.LastIndexOf("MainUIPanel: home opened (first entry of the run: True)", StringComparison.Ordinal);
-            int set = log.IndexOf("GameRuntimeManager: level 1 set up", first, StringComparison.Ordinal);
-            int won = log.IndexOf("GameRuntimeManager: level 1 won", Math.Max(set, 0), StringComparison.Ordinal);
-            int back = log.IndexOf("MainUIPanel: home opened (first entry of the run: False)", Math.Max(won, 0), StringComparison.Ordinal);
-            Assert.True(first >= 0 && set > first && won > set && back > won, "the road was not home → level 1 → win → home:\n" + log);
+            int at = log.LastIndexOf("MainUIPanel: home opened (first entry of the run: True)", StringComparison.Ordinal);
+            Assert.True(at >= 0, log);
+            at = After(log, "GameRuntimeManager: level 1 set up", at);
+            at = After(log, "GameRuntimeManager: level 1 won", at);
+            at = After(log, "script: tap GetAwardBtn", at);
+            at = After(log, "GameRuntimeManager: level 2 set up", at);
+            at = After(log, "MainUIPanel: home opened (first entry of the run: False)", at);
+            After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
 
             HomeIsShown(PngImage.Load(before), "before");
-            HomeIsShown(PngImage.Load(later), "after");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    [Fact(Skip = "pending: the win panel that adds the level's flower and flies its coins arrives with the level-end panels")]
-    public void The_flower_won_in_the_level_flies_into_the_home_counter()
-    {
-        var dir = GameProcess.NewTempDir("roadflower");
-        try
-        {
-            var data = Path.Combine(dir, "data");
-            FirstRun(dir, data);
-            string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png"), later = Path.Combine(dir, "later.png");
-            var (r, log) = PlayFromHome(dir, data, before, after, later);
-            Assert.True(r.ExitCode == 0, r.Output);
-            int back = log.IndexOf("MainUIPanel: home opened (first entry of the run: False)", StringComparison.Ordinal);
-            Assert.True(back >= 0 && log.IndexOf("MainUI_Home: 1 flower(s) fly into the counter", back, StringComparison.Ordinal) > back, log);
+            HomeIsShown(PngImage.Load(after), "back home");
+            HomeIsShown(PngImage.Load(later), "after the flight");
         }
         finally
         {

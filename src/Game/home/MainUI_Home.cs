@@ -172,9 +172,7 @@ public sealed class MainUI_Home
             BothSideSequenceAni();
         }
         Log.Info($"MainUI_Home: {count} flower(s) fly into the counter");
-        var tip = CommonHomeGetRewardTip.Instance;
-        if (tip == null) Landed();
-        else tip.PlayFlowerAni(count, Landed);
+        CommonHomeGetRewardTip.Instance.PlayFlowerAni(count, Landed);
     }
 
     void OnEvtWorkflowHomeSeqFinish(EvtWorkflowHomeSeqFinish e)

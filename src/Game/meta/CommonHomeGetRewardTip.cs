@@ -17,15 +17,14 @@ public sealed class CommonHomeGetRewardTip : HomeRewardTipBase
         IsShow = false;
     });
 
-    /// <summary>The live tip, made (and bound to the screens open now) on first use; none when its template is missing.</summary>
-    public static CommonHomeGetRewardTip? Instance
+    /// <summary>The live tip, made (and bound to the screens open now) on first use.</summary>
+    public static CommonHomeGetRewardTip Instance
     {
         get
         {
             if (instance is { IsAlive: true }) return instance;
             RewardTipTemplates.EnsureRegistered();
-            var obj = UIManager.Instance.LoadUi(TemplatePath);
-            if (obj == null) return null;
+            var obj = UIManager.Instance.LoadUi(TemplatePath) ?? throw new InvalidOperationException("no reward tip template at " + TemplatePath);
             instance = obj.AddComponent<CommonHomeGetRewardTip>();
             instance.Init(obj.Transform);
             return instance;

@@ -17,14 +17,13 @@ public sealed class CommonHomeGetRewardTip2 : HomeRewardTipBase
         IsShow = false;
     });
 
-    public static CommonHomeGetRewardTip2? Instance
+    public static CommonHomeGetRewardTip2 Instance
     {
         get
         {
             if (instance is { IsAlive: true }) return instance;
             RewardTipTemplates.EnsureRegistered();
-            var obj = UIManager.Instance.LoadUi(TemplatePath);
-            if (obj == null) return null;
+            var obj = UIManager.Instance.LoadUi(TemplatePath) ?? throw new InvalidOperationException("no reward tip template at " + TemplatePath);
             instance = obj.AddComponent<CommonHomeGetRewardTip2>();
             instance.Init(obj.Transform);
             return instance;

@@ -16,6 +16,7 @@ public sealed class ThridManager : MonoSingleton<ThridManager>
         _started = true;
         Ferrule.Game.GameService.Instance.OnInit();
         Ferrule.Network.HttpService.Instance.OnInit();
+        Game.Online.AdMediationManager.Instance.Init();
     }
 
     protected override void OnFrame() => vestrel.CustomPlayerPrefs.Instance.SaveToDisk(false);

@@ -48,6 +48,8 @@ public static class LevelRecordCheck
             foreach (var id in box.blockIdList)
                 if (!ids.Contains(id)) problems.Add($"box {key} holds missing piece {id}");
         }
+        foreach (var p in Game.Board.ElementRecordCheck.Problems(level))
+            if (!problems.Contains(p)) problems.Add(p);
         return problems;
     }
 

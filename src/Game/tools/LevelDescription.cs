@@ -21,6 +21,8 @@ public enum GateSide { Top, Right, Bottom, Left }
 /// joint 1 2                      two touching pieces move as one
 /// link 1 2 count 3               piece 1 links piece 2 until three pieces have started to leave
 /// box 1 count 2 drag empty holds 3 4
+/// element piece 3 rope red count 2   an element on a piece (by id) or a gate (by its place in the gate lines):
+/// element gate 0 turncolor colours blue green     kind, then its count, colour or colour list as the kind needs
 /// </code>
 /// </summary>
 public sealed class LevelDescription
@@ -40,6 +42,7 @@ public sealed class LevelDescription
     public sealed record BarrierSpec(int Column, int Row, BlockColor? Color = null);
     public sealed record LinkSpec(int From, int To, int Count);
     public sealed record BoxSpec(int Id, int Count, bool Drag, bool Empty, IReadOnlyList<int> Holds);
+    public sealed record ElementSpec(bool OnGate, int Target, BlockElementType Kind, int Count, BlockColor Color, IReadOnlyList<BlockColor> Colours);
 
     public string Title = "";
     public int Width = 6, Height = 8;
@@ -51,6 +54,7 @@ public sealed class LevelDescription
     public List<(int A, int B)> Joints = new();
     public List<LinkSpec> Links = new();
     public List<BoxSpec> Boxes = new();
+    public List<ElementSpec> Elements = new();
     /// <summary>Comment lines written at the top of the text (a generator notes its seed here).</summary>
     public List<string> Notes = new();
 
@@ -91,6 +95,7 @@ public sealed class LevelDescription
             case "joint": Joints.Add((Int(t[1]), Int(t[2]))); break;
             case "link": Links.Add(new LinkSpec(Int(t[1]), Int(t[2]), t.Length > 4 && t[3] == "count" ? Int(t[4]) : 1)); break;
             case "box": Boxes.Add(ParseBox(t)); break;
+            case "element": Elements.Add(ParseElement(t)); break;
             default: throw new FormatException($"unknown statement \"{t[0]}\"");
         }
     }
@@ -140,6 +145,34 @@ public sealed class LevelDescription
         return new BoxSpec(id, count, drag, empty, holds);
     }
 
+    static ElementSpec ParseElement(string[] t)
+    {
+        bool onGate = t[1] switch
+        {
+            "piece" => false,
+            "gate" => true,
+            var w => throw new FormatException($"an element sits on a piece or a gate, not \"{w}\""),
+        };
+        int target = Int(t[2]);
+        // bombs are not offered: they never go off on this board
+        if (!Enum.TryParse<BlockElementType>(t[3], ignoreCase: true, out var kind) || int.TryParse(t[3], out _)
+            || BoardCatalog.GetElementPart(kind) == null)
+            throw new FormatException($"\"{t[3]}\" is not an element kind");
+        int count = 0;
+        var color = BlockColor.Red;
+        var colours = new List<BlockColor>();
+        for (int i = 4; i < t.Length; i++)
+        {
+            switch (t[i])
+            {
+                case "count": count = Int(t[++i]); break;
+                case "colours": while (i + 1 < t.Length) colours.Add(Colour(t[++i])); break;
+                default: color = Colour(t[i]); break;
+            }
+        }
+        return new ElementSpec(onGate, target, kind, count, color, colours);
+    }
+
     static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
         ? v : throw new FormatException($"\"{s}\" is not a whole number");
 
@@ -186,6 +219,12 @@ public sealed class LevelDescription
         foreach (var l in Links) sb.AppendLine($"link {l.From} {l.To} count {l.Count}");
         foreach (var b in Boxes)
             sb.AppendLine($"box {b.Id} count {b.Count}{(b.Drag ? " drag" : "")}{(b.Empty ? " empty" : "")} holds {string.Join(' ', b.Holds)}");
+        foreach (var e in Elements)
+        {
+            sb.Append($"element {(e.OnGate ? "gate" : "piece")} {e.Target} {e.Kind.ToString().ToLowerInvariant()} count {e.Count} {Name(e.Color)}");
+            if (e.Colours.Count > 0) sb.Append(" colours ").Append(string.Join(' ', e.Colours.Select(Name)));
+            sb.AppendLine();
+        }
         return sb.ToString();
     }
 }

@@ -121,6 +121,18 @@ public static class LevelRecordBuilder
             from.Elements.Add(new BlockElementInfo { ElementType = BlockElementType.Link, LinkId = l.To, Count = l.Count });
         }
 
+        foreach (var e in d.Elements)
+        {
+            BlockConfig? holder = e.OnGate
+                ? (e.Target >= 0 && e.Target < level.GateConfigs.Count ? level.GateConfigs[e.Target] : null)
+                : records.GetValueOrDefault(e.Target);
+            if (holder == null) { problems.Add($"element {e.Kind} names a missing {(e.OnGate ? "gate" : "piece")} {e.Target}"); continue; }
+            holder.Elements.Add(new BlockElementInfo
+            {
+                ElementType = e.Kind, Count = e.Count, Color = e.Color, TurnColors = new List<BlockColor>(e.Colours),
+            });
+        }
+
         // joints: pieces joined directly or through others form one group; joints as the editor measures them
         var finder = new UnionFinder<int>();
         foreach (var (a, b) in d.Joints)

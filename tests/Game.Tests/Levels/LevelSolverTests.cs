@@ -199,8 +199,8 @@ public class LevelSolverTests
     }
 
     [Theory]
-    [InlineData(BlockElementType.Ice)]
-    [InlineData(BlockElementType.Question)]
+    [InlineData(BlockElementType.Switch)]
+    [InlineData(BlockElementType.LenChange)]
     public void Elements_the_solver_does_not_model_are_reported_unsupported(BlockElementType kind)
     {
         var level = Level(Solvable);

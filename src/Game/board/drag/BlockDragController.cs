@@ -68,6 +68,11 @@ public sealed class BlockDragController : Component
         var node = Node;
         if (node == null) return;
         var point = PointerPoint(Input.PointerPosition);
+        if (node.IsHammerMode || node.IsMagnetMode || node.IsRocketMode)
+        {
+            node.BoosterPress(point);
+            return;
+        }
         Gather(node, point);
         if (touchedBlocks.Count > 0 && currentBlock != null)
         {

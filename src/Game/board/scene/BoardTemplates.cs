@@ -30,6 +30,7 @@ public static class BoardTemplates
         if (_registered) return;
         _registered = true;
         BoardArt.Register();
+        ElementTemplates.RegisterAll();
         foreach (var piece in BoardCatalog.Pieces)
         {
             var model = piece;
@@ -158,6 +159,7 @@ public static class BoardTemplates
         piece.orginPoints = model.OrginPoints;
         piece.touchPoints = model.TouchPoints;
         piece.CheckConfig = (int[])model.CheckConfig.Clone();
+        ElementTemplates.DressPiece(root, model);
         return root;
     }
 
@@ -208,6 +210,7 @@ public static class BoardTemplates
         gate.gateEntity = entity.Transform;
         gate.meshRenderers = new Renderer[] { sr };
         gate.particleSystem = fx;
+        ElementTemplates.DressGate(root, model, gate);
         return root;
     }
 

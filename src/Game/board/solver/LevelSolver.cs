@@ -22,8 +22,12 @@ public sealed class LevelSolver
     {
         _b = board;
         _n = board.Pieces.Count;
-        _stateLength = _n * 3 + board.Boxes.Count * 2;
+        _stateLength = _n * 3 + board.Boxes.Count * 2 + board.TurnSlots;
+        _view = new SolverElements.View(board);
+        _after = new SolverElements.View(board);
     }
+
+    readonly SolverElements.View _view, _after;
 
     public static SolveResult Solve(BlockLevelConfig level, int nodeBudget = DefaultNodeBudget)
     {
@@ -43,12 +47,37 @@ public sealed class LevelSolver
     (int Dc, int Dr) BoxOffset(byte[] s, int k) => (s[_n * 3 + k * 2] - 64, s[_n * 3 + k * 2 + 1] - 64);
     void SetBoxOffset(byte[] s, int k, int dc, int dr) { s[_n * 3 + k * 2] = (byte)(dc + 64); s[_n * 3 + k * 2 + 1] = (byte)(dr + 64); }
 
+    int Passes(byte[] s, int slot) => s[_n * 3 + _b.Boxes.Count * 2 + slot];
+    void SetPasses(byte[] s, int slot, int v) => s[_n * 3 + _b.Boxes.Count * 2 + slot] = (byte)v;
+
+    // an exchange piece shows two colours that swap with every removal; its layer byte is 0 while it has both,
+    // then 1 when its second colour is left and 2 when its first is
+    static int TotalLayers(SolverBoard.Piece p) => p.El.Exchange != null ? 2 : p.Layers.Length;
+
+    int LayersRemoved(byte[] s, int i)
+    {
+        var p = _b.Pieces[i];
+        if (Pos(s, i) == Gone) return TotalLayers(p);
+        return p.El.Exchange != null ? Math.Min(Layer(s, i), 1) : Layer(s, i);
+    }
+
+    /// <summary>The colour slot the piece shows after <paramref name="removals"/> pieces have started to leave.</summary>
+    int Slot(byte[] s, int i, int removals)
+    {
+        int layer = Layer(s, i);
+        if (_b.Pieces[i].El.Exchange == null) return layer;
+        return layer switch { 0 => removals & 1, 1 => 1, _ => 0 };
+    }
+
     int Removals(byte[] s)
     {
         int r = 0;
-        for (int i = 0; i < _n; i++) r += Pos(s, i) == Gone ? _b.Pieces[i].Layers.Length : Layer(s, i);
+        for (int i = 0; i < _n; i++) r += LayersRemoved(s, i);
         return r;
     }
+
+    void ReadView(SolverElements.View view, byte[] s, int removals) =>
+        view.Read(removals, i => Pos(s, i) == Gone, slot => Passes(s, slot));
 
     int GroupOf(byte[] s, int i)
     {
@@ -72,11 +101,13 @@ public sealed class LevelSolver
             int pos = Pos(s, i);
             var p = _b.Pieces[i];
             if (pos < 0 || p.IsGray) continue;
-            int layers = p.Layers.Length - Layer(s, i);
+            int layers = TotalLayers(p) - LayersRemoved(s, i);
             if (GroupOf(s, i) != 0) { h += layers; continue; }
             if (removals < 0) removals = Removals(s);
             if (IsLinked(i, pos, s, removals)) { h += layers; continue; }
-            int d = p.Distance[Layer(s, i)][pos];
+            int d = p.El.Exchange != null && Layer(s, i) == 0
+                ? Math.Min(p.Distance[0][pos], p.Distance[1][pos])
+                : p.Distance[Slot(s, i, removals)][pos];
             // a lone piece stays lone: joints and links only ever come apart
             if (d >= SolverBoard.Unreachable) return -1;
             h += Math.Max(1, d) + layers - 1;
@@ -117,10 +148,10 @@ public sealed class LevelSolver
         foreach (var p in _b.Pieces)
         {
             if (p.IsGray || (p.BoxIndex >= 0 && _b.Boxes[p.BoxIndex].IsEmpty)) continue;
-            for (int l = 0; l < p.Layers.Length; l++)
-                if (!_b.LayerHasGate(p, l))
+            for (int l = 0; l < p.Colours.Length; l++)
+                if (!_b.ColourMayHaveGate(p, l))
                     return new SolveResult(SolveStatus.Unsolvable, Array.Empty<SolverMove>(), 0,
-                        $"piece {p.UniqId} ({p.Layers[l]}{(p.IsStar ? ", star" : "")}) has no gate it could ever leave by");
+                        $"piece {p.UniqId} ({p.Colours[l]}{(p.IsStar ? ", star" : "")}) has no gate it could ever leave by");
         }
 
         var nodes = new List<Node> { new() { State = start, Parent = -1, G = 0 } };
@@ -197,6 +228,7 @@ public sealed class LevelSolver
     void Expand(byte[] s, List<(byte[], SolverMove, bool)> output)
     {
         int removals = Removals(s);
+        ReadView(_view, s, removals);
         var occ = Occupancy(s, removals);
         var sets = new List<DragSet>();
         for (int i = 0; i < _n; i++)
@@ -233,11 +265,13 @@ public sealed class LevelSolver
                 int pos = Pos(s, j);
                 if (pos == Gone || GroupOf(s, j) != group) continue;
                 if (pos == Boxed) return null; // a group with a member that cannot be touched does not move
+                if (!_view.Touchable(_b.Pieces[j])) return null;
                 members.Add(j);
             }
             return new DragSet { Members = members, Mask = MaskOf(members), CanLeave = true };
         }
         // linked pieces: the component of i over the links that still hold
+        if (!_view.Touchable(_b.Pieces[i])) return null;
         members.Add(i);
         bool grew = true;
         while (grew)
@@ -250,6 +284,8 @@ public sealed class LevelSolver
                 if (hasA == hasB) continue;
                 int other = hasA ? l.B : l.A;
                 if (Pos(s, other) < 0) continue;
+                // an iced, chained or roped piece holds its whole linked set still
+                if (!_view.Touchable(_b.Pieces[other])) return null;
                 members.Add(other);
                 grew = true;
             }
@@ -274,16 +310,18 @@ public sealed class LevelSolver
         int setColour = -2;
         foreach (var j in set.Members)
         {
-            int c = (int)_b.Pieces[j].Layers[Layer(s, j)];
+            int c = (int)_b.Pieces[j].Colours[Slot(s, j, removals)];
             setColour = setColour == -2 ? c : setColour == c ? c : -1;
         }
 
         // touching a set that already stands at a gate takes the piece out before it can be dragged anywhere
-        if (set.CanLeave && TryLeave(s, set, 0, 0, occ, setColour, removals, out var touched))
+        bool lostAtTouch = false;
+        if (set.CanLeave && TryLeave(s, set, 0, 0, occ, setColour, removals, out var touched, out lostAtTouch))
         {
             output.Add(touched);
             return;
         }
+        if (lostAtTouch) return;
         for (int d = 0; d < 4; d++)
         {
             var (sc, sr) = Steps[d];
@@ -293,11 +331,14 @@ public sealed class LevelSolver
             {
                 int dc = sc * k, dr = sr * k;
                 if (!SetFits(s, set, dc, dr, occ, setColour)) break;
-                if (set.CanLeave && TryLeave(s, set, dc, dr, occ, setColour, removals, out var left))
+                bool lost = false;
+                if (set.CanLeave && TryLeave(s, set, dc, dr, occ, setColour, removals, out var left, out lost))
                 {
                     output.Add(left);
                     break;
                 }
+                // the piece would leave here and the level end lost: no drag goes on past this place
+                if (lost) break;
                 var next = (byte[])s.Clone();
                 foreach (var j in set.Members) SetPos(next, j, Pos(s, j) + dc + dr * _b.Width);
                 output.Add((next, new SolverMove(false, handle.UniqId, dc, dr, 0, 0), false));
@@ -327,22 +368,25 @@ public sealed class LevelSolver
         return true;
     }
 
-    bool TryLeave(byte[] s, DragSet set, int dc, int dr, int[] occ, int setColour, int removals, out (byte[], SolverMove, bool) result)
+    bool TryLeave(byte[] s, DragSet set, int dc, int dr, int[] occ, int setColour, int removals, out (byte[], SolverMove, bool) result,
+        out bool lostHere)
     {
         result = default;
+        lostHere = false;
         foreach (var j in set.Members)
         {
             var p = _b.Pieces[j];
+            if (!_view.MayLeave(p)) continue;
             int anchor = Pos(s, j) + dc + dr * _b.Width;
-            int layer = Layer(s, j);
+            int slot = Slot(s, j, removals);
             for (int d = 0; d < 4; d++)
             {
-                int gate = p.Exit[layer][anchor * 4 + d];
+                int gate = _view.ExitGate(p, slot, anchor, d);
                 if (gate == SolverBoard.NoGate || Stopped(p, anchor, d, set, occ, setColour)) continue;
                 var next = (byte[])s.Clone();
                 foreach (var m in set.Members) SetPos(next, m, Pos(s, m) + dc + dr * _b.Width);
-                bool won = Leave(next, j, removals, out bool lost);
-                if (lost) return false; // the level ends lost here: not a way forward
+                bool won = Leave(next, j, gate, removals, out bool lost);
+                if (lost) { lostHere = true; return false; } // the level ends lost here: not a way forward
                 result = (next, new SolverMove(false, _b.Pieces[set.Handle].UniqId, dc, dr, p.UniqId, _b.GateSortIds[gate]), won);
                 return true;
             }
@@ -365,14 +409,17 @@ public sealed class LevelSolver
     }
 
     /// <summary>Piece j starts to leave: boxes and links count down, then the win and fail checks if it left whole.</summary>
-    bool Leave(byte[] s, int j, int removalsBefore, out bool lost)
+    bool Leave(byte[] s, int j, int gate, int removalsBefore, out bool lost)
     {
         lost = false;
         var p = _b.Pieces[j];
         int layer = Layer(s, j);
-        bool whole = layer + 1 >= p.Layers.Length;
+        bool whole = LayersRemoved(s, j) + 1 >= TotalLayers(p);
         if (whole) SetPos(s, j, Gone);
-        else SetLayer(s, j, layer + 1);
+        // the colour shown goes; an exchange piece keeps the other one
+        else SetLayer(s, j, p.El.Exchange != null ? ((removalsBefore & 1) == 0 ? 1 : 2) : layer + 1);
+        var turn = _b.GateEls[gate];
+        if (turn.Turn != null) SetPasses(s, turn.TurnSlot, (Passes(s, turn.TurnSlot) + 1) % turn.Turn.Count);
         int removals = removalsBefore + 1;
         for (int k = 0; k < _b.Boxes.Count; k++)
         {
@@ -387,11 +434,12 @@ public sealed class LevelSolver
         for (int i = 0; i < _n; i++)
             if (Pos(s, i) >= 0 && !_b.Pieces[i].IsGray) { anyLeft = true; break; }
         if (!anyLeft) return true;
-        // fail check: some piece that is not grey, boxed ones included, must match an open gate of its colour
+        // fail check: some piece that is not grey, boxed ones included, must match an open gate of its colour now
+        ReadView(_after, s, removals);
         for (int i = 0; i < _n; i++)
         {
             if (Pos(s, i) == Gone || _b.Pieces[i].IsGray) continue;
-            if (_b.LayerHasGate(_b.Pieces[i], Layer(s, i))) return false;
+            if (_after.HasGateNow(_b.Pieces[i], Slot(s, i, removals))) return false;
         }
         lost = true;
         return false;

@@ -30,14 +30,23 @@ public sealed class SolverBoard
         /// <summary>Indices of the pieces it is jointed to.</summary>
         public List<int> JointPartners = new();
         public Vector2 GridSize;
-        /// <summary>Per layer, per anchor × 4 + direction: the gate index it passes or <see cref="NoGate"/>.</summary>
-        public sbyte[][] Exit = Array.Empty<sbyte[]>();
+        /// <summary>
+        /// The colours the piece can show, indexed by the colour slot of <see cref="SolverElements"/>: its layers, or
+        /// for an exchange piece its two swapping colours.
+        /// </summary>
+        public BlockColor[] Colours = Array.Empty<BlockColor>();
+        /// <summary>
+        /// Per colour slot and length-changer variant (0 open, 1 narrowed), per anchor × 4 + direction: the gates
+        /// whose pass test the piece meets there in that colour, whatever the gates' colours and openness now.
+        /// </summary>
+        public UInt128[][][] Pass = Array.Empty<UInt128[][]>();
+        public SolverElements.PieceElements El = new();
         /// <summary>Per direction: cells in the notch on that side that stop the piece when something stands there.</summary>
         public (int Dc, int Dr)[][] Notch = new (int, int)[4][];
         /// <summary>Anchor fits on playable cells (barriers checked separately).</summary>
         public bool[] Fits = Array.Empty<bool>();
         /// <summary>
-        /// Per layer and anchor: the fewest straight drags to a place where the layer leaves, on the board without
+        /// Per colour slot and anchor: the fewest straight drags to a place where the layer leaves, on the board without
         /// other pieces (<see cref="Unreachable"/> when there is none). A lower bound for the search.
         /// </summary>
         public int[][] Distance = Array.Empty<int[]>();
@@ -62,6 +71,12 @@ public sealed class SolverBoard
         public int A, B;
         public int BreakAfter;
     }
+
+    /// <summary>Element state of each gate, in gate-list order.</summary>
+    public List<SolverElements.GateElements> GateEls = new();
+    public List<SolverElements.Fence> Fences = new();
+    /// <summary>Colour changers: one pass counter each in the search state.</summary>
+    public int TurnSlots;
 
     public int Width, Height;
     public bool[] Playable = Array.Empty<bool>();
@@ -92,15 +107,16 @@ public sealed class SolverBoard
         {
             if (g.BlockType != BlockType.Gate) continue;
             if (!BoardCatalog.TryGetGate(g.Name, out var model)) return Fail(SolveStatus.Invalid, $"unknown gate model \"{g.Name}\"", out status, out reason);
-            foreach (var e in g.Elements)
-                if (e.Active && e.ElementType is not (BlockElementType.Normal or BlockElementType.Box))
-                    return Fail(SolveStatus.Unsupported, $"gate {g.SortId} carries a {e.ElementType} element", out status, out reason);
             var pos = new Vector2(g.PosX, g.PosY);
             var state = GateState.For(model, pos, g.Color, g.IsStar, AutoFlip(b, model.IsVertical, pos) ?? g.IsFlip);
+            var els = SolverElements.ReadGate(b, g, ref state, out var why);
+            if (els == null) return Fail(SolveStatus.Unsupported, why, out status, out reason);
             b.Gates.Add(state);
+            b.GateEls.Add(els);
             b.GateSortIds.Add(g.SortId);
         }
-        if (b.Gates.Count > 120) return Fail(SolveStatus.Unsupported, "more than 120 gates", out status, out reason);
+        if (b.Gates.Count > SolverElements.MaxGates) return Fail(SolveStatus.Unsupported, $"more than {SolverElements.MaxGates} gates", out status, out reason);
+        if (!SolverElements.PlaceFences(b, out var fenceWhy)) return Fail(SolveStatus.Unsupported, fenceWhy, out status, out reason);
 
         foreach (var r in level.BarrierConfigs)
         {
@@ -116,10 +132,9 @@ public sealed class SolverBoard
         {
             if (!BoardCatalog.TryGetPiece(r.Name, out var model)) return Fail(SolveStatus.Invalid, $"unknown piece model \"{r.Name}\"", out status, out reason);
             if (!byId.TryAdd(r.UniqId, b.Pieces.Count)) return Fail(SolveStatus.Invalid, $"piece id {r.UniqId} is used twice", out status, out reason);
-            foreach (var e in r.Elements)
-                if (e.Active && e.ElementType is not (BlockElementType.Normal or BlockElementType.Box or BlockElementType.Link))
-                    return Fail(SolveStatus.Unsupported, $"piece {r.UniqId} carries a {e.ElementType} element", out status, out reason);
-            var piece = BuildPiece(b, r, model, b.Pieces.Count, out var why);
+            var pieceEls = SolverElements.ReadPiece(r, out var elWhy);
+            if (pieceEls == null) return Fail(SolveStatus.Unsupported, elWhy, out status, out reason);
+            var piece = BuildPiece(b, r, model, b.Pieces.Count, pieceEls, out var why);
             if (piece == null) return Fail(SolveStatus.Invalid, why, out status, out reason);
             b.Pieces.Add(piece);
         }
@@ -195,7 +210,7 @@ public sealed class SolverBoard
         return Enabled(pos + new Vector2(0, step)) && !Enabled(pos - new Vector2(0, step));
     }
 
-    static Piece? BuildPiece(SolverBoard b, BlockConfig r, PieceModel model, int index, out string why)
+    static Piece? BuildPiece(SolverBoard b, BlockConfig r, PieceModel model, int index, SolverElements.PieceElements els, out string why)
     {
         why = "";
         var pose = model.Pose(r.Angle, r.xFlip, r.yFlip);
@@ -216,16 +231,18 @@ public sealed class SolverBoard
             // both locks off leave the body free on x (the second freeze replaces the first); the solver takes the
             // stricter reading so that a level it proves never depends on that
             MoveX = r.xMove, MoveY = r.yMove,
-            StartAnchor = minR * b.Width + minC, GroupId = r.GroupId, GridSize = pose.GridSize,
+            StartAnchor = minR * b.Width + minC, GroupId = r.GroupId, GridSize = pose.GridSize, El = els,
         };
+        p.Colours = els.Exchange is BlockColor other ? new[] { r.Color, other } : p.Layers;
         // the world position of the piece for each anchor: the bounding box centre moves in whole cells
         var startAnchorWorld = position;
         var checkConfig = pose.CheckConfig;
         for (int d = 0; d < 4; d++) p.Notch[d] = checkConfig[d] != 0 ? NotchCells(p, d) : Array.Empty<(int, int)>();
 
         p.Fits = new bool[b.CellCount];
-        p.Exit = new sbyte[p.Layers.Length][];
-        for (int l = 0; l < p.Layers.Length; l++) p.Exit[l] = Enumerable.Repeat((sbyte)NoGate, b.CellCount * 4).ToArray();
+        int slots = p.Colours.Length;
+        p.Pass = new UInt128[slots][][];
+        for (int ci = 0; ci < slots; ci++) p.Pass[ci] = new[] { new UInt128[b.CellCount * 4], new UInt128[b.CellCount * 4] };
         for (int row = 0; row + p.SpanRows <= b.Height; row++)
         for (int col = 0; col + p.SpanColumns <= b.Width; col++)
         {
@@ -236,37 +253,39 @@ public sealed class SolverBoard
             p.Fits[anchor] = fits;
             if (!fits) continue;
             var world = startAnchorWorld + new Vector2((col - minC) * 2f, -(row - minR) * 2f);
-            for (int l = 0; l < p.Layers.Length; l++)
+            for (int ci = 0; ci < slots; ci++)
             {
-                var ps = new PieceState(p.Layers[l], p.IsStar, world, p.GridSize);
+                var ps = new PieceState(p.Colours[ci], p.IsStar, world, p.GridSize);
                 for (int d = 0; d < 4; d++)
+                for (int g = 0; g < b.Gates.Count; g++)
+                for (int v = 0; v < 2; v++)
                 {
-                    var dir = Directions[d];
-                    for (int g = 0; g < b.Gates.Count; g++)
-                    {
-                        var gate = b.Gates[g];
-                        if (!GateRules.CheckCanPass(gate, ps, dir)) continue;
-                        p.Exit[l][anchor * 4 + d] = (sbyte)g;
-                        break;
-                    }
+                    // colour and openness change in play: the table holds the place, the way and the star rule
+                    var gate = v == 0 ? b.Gates[g] : b.GateEls[g].Narrowed ?? b.Gates[g];
+                    gate.Color = p.Colours[ci];
+                    gate.ObstructCount = 0;
+                    if (GateRules.CheckCanPass(gate, ps, Directions[d])) p.Pass[ci][v][anchor * 4 + d] |= UInt128.One << g;
                 }
             }
         }
-        p.Distance = new int[p.Layers.Length][];
-        for (int l = 0; l < p.Layers.Length; l++) p.Distance[l] = Distances(b, p, l);
+        p.Distance = new int[slots][];
+        for (int ci = 0; ci < slots; ci++) p.Distance[ci] = Distances(b, p, ci);
         return p;
     }
 
     // breadth-first from every place the layer leaves; a drag is symmetric, so the distances read both ways
-    static int[] Distances(SolverBoard b, Piece p, int layer)
+    static int[] Distances(SolverBoard b, Piece p, int slot)
     {
         var dist = Enumerable.Repeat(Unreachable, b.CellCount).ToArray();
         var queue = new Queue<int>();
+        // any gate that may ever take this colour, open or narrowed: a bound that holds whatever the elements do
+        var colourGates = SolverElements.GatesThatMayShow(b, p.Colours[slot]);
+        var colour = p.Colours[slot];
         for (int a = 0; a < b.CellCount; a++)
         {
-            if (!p.Fits[a] || !Passable(b, p, layer, a)) continue;
+            if (!p.Fits[a] || !Passable(b, colour, p, a)) continue;
             for (int d = 0; d < 4; d++)
-                if (p.Exit[layer][a * 4 + d] != NoGate) { dist[a] = 0; queue.Enqueue(a); break; }
+                if (((p.Pass[slot][0][a * 4 + d] | p.Pass[slot][1][a * 4 + d]) & colourGates) != UInt128.Zero) { dist[a] = 0; queue.Enqueue(a); break; }
         }
         while (queue.Count > 0)
         {
@@ -280,7 +299,7 @@ public sealed class SolverBoard
                     int c = col + dc * k, r = row + dr * k;
                     if (c < 0 || r < 0 || c + p.SpanColumns > b.Width || r + p.SpanRows > b.Height) break;
                     int next = r * b.Width + c;
-                    if (!p.Fits[next] || !Passable(b, p, layer, next)) break;
+                    if (!p.Fits[next] || !Passable(b, colour, p, next)) break;
                     if (dist[next] > dist[a] + 1) { dist[next] = dist[a] + 1; queue.Enqueue(next); }
                 }
             }
@@ -288,12 +307,12 @@ public sealed class SolverBoard
         return dist;
     }
 
-    static bool Passable(SolverBoard b, Piece p, int layer, int anchor)
+    static bool Passable(SolverBoard b, BlockColor colour, Piece p, int anchor)
     {
         foreach (var (dc, dr) in p.Cells)
         {
             int bar = b.Barrier[anchor + dc + dr * b.Width];
-            if (bar == 0 || (bar > 0 && bar - 1 != (int)p.Layers[layer])) return false;
+            if (bar == 0 || (bar > 0 && bar - 1 != (int)colour)) return false;
         }
         return true;
     }
@@ -323,12 +342,19 @@ public sealed class SolverBoard
         return result.ToArray();
     }
 
-    /// <summary>Could the piece's layer ever leave by some gate (the board's fail check for one piece)?</summary>
-    public bool LayerHasGate(Piece p, int layer)
+    /// <summary>Could the colour ever leave by some gate, whatever colours and openness the elements give the gates?</summary>
+    public bool ColourMayHaveGate(Piece p, int slot)
     {
-        var ps = new PieceState(p.Layers[layer], p.IsStar, Vector2.Zero, p.GridSize);
-        foreach (var g in Gates)
-            if (GateRules.CheckBlockMatch(g, ps)) return true;
+        var may = SolverElements.GatesThatMayShow(this, p.Colours[slot]);
+        var ps = new PieceState(p.Colours[slot], p.IsStar, Vector2.Zero, p.GridSize);
+        for (int g = 0; g < Gates.Count; g++)
+        {
+            if ((may & (UInt128.One << g)) == UInt128.Zero) continue;
+            var gate = Gates[g];
+            gate.Color = p.Colours[slot];
+            gate.ObstructCount = 0;
+            if (GateRules.CheckBlockMatch(gate, ps)) return true;
+        }
         return false;
     }
 }

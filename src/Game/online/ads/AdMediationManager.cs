@@ -3,8 +3,8 @@ using Ferrule.Tools;
 namespace Game.Online;
 
 /// <summary>
-/// Front of the ads mediation. No advert network runs on this machine: a rewarded advert is ready only when
-/// a provider says so (<see cref="Provider"/>), and the provider reports the result through <see cref="DeliverResult"/>.
+/// Front of the ads mediation. A rewarded advert is ready only when
+/// a provider says so (the placeholder adverts of <see cref="AdStandIn"/> once <see cref="Init"/> ran) (<see cref="Provider"/>), and the provider reports the result through <see cref="DeliverResult"/>.
 /// </summary>
 public sealed class AdMediationManager : Singleton<AdMediationManager>
 {
@@ -18,6 +18,12 @@ public sealed class AdMediationManager : Singleton<AdMediationManager>
     }
 
     public IRewardedProvider? Provider { get; set; }
+
+    /// <summary>Starts the advert network: this build's placeholder adverts, unless "ads_stand_in" is off or one is set.</summary>
+    public void Init()
+    {
+        if (Provider == null && AppSettings.GetBool("ads_stand_in", true)) Provider = new AdStandIn();
+    }
 
     AdResultHandle? _handler;
     string _places = "";

@@ -1,0 +1,121 @@
+using Engine.Tweens;
+using vestrel.Modules.Notify;
+using Notification = vestrel.Modules.Notify.Notification;
+
+namespace Game.App.Shell;
+
+/// <summary>
+/// The event icons of the win panel: two side columns that slide in, each holding the entry buttons of the
+/// running events. An event says through <see cref="Events"/> whether its icon shows and whether its progress
+/// animation plays; a kind without a button below the area is skipped.
+/// </summary>
+public sealed class WinIcon : Component
+{
+    public const string TemplatePath = "UIManager/GameUI/WinIcon";
+    public const uint RefreshSelectSailingRace = 147;
+
+    /// <summary>The kinds in the order they are asked, each an entry button named after it.</summary>
+    public static readonly string[] Kinds =
+    {
+        "PearlRush", "HonorPass", "SoloRace", "ThreeBox", "AirshipRace", "ClimbingTower", "SailingRace",
+        "HundredRace", "TeamCollect", "ConvertStore", "SpaceTrip",
+    };
+
+    /// <summary>What a running event tells the win panel about its icon.</summary>
+    public sealed record EventIcon(Func<bool> IsShowIcon, Func<bool> PlayProgress, Action<Transform>? Play = null);
+
+    /// <summary>Running events by kind; an event adds itself while it runs.</summary>
+    public static readonly Dictionary<string, EventIcon> Events = new(StringComparer.Ordinal);
+
+    static WinIcon() => SingletonRegistry.Track(Events.Clear);
+
+    public Transform? m_LeftSide;
+    public Transform? m_RightSide;
+    ParticleEffectMgr? _effects;
+
+    protected override void OnCreated()
+    {
+        m_LeftSide ??= Transform.Find("LeftSide");
+        m_RightSide ??= Transform.Find("RightSide");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        _effects = GetComponent<ParticleEffectMgr>();
+        _effects?.Init();
+        NotificationController.Instance.RegisterNotify(RefreshSelectSailingRace, OnNotify);
+    }
+
+    protected override void OnDestroyed()
+    {
+        _effects?.Release();
+        NotificationController.Instance.RemoveEventListener(RefreshSelectSailingRace, OnNotify);
+    }
+
+    void OnNotify(Notification n)
+    {
+        if (n.name != RefreshSelectSailingRace) return;
+        var button = FindDeep(Transform, "SailingRace");
+        if (button?.Parent == null) return;
+        bool show = Events.TryGetValue("SailingRace", out var e) && Guard(e.IsShowIcon);
+        button.Parent.SceneObject.SetActive(show);
+    }
+
+    public void InitIcons()
+    {
+        PopIconDelay = 0;
+        foreach (var kind in Kinds)
+        {
+            var button = FindDeep(Transform, kind);
+            if (button == null) continue;
+            var holder = button.Parent ?? button;
+            if (Events.TryGetValue(kind, out var e) && Guard(e.IsShowIcon))
+            {
+                holder.SceneObject.SetActive(true);
+                button.SceneObject.SetActive(true);
+                if (Guard(e.PlayProgress)) e.Play?.Invoke(button);
+            }
+            else holder.SceneObject.SetActive(false);
+        }
+        if (First(m_LeftSide) is { } left) left.LocalPosition = left.LocalPosition with { X = -200 };
+        if (First(m_RightSide) is { } right) right.LocalPosition = right.LocalPosition with { X = 200 };
+    }
+
+    public void ShowIcons()
+    {
+        First(m_LeftSide)?.TweenLocalMoveX(0, 0.2f).SetDelay(0.1f).SetEase(Ease.OutBack);
+        First(m_RightSide)?.TweenLocalMoveX(0, 0.2f).SetDelay(0.1f).SetEase(Ease.OutBack);
+    }
+
+    public void HideIcons()
+    {
+        First(m_LeftSide)?.TweenLocalMoveX(-200, 0.2f).SetEase(Ease.InBack);
+        First(m_RightSide)?.TweenLocalMoveX(200, 0.2f).SetEase(Ease.InBack);
+    }
+
+    /// <summary>The shared delay of staggered icon pops, restarted when the icons are built.</summary>
+    public static float PopIconDelay;
+
+    static Transform? First(Transform? side) => side is { ChildCount: > 0 } ? side.GetChild(0) : null;
+
+    static bool Guard(Func<bool> f)
+    {
+        try { return f(); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "WinIcon event");
+            return false;
+        }
+    }
+
+    static Transform? FindDeep(Transform t, string name)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.Name == name) return child;
+            var hit = FindDeep(child, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+}

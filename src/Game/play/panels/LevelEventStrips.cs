@@ -1,0 +1,84 @@
+using Engine.UI;
+using Game.App.Shell;
+
+namespace Game.Play;
+
+/// <summary>
+/// The strips of the lose and quit panels that show what a running event would lose. Each event tells its count
+/// or its standing here; with no event running every strip stays hidden.
+/// </summary>
+public static class LevelEventStrips
+{
+    /// <summary>Items collected for the running task in this level, and the task's icon sprite.</summary>
+    public static Func<int> TaskCollected = () => 0;
+    public static Func<string> TaskIcon = () => "star";
+    public static Func<int> TeamCollected = () => 0;
+    public static Func<int> ConvertCollected = () => 0;
+    public static Func<bool> AirshipJoined = () => false;
+    public static Func<bool> StreakActive = () => false;
+    public static Func<bool> TowerWouldLose = () => false;
+    public static Func<bool> HundredStageFinished = () => false;
+
+    static LevelEventStrips() => SingletonRegistry.Track(() =>
+    {
+        TaskCollected = TeamCollected = ConvertCollected = () => 0;
+        TaskIcon = () => "star";
+        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = () => false;
+    });
+
+    /// <summary>Rebuilds the seven event strips that are present.</summary>
+    public static void Refresh(LoseItem? task, LoseItem? collect, LoseItem? convert, Transform? airship, Transform? streak,
+        Transform? tower, Transform? hundred)
+    {
+        Count(task, Safe(TaskCollected), Engine.Rendering.Sprites.Get(Safe(TaskIcon, "star")));
+        Count(collect, Safe(TeamCollected), null);
+        Count(convert, Safe(ConvertCollected), null);
+        Replace(airship, Safe(AirshipJoined), "UIManager/AirshipRace/AirshipRaceStatus");
+        Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
+        Replace(tower, Safe(TowerWouldLose), "ClimbingTowerEnter");
+        Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
+    }
+
+    static void Count(LoseItem? cell, int n, Engine.Rendering.Sprite? icon)
+    {
+        if (cell == null) return;
+        cell.SceneObject.SetActive(n >= 1);
+        if (n < 1) return;
+        cell.ShowNum(n);
+        if (icon != null) cell.ShowSprite(icon);
+    }
+
+    static void Replace(Transform? strip, bool show, string template)
+    {
+        if (strip == null) return;
+        // an event's status template comes with its package; without it the strip stays hidden
+        if (!show || !Templates.Has(template))
+        {
+            strip.SceneObject.SetActive(false);
+            return;
+        }
+        foreach (var c in strip.Children.ToArray()) c.SceneObject.Destroy();
+        Templates.Instantiate(template, strip);
+        strip.SceneObject.SetActive(true);
+    }
+
+    static T Safe<T>(Func<T> f, T fallback = default!)
+    {
+        try { return f(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "level event strip");
+            return fallback;
+        }
+    }
+
+    /// <summary>Whether a page's "Items" holds an active child.</summary>
+    public static bool HasContent(Transform? page)
+    {
+        var items = page?.Find("Items");
+        if (items == null) return false;
+        foreach (var c in items.Children)
+            if (c.SceneObject.ActiveSelf && !c.SceneObject.IsDestroyRequested) return true;
+        return false;
+    }
+}

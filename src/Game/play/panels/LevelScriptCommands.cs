@@ -1,0 +1,27 @@
+using System.Runtime.CompilerServices;
+
+namespace Game.Play;
+
+/// <summary>
+/// Script steps for scripted runs of a level: "level_lose" ends the running attempt as lost (no gate fits),
+/// "booster ID" arms a booster on the board.
+/// </summary>
+static class LevelScriptCommands
+{
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        InputScript.RegisterCommand("level_lose", (_, _) => GameRuntimeManager.Instance.ShowLevelRevive(FailType.GateNone));
+        InputScript.RegisterCommand("booster", (args, _) =>
+        {
+            if (QuadrelGameNode.Instance is not { IsAlive: true } node || args.Length == 0) return;
+            switch (args[0])
+            {
+                case "10011": node.SkillIceTime(); break;
+                case "10012": node.SkillRocket(); break;
+                case "10013": node.SkillHammer(); break;
+                case "10014": node.SkillMagnet(); break;
+            }
+        });
+    }
+}

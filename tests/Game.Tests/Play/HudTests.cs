@@ -1,0 +1,197 @@
+using Engine.UI;
+using Game.App.Shell;
+
+namespace Game.Tests.Play;
+
+/// <summary>The in-level HUD and its booster buttons over a running attempt (no board).</summary>
+public class HudTests : RuntimeTest
+{
+    readonly List<string> _notices = new();
+    GameRuntimeManager Run => GameRuntimeManager.Instance;
+    readonly AdStandIn _ads = new() { Seconds = 1 };
+
+    public HudTests()
+    {
+        var text = Fixture.Text("Levels/small.json");
+        LevelDataManager.ResetInstance();
+        LevelDataManager.Instance.Context = new LevelSourceContext
+        {
+            LoadTextOf = p => p.StartsWith("Configs/Level/") ? text.Replace("\"LevelId\": 7", "\"LevelId\": " + p[14..]) : null,
+            MaxLevelOf = () => 50,
+        };
+        EnergyController.Instance.InitEnergy(false);
+        Run.Services.RequestBanner = () => { };
+        Run.Services.SyncServerTime = () => { };
+        LevelPanelServices.Notice = t => _notices.Add(t);
+        AdMediationManager.Instance.Provider = _ads;
+        GameData.VideoOpen = false;
+        Game.UI.I18n.SetLanguage(Game.UI.LanguageType.EN);
+    }
+
+    QuadrelGameUIPanel Hud(int level)
+    {
+        UserData.SetLevelPass(level - 1);
+        Run.EnterGamePlay(false);
+        var hud = Templates.Instantiate(QuadrelGameUIPanel.TemplatePath)!.GetComponent<QuadrelGameUIPanel>()!;
+        hud.SetLevelNum(level);
+        Step();
+        return hud;
+    }
+
+    MotrelSkillItem Button(QuadrelGameUIPanel hud, int id) => hud.skillItems.Single(i => i.SkillId == id);
+
+    [Fact]
+    public void The_label_shows_the_level_and_boosters_wait_for_the_first_touch()
+    {
+        var hud = Hud(42);
+        Assert.Equal("LEVEL 42", hud.txt_LevelNum!.Text);
+        Assert.False(hud.btn_reset!.Interactable);
+        Assert.All(hud.skillItems, i => Assert.False(i.clickEnabled));
+        Run.GameStart();
+        Step();
+        Assert.True(hud.btn_reset.Interactable);
+        Assert.All(hud.skillItems, i => Assert.True(i.clickEnabled));
+    }
+
+    [Fact]
+    public void The_freeze_stops_the_clock_for_twenty_seconds_and_a_pause_halts_its_countdown()
+    {
+        var hud = Hud(20);
+        Run.GameStart();
+        hud.ShowIceTimeTip();
+        Assert.True(Run.IsIceTime);
+        Assert.True(hud.IsIceRunning);
+        for (int i = 0; i < 30; i++) Run.OneSecondExecute();
+        Assert.Equal(0, Run.GameTime);
+        Run.GamePause();
+        hud.TickIce(5);
+        Assert.Equal(QuadrelGameUIPanel.IceSeconds, hud.iceTime);
+        Run.GameResume();
+        hud.TickIce(12.5f);
+        Assert.Equal("8", hud.text_leftTime!.Text);
+        hud.TickIce(8);
+        Assert.False(Run.IsIceTime);
+        Assert.False(hud.IsIceRunning);
+        for (int i = 0; i < 10; i++) Run.OneSecondExecute();
+        Assert.Equal(1, Run.GameTime);
+    }
+
+    [Fact]
+    public void The_unlock_popup_opens_once_on_the_unlock_level_and_gives_one_booster()
+    {
+        int rocketLevel = LevelPanelTemplates.UnlockLevels[ItemConfig.Item_BlockRocket];
+        var hud = Hud(rocketLevel);
+        Step(30);
+        var popups = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<PropUnlockPanel>(true);
+        Assert.Single(popups);
+        Assert.Equal(1, UserData.GetItemNum(ItemConfig.Item_BlockRocket));
+        Assert.Equal(1, EncryptSet.GetInt(PropUnlockPanel.Flag(ItemConfig.Item_BlockRocket), 0));
+        popups[0].btn_close!.Press();   // closing without claiming keeps the booster
+        Step(30);
+        Assert.Equal(1, UserData.GetItemNum(ItemConfig.Item_BlockRocket));
+        hud.SetLevelNum(rocketLevel);
+        Step(30);
+        Assert.DoesNotContain(UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<PropUnlockPanel>(true), p => p.IsAlive && !p.SceneObject.IsDestroyRequested);
+    }
+
+    public static TheoryData<string, int, int, bool, int> States => new()
+    {
+        { "owned", 2, 0, true, MotrelSkillItem.StateUse },
+        { "coins exactly the price", 0, 1200, true, MotrelSkillItem.StateBuy },
+        { "one coin short, adverts on", 0, 1199, true, MotrelSkillItem.StateAd },
+        { "one coin short, adverts off", 0, 1199, false, MotrelSkillItem.StateDialog },
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void A_booster_button_offers_use_buy_advert_or_the_dialog(string why, int owned, int coins, bool adOn, int state)
+    {
+        if (!adOn) GameConfig.SkillAdOpen = new() { new SkillAdOpenConfig(ItemConfig.Item_Hammer, false) };
+        UserData.bAddItem(ItemConfig.Item_Hammer, owned, false);
+        UserData.bAddCoin(coins);
+        var hud = Hud(30);
+        Assert.True(Button(hud, ItemConfig.Item_Hammer).state == state, why);
+    }
+
+    [Fact]
+    public void A_locked_button_shows_its_level_and_unlocks_on_it()
+    {
+        int level = LevelPanelTemplates.UnlockLevels[ItemConfig.Item_Magnet];
+        var hud = Hud(level - 1);
+        var magnet = Button(hud, ItemConfig.Item_Magnet);
+        Assert.True(magnet.trans_lock!.SceneObject.ActiveSelf);
+        Assert.Equal($"Lv {level}", magnet.text_unlockLv!.Text);
+        magnet.SetSkill(level);
+        Assert.False(magnet.trans_lock.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_with_coins_takes_the_price_and_adds_the_pack_and_a_spend_that_fails_grants_nothing()
+    {
+        UserData.bAddCoin(1200);
+        var hud = Hud(30);
+        Run.GameStart();
+        Step();
+        var hammer = Button(hud, ItemConfig.Item_Hammer);
+        Assert.Equal(MotrelSkillItem.StateBuy, hammer.state);
+        hammer.ClickSkill();
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.Equal(3, UserData.GetItemNum(ItemConfig.Item_Hammer));
+
+        var rocket = Button(hud, ItemConfig.Item_BlockRocket);
+        UserData.bAddCoin(900);
+        rocket.SetSkill(30);
+        Assert.Equal(MotrelSkillItem.StateBuy, rocket.state);
+        UserData.bAddCoin(-100);          // spent elsewhere before the click
+        rocket.ClickSkill();
+        Assert.Equal(800, UserData.m_nCoin);
+        Assert.Equal(0, UserData.GetItemNum(ItemConfig.Item_BlockRocket));
+        Assert.Single(_notices);
+    }
+
+    [Fact]
+    public void A_booster_for_an_advert_comes_only_when_the_advert_is_watched_to_the_end()
+    {
+        var hud = Hud(30);
+        Run.GameStart();
+        Step();
+        var magnet = Button(hud, ItemConfig.Item_Magnet);
+        Assert.Equal(MotrelSkillItem.StateAd, magnet.state);
+        magnet.ClickSkill();
+        _ads.Current!.CloseEarly();
+        Step();
+        Assert.Equal(0, UserData.GetItemNum(ItemConfig.Item_Magnet));
+        magnet.ClickSkill();
+        Step(90);
+        Assert.Equal(3, UserData.GetItemNum(ItemConfig.Item_Magnet));
+        Assert.Equal(MotrelSkillItem.StateUse, magnet.state);
+    }
+
+    [Fact]
+    public void The_free_hammer_for_an_advert_cannot_be_cancelled()
+    {
+        GameConfig.FailedTimesShowAd = 1;
+        EncryptSet.SetInt(GameRuntimeManager.FailedTimesKey, 1);
+        var hud = Hud(30);
+        Assert.True(hud.btn_addProp!.SceneObject.ActiveSelf);
+        hud.ClickAddProp();
+        Step(90);
+        Assert.True(hud.ForceUseProp);
+        hud.ShowHammerTip();
+        hud.HideHammerTip();
+        Assert.True(hud.IsTargetMode);
+    }
+
+    [Fact]
+    public void The_advert_button_hides_below_the_failure_count_and_keeps_its_state_without_adverts()
+    {
+        GameConfig.FailedTimesShowAd = 3;
+        EncryptSet.SetInt(GameRuntimeManager.FailedTimesKey, 2);
+        var hud = Hud(30);
+        Assert.False(hud.btn_addProp!.SceneObject.ActiveSelf);
+        hud.btn_addProp.SceneObject.SetActive(true);
+        _ads.Ready = false;
+        hud.CheckFailedShowAds();
+        Assert.True(hud.btn_addProp.SceneObject.ActiveSelf);
+    }
+}

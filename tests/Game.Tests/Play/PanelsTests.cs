@@ -1,0 +1,220 @@
+using Engine.UI;
+using Game.App.Shell;
+
+namespace Game.Tests.Play;
+
+/// <summary>The lose, fail and win panels against a running level attempt, with the placeholder adverts.</summary>
+public class PanelsTests : RuntimeTest
+{
+    readonly List<string> _notices = new();
+    int _interstitials, _shops;
+    GameRuntimeManager Run => GameRuntimeManager.Instance;
+    AdStandIn Ads { get; } = new() { Seconds = 1 };
+
+    public PanelsTests()
+    {
+        var text = Fixture.Text("Levels/small.json");
+        var ctx = new LevelSourceContext
+        {
+            LoadTextOf = p => p.StartsWith("Configs/Level/") ? text.Replace("\"LevelId\": 7", "\"LevelId\": " + p[14..]) : null,
+            MaxLevelOf = () => 3,
+        };
+        LevelDataManager.ResetInstance();
+        LevelDataManager.Instance.Context = ctx;
+        UserData.MaxLevel = 3;
+        EnergyController.Instance.InitEnergy(false);
+        Run.Services.RequestBanner = () => { };
+        Run.Services.SyncServerTime = () => { };
+        LevelPanelServices.Interstitial = (_, cb) => { _interstitials++; cb(); };
+        LevelPanelServices.RemoveAdsOffer = cb => cb();
+        LevelPanelServices.OpenShop = cb => { _shops++; cb?.Invoke(); };
+        LevelPanelServices.Notice = t => _notices.Add(t);
+        AdMediationManager.Instance.Provider = Ads;
+        GameData.VideoOpen = false;
+        Game.UI.I18n.SetLanguage(Game.UI.LanguageType.EN);
+        Run.EnterGamePlay(false);
+        Run.GameStart();
+    }
+
+    static T Panel<T>() where T : Component
+    {
+        var found = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<T>(true);
+        Assert.True(found.Count == 1, $"{found.Count} panels of {typeof(T).Name}");
+        return found[0];
+    }
+
+    QuadrelLosePanel Lose(FailType type = FailType.GateNone)
+    {
+        Run.ShowLevelRevive(type);
+        Step(30);
+        return Panel<QuadrelLosePanel>();
+    }
+
+    [Theory]
+    [InlineData(0, 1000)]
+    [InlineData(1, 1900)]
+    [InlineData(2, 2900)]
+    [InlineData(3, 3900)]
+    [InlineData(7, 3900)]
+    public void The_coin_revive_costs_more_with_each_revive_already_taken(int used, int price)
+    {
+        Assert.Equal(price, QuadrelLosePanel.LadderPrice(used));
+    }
+
+    [Theory]
+    [InlineData(FailType.TimeOut, "Time is Up", 1)]
+    [InlineData(FailType.BombOut, "You Failed", 2)]
+    [InlineData(FailType.GateNone, "You Failed", 3)]
+    public void The_lose_panel_names_the_cause(FailType type, string title, int hint)
+    {
+        var lose = Lose(type);
+        Assert.Equal(title, lose.txt_title!.Text);
+        var hints = new[] { lose.m_FirstRoot1!, lose.m_FirstRoot2!, lose.m_FirstRoot3! };
+        for (int i = 0; i < 3; i++) Assert.Equal(i + 1 == hint, hints[i].SceneObject.ActiveSelf);
+        Assert.Equal(type == FailType.TimeOut, lose.btn_reviveAd1!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_discount_shows_the_old_price_and_charges_the_rounded_up_new_one_and_paying_revives()
+    {
+        RemoteConfig.ConfigMap[ReviveManager.ConfigKey] =
+            """{ "Slot": { "reviveConfig": { "discountInfo1": "0.5", "maxReviveNum": 3, "unlockStage": 0 } } }""";
+        ReviveManager.Instance.AdRevive(ReviveType.Slot);
+        var lose = Lose();
+        Assert.True(lose.m_TxtDiscount!.SceneObject.ActiveSelf);
+        Assert.Equal("1000", lose.m_TxtDiscount.Text);
+        Assert.Equal("500", lose.m_TxtPrice!.Text);
+        Assert.False(lose.m_AdRoot!.SceneObject.ActiveSelf);
+
+        UserData.bAddCoin(600);
+        lose.btn_reviveCoin!.Press();
+        Step(30);
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.Equal(1, Run.ReviveCoinCount);
+        Assert.False(lose.IsAlive);
+        Assert.True(Run.IsGameRun);
+    }
+
+    [Fact]
+    public void Without_the_coins_the_coin_revive_opens_the_shop_and_grants_nothing()
+    {
+        var lose = Lose();
+        lose.btn_reviveCoin!.Press();
+        Step(30);
+        Assert.Equal(1, _shops);
+        Assert.Equal(0, Run.ReviveCount);
+        Assert.True(lose.IsAlive);
+        Assert.Equal(0, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void An_advert_watched_to_the_end_revives_and_one_closed_early_does_not()
+    {
+        var lose = Lose();
+        Assert.True(lose.m_AdRoot!.SceneObject.ActiveSelf);
+        lose.btn_reviveAd2!.Press();
+        var ad = Ads.Current!;
+        Assert.Equal("VideoRevive_Space", ad.Placement);
+        ad.CloseEarly();
+        Step(30);
+        Assert.Equal(0, Run.ReviveCount);
+        Assert.True(lose.IsAlive);
+        Assert.Single(_notices);
+
+        // the offer counted the advert when it was asked for: the next one is the extra advert revive
+        lose.RefreshPanel();
+        lose.btn_reviveAd2.Press();
+        Step(90);
+        Assert.Equal(1, Run.ReviveAdCount);
+        Assert.False(lose.IsAlive);
+    }
+
+    [Fact]
+    public void With_no_advert_in_stock_the_ad_revive_is_not_offered()
+    {
+        Ads.Ready = false;
+        var lose = Lose();
+        Assert.False(lose.m_AdRoot!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_the_offer_with_nothing_at_stake_goes_to_the_fail_panel_which_replays()
+    {
+        var lose = Lose();
+        lose.btn_close!.Press();
+        Step(40);
+        var fail = Panel<QuadrelFailPanel>();
+        Assert.Equal("Level 1", fail.txt_title!.Text);
+        Assert.Equal(1, EncryptSet.GetInt(GameRuntimeManager.FailedTimesKey, 0));
+        fail.btn_replay!.Press();
+        Step(40);
+        Assert.Equal(1, _interstitials);
+        Assert.False(fail.IsAlive);
+        Assert.False(Run.IsGameRealStart);
+    }
+
+    QuadrelWinPanel Win()
+    {
+        Run.ShowLevelSuccess();
+        Step(60);
+        return Panel<QuadrelWinPanel>();
+    }
+
+    [Fact]
+    public void The_plain_reward_grants_the_win_coins_shows_an_interstitial_and_goes_on_to_the_next_level()
+    {
+        var win = Win();
+        Assert.Equal(GameConfig.WinMoney.ToString(), win.txt_award!.Text);
+        win.btn_award!.Press();
+        win.btn_award.Press();
+        Step(120);
+        Assert.Equal(GameConfig.WinMoney, UserData.m_nCoin);
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(1, _interstitials);
+        Assert.Equal(WinRewardClose.Continue, win.ClosedWith);
+        Assert.Equal(2, LevelDataManager.Instance.LevelId);
+    }
+
+    [Fact]
+    public void The_advert_reward_pays_the_wheel_amount_without_an_interstitial_and_a_closed_advert_restarts_the_wheel()
+    {
+        var win = Win();
+        win.btn_ad!.Press();
+        Ads.Current!.CloseEarly();
+        Step(30);
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.True(win._turntable!.IsMoving);
+        Assert.False(win.bAwardDone);
+
+        win.btn_ad.Press();
+        Step(70);
+        int expected = win._turntable.GetAward();
+        Step(120);
+        Assert.Equal(expected, UserData.m_nCoin);
+        Assert.True(expected >= GameConfig.WinMoney * 2);
+        Assert.Equal(0, _interstitials);
+    }
+
+    [Fact]
+    public void After_the_last_shipped_level_the_win_panel_goes_home()
+    {
+        UserData.MaxLevel = 1;
+        var win = Win();
+        win.btn_award!.Press();
+        Step(120);
+        Assert.Equal(WinRewardClose.Home, win.ClosedWith);
+    }
+
+    [Fact]
+    public void Pause_continue_resumes_the_same_attempt()
+    {
+        Run.ShowLevelPause();
+        Step(30);
+        var pause = Panel<QuadrelPausePanel>();
+        Assert.False(Run.IsGameRun);
+        pause.btn_replay!.Press();
+        Step(30);
+        Assert.True(Run.IsGameRun);
+        Assert.True(Run.IsGameRealStart);
+    }
+}
