@@ -20,7 +20,6 @@ public static class GameEntry
         RegisterScenes();
         Game.Board.BoardScript.Register();
         var runtime = Runtime.Current;
-        runtime.RenderPhase += PlaceholderScreen.Draw;
         runtime.Scenes.Loaded += name => Log.Info("Scene: " + name + " loaded");
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };

@@ -1,66 +1,66 @@
-using Engine.Tweens;
-using Engine.UI;
-
 namespace Game.Meta;
 
-/// <summary>One reward flight: an item and amount from a start to a target position (world positions of UI nodes).</summary>
-public sealed record HomeRewardInfo(int Id, int Num, Vector3 StartPos, Vector3 TargetPos);
-
 /// <summary>
-/// The after-level reward overlay: flies a few icons of each reward from where it was won to its counter, then
-/// calls back. It lives on top of the UI root and is made on first use.
+/// The reward tip of the level win panel. Starts its icons without the first wait, keeps card bags and badges
+/// as item flights, and flies coin, flower and lives records only to their own counters.
 /// </summary>
-public sealed class CommonHomeGetRewardTip2 : Component
+public sealed class CommonHomeGetRewardTip2 : HomeRewardTipBase
 {
-    static CommonHomeGetRewardTip2? _instance;
+    public const string TemplatePath = "UIManager/Common/CommonHomeGetRewardTip2";
 
-    static CommonHomeGetRewardTip2() => SingletonRegistry.Track(() => _instance = null);
+    static CommonHomeGetRewardTip2? instance;
+    public static bool IsShow { get; private set; }
 
-    public Transform? m_TargetCoinTrans;
-
-    public const float FlightSeconds = 0.6f;
-    public const float Stagger = 0.06f;
+    static CommonHomeGetRewardTip2() => SingletonRegistry.Track(() =>
+    {
+        instance = null;
+        IsShow = false;
+    });
 
     public static CommonHomeGetRewardTip2 Instance
     {
         get
         {
-            if (_instance is { IsAlive: true }) return _instance;
-            var obj = SceneObject.CreateUI(nameof(CommonHomeGetRewardTip2), UIManager.Instance.Root);
-            obj.RectTransform!.Stretch();
-            _instance = obj.AddComponent<CommonHomeGetRewardTip2>();
-            return _instance;
+            if (instance is { IsAlive: true }) return instance;
+            RewardTipTemplates.EnsureRegistered();
+            var obj = UIManager.Instance.LoadUi(TemplatePath) ?? throw new InvalidOperationException("no reward tip template at " + TemplatePath);
+            instance = obj.AddComponent<CommonHomeGetRewardTip2>();
+            instance.Init(obj.Transform);
+            return instance;
         }
     }
 
-    public void PlayAllAni(IReadOnlyList<HomeRewardInfo> homeRewardInfos, Action? action, Transform? endTrans)
+    public static CommonHomeGetRewardTip2? Existing => instance is { IsAlive: true } ? instance : null;
+
+    public static void TryClose() => Existing?.CloseUI();
+
+    protected override bool Showing => IsShow;
+    protected override void SetShowing(bool value) => IsShow = value;
+    protected override bool IsLiveInstance => instance == this && IsAlive;
+    protected override void ClearInstance() { if (instance == this) instance = null; }
+    protected override float FirstIconDelay => 0f;
+    protected override bool ResetsIconRotation => false;
+    protected override bool LeavesOutInPlayAni(int id) => false;
+
+    public override void PlayAllAni(List<HomeRewardInfo>? homeRewardInfos, Action? action, Transform? endTrans)
     {
-        Transform.SetAsLastSibling();
-        float longest = 0;
-        foreach (var info in homeRewardInfos)
+        m_IsAutoCloseUI = false;
+        int coins = 0, flowers = 0, energy = 0;
+        Vector3 cs = HomeRewardInfo.NotGiven, fs = HomeRewardInfo.NotGiven, es = HomeRewardInfo.NotGiven;
+        var items = new List<HomeRewardInfo>();
+        foreach (var r in homeRewardInfos ?? new List<HomeRewardInfo>())
         {
-            var target = info.Id == ItemConfig.Item_CoinID && m_TargetCoinTrans != null ? m_TargetCoinTrans.Position : info.TargetPos;
-            int icons = Math.Clamp(info.Num / 10, 3, 8);
-            for (int i = 0; i < icons; i++)
+            switch (r.Id)
             {
-                var icon = SceneObject.CreateUI("Fly", Transform);
-                icon.RectTransform!.SizeDelta = new Vector2(64, 64);
-                icon.AddComponent<Image>().Sprite = Engine.Rendering.Sprites.Get(ItemSprites.NameOf(info.Id));
-                icon.Transform.Position = info.StartPos;
-                float delay = i * Stagger;
-                icon.Transform.LocalScale = new Vector3(0.6f);
-                Tween.Sequence().SetTarget(icon.Transform)
-                    .AppendInterval(delay)
-                    .Append(icon.Transform.TweenMove(target, FlightSeconds).SetEase(Ease.InBack))
-                    .Join(icon.Transform.TweenScale(1f, FlightSeconds))
-                    .OnComplete(() => icon.Destroy());
-                longest = MathF.Max(longest, delay + FlightSeconds);
+                case ItemConfig.Item_CoinID: coins = r.Num; cs = r.StartPos; break;
+                case ItemConfig.Item_EnergyVIP: energy = r.Num; es = r.StartPos; break;
+                case ItemConfig.Item_Decorate_Flower: flowers = r.Num; fs = r.StartPos; break;
+                default: items.Add(r); break;
             }
         }
-        Tween.Delayed(longest + 0.05f, () =>
-        {
-            if (endTrans is { } t && t.SceneObject.IsAlive) t.TweenPunchScale(new Vector3(0.2f), 0.3f);
-            action?.Invoke();
-        });
+        PlayFourFlights(coins, cs, flowers, fs, energy, es, items, action, endTrans);
     }
+
+    public void WinPlayAllAni(List<HomeRewardInfo>? homeRewardInfos, Action? action, Transform? endTrans) =>
+        PlayAllAni(homeRewardInfos, action, endTrans);
 }

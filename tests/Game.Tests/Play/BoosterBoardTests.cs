@@ -125,6 +125,16 @@ public class BoosterBoardTests : RuntimeTest
         Assert.False(node.IsHammerMode);
     }
 
+    [Fact]
+    public void A_booster_armed_when_the_board_is_rebuilt_does_not_carry_over_to_the_new_board()
+    {
+        var node = Board();
+        node.SkillHammer();
+        node.ResetGame();
+        node.InitGame();
+        Assert.False(node.IsBoosterMode);
+    }
+
     [Theory]
     [InlineData("Unit3", 3)]
     [InlineData("12", 12)]

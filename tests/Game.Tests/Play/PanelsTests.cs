@@ -167,7 +167,7 @@ public class PanelsTests : RuntimeTest
         Assert.Equal(GameConfig.WinMoney.ToString(), win.txt_award!.Text);
         win.btn_award!.Press();
         win.btn_award.Press();
-        Step(120);
+        Step(200); // the coin flight: ten icons 0.07 s apart, about 1.5 s each
         Assert.Equal(GameConfig.WinMoney, UserData.m_nCoin);
         Assert.Equal(1, UserData.m_nFlower);
         Assert.Equal(1, _interstitials);
@@ -201,7 +201,7 @@ public class PanelsTests : RuntimeTest
         UserData.MaxLevel = 1;
         var win = Win();
         win.btn_award!.Press();
-        Step(120);
+        Step(200);
         Assert.Equal(WinRewardClose.Home, win.ClosedWith);
     }
 

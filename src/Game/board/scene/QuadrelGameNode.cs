@@ -117,6 +117,8 @@ public partial class QuadrelGameNode : Component
         boxMap.Clear();
         splitBlockStartId = SplitBlockFirstId;
         unitList.Clear();
+        // a booster armed on the last board must not fire on the next one
+        IsRocketMode = IsHammerMode = IsMagnetMode = false;
         IsBuilt = false;
     }
 

@@ -38,7 +38,7 @@ public sealed class QuadrelWinPanel : DialogBase
     public bool _isClick;
 
     /// <summary>Flowers earned in levels and not yet placed; the decoration reads it.</summary>
-    public static int CacheFlowerNum;
+    public static int CacheFlowerNum { get => Game.Meta.DecorateConfig.CacheFlowerNum; set => Game.Meta.DecorateConfig.CacheFlowerNum = value; }
 
     /// <summary>Whether the after-win steps (flower, event popups) have run and the dialog took input.</summary>
     public bool StepsDone { get; private set; }

@@ -11,15 +11,16 @@ public sealed class AutoRemoveOnFinish : Component
 {
     public bool AutoRecycle = true;
     Action? _callback;
-    bool _initialised;
+    Routine? _removal;
 
     public void Init(Action? callback = null)
     {
         _callback = callback;
         var emitters = SceneObject.GetComponentsInChildren<ParticleEmitter>();
         foreach (var e in emitters) e.Play();
-        if (_initialised) return;
-        _initialised = true;
+        // a pooled effect comes back deactivated, which ended its removal routine: start a new one each time
+        _removal?.Stop();
+        _removal = null;
         float longest = 0;
         foreach (var e in emitters)
         {
@@ -27,7 +28,7 @@ public sealed class AutoRemoveOnFinish : Component
             if (e.Loop) return;
             longest = MathF.Max(longest, e.StartDelay + MathF.Max(e.Duration, e.StartLifetime.Largest));
         }
-        StartRoutine(RemoveAfter(longest));
+        _removal = StartRoutine(RemoveAfter(longest));
     }
 
     IEnumerator RemoveAfter(float seconds)

@@ -1,0 +1,295 @@
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Game.Home;
+
+/// <summary>
+/// Templates of the home screen, built with the node names its classes bind: the container with its pager and
+/// tab bar, the fixed top layer, the decoration panel behind the pages and the golden-league notice.
+/// Positions are design units of the 720 × 1280 screen.
+/// </summary>
+public static class HomeTemplates
+{
+    public const int PageCount = 5;
+    public const float TabBarHeight = 150;
+    public static readonly (string Key, string Icon)[] Tabs =
+    {
+        (HomeKeys.TabShop, "tab_shop"), (HomeKeys.TabDecorate, "tab_decorate"), (HomeKeys.TabHome, "tab_home"),
+        (HomeKeys.TabRank, "tab_rank"), (HomeKeys.TabAreas, "tab_areas"),
+    };
+
+    static readonly Color Purple = Color.Hex("#3E1F8C");
+
+    public static void EnsureRegistered()
+    {
+        Register(MainUIPanel.TemplatePath, BuildContainer);
+        Register(MainUI_FixedPage.TemplatePath, BuildFixedPage);
+        Register(DecorationUI.TemplatePath, BuildDecorationPanel);
+        Register(GoldenLeaguePanel.TemplatePath, BuildGoldenLeague);
+        RewardTipTemplates.EnsureRegistered();
+    }
+
+    static void Register(string path, Func<SceneObject> build)
+    {
+        if (!Templates.Has(path)) Templates.Register(path, build);
+    }
+
+    static SceneObject Root(string name)
+    {
+        UiSprites.EnsureRegistered();
+        HomeArt.EnsureRegistered();
+        var o = Ui.Full(name, null);
+        o.Layer = LayerMaskConfig.UI;
+        return o;
+    }
+
+    /// <summary>A node anchored at a point of its parent (0..1 each way), pivoted there too.</summary>
+    static SceneObject At(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos)
+    {
+        var o = Ui.Node(name, parent, size, pos);
+        var rt = o.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        return o;
+    }
+
+    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color color, Color outline)
+    {
+        var t = Ui.LocText(name, parent, key, size, box, pos, color, bold: true);
+        t.Outlined(outline, 2.5f);
+        return t;
+    }
+
+    // ------------------------------------------------------------------ the container
+
+    static SceneObject BuildContainer()
+    {
+        var o = Root("MainUIPanel");
+        var pv = Ui.Full("PageView", o.Transform);
+        var viewport = Ui.Full("Viewport", pv.Transform);
+        viewport.AddComponent<RectMask2D>();
+        var content = Ui.Node("Content", viewport.Transform, new Vector2(720 * PageCount, 0));
+        var crt = content.RectTransform!;
+        crt.AnchorMin = new Vector2(0, 0);
+        crt.AnchorMax = new Vector2(0, 1);
+        crt.Pivot = new Vector2(0, 0.5f);
+        crt.AnchoredPosition = Vector2.Zero;
+
+        var scroll = pv.AddComponent<ScrollRect>();
+        scroll.Content = crt;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+        scroll.Inertia = true;
+        // a transparent catcher so that swipes anywhere on the pages drag them
+        Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0)).Transform.SetAsFirstSibling();
+
+        var items = new PageItem[PageCount];
+        for (int i = 0; i < PageCount; i++)
+        {
+            var page = Ui.Node("Page" + i, content.Transform, new Vector2(720, 0));
+            items[i] = page.AddComponent<PageItem>();
+        }
+        ShopPage(items[0].Transform);
+        DecoratePage(items[1].Transform);
+        HomePage(items[2].Transform);
+        SoonPage(items[3].Transform, "MainUI_Rank", "home_page_bg_rank", "tab_rank", HomeKeys.SoonRank);
+        SoonPage(items[4].Transform, "MainUI_Areas", "home_page_bg_areas", "tab_areas", HomeKeys.SoonAreas);
+
+        var list = pv.AddComponent<PagerListView>();
+        list.ScrollRect = scroll;
+        list.Content = crt;
+
+        // the tab bar
+        var bottom = At("PageBottom", pv.Transform, new Vector2(0.5f, 0), new Vector2(720, TabBarHeight), Vector2.Zero);
+        Ui.Img("Back", bottom.Transform, "home_tabbar", new Vector2(740, TabBarHeight + 20), new Vector2(0, -10)).RaycastTarget = true;
+        var bar = Ui.Node("DotRoot", bottom.Transform, new Vector2(720, 130), new Vector2(0, 0));
+        var snap = Ui.Img("Snap", bar.Transform, "home_tab_indicator", new Vector2(128, 118), new Vector2(0, 4));
+        snap.RaycastTarget = false;
+        var dots = new PageDot[PageCount];
+        const float spacing = (720 - 220) / (PageCount - 1f);
+        for (int i = 0; i < PageCount; i++)
+        {
+            var dot = Ui.Node("Dot" + i, bar.Transform, new Vector2(spacing, 130), new Vector2(-250 + spacing * i, 0));
+            var hit = dot.AddComponent<Image>();
+            hit.Sprite = Sprites.Get("white");
+            hit.Color = new Color(1, 1, 1, 0);
+            dot.AddComponent<Button>().TargetGraphic = hit;
+            var move = Ui.Node("Move", dot.Transform, new Vector2(spacing, 130));
+            var icon = Ui.Img("Icon", move.Transform, Tabs[i].Icon, new Vector2(64, 64), new Vector2(0, 16));
+            icon.RaycastTarget = false;
+            Label("Name", move.Transform, Tabs[i].Key, 24, new Vector2(spacing + 10, 36), new Vector2(0, -36), Color.White, Purple);
+            dots[i] = dot.AddComponent<PageDot>();
+        }
+
+        var view = pv.AddComponent<PageView>();
+        view.m_LoopListView = list;
+        view.m_DotRoot = bar.RectTransform;
+        view.m_TransSnap = snap.Transform;
+        view.m_PageItems = items;
+        view.m_PageDots = dots;
+
+        At("itemTargetPoint", o.Transform, new Vector2(0.5f, 0), new Vector2(10, 10), new Vector2(0, 70));
+        return o;
+    }
+
+    static void ShopPage(Transform page)
+    {
+        var shop = SoonPage(page, "MainUI_Shop", "home_page_bg_shop", "tab_shop", HomeKeys.SoonShop);
+        // its own coin counter: the top bar slides away on this page
+        var coin = At("ImgCoin", shop, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
+        Ui.Img("Back", coin.Transform, "home_pill", new Vector2(240, 64)).RaycastTarget = false;
+        Ui.Img("targetIcon", coin.Transform, "coin", new Vector2(80, 80), new Vector2(-110, 0)).RaycastTarget = false;
+        Ui.Txt("Txt", coin.Transform, "0", 36, new Vector2(170, 60), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+    }
+
+    /// <summary>A page that says plainly that its feature is on its way; hidden until the container builds it.</summary>
+    static Transform SoonPage(Transform page, string name, string background, string icon, string textKey)
+    {
+        var root = Ui.Full(name, page);
+        Ui.FullImg("Background", root.Transform, background);
+        var card = Ui.Node("Card", root.Transform, new Vector2(560, 520), new Vector2(0, 40));
+        Ui.FullImg("Back", card.Transform, "panel_frame");
+        var badge = Ui.Img("IconBack", card.Transform, "circle", new Vector2(170, 170), new Vector2(0, 150), Color.Hex("#8350F0"));
+        badge.RaycastTarget = false;
+        Ui.Img("Icon", badge.Transform, icon, new Vector2(120, 120)).RaycastTarget = false;
+        Ui.LocText("Title", card.Transform, HomeKeys.SoonTitle, 52, new Vector2(500, 80), new Vector2(0, 10), Color.Hex("#5A2FB0"), bold: true);
+        Ui.LocText("Text", card.Transform, textKey, 32, new Vector2(480, 180), new Vector2(0, -130));
+        root.SetActive(name == "MainUI_Home");
+        return root.Transform;
+    }
+
+    static void DecoratePage(Transform page)
+    {
+        // the decoration panel shows through: only a note card sits on the page
+        var card = Ui.Node("SoonCard", page, new Vector2(560, 200), new Vector2(0, -120));
+        Ui.FullImg("Back", card.Transform, "panel_frame");
+        Ui.Img("Icon", card.Transform, "flower", new Vector2(90, 90), new Vector2(-210, 20)).RaycastTarget = false;
+        Ui.LocText("Title", card.Transform, HomeKeys.SoonTitle, 40, new Vector2(380, 60), new Vector2(40, 50), Color.Hex("#5A2FB0"), bold: true);
+        Ui.LocText("Text", card.Transform, HomeKeys.SoonDecorate, 28, new Vector2(420, 110), new Vector2(40, -30));
+    }
+
+    static void HomePage(Transform page)
+    {
+        var home = Ui.Full("MainUI_Home", page);
+        var top = At("TopArea", home.Transform, new Vector2(0.5f, 1), new Vector2(720, 600), new Vector2(0, -130));
+        Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, 200));
+        var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, 0));
+        left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, 0));
+        right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));
+
+        // the game's sign over the garden
+        var sign = Ui.Node("Logo", home.Transform, new Vector2(520, 160), new Vector2(0, 330));
+        Ui.Txt("Title", sign.Transform, "Quadrel", 96, new Vector2(520, 130), default, Color.White, bold: true).Outlined(Color.Hex("#1E2057"), 5);
+
+        var mid = Ui.Node("MidArea", home.Transform, new Vector2(720, 400), new Vector2(0, 20));
+        // the garden itself is the way into decorating; its hint shows while flowers wait to be used
+        var deco = Ui.Node("ButDecorate", mid.Transform, new Vector2(300, 260), new Vector2(0, 0));
+        var hit = deco.AddComponent<Image>();
+        hit.Sprite = Sprites.Get("white");
+        hit.Color = new Color(1, 1, 1, 0);
+        deco.AddComponent<Button>().TargetGraphic = hit;
+        Ui.Img("ImageTip", deco.Transform, "home_badge", new Vector2(54, 54), new Vector2(110, 100)).RaycastTarget = false;
+    }
+
+    // ------------------------------------------------------------------ the fixed top layer
+
+    static SceneObject BuildFixedPage()
+    {
+        var o = Root("MainUI_FixedPage");
+        var refs = o.AddComponent<SpriteRef>();
+        for (int i = 0; i < 15; i++)
+        {
+            var k = i % 5;
+            refs.Sprites.Add(Sprites.Get((i / 5) switch { 0 => "play_small_", 1 => "play_big_", _ => "play_icon_" } + k));
+        }
+
+        var top = At("TopArea", o.Transform, new Vector2(0.5f, 1), new Vector2(720, 100), new Vector2(0, -20));
+        top.AddComponent<Canvas>();
+        Counter(top.Transform, "ImgLife", -240, 220, "life", withTimer: true);
+        Counter(top.Transform, "ImgCoin", 0, 220, "coin", withTimer: false);
+        Counter(top.Transform, "ImgFlower", 205, 150, "flower", withTimer: false, plus: false);
+        var gear = Ui.Img("ButSetting", top.Transform, "gear", new Vector2(68, 68), new Vector2(322, 0));
+        gear.SceneObject.AddComponent<Button>().TargetGraphic = gear;
+
+        At("HomeButArea", o.Transform, new Vector2(0.5f, 0), new Vector2(120, 120), new Vector2(0, 40));
+
+        var level = Ui.Node("Level", o.Transform, new Vector2(720, 160), new Vector2(0, -380));
+        var play = Ui.Img("ButPlay", level.Transform, "play_big_0", new Vector2(340, 130));
+        play.SceneObject.AddComponent<Button>().TargetGraphic = play;
+        var stage = Ui.Img("ImgStage", play.Transform, "stage_badge", new Vector2(64, 64), new Vector2(-130, 8));
+        stage.RaycastTarget = false;
+        stage.SceneObject.SetActive(false);
+        var icon = Ui.Img("ImgPlay", play.Transform, "play_icon_0", new Vector2(44, 44), new Vector2(0, -46));
+        icon.RaycastTarget = false;
+        icon.SceneObject.SetActive(false);
+        var big = Label("startLabel", play.Transform, HomeKeys.PlayLevel, 54, new Vector2(320, 90), new Vector2(0, 6), Color.White, Color.Hex("#1E6B2E"));
+        big.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var small = Ui.Txt("endLabel", play.Transform, "1", 44, new Vector2(100, 80), new Vector2(0, 6), Color.White, bold: true);
+        small.Outlined(Color.Hex("#1E6B2E"), 2.5f);
+        small.Color = new Color(1, 1, 1, 0);
+
+        var deco = Ui.Img("ButDecorate", level.Transform, "home_round_btn", new Vector2(116, 116), new Vector2(-250, 0));
+        deco.SceneObject.AddComponent<Button>().TargetGraphic = deco;
+        deco.SceneObject.AddComponent<CanvasGroup>();
+        Ui.Img("Icon", deco.Transform, "flower", new Vector2(70, 70), new Vector2(0, 10)).RaycastTarget = false;
+        Label("Label", deco.Transform, HomeKeys.Decorate, 24, new Vector2(150, 36), new Vector2(0, -42), Color.White, Color.Hex("#A8431A"));
+        var tip = Ui.Img("ImageTip", deco.Transform, "home_badge", new Vector2(44, 44), new Vector2(44, 44));
+        tip.RaycastTarget = false;
+        tip.SceneObject.SetActive(false);
+        return o;
+    }
+
+    static void Counter(Transform top, string name, float x, float width, string icon, bool withTimer, bool plus = true)
+    {
+        var node = Ui.Node(name, top, new Vector2(width, 70), new Vector2(x, 0));
+        var back = Ui.Img("Back", node.Transform, "home_pill", new Vector2(width - 20, 58), new Vector2(10, 0));
+        back.RaycastTarget = false;
+        Ui.Img("targetIcon", node.Transform, icon, new Vector2(76, 76), new Vector2(-width / 2 + 30, 0)).RaycastTarget = false;
+        var txtPos = withTimer ? new Vector2(-width / 2 + 30, -2) : new Vector2(10, 0);
+        var txtSize = withTimer ? new Vector2(70, 50) : new Vector2(width - 90, 50);
+        Ui.Txt("Txt", node.Transform, "0", withTimer ? 30 : 34, txtSize, txtPos, Color.White, bold: true).Outlined(Purple, 2);
+        if (withTimer) Ui.Txt("TxtTime", node.Transform, "", 28, new Vector2(width - 110, 50), new Vector2(10, 0), Color.White, bold: true).Outlined(Purple, 2);
+        if (plus)
+        {
+            var b = Ui.Img("ButClick", node.Transform, "home_plus_btn", new Vector2(46, 46), new Vector2(width / 2 - 16, 0));
+            b.SceneObject.AddComponent<Button>().TargetGraphic = b;
+        }
+        else
+        {
+            // the whole pill opens the flower note
+            var hit = Ui.Img("ButClick", node.Transform, "white", new Vector2(width, 70), default, new Color(1, 1, 1, 0));
+            hit.SceneObject.AddComponent<Button>().TargetGraphic = hit;
+        }
+    }
+
+    // ------------------------------------------------------------------ decoration panel and notice
+
+    static SceneObject BuildDecorationPanel()
+    {
+        var o = Root("DecorationUIPanel");
+        Ui.FullImg("Scene", o.Transform, "home_garden").RaycastTarget = false;
+        var topBar = At("TopBar", o.Transform, new Vector2(0.5f, 1), new Vector2(520, 80), new Vector2(0, -240));
+        Ui.FullImg("Back", topBar.Transform, "home_pill").RaycastTarget = false;
+        Ui.LocText("Title", topBar.Transform, HomeKeys.TabDecorate, 36, new Vector2(600, 70), default, Color.White, bold: true);
+        topBar.SetActive(false);
+        var bottomBar = At("BottomBar", o.Transform, new Vector2(0.5f, 0), new Vector2(720, 10), new Vector2(0, 0));
+        bottomBar.SetActive(false);
+        o.AddComponent<DecorationUI>();
+        return o;
+    }
+
+    static SceneObject BuildGoldenLeague()
+    {
+        var o = Root("GoldenLeaguePanel");
+        var frame = Ui.DialogFrame(o, new Vector2(600, 560), HomeKeys.GoldenTitle, closeButton: false);
+        Ui.Img("Badge", frame, "stage_badge", new Vector2(150, 150), new Vector2(0, 120)).RaycastTarget = false;
+        Ui.LocText("Text", frame, HomeKeys.GoldenText, 30, new Vector2(520, 170), new Vector2(0, -40));
+        Ui.Btn("btn_enter", frame, "button_green", HomeKeys.GoldenEnter, new Vector2(280, 96), new Vector2(0, -200));
+        o.AddComponent<GoldenLeaguePanel>();
+        return o;
+    }
+}

@@ -1,0 +1,227 @@
+using Engine.UI;
+using Game.App.Shell;
+using vestrel.Modules.Notify;
+
+namespace Game.Home;
+
+/// <summary>
+/// The page the player lands on (index 2): the garden with its decorate hint, the side lists of feature and
+/// event buttons, and the home sequence: what happens, in which order and after which delays, on the first
+/// home entry of a run and on every return from a level. It ends with the queued home dialogs, the flowers won
+/// in levels flying into the flower counter, a one-off decoration hint and a one-off notice after the last level.
+/// </summary>
+public sealed class MainUI_Home
+{
+    public readonly Transform m_Trans;
+    public readonly Transform? m_TopArea;
+    public readonly Transform? m_LeftBtnList;
+    public readonly Transform? m_RightBtnList;
+    public Transform? m_SpaceTripBtn;
+    public readonly Transform? m_ButPlay;
+    public readonly Text? m_ButTxt;
+    public readonly Transform? m_ButDecorate;
+    public readonly Transform? mBtnDecorateTip;
+    float _popDelay;
+
+    public MainUI_Home(Transform trans)
+    {
+        m_Trans = trans;
+        m_TopArea = trans.Find("TopArea");
+        m_LeftBtnList = m_TopArea?.FindChildByChild("LeftBtnList");
+        m_RightBtnList = m_TopArea?.FindChildByChild("RightBtnList");
+
+        var mid = trans.Find("MidArea");
+        if (mid?.Find("Level") is { } level)
+        {
+            m_ButPlay = level;
+            if (level.Find("ButPlay") is { } play)
+            {
+                play.SceneObject.GetComponent<Button>()?.OnClick.AddListener(PlayClick);
+                m_ButTxt = play.Find("startLabel")?.SceneObject.GetComponent<Text>();
+            }
+            level.Find("PlayEffect")?.SceneObject.SetActive(false);
+        }
+        m_ButDecorate = mid?.Find("ButDecorate");
+        if (m_ButDecorate?.SceneObject.GetComponent<Button>() is { } decorate)
+            decorate.OnClick.AddListener(() =>
+            {
+                AudioManager.Instance.Play("ButtonClick");
+                MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage);
+            });
+        mBtnDecorateTip = m_ButDecorate?.Find("ImageTip");
+        mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+
+        RegMessage(true);
+
+        var s = SideListScale(Screen.Width, Screen.Height);
+        m_LeftBtnList?.SetLocalScale(s);
+        m_RightBtnList?.SetLocalScale(s);
+    }
+
+    /// <summary>Side lists shrink on screens wider than 9:16, down to half size.</summary>
+    public static float SideListScale(float width, float height) =>
+        Math.Clamp(1 + (0.5625f - width / height) * 2.5f, 0.5f, 1f);
+
+    void RegMessage(bool add)
+    {
+        Messenger<int>.AddOrRemoveLisenter(MessageDefines.DecorateNumChanged, OnDecorateNumChanged, add);
+        Messenger.AddOrRemoveLisenter(MessageDefines.FinishDialog, OnCheckDialogFinish, add);
+        Messenger<int>.AddOrRemoveLisenter(MessageDefines.ItemChange, OnItemChange, add);
+        if (add)
+        {
+            NotificationController.Instance.RegisterNotify(NotifyConst.RefreshMainActivity, RefreshMainActivity);
+            AppArchitecture.Interface.RegisterEvent<EvtWorkflowHomeSeqFinish>(OnEvtWorkflowHomeSeqFinish);
+        }
+        else
+        {
+            NotificationController.Instance.RemoveEventListener(NotifyConst.RefreshMainActivity, RefreshMainActivity);
+            AppArchitecture.Interface.UnRegisterEvent<EvtWorkflowHomeSeqFinish>(OnEvtWorkflowHomeSeqFinish);
+        }
+    }
+
+    static void OnDecorateNumChanged(int areaId) { }
+
+    void OnItemChange(int id)
+    {
+        if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+    }
+
+    /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
+    public void RefreshMainActivity(Notification notification) { }
+
+    public void HideAdBut() { }
+
+    public void PlayClick() => GameRuntimeManager.Instance.EnterGamePlay(true);
+
+    public void InitAllPageElementPos()
+    {
+        MainUIPanel.Existing?.ShowPageDownArea(true, false);
+        MainUI_FixedPage.Existing?.InitPage();
+    }
+
+    // ------------------------------------------------------------------ entering the page
+
+    public void InitPage(bool isFirst, bool playAni)
+    {
+        NativeUtils.HideBanner();
+        if (playAni) BackHomeSequence(isFirst);
+        if (UserData.m_nCacheEnergyNum > 0)
+        {
+            EnergyController.Instance.AddEnergyVipTime(UserData.m_nCacheEnergyNum, true);
+            UserData.AddCacheEnergyNum(-1);
+        }
+        SetLevelLabel();
+        MainUI_FixedPage.Existing?.InitScene(AreasDataManager.Instance.m_nCurrentSceneID);
+        MainUI_FixedPage.Existing?.FixeTopArea();
+    }
+
+    void SetLevelLabel()
+    {
+        if (m_ButTxt == null) return;
+        var loc = m_ButTxt.SceneObject.GetComponent<I18nText>();
+        if (UserData.PlayLevel > UserData.MaxLevel)
+        {
+            if (loc != null) loc.Key = HomeKeys.ComingSoon;
+            else m_ButTxt.Text = HomeKeys.ComingSoon;
+        }
+        else if (loc != null) loc.ApplyFormat(UserData.PlayLevel);
+        else m_ButTxt.Text = string.Format("Level {0}", UserData.PlayLevel);
+    }
+
+    /// <summary>The text the page's own level button shows (the label step when the layout has one).</summary>
+    public string? LevelLabelText => m_ButTxt?.Text;
+
+    // ------------------------------------------------------------------ the home sequence
+
+    public void BackHomeSequence(bool isFirst)
+    {
+        UIManager.Instance.EnableInput(false);
+        MainUI_FixedPage.Existing?.BackHomeSequence(isFirst);
+        if (!isFirst)
+        {
+            ForceOpenPopViewList(0.5f);
+            return;
+        }
+        UIManager.Instance.EnableInput(true);
+        if (DecorateConfig.CacheFlowerNum < 1)
+        {
+            BothSideSequenceAni();
+            return;
+        }
+        PlayFlowerFlight(DecorateConfig.CacheFlowerNum);
+        DecorateConfig.CacheFlowerNumDirty = true;
+        DecorateConfig.CacheFlowerNum = 0;
+    }
+
+    static void ForceOpenPopViewList(float delay)
+    {
+        UIManager.Instance.EnableInput(false);
+        TimerManager.Instance.DelayInvoke(delay, () =>
+        {
+            UIManager.Instance.EnableInput(true);
+            WorkflowHelper.HomeSeqBegin();
+        });
+    }
+
+    void PlayFlowerFlight(int count)
+    {
+        void Landed()
+        {
+            MainUI_FixedPage.Existing?.RefreshItemId(ItemConfig.Item_Decorate_Flower);
+            DecorateConfig.CacheFlowerNumDirty = false;
+            BothSideSequenceAni();
+        }
+        Log.Info($"MainUI_Home: {count} flower(s) fly into the counter");
+        CommonHomeGetRewardTip.Instance.PlayFlowerAni(count, Landed);
+    }
+
+    void OnEvtWorkflowHomeSeqFinish(EvtWorkflowHomeSeqFinish e)
+    {
+        DialogSequnce.Instance.ResetSeq();
+        DialogSequnce.Instance.CheckNext();
+    }
+
+    void OnCheckDialogFinish()
+    {
+        if (DecorateConfig.CacheFlowerNum < 1) BothSideSequenceAni();
+        else
+        {
+            if (!DecorateConfig.CacheFlowerNumDirty) PlayFlowerFlight(DecorateConfig.CacheFlowerNum);
+            DecorateConfig.CacheFlowerNum = 0;
+        }
+        DressGuideCheck();
+        CheckGoldenLeague();
+    }
+
+    void DressGuideCheck()
+    {
+        if (EncryptSet.HasKey("DressGuide") || UserData.GetItemNum(ItemConfig.Item_Decorate_Flower) < 1) return;
+        AppArchitecture.Interface.SendEvent(new EvtGuideStart(GuideType.Decoration, m_Trans.Find("MidArea/ButDecorate")));
+        EncryptSet.SetString("DressGuide", "1");
+    }
+
+    static void CheckGoldenLeague()
+    {
+        if (EncryptSet.GetInt("GoldenLeague", 0) != 0 || UserData.PlayLevel <= UserData.MaxLevel) return;
+        GoldenLeaguePanel.ShowView();
+        EncryptSet.SetInt("GoldenLeague", 1);
+    }
+
+    /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they are done.</summary>
+    public void BothSideSequenceAni()
+    {
+        UIManager.Instance.EnableInput(false);
+        _popDelay = 0;
+        // no side button has coins to pop yet: the gold reserve is not part of the game
+        TimerManager.Instance.DelayInvoke(_popDelay, () => UIManager.Instance.EnableInput(true));
+    }
+
+    // ------------------------------------------------------------------ teardown
+
+    public void CloseUI()
+    {
+        RegMessage(false);
+        if (m_Trans.SceneObject.IsAlive) m_Trans.SceneObject.Destroy();
+        CommonHomeGetRewardTip.TryClose();
+    }
+}

@@ -1,0 +1,147 @@
+using Engine.UI;
+
+namespace Game.Home;
+
+/// <summary>
+/// The horizontal list under the home pages: full-width items side by side in a scroll area, snapping to an
+/// item at a capped speed. It tells its owner when a drag ends, when the nearest item changes and where the
+/// list has scrolled to. Speeds are in design pixels per frame at 60 frames a second.
+/// </summary>
+public sealed class PagerListView : Component, IEndDragHandler
+{
+    public ScrollRect? ScrollRect;
+    public RectTransform? Content;
+    public float ItemSize = 720;
+    public float SmoothDumpRate = 0.1f;
+    public float SnapVecThreshold = 99999;
+    public Action? OnEndDragAction;
+    public Action? OnSnapNearestChanged;
+    public Action<Vector2>? OnScrollValueChanged;
+
+    readonly List<Transform> _items = new();
+    int _count;
+    int _nearest = -1;
+    int _snapTarget = -1;
+    float _snapMaxSpeed;
+    float _snapVelocity;
+
+    public int ItemTotalCount => _count;
+    public int CurSnapNearestItemIndex => Math.Max(0, _nearest);
+    public bool IsSnapping => _snapTarget >= 0;
+
+    /// <summary>Lays out the items the provider gives for 0..count-1, side by side, and listens to the scroll area.</summary>
+    public void InitListView(int count, Func<PagerListView, int, Transform?> provider, float itemSize)
+    {
+        _count = count;
+        ItemSize = itemSize;
+        _items.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var item = provider(this, i);
+            if (item == null) continue;
+            _items.Add(item);
+            if (item is RectTransform rt)
+            {
+                rt.AnchorMin = new Vector2(0, 0);
+                rt.AnchorMax = new Vector2(0, 1);
+                rt.Pivot = new Vector2(0.5f, 0.5f);
+                rt.SizeDelta = new Vector2(itemSize, 0);
+                rt.AnchoredPosition = new Vector2(itemSize * (i + 0.5f), 0);
+            }
+        }
+        if (Content != null) Content.SizeDelta = new Vector2(itemSize * count, Content.SizeDelta.Y);
+        ScrollRect?.OnValueChanged.AddListener(OnScroll);
+        UpdateNearest();
+    }
+
+    /// <summary>The shown item of an index, or none.</summary>
+    public Transform? GetShownItemByItemIndex(int index) => index >= 0 && index < _items.Count ? _items[index] : null;
+
+    /// <summary>The item's left edge in the viewport's local space (0 when it lines up with the viewport's left edge).</summary>
+    public float ItemLeftInViewport(int index)
+    {
+        if (Content == null) return 0;
+        var viewLeft = ViewLeftInContent();
+        return index * ItemSize - viewLeft;
+    }
+
+    public void MovePanelToItemIndex(int index, float offset)
+    {
+        _snapTarget = -1;
+        ScrollRect?.StopMovement();
+        SetContentX(-(Math.Clamp(index, 0, Math.Max(0, _count - 1)) * ItemSize) + offset);
+    }
+
+    public void FinishSnapImmediately()
+    {
+        if (_snapTarget >= 0) SetContentX(-_snapTarget * ItemSize);
+        _snapTarget = -1;
+    }
+
+    public void ClearSnapData() => _snapTarget = -1;
+
+    /// <summary>Glides to the item; maxSpeed caps the glide in design pixels per frame at 60 frames a second.</summary>
+    public void SetSnapTargetItemIndex(int index, float maxSpeed)
+    {
+        if (_count == 0) return;
+        _snapTarget = Math.Clamp(index, 0, _count - 1);
+        _snapMaxSpeed = maxSpeed;
+        _snapVelocity = 0;
+        ScrollRect?.StopMovement();
+    }
+
+    public void OnEndDrag(PointerEventData e) => OnEndDragAction?.Invoke();
+
+    protected override void OnLateFrame()
+    {
+        if (_snapTarget < 0 || Content == null || ScrollRect is { IsDragging: true }) return;
+        var dt = GameTime.UnscaledDeltaTime;
+        var x = Content.AnchoredPosition.X;
+        var target = -_snapTarget * ItemSize;
+        // a critically damped glide with the smoothing time of the damping rate, no faster than the cap
+        var omega = 2f / MathF.Max(0.001f, SmoothDumpRate);
+        var k = omega * dt;
+        var exp = 1f / (1f + k + 0.48f * k * k + 0.235f * k * k * k);
+        var change = x - target;
+        var temp = (_snapVelocity + omega * change) * dt;
+        _snapVelocity = (_snapVelocity - omega * temp) * exp;
+        var cap = _snapMaxSpeed * 60f;
+        _snapVelocity = Math.Clamp(_snapVelocity, -cap, cap);
+        var next = target + (change + temp) * exp;
+        var maxStep = cap * dt;
+        if (MathF.Abs(next - x) > maxStep) next = x + MathF.Sign(next - x) * maxStep;
+        if (MathF.Abs(target - next) < 1f)
+        {
+            next = target;
+            _snapTarget = -1;
+            _snapVelocity = 0;
+        }
+        SetContentX(next);
+    }
+
+    void SetContentX(float x)
+    {
+        if (Content == null) return;
+        var p = Content.AnchoredPosition;
+        if (p.X == x) return;
+        Content.AnchoredPosition = new Vector2(x, p.Y);
+        OnScroll(ScrollRect?.NormalizedPosition ?? Vector2.Zero);
+    }
+
+    void OnScroll(Vector2 normalized)
+    {
+        UpdateNearest();
+        OnScrollValueChanged?.Invoke(normalized);
+    }
+
+    void UpdateNearest()
+    {
+        if (_count == 0) return;
+        var n = Math.Clamp((int)MathF.Round(ViewLeftInContent() / ItemSize), 0, _count - 1);
+        if (n == _nearest) return;
+        _nearest = n;
+        OnSnapNearestChanged?.Invoke();
+    }
+
+    float ViewLeftInContent() => Content == null ? 0 : -Content.AnchoredPosition.X;
+}

@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+
+namespace Game.Meta;
+
+/// <summary>
+/// The item pictures the rewards name ("Items_{id}", "icon_gold", "Head_{n}") as faces of the sprite library's
+/// icons, plus the two small marks of timed and doubled items.
+/// </summary>
+public static class RewardArt
+{
+    static readonly (int Id, string Icon)[] ItemIcons =
+    {
+        (ItemConfig.Item_CoinID, "coin"), (ItemConfig.Item_StarID, "star"), (ItemConfig.Item_EnergyVIP, "heart"),
+        (ItemConfig.Item_Decorate_Flower, "flower"), (ItemConfig.Item_Energy, "heart"), (ItemConfig.Item_Revive, "heart"),
+        (ItemConfig.Item_RemoveAd, "ad_video"), (ItemConfig.Item_IceTime, "booster_freeze"), (ItemConfig.Item_BlockRocket, "booster_rocket"),
+        (ItemConfig.Item_Hammer, "booster_hammer"), (ItemConfig.Item_Magnet, "booster_magnet"), (ItemConfig.Item_Rocket, "booster_rocket"),
+        (ItemConfig.Item_Clock, "booster_freeze"), (ItemConfig.Item_Festoon, "star"), (ItemConfig.TopCollectDouble, "star"),
+        (ItemConfig.Item_HintID, "star"), (ItemConfig.Item_WithdrawID, "star"), (ItemConfig.Item_RefreshID, "star"),
+        (ItemConfig.Item_SwitchID, "star"), (ItemConfig.Item_TimeID, "booster_freeze"), (ItemConfig.Item_LightningID, "star"),
+        (ItemConfig.Item_AddTimeID, "booster_freeze"), (ItemConfig.Item_MagnifierID, "star"), (ItemConfig.Endless_LightningID, "star"),
+        (ItemConfig.Endless_AddTimeID, "booster_freeze"), (ItemConfig.Endless_MagnifierID, "star"), (ItemConfig.Skill_LightningID, "star"),
+        (ItemConfig.Collect_DoubleID, "star"), (ItemConfig.Skill_Rocket, "booster_rocket"), (ItemConfig.Skill_Clock, "booster_freeze"),
+        (ItemConfig.Item_SpaceTripBall, "circle"), (ItemConfig.Item_Badge1, "star"), (ItemConfig.Item_Badge2, "star"),
+        (ItemConfig.Item_CardBag_1, "star"), (ItemConfig.Item_CardBag_2, "star"), (ItemConfig.Item_CardBag_3, "star"),
+        (ItemConfig.Item_CardBag_4, "star"), (ItemConfig.Item_CardBag_5, "star"),
+    };
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        foreach (var (id, icon) in ItemIcons) Alias("Items_" + id, icon);
+        Alias("icon_gold", "coin");
+        Sprites.Register("mark_infinite", 64, 40, c =>
+        {
+            c.Fill(Shapes.RoundRect(0, 0, 64, 40, 20), Color.Hex("#7A3FD1"));
+            c.Stroke(Shapes.Circle(22, 20, 9), 4, Color.White);
+            c.Stroke(Shapes.Circle(42, 20, 9), 4, Color.White);
+        });
+        Sprites.Register("mark_double", 64, 40, c =>
+        {
+            c.Fill(Shapes.RoundRect(0, 0, 64, 40, 20), Color.Hex("#E8572A"));
+            c.Fill(Shapes.Capsule(new Vector2(14, 12), new Vector2(26, 28), 3), Color.White);
+            c.Fill(Shapes.Capsule(new Vector2(26, 12), new Vector2(14, 28), 3), Color.White);
+            c.Fill(Shapes.Polygon(new(34, 10), new(50, 10), new(50, 15), new(40, 25), new(52, 25), new(52, 30), new(34, 30), new(34, 26), new(44, 16), new(34, 16)), Color.White);
+        });
+    }
+
+    /// <summary>A second name for an icon, with its own sprite record so that names stay distinct.</summary>
+    public static void Alias(string name, string icon) => Sprites.Register(name, () =>
+    {
+        var b = Sprites.Get(icon);
+        return new Sprite(b.Texture, b.TextureRect, b.Pivot, b.Border, b.PixelsPerUnit, name);
+    });
+}

@@ -1,0 +1,135 @@
+using Game.Home;
+using Game.Meta;
+
+namespace Game.Tests.Home;
+
+public class HomeSequenceTests : HomeTest
+{
+    public HomeSequenceTests() => GameTime.Clock = new FakeClock(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+
+    static int FlyingFlowers() =>
+        Runtime.Current.FindAll<StarAni>().Count(a => a.SceneObject.ActiveInHierarchy && a.flowerImg!.SceneObject.ActiveSelf);
+
+    [Fact]
+    public void First_entry_holds_input_for_half_a_second_then_runs_pop_ups_dialogs_and_the_side_step_in_order()
+    {
+        StartHome();
+        Assert.False(InputOn);
+        Assert.Empty(Events);
+        StepSeconds(0.4f);
+        Assert.False(InputOn);
+        StepSeconds(0.2f);
+        Assert.True(InputOn);
+        // no pop-up and no queued dialog is due, so each stage hands straight on to the next (the recorder of
+        // the begin event was registered after the pop-up sequence, so it hears the begin last)
+        Assert.Equal(new[] { "HomeSeqFinish", "FinishDialog", "HomeSeqBegin" }, Events);
+        // no flowers: no hint, and it stays due
+        Assert.False(EncryptSet.HasKey("DressGuide"));
+        Assert.Null(CommonHomeGetRewardTip.Existing);
+    }
+
+    [Fact]
+    public void Flowers_won_in_a_level_fly_in_after_the_dialogs_and_the_counter_catches_up()
+    {
+        StartHome();
+        StepSeconds(1);
+        BackFromLevel(() =>
+        {
+            // what a won level does: a flower into the inventory, counted for the flight home
+            UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 3, false);
+            DecorateConfig.CacheFlowerNum = 3;
+        });
+        Events.Clear();
+        Assert.Equal("0", FlowerText);
+        Assert.False(InputOn);
+        StepSeconds(0.6f);
+        Assert.Equal(new[] { "HomeSeqFinish", "FinishDialog", "GuideStart Decoration ButDecorate", "HomeSeqBegin" }, Events);
+        Assert.Equal(0, DecorateConfig.CacheFlowerNum);
+        Assert.NotNull(CommonHomeGetRewardTip.Existing);
+        Assert.True(StepUntil(() => FlowerText == "3", 180), "the flower counter never caught up");
+        Assert.Null(CommonHomeGetRewardTip.Existing);
+        Assert.Equal("1", EncryptSet.GetString("DressGuide"));
+
+        // the hint is given once per installation
+        BackFromLevel();
+        Events.Clear();
+        StepSeconds(1);
+        Assert.DoesNotContain(Events, e => e.StartsWith("GuideStart"));
+    }
+
+    [Fact]
+    public void On_the_first_entry_waiting_flowers_fly_at_once_and_the_dialog_end_starts_no_second_flight()
+    {
+        StartHome(() =>
+        {
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+            DecorateConfig.CacheFlowerNum = 2;
+        });
+        Assert.Equal(0, DecorateConfig.CacheFlowerNum);
+        Assert.True(DecorateConfig.CacheFlowerNumDirty);
+        int most = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            most = Math.Max(most, FlyingFlowers());
+            Step();
+        }
+        Assert.Equal(1, most);
+        Assert.Equal("2", FlowerText);
+        Assert.False(DecorateConfig.CacheFlowerNumDirty);
+        Assert.Contains("FinishDialog", Events);
+    }
+
+    [Fact]
+    public void Past_the_last_level_the_golden_league_notice_opens_once_and_the_play_button_shows_the_stage()
+    {
+        StartHome(() =>
+        {
+            EncryptSet.SetInt("PassedLevel", 100000);
+            EncryptSet.SetInt("PassedExLevel", 1000002);
+        });
+        Assert.Equal("Stage 3", Top.m_StartLabel!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+        Assert.False(Top.m_EndLabel!.SceneObject.ActiveSelf);
+        StepSeconds(0.7f);
+        Assert.NotNull(GoldenLeaguePanel.Existing);
+        Assert.Equal(1, EncryptSet.GetInt("GoldenLeague"));
+        GoldenLeaguePanel.Existing!.Close();
+        StepSeconds(1);
+        BackFromLevel();
+        StepSeconds(1);
+        Assert.Null(GoldenLeaguePanel.Existing);
+    }
+
+    [Fact]
+    public void Unlimited_lives_held_for_showing_are_granted_on_the_next_home_entry()
+    {
+        StartHome(() => EncryptSet.SetInt("CacheEnergyNum", 1800));
+        Assert.True(EnergyController.Instance.bIsEnergyViping());
+        Assert.Equal(0, UserData.m_nCacheEnergyNum);
+        Assert.Equal(0, EncryptSet.GetInt("CacheEnergyNum"));
+        Assert.Equal("", Top.m_LifeNumTxt!.Text);
+        Assert.Equal("life_infinite", Top.m_LifeIcon!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1536, 2048, 0.53125f)]
+    [InlineData(720, 1600, 1f)]
+    [InlineData(2048, 1536, 0.5f)]
+    public void Side_lists_shrink_on_wide_screens(float w, float h, float expected) =>
+        Assert.Equal(expected, MainUI_Home.SideListScale(w, h), 3);
+
+    [Fact]
+    public void Leaving_home_tears_down_the_container_the_top_layer_and_the_tip()
+    {
+        StartHome();
+        var tip = CommonHomeGetRewardTip.Instance;
+        Assert.NotNull(tip);
+        Game.App.Shell.AppMain.mInstance!.Procedure.ChangeState(Game.App.Shell.SceneState.Game);
+        Step(2);
+        Assert.Null(MainUIPanel.Existing);
+        Assert.Null(MainUI_FixedPage.Existing);
+        Assert.Null(CommonHomeGetRewardTip.Existing);
+        // read in the level scene, the container comes back hidden
+        Assert.False(MainUIPanel.Instance.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,141 @@
+using Engine.UI;
+using Game.Home;
+using Game.Meta;
+
+namespace Game.Tests.Home;
+
+public class PagerTests : HomeTest
+{
+    [Theory]
+    // |v| under 50: back to the nearest page, whatever the edge
+    [InlineData(49.9f, 2, 100f, 2)]
+    [InlineData(-49.9f, 2, -100f, 2)]
+    // nearest page's left edge right of the viewport's: a rightward fling goes back, a leftward one stays
+    [InlineData(50f, 2, 100f, 1)]
+    [InlineData(-50f, 2, 100f, 2)]
+    // left of it: a leftward fling goes on, a rightward one stays
+    [InlineData(-50f, 2, -100f, 3)]
+    [InlineData(50f, 2, -100f, 2)]
+    // edges together: any fling moves one page its way
+    [InlineData(300f, 2, 0f, 1)]
+    [InlineData(-300f, 2, 0f, 3)]
+    public void A_release_goes_to_the_page_its_speed_and_the_nearest_page_edge_choose(float v, int n, float x, int expected) =>
+        Assert.Equal(expected, PageView.ReleaseTarget(v, n, x));
+
+    [Theory]
+    [InlineData(0, 50f)]
+    [InlineData(1, 50f)]
+    [InlineData(3, 150f)]
+    [InlineData(4, 150f)]
+    public void A_switch_snaps_faster_the_farther_it_goes_up_to_three_pages(int distance, float speed) =>
+        Assert.Equal(speed, PageView.SnapSpeed(distance));
+
+    [Fact]
+    public void The_home_opens_on_its_own_page_and_a_tab_glides_to_the_decoration_page_in_edit_mode()
+    {
+        StartHome();
+        Step();
+        var view = Home.mPageView!;
+        Assert.True(view.IsReady);
+        Assert.Equal(2, Home.m_nShowingPage);
+        Assert.Equal(0f, view.m_TransSnap!.LocalPosition.X, 2);
+        Assert.True(view.m_PageDots![2].IsSelected);
+        var deco = Top.m_DecorateUI!;
+        Assert.False(deco.IsEditMode);
+
+        var moves = new List<(float F, float R)>();
+        Messenger<float, float>.AddListener(MessageDefines.PageScrowMoving, (f, r) => moves.Add((f, r)));
+        StepSeconds(0.6f);
+        view.m_PageDots[1].SceneObject.GetComponent<Button>()!.Press();
+        // the dots and edit mode change when the switch starts, not when the glide ends
+        Assert.Equal(1, Home.m_nShowingPage);
+        Assert.True(deco.IsEditMode);
+        StepSeconds(1f);
+        Assert.Equal(1, view.m_LoopListView!.CurSnapNearestItemIndex);
+        Assert.False(view.m_LoopListView.IsSnapping);
+        // the indicator lands a quarter of its travel left of the middle, which is minus the range the top layer uses
+        var (lastF, range) = moves[^1];
+        Assert.Equal(-view.SnapDist / 4, lastF, 1);
+        Assert.Equal(view.SnapDist / 4, range, 1);
+        Assert.Equal(-view.SnapDist / 4, view.m_TransSnap.LocalPosition.X, 1);
+
+        // selecting the shown page again re-colours nothing
+        view.SetupDots(1);
+        Assert.True(deco.IsEditMode);
+        Home.JumpToTargetPage(2);
+        Assert.False(deco.IsEditMode);
+    }
+
+    [Fact]
+    public void A_fling_moves_on_a_page_a_slow_drag_snaps_back_and_switching_off_keeps_the_page()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        // window 540 × 960: a quick swipe to the left from the middle of the garden
+        Drag(new Vector2(420, 400), new Vector2(120, 400), frames: 6, holdFrames: 0);
+        StepSeconds(0.8f);
+        Assert.Equal(3, Home.m_nShowingPage);
+        Assert.Equal(1, Home.m_RankPage!.RequestCount);
+
+        // a slow drag that stops before the release: back to the nearest page
+        Drag(new Vector2(200, 400), new Vector2(300, 400), frames: 30, holdFrames: 40);
+        StepSeconds(0.8f);
+        Assert.Equal(3, Home.m_nShowingPage);
+
+        Home.EnablePageScroll(false);
+        Home.JumpToTargetPage(0);
+        Step();
+        Assert.Equal(3, Home.m_nShowingPage);
+        Home.EnablePageScroll(true);
+        Home.JumpToTargetPage(0);
+        Assert.Equal(0, Home.m_nShowingPage);
+    }
+
+    void Drag(Vector2 from, Vector2 to, int frames, int holdFrames)
+    {
+        Backend.PointerMove(from.X, from.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)frames);
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        for (int i = 0; i < holdFrames; i++) Step();
+        Backend.PointerUp();
+        Step();
+    }
+
+    [Fact]
+    public void The_page_bar_and_the_play_group_lower_by_400_without_piling_up()
+    {
+        StartHome();
+        Step();
+        var bottom = Home.mPageView!.Transform.Find("PageBottom")!;
+        var rest = bottom.LocalPosition;
+        var level = Top.m_Level!;
+        Home.ShowPageDownArea(false, false);
+        Home.ShowPageDownArea(false, false);
+        Assert.Equal(rest.Y - 400, bottom.LocalPosition.Y, 2);
+        Assert.Equal(rest.Y + 260 - 400, level.LocalPosition.Y, 2);
+        Home.ShowPageDownArea(true, true);
+        StepSeconds(0.3f);
+        Assert.Equal(rest.Y, bottom.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_page_view_with_mismatched_pages_and_dots_stays_not_ready()
+    {
+        var o = new SceneObject("PageView");
+        var view = o.AddComponent<PageView>();
+        view.m_PageItems = new[] { new SceneObject("p").AddComponent<PageItem>() };
+        view.m_PageDots = Array.Empty<PageDot>();
+        Step();
+        Assert.False(view.IsReady);
+        Assert.Contains("Page Elements Count invalid", Texts);
+        view.SwitchPage(1);
+        Assert.Equal(-1, view.m_nNowPage);
+    }
+}
