@@ -23,33 +23,11 @@ public class BoardPlayBenchmarks
     public void Setup()
     {
         var level = new BlockLevelConfig { LevelId = 999, width = 12, height = 12 };
-        var shapes = new[] { "Block1", "Block2", "Block5" };
-        int id = 1;
         // every row but the bottom one tiled with squares, dominoes and single cells of the gates' colours
-        for (int r = 0; r < 10; r += 2)
-        for (int c = 0; c < 12; c += 2)
-        {
-            var name = shapes[(r / 2 + c / 2) % shapes.Length];
-            var color = (BlockColor)(1 + id % 9);
-            if (name == "Block5")
-                level.BlockConfigs.Add(Piece(id++, name, color, c * 2 - 10, 10 - r * 2));
-            else if (name == "Block2")
-            {
-                level.BlockConfigs.Add(Piece(id++, name, color, c * 2 - 11, 10 - r * 2));
-                level.BlockConfigs.Add(Piece(id++, name, color, c * 2 - 9, 10 - r * 2));
-            }
-            else
-                for (int k = 0; k < 4; k++)
-                    level.BlockConfigs.Add(Piece(id++, name, color, c * 2 - 11 + (k % 2) * 2, 11 - r * 2 - (k / 2) * 2));
-        }
+        int id = BenchBoards.Tile(level, 10, n => (BlockColor)(1 + n % 9));
         // the dragged piece: red, in the free bottom lane; no gate is red, so it never leaves
-        level.BlockConfigs.Add(Piece(id, "Block1", BlockColor.Red, -9, -11));
-        for (int i = 0; i < 12; i++)
-        {
-            var color = (BlockColor)(1 + i % 9);
-            level.GateConfigs.Add(new BlockConfig { SortId = 2 * i, Name = "1_1", BlockType = BlockType.Gate, Color = color, X = i * 2 - 11, Y = 12.5 });
-            level.GateConfigs.Add(new BlockConfig { SortId = 2 * i + 1, Name = "1_1", BlockType = BlockType.Gate, Color = color, X = i * 2 - 11, Y = -12.5, IsFlip = true });
-        }
+        level.BlockConfigs.Add(BenchBoards.Piece(id, "Block1", BlockColor.Red, -9, -11));
+        BenchBoards.RingGates(level, i => (BlockColor)(1 + i % 9));
         level.WallConfigs = Game.Tools.WallGenerator.GenerateWallConfigsFromLevelData(level, null);
 
         _backend = new HeadlessBackend { FrameStep = GameTime.FixedDeltaTime }; // one physics step a frame
@@ -73,9 +51,6 @@ public class BoardPlayBenchmarks
         if (node.GetComponent<BlockDragController>() is not { isDragging: true })
             throw new InvalidOperationException("the benchmark press did not pick the lane piece");
     }
-
-    static BlockConfig Piece(int id, string name, BlockColor color, float x, float y) =>
-        new() { UniqId = id, Name = name, Color = color, BlockType = BlockType.Block, X = x, Y = y };
 
     [Benchmark]
     public void DragFrame()

@@ -15,17 +15,6 @@ namespace Game.Benchmarks;
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
-    sealed class CountingRenderer : IRenderer
-    {
-        public long Triangles;
-        public int Width => 540;
-        public int Height => 960;
-        public void Clear(Color color) { }
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => Triangles += vertices.Length / 3;
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-    }
-
     /// <summary>Drags one body towards two points in turn, a quarter cell a step at most, as a pointer drag does.</summary>
     sealed class Drag : Component
     {
@@ -41,7 +30,7 @@ public class EngineFrameBenchmarks
         }
     }
 
-    readonly CountingRenderer _renderer = new();
+    readonly CountingRenderer _renderer = new(540, 960);
     Runtime _runtime = null!;
 
     public long Triangles => _renderer.Triangles;

@@ -9,18 +9,7 @@ namespace Game.Benchmarks;
 [MemoryDiagnoser]
 public class RenderBenchmarks
 {
-    sealed class CountingRenderer : IRenderer
-    {
-        public int Triangles;
-        public int Width => 720;
-        public int Height => 1280;
-        public void Clear(Color color) { }
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => Triangles += vertices.Length / 3;
-        public void PushClip(Rect screenRect) { }
-        public void PopClip() { }
-    }
-
-    readonly CountingRenderer _renderer = new();
+    readonly CountingRenderer _renderer = new(720, 1280);
     Camera _camera = null!;
 
     [GlobalSetup]
@@ -52,7 +41,7 @@ public class RenderBenchmarks
     }
 
     [Benchmark]
-    public int WorldPass()
+    public long WorldPass()
     {
         RenderDriver.DrawWorld(_renderer, _camera);
         return _renderer.Triangles;

@@ -36,6 +36,14 @@ public abstract class RuntimeTest : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Current.Step();
     }
 
+    /// <summary>Starts the game at its launch scene and runs the given frames (loading takes well under 90).</summary>
+    protected void Launch(int frames = 90)
+    {
+        GameEntry.RegisterScenes();
+        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        Step(frames);
+    }
+
     protected IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
     public void Dispose()

@@ -1,20 +1,10 @@
+using static Game.WindowTests.PngImage;
+
 namespace Game.WindowTests;
 
 public class BoardLookTests
 {
     static readonly string LevelDir = Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "Level");
-
-    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
-        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
-
-    static int Count(PngImage png, Func<(byte r, byte g, byte b, byte a), bool> match)
-    {
-        int n = 0;
-        for (int y = 0; y < png.Height; y += 2)
-        for (int x = 0; x < png.Width; x += 2)
-            if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
 
     [Fact]
     public void The_first_level_shows_a_framed_board_with_coloured_pieces_and_gates()
@@ -38,12 +28,12 @@ public class BoardLookTests
             var png = PngImage.Load(shot);
             int total = (png.Width / 2) * (png.Height / 2);
             // wall frame, floor and at least the red and blue block tones of the fixture
-            Assert.True(Count(png, p => Near(p, 0x3C, 0x46, 0x5C, 12)) > total / 200, "no wall frame");
-            Assert.True(Count(png, p => Near(p, 0x63, 0x33, 0x29, 20)) > total / 100, "no floor");
+            Assert.True(png.Count(p => Near(p, 0x3C, 0x46, 0x5C, 12)) > total / 200, "no wall frame");
+            Assert.True(png.Count(p => Near(p, 0x63, 0x33, 0x29, 20)) > total / 100, "no floor");
             if (!shipped)
             {
-                Assert.True(Count(png, p => Near(p, 0xE8, 0x42, 0x4C)) > total / 200, "no red pieces or gate");
-                Assert.True(Count(png, p => Near(p, 0x34, 0x78, 0xE0)) > total / 200, "no blue pieces or gate");
+                Assert.True(png.Count(p => Near(p, 0xE8, 0x42, 0x4C)) > total / 200, "no red pieces or gate");
+                Assert.True(png.Count(p => Near(p, 0x34, 0x78, 0xE0)) > total / 200, "no blue pieces or gate");
             }
         }
         finally

@@ -37,5 +37,18 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir);
     }
 
+    /// <summary>
+    /// Puts the small play fixture in <paramref name="dir"/>/levels as level 1 and writes a settings file that
+    /// points the game at that folder; returns the settings path.
+    /// </summary>
+    public static string WriteFixtureLevelSettings(string dir)
+    {
+        var levels = Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json"), Path.Combine(levels, "1.json"));
+        var settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(settings, "{ \"level_dir\": " + System.Text.Json.JsonSerializer.Serialize(levels) + " }");
+        return settings;
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

@@ -1,11 +1,10 @@
+using static Game.WindowTests.PngImage;
+
 namespace Game.WindowTests;
 
 /// <summary>The HUD mid-level, the lose panel with its revive offer and the win panel with its wheel, on screen.</summary>
 public class LevelPanelsLookTests
 {
-    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
-        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
-
     /// <summary>The share of sampled pixels (every second one each way) that match.</summary>
     static double Share(PngImage png, Func<(byte r, byte g, byte b, byte a), bool> match, int y0 = 0, int y1 = -1)
     {
@@ -23,11 +22,7 @@ public class LevelPanelsLookTests
     static (string Dir, string Data, string Settings) Level()
     {
         var dir = GameProcess.NewTempDir("panels");
-        var levels = Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName;
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json"), Path.Combine(levels, "1.json"));
-        var settings = Path.Combine(dir, "settings.json");
-        File.WriteAllText(settings, "{ \"level_dir\": " + System.Text.Json.JsonSerializer.Serialize(levels) + " }");
-        return (dir, Path.Combine(dir, "data"), settings);
+        return (dir, Path.Combine(dir, "data"), GameProcess.WriteFixtureLevelSettings(dir));
     }
 
     static string RunScript(string dir, string data, string settings, params string[] steps)

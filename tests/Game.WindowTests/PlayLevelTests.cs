@@ -1,20 +1,10 @@
+using static Game.WindowTests.PngImage;
+
 namespace Game.WindowTests;
 
 /// <summary>Plays a level to a win with scripted drags by grid cell, from the levels folder the settings name.</summary>
 public class PlayLevelTests
 {
-    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
-        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
-
-    static int Count(PngImage png, Func<(byte r, byte g, byte b, byte a), bool> match)
-    {
-        int n = 0;
-        for (int y = 0; y < png.Height; y += 2)
-        for (int x = 0; x < png.Width; x += 2)
-            if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
-
     [Fact]
     public void Level_one_is_played_to_a_win_by_dragging_its_pieces_out_through_their_gates()
     {
@@ -23,10 +13,7 @@ public class PlayLevelTests
         try
         {
             // a 4 × 4 board: a red piece under the red gate, a blue one two cells from the blue gate, a grey one
-            var levels = Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName;
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json"), Path.Combine(levels, "1.json"));
-            var settings = Path.Combine(dir, "settings.json");
-            File.WriteAllText(settings, "{ \"level_dir\": " + System.Text.Json.JsonSerializer.Serialize(levels) + " }");
+            var settings = GameProcess.WriteFixtureLevelSettings(dir);
             var mid = Path.Combine(dir, "mid.png");
             var script = Path.Combine(dir, "play.txt");
             File.WriteAllLines(script, new[]
@@ -57,9 +44,9 @@ public class PlayLevelTests
             // mid-game: the red piece is gone, the blue and the grey ones still stand on the floor
             var png = PngImage.Load(mid);
             int total = (png.Width / 2) * (png.Height / 2);
-            Assert.True(Count(png, p => Near(p, 0x63, 0x33, 0x29, 20)) > total / 50, "no board floor");
-            Assert.True(Count(png, p => Near(p, 0x34, 0x78, 0xE0)) > total / 100, "no blue piece");
-            Assert.True(Count(png, p => Near(p, 0x9A, 0x9A, 0x9A, 30)) > total / 200, "no grey piece");
+            Assert.True(png.Count(p => Near(p, 0x63, 0x33, 0x29, 20)) > total / 50, "no board floor");
+            Assert.True(png.Count(p => Near(p, 0x34, 0x78, 0xE0)) > total / 100, "no blue piece");
+            Assert.True(png.Count(p => Near(p, 0x9A, 0x9A, 0x9A, 30)) > total / 200, "no grey piece");
         }
         finally
         {
@@ -97,7 +84,7 @@ public class PlayLevelTests
 
             var png = PngImage.Load(mid);
             int total = (png.Width / 2) * (png.Height / 2);
-            Assert.True(Count(png, p => Near(p, 0xE0, 0x40, 0x48, 40)) > total / 200, "no red piece on the board before the drag");
+            Assert.True(png.Count(p => Near(p, 0xE0, 0x40, 0x48, 40)) > total / 200, "no red piece on the board before the drag");
         }
         finally
         {

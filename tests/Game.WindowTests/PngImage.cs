@@ -15,6 +15,20 @@ public sealed class PngImage
         return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
+    /// <summary>Whether a pixel lies within <paramref name="tol"/> of a colour on each channel.</summary>
+    public static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
+        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
+
+    /// <summary>Number of matching pixels, sampled at every second pixel each way.</summary>
+    public int Count(Func<(byte r, byte g, byte b, byte a), bool> match)
+    {
+        int n = 0;
+        for (int y = 0; y < Height; y += 2)
+        for (int x = 0; x < Width; x += 2)
+            if (match(Pixel(x, y))) n++;
+        return n;
+    }
+
     /// <summary>Number of distinct colours, counted on a sampling grid.</summary>
     public int DistinctColours(int step = 4)
     {

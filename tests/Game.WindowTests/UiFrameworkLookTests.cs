@@ -1,3 +1,5 @@
+using static Game.WindowTests.PngImage;
+
 namespace Game.WindowTests;
 
 public class UiFrameworkLookTests
@@ -12,9 +14,6 @@ public class UiFrameworkLookTests
         Assert.True(File.Exists(shot), "no screenshot\n" + r.Output);
         return PngImage.Load(shot);
     }
-
-    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
-        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
 
     [Fact]
     public void The_loading_panel_fills_the_screen_with_its_sky_logo_and_bar()

@@ -4,8 +4,8 @@ using Ferrule.Tools;
 namespace Game.Online;
 
 /// <summary>
-/// Business-event reporting. Queues records in memory; nothing is sent off the machine until the reporting
-/// client exists, so submitting only logs how many records wait.
+/// Business-event reporting. Records are queued in memory as JSON; this build has no reporting server, so nothing
+/// leaves the machine and submitting only logs how many records wait.
 /// </summary>
 public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
 {

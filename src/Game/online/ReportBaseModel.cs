@@ -1,6 +1,6 @@
 namespace BussinessNetwork;
 
-/// <summary>Common header of the business report records; filled with the fields the reporting client sends once it exists.</summary>
+/// <summary>Common header of the business report records, written into each queued record.</summary>
 public class ReportBaseModel
 {
     public string action = "";

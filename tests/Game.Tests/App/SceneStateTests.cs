@@ -6,11 +6,9 @@ public class SceneStateTests : RuntimeTest
 {
     AppMain Start()
     {
-        GameEntry.RegisterScenes();
         // a later run: the level is not entered at once
         EncryptSet.SetInt("FirstLogin", 1);
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        Step(90);
+        Launch();
         return AppMain.mInstance!;
     }
 

@@ -20,20 +20,12 @@ public class StartupTests : RuntimeTest
         "LoadRes:PurchaseManager Initialize!",
     };
 
-    void Launch(int frames = 90)
-    {
-        GameEntry.RegisterScenes();
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        Step(frames);
-    }
-
     static SceneState State => AppMain.mInstance!.Procedure.CurrentStateId;
 
     [Fact]
     public void Loading_writes_its_lines_in_order_one_step_per_frame_and_finishes()
     {
-        GameEntry.RegisterScenes();
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
+        Launch(0);
         var frameOfLine = new List<int>();
         Log.AddSink(Probe);
         try { Step(90); } finally { Log.RemoveSink(Probe); }
@@ -98,9 +90,7 @@ public class StartupTests : RuntimeTest
     [Fact]
     public void Queued_reports_are_submitted_on_focus_loss_only_after_loading()
     {
-        GameEntry.RegisterScenes();
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        Step(3);
+        Launch(3);
         BussinessEventTrack.Instance.Report(new BussinessNetwork.ReportBaseModel());
         Backend.HasFocus = false;
         Step();

@@ -56,9 +56,7 @@ public class RemoteConfigTests : OnlineTest
             "/config/info/query" => Reply.Json(Envelope(1, "{\"RankConfig\":{\"listMaxCount\":50},\"dataVersion\":{\"RankConfig\":2}}")),
             _ => new Reply(200, "{\"code\":1}", DelayMs: 3000),
         });
-        GameEntry.RegisterScenes();
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        Step(90);
+        Launch();
         Assert.True(Game.App.Shell.GameController.Instance.loadFinished);
         Assert.True(StepUntil(() => RemoteConfig.GetConfig("RankConfig").Length > 0));
         Assert.True(Ferrule.Tools.DateTools.serverTimestamp >= 1_700_000_000);

@@ -105,6 +105,26 @@ public sealed class ParticleEmitter : Component, IDrawable
         _count = 0;
     }
 
+    /// <summary>
+    /// Sets the emitter up to throw one burst of <paramref name="count"/> particles out of a circle each time it is
+    /// played: no loop, no steady rate, and no play on waking. Returns the emitter for further settings.
+    /// </summary>
+    public ParticleEmitter SetUpBurst(int count, float duration, float lifetime, float speed, float size, Color color, Sprite? sprite)
+    {
+        PlayOnAwake = false;
+        Loop = false;
+        Duration = duration;
+        RateOverTime = 0;
+        Bursts.Add(new ParticleBurst(0f, count));
+        StartLifetime = lifetime;
+        StartSpeed = speed;
+        StartSize = size;
+        StartColor = color;
+        Shape = EmitterShape.Circle;
+        Sprite = sprite;
+        return this;
+    }
+
     /// <summary>Starts a new cycle (after the start delay). Playing again while playing keeps the particles.</summary>
     public void Play()
     {

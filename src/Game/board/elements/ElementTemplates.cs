@@ -104,18 +104,7 @@ public static class ElementTemplates
     static ParticleEmitter Burst(Transform parent, string name, Color color, int count = 14)
     {
         var o = Child(parent, name);
-        var fx = o.AddComponent<ParticleEmitter>();
-        fx.PlayOnAwake = false;
-        fx.Loop = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0;
-        fx.Bursts.Add(new ParticleBurst(0f, count));
-        fx.StartLifetime = 0.45f;
-        fx.StartSpeed = 3.5f;
-        fx.StartSize = 0.3f;
-        fx.Shape = EmitterShape.Circle;
-        fx.StartColor = color;
-        fx.Sprite = Sprites.Get(ElementArt.Spark);
+        var fx = o.AddComponent<ParticleEmitter>().SetUpBurst(count, 0.2f, 0.45f, 3.5f, 0.3f, color, Sprites.Get(ElementArt.Spark));
         fx.SortingOrder = CountOrder;
         return fx;
     }

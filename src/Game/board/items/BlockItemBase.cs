@@ -54,4 +54,41 @@ public abstract class BlockItemBase : Component
 
     /// <summary>Element kinds present, in map order (safe to change the map while walking it).</summary>
     protected ElementItemBase[] ElementsSnapshot() => ElementMap.Values.ToArray();
+
+    /// <summary>Destroys every element this item shows and forgets them.</summary>
+    protected void DestroyElements()
+    {
+        foreach (var e in ElementMap.Values)
+            if (e.IsAlive) e.SceneObject.Destroy();
+        ElementMap.Clear();
+    }
+
+    /// <summary>Destroys the element of a kind, if the item has one, and hides its effect.</summary>
+    protected void DropElement(BlockElementType kind)
+    {
+        if (!ElementMap.Remove(kind, out var gone)) return;
+        if (gone.IsAlive) gone.SceneObject.Destroy();
+        DisplayEffect(kind, false);
+    }
+
+    /// <summary>
+    /// Makes the element for a record from its template under <paramref name="parent"/>, set up for this item and
+    /// kept in the map; null when no template makes an element of that kind.
+    /// </summary>
+    protected ElementItemBase? CreateElement(BlockElementInfo info, Transform parent)
+    {
+        var kind = info.ElementType;
+        var path = QuadrelPiece.ElementTemplatePrefix + kind + "Element";
+        var obj = Templates.Has(path) ? Templates.Instantiate(path, parent) : null;
+        var made = obj?.GetComponent<ElementItemBase>();
+        if (made == null)
+        {
+            obj?.Destroy();
+            return null;
+        }
+        obj!.Name = kind.ToString();
+        made.InitItem(info, this);
+        ElementMap[kind] = made;
+        return made;
+    }
 }

@@ -111,9 +111,7 @@ public class QuadrelGate : BlockItemBase
     public void RefreshElements(List<BlockElementInfo>? elementInfos)
     {
         if (elementInfos == null) return;
-        foreach (var e in ElementMap.Values)
-            if (e.IsAlive) e.SceneObject.Destroy();
-        ElementMap.Clear();
+        DestroyElements();
         ElementInfos = elementInfos;
         foreach (var info in elementInfos.ToArray()) RefreshElement(info);
     }
@@ -124,29 +122,14 @@ public class QuadrelGate : BlockItemBase
         var kind = elementInfo.ElementType;
         if (!elementInfo.Active)
         {
-            if (!ElementMap.Remove(kind, out var gone)) return;
-            if (gone.IsAlive) gone.SceneObject.Destroy();
-            DisplayEffect(kind, false);
+            DropElement(kind);
             return;
         }
         if (ElementMap.TryGetValue(kind, out var element)) element.InitItem(elementInfo, this);
-        else
+        else if (CreateElement(elementInfo, elementTrans ?? Transform) is { } made && kind == BlockElementType.Ice)
         {
-            var path = QuadrelPiece.ElementTemplatePrefix + kind + "Element";
-            var obj = Templates.Has(path) ? Templates.Instantiate(path, elementTrans ?? Transform) : null;
-            var made = obj?.GetComponent<ElementItemBase>();
-            if (made != null)
-            {
-                obj!.Name = kind.ToString();
-                made.InitItem(elementInfo, this);
-                if (kind == BlockElementType.Ice)
-                {
-                    var lp = obj.Transform.LocalPosition;
-                    obj.Transform.LocalPosition = new Vector3(lp.X, lp.Y, -0.29f);
-                }
-                ElementMap[kind] = made;
-            }
-            else obj?.Destroy();
+            var lp = made.Transform.LocalPosition;
+            made.Transform.LocalPosition = new Vector3(lp.X, lp.Y, -0.29f);
         }
         DisplayEffect(kind, true);
     }

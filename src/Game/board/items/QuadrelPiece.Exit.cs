@@ -14,9 +14,7 @@ public partial class QuadrelPiece
     void RebuildElements(List<BlockElementInfo>? elements)
     {
         if (elements == null) return;
-        foreach (var e in ElementMap.Values)
-            if (e.IsAlive) e.SceneObject.Destroy();
-        ElementMap.Clear();
+        DestroyElements();
         ElementInfos = new List<BlockElementInfo>(elements);
         foreach (var info in ElementInfos.ToArray()) RefreshElement(info);
     }
@@ -27,27 +25,11 @@ public partial class QuadrelPiece
         var kind = elementInfo.ElementType;
         if (!elementInfo.Active)
         {
-            if (!ElementMap.Remove(kind, out var gone)) return;
-            if (gone.IsAlive) gone.SceneObject.Destroy();
-            DisplayEffect(kind, false);
+            DropElement(kind);
             return;
         }
-        if (ElementMap.TryGetValue(kind, out var element)) element.InitItem(elementInfo, this);
-        else
-        {
-            element = null!;
-            var path = ElementTemplatePrefix + kind + "Element";
-            var obj = Templates.Has(path) ? Templates.Instantiate(path, Transform) : null;
-            var made = obj?.GetComponent<ElementItemBase>();
-            if (made != null)
-            {
-                obj!.Name = kind.ToString();
-                made.InitItem(elementInfo, this);
-                ElementMap[kind] = made;
-                element = made;
-            }
-            else obj?.Destroy();
-        }
+        if (ElementMap.TryGetValue(kind, out ElementItemBase? element)) element.InitItem(elementInfo, this);
+        else element = CreateElement(elementInfo, Transform);
         if (element != null)
         {
             int q = RotationQuarter.AnchorIndex(AngleZ);

@@ -179,20 +179,9 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     {
         var child = new SceneObject("Burst");
         child.Transform.SetParent(host.Transform, false);
-        var p = child.AddComponent<ParticleEmitter>();
-        p.PlayOnAwake = false;
-        p.Loop = false;
-        p.Duration = 0.3f;
-        p.RateOverTime = 0;
-        p.Bursts.Add(new ParticleBurst(0f, 18));
-        p.StartLifetime = 0.6f;
-        p.StartSpeed = 6f;
-        p.StartSize = 0.45f;
-        p.StartColor = color;
-        p.Shape = EmitterShape.Circle;
+        var p = child.AddComponent<ParticleEmitter>().SetUpBurst(18, 0.3f, 0.6f, 6f, 0.45f, color, Sprites.Get(sprite));
         p.ShapeRadius = 0.3f;
         p.SimulationSpace = SimulationSpace.World;
-        p.Sprite = Sprites.Get(sprite);
         p.SortingOrder = 60;
         return p;
     }

@@ -43,12 +43,6 @@ public static class LevelPanelTemplates
 
     // ------------------------------------------------------------------ shared shapes
 
-    static SceneObject Root(string name)
-    {
-        UiSprites.EnsureRegistered();
-        return Ui.Full(name, null);
-    }
-
     static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null, bool bold = true)
     {
         var t = Ui.Txt(name, parent, PlayText.Get(key), size, box, pos, color ?? Color.White, bold);
@@ -62,10 +56,7 @@ public static class LevelPanelTemplates
         Ui.FullImg("Mask", root.Transform, "white", Shade);
         var frame = Ui.Node("Frame", root.Transform, size);
         frame.AddComponent<CanvasGroup>();
-        var back = Ui.Full("Back", frame.Transform).AddComponent<Image>();
-        back.Sprite = Sprites.Get("panel_frame");
-        back.Type = back.HasBorder ? ImageType.Sliced : ImageType.Simple;
-        back.RaycastTarget = true;
+        Ui.FullSliced("Back", frame.Transform, "panel_frame").RaycastTarget = true;
         var ribbon = Ui.Img("Ribbon", frame.Transform, "button_blue", new Vector2(size.X * 0.74f, 100), new Vector2(0, size.Y / 2 - 6));
         ribbon.RaycastTarget = false;
         var title = Label(titleName, frame.Transform, titleKey, 44, new Vector2(size.X * 0.7f, 90), new Vector2(0, size.Y / 2 - 2));
@@ -77,8 +68,7 @@ public static class LevelPanelTemplates
     static Button Wide(string name, Transform parent, string sprite, string key, Vector2 size, Vector2 pos, string? icon = null)
     {
         var img = Ui.Img(name, parent, sprite, size, pos);
-        var b = img.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var b = img.AsButton();
         float shift = icon != null ? 30 : 0;
         if (icon != null) Ui.Img("Icon", img.Transform, icon, new Vector2(size.Y * 0.7f, size.Y * 0.7f), new Vector2(-size.X / 2 + size.Y * 0.55f, 4)).RaycastTarget = false;
         Label("Label", img.Transform, key, 36, size - new Vector2(30 + shift * 2, 10), new Vector2(shift, 4)).Outlined(Ui.TitleOutline, 2);
@@ -88,17 +78,8 @@ public static class LevelPanelTemplates
     static Button Round(string name, Transform parent, string icon, Vector2 pos, float size = 96, string back = "button_round")
     {
         var img = Ui.Img(name, parent, back, new Vector2(size, size), pos);
-        var b = img.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var b = img.AsButton();
         Ui.Img("Icon", img.Transform, icon, new Vector2(size * 0.62f, size * 0.62f)).RaycastTarget = false;
-        return b;
-    }
-
-    static Button Close(string name, Transform parent, Vector2 pos)
-    {
-        var img = Ui.Img(name, parent, "close", new Vector2(84, 84), pos);
-        var b = img.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = img;
         return b;
     }
 
@@ -113,6 +94,16 @@ public static class LevelPanelTemplates
         return cell;
     }
 
+    /// <summary>The event progress a lost attempt would cost, as the lose and quit panels list it; all hidden at first.</summary>
+    static void EventItems(Transform items)
+    {
+        Cell<LoseItem>("Task", items, "star", new Vector2(-170, 0)).SetActive(false);
+        Cell<LoseItem>("Collections", items, "flower", Vector2.Zero).SetActive(false);
+        Cell<LoseItem>("Converts", items, "coin", new Vector2(170, 0)).SetActive(false);
+        foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
+            Ui.Node(strip, items, new Vector2(540, 80)).SetActive(false);
+    }
+
     static void Coins(Transform parent, Vector2 pos, string name = "ImgCoin")
     {
         var badge = Ui.Img(name, parent, "progress_back", new Vector2(230, 64), pos);
@@ -124,26 +115,14 @@ public static class LevelPanelTemplates
     static ParticleEmitter Sparkle(Transform parent, string name, string sprite, Color color)
     {
         var o = Ui.Node(name, parent, new Vector2(10, 10));
-        var p = o.AddComponent<ParticleEmitter>();
-        p.PlayOnAwake = false;
-        p.Loop = false;
-        p.Duration = 0.4f;
-        p.RateOverTime = 0;
-        p.Bursts.Add(new ParticleBurst(0, 14));
-        p.StartLifetime = 0.7f;
-        p.StartSpeed = 240f;
-        p.StartSize = 26f;
-        p.StartColor = color;
-        p.Shape = EmitterShape.Circle;
-        p.Sprite = Sprites.Get(sprite);
-        return p;
+        return o.AddComponent<ParticleEmitter>().SetUpBurst(14, 0.4f, 0.7f, 240f, 26f, color, Sprites.Get(sprite));
     }
 
     // ------------------------------------------------------------------ HUD
 
     static SceneObject Hud()
     {
-        var o = Root("QuadrelGameUIPanel");
+        var o = Ui.PanelRoot("QuadrelGameUIPanel");
         var top = Ui.Node("Trans_top", o.Transform, new Vector2(720, 160));
         var trt = top.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 1f);
@@ -158,7 +137,7 @@ public static class LevelPanelTemplates
         snow.RaycastTarget = false;
         snow.SceneObject.SetActive(false);
         var shop = Ui.Img("btn_shop", top.Transform, "progress_back", new Vector2(190, 72), new Vector2(240, 0));
-        shop.SceneObject.AddComponent<Button>().TargetGraphic = shop;
+        shop.AsButton();
         Ui.Img("Coin", shop.Transform, "coin", new Vector2(64, 64), new Vector2(-70, 0)).RaycastTarget = false;
         Ui.Img("Plus", shop.Transform, "plus", new Vector2(40, 40), new Vector2(70, 0)).RaycastTarget = false;
         var addProp = Round("btn_addProp", top.Transform, "booster_hammer", new Vector2(264, -130), 110, "button_orange");
@@ -227,17 +206,16 @@ public static class LevelPanelTemplates
     static void SkillButton(Transform bar, int id, Vector2 pos)
     {
         var img = Ui.Img("skill_" + id, bar, "button_round", new Vector2(132, 132), pos, Color.Hex("#FFF6E6"));
-        var b = img.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var b = img.AsButton();
         Ui.Img("Image", img.Transform, ItemSprites.NameOf(id), new Vector2(92, 92)).RaycastTarget = false;
         var count = Ui.Img("Img_count", img.Transform, "circle", new Vector2(50, 50), new Vector2(46, -46), Red);
         count.RaycastTarget = false;
         Ui.Txt("Text_count", count.Transform, "0", 28, new Vector2(50, 44), default, Color.White, bold: true);
         var buy = Ui.Img("btn_buy", img.Transform, "circle", new Vector2(54, 54), new Vector2(46, -46), Color.Hex("#4FA85A"));
-        buy.SceneObject.AddComponent<Button>().TargetGraphic = buy;
+        buy.AsButton();
         Ui.Img("Plus", buy.Transform, "plus", new Vector2(34, 34)).RaycastTarget = false;
         var ad = Ui.Img("btn_ad", img.Transform, "ad_video", new Vector2(58, 58), new Vector2(46, -46));
-        ad.SceneObject.AddComponent<Button>().TargetGraphic = ad;
+        ad.AsButton();
         var lockCover = Ui.Img("Lock", img.Transform, "button_round", new Vector2(132, 132), default, Color.Hex("#5B6178"));
         lockCover.RaycastTarget = false;
         Ui.Img("Icon", lockCover.Transform, "lock", new Vector2(60, 60), new Vector2(0, 16)).RaycastTarget = false;
@@ -257,18 +235,18 @@ public static class LevelPanelTemplates
 
     static SceneObject BuyDialog()
     {
-        var o = Root("MotrelBuySkillPanel");
+        var o = Ui.PanelRoot("MotrelBuySkillPanel");
         var frame = Dialog(o, new Vector2(580, 640), "play_buy_title", "TtileBg");
         var ribbonText = frame.Find("TtileBg")!;
         ribbonText.SceneObject.Name = "TextTtile";
         var bg = Ui.Node("TtileBg", frame, new Vector2(10, 10));
         ribbonText.SetParent(bg.Transform, true);
-        Close("Close", frame, new Vector2(260, 290));
+        Ui.CloseBtn("Close", frame, new Vector2(260, 290));
         Ui.Img("Img_logo", frame, "booster_rocket", new Vector2(180, 180), new Vector2(0, 120)).RaycastTarget = false;
         Ui.Txt("text_count", frame, "x3", 40, new Vector2(200, 60), new Vector2(90, 40), Ui.Ink, bold: true);
         Ui.Txt("text_des", frame, "", 30, new Vector2(500, 110), new Vector2(0, -50));
         var buy = Ui.Img("btn_buy", frame, "button_green", new Vector2(300, 100), new Vector2(0, -210));
-        buy.SceneObject.AddComponent<Button>().TargetGraphic = buy;
+        buy.AsButton();
         Ui.Img("Coin", buy.Transform, "coin", new Vector2(64, 64), new Vector2(-80, 4)).RaycastTarget = false;
         Ui.Txt("Text_price", buy.Transform, "0", 40, new Vector2(180, 80), new Vector2(30, 4), Color.White, bold: true).Outlined(Ui.TitleOutline, 2);
         o.AddComponent<MotrelBuySkillPanel>();
@@ -277,9 +255,9 @@ public static class LevelPanelTemplates
 
     static SceneObject UnlockDialog()
     {
-        var o = Root("PropUnlockPanel");
+        var o = Ui.PanelRoot("PropUnlockPanel");
         var frame = Dialog(o, new Vector2(580, 600), "play_unlock_title");
-        Close("Close", frame, new Vector2(260, 270));
+        Ui.CloseBtn("Close", frame, new Vector2(260, 270));
         Ui.Img("Glow", frame, "glow", new Vector2(320, 320), new Vector2(0, 90), Gold.WithAlpha(0.8f)).RaycastTarget = false;
         Ui.Img("Img_logo", frame, "booster_rocket", new Vector2(190, 190), new Vector2(0, 90)).RaycastTarget = false;
         Ui.Txt("text_des", frame, "", 30, new Vector2(500, 110), new Vector2(0, -80));
@@ -292,9 +270,9 @@ public static class LevelPanelTemplates
 
     static SceneObject PausePanel()
     {
-        var o = Root("QuadrelPausePanel");
+        var o = Ui.PanelRoot("QuadrelPausePanel");
         var frame = Dialog(o, new Vector2(600, 760), "play_pause_title");
-        Close("btn_close", frame, new Vector2(270, 350));
+        Ui.CloseBtn("btn_close", frame, new Vector2(270, 350));
         Toggle(frame, "btn_music", "play_music", new Vector2(-180, 160));
         Toggle(frame, "btn_sound", "play_sound", new Vector2(0, 160));
         Toggle(frame, "btn_shake", "play_vibration", new Vector2(180, 160));
@@ -307,7 +285,7 @@ public static class LevelPanelTemplates
     static void Toggle(Transform frame, string name, string key, Vector2 pos)
     {
         var img = Ui.Img(name, frame, "button_green", new Vector2(150, 150), pos);
-        img.SceneObject.AddComponent<Button>().TargetGraphic = img;
+        img.AsButton();
         Label("Label", img.Transform, key, 28, new Vector2(150, 50), new Vector2(0, -105), Ui.Ink, bold: true);
         var icon = name switch { "btn_music" => "star", "btn_sound" => "heart", _ => "gear" };
         Ui.Img("Icon", img.Transform, icon, new Vector2(86, 86)).RaycastTarget = false;
@@ -317,7 +295,7 @@ public static class LevelPanelTemplates
 
     static SceneObject WinPanel()
     {
-        var o = Root("QuadrelWinPanel");
+        var o = Ui.PanelRoot("QuadrelWinPanel");
         Ui.FullImg("Mask", o.Transform, "white", Shade);
         var frame = Ui.Node("Frame", o.Transform, new Vector2(680, 1000), new Vector2(0, -20));
         frame.AddComponent<CanvasGroup>();
@@ -355,14 +333,14 @@ public static class LevelPanelTemplates
         Ui.Img("Hub", wheel.Transform, "circle", new Vector2(60, 60), new Vector2(0, -150), Gold).RaycastTarget = false;
 
         var ad = Ui.Img("AdAwardBtn", wheel.Transform, "button_green", new Vector2(330, 110), new Vector2(-170, -200));
-        ad.SceneObject.AddComponent<Button>().TargetGraphic = ad;
+        ad.AsButton();
         Ui.Img("Ad", ad.Transform, "ad_video", new Vector2(64, 64), new Vector2(-110, 4)).RaycastTarget = false;
         Ui.Img("Coin", ad.Transform, "coin", new Vector2(56, 56), new Vector2(-40, 4)).RaycastTarget = false;
         Ui.Txt("Text_AdAward", ad.Transform, "0", 40, new Vector2(160, 80), new Vector2(60, 4), Color.White, bold: true).Outlined(Ui.TitleOutline, 2);
         var adText = ad.Transform.Find("Text_AdAward")!;
         adText.SetParent(wheel.Transform, true);
         var award = Ui.Img("GetAwardBtn", wheel.Transform, "button_blue", new Vector2(300, 110), new Vector2(170, -200));
-        award.SceneObject.AddComponent<Button>().TargetGraphic = award;
+        award.AsButton();
         Ui.Img("Coin", award.Transform, "coin", new Vector2(56, 56), new Vector2(-80, 4)).RaycastTarget = false;
         Ui.Txt("Text_Award", award.Transform, "30", 40, new Vector2(160, 80), new Vector2(20, 4), Color.White, bold: true).Outlined(Color.Hex("#1F4E8C"), 2);
         wheel.AddComponent<WinViewTurntable>();
@@ -385,17 +363,15 @@ public static class LevelPanelTemplates
 
     static SceneObject LosePanel()
     {
-        var o = Root("QuadrelLosePanel");
+        var o = Ui.PanelRoot("QuadrelLosePanel");
         Ui.FullImg("Mask", o.Transform, "white", Shade);
         var frame = Ui.Node("Frame", o.Transform, new Vector2(620, 900), new Vector2(0, 60));
         frame.AddComponent<CanvasGroup>();
         var layout = Ui.Node("layout", frame.Transform, new Vector2(620, 760), new Vector2(0, 40));
-        var back = Ui.Full("Back", layout.Transform).AddComponent<Image>();
-        back.Sprite = Sprites.Get("panel_frame");
-        back.Type = back.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        Ui.FullSliced("Back", layout.Transform, "panel_frame");
         Ui.Img("Ribbon", layout.Transform, "button_orange", new Vector2(460, 100), new Vector2(0, 374)).RaycastTarget = false;
         Ui.Txt("TextTitle", layout.Transform, "You Failed", 46, new Vector2(440, 90), new Vector2(0, 378), Color.White, bold: true).Outlined(Color.Hex("#7A2A0A"), 3);
-        Close("BtnClose", layout.Transform, new Vector2(280, 350));
+        Ui.CloseBtn("BtnClose", layout.Transform, new Vector2(280, 350));
 
         var content = Ui.Node("Content", layout.Transform, new Vector2(580, 440), new Vector2(0, 90));
         var first = Ui.Node("First", content.Transform, new Vector2(560, 120), new Vector2(0, 150));
@@ -419,19 +395,12 @@ public static class LevelPanelTemplates
             var page = Ui.Node("Page" + p, pages.Transform, new Vector2(580, 300));
             Label("Text", page.Transform, "play_lose_events", 32, new Vector2(540, 60), new Vector2(0, 110), Ui.Ink);
             var items = Ui.Node("Items", page.Transform, new Vector2(560, 180), new Vector2(0, -20));
-            if (p == 1)
-            {
-                Cell<LoseItem>("Task", items.Transform, "star", new Vector2(-170, 0)).SetActive(false);
-                Cell<LoseItem>("Collections", items.Transform, "flower", new Vector2(0, 0)).SetActive(false);
-                Cell<LoseItem>("Converts", items.Transform, "coin", new Vector2(170, 0)).SetActive(false);
-                foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
-                    Ui.Node(strip, items.Transform, new Vector2(540, 80)).SetActive(false);
-            }
+            if (p == 1) EventItems(items.Transform);
             page.SetActive(false);
         }
 
         var cont = Ui.Img("BtnContinue", layout.Transform, "button_green", new Vector2(440, 120), new Vector2(0, -200));
-        cont.SceneObject.AddComponent<Button>().TargetGraphic = cont;
+        cont.AsButton();
         Label("Label", cont.Transform, "play_lose_continue", 40, new Vector2(260, 70), new Vector2(-70, 6)).Outlined(Ui.TitleOutline, 2);
         var priceRoot = Ui.Node("PriceRoot", cont.Transform, new Vector2(180, 100), new Vector2(120, 0));
         Ui.Img("Coin", priceRoot.Transform, "coin", new Vector2(50, 50), new Vector2(-60, 0)).RaycastTarget = false;
@@ -459,16 +428,14 @@ public static class LevelPanelTemplates
 
     static SceneObject FailPanel()
     {
-        var o = Root("QuadrelFailPanel");
+        var o = Ui.PanelRoot("QuadrelFailPanel");
         Ui.FullImg("Mask", o.Transform, "white", Shade);
         var frame = Ui.Node("Frame", o.Transform, new Vector2(600, 700));
         frame.AddComponent<CanvasGroup>();
-        var back = Ui.Full("Back", frame.Transform).AddComponent<Image>();
-        back.Sprite = Sprites.Get("panel_frame");
-        back.Type = back.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        Ui.FullSliced("Back", frame.Transform, "panel_frame");
         Ui.Img("Ribbon", frame.Transform, "button_orange", new Vector2(440, 100), new Vector2(0, 344)).RaycastTarget = false;
         Ui.Txt("TextTitle", frame.Transform, "Level 1", 46, new Vector2(420, 90), new Vector2(0, 348), Color.White, bold: true).Outlined(Color.Hex("#7A2A0A"), 3);
-        Close("BtnClose", frame.Transform, new Vector2(270, 320));
+        Ui.CloseBtn("BtnClose", frame.Transform, new Vector2(270, 320));
         var content = Ui.Node("Content", frame.Transform, new Vector2(560, 360), new Vector2(0, 60));
         var life = Ui.Node("ImgLife", content.Transform, new Vector2(200, 200), new Vector2(0, 50));
         Ui.Img("ImgMax", life.Transform, "heart", new Vector2(180, 180)).RaycastTarget = false;
@@ -482,9 +449,9 @@ public static class LevelPanelTemplates
 
     static SceneObject QuitPanel()
     {
-        var o = Root("QuadrelQuitTipPanel");
+        var o = Ui.PanelRoot("QuadrelQuitTipPanel");
         var frame = Dialog(o, new Vector2(600, 720), "play_quit_title");
-        Close("Close", frame, new Vector2(270, 330));
+        Ui.CloseBtn("Close", frame, new Vector2(270, 330));
         var heart = Ui.Node("Heart", frame, new Vector2(200, 160), new Vector2(0, 190));
         Ui.Img("Icon", heart.Transform, "heart", new Vector2(130, 130)).RaycastTarget = false;
         var max = Ui.Node("HeartMax", frame, new Vector2(540, 50), new Vector2(0, 90));
@@ -495,14 +462,7 @@ public static class LevelPanelTemplates
             var page = Ui.Node("Page" + p, pages.Transform, new Vector2(560, 200));
             Label("Text", page.Transform, "play_lose_events", 28, new Vector2(540, 50), new Vector2(0, 80), Ui.Ink);
             var items = Ui.Node("Items", page.Transform, new Vector2(560, 150), new Vector2(0, -20));
-            if (p == 0)
-            {
-                Cell<LoseItem>("Task", items.Transform, "star", new Vector2(-170, 0)).SetActive(false);
-                Cell<LoseItem>("Collections", items.Transform, "flower", Vector2.Zero).SetActive(false);
-                Cell<LoseItem>("Converts", items.Transform, "coin", new Vector2(170, 0)).SetActive(false);
-                foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
-                    Ui.Node(strip, items.Transform, new Vector2(540, 80)).SetActive(false);
-            }
+            if (p == 0) EventItems(items.Transform);
             page.SetActive(false);
         }
         Wide("BtnStay", frame, "button_green", "play_quit_stay", new Vector2(240, 100), new Vector2(-135, -270));
@@ -536,7 +496,7 @@ public static class LevelPanelTemplates
 
     static SceneObject AdPanel()
     {
-        var o = Root("AdStandInPanel");
+        var o = Ui.PanelRoot("AdStandInPanel");
         Ui.FullImg("Back", o.Transform, "white", Color.Hex("#101421"));
         var frame = Ui.Node("Frame", o.Transform, new Vector2(640, 760));
         Ui.Img("Screen", frame.Transform, "panel_frame", new Vector2(620, 520), new Vector2(0, 80), Color.Hex("#2B2F4A")).RaycastTarget = false;
@@ -550,7 +510,7 @@ public static class LevelPanelTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         Ui.Txt("Text_Hint", frame.Transform, "", 30, new Vector2(600, 60), new Vector2(0, -300), Color.White);
-        var close = Close("Btn_Close", o.Transform, new Vector2(0, 0));
+        var close = Ui.CloseBtn("Btn_Close", o.Transform, new Vector2(0, 0));
         var crt = close.SceneObject.RectTransform!;
         crt.AnchorMin = crt.AnchorMax = new Vector2(1f, 1f);
         crt.AnchoredPosition = new Vector2(-70, -90);

@@ -14,6 +14,13 @@ public static class Ui
     public static readonly Color Title = Color.Hex("#FFFFFF");
     public static readonly Color TitleOutline = Color.Hex("#7A4A14");
 
+    /// <summary>The root of a panel template: stretched over the UI root, with the UI sprites ready.</summary>
+    public static SceneObject PanelRoot(string name)
+    {
+        UiSprites.EnsureRegistered();
+        return Full(name, null);
+    }
+
     public static SceneObject Node(string name, Transform? parent, Vector2 size, Vector2 pos = default)
     {
         var o = SceneObject.CreateUI(name, parent);
@@ -50,6 +57,27 @@ public static class Ui
         return img;
     }
 
+    /// <summary>A sprite stretched over its parent, sliced when the sprite has a border (frames and backings).</summary>
+    public static Image FullSliced(string name, Transform? parent, string sprite)
+    {
+        var img = Full(name, parent).AddComponent<Image>();
+        img.Sprite = Sprites.Get(sprite);
+        img.Type = img.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        return img;
+    }
+
+    /// <summary>Makes the image a button that tints it when pressed.</summary>
+    public static Button AsButton(this Image img)
+    {
+        var b = img.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        return b;
+    }
+
+    /// <summary>The round close button of dialogs.</summary>
+    public static Button CloseBtn(string name, Transform? parent, Vector2 pos) =>
+        Img(name, parent, "close", new Vector2(84, 84), pos).AsButton();
+
     public static Text Txt(string name, Transform? parent, string text, int fontSize, Vector2 size, Vector2 pos = default,
         Color? color = null, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter)
     {
@@ -85,8 +113,7 @@ public static class Ui
     public static Button Btn(string name, Transform? parent, string sprite, string labelKey, Vector2 size, Vector2 pos = default)
     {
         var img = Img(name, parent, sprite, size, pos);
-        var b = img.SceneObject.AddComponent<Button>();
-        b.TargetGraphic = img;
+        var b = img.AsButton();
         if (labelKey.Length > 0)
             LocText("Label", img.Transform, labelKey, 34, size - new Vector2(20, 10), new Vector2(0, 4), Title, bold: true)
                 .Outlined(TitleOutline);
@@ -102,18 +129,12 @@ public static class Ui
         FullImg("Mask", dialog.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
         var frame = Node("Frame", dialog.Transform, frameSize);
         frame.AddComponent<CanvasGroup>();
-        var back = Full("Back", frame.Transform).AddComponent<Image>();
-        back.Sprite = Sprites.Get("panel_frame");
-        back.Type = back.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        FullSliced("Back", frame.Transform, "panel_frame");
         var ribbon = Img("Ribbon", frame.Transform, "button_blue", new Vector2(frameSize.X * 0.72f, 96), new Vector2(0, frameSize.Y / 2 - 8));
         ribbon.RaycastTarget = false;
         LocText("Title", ribbon.Transform, titleKey, 42, new Vector2(frameSize.X * 0.66f, 80), new Vector2(0, 4), Title, bold: true)
             .Outlined(Color.Hex("#1F4E8C"));
-        if (closeButton)
-        {
-            var close = Img("Close", frame.Transform, "close", new Vector2(84, 84), new Vector2(frameSize.X / 2 - 30, frameSize.Y / 2 - 30));
-            close.SceneObject.AddComponent<Button>().TargetGraphic = close;
-        }
+        if (closeButton) CloseBtn("Close", frame.Transform, new Vector2(frameSize.X / 2 - 30, frameSize.Y / 2 - 30));
         return frame.Transform;
     }
 }

@@ -15,5 +15,5 @@ public sealed class UITopAdapter : Component
     }
 }
 
-/// <summary>A placeholder on bottom bars; bottom bands need no adjustment.</summary>
+/// <summary>Marks bottom bars; bottom bands need no adjustment, so it changes nothing.</summary>
 public sealed class UIBottomAdapter : Component { }

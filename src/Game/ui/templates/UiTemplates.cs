@@ -22,16 +22,9 @@ public static class UiTemplates
         AwardTip.Register();
     }
 
-    static SceneObject Panel(string name)
-    {
-        UiSprites.EnsureRegistered();
-        var o = Ui.Full(name, null);
-        return o;
-    }
-
     static SceneObject LoadingPanel()
     {
-        var o = Panel("LoadingUIPanel");
+        var o = Ui.PanelRoot("LoadingUIPanel");
         Ui.FullImg("Background", o.Transform, "loading_bg");
         Ui.Img("Glow", o.Transform, "glow", new Vector2(760, 760), new Vector2(0, 230), Color.White.WithAlpha(0.9f)).RaycastTarget = false;
 
@@ -71,7 +64,7 @@ public static class UiTemplates
 
     static SceneObject AdWaitPanel()
     {
-        var o = Panel("LoadingAdUIPanel");
+        var o = Ui.PanelRoot("LoadingAdUIPanel");
         Ui.FullImg("Shade", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 0.8f));
 
         var wait = Ui.Node("ImageWatting", o.Transform, new Vector2(400, 400), new Vector2(0, 60));
@@ -94,7 +87,7 @@ public static class UiTemplates
 
     static SceneObject TipDialogTemplate()
     {
-        var o = Panel("TipDialog");
+        var o = Ui.PanelRoot("TipDialog");
         var frame = Ui.DialogFrame(o, new Vector2(600, 420), LanguageKeys.TipTitle);
         Ui.Txt("Text_Tip", frame, "", 34, new Vector2(520, 180), new Vector2(0, 20));
         Ui.Btn("Btn_Ok", frame, "button_green", LanguageKeys.CommonOk, new Vector2(260, 92), new Vector2(0, -135));
@@ -104,7 +97,7 @@ public static class UiTemplates
 
     static SceneObject LanguagePicker()
     {
-        var o = Panel("SetLanguage");
+        var o = Ui.PanelRoot("SetLanguage");
         var frame = Ui.DialogFrame(o, new Vector2(600, 1000), LanguageKeys.LanguageTitle);
         var list = Ui.Node("List", frame, new Vector2(540, 860), new Vector2(0, -40));
         var layout = Ui.Node("Content", list.Transform, new Vector2(520, 860)).AddComponent<VerticalLayoutGroup>();
@@ -132,7 +125,7 @@ public static class UiTemplates
 
     static SceneObject TransitionPanel()
     {
-        var o = Panel("TransitionUIPanel");
+        var o = Ui.PanelRoot("TransitionUIPanel");
         Ui.FullImg("Cover", o.Transform, "loading_bg");
         Ui.Img("Spinner", o.Transform, "spinner", new Vector2(120, 120)).SceneObject.AddComponent<LoadingRotate>();
         o.AddComponent<TransitionUIPanel>();

@@ -13,10 +13,8 @@ public class LevelEntryTests : RuntimeTest
         QuadrelGameNode.ResetInstance();
         GridMapManager.ResetInstance();
         ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level1 : null;
-        GameEntry.RegisterScenes();
         EncryptSet.SetInt("FirstLogin", 1);
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        Step(90);
+        Launch();
         return AppMain.mInstance!;
     }
 
