@@ -7,18 +7,6 @@ namespace Game.WindowTests;
 /// </summary>
 public class HomeRoadTests
 {
-    static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
-        Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
-
-    static int Count(PngImage png, int y0, int y1, Func<(byte r, byte g, byte b, byte a), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-        for (int x = 0; x < png.Width; x += 2)
-            if (match(png.Pixel(x, y))) n++;
-        return n;
-    }
-
     /// <summary>A first run that only sets up the player (the first run of all enters a level at once).</summary>
     static void FirstRun(string dir, string data)
     {
@@ -60,9 +48,9 @@ public class HomeRoadTests
     {
         int third = png.Height / 3;
         // sky over the garden at the top, the purple tab bar at the bottom, the green play button above it
-        Assert.True(Count(png, 0, third, p => p.b > 200 && p.r < 200) > png.Width * third / 16, which + ": no sky");
-        Assert.True(Count(png, png.Height - png.Height / 12, png.Height, p => Near(p, 0x50, 0x2C, 0xA8, 50)) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
-        Assert.True(Count(png, png.Height * 3 / 4, png.Height * 7 / 8, p => Near(p, 0x4C, 0xC6, 0x55, 50)) > 200, which + ": no play button");
+        Assert.True(png.Count(p => p.b > 200 && p.r < 200, 0, third) > png.Width * third / 16, which + ": no sky");
+        Assert.True(png.Count(p => PngImage.Near(p, 0x50, 0x2C, 0xA8, 50), png.Height - png.Height / 12, png.Height) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
+        Assert.True(png.Count(p => PngImage.Near(p, 0x4C, 0xC6, 0x55, 50), png.Height * 3 / 4, png.Height * 7 / 8) > 200, which + ": no play button");
     }
 
     static int After(string log, string text, int from)

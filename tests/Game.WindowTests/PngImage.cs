@@ -19,11 +19,11 @@ public sealed class PngImage
     public static bool Near((byte r, byte g, byte b, byte a) p, int r, int g, int b, int tol = 40) =>
         Math.Abs(p.r - r) <= tol && Math.Abs(p.g - g) <= tol && Math.Abs(p.b - b) <= tol;
 
-    /// <summary>Number of matching pixels, sampled at every second pixel each way.</summary>
-    public int Count(Func<(byte r, byte g, byte b, byte a), bool> match)
+    /// <summary>Number of matching pixels, sampled at every second pixel each way (rows y0 to y1, all by default).</summary>
+    public int Count(Func<(byte r, byte g, byte b, byte a), bool> match, int y0 = 0, int y1 = int.MaxValue)
     {
         int n = 0;
-        for (int y = 0; y < Height; y += 2)
+        for (int y = y0; y < Math.Min(y1, Height); y += 2)
         for (int x = 0; x < Width; x += 2)
             if (match(Pixel(x, y))) n++;
         return n;
