@@ -62,6 +62,8 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
         {
             m_emType = EnergyStatus.Em_Energy_VIP;
             m_nCDTime = vipLeft;
+            // lives won during the period add to the stored ones, also when the run started inside it
+            m_nEnergy = Math.Clamp(EncryptSet.GetInt(KeyEnergy, Cap), 0, Cap);
         }
         else
         {

@@ -28,6 +28,13 @@ public static partial class UserData
 
     public static int GetStarHave() => EncryptSet.GetInt("TotalCellectedStar", 0);
 
+    /// <summary>Counts a watched rewarded advert; the counter sits in the engine store without the key prefix.</summary>
+    public static void AddVideoAdsCount()
+    {
+        var store = Engine.Storage.Prefs.Default;
+        store.SetInt("VideoAds", store.GetInt("VideoAds", 0) + 1);
+    }
+
     /// <summary>The snapshot that the game-start report carries.</summary>
     public static ReportUserData GetReportUserData()
     {

@@ -89,7 +89,15 @@ public static partial class UserData
         if (!string.IsNullOrEmpty(last))
         {
             var stamp = StringTools.String2Long(last, 0);
-            if (GameDateTools.TimeStampToDateTime(stamp).Date == GameDateTools.TimeStampToDateTime(now).Date) return false;
+            try
+            {
+                if (GameDateTools.TimeStampToDateTime(stamp).Date == GameDateTools.TimeStampToDateTime(now).Date) return false;
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // a stamp past any calendar date must not stop the rest of the state from loading
+                Log.Error($"UserData: saved \"{DateKey}\" \"{last}\" is not a date; this run counts as the day's first");
+            }
         }
         EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
         return true;

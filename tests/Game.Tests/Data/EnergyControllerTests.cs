@@ -153,6 +153,19 @@ public class EnergyControllerTests : PlayerStateTestBase
     }
 
     [Fact]
+    public void Lives_won_during_an_unlimited_period_after_a_restart_add_to_the_stored_lives()
+    {
+        Store(6, Now + 900);
+        Lives.InitEnergy(false);
+        Lives.AddEnergyVipTime(3600, false);
+        Restart(keepPrefs: true);
+        Lives.EnterGameInitEnergy();
+        Assert.True(Lives.bIsEnergyViping());
+        Assert.True(Lives.bAddEnergy(2));
+        Assert.Equal(8, EncryptSet.GetInt("Energy"));
+    }
+
+    [Fact]
     public void An_expired_or_unreadable_period_starts_again_from_now()
     {
         EncryptSet.SetString("EnergyVipTime", (Now - 50).ToString(CultureInfo.InvariantCulture));

@@ -102,6 +102,21 @@ public class UserDataDayTests : PlayerStateTestBase
         Assert.Contains("今日已登录", Texts);
     }
 
+    [Theory]
+    [InlineData("99999999999999999")]
+    [InlineData("-99999999999999999")]
+    [InlineData("yesterday")]
+    public void A_broken_day_stamp_counts_as_a_new_day_and_the_rest_of_the_state_still_loads(string stamp)
+    {
+        EncryptSet.SetString(UserData.DateKey, stamp);
+        EncryptSet.SetString("Item", "99991:70");
+        UserData.Init();
+        Assert.True(UserData.m_bIsTodayFirstLogin);
+        Assert.Equal(Now.ToString(System.Globalization.CultureInfo.InvariantCulture), EncryptSet.GetString(UserData.DateKey));
+        UserData.bAddCoin(5);
+        Assert.Equal("99991:75", EncryptSet.GetString("Item"));
+    }
+
     [Fact]
     public void Consecutive_login_days_count_up_to_seven_and_start_again()
     {

@@ -80,6 +80,27 @@ public class HomeSequenceTests : HomeTest
     }
 
     [Fact]
+    public void Leaving_home_while_the_first_entry_flowers_fly_does_not_stop_later_flights()
+    {
+        StartHome(() =>
+        {
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+            DecorateConfig.CacheFlowerNum = 2;
+        });
+        Assert.True(DecorateConfig.CacheFlowerNumDirty);
+        // the player taps play before the flower has landed
+        BackFromLevel(() =>
+        {
+            UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 1, false);
+            DecorateConfig.CacheFlowerNum = 1;
+        });
+        Assert.Equal("2", FlowerText);
+        StepSeconds(0.6f);
+        Assert.NotNull(CommonHomeGetRewardTip.Existing);
+        Assert.True(StepUntil(() => FlowerText == "3", 180), "the flower counter stayed behind the flowers held");
+    }
+
+    [Fact]
     public void Past_the_last_level_the_golden_league_notice_opens_once_and_the_play_button_shows_the_stage()
     {
         StartHome(() =>

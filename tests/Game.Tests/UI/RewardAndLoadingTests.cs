@@ -102,7 +102,8 @@ public class LoadingPanelTests : RuntimeTest
         AdMediationManager.Instance.DeliverResult(AdResult.AD_Video_Dismiss);
         AdMediationManager.Instance.DeliverResult(AdResult.AD_SUCCESS);
         Assert.Equal((1, 1), (ok, fail));
-        Assert.Equal(1, EncryptSet.GetInt("VideoAds", 0));
+        // the count is the one the player data reports at game start
+        Assert.Equal(1, UserData.GetReportUserData().videoCount);
     }
 
     [Fact]

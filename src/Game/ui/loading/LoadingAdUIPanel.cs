@@ -160,7 +160,7 @@ public sealed class LoadingAdUIPanel : ItemBase
         {
             CloseUI();
             OnWatchVideoSuccess?.Invoke();
-            AddVideoAdsCount();
+            UserData.AddVideoAdsCount();
             eventName = "showVideoAd_success";
         }
         else
@@ -171,8 +171,6 @@ public sealed class LoadingAdUIPanel : ItemBase
         EventLogger.LogEvent(eventName, result.ToString());
     }
 
-    // the player's count of watched adverts, kept where the player data keeps it
-    static void AddVideoAdsCount() => EncryptSet.SetInt("VideoAds", EncryptSet.GetInt("VideoAds", 0) + 1);
 
     public override void CloseUI()
     {
