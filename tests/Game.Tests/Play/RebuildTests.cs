@@ -97,6 +97,30 @@ public class RebuildTests : RuntimeTest
         Assert.False(Run.IsGameRealStart);
     }
 
+    [Theory]
+    [InlineData("hammer")]
+    [InlineData("magnet")]
+    [InlineData("rocket")]
+    public void The_end_of_a_booster_effect_does_not_unlock_the_boosters_of_a_rebuilt_board_before_its_first_touch(string booster)
+    {
+        var hud = Build();
+        Run.GameStart();
+        Step();
+        Assert.All(hud.skillItems, i => Assert.True(i.clickEnabled));
+        switch (booster)
+        {
+            case "hammer": Node.SkillHammer(); Node.HammerBrokeBlock(Node.blockMap[1]); break;
+            case "magnet": Node.SkillMagnet(); Node.MagnetClearBlock(Node.blockMap[1]); break;
+            default: Node.SkillRocket(); Node.RocketClearBlock(Node.blockMap[1], 1); break;
+        }
+        Run.GameReplay(false);
+        Step(200);
+        Assert.All(hud.skillItems, i => Assert.False(i.clickEnabled));
+        Run.GameStart();
+        Step();
+        Assert.All(hud.skillItems, i => Assert.True(i.clickEnabled));
+    }
+
     [Fact]
     public void The_first_press_of_a_level_starts_the_attempt_even_when_a_booster_takes_it()
     {
