@@ -14,7 +14,11 @@ internal sealed class LogCapture : IDisposable
         Log.AddSink(_sink);
     }
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    // a snapshot: tests running in parallel may log while a test reads its lines
+    public IEnumerable<string> Errors
+    {
+        get { lock (Lines) return Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList(); }
+    }
 
     public void Dispose() => Log.RemoveSink(_sink);
 }

@@ -96,6 +96,24 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
+    public void The_coin_revive_charges_once_however_often_it_is_pressed_while_the_panel_moves()
+    {
+        UserData.bAddCoin(5000);
+        Run.ShowLevelRevive(FailType.GateNone);
+        Step();
+        var lose = Panel<QuadrelLosePanel>();
+        lose.btn_reviveCoin!.Press();   // still opening: not taken, and nothing charged
+        Assert.Equal(5000, UserData.m_nCoin);
+        Step(30);
+        lose.btn_reviveCoin.Press();
+        lose.btn_reviveCoin.Press();    // closing
+        Step(30);
+        Assert.Equal(4000, UserData.m_nCoin);
+        Assert.Equal(1, Run.ReviveCoinCount);
+        Assert.True(Run.IsGameRun);
+    }
+
+    [Fact]
     public void Without_the_coins_the_coin_revive_opens_the_shop_and_grants_nothing()
     {
         var lose = Lose();

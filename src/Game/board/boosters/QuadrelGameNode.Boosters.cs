@@ -123,6 +123,7 @@ public partial class QuadrelGameNode
     {
         void Strike()
         {
+            if (!Holds(targetBlock)) return;
             if (targetBlock.Clickable()) SendRemovalNotices(targetBlock);
             targetBlock.Broken(whole =>
             {
@@ -139,7 +140,10 @@ public partial class QuadrelGameNode
 
     public void HammerBrokeBox(QuadrelBox targetBox)
     {
-        void Strike() => targetBox.OnOtherBlockRemoveBegin(null);
+        void Strike()
+        {
+            if (boxMap.ContainsValue(targetBox)) targetBox.OnOtherBlockRemoveBegin(null);
+        }
         if (Hud is { } hud) hud.DisplayHammerEffect(targetBox, Strike);
         else
         {
@@ -205,6 +209,7 @@ public partial class QuadrelGameNode
 
     void RocketHit(QuadrelPiece hit, Transform unit)
     {
+        if (!Holds(hit)) return;
         if (hit.SceneObject.Name == BoardCatalog.SingleCellPiece)
         {
             SendRemovalNotices(hit);

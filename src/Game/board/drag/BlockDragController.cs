@@ -71,6 +71,7 @@ public sealed class BlockDragController : Component
         if (node.IsHammerMode || node.IsMagnetMode || node.IsRocketMode)
         {
             node.BoosterPress(point);
+            node.GameStart();
             return;
         }
         Gather(node, point);

@@ -166,7 +166,8 @@ public partial class QuadrelGameNode : Game.Play.ILevelBoard
     /// <summary>A piece has left the board: it is put away, and the level may be won or lost.</summary>
     public void BlockOut(QuadrelPiece block)
     {
-        if (!blockMap.Remove(block.UniqId)) return; // already out: one exit per piece
+        if (!Holds(block)) return; // already out, or left from an earlier build: one exit per piece of this board
+        blockMap.Remove(block.UniqId);
         block.SceneObject.SetActive(false);
         DropLinks(block.UniqId);
         Log.Info($"QuadrelGameNode: piece {block.UniqId} out, {blockMap.Count} left");
@@ -185,6 +186,12 @@ public partial class QuadrelGameNode : Game.Play.ILevelBoard
         foreach (var (a, b) in linkFinder.GetConnectionHistory())
             if (a == uniqId || b == uniqId) linkFinder.Disconnect(a, b);
     }
+
+    /// <summary>
+    /// Whether the piece is on this board now. A booster effect that ends after a rebuild still names a piece of the
+    /// old board, whose id the new board may use again.
+    /// </summary>
+    public bool Holds(QuadrelPiece piece) => blockMap.TryGetValue(piece.UniqId, out var held) && held == piece;
 
     public bool CheckWin() => PlayRules.IsWon(Facts());
 

@@ -26,7 +26,7 @@ public sealed partial class QuadrelGameUIPanel
                 host.SetActive(true);
                 brokenEffect.Play();
             }
-            SetSkillsClickAble(true);
+            SkillsBackAfterEffect();
             action?.Invoke();
         });
     }
@@ -38,9 +38,15 @@ public sealed partial class QuadrelGameUIPanel
         PlayHammer(new Vector3(targetBox.Transform.Position.X, targetBox.Transform.Position.Y, -1.5f));
         Tween.Delayed(HammerSeconds, () =>
         {
-            SetSkillsClickAble(true);
+            SkillsBackAfterEffect();
             action?.Invoke();
         });
+    }
+
+    // an effect can end after a replay has rebuilt the board, whose boosters wait for its first touch
+    void SkillsBackAfterEffect()
+    {
+        if (Run.IsGameRealStart) SetSkillsClickAble(true);
     }
 
     void SpendHammer()
@@ -77,7 +83,7 @@ public sealed partial class QuadrelGameUIPanel
         Run.PropUseDone(ItemConfig.Item_Magnet, 1, false);
         if (magnet == null)
         {
-            Tween.Delayed(MagnetSeconds, () => SetSkillsClickAble(true));
+            Tween.Delayed(MagnetSeconds, () => SkillsBackAfterEffect());
             return;
         }
         var m = magnet;
@@ -90,7 +96,7 @@ public sealed partial class QuadrelGameUIPanel
         Tween.Delayed(MagnetSeconds, () =>
         {
             if (m.SceneObject.IsAlive) m.SceneObject.SetActive(false);
-            SetSkillsClickAble(true);
+            SkillsBackAfterEffect();
         });
     }
 
@@ -106,7 +112,7 @@ public sealed partial class QuadrelGameUIPanel
         if (rocketMove == null)
         {
             action?.Invoke();
-            SetSkillsClickAble(true);
+            SkillsBackAfterEffect();
             return;
         }
         var rocket = rocketMove;
@@ -122,7 +128,7 @@ public sealed partial class QuadrelGameUIPanel
                 host.SetActive(true);
                 rocketEffect.Play();
             }
-            SetSkillsClickAble(true);
+            SkillsBackAfterEffect();
         };
         rocket.StartParabolicMovement(RocketStart, target, 0.5f, -1);
     }

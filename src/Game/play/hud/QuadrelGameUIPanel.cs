@@ -240,6 +240,9 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
             txt_LevelNum.Text = LevelDataManager.Instance.IsExLevel
                 ? PlayText.Get("play_stage", UserData.PlayExLevel - 1000000)
                 : PlayText.Get("play_level", level);
+        // a booster left waiting on the last board has no target on this one, and a free hammer does not carry over
+        _forceUseProp = false;
+        if (IsTargetMode) HideTargetTip();
         if (btn_reset != null) btn_reset.Interactable = false;
         SetSkillsClickAble(false);
         EndIce();

@@ -161,6 +161,8 @@ public sealed class QuadrelLosePanel : DialogBase
 
     public void OnReviveCoinClick()
     {
+        // while the panel opens or closes a press would pay for a revive the close cannot deliver
+        if (!Interactable) return;
         if (Debug)
         {
             Close(() => GameRuntimeManager.Instance.GameRevive(GameRuntimeManager.CoinRevive));
@@ -181,6 +183,7 @@ public sealed class QuadrelLosePanel : DialogBase
 
     public void OnReviveAdClick()
     {
+        if (!Interactable) return;
         if (Debug)
         {
             Close(() => GameRuntimeManager.Instance.GameRevive(GameRuntimeManager.AdRevive));
