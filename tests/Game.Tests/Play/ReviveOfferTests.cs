@@ -105,6 +105,15 @@ public class ReviveOfferTests : RuntimeTest
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("revive state"));
     }
 
+    [Fact]
+    public void A_cache_whose_day_stamp_is_no_date_starts_a_fresh_day_instead_of_throwing()
+    {
+        Start(level: 10);
+        EncryptSet.SetString(ReviveManager.CacheKey, "{\"DateTime\": 99999999999999999, \"DataMap\": {}}");
+        Assert.True(Slot.HasAd);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is no date"));
+    }
+
     [Theory]
     [InlineData(30, 1)]
     [InlineData(31, 3)]

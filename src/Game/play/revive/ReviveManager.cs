@@ -37,7 +37,7 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
         _built = true;
         bool isPurchase = IsPurchaseUser();
         var cache = ReadCache();
-        if (cache != null && DateTimeOffset.FromUnixTimeSeconds(cache.DateTime).UtcDateTime.Date == GameTime.UtcNow.UtcDateTime.Date)
+        if (cache != null && IsToday(cache.DateTime))
         {
             _cache = cache;
             BuildContexts(isPurchase, cache);
@@ -49,6 +49,17 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
             _cache.DataMap["Slot"] = new ReviveCacheData();
             _cache.DataMap["Time"] = new ReviveCacheData();
             SaveWithUpdate();
+        }
+    }
+
+    /// <summary>Whether a stored stamp falls on today; a stamp outside any real date is logged and counts as another day.</summary>
+    static bool IsToday(long unixSeconds)
+    {
+        try { return DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.Date == GameTime.UtcNow.UtcDateTime.Date; }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Error($"ReviveManager: the stored day {unixSeconds} is no date; starting a fresh day");
+            return false;
         }
     }
 
