@@ -198,6 +198,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         }
         _outcome = Outcome.Won;
         IsGameRun = false;
+        ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} won in {GameTime} s");
         if (IsDebugRun) Services.OpenPanel(WinPanelPath);
         else
@@ -206,6 +207,15 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
             Services.OpenVotePanel(Levels.LevelId, () => Services.OpenPanel(WinPanelPath));
         }
         Services.PlaySound("LevelComplete");
+    }
+
+    /// <summary>
+    /// A piece already on its way out can decide the level while the pause panel is open: the panel goes
+    /// without resuming, so the result panel is the only one left and its quit cannot skip the result.
+    /// </summary>
+    static void ClosePausePanels()
+    {
+        foreach (var pause in Runtime.Current.FindAll<QuadrelPausePanel>()) pause.Close();
     }
 
     void GameWin()
@@ -240,6 +250,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         _outcome = Outcome.Lost;
         FailType = type;
         IsGameRun = false;
+        ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} lost ({type})");
         if (IsDebugRun || ReviveAdCount + ReviveCoinCount >= maxReviveNum)
         {

@@ -235,4 +235,21 @@ public class PanelsTests : RuntimeTest
         Assert.True(Run.IsGameRun);
         Assert.True(Run.IsGameRealStart);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_decided_while_the_pause_panel_is_open_closes_it_without_resuming(bool won)
+    {
+        Run.ShowLevelPause();
+        Step(30);
+        Panel<QuadrelPausePanel>();
+        if (won) Run.ShowLevelSuccess();
+        else Run.ShowLevelRevive(FailType.GateNone);
+        Step(60);
+        Assert.Empty(UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelPausePanel>(true));
+        Assert.False(Run.IsGameRun);
+        if (!won) Panel<QuadrelLosePanel>();
+    }
 }
+
