@@ -87,12 +87,7 @@ public sealed class StarAni : Component
         Show(starTrans);
         Transform.Position = curPos;
         Transform.TweenJump(targetPos, -0.8f * FlyUnits.Unit, 1, 0.6f).SetEase(Ease.InCubic);
-        Transform.TweenScale(0.8f, 0.6f).SetEase(Ease.InOutBack).OnComplete(() =>
-        {
-            cb?.Invoke();
-            Stop();
-            Return();
-        });
+        Transform.TweenScale(0.8f, 0.6f).SetEase(Ease.InOutBack).OnComplete(() => Land(cb));
     }
 
     public void ShowCoinAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -167,12 +162,7 @@ public sealed class StarAni : Component
         Tween.Sequence().SetTarget(Transform)
             .Append(Transform.TweenScale(1.1f, 0.4f))
             .Append(Transform.TweenScale(0.7f, 0.4f).SetEase(Ease.InExpo));
-        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.InExpo).OnComplete(() =>
-        {
-            cb?.Invoke();
-            Stop();
-            Return();
-        });
+        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.InExpo).OnComplete(() => Land(cb));
     }
 
     public void ShowItemStartPosAni(int itemId, Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -180,12 +170,7 @@ public sealed class StarAni : Component
         HideAll();
         ShowItemPicture(itemId, taskDouble: true, heads: true);
         Transform.Position = curPos;
-        Transform.TweenMove(targetPos, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            cb?.Invoke();
-            Stop();
-            Return();
-        });
+        Transform.TweenMove(targetPos, 0.4f).SetEase(Ease.Linear).OnComplete(() => Land(cb));
     }
 
     /// <summary>Pops the item in where it is; it stays shown until <see cref="ItemJumpAni"/> sends it off.</summary>
@@ -211,12 +196,7 @@ public sealed class StarAni : Component
             pop.Kill();
             Transform.SetLocalScale(0.8f);
         }
-        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            cb?.Invoke();
-            Stop();
-            Return();
-        });
+        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.Linear).OnComplete(() => Land(cb));
     }
 
     public void ShowItemAni2(int itemId, Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -253,12 +233,7 @@ public sealed class StarAni : Component
         Tween.Sequence().SetTarget(Transform)
             .Append(Transform.TweenJump(curPos + FlyUnits.Offset(0.8f, 0), 0.8f * FlyUnits.Unit, 1, 0.5f).SetEase(Ease.InCubic))
             .Append(Transform.TweenMove(targetPos, 0.6f).SetEase(Ease.OutCubic))
-            .OnComplete(() =>
-            {
-                cb?.Invoke();
-                Stop();
-                Return();
-            });
+            .OnComplete(() => Land(cb));
     }
 
     public void ShowPopTipAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -353,6 +328,14 @@ public sealed class StarAni : Component
     }
 
     void Stop() => Tweens.Kill(Transform);
+
+    /// <summary>The end of a flight: tell the caller, stop what still runs on the icon, give it back to its pool.</summary>
+    void Land(Action? cb)
+    {
+        cb?.Invoke();
+        Stop();
+        Return();
+    }
 
     void Return()
     {
