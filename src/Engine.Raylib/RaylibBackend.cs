@@ -11,9 +11,13 @@ public sealed class RaylibBackend : IBackend
     readonly RaylibFonts _fonts;
     bool _closed;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel")
+    /// <param name="antiAliasing">
+    /// Asks for 4× multisampling. Worth it on a GPU; a software renderer (Mesa under Xvfb) pays for it in window
+    /// start-up and in every frame's flush, so it is off unless the settings turn it on.
+    /// </param>
+    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel", bool antiAliasing = false)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(antiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -52,6 +52,8 @@ public sealed class Runtime
     public event Action<Rendering.IRenderer>? RenderPhase;
     /// <summary>After deferred destroys: scene loads and saves happen here.</summary>
     public event Action? FrameBoundary;
+    /// <summary>After the frame was drawn and presented.</summary>
+    public event Action? FramePresented;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsQuitRequested => _quitRequested || Backend.QuitRequested;
@@ -67,6 +69,7 @@ public sealed class Runtime
     public static Runtime Reset(IBackend? backend = null)
     {
         GameTime.Reset();
+        Diagnostics.FrameStats.Reset();
         Input.Reset();
         _current = new Runtime(backend ?? new HeadlessBackend());
         _current.Context.ThreadId = Environment.CurrentManagedThreadId;
@@ -85,6 +88,7 @@ public sealed class Runtime
         var prevCtx = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.ThreadId = Environment.CurrentManagedThreadId;
+        Diagnostics.FrameStats.BeginFrame();
         try
         {
             AdvanceClock();
@@ -138,7 +142,10 @@ public sealed class Runtime
             Scenes.ProcessPending();
             Compact();
 
+            Diagnostics.FrameStats.BeginRender();
             Render();
+            Diagnostics.FrameStats.EndFrame();
+            Safe(FramePresented, "frame presented");
 
             if (IsQuitRequested) RaiseQuitting();
         }

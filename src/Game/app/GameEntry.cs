@@ -16,6 +16,7 @@ public static class GameEntry
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
         Log.Info("Game start, data dir " + options.DataDir);
+        SoundBank.Install();
 
         RegisterScenes();
         Game.Board.BoardScript.Register();

@@ -84,6 +84,7 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator BeginLoad()
     {
+        Run("ArtWarmup.Begin", () => ArtWarmup.Begin());
         foreach (var step in Steps())
         {
             if (step.Line != null) Log.Info(step.Line);
