@@ -25,6 +25,7 @@ public static class GameEntry
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
+        Game.UI.FrameRateDisplay.Create();
         runtime.Scenes.LoadNow("LaunchScene");
     }
 
