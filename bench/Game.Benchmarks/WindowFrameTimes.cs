@@ -32,11 +32,11 @@ public static class WindowFrameTimes
             // a player who has played once goes home at start
             Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 60_000);
             backend = new RaylibBackend(antiAliasing: Environment.GetEnvironmentVariable("QUADREL_BENCH_MSAA") == "1");
-            Raylib_cs.Raylib.SetTargetFPS(0);
             var runtime = Runtime.Reset(backend);
             GameEntry.Start(new GameOptions { DataDir = data });
             for (int i = 0; i < 900 && MainUIPanel.Existing == null; i++) runtime.Step();
             if (MainUIPanel.Existing == null) throw new InvalidOperationException("the game never reached home");
+            backend.TargetFrameRate = 0; // the cost of a frame, not the wait for the next
 
             Report("home idle", Frames(runtime, 0));
             Report("home with 20 flying icons a second", Frames(runtime, 20));

@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
         _renderer = new RaylibRenderer();
         _fonts = new RaylibFonts();
@@ -33,6 +33,17 @@ public sealed class RaylibBackend : IBackend
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool HasFocus => Raylib.IsWindowFocused();
     public bool QuitRequested => _closed || Raylib.WindowShouldClose();
+
+    int _targetFrameRate;
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(0, value);
+            Raylib.SetTargetFPS(_targetFrameRate);
+        }
+    }
     public IRenderer? Renderer => _renderer;
     public IFontProvider Fonts => _fonts;
     public Audio.IAudioDevice Audio { get; } = RaylibAudio.CreateOrNull();

@@ -27,6 +27,7 @@ public class StartupTests : RuntimeTest
     {
         Launch(0);
         var frameOfLine = new List<int>();
+        var rates = new List<int>();
         Log.AddSink(Probe);
         try { Step(90); } finally { Log.RemoveSink(Probe); }
 
@@ -34,9 +35,12 @@ public class StartupTests : RuntimeTest
         Assert.Equal(frameOfLine.Count, frameOfLine.Distinct().Count());
         Assert.True(GameController.Instance.loadFinished);
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
+        // the sequence's frames are not held to the frame rate; the game runs at 60 once it is done
+        Assert.Equal(Enumerable.Repeat(0, LoadOrder.Length).Append(60), rates);
 
         void Probe(LogLevel _, string t)
         {
+            if (t.StartsWith("LoadRes:")) rates.Add(Backend.TargetFrameRate);
             if (t.StartsWith("LoadRes:") && t.EndsWith('!')) frameOfLine.Add(GameTime.FrameCount);
         }
     }

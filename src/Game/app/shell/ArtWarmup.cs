@@ -10,22 +10,29 @@ namespace Game.App.Shell;
 public static class ArtWarmup
 {
     /// <summary>Drawn first: the largest pictures of the first screens.</summary>
-    static readonly string[] First = { "home_garden", "loading_bg" };
+    static readonly string[] First = { "loading_bg", "loading_fill", "home_garden" };
 
     static Task? _running;
 
     /// <summary>The drawing under way, or null before <see cref="Begin"/>.</summary>
     public static Task? Running => _running;
 
-    /// <summary>Registers the art of home and board and starts drawing all of it (once per process).</summary>
+    /// <summary>
+    /// Starts registering and drawing the art of the loading screen, home and board on a worker (once per process);
+    /// the registrations are safe to meet from the main thread, which waits for one under way.
+    /// </summary>
     public static Task Begin()
     {
         if (_running != null) return _running;
-        UiSprites.EnsureRegistered();
-        HomeArt.EnsureRegistered();
-        BoardTemplates.RegisterAll();
-        var names = Sprites.Names;
-        var order = First.Where(names.Contains).Concat(names.Where(n => !First.Contains(n)));
-        return _running = Sprites.Prewarm(order);
+        return _running = Task.Run(async () =>
+        {
+            UiSprites.EnsureRegistered();
+            HomeArt.EnsureRegistered();
+            BoardArt.Register();
+            ElementArt.Register();
+            var names = Sprites.Names;
+            var order = First.Where(names.Contains).Concat(names.Where(n => !First.Contains(n)));
+            await Sprites.Prewarm(order);
+        });
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameController : MonoSingleton<GameController>
     {
         RunInBackground = true;
         TargetFrameRate = 60;
+        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
         AppMain.Init();
         SceneObject.DontDestroyOnLoad();
@@ -85,6 +86,9 @@ public sealed class GameController : MonoSingleton<GameController>
     IEnumerator BeginLoad()
     {
         Run("ArtWarmup.Begin", () => ArtWarmup.Begin());
+        // a step a frame, but the frames of the sequence are not held to the frame rate: the work is done in a
+        // fraction of the time, and the bar, which moves by time, still takes as long as it takes
+        Runtime.Current.Backend.TargetFrameRate = 0;
         foreach (var step in Steps())
         {
             if (step.Line != null) Log.Info(step.Line);
@@ -136,6 +140,7 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator EndLoad()
     {
+        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
         yield return Wait.EndOfFrame;
         loadFinished = true;
