@@ -49,7 +49,8 @@ public static partial class UserData
         var current = m_mapRedPointDict.GetValueOrDefault(nRedPointName);
         if (nValue < 0 && current < 1) return true;
         var sum = current + nValue;
-        m_mapRedPointDict[nRedPointName] = nRedPointName == StarRedPoint ? sum : sum > 0 ? 1 : 0;
+        // a count is never shown below zero, however much is taken off
+        m_mapRedPointDict[nRedPointName] = nRedPointName == StarRedPoint ? Math.Max(0, sum) : sum > 0 ? 1 : 0;
         mapRedPointDict = m_mapRedPointDict;
         Messenger.Broadcast(MessageDefines.RedPointChange);
         return true;
