@@ -55,9 +55,6 @@ public sealed class WorkflowSystem : IWorkflowSystem
     public const string SaveKeyHome = "Workflow_Home";
     public const string SaveKeyFail = "Workflow_Fail";
 
-    /// <summary>Asks whether an item's pop-up opens now (and opens it); the registry of checks answers by default.</summary>
-    public Func<WorkInfo, bool> Check = info => Game.Events.WorkflowHelper.Run(info);
-
     public readonly List<WorkInfo> mHomeSeq = new();
     public readonly List<WorkInfo> mFailSeq = new();
     public int mHomeSeqCounter, mHomeSeqIdx;
@@ -159,7 +156,7 @@ public sealed class WorkflowSystem : IWorkflowSystem
 
     bool Ask(WorkInfo info)
     {
-        try { return Check(info); }
+        try { return Game.Events.WorkflowHelper.Run(info); }
         catch (Exception e)
         {
             // a broken pop-up must not stop the pass: it counts as not shown
