@@ -1,17 +1,5 @@
 namespace Game.Data;
 
-/// <summary>The claimed level chests, by chest id.</summary>
-public sealed class LevelChestRewardData
-{
-    public List<int> m_RewardedChest = new();
-}
-
-/// <summary>The claimed star chests, by chest id.</summary>
-public sealed class StarChestRewardData
-{
-    public List<int> m_RewardedChest = new();
-}
-
 /// <summary>
 /// The gold reserve (a piggy bank filled by won levels from passed level 6 on, bought once it holds enough,
 /// then the next, larger tier), and the level and star chests claimed along the way. An empty or unusable

@@ -5,18 +5,6 @@ using KVNB;
 
 namespace Game.Data;
 
-/// <summary>The discount gift's purchase and its current offer period (Unix seconds), saved as "DiscountGiftDic".</summary>
-public sealed class DiscountGiftLocData
-{
-    public const string Key = "DiscountGiftDic";
-
-    public int Buy;
-    public long BeginTime;
-    public long EndTime;
-
-    public void Save() => EncryptSet.SetString(Key, AppJson.ToJson(this));
-}
-
 /// <summary>
 /// What the shop and the ad and purchase features remember: limited items' purchases and end times, today's
 /// watch-ad chances, the ad and purchase counters (plain keys of the engine store, without the prefix), the

@@ -77,25 +77,3 @@ public sealed class RankPackModel
 
     static int Int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 }
-
-/// <summary>The stored rank lists and the player's own entry ("RankData").</summary>
-public sealed class RankPullDataClass
-{
-    public const string Key = "RankData";
-
-    public int succeedPullWorldRankTime;
-    public List<RankPackModel>? WorldRankPackModels = new();
-    public int succeedPullLocalityRankTime;
-    public List<RankPackModel>? LocalityRankPackModels = new();
-    public RankPackModel? m_RankData;
-
-    public void Save() => EncryptSet.SetString(Key, AppJson.ToJson(this));
-}
-
-/// <summary>The player's profile ("SettingData"). A head below 0 means none was drawn yet.</summary>
-public sealed class SettingData
-{
-    public int HeadId = -1;
-    public int BadgeId;
-    public string UserName = "Player";
-}

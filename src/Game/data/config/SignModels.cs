@@ -33,24 +33,3 @@ public sealed class SignModel
 
     static long? Parse(string? s) => long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
 }
-
-/// <summary>The sign-in cycle: days signed (0 to 7) and the server time of the last signing ("SignData").</summary>
-public sealed class SignData
-{
-    public int m_nSignedDay;
-    public long m_lLastSignDay;
-}
-
-public enum SignState
-{
-    None = 0,
-    CannotSign = 1,
-    CanSign = 2,
-    CompleteSign = 3,
-}
-
-/// <summary>Whether the player has agreed to rate the game ("VoteData").</summary>
-public sealed class VoteData
-{
-    public bool m_bVoted;
-}
