@@ -91,46 +91,45 @@ public static partial class UserData
     public static bool PullLocalityRank() => GameDateTools.GetNowTimeSecond() >= (long)m_AllRankData.succeedPullLocalityRankTime + mRankConfig.rankPullInterval;
 
     /// <summary>The result of a world rank request; the fetch time is written on every successful request.</summary>
-    public static void NetFromWorldRank(bool success, string strConfig)
+    public static void NetFromWorldRank(bool success, string strConfig) => NetFromRank(EmRankType.World, success, strConfig);
+
+    public static void NetFromChinaRank(bool success, string strConfig) => NetFromRank(EmRankType.Locality, success, strConfig);
+
+    static void NetFromRank(EmRankType kind, bool success, string strConfig)
     {
+        var world = kind == EmRankType.World;
         if (success)
         {
-            SetWorldRankList(strConfig);
-            m_WorldRankFetchTime = GameTime.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+            SetRankList(kind, strConfig);
+            var now = GameTime.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+            if (world) m_WorldRankFetchTime = now;
+            else m_ChinaRankFetchTime = now;
         }
-        else Log.Warning("NetFromWorldRank Error：" + strConfig);
+        else Log.Warning((world ? "NetFromWorldRank Error：" : "NetFromChinaRank Error：") + strConfig);
         ShowOrHideBuyWattingUIPanel(false);
     }
 
-    public static void NetFromChinaRank(bool success, string strConfig)
+    public static void SetWorldRankList(string resp) => SetRankList(EmRankType.World, resp);
+
+    public static void SetLocalityRankList(string resp) => SetRankList(EmRankType.Locality, resp);
+
+    /// <summary>Stores a fetched list and merges the own entry into it; an unusable result leaves the stored list.</summary>
+    static void SetRankList(EmRankType kind, string resp)
     {
-        if (success)
+        var list = GetRankDataList(resp);
+        if (list == null || list.Count == 0) return;
+        if (kind == EmRankType.World)
         {
-            SetLocalityRankList(strConfig);
-            m_ChinaRankFetchTime = GameTime.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+            m_AllRankData.succeedPullWorldRankTime = GameDateTools.GetNowTime();
+            m_AllRankData.WorldRankPackModels = list;
         }
-        else Log.Warning("NetFromChinaRank Error：" + strConfig);
-        ShowOrHideBuyWattingUIPanel(false);
-    }
-
-    public static void SetWorldRankList(string resp)
-    {
-        var list = GetRankDataList(resp);
-        if (list == null || list.Count == 0) return;
-        m_AllRankData.succeedPullWorldRankTime = GameDateTools.GetNowTime();
-        m_AllRankData.WorldRankPackModels = list;
+        else
+        {
+            m_AllRankData.succeedPullLocalityRankTime = GameDateTools.GetNowTime();
+            m_AllRankData.LocalityRankPackModels = list;
+        }
         m_AllRankData.Save();
-        RefreshRank(EmRankType.World);
-    }
-
-    public static void SetLocalityRankList(string resp)
-    {
-        var list = GetRankDataList(resp);
-        if (list == null || list.Count == 0) return;
-        m_AllRankData.succeedPullLocalityRankTime = GameDateTools.GetNowTime();
-        m_AllRankData.LocalityRankPackModels = list;
-        m_AllRankData.Save();
-        RefreshRank(EmRankType.Locality);
+        RefreshRank(kind);
     }
 
     /// <summary>
