@@ -100,6 +100,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         {
             Log.Error("GameRuntimeManager: the level cannot be loaded and does not start");
             IsInLevel = false;
+            PlayerNotices.Post(PlayerNotices.LevelLoadFailedKey);
             return false;
         }
         _lifeTaken = Services.AddLives(-1);
@@ -409,6 +410,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         if (!IsInLevel) return;
         if (_lifeTaken) Services.AddLives(1);
         _lifeTaken = false;
+        PlayerNotices.Post(PlayerNotices.LevelLoadFailedKey);
         ExitGamePlay();
     }
 

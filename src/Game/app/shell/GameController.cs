@@ -47,6 +47,8 @@ public sealed class GameController : MonoSingleton<GameController>
         if (_onQuit != null) Runtime.Current.Quitting -= _onQuit;
     }
 
+    protected override void OnFrame() => PlayerNotices.Pump();
+
     public void StartLoad() => StartRoutine(BeginLoad());
 
     public void FinishLoad() => StartRoutine(EndLoad());
