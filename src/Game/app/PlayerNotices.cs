@@ -72,6 +72,8 @@ public static class PlayerNotices
         if (now - _screenSince < SettleSeconds) return;
         if (TipDialog.Instance is { } open && open.SceneObject.ActiveSelf) return;
         var n = Pending.Dequeue();
-        TipDialog.ShowView(n.Arg == null ? I18n.Format(n.Key) : I18n.Format(n.Key, n.Arg));
+        var text = n.Arg == null ? I18n.Format(n.Key) : I18n.Format(n.Key, n.Arg);
+        Log.Info("PlayerNotices: shown: " + text);
+        TipDialog.ShowView(text);
     }
 }

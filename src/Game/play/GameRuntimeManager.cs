@@ -235,6 +235,8 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         if (LevelData != null) LevelData.Result = GameResult.Win;
         EncryptSet.SetInt(FailedTimesKey, 0);
         LevelActivities.Win(Levels.LevelId);
+        // the win panel presents the reward; it is the player's, and saved, from here
+        PendingWinReward.Record(Levels.LevelId, GameConfig.WinMoney, 1);
         Send(new EvtReportLevelSuccess());
     }
 
