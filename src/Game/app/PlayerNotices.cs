@@ -24,11 +24,13 @@ public static class PlayerNotices
     static SceneState? _screen;
     static double _screenSince;
     static bool _hooked;
+    static bool _saveFailureTold; // one notice however many stores fail, until a write succeeds again
 
     static PlayerNotices() => SingletonRegistry.Track(() =>
     {
         Pending.Clear();
         _screen = null;
+        _saveFailureTold = false;
     });
 
     /// <summary>Notices waiting for a screen.</summary>
@@ -48,7 +50,13 @@ public static class PlayerNotices
     {
         if (_hooked) return;
         _hooked = true;
-        PrefsStore.WriteFailed += (_, why) => Post(SaveFailedKey, why);
+        PrefsStore.WriteFailed += (_, why) =>
+        {
+            if (_saveFailureTold) return;
+            _saveFailureTold = true;
+            Post(SaveFailedKey, why);
+        };
+        PrefsStore.WriteRecovered += _ => _saveFailureTold = false;
         PrefsStore.DataLost += (_, keptAs) => Post(SaveLostKey, keptAs);
     }
 
