@@ -260,7 +260,7 @@ public sealed class PrefsStore
         ReportLost();
     }
 
-    // Where the unreadable main file went (or, if it could not be moved, where it still is).
+    // Where the unreadable main file went (else the unreadable backup; if neither could be moved, where the file still is).
     string? _keptAs;
 
     void ReportLost()
@@ -360,6 +360,7 @@ public sealed class PrefsStore
             return "(not moved)";
         }
         if (file == FilePath) _keptAs = target;
+        else _keptAs ??= target; // the backup, when the main file was already gone
         return Path.GetFileName(target);
     }
 }

@@ -211,10 +211,15 @@ public class PrefsStoreTests : IDisposable
         Assert.False(File.Exists(r.FilePath + ".tmp"));
     }
 
-    [Fact]
-    public void An_unreadable_file_without_a_backup_is_reported_with_where_it_was_kept()
+    [Theory]
+    [InlineData("garbage", null, "player.json.corrupt-")]
+    [InlineData("garbage", "more garbage", "player.json.corrupt-")]
+    [InlineData(null, "garbage", "player.json.bak.corrupt-")] // the main file went missing in a save, the backup is bad
+    public void A_store_that_starts_empty_for_want_of_a_good_backup_reports_where_the_bad_file_was_kept(
+        string? main, string? backup, string keptPrefix)
     {
-        File.WriteAllText(_dir.File("player.json"), "garbage");
+        if (main != null) File.WriteAllText(_dir.File("player.json"), main);
+        if (backup != null) File.WriteAllText(_dir.File("player.json.bak"), backup);
         var lost = new List<string>();
         void OnLost(PrefsStore _, string kept) => lost.Add(kept);
         PrefsStore.DataLost += OnLost;
@@ -223,8 +228,8 @@ public class PrefsStoreTests : IDisposable
             var s = Prefs.Get("player");
             Assert.Equal(0, s.Count);
             var kept = Assert.Single(lost);
-            Assert.StartsWith(_dir.File("player.json.corrupt-"), kept);
-            Assert.Equal("garbage", File.ReadAllText(kept));
+            Assert.StartsWith(_dir.File(keptPrefix), kept);
+            Assert.Equal(main ?? backup, File.ReadAllText(kept));
 
             lost.Clear();
             s.SetInt("a", 1); // a good file with a good backup loads without a report
