@@ -144,7 +144,7 @@ public class DataFolderTests
                        "wait 150", "dragcell 0 3 0 0 20", "wait 45", "dragcell 2 3 3 3 20", "wait 100000000")))
             {
                 game.WaitFor(() => game.Output.Contains("open GameUI/QuadrelWinPanel"), "win panel");
-                Assert.Contains("PendingWinReward", File.ReadAllText(prefs)); // on disk before the panel showed
+                Assert.Contains("PendingWinReward", File.ReadAllText(prefs)); // on disk while the panel is up
                 game.Kill();
             }
             Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 1", File.ReadAllText(prefs));

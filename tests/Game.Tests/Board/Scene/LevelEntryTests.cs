@@ -60,6 +60,18 @@ public class LevelEntryTests : RuntimeTest
     }
 
     [Fact]
+    public void A_level_enciphered_with_another_password_keeps_the_game_home_and_says_so()
+    {
+        LevelConfigEncryptor.SetEncryptionKey("not the level key");
+        var foreign = LevelConfigEncryptor.EncryptStringDeterministic(Game.Tests.Fixture.Text("Levels/board.json"));
+        LevelConfigEncryptor.ResetSettings();
+        var app = GoHome(foreign);
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Assert.Equal("This level could not be loaded", NoticeShown());
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+    }
+
+    [Fact]
     public void A_first_run_whose_first_level_cannot_be_loaded_goes_home_and_says_so()
     {
         ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? "garbage" : null;
