@@ -21,6 +21,23 @@ public class ShellTests
     }
 
     [Fact]
+    public void A_scripted_screenshot_in_a_headless_run_says_why_no_file_comes()
+    {
+        var dir = GameProcess.NewTempDir("headshot");
+        try
+        {
+            var shot = Path.Combine(dir, "x.png");
+            var script = Path.Combine(dir, "s.txt");
+            File.WriteAllLines(script, new[] { "wait 5", "screenshot " + shot, "wait 2", "quit" });
+            var r = GameProcess.Run(Path.Combine(dir, "data"), "--headless", "--script", script);
+            Assert.True(r.ExitCode == 0, r.Output);
+            Assert.False(File.Exists(shot));
+            Assert.Contains($"Screenshot {shot} not written: a headless run draws nothing", r.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Help_lists_the_flags_and_the_script_steps()
     {
         var r = GameProcess.RunBare("--help");
