@@ -45,6 +45,17 @@ public class DataFolderTests
         }
     }
 
+    /// <summary>The store's text as a start would read it: the file, or its backup in the instant a save swaps them.</summary>
+    static string Saved(string file)
+    {
+        foreach (var f in new[] { file, file + ".bak" })
+        {
+            try { return File.ReadAllText(f); }
+            catch (FileNotFoundException) { }
+        }
+        return "";
+    }
+
     static string Script(string dir, params string[] lines)
     {
         var path = Path.Combine(dir, "script-" + Guid.NewGuid().ToString("N")[..6] + ".txt");
@@ -144,10 +155,10 @@ public class DataFolderTests
                        "wait 150", "dragcell 0 3 0 0 20", "wait 45", "dragcell 2 3 3 3 20", "wait 100000000")))
             {
                 game.WaitFor(() => game.Output.Contains("open GameUI/QuadrelWinPanel"), "win panel");
-                Assert.Contains("PendingWinReward", File.ReadAllText(prefs)); // on disk while the panel is up
+                game.WaitFor(() => Saved(prefs).Contains("PendingWinReward"), "pending reward on disk"); // saved while the panel is up
                 game.Kill();
             }
-            Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 1", File.ReadAllText(prefs));
+            Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 1", Saved(prefs));
 
             var next = GameProcess.Run(data, "--headless", "--settings", settings, "--frames", "120");
             Assert.True(next.ExitCode == 0, next.Output);
