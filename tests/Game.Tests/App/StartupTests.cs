@@ -81,15 +81,19 @@ public class StartupTests : RuntimeTest
     }
 
     [Fact]
-    public void A_changed_version_code_is_stored_and_the_versioned_remote_configuration_is_reloaded()
+    public void A_changed_version_code_drops_the_cached_remote_configuration_and_an_unchanged_one_keeps_it()
     {
-        // the version check runs before anything is loaded into memory, so it drops nothing stored
+        // first start of this build: what an older version cached is gone, in memory and stored
         EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":3}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":1}");
         Launch();
         Assert.Equal(1, EncryptSet.GetInt("version_code", 0));
-        Assert.Equal("{\"a\":1}", RemoteConfig.GetConfig("GameConfig"));
+        Assert.Equal("", RemoteConfig.GetConfig("GameConfig"));
+        Assert.Empty(RemoteConfig.LoadDataVersion());
+        Assert.False(EncryptSet.HasKey("rmt_GameConfig"));
+        Assert.Contains(Texts, t => t.Contains("dropped 1 cached remote configuration keys"));
 
+        // the same build again: what it cached itself is reloaded
         EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":4}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":2}");
         NewWorld(keepPrefs: true);

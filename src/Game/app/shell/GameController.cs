@@ -153,9 +153,9 @@ public sealed class GameController : MonoSingleton<GameController>
             var code = NativeUtils.Instance.AppVersionCode;
             var stored = EncryptSet.GetInt("version_code", 0);
             if (code == stored) return;
+            var dropped = RemoteConfig.Clear();
             EncryptSet.SetInt("version_code", code);
-            Log.Info($"GameController: app version code {stored} -> {code}, clearing the cached remote configuration");
-            RemoteConfig.Clear();
+            Log.Info($"GameController: app version code {stored} -> {code}, dropped {dropped} cached remote configuration keys");
         }
         catch (Exception e)
         {
