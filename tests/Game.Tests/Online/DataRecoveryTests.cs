@@ -74,8 +74,7 @@ public class DataRecoveryTests : OnlineTest
     public void Only_a_valid_envelope_is_applied(string reply)
     {
         Serve(_ => Reply.Json(reply));
-        vestrel.data.CommonDataManager.Instance.UserID = "u";
-        vestrel.data.CommonDataManager.Instance.GroupID = "g";
+        KnownIds();
         Ferrule.Network.HttpService.Instance.OnInit();
         UserData.SetLevelPass(4);
         HttpUtils.DataRecoveryRequest();

@@ -75,8 +75,7 @@ public class ServerTimeTests : OnlineTest
     public void Any_server_time_reply_ends_the_request_and_keeps_the_clock(string reply)
     {
         Serve(_ => Reply.Json(reply));
-        vestrel.data.CommonDataManager.Instance.UserID = "u";
-        vestrel.data.CommonDataManager.Instance.GroupID = "g";
+        KnownIds();
         DateTools.serverTimestamp = 77;
         GameService.Instance.OnInit();
         Assert.True(GameService.Instance.IsRequestInFlight);
