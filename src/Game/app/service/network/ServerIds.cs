@@ -16,11 +16,18 @@ public static class ServerIds
         return true;
     }
 
-    /// <summary>The id when valid, else the empty text (a refused id is logged, cut short and masked).</summary>
+    // what was refused already, so that a bad saved id read for every request is reported once
+    static readonly HashSet<(string What, string Id)> Reported = new();
+
+    static ServerIds() => global::Game.App.SingletonRegistry.Track(() => { lock (Reported) Reported.Clear(); });
+
+    /// <summary>The id when valid, else the empty text (a refused id is logged once, cut short and masked).</summary>
     public static string OrEmpty(string? id, string what)
     {
         if (string.IsNullOrEmpty(id) || IsValid(id)) return id ?? "";
-        global::Engine.Log.Error($"{what} refused: not printable ASCII of at most {MaxLength} characters ({Describe(id)})");
+        bool first;
+        lock (Reported) first = Reported.Add((what, id));
+        if (first) global::Engine.Log.Error($"{what} refused: not printable ASCII of at most {MaxLength} characters ({Describe(id)})");
         return "";
     }
 
