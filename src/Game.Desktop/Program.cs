@@ -65,6 +65,7 @@ public static class Program
         finally
         {
             runtime.RaiseQuitting();
+            runtime.Context.Stop();
             backend.Shutdown();
         }
         return exit;
