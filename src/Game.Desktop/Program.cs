@@ -89,6 +89,7 @@ public static class Program
         finally
         {
             runtime.RaiseQuitting();
+            runtime.Context.Stop();
             backend.Shutdown();
             folderLock?.Dispose();
         }

@@ -152,9 +152,9 @@ public static partial class UserData
         var nDay = EncryptSet.GetInt("ContinueLogin", 0);
         if (EncryptSet.HasKey("LoginTime"))
         {
-            var text = EncryptSet.GetString("LoginTime", "");
-            // a date that no longer reads (the device's culture changed) counts as a day not yet rewarded
-            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var last))
+            // written as ISO; older saves hold the culture's short date; one that reads in neither form counts
+            // as no stored date
+            if (TryReadLoginDate(EncryptSet.GetString("LoginTime", ""), out var last))
             {
                 var today = GameTime.LocalNow.Date;
                 if (last.Date == today || today <= last.Date) return (nDay, false);
@@ -166,8 +166,14 @@ public static partial class UserData
     public static void SaveContinueLoginDayReward(int nDay)
     {
         EncryptSet.SetInt("ContinueLogin", nDay < 7 ? nDay : 0);
-        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString("d", CultureInfo.CurrentCulture));
+        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString(LoginDateFormat, CultureInfo.InvariantCulture));
     }
+
+    const string LoginDateFormat = "yyyy-MM-dd";
+
+    static bool TryReadLoginDate(string text, out DateTime date) =>
+        DateTime.TryParseExact(text, LoginDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
 
     // ------------------------------------------------------------------ remote settings
 

@@ -139,12 +139,40 @@ public class PanelsTests : RuntimeTest
         Assert.True(lose.IsAlive);
         Assert.Single(_notices);
 
-        // the offer counted the advert when it was asked for: the next one is the extra advert revive
         lose.RefreshPanel();
         lose.btn_reviveAd2.Press();
         Step(90);
         Assert.Equal(1, Run.ReviveAdCount);
         Assert.False(lose.IsAlive);
+    }
+
+    public static TheoryData<string, Action<AdStandIn>> AdvertsThatGiveNothing => new()
+    {
+        { "closed early", ads => ads.Current!.CloseEarly() },
+        { "none in stock", ads => { } },
+    };
+
+    [Theory, MemberData(nameof(AdvertsThatGiveNothing))]
+    public void Only_an_advert_watched_to_the_end_uses_up_the_free_ad_revive(string _, Action<AdStandIn> outcome)
+    {
+        RemoteConfig.ConfigMap[ReviveManager.ConfigKey] =
+            """{ "Slot": { "reviveConfig": { "discountInfo1": "0.5", "maxReviveNum": 3, "unlockStage": 0 } } }""";
+        var lose = Lose();
+        var before = ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount;
+        Assert.True(before > 0);
+        if (_ == "none in stock") Ads.Ready = false;
+        lose.btn_reviveAd2!.Press();
+        outcome(Ads);
+        Step(120);
+        Assert.True(lose.IsAlive);
+        Assert.Equal(before, ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount);
+
+        Ads.Ready = true;
+        lose.RefreshPanel();
+        lose.btn_reviveAd2.Press();
+        Step(120);
+        Assert.False(lose.IsAlive);
+        Assert.Equal(before - 1, ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount);
     }
 
     [Fact]
