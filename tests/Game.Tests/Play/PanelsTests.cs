@@ -242,6 +242,43 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
+    public void A_wins_reward_is_pending_from_the_win_until_the_panel_grants_each_part()
+    {
+        Run.ShowLevelSuccess();
+        // the panel's first step has credited the flower; the coins wait for the player
+        var pending = PendingWinReward.Current!;
+        Assert.Equal((1, GameConfig.WinMoney, 0), (pending.Level, pending.Coins, pending.Flowers));
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(0, UserData.m_nCoin);
+
+        Step(60);
+        var win = Panel<QuadrelWinPanel>();
+        win.btn_award!.Press();
+        Assert.Null(PendingWinReward.Current);
+        Assert.Equal(GameConfig.WinMoney, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void A_reward_left_on_the_win_panel_is_granted_once_at_the_next_start()
+    {
+        UserData.Init();
+        UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = 5 }, false);
+        Run.ShowLevelSuccess(); // the game is closed with the win panel up
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(1, UserData.PassLevel);
+        Assert.Contains(Texts, t => t.Contains("reward of level 1") && t.Contains("granted at start"));
+
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
+    }
+
+    [Fact]
     public void After_the_last_shipped_level_the_win_panel_goes_home()
     {
         UserData.MaxLevel = 1;

@@ -47,6 +47,8 @@ public sealed class GameController : MonoSingleton<GameController>
         if (_onQuit != null) Runtime.Current.Quitting -= _onQuit;
     }
 
+    protected override void OnFrame() => PlayerNotices.Pump();
+
     public void StartLoad() => StartRoutine(BeginLoad());
 
     public void FinishLoad() => StartRoutine(EndLoad());
@@ -64,7 +66,7 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:I18n.Init Completed!", new (string, Action)[] { ("CheckAppInstall", () => Instance.CheckAppInstall()), ("RemoteConfig.Init", RemoteConfig.Init) }),
         new("LoadRes:RemoteConfig.Init Completed!", new (string, Action)[] { ("UserData.InitRedPoint", UserData.InitRedPoint) }),
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
-        new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init) }),
+        new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
         new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
         new("LoadRes:HotUpdate Initialize!", new (string, Action)[] { ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()) }),
         new("LoadRes:Activity Initialize!", new (string, Action)[]
