@@ -19,6 +19,7 @@ public sealed class HeadlessBackend : IBackend
     public bool AutoAdvance { get; set; } = true;
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    public void SetWindowSize(int width, int height) => (ScreenWidth, ScreenHeight) = (width, height);
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
     /// <summary>Kept only: the headless clock advances by <see cref="FrameStep"/> whatever the rate.</summary>
@@ -59,7 +60,9 @@ public sealed class HeadlessBackend : IBackend
     public void EndFrame(string? screenshotPath)
     {
         FramesPresented++;
-        if (screenshotPath != null) LastScreenshotRequest = screenshotPath;
+        if (screenshotPath == null) return;
+        LastScreenshotRequest = screenshotPath;
+        Log.Warning($"Screenshot {screenshotPath} not written: a headless run draws nothing");
     }
 
     public void Shutdown() { }
