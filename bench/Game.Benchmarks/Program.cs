@@ -7,7 +7,8 @@ public static class Program
     /// <summary>
     /// BenchmarkDotNet's switcher, except for the window measures that time whole processes:
     /// "startup [RUNS]" (start to the first home frame; needs a display, xvfb-run -a), "frames" (frame times in the
-    /// window; likewise) and "allocations" (bytes per steady frame, headless).
+    /// window; likewise), "allocations" (bytes per steady frame, headless) and "board" (the largest shipped level's build, cold
+    /// and warm, headless).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -15,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "bare-window") return StartupBenchmark.BareWindow();
         if (args.Length > 0 && args[0] == "allocations") return SteadyFrameAllocations.Run();
         if (args.Length > 0 && args[0] == "frames") return WindowFrameTimes.Run();
+        if (args.Length > 0 && args[0] == "board") return BoardBuildTimes.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -87,7 +87,9 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator BeginLoad()
     {
-        Run("ArtWarmup.Begin", () => ArtWarmup.Begin());
+        Run("StartupWarmup.BeginArt", () => StartupWarmup.BeginArt());
+        // a new player's first screen is a level: its code is compiled while the sequence runs
+        Run("StartupWarmup.BeginBoardCode", () => { if (UserData.IsFirstLogin()) StartupWarmup.BeginBoardCode(); });
         // a step a frame, but the frames of the sequence are not held to the frame rate: the work is done in a
         // fraction of the time, and the bar, which moves by time, still takes as long as it takes
         Runtime.Current.Backend.TargetFrameRate = 0;
@@ -143,6 +145,7 @@ public sealed class GameController : MonoSingleton<GameController>
     IEnumerator EndLoad()
     {
         Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
+        Run("StartupWarmup.BeginBoardCode", StartupWarmup.BeginBoardCode);
         Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
         yield return Wait.EndOfFrame;
         loadFinished = true;
