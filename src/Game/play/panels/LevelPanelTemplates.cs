@@ -401,7 +401,8 @@ public static class LevelPanelTemplates
 
         var cont = Ui.Img("BtnContinue", layout.Transform, "button_green", new Vector2(440, 120), new Vector2(0, -200));
         cont.AsButton();
-        Label("Label", cont.Transform, "play_lose_continue", 40, new Vector2(260, 70), new Vector2(-70, 6)).Outlined(Ui.TitleOutline, 2);
+        // the label keeps clear of the price on the button's right
+        Label("Label", cont.Transform, "play_lose_continue", 40, new Vector2(220, 70), new Vector2(-95, 6)).Outlined(Ui.TitleOutline, 2);
         var priceRoot = Ui.Node("PriceRoot", cont.Transform, new Vector2(180, 100), new Vector2(120, 0));
         Ui.Img("Coin", priceRoot.Transform, "coin", new Vector2(50, 50), new Vector2(-60, 0)).RaycastTarget = false;
         Ui.Txt("TxtGold", priceRoot.Transform, "1000", 34, new Vector2(120, 50), new Vector2(20, -6), Color.White, bold: true).Outlined(Ui.TitleOutline, 2);
