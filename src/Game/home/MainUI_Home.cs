@@ -49,7 +49,7 @@ public sealed class MainUI_Home
                 MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage);
             });
         mBtnDecorateTip = m_ButDecorate?.Find("ImageTip");
-        mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+        mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
 
@@ -83,7 +83,7 @@ public sealed class MainUI_Home
 
     void OnItemChange(int id)
     {
-        if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+        if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
     /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
