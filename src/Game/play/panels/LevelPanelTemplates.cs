@@ -340,10 +340,12 @@ public static class LevelPanelTemplates
             seg.RaycastTarget = false;
             Ui.Txt("x" + i, textRoot.Transform, "x2", 30, new Vector2(96, 50), at, Color.White, bold: true).Outlined(Ui.Ink, 2);
         }
-        var pointer = Ui.Node("Pointer", wheel.Transform, new Vector2(20, 240), new Vector2(0, -150));
+        // the needle ends short of the segments' ring and sits under their labels, so it never hides one
+        var pointer = Ui.Node("Pointer", wheel.Transform, new Vector2(44, 176), new Vector2(0, -150));
         pointer.RectTransform!.Pivot = new Vector2(0.5f, 0f);
-        Ui.Img("Needle", pointer.Transform, "white", new Vector2(16, 210), new Vector2(0, 105), Gold).RaycastTarget = false;
+        Ui.Img("Needle", pointer.Transform, "wheel_needle", new Vector2(44, 176)).RaycastTarget = false;
         Ui.Img("Hub", wheel.Transform, "circle", new Vector2(60, 60), new Vector2(0, -150), Gold).RaycastTarget = false;
+        textRoot.Transform.SetAsLastSibling();
 
         var ad = Ui.Img("AdAwardBtn", wheel.Transform, "button_green", new Vector2(330, 110), new Vector2(-170, -200));
         ad.AsButton();

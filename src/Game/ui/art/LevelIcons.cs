@@ -22,6 +22,7 @@ public static class LevelIcons
         Sprites.Register("icon_restart", Size, Size, Restart);
         Sprites.Register("icon_eye", Size, Size, Eye);
         Sprites.Register("finger_hand", 120, 140, Hand);
+        Sprites.Register("wheel_needle", 44, 176, Needle);
     }
 
     /// <summary>A white shape on a dark rim, lit from the top.</summary>
@@ -110,6 +111,15 @@ public static class LevelIcons
         c.Fill(Shapes.Circle(50, 50, 16), new Paint(Color.Hex("#6FC3FF"), Color.Hex("#2F7FD6"), 34, 66));
         c.Fill(Shapes.Circle(50, 50, 7), Rim);
         c.Fill(Shapes.Circle(44, 44, 4), Color.White.WithAlpha(0.9f));
+    }
+
+    /// <summary>The win wheel's needle: a gold blade from its round foot (bottom) to the tip (top).</summary>
+    static void Needle(PixelCanvas c)
+    {
+        var blade = Shapes.Union(Shapes.Polygon(new Vector2(22, 4), new Vector2(36, 150), new Vector2(8, 150)), Shapes.Circle(22, 150, 16));
+        c.Fill(Shapes.Grow(blade, 3), Color.Hex("#7A4A14"));
+        c.Fill(blade, new Paint(Color.Hex("#FFE58A"), Color.Hex("#F2A81D"), 4, 166));
+        c.Fill(Shapes.Polygon(new Vector2(22, 10), new Vector2(26, 140), new Vector2(22, 140)), Color.White.WithAlpha(0.5f));
     }
 
     static void Hand(PixelCanvas c)
