@@ -178,6 +178,29 @@ public class PanelsTests : RuntimeTest
         return Panel<QuadrelWinPanel>();
     }
 
+    [Theory]
+    [InlineData(Game.UI.LanguageType.EN)]
+    [InlineData(Game.UI.LanguageType.DE)]
+    [InlineData(Game.UI.LanguageType.RU)]
+    public void The_win_title_stays_on_the_screen_through_its_pop_in(Game.UI.LanguageType language)
+    {
+        Game.UI.I18n.SetLanguage(language);
+        Run.ShowLevelSuccess();
+        var screen = ((RectTransform)UIManager.Instance.Root!).Rect.Width;
+        float widest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            var open = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(false);
+            if (open.Count == 0 || open[0].titleTrans is not { } title) continue;
+            var text = title.SceneObject.GetComponent<Text>()!;
+            text.Rebuild();
+            widest = MathF.Max(widest, text.Layout.Width * title.LocalScale.X);
+        }
+        Assert.True(widest > 0, "no title laid out");
+        Assert.True(widest <= screen, $"the title spans {widest} of the screen's {screen}");
+    }
+
     [Fact]
     public void The_plain_reward_grants_the_win_coins_shows_an_interstitial_and_goes_on_to_the_next_level()
     {
