@@ -247,6 +247,24 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
+    public void A_pause_switch_that_is_off_shows_a_red_bar_across_its_icon_until_it_is_on_again()
+    {
+        Run.ShowLevelPause();
+        Step(30);
+        var pause = Panel<QuadrelPausePanel>();
+        foreach (var (button, icon) in new[] { (pause.btn_music!, "icon_music"), (pause.btn_sound!, "icon_sound"), (pause.btn_shake!, "icon_vibrate") })
+        {
+            var off = button.Transform.Find("Off")!.SceneObject;
+            Assert.Equal(icon, button.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
+            Assert.False(off.ActiveSelf, button.Name + " starts on");
+            button.Press();
+            Assert.True(off.ActiveSelf, button.Name + " off");
+            button.Press();
+            Assert.False(off.ActiveSelf, button.Name + " on again");
+        }
+    }
+
+    [Fact]
     public void Pause_continue_resumes_the_same_attempt()
     {
         Run.ShowLevelPause();
