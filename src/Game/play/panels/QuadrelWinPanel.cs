@@ -225,6 +225,7 @@ public sealed class QuadrelWinPanel : DialogBase
     {
         CacheFlowerNum += 1;
         UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 1, false);
+        PendingWinReward.TakeFlowers();
     }
 
     public void OnBtnAwardClick()
@@ -267,6 +268,7 @@ public sealed class QuadrelWinPanel : DialogBase
         if (multiple)
             EventLogger.LogEvent("WinViewAd", (_turntable?.GetMultiple() ?? 1f).ToString(CultureInfo.InvariantCulture));
         UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = finalAwardCount }, false);
+        PendingWinReward.TakeCoins();
         Find(Transform, "MaskMask")?.SceneObject.SetActive(true);
         FlyMoney();
     }
