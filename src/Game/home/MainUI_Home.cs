@@ -195,6 +195,8 @@ public sealed class MainUI_Home
 
     void DressGuideCheck()
     {
+        // the one-time hint waits for decorating to be playable rather than being spent on a coming-soon page
+        if (!MainUIPanel.DecorationPlayable) return;
         if (EncryptSet.HasKey("DressGuide") || UserData.GetItemNum(ItemConfig.Item_Decorate_Flower) < 1) return;
         AppArchitecture.Interface.SendEvent(new EvtGuideStart(GuideType.Decoration, m_Trans.Find("MidArea/ButDecorate")));
         EncryptSet.SetString("DressGuide", "1");
