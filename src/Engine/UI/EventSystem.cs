@@ -90,12 +90,7 @@ public sealed class EventSystem : Component
         var d = _data;
         var press = d.PointerPress;
         var drag = d.Dragging ? d.PointerDrag : null;
-        d.IsPressed = false;
-        d.Dragging = false;
-        d.PointerPress = null;
-        d.PointerDrag = null;
-        d.RawPointerPress = null;
-        d.EligibleForClick = false;
+        ForgetPress();
         PressTakenByUI = false;
         // cleared first: a handler below that switches input again finds nothing left to drop
         if (press != null && press.IsAlive)
@@ -252,6 +247,12 @@ public sealed class EventSystem : Component
             d.Reset();
             ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDrag);
         }
+        ForgetPress();
+    }
+
+    static void ForgetPress()
+    {
+        var d = _data;
         d.IsPressed = false;
         d.Dragging = false;
         d.EligibleForClick = false;
