@@ -9,8 +9,8 @@ namespace Game.App.Shell;
 /// </summary>
 public static class StartupWarmup
 {
-    /// <summary>Drawn first: the largest pictures of the first screens.</summary>
-    static readonly string[] First = { "loading_bg", "loading_fill", "home_garden" };
+    /// <summary>The loading screen's pictures, drawn first; then the home's garden, the largest of all.</summary>
+    static readonly string[] Loading = { "loading_bg", "loading_fill" };
 
     static Task? _running;
     static bool _codeStarted;
@@ -43,14 +43,16 @@ public static class StartupWarmup
         if (_running != null) return _running;
         return _running = Task.Run(async () =>
         {
+            // the loading screen's pictures are wanted in the very first frame: drawn before anything else is registered
             UiSprites.EnsureRegistered();
+            var loading = Sprites.Prewarm(Loading);
             HomeArt.EnsureRegistered();
             BoardArt.Register();
             ElementArt.Register();
             var names = Sprites.Names;
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            var screens = First.Where(names.Contains).Concat(names.Where(n => !First.Contains(n) && !IsBoard(n)));
-            await Task.WhenAll(Sprites.Prewarm(screens), Sprites.Prewarm(names.Where(IsBoard)));
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
+            await Task.WhenAll(loading, Sprites.Prewarm(screens), Sprites.Prewarm(names.Where(IsBoard)));
         });
     }
 }
