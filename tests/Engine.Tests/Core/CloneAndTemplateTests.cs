@@ -87,6 +87,25 @@ public class CloneAndTemplateTests
     }
 
     [Fact]
+    public void A_copied_button_starts_without_the_sources_listeners_and_its_own_never_reach_the_source()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var source = SceneObject.CreateUI("Btn");
+        var button = source.AddComponent<Engine.UI.Button>();
+        var toggle = source.AddComponent<Engine.UI.Toggle>();
+        var calls = new List<string>();
+        button.OnClick.AddListener(() => calls.Add("source"));
+        var copy = source.Clone().GetComponent<Engine.UI.Button>()!;
+        Assert.NotSame(button.OnClick, copy.OnClick);
+        Assert.NotSame(toggle.OnValueChanged, copy.SceneObject.GetComponent<Engine.UI.Toggle>()!.OnValueChanged);
+        Assert.Equal(0, copy.OnClick.ListenerCount);
+        copy.OnClick.AddListener(() => calls.Add("copy"));
+        copy.OnClick.Invoke();
+        button.OnClick.Invoke();
+        Assert.Equal(new[] { "copy", "source" }, calls);
+    }
+
+    [Fact]
     public void A_template_builds_by_path_with_creation_held_back_until_the_tree_exists()
     {
         Runtime.Reset(new HeadlessBackend());
