@@ -106,6 +106,25 @@ public class CloneAndTemplateTests
     }
 
     [Fact]
+    public void A_copied_text_builds_its_own_mesh_and_layout()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var source = SceneObject.CreateUI("Label");
+        source.RectTransform!.SizeDelta = new System.Numerics.Vector2(300, 40);
+        var text = source.AddComponent<Engine.UI.Text>();
+        text.Text = "one";
+        text.Rebuild();
+        var copy = source.Clone().GetComponent<Engine.UI.Text>()!;
+        copy.Text = "a longer line";
+        copy.Rebuild();
+        text.Rebuild();
+        Assert.NotSame(text.Mesh, copy.Mesh);
+        Assert.NotSame(text.Layout, copy.Layout);
+        Assert.Equal(3 * 4, text.Mesh.CurrentVertCount);
+        Assert.Equal(11 * 4, copy.Mesh.CurrentVertCount); // spaces draw nothing
+    }
+
+    [Fact]
     public void A_template_builds_by_path_with_creation_held_back_until_the_tree_exists()
     {
         Runtime.Reset(new HeadlessBackend());
