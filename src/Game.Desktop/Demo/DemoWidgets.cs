@@ -98,7 +98,7 @@ internal sealed class DemoWidgets
         view.AnchoredPosition = new Vector2(20, -46);
         List = sample.List;
         var live = Caption(card, 20, 570, 290, "");
-        live.SceneObject.AddComponent<LiveCount>().Init(List, live);
+        live.SceneObject.AddComponent<WatchLabel>().Init(live, () => List.LiveCells.Count, n => $"{n} live cells for {List.LoopModels.Count} entries");
         void Jump(string name, float x, string text, int index) =>
             TextButton(name, card, x, 596, 90, 36, text).OnClick.AddListener(() =>
             {
@@ -110,20 +110,23 @@ internal sealed class DemoWidgets
         Jump("Btn_End", 220, "End", List.LoopModels.Count - 1);
     }
 
-    /// <summary>Shows how many cells the list keeps alive out of how many entries.</summary>
-    sealed class LiveCount : Component
+    /// <summary>A label that shows a number whenever it changes.</summary>
+    sealed class WatchLabel : Component
     {
-        ScrollRectLoop? _list;
+        Func<int>? _value;
+        Func<int, string>? _format;
         Text? _text;
-        int _shown = -1;
+        int _shown = int.MinValue;
 
-        public void Init(ScrollRectLoop list, Text text) { _list = list; _text = text; }
+        public void Init(Text text, Func<int> value, Func<int, string> format) { _text = text; _value = value; _format = format; }
 
         protected override void OnFrame()
         {
-            if (_list == null || _text == null || _list.LiveCells.Count == _shown) return;
-            _shown = _list.LiveCells.Count;
-            _text.Text = $"{_shown} live cells for {_list.LoopModels.Count} entries";
+            if (_value == null || _text == null || _format == null) return;
+            var v = _value();
+            if (v == _shown) return;
+            _shown = v;
+            _text.Text = _format(v);
         }
     }
 
@@ -174,7 +177,7 @@ internal sealed class DemoWidgets
         Music = Switch(card, "Toggle_Music", 46, "Music", true);
         Switch(card, "Toggle_Sound", 96, "Sound", false);
         var clicks = Caption(card, 16, 150, 298, "");
-        clicks.SceneObject.AddComponent<ClickCount>().Init(this, clicks);
+        clicks.SceneObject.AddComponent<WatchLabel>().Init(clicks, () => _globalClicks, n => $"Presses anywhere: {n}");
     }
 
     ToggleButton Switch(RectTransform card, string name, float y, string title, bool on)
@@ -201,23 +204,6 @@ internal sealed class DemoWidgets
         button.TargetGraphic = onImg;
         button.OnClick.AddListener(tb.OnClick);
         return tb;
-    }
-
-    /// <summary>Counts the presses anywhere on the page that the global click handler reports.</summary>
-    sealed class ClickCount : Component
-    {
-        DemoWidgets? _page;
-        Text? _text;
-        int _shown = -1;
-
-        public void Init(DemoWidgets page, Text text) { _page = page; _text = text; }
-
-        protected override void OnFrame()
-        {
-            if (_page == null || _text == null || _page.GlobalClicks == _shown) return;
-            _shown = _page.GlobalClicks;
-            _text.Text = $"Presses anywhere: {_shown}";
-        }
     }
 
     // ------------------------------------------------------------------ ring slider

@@ -23,15 +23,6 @@ public static class LoopCalUtil
         out float min, out float preferred, out float flexible) =>
         LayoutUtility.GetChildSizes(cellTrans, axis, controlSize, childForceExpand, out min, out preferred, out flexible);
 
-    /// <summary>Gives the content the size its layout now asks for (through its size fitter).</summary>
-    internal static void FitContent(Component layout, ref ContentSizeFitter? fitter)
-    {
-        fitter ??= layout.GetComponent<ContentSizeFitter>();
-        if (fitter == null) return;
-        fitter.SetLayoutHorizontal();
-        fitter.SetLayoutVertical();
-    }
-
     /// <summary>
     /// Runs a measuring pass: one pooled cell per kind, reused for every entry of that kind, then all given back.
     /// <paramref name="measure"/> gets each entry with its measuring cell, or null when its kind is unknown.

@@ -9,7 +9,7 @@ namespace tarvik;
 /// follows from the number of entries, so a last row may be partial. The block of cells is aligned within the
 /// padded content, and the content's preferred size is the padded block.
 /// </summary>
-public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
+public sealed class LoopGridLayout : LoopLayoutBase
 {
     public enum Corner { UpperLeft = 0, UpperRight = 1, LowerLeft = 2, LowerRight = 3 }
     public enum Axis { Horizontal = 0, Vertical = 1 }
@@ -22,10 +22,6 @@ public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
     public Constraint m_Constraint = Constraint.Flexible;
     int m_ConstraintCount = 2;
 
-    List<BaseLoopModel>? _loopModels;
-    ContentSizeFitter? _contentSizeFitter;
-    Action? _onLayoutCalculateCompleteEvent;
-    Vector2 _total;
 
     public Corner StartCorner { get => m_StartCorner; set => m_StartCorner = value; }
     public Axis StartAxis { get => m_StartAxis; set => m_StartAxis = value; }
@@ -34,21 +30,6 @@ public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
     public Constraint ConstraintMode { get => m_Constraint; set => m_Constraint = value; }
     /// <summary>Columns or rows of a fixed grid; a value below 1 is stored as 1.</summary>
     public int ConstraintCount { get => m_ConstraintCount; set => m_ConstraintCount = Math.Max(1, value); }
-
-    public LoopObjectPool? ObjectPool { get; set; }
-    LoopObjectPool ILoopLayout.ObjectPool { set => ObjectPool = value; }
-
-    public List<BaseLoopModel> LoopModels
-    {
-        set
-        {
-            _loopModels = value;
-            CalculateLoopLayout();
-            _onLayoutCalculateCompleteEvent?.Invoke();
-        }
-    }
-
-    public void AddCalculateCompleteEvent(Action action) => _onLayoutCalculateCompleteEvent = action;
 
     /// <summary>Columns and rows for n entries.</summary>
     public (int columns, int rows) GridSize(int n)
@@ -77,7 +58,7 @@ public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
     static int Fit(float room, float cell, float spacing) =>
         cell + spacing <= 0 ? 1 : Math.Max(1, (int)MathF.Floor((room + spacing + 0.001f) / (cell + spacing)));
 
-    void CalculateLoopLayout()
+    protected override void CalculateLoopLayout()
     {
         int n = _loopModels?.Count ?? 0;
         var (cols, rows) = GridSize(n);
@@ -88,9 +69,7 @@ public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
         var block = new Vector2(
             usedX == 0 ? 0 : usedX * m_CellSize.X + (usedX - 1) * m_Spacing.X,
             usedY == 0 ? 0 : usedY * m_CellSize.Y + (usedY - 1) * m_Spacing.Y);
-        _total = block + new Vector2(Padding.Horizontal, Padding.Vertical);
-        ApplyTotals();
-        LoopCalUtil.FitContent(this, ref _contentSizeFitter);
+        SetContentSize(block + new Vector2(Padding.Horizontal, Padding.Vertical));
         var start = new Vector2(StartOffset(0, block.X), StartOffset(1, block.Y));
         bool right = ((int)m_StartCorner & 1) == 1, bottom = ((int)m_StartCorner & 2) == 2;
         int primary = m_StartAxis == Axis.Horizontal ? Math.Max(cols, 1) : Math.Max(rows, 1);
@@ -112,18 +91,4 @@ public sealed class LoopGridLayout : LayoutGroup, ILoopLayout
             model.RefreshCellSizeData(1, start.Y + (m_CellSize.Y + m_Spacing.Y) * py, m_CellSize.Y);
         }
     }
-
-    void ApplyTotals()
-    {
-        SetTotals(0, _total.X, _total.X, 0);
-        SetTotals(1, _total.Y, _total.Y, 0);
-    }
-
-    public void SetChildAlongAxis(RectTransform child, BaseLoopModel model, int axis) =>
-        SetChildAlongAxis(child, axis, model.GetOffset(axis), model.GetSize(axis));
-
-    public override void CalculateLayoutInputHorizontal() => ApplyTotals();
-    public override void CalculateLayoutInputVertical() => ApplyTotals();
-    public override void SetLayoutHorizontal() { }
-    public override void SetLayoutVertical() { }
 }

@@ -6,34 +6,25 @@ namespace tarvik;
 /// The linear layout of a recycling list: entries one after another along the main axis from the padding, a
 /// spacing apart, each as long as its cell's preferred size (when the layout controls that size) or the cell's own
 /// size; across, each is sized and aligned within the padded content as the toolkit's linear group would. The
-/// content's preferred size along the main axis is the padded total, which its size fitter applies.
+/// content's preferred size along the main axis is the padded total, which its size fitter applies. Its settings
+/// are the toolkit's linear group's (padding, spacing, child alignment, control size, force expand).
 /// </summary>
-public abstract class LoopHorizontalOrVerticalLayout : HorizontalOrVerticalLayoutGroup, ILoopLayout
+public abstract class LoopHorizontalOrVerticalLayout : LoopLayoutBase
 {
-    protected List<BaseLoopModel>? _loopModels;
-    protected ContentSizeFitter? _contentSizeFitter;
-    protected Action? _onLayoutCalculateCompleteEvent;
     readonly Dictionary<string, BaseCell?> _measuring = new(StringComparer.Ordinal);
-    float _mainTotal, _crossTotal;
 
-    public LoopObjectPool? ObjectPool { get; set; }
-    LoopObjectPool ILoopLayout.ObjectPool { set => ObjectPool = value; }
+    // the linear group's settings (child scale and reversed order play no part)
+    public float Spacing { get; set; }
+    public bool ChildControlWidth { get; set; }
+    public bool ChildControlHeight { get; set; }
+    public bool ChildForceExpandWidth { get; set; } = true;
+    public bool ChildForceExpandHeight { get; set; } = true;
 
-    public List<BaseLoopModel> LoopModels
-    {
-        set
-        {
-            _loopModels = value;
-            CalculateLoopLayout();
-            _onLayoutCalculateCompleteEvent?.Invoke();
-        }
-    }
-
-    public void AddCalculateCompleteEvent(Action action) => _onLayoutCalculateCompleteEvent = action;
+    protected abstract bool IsVertical { get; }
 
     int MainAxis => IsVertical ? 1 : 0;
 
-    void CalculateLoopLayout()
+    protected override void CalculateLoopLayout()
     {
         int main = MainAxis, cross = 1 - main;
         bool controlMain = main == 0 ? ChildControlWidth : ChildControlHeight;
@@ -81,26 +72,10 @@ public abstract class LoopHorizontalOrVerticalLayout : HorizontalOrVerticalLayou
             pos += along + Spacing;
         });
         if (count > 0) pos -= Spacing;
-        _mainTotal = pos + (main == 0 ? Padding.Right : Padding.Bottom);
-        _crossTotal = widest + crossPadding;
-        ApplyTotals();
-        LoopCalUtil.FitContent(this, ref _contentSizeFitter);
+        var mainTotal = pos + (main == 0 ? Padding.Right : Padding.Bottom);
+        var crossTotal = widest + crossPadding;
+        SetContentSize(main == 0 ? new Vector2(mainTotal, crossTotal) : new Vector2(crossTotal, mainTotal));
     }
-
-    void ApplyTotals()
-    {
-        SetTotals(MainAxis, _mainTotal, _mainTotal, 0);
-        SetTotals(1 - MainAxis, _crossTotal, _crossTotal, 0);
-    }
-
-    public void SetChildAlongAxis(RectTransform child, BaseLoopModel model, int axis) =>
-        SetChildAlongAxis(child, axis, model.GetOffset(axis), model.GetSize(axis));
-
-    // the toolkit's own pass only reports the measured totals; cells are placed by the list
-    public override void CalculateLayoutInputHorizontal() => ApplyTotals();
-    public override void CalculateLayoutInputVertical() => ApplyTotals();
-    public override void SetLayoutHorizontal() { }
-    public override void SetLayoutVertical() { }
 }
 
 /// <summary>Entries left to right.</summary>
