@@ -104,12 +104,8 @@ public sealed class ScrollRectLoop : Component, IBeginDragHandler
 
     public void ReturnObject(SceneObject? go) => _objectPool.ReturnObject(go);
 
-    public void ClearPool()
-    {
-        foreach (var c in _currentRenderCell) if (c.IsAlive) c.SceneObject.Destroy();
-        _currentRenderCell.Clear();
-        _objectPool.ClearPool();
-    }
+    /// <summary>Destroys the idle cells (live ones stay in view).</summary>
+    public void ClearPool() => _objectPool.ClearPool();
 
     public void OnBeginDrag(PointerEventData e) => _smoothMoveCo?.Stop();
 
