@@ -44,13 +44,15 @@ public class HomeRoadTests
         return (r, File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
-    static void HomeIsShown(PngImage png, string which)
+    /// <summary>Home as drawn, or under the decoration guide's half-black dimming.</summary>
+    static void HomeIsShown(PngImage png, string which, bool dimmed = false)
     {
         int third = png.Height / 3;
+        int D(int c) => dimmed ? c / 2 : c;
         // sky over the garden at the top, the purple tab bar at the bottom, the green play button above it
-        Assert.True(png.Count(p => p.b > 200 && p.r < 200, 0, third) > png.Width * third / 16, which + ": no sky");
-        Assert.True(png.Count(p => PngImage.Near(p, 0x50, 0x2C, 0xA8, 50), png.Height - png.Height / 12, png.Height) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
-        Assert.True(png.Count(p => PngImage.Near(p, 0x4C, 0xC6, 0x55, 50), png.Height * 3 / 4, png.Height * 7 / 8) > 200, which + ": no play button");
+        Assert.True(png.Count(p => p.b > D(200) && p.b < (dimmed ? 150 : 256) && p.r < D(200), 0, third) > png.Width * third / 16, which + ": no sky");
+        Assert.True(png.Count(p => PngImage.Near(p, D(0x50), D(0x2C), D(0xA8), D(50)), png.Height - png.Height / 12, png.Height) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
+        Assert.True(png.Count(p => PngImage.Near(p, D(0x4C), D(0xC6), D(0x55), D(50)), png.Height * 3 / 4, png.Height * 7 / 8) > 200, which + ": no play button");
     }
 
     static int After(string log, string text, int from)
@@ -81,11 +83,13 @@ public class HomeRoadTests
             at = After(log, "script: tap GetAwardBtn", at);
             at = After(log, "GameRuntimeManager: level 2 set up", at);
             at = After(log, "MainUIPanel: home opened (first entry of the run: False)", at);
-            After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
+            at = After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
+            // a flower to spend: the garden is pointed out once
+            After(log, "Guide: the decoration guide points at ButDecorate", at);
 
             HomeIsShown(PngImage.Load(before), "before");
             HomeIsShown(PngImage.Load(after), "back home");
-            HomeIsShown(PngImage.Load(later), "after the flight");
+            HomeIsShown(PngImage.Load(later), "after the flight", dimmed: true);
         }
         finally
         {

@@ -48,6 +48,7 @@ public sealed class Guide_Decoration : Component
             Finish();
             yield break;
         }
+        Log.Info("Guide: the decoration guide points at " + button.Name);
         var copyObj = button.SceneObject.Clone(m_ButtonRoot, worldPositionStays: true);
         copyObj.SetActive(true);
         Copy = copyObj.GetComponent<Button>()!;
@@ -75,6 +76,7 @@ public sealed class Guide_Decoration : Component
 
     void Finish()
     {
+        Log.Info("Guide: the decoration guide is finished");
         AppArchitecture.Interface.SendEvent(new EvtGuideFinish(GuideType.Decoration));
         SceneObject.Destroy();
     }
