@@ -175,7 +175,9 @@ public sealed class ScrollRectLoop : Component, IBeginDragHandler
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    static bool Overlaps(Rect a, Rect w) => a.X < w.XMax && a.XMax > w.X && a.Y < w.YMax && a.YMax > w.Y;
+    // an entry without area (one of a kind nobody registered) is never in view
+    static bool Overlaps(Rect a, Rect w) =>
+        a.Width > 0 && a.Height > 0 && a.X < w.XMax && a.XMax > w.X && a.Y < w.YMax && a.YMax > w.Y;
 
     void CollectVisible()
     {

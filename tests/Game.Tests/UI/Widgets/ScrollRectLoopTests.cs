@@ -228,12 +228,22 @@ public class ScrollRectLoopTests : RuntimeTest
     [Fact]
     public void Registering_needs_an_object_and_a_name_registers_once()
     {
-        var (list, _, _) = VerticalList();
+        var (list, scroll, _) = VerticalList();
         Lines.Clear();
         Assert.False(list.RegisterCell<RowCell>("C", null));
         Assert.Contains("ScrollRectLoop RegisterCell GameObject Null", Texts);
         Assert.False(list.RegisterCell<RowCell>("A", SceneObject.CreateUI("Other")));
         Assert.Equal(2, list.Pool.Templates.Count);
+
+        // an entry of a kind nobody registered takes no room and shows nothing; the others still do
+        list.LoopModels.Add(new Row("A", 0));
+        list.LoopModels.Add(new Row("C", 1));
+        list.LoopModels.Add(new Row("B", 2));
+        list.RefreshView();
+        scroll.OnValueChanged.Invoke(Vector2.Zero);
+        Assert.Single(Texts, t => t.Contains("no cell registered as C")); // said once, not at every render
+        Assert.Equal(new[] { 0, 2 }, Live(list));
+        Assert.Equal(0, list.LoopModels[1].GetSize(1));
     }
 
     [Theory]
