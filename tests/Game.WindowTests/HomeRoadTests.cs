@@ -44,15 +44,23 @@ public class HomeRoadTests
         return (r, File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
-    /// <summary>Home as drawn, or under the decoration guide's half-black dimming.</summary>
-    static void HomeIsShown(PngImage png, string which, bool dimmed = false)
+    /// <summary>Home as drawn, or (when allowed) under the decoration guide's half-black dimming.</summary>
+    static void HomeIsShown(PngImage png, string which, bool dimmed = false, bool maybeDimmed = false)
+    {
+        var missing = Missing(png, dimmed);
+        if (missing != null && maybeDimmed) missing = Missing(png, !dimmed);
+        Assert.True(missing == null, which + ": no " + missing);
+    }
+
+    static string? Missing(PngImage png, bool dimmed)
     {
         int third = png.Height / 3;
         int D(int c) => dimmed ? c / 2 : c;
         // sky over the garden at the top, the purple tab bar at the bottom, the green play button above it
-        Assert.True(png.Count(p => p.b > D(200) && p.b < (dimmed ? 150 : 256) && p.r < D(200), 0, third) > png.Width * third / 16, which + ": no sky");
-        Assert.True(png.Count(p => PngImage.Near(p, D(0x50), D(0x2C), D(0xA8), D(50)), png.Height - png.Height / 12, png.Height) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
-        Assert.True(png.Count(p => PngImage.Near(p, D(0x4C), D(0xC6), D(0x55), D(50)), png.Height * 3 / 4, png.Height * 7 / 8) > 200, which + ": no play button");
+        if (png.Count(p => p.b > D(200) && p.b < (dimmed ? 150 : 256) && p.r < D(200), 0, third) <= png.Width * third / 16) return "sky";
+        if (png.Count(p => PngImage.Near(p, D(0x50), D(0x2C), D(0xA8), D(50)), png.Height - png.Height / 12, png.Height) <= png.Width * png.Height / 12 / 16) return "tab bar";
+        if (png.Count(p => PngImage.Near(p, D(0x4C), D(0xC6), D(0x55), D(50)), png.Height * 3 / 4, png.Height * 7 / 8) <= 200) return "play button";
+        return null;
     }
 
     static int After(string log, string text, int from)
@@ -88,7 +96,8 @@ public class HomeRoadTests
             After(log, "Guide: the decoration guide points at ButDecorate", at);
 
             HomeIsShown(PngImage.Load(before), "before");
-            HomeIsShown(PngImage.Load(after), "back home");
+            // the guide comes once the flower has landed, which on a busy machine may already be
+            HomeIsShown(PngImage.Load(after), "back home", maybeDimmed: true);
             HomeIsShown(PngImage.Load(later), "after the flight", dimmed: true);
         }
         finally
