@@ -47,9 +47,18 @@ public class HomeRoadTests
     /// <summary>Home as drawn, or (when allowed) under the decoration guide's half-black dimming.</summary>
     static void HomeIsShown(PngImage png, string which, bool dimmed = false, bool maybeDimmed = false)
     {
-        var missing = Missing(png, dimmed);
-        if (missing != null && maybeDimmed) missing = Missing(png, !dimmed);
+        var missing = maybeDimmed ? MissingAtAnyDimming(png) : Missing(png, dimmed);
         Assert.True(missing == null, which + ": no " + missing);
+    }
+
+    /// <summary>The same three parts by their hues alone, for a frame that may catch the dimming fading in.</summary>
+    static string? MissingAtAnyDimming(PngImage png)
+    {
+        int third = png.Height / 3;
+        if (png.Count(p => p.b > 100 && p.b > p.r + 40, 0, third) <= png.Width * third / 16) return "sky";
+        if (png.Count(p => p.b > 60 && p.b > p.r * 3 / 2 && p.b > p.g * 5 / 2, png.Height - png.Height / 12, png.Height) <= png.Width * png.Height / 12 / 16) return "tab bar";
+        if (png.Count(p => p.g > 80 && p.g > p.r * 9 / 5 && p.g > p.b * 9 / 5, png.Height * 3 / 4, png.Height * 7 / 8) <= 200) return "play button";
+        return null;
     }
 
     static string? Missing(PngImage png, bool dimmed)
