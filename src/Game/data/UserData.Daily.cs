@@ -35,6 +35,13 @@ public static partial class UserData
         store.SetInt("VideoAds", store.GetInt("VideoAds", 0) + 1);
     }
 
+    /// <summary>Counts a shown interstitial; the counter sits in the engine store without the key prefix.</summary>
+    public static void AddIntersitialAdsCount()
+    {
+        var store = Engine.Storage.Prefs.Default;
+        store.SetInt("IntersitialAds", store.GetInt("IntersitialAds", 0) + 1);
+    }
+
     /// <summary>The snapshot that the game-start report carries.</summary>
     public static ReportUserData GetReportUserData()
     {
@@ -50,6 +57,7 @@ public static partial class UserData
         data.prop_data = string.Join("#", props);
         data.videoCount = Engine.Storage.Prefs.Default.GetInt("VideoAds", 0);
         data.interCount = Engine.Storage.Prefs.Default.GetInt("IntersitialAds", 0);
+        data.iapFlag = Engine.Storage.Prefs.Default.GetInt("PurchaseFlag", 0);
         return data;
     }
 }
