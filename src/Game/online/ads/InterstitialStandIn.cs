@@ -10,6 +10,9 @@ namespace Game.Online;
 /// </summary>
 public sealed class InterstitialStandIn : AdMediationManager.IInterstitialProvider
 {
+    /// <summary>The canvas order of the placeholder: above the pages' own canvases.</summary>
+    public const int OverlayOrder = 1000;
+
     public float Seconds = (float)AppSettings.GetDouble("ads_stand_in_interstitial_seconds", 5);
 
     /// <summary>Whether an advert is in stock; off stands for a network that has none to give.</summary>
@@ -31,9 +34,12 @@ public sealed class InterstitialStandIn : AdMediationManager.IInterstitialProvid
             AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
             return;
         }
-        // above every panel, and out of reach of closing them all
+        // above every panel and every canvas of a page, and out of reach of closing them all
         obj!.Transform.SetParent(overlay, false);
         obj.Transform.SetAsLastSibling();
+        var canvas = obj.GetComponent<Engine.UI.Canvas>() ?? obj.AddComponent<Engine.UI.Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = OverlayOrder;
         Current = panel;
         panel.PlayInterstitial(places, Seconds, () => Current = null);
         AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
