@@ -238,3 +238,30 @@ public sealed class AssetBundleTests : RuntimeTest, IDisposable
         Assert.Equal(Folder.Replace(Base, "") + "a%20b", AssetBundleManager.RemoteUrl("a b").Replace(server.BaseUrl, ""));
     }
 }
+
+// the manifest reader logs what it refuses: kept out of the way of the tests that read the log
+[Collection("runtime")]
+public sealed class AssetBundleFormatTests
+{
+    [Fact]
+    public void Cut_or_changed_bundle_bytes_are_refused_without_throwing()
+    {
+        var good = AssetBundle.Write(new[]
+        {
+            new KeyValuePair<string, byte[]>("Decoration", Encoding.UTF8.GetBytes("[1,2,3]")),
+            new KeyValuePair<string, byte[]>("Palette", new byte[] { 1, 2, 3, 4, 5 }),
+        });
+        Assert.Equal("[1,2,3]", AssetBundle.LoadFromMemory("b", good, out _)!.LoadAsset<string>("Decoration"));
+
+        var random = new Random(16);
+        for (int i = 0; i < 3000; i++)
+        {
+            var bytes = good.ToArray();
+            if (i % 3 == 0) bytes = bytes[..random.Next(bytes.Length)];
+            else for (int k = random.Next(1, 4); k > 0; k--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
+            var bundle = AssetBundle.LoadFromMemory("b", bytes, out var error);
+            Assert.True(bundle != null || error.Length > 0);
+            Assert.Null(AssetBundleManifest.Read(Encoding.UTF8.GetString(bytes)));
+        }
+    }
+}
