@@ -88,3 +88,44 @@ public sealed class ServiceLayerTests : RuntimeTest
         Assert.Equal(4, again.GetPlayerPropsCount(10012));
     }
 }
+
+public sealed class CoordinatesToolsTests : RuntimeTest
+{
+    static Engine.Rendering.Camera CameraAt(float x, float size)
+    {
+        var c = new SceneObject("cam" + x).AddComponent<Engine.Rendering.Camera>();
+        c.Transform.Position = new Vector3(x, 0, -10);
+        c.OrthographicSize = size;
+        return c;
+    }
+
+    [Fact]
+    public void A_ui_object_is_projected_through_the_ui_camera_even_when_a_world_camera_is_given()
+    {
+        var ui = CameraAt(0, 5);
+        var world = CameraAt(40, 2);
+        var rect = SceneObject.CreateUI("rect").RectTransform!;
+        var wp = new Vector3(1, 2, 0);
+
+        var viaUi = Ferrule.Tools.CoordinatesTools.ScreenToUI(Ferrule.Tools.CoordinatesTools.WorldToScreen(wp, ui), rect, ui);
+        var viaWorld = Ferrule.Tools.CoordinatesTools.ScreenToUI(Ferrule.Tools.CoordinatesTools.WorldToScreen(wp, world), rect, ui);
+        Assert.NotEqual(viaUi, viaWorld);
+        Assert.Equal(viaUi, Ferrule.Tools.CoordinatesTools.WorldToUI(true, wp, rect, ui, world));
+        Assert.Equal(viaWorld, Ferrule.Tools.CoordinatesTools.WorldToUI(false, wp, rect, ui, world));
+        Assert.Equal(new Vector2(1, 2), viaUi, new Vector2Comparer());
+    }
+
+    [Fact]
+    public void A_point_that_maps_into_no_rectangle_gives_zero()
+    {
+        var rect = SceneObject.CreateUI("flat").RectTransform!;
+        rect.LocalScale = Vector3.Zero;
+        Assert.Equal(Vector2.Zero, Ferrule.Tools.CoordinatesTools.ScreenToUI(new Vector2(100, 100), rect, CameraAt(0, 5)));
+    }
+
+    sealed class Vector2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}
