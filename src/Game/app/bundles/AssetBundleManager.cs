@@ -109,7 +109,7 @@ public sealed class AssetBundleManager : MonoSingleton<AssetBundleManager>
         if (bAbNeedToDownLoad(decoration, decorationHash))
             StartToDownLoadAssetBundle(decoration, m_MainAbManifest, false,
                 r => Game.Meta.AreasDataManager.Instance.NetFromDecorationUpdated(r, decorationHash));
-        else if (File.ReadAllBytes(PathOf(decoration)) is var stored && AssetBundle.Hash(stored) == decorationHash)
+        else if (ReadStoredBytes(decoration) is { } stored && AssetBundle.Hash(stored) == decorationHash)
             // decoration is current, yet an area bundle whose write failed last time must still come
             Game.Meta.AreasDataManager.Instance.NetFromDecorationUpdated(new BundleDownload { Url = PathOf(decoration), Bytes = stored }, decorationHash);
         Game.Meta.AreasDataManager.Instance.DownNextAreasAsset();
@@ -307,18 +307,22 @@ public sealed class AssetBundleManager : MonoSingleton<AssetBundleManager>
         return main;
     }
 
-    // a stored file is used only while it still matches the hash stored for it
-    AssetBundle? LoadStored(string abName)
+    static byte[]? ReadStoredBytes(string abName)
     {
         var path = PathOf(abName);
         if (!File.Exists(path)) return null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"AssetBundleManager: bundle {abName} does not read: {e.Message}");
             return null;
         }
+    }
+
+    // a stored file is used only while it still matches the hash stored for it
+    AssetBundle? LoadStored(string abName)
+    {
+        if (ReadStoredBytes(abName) is not { } bytes) return null;
         if (!m_mapAssetBundleHash128!.TryGetValue(abName, out var stored) || AssetBundle.Hash(bytes) != stored)
         {
             Log.Error($"AssetBundleManager: bundle {abName} does not match its stored SHA-256; not loaded");
