@@ -83,11 +83,12 @@ public static class ModelManager
         DiscountGiftConfig = ReadTable<DiscountGiftData>("Configs/DiscountGift");
     }
 
-    /// <summary>Coins per prop (the bundle price divided by its size, fraction dropped); 0 when unknown.</summary>
+    /// <summary>Coins per prop (the bundle price divided by its size, fraction dropped); 0 when unknown or when the
+    /// bundle holds no props.</summary>
     public static int GetPropPrice(int propId)
     {
         if (m_mapBuyPropsDict == null || !m_mapBuyPropsDict.TryGetValue(propId, out var p) || p.Price_Info == null) return 0;
-        return p.Price_Info.Num >= 1 ? p.Price_Info.Coin / p.Price_Info.Num : p.Price_Info.Coin;
+        return p.Price_Info.Num >= 1 ? p.Price_Info.Coin / p.Price_Info.Num : 0;
     }
 
     /// <summary>Replaces the discount gift from an activity configuration; a text that gives no record keeps the old one.</summary>

@@ -54,6 +54,7 @@ public static partial class UserData
         m_nCacheEnergyNum = EncryptSet.GetInt("CacheEnergyNum", 0);
         mEndlessItemDict = ReadMap<int, long>("EndlessItems");
         InitMaxLevel();
+        ClampPassedLevel();
 
         if (IsFirstLogin())
         {

@@ -40,7 +40,9 @@ public class HttpUtilsTests : OnlineTest
         GameServer(() => Envelope(1, "{\"GameConfig\":{\"whiteList\":[\"user-0001\"]},\"dataVersion\":{\"GameConfig\":5}}"));
         Ready();
         HttpUtils.BaseRequest();
-        Assert.True(StepUntil(() => DebugSROptions.Added > 0));
+        // the white list alone does not open the debug options
+        Assert.True(StepUntil(() => Texts.Any(t => t.Contains("remote white list"))));
+        Assert.Equal(0, DebugSROptions.Added);
         Assert.Equal(ServerMs / 1000, DateTools.serverTimestamp);
         var time = Server!.Seen("/u3d/v2/getTimestamp").Single();
         Assert.Null(time.Header("userid"));
@@ -63,6 +65,11 @@ public class HttpUtilsTests : OnlineTest
         HttpUtils.FetchConfigs(null);
         Assert.True(StepUntil(() => Server.Seen("/config/info/query").Count == 2));
         Assert.Equal("{\"app\":\"Quadrel\",\"map\":{\"GameConfig\":5}}", Server.Seen("/config/info/query")[1].BodyText);
+
+        // with the local developer setting on, the fetch adds them
+        AppSettings.Set("debug", JsonValue.Create(true));
+        HttpUtils.FetchConfigs(null);
+        Assert.True(StepUntil(() => DebugSROptions.Added > 0));
     }
 
     [Theory]

@@ -139,12 +139,40 @@ public class PanelsTests : RuntimeTest
         Assert.True(lose.IsAlive);
         Assert.Single(_notices);
 
-        // the offer counted the advert when it was asked for: the next one is the extra advert revive
         lose.RefreshPanel();
         lose.btn_reviveAd2.Press();
         Step(90);
         Assert.Equal(1, Run.ReviveAdCount);
         Assert.False(lose.IsAlive);
+    }
+
+    public static TheoryData<string, Action<AdStandIn>> AdvertsThatGiveNothing => new()
+    {
+        { "closed early", ads => ads.Current!.CloseEarly() },
+        { "none in stock", ads => { } },
+    };
+
+    [Theory, MemberData(nameof(AdvertsThatGiveNothing))]
+    public void Only_an_advert_watched_to_the_end_uses_up_the_free_ad_revive(string _, Action<AdStandIn> outcome)
+    {
+        RemoteConfig.ConfigMap[ReviveManager.ConfigKey] =
+            """{ "Slot": { "reviveConfig": { "discountInfo1": "0.5", "maxReviveNum": 3, "unlockStage": 0 } } }""";
+        var lose = Lose();
+        var before = ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount;
+        Assert.True(before > 0);
+        if (_ == "none in stock") Ads.Ready = false;
+        lose.btn_reviveAd2!.Press();
+        outcome(Ads);
+        Step(120);
+        Assert.True(lose.IsAlive);
+        Assert.Equal(before, ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount);
+
+        Ads.Ready = true;
+        lose.RefreshPanel();
+        lose.btn_reviveAd2.Press();
+        Step(120);
+        Assert.False(lose.IsAlive);
+        Assert.Equal(before - 1, ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount);
     }
 
     [Fact]
@@ -211,6 +239,43 @@ public class PanelsTests : RuntimeTest
         Assert.Equal(expected, UserData.m_nCoin);
         Assert.True(expected >= GameConfig.WinMoney * 2);
         Assert.Equal(0, _interstitials);
+    }
+
+    [Fact]
+    public void A_wins_reward_is_pending_from_the_win_until_the_panel_grants_each_part()
+    {
+        Run.ShowLevelSuccess();
+        // the panel's first step has credited the flower; the coins wait for the player
+        var pending = PendingWinReward.Current!;
+        Assert.Equal((1, GameConfig.WinMoney, 0), (pending.Level, pending.Coins, pending.Flowers));
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(0, UserData.m_nCoin);
+
+        Step(60);
+        var win = Panel<QuadrelWinPanel>();
+        win.btn_award!.Press();
+        Assert.Null(PendingWinReward.Current);
+        Assert.Equal(GameConfig.WinMoney, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void A_reward_left_on_the_win_panel_is_granted_once_at_the_next_start()
+    {
+        UserData.Init();
+        UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = 5 }, false);
+        Run.ShowLevelSuccess(); // the game is closed with the win panel up
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(1, UserData.PassLevel);
+        Assert.Contains(Texts, t => t.Contains("reward of level 1") && t.Contains("granted at start"));
+
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
     }
 
     [Fact]

@@ -211,6 +211,7 @@ public sealed class QuadrelWinPanel : DialogBase
     {
         CacheFlowerNum += 1;
         UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 1, false);
+        PendingWinReward.TakeFlowers();
     }
 
     public void OnBtnAwardClick()
@@ -253,6 +254,7 @@ public sealed class QuadrelWinPanel : DialogBase
         if (multiple)
             EventLogger.LogEvent("WinViewAd", (_turntable?.GetMultiple() ?? 1f).ToString(CultureInfo.InvariantCulture));
         UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = finalAwardCount }, false);
+        PendingWinReward.TakeCoins();
         Find(Transform, "MaskMask")?.SceneObject.SetActive(true);
         FlyMoney();
     }
