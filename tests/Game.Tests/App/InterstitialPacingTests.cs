@@ -50,14 +50,14 @@ public sealed class InterstitialPacingTests : RuntimeTest
         Assert.Equal(0, _continued);
         Assert.Equal(new[] { "showInterstitialAd_try:8", "InterVideo:1" }, _events);
 
-        WaitReal(30);
+        WaitReal(10);
         AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
         AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
         Assert.Equal(1, _continued);
         Assert.Equal(1, InterstitialCount);
         Assert.Contains("showInterstitialAd_success:AD_Interstitial_SUCCESS", _events);
 
-        WaitReal(89);
+        WaitReal(109);
         Request(9);
         Assert.Equal((1, 2), (_network.Shown, _continued));
 
@@ -73,6 +73,21 @@ public sealed class InterstitialPacingTests : RuntimeTest
         AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
         Assert.Equal(1, _continued);
         Assert.Equal(1, InterstitialCount);
+        Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
+    }
+
+    [Fact]
+    public void A_network_that_never_answers_lets_the_flow_go_on_once_after_the_limit()
+    {
+        Request(8);
+        WaitReal(AdMediationManager.InterstitialAnswerLimitSeconds - 1);
+        Assert.Equal(0, _continued);
+        WaitReal(2);
+        Step(2);
+        Assert.Equal(1, _continued);
+        Assert.Equal(1, InterstitialCount);
+        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
+        Assert.Equal(1, _continued);
         Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
     }
 

@@ -55,8 +55,12 @@ public sealed class AdMediationManager : Singleton<AdMediationManager>
     /// <summary>The provider's answer for the advert shown last; goes to the handler kept by <see cref="ShowVideo"/>.</summary>
     public void DeliverResult(AdResult result) => _handler?.Invoke(result, "rewarded", _places, _places);
 
+    /// <summary>Real seconds an accepted interstitial may take to answer before it counts as failed to display.</summary>
+    public const float InterstitialAnswerLimitSeconds = 30f;
+
     AdResultHandle? _interstitialHandler;
     string _interstitialPlaces = "";
+    SceneObject? _watch;
 
     /// <summary>True when an interstitial is ready to show now.</summary>
     public bool CanShowInterstital() => InterstitialProvider is { IsReady: true };
@@ -71,8 +75,24 @@ public sealed class AdMediationManager : Singleton<AdMediationManager>
         if (!CanShowInterstital()) return false;
         _interstitialPlaces = places;
         EventLogger.LogEventTotal("InterVideo", "1", "");
+        // a network that never answers must not hold the flow: past the limit the show counts as failed
+        _watch = new SceneObject("[InterstitialWatch]");
+        _watch.DontDestroyOnLoad();
+        _watch.AddComponent<InterstitialWatch>().Deadline = GameTime.RealtimeSinceStartup + InterstitialAnswerLimitSeconds;
         InterstitialProvider!.Show(places);
         return true;
+    }
+
+    sealed class InterstitialWatch : Component
+    {
+        public double Deadline;
+
+        protected override void OnFrame()
+        {
+            if (GameTime.RealtimeSinceStartup < Deadline) return;
+            Log.Warning($"AdMediationManager: the interstitial did not answer within {InterstitialAnswerLimitSeconds} s; the flow goes on");
+            Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
+        }
     }
 
     /// <summary>The interstitial provider's answer; only the first answer of a show reaches its handler.</summary>
@@ -80,6 +100,8 @@ public sealed class AdMediationManager : Singleton<AdMediationManager>
     {
         var handler = _interstitialHandler;
         _interstitialHandler = null;
+        if (_watch is { IsAlive: true }) _watch.Destroy();
+        _watch = null;
         handler?.Invoke(result, "interstitial", _interstitialPlaces, _interstitialPlaces);
     }
 }
