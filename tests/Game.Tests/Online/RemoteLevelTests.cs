@@ -102,6 +102,23 @@ public sealed class RemoteLevelTests : OnlineTest
     }
 
     [Fact]
+    public void In_debug_mode_the_debug_address_serves_plain_level_json()
+    {
+        var server = new TestGameServer(r => r.Path.StartsWith("/u3d/mainLevel/list", StringComparison.Ordinal)
+            ? Reply.Json(Envelope(1, """{"ids":"7"}"""))
+            : Reply.Json(Envelope(1, new JsonObject { ["list"] = new JsonArray(JsonNode.Parse(Record("7",
+                """{ "LevelId": 7, "width": 33, "BlockConfigs": [ { "UniqId": 1, "Name": "Block1", "X": 1.0, "Y": 1.0 } ] }"""))) }.ToJsonString())));
+        Server = server;
+        AppSettings.Set("debug", JsonValue.Create(true));
+        AppSettings.Set("level_server_url_debug", JsonValue.Create(server.BaseUrl));
+        AppSettings.Set("level_server_url", JsonValue.Create("http://127.0.0.1:1"));
+        MapUpdateManager.Instance.OnInit();
+        Assert.True(StepUntil(() => MapUpdateManager.Instance.extraData.mapDataInfos.Count == 1));
+        Assert.Equal(33, Served(7)!.width);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    [Fact]
     public void Without_an_address_no_request_is_made()
     {
         MapUpdateManager.Instance.OnInit();
