@@ -77,6 +77,7 @@ public sealed class MainUIPanel : ItemBase
         MainUI_FixedPage.Instance.ShowView();
         UIManager.Instance.EnableInput(true);
         GameData.OnChangeScene(Game.Data.GameScene.Home);
+        UserData.SetupMyRankData();
         Show();
         m_HomePage?.InitPage(isFirst, true);
         TimerManager.Instance.DelayInvoke(0.04f, () => m_RankPage = BuildPage("MainUI_Rank", t => new MainUI_Rank(t)));

@@ -7,8 +7,6 @@ public class ReportBaseModel
     public string app_name = "";
     public string app_version = "";
     public long client_time_stamp;
-    /// <summary>Completed store purchases of the player.</summary>
-    public int iapFlag;
 
     public ReportBaseModel() { client_time_stamp = global::Engine.GameTime.UnixSeconds; }
 }

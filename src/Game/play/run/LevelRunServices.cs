@@ -35,10 +35,10 @@ public sealed class LevelRunServices
     public Action<int, Action> ShowInterstitial = (level, cb) => IntersitalAdController.ShowIntersitial(level, cb, null);
 
     /// <summary>The rating prompt for a won level; calls back at once when it is not due.</summary>
-    public Action<int, Action> OpenVotePanel = (_, cb) => cb();
+    public Action<int, Action> OpenVotePanel = (level, cb) => UserData.OpenVoteUIPanel(level, cb);
 
     /// <summary>The win's share of the gold reserve.</summary>
-    public Action WinAddAmassGold = () => { };
+    public Action WinAddAmassGold = UserData.WinAddAmassGoldNum;
 
     public Action RequestBanner = NativeUtils.ShowBanner;
 
