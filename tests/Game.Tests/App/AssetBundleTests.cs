@@ -95,6 +95,16 @@ public sealed class AssetBundleTests : RuntimeTest, IDisposable
         Assert.Equal(new[] { Folder + "Android" }, _fetched);
     }
 
+    [Fact]
+    public void The_loading_sequence_starts_the_bundle_updates_and_the_areas_read_the_new_bundles()
+    {
+        Launch();
+        Assert.True(Game.App.Shell.GameController.Instance.loadFinished);
+        Assert.Equal(Folder + "Android", _fetched[0]);
+        Assert.Equal(ServedHash("decoration"), StoredHashes["decoration"]);
+        Assert.Equal("Pond", ModelManager.m_listDecorateModel![0].m_mapDecorateSceneDict!.Keys.Single());
+    }
+
     [Theory]
     [InlineData("area_garden", true)]
     [InlineData("a.b-c_9", true)]
