@@ -45,6 +45,7 @@ public sealed class DesktopArgs
         "  level_lose                  end the running level as lost\n" +
         "  language CODE               switch the language (en, de, fr, es, pt, ru, jp, kr, in)\n" +
         "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
+        "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
         "  screenshot FILE | log TEXT | quit\n" +
         "\n" +
