@@ -44,32 +44,13 @@ public class HomeRoadTests
         return (r, File.ReadAllText(Path.Combine(data, "game.log")));
     }
 
-    /// <summary>Home as drawn, or (when allowed) under the decoration guide's half-black dimming.</summary>
-    static void HomeIsShown(PngImage png, string which, bool dimmed = false, bool maybeDimmed = false)
-    {
-        var missing = maybeDimmed ? MissingAtAnyDimming(png) : Missing(png, dimmed);
-        Assert.True(missing == null, which + ": no " + missing);
-    }
-
-    /// <summary>The same three parts by their hues alone, for a frame that may catch the dimming fading in.</summary>
-    static string? MissingAtAnyDimming(PngImage png)
+    static void HomeIsShown(PngImage png, string which)
     {
         int third = png.Height / 3;
-        if (png.Count(p => p.b > 100 && p.b > p.r + 40, 0, third) <= png.Width * third / 16) return "sky";
-        if (png.Count(p => p.b > 60 && p.b > p.r * 3 / 2 && p.b > p.g * 5 / 2, png.Height - png.Height / 12, png.Height) <= png.Width * png.Height / 12 / 16) return "tab bar";
-        if (png.Count(p => p.g > 80 && p.g > p.r * 9 / 5 && p.g > p.b * 9 / 5, png.Height * 3 / 4, png.Height * 7 / 8) <= 200) return "play button";
-        return null;
-    }
-
-    static string? Missing(PngImage png, bool dimmed)
-    {
-        int third = png.Height / 3;
-        int D(int c) => dimmed ? c / 2 : c;
         // sky over the garden at the top, the purple tab bar at the bottom, the green play button above it
-        if (png.Count(p => p.b > D(200) && p.b < (dimmed ? 150 : 256) && p.r < D(200), 0, third) <= png.Width * third / 16) return "sky";
-        if (png.Count(p => PngImage.Near(p, D(0x50), D(0x2C), D(0xA8), D(50)), png.Height - png.Height / 12, png.Height) <= png.Width * png.Height / 12 / 16) return "tab bar";
-        if (png.Count(p => PngImage.Near(p, D(0x4C), D(0xC6), D(0x55), D(50)), png.Height * 3 / 4, png.Height * 7 / 8) <= 200) return "play button";
-        return null;
+        Assert.True(png.Count(p => p.b > 200 && p.r < 200, 0, third) > png.Width * third / 16, which + ": no sky");
+        Assert.True(png.Count(p => PngImage.Near(p, 0x50, 0x2C, 0xA8, 50), png.Height - png.Height / 12, png.Height) > png.Width * png.Height / 12 / 16, which + ": no tab bar");
+        Assert.True(png.Count(p => PngImage.Near(p, 0x4C, 0xC6, 0x55, 50), png.Height * 3 / 4, png.Height * 7 / 8) > 200, which + ": no play button");
     }
 
     static int After(string log, string text, int from)
@@ -100,14 +81,11 @@ public class HomeRoadTests
             at = After(log, "script: tap GetAwardBtn", at);
             at = After(log, "GameRuntimeManager: level 2 set up", at);
             at = After(log, "MainUIPanel: home opened (first entry of the run: False)", at);
-            at = After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
-            // a flower to spend: the garden is pointed out once
-            After(log, "Guide: the decoration guide points at ButDecorate", at);
+            After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
 
             HomeIsShown(PngImage.Load(before), "before");
-            // the guide comes once the flower has landed, which on a busy machine may already be
-            HomeIsShown(PngImage.Load(after), "back home", maybeDimmed: true);
-            HomeIsShown(PngImage.Load(later), "after the flight", dimmed: true);
+            HomeIsShown(PngImage.Load(after), "back home");
+            HomeIsShown(PngImage.Load(later), "after the flight");
         }
         finally
         {

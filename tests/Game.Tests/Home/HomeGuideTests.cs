@@ -11,7 +11,11 @@ public class HomeGuideTests : HomeTest
     [Fact]
     public void With_flowers_to_spend_home_points_at_the_garden_and_pressing_it_opens_decorating_and_finishes_the_guide()
     {
-        StartHome(() => EncryptSet.SetString("Item", "99991:0#99994:2"));
+        StartHome(() =>
+        {
+            MainUIPanel.DecorationPlayable = true;
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+        });
         Assert.True(StepUntil(() => Guide() is { Copy: not null }, 240), "no decoration guide over home");
         var guide = Guide()!;
         var target = Runtime.Current.FindAll<Button>().First(b => b.Name == "ButDecorate" && b.Transform.Parent?.Name == "MidArea").Transform;
