@@ -21,6 +21,28 @@ public sealed class Sequence : Tween
 
     internal Sequence() => EaseValue = Ease.Linear;
 
+    static readonly Stack<Sequence> Pool = new();
+
+    internal static Sequence Rent()
+    {
+        if (Pool.Count == 0) return new Sequence();
+        var s = Pool.Pop();
+        s.Rearm();
+        s.EaseValue = Ease.Linear;
+        return s;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        foreach (var it in _items) it.Tween?.Recycle();
+        _items.Clear();
+        _lastAppendAt = 0f;
+        _seqTime = -1f;
+        _seqLoop = 0;
+        Pool.Push(this);
+    }
+
     public Sequence Append(Tween tween) => InsertAt(DurationValue, tween, true);
 
     /// <summary>Starts with the last appended (or inserted) tween.</summary>
