@@ -147,9 +147,18 @@ public static class Sprites
     }
 
     /// <summary>The cell sprite of a block colour value.</summary>
-    public static Sprite BlockCell(int colorValue) => Get("block_cell_" + BlockPalette.NameOf(colorValue));
+    public static Sprite BlockCell(int colorValue) => Get(NameByColor(BlockCellNames, "block_cell_", colorValue));
 
-    public static Sprite GateBar(int colorValue) => Get("gate_" + BlockPalette.NameOf(colorValue));
+    public static Sprite GateBar(int colorValue) => Get(NameByColor(GateBarNames, "gate_", colorValue));
+
+    // the per-colour names, made once: the board asks for them while it plays
+    static readonly string[] BlockCellNames = new string[BlockPalette.Count + 1], GateBarNames = new string[BlockPalette.Count + 1];
+
+    static string NameByColor(string[] names, string prefix, int colorValue)
+    {
+        int i = (uint)colorValue < BlockPalette.Count ? colorValue : BlockPalette.Count; // past the palette: "white"
+        return names[i] ??= prefix + BlockPalette.NameOf(colorValue);
+    }
 
     /// <summary>Forgets the drawn sprites (they are drawn again on next use).</summary>
     public static void ClearCache()
