@@ -30,6 +30,21 @@ public static class StartupWarmup
         JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
     }
 
+    static bool _homeCodeStarted;
+
+    /// <summary>
+    /// Compiles the home screen's code on a worker (once per process), at the start of loading for a player whose
+    /// first screen after it is home: the home is then built without waiting for the compiler.
+    /// </summary>
+    public static void BeginHomeCode()
+    {
+        if (_homeCodeStarted) return;
+        _homeCodeStarted = true;
+        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
+            || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
+    }
+
     /// <summary>The board's pictures (its own and the library's), drawn by a second worker beside the screens' art.</summary>
     static readonly string[] BoardPrefixes = { "block_", "board_", "element_", "gate_", "wall", "barrier", "box", "joint" };
 
