@@ -5,7 +5,7 @@ namespace Engine.Tweens;
 /// <summary>A move to an end point with one or more hops of a height on the way (pooled like the value tweens).</summary>
 internal sealed class JumpTween : Tween
 {
-    static readonly Stack<JumpTween> Pool = new();
+    static readonly TweenPool<JumpTween> Pool = new();
 
     Transform _t = null!;
     Vector3 _start, _end;
@@ -17,13 +17,7 @@ internal sealed class JumpTween : Tween
 
     internal static JumpTween Rent(Transform t, Vector3 end, float power, int jumps, float duration, bool local)
     {
-        JumpTween tw;
-        if (Pool.Count > 0)
-        {
-            tw = Pool.Pop();
-            tw.Rearm();
-        }
-        else tw = new JumpTween();
+        var tw = Pool.Take(static () => new JumpTween());
         tw._t = t;
         tw._end = end;
         tw._power = power;
@@ -38,7 +32,7 @@ internal sealed class JumpTween : Tween
     {
         base.Recycle();
         _t = null!;
-        Pool.Push(this);
+        Pool.Give(this);
     }
 
     protected override void Startup() => _start = _local ? _t.LocalPosition : _t.Position;

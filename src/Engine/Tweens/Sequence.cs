@@ -21,13 +21,11 @@ public sealed class Sequence : Tween
 
     internal Sequence() => EaseValue = Ease.Linear;
 
-    static readonly Stack<Sequence> Pool = new();
+    static readonly TweenPool<Sequence> Pool = new();
 
     internal static Sequence Rent()
     {
-        if (Pool.Count == 0) return new Sequence();
-        var s = Pool.Pop();
-        s.Rearm();
+        var s = Pool.Take(static () => new Sequence());
         s.EaseValue = Ease.Linear;
         return s;
     }
@@ -40,7 +38,7 @@ public sealed class Sequence : Tween
         _lastAppendAt = 0f;
         _seqTime = -1f;
         _seqLoop = 0;
-        Pool.Push(this);
+        Pool.Give(this);
     }
 
     public Sequence Append(Tween tween) => InsertAt(DurationValue, tween, true);

@@ -1,6 +1,6 @@
 namespace Engine.Tweens;
 
-/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+/// <summary>A tween of one value read and written through a getter and a setter, or through a shared accessor.</summary>
 public sealed class Tweener<T> : Tween
 {
     // either a getter and a setter, or an accessor with the object it works on (no closure per tween)
@@ -23,18 +23,19 @@ public sealed class Tweener<T> : Tween
         DurationValue = MathF.Max(0f, duration);
     }
 
-    static readonly Stack<Tweener<T>> Pool = new();
+    static readonly TweenPool<Tweener<T>> Pool = new();
+
+    // a pooled tween: Rent sets everything
+    Tweener()
+    {
+        _math = null!;
+        _end = default!;
+    }
 
     /// <summary>A tween of a value read and written by an accessor on an object, from the pool when one is free.</summary>
     internal static Tweener<T> Rent(TweenAccess<T> access, object on, T endValue, float duration, TweenMath<T> math)
     {
-        Tweener<T> t;
-        if (Pool.Count > 0)
-        {
-            t = Pool.Pop();
-            t.Rearm();
-        }
-        else t = new Tweener<T>(null!, null!, endValue, duration, math);
+        var t = Pool.Take(static () => new Tweener<T>());
         t._getter = null;
         t._setter = null;
         t._access = access;
@@ -55,7 +56,7 @@ public sealed class Tweener<T> : Tween
         _setter = null;
         _access = null;
         _on = null;
-        Pool.Push(this);
+        Pool.Give(this);
     }
 
     T Get() => _access != null ? _access.Get(_on!) : _getter!();
