@@ -19,6 +19,14 @@ public class DragTests : RuntimeTest
     {
         var level = LevelJson.ParseLevel(Fixture.Text("Levels/drag.json"));
         edit?.Invoke(level);
+        Build(level);
+    }
+
+    /// <summary>A board from a level description (cells, not world units).</summary>
+    void Build(string description) => Build(Game.Tools.LevelRecordBuilder.Build(Game.Tools.LevelDescription.Parse(description, "test"), 1));
+
+    void Build(BlockLevelConfig level)
+    {
         GridMapManager.ResetInstance();
         QuadrelGameNode.ResetInstance();
         LevelDataManager.Instance.DebugRun(level);
@@ -192,5 +200,40 @@ public class DragTests : RuntimeTest
         Assert.False(Node.linkFinder.IsConnected(1, 2));
         Node.BlockOut(blue); // a second report of the same piece changes nothing
         Assert.Equal(3, Node.blockMap.Count);
+    }
+
+    // the drag ends inside a physics step when a piece of the set starts to leave; what stays must rest on a cell
+    // and not drift on with the pull of that step
+    static bool OnCell(Vector2 p) => MathF.Abs(p.X - MathF.Round(p.X)) < 1e-3f && MathF.Abs((p.X + 1) % 2) < 1e-3f
+                                      && MathF.Abs((p.Y + 1) % 2) < 1e-3f;
+
+    [Fact]
+    public void When_a_jointed_partner_leaves_mid_drag_the_piece_that_stays_rests_on_its_cell_and_moves_on_later()
+    {
+        // a 4 x 4 board (cell centres at -3, -1, 1, 3): red at the bottom left jointed to blue beside it, red gate on top
+        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\npiece 1 Block1 red 0,3\npiece 2 Block1 blue 1,3\njoint 1 2\n");
+        DragWorld(new Vector2(-1, -3), new Vector2(-1, 12), frames: 4);
+        Assert.False(Node.blockMap.ContainsKey(1));
+        var blue = At(2);
+        Assert.True(OnCell(blue) && blue.X == -1, $"the blue piece rests at {blue}");
+        Assert.Equal(0, Node.blockMap[2].GroupId);
+        // on its own now, it goes where it is dragged and out by its gate
+        DragWorld(blue, new Vector2(-1, 3));
+        DragWorld(new Vector2(-1, 3), new Vector2(12, 3), frames: 4);
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+    }
+
+    [Fact]
+    public void When_the_outer_layer_of_a_two_colour_piece_leaves_mid_drag_the_rest_stays_on_a_cell()
+    {
+        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\npiece 1 Block1 red 0,3 child blue\n");
+        DragWorld(new Vector2(-3, -3), new Vector2(-3, 12), frames: 4);
+        Assert.True(Node.blockMap.ContainsKey(1));
+        var rest = At(1);
+        Assert.True(OnCell(rest) && rest.X == -3, $"the blue rest lies at {rest}");
+        Assert.Equal(BlockColor.Blue, Node.blockMap[1].baseBlockColor);
+        DragWorld(rest, new Vector2(-3, 3));
+        DragWorld(new Vector2(-3, 3), new Vector2(12, 3), frames: 4);
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
     }
 }

@@ -49,6 +49,7 @@ public class ShippedLevelTests : IDisposable
             var problems = LevelRecordCheck.Problems(record);
             if (problems.Count > 0) failures.Add($"{id}: " + string.Join("; ", problems));
             if (record.WallConfigs.Count == 0) failures.Add($"{id}: no walls");
+            if (record.BlockConfigs.Any(b => b.BlockType != Tessaray.BlockType.Block)) failures.Add($"{id}: a piece record is not of type Block");
             var solution = LevelSolver.Solve(record);
             if (!solution.IsSolved) failures.Add($"{id}: {solution}");
 
