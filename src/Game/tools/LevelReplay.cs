@@ -62,7 +62,8 @@ public sealed class LevelReplay
         {
             if (!_node.boxMap.TryGetValue(move.Id, out var box) || !box.SceneObject.ActiveInHierarchy)
                 return Fail($"{what}: box {move.Id} is not on the board");
-            press = box.Transform.Position.XY();
+            // on one of its cells: the middle of an L-shaped box lies outside it
+            press = box.boxList.FirstOrDefault(c => c.IsAlive)?.Transform.Position.XY() ?? box.Transform.Position.XY();
             moved = box.Transform;
         }
         else
@@ -89,11 +90,11 @@ public sealed class LevelReplay
         Settle();
         if (move.IsExit && exits == 0) return Fail($"{what}: no piece left the board");
         if (!move.IsExit && exits > 0) return Fail($"{what}: a piece left the board though the solver kept it");
-        if (!move.IsExit && !move.IsBox && moved.SceneObject.ActiveInHierarchy)
+        if (!move.IsExit && moved.SceneObject.ActiveInHierarchy)
         {
             var end = moved.Position.XY();
             if (Vector2.Distance(end, start + delta) > Tolerance)
-                return Fail($"{what}: piece {move.Id} stopped at ({end.X:0.###}, {end.Y:0.###}), not at ({start.X + delta.X:0.###}, {start.Y + delta.Y:0.###})");
+                return Fail($"{what}: {(move.IsBox ? "box" : "piece")} {move.Id} stopped at ({end.X:0.###}, {end.Y:0.###}), not at ({start.X + delta.X:0.###}, {start.Y + delta.Y:0.###})");
         }
         return CheckResting(what);
     }

@@ -25,7 +25,7 @@ public class LevelPipelineTests : IDisposable
 
     public LevelPipelineTests()
     {
-        AppSettings.Clear();
+        AppSettings.Load(null);
         LevelConfigEncryptor.ResetSettings();
         Directory.CreateDirectory(In);
     }

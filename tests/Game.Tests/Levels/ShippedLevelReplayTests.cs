@@ -14,7 +14,7 @@ public class ShippedLevelReplayTests : RuntimeTest
     {
         var failures = new List<string>();
         int count = LevelDataManager.Instance.Context.MaxLevel;
-        Assert.True(count >= 120, $"{count} shipped levels");
+        Assert.True(count >= 200, $"{count} shipped levels");
         for (int id = 1; id <= count; id++)
         {
             var problem = Replay(id);
