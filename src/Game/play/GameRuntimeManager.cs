@@ -183,6 +183,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
     public void ShowLevelPause()
     {
         IsGameRun = false;
+        Board?.EndDrag();
         Services.OpenPanel(PausePanelPath);
     }
 
@@ -198,6 +199,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         }
         _outcome = Outcome.Won;
         IsGameRun = false;
+        Board?.EndDrag();
         ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} won in {GameTime} s");
         if (IsDebugRun) Services.OpenPanel(WinPanelPath);
@@ -250,6 +252,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         _outcome = Outcome.Lost;
         FailType = type;
         IsGameRun = false;
+        Board?.EndDrag();
         ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} lost ({type})");
         if (IsDebugRun || ReviveAdCount + ReviveCoinCount >= maxReviveNum)

@@ -236,4 +236,43 @@ public class DragTests : RuntimeTest
         DragWorld(new Vector2(-3, 3), new Vector2(12, 3), frames: 4);
         Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
     }
+
+    [Fact]
+    public void A_drag_in_progress_when_the_win_panel_opens_ends_at_once_on_a_cell_and_nothing_moves_under_the_panel()
+    {
+        Build("size 4 4\ngate top 0 1 red\npiece 1 Block1 red 0,0\npiece 2 Block1 grey 2,3\n");
+        // a tap takes the red piece out through the gate it stands under; the grey one is picked up while it goes
+        var red = ToScreen(new Vector2(-3, 3));
+        Backend.PointerMove(red.X, red.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step();
+        Assert.False(Node.blockMap[1].BlockEnabled); // on its way out
+        Assert.Empty(_panels);
+        var grey = ToScreen(new Vector2(1, -3));
+        var far = ToScreen(new Vector2(1, 3));
+        Backend.PointerMove(grey.X, grey.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= 40 && _panels.Count == 0; i++)
+        {
+            var p = Vector2.Lerp(grey, far, i / 40f);
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+        Assert.False(Drag.isDragging);
+        var rest = At(2);
+        Assert.NotEqual(new Vector2(1, -3), rest); // it was on the move
+        Assert.True(OnCell(rest), $"the grey piece was left at {rest}");
+        Backend.PointerMove(far.X, far.Y);
+        Step(20);
+        Backend.PointerUp();
+        Step(5);
+        Assert.Equal(rest, At(2));
+        Assert.Equal(Engine.Physics.BodyType2D.Kinematic, Node.blockMap[2].RB2.BodyType);
+    }
 }

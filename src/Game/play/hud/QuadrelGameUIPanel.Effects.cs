@@ -28,7 +28,7 @@ public sealed partial class QuadrelGameUIPanel
             }
             SkillsBackAfterEffect();
             action?.Invoke();
-        });
+        }).SetTarget(this);
     }
 
     /// <summary>The hammer strikes a box: one count-down step follows in the action.</summary>
@@ -40,8 +40,10 @@ public sealed partial class QuadrelGameUIPanel
         {
             SkillsBackAfterEffect();
             action?.Invoke();
-        });
+        }).SetTarget(this);
     }
+
+    // the effects' delayed ends belong to the HUD: they die with it when the level closes (SetTarget(this))
 
     // an effect can end after a replay has rebuilt the board, whose boosters wait for its first touch
     void SkillsBackAfterEffect()
@@ -83,7 +85,7 @@ public sealed partial class QuadrelGameUIPanel
         Run.PropUseDone(ItemConfig.Item_Magnet, 1, false);
         if (magnet == null)
         {
-            Tween.Delayed(MagnetSeconds, () => SkillsBackAfterEffect());
+            Tween.Delayed(MagnetSeconds, () => SkillsBackAfterEffect()).SetTarget(this);
             return;
         }
         var m = magnet;
@@ -97,7 +99,7 @@ public sealed partial class QuadrelGameUIPanel
         {
             if (m.SceneObject.IsAlive) m.SceneObject.SetActive(false);
             SkillsBackAfterEffect();
-        });
+        }).SetTarget(this);
     }
 
     /// <summary>The rocket flies its arc from the bottom of the screen to a piece cell, then the action.</summary>
