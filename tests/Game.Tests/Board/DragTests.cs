@@ -275,4 +275,48 @@ public class DragTests : RuntimeTest
         Assert.Equal(rest, At(2));
         Assert.Equal(Engine.Physics.BodyType2D.Kinematic, Node.blockMap[2].RB2.BodyType);
     }
+
+    /// <summary>Collects the triangles a draw sends to the screen.</summary>
+    sealed class TriangleSink : IRenderer
+    {
+        public readonly List<Vertex2D> Vertices = new();
+        public int Width => 540;
+        public int Height => 960;
+        public void Clear(Color color) { }
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => Vertices.AddRange(vertices.ToArray());
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void A_piece_sliding_out_is_not_drawn_beyond_its_gate()
+    {
+        Build();
+        var red = Node.blockMap[1];
+        var gate = Node.gateList[0]; // the red gate on top, its bar along y 4 to 5
+        var a = ToScreen(new Vector2(-3, -3));
+        var b = ToScreen(new Vector2(-3, 8));
+        Backend.PointerMove(a.X, a.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        // dragged into the gate it leaves; part-way out, the door is down and the piece has moved on past the gate
+        for (int i = 1; i <= 60 && red.Transform.Position.Y < 4.6f; i++)
+        {
+            var p = Vector2.Lerp(a, b, Math.Min(1f, i / 10f));
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Assert.InRange(red.Transform.Position.Y, 4.6f, 5.9f);
+        Assert.True(gate.maskTrans!.SceneObject.ActiveSelf);
+        var sink = new TriangleSink();
+        var toScreen = Camera.Main!.WorldToScreenMatrix;
+        foreach (var r in red.SceneObject.GetComponentsInChildren<Renderer>())
+            if (r.IsActiveAndEnabled) ((IDrawable)r).Draw(sink, toScreen, 1f);
+        Assert.NotEmpty(sink.Vertices); // the part still on the board side shows
+        float beyond = ToScreen(new Vector2(-3, 5.01f)).Y;
+        Assert.All(sink.Vertices, v => Assert.True(v.Position.Y >= beyond, $"drawn at {v.Position} beyond the gate (y < {beyond})"));
+        Step(30);
+        Assert.False(gate.maskTrans.SceneObject.ActiveSelf);
+    }
 }
