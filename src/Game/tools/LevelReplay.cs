@@ -37,6 +37,41 @@ public sealed class LevelReplay
         _finished = finished;
     }
 
+    /// <summary>
+    /// Replays one shipped level in a world of its own: a new headless runtime with every manager fresh and the
+    /// preferences in memory, the level read from its shipped file, solved, built in the level scene as a test run
+    /// and played to its end. Null when the win panel opened after the last move, else what went wrong.
+    /// </summary>
+    public static string? ReplayShipped(int id)
+    {
+        var backend = new HeadlessBackend();
+        Runtime.Reset(backend);
+        SingletonRegistry.ResetAll();
+        Engine.Storage.Prefs.Reset(null);
+        AppSettings.Load(null);
+        LevelDataManager.ResetInstance();
+        GridMapManager.ResetInstance();
+        QuadrelGameNode.ResetInstance();
+        var level = LevelDataManager.Instance.GetLevelConfig(id, false);
+        if (level == null) return "the shipped file does not load";
+        var solution = LevelSolver.Solve(level);
+        if (!solution.IsSolved) return solution.ToString();
+        var panels = new List<string>();
+        var run = GameRuntimeManager.Instance;
+        LevelDataManager.Instance.DebugRun(level);
+        run.Services.OpenPanel = panels.Add;
+        run.Services.PlaySound = _ => { };
+        run.EnterGamePlay(false);
+        var node = BoardScene.Build(null);
+        Runtime.Current.Step();
+        Runtime.Current.Step();
+        if (!node.IsBuilt) return "the board did not build";
+        var replay = new LevelReplay(backend, node, () => panels.Count > 0);
+        if (!replay.Play(solution.Moves)) return string.Join("; ", replay.Problems);
+        if (panels.Count == 1 && panels[0] == GameRuntimeManager.WinPanelPath) return null;
+        return panels.Count == 0 ? "no panel opened after the last move" : "opened " + string.Join(", ", panels);
+    }
+
     /// <summary>Plays the moves in order; false, with the reasons in <see cref="Problems"/>, at the first one that goes wrong.</summary>
     public bool Play(IReadOnlyList<SolverMove> moves)
     {
