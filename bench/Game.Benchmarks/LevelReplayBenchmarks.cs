@@ -12,6 +12,13 @@ namespace Game.Benchmarks;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class LevelReplayBenchmarks
 {
+    // the replay logs every exit; only errors are worth the console here
+    [GlobalSetup]
+    public void Setup() => Engine.Log.AddSink(static (level, message) =>
+    {
+        if (level >= Engine.LogLevel.Error) Console.Error.WriteLine(message);
+    });
+
     [Benchmark]
     public int ReplayWholeSet()
     {

@@ -319,4 +319,33 @@ public class DragTests : RuntimeTest
         Step(30);
         Assert.False(gate.maskTrans.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_jointed_partner_held_by_the_finger_holds_back_the_piece_whose_notch_it_fills_but_a_carried_one_does_not()
+    {
+        // a red L with a blue cell in its top-right notch, jointed; the red gate on top spans the L's two columns
+        const string level = "size 4 4\ngate top 0 2 red\ngate bottom 2 2 blue\npiece 1 Block4 red 0,1\npiece 2 Block1 blue 1,1\njoint 1 2\n";
+        Build(level);
+        DragWorld(new Vector2(-1, 1), new Vector2(-1, 8)); // the finger on the blue cell: the L stays behind it
+        Assert.True(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-1, 3), At(2));
+
+        NewWorld(keepPrefs: false);
+        Build(level);
+        DragWorld(new Vector2(-3, 1), new Vector2(-3, 8)); // the finger on the L: the blue cell is only carried
+        Assert.False(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-1, 3), At(2));
+
+        // the solver plays it the same way: with the L locked to its row only the blue cell lifts the pair, and then
+        // the L has to be touched on its own to leave; that solution wins on the board
+        NewWorld(keepPrefs: false);
+        _panels.Clear();
+        Build(level.Replace("0,1\n", "0,1 axis x\n"));
+        var solution = LevelSolver.Solve(Node.blockLevelConfig!);
+        Assert.True(solution.IsSolved, solution.ToString());
+        Assert.Equal(1, solution.Moves.First(m => m.ExitPiece == 1).Id);
+        var replay = new Game.Tools.LevelReplay(Backend, Node, () => _panels.Count > 0);
+        Assert.True(replay.Play(solution.Moves), string.Join("; ", replay.Problems));
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+    }
 }

@@ -405,6 +405,7 @@ public sealed class LevelSolver
             int cell = anchor + cc + cr * _b.Width;
             int o = occ[cell];
             if (o > 0 && (set.Mask & (1UL << (o - 1))) == 0) return true;
+            // the set has moved by shift: the touched piece stands here when it stood one shift back
             if (carried && occ[cell - shift] == set.Handle + 1) return true;
             int bar = _b.Barrier[cell];
             if (bar == 0 || (bar > 0 && bar - 1 != setColour)) return true;
