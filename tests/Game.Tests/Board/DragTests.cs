@@ -207,33 +207,23 @@ public class DragTests : RuntimeTest
     static bool OnCell(Vector2 p) => MathF.Abs(p.X - MathF.Round(p.X)) < 1e-3f && MathF.Abs((p.X + 1) % 2) < 1e-3f
                                       && MathF.Abs((p.Y + 1) % 2) < 1e-3f;
 
-    [Fact]
-    public void When_a_jointed_partner_leaves_mid_drag_the_piece_that_stays_rests_on_its_cell_and_moves_on_later()
+    [Theory]
+    // a 4 x 4 board (cell centres at -3, -1, 1, 3), red gate on top, blue gate on the right of the top row
+    [InlineData("a jointed partner leaves", "piece 1 Block1 red 0,3\npiece 2 Block1 blue 1,3\njoint 1 2", -1, 2)]
+    [InlineData("the outer layer of a two-colour piece leaves", "piece 1 Block1 red 0,3 child blue", -3, 1)]
+    public void When_part_of_the_dragged_set_leaves_mid_drag_what_stays_rests_on_a_cell_and_moves_on_later(
+        string what, string pieces, float column, int stays)
     {
-        // a 4 x 4 board (cell centres at -3, -1, 1, 3): red at the bottom left jointed to blue beside it, red gate on top
-        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\npiece 1 Block1 red 0,3\npiece 2 Block1 blue 1,3\njoint 1 2\n");
-        DragWorld(new Vector2(-1, -3), new Vector2(-1, 12), frames: 4);
-        Assert.False(Node.blockMap.ContainsKey(1));
-        var blue = At(2);
-        Assert.True(OnCell(blue) && blue.X == -1, $"the blue piece rests at {blue}");
-        Assert.Equal(0, Node.blockMap[2].GroupId);
-        // on its own now, it goes where it is dragged and out by its gate
-        DragWorld(blue, new Vector2(-1, 3));
-        DragWorld(new Vector2(-1, 3), new Vector2(12, 3), frames: 4);
-        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
-    }
-
-    [Fact]
-    public void When_the_outer_layer_of_a_two_colour_piece_leaves_mid_drag_the_rest_stays_on_a_cell()
-    {
-        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\npiece 1 Block1 red 0,3 child blue\n");
-        DragWorld(new Vector2(-3, -3), new Vector2(-3, 12), frames: 4);
-        Assert.True(Node.blockMap.ContainsKey(1));
-        var rest = At(1);
-        Assert.True(OnCell(rest) && rest.X == -3, $"the blue rest lies at {rest}");
-        Assert.Equal(BlockColor.Blue, Node.blockMap[1].baseBlockColor);
-        DragWorld(rest, new Vector2(-3, 3));
-        DragWorld(new Vector2(-3, 3), new Vector2(12, 3), frames: 4);
+        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\n" + pieces + "\n");
+        DragWorld(new Vector2(column, -3), new Vector2(column, 12), frames: 4);
+        Assert.Equal(new[] { stays }, Node.blockMap.Keys);
+        var rest = At(stays);
+        Assert.True(OnCell(rest) && rest.X == column, $"{what}: the blue piece rests at {rest}");
+        Assert.Equal(BlockColor.Blue, Node.blockMap[stays].baseBlockColor);
+        Assert.Equal(0, Node.blockMap[stays].GroupId);
+        // it goes where it is dragged and out by its gate
+        DragWorld(rest, new Vector2(column, 3));
+        DragWorld(new Vector2(column, 3), new Vector2(12, 3), frames: 4);
         Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
     }
 
