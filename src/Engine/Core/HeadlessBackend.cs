@@ -19,6 +19,7 @@ public sealed class HeadlessBackend : IBackend
     public bool AutoAdvance { get; set; } = true;
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    public void SetWindowSize(int width, int height) => (ScreenWidth, ScreenHeight) = (width, height);
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
     /// <summary>Null: nothing is drawn. Benchmarks and tests may plug in a renderer to run the draw passes.</summary>
@@ -57,7 +58,9 @@ public sealed class HeadlessBackend : IBackend
     public void EndFrame(string? screenshotPath)
     {
         FramesPresented++;
-        if (screenshotPath != null) LastScreenshotRequest = screenshotPath;
+        if (screenshotPath == null) return;
+        LastScreenshotRequest = screenshotPath;
+        Log.Warning($"Screenshot {screenshotPath} not written: a headless run draws nothing");
     }
 
     public void Shutdown() { }

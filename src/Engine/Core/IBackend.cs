@@ -21,4 +21,6 @@ public interface IBackend
     /// <summary>Presents the frame; a pending screenshot is written before the buffers swap.</summary>
     void EndFrame(string? screenshotPath);
     void Shutdown();
+    /// <summary>Sizes the window in pixels, leaving full screen; a backend without a window takes it as its screen size.</summary>
+    void SetWindowSize(int width, int height) { }
 }

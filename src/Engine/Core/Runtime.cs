@@ -66,6 +66,8 @@ public sealed class Runtime
     /// <summary>Makes a fresh runtime current with this backend (every object of the old one is gone).</summary>
     public static Runtime Reset(IBackend? backend = null)
     {
+        // the old runtime's frame loop is over: nothing will drain its context again
+        _current?.Context.Stop();
         GameTime.Reset();
         Input.Reset();
         _current = new Runtime(backend ?? new HeadlessBackend());

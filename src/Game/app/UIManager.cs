@@ -209,6 +209,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
     /// <summary>The editor layout: the root scaled from 720 × 1280 in a 540 × 960 window.</summary>
     public void ChangeToEditor()
     {
+        Runtime.Current.Backend.SetWindowSize(540, 960);
         if (rootCanvas?.GetComponent<CanvasScaler>() is { } scaler) scaler.ReferenceResolution = new Vector2(720, 1280);
         Log.Info("UIManager: editor layout 540x960");
     }

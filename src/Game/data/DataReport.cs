@@ -3,12 +3,13 @@ using System.Globalization;
 namespace Game.Data;
 
 /// <summary>
-/// Level progress and purchase events for analytics. Each event is handed to the analytics fan-out through
-/// <see cref="Sent"/> (name, label) and written as a debug line.
+/// Level progress and purchase events for analytics. Each event goes to the analytics fan-out
+/// (<see cref="Game.Online.EventLogger"/>); level progress is also queued for the reporting client as a custom
+/// event. <see cref="Sent"/> hears every event, and each is written as a debug line.
 /// </summary>
 public static class DataReport
 {
-    /// <summary>Receives every event that is sent (name, label); the analytics loggers subscribe here.</summary>
+    /// <summary>Hears every event that is sent (name, label).</summary>
     public static event Action<string, string>? Sent;
 
     static DataReport() => SingletonRegistry.Track(() => Sent = null);
@@ -23,6 +24,8 @@ public static class DataReport
         if (n > 1000 && !name.EndsWith("_02", StringComparison.Ordinal)) name += "_02";
         var label = n.ToString(CultureInfo.InvariantCulture);
         Send(name, label);
+        try { Game.Online.BussinessEventTrack.ReportCustomEvent(name, label); }
+        catch (Exception e) { Log.Exception(e, "DataReport " + name); }
         Log.Info("eventName :" + name + "----key : " + key + "-----value : " + label);
     }
 
@@ -35,7 +38,11 @@ public static class DataReport
 
     static void Send(string name, string label)
     {
-        try { Sent?.Invoke(name, label); }
+        try
+        {
+            Game.Online.EventLogger.LogEvent(name, label);
+            Sent?.Invoke(name, label);
+        }
         catch (Exception e) { Log.Exception(e, "DataReport " + name); }
     }
 }

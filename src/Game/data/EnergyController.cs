@@ -54,6 +54,15 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
         }
     }
 
+    /// <summary>The stored lives, clamped to 0…cap; a value outside (a damaged or edited save) is logged.</summary>
+    int StoredLives()
+    {
+        var stored = EncryptSet.GetInt(KeyEnergy, Cap);
+        var lives = Math.Clamp(stored, 0, Cap);
+        if (lives != stored) Log.Warning($"EnergyController: stored lives {stored} lie outside 0…{Cap}; clamped to {lives}");
+        return lives;
+    }
+
     /// <summary>Recomputes the state from storage, adding the lives earned since the stored time of the next life.</summary>
     public void InitEnergy(bool isBoard)
     {
@@ -63,16 +72,19 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
             m_emType = EnergyStatus.Em_Energy_VIP;
             m_nCDTime = vipLeft;
             // lives won during the period add to the stored ones, also when the run started inside it
-            m_nEnergy = Math.Clamp(EncryptSet.GetInt(KeyEnergy, Cap), 0, Cap);
+            m_nEnergy = StoredLives();
         }
         else
         {
             m_emType = EnergyStatus.Em_Energy_Recovery;
             m_nCDTime = 0;
-            m_nEnergy = Math.Clamp(EncryptSet.GetInt(KeyEnergy, Cap), 0, Cap);
+            m_nEnergy = StoredLives();
             var stored = EncryptSet.GetString(KeyEnergyTime, "");
             if (string.IsNullOrEmpty(stored))
             {
+                // below the cap with no countdown stored (or the cap rose): a countdown starts, so lives come back
+                if (m_nEnergy < Cap) StartCountdown();
+                else RegisterTimer(false);
                 BroadcaseMsg();
                 return;
             }
@@ -80,8 +92,9 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
             var next = TryReadSeconds(stored, out var t) ? t : now;
             if (next > now)
             {
-                // also after the clock was set back: the stored time stands, so no life comes early
-                m_nCDTime = ClampSeconds(next - now);
+                // also after the clock was set back: the stored time stands, so no life comes early; the
+                // countdown shown never exceeds one interval, and a life it brings stores a fresh time
+                m_nCDTime = ClampSeconds(Math.Min(next - now, Gap));
             }
             else
             {
@@ -99,9 +112,11 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
                     m_nCDTime = 0;
                 }
                 SaveEnergy(0, m_nCDTime);
+                if (m_nCDTime == 0) ClearNextLife();
             }
         }
-        RegisterTimer(true);
+        // the tick runs while a countdown or an unlimited period runs
+        RegisterTimer(m_nCDTime >= 1);
         if (isBoard) BroadcaseMsg();
     }
 
@@ -114,25 +129,39 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
             if (m_nEnergy >= Cap)
             {
                 m_nEnergy = Cap;
-                if (!bIsVipRunning) RegisterTimer(false);
+                if (!bIsVipRunning)
+                {
+                    RegisterTimer(false);
+                    m_nCDTime = 0;
+                    ClearNextLife();
+                }
+                SaveEnergy(0, 0);
             }
-            SaveEnergy(0, 0);
+            else if (!bIsVipRunning && (m_nCDTime < 1 || !IsTicking)) StartCountdown();
+            else SaveEnergy(0, 0);
             BroadcaseMsg();
             return true;
         }
         if (bIsVipRunning) return true;
         if (m_nEnergy + n < 0) return false;
-        var wasFull = m_nEnergy == Cap;
+        var wasFull = m_nEnergy >= Cap;
         m_nEnergy += n;
-        if (wasFull)
-        {
-            m_nCDTime = Gap;
-            SaveEnergy(0, Gap);
-            RegisterTimer(true);
-        }
+        // at the cap no countdown runs; below it one may be missing (none stored, or the cap rose)
+        if (wasFull || m_nCDTime < 1 || !IsTicking) StartCountdown();
         else SaveEnergy(0, 0);
         return true;
     }
+
+    /// <summary>A fresh full interval until the next life, stored and ticking.</summary>
+    void StartCountdown()
+    {
+        m_nCDTime = Gap;
+        SaveEnergy(0, Gap);
+        RegisterTimer(true);
+    }
+
+    /// <summary>At the cap no life is due: a stale time would pay out lives for time spent full once the cap rose.</summary>
+    void ClearNextLife() => EncryptSet.SetString(KeyEnergyTime, "");
 
     /// <summary>Extends the unlimited period (from its end while it runs, else from now).</summary>
     public void AddEnergyVipTime(int nSecond, bool isBorad)
@@ -213,13 +242,15 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
     // routine is known): each routine checks that it is still the current one after every step
     int _tickGeneration;
 
+    // the first second passes before the first step, so right after a recompute the countdown shows the whole gap
     IEnumerator Tick(int generation)
     {
         while (true)
         {
+            yield return Wait.RealSeconds(1f);
+            if (generation != _tickGeneration) yield break;
             TimeMinus();
             if (generation != _tickGeneration) yield break;
-            yield return Wait.RealSeconds(1f);
         }
     }
 
@@ -241,6 +272,8 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
                 {
                     m_nEnergy = Cap;
                     m_nCDTime = 0;
+                    SaveEnergy(0, 0);
+                    ClearNextLife();
                     RegisterTimer(false);
                 }
             }

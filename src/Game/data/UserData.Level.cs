@@ -71,6 +71,19 @@ public static partial class UserData
     /// <summary>The number of shipped level files.</summary>
     public static void InitMaxLevel() => MaxLevel = Resources.Count("Configs/Level");
 
+    /// <summary>
+    /// A stored passed level outside 0…<see cref="MaxLevel"/> (a damaged or edited save, or fewer levels shipped than
+    /// before) is clamped into it and written back, so the level to play always exists; the change is logged.
+    /// </summary>
+    public static void ClampPassedLevel()
+    {
+        var stored = PassLevel;
+        var clamped = Math.Max(0, MaxLevel > 0 ? Math.Min(stored, MaxLevel) : stored);
+        if (clamped == stored) return;
+        Log.Warning($"UserData: stored passed level {stored} lies outside 0…{MaxLevel}; clamped to {clamped}");
+        SetLevelPass(clamped);
+    }
+
     public static bool IsOpenGameBanner() => PassLevel >= GameBannerOpenLevel;
     public static bool IsOpenHotBallon() => mOpenHotBallon >= 0;
 
@@ -139,9 +152,9 @@ public static partial class UserData
         var nDay = EncryptSet.GetInt("ContinueLogin", 0);
         if (EncryptSet.HasKey("LoginTime"))
         {
-            var text = EncryptSet.GetString("LoginTime", "");
-            // a date that no longer reads (the device's culture changed) counts as a day not yet rewarded
-            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var last))
+            // written as ISO; older saves hold the culture's short date; one that reads in neither form counts
+            // as no stored date
+            if (TryReadLoginDate(EncryptSet.GetString("LoginTime", ""), out var last))
             {
                 var today = GameTime.LocalNow.Date;
                 if (last.Date == today || today <= last.Date) return (nDay, false);
@@ -153,8 +166,14 @@ public static partial class UserData
     public static void SaveContinueLoginDayReward(int nDay)
     {
         EncryptSet.SetInt("ContinueLogin", nDay < 7 ? nDay : 0);
-        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString("d", CultureInfo.CurrentCulture));
+        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString(LoginDateFormat, CultureInfo.InvariantCulture));
     }
+
+    const string LoginDateFormat = "yyyy-MM-dd";
+
+    static bool TryReadLoginDate(string text, out DateTime date) =>
+        DateTime.TryParseExact(text, LoginDateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)
+        || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out date);
 
     // ------------------------------------------------------------------ remote settings
 

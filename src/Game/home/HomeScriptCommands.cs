@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Game.Home;
 
 /// <summary>
-/// Script steps for scripted runs: "tap NAME" presses the top-most shown button of that object name on the UI,
-/// as a tap would (for panels whose layout a script should not have to know).
+/// Script steps for scripted runs: "tap NAME" taps the centre of the top-most shown button of that object name on
+/// the UI (for panels whose layout a script should not have to know). The tap is pointer input like any other, so it
+/// goes through the event system: a panel or mask in front of the button takes it, as it would take a finger's.
 /// </summary>
 static class HomeScriptCommands
 {
@@ -19,24 +20,34 @@ static class HomeScriptCommands
                 Log.Warning("script: tap needs an object name");
                 return;
             }
+            // the step is read in the frame it is reached, so the button's place is the current one
             var name = args[0];
-            script.Enqueue(_ =>
+            var button = FindButton(name);
+            if (button == null || !TryScreenCentre(button, out var centre))
             {
-                var button = FindButton(name);
-                if (button == null)
-                {
-                    Log.Warning("script: tap " + name + ": no such button shown");
-                    return;
-                }
-                Log.Info("script: tap " + name);
-                button.Press();
-            });
+                Log.Warning("script: tap " + name + ": no such button shown");
+                return;
+            }
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"script: tap {name} at {centre.X:0},{centre.Y:0}"));
+            script.EnqueueMove(centre, false);
+            script.EnqueueMove(centre, true);
+            script.EnqueueMove(centre, false);
         });
+    }
+
+    static bool TryScreenCentre(Button button, out Vector2 centre)
+    {
+        centre = default;
+        if (button.Transform is not RectTransform rect || !RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen)) return false;
+        centre = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+        var screen = Runtime.Current.Backend;
+        return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
     }
 
     static Button? FindButton(string name)
     {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
         Button? found = null;
         void Walk(Transform t)
         {

@@ -59,7 +59,11 @@ public sealed class StarAni : Component
                 if (isStartPos) ShowItemStartPosAni(itemId, curPos, targetPos, cb);
                 else ShowItemAni(itemId, curPos, targetPos, cb);
                 break;
-            // PopTip has its own operation; other kinds start nothing and leave the icon taken
+            default:
+                // PopTip has its own operation; for it and any unknown kind nothing flies: the icon goes back
+                // to its pool at once and the caller hears the end, so no taker waits for ever
+                Land(cb);
+                break;
         }
     }
 

@@ -40,7 +40,7 @@ public static partial class HttpUtils
     {
         HttpGet(TimeUrl, (success, text) =>
         {
-            if (!success) { Log.Warning(text); return; }
+            if (!success) { Log.Warning(Ferrule.Network.GameServerTransport.ForLog(text)); return; }
             long ms;
             try
             {
@@ -96,7 +96,7 @@ public static partial class HttpUtils
         HttpPost(ReportedWorldRankListUrl, AppJson.ToJson(body), (success, text) =>
         {
             if (success) Log.Info("ReportedRankSucceed");
-            else Log.Warning(string.Format("req.{0}->{1}", "FetchGroupRankList", text));
+            else Log.Warning(string.Format("req.{0}->{1}", "FetchGroupRankList", Ferrule.Network.GameServerTransport.ForLog(text)));
         });
     }
 
@@ -104,13 +104,26 @@ public static partial class HttpUtils
     public static void DataRecoveryRequest()
     {
         var body = new JsonObject { ["app"] = GameName }.ToJsonString();
-        Post(ServerAddress + "/u3d/v2/pellowRepair/info", body, (success, text) =>
+        HttpPost(ServerAddress + "/u3d/v2/pellowRepair/info", body, (success, text) =>
         {
             if (!success) return;
-            ApplyRecovery(text);
+            ApplyRecoveryReply(text);
         });
     }
 
+    /// <summary>Applies a recovery only from a whole envelope: code 1 with a "data" object; anything else changes nothing.</summary>
+    internal static void ApplyRecoveryReply(string reply)
+    {
+        var data = GetResponseData(reply);
+        if (data == null)
+        {
+            Log.Warning("DataRecovery: the reply is not a recovery envelope; nothing changed (" + Ferrule.Network.GameServerTransport.ForLog(reply) + ")");
+            return;
+        }
+        ApplyRecovery(data.ToJsonString());
+    }
+
+    /// <summary>Applies a recovery record all or nothing: a record that does not read, or a broken item list, changes nothing.</summary>
     internal static void ApplyRecovery(string text)
     {
         RewardRecoverResponse? r;
@@ -121,6 +134,8 @@ public static partial class HttpUtils
             return;
         }
         if (r == null) return;
+        var items = ParseRecoveredItems(r.prop);
+        if (items == null) return;
 
         if (!string.IsNullOrEmpty(r.removeAds) && r.removeAds == "1")
             RemoveAdManager.IsAdRemoved = true;
@@ -128,9 +143,7 @@ public static partial class HttpUtils
         if (r.honorPassVip == 1 && HonorPassManager.IsOpen && HonorPassManager.honorPassConfig is { isBuy: false })
             HonorPassManager.BuyVipSuccess();
 
-        var items = ParseRecoveredItems(r.prop);
-        // a broken item list ends the handling before the rank report, as it ends it before the grant
-        var reportRank = items != null && !items.ContainsKey(StarItemId);
+        var reportRank = !items.ContainsKey(StarItemId);
 
         var target = RecoveredNextLevel(r.level);
         if (target >= 1 && target != UserData.PlayLevel)
@@ -139,7 +152,7 @@ public static partial class HttpUtils
             else AskToMoveBack(target, reportRank);
         }
 
-        if (items is { Count: > 0 })
+        if (items.Count > 0)
         {
             ShowRecoveredRewards(items, "Data Recovery");
             UserData.AddItemNotBroad(items, false);
@@ -195,7 +208,7 @@ public static partial class HttpUtils
                 || !int.TryParse(f[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count)
                 || count < 0 || !map.TryAdd(id, count))
             {
-                Log.Error("DataRecovery: bad item entry \"" + part + "\"; no items granted");
+                Log.Error("DataRecovery: bad item entry \"" + part + "\"; nothing recovered");
                 return null;
             }
         }

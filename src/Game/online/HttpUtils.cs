@@ -68,28 +68,40 @@ public static partial class HttpUtils
         ["Content-Type"] = "application/json; charset=utf-8",
         ["client-name"] = GameName,
         ["uid"] = DeviceFunction.DeviceId(),
-        ["userid"] = vestrel.data.CommonDataManager.Instance.UserID,
+        ["userid"] = Ferrule.Network.ServerIds.OrEmpty(vestrel.data.CommonDataManager.Instance.UserID, "HttpUtils: the saved user id"),
         ["version"] = NativeUtils.Instance.AppVersionCode.ToString(CultureInfo.InvariantCulture),
         ["language"] = NativeUtils.Instance.SystemLanguage,
         ["countryCode"] = DeviceFunction.CountryCode(),
     };
 
     public static void HttpGet(string url, ResponseCallback? callback) =>
-        OnMain(HttpRequest.Get(url), r => callback?.Invoke(r.Success, r.Content));
+        OnMain(url, HttpRequest.Get(url), r => Deliver(url, callback, r.Success, r.Content));
 
     public static void HttpPost(string url, string body, ResponseCallback? callback) =>
-        OnMain(HttpRequest.Post(url, body, GetHeaders()), r => callback?.Invoke(r.Success, r.Content));
+        OnMain(url, HttpRequest.Post(url, body, GetHeaders()), r => Deliver(url, callback, r.Success, r.Content));
 
     /// <summary>POST that hands on the envelope's "data" when the code is 1; any other JSON reply goes on unchanged.</summary>
     public static void Post(string url, string body, ResponseCallback? callback) =>
-        OnMain(HttpRequest.Post(url, body, GetHeaders()), r =>
+        OnMain(url, HttpRequest.Post(url, body, GetHeaders()), r =>
         {
-            if (!r.Success) { callback?.Invoke(false, r.Content); return; }
+            if (!r.Success) { Deliver(url, callback, false, r.Content); return; }
             string text;
             try { text = Unwrap(r.Content); }
-            catch (JsonException e) { callback?.Invoke(false, e.Message); return; }
-            callback?.Invoke(true, text);
+            catch (JsonException e)
+            {
+                Log.Warning("HttpUtils: malformed reply from " + url + ": " + e.Message + " (" + Ferrule.Network.GameServerTransport.ForLog(r.Content) + ")");
+                Deliver(url, callback, false, e.Message);
+                return;
+            }
+            Deliver(url, callback, true, text);
         });
+
+    /// <summary>Hands the outcome to the caller; a failure is logged with its address and reason first.</summary>
+    static void Deliver(string url, ResponseCallback? callback, bool success, string text)
+    {
+        if (!success) Log.Warning("HttpUtils: request to " + url + " failed: " + Ferrule.Network.GameServerTransport.ForLog(text));
+        callback?.Invoke(success, text);
+    }
 
     static string Unwrap(string content)
     {
@@ -126,13 +138,17 @@ public static partial class HttpUtils
     /// Runs the delivery on the main thread once the request ends. A request that faults, or a delivery that
     /// raises, is logged and calls nothing.
     /// </summary>
-    static void OnMain(Task<ResponseData> request, Action<ResponseData> deliver)
+    static void OnMain(string url, Task<ResponseData> request, Action<ResponseData> deliver)
     {
         var context = Runtime.Current.Context;
         request.ContinueWith(t => context.Post(_ =>
         {
-            if (t.IsCompletedSuccessfully) deliver(t.Result);
-            else Log.Exception(t.Exception?.GetBaseException() ?? new InvalidOperationException("request cancelled"), "HttpUtils request");
+            try
+            {
+                if (t.IsCompletedSuccessfully) deliver(t.Result);
+                else Log.Exception(t.Exception?.GetBaseException() ?? new InvalidOperationException("request cancelled"), "HttpUtils request to " + url);
+            }
+            catch (Exception e) { Log.Exception(e, "HttpUtils callback for " + url); }
         }, null), TaskScheduler.Default);
     }
 }

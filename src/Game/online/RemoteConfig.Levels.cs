@@ -44,6 +44,6 @@ public static partial class RemoteConfig
         var path = Path.Combine(RemoteLevelDir, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (!File.Exists(path)) return null;
         var text = await Utils.LoadFileAsync(path);
-        return text == null ? null : Utils.XorString(text);
+        return text == null ? null : Utils.UnXorString(text);
     }
 }

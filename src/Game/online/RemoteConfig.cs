@@ -108,11 +108,21 @@ public static partial class RemoteConfig
 
     public static void RemoveConfig(string key) => UpdateDataVersion(null, new[] { key });
 
-    /// <summary>Forgets every key held in memory, with its version.</summary>
-    public static void Clear()
+    /// <summary>
+    /// Forgets every cached key, in memory and stored, with its version, so the next fetch sends no old
+    /// versions and the server sends everything afresh. Returns how many keys were dropped.
+    /// </summary>
+    public static int Clear()
     {
-        UpdateDataVersion(null, ConfigMap.Keys.ToList());
+        // the stored map counts too: at start-up nothing is loaded into memory yet
+        var keys = ConfigMap.Keys.Union(LoadDataVersion().Keys).ToList();
+        foreach (var key in keys) EncryptSet.DeleteKey(StoreKey(key));
+        EncryptSet.DeleteKey(RMT_DATAVERSION_KEY);
         ConfigMap.Clear();
+        LoadRemoteLevelList();
+        LoadBackHomeLevels();
+        LoadLevelHardLevels();
+        return keys.Count;
     }
 
     public static bool NeedBackHome(int level) => BackHomeLevels.Contains(level);

@@ -12,7 +12,7 @@ public static class DesktopBridge
     /// <summary>Tests replace what the desktop reports as its culture.</summary>
     internal static CultureInfo? CultureOverride;
 
-    static DesktopBridge() => SingletonRegistry.Track(() => CultureOverride = null);
+    static DesktopBridge() => SingletonRegistry.Track(() => { CultureOverride = null; ZoneTablePaths = DefaultZoneTables; });
 
     static CultureInfo Culture => CultureOverride ?? CultureInfo.CurrentUICulture;
 
@@ -50,7 +50,10 @@ public static class DesktopBridge
         }
     }
 
-    /// <summary>Two-letter region of the culture ("us"), empty when the culture names none.</summary>
+    /// <summary>
+    /// Two-letter region ("us"): the culture's; when the culture names none, the country of the local time
+    /// zone from the system's zone table; else "us".
+    /// </summary>
     public static string RegionCode
     {
         get
@@ -58,11 +61,40 @@ public static class DesktopBridge
             try
             {
                 var c = Culture;
-                if (c.IsNeutralCulture || c.Equals(CultureInfo.InvariantCulture)) return "";
-                return new RegionInfo(c.Name).TwoLetterISORegionName.ToLowerInvariant();
+                if (!c.IsNeutralCulture && !c.Equals(CultureInfo.InvariantCulture))
+                    return new RegionInfo(c.Name).TwoLetterISORegionName.ToLowerInvariant();
             }
-            catch (ArgumentException) { return ""; }
+            catch (ArgumentException) { /* a culture without a region: the zone decides */ }
+            return ZoneRegion(GameTime.Clock.LocalTimeZone.Id) ?? "us";
         }
+    }
+
+    /// <summary>The system's table of zones and their countries (tests point it at a fixture).</summary>
+    internal static string[] ZoneTablePaths = DefaultZoneTables;
+    static string[] DefaultZoneTables => new[] { "/usr/share/zoneinfo/zone.tab", "/usr/share/zoneinfo/zone1970.tab" };
+
+    /// <summary>The country of a zone id ("Europe/Vienna" → "at"), or null when no table knows it.</summary>
+    internal static string? ZoneRegion(string zoneId)
+    {
+        if (string.IsNullOrEmpty(zoneId)) return null;
+        foreach (var path in ZoneTablePaths)
+        {
+            try
+            {
+                if (!File.Exists(path)) continue;
+                foreach (var line in File.ReadLines(path))
+                {
+                    if (line.StartsWith('#')) continue;
+                    var f = line.Split('\t');
+                    if (f.Length < 3 || f[2] != zoneId) continue;
+                    var code = f[0].Split(',')[0];
+                    if (code.Length == 2 && code.All(char.IsAsciiLetter)) return code.ToLowerInvariant();
+                }
+            }
+            catch (IOException) { /* an unreadable table knows nothing */ }
+            catch (UnauthorizedAccessException) { }
+        }
+        return null;
     }
 
     /// <summary>Whole hours of the local zone's current offset from UTC.</summary>

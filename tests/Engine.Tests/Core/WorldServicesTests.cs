@@ -141,6 +141,30 @@ public class WorldServicesTests
     }
 
     [Fact]
+    public void A_send_from_another_thread_fails_at_once_when_the_frame_loop_has_stopped()
+    {
+        var rt = Runtime.Reset(new HeadlessBackend());
+        var ctx = rt.Context;
+        int value = 0;
+        // while the loop runs, a send waits for the frame and runs there
+        var sender = Task.Run(() => ctx.Send(_ => value = 1, null));
+        while (ctx.Pending == 0) Thread.Yield();
+        rt.Step();
+        Assert.True(sender.Wait(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, value);
+
+        // one waiting when the loop stops is released; a later one fails without waiting
+        var waiting = Task.Run(() => ctx.Send(_ => value = 2, null));
+        while (ctx.Pending == 0) Thread.Yield();
+        ctx.Stop();
+        var released = Assert.ThrowsAsync<InvalidOperationException>(() => waiting);
+        Assert.True(released.Wait(TimeSpan.FromSeconds(5)));
+        var late = Task.Run(() => ctx.Send(_ => value = 3, null));
+        Assert.True(Assert.ThrowsAsync<InvalidOperationException>(() => late).Wait(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, value);
+    }
+
+    [Fact]
     public void Focus_changes_and_quitting_raise_their_events_once()
     {
         var backend = new HeadlessBackend();

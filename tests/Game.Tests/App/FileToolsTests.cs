@@ -26,9 +26,11 @@ public class FileToolsTests : RuntimeTest
         Assert.Equal(webName, FileTools.GetEncodingType(new MemoryStream(bytes)).WebName);
 
     [Fact]
-    public void A_cut_utf8_sequence_is_an_error_and_other_bytes_are_the_default_encoding()
+    public void A_cut_utf8_sequence_is_not_utf8_and_other_bytes_are_the_default_encoding()
     {
-        Assert.Throws<InvalidDataException>(() => FileTools.IsUTF8Bytes(new byte[] { 0x61, 0xE4, 0xB8 }));
+        Assert.False(FileTools.IsUTF8Bytes(new byte[] { 0x61, 0xE4, 0xB8 }));
+        Assert.True(FileTools.IsUTF8Bytes(new byte[] { 0x61, 0xE4, 0xB8, 0x80 }));
+        Assert.Equal(Encoding.Default, FileTools.GetEncodingType(new MemoryStream(new byte[] { 0x61, 0xE4, 0xB8 })));
         Assert.False(FileTools.IsUTF8Bytes(new byte[] { 0xFF, 0xFE, 0x42 }));
         Assert.Equal(Encoding.Default, FileTools.GetEncodingType(new MemoryStream(new byte[] { 0xFF, 0xFE, 0x42 })));
     }

@@ -57,7 +57,24 @@ public class GameDateToolsTests : RuntimeTest
         Assert.True(GameDateTools.CheekCrossDay(Utc(2024, 5, 31, 15, 59).ToUnixTimeSeconds().ToString()));
         Clock(Utc(2023, 12, 31, 16, 1), zone); // 00:01 on 1 January local
         Assert.True(GameDateTools.CheekCrossDay(Utc(2023, 12, 31, 15, 59).ToUnixTimeSeconds().ToString()));
+        // a stored moment in a later year (the clock was set back) is no day change, even on an earlier day of the year
+        Clock(Utc(2024, 5, 10, 4, 0), zone);
+        Assert.False(GameDateTools.CheekCrossDay(Utc(2025, 3, 1, 4, 0).ToUnixTimeSeconds().ToString()));
         Assert.Throws<FormatException>(() => GameDateTools.CheekCrossDay("soon"));
+    }
+
+    [Fact]
+    public void The_server_time_tools_convert_each_moment_with_its_own_summer_time()
+    {
+        Clock(Utc(2024, 7, 1, 0, 0), FakeClock.CentralEurope());
+        var july = Utc(2024, 7, 10, 22, 30);
+        var summer = new DateTime(2024, 7, 11, 0, 30, 0);
+        Assert.Equal(summer, DateTools.TimeStampToDateTime(july.ToUnixTimeSeconds()));
+        Assert.Equal(summer, DateTools.ConvertLongToDateTime(july.ToUnixTimeMilliseconds()));
+        Assert.Equal(summer, DateTools.GetDateTime(july.ToUnixTimeSeconds().ToString()));
+        Assert.Equal("2024-07-11 00:30", DateTools.Format(july.ToUnixTimeSeconds(), "yyyy-MM-dd HH:mm"));
+        Assert.Equal(new DateTime(2024, 1, 10, 23, 30, 0), DateTools.TimeStampToDateTime(Utc(2024, 1, 10, 22, 30).ToUnixTimeSeconds()));
+        Assert.Equal(Utc(2024, 7, 1, 0, 0).ToUnixTimeMilliseconds(), DateTools.GetTimestamp_13());
     }
 
     [Fact]

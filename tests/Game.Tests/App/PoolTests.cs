@@ -48,15 +48,38 @@ public class PoolTests : RuntimeTest
     public void Returns_that_find_no_pool_destroy_the_object()
     {
         Pools.PreCreatePool<SceneObject>(Path, 0, 5);
-        var renamed = Pools.GetOneFromPool<SceneObject>(Path, 0, 5)!;
-        renamed.Name = "Other";
-        Pools.Recyle(renamed);
+        var stranger = new SceneObject("Other");
+        Pools.Recyle(stranger);
         var unknownKey = Pools.GetOneFromPool<SceneObject>(Path, 0, 5)!;
         Pools.Recyle(unknownKey, "Effects/Nothing");
         Step();
-        Assert.False(renamed.IsAlive);
+        Assert.False(stranger.IsAlive);
         Assert.False(unknownKey.IsAlive);
         Assert.Empty(((ObjectPool<SceneObject>)Pools.mapPoolDict![Path]).m_listObjectPool);
+    }
+
+    [Fact]
+    public void An_instance_goes_back_to_the_pool_it_came_from_never_to_a_namesake()
+    {
+        const string other = "Home/Ef_Gold";
+        Templates.Register(other, () => new SceneObject("home gold"), permanent: false);
+        Pools.PreCreatePool<SceneObject>(Path, 0, 5);
+        Pools.PreCreatePool<SceneObject>(other, 0, 5);
+        var fromOther = Pools.GetOneFromPool<SceneObject>(other, 0, 5)!;
+        var renamed = Pools.GetOneFromPool<SceneObject>(Path, 0, 5)!;
+        renamed.Name = "Renamed";
+        Pools.Recyle(fromOther);
+        Pools.Recyle(renamed);
+        Assert.Equal(new[] { renamed }, ((ObjectPool<SceneObject>)Pools.mapPoolDict![Path]).m_listObjectPool);
+        Assert.Equal(new[] { fromOther }, ((ObjectPool<SceneObject>)Pools.mapPoolDict![other]).m_listObjectPool);
+
+        // its own pool gone, an instance is destroyed rather than handed to the namesake
+        var orphan = Pools.GetOneFromPool<SceneObject>(other, 0, 5)!;
+        Pools.RemoveEmptyPoolByKey(other);
+        Pools.Recyle(orphan);
+        Step();
+        Assert.False(orphan.IsAlive);
+        Assert.Single(((ObjectPool<SceneObject>)Pools.mapPoolDict![Path]).m_listObjectPool);
     }
 
     [Fact]

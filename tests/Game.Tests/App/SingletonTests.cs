@@ -67,4 +67,14 @@ public class SingletonTests : RuntimeTest
         placed.SceneObject.DestroyImmediate();
         Assert.NotSame(inactive.GetComponent<Mgr>(), Mgr.Instance);
     }
+
+    [Fact]
+    public void A_disabled_component_is_not_the_singleton()
+    {
+        var disabled = new SceneObject("Holder").AddComponent<Mgr>();
+        disabled.Enabled = false;
+        var m = Mgr.Instance;
+        Assert.NotSame(disabled, m);
+        Assert.True(m.Enabled);
+    }
 }

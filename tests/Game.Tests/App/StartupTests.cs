@@ -30,15 +30,25 @@ public class StartupTests : RuntimeTest
         Log.AddSink(Probe);
         try { Step(90); } finally { Log.RemoveSink(Probe); }
 
-        Assert.Equal(LoadOrder, Texts.Where(t => t.StartsWith("LoadRes:") && t.EndsWith('!')).ToArray());
+        Assert.Equal(LoadOrder, Texts.Select(StepLine).OfType<string>().ToArray());
         Assert.Equal(frameOfLine.Count, frameOfLine.Distinct().Count());
+        // each step line goes through the tagged log and carries the frame it was written in
+        Assert.Equal(LoadOrder.Length, frameOfLine.Count);
         Assert.True(GameController.Instance.loadFinished);
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
 
         void Probe(LogLevel _, string t)
         {
-            if (t.StartsWith("LoadRes:") && t.EndsWith('!')) frameOfLine.Add(GameTime.FrameCount);
+            if (StepLine(t) != null && t.StartsWith($"[{GameTime.FrameCount}] ")) frameOfLine.Add(GameTime.FrameCount);
         }
+    }
+
+    // "[frame] LoadRes:… !" as the tagged log writes it → the step's own text
+    static string? StepLine(string line)
+    {
+        var t = line.Trim();
+        var at = t.IndexOf("] LoadRes:", StringComparison.Ordinal);
+        return t.StartsWith('[') && at > 0 && t.EndsWith('!') ? t[(at + 2)..] : null;
     }
 
     [Fact]
@@ -53,7 +63,7 @@ public class StartupTests : RuntimeTest
         Launch();
         Assert.Equal(SceneState.Home, State);
         Assert.Equal("HomeScene", Runtime.Current.Scenes.Current);
-        Assert.Contains("SceneState: Launch -> Home", Texts);
+        Assert.Contains(Texts, t => t.StartsWith('[') && t.Contains("] SceneState: Launch -> Home"));
     }
 
     [Theory]
@@ -65,21 +75,25 @@ public class StartupTests : RuntimeTest
         GameController.WorkProbe = name => { if (name == failing) throw new InvalidOperationException("boom"); };
         Launch();
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains(failing) && l.Text.Contains("boom"));
-        Assert.Equal(LoadOrder, Texts.Where(t => t.StartsWith("LoadRes:") && t.EndsWith('!')).ToArray());
+        Assert.Equal(LoadOrder, Texts.Select(StepLine).OfType<string>().ToArray());
         Assert.True(GameController.Instance.loadFinished);
         Assert.Equal(SceneState.Game, State);
     }
 
     [Fact]
-    public void A_changed_version_code_is_stored_and_the_versioned_remote_configuration_is_reloaded()
+    public void A_changed_version_code_drops_the_cached_remote_configuration_and_an_unchanged_one_keeps_it()
     {
-        // the version check runs before anything is loaded into memory, so it drops nothing stored
+        // first start of this build: what an older version cached is gone, in memory and stored
         EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":3}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":1}");
         Launch();
         Assert.Equal(1, EncryptSet.GetInt("version_code", 0));
-        Assert.Equal("{\"a\":1}", RemoteConfig.GetConfig("GameConfig"));
+        Assert.Equal("", RemoteConfig.GetConfig("GameConfig"));
+        Assert.Empty(RemoteConfig.LoadDataVersion());
+        Assert.False(EncryptSet.HasKey("rmt_GameConfig"));
+        Assert.Contains(Texts, t => t.Contains("dropped 1 cached remote configuration keys"));
 
+        // the same build again: what it cached itself is reloaded
         EncryptSet.SetString("rmt_dataVersion", "{\"GameConfig\":4}");
         EncryptSet.SetString("rmt_GameConfig", "{\"a\":2}");
         NewWorld(keepPrefs: true);

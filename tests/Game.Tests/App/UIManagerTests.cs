@@ -152,6 +152,15 @@ public class UIManagerTests : RuntimeTest
     }
 
     [Fact]
+    public void The_editor_layout_sizes_the_window_and_the_reference_resolution()
+    {
+        Backend.SetWindowSize(1080, 1920);
+        UI.ChangeToEditor();
+        Assert.Equal((540, 960), (Backend.ScreenWidth, Backend.ScreenHeight));
+        Assert.Equal(new Vector2(720, 1280), UI.RootCanvas!.GetComponent<CanvasScaler>()!.ReferenceResolution);
+    }
+
+    [Fact]
     public void UI_to_world_ignores_the_top_flag()
     {
         new SceneObject("Main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

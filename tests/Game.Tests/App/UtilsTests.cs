@@ -35,7 +35,31 @@ public class UtilsTests : RuntimeTest
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5 }, b);
         var empty = Array.Empty<byte>();
         Utils.XorBytes(empty);
-        Assert.Equal("level 12", Utils.XorString(Utils.XorString("level 12")));
+    }
+
+    [Theory]
+    [InlineData("level 12")]
+    [InlineData("{\"name\":\"Grüße 日本 🎲\"}")]
+    [InlineData("")]
+    public void Scrambled_text_round_trips_whatever_its_characters(string text)
+    {
+        var scrambled = Utils.XorString(text);
+        if (text.Length > 0) Assert.NotEqual(text, scrambled);
+        Assert.Equal(text, Utils.UnXorString(scrambled));
+    }
+
+    [Fact]
+    public async Task Writes_to_one_file_land_in_the_order_they_were_started()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "quadrel-utils-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            var big = new string('x', 2_000_000);
+            Utils.SaveFileAsync(path, big);
+            Utils.SaveFileAsync(path, "small");
+            Assert.Equal("small", await Utils.LoadFileAsync(path));
+        }
+        finally { File.Delete(path); }
     }
 
     [Fact]
@@ -88,6 +112,10 @@ public class UtilsTests : RuntimeTest
     public void Des_needs_an_eight_byte_key_and_hands_back_its_input_otherwise()
     {
         Assert.Equal("secret", EncryUtils.DecryptDES(EncryUtils.EncryptDES("secret", "abcdefgh"), "abcdefgh"));
+        // a longer key is cut to eight characters both ways
+        var sealedText = EncryUtils.EncryptDES("secret", "abcdefghij");
+        Assert.NotEqual("secret", sealedText);
+        Assert.Equal("secret", EncryUtils.DecryptDES(sealedText, "abcdefghij"));
         Assert.Equal("secret", EncryUtils.EncryptDES("secret", "abcdefg"));
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("StringEncrypt/EncryptDES()/ Encrypt error!"));
         Assert.Equal("plain", SimpleEncryption.EncryptString("plain"));

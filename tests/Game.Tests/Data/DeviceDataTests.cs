@@ -107,8 +107,27 @@ public class DeviceDataTests : RuntimeTest
         Assert.Equal("de", NativeUtils.Instance.SystemLanguage);
 
         DesktopBridge.CultureOverride = CultureInfo.InvariantCulture;
-        Assert.Equal("", DeviceFunction.CountryCode());
         Assert.Equal("English", new NativeUtils().GetAndroidSysLanguage());
+    }
+
+    [Theory]
+    // a culture without a region: the zone's country, else "US"
+    [InlineData("Europe/Vienna", "AT")]
+    [InlineData("America/Sao_Paulo", "BR")]
+    [InlineData("Etc/Unknown", "US")]
+    public void A_culture_without_a_region_falls_back_to_the_zone_then_US(string zone, string expected)
+    {
+        var table = Path.Combine(Path.GetTempPath(), "quadrel-zones-" + Guid.NewGuid().ToString("N") + ".tab");
+        File.WriteAllLines(table, new[] { "# code\tcoordinates\tTZ", "AT\t+4813+01620\tEurope/Vienna", "BR,UY\t-2332-04637\tAmerica/Sao_Paulo" });
+        try
+        {
+            DesktopBridge.ZoneTablePaths = new[] { table };
+            DesktopBridge.CultureOverride = CultureInfo.InvariantCulture;
+            var tz = TimeZoneInfo.CreateCustomTimeZone(zone, TimeSpan.FromHours(1), zone, zone);
+            GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(1_700_000_000), tz);
+            Assert.Equal(expected, DeviceFunction.CountryCode());
+        }
+        finally { File.Delete(table); }
     }
 
     [Fact]

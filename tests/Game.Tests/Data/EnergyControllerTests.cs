@@ -44,8 +44,8 @@ public class EnergyControllerTests : PlayerStateTestBase
         if (expectCd > 0)
         {
             Assert.Equal(Now + expectCd, StoredNext);
-            // the tick's first step runs at once
-            Assert.Equal(expectCd - 1, Lives.m_nCDTime);
+            // the first second of the tick has not passed yet: the whole rest of the interval shows
+            Assert.Equal(expectCd, Lives.m_nCDTime);
         }
         else Assert.False(Lives.IsTicking);
     }
@@ -73,6 +73,7 @@ public class EnergyControllerTests : PlayerStateTestBase
         Clock.Now = Clock.Now.AddDays(-2);
         Lives.InitEnergy(false);
         Assert.Equal(5, Lives.m_nEnergy);
+        Assert.Equal(1800, Lives.m_nCDTime);
         Clock.Now = Clock.Now.AddDays(2);
         Lives.InitEnergy(false);
         Assert.Equal(5, Lives.m_nEnergy);
@@ -82,7 +83,7 @@ public class EnergyControllerTests : PlayerStateTestBase
     [Fact]
     public void The_tick_gives_a_life_when_the_countdown_runs_out_and_stops_at_the_cap()
     {
-        Store(10, Now + 2);
+        Store(10, Now + 1);
         Lives.InitEnergy(false);
         Lives.TimeMinus();
         Assert.Equal((11, 1800), (Lives.m_nEnergy, Lives.m_nCDTime));
@@ -98,9 +99,52 @@ public class EnergyControllerTests : PlayerStateTestBase
     {
         Store(10, Now + 3);
         Lives.InitEnergy(false);
-        Assert.Equal(2, Lives.m_nCDTime);
+        Assert.Equal(3, Lives.m_nCDTime);
         Step(60 * 2 + 5);
+        Assert.Equal((10, 1), (Lives.m_nEnergy, Lives.m_nCDTime));
+        Step(60);
         Assert.Equal(11, Lives.m_nEnergy);
+    }
+
+    public static TheoryData<string, Action<EnergyController>> MissingCountdowns => new()
+    {
+        // lives stored below the cap without a stored next life
+        { "5 of 12, no time stored", c => { EncryptSet.SetInt("Energy", 5); c.InitEnergy(false); } },
+        // a full player whose cap rises with the season pass, then a reward that does not fill the new cap
+        { "cap 12 → 20 at focus", c => { Full(c); MakeVip(); c.InitEnergy(false); } },
+        { "cap 12 → 20, 2 lives added", c => { Full(c); MakeVip(); c.bAddEnergy(2); } },
+        { "cap 12 → 20, one spent", c => { Full(c); MakeVip(); c.bAddEnergy(-1); } },
+    };
+
+    static void Full(EnergyController c)
+    {
+        EncryptSet.SetInt("Energy", 12);
+        c.InitEnergy(false);
+    }
+
+    static void MakeVip() => Game.Events.HonorPassManager.honorPassConfig =
+        new() { startTime = 0, endTime = long.MaxValue, isBuy = true };
+
+    [Theory, MemberData(nameof(MissingCountdowns))]
+    public void Below_the_cap_a_countdown_always_runs(string _, Action<EnergyController> arrange)
+    {
+        arrange(Lives);
+        Assert.True(Lives.m_nEnergy < GameConfig.EnergyMax);
+        Assert.Equal(1800, Lives.m_nCDTime);
+        Assert.True(Lives.IsTicking);
+        Assert.Equal(Now + 1800, StoredNext);
+    }
+
+    [Fact]
+    public void Time_spent_at_the_cap_pays_nothing_when_the_cap_rises()
+    {
+        Store(11, Now - 100);
+        Lives.InitEnergy(false);
+        Assert.Equal(12, EncryptSet.GetInt("Energy"));
+        Clock.Now = Clock.Now.AddDays(3);
+        MakeVip();
+        Lives.InitEnergy(false);
+        Assert.Equal((12, 1800), (Lives.m_nEnergy, Lives.m_nCDTime));
     }
 
     [Fact]
@@ -200,6 +244,7 @@ public class EnergyControllerTests : PlayerStateTestBase
         Assert.Equal(12, Lives.m_nEnergy);
 
         EncryptSet.SetInt("Energy", 3);
+        EncryptSet.SetString("EnergyTime", "x");
         Lives.InitEnergy(false);
         Assert.Equal(4, Lives.m_nEnergy);
         Assert.Equal(Now + 1800, StoredNext);

@@ -54,12 +54,14 @@ public class ModelManagerTests : RuntimeTest
     {
         WithTables(new()
         {
-            ["Configs/BuyProps"] = """[{"Prop_Id":1,"Price_Info":{"Coin":900,"Num":5}},{"Prop_Id":2,"Price_Info":{"Coin":100,"Num":3}}]""",
+            ["Configs/BuyProps"] = """[{"Prop_Id":1,"Price_Info":{"Coin":900,"Num":5}},{"Prop_Id":2,"Price_Info":{"Coin":100,"Num":3}},{"Prop_Id":4,"Price_Info":{"Coin":100,"Num":0}},{"Prop_Id":5,"Price_Info":{"Coin":100,"Num":-2}}]""",
         }, () =>
         {
             Assert.Equal(0, ModelManager.GetPropPrice(1));
             ModelManager.LoadBuyPropsModel();
             Assert.Equal((180, 33, 0), (ModelManager.GetPropPrice(1), ModelManager.GetPropPrice(2), ModelManager.GetPropPrice(3)));
+            // a bundle of no props has no price per prop
+            Assert.Equal((0, 0), (ModelManager.GetPropPrice(4), ModelManager.GetPropPrice(5)));
         });
     }
 

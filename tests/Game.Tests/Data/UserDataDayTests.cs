@@ -132,4 +132,32 @@ public class UserDataDayTests : PlayerStateTestBase
         Clock.Now = Clock.Now.AddDays(-3);
         Assert.Equal((0, false), UserData.GetContinueLoginDay());
     }
+
+    [Theory]
+    // culture when the reward was saved, culture when it is read next day
+    [InlineData("en-US", "en-GB")]
+    [InlineData("en-US", "de-DE")]
+    [InlineData("ja-JP", "en-US")]
+    public void A_change_of_culture_neither_grants_the_day_twice_nor_withholds_the_next(string saved, string read)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            Clock.Now = new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero);
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(saved);
+            UserData.SaveContinueLoginDayReward(3);
+            Assert.Equal("2024-05-10", EncryptSet.GetString("LoginTime"));
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(read);
+            Assert.Equal((3, false), UserData.GetContinueLoginDay());
+            Clock.Now = Clock.Now.AddDays(1);
+            Assert.Equal((4, true), UserData.GetContinueLoginDay());
+
+            // an old save in the culture's short form still reads; one that reads in no form counts as none
+            EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString("d", System.Globalization.CultureInfo.CurrentCulture));
+            Assert.Equal((3, false), UserData.GetContinueLoginDay());
+            EncryptSet.SetString("LoginTime", "??");
+            Assert.Equal((4, true), UserData.GetContinueLoginDay());
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
 }

@@ -115,17 +115,27 @@ public class FlyingIconTests : RuntimeTest
         Assert.Equal(twice, icon.itemImg.Transform.GetChild(1).SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(StarAniShowType.None)]
+    [InlineData(StarAniShowType.PopTip)]
+    [InlineData((StarAniShowType)9)]
+    public void A_kind_that_does_not_fly_calls_back_and_goes_back_to_its_pool(StarAniShowType kind)
+    {
+        var icon = Take();
+        int called = 0;
+        icon.ShowStarGetAni(Vector3.Zero, Vector3.Zero, kind, () => called++);
+        Assert.Equal(1, called);
+        Assert.False(icon.SceneObject.ActiveSelf);
+        Assert.Same(icon, StarAni.Take());
+        Step(120);
+        Assert.Equal(1, called);
+    }
+
     [Fact]
-    public void An_unknown_kind_flies_nothing_and_the_pop_text_has_its_own_words_without_a_table_entry()
+    public void The_pop_text_has_its_own_words_without_a_table_entry()
     {
         var icon = Take();
         bool called = false;
-        icon.ShowStarGetAni(Vector3.Zero, Vector3.Zero, (StarAniShowType)9, () => called = true);
-        Step(120);
-        Assert.False(called);
-        Assert.True(icon.SceneObject.ActiveSelf);
-        Assert.False(icon.coinTrans!.SceneObject.ActiveSelf);
-
         icon.ShowPopTipAni(new Vector3(0, 400, 0), Vector3.Zero, () => called = true);
         Assert.Equal("You need to claim previous offer first!", icon.popTip!.Text);
         TimeUntil(() => called, 3f);

@@ -56,12 +56,32 @@ public class DataRecoveryTests : OnlineTest
     [InlineData("99991,x")]
     [InlineData("99991,5;99991,6")]
     [InlineData("99991,-500")]
-    public void A_broken_item_list_grants_nothing(string prop)
+    public void A_broken_item_list_changes_nothing_at_all(string prop)
     {
-        Apply($"{{\"prop\":\"{prop}\",\"removeAds\":\"1\"}}");
+        UserData.SetLevelPass(4);
+        Apply($"{{\"prop\":\"{prop}\",\"removeAds\":\"1\",\"level\":\"lv-20\"}}");
         Assert.Equal(0, UserData.GetItemNum(99991));
-        Assert.True(UserData.IsAdRemoved);
+        Assert.False(UserData.IsAdRemoved);
+        Assert.Equal(4, UserData.PassLevel);
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("DataRecovery"));
+    }
+
+    [Theory]
+    // replies outside the envelope: no code, another code, "data" that is no object
+    [InlineData("{\"level\":\"lv-20\",\"removeAds\":\"1\",\"prop\":\"99991,5\"}")]
+    [InlineData("{\"code\":2,\"data\":{\"level\":\"lv-20\",\"removeAds\":\"1\",\"prop\":\"99991,5\"}}")]
+    [InlineData("{\"code\":1,\"data\":\"lv-20\"}")]
+    public void Only_a_valid_envelope_is_applied(string reply)
+    {
+        Serve(_ => Reply.Json(reply));
+        KnownIds();
+        Ferrule.Network.HttpService.Instance.OnInit();
+        UserData.SetLevelPass(4);
+        HttpUtils.DataRecoveryRequest();
+        Assert.True(StepUntil(() => Texts.Any(t => t.Contains("not a recovery envelope"))));
+        Assert.Equal(4, UserData.PassLevel);
+        Assert.Equal(0, UserData.GetItemNum(99991));
+        Assert.False(UserData.IsAdRemoved);
     }
 
     [Fact]
@@ -76,8 +96,8 @@ public class DataRecoveryTests : OnlineTest
         Assert.Equal("{\"app\":\"Quadrel\"}", Server!.Seen("/u3d/v2/pellowRepair/info").Single().BodyText);
         Assert.Equal(3, UserData.GetItemNum(99992));
         StepFor(0.3);
-        // stars came with the recovery: no separate rank upload
-        Assert.Empty(Server.Seen("/u3d/Quadrel/upload"));
+        // the recovered stars report themselves once, with the new total; the recovery adds no upload of its own
+        Assert.Contains("\"starAmount\":3", Assert.Single(Server.Seen("/u3d/Quadrel/upload")).BodyText);
     }
 
     [Fact]

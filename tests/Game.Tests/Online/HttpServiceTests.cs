@@ -31,7 +31,8 @@ public class HttpServiceTests : OnlineTest
     [InlineData("{\"code\":200,\"data\":5}", "all,success", "5", null)]
     [InlineData("{\"code\":1}", "all,success", "{\"code\":1}", null)]
     [InlineData("{\"code\":\"1\",\"data\":{}}", "all,success", "{}", null)]
-    [InlineData("{\"code\":1,\"data\":null}", "all", null, null)]
+    // "data": null reaches the success handler as an empty value, so the caller's wait ends
+    [InlineData("{\"code\":1,\"data\":null}", "all,success", null, null)]
     [InlineData("{\"code\":3,\"data\":1}", "fail", null, "{\"code\":3,\"data\":1}")]
     [InlineData("{\"code\":1.5}", "fail", null, null)]
     [InlineData("not json at all", "fail", null, null)]
@@ -196,5 +197,96 @@ public class HttpServiceTests : OnlineTest
         StepFor(0.2);
         Assert.Empty(Server!.Requests);
         Assert.Equal(1, known);
+    }
+
+    [Theory]
+    [InlineData("evil\r\nX-Injected: 1")]
+    [InlineData("tab\there")]
+    [InlineData("名前")]
+    [InlineData("0123456789012345678901234567890123456789012345678901234567890123456789")]
+    public void A_server_id_that_could_break_a_header_is_refused_and_never_sent(string badId)
+    {
+        var reply = new JsonObject { ["code"] = 1, ["data"] = new JsonObject { ["user_data"] = new JsonObject { ["id"] = badId, ["groupID"] = badId } } };
+        Serve(_ => Reply.Json(reply.ToJsonString()));
+        HttpService.ReachabilityOverride = () => false;
+        var s = HttpService.Instance;
+        s.OnInit();
+        Assert.True(StepUntil(() => Texts.Any(t => t.Contains("user id of the reply refused"))));
+        Assert.Equal("", CommonDataManager.Instance.UserID);
+        Assert.Equal("", CommonDataManager.Instance.GroupID);
+        Assert.Equal("", s.GetRequestHeaders()!["userid"]);
+
+        // an id an older build saved unchecked is not sent either, also after a restart
+        CommonDataManager.Instance.UserID = badId;
+        NewWorld(keepPrefs: true);
+        AppSettings.Set("game_server_url", JsonValue.Create(Server!.BaseUrl));
+        HttpService.ReachabilityOverride = () => false;
+        HttpService.Instance.OnInit();
+        var c = new Calls();
+        HttpService.Instance.Get(Server.BaseUrl + "/after", c.S, c.F);
+        Assert.True(StepUntil(() => c.Count == 1));
+        var seen = Server.Seen("/after").Single();
+        Assert.Null(seen.Header("X-Injected"));
+        Assert.Equal("", seen.Header("userid") ?? "");
+    }
+
+    [Fact]
+    public void A_reply_over_the_size_limit_fails_with_its_size_and_logs_show_bodies_cut_short()
+    {
+        AppSettings.Set("server_reply_limit_bytes", JsonValue.Create(4000));
+        var big = "{\"code\":1,\"data\":\"" + new string('x', 5000) + "\"}";
+        var fits = "{\"code\":1,\"data\":\"" + new string('y', 3000) + "\"}";
+        Serve(r => Reply.Json(r.Path == "/big" ? big : fits));
+        var s = Service();
+        var over = new Calls();
+        var under = new Calls();
+        s.Get(Server!.BaseUrl + "/big", over.S, over.F);
+        s.Get(Server.BaseUrl + "/fits", under.S, under.F);
+        Assert.True(StepUntil(() => over.Count == 1 && under.Count == 1));
+        Assert.Equal(new[] { "fail" }, over.Order);
+        Assert.Contains(Texts, t => t.Contains("/big") && t.Contains("over the limit of 4000 bytes"));
+        Assert.Equal(new[] { "success" }, under.Order);
+        var logged = Texts.Single(t => t.Contains("请求成功返回"));
+        Assert.InRange(logged.Length, 2048, 2300);
+    }
+
+    [Fact]
+    public void A_success_handler_that_throws_is_logged_and_never_also_fails()
+    {
+        Serve(_ => Reply.Json("{\"code\":1,\"data\":5}"));
+        var s = Service();
+        var c = new Calls();
+        s.Get(Server!.BaseUrl + "/x", n => { c.S(n); throw new InvalidOperationException("handler broke"); }, c.F);
+        Assert.True(StepUntil(() => c.Count == 1));
+        StepFor(0.2);
+        Assert.Equal(new[] { "success" }, c.Order);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains(Server.BaseUrl + "/x") && l.Text.Contains("handler broke"));
+    }
+
+    [Fact]
+    public void A_dropped_connection_is_one_request_and_one_failure()
+    {
+        Serve(_ => new Reply(Raw: Array.Empty<byte>()));
+        var s = Service();
+        var c = new Calls();
+        s.Get(Server!.BaseUrl + "/drop", c.S, c.F);
+        Assert.True(StepUntil(() => c.Count == 1));
+        StepFor(0.5);
+        Assert.Single(Server.Seen("/drop"));
+        Assert.Equal(new[] { "fail" }, c.Order);
+    }
+
+    [Fact]
+    public void A_get_carries_the_content_type_and_plain_http_leaves_only_for_the_loopback()
+    {
+        Serve(_ => Reply.Json("{\"code\":1}"));
+        var s = Service();
+        var c = new Calls();
+        s.Get(Server!.BaseUrl + "/get", c.S, c.F);
+        s.Get("http://game.example.invalid/u3d/v2/getTimestamp", c.S, c.F);
+        Assert.True(StepUntil(() => c.Count == 2));
+        Assert.Equal("application/json;charset=utf-8", Server.Seen("/get").Single().Header("Content-Type"));
+        Assert.Equal(new[] { "fail", "success" }, c.Order.Order());
+        Assert.Contains(Texts, t => t.Contains("refused: plain http to game.example.invalid"));
     }
 }

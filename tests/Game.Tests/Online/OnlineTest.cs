@@ -35,6 +35,13 @@ public abstract class OnlineTest : RuntimeTest, IDisposable
         while (watch.Elapsed.TotalSeconds < seconds) { Step(); Thread.Sleep(2); }
     }
 
+    /// <summary>Both server ids already saved, so no user-id request mixes into what a test counts.</summary>
+    protected static void KnownIds()
+    {
+        vestrel.data.CommonDataManager.Instance.UserID = "u";
+        vestrel.data.CommonDataManager.Instance.GroupID = "g";
+    }
+
     protected static string Envelope(int code, string data) => $"{{\"code\":{code},\"data\":{data}}}";
 
     void IDisposable.Dispose()

@@ -61,6 +61,27 @@ public class ServerTimeTests : OnlineTest
         Assert.Equal(1003, DateTools.serverTimestamp);
         Step(10);
         Assert.Equal(1006, DateTools.serverTimestamp);
+
+        // long frames (a stall, a slow machine) lose nothing to the cap on the frame time
+        Backend.FrameStep = 2.5f;
+        Step(4);
+        Assert.Equal(1016, DateTools.serverTimestamp);
+    }
+
+    [Theory]
+    [InlineData("{\"code\":1,\"data\":null}")]
+    [InlineData("{\"code\":1,\"data\":\"soon\"}")]
+    [InlineData("{\"code\":200}")]
+    public void Any_server_time_reply_ends_the_request_and_keeps_the_clock(string reply)
+    {
+        Serve(_ => Reply.Json(reply));
+        KnownIds();
+        DateTools.serverTimestamp = 77;
+        GameService.Instance.OnInit();
+        Assert.True(GameService.Instance.IsRequestInFlight);
+        Assert.True(StepUntil(() => Server!.Requests.Count == 1));
+        Assert.True(StepUntil(() => !GameService.Instance.IsRequestInFlight));
+        Assert.InRange(DateTools.serverTimestamp, 77, 80);
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using Engine;
 namespace Ferrule.Tools;
 
 /// <summary>
-/// Base of managers that need frame callbacks or routines: the live T found among the active objects of the
-/// loaded scenes, or else one created on an object named after T that survives scene loads.
+/// Base of managers that need frame callbacks or routines: the live, enabled T found among the active objects of
+/// the loaded scenes, or else one created on an object named after T that survives scene loads.
 /// Main thread only.
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, new()
@@ -20,7 +20,8 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         get
         {
             if (instance is { IsAlive: true }) return instance;
-            var found = Runtime.Current.FindAll<T>();
+            // a disabled component gets no frame callbacks or routines, so it cannot serve as the manager
+            var found = Runtime.Current.FindAll<T>().Where(c => c.Enabled).ToList();
             instance = found.Count > 0 ? found[0] : null;
             // several placed in the scene: use the first, leave the rest and their lifetimes alone
             if (found.Count >= 2) return instance!;

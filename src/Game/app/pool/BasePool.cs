@@ -13,4 +13,13 @@ public class BasePool
     public string? m_Instance;
 
     internal virtual void RecyleObject(object t) { }
+
+    // the pool key of every instance a pool made, so that it goes back where it came from and never to
+    // another pool whose template has the same file name
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, string> Origins = new();
+
+    protected static void RememberOrigin(SceneObject obj, string key) => Origins.AddOrUpdate(obj, key);
+
+    /// <summary>The key of the pool that made the object, or nothing for an object no pool made.</summary>
+    public static string? OriginOf(SceneObject obj) => Origins.TryGetValue(obj, out var key) ? key : null;
 }

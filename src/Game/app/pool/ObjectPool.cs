@@ -86,6 +86,7 @@ public sealed class ObjectPool<T> : BasePool where T : class
         var obj = Templates.Instantiate(m_Instance!);
         if (obj == null) return null;
         obj.Name = m_strName;
+        RememberOrigin(obj, m_Instance!);
         var t = PrefabLoadManager.As<T>(obj);
         if (t == null)
         {

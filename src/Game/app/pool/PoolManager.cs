@@ -26,7 +26,10 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         PoolFor<T>(key, nMin, nMax);
     }
 
-    /// <summary>Returns an instance to the first pool whose short name equals its object name; destroys it when none does.</summary>
+    /// <summary>
+    /// Returns an instance to the pool that made it; one that no pool made goes to the first pool whose short
+    /// name equals its object name. Destroys it when there is no such pool.
+    /// </summary>
     public void Recyle<T>(T? t) where T : class
     {
         if (t == null) return;
@@ -35,6 +38,12 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         if (mapPoolDict == null)
         {
             obj.Destroy();
+            return;
+        }
+        if (BasePool.OriginOf(obj) is { } origin)
+        {
+            if (mapPoolDict.TryGetValue(origin, out var own)) own.RecyleObject(t);
+            else obj.Destroy();
             return;
         }
         foreach (var pool in mapPoolDict.Values)

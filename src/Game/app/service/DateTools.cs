@@ -52,11 +52,12 @@ public class DateTools
 
     static DateTime LocalNow => global::Engine.GameTime.LocalNow;
 
-    /// <summary>1970-01-01 00:00 UTC in local time, with the zone's offset of that date.</summary>
-    static DateTime LocalEpoch =>
-        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(Epoch, DateTimeKind.Utc), global::Engine.GameTime.Clock.LocalTimeZone);
+    /// <summary>A moment as local time under the zone's rules for that moment (summer time included).</summary>
+    static DateTime ToLocal(DateTimeOffset moment) =>
+        TimeZoneInfo.ConvertTime(moment, global::Engine.GameTime.Clock.LocalTimeZone).DateTime;
 
-    public static long GetTimestamp_13() => (LocalNow.Ticks - LocalEpoch.Ticks) / 10000;
+    /// <summary>Milliseconds since 1970-01-01 00:00 UTC.</summary>
+    public static long GetTimestamp_13() => global::Engine.GameTime.UtcNow.ToUnixTimeMilliseconds();
 
     public static long GetCurrentUTSeconds() => (long)(global::Engine.GameTime.UtcNow.UtcDateTime - Epoch).TotalSeconds;
 
@@ -75,12 +76,12 @@ public class DateTools
     public static long GetBetween(DateTime startTime, DateTime endTime) => (startTime.Ticks - endTime.Ticks) / 1000;
 
     public static DateTime TimeStampToDateTime(long TimeStamp, bool AccurateToMilliseconds = false) =>
-        AccurateToMilliseconds ? LocalEpoch.AddTicks(TimeStamp * 10000) : LocalEpoch.AddTicks(TimeStamp * 10000000);
+        ToLocal(AccurateToMilliseconds ? DateTimeOffset.FromUnixTimeMilliseconds(TimeStamp) : DateTimeOffset.FromUnixTimeSeconds(TimeStamp));
 
-    public static DateTime ConvertLongToDateTime(long time) => LocalEpoch.AddTicks(time * 10000);
+    public static DateTime ConvertLongToDateTime(long time) => ToLocal(DateTimeOffset.FromUnixTimeMilliseconds(time));
 
     public static DateTime GetDateTime(string timeStamp) =>
-        LocalEpoch.AddTicks(long.Parse(timeStamp, NumberStyles.Integer, CultureInfo.InvariantCulture) * 10000000);
+        ToLocal(DateTimeOffset.FromUnixTimeSeconds(long.Parse(timeStamp, NumberStyles.Integer, CultureInfo.InvariantCulture)));
 
     public static string Format(long timestamp_10, string format) =>
         GetDateTime(timestamp_10.ToString(CultureInfo.InvariantCulture)).ToString(format, CultureInfo.InvariantCulture);

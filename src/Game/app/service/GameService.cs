@@ -87,15 +87,22 @@ public sealed class GameService : MonoSingleton<GameService>
         var url = http.GetRequestUrl(RequestURLType.GetTimestamp);
         http.StartRoutine(http._Get(url, data =>
         {
-            var ms = long.Parse(data!.ToJsonString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
+            // the request is over whatever came back; a reply without a time keeps the clock as it is
             isUpdateserverTime = false;
-            DateTools.serverTimestamp = ms / 1000;
+            if (data is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var ms) && ms > 0)
+                DateTools.serverTimestamp = ms / 1000;
+            else global::Engine.Log.Warning("GameService: the server-time reply holds no time: " + (data?.ToJsonString() ?? "no data"));
         }, _ => isUpdateserverTime = false, null));
     }
 
+    // the real clock at the last frame: the server time advances by real elapsed time, not by the capped frame time
+    double _lastRealtime = -1;
+
     protected override void OnFrame()
     {
-        var elapsed = GameTime.UnscaledDeltaTime;
+        var real = GameTime.RealtimeSinceStartup;
+        var elapsed = _lastRealtime < 0 ? GameTime.UnscaledDeltaTime : Math.Max(0, real - _lastRealtime);
+        _lastRealtime = real;
         if (lastPauseTimes > 0) _advancedSincePause += elapsed;
 
         if (DateTools.serverTimestamp >= 1)
@@ -104,12 +111,13 @@ public sealed class GameService : MonoSingleton<GameService>
             updateServicedeltaTime += elapsed;
             if (updateServicedeltaTime >= 1.0)
             {
-                updateServicedeltaTime -= 1.0;
-                DateTools.serverTimestamp += 1;
+                var whole = Math.Floor(updateServicedeltaTime);
+                updateServicedeltaTime -= whole;
+                DateTools.serverTimestamp += (long)whole;
             }
         }
 
-        requestServicedeltaTime += elapsed;
+        requestServicedeltaTime += (float)elapsed;
         if (requestServicedeltaTime >= RequestInterval) UpdateServiceTimestamp();
     }
 
@@ -133,6 +141,8 @@ public sealed class GameService : MonoSingleton<GameService>
         var missed = (long)(away - _advancedSincePause);
         _advancedSincePause = 0;
         if (missed > 0) DateTools.serverTimestamp += missed;
+        // the time away is counted here; the next frame must not count it again
+        _lastRealtime = GameTime.RealtimeSinceStartup;
     }
 
     internal float LastPauseTime => lastPauseTimes;

@@ -26,7 +26,7 @@ public sealed class AppMain : Component
     {
         GetArchitecture();
         InitProcedure();
-        Procedure.OnStateChanged += (from, to) => Log.Info($"SceneState: {from} -> {to}");
+        Procedure.OnStateChanged += (from, to) => LogTools.Log($"SceneState: {from} -> {to}");
     }
 
     public void InitProcedure()
@@ -38,7 +38,7 @@ public sealed class AppMain : Component
 
     protected override void OnFirstFrame()
     {
-        Log.Info("SceneState: start in Launch");
+        LogTools.Log("SceneState: start in Launch");
         Procedure.StartState(SceneState.Launch);
     }
 

@@ -44,7 +44,8 @@ public static class GameDateTools
         var now = DateTools.GetNetworkStatus()
             ? TimeStampToDateTime(DateTools.serverTimestamp)
             : GameTime.LocalNow;
-        if (last.Year < now.Year) return true;
+        // a stored moment in a later year (the clock was set back) is no new day
+        if (last.Year != now.Year) return last.Year < now.Year;
         return last.DayOfYear < now.DayOfYear;
     }
 

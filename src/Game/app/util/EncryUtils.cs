@@ -29,12 +29,15 @@ public static class EncryUtils
         }
     }
 
+    /// <summary>The DES key of a key text, the same both ways: the UTF-8 bytes of its first eight characters.</summary>
+    static byte[] KeyBytes(string key) => Encoding.UTF8.GetBytes(key[..Math.Min(8, key.Length)]);
+
     public static string EncryptDES(string encryptString, string key)
     {
         try
         {
             using var des = DES.Create();
-            des.Key = Encoding.UTF8.GetBytes(key[..Math.Min(8, key.Length)]);
+            des.Key = KeyBytes(key);
             var bytes = des.EncryptCbc(Encoding.UTF8.GetBytes(encryptString), Keys, PaddingMode.PKCS7);
             return Convert.ToBase64String(bytes);
         }
@@ -50,7 +53,7 @@ public static class EncryUtils
         try
         {
             using var des = DES.Create();
-            des.Key = Encoding.UTF8.GetBytes(key);
+            des.Key = KeyBytes(key);
             var bytes = des.DecryptCbc(Convert.FromBase64String(decryptString), Keys, PaddingMode.PKCS7);
             return Encoding.UTF8.GetString(bytes);
         }

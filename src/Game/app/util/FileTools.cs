@@ -220,7 +220,7 @@ public static class FileTools
         return Encoding.Default;
     }
 
-    /// <summary>UTF-8 validity of the bytes; a sequence cut short at the end is an error.</summary>
+    /// <summary>UTF-8 validity of the bytes; a sequence cut short at the end is not valid UTF-8.</summary>
     public static bool IsUTF8Bytes(byte[] data)
     {
         int n = 1;
@@ -242,7 +242,6 @@ public static class FileTools
                 n--;
             }
         }
-        if (n > 1) throw new InvalidDataException("非预期的byte格式");
-        return true;
+        return n <= 1;
     }
 }

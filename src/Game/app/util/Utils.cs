@@ -87,24 +87,68 @@ public static class Utils
         for (int i = 0; i < bytes.Length; i++) bytes[i] ^= key[i % 3];
     }
 
+    /// <summary>
+    /// Scrambles the UTF-8 bytes of the text; the result carries one scrambled byte per character (U+0000 to
+    /// U+00FF), so no byte is lost to decoding. <see cref="UnXorString"/> turns it back.
+    /// </summary>
     public static string XorString(string data)
     {
         ArgumentNullException.ThrowIfNull(data);
         var bytes = Encoding.UTF8.GetBytes(data);
         XorBytes(bytes);
+        return Encoding.Latin1.GetString(bytes);
+    }
+
+    /// <summary>Unscrambles a text made by <see cref="XorString"/>; the bytes are decoded only once unscrambled.</summary>
+    public static string UnXorString(string scrambled)
+    {
+        ArgumentNullException.ThrowIfNull(scrambled);
+        var bytes = Encoding.Latin1.GetBytes(scrambled);
+        XorBytes(bytes);
         return Encoding.UTF8.GetString(bytes);
+    }
+
+    // the last write of each file: a new write or a read of that file waits for it
+    static readonly Dictionary<string, Task> PendingWrites = new();
+
+    static Task PendingWrite(string fullPath)
+    {
+        lock (PendingWrites) return PendingWrites.TryGetValue(fullPath, out var t) ? t : Task.CompletedTask;
     }
 
     /// <summary>Starts writing the file (UTF-8 with a byte-order mark) and returns; failures are dropped.</summary>
     public static void SaveFileAsync(string filePath, string content) => _ = SaveFile(filePath, content);
 
-    /// <summary>The task behind <see cref="SaveFileAsync"/>, for callers that want to wait for the write.</summary>
-    internal static async Task SaveFile(string filePath, string content)
+    /// <summary>
+    /// The task behind <see cref="SaveFileAsync"/>, for callers that want to wait for the write. Writes to one
+    /// file run one after another, in the order they were started.
+    /// </summary>
+    internal static Task SaveFile(string filePath, string content)
     {
+        string full;
+        try { full = Path.GetFullPath(filePath); }
+        catch (Exception) { return Task.CompletedTask; }
+        lock (PendingWrites)
+        {
+            var previous = PendingWrites.TryGetValue(full, out var t) ? t : Task.CompletedTask;
+            var next = WriteAfter(previous, full, content);
+            PendingWrites[full] = next;
+            _ = next.ContinueWith(done =>
+            {
+                lock (PendingWrites)
+                    if (PendingWrites.TryGetValue(full, out var last) && last == done) PendingWrites.Remove(full);
+            }, TaskScheduler.Default);
+            return next;
+        }
+    }
+
+    static async Task WriteAfter(Task previous, string path, string content)
+    {
+        await previous.ConfigureAwait(false);
         try
         {
-            await using var w = new StreamWriter(filePath, false, new UTF8Encoding(true));
-            await w.WriteAsync(content);
+            await using var w = new StreamWriter(path, false, new UTF8Encoding(true));
+            await w.WriteAsync(content).ConfigureAwait(false);
         }
         catch (Exception) { /* nothing reports the outcome: a later read simply finds no file */ }
     }
@@ -113,8 +157,9 @@ public static class Utils
     {
         try
         {
+            await PendingWrite(Path.GetFullPath(filePath)).ConfigureAwait(false);
             using var r = new StreamReader(filePath, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return await r.ReadToEndAsync();
+            return await r.ReadToEndAsync().ConfigureAwait(false);
         }
         catch (Exception) { return null; }
     }

@@ -189,11 +189,12 @@ public sealed class QuadrelLosePanel : DialogBase
             Close(() => GameRuntimeManager.Instance.GameRevive(GameRuntimeManager.AdRevive));
             return;
         }
-        // the offer counts the advert as taken when it is asked for, whatever its result
+        // the free ad revive is used up only by an advert watched to the end: one closed early or missing
+        // leaves the offer as it was
         LevelPanelServices.RewardedAd("VideoRevive_Space", () =>
         {
+            ReviveManager.Instance.AdRevive(ReviveType.Slot);
             if (this is { IsAlive: true }) Close(() => GameRuntimeManager.Instance.GameRevive(GameRuntimeManager.AdRevive));
         }, null);
-        ReviveManager.Instance.AdRevive(ReviveType.Slot);
     }
 }

@@ -68,7 +68,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
     {
         var sent = Snapshot();
         Log("请求地址: " + url);
-        Log("请求参数: " + IdMask.Json(data));
+        Log("请求参数: " + ForLog(data));
         Log("请求头　:" + IdMask.Json(HeadersJson(sent)));
         var exchange = GameServerTransport.Send(HttpMethod.Post, url, data ?? "", sent, "application/json;charset=utf-8", Config.requestTimeOut);
         if (exchange.IsCompleted) yield return null;
@@ -76,55 +76,67 @@ public sealed class HttpService : MonoSingleton<HttpService>
         HandleResult(url, exchange.Result, data, success, fail, allJson);
     }
 
+    /// <summary>
+    /// Reads the reply envelope and calls the handlers. Every request with a success handler ends in exactly one
+    /// call of success or fail: code 1 or 200 calls success with "data" (an empty value when "data" is null,
+    /// which callers read as no data) or with the whole reply; another code, a reply outside the envelope or
+    /// one that does not parse calls fail. A handler that raises is logged and calls nothing further.
+    /// </summary>
     void HandleResult(string url, Exchange result, string? data, Action<JsonNode?>? success, Action<JsonNode?>? fail, Action<JsonNode?>? allJson)
     {
         if (!result.Ok)
         {
             Log("网络异常," + url + " -> " + result.Error);
-            Invoke(fail, null);
+            Invoke(fail, null, url, "fail");
             return;
         }
         if (success == null) return;
+        JsonObject reply;
+        int code;
         try
         {
-            if (JsonNode.Parse(result.Body) is not JsonObject reply || !reply.TryGetPropertyValue("code", out var codeNode))
+            if (JsonNode.Parse(result.Body) is not JsonObject o || !o.TryGetPropertyValue("code", out var codeNode))
             {
-                // a reply outside the envelope is a failure the caller must hear about
-                Log("网络异常," + url + " -> reply without a code");
-                Invoke(fail, null);
+                Malformed(url, "reply without a code", result.Body);
+                Invoke(fail, null, url, "fail");
                 return;
             }
+            reply = o;
             var codeText = codeNode is JsonValue v && v.TryGetValue<string>(out var s) ? s : codeNode?.ToJsonString() ?? "";
-            var code = int.Parse(codeText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
-            var replyText = reply.ToJsonString();
-            Log("请求成功参数: " + IdMask.Json(data));
-            Log("请求成功返回: " + IdMask.Json(replyText));
-            if (code == 1 || code == 200)
-            {
-                allJson?.Invoke(reply);
-                if (reply.TryGetPropertyValue("data", out var payload))
-                {
-                    if (payload != null) success(payload);
-                }
-                else success(reply);
-            }
-            else
-            {
-                fail?.Invoke(reply);
-                Log(" http请求错误 \r\n  请求地址: " + url + "\r\n请求数据: " + IdMask.Json(data) + "\r\n返回参数: " + IdMask.Json(replyText));
-            }
+            code = int.Parse(codeText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture);
         }
-        catch (Exception)
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or OverflowException or InvalidOperationException)
         {
-            Invoke(fail, null);
+            Malformed(url, e.Message, result.Body);
+            Invoke(fail, null, url, "fail");
+            return;
+        }
+        var replyText = reply.ToJsonString();
+        Log("请求成功参数: " + ForLog(data));
+        Log("请求成功返回: " + ForLog(replyText));
+        if (code == 1 || code == 200)
+        {
+            Invoke(allJson, reply, url, "whole-reply");
+            // "data": null reaches the handler as an empty value, so that the caller's wait always ends
+            Invoke(success, reply.TryGetPropertyValue("data", out var payload) ? payload : reply, url, "success");
+        }
+        else
+        {
+            Invoke(fail, reply, url, "fail");
+            Log(" http请求错误 \r\n  请求地址: " + url + "\r\n请求数据: " + ForLog(data) + "\r\n返回参数: " + ForLog(replyText));
         }
     }
 
-    static void Invoke(Action<JsonNode?>? handler, JsonNode? value)
+    static string ForLog(string? body) => IdMask.Json(GameServerTransport.ForLog(body));
+
+    static void Malformed(string url, string reason, string body) =>
+        global::Engine.Log.Warning("HttpService: malformed reply from " + url + ": " + reason + " (" + ForLog(body) + ")");
+
+    static void Invoke(Action<JsonNode?>? handler, JsonNode? value, string url, string which)
     {
         if (handler == null) return;
         try { handler(value); }
-        catch (Exception e) { global::Engine.Log.Error("HttpService: a fail handler raised: " + e.Message); }
+        catch (Exception e) { global::Engine.Log.Error("HttpService: the " + which + " handler for " + url + " raised: " + e); }
     }
 
     /// <summary>The seven headers every service-layer request carries, read at this moment.</summary>
@@ -133,7 +145,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
         ["client-name"] = Ferrule.Game.GameService.Instance.GetGameName(),
         ["version"] = global::Game.Data.DeviceFunction.GetAppVersionCode().ToString(System.Globalization.CultureInfo.InvariantCulture),
         ["uid"] = global::Game.App.DeviceIdentity.UniqueId,
-        ["userid"] = CommonDataManager.Instance.UserID,
+        ["userid"] = ServerIds.OrEmpty(CommonDataManager.Instance.UserID, "HttpService: the saved user id"),
         ["countrycode"] = global::Game.Data.DeviceFunction.CountryCode(),
         ["platform"] = "Android",
         ["Content-Type"] = "application/json;charset=utf-8",
@@ -164,7 +176,8 @@ public sealed class HttpService : MonoSingleton<HttpService>
 
     // ------------------------------------------------------------ user id
 
-    static bool HaveBothIds => CommonDataManager.Instance.UserID.Length > 0 && CommonDataManager.Instance.GroupID.Length > 0;
+    // a saved id that is not a valid one (an older build took anything) counts as missing and is asked again
+    static bool HaveBothIds => ServerIds.IsValid(CommonDataManager.Instance.UserID) && ServerIds.IsValid(CommonDataManager.Instance.GroupID);
 
     public void CheckCommonDataUserId()
     {
@@ -200,7 +213,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
             if (data is not JsonObject o || o["user_data"] is not JsonObject user) return;
             if (user.TryGetPropertyValue("id", out var id) && id != null)
             {
-                var text = NodeText(id);
+                var text = ServerIds.OrEmpty(NodeText(id), "HttpService: the user id of the reply");
                 if (text.Length > 0)
                 {
                     CommonDataManager.Instance.UserID = text;
@@ -210,7 +223,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
             }
             if (user.TryGetPropertyValue("groupID", out var group) && group != null)
             {
-                var text = NodeText(group);
+                var text = ServerIds.OrEmpty(NodeText(group), "HttpService: the group id of the reply");
                 if (text.Length > 0) CommonDataManager.Instance.GroupID = text;
             }
         }
