@@ -5,6 +5,7 @@ using Game.App.Shell;
 
 namespace Game.Play;
 
+// the boosters' effects on the HUD; their delayed ends target the HUD, so they die with it when the level closes
 public sealed partial class QuadrelGameUIPanel
 {
     public const float HammerSeconds = 0.3f;
@@ -42,8 +43,6 @@ public sealed partial class QuadrelGameUIPanel
             action?.Invoke();
         }).SetTarget(this);
     }
-
-    // the effects' delayed ends belong to the HUD: they die with it when the level closes (SetTarget(this))
 
     // an effect can end after a replay has rebuilt the board, whose boosters wait for its first touch
     void SkillsBackAfterEffect()
