@@ -112,7 +112,11 @@ public sealed class LevelReplay
         }
         var start = moved.Position.XY();
         var exits = 0;
-        void Count(QuadrelPiece p, QuadrelGate g) => exits++;
+        int firstOut = 0;
+        void Count(QuadrelPiece p, QuadrelGate g)
+        {
+            if (exits++ == 0) firstOut = p.UniqId;
+        }
         _drag.ExitStarted += Count;
         try
         {
@@ -124,6 +128,7 @@ public sealed class LevelReplay
         }
         Settle();
         if (move.IsExit && exits == 0) return Fail($"{what}: no piece left the board");
+        if (move.IsExit && firstOut != move.ExitPiece) return Fail($"{what}: piece {firstOut} left the board instead");
         if (!move.IsExit && exits > 0) return Fail($"{what}: a piece left the board though the solver kept it");
         if (!move.IsExit && moved.SceneObject.ActiveInHierarchy)
         {
