@@ -4,8 +4,9 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// Finds the language keys the game's sources hand to the localisation calls and to the builders of localised
-/// texts: string literals, and string constants named in their place, at the key's argument. Keys built at run time
-/// (a prefix and an id) are not literal and are not found.
+/// texts: string literals, and string constants named in their place, at the key's argument (both sides of a
+/// conditional); besides, every constant of a "…Keys" class and every key of the level screens' English fallback
+/// table. Keys built at run time (a prefix and an id) are not literal and are not found.
 /// </summary>
 internal static class LanguageKeyScan
 {
@@ -14,8 +15,10 @@ internal static class LanguageKeyScan
     {
         ("I18n.GetValue", 0), ("I18n.Format", 0), ("PlayText.Get", 0),
         ("LocText", 2), ("Btn", 3), ("DialogFrame", 2), ("Label", 2), ("Dialog", 2), ("Wide", 3), ("Toggle", 2),
-        ("SoonPage", 4), ("ShowTargetTip", 0),
+        ("SoonPage", 4), ("ShowTargetTip", 0), ("PlayerNotices.Post", 0),
     };
+
+    static readonly Regex FallbackEntry = new(@"\[""([^""\\]+)""\]\s*=", RegexOptions.Compiled);
 
     static readonly Regex Const = new(@"const\s+string\s+(\w+)\s*=\s*""((?:[^""\\]|\\.)*)""", RegexOptions.Compiled);
     static readonly Regex ClassName = new(@"\b(?:class|struct)\s+(\w+)", RegexOptions.Compiled);
@@ -41,13 +44,52 @@ internal static class LanguageKeyScan
                 {
                     if (IsDeclaration(text, m.Index)) continue;
                     var args = Arguments(text, m.Index + m.Length);
-                    if (arg < args.Count && Resolve(args[arg], consts) is { } key) found.Add(new Found(key, $"{where}: {call}"));
+                    if (arg >= args.Count) continue;
+                    foreach (var key in ResolveAll(args[arg], consts)) found.Add(new Found(key, $"{where}: {call}"));
                 }
             }
             foreach (Match m in KeyAssign.Matches(text))
-                if (Resolve(m.Groups[1].Value, consts) is { } key) found.Add(new Found(key, $"{where}: .Key ="));
+                foreach (var key in ResolveAll(m.Groups[1].Value, consts)) found.Add(new Found(key, $"{where}: .Key ="));
+            // the level screens' texts fall back to English words kept in the code: each of them is a key
+            if (Path.GetFileName(file) == "PlayText.cs")
+                foreach (Match m in FallbackEntry.Matches(text)) found.Add(new Found(m.Groups[1].Value, $"{where}: English fallback"));
         }
+        // a "…Keys" class holds nothing but language keys
+        foreach (var (name, value) in consts)
+            if (name.Split('.') is [var owner, _] && owner.EndsWith("Keys", StringComparison.Ordinal)) found.Add(new Found(value, name));
         return found;
+    }
+
+    // "c ? a : b" gives both a and b
+    static IEnumerable<string> ResolveAll(string argument, Dictionary<string, string> consts)
+    {
+        var a = argument.Trim();
+        int q = TopLevel(a, '?');
+        if (q > 0)
+        {
+            int c = TopLevel(a[(q + 1)..], ':');
+            if (c > 0)
+            {
+                foreach (var k in ResolveAll(a[(q + 1)..][..c], consts)) yield return k;
+                foreach (var k in ResolveAll(a[(q + 1)..][(c + 1)..], consts)) yield return k;
+                yield break;
+            }
+        }
+        if (Resolve(a, consts) is { } key) yield return key;
+    }
+
+    static int TopLevel(string s, char wanted)
+    {
+        int depth = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (c == '"') { for (i++; i < s.Length && s[i] != '"'; i++) if (s[i] == '\\') i++; continue; }
+            if (c is '(' or '[' or '{') depth++;
+            else if (c is ')' or ']' or '}') depth--;
+            else if (c == wanted && depth == 0 && !(wanted == '?' && i + 1 < s.Length && s[i + 1] is '?' or '.')) return i;
+        }
+        return -1;
     }
 
     // "static Text Label(string name, …" declares the helper; it is not a call
