@@ -26,6 +26,7 @@ public sealed class OutsideMaskRenderer : IRenderer
     /// <summary>Sets up for one renderer's draw: the real renderer and the masks as they lie on screen now.</summary>
     public IRenderer Begin(IRenderer inner, in Matrix4x4 worldToScreen)
     {
+        if (ReferenceEquals(inner, this)) return this; // already cutting for an outer draw
         _inner = inner;
         var masks = ClipMask.Active;
         _maskCount = 0;
