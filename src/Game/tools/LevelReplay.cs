@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Tools;
 
@@ -180,11 +181,23 @@ public sealed class LevelReplay
     {
         for (int i = 0; i < MaxCoveredFrames; i++)
         {
-            var top = Engine.UI.UIDriver.RaycastTop(screen).SceneObject;
+            var top = UIDriver.RaycastTop(screen).SceneObject;
             if (top == null) return;
             var dialog = FindDialog(top);
-            var close = dialog?.Transform.Find("Frame/Close")?.SceneObject.GetComponent<Engine.UI.Button>();
-            if (close != null && close.IsInteractable()) close.Press();
+            var close = dialog?.Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
+            if (close != null && close.IsInteractable() && close.Transform is RectTransform rect
+                && RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen))
+            {
+                // tapped through the pointer, as a finger would; the finger then goes back over the board
+                var at = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+                _backend.PointerMove(at.X, at.Y);
+                Step();
+                _backend.PointerDown();
+                Step();
+                _backend.PointerUp();
+                Step();
+                _backend.PointerMove(screen.X, screen.Y);
+            }
             Step();
         }
     }
