@@ -9,8 +9,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class TextBase : Graphic, ILayoutElement
 {
-    readonly TextLayout _layout = new();
-    readonly TextLayout _measure = new();
+    TextLayout _layout = new();
+    TextLayout _measure = new();
     string _text = "";
     IFont? _font;
     string? _fontName;
@@ -24,6 +24,13 @@ public abstract class TextBase : Graphic, ILayoutElement
     int _bestMin = 10, _bestMax = 40;
 
     protected TextBase() { Color = new Color(0.196f, 0.196f, 0.196f); }
+
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        base.OnCloned(source, map);
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+    }
 
     public string Text
     {

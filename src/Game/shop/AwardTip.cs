@@ -164,15 +164,15 @@ public sealed class AwardTip : Component
     {
         var cell = Ui.Node("ItemPrefab", parent, new Vector2(CellWidth, CellHeight));
         Ui.Img("Icon", cell.Transform, "white", new Vector2(80, 80), new Vector2(0, 14));
-        Ui.Txt("XSign", cell.Transform, "x", 24, new Vector2(24, 36), new Vector2(-30, -46), Ui.Cream, bold: true).Outlined(Ui.Ink);
-        Ui.Txt("Num", cell.Transform, "", 28, new Vector2(CellWidth - 40, 36), new Vector2(10, -46), Ui.Cream, bold: true).Outlined(Ui.Ink);
-        var infinite = Ui.Img("Infinite", cell.Transform, "home_pill", new Vector2(CellWidth - 8, 34), new Vector2(0, -46));
-        Ui.Txt("Text", infinite.Transform, "", 22, new Vector2(CellWidth - 16, 30), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
-        var card = Ui.Img("Card", cell.Transform, "home_pill", new Vector2(CellWidth - 8, 34), new Vector2(0, -46), Color.Hex("#8C5AD8"));
-        Ui.Txt("Text", card.Transform, "", 20, new Vector2(CellWidth - 16, 30), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
+        Ui.Txt("XSign", cell.Transform, "x", 24, new Vector2(26, 40), new Vector2(-30, -44), Ui.Cream, bold: true).Outlined(Ui.Ink);
+        Ui.Txt("Num", cell.Transform, "", 28, new Vector2(CellWidth - 40, 44), new Vector2(10, -44), Ui.Cream, bold: true).Outlined(Ui.Ink);
+        var infinite = Ui.Img("Infinite", cell.Transform, "img_white", new Vector2(CellWidth - 8, 36), new Vector2(0, -44), Color.Hex("#2F7BD8"));
+        Ui.Txt("Text", infinite.Transform, "", 22, new Vector2(CellWidth - 12, 34), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
+        var card = Ui.Img("Card", cell.Transform, "img_white", new Vector2(CellWidth - 8, 36), new Vector2(0, -44), Color.Hex("#6A3FB8"));
+        Ui.Txt("Text", card.Transform, "", 20, new Vector2(CellWidth - 12, 32), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
         var dbl = Ui.Img("Double", cell.Transform, "mark_double", new Vector2(54, 40), new Vector2(32, 40));
-        Ui.Txt("Value1", dbl.Transform, "", 20, new Vector2(CellWidth, 30), new Vector2(-32, -86), Ui.Cream, bold: true).Outlined(Ui.Ink);
-        Ui.Txt("Value2", dbl.Transform, "", 20, new Vector2(54, 30), default, Ui.Cream, bold: true);
+        Ui.Txt("Value1", dbl.Transform, "", 20, new Vector2(CellWidth, 32), new Vector2(-32, -84), Ui.Cream, bold: true).Outlined(Ui.Ink);
+        Ui.Txt("Value2", dbl.Transform, "", 20, new Vector2(54, 32), default, Ui.Cream, bold: true);
         cell.AddComponent<AwardItem>();
         return cell;
     }

@@ -110,6 +110,8 @@ public class OpenBoxViewTests : RuntimeTest
         Seconds(1.5f);
         Assert.Equal(new[] { -75f, 75f }, Shown.Select(c => c.Transform.LocalPosition.X));
         Assert.Equal(new[] { "50", "x2" }, Shown.Select(c => c.m_TxtNum!.Text));
+        Assert.All(Shown, c => Assert.Equal(1f, c.m_TxtNum!.Color.A, 2));
+        Assert.All(Shown, c => Assert.True(c.m_TxtNum!.SceneObject.ActiveInHierarchy));
         Assert.Equal("opened", View.mSkeBox.AnimationState.GetCurrent(0)!.Animation.Name);
         Assert.Equal("Match_Home_LevelChest_Continue", View.m_TxtTip.SceneObject.GetComponent<I18nText>()!.Key);
         Assert.True(View.mSkeBox.Transform.Find("Effect")!.SceneObject.ActiveSelf);

@@ -42,7 +42,9 @@ public static class OpenBoxTemplates
         var o = Ui.PanelRoot("OpenBoxView");
         Ui.FullImg("Mask", o.Transform, "white", new Color(0.04f, 0.03f, 0.08f, 1f));
         var frame = Ui.Full("Frame", o.Transform).Transform;
-        Ui.Txt("Title", frame, "", 52, new Vector2(660, 90), new Vector2(0, 430), Ui.Title, bold: true).Outlined(Ui.TitleOutline, 3);
+        var title = Ui.Txt("Title", frame, "", 46, new Vector2(680, 80), new Vector2(0, 430), Ui.Title, bold: true);
+        title.ResizeTextForBestFit = true;
+        title.Outlined(Ui.TitleOutline, 3);
         Ui.Node("SkeRoot", frame, new Vector2(260, 240), new Vector2(0, 160));
         Ui.Node("ItemRoot", frame, new Vector2(10, 10));
         Ui.Node("StartPos", frame, new Vector2(10, 10), new Vector2(0, 160));
@@ -52,10 +54,10 @@ public static class OpenBoxTemplates
         var cell = Ui.Node("ItemPrefab", frame, new Vector2(130, 150));
         var icon = Ui.Img("Icon", cell.Transform, "white", new Vector2(96, 96), new Vector2(0, 18));
         icon.RaycastTarget = false;
-        Ui.Txt("Num", cell.Transform, "", 34, new Vector2(140, 44), new Vector2(0, -56), Ui.Cream, bold: true).Outlined(Ui.Ink, 3);
-        var holder = Ui.Img("Infinite", cell.Transform, "home_pill", new Vector2(128, 40), new Vector2(0, -56));
+        Ui.Txt("Num", cell.Transform, "", 34, new Vector2(150, 54), new Vector2(0, -58), Ui.Cream, bold: true).Outlined(Ui.Ink, 3);
+        var holder = Ui.Img("Infinite", cell.Transform, "img_white", new Vector2(132, 42), new Vector2(0, -58), Color.Hex("#6A3FB8"));
         holder.RaycastTarget = false;
-        Ui.Txt("Text", holder.Transform, "", 24, new Vector2(120, 36), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
+        Ui.Txt("Text", holder.Transform, "", 24, new Vector2(128, 38), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
         cell.AddComponent<BoxItem>();
         cell.SetActive(false);
         Ui.Btn("ContinueBtn", frame, "button_green", "Match_Home_LevelChest_Continue", new Vector2(300, 100), new Vector2(0, -420));
