@@ -45,6 +45,7 @@ public sealed class DesktopArgs
         "  level_lose                  end the running level as lost\n" +
         "  language CODE               switch the language (en, de, fr, es, pt, ru, jp, kr, in)\n" +
         "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
+        "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
         "  event_config NAME FILE      store an event configuration from FILE, its window moved to now\n" +
         "  open_box TYPE REWARDS [T]   preview the box-opening view (rewards \"99991,50;10011,1\"; grants nothing)\n" +

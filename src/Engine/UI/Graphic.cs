@@ -10,8 +10,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IHasColor
 {
-    UIMesh _mesh = new();
-    List<IMeshModifier> _modifiers = new();
+    readonly UIMesh _mesh = new();
+    readonly List<IMeshModifier> _modifiers = new();
     Color _color = Color.White;
     bool _verticesDirty = true;
     Rect _builtRect;
@@ -46,14 +46,8 @@ public abstract class Graphic : Component, IHasColor
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
 
     protected override void OnEnabled() { SetAllDirty(); }
-
-    // a copy builds its own mesh: sharing the source's, every copy would draw whatever was built last
-    protected override void OnCloned(Component source, CloneMap map)
-    {
-        _mesh = new UIMesh();
-        _modifiers = new List<IMeshModifier>();
-        SetVerticesDirty();
-    }
+    // a copy starts with a mesh of its own, built on first use
+    protected override void OnCloned(Component source, CloneMap map) => SetAllDirty();
     protected override void OnDisabled() { SetLayoutDirty(); }
 
     /// <summary>Rebuilds the mesh when something changed (or the rect moved its edges).</summary>

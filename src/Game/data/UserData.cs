@@ -37,6 +37,7 @@ public static partial class UserData
         CacheSelectItemIds = new List<int>();
         ResetLevelStatics();
         ResetDayStatics();
+        ResetFeatureStatics();
     }
 
     // ------------------------------------------------------------------ lifecycle
@@ -55,6 +56,7 @@ public static partial class UserData
         mEndlessItemDict = ReadMap<int, long>("EndlessItems");
         InitMaxLevel();
         ClampPassedLevel();
+        InitFeatureData();
 
         if (IsFirstLogin())
         {
@@ -103,9 +105,6 @@ public static partial class UserData
         EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
         return true;
     }
-
-    /// <summary>Loads the red-point counters; the red points come with the daily features.</summary>
-    public static void InitRedPoint() { }
 
     // ------------------------------------------------------------------ inventory
 

@@ -44,7 +44,11 @@ public sealed class RequestActivityManager : MonoSingleton<RequestActivityManage
     };
 
     // wiring of the code: kept across resets, like templates
-    static readonly Dictionary<string, Func<IActivityManager>> Registered = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<IActivityManager>> Registered = new(StringComparer.Ordinal)
+    {
+        // asks the level-data server for new levels; it takes no configuration text
+        ["MapUpdateManager"] = () => new ActivityManagerCalls("MapUpdateManager", () => Game.App.MapUpdateManager.Instance.OnInit()),
+    };
     // tests and tools put managers in front of the wiring; forgotten with the singletons
     static readonly Dictionary<string, IActivityManager> Replaced = new(StringComparer.Ordinal);
     static readonly Dictionary<string, WaitingActivityManager> Waiting = new(StringComparer.Ordinal);

@@ -46,7 +46,8 @@ static class HomeScriptCommands
 
     static Button? FindButton(string name)
     {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
         Button? found = null;
         void Walk(Transform t)
         {

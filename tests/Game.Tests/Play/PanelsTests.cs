@@ -206,6 +206,29 @@ public class PanelsTests : RuntimeTest
         return Panel<QuadrelWinPanel>();
     }
 
+    [Theory]
+    [InlineData(Game.UI.LanguageType.EN)]
+    [InlineData(Game.UI.LanguageType.DE)]
+    [InlineData(Game.UI.LanguageType.RU)]
+    public void The_win_title_stays_on_the_screen_through_its_pop_in(Game.UI.LanguageType language)
+    {
+        Game.UI.I18n.SetLanguage(language);
+        Run.ShowLevelSuccess();
+        var screen = ((RectTransform)UIManager.Instance.Root!).Rect.Width;
+        float widest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            var open = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(false);
+            if (open.Count == 0 || open[0].titleTrans is not { } title) continue;
+            var text = title.SceneObject.GetComponent<Text>()!;
+            text.Rebuild();
+            widest = MathF.Max(widest, text.Layout.Width * title.LocalScale.X);
+        }
+        Assert.True(widest > 0, "no title laid out");
+        Assert.True(widest <= screen, $"the title spans {widest} of the screen's {screen}");
+    }
+
     [Fact]
     public void The_plain_reward_grants_the_win_coins_shows_an_interstitial_and_goes_on_to_the_next_level()
     {
@@ -286,6 +309,24 @@ public class PanelsTests : RuntimeTest
         win.btn_award!.Press();
         Step(200);
         Assert.Equal(WinRewardClose.Home, win.ClosedWith);
+    }
+
+    [Fact]
+    public void A_pause_switch_that_is_off_shows_a_red_bar_across_its_icon_until_it_is_on_again()
+    {
+        Run.ShowLevelPause();
+        Step(30);
+        var pause = Panel<QuadrelPausePanel>();
+        foreach (var (button, icon) in new[] { (pause.btn_music!, "icon_music"), (pause.btn_sound!, "icon_sound"), (pause.btn_shake!, "icon_vibrate") })
+        {
+            var off = button.Transform.Find("Off")!.SceneObject;
+            Assert.Equal(icon, button.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
+            Assert.False(off.ActiveSelf, button.Name + " starts on");
+            button.Press();
+            Assert.True(off.ActiveSelf, button.Name + " off");
+            button.Press();
+            Assert.False(off.ActiveSelf, button.Name + " on again");
+        }
     }
 
     [Fact]

@@ -31,3 +31,15 @@ public sealed class WaitingActivityManager(string managerName) : IActivityManage
         Log.Info(ManagerName + ": configuration kept for later (" + text.Length + " characters)");
     }
 }
+
+/// <summary>A manager reached through its own calls: the start-up step and, where it has one, the configuration reader.</summary>
+public sealed class ActivityManagerCalls(string managerName, Action onInit, Action<string>? refreshConfig = null) : IActivityManager
+{
+    public void OnInit() => onInit();
+
+    public void RefreshConfig(string text)
+    {
+        if (refreshConfig != null) refreshConfig(text);
+        else Log.Warning(managerName + ": takes no configuration; text ignored");
+    }
+}
