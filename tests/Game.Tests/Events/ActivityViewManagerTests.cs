@@ -33,7 +33,14 @@ public class ActivityViewManagerTests : RuntimeTest
         return o;
     }
 
-    static void PackageUp() => OfflineAssetsManager.InitDefaultPackage();
+    /// <summary>Brings up the shipped default package (its manifest declares version "1").</summary>
+    void PackageUp()
+    {
+        var host = new SceneObject("host").AddComponent<Engine.UI.Image>();
+        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
+        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        Assert.True(OfflineAssetsManager.Instance.DefaultPackageInitCompleted);
+    }
 
     [Fact]
     public void A_built_in_panel_is_made_once_under_the_panel_root_and_made_anew_after_closing()

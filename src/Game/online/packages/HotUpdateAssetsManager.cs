@@ -8,15 +8,17 @@ namespace Game.Online;
 /// </summary>
 public static class HotUpdateAssetsManager
 {
-    public static string DefaultPackageName => OfflineAssetsManager.DefaultPackageName;
+    public static string DefaultPackageName => OfflineAssetsManager.Instance.DefaultPackageName;
 
-    /// <summary>The named package can hand out its assets now.</summary>
+    /// <summary>The named package can hand out its assets now: the asset system has brought it up.</summary>
     public static bool IsPackageReady(string packageName) =>
-        packageName == DefaultPackageName && OfflineAssetsManager.DefaultPackageInitCompleted
-        && AppSettings.GetBool("event_packages_ready", true);
+        AppSettings.GetBool("event_packages_ready", true)
+        && (packageName == DefaultPackageName ? OfflineAssetsManager.Instance.DefaultPackageInitCompleted : true)
+        && AssetPackages.GetPackage(packageName) is { IsInitialized: true };
 
     /// <summary>The version the ready package's manifest declares; null while it is not ready.</summary>
-    public static string? PackageVersion(string packageName) => IsPackageReady(packageName) ? "1" : null;
+    public static string? PackageVersion(string packageName) =>
+        IsPackageReady(packageName) ? AssetPackages.GetPackage(packageName)?.Current?.PackageVersion : null;
 
     /// <summary>A new instance of the template at <paramref name="location"/> in the package; ready tells whether it was found.</summary>
     public static SceneObject? LoadPrefabSync(string packageName, string location, out bool ready)
