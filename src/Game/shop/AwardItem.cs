@@ -94,10 +94,19 @@ public class AwardItem : Component
                 {
                     m_TxtNum.Text = text;
                     m_TxtNum.SceneObject.SetActive(true);
+                    if (_xSign is { ActiveSelf: true }) PlaceSign(m_TxtNum, _xSign.Transform);
                 }
             }
         }
         SceneObject.SetActive(true);
+    }
+
+    // the sign sits just in front of the centred count, whatever its width
+    static void PlaceSign(Text num, Transform sign)
+    {
+        var p = sign.LocalPosition;
+        var x = num.Transform.LocalPosition.X - num.PreferredWidth / 2 - 12;
+        sign.LocalPosition = new Vector3(x, p.Y, p.Z);
     }
 
     void SetIcon(Sprite sprite, float scale)

@@ -138,6 +138,7 @@ public sealed class AwardTip : Component
             : Math.Max(1, (int)((content.SizeDelta.X + gap.X) / (cell.X + gap.X)));
         var cols = Math.Min(n, fit);
         var rows = (n + cols - 1) / cols;
+        content.SizeDelta = new Vector2(content.SizeDelta.X, rows * cell.Y + (rows - 1) * gap.Y);
         back.SizeDelta = new Vector2(cols * cell.X + (cols - 1) * gap.X + 36, Math.Max(GetItemTotalHeight(), rows * cell.Y + (rows - 1) * gap.Y + 24));
     }
 
@@ -165,7 +166,7 @@ public sealed class AwardTip : Component
         var cell = Ui.Node("ItemPrefab", parent, new Vector2(CellWidth, CellHeight));
         Ui.Img("Icon", cell.Transform, "white", new Vector2(80, 80), new Vector2(0, 14));
         Ui.Txt("XSign", cell.Transform, "x", 24, new Vector2(26, 40), new Vector2(-30, -44), Ui.Cream, bold: true).Outlined(Ui.Ink);
-        Ui.Txt("Num", cell.Transform, "", 28, new Vector2(CellWidth - 40, 44), new Vector2(10, -44), Ui.Cream, bold: true).Outlined(Ui.Ink);
+        Ui.Txt("Num", cell.Transform, "", 28, new Vector2(CellWidth - 20, 44), new Vector2(8, -44), Ui.Cream, bold: true).Outlined(Ui.Ink);
         var infinite = Ui.Img("Infinite", cell.Transform, "img_white", new Vector2(CellWidth - 8, 36), new Vector2(0, -44), Color.Hex("#2F7BD8"));
         Ui.Txt("Text", infinite.Transform, "", 22, new Vector2(CellWidth - 12, 34), default, Ui.Cream, bold: true).Outlined(Ui.Ink);
         var card = Ui.Img("Card", cell.Transform, "img_white", new Vector2(CellWidth - 8, 36), new Vector2(0, -44), Color.Hex("#6A3FB8"));
