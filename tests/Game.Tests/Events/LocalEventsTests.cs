@@ -32,6 +32,16 @@ public class LocalEventsTests : RuntimeTest
     }
 
     [Fact]
+    public void The_game_plays_the_listed_events_from_start_up()
+    {
+        AppSettings.Set("local_events", new JsonArray("SoloRace"));
+        Launch();
+        var solo = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("SoloRaceManage"));
+        Assert.Equal(Now, JsonNode.Parse(solo.LastText!)!["startTime"]!.GetValue<long>());
+        Assert.Contains(Texts, t => t.Contains("LocalEvents: SoloRace stored"));
+    }
+
+    [Fact]
     public void Without_the_setting_nothing_is_stored()
     {
         LocalEvents.Apply();
