@@ -61,6 +61,17 @@ public class RaceClientTests : OnlineTest
     }
 
     [Fact]
+    public void A_reply_slower_than_the_request_limit_is_a_failure()
+    {
+        HttpRequest.TimeoutMilliseconds = 300;
+        var c = Client(_ => new Reply(200, Envelope(1, Standing), DelayMs: 1500));
+        Assert.True(Report(c));
+        Assert.True(StepUntil(() => _failures == 1));
+        StepFor(0.3);
+        Assert.Empty(_standings);
+    }
+
+    [Fact]
     public void A_standing_of_another_group_is_dropped_and_logged()
     {
         var c = Client(_ => Reply.Json(Envelope(1, Standing.Replace("\"groupId\":7", "\"groupId\":8"))));
