@@ -47,6 +47,8 @@ public sealed class DesktopArgs
         "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
         "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
+        "  event_config NAME FILE      store an event configuration from FILE, its window moved to now\n" +
+        "  open_box TYPE REWARDS [T]   preview the box-opening view (rewards \"99991,50;10011,1\"; grants nothing)\n" +
         "  screenshot FILE | log TEXT | quit\n" +
         "\n" +
         "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use";

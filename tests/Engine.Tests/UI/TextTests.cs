@@ -205,4 +205,19 @@ public class TextTests
         t.Rebuild();
         Assert.Equal(12, t.Mesh.CurrentVertCount);
     }
+
+    [Fact]
+    public void A_cloned_text_builds_its_own_mesh_and_layout()
+    {
+        var f = new UiFixture();
+        var source = Label<Text>(f, "one", 300, 60);
+        var copy = source.SceneObject.Clone(f.CanvasObject.Transform).GetComponent<Text>()!;
+        copy.Text = "three";
+        copy.Rebuild();
+        source.Rebuild();
+        Assert.NotSame(source.Mesh, copy.Mesh);
+        Assert.Equal(3 * 4, source.Mesh.Vertices.Count);
+        Assert.Equal(5 * 4, copy.Mesh.Vertices.Count);
+        Assert.Equal("three", Lines(copy));
+    }
 }
