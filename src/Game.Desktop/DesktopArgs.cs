@@ -12,6 +12,8 @@ public sealed class DesktopArgs
     public string? Settings;
     public bool Headless;
     public bool Demo;
+    public bool Editor;
+    public string? EditorDir;
     public List<string> Command = new();
 
     public static DesktopArgs Parse(string[] args)
@@ -29,12 +31,15 @@ public sealed class DesktopArgs
                 case "--settings": a.Settings = Next(); break;
                 case "--headless": a.Headless = true; break;
                 case "--demo": a.Demo = true; break;
+                case "--editor": a.Editor = true; break;
+                case "--editor-dir": a.EditorDir = Next(); break;
                 default:
                     if (args[i].StartsWith("--")) throw new ArgumentException("unknown flag " + args[i]);
                     a.Command.Add(args[i]);
                     break;
             }
         }
+        if (a.EditorDir != null && !a.Editor) throw new ArgumentException("--editor-dir is the level editor's folder: give --editor too");
         return a;
     }
 

@@ -13,7 +13,7 @@ public static class Program
         catch (Exception e) when (e is ArgumentException or FormatException)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Game.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--script FILE] [--settings FILE] [--headless] [--demo]");
+            Console.Error.WriteLine("usage: Game.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--script FILE] [--settings FILE] [--headless] [--demo] [--editor [--editor-dir DIR]]");
             return 2;
         }
 
@@ -43,6 +43,8 @@ public static class Program
             SettingsFile = args.Settings,
             Headless = args.Headless,
             Demo = args.Demo,
+            Editor = args.Editor,
+            EditorDir = args.EditorDir,
         };
         int exit = 0;
         try
