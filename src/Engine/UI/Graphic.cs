@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IHasColor
 {
-    readonly UIMesh _mesh = new();
+    UIMesh _mesh = new();
     readonly List<IMeshModifier> _modifiers = new();
     Color _color = Color.White;
     bool _verticesDirty = true;
@@ -46,6 +46,12 @@ public abstract class Graphic : Component, IHasColor
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
 
     protected override void OnEnabled() { SetAllDirty(); }
+    // a copy builds a mesh of its own: sharing the source's would draw whatever either last built
+    protected override void OnCloned(Component source, CloneMap map)
+    {
+        _mesh = new UIMesh();
+        SetAllDirty();
+    }
     protected override void OnDisabled() { SetLayoutDirty(); }
 
     /// <summary>Rebuilds the mesh when something changed (or the rect moved its edges).</summary>

@@ -103,7 +103,7 @@ public static class EditorTemplates
         for (int i = 0; i < names.Length; i++)
             Btn(names[i].Item1, top.Transform, names[i].Item2, new Vector2(108, 64), new Vector2(-300 + i * 120, 10),
                 names[i].Item1 == "ButtonPlay" ? "button_green" : "button_blue");
-        var jump = Ui.Node("Jump", top.Transform, new Vector2(400, 60), new Vector2(0, -62));
+        var jump = Anchored("Jump", panel.Transform, new Vector2(0.5f, 1), new Vector2(400, 60), new Vector2(0, -128));
         Input("InputField", jump.Transform, new Vector2(220, 52), new Vector2(-80, 0), "position");
         Btn("ButtonJump", jump.Transform, "Jump", new Vector2(140, 56), new Vector2(120, 0), "button_orange");
 
@@ -136,7 +136,7 @@ public static class EditorTemplates
     {
         var img = Ui.Img("Item", parent, "button_grey", new Vector2(112, 86));
         img.AsButton();
-        var selected = Ui.FullImg("Selected", img.Transform, "cur_sel", Color.Hex("#FFD84A"));
+        var selected = Ui.Img("Selected", img.Transform, "white", new Vector2(104, 8), new Vector2(0, -36), Color.Hex("#FFD84A"));
         selected.RaycastTarget = false;
         selected.SceneObject.SetActive(false);
         Ui.Txt("Name", img.Transform, "Level:  0", 19, new Vector2(108, 36), new Vector2(0, 14), Color.White, bold: true);
@@ -189,8 +189,7 @@ public static class EditorTemplates
         {
             float x = -230 + i * 230;
             Ui.Txt(fields[i].Item1 + "Label", map.Transform, fields[i].Item2, 22, new Vector2(200, 32), new Vector2(x, 116), Light);
-            var f = Input(fields[i].Item1, map.Transform, new Vector2(200, 56), new Vector2(x, 74), "");
-            f.ContentType = InputField.InputContentType.IntegerNumber;
+            Input(fields[i].Item1, map.Transform, new Vector2(200, 56), new Vector2(x, 74), "");
         }
         Btn("ButtonCreateWall", map.Transform, "Make walls", new Vector2(220, 70), new Vector2(-230, -10), "button_orange");
         Btn("ButtonExitMap", map.Transform, "Pieces >", new Vector2(220, 70), new Vector2(230, -10));
@@ -213,7 +212,7 @@ public static class EditorTemplates
         var actions = new[] { ("ButtonSave", "Save", "button_green"), ("ButtonSaveEncrpt", "Save enc.", "button_green"),
             ("ButtonPlay", "Play", "button_orange"), ("ButtonClose", "Close", "button_grey") };
         for (int i = 0; i < actions.Length; i++)
-            Btn(actions[i].Item1, bottom.Transform, actions[i].Item2, new Vector2(130, 70), new Vector2(-110 + i * 140, -200), actions[i].Item3);
+            Btn(actions[i].Item1, bottom.Transform, actions[i].Item2, new Vector2(150, 70), new Vector2(-255 + i * 170, -200), actions[i].Item3);
 
         panel.SetActive(false);
         return panel.AddComponent<BlockEditPanel>();
