@@ -31,8 +31,9 @@ public sealed class RaylibAudio : IAudioDevice
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
+            // without a sound card the sound libraries print a page of errors of their own; the warning below says it
+            if (NativeOutput.Quietly(() => { Raylib.InitAudioDevice(); return Raylib.IsAudioDeviceReady(); }))
+                return new RaylibAudio();
             Log.Warning("Audio: no output device; the game runs without sound");
         }
         catch (Exception e) { Log.Warning("Audio: cannot open the output device (" + e.Message + "); the game runs without sound"); }

@@ -18,9 +18,15 @@ public static class Commands
         "       Game.Desktop levels generate FIRST LAST [DESCRIPTIONS_DIR]\n" +
         "  (the cipher password and the version-control switch come from the settings; --settings FILE overrides them)";
 
+    const string BundlesUsage =
+        "usage: Game.Desktop bundles build SOURCE_DIR OUT_DIR\n" +
+        "       Game.Desktop bundles package NAME SOURCE_DIR OUT_DIR [none|offset|stream]\n" +
+        "  (each sub-folder of SOURCE_DIR is one bundle; the offset and scramble key come from the settings)";
+
     public static int Run(DesktopArgs args)
     {
         if (args.Command.Count > 0 && args.Command[0] == "levels") return RunLevels(args);
+        if (args.Command.Count > 0 && args.Command[0] == "bundles") return RunBundles(args);
         Console.Error.WriteLine("unknown command: " + string.Join(' ', args.Command));
         return 2;
     }
@@ -110,6 +116,25 @@ public static class Commands
             }
             default:
                 return Usage();
+        }
+    }
+
+    static int RunBundles(DesktopArgs args)
+    {
+        var a = args.Command;
+        AppSettings.Load(args.Settings);
+        Engine.Log.AddSink(static (level, message) =>
+            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
+        string Full(string p) => Path.GetFullPath(p);
+        switch (a.Count > 1 ? a[1] : "")
+        {
+            case "build" when a.Count == 4:
+                return AssetBundleBuilder.Build(Full(a[2]), Full(a[3]), Console.WriteLine) != null ? 0 : 1;
+            case "package" when a.Count is 5 or 6:
+                return AssetBundleBuilder.BuildPackage(a[2], Full(a[3]), Full(a[4]), a.Count == 6 ? a[5] : "none", Console.WriteLine) ? 0 : 1;
+            default:
+                Console.Error.WriteLine(BundlesUsage);
+                return 2;
         }
     }
 

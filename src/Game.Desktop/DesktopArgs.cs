@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Game.Desktop;
 
-/// <summary>Command line of the desktop executable.</summary>
+/// <summary>Command line of the desktop executable. A bad command line gives one line naming what is wrong.</summary>
 public sealed class DesktopArgs
 {
     public string? DataDir;
@@ -12,32 +12,85 @@ public sealed class DesktopArgs
     public string? Settings;
     public bool Headless;
     public bool Demo;
+    public bool Help;
     public bool Editor;
     public string? EditorDir;
     public List<string> Command = new();
+
+    public const string HelpText =
+        "Quadrel: drag the coloured pieces out through the gates of their colour.\n" +
+        "\n" +
+        "usage: Game.Desktop [FLAGS]\n" +
+        "       Game.Desktop levels ...      level tools without a window (Game.Desktop levels, for their usage)\n" +
+        "\n" +
+        "flags:\n" +
+        "  --data-dir DIR     where progress and the log are kept (default $XDG_DATA_HOME/quadrel or ~/.local/share/quadrel);\n" +
+        "                     one game at a time may use a folder\n" +
+        "  --frames N         run N frames, then quit\n" +
+        "  --screenshot FILE  write the last frame as PNG (needs --frames and a window)\n" +
+        "  --script FILE      scripted input, one step a line (below)\n" +
+        "  --settings FILE    a JSON object whose keys override Resources/settings.json\n" +
+        "  --headless         no window and a simulated clock: every frame is 1/60 s, so waits take no wall time\n" +
+        "  --demo             a scene showing the engine's widgets and a few physics blocks\n" +
+        "  --editor           start in the level editor (levels of --editor-dir DIR, else the setting editor_save_path,\n" +
+        "                     else levels/editor of the checkout, else editor/ in the data folder)\n" +
+        "  --help             this text\n" +
+        "\n" +
+        "script steps (coordinates are window pixels of the 540x960 window; # starts a comment):\n" +
+        "  wait N                      N frames (default 1)\n" +
+        "  move X Y | down | up        the pointer\n" +
+        "  click X Y                   press and release at a point\n" +
+        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20), release\n" +
+        "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
+        "  tap NAME                    press at the centre of the shown button of that object name, through the\n" +
+        "                              input, so a panel in front blocks it (GetAwardBtn, btn_setting, btn_quit ...)\n" +
+        "  dragcell C R C2 R2 [FRAMES] drag on the board from grid cell C,R to C2,R2 (columns from the left, rows from the top)\n" +
+        "  booster ID                  arm a booster: 10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet\n" +
+        "  level_lose                  end the running level as lost\n" +
+        "  language CODE               switch the language (en, de, fr, es, pt, ru, jp, kr, in)\n" +
+        "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
+        "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
+        "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
+        "  screenshot FILE | log TEXT | quit\n" +
+        "\n" +
+        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use";
 
     public static DesktopArgs Parse(string[] args)
     {
         var a = new DesktopArgs();
         for (int i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            switch (args[i])
+            var flag = args[i];
+            string Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i] : throw new ArgumentException($"{flag} needs a value (see --help)");
+            switch (flag)
             {
                 case "--data-dir": a.DataDir = Next(); break;
-                case "--frames": a.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames":
+                    var n = Next();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out a.Frames) || a.Frames < 1)
+                        throw new ArgumentException($"--frames needs a whole number of frames above 0, not '{n}'");
+                    break;
                 case "--screenshot": a.Screenshot = Next(); break;
                 case "--script": a.Script = Next(); break;
                 case "--settings": a.Settings = Next(); break;
                 case "--headless": a.Headless = true; break;
                 case "--demo": a.Demo = true; break;
+                case "--help" or "-h": a.Help = true; break;
                 case "--editor": a.Editor = true; break;
                 case "--editor-dir": a.EditorDir = Next(); break;
                 default:
-                    if (args[i].StartsWith("--")) throw new ArgumentException("unknown flag " + args[i]);
-                    a.Command.Add(args[i]);
+                    if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {flag} (see --help)");
+                    a.Command.Add(flag);
                     break;
             }
+        }
+        if (a.Screenshot != null && a.Command.Count == 0 && !a.Help)
+        {
+            if (a.Headless)
+                throw new ArgumentException("--screenshot cannot write anything with --headless: a headless run draws no frames (drop --headless)");
+            if (a.Frames == 0)
+                throw new ArgumentException("--screenshot writes the last frame of a run of --frames N: give --frames too (or use the script step 'screenshot FILE')");
         }
         if (a.EditorDir != null && !a.Editor) throw new ArgumentException("--editor-dir is the level editor's folder: give --editor too");
         return a;

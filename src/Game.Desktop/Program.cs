@@ -10,11 +10,15 @@ public static class Program
     {
         DesktopArgs args;
         try { args = DesktopArgs.Parse(argv); }
-        catch (Exception e) when (e is ArgumentException or FormatException)
+        catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Game.Desktop [--data-dir DIR] [--frames N] [--screenshot FILE] [--script FILE] [--settings FILE] [--headless] [--demo] [--editor [--editor-dir DIR]]");
             return 2;
+        }
+        if (args.Help)
+        {
+            Console.WriteLine(DesktopArgs.HelpText);
+            return 0;
         }
 
         if (args.Command.Count > 0) return Commands.Run(args);
@@ -27,19 +31,39 @@ public static class Program
             return 3;
         }
 
+        if (args.Script != null && !File.Exists(args.Script)) { Console.Error.WriteLine("script not found: " + args.Script); return 2; }
+        if (args.Settings != null && !File.Exists(args.Settings)) { Console.Error.WriteLine("settings file not found: " + args.Settings); return 2; }
+
+        // the data folder is made and claimed before any window opens, so a refusal is one line and nothing else
+        string dataDir;
+        try { dataDir = Path.GetFullPath(args.DataDir ?? DesktopArgs.DefaultDataDir()); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"--data-dir {args.DataDir}: {e.Message}");
+            return 2;
+        }
+        DataFolderLock? folderLock = null;
+        if (!args.Demo)
+        {
+            switch (DataFolderLock.Acquire(dataDir, out folderLock, out var refusal))
+            {
+                case DataFolderLock.Outcome.CannotCreate: Console.Error.WriteLine(refusal); return 2;
+                case DataFolderLock.Outcome.InUse: Console.Error.WriteLine(refusal); return 4;
+            }
+        }
+
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
         var runtime = Runtime.Reset(backend);
         InputScript? script = null;
         if (args.Script != null)
         {
-            if (!File.Exists(args.Script)) { Console.Error.WriteLine("script not found: " + args.Script); return 2; }
             script = InputScript.FromFile(args.Script);
             runtime.InputOverride = script.Apply;
         }
 
         var options = new GameOptions
         {
-            DataDir = Path.GetFullPath(args.DataDir ?? DesktopArgs.DefaultDataDir()),
+            DataDir = dataDir,
             SettingsFile = args.Settings,
             Headless = args.Headless,
             Demo = args.Demo,
@@ -69,6 +93,7 @@ public static class Program
             runtime.RaiseQuitting();
             runtime.Context.Stop();
             backend.Shutdown();
+            folderLock?.Dispose();
         }
         return exit;
     }

@@ -5,7 +5,8 @@ namespace Game.WindowTests;
 /// <summary>Runs Game.Desktop as a child process (the window needs the display that xvfb-run gives the test run).</summary>
 public static class GameProcess
 {
-    public sealed record Result(int ExitCode, string Output, string DataDir);
+    /// <summary>Output is stdout then stderr; Errors is stderr alone.</summary>
+    public sealed record Result(int ExitCode, string Output, string DataDir, string Errors = "");
 
     public static string ExePath => Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
 
@@ -18,13 +19,38 @@ public static class GameProcess
 
     public static Result Run(string dataDir, params string[] args) => Run(dataDir, TimeSpan.FromSeconds(120), args);
 
-    public static Result Run(string dataDir, TimeSpan timeout, params string[] args)
+    static ProcessStartInfo StartInfo(string? dataDir, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ExePath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(dataDir);
+        if (dataDir != null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    /// <summary>Starts the game and leaves it running; its output lines go to <paramref name="onLine"/>.</summary>
+    public static Process Start(string dataDir, Action<string> onLine, params string[] args)
+    {
+        var p = Process.Start(StartInfo(dataDir, args))!;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) onLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) onLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Runs the executable with exactly these arguments (no data folder added).</summary>
+    public static Result RunBare(params string[] args) => Run(StartInfo(null, args), TimeSpan.FromSeconds(60), "");
+
+    public static Result Run(string dataDir, TimeSpan timeout, params string[] args) => Run(StartInfo(dataDir, args), timeout, dataDir);
+
+    static Result Run(ProcessStartInfo psi, TimeSpan timeout, string dataDir)
+    {
+        var args = psi.ArgumentList;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -34,7 +60,7 @@ public static class GameProcess
             throw new TimeoutException("Game.Desktop did not exit: " + string.Join(' ', args));
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir);
+        return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir, stderr.Result);
     }
 
     /// <summary>

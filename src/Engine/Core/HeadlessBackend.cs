@@ -58,7 +58,9 @@ public sealed class HeadlessBackend : IBackend
     public void EndFrame(string? screenshotPath)
     {
         FramesPresented++;
-        if (screenshotPath != null) LastScreenshotRequest = screenshotPath;
+        if (screenshotPath == null) return;
+        LastScreenshotRequest = screenshotPath;
+        Log.Warning($"Screenshot {screenshotPath} not written: a headless run draws nothing");
     }
 
     public void Shutdown() { }

@@ -21,7 +21,7 @@ public static class BlockPalette
         Color.Hex("#3478E0"), // blue
         Color.Hex("#34CBE8"), // cyan
         Color.Hex("#9355D4"), // purple
-        Color.Hex("#F57AB0"), // pink
+        Color.Hex("#F27CCB"), // pink, towards violet so it never passes for red
         Color.Hex("#D3E84E"), // lemon
         Color.Hex("#21A892"), // teal
         Color.Hex("#98A0AA"), // gray

@@ -18,7 +18,8 @@ public sealed class PrefsStore
     readonly object _gate = new();
     ArrayBufferWriter<byte>? _buffer;
     double _lastWriteAt = double.NegativeInfinity;
-    bool _lastWriteFailed;
+    int _failedWrites; // consecutive failed writes: the retry waits 1, 2, 4 … 60 s
+    string? _lastWriteError;
     bool _mainFileIsBad; // an unreadable file that could not be moved aside must never become the backup
 
     /// <summary>The file behind the store; null keeps it in memory (tests).</summary>
@@ -35,6 +36,27 @@ public sealed class PrefsStore
 
     /// <summary>How many times the file has been written by this instance.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// A write failed after the last one succeeded (once per spell of failures, not at every retry); the text is the
+    /// reason. The game tells the player, who would otherwise lose progress without a word.
+    /// </summary>
+    public static event Action<PrefsStore, string>? WriteFailed;
+
+    /// <summary>A write succeeded again after failures.</summary>
+    public static event Action<PrefsStore>? WriteRecovered;
+
+    /// <summary>
+    /// The file could not be read and no good backup was there: the store starts empty. The text is the full path
+    /// where the unreadable file was kept.
+    /// </summary>
+    public static event Action<PrefsStore, string>? DataLost;
+
+    /// <summary>Longest wait between two automatic retries of a failing write, in seconds.</summary>
+    public const double MaxRetryWait = 60;
+
+    /// <summary>True while the last write failed.</summary>
+    public bool IsFailing => _failedWrites > 0;
 
     public PrefsStore(string? filePath = null)
     {
@@ -108,6 +130,8 @@ public sealed class PrefsStore
     public bool Save()
     {
         if (FilePath == null) { IsDirty = false; return true; }
+        string? failure = null;
+        bool recovered = false, ok = false;
         lock (_gate)
         {
             if (!IsDirty) return true;
@@ -116,26 +140,41 @@ public sealed class PrefsStore
             {
                 WriteAtomically(Serialize());
                 IsDirty = false;
-                _lastWriteFailed = false;
                 WriteCount++;
-                return true;
+                if (_failedWrites > 0)
+                {
+                    Log.Info($"Prefs: {FilePath} written again after {_failedWrites} failed attempt(s)");
+                    recovered = true;
+                }
+                _failedWrites = 0;
+                _lastWriteError = null;
+                ok = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _lastWriteFailed = true;
-                Log.Error($"Prefs: cannot write {FilePath}: {e.Message}");
-                return false;
+                // one line for a spell of failures (and one more if the reason changes), not one per retry
+                if (_failedWrites == 0 || e.Message != _lastWriteError)
+                    Log.Error($"Prefs: cannot write {FilePath}: {e.Message} (retrying with back-off)");
+                if (_failedWrites == 0) failure = e.Message;
+                _failedWrites++;
+                _lastWriteError = e.Message;
             }
         }
+        // outside the lock: a listener may read the store
+        if (failure != null) WriteFailed?.Invoke(this, failure);
+        if (recovered) WriteRecovered?.Invoke(this);
+        return ok;
     }
 
-    /// <summary>The frame-boundary flush: writes when dirty and the interval since the last write has passed.</summary>
+    /// <summary>Seconds the frame-boundary flush waits after the last write: the interval, or the back-off after failures.</summary>
+    public double RetryWait => _failedWrites == 0 ? MinSaveInterval
+        : Math.Max(MinSaveInterval, Math.Min(MaxRetryWait, Math.Pow(2, _failedWrites - 1)));
+
+    /// <summary>The frame-boundary flush: writes when dirty and the interval (or the back-off) since the last write has passed.</summary>
     internal void FlushIfDue(double now)
     {
         if (!IsDirty) return;
-        // after a failed write wait a second, so that a full disk does not log an error every frame
-        var wait = Math.Max(MinSaveInterval, _lastWriteFailed ? 1.0 : 0.0);
-        if (now - _lastWriteAt < wait) return;
+        if (now - _lastWriteAt < RetryWait) return;
         Save();
     }
 
@@ -191,6 +230,7 @@ public sealed class PrefsStore
     void Load()
     {
         var path = FilePath!;
+        RemoveLeftoverTemp();
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
@@ -208,6 +248,7 @@ public sealed class PrefsStore
         if (!File.Exists(BackupPath))
         {
             Log.Error($"Prefs: no backup of {path}; starting empty");
+            ReportLost();
             return;
         }
         if (TryRead(BackupPath, out var bakError))
@@ -216,22 +257,49 @@ public sealed class PrefsStore
             return;
         }
         Log.Error($"Prefs: backup {BackupPath} is unreadable too ({bakError}); moved aside as {MoveAside(BackupPath)}, starting empty");
+        ReportLost();
+    }
+
+    // Where the unreadable main file went (else the unreadable backup; if neither could be moved, where the file still is).
+    string? _keptAs;
+
+    void ReportLost()
+    {
+        var kept = _keptAs ?? (File.Exists(FilePath!) ? FilePath! : null);
+        if (kept != null) DataLost?.Invoke(this, kept);
+    }
+
+    // A temp file is left only by a save that stopped before its renames; the main file or the backup is whole.
+    void RemoveLeftoverTemp()
+    {
+        if (!File.Exists(TempPath)) return;
+        try
+        {
+            File.Delete(TempPath);
+            Log.Info($"Prefs: removed {Path.GetFileName(TempPath)}, left by an interrupted save");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Prefs: cannot remove the leftover {TempPath}: {e.Message}");
+        }
     }
 
     bool TryRead(string file, out string error)
     {
         error = "";
         Dictionary<string, object> values;
+        var dropped = new List<string>();
         try
         {
             var bytes = File.ReadAllBytes(file);
-            values = Parse(bytes);
+            values = Parse(bytes, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             error = e.Message;
             return false;
         }
+        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}; that key is dropped, the rest is kept");
         lock (_gate)
         {
             _values.Clear();
@@ -240,7 +308,8 @@ public sealed class PrefsStore
         return true;
     }
 
-    static Dictionary<string, object> Parse(byte[] bytes)
+    /// <summary>Reads a whole file; a key whose value has the wrong type is left out and named in <paramref name="dropped"/>.</summary>
+    static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(bytes);
@@ -255,26 +324,26 @@ public sealed class PrefsStore
             if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section}' is not an object");
             foreach (var p in obj.EnumerateObject())
             {
-                values[p.Name] = kind switch
+                object? value = kind switch
                 {
-                    0 => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)
-                        ? i : throw new FormatException($"'{p.Name}' is not an int"),
-                    1 => ReadFloat(p.Name, p.Value),
-                    _ => p.Value.ValueKind == JsonValueKind.String
-                        ? p.Value.GetString()! : throw new FormatException($"'{p.Name}' is not a string"),
+                    0 => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? i : null,
+                    1 => ReadFloat(p.Value),
+                    _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
                 };
+                if (value != null) values[p.Name] = value;
+                else dropped.Add($"'{p.Name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}");
             }
         }
         return values;
     }
 
-    static float ReadFloat(string key, JsonElement e)
+    static object? ReadFloat(JsonElement e)
     {
         if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
         if (e.ValueKind == JsonValueKind.String &&
             float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f))
             return f;
-        throw new FormatException($"'{key}' is not a float");
+        return null;
     }
 
     /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" (never over another file).</summary>
@@ -290,6 +359,8 @@ public sealed class PrefsStore
             if (file == FilePath) _mainFileIsBad = true;
             return "(not moved)";
         }
+        if (file == FilePath) _keptAs = target;
+        else _keptAs ??= target; // the backup, when the main file was already gone
         return Path.GetFileName(target);
     }
 }

@@ -24,7 +24,10 @@ public sealed class EventSystem : Component
     /// <summary>Seconds between clicks that still count as one multi-click.</summary>
     public static float MultiClickTime { get; set; } = 0.3f;
 
-    /// <summary>Off: no pointer events at all (a press in progress is dropped without events).</summary>
+    /// <summary>
+    /// Off: no pointer events at all. A press in progress is dropped without a click, but its object hears the
+    /// pointer go up and a drag in progress hears it end, so a scroll view is not left thinking it is held.
+    /// </summary>
     public static bool InputEnabled
     {
         get => _inputEnabled;
@@ -84,13 +87,22 @@ public sealed class EventSystem : Component
 
     static void DropPress()
     {
-        _data.IsPressed = false;
-        _data.Dragging = false;
-        _data.PointerPress = null;
-        _data.PointerDrag = null;
-        _data.RawPointerPress = null;
-        _data.EligibleForClick = false;
+        var d = _data;
+        var press = d.PointerPress;
+        var drag = d.Dragging ? d.PointerDrag : null;
+        ForgetPress();
         PressTakenByUI = false;
+        // cleared first: a handler below that switches input again finds nothing left to drop
+        if (press != null && press.IsAlive)
+        {
+            d.Reset();
+            ExecuteEvents.Execute(press, d, ExecuteEvents.PointerUp);
+        }
+        if (drag != null && drag.IsAlive)
+        {
+            d.Reset();
+            ExecuteEvents.Execute(drag, d, ExecuteEvents.EndDrag);
+        }
     }
 
     /// <summary>Runs once a frame, after input was read.</summary>
@@ -235,6 +247,12 @@ public sealed class EventSystem : Component
             d.Reset();
             ExecuteEvents.Execute(d.PointerDrag, d, ExecuteEvents.EndDrag);
         }
+        ForgetPress();
+    }
+
+    static void ForgetPress()
+    {
+        var d = _data;
         d.IsPressed = false;
         d.Dragging = false;
         d.EligibleForClick = false;

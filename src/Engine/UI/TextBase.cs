@@ -22,6 +22,8 @@ public abstract class TextBase : Graphic, ILayoutElement
     bool _richText = true;
     bool _bestFit;
     int _bestMin = 10, _bestMax = 40;
+    bool _shrink;
+    int _shrinkMin;
 
     // a copy lays out its own text: a shared layout would show the last text set on any of the copies
     protected override void OnCloned(Component source, CloneMap map)
@@ -66,6 +68,26 @@ public abstract class TextBase : Graphic, ILayoutElement
     public int ResizeTextMinSize { get => _bestMin; set { _bestMin = value; SetAllDirty(); } }
     public int ResizeTextMaxSize { get => _bestMax; set { _bestMax = value; SetAllDirty(); } }
 
+    /// <summary>
+    /// Shrinks the text from <see cref="FontSize"/> down to <see cref="ShrinkMinSize"/> until it fits its rect whole
+    /// (wrapped when the text wraps, no word cut); at the minimum it wraps as set and a line that is still cut ends
+    /// with an ellipsis. Best fit, when on, takes precedence.
+    /// </summary>
+    public bool ShrinkToFit
+    {
+        get => _shrink;
+        set
+        {
+            if (_shrink == value) return;
+            _shrink = value;
+            if (value) RequireGlyphs("\u2026");
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>The smallest size shrink-to-fit goes to; 0 means 60 % of the font size.</summary>
+    public int ShrinkMinSize { get => _shrinkMin; set { _shrinkMin = Math.Max(0, value); SetAllDirty(); } }
+
     static IFontProvider? Fonts => Runtime.Current.Backend.Fonts;
 
     static void RequireGlyphs(string text)
@@ -83,6 +105,7 @@ public abstract class TextBase : Graphic, ILayoutElement
         Font = ResolvedFont, FontSize = _fontSize, Alignment = _alignment,
         HorizontalOverflow = _hOverflow, VerticalOverflow = _vOverflow, LineSpacing = _lineSpacing,
         RichText = _richText, BestFit = _bestFit, BestFitMinSize = _bestMin, BestFitMaxSize = _bestMax,
+        ShrinkToFit = _shrink, ShrinkMinSize = _shrinkMin,
     };
 
     /// <summary>The last layout (characters with their quads, lines).</summary>

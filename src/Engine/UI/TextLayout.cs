@@ -31,6 +31,9 @@ public struct TextSettings
     public bool RichText;
     public bool BestFit;
     public int BestFitMinSize, BestFitMaxSize;
+    /// <summary>Shrink from the font size towards <see cref="ShrinkMinSize"/> until the text fits whole; past that, wrap (or not) and end cut lines with an ellipsis.</summary>
+    public bool ShrinkToFit;
+    public int ShrinkMinSize;
 }
 
 /// <summary>
@@ -43,6 +46,9 @@ public sealed class TextLayout
     struct RichChar { public int Codepoint; public int Source; public Color? Color; }
     struct Line { public int Start, End; public float Width; }
 
+    /// <summary>What ends a line cut short under shrink-to-fit.</summary>
+    public const int Ellipsis = 0x2026;
+
     readonly List<RichChar> _chars = new();
     readonly List<Line> _lines = new();
     readonly List<Color> _colorStack = new();
@@ -53,8 +59,17 @@ public sealed class TextLayout
     /// <summary>Textures by page index (null: the glyph has no atlas, nothing to draw).</summary>
     public IReadOnlyList<Texture?> Pages => _pages;
     public int LineCount { get; private set; }
-    /// <summary>The font size used (differs from the setting under best fit).</summary>
+    /// <summary>The font size used (differs from the setting under best fit and shrink-to-fit).</summary>
     public int UsedFontSize { get; private set; }
+    /// <summary>Width of the widest line placed, in the rect's units.</summary>
+    public float Width { get; private set; }
+    /// <summary>
+    /// True when the text did not fit its rect whole: lines were dropped, a word was cut across lines, a line was
+    /// ended with an ellipsis, or a placed line is wider than the rect.
+    /// </summary>
+    public bool Overflowed { get; private set; }
+
+    bool _cutWord;
 
     /// <summary>Splits rich text into characters with their colours. "\&lt;" is a literal "&lt;".</summary>
     void Parse(string text, bool rich)
@@ -145,6 +160,7 @@ public sealed class TextLayout
     void BreakLines(IFont font, float scale, float maxWidth)
     {
         _lines.Clear();
+        _cutWord = false;
         int start = 0;
         float width = 0;
         int lastBreak = -1;     // index after which a break may go
@@ -171,6 +187,7 @@ public sealed class TextLayout
                 {
                     EndLine(start, i, font, scale); // a word longer than the line: cut it
                     start = i;
+                    _cutWord = true;
                 }
                 // skip blanks at the start of the new line
                 while (start < i && IsBlank(_chars[start].Codepoint)) start++;
@@ -229,6 +246,9 @@ public sealed class TextLayout
         _pages.Clear();
         LineCount = 0;
         UsedFontSize = s.FontSize;
+        Width = 0;
+        Overflowed = false;
+        _ellipses.Clear();
         if (string.IsNullOrEmpty(text) || s.Font == null) return;
         Parse(text, s.RichText);
         var font = s.Font;
@@ -246,6 +266,7 @@ public sealed class TextLayout
                 else hi = mid - 1;
             }
         }
+        else if (s.ShrinkToFit) size = ShrinkSize(font, s, maxWidth, rect);
         UsedFontSize = size;
         var scale = size / font.BaseSize;
         BreakLines(font, scale, maxWidth);
@@ -258,6 +279,8 @@ public sealed class TextLayout
             lineCount = Math.Min(lineCount, Math.Max(0, fit));
         }
         LineCount = lineCount;
+        bool overflowed = lineCount < _lines.Count || _cutWord;
+        if (s.ShrinkToFit) overflowed |= EndCutLines(font, scale, rect.Width, lineCount);
         var block = BlockHeight(lineCount, lineHeight, s.LineSpacing);
         var top = rect.YMax - (rect.Height - block) * s.Alignment.Vertical();
         var hAlign = s.Alignment.Horizontal();
@@ -266,36 +289,113 @@ public sealed class TextLayout
             var line = _lines[li];
             var lineTop = top - li * pitch;
             var pen = rect.X + (rect.Width - line.Width) * hAlign;
+            Width = MathF.Max(Width, line.Width);
             for (int i = line.Start; i < line.End; i++)
             {
                 var rc = _chars[i];
                 if (rc.Codepoint is '\n' or '\r') continue;
-                var c = new LaidOutChar { Codepoint = rc.Codepoint, SourceIndex = rc.Source, Line = li, Color = rc.Color };
-                if (font.TryGetGlyph(rc.Codepoint, out var g))
-                {
-                    var w = g.AtlasRect.Width * scale;
-                    var h = g.AtlasRect.Height * scale;
-                    var x = pen + g.Offset.X * scale;
-                    var yTop = lineTop - g.Offset.Y * scale;
-                    c.Quad = new Rect(x, yTop - h, w, h);
-                    c.Visible = !IsBlank(rc.Codepoint) && w > 0 && h > 0;
-                    var atlas = g.Atlas ?? font.Atlas;
-                    c.Page = PageOf(atlas);
-                    if (atlas != null && atlas.Width > 0 && atlas.Height > 0)
-                    {
-                        c.UvMin = new Vector2(g.AtlasRect.X / atlas.Width, g.AtlasRect.Y / atlas.Height);
-                        c.UvMax = new Vector2(g.AtlasRect.XMax / atlas.Width, g.AtlasRect.YMax / atlas.Height);
-                    }
-                    pen += g.Advance * scale;
-                }
-                else
-                {
-                    c.Quad = new Rect(pen, lineTop - lineHeight, 0, lineHeight);
-                    pen += Advance(font, rc.Codepoint, scale);
-                }
-                _out.Add(c);
+                pen = Place(font, scale, lineHeight, lineTop, pen, li, rc);
+            }
+            if (EllipsisOf(li) is { } dots)
+            {
+                // the ellipsis takes the colour and source place of the last character it follows
+                var after = line.End > line.Start ? _chars[line.End - 1] : new RichChar { Source = line.Start < _chars.Count ? _chars[line.Start].Source : 0 };
+                var rc = new RichChar { Codepoint = dots.Codepoint, Source = after.Source, Color = after.Color };
+                for (int k = 0; k < dots.Count; k++) pen = Place(font, scale, lineHeight, lineTop, pen, li, rc);
             }
         }
+        Overflowed = overflowed || Width > rect.Width + 0.5f;
+    }
+
+    readonly List<(int Line, int Codepoint, int Count)> _ellipses = new();
+
+    (int Codepoint, int Count)? EllipsisOf(int line)
+    {
+        foreach (var e in _ellipses) if (e.Line == line) return (e.Codepoint, e.Count);
+        return null;
+    }
+
+    float Place(IFont font, float scale, float lineHeight, float lineTop, float pen, int li, RichChar rc)
+    {
+        var c = new LaidOutChar { Codepoint = rc.Codepoint, SourceIndex = rc.Source, Line = li, Color = rc.Color };
+        if (font.TryGetGlyph(rc.Codepoint, out var g))
+        {
+            var w = g.AtlasRect.Width * scale;
+            var h = g.AtlasRect.Height * scale;
+            var x = pen + g.Offset.X * scale;
+            var yTop = lineTop - g.Offset.Y * scale;
+            c.Quad = new Rect(x, yTop - h, w, h);
+            c.Visible = !IsBlank(rc.Codepoint) && w > 0 && h > 0;
+            var atlas = g.Atlas ?? font.Atlas;
+            c.Page = PageOf(atlas);
+            if (atlas != null && atlas.Width > 0 && atlas.Height > 0)
+            {
+                c.UvMin = new Vector2(g.AtlasRect.X / atlas.Width, g.AtlasRect.Y / atlas.Height);
+                c.UvMax = new Vector2(g.AtlasRect.XMax / atlas.Width, g.AtlasRect.YMax / atlas.Height);
+            }
+            pen += g.Advance * scale;
+        }
+        else
+        {
+            c.Quad = new Rect(pen, lineTop - lineHeight, 0, lineHeight);
+            pen += Advance(font, rc.Codepoint, scale);
+        }
+        _out.Add(c);
+        return pen;
+    }
+
+    /// <summary>The largest size from the font size down to the minimum at which the text fits whole; else the minimum.</summary>
+    int ShrinkSize(IFont font, in TextSettings s, float maxWidth, Rect rect)
+    {
+        int hi = Math.Max(1, s.FontSize);
+        int lo = Math.Clamp(s.ShrinkMinSize > 0 ? s.ShrinkMinSize : (int)MathF.Round(hi * 0.6f), 1, hi);
+        if (FitsWhole(font, hi, maxWidth, rect, s.LineSpacing)) return hi;
+        int size = lo;
+        hi--;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (FitsWhole(font, mid, maxWidth, rect, s.LineSpacing)) { size = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        return size;
+    }
+
+    bool FitsWhole(IFont font, int size, float maxWidth, Rect rect, float spacing) =>
+        Fits(font, size, maxWidth, rect, spacing) && !_cutWord;
+
+    /// <summary>
+    /// Ends with an ellipsis every kept line wider than the rect, and the last kept line when lines were dropped;
+    /// the ellipsis stands in the line's place past its end (index = character count). Gives whether any was cut.
+    /// </summary>
+    bool EndCutLines(IFont font, float scale, float width, int kept)
+    {
+        if (kept == 0) return false;
+        int cp = font.TryGetGlyph(Ellipsis, out _) ? Ellipsis : '.';
+        float dot = Advance(font, cp, scale) * (cp == '.' ? 3 : 1);
+        bool any = false;
+        for (int li = 0; li < kept; li++)
+        {
+            var line = _lines[li];
+            bool dropsAfter = li == kept - 1 && kept < _lines.Count;
+            if (line.Width <= width + 0.01f && !dropsAfter) continue;
+            int end = line.End;
+            while (end > line.Start && (_chars[end - 1].Codepoint is '\n' or '\r')) end--;
+            float w = 0;
+            int fit = line.Start;
+            for (int k = line.Start; k < end; k++)
+            {
+                var adv = Advance(font, _chars[k].Codepoint, scale);
+                if (w + adv + dot > width + 0.01f) break;
+                w += adv;
+                fit = k + 1;
+            }
+            while (fit > line.Start && IsBlank(_chars[fit - 1].Codepoint)) { fit--; w -= Advance(font, _chars[fit].Codepoint, scale); }
+            _ellipses.Add((li, cp, cp == '.' ? 3 : 1));
+            _lines[li] = new Line { Start = line.Start, End = fit, Width = w + dot };
+            any = true;
+        }
+        return any;
     }
 
     int PageOf(Texture? t)

@@ -6,35 +6,79 @@ namespace Game.App;
 /// <summary>
 /// Build settings: Resources/settings.json, overridden key by key by the --settings file. Every key,
 /// password or address the game compiles in lives here. A missing file means production defaults.
+/// An override of the wrong type is refused with one warning line naming it (the shipped value stays); a key the
+/// game does not know gets one warning line too, since it is most likely misspelt.
 /// </summary>
 public static class AppSettings
 {
     static JsonObject _values = new();
 
+    /// <summary>Keys the game reads that Resources/settings.json leaves out (their defaults live in code), with their kinds.</summary>
+    static readonly Dictionary<string, string> OptionalKeys = new(StringComparer.Ordinal)
+    {
+        ["ads_stand_in"] = "bool", ["ads_stand_in_ready"] = "bool", ["ads_stand_in_seconds"] = "number",
+        ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
+        ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
+    };
+
     public static void Load(string? overrideFile)
     {
         var merged = new JsonObject();
-        Merge(merged, Resources.LoadText("settings"), "Resources/settings.json");
+        Merge(merged, Resources.LoadText("settings"), "Resources/settings.json", check: false);
         if (!string.IsNullOrEmpty(overrideFile))
         {
             string? text = null;
             try { text = File.ReadAllText(overrideFile); }
             catch (Exception e) { Log.Error($"Settings: cannot read {overrideFile}: {e.Message}"); }
-            Merge(merged, text, overrideFile);
+            Merge(merged, text, overrideFile, check: true);
         }
         _values = merged;
     }
 
-    static void Merge(JsonObject into, string? text, string source)
+    static void Merge(JsonObject into, string? text, string source, bool check)
     {
         if (string.IsNullOrWhiteSpace(text)) return;
         try
         {
             if (JsonNode.Parse(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
-            foreach (var kv in obj) into[kv.Key] = kv.Value?.DeepClone();
+            foreach (var kv in obj)
+            {
+                if (check)
+                {
+                    var expected = into[kv.Key] is { } shipped ? KindOf(shipped) : OptionalKeys.GetValueOrDefault(kv.Key);
+                    var given = KindOf(kv.Value);
+                    if (expected == null)
+                        Log.Warning($"Settings: {source}: unknown key '{kv.Key}'; nothing reads it");
+                    else if (given != expected && !(expected == "number" && given == "integer"))
+                    {
+                        Log.Warning($"Settings: {source}: '{kv.Key}' should be {Article(expected)}, not {Article(given)}; the default is used");
+                        continue;
+                    }
+                }
+                into[kv.Key] = kv.Value?.DeepClone();
+            }
         }
         catch (JsonException e) { Log.Error($"Settings: {source} is not valid JSON: {e.Message}"); }
     }
+
+    static string KindOf(JsonNode? n) => n switch
+    {
+        null => "null",
+        JsonObject => "object",
+        JsonArray => "list",
+        JsonValue v when v.GetValueKind() is JsonValueKind.True or JsonValueKind.False => "bool",
+        JsonValue v when v.GetValueKind() == JsonValueKind.String => "string",
+        JsonValue v when v.TryGetValue<long>(out _) => "integer",
+        _ => "number",
+    };
+
+    static string Article(string kind) => kind switch
+    {
+        "integer" => "an integer",
+        "object" => "an object",
+        "null" => "null",
+        _ => "a " + kind,
+    };
 
     /// <summary>Replaces every value (tests).</summary>
     public static void Set(string key, JsonNode? value) => _values[key] = value;

@@ -13,6 +13,7 @@ public static class GameEntry
         Options = options;
         Directory.CreateDirectory(options.DataDir);
         LogFile.Open(options.DataDir);
+        PlayerNotices.WatchSaves();
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
         Log.Info("Game start, data dir " + options.DataDir);

@@ -31,15 +31,22 @@ public sealed class DialogInfo
 /// <summary>
 /// The home dialog queue: offers its entries to the features one at a time, highest priority first
 /// (<see cref="MessageDefines.CheckDialog"/>), goes on at <see cref="MessageDefines.NextDialog"/> and announces
-/// <see cref="MessageDefines.FinishDialog"/> when none is left. The features that own entries (tasks, the
-/// season pass) add them as they arrive; an entry nobody answers would stall the queue.
+/// <see cref="MessageDefines.FinishDialog"/> when none is left. The owner of an entry marks it when it takes
+/// it in hand; an entry that no listener marks while it is offered (its feature is not in the game, or
+/// declines without a word) is marked here and passed over, so the home screen never waits on it.
 /// </summary>
 public sealed class DialogSequnce : MonoSingleton<DialogSequnce>
 {
     public readonly List<DialogInfo> dialogInfos = new();
 
-    /// <summary>Groups the start-up dialogs. None of their owners is part of the game yet, so none is added.</summary>
-    public void GroupDialogs() => Sort();
+    /// <summary>Makes the start-up entries: the task-open tip, the season-pass introduction, the task progress reward.</summary>
+    public void GroupDialogs()
+    {
+        dialogInfos.Add(new DialogInfo(DialogType.TaskProgress, 80));
+        dialogInfos.Add(new DialogInfo(DialogType.HonorPass, 97));
+        dialogInfos.Add(new DialogInfo(DialogType.TaskOpen, 99));
+        Sort();
+    }
 
     public void Add(DialogInfo info)
     {
@@ -62,9 +69,13 @@ public sealed class DialogSequnce : MonoSingleton<DialogSequnce>
     {
         for (int i = dialogInfos.Count - 1; i >= 0; i--)
         {
-            if (dialogInfos[i].Checked) continue;
-            Messenger<DialogInfo>.Broadcast(MessageDefines.CheckDialog, dialogInfos[i]);
-            return;
+            var info = dialogInfos[i];
+            if (info.Checked) continue;
+            Messenger<DialogInfo>.Broadcast(MessageDefines.CheckDialog, info);
+            // its owner took it in hand and moves the queue on itself (at once or when its dialog closes)
+            if (info.Checked) return;
+            info.MarkChecked();
+            Log.Info($"DialogSequnce: no feature took {info.Type}; passed over");
         }
         Messenger.Broadcast(MessageDefines.FinishDialog);
     }

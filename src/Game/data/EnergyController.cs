@@ -54,6 +54,15 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
         }
     }
 
+    /// <summary>The stored lives, clamped to 0…cap; a value outside (a damaged or edited save) is logged.</summary>
+    int StoredLives()
+    {
+        var stored = EncryptSet.GetInt(KeyEnergy, Cap);
+        var lives = Math.Clamp(stored, 0, Cap);
+        if (lives != stored) Log.Warning($"EnergyController: stored lives {stored} lie outside 0…{Cap}; clamped to {lives}");
+        return lives;
+    }
+
     /// <summary>Recomputes the state from storage, adding the lives earned since the stored time of the next life.</summary>
     public void InitEnergy(bool isBoard)
     {
@@ -63,13 +72,13 @@ public sealed class EnergyController : MonoSingleton<EnergyController>
             m_emType = EnergyStatus.Em_Energy_VIP;
             m_nCDTime = vipLeft;
             // lives won during the period add to the stored ones, also when the run started inside it
-            m_nEnergy = Math.Clamp(EncryptSet.GetInt(KeyEnergy, Cap), 0, Cap);
+            m_nEnergy = StoredLives();
         }
         else
         {
             m_emType = EnergyStatus.Em_Energy_Recovery;
             m_nCDTime = 0;
-            m_nEnergy = Math.Clamp(EncryptSet.GetInt(KeyEnergy, Cap), 0, Cap);
+            m_nEnergy = StoredLives();
             var stored = EncryptSet.GetString(KeyEnergyTime, "");
             if (string.IsNullOrEmpty(stored))
             {

@@ -112,7 +112,10 @@ public static class ModelManager
     {
         if (m_listDecorateModel != null) return;
         m_listDecorateModel = new List<AreaModel>();
-        var areas = ReadTable<List<AreaModel>>("Configs/Decoration/Decoration");
+        List<AreaModel>? areas = null;
+        if (AssetBundleManager.StoredBundleExists(AssetBundleManager.decoration))
+            areas = ReadText<List<AreaModel>>(AssetBundleManager.Instance.LoadAssetBundleSync<string>(AssetBundleManager.decoration, "Decoration"), "bundle decoration/Decoration");
+        areas ??= ReadTable<List<AreaModel>>("Configs/Decoration/Decoration");
         if (areas == null) return;
         m_listDecorateModel = areas;
         foreach (var area in areas)
@@ -134,12 +137,17 @@ public static class ModelManager
     }
 
     /// <summary>
-    /// One decoration layer table. Downloaded area bundles are not part of this build, so the table is always
-    /// the shipped resource "Configs/Decoration/{filePath}/{fileName}"; none when it is not there.
+    /// One decoration layer table: the text asset fileName of the area's downloaded bundle (its name lower-cased)
+    /// when that bundle is stored, else the shipped resource "Configs/Decoration/{filePath}/{fileName}"; none when
+    /// it is in neither.
     /// </summary>
     public static List<T>? GetDecoraLayerConfig<T>(string filePath, string fileName, string? abName)
     {
         if (!IsPlainName(filePath) || !IsPlainName(fileName)) return null;
+        var bundle = abName?.ToLowerInvariant() ?? "";
+        if (bundle.Length > 0 && AssetBundleManager.StoredBundleExists(bundle)
+            && ReadText<List<T>>(AssetBundleManager.Instance.LoadAssetBundleSync<string>(bundle, fileName), $"bundle {bundle}/{fileName}") is { } fromBundle)
+            return fromBundle;
         var path = $"Configs/Decoration/{filePath}/{fileName}";
         return Resources.Exists(path) ? ReadTable<List<T>>(path) : null;
     }
@@ -162,6 +170,18 @@ public static class ModelManager
     }
 
     // ------------------------------------------------------------------ reading
+
+    // a table from a downloaded bundle: none (logged) when it is absent or does not read, so the shipped one serves
+    static T? ReadText<T>(string? text, string source) where T : class
+    {
+        if (text == null) return null;
+        try { return AppJson.FromJson<T>(text); }
+        catch (Exception e)
+        {
+            Log.Error($"ModelManager: table \"{source}\" does not read ({e.Message}); the shipped table is used");
+            return null;
+        }
+    }
 
     static T? ReadTable<T>(string path) where T : class
     {

@@ -71,6 +71,19 @@ public static partial class UserData
     /// <summary>The number of shipped level files.</summary>
     public static void InitMaxLevel() => MaxLevel = Resources.Count("Configs/Level");
 
+    /// <summary>
+    /// A stored passed level outside 0…<see cref="MaxLevel"/> (a damaged or edited save, or fewer levels shipped than
+    /// before) is clamped into it and written back, so the level to play always exists; the change is logged.
+    /// </summary>
+    public static void ClampPassedLevel()
+    {
+        var stored = PassLevel;
+        var clamped = Math.Max(0, MaxLevel > 0 ? Math.Min(stored, MaxLevel) : stored);
+        if (clamped == stored) return;
+        Log.Warning($"UserData: stored passed level {stored} lies outside 0…{MaxLevel}; clamped to {clamped}");
+        SetLevelPass(clamped);
+    }
+
     public static bool IsOpenGameBanner() => PassLevel >= GameBannerOpenLevel;
     public static bool IsOpenHotBallon() => mOpenHotBallon >= 0;
 

@@ -37,6 +37,7 @@ public static partial class UserData
         CacheSelectItemIds = new List<int>();
         ResetLevelStatics();
         ResetDayStatics();
+        ResetFeatureStatics();
     }
 
     // ------------------------------------------------------------------ lifecycle
@@ -54,6 +55,8 @@ public static partial class UserData
         m_nCacheEnergyNum = EncryptSet.GetInt("CacheEnergyNum", 0);
         mEndlessItemDict = ReadMap<int, long>("EndlessItems");
         InitMaxLevel();
+        ClampPassedLevel();
+        InitFeatureData();
 
         if (IsFirstLogin())
         {
@@ -102,9 +105,6 @@ public static partial class UserData
         EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
         return true;
     }
-
-    /// <summary>Loads the red-point counters; the red points come with the daily features.</summary>
-    public static void InitRedPoint() { }
 
     // ------------------------------------------------------------------ inventory
 

@@ -4,8 +4,10 @@ using Engine.UI;
 namespace Game.Home;
 
 /// <summary>
-/// Script steps for scripted runs: "tap NAME" presses the top-most shown button of that object name on the UI,
-/// as a tap would (for panels whose layout a script should not have to know).
+/// Script steps for scripted runs: "tap NAME" taps the centre of the top-most shown button or input field of that
+/// object name on the UI (for panels whose layout a script should not have to know); a NAME with "/" names ancestors
+/// of the object too ("BlockCreatePanel/ButtonPlay"), and a tapped input field takes the typed text that follows. The tap is pointer input like any other, so it
+/// goes through the event system: a panel or mask in front of the button takes it, as it would take a finger's.
 /// </summary>
 static class HomeScriptCommands
 {
@@ -19,32 +21,53 @@ static class HomeScriptCommands
                 Log.Warning("script: tap needs an object name");
                 return;
             }
+            // the step is read in the frame it is reached, so the button's place is the current one
             var name = args[0];
-            script.Enqueue(_ =>
+            var button = FindButton(name);
+            if (button == null || !TryScreenCentre(button, out var centre))
             {
-                var button = FindButton(name);
-                if (button == null)
-                {
-                    Log.Warning("script: tap " + name + ": no such button shown");
-                    return;
-                }
-                Log.Info("script: tap " + name);
-                button.Press();
-            });
+                Log.Warning("script: tap " + name + ": no such button shown");
+                return;
+            }
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"script: tap {name} at {centre.X:0},{centre.Y:0}"));
+            script.EnqueueMove(centre, false);
+            script.EnqueueMove(centre, true);
+            script.EnqueueMove(centre, false);
         });
     }
 
-    static Button? FindButton(string name)
+    static bool TryScreenCentre(Selectable button, out Vector2 centre)
     {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
-        Button? found = null;
+        centre = default;
+        if (button.Transform is not RectTransform rect || !RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen)) return false;
+        centre = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+        var screen = Runtime.Current.Backend;
+        return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
+    }
+
+    static Selectable? FindButton(string name)
+    {
+        // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
+        Selectable? found = null;
         void Walk(Transform t)
         {
             if (!t.SceneObject.ActiveInHierarchy) return;
-            if (t.Name == name && t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true } b) found = b;
+            if (Matches(t, name) && t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } b) found = b;
             for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
         if (root != null) Walk(root);
         return found;
+    }
+
+    // a plain name, or "A/B/NAME": the object named NAME with an ancestor B that has an ancestor A
+    static bool Matches(Transform t, string name)
+    {
+        var parts = name.Split('/');
+        if (t.Name != parts[^1]) return false;
+        int i = parts.Length - 2;
+        for (var up = t.Parent; up != null && i >= 0; up = up.Parent)
+            if (up.Name == parts[i]) i--;
+        return i < 0;
     }
 }

@@ -192,7 +192,7 @@ public static class HomeTemplates
         hit.Sprite = Sprites.Get("white");
         hit.Color = new Color(1, 1, 1, 0);
         deco.AddComponent<Button>().TargetGraphic = hit;
-        Ui.Img("ImageTip", deco.Transform, "home_badge", new Vector2(54, 54), new Vector2(110, 100)).RaycastTarget = false;
+        // no badge here: the garden has no button face for one to sit on, the round decorate button carries it
     }
 
     // ------------------------------------------------------------------ the fixed top layer
@@ -249,9 +249,10 @@ public static class HomeTemplates
         var back = Ui.Img("Back", node.Transform, "home_pill", new Vector2(width - 20, 58), new Vector2(10, 0));
         back.RaycastTarget = false;
         Ui.Img("targetIcon", node.Transform, icon, new Vector2(76, 76), new Vector2(-width / 2 + 30, 0)).RaycastTarget = false;
-        var txtPos = withTimer ? new Vector2(-width / 2 + 30, -2) : new Vector2(10, 0);
-        var txtSize = withTimer ? new Vector2(70, 50) : new Vector2(width - 90, 50);
-        Ui.Txt("Txt", node.Transform, "0", withTimer ? 30 : 34, txtSize, txtPos, Color.White, bold: true).Outlined(Purple, 2);
+        // the lives number sits inside the heart, so 12 and 20 keep to it as well as 5
+        var txtPos = withTimer ? new Vector2(-width / 2 + 30, 4) : new Vector2(10, 0);
+        var txtSize = withTimer ? new Vector2(46, 36) : new Vector2(width - 90, 50);
+        Ui.Txt("Txt", node.Transform, "0", withTimer ? 28 : 34, txtSize, txtPos, Color.White, bold: true).Outlined(Purple, 2);
         if (withTimer) Ui.Txt("TxtTime", node.Transform, "", 28, new Vector2(width - 110, 50), new Vector2(10, 0), Color.White, bold: true).Outlined(Purple, 2);
         if (plus)
         {

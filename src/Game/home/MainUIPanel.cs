@@ -14,9 +14,18 @@ public sealed class MainUIPanel : ItemBase
     public const string TemplatePath = "UIManager/MainUI/MainUIPanel";
     public const int ShopPage = 0, DecoratePage = 1, HomePage = 2, RankPage = 3;
 
+    /// <summary>
+    /// Whether decorating is playable. While its page only says that it is coming, the flower badges on its
+    /// buttons stay hidden: they would nag for a feature the player cannot use.
+    /// </summary>
+    public static bool DecorationPlayable { get; set; }
+
+    /// <summary>The decoration badge shows while decorating is playable and flowers wait to be used.</summary>
+    public static bool ShowsDecorateBadge => DecorationPlayable && UserData.m_nFlower > 0;
+
     static MainUIPanel? _instance;
 
-    static MainUIPanel() => SingletonRegistry.Track(() => _instance = null);
+    static MainUIPanel() => SingletonRegistry.Track(() => { _instance = null; DecorationPlayable = false; });
 
     public Transform? m_Trans;
     public MainUI_Shop? m_ShopPage;
@@ -77,6 +86,7 @@ public sealed class MainUIPanel : ItemBase
         MainUI_FixedPage.Instance.ShowView();
         UIManager.Instance.EnableInput(true);
         GameData.OnChangeScene(Game.Data.GameScene.Home);
+        UserData.SetupMyRankData();
         Show();
         m_HomePage?.InitPage(isFirst, true);
         TimerManager.Instance.DelayInvoke(0.04f, () => m_RankPage = BuildPage("MainUI_Rank", t => new MainUI_Rank(t)));

@@ -157,7 +157,7 @@ public sealed class MainUI_FixedPage : ItemBase
         switch (nID)
         {
             case ItemConfig.Item_Decorate_Flower:
-                mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+                mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
                 if (m_FlowerNumTxt != null) m_FlowerNumTxt.Text = RewardTexts.Num(UserData.m_nFlower);
                 break;
             case ItemConfig.Item_CoinID:

@@ -49,7 +49,7 @@ public sealed class MainUI_Home
                 MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage);
             });
         mBtnDecorateTip = m_ButDecorate?.Find("ImageTip");
-        mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+        mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
 
@@ -83,7 +83,7 @@ public sealed class MainUI_Home
 
     void OnItemChange(int id)
     {
-        if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(UserData.m_nFlower > 0);
+        if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
     /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
@@ -195,6 +195,8 @@ public sealed class MainUI_Home
 
     void DressGuideCheck()
     {
+        // the one-time hint waits for decorating to be playable rather than being spent on a coming-soon page
+        if (!MainUIPanel.DecorationPlayable) return;
         if (EncryptSet.HasKey("DressGuide") || UserData.GetItemNum(ItemConfig.Item_Decorate_Flower) < 1) return;
         AppArchitecture.Interface.SendEvent(new EvtGuideStart(GuideType.Decoration, m_Trans.Find("MidArea/ButDecorate")));
         EncryptSet.SetString("DressGuide", "1");

@@ -95,6 +95,9 @@ public sealed class PagerListView : Component, IEndDragHandler
     protected override void OnLateFrame()
     {
         if (_snapTarget < 0 || Content == null || ScrollRect is { IsDragging: true }) return;
+        // the glide owns the content: the scroll area's own spring and inertia would otherwise carry a pull past
+        // an end on into the next page after the glide has landed, and leave it there half-way
+        ScrollRect?.StopMovement();
         var dt = GameTime.UnscaledDeltaTime;
         var x = Content.AnchoredPosition.X;
         var target = -_snapTarget * ItemSize;

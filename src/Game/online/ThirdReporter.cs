@@ -1,14 +1,52 @@
+using System.Globalization;
 using BussinessNetwork;
 using Game.Online;
 
 namespace vestrel;
 
-/// <summary>Analytics reports of the game flow. Hands the records to the business-event tracker; the analytics loggers come with the online services.</summary>
+/// <summary>Analytics reports of the game flow: each hands its record to the business-event tracker and sends its analytics events.</summary>
 public static class ThirdReporter
 {
     public static void ReportGameStart(ReportBaseModel model, bool isReport)
     {
         GameDebugger.LogOut("statics:  reportGameStart");
         if (isReport) BussinessEventTrack.Instance.Report(model);
+        EventLogger.LogEventTotal("StartGame", "1", "");
     }
+
+    public static void ReportEnterLevel(int level, ReportBaseModel model, bool isRetry, bool isReport)
+    {
+        GameDebugger.LogOut("statics:  reportEnterLevel");
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        LevelEvent("levelStart", level);
+        LevelEvent(isRetry ? "LevelRetry" : "LevelEnter", level);
+    }
+
+    public static void ReportfSuccessLevel(int level, ReportBaseModel model, bool isReport)
+    {
+        GameDebugger.LogOut("statics:  reportSuccessLevel");
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        LevelEvent("levelFinish", level);
+        LevelEvent("LevelSuccess", level);
+    }
+
+    public static void ReportFailedLevel(int level, ReportBaseModel model, bool isReport)
+    {
+        GameDebugger.LogOut("statics:  reportFailedLevel");
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        LevelEvent("levelLose", level);
+        LevelEvent("LevelFailed", level);
+    }
+
+    public static void ReportRevive(int level, ReportBaseModel model, bool isReport)
+    {
+        GameDebugger.LogOut("statics:  reportRevive");
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        LevelEvent("levelRevive", level);
+        LevelEvent("GameRevive", level);
+    }
+
+    /// <summary>A level's analytics event: keyed by the level in decimal, with an empty value.</summary>
+    internal static void LevelEvent(string name, int level) =>
+        EventLogger.LogEventTotal(name, level.ToString(CultureInfo.InvariantCulture), "");
 }

@@ -100,6 +100,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         {
             Log.Error("GameRuntimeManager: the level cannot be loaded and does not start");
             IsInLevel = false;
+            PlayerNotices.Post(PlayerNotices.LevelLoadFailedKey);
             return false;
         }
         _lifeTaken = Services.AddLives(-1);
@@ -234,6 +235,8 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         if (LevelData != null) LevelData.Result = GameResult.Win;
         EncryptSet.SetInt(FailedTimesKey, 0);
         LevelActivities.Win(Levels.LevelId);
+        // the win panel presents the reward; it is the player's, and saved, from here
+        PendingWinReward.Record(Levels.LevelId, GameConfig.WinMoney, 1);
         Send(new EvtReportLevelSuccess());
     }
 
@@ -409,6 +412,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         if (!IsInLevel) return;
         if (_lifeTaken) Services.AddLives(1);
         _lifeTaken = false;
+        PlayerNotices.Post(PlayerNotices.LevelLoadFailedKey);
         ExitGamePlay();
     }
 

@@ -143,6 +143,11 @@ public sealed class LevelDataManager
     {
         var level = ReadLevelText(json, "map-data level", enciphered: !Context.DebugMode);
         if (level == null || !LevelRecordCheck.Validate(level, $"map-data level {level.LevelId}")) return false;
+        if (level.LevelId < 1)
+        {
+            Log.Error($"LevelDataManager: map-data level has the id {level.LevelId}, not a level number");
+            return false;
+        }
         remoteLevelConfigs[level.LevelId] = level;
         return true;
     }

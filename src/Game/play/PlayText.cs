@@ -16,6 +16,7 @@ public static class PlayText
         ["play_tip_magnet"] = "Clear all the blocks of selected color!",
         ["play_tip_rocket"] = "Tap and destroy one unit of a block!",
         ["play_skill_lock"] = "Lv {0}",
+        ["play_skill_locked_tip"] = "Unlocks at level {0}",
         ["play_hard_level"] = "Hard Level",
         ["play_pause_title"] = "Paused",
         ["play_pause_continue"] = "Continue",

@@ -102,7 +102,7 @@ public class PrefsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("")]
     [InlineData("{\"version\":1,\"ints\":{\"a\":1")]
-    [InlineData("{\"version\":1,\"ints\":{\"a\":\"one\"}}")]
+    [InlineData("{\"version\":1,\"ints\":[1]}")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":1}}")]
     public void An_unreadable_file_is_moved_aside_and_the_backup_loaded(string broken)
@@ -176,6 +176,115 @@ public class PrefsStoreTests : IDisposable
         Assert.True(s.Save());
         Prefs.Reset(_dir.Path);
         Assert.Equal(1, Prefs.Get("player").GetInt("a"));
+    }
+
+    [Fact]
+    public void A_key_of_the_wrong_type_is_dropped_alone_and_named_in_the_log()
+    {
+        File.WriteAllText(_dir.File("player.json"),
+            "{\"version\":1,\"ints\":{\"coins\":120,\"level\":\"seven\",\"big\":5e20},\"floats\":{\"vol\":true,\"music\":0.5}," +
+            "\"strings\":{\"name\":\"Ann\",\"head\":3}}");
+        using var log = new LogCapture();
+        var s = Prefs.Get("player");
+
+        Assert.Equal(120, s.GetInt("coins"));
+        Assert.Equal(0.5f, s.GetFloat("music"));
+        Assert.Equal("Ann", s.GetString("name"));
+        Assert.Equal(new[] { "coins", "music", "name" }, s.Keys.Order());
+        Assert.Equal(4, log.Warnings.Count());
+        foreach (var key in new[] { "'level'", "'big'", "'vol'", "'head'" })
+            Assert.Contains(log.Warnings, w => w.Contains(key) && w.Contains("dropped"));
+        Assert.Empty(log.Errors);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*")); // the file was readable: nothing moved aside
+    }
+
+    [Fact]
+    public void A_leftover_temp_file_is_removed_at_load_and_the_saved_values_stay()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 7);
+        s.Save();
+        File.WriteAllText(s.FilePath + ".tmp", "{\"version\":1,\"ints\":{\"co"); // a save that stopped half way
+        Prefs.Reset(_dir.Path);
+        var r = Prefs.Get("player");
+        Assert.Equal(7, r.GetInt("coins"));
+        Assert.False(File.Exists(r.FilePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("garbage", null, "player.json.corrupt-")]
+    [InlineData("garbage", "more garbage", "player.json.corrupt-")]
+    [InlineData(null, "garbage", "player.json.bak.corrupt-")] // the main file went missing in a save, the backup is bad
+    public void A_store_that_starts_empty_for_want_of_a_good_backup_reports_where_the_bad_file_was_kept(
+        string? main, string? backup, string keptPrefix)
+    {
+        if (main != null) File.WriteAllText(_dir.File("player.json"), main);
+        if (backup != null) File.WriteAllText(_dir.File("player.json.bak"), backup);
+        var lost = new List<string>();
+        void OnLost(PrefsStore _, string kept) => lost.Add(kept);
+        PrefsStore.DataLost += OnLost;
+        try
+        {
+            var s = Prefs.Get("player");
+            Assert.Equal(0, s.Count);
+            var kept = Assert.Single(lost);
+            Assert.StartsWith(_dir.File(keptPrefix), kept);
+            Assert.Equal(main ?? backup, File.ReadAllText(kept));
+
+            lost.Clear();
+            s.SetInt("a", 1); // a good file with a good backup loads without a report
+            s.Save();
+            s.SetInt("a", 2);
+            s.Save();
+            Prefs.Reset(_dir.Path);
+            Prefs.Get("player");
+            Assert.Empty(lost);
+        }
+        finally { PrefsStore.DataLost -= OnLost; }
+    }
+
+    [Fact]
+    public void A_failing_write_is_reported_once_and_retried_with_growing_waits_until_it_succeeds()
+    {
+        var rt = Runtime.Current; // 60 frames a second of simulated time
+        var s = Prefs.Get("player");
+        var failed = new List<string>();
+        int recovered = 0;
+        void OnFailed(PrefsStore _, string why) => failed.Add(why);
+        void OnRecovered(PrefsStore _) => recovered++;
+        PrefsStore.WriteFailed += OnFailed;
+        PrefsStore.WriteRecovered += OnRecovered;
+        var blocker = s.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker); // the temp file cannot be created
+        try
+        {
+            using var log = new LogCapture();
+            var waits = new List<double>();
+            for (int frame = 0; frame < 60 * 40; frame++) // 40 s
+            {
+                s.SetInt("frame", frame);
+                rt.Step();
+                if (s.IsFailing && (waits.Count == 0 || waits[^1] != s.RetryWait)) waits.Add(s.RetryWait);
+            }
+            Assert.Single(failed);
+            Assert.Single(log.Errors); // one line for the whole spell, not one a second
+            // failures at 0, 1, 3, 7, 15 and 31 s, each doubling the wait before the next try
+            Assert.Equal(new double[] { 1, 2, 4, 8, 16, 32 }, waits);
+            Assert.True(s.IsDirty);
+
+            Directory.Delete(blocker);
+            for (int frame = 0; frame < 60 * 33 && s.IsDirty; frame++) rt.Step();
+            Assert.False(s.IsDirty);
+            Assert.Equal(1, recovered);
+            Prefs.Reset(_dir.Path);
+            Assert.True(Prefs.Get("player").GetInt("frame") > 0);
+        }
+        finally
+        {
+            PrefsStore.WriteFailed -= OnFailed;
+            PrefsStore.WriteRecovered -= OnRecovered;
+            if (Directory.Exists(blocker)) Directory.Delete(blocker);
+        }
     }
 
     [Theory]

@@ -78,6 +78,27 @@ public class EventSystemTests
         Assert.Equal(!clicks, rec.Events.Contains("begin") && rec.Events.Contains("end"));
     }
 
+    [Theory]
+    [InlineData("input off")]
+    [InlineData("event system disabled")]
+    public void Input_switched_off_mid_drag_ends_the_drag_without_a_click_and_the_next_press_works(string how)
+    {
+        var f = new UiFixture();
+        var system = SceneObject.CreateUI("EventSystem").AddComponent<EventSystem>();
+        var rec = f.ImageAt("target", 270, 480, 300, 300).AddComponent<EventRecorder>();
+        f.Move(200, 480); f.Down();
+        f.Move(260, 480); f.Move(300, 480);
+        Assert.Equal(new[] { "down", "begin", "drag" }, rec.Events);
+        if (how == "input off") EventSystem.InputEnabled = false; else system.Enabled = false;
+        f.Step();
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, rec.Events);
+        f.Up();
+        if (how == "input off") EventSystem.InputEnabled = true; else system.Enabled = true;
+        rec.Events.Clear();
+        f.Click(270, 480);
+        Assert.Equal(new[] { "down", "up", "click" }, rec.Events);
+    }
+
     [Fact]
     public void A_click_needs_the_release_over_the_pressed_object()
     {

@@ -132,6 +132,48 @@ public class TextTests
         Assert.Equal(44, t.Layout.UsedFontSize);
     }
 
+    [Theory]
+    // fits at its own size
+    [InlineData("abcd", 100, 40, false, 0, 32, "abcd", false)]
+    // one word too wide: shrinks until it fits on its line (8 * 18 * s / 32 <= 100 gives s <= 22)
+    [InlineData("abcdefgh", 100, 40, false, 0, 22, "abcdefgh", false)]
+    // room for two lines: wraps at full size rather than shrinking
+    [InlineData("aaa bbb", 100, 100, false, 0, 32, "aaa |bbb", false)]
+    // too long even at the minimum (60 % of 32 = 19): one line, ended with an ellipsis
+    [InlineData("abcdefghijkl", 100, 40, false, 0, 19, "abcdefgh\u2026", true)]
+    [InlineData("abcdefghijkl", 100, 40, true, 0, 19, "abcdefgh\u2026", true)]
+    // at the minimum it wraps; the last line that fits ends with the ellipsis
+    [InlineData("aaaa bbbb cccc dddd", 100, 60, false, 20, 20, "aaaa |bbbb\u2026", true)]
+    public void Shrink_to_fit_shrinks_to_the_minimum_then_wraps_or_ends_with_an_ellipsis(
+        string text, float w, float h, bool noWrap, int min, int size, string expected, bool overflowed)
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, text, w, h);
+        if (noWrap) t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.ShrinkToFit = true;
+        t.ShrinkMinSize = min;
+        t.Rebuild();
+        Assert.Equal(size, t.Layout.UsedFontSize);
+        Assert.Equal(expected, Lines(t));
+        Assert.Equal(overflowed, t.Layout.Overflowed);
+        Assert.True(t.Layout.Width <= w + 0.01f, "laid out wider than its rect: " + t.Layout.Width);
+    }
+
+    [Fact]
+    public void Without_shrink_to_fit_a_cut_or_dropped_text_reports_that_it_overflowed()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "abcdefgh", 100, 40);      // cut across lines, the second dropped
+        Assert.True(t.Layout.Overflowed);
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow; // one line wider than the rect
+        t.Rebuild();
+        Assert.True(t.Layout.Overflowed);
+        Assert.Equal(8 * 18, t.Layout.Width, 3);
+        t.Text = "abc";
+        t.Rebuild();
+        Assert.False(t.Layout.Overflowed);
+    }
+
     [Fact]
     public void Mesh_text_exposes_a_quad_for_each_visible_character_that_effects_can_move()
     {

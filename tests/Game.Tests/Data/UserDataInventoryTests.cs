@@ -207,6 +207,6 @@ public class UserDataInventoryTests : PlayerStateTestBase
         var report = UserData.GetReportUserData();
         Assert.Equal((9, 70, 3, 4), (report.level, report.coin, report.prop_count, report.videoCount));
         Assert.Equal(2 * ModelManager.GetPropPrice(10013) + ModelManager.GetPropPrice(10011), report.prop_value);
-        Assert.Equal("10013:2#10011:1", report.prop_data);
+        Assert.Equal("10011:1;10013:2", report.prop_data);
     }
 }

@@ -123,7 +123,13 @@ public class FixedPageTests : HomeTest
         Assert.Equal("250", Top.m_CoinNumTxt!.Text);
         UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 5, true);
         Assert.Equal("5", FlowerText);
-        Assert.True(Top.mBtnDecorateTip!.SceneObject.ActiveSelf);
+        // the decoration badge nags only once decorating is playable, and then only on its button
+        Assert.False(Top.mBtnDecorateTip!.SceneObject.ActiveSelf);
+        Assert.Null(Home.m_HomePage!.mBtnDecorateTip);
+        MainUIPanel.DecorationPlayable = true;
+        Top.RefreshItemId(ItemConfig.Item_Decorate_Flower);
+        Assert.True(Top.mBtnDecorateTip.SceneObject.ActiveSelf);
+        Assert.Equal("ButDecorate", Top.mBtnDecorateTip.Parent!.Name);
         Game.Meta.DecorateConfig.CacheFlowerNum = 2;
         Top.BackHomeSequence(false);
         Assert.Equal("3", FlowerText);

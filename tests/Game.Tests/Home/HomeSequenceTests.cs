@@ -31,6 +31,7 @@ public class HomeSequenceTests : HomeTest
     [Fact]
     public void Flowers_won_in_a_level_fly_in_after_the_dialogs_and_the_counter_catches_up()
     {
+        MainUIPanel.DecorationPlayable = true;
         StartHome();
         StepSeconds(1);
         BackFromLevel(() =>
@@ -55,6 +56,22 @@ public class HomeSequenceTests : HomeTest
         Events.Clear();
         StepSeconds(1);
         Assert.DoesNotContain(Events, e => e.StartsWith("GuideStart"));
+    }
+
+    [Fact]
+    public void While_decorating_is_not_playable_flowers_still_fly_in_but_its_hint_waits()
+    {
+        StartHome();
+        StepSeconds(1);
+        BackFromLevel(() =>
+        {
+            UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 2, false);
+            DecorateConfig.CacheFlowerNum = 2;
+        });
+        Events.Clear();
+        Assert.True(StepUntil(() => FlowerText == "2", 240), "the flower counter never caught up");
+        Assert.DoesNotContain(Events, e => e.StartsWith("GuideStart"));
+        Assert.False(EncryptSet.HasKey("DressGuide"));
     }
 
     [Fact]

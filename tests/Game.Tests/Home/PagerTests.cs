@@ -91,6 +91,52 @@ public class PagerTests : HomeTest
         Assert.Equal(0, Home.m_nShowingPage);
     }
 
+    [Theory]
+    // a fling and a slow pull past each end of the pager; and a pull during which the home switches input off
+    // and on again (its sequences do), which used to leave the pager held half-way with the tabs dead
+    [InlineData(0, 120f, 480f, 6, false)]
+    [InlineData(0, 120f, 480f, 30, false)]
+    [InlineData(0, 120f, 480f, 30, true)]
+    [InlineData(4, 420f, 60f, 6, false)]
+    [InlineData(4, 420f, 60f, 30, true)]
+    public void An_over_swipe_past_an_end_springs_back_to_that_page_and_the_tabs_answer_at_once(int page, float fromX, float toX, int frames, bool inputBlip)
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(page);
+        StepSeconds(1f);
+        var list = Home.mPageView!.m_LoopListView!;
+        Backend.PointerMove(fromX, 400);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            var x = fromX + (toX - fromX) * i / frames;
+            Backend.PointerMove(x, 400);
+            Step();
+            if (inputBlip && i == frames / 2)
+            {
+                UIManager.Instance.EnableInput(false);
+                Step();
+                UIManager.Instance.EnableInput(true);
+            }
+        }
+        Backend.PointerUp();
+        Step();
+        StepSeconds(1f);
+        Assert.Equal(page, Home.m_nShowingPage);
+        Assert.False(list.IsSnapping);
+        Assert.False(list.ScrollRect!.IsDragging);
+        Assert.Equal(-page * list.ItemSize, list.Content!.AnchoredPosition.X, 1);
+
+        // the next tap on a tab is taken at once and glides there
+        Home.mPageView.m_PageDots![2].SceneObject.GetComponent<Button>()!.Press();
+        StepSeconds(1f);
+        Assert.Equal(2, Home.m_nShowingPage);
+        Assert.Equal(-2 * list.ItemSize, list.Content.AnchoredPosition.X, 1);
+    }
+
     void Drag(Vector2 from, Vector2 to, int frames, int holdFrames)
     {
         Backend.PointerMove(from.X, from.Y);

@@ -96,8 +96,8 @@ public class DataRecoveryTests : OnlineTest
         Assert.Equal("{\"app\":\"Quadrel\"}", Server!.Seen("/u3d/v2/pellowRepair/info").Single().BodyText);
         Assert.Equal(3, UserData.GetItemNum(99992));
         StepFor(0.3);
-        // stars came with the recovery: no separate rank upload
-        Assert.Empty(Server.Seen("/u3d/Quadrel/upload"));
+        // the recovered stars report themselves once, with the new total; the recovery adds no upload of its own
+        Assert.Contains("\"starAmount\":3", Assert.Single(Server.Seen("/u3d/Quadrel/upload")).BodyText);
     }
 
     [Fact]

@@ -217,7 +217,7 @@ public class HttpUtilsTests : OnlineTest
     [Fact]
     public void Rank_lists_are_fetched_at_most_every_thirty_seconds_per_kind_and_decode_in_order()
     {
-        var rank = RankListDecoder.Encode("m1#Ann#3#x#40#12#DE#6#2@m2#Bo#1#x#10#9#FR#0#0");
+        var rank = UserData.Compress("m1#Ann#3#x#40#12#DE#6#2@m2#Bo#1#x#10#9#FR#0#0");
         Serve(r => Reply.Json(Envelope(1, $"{{\"dataVersion\":1,\"rank\":\"{rank}\"}}")));
         Ready();
         Step();
@@ -233,10 +233,10 @@ public class HttpUtilsTests : OnlineTest
         Assert.Single(Server!.Seen("/u3d/global/rank?isCompress=True"));
         Assert.Single(Server.Seen("/u3d/local/rank?countryCode="));
 
-        var list = RankListDecoder.Decode(got[0].Item2)!;
-        Assert.Equal(new RankListEntry(1, "m1", "Ann", 3, 40, 12, "DE", 6, 2), list[0]);
-        Assert.Equal(2, list[1].RankNum);
-        Assert.Null(RankListDecoder.Decode("{\"rank\":\"not base64!\"}"));
+        var list = UserData.GetRankDataList(got[0].Item2)!;
+        Assert.Equal(("m1", "Ann", 3, 40, 12, "DE", 6, 2), (list[0].mid, list[0].nikeName, list[0].headId, list[0].starAmount, list[0].maxLevel, list[0].countryCode, list[0].passVip, list[0].badgeId));
+        Assert.Equal(1, list[1].RankNum);
+        Assert.Null(UserData.GetRankDataList("{\"dataVersion\":1,\"rank\":\"not base64!\"}"));
     }
 
     [Fact]

@@ -126,6 +126,63 @@ public class HudTests : RuntimeTest
     }
 
     [Fact]
+    public void The_bar_reads_rocket_hammer_magnet_then_freeze_and_a_tap_on_a_lock_says_its_level()
+    {
+        var hud = Hud(1);
+        var bar = hud.trans_Skills!;
+        var byX = bar.Children.OrderBy(c => c.LocalPosition.X).Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { "skill_10012", "skill_10013", "skill_10014", "skill_10011" }, byX);
+        Assert.Equal(new[] { 10012, 10013, 10014, 10011 }, hud.skillItems.Select(i => i.SkillId));
+
+        // before the first touch as well: the lock answers even while the boosters wait
+        var hammer = Button(hud, ItemConfig.Item_Hammer);
+        hammer.trans_lock!.SceneObject.GetComponent<Button>()!.Press();
+        Assert.True(hud.Trans_tips!.SceneObject.ActiveSelf);
+        Assert.Equal($"Unlocks at level {LevelPanelTemplates.UnlockLevels[ItemConfig.Item_Hammer]}", hud.Text_tips!.Text);
+    }
+
+    [Fact]
+    public void The_coin_pill_shows_the_coins_as_they_change()
+    {
+        var hud = Hud(3);
+        Assert.Equal("0", hud.txt_Coin!.Text);
+        UserData.bAddItem(ItemConfig.Item_CoinID, 320, true);
+        Step();
+        Assert.Equal("320", hud.txt_Coin.Text);
+    }
+
+    [Fact]
+    public void On_level_1_the_hand_drags_from_the_piece_to_its_gate_again_and_again_until_the_first_touch()
+    {
+        new SceneObject("Main") { Tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+        var hud = Hud(1);
+        var from = new Vector3(-3, 0, 0);
+        var to = new Vector3(4, 0, 0);
+        hud.ShowGuideDrag(from, to);
+        var finger = hud.fingerGuide!;
+        Assert.True(finger.SceneObject.ActiveSelf);
+        var xs = new List<float>();
+        for (int i = 0; i < 360; i++)
+        {
+            Step();
+            xs.Add(finger.LocalPosition.X);
+        }
+        var a = UIManager.Instance.World2UI(from).X;
+        var b = UIManager.Instance.World2UI(to).X;
+        Assert.True(b > a, "the test points should lie apart on the screen");
+        // it reaches the gate and comes back to the piece more than once in six seconds
+        int arrivals = 0;
+        for (int i = 1; i < xs.Count; i++)
+            if (MathF.Abs(xs[i] - b) < 1 && MathF.Abs(xs[i - 1] - b) >= 1) arrivals++;
+        Assert.True(arrivals >= 2, "arrived " + arrivals + " times");
+        Assert.Contains(xs, x => MathF.Abs(x - a) < 1);
+
+        Run.GameStart();
+        Step();
+        Assert.False(finger.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Buying_with_coins_takes_the_price_and_adds_the_pack_and_a_spend_that_fails_grants_nothing()
     {
         UserData.bAddCoin(1200);

@@ -206,6 +206,29 @@ public class PanelsTests : RuntimeTest
         return Panel<QuadrelWinPanel>();
     }
 
+    [Theory]
+    [InlineData(Game.UI.LanguageType.EN)]
+    [InlineData(Game.UI.LanguageType.DE)]
+    [InlineData(Game.UI.LanguageType.RU)]
+    public void The_win_title_stays_on_the_screen_through_its_pop_in(Game.UI.LanguageType language)
+    {
+        Game.UI.I18n.SetLanguage(language);
+        Run.ShowLevelSuccess();
+        var screen = ((RectTransform)UIManager.Instance.Root!).Rect.Width;
+        float widest = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            var open = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(false);
+            if (open.Count == 0 || open[0].titleTrans is not { } title) continue;
+            var text = title.SceneObject.GetComponent<Text>()!;
+            text.Rebuild();
+            widest = MathF.Max(widest, text.Layout.Width * title.LocalScale.X);
+        }
+        Assert.True(widest > 0, "no title laid out");
+        Assert.True(widest <= screen, $"the title spans {widest} of the screen's {screen}");
+    }
+
     [Fact]
     public void The_plain_reward_grants_the_win_coins_shows_an_interstitial_and_goes_on_to_the_next_level()
     {
@@ -242,6 +265,43 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
+    public void A_wins_reward_is_pending_from_the_win_until_the_panel_grants_each_part()
+    {
+        Run.ShowLevelSuccess();
+        // the panel's first step has credited the flower; the coins wait for the player
+        var pending = PendingWinReward.Current!;
+        Assert.Equal((1, GameConfig.WinMoney, 0), (pending.Level, pending.Coins, pending.Flowers));
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(0, UserData.m_nCoin);
+
+        Step(60);
+        var win = Panel<QuadrelWinPanel>();
+        win.btn_award!.Press();
+        Assert.Null(PendingWinReward.Current);
+        Assert.Equal(GameConfig.WinMoney, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void A_reward_left_on_the_win_panel_is_granted_once_at_the_next_start()
+    {
+        UserData.Init();
+        UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = 5 }, false);
+        Run.ShowLevelSuccess(); // the game is closed with the win panel up
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
+        Assert.Equal(1, UserData.m_nFlower);
+        Assert.Equal(1, UserData.PassLevel);
+        Assert.Contains(Texts, t => t.Contains("reward of level 1") && t.Contains("granted at start"));
+
+        NewWorld(keepPrefs: true);
+        UserData.Init();
+        PendingWinReward.GrantLeftover();
+        Assert.Equal(5 + GameConfig.WinMoney, UserData.m_nCoin);
+    }
+
+    [Fact]
     public void After_the_last_shipped_level_the_win_panel_goes_home()
     {
         UserData.MaxLevel = 1;
@@ -249,6 +309,24 @@ public class PanelsTests : RuntimeTest
         win.btn_award!.Press();
         Step(200);
         Assert.Equal(WinRewardClose.Home, win.ClosedWith);
+    }
+
+    [Fact]
+    public void A_pause_switch_that_is_off_shows_a_red_bar_across_its_icon_until_it_is_on_again()
+    {
+        Run.ShowLevelPause();
+        Step(30);
+        var pause = Panel<QuadrelPausePanel>();
+        foreach (var (button, icon) in new[] { (pause.btn_music!, "icon_music"), (pause.btn_sound!, "icon_sound"), (pause.btn_shake!, "icon_vibrate") })
+        {
+            var off = button.Transform.Find("Off")!.SceneObject;
+            Assert.Equal(icon, button.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
+            Assert.False(off.ActiveSelf, button.Name + " starts on");
+            button.Press();
+            Assert.True(off.ActiveSelf, button.Name + " off");
+            button.Press();
+            Assert.False(off.ActiveSelf, button.Name + " on again");
+        }
     }
 
     [Fact]

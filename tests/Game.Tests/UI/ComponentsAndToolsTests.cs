@@ -260,7 +260,7 @@ public class ComponentsAndToolsTests : RuntimeTest
 
     [Theory]
     [InlineData("7", "Head_7")]
-    [InlineData("-1", "Head_0")]
+    [InlineData("-1", "own")]
     [InlineData("head", "Head_0")]
     [InlineData(null, "Head_0")]
     public void An_avatar_takes_the_picture_of_its_number_and_minus_one_is_the_players_own(string? id, string sprite)
@@ -270,6 +270,7 @@ public class ComponentsAndToolsTests : RuntimeTest
         head.img_frame = SceneObject.CreateUI("img_frame", head.Transform).AddComponent<Image>();
         var frame = head.img_frame.Sprite;
         head.SetHeadFrame(id, "3");
+        if (sprite == "own") sprite = "Head_" + UserData.HeadID;
         Assert.Equal(sprite, head.img_head.Sprite!.Name);
         Assert.Equal(128, head.img_head.Sprite.Texture.Width);
         Assert.Same(frame, head.img_frame.Sprite);

@@ -123,6 +123,22 @@ public class LocalisationTests : RuntimeTest
     }
 
     [Fact]
+    public void The_India_table_is_whole_English_and_every_other_table_is_its_own_language()
+    {
+        var en = I18n.LoadTable(LanguageType.EN);
+        var india = I18n.LoadTable(LanguageType.IN);
+        var differ = en.Keys.Where(k => india[k] != en[k]).ToList();
+        Assert.True(differ.Count == 0, "in differs from English in " + string.Join(", ", differ));
+        // the other tables translate the words that show on every screen
+        foreach (var lan in I18n.GetLanguages().Where(l => l is not (LanguageType.EN or LanguageType.IN)))
+        {
+            var table = I18n.LoadTable(lan);
+            foreach (var key in new[] { "play_pause_title", "play_lose_heart", "home_soon_title" })
+                Assert.True(table[key] != en[key], $"{I18n.GetLanguageName(lan)} leaves {key} in English");
+        }
+    }
+
+    [Fact]
     public void The_picker_marks_the_current_language_and_a_choice_switches_and_closes_it()
     {
         I18n.SetLanguage(LanguageType.EN);

@@ -23,7 +23,10 @@ public sealed class GameController : MonoSingleton<GameController>
     /// <summary>Called with each piece of work's name just before it runs (tests make one fail here).</summary>
     internal static Action<string>? WorkProbe;
 
-    static GameController() => SingletonRegistry.Track(() => WorkProbe = null);
+    static GameController() => SingletonRegistry.Track(() => { WorkProbe = null; _packageRoutine = null; });
+
+    // the default package's routine: the loading sequence goes on once it has ended, whatever its outcome
+    static Routine? _packageRoutine;
 
     Action<bool>? _onFocus;
     Action? _onQuit;
@@ -47,6 +50,8 @@ public sealed class GameController : MonoSingleton<GameController>
         if (_onQuit != null) Runtime.Current.Quitting -= _onQuit;
     }
 
+    protected override void OnFrame() => PlayerNotices.Pump();
+
     public void StartLoad() => StartRoutine(BeginLoad());
 
     public void FinishLoad() => StartRoutine(EndLoad());
@@ -58,13 +63,14 @@ public sealed class GameController : MonoSingleton<GameController>
     {
         new(null, new (string, Action)[] { ("LoadingUIPanel.ShowLoadingUIPanel", () => LoadingUIPanel.Instance.ShowLoadingUIPanel()) }),
         new(null, new (string, Action)[] { ("ThridManager.OnInit", () => ThridManager.Instance.OnInit()) }),
-        new("LoadRes:ThridManager Completed!", new (string, Action)[] { ("OfflineAssetsManager.InitDefaultPackage", () => OfflineAssetsManager.InitDefaultPackage()) },
-            () => OfflineAssetsManager.DefaultPackageInitCompleted),
+        new("LoadRes:ThridManager Completed!", new (string, Action)[] { ("OfflineAssetsManager.InitDefaultPackage", () =>
+                _packageRoutine = Instance.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage())) },
+            () => _packageRoutine is not { IsRunning: true }),
         new("LoadRes:OfflineAssetsManager DefaultPackage Initialized!", new (string, Action)[] { ("I18n.Init", I18n.Init) }),
         new("LoadRes:I18n.Init Completed!", new (string, Action)[] { ("CheckAppInstall", () => Instance.CheckAppInstall()), ("RemoteConfig.Init", RemoteConfig.Init) }),
         new("LoadRes:RemoteConfig.Init Completed!", new (string, Action)[] { ("UserData.InitRedPoint", UserData.InitRedPoint) }),
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
-        new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init) }),
+        new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
         new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
         new("LoadRes:HotUpdate Initialize!", new (string, Action)[] { ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()) }),
         new("LoadRes:Activity Initialize!", new (string, Action)[]
@@ -94,7 +100,8 @@ public sealed class GameController : MonoSingleton<GameController>
                 float waited = 0;
                 while (!SafeTest(step.WaitUntil) && waited < PackageWaitLimitSeconds)
                 {
-                    yield return null;
+                    // checked where the steps run, at the end of the frame, so each step keeps a frame of its own
+                    yield return Wait.EndOfFrame;
                     waited += GameTime.UnscaledDeltaTime;
                 }
                 if (waited >= PackageWaitLimitSeconds)

@@ -1,12 +1,222 @@
+using System.Globalization;
+using System.Text;
+
 namespace Game.App.Shell;
 
-/// <summary>Pop-up sequences of the home screen and after a failed level. Has no pop-ups yet, so a sequence finishes as soon as it begins.</summary>
+/// <summary>A pop-up of the home or fail sequence.</summary>
+public enum WorkType
+{
+    RemoveAdGift = 0,
+    BeginnerGift = 1,
+    ContinuousGiftNew = 2,
+    ContinuousGift = 3,
+    PickOne = 4,
+    LimitedTimePack = 5,
+    GoldReserveFull = 6,
+    FreeCoin = 7,
+    GiftPack = 8,
+}
+
+/// <summary>Which sequence a check runs in, and so which "next" event its pop-up sends on closing.</summary>
+public enum SceneType
+{
+    Home = 0,
+    Fail = 1,
+}
+
+/// <summary>One item of a pop-up sequence with its daily limit and today's count.</summary>
+public sealed class WorkInfo
+{
+    public WorkType Type;
+    public SceneType Scene;
+    public int Frequency;
+    public int Counter;
+
+    public WorkInfo(WorkType type, SceneType scene, int frequency)
+    {
+        Type = type;
+        Scene = scene;
+        Frequency = frequency;
+    }
+}
+
+/// <summary>
+/// The sales and event pop-ups shown on arriving home, and the shorter sequence after a failed level. A pass
+/// walks its items in order, asks each item's check whether its pop-up opens now, and waits for that pop-up's
+/// "next" event; at most three pop-ups show per home pass and two per fail pass, each item at most its
+/// frequency per calendar day. Today's counts are saved as "2024-3-9;RemoveAdGift#1|BeginnerGift#0|…"; a text
+/// of another day counts as empty. The day is applied only when loading, so a run past midnight keeps
+/// counting the earlier day until the next start.
+/// </summary>
 public sealed class WorkflowSystem : IWorkflowSystem
 {
+    public const int HomeSeqCounterMax = 3;
+    public const int FailSeqCounterMax = 2;
+    public const string SaveKeyHome = "Workflow_Home";
+    public const string SaveKeyFail = "Workflow_Fail";
+
+    public readonly List<WorkInfo> mHomeSeq = new();
+    public readonly List<WorkInfo> mFailSeq = new();
+    public int mHomeSeqCounter, mHomeSeqIdx;
+    public int mFailSeqCounter, mFailSeqIdx;
+    public bool mLimitTimePackShow;
+
     public void Init()
     {
+        mHomeSeq.Clear();
+        mHomeSeq.Add(new WorkInfo(WorkType.RemoveAdGift, SceneType.Home, 3));
+        mHomeSeq.Add(new WorkInfo(WorkType.BeginnerGift, SceneType.Home, 3));
+        mHomeSeq.Add(new WorkInfo(WorkType.ContinuousGiftNew, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.ContinuousGift, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.LimitedTimePack, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.PickOne, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.GoldReserveFull, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.FreeCoin, SceneType.Home, 1));
+        mHomeSeq.Add(new WorkInfo(WorkType.GiftPack, SceneType.Home, 1));
+        LoadProgress(SaveKeyHome, mHomeSeq);
+
+        mFailSeq.Clear();
+        mFailSeq.Add(new WorkInfo(WorkType.LimitedTimePack, SceneType.Fail, 2));
+        mFailSeq.Add(new WorkInfo(WorkType.PickOne, SceneType.Fail, 2));
+        LoadProgress(SaveKeyFail, mFailSeq);
+
         var arch = AppArchitecture.Interface;
-        arch.RegisterEvent<EvtWorkflowHomeSeqBegin>(_ => arch.SendEvent(new EvtWorkflowHomeSeqFinish()));
-        arch.RegisterEvent<EvtWorkflowFailSeqBegin>(_ => arch.SendEvent(new EvtWorkflowFailSeqFinish()));
+        arch.RegisterEvent<EvtWorkflowHomeSeqBegin>(_ => HomeSeqBegin());
+        arch.RegisterEvent<EvtWorkflowHomeSeqNext>(_ => HomeSeqNext());
+        arch.RegisterEvent<EvtWorkflowFailSeqBegin>(_ => FailSeqBegin());
+        arch.RegisterEvent<EvtWorkflowFailSeqNext>(_ => FailSeqNext());
+    }
+
+    // ------------------------------------------------------------------ home pass
+
+    public void HomeSeqBegin()
+    {
+        mHomeSeqCounter = 0;
+        mHomeSeqIdx = 0;
+        RunHome();
+    }
+
+    public void HomeSeqNext()
+    {
+        mHomeSeqIdx++;
+        RunHome();
+    }
+
+    void RunHome()
+    {
+        while (mHomeSeqCounter < HomeSeqCounterMax && mHomeSeqIdx < mHomeSeq.Count)
+        {
+            var info = mHomeSeq[mHomeSeqIdx];
+            if (info.Counter < info.Frequency && Ask(info))
+            {
+                info.Counter++;
+                mHomeSeqCounter++;
+                SaveProgress(SaveKeyHome, mHomeSeq);
+                return;
+            }
+            mHomeSeqIdx++;
+        }
+        AppArchitecture.Interface.SendEvent(new EvtWorkflowHomeSeqFinish());
+    }
+
+    // ------------------------------------------------------------------ fail pass
+
+    public void FailSeqBegin()
+    {
+        mFailSeqCounter = 0;
+        mFailSeqIdx = 0;
+        mLimitTimePackShow = false;
+        RunFail();
+    }
+
+    public void FailSeqNext()
+    {
+        mFailSeqIdx++;
+        RunFail();
+    }
+
+    void RunFail()
+    {
+        while (mFailSeqCounter < FailSeqCounterMax && mFailSeqIdx < mFailSeq.Count)
+        {
+            var info = mFailSeq[mFailSeqIdx];
+            var skip = info.Counter >= info.Frequency || (info.Type == WorkType.PickOne && mLimitTimePackShow);
+            if (!skip && Ask(info))
+            {
+                info.Counter++;
+                mFailSeqCounter++;
+                SaveProgress(SaveKeyFail, mFailSeq);
+                if (info.Type == WorkType.LimitedTimePack) mLimitTimePackShow = true;
+                return;
+            }
+            mFailSeqIdx++;
+        }
+        AppArchitecture.Interface.SendEvent(new EvtWorkflowFailSeqFinish());
+    }
+
+    bool Ask(WorkInfo info)
+    {
+        try { return Game.Events.WorkflowHelper.Run(info); }
+        catch (Exception e)
+        {
+            // a broken pop-up must not stop the pass: it counts as not shown
+            Log.Error($"WorkflowSystem: the check of {info.Type} failed ({e.Message}); it is passed over");
+            return false;
+        }
+    }
+
+    // ------------------------------------------------------------------ saved progress
+
+    static string Today()
+    {
+        var d = GameTime.LocalNow;
+        return string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", d.Year, d.Month, d.Day);
+    }
+
+    static void LoadProgress(string key, List<WorkInfo> seq)
+    {
+        var text = EncryptSet.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return;
+        var halves = text.Split(';');
+        if (halves.Length != 2)
+        {
+            Log.Error($"WorkflowSystem: saved \"{key}\" \"{text}\" is not a dated count list; today's counts start at 0");
+            return;
+        }
+        if (halves[0] != Today()) return;
+        var seen = new HashSet<WorkType>();
+        foreach (var entry in halves[1].Split('|'))
+        {
+            var parts = entry.Split('#');
+            if (parts.Length != 2 || !Enum.TryParse<WorkType>(parts[0], out var type) || !Enum.IsDefined(type))
+            {
+                Log.Error($"WorkflowSystem: saved \"{key}\" has the unreadable entry \"{entry}\"; it is skipped");
+                continue;
+            }
+            if (!seen.Add(type))
+            {
+                Log.Error($"WorkflowSystem: saved \"{key}\" counts {type} twice; the first count is kept");
+                continue;
+            }
+            var item = seq.Find(w => w.Type == type);
+            if (item == null) continue;
+            if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+            {
+                Log.Error($"WorkflowSystem: saved \"{key}\" entry \"{entry}\" has no readable count; it reads as 0");
+                count = 0;
+            }
+            item.Counter = count;
+        }
+    }
+
+    static void SaveProgress(string key, List<WorkInfo> seq)
+    {
+        var sb = new StringBuilder(Today()).Append(';');
+        for (int i = 0; i < seq.Count; i++)
+        {
+            if (i > 0) sb.Append('|');
+            sb.Append(seq[i].Type.ToString()).Append('#').Append(seq[i].Counter.ToString(CultureInfo.InvariantCulture));
+        }
+        EncryptSet.SetString(key, sb.ToString());
     }
 }

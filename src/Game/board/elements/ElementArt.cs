@@ -58,12 +58,14 @@ public static class ElementArt
 
     static void ChainLinks(PixelCanvas c)
     {
-        // three links across the mark, alternately seen flat and edge-on
-        var links = new[] { Ring(24, 48, 18, 12, 6), Shapes.Capsule(new Vector2(38, 48), new Vector2(58, 48), 6), Ring(72, 48, 18, 12, 6) };
+        // three heavy links across the mark, alternately seen flat and edge-on, on a dark disc that keeps them
+        // readable on every piece colour at a small size
+        c.Fill(Shapes.Circle(48, 48, 46), new Color(0.1f, 0.12f, 0.18f, 0.5f));
+        var links = new[] { Ring(24, 48, 20, 14, 8), Shapes.Capsule(new Vector2(36, 48), new Vector2(60, 48), 8), Ring(72, 48, 20, 14, 8) };
         foreach (var l in links)
         {
-            c.Fill(Shapes.Grow(l, 3), Ink);
-            c.Fill(l, new Paint(Steel, SteelDark, 30, 66));
+            c.Fill(Shapes.Grow(l, 3.5f), Ink);
+            c.Fill(l, new Paint(Color.White, Steel, 28, 62));
         }
     }
 

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Game.Board;
 
-/// <summary>A short number drawn in the world with the board's digit sprites, centred on its object.</summary>
+/// <summary>A short number drawn in the world with the board's digit sprites on a dark badge, centred on its object.</summary>
 public sealed class CountLabel : Component
 {
     public float DigitHeight = 1.2f;
@@ -24,6 +24,19 @@ public sealed class CountLabel : Component
         float w = DigitHeight * 0.62f;
         var digits = _text.Where(char.IsDigit).ToArray();
         float x0 = -(digits.Length - 1) * w / 2f;
+        if (digits.Length > 0)
+        {
+            // the badge keeps the number readable on any piece colour
+            var back = new SceneObject("Badge", Transform);
+            back.Transform.LocalPosition = new Vector3(0, 0, -0.05f);
+            var br = back.AddComponent<SpriteRenderer>();
+            br.Sprite = Sprites.Get(BoardArt.CountBadge);
+            br.DrawMode = SpriteDrawMode.Sliced;
+            float h = DigitHeight * 1.3f;
+            br.Size = new Vector2(h + (digits.Length - 1) * w, h);
+            br.SortingOrder = SortingOrder;
+            _digits.Add(br);
+        }
         for (int i = 0; i < digits.Length; i++)
         {
             var obj = new SceneObject("Digit" + i, Transform);
@@ -32,7 +45,7 @@ public sealed class CountLabel : Component
             sr.Sprite = Sprites.Get(BoardArt.DigitSprite(digits[i] - '0'));
             sr.DrawMode = SpriteDrawMode.Sliced;
             sr.Size = new Vector2(w, DigitHeight);
-            sr.SortingOrder = SortingOrder;
+            sr.SortingOrder = SortingOrder + 1;
             _digits.Add(sr);
         }
     }

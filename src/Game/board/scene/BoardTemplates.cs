@@ -95,15 +95,23 @@ public static class BoardTemplates
         var root = new SceneObject(model.Name);
         var entity = Child(root.Transform, "BlockEntity");
         var baseLayer = Child(entity.Transform, "Base");
+        // one shape a piece: a dark rim round the whole outline, a lit face inside it and a gloss on each cell,
+        // so two touching pieces of one colour still read as two
         var body = baseLayer.AddComponent<MeshRenderer>();
-        body.SetPolygon(BlockGameUtils.RoundRightAngles(PieceOutlineInset(model), 0.3f, 3));
-        body.Color = new Color(0.55f, 0.55f, 0.55f, 1f);
+        body.SetPolygon(BlockGameUtils.RoundRightAngles(PieceOutlineInset(model, 1.2f), 0.3f, 3));
+        body.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
         body.SortingOrder = PieceBodyOrder;
+        var faceObj = Child(baseLayer.Transform, "Face");
+        faceObj.Transform.LocalPosition = new Vector3(0, 0, -0.005f);
+        var face = faceObj.AddComponent<MeshRenderer>();
+        face.SetPolygon(BlockGameUtils.RoundRightAngles(PieceOutlineInset(model, 2.6f), 0.22f, 3));
+        ShadeTopDown(face.Mesh!, 1f, 0.8f);
+        face.SortingOrder = PieceBodyOrder;
         for (int i = 0; i < model.UnitPositions.Count; i++)
         {
             var cell = Child(baseLayer.Transform, "Cell" + i);
             cell.Transform.LocalPosition = new Vector3(model.UnitPositions[i], -0.01f);
-            Sprite(cell, "block_cell_white", new Vector2(1.9f, 1.9f), PieceCellOrder);
+            Sprite(cell, BoardArt.CellGloss, new Vector2(1.9f, 1.9f), PieceCellOrder);
         }
         var childLayer = Child(entity.Transform, "Child", active: false);
         for (int i = 0; i < model.UnitPositions.Count; i++)
@@ -163,14 +171,30 @@ public static class BoardTemplates
         return root;
     }
 
-    static Vector2[] PieceOutlineInset(PieceModel model)
+    static Vector2[] PieceOutlineInset(PieceModel model, float byTouchInsets)
     {
-        // the body sits a little inside the cell outline so neighbouring pieces read apart
+        // the body sits a little inside the cell outline so neighbouring pieces read apart; the face further in
         var pts = model.OrginPoints;
         var inset = new Vector2[pts.Length];
         var touch = model.TouchPoints;
-        for (int i = 0; i < pts.Length; i++) inset[i] = pts[i] + (touch[i] - pts[i]) * 1.2f;
+        for (int i = 0; i < pts.Length; i++) inset[i] = pts[i] + (touch[i] - pts[i]) * byTouchInsets;
         return inset;
+    }
+
+    /// <summary>Vertex colours from <paramref name="top"/> grey at the mesh's top to <paramref name="bottom"/> at its foot: light from above.</summary>
+    static void ShadeTopDown(Mesh mesh, float top, float bottom)
+    {
+        var v = mesh.Vertices;
+        if (v.Length == 0) return;
+        float y0 = v.Min(p => p.Y), y1 = v.Max(p => p.Y);
+        var cols = new Color[v.Length];
+        for (int i = 0; i < v.Length; i++)
+        {
+            float t = y1 > y0 ? (v[i].Y - y0) / (y1 - y0) : 1f;
+            float g = bottom + (top - bottom) * t;
+            cols[i] = new Color(g, g, g, 1f);
+        }
+        mesh.Colors = cols;
     }
 
     // ------------------------------------------------------------------ gates, walls, barriers
@@ -227,6 +251,16 @@ public static class BoardTemplates
             var lip = Child(root.Transform, "Lip");
             if (model.IsVertical) Rect(lip, new Vector2(-0.5f, -size.Y / 2), new Vector2(-0.36f, size.Y / 2), WallLip, WallOrder + 1);
             else Rect(lip, new Vector2(-size.X / 2, -0.5f), new Vector2(size.X / 2, -0.36f), WallLip, WallOrder + 1);
+        }
+        // a rounded, lit cap on every segment, so the frame reads as built of capped pieces
+        var cap = Child(root.Transform, "Cap");
+        cap.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+        if (model.IsCorner) Sprite(cap, BoardArt.WallCorner, new Vector2(0.92f, 0.92f), WallOrder + 2);
+        else
+        {
+            var length = (model.IsVertical ? size.Y : size.X) - 0.14f;
+            if (model.IsVertical) cap.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            Sprite(cap, BoardArt.WallCap, new Vector2(length, 0.7f), WallOrder + 2);
         }
         var col = root.AddComponent<BoxCollider2D>();
         col.Size = model.ColliderSize;

@@ -14,12 +14,20 @@ public sealed class AdStandInPanel : Component
     float _left;
     float _length;
     Action<AdResult>? _done;
+    bool _interstitial;
     Text? _count;
     Image? _progress;
     Text? _hint;
 
     public float SecondsLeft => _left;
     public string Placement { get; private set; } = "";
+
+    /// <summary>An interstitial: nothing is earned, so it closes at any time and says nothing about a reward.</summary>
+    public void PlayInterstitial(string places, float seconds, Action closed)
+    {
+        _interstitial = true;
+        Play(places, seconds, _ => closed());
+    }
 
     public void Play(string places, float seconds, Action<AdResult> done)
     {
@@ -51,7 +59,7 @@ public sealed class AdStandInPanel : Component
     {
         if (_count != null) _count.Text = ((int)MathF.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
         if (_progress != null) _progress.FillAmount = 1f - _left / _length;
-        if (_hint != null) _hint.Text = PlayText.Get(AdKeys.RewardAfter);
+        if (_hint != null) _hint.Text = _interstitial ? "" : PlayText.Get(AdKeys.RewardAfter);
     }
 
     /// <summary>The close button: before the end the advert counts as dismissed and grants nothing.</summary>
@@ -65,7 +73,9 @@ public sealed class AdStandInPanel : Component
     {
         var done = _done;
         _done = null;
-        Log.Info($"AdStandIn: {Placement} {(result == AdResult.AD_SUCCESS ? "watched to the end" : "closed early")}");
+        Log.Info(_interstitial
+            ? $"AdStandIn: interstitial {Placement} closed"
+            : $"AdStandIn: {Placement} {(result == AdResult.AD_SUCCESS ? "watched to the end" : "closed early")}");
         SceneObject.Destroy();
         done?.Invoke(result);
     }

@@ -48,6 +48,15 @@ public sealed class MotrelSkillItem : Component
         canvasGroup = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         btn_buy?.OnClick.AddListener(ClickBuySkill);
         btn_self?.OnClick.AddListener(ClickSkill);
+        trans_lock?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(ClickLocked);
+    }
+
+    /// <summary>A tap on the lock says at which level the booster opens.</summary>
+    public void ClickLocked()
+    {
+        if (_curLevelNum >= UnlockLv) return;
+        AudioUtil.PlaySound("ButtonClick");
+        QuadrelGameUIPanel.Current?.ShowTips(PlayText.Get("play_skill_locked_tip", UnlockLv));
     }
 
     static BuyPropsModel? Pack(int id)

@@ -26,6 +26,9 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     public Button? btn_shot, btn_addProp, btn_shop, btn_setting, btn_reset;
     public Text? txt_LevelNum;
     public Text? txt_Time;
+    /// <summary>The coin count on the shop pill.</summary>
+    public Text? txt_Coin;
+    int _shownCoins = -1;
     public Transform? trans_Skills;
     public Text? txt_skillTips;
     public Transform? trans_mask;
@@ -96,6 +99,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         btn_shop = Btn("Trans_top/btn_shop");
         txt_LevelNum = Txt("Trans_top/text_level");
         txt_Time = Txt("Trans_top/timeframe/text_time");
+        txt_Coin = Txt("Trans_top/btn_shop/Txt_Coin");
         trans_Skills = Transform.Find("Trans_Skill");
         if (trans_Skills != null)
         {
@@ -219,6 +223,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     public override void OneFrameExecute()
     {
         HookBoard();
+        RefreshCoins();
         if (!_started && Run.IsGameRealStart) GameStart();
         if (_started && !Run.IsGameRealStart) _started = false;
         TickIce(GameTime.DeltaTime);
@@ -227,6 +232,15 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     public override void OneSecondExecute()
     {
         if (_started) RefreshGameTime();
+    }
+
+    /// <summary>Shows the coins owned; the text changes only when the count does.</summary>
+    public void RefreshCoins()
+    {
+        var coins = UserData.m_nCoin;
+        if (coins == _shownCoins || txt_Coin == null) return;
+        _shownCoins = coins;
+        txt_Coin.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     // ------------------------------------------------------------------ level set-up
@@ -250,8 +264,9 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         RefreshGameTime();
         ShowHardLevel();
         CheckFailedShowAds();
-        if (level == 1) ShowGuide(Vector3.Zero);
-        else HideGuide();
+        if (level != 1) HideGuide();
+        else if (GuideDrag() is var (from, to)) ShowGuideDrag(from, to);
+        else ShowGuide(Vector3.Zero);
     }
 
     public void GameStart()
@@ -481,10 +496,66 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         fingerGuide.TweenScale(1.15f, 0.5f).SetLoops(-1, LoopType.Yoyo);
     }
 
+    /// <summary>
+    /// On level 1, a hand that drags from one world point to another again and again until the first touch hides
+    /// it: it fades in on the piece, slides to the gate, holds, fades out and starts over.
+    /// </summary>
+    public void ShowGuideDrag(Vector3 fromWorld, Vector3 toWorld)
+    {
+        if (_curLevel != 1 || fingerGuide == null) return;
+        var ui = UIManager.Instance;
+        var a = ui.World2UI(fromWorld);
+        var b = ui.World2UI(toWorld);
+        var f = fingerGuide;
+        var group = f.SceneObject.GetComponent<CanvasGroup>() ?? f.SceneObject.AddComponent<CanvasGroup>();
+        Tweens.Kill(f);
+        Tweens.Kill(group);
+        f.LocalScale = Vector3.One;
+        f.LocalPosition = new Vector3(a.X, a.Y, 0);
+        group.Alpha = 0;
+        f.SceneObject.SetActive(true);
+        Tween.Sequence().SetTarget(f)
+            .AppendCallback(() => f.LocalPosition = new Vector3(a.X, a.Y, 0))
+            .Append(group.TweenFade(1f, 0.25f))
+            .Append(f.TweenScale(0.9f, 0.15f))
+            .Append(f.TweenLocalMove(new Vector3(b.X, b.Y, 0), 1.0f).SetEase(Ease.InOutSine))
+            .AppendInterval(0.25f)
+            .Append(group.TweenFade(0f, 0.3f))
+            .Join(f.TweenScale(1f, 0.3f))
+            .AppendInterval(0.35f)
+            .SetLoops(-1);
+    }
+
+    /// <summary>The guide's drag on this board: from the first coloured piece to a gate of its colour.</summary>
+    (Vector3 From, Vector3 To)? GuideDrag()
+    {
+        if (_node is not { IsAlive: true } node) return null;
+        foreach (var piece in node.blockMap.Values)
+        {
+            if (piece.baseBlockColor == Tessaray.BlockColor.Gray) continue;
+            var gate = node.gateList.FirstOrDefault(g => g.color == piece.baseBlockColor);
+            if (gate == null) continue;
+            var from = piece.Transform.Position;
+            if (piece.posMap.Count > 0)
+            {
+                var sum = Vector3.Zero;
+                foreach (var cell in piece.posMap) sum += cell.Position;
+                from = sum / piece.posMap.Count;
+            }
+            return (from, gate.Transform.Position);
+        }
+        return null;
+    }
+
     public void HideGuide()
     {
         if (fingerGuide == null || !fingerGuide.SceneObject.ActiveSelf) return;
         Tweens.Kill(fingerGuide);
+        if (fingerGuide.SceneObject.GetComponent<CanvasGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+            group.Alpha = 1;
+        }
         fingerGuide.SceneObject.SetActive(false);
     }
 

@@ -128,7 +128,7 @@ public static class LevelPanelTemplates
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 1f);
         trt.AnchoredPosition = new Vector2(0, -110);
         Round("btn_setting", top.Transform, "gear", new Vector2(-300, 0));
-        Round("btn_reset", top.Transform, "spinner", new Vector2(-190, 0));
+        Round("btn_reset", top.Transform, "icon_restart", new Vector2(-190, 0));
         var frame = Ui.Img("timeframe", top.Transform, "progress_back", new Vector2(250, 84), new Vector2(0, 0));
         frame.RaycastTarget = false;
         Ui.Txt("text_level", top.Transform, "LEVEL 1", 40, new Vector2(300, 70), new Vector2(0, 2), Color.White, bold: true).Outlined(Ui.Ink, 3);
@@ -138,8 +138,9 @@ public static class LevelPanelTemplates
         snow.SceneObject.SetActive(false);
         var shop = Ui.Img("btn_shop", top.Transform, "progress_back", new Vector2(190, 72), new Vector2(240, 0));
         shop.AsButton();
-        Ui.Img("Coin", shop.Transform, "coin", new Vector2(64, 64), new Vector2(-70, 0)).RaycastTarget = false;
-        Ui.Img("Plus", shop.Transform, "plus", new Vector2(40, 40), new Vector2(70, 0)).RaycastTarget = false;
+        Ui.Img("Coin", shop.Transform, "coin", new Vector2(64, 64), new Vector2(-72, 0)).RaycastTarget = false;
+        Ui.Txt("Txt_Coin", shop.Transform, "0", 32, new Vector2(88, 56), new Vector2(6, 0), Color.White, bold: true).Outlined(Ui.Ink, 2);
+        Ui.Img("Plus", shop.Transform, "plus", new Vector2(36, 36), new Vector2(72, 0)).RaycastTarget = false;
         var addProp = Round("btn_addProp", top.Transform, "booster_hammer", new Vector2(264, -130), 110, "button_orange");
         Ui.Img("Ad", addProp.Transform, "ad_video", new Vector2(48, 48), new Vector2(36, -36)).RaycastTarget = false;
         addProp.SceneObject.SetActive(false);
@@ -153,7 +154,8 @@ public static class LevelPanelTemplates
         brt.AnchorMin = brt.AnchorMax = new Vector2(0.5f, 0f);
         brt.AnchoredPosition = new Vector2(0, 130);
         bar.Color = Color.Hex("#2B2F4A").WithAlpha(0.82f);
-        int[] order = { ItemConfig.Item_IceTime, ItemConfig.Item_BlockRocket, ItemConfig.Item_Hammer, ItemConfig.Item_Magnet };
+        // rocket, hammer and magnet in their order, the freeze after them
+        var order = QuadrelGameUIPanel.BarIds;
         for (int i = 0; i < order.Length; i++) SkillButton(bar.Transform, order[i], new Vector2(-240 + i * 160, 0));
 
         var mask = Ui.FullImg("SkillMask", o.Transform, "white", new Color(0, 0, 0, 0.35f));
@@ -173,13 +175,19 @@ public static class LevelPanelTemplates
         Label("Text", hardBg.Transform, "play_hard_level", 64, new Vector2(680, 160), new Vector2(0, 6)).Outlined(Color.Hex("#7A2A0A"), 4);
         hard.SceneObject.SetActive(false);
 
-        var bubble = Ui.Img("Img_boxTips", o.Transform, "panel_frame", new Vector2(520, 120), new Vector2(0, 200));
-        Ui.Txt("Text", bubble.Transform, "", 32, new Vector2(480, 100));
+        // the tip bubble sits just over the booster bar, where a tap on a locked booster asks about it
+        var bubble = Ui.Img("Img_boxTips", o.Transform, "panel_frame", new Vector2(520, 110));
+        var bubbleRt = bubble.RectTransform!;
+        bubbleRt.AnchorMin = bubbleRt.AnchorMax = new Vector2(0.5f, 0f);
+        bubbleRt.AnchoredPosition = new Vector2(0, 300);
+        Ui.Txt("Text", bubble.Transform, "", 34, new Vector2(480, 90), default, Ui.Ink, bold: true);
         bubble.SceneObject.SetActive(false);
 
-        var finger = Ui.Img("FingerGuide", o.Transform, "circle", new Vector2(90, 90), default, Color.White.WithAlpha(0.75f));
-        finger.RaycastTarget = false;
-        finger.SceneObject.SetActive(false);
+        var finger = Ui.Node("FingerGuide", o.Transform, new Vector2(120, 140));
+        // the fingertip is the guide's point: the hand hangs below and right of it
+        var hand = Ui.Img("Hand", finger.Transform, "finger_hand", new Vector2(120, 140), new Vector2(14, -58));
+        hand.RaycastTarget = false;
+        finger.SetActive(false);
 
         var ice = Ui.Node("IceTimePanel", o.Transform, new Vector2(720, 1280));
         var ef = Ui.Node("Ef_IceTime", ice.Transform, new Vector2(10, 10));
@@ -216,8 +224,9 @@ public static class LevelPanelTemplates
         Ui.Img("Plus", buy.Transform, "plus", new Vector2(34, 34)).RaycastTarget = false;
         var ad = Ui.Img("btn_ad", img.Transform, "ad_video", new Vector2(58, 58), new Vector2(46, -46));
         ad.AsButton();
+        // the lock cover takes taps: it says at which level the booster opens
         var lockCover = Ui.Img("Lock", img.Transform, "button_round", new Vector2(132, 132), default, Color.Hex("#5B6178"));
-        lockCover.RaycastTarget = false;
+        lockCover.AsButton();
         Ui.Img("Icon", lockCover.Transform, "lock", new Vector2(60, 60), new Vector2(0, 16)).RaycastTarget = false;
         Ui.Txt("TxtLevel", lockCover.Transform, "Lv 1", 28, new Vector2(120, 40), new Vector2(0, -36), Color.White, bold: true);
         var price = Ui.Img("price", img.Transform, "progress_back", new Vector2(120, 42), new Vector2(0, -66));
@@ -287,8 +296,12 @@ public static class LevelPanelTemplates
         var img = Ui.Img(name, frame, "button_green", new Vector2(150, 150), pos);
         img.AsButton();
         Label("Label", img.Transform, key, 28, new Vector2(150, 50), new Vector2(0, -105), Ui.Ink, bold: true);
-        var icon = name switch { "btn_music" => "star", "btn_sound" => "heart", _ => "gear" };
-        Ui.Img("Icon", img.Transform, icon, new Vector2(86, 86)).RaycastTarget = false;
+        var icon = name switch { "btn_music" => "icon_music", "btn_sound" => "icon_sound", _ => "icon_vibrate" };
+        Ui.Img("Icon", img.Transform, icon, new Vector2(90, 90)).RaycastTarget = false;
+        // a red bar across the icon while the switch is off
+        var off = Ui.Img("Off", img.Transform, "icon_off", new Vector2(100, 100));
+        off.RaycastTarget = false;
+        off.SceneObject.SetActive(false);
     }
 
     // ------------------------------------------------------------------ win
@@ -327,10 +340,12 @@ public static class LevelPanelTemplates
             seg.RaycastTarget = false;
             Ui.Txt("x" + i, textRoot.Transform, "x2", 30, new Vector2(96, 50), at, Color.White, bold: true).Outlined(Ui.Ink, 2);
         }
-        var pointer = Ui.Node("Pointer", wheel.Transform, new Vector2(20, 240), new Vector2(0, -150));
+        // the needle ends short of the segments' ring and sits under their labels, so it never hides one
+        var pointer = Ui.Node("Pointer", wheel.Transform, new Vector2(44, 176), new Vector2(0, -150));
         pointer.RectTransform!.Pivot = new Vector2(0.5f, 0f);
-        Ui.Img("Needle", pointer.Transform, "white", new Vector2(16, 210), new Vector2(0, 105), Gold).RaycastTarget = false;
+        Ui.Img("Needle", pointer.Transform, "wheel_needle", new Vector2(44, 176)).RaycastTarget = false;
         Ui.Img("Hub", wheel.Transform, "circle", new Vector2(60, 60), new Vector2(0, -150), Gold).RaycastTarget = false;
+        textRoot.Transform.SetAsLastSibling();
 
         var ad = Ui.Img("AdAwardBtn", wheel.Transform, "button_green", new Vector2(330, 110), new Vector2(-170, -200));
         ad.AsButton();
@@ -401,7 +416,8 @@ public static class LevelPanelTemplates
 
         var cont = Ui.Img("BtnContinue", layout.Transform, "button_green", new Vector2(440, 120), new Vector2(0, -200));
         cont.AsButton();
-        Label("Label", cont.Transform, "play_lose_continue", 40, new Vector2(260, 70), new Vector2(-70, 6)).Outlined(Ui.TitleOutline, 2);
+        // the label keeps clear of the price on the button's right
+        Label("Label", cont.Transform, "play_lose_continue", 40, new Vector2(220, 70), new Vector2(-95, 6)).Outlined(Ui.TitleOutline, 2);
         var priceRoot = Ui.Node("PriceRoot", cont.Transform, new Vector2(180, 100), new Vector2(120, 0));
         Ui.Img("Coin", priceRoot.Transform, "coin", new Vector2(50, 50), new Vector2(-60, 0)).RaycastTarget = false;
         Ui.Txt("TxtGold", priceRoot.Transform, "1000", 34, new Vector2(120, 50), new Vector2(20, -6), Color.White, bold: true).Outlined(Ui.TitleOutline, 2);
@@ -419,7 +435,7 @@ public static class LevelPanelTemplates
         shop.SetActive(false);
         var preview = Ui.Img("BtnPreview", o.Transform, "button_round", new Vector2(90, 90), new Vector2(290, -560));
         preview.SceneObject.AddComponent<HoldPreviewButton>();
-        Ui.Img("Icon", preview.Transform, "circle", new Vector2(40, 40), default, Ui.Ink).RaycastTarget = false;
+        Ui.Img("Icon", preview.Transform, "icon_eye", new Vector2(62, 62)).RaycastTarget = false;
         // the hold button sits in the frame so the board shows through while it is held
         preview.Transform.SetParent(frame.Transform, true);
         o.AddComponent<QuadrelLosePanel>();

@@ -75,6 +75,8 @@ public sealed class QuadrelPausePanel : DialogBase
     static void SetSprite(Button? b, Sprite?[] sprites, bool on)
     {
         if (b?.SceneObject.GetComponent<Image>() is { } img) img.Sprite = sprites[on ? 0 : 1];
+        b?.Transform.Find("Off")?.SceneObject.SetActive(!on);
+        if (b?.Transform.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Color = on ? Color.White : new Color(1, 1, 1, 0.6f);
     }
 
     public void OnMusicClick()

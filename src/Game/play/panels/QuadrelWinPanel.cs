@@ -147,6 +147,20 @@ public sealed class QuadrelWinPanel : DialogBase
         }
     }
 
+    /// <summary>
+    /// The scale the title pops in from: 1.8, or less when a long title (a longer language) would then run off
+    /// the screen's sides, so it fits the screen through the whole pop-in.
+    /// </summary>
+    public static float TitlePopScale(Transform title)
+    {
+        const float pop = 1.8f;
+        if (title.SceneObject.GetComponent<Text>() is not { } text || UIManager.Instance.Root is not RectTransform root) return pop;
+        text.Rebuild();
+        var width = text.Layout.Width;
+        if (width <= 0) return pop;
+        return Math.Clamp(root.Rect.Width * 0.96f / width, 1f, pop);
+    }
+
     void PlayEntry()
     {
         _effectNode?.SceneObject.SetActive(false);
@@ -162,7 +176,7 @@ public sealed class QuadrelWinPanel : DialogBase
         }
         if (titleTrans != null)
         {
-            titleTrans.LocalScale = new Vector3(1.8f);
+            titleTrans.LocalScale = new Vector3(TitlePopScale(titleTrans));
             titleTrans.TweenScale(1f, 0.25f);
         }
         if (_turntableRootBg != null)
@@ -211,6 +225,7 @@ public sealed class QuadrelWinPanel : DialogBase
     {
         CacheFlowerNum += 1;
         UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 1, false);
+        PendingWinReward.TakeFlowers();
     }
 
     public void OnBtnAwardClick()
@@ -253,6 +268,7 @@ public sealed class QuadrelWinPanel : DialogBase
         if (multiple)
             EventLogger.LogEvent("WinViewAd", (_turntable?.GetMultiple() ?? 1f).ToString(CultureInfo.InvariantCulture));
         UserData.AddItemNotBroad(new Dictionary<int, int> { [ItemConfig.Item_CoinID] = finalAwardCount }, false);
+        PendingWinReward.TakeCoins();
         Find(Transform, "MaskMask")?.SceneObject.SetActive(true);
         FlyMoney();
     }

@@ -31,14 +31,14 @@ public sealed class LevelRunServices
     /// <summary>The watch-ads-to-remove-ads offer before a level; calls back at once when it cannot show.</summary>
     public Action<Action> ShowRemoveAdsOffer = cb => cb();
 
-    /// <summary>The interstitial between levels for a level id; calls back at once when none shows.</summary>
-    public Action<int, Action> ShowInterstitial = (_, cb) => cb();
+    /// <summary>The interstitial between levels for a level id; the callback runs once, at once when none shows.</summary>
+    public Action<int, Action> ShowInterstitial = (level, cb) => IntersitalAdController.ShowIntersitial(level, cb, null);
 
     /// <summary>The rating prompt for a won level; calls back at once when it is not due.</summary>
-    public Action<int, Action> OpenVotePanel = (_, cb) => cb();
+    public Action<int, Action> OpenVotePanel = (level, cb) => UserData.OpenVoteUIPanel(level, cb);
 
     /// <summary>The win's share of the gold reserve.</summary>
-    public Action WinAddAmassGold = () => { };
+    public Action WinAddAmassGold = UserData.WinAddAmassGoldNum;
 
     public Action RequestBanner = NativeUtils.ShowBanner;
 

@@ -12,6 +12,7 @@ public static class UiSprites
         if (_done) return;
         _done = true;
         var white = Color.White;
+        LevelIcons.Register();
 
         // the loading screen's sky: deep blue at the top into a warm teal, with soft diagonal light bands
         Sprites.Register("loading_bg", 90, 160, c =>

@@ -88,6 +88,8 @@ public static class Ui
         t.Alignment = align;
         t.Color = color ?? Ink;
         t.RaycastTarget = false;
+        // every label shrinks to its box in a longer language before it wraps or ends with an ellipsis
+        t.ShrinkToFit = true;
         t.Text = text;
         return t;
     }

@@ -4,7 +4,8 @@ namespace Game.UI;
 
 /// <summary>
 /// Script steps for scripted runs: "open_tip KEY" opens the tip dialog with that key's text (the words
-/// themselves when no table has the key); "language CODE" switches the language ("jp", "kr", …).
+/// themselves when no table has the key); "language CODE" switches the language ("jp", "kr", …);
+/// "check_text [TAG]" logs every shown text that does not fit its box and a count line "text check TAG: …".
 /// </summary>
 static class UiScriptCommands
 {
@@ -21,6 +22,11 @@ static class UiScriptCommands
         {
             foreach (var lan in I18n.GetLanguages())
                 if (args.Length > 0 && I18n.GetLanguageName(lan) == args[0]) I18n.SetLanguage(lan);
+        });
+        InputScript.RegisterCommand("check_text", (args, script) =>
+        {
+            var tag = args.Length > 0 ? args[0] : "";
+            script.Enqueue(_ => TextFitCheck.Run(tag));
         });
     }
 }

@@ -89,7 +89,11 @@ public static class UiTemplates
     {
         var o = Ui.PanelRoot("TipDialog");
         var frame = Ui.DialogFrame(o, new Vector2(600, 420), LanguageKeys.TipTitle);
-        Ui.Txt("Text_Tip", frame, "", 34, new Vector2(520, 180), new Vector2(0, 20));
+        // long tips (a notice naming a file, for one) shrink to fit the frame instead of running out of it
+        var tip = Ui.Txt("Text_Tip", frame, "", 34, new Vector2(520, 180), new Vector2(0, 20));
+        tip.ResizeTextForBestFit = true;
+        tip.ResizeTextMinSize = 18;
+        tip.ResizeTextMaxSize = 34;
         Ui.Btn("Btn_Ok", frame, "button_green", LanguageKeys.CommonOk, new Vector2(260, 92), new Vector2(0, -135));
         o.AddComponent<TipDialog>();
         return o;

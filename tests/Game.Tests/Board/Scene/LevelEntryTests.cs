@@ -18,6 +18,14 @@ public class LevelEntryTests : RuntimeTest
         return AppMain.mInstance!;
     }
 
+    /// <summary>The tip dialog's text once home has settled, or null when none is shown.</summary>
+    string? NoticeShown()
+    {
+        Step(60);
+        var tip = Game.UI.TipDialog.Instance;
+        return tip is { } t && t.SceneObject.ActiveInHierarchy ? t.txtTip!.Text : null;
+    }
+
     [Fact]
     public void A_sound_level_builds_its_board_in_the_level_scene()
     {
@@ -46,6 +54,31 @@ public class LevelEntryTests : RuntimeTest
         Assert.False(GameRuntimeManager.Instance.IsInLevel);
         Assert.Equal(lives, EnergyController.Instance.m_nEnergy);
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("does not start"));
+        // Play never fails in silence: the player reads why, on the home screen
+        Assert.Equal("This level could not be loaded", NoticeShown());
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+    }
+
+    [Fact]
+    public void A_level_enciphered_with_another_password_keeps_the_game_home_and_says_so()
+    {
+        LevelConfigEncryptor.SetEncryptionKey("not the level key");
+        var foreign = LevelConfigEncryptor.EncryptStringDeterministic(Game.Tests.Fixture.Text("Levels/board.json"));
+        LevelConfigEncryptor.ResetSettings();
+        var app = GoHome(foreign);
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Assert.Equal("This level could not be loaded", NoticeShown());
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+    }
+
+    [Fact]
+    public void A_first_run_whose_first_level_cannot_be_loaded_goes_home_and_says_so()
+    {
+        ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? "garbage" : null;
+        Launch();
+        var app = AppMain.mInstance!;
+        Assert.Equal("This level could not be loaded", NoticeShown());
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
     }
 
     [Fact]
@@ -62,5 +95,6 @@ public class LevelEntryTests : RuntimeTest
         Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
         Assert.Equal(lives, EnergyController.Instance.m_nEnergy);
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("cannot be built"));
+        Assert.Equal("This level could not be loaded", NoticeShown());
     }
 }

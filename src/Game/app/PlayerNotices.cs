@@ -1,0 +1,87 @@
+using Engine.Storage;
+using Game.App.Shell;
+
+namespace Game.App;
+
+/// <summary>
+/// Failures the player must hear about (progress that cannot be saved, a save that was lost, a level that cannot
+/// be loaded), shown one at a time in the tip dialog. A notice may arise anywhere, even before the first screen or
+/// during a scene change that closes every panel, so it waits until home or a level has been on screen for a
+/// moment, and is formatted in the language of that moment.
+/// </summary>
+public static class PlayerNotices
+{
+    public const string SaveFailedKey = "notice_save_failed";
+    public const string SaveLostKey = "notice_save_lost";
+    public const string LevelLoadFailedKey = "notice_level_load_failed";
+
+    /// <summary>How long home or a level must have been current before a notice shows.</summary>
+    public const double SettleSeconds = 0.5;
+
+    readonly record struct Notice(string Key, string? Arg);
+
+    static readonly Queue<Notice> Pending = new();
+    static SceneState? _screen;
+    static double _screenSince;
+    static bool _hooked;
+    static bool _saveFailureTold; // one notice however many stores fail, until a write succeeds again
+
+    static PlayerNotices() => SingletonRegistry.Track(() =>
+    {
+        Pending.Clear();
+        _screen = null;
+        _saveFailureTold = false;
+    });
+
+    /// <summary>Notices waiting for a screen.</summary>
+    public static int PendingCount => Pending.Count;
+
+    /// <summary>Queues a notice: a language key, with its one argument. A notice already waiting is not queued twice.</summary>
+    public static void Post(string key, string? arg = null)
+    {
+        var n = new Notice(key, arg);
+        if (Pending.Contains(n)) return;
+        Pending.Enqueue(n);
+        Log.Info($"PlayerNotices: {key}" + (arg == null ? "" : " (" + arg + ")"));
+    }
+
+    /// <summary>Tells the player about saves that fail or were lost (hooked once per process).</summary>
+    public static void WatchSaves()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        PrefsStore.WriteFailed += (_, why) =>
+        {
+            if (_saveFailureTold) return;
+            _saveFailureTold = true;
+            Post(SaveFailedKey, why);
+        };
+        PrefsStore.WriteRecovered += _ => _saveFailureTold = false;
+        PrefsStore.DataLost += (_, keptAs) => Post(SaveLostKey, keptAs);
+    }
+
+    /// <summary>Once a frame (the start-up controller's frame): shows the next notice when the screen has settled.</summary>
+    internal static void Pump()
+    {
+        if (Pending.Count == 0) return;
+        var state = AppMain.mInstance?.Procedure.CurrentStateId;
+        if (state is not (SceneState.Home or SceneState.Game))
+        {
+            _screen = null;
+            return;
+        }
+        var now = GameTime.RealtimeSinceStartup;
+        if (_screen != state)
+        {
+            _screen = state;
+            _screenSince = now;
+            return;
+        }
+        if (now - _screenSince < SettleSeconds) return;
+        if (TipDialog.Instance is { } open && open.SceneObject.ActiveSelf) return;
+        var n = Pending.Dequeue();
+        var text = n.Arg == null ? I18n.Format(n.Key) : I18n.Format(n.Key, n.Arg);
+        Log.Info("PlayerNotices: shown: " + text);
+        TipDialog.ShowView(text);
+    }
+}

@@ -1,0 +1,75 @@
+using Ferrule.Tools;
+
+namespace Game.Data;
+
+/// <summary>An event panel that can show after a won level.</summary>
+public enum PopUIType
+{
+    AirshipRace = 0,
+    SailingRace = 1,
+    ClimbingTower = 2,
+    HundredRace = 3,
+}
+
+/// <summary>
+/// Opens the event panels queued after a won level one at a time, first in first out: while
+/// <see cref="IsCheckDialog"/> is set it waits a little over <see cref="launchInterval"/> and opens the next.
+/// Every panel it opens sets <see cref="IsCheckDialog"/> again when it closes. Each event registers the
+/// opener of its panel with <see cref="RegisterPanel"/>; a queued type with no panel in the game is dropped
+/// with a log line and the queue goes on, so one missing panel never holds the others back.
+/// </summary>
+public sealed class FightPopManager : MonoSingleton<FightPopManager>
+{
+    static readonly Dictionary<PopUIType, Action> Panels = new();
+
+    static FightPopManager() => SingletonRegistry.Track(Panels.Clear);
+
+    readonly Queue<PopUIType> _pops = new();
+    public bool IsCheckDialog;
+    float timer;
+    public float launchInterval = 0.1f;
+
+    public int Waiting => _pops.Count;
+
+    /// <summary>Registers (or replaces) what opens the panel of a type.</summary>
+    public static void RegisterPanel(PopUIType type, Action open) => Panels[type] = open;
+
+    public void AddPop(PopUIType popUIType) => _pops.Enqueue(popUIType);
+
+    protected override void OnFrame()
+    {
+        if (!IsCheckDialog) return;
+        timer += GameTime.DeltaTime;
+        if (timer <= launchInterval) return;
+        timer = 0;
+        CheckOpenUI();
+    }
+
+    public void CheckOpenUI()
+    {
+        while (_pops.Count > 0)
+        {
+            var type = _pops.Dequeue();
+            if (OpenDialog(type)) return;
+        }
+        IsCheckDialog = false;
+    }
+
+    /// <summary>Opens the type's panel and rests until it closes; false (logged) when the panel is not in the game.</summary>
+    public bool OpenDialog(PopUIType popUIType)
+    {
+        if (!Panels.TryGetValue(popUIType, out var open))
+        {
+            Log.Warning($"FightPopManager: no {popUIType} panel in the game; dropped from the queue");
+            return false;
+        }
+        IsCheckDialog = false;
+        try { open(); }
+        catch (Exception e)
+        {
+            Log.Error($"FightPopManager: the {popUIType} panel failed to open ({e.Message}); the queue goes on");
+            IsCheckDialog = true;
+        }
+        return true;
+    }
+}

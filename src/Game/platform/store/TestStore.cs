@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Storage;
+using Ferrule.Tools;
+
+namespace Game.Platform;
+
+/// <summary>How the test store answers, from the developer setting "test_store".</summary>
+public enum TestStoreMode
+{
+    /// <summary>No store on this machine: initialisation fails and nothing can be bought.</summary>
+    Off,
+    /// <summary>Every purchase goes through.</summary>
+    Complete,
+    /// <summary>Every purchase is declined.</summary>
+    Fail,
+    /// <summary>The player cancels every purchase.</summary>
+    Cancel,
+    /// <summary>Purchases never answer.</summary>
+    Hang,
+    /// <summary>Initialisation fails.</summary>
+    InitFail,
+}
+
+/// <summary>
+/// The store of this build. It sells no real product: it answers on the next frame by its mode, which only the
+/// developer setting "test_store" turns on ("complete", "fail", "cancel", "hang", "init_fail"; empty or missing is
+/// off). A purchase stays in its saved ledger of unconfirmed transactions until its listener completes it, and
+/// every unconfirmed one is delivered again after the next initialisation, as a real store does.
+/// </summary>
+public sealed class TestStore : MonoSingleton<TestStore>
+{
+    public const string StoreName = "TestStore";
+    const string LedgerKey = "unconfirmed";
+
+    /// <summary>The current mode; tests set it directly.</summary>
+    public TestStoreMode Mode { get; set; } = ReadMode();
+
+    sealed class Session : IStoreController, IStoreExtensions
+    {
+        public readonly TestStore Store;
+        public readonly IStoreListener Listener;
+        public readonly List<StoreProduct> Products = new();
+        public Session(TestStore store, IStoreListener listener) { Store = store; Listener = listener; }
+        public IReadOnlyList<StoreProduct> All => Products;
+        public StoreProduct? WithId(string id) => Products.FirstOrDefault(p => p.DefinitionId == id);
+        public void InitiatePurchase(StoreProduct product) => Store.StartPurchase(this, product);
+        public void ConfirmPendingPurchase(StoreProduct product) => Store.Confirm(product);
+        string IStoreExtensions.StoreName => TestStore.StoreName;
+    }
+
+    /// <summary>One unconfirmed transaction: its id and product.</summary>
+    public sealed class LedgerEntry
+    {
+        public string transactionId = "";
+        public string productId = "";
+        public long time;
+    }
+
+    static PrefsStore LedgerStore => Prefs.Get("test_store");
+
+    public static TestStoreMode ReadMode()
+    {
+        var text = AppSettings.GetString("test_store", "").Trim();
+        switch (text)
+        {
+            case "": return TestStoreMode.Off;
+            case "complete": return TestStoreMode.Complete;
+            case "fail": return TestStoreMode.Fail;
+            case "cancel": return TestStoreMode.Cancel;
+            case "hang": return TestStoreMode.Hang;
+            case "init_fail": return TestStoreMode.InitFail;
+            default:
+                Log.Error($"TestStore: unknown mode \"{text}\" in the setting \"test_store\"; the store stays off");
+                return TestStoreMode.Off;
+        }
+    }
+
+    /// <summary>The transactions no listener has completed yet, oldest first.</summary>
+    public List<LedgerEntry> Unconfirmed()
+    {
+        var text = LedgerStore.GetString(LedgerKey, "");
+        if (text.Length == 0) return new List<LedgerEntry>();
+        try { return AppJson.FromJson<List<LedgerEntry>>(text) ?? new List<LedgerEntry>(); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            Log.Error("TestStore: the ledger of unconfirmed purchases does not read: " + e.Message);
+            return new List<LedgerEntry>();
+        }
+    }
+
+    void SaveLedger(List<LedgerEntry> ledger)
+    {
+        LedgerStore.SetString(LedgerKey, AppJson.ToJson(ledger));
+        LedgerStore.Save();
+    }
+
+    /// <summary>Records a purchase as made and unconfirmed, as a process killed after paying leaves it.</summary>
+    public LedgerEntry AddUnconfirmed(string productId)
+    {
+        var entry = new LedgerEntry
+        {
+            transactionId = "T" + Guid.NewGuid().ToString("N")[..16],
+            productId = productId,
+            time = GameTime.UnixSeconds,
+        };
+        var ledger = Unconfirmed();
+        ledger.Add(entry);
+        SaveLedger(ledger);
+        return entry;
+    }
+
+    public void Initialize(IStoreListener listener, StoreCatalogue catalogue) => StartRoutine(InitializeRoutine(listener, catalogue));
+
+    IEnumerator InitializeRoutine(IStoreListener listener, StoreCatalogue catalogue)
+    {
+        yield return null;
+        switch (Mode)
+        {
+            case TestStoreMode.Off:
+                Log.Info("TestStore: off (the developer setting \"test_store\" is not set)");
+                listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable, "no store on this machine");
+                yield break;
+            case TestStoreMode.InitFail:
+                listener.OnInitializeFailed(InitializationFailureReason.AppNotKnown, "the test store refused to start");
+                yield break;
+        }
+        var session = new Session(this, listener);
+        foreach (var (id, type, price) in catalogue.Products)
+        {
+            if (session.WithId(id) != null) continue;
+            session.Products.Add(new StoreProduct
+            {
+                DefinitionId = id,
+                StoreSpecificId = id,
+                Type = type,
+                Metadata = new ProductMetadata
+                {
+                    LocalizedPrice = price,
+                    LocalizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
+                    LocalizedTitle = id,
+                    IsoCurrencyCode = "USD",
+                },
+            });
+        }
+        listener.OnInitialized(session, session);
+        foreach (var entry in Unconfirmed())
+            if (session.WithId(entry.productId) is { } product) Deliver(session, product, entry);
+    }
+
+    void StartPurchase(Session session, StoreProduct product) => StartRoutine(PurchaseRoutine(session, product));
+
+    IEnumerator PurchaseRoutine(Session session, StoreProduct product)
+    {
+        yield return null;
+        switch (Mode)
+        {
+            case TestStoreMode.Complete:
+                Deliver(session, product, AddUnconfirmed(product.DefinitionId));
+                break;
+            case TestStoreMode.Fail:
+                session.Listener.OnPurchaseFailed(product, PurchaseFailureReason.PaymentDeclined);
+                break;
+            case TestStoreMode.Cancel:
+                session.Listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+                break;
+            case TestStoreMode.Hang:
+                Log.Info($"TestStore: the purchase of {product.DefinitionId} hangs");
+                break;
+            default:
+                session.Listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
+                break;
+        }
+    }
+
+    void Deliver(Session session, StoreProduct product, LedgerEntry entry)
+    {
+        product.TransactionId = entry.transactionId;
+        product.Receipt = AppJson.ToJson(new Dictionary<string, string>
+        {
+            ["Store"] = StoreName,
+            ["TransactionID"] = entry.transactionId,
+            ["ProductID"] = entry.productId,
+        });
+        if (product.Type == StoreProductType.Subscription)
+            product.Subscription = new SubscriptionInfo(product.DefinitionId, true, DateTimeOffset.FromUnixTimeSeconds(entry.time).UtcDateTime.AddDays(30));
+        PurchaseProcessingResult answer;
+        try { answer = session.Listener.ProcessPurchase(product); }
+        catch (Exception e)
+        {
+            // a listener that fails has not granted: keep the purchase for the next delivery
+            Log.Exception(e, "TestStore: ProcessPurchase");
+            answer = PurchaseProcessingResult.Pending;
+        }
+        if (answer == PurchaseProcessingResult.Complete) Confirm(product);
+    }
+
+    void Confirm(StoreProduct product)
+    {
+        var ledger = Unconfirmed();
+        if (ledger.RemoveAll(e => e.transactionId == product.TransactionId) > 0) SaveLedger(ledger);
+    }
+}

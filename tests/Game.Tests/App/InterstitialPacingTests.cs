@@ -1,0 +1,149 @@
+namespace Game.Tests.App;
+
+public sealed class InterstitialPacingTests : RuntimeTest
+{
+    sealed class FakeNetwork : AdMediationManager.IInterstitialProvider
+    {
+        public bool Ready = true;
+        public int Shown;
+        public bool IsReady => Ready;
+        public void Show(string places) => Shown++;
+    }
+
+    readonly FakeNetwork _network = new();
+    readonly List<string> _events = new();
+    int _continued;
+
+    public InterstitialPacingTests()
+    {
+        Backend.AutoAdvance = false;
+        AdMediationManager.Instance.InterstitialProvider = _network;
+        EventLogger.Logged += (n, k) => _events.Add(n + ":" + k);
+        Step();
+    }
+
+    void Request(int level) => IntersitalAdController.ShowIntersitial(level, () => _continued++, () => throw new InvalidOperationException("never run"));
+
+    void WaitReal(double seconds)
+    {
+        Backend.AdvanceClock(seconds);
+        Step();
+    }
+
+    int InterstitialCount => Engine.Storage.Prefs.Default.GetInt("IntersitialAds", 0);
+
+    [Fact]
+    public void Below_the_level_threshold_nothing_is_tried_and_the_flow_goes_on()
+    {
+        Request(7);
+        Assert.Equal(1, _continued);
+        Assert.Equal(0, _network.Shown);
+        Assert.Empty(_events);
+        Assert.Empty(BussinessEventTrack.Instance.Waiting);
+    }
+
+    [Fact]
+    public void A_shown_advert_keeps_the_next_one_away_for_the_gap_counted_from_the_request()
+    {
+        Request(8);
+        Assert.Equal(1, _network.Shown);
+        Assert.Equal(0, _continued);
+        Assert.Equal(new[] { "showInterstitialAd_try:8", "InterVideo:1" }, _events);
+
+        WaitReal(10);
+        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
+        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
+        Assert.Equal(1, _continued);
+        Assert.Equal(1, InterstitialCount);
+        Assert.Contains("showInterstitialAd_success:AD_Interstitial_SUCCESS", _events);
+
+        WaitReal(109);
+        Request(9);
+        Assert.Equal((1, 2), (_network.Shown, _continued));
+
+        WaitReal(1.5);
+        Request(9);
+        Assert.Equal(2, _network.Shown);
+    }
+
+    [Fact]
+    public void A_failed_display_still_continues_once_and_counts()
+    {
+        Request(10);
+        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
+        Assert.Equal(1, _continued);
+        Assert.Equal(1, InterstitialCount);
+        Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
+    }
+
+    [Fact]
+    public void A_network_that_never_answers_lets_the_flow_go_on_once_after_the_limit()
+    {
+        Request(8);
+        WaitReal(AdMediationManager.InterstitialAnswerLimitSeconds - 1);
+        Assert.Equal(0, _continued);
+        WaitReal(2);
+        Step(2);
+        Assert.Equal(1, _continued);
+        Assert.Equal(1, InterstitialCount);
+        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
+        Assert.Equal(1, _continued);
+        Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
+    }
+
+    [Fact]
+    public void No_advert_ready_reports_the_attempt_and_does_not_restart_the_gap()
+    {
+        _network.Ready = false;
+        Request(8);
+        Assert.Equal(1, _continued);
+        Assert.Equal(new[] { "showInterstitialAd_try:8", "showInterstitialAd_notReady:8", "play_interstitial_platform:action" }, _events);
+        Assert.Equal(3, BussinessEventTrack.Instance.Waiting.Count);
+
+        _network.Ready = true;
+        Request(8);
+        Assert.Equal(1, _network.Shown);
+    }
+
+    [Fact]
+    public void Removed_ads_send_no_attempt_events()
+    {
+        Game.Shop.RemoveAdManager.IsAdRemoved = true;
+        Request(20);
+        Assert.Equal((0, 1), (_network.Shown, _continued));
+        Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void The_debug_ad_switch_continues_at_once_and_keeps_the_stored_callbacks()
+    {
+        Action kept = () => { };
+        IntersitalAdController.OnWatchVideoSuccess = kept;
+        GameData.VideoOpen = true;
+        Request(30);
+        Assert.Equal(1, _continued);
+        Assert.Same(kept, IntersitalAdController.OnWatchVideoSuccess);
+        Assert.Equal(0, _network.Shown);
+    }
+
+    [Fact]
+    public void The_placeholder_reports_displayed_at_once_and_outlives_closing_all_panels()
+    {
+        AdMediationManager.Instance.InterstitialProvider = new InterstitialStandIn();
+        _ = UIManager.Instance;
+        Request(8);
+        Assert.Equal(1, _continued);
+        var panel = Runtime.Current.FindAll<AdStandInPanel>().Single();
+
+        UIManager.Instance.CloseAll();
+        Step();
+        Assert.True(panel.IsAlive);
+        Assert.False(AdMediationManager.Instance.CanShowInterstital());
+
+        panel.CloseEarly();
+        Step();
+        Assert.False(panel.IsAlive);
+        Assert.Equal(1, _continued);
+        Assert.Equal(1, InterstitialCount);
+    }
+}

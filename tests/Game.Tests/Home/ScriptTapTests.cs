@@ -1,0 +1,39 @@
+using Game.App.Shell;
+using Game.Tests.Board.Scene;
+
+namespace Game.Tests.Home;
+
+/// <summary>The script step "tap NAME" is a real tap at the button's centre, so what blocks a finger blocks it.</summary>
+public class ScriptTapTests : RuntimeTest
+{
+    void Run(params string[] lines)
+    {
+        var script = new InputScript(lines);
+        Runtime.Current.InputOverride = script.Apply;
+        while (!script.Finished) Step();
+        Step(2);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_behind_an_open_dialog_reaches_the_dialog_and_not_the_button()
+    {
+        QuadrelGameNode.ResetInstance();
+        GridMapManager.ResetInstance();
+        var level = Game.Tests.Fixture.Text("Levels/board.json");
+        ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level : null;
+        EncryptSet.SetInt("FirstLogin", 1);
+        Launch();
+        var app = AppMain.mInstance!;
+        Step(60); // home takes input after a moment
+
+        Run("open_tip hello", "wait 40", "tap ButPlay", "wait 5");
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+        Assert.False(Game.UI.TipDialog.Instance is { } tip && tip.SceneObject.ActiveInHierarchy && tip.Interactable,
+            "the tap on the dialog's mask closes it");
+        Assert.Contains(Texts, t => t.StartsWith("script: tap ButPlay at "));
+
+        Step(40);
+        Run("tap ButPlay", "wait 5");
+        Assert.Equal(SceneState.Game, app.Procedure.CurrentStateId);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Game.WindowTests;
+
+/// <summary>
+/// The data folder, with the real executable: one game per folder, saves that cannot be written or read, and a
+/// win's coins across a killed game. Headless runs: the clock is simulated, so they take little wall time.
+/// </summary>
+public class DataFolderTests
+{
+    sealed class Running : IDisposable
+    {
+        readonly List<string> _lines = new();
+        public readonly Process Process;
+
+        public Running(string data, params string[] args)
+        {
+            Process = GameProcess.Start(data, l => { lock (_lines) _lines.Add(l); }, args);
+        }
+
+        public string Output { get { lock (_lines) return string.Join('\n', _lines); } }
+
+        public void WaitFor(Func<bool> condition, string what)
+        {
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!condition())
+            {
+                Assert.False(Process.HasExited, $"the game ended before {what}:\n{Output}");
+                Assert.True(DateTime.UtcNow < until, $"no {what} within a minute:\n{Output}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public void Kill()
+        {
+            Process.Kill(true);
+            Process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Kill();
+            Process.Dispose();
+        }
+    }
+
+    /// <summary>The store's text as a start would read it: the file, or its backup in the instant a save swaps them.</summary>
+    static string Saved(string file)
+    {
+        foreach (var f in new[] { file, file + ".bak" })
+        {
+            try { return File.ReadAllText(f); }
+            catch (FileNotFoundException) { }
+        }
+        return "";
+    }
+
+    static string Script(string dir, params string[] lines)
+    {
+        var path = Path.Combine(dir, "script-" + Guid.NewGuid().ToString("N")[..6] + ".txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_is_refused_and_the_lock_of_a_killed_game_is_taken_over()
+    {
+        var dir = GameProcess.NewTempDir("lock");
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            using var first = new Running(data, "--headless", "--script", Script(dir, "wait 100000000"));
+            first.WaitFor(() => first.Output.Contains("LoadRes: loading finished"), "loading");
+
+            var second = GameProcess.Run(data, "--headless", "--frames", "30");
+            Assert.Equal(4, second.ExitCode);
+            var refusal = second.Errors.Trim();
+            Assert.DoesNotContain('\n', refusal);
+            Assert.Contains("already running on the data folder " + data, refusal);
+            Assert.DoesNotContain("LoadRes:", second.Output); // refused before anything started
+
+            int pid = first.Process.Id;
+            first.Kill();
+            var third = GameProcess.Run(data, "--headless", "--frames", "30");
+            Assert.True(third.ExitCode == 0, third.Output);
+            Assert.Contains($"taking over the lock left by process {pid}", third.Output);
+
+            var fourth = GameProcess.Run(data, "--headless", "--frames", "30"); // a clean exit leaves nothing to take over
+            Assert.True(fourth.ExitCode == 0, fourth.Output);
+            Assert.DoesNotContain("taking over", fourth.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_shows_one_notice_and_retries_without_filling_the_log()
+    {
+        var dir = GameProcess.NewTempDir("readonly");
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            Assert.True(GameProcess.Run(data, "--headless", "--frames", "120").ExitCode == 0);
+            // no save can be written: the temp files of both stores are blocked, and the folder is read-only
+            // (the mode alone does not stop root, which runs the tests here)
+            foreach (var store in new[] { "prefs", "device" }) Directory.CreateDirectory(Path.Combine(data, store + ".json.tmp"));
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            try
+            {
+                // 40 s of play on the simulated clock: home, a level (where the notice shows), and home again
+                var r = GameProcess.Run(data, "--headless", "--script", Script(dir,
+                    "wait 150", "click 270 765", "wait 600", "tap Btn_Ok", "wait 40", "tap btn_setting", "wait 40", "tap btn_quit",
+                    "wait 1600", "quit"));
+                Assert.True(r.ExitCode == 0, r.Output);
+                var shown = Regex.Matches(r.Output, "PlayerNotices: shown: Progress can't be saved: ").Count;
+                Assert.True(shown == 1, r.Output);
+                var errors = Regex.Matches(r.Output, @"\[Error\] Prefs: cannot write").Count;
+                Assert.True(errors is >= 1 and <= 2, $"{errors} error lines:\n{r.Output}"); // one per store, not one a second
+                Assert.Contains("SceneState: Game -> Home", r.Output);
+            }
+            finally { File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void An_unreadable_save_without_a_backup_is_kept_and_the_notice_names_where()
+    {
+        var dir = GameProcess.NewTempDir("lost");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ this is not a save");
+            var r = GameProcess.Run(data, "--headless", "--frames", "300");
+            Assert.True(r.ExitCode == 0, r.Output);
+            var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
+            Assert.Equal("{ this is not a save", File.ReadAllText(kept));
+            var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
+            Assert.Contains("could not be read", shown);
+            Assert.Contains(kept, shown);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_game_killed_on_the_win_panel_grants_the_levels_coins_at_the_next_start()
+    {
+        var dir = GameProcess.NewTempDir("winkill");
+        try
+        {
+            var settings = GameProcess.WriteFixtureLevelSettings(dir);
+            var data = Path.Combine(dir, "data");
+            var prefs = Path.Combine(data, "prefs.json");
+            using (var game = new Running(data, "--headless", "--settings", settings, "--script", Script(dir,
+                       "wait 150", "dragcell 0 3 0 0 20", "wait 45", "dragcell 2 3 3 3 20", "wait 100000000")))
+            {
+                game.WaitFor(() => game.Output.Contains("open GameUI/QuadrelWinPanel"), "win panel");
+                game.WaitFor(() => Saved(prefs).Contains("PendingWinReward"), "pending reward on disk"); // saved while the panel is up
+                game.Kill();
+            }
+            Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 1", Saved(prefs));
+
+            var next = GameProcess.Run(data, "--headless", "--settings", settings, "--frames", "120");
+            Assert.True(next.ExitCode == 0, next.Output);
+            Assert.Contains("the reward of level 1, left on the win panel, granted at start: 30 coin(s)", next.Output);
+            Assert.Contains("99991:30", File.ReadAllText(prefs));
+
+            var again = GameProcess.Run(data, "--headless", "--settings", settings, "--frames", "120");
+            Assert.DoesNotContain("granted at start", again.Output);
+            Assert.Contains("99991:30", File.ReadAllText(prefs));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,59 @@
+using static Game.WindowTests.PngImage;
+
+namespace Game.WindowTests;
+
+/// <summary>Leaving a level from level 8 on shows the placeholder interstitial over the way home, and not again within the gap.</summary>
+public class InterstitialWindowTests
+{
+    [Fact]
+    public void A_level_end_at_level_eight_shows_the_placeholder_once_within_the_gap()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("interstitial");
+        try
+        {
+            var levels = Path.Combine(dir, "levels");
+            GameProcess.WriteFixtureLevelSettings(dir);
+            var fixture = File.ReadAllText(Path.Combine(levels, "1.json"));
+            for (int id = 2; id <= 8; id++)
+                File.WriteAllText(Path.Combine(levels, id + ".json"), fixture.Replace("\"LevelId\": 1,", $"\"LevelId\": {id},"));
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            // a returning player who has passed level 7
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                """{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 7, "Veld_Crane_Sprig_FirstLogin": 1 }, "floats": {}, "strings": {} }""");
+
+            var advert = Path.Combine(dir, "advert.png");
+            var home = Path.Combine(dir, "home.png");
+            var script = Path.Combine(dir, "steps.txt");
+            void LoseAndLeave(List<string> s) => s.AddRange(new[] { "tap ButPlay", "wait 120", "level_lose", "wait 60", "tap BtnClose", "wait 60", "tap BtnClose", "wait 60" });
+            var steps = new List<string> { "wait 150" };
+            LoseAndLeave(steps);
+            steps.AddRange(new[] { "screenshot " + advert, "wait 120", "click 487 67", "wait 30" });
+            LoseAndLeave(steps);
+            steps.AddRange(new[] { "screenshot " + home, "wait 5", "quit" });
+            File.WriteAllLines(script, steps);
+
+            var r = GameProcess.Run(data, "--settings", Path.Combine(dir, "settings.json"), "--script", script);
+            Assert.True(r.ExitCode == 0, r.Output);
+            var log = File.ReadAllText(Path.Combine(data, "game.log"));
+            Assert.DoesNotContain("[Error]", log);
+            Assert.Equal(1, CountOf(log, "showInterstitialAd_try 8"));
+            Assert.Equal(1, CountOf(log, "showInterstitialAd_success AD_Interstitial_SUCCESS"));
+            Assert.Contains("AdStandIn: interstitial default closed", log);
+
+            var a = PngImage.Load(advert);
+            var h = PngImage.Load(home);
+            // the placeholder's dark backdrop covers the screen; home is bright sky again once it is closed
+            Assert.True(Near(a.Pixel(a.Width / 2, a.Height / 10), 0x10, 0x14, 0x21, 12), "no placeholder advert on screen");
+            Assert.False(Near(h.Pixel(h.Width / 2, h.Height / 10), 0x10, 0x14, 0x21, 12), "the placeholder came back within the gap");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    static int CountOf(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
