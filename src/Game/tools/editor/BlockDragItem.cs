@@ -178,20 +178,12 @@ public sealed class BlockDragItem : EditorDragItem
     /// <summary>Switches an element of the piece on (adding or updating its record) or off (keeping the record inactive).</summary>
     public void RefreshElement(BlockElementType elementType, int count, int linkId, int color, bool active)
     {
-        var info = Elements.Find(e => e.ElementType == elementType);
-        if (active)
+        var info = SwitchElement(Elements, elementType, active, e =>
         {
-            if (info == null)
-            {
-                info = new BlockElementInfo { ElementType = elementType };
-                Elements.Add(info);
-            }
-            info.Active = true;
-            info.LinkId = linkId;
-            info.Count = count;
-            info.Color = (BlockColor)color;
-        }
-        else if (info != null) info.Active = false;
+            e.LinkId = linkId;
+            e.Count = count;
+            e.Color = (BlockColor)color;
+        });
         _blockModel?.RefreshElement(info);
     }
 

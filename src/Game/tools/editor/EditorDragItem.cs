@@ -78,6 +78,28 @@ public abstract class EditorDragItem : Component
         return model;
     }
 
+    /// <summary>
+    /// Switches an element on (its record added when missing, then updated) or off (its record kept, inactive);
+    /// the record, or none when it is off and was never there, for the model to show.
+    /// </summary>
+    protected static BlockElementInfo? SwitchElement(List<BlockElementInfo> elements, BlockElementType type, bool active,
+        Action<BlockElementInfo> update)
+    {
+        var info = elements.Find(e => e.ElementType == type);
+        if (active)
+        {
+            if (info == null)
+            {
+                info = new BlockElementInfo { ElementType = type };
+                elements.Add(info);
+            }
+            info.Active = true;
+            update(info);
+        }
+        else if (info != null) info.Active = false;
+        return info;
+    }
+
     /// <summary>The grid snap of a plain item (pieces and barriers).</summary>
     protected void SnapWithGrid(Vector2 size) => GridMapManager.Instance?.SnapToGrid(Transform, size);
 }

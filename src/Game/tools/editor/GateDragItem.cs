@@ -89,19 +89,11 @@ public sealed class GateDragItem : EditorDragItem
     /// <summary>Switches an element of the gate on (adding or updating its record) or off (keeping the record inactive).</summary>
     public void RefreshElement(BlockElementType elementType, int count, List<BlockColor>? turnColors, bool active)
     {
-        var info = Elements.Find(e => e.ElementType == elementType);
-        if (active)
+        var info = SwitchElement(Elements, elementType, active, e =>
         {
-            if (info == null)
-            {
-                info = new BlockElementInfo { ElementType = elementType };
-                Elements.Add(info);
-            }
-            info.Active = true;
-            info.Count = count;
-            if (turnColors != null) info.TurnColors = turnColors;
-        }
-        else if (info != null) info.Active = false;
+            e.Count = count;
+            if (turnColors != null) e.TurnColors = turnColors;
+        });
         _gateModel?.RefreshElement(info);
     }
 
