@@ -314,7 +314,9 @@ public class LevelEditorSceneTests : EditorTest
     [Fact]
     public void A_piece_dragged_a_cell_is_saved_there_played_and_the_editor_comes_back_on_that_level()
     {
+        WriteLevel("5.json", 5);
         WriteLevel("12.json", 12);
+        WriteLevel("20.json", 20);
         OpenEditor();
         Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(12));
         Step(2);
@@ -345,7 +347,53 @@ public class LevelEditorSceneTests : EditorTest
         Assert.True(Panel.SceneObject.ActiveSelf);
         Assert.Equal(12, Panel._blockLevelConfig.LevelId);
         Assert.Equal(-2, Panel._blockItemMap[6].Transform.Position.Y, 3);
+        // the list chooses the played level, not the last one
         Send(EditorNotifyConst.ExitEditPanel);
+        Assert.Equal(1, List._choosedLevelIndex);
+    }
+
+    [Fact]
+    public void Close_previous_and_next_save_nothing()
+    {
+        foreach (var n in new[] { 1, 2, 3 }) WriteLevel(n + ".json", n);
+        var texts = new[] { 1, 2, 3 }.Select(n => File.ReadAllText(LevelFile(n))).ToArray();
+        OpenEditor();
+        List._choosedLevelIndex = 1;
+        Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(2));
+        Panel._blockItemMap[6].Transform.Position += new Vector3(0, -2, 0);
+        Panel.NextOrBeforeClick(false);
+        Assert.Equal(1, Panel._blockLevelConfig.LevelId);
+        Panel._blockItemMap[6].Transform.Position += new Vector3(0, -2, 0);
+        Panel.NextOrBeforeClick(false); // the first level: nothing
+        Assert.Equal(1, Panel._blockLevelConfig.LevelId);
+        Panel.NextOrBeforeClick(true);
+        Assert.Equal(2, Panel._blockLevelConfig.LevelId);
+        Panel.Close();
+        Assert.True(List.SceneObject.ActiveSelf);
+        Assert.Equal(texts, new[] { 1, 2, 3 }.Select(n => File.ReadAllText(LevelFile(n))));
+    }
+
+    [Fact]
+    public void A_tap_on_a_cell_chooses_its_level_for_open_and_play()
+    {
+        foreach (var n in new[] { 1, 2, 3 }) WriteLevel(n + ".json", n);
+        OpenEditor();
+        var first = List.loopGridView!.ShownItems.Single(c => c.Index == 0).Cell;
+        first.GetComponent<Button>()!.Press();
         Assert.Equal(0, List._choosedLevelIndex);
+        Assert.Equal(1, List._choosedLevelConfig!.LevelId);
+        Assert.Single(List.m_mapLevelInfoItemDict.Values, i => i.Select!.ActiveSelf);
+        List.Load();
+        Assert.Equal(1, Panel._blockLevelConfig.LevelId);
+    }
+
+    [Fact]
+    public void A_missing_model_list_is_said_on_the_edit_panel()
+    {
+        WriteLevel("1.json", 1);
+        OpenEditor();
+        Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(1));
+        Assert.True(Panel.infoText!.SceneObject.ActiveSelf);
+        Assert.StartsWith("No model list", Panel.infoText.Text);
     }
 }

@@ -38,6 +38,8 @@ public partial class BlockEditPanel : Component
     public BlockDragItem? _selectBlockItem;
     public GateDragItem? _selectGateItem;
     public BarrierDragItem? _selectBarrierItem;
+    /// <summary>The catalog's model names, as filtered.</summary>
+    public List<string> _blockModelList = new();
     public string _choosedModelName = "";
     public string _choosedGateType = "";
 
@@ -86,6 +88,7 @@ public partial class BlockEditPanel : Component
     void BindRight()
     {
         blockMenu = Find("Right/BlockMenu")?.SceneObject;
+        _blockModelList = BlockEditorManager.GetBlockList(null);
         OnButton("ButtonBefore", () => NextOrBeforeClick(false));
         OnButton("ButtonNext", () => NextOrBeforeClick(true));
         OnButton("ButtonSave", () => SaveInfo(false));
@@ -127,6 +130,8 @@ public partial class BlockEditPanel : Component
         _blockLevelConfig = carLevelConfig;
         _isAutoGenerateWall = isAutoGenerateWall;
         InitContent();
+        if (BlockEditorManager.ModelListMissing && _blockModelList.Count == 0)
+            ShowInfo($"No model list at {Path.Combine(BlockEditorManager.SavePath, BlockEditorManager.ModelListFile)}: the catalog is empty");
         if (isAutoGenerateWall) StartRoutine(AutoGenerateWall());
     }
 
