@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IHasColor
 {
-    UIMesh _mesh = new();
+    readonly UIMesh _mesh = new();
     readonly List<IMeshModifier> _modifiers = new();
     Color _color = Color.White;
     bool _verticesDirty = true;
@@ -46,12 +46,8 @@ public abstract class Graphic : Component, IHasColor
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
 
     protected override void OnEnabled() { SetAllDirty(); }
-    // a copy builds a mesh of its own: sharing the source's would draw whatever either last built
-    protected override void OnCloned(Component source, CloneMap map)
-    {
-        _mesh = new UIMesh();
-        SetAllDirty();
-    }
+    // a copy starts with a mesh of its own, built on first use
+    protected override void OnCloned(Component source, CloneMap map) => SetAllDirty();
     protected override void OnDisabled() { SetLayoutDirty(); }
 
     /// <summary>Rebuilds the mesh when something changed (or the rect moved its edges).</summary>

@@ -9,8 +9,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class TextBase : Graphic, ILayoutElement
 {
-    TextLayout _layout = new();
-    TextLayout _measure = new();
+    readonly TextLayout _layout = new();
+    readonly TextLayout _measure = new();
     string _text = "";
     IFont? _font;
     string? _fontName;
@@ -24,14 +24,6 @@ public abstract class TextBase : Graphic, ILayoutElement
     int _bestMin = 10, _bestMax = 40;
     bool _shrink;
     int _shrinkMin;
-
-    // a copy lays out its own text: a shared layout would show the last text set on any of the copies
-    protected override void OnCloned(Component source, CloneMap map)
-    {
-        _layout = new TextLayout();
-        _measure = new TextLayout();
-        base.OnCloned(source, map);
-    }
 
     protected TextBase() { Color = new Color(0.196f, 0.196f, 0.196f); }
 
