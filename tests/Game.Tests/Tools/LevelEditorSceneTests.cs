@@ -46,7 +46,7 @@ public class LevelEditorSceneTests : EditorTest
         WriteLevel("1.json", 1);
         WriteLevel("7.json", 5);
         OpenEditor();
-        var cells = List.loopGridView!.ShownItems.OrderBy(c => c.Index).Select(c => List.m_mapLevelInfoItemDict[c.Cell.Transform]).ToList();
+        var cells = List.loopGridView!.LiveCells.OrderBy(c => c.RenderIndex).Select(c => List.m_mapLevelInfoItemDict[c.Transform]).ToList();
         Assert.Equal(new[] { "Level:  1", "Level:  7" }, cells.Select(c => c.Name!.Text));
         Assert.False(cells[0].Id!.SceneObject.ActiveSelf);
         Assert.True(cells[1].Id!.SceneObject.ActiveSelf);
@@ -88,6 +88,23 @@ public class LevelEditorSceneTests : EditorTest
         List.jumpInput!.Text = typed;
         List.Jump();
         Assert.Equal(chosen, List._choosedLevelIndex);
+    }
+
+    [Fact]
+    public void A_jump_far_down_a_long_list_brings_that_level_into_view_and_chooses_it_there()
+    {
+        for (int n = 1; n <= 90; n++) WriteLevel(n + ".json", n);
+        OpenEditor();
+        List.jumpInput!.Text = "1";
+        List.Jump();
+        Assert.DoesNotContain(List.loopGridView!.LiveCells, c => c.RenderIndex == 80);
+        List.jumpInput.Text = "81";
+        List.Jump();
+        var cell = Assert.Single(List.loopGridView.LiveCells, c => c.RenderIndex == 80);
+        Assert.Equal(80, List._choosedLevelIndex);
+        Assert.Equal(81, List._choosedLevelConfig!.LevelId);
+        Assert.True(List.m_mapLevelInfoItemDict[cell.Transform].Select!.ActiveSelf);
+        Assert.Equal("Level:  81", List.m_mapLevelInfoItemDict[cell.Transform].Name!.Text);
     }
 
     [Fact]
@@ -378,7 +395,7 @@ public class LevelEditorSceneTests : EditorTest
     {
         foreach (var n in new[] { 1, 2, 3 }) WriteLevel(n + ".json", n);
         OpenEditor();
-        var first = List.loopGridView!.ShownItems.Single(c => c.Index == 0).Cell;
+        var first = List.loopGridView!.LiveCells.Single(c => c.RenderIndex == 0).SceneObject;
         first.GetComponent<Button>()!.Press();
         Assert.Equal(0, List._choosedLevelIndex);
         Assert.Equal(1, List._choosedLevelConfig!.LevelId);

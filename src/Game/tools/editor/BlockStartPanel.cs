@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.UI;
+using tarvik;
 using vestrel.Modules.Notify;
 
 namespace Game.Tools;
@@ -13,8 +14,10 @@ public sealed class BlockStartPanel : Component
 {
     public const string LevelConfigPath = "/Configs/Level/";
     public const float JumpOffsetY = -30f;
+    public const string CellName = "Item";
+    public const int ColumnCount = 6;
 
-    public LoopGridView? loopGridView;
+    public ScrollRectLoop? loopGridView;
     public Button? buttonRefresh, buttonCreate, buttonLoad, buttonPlay, buttonAuto, buttonFixed, buttonJump;
     public InputField? jumpInput;
     public bool gridViewInited;
@@ -35,7 +38,7 @@ public sealed class BlockStartPanel : Component
         buttonFixed = Bind("ButtonFixed", Fixed);
         buttonJump = Bind("Jump/ButtonJump", Jump);
         jumpInput = Transform.Find("Jump/InputField")?.SceneObject.GetComponent<InputField>();
-        loopGridView = Transform.Find("Scroll View")?.SceneObject.GetComponent<LoopGridView>();
+        loopGridView = Transform.Find("Scroll View")?.SceneObject.GetComponent<ScrollRectLoop>();
         InitChoosePanel();
     }
 
@@ -66,20 +69,14 @@ public sealed class BlockStartPanel : Component
             }
         }
         _choosedLevelIndex = Math.Min(_choosedLevelIndex, CountOfLevels - 1);
-        if (loopGridView == null) return;
-        if (!gridViewInited)
+        if (!gridViewInited && loopGridView != null)
         {
             gridViewInited = true;
-            loopGridView.InitGridView(CountOfLevels, OnGetItemByRowColumn);
-            loopGridView.MovePanelToItemByIndex(Math.Max(0, _choosedLevelIndex));
-            loopGridView.RefreshAllShownItem();
+            var template = loopGridView.Transform.Find(CellName)?.SceneObject;
+            loopGridView.RegisterCell<BlockLevelCell>(CellName, template);
         }
-        else
-        {
-            loopGridView.SetListItemCount(CountOfLevels, true);
-            loopGridView.RefreshAllShownItem();
-            loopGridView.MovePanelToItemByIndex(Math.Max(0, _choosedLevelIndex));
-        }
+        SetItemCount(CountOfLevels);
+        ScrollTo(_choosedLevelIndex, 0);
         // the chosen record, also when its cell is out of view
         if (_choosedLevelIndex >= 0) _choosedLevelConfig = ReadRecord(_levelFileList[_choosedLevelIndex]);
     }
@@ -89,10 +86,30 @@ public sealed class BlockStartPanel : Component
         GenerateLevelFiles();
         _choosedLevelIndex = CountOfLevels - 1;
         _choosedLevelConfig = _choosedLevelIndex >= 0 ? ReadRecord(_levelFileList[_choosedLevelIndex]) : null;
+        SetItemCount(CountOfLevels);
+        ScrollTo(_choosedLevelIndex, 0);
+    }
+
+    /// <summary>One entry per level (position c + 6 r in a grid of 6 columns); the cells in view are drawn again.</summary>
+    void SetItemCount(int count)
+    {
         if (loopGridView == null) return;
-        loopGridView.SetListItemCount(CountOfLevels, true);
-        loopGridView.RefreshAllShownItem();
-        loopGridView.MovePanelToItemByIndex(Math.Max(0, _choosedLevelIndex));
+        loopGridView.LoopModels.Clear();
+        for (int i = 0; i < count; i++) loopGridView.LoopModels.Add(new LevelCellModel(i));
+        loopGridView.RefreshView();
+    }
+
+    /// <summary>Brings the position's row to the top of the view, moved down by <paramref name="offsetY"/> when negative.</summary>
+    void ScrollTo(int position, float offsetY)
+    {
+        if (loopGridView == null || position < 0 || position >= loopGridView.LoopModels.Count) return;
+        loopGridView.ScrollToIndex(position);
+        if (offsetY != 0 && loopGridView.ScrollRectComp?.Content is { } content)
+        {
+            var p = content.AnchoredPosition;
+            content.AnchoredPosition = new Vector2(p.X, MathF.Max(0, p.Y + offsetY));
+        }
+        loopGridView.RefreshView();
     }
 
     public void CreateNew() => Notify.SendNotification(EditorNotifyConst.CreateNew);
@@ -162,18 +179,16 @@ public sealed class BlockStartPanel : Component
         int position = BlockEditorManager.TryParseLevelId(jumpInput?.Text?.Trim(), out int n) ? n - 1 : -1;
         if (position < 0 || position >= CountOfLevels) return;
         _choosedLevelIndex = position;
-        loopGridView?.MovePanelToItemByIndex(position, JumpOffsetY);
+        ScrollTo(position, JumpOffsetY);
     }
 
-    SceneObject? OnGetItemByRowColumn(LoopGridView view, int index, int row, int column)
+    /// <summary>Fills the cell that shows a level (the grid's cell at row r, column c shows position c + 6 r).</summary>
+    internal void FillCell(BlockLevelCell cell, int position)
     {
-        var cell = view.NewListViewItem("Item");
-        if (cell == null) return null;
-        cell.Name = index.ToString(CultureInfo.InvariantCulture);
+        cell.SceneObject.Name = position.ToString(CultureInfo.InvariantCulture);
         if (!m_mapLevelInfoItemDict.TryGetValue(cell.Transform, out var info))
             m_mapLevelInfoItemDict[cell.Transform] = info = new BlockLevelInfoItem(cell.Transform);
-        int position = column + view.ColumnCount * row;
-        if (position >= CountOfLevels) return cell;
+        if (position >= CountOfLevels) return;
         var fileId = _levelFileList[position];
         var record = ReadRecord(fileId);
         info.UpdateItem(record, fileId);
@@ -184,7 +199,6 @@ public sealed class BlockStartPanel : Component
         }
         if (position == _choosedLevelIndex) _choosedLevelConfig = record;
         info.Select?.SetActive(position == _choosedLevelIndex);
-        return cell;
     }
 
     void OnCellClick(BlockLevelInfoItem info, int position)
@@ -194,6 +208,22 @@ public sealed class BlockStartPanel : Component
         _choosedLevelIndex = position;
         _choosedLevelConfig = info.carLevelConfig;
         info.Select?.SetActive(true);
+    }
+}
+
+/// <summary>An entry of the level grid: a position in the level list.</summary>
+public sealed class LevelCellModel(int position) : BaseLoopModel
+{
+    public readonly int Position = position;
+    public override string CellName => BlockStartPanel.CellName;
+}
+
+/// <summary>A cell of the level grid; the list fills it.</summary>
+public sealed class BlockLevelCell : BaseCell
+{
+    public override void BuildData(BaseLoopModel model)
+    {
+        if (model is LevelCellModel m) GetComponentInParent<BlockStartPanel>()?.FillCell(this, m.Position);
     }
 }
 

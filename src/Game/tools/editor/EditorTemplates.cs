@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
+using tarvik;
 
 namespace Game.Tools;
 
@@ -114,20 +115,20 @@ public static class EditorTemplates
         viewport.AddComponent<Mask>().ShowMaskGraphic = true;
         var content = Ui.Node("Content", viewport.Transform, new Vector2(720, 0));
         var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 1);
-        crt.AnchorMax = new Vector2(1, 1);
-        crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = new Vector2(0, 0);
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0, 1);
+        var grid = content.AddComponent<LoopGridLayout>();
+        grid.ConstraintMode = LoopGridLayout.Constraint.FixedColumnCount;
+        grid.ConstraintCount = BlockStartPanel.ColumnCount;
+        grid.CellSize = new Vector2(112, 86);
+        grid.Spacing = new Vector2(4, 6);
+        grid.Padding = new RectOffset(6, 6, 6, 6);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var scroll = scrollObj.AddComponent<ScrollRect>();
         scroll.Viewport = viewport.RectTransform;
         scroll.Content = crt;
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
-        var grid = scrollObj.AddComponent<LoopGridView>();
-        grid.ColumnCount = 6;
-        grid.ItemSize = new Vector2(112, 86);
-        grid.Spacing = new Vector2(4, 6);
-        grid.Padding = 6;
+        scrollObj.AddComponent<ScrollRectLoop>();
         LevelCell(scrollObj.Transform);
         return panel.AddComponent<BlockStartPanel>();
     }
