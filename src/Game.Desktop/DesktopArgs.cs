@@ -42,8 +42,9 @@ public sealed class DesktopArgs
         "  click X Y                   press and release at a point\n" +
         "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20), release\n" +
         "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
-        "  tap NAME                    press at the centre of the shown button of that object name, through the\n" +
-        "                              input, so a panel in front blocks it (GetAwardBtn, btn_setting, btn_quit ...)\n" +
+        "  tap NAME                    press at the centre of the shown button or input field of that object name,\n" +
+        "                              through the input, so a panel in front blocks it (GetAwardBtn, btn_setting,\n" +
+        "                              btn_quit ...); A/NAME also names an ancestor (BlockCreatePanel/ButtonPlay)\n" +
         "  dragcell C R C2 R2 [FRAMES] drag on the board from grid cell C,R to C2,R2 (columns from the left, rows from the top)\n" +
         "  booster ID                  arm a booster: 10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet\n" +
         "  level_lose                  end the running level as lost\n" +

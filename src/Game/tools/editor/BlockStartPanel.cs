@@ -20,6 +20,7 @@ public sealed class BlockStartPanel : Component
     public ScrollRectLoop? loopGridView;
     public Button? buttonRefresh, buttonCreate, buttonLoad, buttonPlay, buttonAuto, buttonFixed, buttonJump;
     public InputField? jumpInput;
+    public Text? emptyText;
     public bool gridViewInited;
     public List<string> _levelFileList = new();
     public int _choosedLevelIndex = -1;
@@ -38,6 +39,7 @@ public sealed class BlockStartPanel : Component
         buttonFixed = Bind("ButtonFixed", Fixed);
         buttonJump = Bind("Jump/ButtonJump", Jump);
         jumpInput = Transform.Find("Jump/InputField")?.SceneObject.GetComponent<InputField>();
+        emptyText = Transform.Find("EmptyText")?.SceneObject.GetComponent<Text>();
         loopGridView = Transform.Find("Scroll View")?.SceneObject.GetComponent<ScrollRectLoop>();
         InitChoosePanel();
     }
@@ -93,6 +95,11 @@ public sealed class BlockStartPanel : Component
     /// <summary>One entry per level (position c + 6 r in a grid of 6 columns); the cells in view are drawn again.</summary>
     void SetItemCount(int count)
     {
+        if (emptyText != null)
+        {
+            emptyText.SceneObject.SetActive(count == 0);
+            emptyText.Text = $"No level files in {BlockEditorManager.LevelDirectory} yet.\nNew makes one.";
+        }
         if (loopGridView == null) return;
         loopGridView.LoopModels.Clear();
         for (int i = 0; i < count; i++) loopGridView.LoopModels.Add(new LevelCellModel(i));

@@ -130,6 +130,8 @@ public static class EditorTemplates
         scroll.Movement = ScrollRect.MovementType.Clamped;
         scrollObj.AddComponent<ScrollRectLoop>();
         LevelCell(scrollObj.Transform);
+        var empty = Ui.Txt("EmptyText", panel.Transform, "", 24, new Vector2(640, 200), new Vector2(0, 200), Light);
+        empty.SceneObject.SetActive(false);
         return panel.AddComponent<BlockStartPanel>();
     }
 
@@ -207,7 +209,7 @@ public static class EditorTemplates
         pieces.SetActive(false);
         var blockMenu = Ui.Node("BlockMenu", right.Transform, new Vector2(720, 200), new Vector2(0, 60));
         blockMenu.SetActive(false);
-        var botBase = Ui.Node("BotBase", right.Transform, new Vector2(720, 90), new Vector2(0, -140));
+        var botBase = Ui.Node("BotBase", right.Transform, new Vector2(720, 90), new Vector2(0, -108));
         Btn("ButtonClear", botBase.Transform, "Clear", new Vector2(150, 70), new Vector2(-280, 0), "button_grey");
 
         var actions = new[] { ("ButtonSave", "Save", "button_green"), ("ButtonSaveEncrpt", "Save enc.", "button_green"),
