@@ -342,6 +342,7 @@ public class LevelEditorSceneTests : EditorTest
         DragWorld(start, start + new Vector3(0, -2.2f, 0));
         Assert.Equal(start + new Vector3(0, -2, 0), piece.Transform.Position);
         Assert.False(piece.IsDragging);
+        Assert.Null(Panel._selectBlockItem); // a drag is no click
 
         // a press and release on the spot is a click: the piece is selected and stays
         int clicks = 0;
