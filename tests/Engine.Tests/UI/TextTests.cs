@@ -83,6 +83,29 @@ public class TextTests
     }
 
     [Fact]
+    public void A_copied_text_lays_out_and_draws_its_own_text()
+    {
+        var f = new UiFixture();
+        var a = Label<Text>(f, "one", 1000, 100);
+        var b = a.SceneObject.Clone(a.Transform.Parent).GetComponent<Text>()!;
+        b.Text = "two";
+        b.Rebuild();
+        a.Rebuild();
+        Assert.Equal("one", Lines(a));
+        Assert.Equal("two", Lines(b));
+        Assert.NotSame(a.Mesh, b.Mesh);
+    }
+
+    [Fact]
+    public void Colour_tags_take_colour_names_and_show_unknown_names_as_written()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "<color=red>a</color><color=reddish>b</color>", 1000, 100);
+        Assert.Equal("a<color=reddish>b", Lines(t));
+        Assert.Equal(Color.Red, t.Layout.Characters[0].Color);
+    }
+
+    [Fact]
     public void Preferred_sizes_follow_the_font_metrics()
     {
         var f = new UiFixture();
