@@ -171,12 +171,10 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     System.Collections.IEnumerator DropUndelivered(PendingPurchase fromLastRun)
     {
         yield return null;
-        if (!ReferenceEquals(_pending, fromLastRun) || fromLastRun.time >= _sessionStart) yield break;
+        if (!ReferenceEquals(_pending, fromLastRun)) yield break;
         Log.Info($"Purchase: the purchase of {fromLastRun.productId} left by the last run was not delivered again; it is dropped");
         ClearPending(save: true);
     }
-
-    readonly long _sessionStart = GameTime.UnixSeconds;
 
     public void OnInitializeFailed(InitializationFailureReason reason, string? message)
     {
