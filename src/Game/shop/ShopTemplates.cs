@@ -25,6 +25,7 @@ public static class ShopTemplates
         if (_registered && Templates.Has(PurchaseShop.TemplatePath)) return;
         _registered = true;
         UiSprites.EnsureRegistered();
+        HomeArt.EnsureRegistered();
         Templates.Register(PurchaseShop.TemplatePath, BuildShop);
         Templates.Register(Bundle, BuildBundle);
         Templates.Register(RemoveAd, () => BuildRemoveAd("MainUI_Shop_RemoveAd", false));
