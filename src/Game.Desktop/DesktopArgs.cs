@@ -47,9 +47,10 @@ public sealed class DesktopArgs
         "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
         "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
+        "  store MODE                  how the test store answers: dialog, complete, fail, cancel, hang, init_fail\n" +
         "  screenshot FILE | log TEXT | quit\n" +
         "\n" +
-        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use";
+        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use, 5 test store exit point";
 
     public static DesktopArgs Parse(string[] args)
     {
