@@ -41,7 +41,7 @@ public struct TextSettings
 /// word only when it does not fit alone), alignment, truncation and best fit. Buffers are kept between runs so a
 /// steady label lays out without allocating.
 /// </summary>
-public sealed class TextLayout
+public sealed class TextLayout : IFreshOnClone
 {
     struct RichChar { public int Codepoint; public int Source; public Color? Color; }
     struct Line { public int Start, End; public float Width; }

@@ -17,6 +17,7 @@ public static class GameEntry
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
         Log.Info("Game start, data dir " + options.DataDir);
+        SoundBank.Install();
 
         RegisterScenes();
         Game.Board.BoardScript.Register();
@@ -25,6 +26,7 @@ public static class GameEntry
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
+        Game.UI.FrameRateDisplay.Create();
         runtime.Scenes.LoadNow("LaunchScene");
     }
 
