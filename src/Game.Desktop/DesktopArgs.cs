@@ -54,9 +54,10 @@ public sealed class DesktopArgs
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
         "  event_config NAME FILE      store an event configuration from FILE, its window moved to now\n" +
         "  open_box TYPE REWARDS [T]   preview the box-opening view (rewards \"99991,50;10011,1\"; grants nothing)\n" +
+        "  store MODE                  how the test store answers: dialog, complete, fail, cancel, hang, init_fail\n" +
         "  screenshot FILE | log TEXT | quit\n" +
         "\n" +
-        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use";
+        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use, 5 test store exit point";
 
     public static DesktopArgs Parse(string[] args)
     {
