@@ -75,7 +75,8 @@ internal static class LanguageKeyScan
                 yield break;
             }
         }
-        if (Resolve(a, consts) is { } key) yield return key;
+        // a blank key is a placeholder whose text the code sets itself
+        if (Resolve(a, consts) is { } key && !string.IsNullOrWhiteSpace(key)) yield return key;
     }
 
     static int TopLevel(string s, char wanted)
