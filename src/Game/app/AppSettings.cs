@@ -22,6 +22,7 @@ public static class AppSettings
         ["ads_stand_in"] = "bool", ["ads_stand_in_ready"] = "bool", ["ads_stand_in_seconds"] = "number",
         ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
+        ["event_packages_ready"] = "bool", ["local_events"] = "list",
     };
 
     public static void Load(string? overrideFile)

@@ -27,14 +27,20 @@ public static class GameEntry
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
         Game.UI.FrameRateDisplay.Create();
-        runtime.Scenes.LoadNow("LaunchScene");
+        if (options.Editor)
+        {
+            Game.Tools.BlockEditorManager.Configure(options.EditorDir, options.DataDir);
+            runtime.Scenes.LoadNow(Game.Tools.EditorScene.SceneName);
+        }
+        else runtime.Scenes.LoadNow("LaunchScene");
     }
 
-    /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive.</summary>
+    /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive; the level editor has its own.</summary>
     public static void RegisterScenes()
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
         Scenes.Register("HomeScene", () => { });
         Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
+        Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }
 }

@@ -73,7 +73,11 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
         new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
         new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
-        new("LoadRes:HotUpdate Initialize!", new (string, Action)[] { ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()) }),
+        new("LoadRes:HotUpdate Initialize!", new (string, Action)[]
+        {
+            ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()),
+            ("LocalEvents.Apply", LocalEvents.Apply),
+        }),
         new("LoadRes:Activity Initialize!", new (string, Action)[]
         {
             ("AreasDataManager.OnInit", () => AreasDataManager.Instance.OnInit()),
