@@ -87,17 +87,22 @@ public static class Sprites
     }
 
     /// <summary>
-    /// Draws the named sprites on a worker thread, in order, so that the frame that first shows them finds them
-    /// ready (textures are uploaded by the renderer on the main thread when first drawn). Unknown names are skipped.
+    /// Draws the named sprites on worker threads, taken in order (by <paramref name="workers"/> threads at once), so
+    /// that the frame that first shows them finds them ready (textures are uploaded by the renderer on the main
+    /// thread when first drawn). Unknown names are skipped.
     /// </summary>
-    public static Task Prewarm(IEnumerable<string> names)
+    public static Task Prewarm(IEnumerable<string> names, int workers = 1)
     {
         var list = names.Where(Exists).ToList();
         _ = Placeholder;
-        return Task.Run(() =>
+        int next = -1;
+        void Drain()
         {
-            foreach (var n in list) Get(n);
-        });
+            for (int i = Interlocked.Increment(ref next); i < list.Count; i = Interlocked.Increment(ref next)) Get(list[i]);
+        }
+        var tasks = new Task[Math.Clamp(workers, 1, Math.Max(1, list.Count))];
+        for (int w = 0; w < tasks.Length; w++) tasks[w] = Task.Run(Drain);
+        return Task.WhenAll(tasks);
     }
 
     /// <summary>Like <see cref="Get"/> without the warning: null for an unknown name.</summary>

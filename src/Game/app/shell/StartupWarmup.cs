@@ -13,6 +13,7 @@ public static class StartupWarmup
     static readonly string[] Loading = { "loading_bg", "loading_fill" };
 
     static Task? _running;
+    const int ScreenArtWorkers = 3;
     static bool _codeStarted;
 
     /// <summary>The drawing under way, or null before <see cref="BeginArt"/>.</summary>
@@ -67,7 +68,8 @@ public static class StartupWarmup
             var names = Sprites.Names;
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
-            await Task.WhenAll(loading, Sprites.Prewarm(screens), Sprites.Prewarm(names.Where(IsBoard)));
+            // the screens' art on a few workers, so home's pictures are drawn before home is built
+            await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
         });
     }
 }
