@@ -32,7 +32,7 @@ public static class GameEntry
     public static void RegisterScenes()
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
-        Scenes.Register("HomeScene", () => { });
+        Scenes.Register("HomeScene", () => AreaCapture.Build());
         Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
     }
 }
