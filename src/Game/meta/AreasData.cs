@@ -22,7 +22,9 @@ public sealed class AreasData
         InitFromData();
     }
 
-    public string SavePath => "BBDerorate_" + m_DecorateModel.ID;
+    public string SavePath => KeyOf(m_DecorateModel.ID);
+
+    public static string KeyOf(int areaId) => "BBDerorate_" + areaId;
 
     public void InitFromData()
     {

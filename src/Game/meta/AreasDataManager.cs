@@ -130,11 +130,12 @@ public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
         return decorated >= needed ? ENUM_SCENE_STATUS.EM_SCENE_COMPLETED : ENUM_SCENE_STATUS.EM_SCENE_EDITTING;
     }
 
+    /// <summary>Forgets an area's snapshots and choices; the stored choices go even when the area is no longer configured.</summary>
     public void RemoveAreasData(int nSceneID)
     {
         AreaCapture.DeleteFile(nSceneID);
-        if (!m_mapDecorateDataDict.Remove(nSceneID, out var data)) return;
-        data.DeleteOrigal();
+        if (m_mapDecorateDataDict.Remove(nSceneID, out var data)) data.DeleteOrigal();
+        else EncryptSet.DeleteKey(AreasData.KeyOf(nSceneID));
     }
 
     // ------------------------------------------------------------------ bundles
