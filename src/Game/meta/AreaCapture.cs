@@ -167,6 +167,7 @@ public sealed class AreaCapture : Component
     public void InitArea(AreasData ad, Vector2 size, CaptureType type)
     {
         if (AreaMask == null) return;
+        DecorationTemplates.EnsureRegistered();
         AreaMask.SizeDelta = size;
         var model = ad.m_DecorateModel;
         var side = MathF.Max(size.X, size.Y);
@@ -212,7 +213,7 @@ public sealed class AreaCapture : Component
 
     static RectTransform NewPic(Transform parent, string name, Sprite? sprite)
     {
-        var obj = Templates.Instantiate(PicTemplate) ?? SceneObject.CreateUI(name, null);
+        var obj = Templates.Instantiate(PicTemplate)!;
         obj.Name = name;
         obj.Transform.SetParent(parent, false);
         var img = obj.GetComponent<Image>() ?? obj.AddComponent<Image>();
