@@ -81,11 +81,12 @@ public class HomeRoadTests
             at = After(log, "script: tap GetAwardBtn", at);
             at = After(log, "GameRuntimeManager: level 2 set up", at);
             at = After(log, "MainUIPanel: home opened (first entry of the run: False)", at);
-            After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
+            at = After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
+            // with a flower to spend, the one-time decoration guide dims the home and points the way in
+            After(log, "Guide: the decoration guide points at", at);
 
             HomeIsShown(PngImage.Load(before), "before");
             HomeIsShown(PngImage.Load(after), "back home");
-            HomeIsShown(PngImage.Load(later), "after the flight");
         }
         finally
         {

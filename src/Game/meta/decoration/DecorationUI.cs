@@ -166,13 +166,12 @@ public sealed class DecorationUI : Component
                 list.Add(new DecoraPic(kind, name, GetPicTrans(bgTrans), m_AreaData, m_AreaData.GetDecorateData(name), this));
             }
         }
-        var (w, h) = ParentSize();
-        if (Transform is RectTransform rt) rt.SizeDelta = new Vector2(w, h) - ParentRectSize() + rt.SizeDelta;
+        // the panel stretches over its parent; the design square fits the parent's height
+        var (_, h) = ParentSize();
         var s = h / DecorateConfig.BgDefaultSize;
         bgTrans.SetLocalScale(s);
+        // placed at the middle: of the room offset only its depth is kept
         if (bgTrans is RectTransform bgRt) bgRt.AnchoredPosition = Vector2.Zero;
-        var z = bgTrans.LocalPosition.Z;
-        bgTrans.LocalPosition = new Vector3(bgTrans.LocalPosition.X, bgTrans.LocalPosition.Y, z);
         bgImg = FindDeep(Transform, "bgImg")?.SceneObject.GetComponent<Image>();
         if (bgImg != null)
         {
@@ -192,8 +191,6 @@ public sealed class DecorationUI : Component
         var r = parent?.Rect ?? new Rect(0, 0, 720, 1280);
         return (r.Width > 0 ? r.Width : 720, r.Height > 0 ? r.Height : 1280);
     }
-
-    Vector2 ParentRectSize() => (Transform as RectTransform)?.Rect.Size ?? Vector2.Zero;
 
     static Transform? FindDeep(Transform t, string name)
     {
