@@ -169,11 +169,12 @@ public static class AreaArt
         const string A = "Terrace";
         Reg(A, "terrace_bg", 1500, 1500, (c, w, h) =>
         {
-            c.Fill(Shapes.Rect(-1, -1, w + 2, h * 0.62f), new Paint(Color.Hex("#FFE9C7"), Color.Hex("#F7D3A1"), 0, h * 0.62f));
-            for (float x = 0; x < w; x += 50) c.Fill(Shapes.Rect(x, 0, 3, h * 0.62f), Color.Hex("#EBC48F"), opacity: 0.5f);
-            c.Fill(Shapes.Rect(-1, h * 0.6f, w + 2, 14), Color.Hex("#C98E5A"));
-            c.Fill(Shapes.Rect(-1, h * 0.62f, w + 2, h * 0.39f), new Paint(Color.Hex("#D9A067"), Color.Hex("#B07040"), h * 0.62f, h));
-            for (float y = h * 0.66f; y < h; y += 32) c.Fill(Shapes.Rect(-1, y, w + 2, 2.5f), Color.Hex("#8F5A32"), opacity: 0.5f);
+            const float floor = 0.54f;
+            c.Fill(Shapes.Rect(-1, -1, w + 2, h * floor), new Paint(Color.Hex("#FFE9C7"), Color.Hex("#F7D3A1"), 0, h * floor));
+            for (float x = 0; x < w; x += 50) c.Fill(Shapes.Rect(x, 0, 3, h * floor), Color.Hex("#EBC48F"), opacity: 0.5f);
+            c.Fill(Shapes.Rect(-1, h * floor - 7, w + 2, 14), Color.Hex("#C98E5A"));
+            c.Fill(Shapes.Rect(-1, h * floor, w + 2, h * (1 - floor) + 1), new Paint(Color.Hex("#D9A067"), Color.Hex("#B07040"), h * floor, h));
+            for (float y = h * (floor + 0.04f); y < h; y += 32) c.Fill(Shapes.Rect(-1, y, w + 2, 2.5f), Color.Hex("#8F5A32"), opacity: 0.5f);
         });
         Reg(A, "terrace_window", 300, 280, (c, w, h) =>
         {
