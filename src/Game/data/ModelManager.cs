@@ -172,6 +172,10 @@ public static class ModelManager
         return Resources.Exists(path) ? ReadTable<List<T>>(path) : null;
     }
 
+    /// <summary>The area at a position of the list, or none.</summary>
+    public static AreaModel? GetAreaModelByIndex(int nIndex) =>
+        m_listDecorateModel != null && nIndex >= 0 && nIndex < m_listDecorateModel.Count ? m_listDecorateModel[nIndex] : null;
+
     public static (AreaModel? area, AreaModel? next) GetCurrentAreaAndNextUnlockAreaByID(int nID, bool bCheckAb) =>
         Neighbour(nID, bCheckAb, +1);
 

@@ -62,14 +62,17 @@ public sealed class AreaCapture : Component
 
     static AreaModel? Configured(int areaId) => ModelManager.m_listDecorateModel?.Find(a => a.ID == areaId);
 
-    /// <summary>The rig in the scene, or none.</summary>
+    /// <summary>
+    /// The rig in the scene, or none. The home scene has one; while the home is entered before its scene has
+    /// finished loading (the home panel paints in the same frame), the rig is made at once.
+    /// </summary>
     static AreaCapture? FindRig()
     {
         var roots = Runtime.Current.Roots;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].Name == RootName && roots[i].IsAlive && roots[i].Transform.Find(RigName)?.SceneObject.GetComponent<AreaCapture>() is { } rig)
                 return rig;
-        return null;
+        return GameData.CurScene == Game.Data.GameScene.Home ? Build() : null;
     }
 
     /// <summary>The area's snapshot from its file, captured now when there is none; none when the area is not configured or on an error.</summary>

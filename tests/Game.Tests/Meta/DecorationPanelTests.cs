@@ -191,6 +191,44 @@ public sealed class DecorationPanelTests : HomeTest
         Assert.Equal(1f, Pic(deco, "terrace_window").m_Image.Color.A);
     }
 
+    [Fact]
+    public void An_area_without_a_part_list_shows_its_preview_at_the_panel_height()
+    {
+        using var tables = new AreaTables();
+        tables.Areas("""[{"ID":5,"Scenes":"NotShipped","BgImage":"garden_bg","LoalAtlasPath":"Garden","Rewards":"99991|1"}]""");
+        StartHome();
+        StepSeconds(0.6f);
+        var deco = Top.m_DecorateUI!;
+        Assert.Equal(5, deco.m_nCurrentDecoraID);
+        Assert.False(deco.m_ChildPicTrans!.SceneObject.ActiveSelf);
+        Assert.True(deco.m_CaptureTrans!.SceneObject.ActiveSelf);
+        var still = deco.m_CaptureTrans.Find(DecorateConfig.BgName)!;
+        Assert.NotNull(deco.m_CaptureSprite);
+        var height = ((RectTransform)deco.Transform.Parent!).Rect.Height;
+        Assert.Equal(height, ((RectTransform)still).SizeDelta.Y * still.LocalScale.Y, 1);
+    }
+
+    [Fact]
+    public void The_button_position_export_runs_only_for_developers_and_writes_under_the_data_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("quadrel-export-").FullName;
+        try
+        {
+            AreaCapture.DataDir = () => dir;
+            var deco = Enter();
+            Assert.Null(deco.OutPutChildButPos());
+            AppSettings.Set("debug", System.Text.Json.Nodes.JsonValue.Create(true));
+            var file = deco.OutPutChildButPos()!;
+            Assert.Equal(Path.Combine(dir, "Resources", "Configs", "Decoration", "Garden_ButPosOffset.json"), file);
+            var map = AppJson.FromJson<Dictionary<string, string>>(System.IO.File.ReadAllText(file))!;
+            Assert.Contains("roof", map.Keys);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     static IEnumerable<SceneObject> Descendants(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++)

@@ -662,7 +662,7 @@ public sealed class DecorationUI : Component
     public string? OutPutChildButPos()
     {
         if (!GameData.DebugMode || m_AreaData == null) return null;
-        var data = GameEntry.Options.DataDir;
+        var data = AreaCapture.DataDir();
         if (string.IsNullOrEmpty(data) || !AreaText.IsPlainName(m_AreaData.m_DecorateModel.Scenes)) return null;
         var map = new Dictionary<string, string>();
         foreach (var (group, list) in m_mapDecoraPicDict)
