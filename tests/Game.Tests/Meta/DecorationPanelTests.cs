@@ -192,6 +192,21 @@ public sealed class DecorationPanelTests : HomeTest
     }
 
     [Fact]
+    public void New_area_tables_rebuild_the_shown_area_unless_a_change_is_pending()
+    {
+        var deco = Enter();
+        EncryptSet.SetString("BBDerorate_1", "roof:2");
+        AreasDataManager.Instance.Init();
+        deco.ReadyToChangeColor(Pic(deco, "door"));
+        Messenger.Broadcast(MessageDefines.AreasConfigUpdated);
+        Assert.Equal(-1, Pic(deco, "roof").StoredIndex);
+        deco.SelectedConfirm(false);
+        Messenger.Broadcast(MessageDefines.AreasConfigUpdated);
+        Assert.Equal(2, Pic(deco, "roof").StoredIndex);
+        Assert.Equal(Garden, deco.m_nCurrentDecoraID);
+    }
+
+    [Fact]
     public void An_area_without_a_part_list_shows_its_preview_at_the_panel_height()
     {
         using var tables = new AreaTables();

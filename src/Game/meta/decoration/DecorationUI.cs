@@ -53,7 +53,26 @@ public sealed class DecorationUI : Component
     /// <summary>Whether the completion sequence or the tap to continue holds the panel.</summary>
     public bool IsTapToContinueShown => m_TapToContinue != null && m_TapToContinue.SceneObject.ActiveSelf;
 
-    protected override void OnCreated() => m_Trans = Transform;
+    protected override void OnCreated()
+    {
+        m_Trans = Transform;
+        Messenger.AddListener(MessageDefines.AreasConfigUpdated, OnAreasConfigUpdated);
+    }
+
+    protected override void OnDestroyed() => Messenger.RemoveListener(MessageDefines.AreasConfigUpdated, OnAreasConfigUpdated);
+
+    // new area tables or bundles: the shown area is built again from them, unless the player is in the middle of a change
+    void OnAreasConfigUpdated()
+    {
+        if (m_AreasDecorate?.bReadyToChange == true || IsTapToContinueShown || m_bViewModel || _currentDecoraID < 0) return;
+        _currentDecoraID = -1;
+        RePaintScene(AreasDataManager.Instance.m_nCurrentSceneID);
+        if (IsEditMode && m_bCanAreasPartClick)
+        {
+            ShowAnimation(2, true, false);
+            ShowAnimation(4, true, false);
+        }
+    }
 
     // ------------------------------------------------------------------ entry points
 
