@@ -60,6 +60,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
                 g.Tex = Raylib.LoadTextureFromImage(img);
             }
             Raylib.SetTextureFilter(g.Tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            // tiles are laid out as quads, never by wrapping: clamped, a sprite's edge does not pick up its far side
+            Raylib.SetTextureWrap(g.Tex, TextureWrap.Clamp);
             g.Version = t.Version;
             _gpu[t.Id] = g;
         }
