@@ -20,12 +20,8 @@ public class DecorationWindowTests
             File.WriteAllLines(first, new[] { "wait 150", "quit" });
             Assert.Equal(0, GameProcess.Run(data, "--script", first).ExitCode);
             // a player with flowers to spend
+            GameProcess.SetPrefStrings(data, ("Item", "99991:100#99994:5"), ("DressGuide", "1"));
             var prefsPath = Path.Combine(data, "prefs.json");
-            var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!;
-            prefs["strings"]!["Veld_Crane_Sprig_Item"] = "99991:100#99994:5";
-            prefs["strings"]!["Veld_Crane_Sprig_DressGuide"] = "1";
-            File.WriteAllText(prefsPath, prefs.ToJsonString());
-            File.Delete(prefsPath + ".bak");
 
             var shot = Path.Combine(dir, "bar.png");
             var script = Path.Combine(dir, "decorate.txt");

@@ -69,6 +69,8 @@ public class HomeRoadTests
         {
             var data = Path.Combine(dir, "data");
             FirstRun(dir, data);
+            // the one-time decoration guide, which would dim the home once the flower is in, has been seen
+            GameProcess.SetPrefStrings(data, ("DressGuide", "1"));
             string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png"), later = Path.Combine(dir, "later.png");
             var (r, log) = PlayFromHome(dir, data, before, after, later);
             Assert.True(r.ExitCode == 0, r.Output);
@@ -81,12 +83,11 @@ public class HomeRoadTests
             at = After(log, "script: tap GetAwardBtn", at);
             at = After(log, "GameRuntimeManager: level 2 set up", at);
             at = After(log, "MainUIPanel: home opened (first entry of the run: False)", at);
-            at = After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
-            // with a flower to spend, the one-time decoration guide dims the home and points the way in
-            After(log, "Guide: the decoration guide points at", at);
+            After(log, "MainUI_Home: 1 flower(s) fly into the counter", at);
 
             HomeIsShown(PngImage.Load(before), "before");
             HomeIsShown(PngImage.Load(after), "back home");
+            HomeIsShown(PngImage.Load(later), "after the flight");
         }
         finally
         {
