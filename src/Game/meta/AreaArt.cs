@@ -36,7 +36,7 @@ public static class AreaArt
     static void Buttons()
     {
         // the click button over an undecorated part: green when it can be paid, grey when flowers are short
-        void Btn(string name, string top, string bottom, string rim) => Sprites.Register(name, 96, 104, c =>
+        void ClickButton(string name, string top, string bottom, string rim) => Sprites.Register(name, 96, 104, c =>
         {
             c.Fill(Shapes.Circle(48, 52, 44), Color.Hex(rim));
             c.Fill(Shapes.Circle(48, 47, 44), new Paint(Color.Hex(top), Color.Hex(bottom), 4, 92));
@@ -45,8 +45,8 @@ public static class AreaArt
             c.Fill(Shapes.Rotate(Shapes.RoundRect(44, 34, 8, 40, 3), 48, 50, 35), Color.Hex("#8C5A3C"));
             c.Fill(Shapes.Rotate(Shapes.RoundRect(30, 26, 36, 16, 4), 48, 50, 35), Color.White);
         });
-        Btn("Decoration_4_1", "#8BEA6E", "#34B24A", "#1E7A34");
-        Btn("Decoration_4", "#D5D5D5", "#9A9A9A", "#6A6A6A");
+        ClickButton("Decoration_4_1", "#8BEA6E", "#34B24A", "#1E7A34");
+        ClickButton("Decoration_4", "#D5D5D5", "#9A9A9A", "#6A6A6A");
     }
 
     // ------------------------------------------------------------------ garden (colour area)
