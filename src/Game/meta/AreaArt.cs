@@ -57,24 +57,25 @@ public static class AreaArt
         Reg(A, "garden_bg", 1500, 1500, (c, w, h) =>
         {
             c.Fill(Shapes.Rect(-1, -1, w + 2, h + 2), new Paint(Color.Hex("#6EC3FF"), Color.Hex("#CDEFFF"), 0, h * 0.55f));
-            c.Fill(Shapes.Circle(w * 0.8f, h * 0.16f, 46), Color.Hex("#FFE266"));
+            c.Fill(Shapes.Circle(w * 0.8f, h * 0.16f, 46), Color.Hex("#FFE266"), new Rect(w * 0.8f - 48, h * 0.16f - 48, 96, 96));
             Cloud(c, w * 0.22f, h * 0.14f, 1f);
             Cloud(c, w * 0.6f, h * 0.22f, 0.7f);
-            c.Fill(Shapes.Ellipse(w * 0.15f, h * 0.6f, 320, 120), Color.Hex("#86D063"));
-            c.Fill(Shapes.Ellipse(w * 0.85f, h * 0.6f, 300, 110), Color.Hex("#74C456"));
-            c.Fill(Shapes.Rect(-1, h * 0.58f, w + 2, h * 0.43f), new Paint(Color.Hex("#93DB6C"), Color.Hex("#4FA845"), h * 0.58f, h));
-            c.Fill(Shapes.Polygon(new(w * 0.44f, h + 1), new(w * 0.56f, h + 1), new(w * 0.53f, h * 0.6f), new(w * 0.47f, h * 0.6f)), Color.Hex("#E9D39B"));
+            c.Fill(Shapes.Ellipse(w * 0.15f, h * 0.6f, 320, 120), Color.Hex("#86D063"), new Rect(0, h * 0.6f - 122, w, 244));
+            c.Fill(Shapes.Ellipse(w * 0.85f, h * 0.6f, 300, 110), Color.Hex("#74C456"), new Rect(0, h * 0.6f - 112, w, 224));
+            c.Fill(Shapes.Rect(-1, h * 0.58f, w + 2, h * 0.43f), new Paint(Color.Hex("#93DB6C"), Color.Hex("#4FA845"), h * 0.58f, h), new Rect(0, h * 0.58f - 1, w, h * 0.42f + 1));
+            c.Fill(Shapes.Polygon(new(w * 0.44f, h + 1), new(w * 0.56f, h + 1), new(w * 0.53f, h * 0.6f), new(w * 0.47f, h * 0.6f)), Color.Hex("#E9D39B"),
+                new Rect(w * 0.43f, h * 0.59f, w * 0.14f, h * 0.41f));
             for (int i = 0; i < 40; i++)
             {
                 float x = (i * 97 % 750), y = h * 0.66f + (i * 53 % 240);
-                c.Fill(Shapes.Circle(x, y, 3), Color.Hex("#3F9A3C"), opacity: 0.5f);
+                c.Fill(Shapes.Circle(x, y, 3), Color.Hex("#3F9A3C"), new Rect(x - 4, y - 4, 8, 8), 0.5f);
             }
         });
         Reg(A, "house", 480, 420, (c, w, h) =>
         {
             c.Fill(Shapes.Rect(0, 0, w, h), Paper);
             c.Fill(Shapes.Rect(0, 0, w, 8), Deep);
-            for (float y = 24; y < h; y += 24) c.Fill(Shapes.Rect(0, y, w, 1.5f), Shade);
+            for (float y = 24; y < h; y += 24) c.Fill(Shapes.Rect(0, y, w, 1.5f), Shade, new Rect(0, y - 1, w, 4));
             c.Fill(Shapes.Rect(0, h - 14, w, 14), Deep);
             c.Stroke(Shapes.Rect(1, 1, w - 2, h - 2), 2, Line, opacity: 0.5f);
         });
@@ -82,7 +83,7 @@ public static class AreaArt
         {
             var roof = Shapes.Polygon(new(0, h - 10), new(w / 2, 4), new(w, h - 10));
             c.Fill(roof, Paper);
-            for (float y = 40; y < h; y += 30) c.Fill(Shapes.Intersect(roof, Shapes.Rect(0, y, w, 3)), Deep);
+            for (float y = 40; y < h; y += 30) c.Fill(Shapes.Intersect(roof, Shapes.Rect(0, y, w, 3)), Deep, new Rect(0, y - 1, w, 5));
             c.Fill(Shapes.Rect(0, h - 14, w, 14), Shade);
             c.Stroke(roof, 2.5f, Line, opacity: 0.6f);
         });
@@ -110,8 +111,9 @@ public static class AreaArt
             for (float x = 4; x < w - 16; x += 30)
             {
                 var post = Shapes.Polygon(new(x, h), new(x, 12), new(x + 9, 2), new(x + 18, 12), new(x + 18, h));
-                c.Fill(post, Paper);
-                c.Stroke(post, 1.5f, Line, opacity: 0.4f);
+                var b = new Rect(x - 2, 0, 22, h);
+                c.Fill(post, Paper, b);
+                c.Stroke(post, 1.5f, Line, b, 0.4f);
             }
         });
         void Bench(PixelCanvas c, float w, float h, bool old)
@@ -171,10 +173,10 @@ public static class AreaArt
         {
             const float floor = 0.54f;
             c.Fill(Shapes.Rect(-1, -1, w + 2, h * floor), new Paint(Color.Hex("#FFE9C7"), Color.Hex("#F7D3A1"), 0, h * floor));
-            for (float x = 0; x < w; x += 50) c.Fill(Shapes.Rect(x, 0, 3, h * floor), Color.Hex("#EBC48F"), opacity: 0.5f);
+            for (float x = 0; x < w; x += 50) c.Fill(Shapes.Rect(x, 0, 3, h * floor), Color.Hex("#EBC48F"), new Rect(x - 1, 0, 5, h * floor), 0.5f);
             c.Fill(Shapes.Rect(-1, h * floor - 7, w + 2, 14), Color.Hex("#C98E5A"));
             c.Fill(Shapes.Rect(-1, h * floor, w + 2, h * (1 - floor) + 1), new Paint(Color.Hex("#D9A067"), Color.Hex("#B07040"), h * floor, h));
-            for (float y = h * (floor + 0.04f); y < h; y += 32) c.Fill(Shapes.Rect(-1, y, w + 2, 2.5f), Color.Hex("#8F5A32"), opacity: 0.5f);
+            for (float y = h * (floor + 0.04f); y < h; y += 32) c.Fill(Shapes.Rect(-1, y, w + 2, 2.5f), Color.Hex("#8F5A32"), new Rect(0, y - 1, w, 5), 0.5f);
         });
         Reg(A, "terrace_window", 300, 280, (c, w, h) =>
         {
@@ -254,13 +256,17 @@ public static class AreaArt
             c.Fill(Shapes.Rect(-1, h * 0.38f, w + 2, h * 0.63f), new Paint(Color.Hex("#8ED86A"), Color.Hex("#4FA845"), h * 0.38f, h));
             c.Fill(Shapes.Ellipse(w / 2, h * 0.64f, w * 0.36f, h * 0.15f), Color.Hex("#3E8FCB"));
             c.Fill(Shapes.Ellipse(w / 2, h * 0.635f, w * 0.34f, h * 0.135f), new Paint(Color.Hex("#6EC6F0"), Color.Hex("#3E9ED8"), h * 0.5f, h * 0.78f));
-            for (int i = 0; i < 5; i++) c.Fill(Shapes.Ellipse(w * (0.3f + i * 0.1f), h * (0.6f + (i % 2) * 0.05f), 26, 4), Color.White, opacity: 0.35f);
+            for (int i = 0; i < 5; i++)
+            {
+                float x = w * (0.3f + i * 0.1f), y = h * (0.6f + (i % 2) * 0.05f);
+                c.Fill(Shapes.Ellipse(x, y, 26, 4), Color.White, new Rect(x - 28, y - 6, 56, 12), 0.35f);
+            }
         });
         Reg(A, "bridge", 560, 180, (c, w, h) =>
         {
             var arch = Shapes.Subtract(Shapes.Ellipse(w / 2, h, w / 2, h - 30), Shapes.Ellipse(w / 2, h + 10, w / 2 - 60, h - 70));
             c.Fill(arch, Paper);
-            for (float x = 40; x < w - 30; x += 44) c.Fill(Shapes.Intersect(arch, Shapes.Rect(x, 0, 3, h)), Deep);
+            for (float x = 40; x < w - 30; x += 44) c.Fill(Shapes.Intersect(arch, Shapes.Rect(x, 0, 3, h)), Deep, new Rect(x - 1, 0, 5, h));
             c.Stroke(arch, 2, Line, opacity: 0.5f);
             c.Fill(Shapes.Subtract(Shapes.Ellipse(w / 2, h - 20, w / 2 - 10, h - 30), Shapes.Ellipse(w / 2, h - 20, w / 2 - 16, h - 36)), Shade);
         });
@@ -315,8 +321,9 @@ public static class AreaArt
 
     static void Cloud(PixelCanvas c, float x, float y, float s)
     {
-        c.Fill(Shapes.Ellipse(x, y, 60 * s, 22 * s), Color.White, opacity: 0.9f);
-        c.Fill(Shapes.Circle(x - 20 * s, y - 14 * s, 24 * s), Color.White, opacity: 0.9f);
-        c.Fill(Shapes.Circle(x + 16 * s, y - 18 * s, 28 * s), Color.White, opacity: 0.9f);
+        var b = new Rect(x - 64 * s, y - 48 * s, 128 * s, 74 * s);
+        c.Fill(Shapes.Ellipse(x, y, 60 * s, 22 * s), Color.White, b, 0.9f);
+        c.Fill(Shapes.Circle(x - 20 * s, y - 14 * s, 24 * s), Color.White, b, 0.9f);
+        c.Fill(Shapes.Circle(x + 16 * s, y - 18 * s, 28 * s), Color.White, b, 0.9f);
     }
 }

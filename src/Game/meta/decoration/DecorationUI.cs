@@ -265,7 +265,6 @@ public sealed class DecorationUI : Component
         if (nDecorateID != m_nCurrentDecoraID || m_mapDecoraPicDict.Count == 0)
         {
             PaintScene(nDecorateID);
-            m_CaptureSprite = LoadScene(nDecorateID);
             ChangeAreaCapture(true);
             return;
         }
@@ -276,11 +275,13 @@ public sealed class DecorationUI : Component
         }
     }
 
-    /// <summary>Live pictures when the area has parts, its still picture otherwise.</summary>
+    /// <summary>Live pictures when the area has parts, its still picture (made now when asked) otherwise.</summary>
     public void ChangeAreaCapture(bool isCapture)
     {
-        if (isCapture) m_CaptureSprite = LoadScene(m_nCurrentDecoraID);
         var live = m_AreaData?.m_DecorateModel.m_mapDecorateSceneDict != null;
+        // the still picture is made only where it shows: an area of live pictures does not pay, on entering the
+        // home, for a capture it would hide
+        if (isCapture && !live) m_CaptureSprite = LoadScene(m_nCurrentDecoraID);
         m_ChildPicTrans ??= Transform.Find("DecorateArea/DecoratePics");
         m_CaptureTrans ??= Transform.Find("DecorateArea/DecorateCapture");
         m_ChildPicTrans?.SceneObject.SetActive(live);
