@@ -1,0 +1,30 @@
+namespace Game.Online;
+
+/// <summary>The channel analytics SDK: events with a label or attributes, level start, finish and fail, payments.</summary>
+public sealed class ChannelAnalyticsLogger : BaseEventLogger
+{
+    const string Sink = "channel";
+
+    public override void Init(string channel) =>
+        AnalyticsRecorder.Record(Sink, "init", new Dictionary<string, string> { ["app_key"] = vestrel.AppConfig.UmengId, ["channel"] = channel, ["log"] = "off" });
+
+    internal static void Event(string name, string label) => AnalyticsRecorder.Record(Sink, name, One("label", label));
+
+    public override void LogEventTotal(string eventName, string key) => Event(eventName, key);
+
+    public override void LogEventValue(string eventName, string key, string value, int number) =>
+        AnalyticsRecorder.Record(Sink, eventName, new Dictionary<string, string> { [key] = value, ["_count"] = Text(number) });
+
+    public override void StartLevel(string level) => AnalyticsRecorder.Record(Sink, "startLevel", One("level", level));
+    public override void FinishLevel(string level) => AnalyticsRecorder.Record(Sink, "finishLevel", One("level", level));
+    public override void FailedLevel(string level) => AnalyticsRecorder.Record(Sink, "failLevel", One("level", level));
+
+    public override void buyDiamond(string ids, double price, int count) =>
+        AnalyticsRecorder.Record(Sink, "pay", new Dictionary<string, string>
+        {
+            ["cash"] = Text(price), ["source"] = "1", ["item"] = ids, ["amount"] = Text(count),
+            ["price"] = Text(count == 0 ? 0 : price / count),
+        });
+
+    public override string GetDeviceInfo() => "";
+}
