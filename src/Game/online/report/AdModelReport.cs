@@ -94,7 +94,7 @@ public sealed class AdModelReport : Ferrule.Tools.Singleton<AdModelReport>
     {
         if (isOutLog) Log.Info($"AdModelReport: {eventName} reached with {value}");
         if (!SocialSdk.IsInitialized) return;
-        try { SocialSdk.LogAppEvent(eventName, value, GameReportLoger.SocialValues()); }
+        try { SocialSdk.LogAppEvent(eventName, GameReportLoger.AsDouble(value), GameReportLoger.SocialValues()); }
         catch (Exception e) { Log.Warning($"AdModelReport: {eventName} not sent: {e.Message}"); }
     }
 

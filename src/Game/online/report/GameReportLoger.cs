@@ -85,6 +85,9 @@ public sealed class GameReportLoger : Ferrule.Tools.Singleton<GameReportLoger>
         return null;
     }
 
+    /// <summary>The float's own digits (3.6f goes out as 3.6, not 3.5999999).</summary>
+    internal static double AsDouble(float value) => float.IsFinite(value) ? (double)(decimal)value : value;
+
     internal static Dictionary<string, string> SocialValues() => new()
     {
         ["fb_currency"] = "USD", ["fb_content_type"] = "product", ["fb_content_id"] = ContentId,
@@ -93,7 +96,7 @@ public sealed class GameReportLoger : Ferrule.Tools.Singleton<GameReportLoger>
     static void Report(string eventName, float value)
     {
         if (isOutLog) Log.Info($"GameReportLoger: {eventName} reached with {value}");
-        try { SocialSdk.LogAppEvent(eventName, value, SocialValues()); }
+        try { SocialSdk.LogAppEvent(eventName, AsDouble(value), SocialValues()); }
         catch (Exception e) { Log.Warning($"GameReportLoger: {eventName} not sent to the social SDK: {e.Message}"); }
         try
         {
