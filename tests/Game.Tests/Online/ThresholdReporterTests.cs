@@ -136,6 +136,7 @@ public sealed class ThresholdReporterTests : RuntimeTest, IDisposable
     [InlineData(null, null)]
     [InlineData("{ not json", "[ 1, ")]
     [InlineData("", "")]
+    [InlineData("null", "null")]
     public void A_missing_or_broken_configuration_leaves_both_reporters_off_with_empty_lists(string? first, string? second)
     {
         Engine.Storage.Prefs.Default.SetString(GameReportLoger.StoreKey, """[{ "eventName": "old", "adValue": 0.1 }]""");
@@ -149,6 +150,16 @@ public sealed class ThresholdReporterTests : RuntimeTest, IDisposable
         Assert.Empty(AdModelReport.Instance.playerReportValues);
         Assert.Empty(_sent);
         Assert.Contains(Lines, l => l.Level >= LogLevel.Warning && l.Text.Contains("Configs/ad_configs"));
+    }
+
+    [Fact]
+    public void Configurations_without_their_lists_start_with_empty_ones()
+    {
+        using var res = Configs("""{ "settings": null, "valueModels": null }""", """{ "adValueModels": null }""");
+        GameReportLoger.Instance.OnInit();
+        GameReportLoger.Instance.AddAdValue(1f);
+        Assert.Empty(GameReportLoger.Instance.playerReportValues);
+        Assert.Empty(AdModelReport.Instance.playerReportValues);
     }
 
     [Fact]
