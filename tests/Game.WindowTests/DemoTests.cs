@@ -82,4 +82,62 @@ public class DemoTests
         Assert.True(IsPurple(png.Pixel(nx, ny)), $"no purple block by the wall: {png.Pixel(nx, ny)}");
         Assert.False(IsPurple(png.Pixel(sx, sy)), "the purple block is still where it started");
     }
+
+    [Fact]
+    public void The_widgets_page_lists_thousands_of_rows_with_a_few_cells_and_every_widget_answers_the_pointer()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("demo-widgets");
+        var shot = Path.Combine(dir, "widgets.png");
+        var script = Path.Combine(dir, "widgets.script");
+        // window pixels: the 720 × 1280 canvas at 0.75
+        File.WriteAllLines(script, new[]
+        {
+            "wait 10",
+            "click 487 25",        // Widgets ›
+            "wait 10",
+            "click 139 510",       // the list's Middle button
+            "wait 60",
+            "click 488 97",        // the page dots' ›
+            "wait 5",
+            "click 457 234",       // the music switch
+            "wait 5",
+            "drag 463 442 437 392 20", // round the ring from a quarter to about 40 %
+            "wait 5",
+            "click 397 904",       // Pop coins
+            "wait 120",
+            "screenshot " + shot,
+            "wait 2",
+            "quit",
+        });
+        var r = GameProcess.Run(dir, "--demo", "--script", script);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.DoesNotContain("[Error]", r.Output);
+        Assert.Contains("Demo: page widgets", r.Output);
+        Assert.Contains("Demo: list to 1650", r.Output);
+        Assert.Contains("Demo: page dot 2 on page 2", r.Output);
+        Assert.Contains("Demo: Music off", r.Output);
+        Assert.Contains("Demo: pops end after 1.6 s", r.Output);
+        var ring = Regex.Match(r.Output, @"Demo: ring (\d+)");
+        Assert.True(ring.Success, r.Output);
+        Assert.InRange(int.Parse(ring.Groups[1].Value, CultureInfo.InvariantCulture), 33, 47);
+
+        var state = Regex.Match(r.Output, @"Demo: state .* page=widgets live=(\d+) first=(\d+) music=off .* presses=(\d+)");
+        Assert.True(state.Success, r.Output);
+        // 520 units of list show at most a dozen rows of 44 or 56 units: that many cells for 3300 entries
+        Assert.InRange(int.Parse(state.Groups[1].Value, CultureInfo.InvariantCulture), 9, 13);
+        Assert.InRange(int.Parse(state.Groups[2].Value, CultureInfo.InvariantCulture), 1645, 1650);
+        Assert.True(int.Parse(state.Groups[3].Value, CultureInfo.InvariantCulture) >= 5, "every press reaches the global click");
+
+        var png = PngImage.Load(shot);
+        Assert.True(png.DistinctColours() > 200, "the screenshot looks blank");
+        // the ring's fill just left of straight down is orange; the dark page shows between the cards
+        var fill = png.Pixel(437, 492);
+        Assert.True(fill.r > 220 && fill.g > 120 && fill.g < 200 && fill.b < 90, $"ring fill {fill}");
+        var page = png.Pixel(270, 531);
+        Assert.True(page.r < 50 && page.g < 50 && page.b < 70, $"page background {page}");
+        // a row of the list: cream stripes, not the empty view's tan
+        var row = png.Pixel(200, 150);
+        Assert.True(row.r > 235 && row.g > 220, $"list row {row}");
+    }
 }

@@ -99,6 +99,8 @@ public sealed class CloneMap
             var value = f.GetValue(copy);
             if (value == null) continue;
             if (typeof(Delegate).IsAssignableFrom(ft)) { f.SetValue(copy, null); continue; }
+            // listener lists start empty on the copy, as delegates do: sharing one would wire the copy to the source
+            if (value is IFreshOnClone) { f.SetValue(copy, Activator.CreateInstance(value.GetType())); continue; }
             if (value is SceneObject or Transform or Component)
             {
                 if (_map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
@@ -126,3 +128,6 @@ public sealed class CloneMap
         }
     }
 }
+
+/// <summary>A member object that a copied component gets a new, empty instance of (a widget's listener list).</summary>
+public interface IFreshOnClone { }

@@ -13,6 +13,10 @@ public sealed class Scenes
     internal Scenes(Runtime runtime) { _runtime = runtime; }
 
     public string? Current { get; private set; }
+    /// <summary>Game time when the current scene was loaded.</summary>
+    public float LoadedAt { get; private set; }
+    /// <summary>Seconds of game time since the current scene was loaded.</summary>
+    public float TimeSinceLoad => GameTime.Time - LoadedAt;
     public event Action<string>? Loaded;
 
     public static void Register(string name, Action build) => Builders[name] = build;
@@ -45,6 +49,7 @@ public sealed class Scenes
         _runtime.ProcessDestroys();
         _runtime.DestroyAllExceptSurvivors();
         Current = name;
+        LoadedAt = GameTime.Time;
         _runtime.SuspendCreation();
         try { Builders[name](); }
         catch (Exception e) { Log.Exception(e, "scene " + name); }

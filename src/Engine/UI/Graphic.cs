@@ -46,6 +46,8 @@ public abstract class Graphic : Component, IHasColor
     public void SetAllDirty() { SetVerticesDirty(); SetLayoutDirty(); }
 
     protected override void OnEnabled() { SetAllDirty(); }
+    // a copy starts with a mesh of its own, built on first use
+    protected override void OnCloned(Component source, CloneMap map) => SetAllDirty();
     protected override void OnDisabled() { SetLayoutDirty(); }
 
     /// <summary>Rebuilds the mesh when something changed (or the rect moved its edges).</summary>

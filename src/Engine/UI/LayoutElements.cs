@@ -99,6 +99,28 @@ public static class LayoutUtility
         return false;
     }
 
+    /// <summary>
+    /// The sizes a linear group works with for one child on one axis: its own size when the group does not control
+    /// it, else what its layout elements ask; force-expand makes it at least 1 flexible.
+    /// </summary>
+    public static void GetChildSizes(RectTransform child, int axis, bool control, bool expand, out float min, out float pref, out float flex)
+    {
+        if (!control)
+        {
+            min = axis == 0 ? child.Rect.Width : child.Rect.Height; pref = min; flex = 0;
+        }
+        else
+        {
+            min = GetMinSize(child, axis);
+            pref = GetPreferredSize(child, axis);
+            flex = GetFlexibleSize(child, axis);
+        }
+        if (expand) flex = MathF.Max(flex, 1);
+    }
+
+    /// <summary>Runs the layout controllers of one subtree now (a cell measured before it is shown).</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform root) => UIDriver.RebuildLayout(root);
+
     /// <summary>Rebuilds every dirty layout now.</summary>
     public static void ForceRebuild() { UIDriver.MarkLayoutDirty(); UIDriver.UpdateCanvases(); }
 }

@@ -96,20 +96,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
-    void ChildSizes(RectTransform child, int axis, bool control, bool expand, out float min, out float pref, out float flex)
-    {
-        if (!control)
-        {
-            min = SizeOf(child, axis); pref = min; flex = 0;
-        }
-        else
-        {
-            min = LayoutUtility.GetMinSize(child, axis);
-            pref = LayoutUtility.GetPreferredSize(child, axis);
-            flex = LayoutUtility.GetFlexibleSize(child, axis);
-        }
-        if (expand) flex = MathF.Max(flex, 1);
-    }
+    static void ChildSizes(RectTransform child, int axis, bool control, bool expand, out float min, out float pref, out float flex) =>
+        LayoutUtility.GetChildSizes(child, axis, control, expand, out min, out pref, out flex);
 
     protected void CalcAlongAxis(int axis)
     {

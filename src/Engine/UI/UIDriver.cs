@@ -13,6 +13,7 @@ public static class UIDriver
     static readonly List<Canvas> Canvases = new();
     static readonly List<Canvas> DrawOrder = new();
     static readonly List<ILayoutController> Controllers = new();
+    static readonly List<ILayoutController> SubtreeControllers = new();
     static Vertex2D[] _scratch = new Vertex2D[256];
     static int _registrations;
     static bool _orderDirty = true;
@@ -139,15 +140,28 @@ public static class UIDriver
         for (int i = 0; i < Canvases.Count; i++)
         {
             var c = Canvases[i];
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) CollectControllers(c.Transform);
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) CollectControllers(c.Transform, Controllers);
         }
-        if (Controllers.Count == 0) return;
+        RunControllers(Controllers);
+    }
+
+    /// <summary>Lays out one subtree on its own, in the same order as the whole pass.</summary>
+    internal static void RebuildLayout(Transform root)
+    {
+        // a list of its own: a cell may be measured from inside the whole pass
+        CollectControllers(root, SubtreeControllers);
+        RunControllers(SubtreeControllers);
+    }
+
+    static void RunControllers(List<ILayoutController> list)
+    {
+        if (list.Count == 0) return;
         // sizes are worked out bottom-up and applied top-down, widths first: a text's height depends on its width
-        for (int i = Controllers.Count - 1; i >= 0; i--) Safe(Controllers[i], 0);
-        for (int i = 0; i < Controllers.Count; i++) Safe(Controllers[i], 1);
-        for (int i = Controllers.Count - 1; i >= 0; i--) Safe(Controllers[i], 2);
-        for (int i = 0; i < Controllers.Count; i++) Safe(Controllers[i], 3);
-        Controllers.Clear();
+        for (int i = list.Count - 1; i >= 0; i--) Safe(list[i], 0);
+        for (int i = 0; i < list.Count; i++) Safe(list[i], 1);
+        for (int i = list.Count - 1; i >= 0; i--) Safe(list[i], 2);
+        for (int i = 0; i < list.Count; i++) Safe(list[i], 3);
+        list.Clear();
     }
 
     static void Safe(ILayoutController c, int step)
@@ -165,17 +179,17 @@ public static class UIDriver
         catch (Exception e) { Log.Exception(e, $"layout of {c}"); }
     }
 
-    static void CollectControllers(Transform t)
+    static void CollectControllers(Transform t, List<ILayoutController> into)
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return;
         var comps = so.Components;
         // groups before fitters on one object: a fitter reads the group's sizes
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is LayoutGroup g && g.IsActiveAndEnabled) Controllers.Add(g);
+            if (comps[i] is LayoutGroup g && g.IsActiveAndEnabled) into.Add(g);
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ILayoutController lc and not LayoutGroup && comps[i].IsActiveAndEnabled) Controllers.Add(lc);
-        for (int i = 0; i < t.ChildCount; i++) CollectControllers(t.GetChild(i));
+            if (comps[i] is ILayoutController lc and not LayoutGroup && comps[i].IsActiveAndEnabled) into.Add(lc);
+        for (int i = 0; i < t.ChildCount; i++) CollectControllers(t.GetChild(i), into);
     }
 
     // ---------------------------------------------------------------- drawing

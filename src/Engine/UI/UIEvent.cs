@@ -4,7 +4,7 @@ namespace Engine.UI;
 /// A list of listeners a widget calls (a button's click, a toggle's change). Adding or removing inside a call
 /// takes effect from the next call; a listener that throws is logged and the others still run.
 /// </summary>
-public class UIEvent
+public class UIEvent : IFreshOnClone
 {
     Action[] _listeners = Array.Empty<Action>();
 
@@ -43,7 +43,7 @@ public class UIEvent
 }
 
 /// <summary>A listener list with one argument (a toggle's state, a slider's value, a field's text).</summary>
-public class UIEvent<T>
+public class UIEvent<T> : IFreshOnClone
 {
     Action<T>[] _listeners = Array.Empty<Action<T>>();
 

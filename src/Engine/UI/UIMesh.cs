@@ -25,7 +25,7 @@ public struct UIVertex
 /// vertices (bottom-left, top-left, top-right, bottom-right) with two triangles each; mesh modifiers may change
 /// vertices in place, or read the triangle stream (six vertices a quad) and replace it.
 /// </summary>
-public sealed class UIMesh
+public sealed class UIMesh : IFreshOnClone
 {
     readonly List<UIVertex> _verts = new();
     readonly List<int> _indices = new();

@@ -31,6 +31,8 @@ internal sealed class DemoCanvas
 
     DemoCanvas(RectTransform root) => _root = root;
 
+    public RectTransform Root => _root;
+
     public static DemoCanvas Build()
     {
         var o = SceneObject.CreateUI("DemoCanvas");
@@ -55,7 +57,7 @@ internal sealed class DemoCanvas
 
     void Header()
     {
-        var title = Label("Text_Title", _root, 0, 8, 720, 50, "Quadrel engine demo", 36, TextAnchor.MiddleCenter, Color.White, "bold");
+        var title = Label("Text_Title", _root, 0, 8, 720, 50, "Quadrel engine demo", 30, TextAnchor.MiddleCenter, Color.White, "bold");
         var outline = title.SceneObject.AddComponent<Outline>();
         outline.EffectColor = Color.Hex("#1A1E2B");
         outline.EffectDistance = new Vector2(2, -2);

@@ -55,9 +55,10 @@ public static class ThirdReporter
         EventLogger.LogEventTotal(type != 0 ? "PropsCost" : "PropGet", value, "");
     }
 
-    /// <summary>A shop purchase; the channel is not part of the events.</summary>
+    /// <summary>A shop purchase: the business record when asked, and "StoreBuy" and "mart" keyed by the value (the channel is not part of them).</summary>
     public static void ReportShoppingInMall(string channel, string value, ReportBaseModel model, bool isReport)
     {
+        GameDebugger.LogOut("statics:  reportShoppingInMall");
         if (isReport) BussinessEventTrack.Instance.Report(model);
         EventLogger.LogEventTotal("StoreBuy", value, "");
         EventLogger.LogEventTotal("mart", value, "");

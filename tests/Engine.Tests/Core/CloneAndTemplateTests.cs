@@ -87,6 +87,44 @@ public class CloneAndTemplateTests
     }
 
     [Fact]
+    public void A_copied_button_starts_without_the_sources_listeners_and_its_own_never_reach_the_source()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var source = SceneObject.CreateUI("Btn");
+        var button = source.AddComponent<Engine.UI.Button>();
+        var toggle = source.AddComponent<Engine.UI.Toggle>();
+        var calls = new List<string>();
+        button.OnClick.AddListener(() => calls.Add("source"));
+        var copy = source.Clone().GetComponent<Engine.UI.Button>()!;
+        Assert.NotSame(button.OnClick, copy.OnClick);
+        Assert.NotSame(toggle.OnValueChanged, copy.SceneObject.GetComponent<Engine.UI.Toggle>()!.OnValueChanged);
+        Assert.Equal(0, copy.OnClick.ListenerCount);
+        copy.OnClick.AddListener(() => calls.Add("copy"));
+        copy.OnClick.Invoke();
+        button.OnClick.Invoke();
+        Assert.Equal(new[] { "copy", "source" }, calls);
+    }
+
+    [Fact]
+    public void A_copied_text_builds_its_own_mesh_and_layout()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var source = SceneObject.CreateUI("Label");
+        source.RectTransform!.SizeDelta = new System.Numerics.Vector2(300, 40);
+        var text = source.AddComponent<Engine.UI.Text>();
+        text.Text = "one";
+        text.Rebuild();
+        var copy = source.Clone().GetComponent<Engine.UI.Text>()!;
+        copy.Text = "a longer line";
+        copy.Rebuild();
+        text.Rebuild();
+        Assert.NotSame(text.Mesh, copy.Mesh);
+        Assert.NotSame(text.Layout, copy.Layout);
+        Assert.Equal(3 * 4, text.Mesh.CurrentVertCount);
+        Assert.Equal(11 * 4, copy.Mesh.CurrentVertCount); // spaces draw nothing
+    }
+
+    [Fact]
     public void A_template_builds_by_path_with_creation_held_back_until_the_tree_exists()
     {
         Runtime.Reset(new HeadlessBackend());

@@ -123,6 +123,19 @@ public class LocalisationTests : RuntimeTest
     }
 
     [Fact]
+    public void No_language_table_names_a_key_twice()
+    {
+        // a repeated key silently keeps one of the two texts, which is how half a table once stayed untranslated
+        var folder = Path.Combine(Resources.Root, "Configs", "Language");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var repeated = doc.RootElement.EnumerateObject().GroupBy(p => p.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.True(repeated.Count == 0, $"{Path.GetFileName(file)} repeats {string.Join(", ", repeated)}");
+        }
+    }
+
+    [Fact]
     public void The_India_table_is_whole_English_and_every_other_table_is_its_own_language()
     {
         var en = I18n.LoadTable(LanguageType.EN);

@@ -7,5 +7,7 @@ public sealed class SpriteRef : Component
 {
     public List<Sprite?> Sprites = new();
 
-    public Sprite? GetSprite(int index) => index >= 0 && index < Sprites.Count ? Sprites[index] : null;
+    public int SpriteCount => Sprites?.Count ?? 0;
+
+    public Sprite? GetSprite(int index) => Sprites != null && index >= 0 && index < Sprites.Count ? Sprites[index] : null;
 }

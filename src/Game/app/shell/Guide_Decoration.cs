@@ -1,0 +1,132 @@
+using System.Collections;
+using Engine.Rendering;
+using Engine.Tweens;
+using Engine.UI;
+
+namespace Game.App.Shell;
+
+/// <summary>
+/// The decoration guide: the screen dims, a copy of the button to press sits above the dimming with a finger
+/// bouncing at it, and pressing the copy runs the real button's action and finishes the guide. A target that is
+/// no button finishes the guide at once.
+/// </summary>
+public sealed class Guide_Decoration : Component
+{
+    public const string TemplatePath = "Game/Guide/Guide_Decoration";
+    /// <summary>Canvas units in one world unit of the finger's offsets (the reference height is 12.8 world units).</summary>
+    public const float CanvasUnitsPerWorldUnit = 100;
+    public const float MaskAlpha = 0.5f, MaskFade = 0.3f, FingerTime = 0.5f, WaitBeforePress = 0.3f;
+
+    public Image? m_Mask;
+    public Image? m_ImgFinger;
+    public Transform? m_ButtonRoot;
+    public Transform? mTarget;
+    public int mClickFlag;
+
+    /// <summary>The copy of the target button above the dimming, once the guide runs.</summary>
+    public Button? Copy { get; private set; }
+
+    public static Guide_Decoration? Show(Transform? trans)
+    {
+        EnsureRegistered();
+        var root = UIManager.Instance.Root;
+        var obj = Templates.Instantiate(TemplatePath, root);
+        if (obj?.GetComponent<Guide_Decoration>() is not { } guide) return null;
+        obj.RectTransform?.Stretch();
+        guide.mTarget = trans;
+        if (guide.m_Mask != null) guide.m_Mask.Color = new Color(0, 0, 0, 0);
+        return guide;
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        var button = mTarget != null && mTarget.SceneObject.IsAlive ? mTarget.SceneObject.GetComponent<Button>() : null;
+        if (button == null)
+        {
+            Finish();
+            yield break;
+        }
+        Log.Info("Guide: the decoration guide points at " + button.Name);
+        var copyObj = button.SceneObject.Clone(m_ButtonRoot, worldPositionStays: true);
+        copyObj.SetActive(true);
+        Copy = copyObj.GetComponent<Button>()!;
+        Copy.OnClick.RemoveAllListeners();
+        if (copyObj.GetComponent<vestrel.Modules.UIBase.UIEventListener>() is { } listener) listener.onClick = null;
+        Copy.OnClick.AddListener(() =>
+        {
+            mClickFlag = 0;
+            button.OnClick.Invoke();
+        });
+
+        if (m_ImgFinger?.Transform is { } finger && finger.Parent is { } parent)
+        {
+            var at = Vector3.Transform(button.Transform.Position, parent.WorldToLocal);
+            const float u = CanvasUnitsPerWorldUnit;
+            finger.LocalPosition = at + new Vector3(0.3f * u, -0.3f * u, 0);
+            finger.TweenLocalMove(at + new Vector3(0.1f * u, -0.1f * u, 0), FingerTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        m_Mask?.TweenFade(MaskAlpha, MaskFade);
+        yield return Wait.Seconds(WaitBeforePress);
+        mClickFlag = 1;
+        while (mClickFlag > 0) yield return null;
+        Finish();
+    }
+
+    void Finish()
+    {
+        Log.Info("Guide: the decoration guide is finished");
+        AppArchitecture.Interface.SendEvent(new EvtGuideFinish(GuideType.Decoration));
+        SceneObject.Destroy();
+    }
+
+    // ------------------------------------------------------------------ template
+
+    public static void EnsureRegistered()
+    {
+        if (Templates.Has(TemplatePath)) return;
+        RegisterFinger();
+        Templates.Register(TemplatePath, Build);
+    }
+
+    static SceneObject Build()
+    {
+        var o = SceneObject.CreateUI("Guide_Decoration");
+        o.RectTransform!.Stretch();
+        var guide = o.AddComponent<Guide_Decoration>();
+        var mask = SceneObject.CreateUI("Mask", o.Transform);
+        mask.RectTransform!.Stretch();
+        guide.m_Mask = mask.AddComponent<Image>();
+        guide.m_Mask.Sprite = Sprites.Get("mask");
+        guide.m_Mask.Color = new Color(0, 0, 0, 0);
+        var buttons = SceneObject.CreateUI("ButtonRoot", o.Transform);
+        buttons.RectTransform!.Stretch();
+        guide.m_ButtonRoot = buttons.Transform;
+        var finger = SceneObject.CreateUI("ImgFinger", o.Transform);
+        finger.RectTransform!.SizeDelta = new Vector2(110, 110);
+        finger.RectTransform.Pivot = new Vector2(0.2f, 0.8f); // the fingertip
+        guide.m_ImgFinger = finger.AddComponent<Image>();
+        guide.m_ImgFinger.Sprite = Sprites.Get("guide_finger");
+        guide.m_ImgFinger.RaycastTarget = false;
+        return o;
+    }
+
+    /// <summary>A white glove pointing up and left, with a dark outline so that it reads on any background.</summary>
+    static void RegisterFinger()
+    {
+        if (Sprites.Exists("guide_finger")) return;
+        Sprites.Register("guide_finger", 110, 110, c =>
+        {
+            var hand = Shapes.Union(
+                Shapes.Capsule(new Vector2(22, 22), new Vector2(58, 58), 11),
+                Shapes.Union(Shapes.Circle(70, 72, 26), Shapes.Capsule(new Vector2(60, 90), new Vector2(88, 88), 12)));
+            c.Fill(Shapes.Circle(72, 76, 33), Color.Hex("#2B2140"), opacity: 0.25f);
+            c.Fill(hand, Color.Hex("#3A2F4D"));
+            var inner = Shapes.Union(
+                Shapes.Capsule(new Vector2(22, 22), new Vector2(58, 58), 7.5f),
+                Shapes.Union(Shapes.Circle(70, 72, 22.5f), Shapes.Capsule(new Vector2(60, 90), new Vector2(88, 88), 8.5f)));
+            c.Fill(inner, new Paint(Color.White, Color.Hex("#E6E1F0"), 10, 100));
+        });
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.UI;
+using Game.App.Shell;
+using Game.Home;
+
+namespace Game.Tests.Home;
+
+public class HomeGuideTests : HomeTest
+{
+    public HomeGuideTests() => GameTime.Clock = new FakeClock(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+
+    [Fact]
+    public void With_flowers_to_spend_home_points_at_the_garden_and_pressing_it_opens_decorating_and_finishes_the_guide()
+    {
+        StartHome(() =>
+        {
+            MainUIPanel.DecorationPlayable = true;
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+        });
+        Assert.True(StepUntil(() => Guide() is { Copy: not null }, 240), "no decoration guide over home");
+        var guide = Guide()!;
+        var target = Runtime.Current.FindAll<Button>().First(b => b.Name == "ButDecorate" && b.Transform.Parent?.Name == "MidArea").Transform;
+        Assert.True(Vector3.Distance(target.Position, guide.Copy!.Transform.Position) < 1e-3f);
+        StepSeconds(0.5f);
+        Assert.Equal(1, guide.mClickFlag);
+
+        guide.Copy.Press();
+        Step(2);
+        Assert.Null(Guide());
+        Assert.Equal("1010", EncryptSet.GetString(GuideSystem.StoreKey));
+        Assert.True(StepUntil(() => Runtime.Current.FindAll<PageView>().Any(p => p.m_nNowPage == MainUIPanel.DecoratePage), 120),
+            "pressing the copy did not open the decoration page");
+    }
+
+    static Guide_Decoration? Guide() => Runtime.Current.FindAll<Guide_Decoration>().FirstOrDefault(g => g.IsAlive);
+}
