@@ -160,6 +160,20 @@ public sealed class AdMediationManagerTests : RuntimeTest
     }
 
     [Fact]
+    public void A_rewarded_advert_taken_away_by_closing_every_panel_counts_as_closed_and_the_next_one_loads()
+    {
+        Started();
+        var paid = 0;
+        var noReward = new List<AdResult>();
+        Assert.True(Ads.ShowVideo((_, _, _, _) => paid++, "a", noReward.Add));
+        Step();
+        UIManager.Instance.CloseAll();
+        Step(3);
+        Assert.Equal((0, 1), (paid, noReward.Count));
+        Assert.True(Ads.IsCanShow());
+    }
+
+    [Fact]
     public void A_throwing_handler_is_logged_and_the_next_advert_still_loads_and_pays()
     {
         Started();

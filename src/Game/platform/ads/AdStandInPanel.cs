@@ -70,6 +70,16 @@ public sealed class AdStandInPanel : Component
         Finish(_left <= 0);
     }
 
+    // taken away before it ended (a scene change closing every panel): it counts as closed early
+    protected override void OnDestroyed()
+    {
+        if (_done == null) return;
+        var done = _done;
+        _done = null;
+        Log.Info($"AdStandIn: {Placement} taken off the screen before its end");
+        done(false);
+    }
+
     void Finish(bool watched)
     {
         var done = _done;
