@@ -11,4 +11,8 @@ public static class TimeUtils
     public static long GetCurrentUTSeconds() => Ferrule.Tools.DateTools.GetCurrentUTSeconds();
 
     public static long GetTimestamp() => Ferrule.Tools.DateTools.GetTimestamp_13();
+
+    /// <summary>Milliseconds since 1970-01-01, both taken as local time of the device's zone.</summary>
+    public static long GetCurrentUTCMilliSeconds() =>
+        (long)(global::Engine.GameTime.LocalNow - new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified)).TotalMilliseconds;
 }
