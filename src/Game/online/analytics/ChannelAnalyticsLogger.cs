@@ -5,8 +5,12 @@ public sealed class ChannelAnalyticsLogger : BaseEventLogger
 {
     const string Sink = "channel";
 
-    public override void Init(string channel) =>
-        AnalyticsRecorder.Record(Sink, "init", new Dictionary<string, string> { ["app_key"] = vestrel.AppConfig.UmengId, ["channel"] = channel, ["log"] = "off" });
+    /// <summary>Starts the SDK with the build's app key (kept out of the record) and the channel.</summary>
+    public override void Init(string channel)
+    {
+        var key = vestrel.AppConfig.UmengId.Length > 0 ? "set" : "missing";
+        AnalyticsRecorder.Record(Sink, "init", new Dictionary<string, string> { ["channel"] = channel, ["log"] = "off", ["app_key"] = key });
+    }
 
     internal static void Event(string name, string label) => AnalyticsRecorder.Record(Sink, name, One("label", label));
 
