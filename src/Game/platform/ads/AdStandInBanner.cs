@@ -94,6 +94,7 @@ public sealed class AdStandInBanner
         Ui.Img("Logo", o.Transform, "ad_video", new Vector2(70, 70), new Vector2(-250, 0)).RaycastTarget = false;
         var label = Ui.Txt("Text_Title", o.Transform, PlayText.Get(Game.Online.AdKeys.Title), 34, new Vector2(440, 60), new Vector2(40, 0), Color.White);
         label.RaycastTarget = false;
+        label.SceneObject.AddComponent<I18nText>().Key = Game.Online.AdKeys.Title;
         return o;
     }
 }
