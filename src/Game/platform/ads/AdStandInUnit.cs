@@ -12,7 +12,7 @@ public sealed class AdStandInUnit
 {
     public enum Kind { Rewarded, Interstitial }
 
-    /// <summary>The canvas order of an interstitial: above the pages' own canvases and out of reach of closing all panels.</summary>
+    /// <summary>The canvas order of a placeholder advert: above the pages' own canvases and the banner strip.</summary>
     public const int OverlayOrder = 1000;
 
     readonly AdStandIn _network;
@@ -101,14 +101,13 @@ public sealed class AdStandInUnit
             return;
         }
         _loaded = false;
-        if (Type == Kind.Interstitial)
-        {
-            obj!.Transform.SetParent(overlay!, false);
-            var canvas = obj.GetComponent<Canvas>() ?? obj.AddComponent<Canvas>();
-            canvas.OverrideSorting = true;
-            canvas.SortingOrder = OverlayOrder;
-        }
-        obj!.Transform.SetAsLastSibling();
+        // an interstitial lives above the panel root, out of reach of closing all panels; either kind draws over
+        // every page canvas and the banner strip
+        if (Type == Kind.Interstitial) obj!.Transform.SetParent(overlay!, false);
+        var canvas = obj!.GetComponent<Canvas>() ?? obj.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = OverlayOrder;
+        obj.Transform.SetAsLastSibling();
         Current = panel;
         if (Type == Kind.Rewarded)
         {
