@@ -436,6 +436,29 @@ public class LevelEditorInputTests : EditorTest
         Assert.Contains(Texts, t => t.StartsWith("AutoPlace Block", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_script_drives_the_wheel_the_right_and_middle_buttons_and_a_held_key()
+    {
+        OpenBoard();
+        Panel.ShowMapMenu(false);
+        var piece = Panel.CreateBlockItem(1, 0, "Block1", Cell(2, 2), BlockColor.Red, 0, false, BlockColor.Red, false, true, true, false, false,
+            null, false)!;
+        var at = ScreenOf(piece.Transform.Position);
+        var cam = Camera.Main!;
+        float size = cam.OrthographicSize;
+        var script = new InputScript(new[]
+        {
+            FormattableString.Invariant($"move {at.X} {at.Y}"), "rdown", "wait 2", "rup", "wheel 1", "wait 1",
+            "mdown", "move 10 10", "mup", "wait 1", "keydown LeftControl", "wait 1",
+        });
+        Runtime.Current.InputOverride = script.Apply;
+        while (!script.Finished) Step();
+        Assert.False(piece.IsAlive);
+        Assert.Equal(size * 0.9f, cam.OrthographicSize, 3);
+        Assert.NotEqual(0f, cam.Transform.Position.X);
+        Assert.True(Input.GetKey(Key.LeftControl));
+    }
+
     T Find<T>(string path) where T : Component =>
         (Panel.Transform.Find(path) ?? Panel.Transform.FindChildByChild(path))!.SceneObject.GetComponent<T>()!;
 }

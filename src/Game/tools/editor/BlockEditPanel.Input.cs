@@ -123,31 +123,20 @@ public partial class BlockEditPanel
             DeleteBarrierDragItem(barrier);
     }
 
-    public void DeleteBlockDragItem(BlockDragItem item)
-    {
-        _blockItemMap.Remove(item.UniqId);
-        if (_selectBlockItem == item)
-        {
-            _selectBlockItem = null;
-            blockMenu?.SetActive(false);
-        }
-        DestroyItem(item);
-    }
+    public void DeleteBlockDragItem(BlockDragItem item) => DeleteItem(_blockItemMap, item, ref _selectBlockItem, blockMenu);
 
-    public void DeleteBarrierDragItem(BarrierDragItem item)
-    {
-        _barrierItemMap.Remove(item.UniqId);
-        if (_selectBarrierItem == item) _selectBarrierItem = null;
-        DestroyItem(item);
-    }
+    public void DeleteBarrierDragItem(BarrierDragItem item) => DeleteItem(_barrierItemMap, item, ref _selectBarrierItem, null);
 
-    public void DeleteGateDragItem(GateDragItem item)
+    public void DeleteGateDragItem(GateDragItem item) => DeleteItem(_gateItemMap, item, ref _selectGateItem, gateMenu);
+
+    /// <summary>Takes an item off its table and the board; when it was selected the selection clears and its menu hides.</summary>
+    static void DeleteItem<T>(Dictionary<int, T> map, T item, ref T? selected, SceneObject? menu) where T : EditorDragItem
     {
-        _gateItemMap.Remove(item.UniqId);
-        if (_selectGateItem == item)
+        map.Remove(item.UniqId);
+        if (selected == item)
         {
-            _selectGateItem = null;
-            gateMenu?.SetActive(false);
+            selected = null;
+            menu?.SetActive(false);
         }
         DestroyItem(item);
     }

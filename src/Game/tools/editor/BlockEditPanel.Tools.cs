@@ -290,6 +290,8 @@ public partial class BlockEditPanel
 
     public void EnterGridEditMode()
     {
+        // the items hide while cells are edited, and so do their menus
+        SelectNone();
         Grid?.EnterGridsEdit(true);
         SetLayersShown(false);
         SetShown("Left/OperationMenu/ButtonDeleteGrid", false);

@@ -126,6 +126,8 @@ public partial class BlockEditPanel : Component
         gateMenu?.SetActive(map && _selectGateItem != null);
         blockMenu?.SetActive(!map && _selectBlockItem != null);
         rotatePrefab?.SetActive(!map && _choosedModelName.StartsWith("Block", StringComparison.Ordinal));
+        // the catalog cells wake with their menu: fill them now that they can show
+        if (!map) RefreshCatalogCells();
     }
 
     // ------------------------------------------------------------------ show, hide, load

@@ -355,9 +355,10 @@ public static class EditorTemplates
         var inputs = new[] { ("GroupInputField", "Group"), ("BoxInputField", "Box"), ("CountInputField", "Count") };
         for (int i = 0; i < inputs.Length; i++)
         {
-            Ui.Txt(inputs[i].Item1 + "Label", blockMenu.Transform, inputs[i].Item2, 17, new Vector2(60, 40), new Vector2(-320 + i * 150, 0), Light);
             var f = Input(inputs[i].Item1, blockMenu.Transform, new Vector2(84, 40), new Vector2(-248 + i * 150, 0), "0");
             f.ContentType = InputField.InputContentType.IntegerNumber;
+            // the label rides on its field, so a hidden field takes its label along
+            Ui.Txt("Label", f.Transform, inputs[i].Item2, 17, new Vector2(60, 40), new Vector2(-72, 0), Light);
         }
         Check("DragToggle", blockMenu.Transform, "Box drags", new Vector2(110, 40), new Vector2(174, 0));
         Check("EmptyToggle", blockMenu.Transform, "Box empty", new Vector2(110, 40), new Vector2(290, 0));
