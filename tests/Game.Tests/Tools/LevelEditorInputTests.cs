@@ -221,6 +221,22 @@ public class LevelEditorInputTests : EditorTest
         Assert.Equal(start.Y - 24 * unit, cam.Transform.Position.Y, 3);
     }
 
+    [Fact]
+    public void Holding_preview_tilts_the_view_about_the_same_centre_and_letting_go_restores_it()
+    {
+        OpenBoard();
+        var cam = Camera.Main!;
+        var (position, rotation) = (cam.Transform.Position, cam.Transform.Rotation);
+        var centre = ScreenOf(new Vector3(position.X, position.Y, 0));
+        var button = Find<Game.UI.EditPreviewBtn>("ButtonPreview");
+        button.OnPointerDown(null!);
+        Assert.NotEqual(rotation, cam.Transform.Rotation);
+        Assert.Equal(centre.X, ScreenOf(new Vector3(position.X, position.Y, 0)).X, 2);
+        Assert.Equal(centre.Y, ScreenOf(new Vector3(position.X, position.Y, 0)).Y, 2);
+        button.OnPointerUp(null!);
+        Assert.Equal((position, rotation), (cam.Transform.Position, cam.Transform.Rotation));
+    }
+
     [Theory]
     [InlineData(8, 8, 1f, 0.5f, 20f)]
     [InlineData(8, 8, 1f, 2f, 16f)]

@@ -7,7 +7,7 @@ namespace Game.Tools;
 /// <summary>
 /// The edit panel's per-frame mouse and keyboard handling: painting pieces and barriers with the left button,
 /// erasing them with the right button, placing gates with a click, the shortcuts, and the camera (wheel zoom,
-/// middle-button panning, zoom buttons, fitting the board, zoom buttons and fitting the board).
+/// middle-button panning, zoom buttons, fitting the board, zoom buttons, fitting the board, the tilted preview).
 /// </summary>
 public partial class BlockEditPanel
 {
@@ -221,6 +221,33 @@ public partial class BlockEditPanel
         float unitsPerPixel = 2f * cam.OrthographicSize / Math.Max(1, cam.PixelHeight);
         // screen y runs down, world y up
         cam.Transform.Position += new Vector3(-delta.X * unitsPerPixel, delta.Y * unitsPerPixel, 0);
+    }
+
+    // the preview tilts the view a little over a third of a right angle, as if seen from below the board
+    const float PreviewTiltDegrees = 90f - 55.248f;
+    const float PreviewDistance = 23.5f;
+    (Vector3 Position, Quaternion Rotation)? _previewSavedPose;
+
+    /// <summary>Held: the board seen tilted from in front; the view comes back on release.</summary>
+    public void PreviewBtnClickDown()
+    {
+        if (Camera.Main is not { } cam) return;
+        var t = cam.Transform;
+        _previewSavedPose ??= (t.Position, t.Rotation);
+        var (saved, _) = _previewSavedPose.Value;
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -PreviewTiltDegrees * MathF.PI / 180f);
+        var forward = Vector3.Transform(Vector3.UnitZ, tilt);
+        // the point the straight view centres stays at the centre
+        t.Position = new Vector3(saved.X, saved.Y, 0) - forward * PreviewDistance;
+        t.Rotation = tilt;
+    }
+
+    public void PreviewBtnClickUp()
+    {
+        if (Camera.Main is not { } cam || _previewSavedPose is not { } pose) return;
+        cam.Transform.Position = pose.Position;
+        cam.Transform.Rotation = pose.Rotation;
+        _previewSavedPose = null;
     }
 
     /// <summary>The view size that shows a board of W × H cells at scale s: the largest of the three fits.</summary>

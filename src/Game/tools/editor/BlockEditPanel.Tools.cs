@@ -56,6 +56,11 @@ public partial class BlockEditPanel
         OnButton("ButtonReset", ResetBtnClickUp);
         OnButton("ButtonAllAddScale", () => ScaleBtnClick(1, false));
         OnButton("ButtonAllSubScale", () => ScaleBtnClick(2, false));
+        if (Find("ButtonPreview")?.SceneObject.GetComponent<Game.UI.EditPreviewBtn>() is { } preview)
+        {
+            preview.OnPressDown = PreviewBtnClickDown;
+            preview.OnPressUp = PreviewBtnClickUp;
+        }
         if (Find("Right/BotBase/ButtonAuto")?.SceneObject.GetComponent<Button>() is { } auto) auto.OnClick.AddListener(AutoFillLevel);
         BindRotatePrefab();
     }

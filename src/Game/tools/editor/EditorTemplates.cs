@@ -176,6 +176,9 @@ public static class EditorTemplates
         Fill("Bar", top.Transform, Bar);
         Ui.Txt("LevelIdText", top.Transform, "", 30, new Vector2(300, 50), new Vector2(-190, 30), Light, bold: true,
             align: TextAnchor.MiddleLeft);
+        var preview = Ui.Img("ButtonPreview", top.Transform, "button_orange", new Vector2(120, 56), new Vector2(0, 30));
+        Ui.Txt("Label", preview.Transform, "Preview", 20, new Vector2(110, 48), new Vector2(0, 2), Color.White, bold: true);
+        preview.SceneObject.AddComponent<Game.UI.EditPreviewBtn>();
         Btn("ButtonBefore", top.Transform, "< Prev", new Vector2(120, 56), new Vector2(140, 30));
         Btn("ButtonNext", top.Transform, "Next >", new Vector2(120, 56), new Vector2(280, 30));
         var info = Ui.Txt("InfoText", top.Transform, "", 20, new Vector2(700, 40), new Vector2(0, -34), Color.Hex("#FFD84A"));
