@@ -263,6 +263,14 @@ public static class EditorTemplates
         }
     }
 
+    /// <summary>A help note over the lower edge of the board band; a tap hides it.</summary>
+    static void Tips(string name, Transform parent, string text)
+    {
+        var img = Ui.Img(name, parent, "white", new Vector2(700, 64), new Vector2(0, 308), new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        img.AsButton();
+        Ui.Txt("Text", img.Transform, text, 17, new Vector2(680, 60), Vector2.Zero, Light);
+    }
+
     static void MapMenus(Transform bottom)
     {
         var left = Ui.Full("Left", bottom);
@@ -283,6 +291,8 @@ public static class EditorTemplates
         exitDelete.SceneObject.SetActive(false);
         Check("GateBrushToggle", map.Transform, "Gate (off: wall)", new Vector2(170, 50), new Vector2(-90, 88), on: true);
         Ui.Txt("GateHint", map.Transform, "Gate type, then tap the board edge", 17, new Vector2(340, 50), new Vector2(180, 88), Light);
+        Tips("TipsPanel1", map.Transform,
+            "Choose a gate type and tap beside the board to place it. Edit cells: a tap switches a cell; hold the right button outside the board to grow it. Tap to hide.");
 
         var scroll = Ui.Node("GateScroll", map.Transform, new Vector2(720, 56), new Vector2(0, 28));
         var viewport = Ui.Full("Viewport", scroll.Transform);
@@ -316,6 +326,8 @@ public static class EditorTemplates
         Small("ButtonSearch", pieces.Transform, "Search", new Vector2(100, 46), new Vector2(100, 238));
         Check("ShowIDToggle", pieces.Transform, "Show ids", new Vector2(130, 46), new Vector2(260, 238));
 
+        Tips("TipsPanel2", pieces.Transform,
+            "Choose a model, then paint with the left button and erase with the right. Q / E turn, R resets, Z / X zoom, Delete removes the selection. Tap to hide.");
         var catalog = Ui.Node("BlockScroll", pieces.Transform, new Vector2(720, 100), new Vector2(0, 160));
         var viewport = Ui.Full("Viewport", catalog.Transform);
         viewport.AddComponent<Image>().Sprite = Sprites.Get("white");
