@@ -1,45 +1,255 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+using Ferrule.Tools;
+using Game.Play;
+using vestrel.Modules;
+using vestrel.Modules.Notify;
+using vestrel.Modules.Props;
+
 namespace Game.Events;
 
 /// <summary>
-/// The season pass as the rest of the game sees it: its configuration, whether it is open and whether its VIP
-/// status is held, and the VIP purchase. Until the pass itself arrives no configuration is set, so it is never
-/// open and the status is never held.
+/// The season pass: won levels give experience, experience climbs the pass levels, each level carries a free and a
+/// VIP award, and the VIP track is bought. Configuration and progress live together in one saved record; a new
+/// season waits while the old one still has something to claim.
 /// </summary>
-public static class HonorPassManager
+public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityManager, ILevelActivity
 {
-    /// <summary>The running pass; null while none is configured.</summary>
-    public static HonorPassConfig? honorPassConfig;
+    public const string SaveKey = "Module_HonorPassConfig";
+    public const string TipKey = "HonorPassTip";
 
-    static HonorPassManager() => SingletonRegistry.Track(() => honorPassConfig = null);
+    /// <summary>The live record; a default (season 0, no levels) until a season is adopted.</summary>
+    public HonorPassConfig honorPassConfig = new();
 
-    public static bool IsOpen
+    float mTempProgress;
+
+    /// <summary>The experience granted by the last won level.</summary>
+    public static int WinScore { get; set; }
+
+    /// <summary>Opens the pass panel; the flag says the home dialog queue goes on when it closes. Null while no panel is in the game.</summary>
+    public static Action<bool>? ShowPanel;
+
+    static HonorPassManager() => SingletonRegistry.Track(() =>
     {
-        get
+        WinScore = 0;
+        ShowPanel = null;
+    });
+
+    [ModuleInitializer]
+    internal static void Join() => RequestActivityManager.Register("HonorPassManager", () => Instance);
+
+    public void OnInit()
+    {
+        Load();
+        RegisterEvents();
+    }
+
+    public void Load()
+    {
+        var text = EncryptSet.GetString(SaveKey, "");
+        honorPassConfig = new HonorPassConfig();
+        if (string.IsNullOrWhiteSpace(text)) return;
+        try { honorPassConfig = AppJson.FromJson<HonorPassConfig>(text) ?? new HonorPassConfig(); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
         {
-            if (honorPassConfig == null) return false;
-            var now = Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
-            return honorPassConfig.startTime <= now && now <= honorPassConfig.endTime;
+            // the damaged text stays stored under its key until a season replaces it
+            Log.Error("HonorPassManager: the saved pass does not read (" + e.Message + "); starting from no season");
         }
     }
 
-    public static bool IsVip => IsOpen && honorPassConfig!.isBuy;
+    public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(honorPassConfig));
 
-    /// <summary>Marks the VIP bought, stores the pass and gives the pass's lives.</summary>
-    public static void BuyVipSuccess()
+    public void RegisterEvents()
     {
-        if (honorPassConfig == null) return;
-        honorPassConfig.isBuy = true;
-        if (!honorPassConfig.takenAwards.Contains(1)) honorPassConfig.takenAwards.Add(1);
-        EncryptSet.SetData("HonorPass", honorPassConfig);
+        Messenger<DialogInfo>.RemoveListener(MessageDefines.CheckDialog, OnCheckDialog);
+        Messenger<DialogInfo>.AddListener(MessageDefines.CheckDialog, OnCheckDialog);
+        LevelActivities.Register(LevelActivities.HonorPass, this);
+    }
+
+    /// <summary>Takes a "HonorPass" text; one that does not read is logged and the stored record kept.</summary>
+    public void RefreshConfig(string json)
+    {
+        HonorPassConfig? server;
+        try { server = AppJson.FromJson<HonorPassConfig>(json); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error("HonorPassManager: the HonorPass configuration does not read (" + e.Message + "); the stored pass is kept");
+            return;
+        }
+        if (server == null)
+        {
+            Log.Error("HonorPassManager: the HonorPass configuration is empty; the stored pass is kept");
+            return;
+        }
+        if (server.passLevelConfig != null && server.passLevelConfig.Any(r => r?.passAwards is not { Count: 2 } || r.passAwards.Contains(null!)))
+        {
+            Log.Error("HonorPassManager: a HonorPass level lacks its free and VIP award; the stored pass is kept");
+            return;
+        }
+        DataCheck(server);
+    }
+
+    public void RefreshConfig(JsonNode json) => RefreshConfig(json.ToJsonString());
+
+    public void DataCheck(HonorPassConfig serverConfig)
+    {
+        var local = honorPassConfig;
+        honorPassConfig = ActivityMerge.DataCheck(local, serverConfig, new MergeRow<HonorPassConfig>
+        {
+            Key = MergeKey.Periods,
+            CopyOnEqualKey = CopySeason,
+            HasPending = local.IsNoReceive,
+            NewProgress = RemoveTipFlag,
+            FirstTaken = RemoveTipFlag,
+        }) ?? local;
+        Save();
+    }
+
+    static void CopySeason(HonorPassConfig local, HonorPassConfig server)
+    {
+        local.sku = server.sku;
+        local.startTime = server.startTime;
+        local.endTime = server.endTime;
+        local.openLevel = server.openLevel;
+        local.newSkinId = server.newSkinId;
+        var flags = new Dictionary<int, (bool Free, bool Vip)>();
+        foreach (var row in local.passLevelConfig ?? new())
+            if (row.passAwards is { Count: 2 }) flags[row.level] = (row.passAwards[0].isGet, row.passAwards[1].isGet);
+        foreach (var row in server.passLevelConfig ?? new())
+            if (flags.TryGetValue(row.level, out var f))
+            {
+                row.passAwards[0].isGet = f.Free;
+                row.passAwards[1].isGet = f.Vip;
+            }
+        local.passLevelConfig = server.passLevelConfig;
+    }
+
+    public void RemoveTipFlag() => EncryptSet.SetString(TipKey, "");
+
+    public void AddExp(int value) => honorPassConfig.AddExp(value);
+
+    /// <summary>The home dialog queue's offer of the season's pop-up: once per adopted season.</summary>
+    public void OnCheckDialog(DialogInfo info)
+    {
+        if (info.Type != DialogType.HonorPass) return;
+        info.MarkChecked();
+        if (!IsOpen || EncryptSet.GetString(TipKey, "").Length > 0 || ShowPanel is not { } show)
+        {
+            Messenger.Broadcast(MessageDefines.NextDialog);
+            return;
+        }
+        EncryptSet.SetString(TipKey, "1");
+        info.WaitShow();
+        show(true);
+    }
+
+    /// <summary>The pass is open for the player's next level.</summary>
+    public static bool IsOpen => Instance.honorPassConfig.IsOpen(0);
+
+    public static bool IsVip => IsOpen && Instance.honorPassConfig.isBuy;
+
+    public void SetTempProgress(float value) => mTempProgress = value;
+
+    public float GetTempProgress() => mTempProgress;
+
+    /// <summary>Grants the experience of a won level: 1, or twice the level's hard mark.</summary>
+    public static void GameWin(int levelId)
+    {
+        WinScore = 1;
+        if (!IsOpen) return;
+        var hard = RemoteConfig.GetLevelHard(levelId);
+        if (hard >= 1) WinScore = 2 * hard;
+        Instance.AddExp(WinScore);
+    }
+
+    void ILevelActivity.OnLevelWin(int levelId) => GameWin(levelId);
+
+    /// <summary>Applies a bought VIP track: the first VIP award comes with it, and the lives fill to the raised cap.</summary>
+    public void BuyVipSuccess()
+    {
+        var c = honorPassConfig;
+        c.isBuy = true;
+        if (c.passLevelConfig is { Count: > 0 } rows && rows[0].passAwards is { Count: 2 } awards) awards[1].isGet = true;
+        Save();
+        NotificationController.Instance.SendNotification(NotifyConst.HonorPassUnlockAnimation);
+        NotificationController.Instance.SendNotification(NotifyConst.RankingListRefresh);
         EnergyController.Instance.bAddEnergy(GameConfig.HonorPassLife);
-        vestrel.Modules.Notify.NotificationController.Instance.SendNotification(vestrel.Modules.Notify.NotifyConst.HonorPassUnlockAnimation);
     }
 }
 
-public sealed class HonorPassConfig
+public sealed class HonorPassConfig : ActivityBase
 {
-    public long startTime;
-    public long endTime;
+    public bool isOpen;
+    public int myLevel;
+    public int myExp;
+    public int waitAddExp;
     public bool isBuy;
-    public List<int> takenAwards = new();
+    public string sku = "";
+    public string tipCount1 = "", tipCount2 = "", tipCount3 = "";
+    public List<HonorPassLevelConfigItem>? passLevelConfig;
+
+    int Count => passLevelConfig?.Count ?? 0;
+
+    public int GetNextLevel() => passLevelConfig == null || myLevel + 1 >= Count ? -1 : myLevel + 1;
+
+    public float GetSchedule()
+    {
+        var next = GetNextLevel();
+        if (next == -1) return 1f;
+        var need = passLevelConfig![next].exp;
+        return need <= 0 ? 1f : (float)myExp / need;
+    }
+
+    public int GetMax() => Count == 0 ? 0 : passLevelConfig![^1].level;
+
+    public bool IsMax() => myLevel >= GetMax();
+
+    public string GetNextExpStr() =>
+        myLevel + 1 >= Count ? "Max/Max" : myExp + "/" + passLevelConfig![myLevel + 1].exp;
+
+    public void AddExp(int value)
+    {
+        if (IsMax()) return;
+        waitAddExp += value;
+        NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, value);
+        HonorPassManager.Instance.Save();
+    }
+
+    /// <summary>Whether an award waits to be claimed (a free video award alone does not count).</summary>
+    public bool IsNoReceive()
+    {
+        if (passLevelConfig is not { Count: > 0 } rows) return false;
+        if (myLevel + 1 < rows.Count && myExp + waitAddExp >= rows[myLevel + 1].exp)
+            return rows[myLevel + 1].passAwards.Any(a => !a.isGet);
+        foreach (var row in rows)
+        {
+            if (row.level > myLevel || row.passAwards is not { Count: 2 } a) continue;
+            if (!a[0].isGet && a[0].isAd == 0) return true;
+            if (isBuy && !a[1].isGet) return true;
+        }
+        return false;
+    }
+
+    public bool IsShowIcon() => IsOpen(0) || IsNoReceive();
+
+    public bool IsPassVip() => IsTimeOpen() && isBuy;
+
+    public int IsPassVipToInt() => IsTimeOpen() && isBuy ? 1 : 0;
+}
+
+public sealed class HonorPassLevelConfigItem
+{
+    public int exp;
+    public int level;
+    public List<HonorPassAwardsItem> passAwards = new();
+}
+
+public sealed class HonorPassAwardsItem
+{
+    public string reward = "";
+    public int isAd;
+    public string treasureImage = "";
+    public bool isGet;
+
+    public List<PropData> GetRewardData() => RewardTools.TryParseRewards(reward) ?? new List<PropData>();
 }

@@ -230,7 +230,7 @@ public sealed class PurchaseShop : DialogBaseEx
         3 => ShopTemplates.Coin,
         4 => ShopTemplates.WatchAd,
         5 when GameConfig.ShowRemoveAd => ShopTemplates.RemoveAdAddCoin,
-        6 when HonorPassManager.IsOpen && !HonorPassManager.honorPassConfig!.isBuy => ShopTemplates.HonorPass,
+        6 when HonorPassManager.IsOpen && !HonorPassManager.Instance.honorPassConfig.isBuy => ShopTemplates.HonorPass,
         _ => null,
     };
 

@@ -1,0 +1,217 @@
+using Game.Events;
+using Game.Platform;
+using Game.Play;
+using Game.Shop;
+using vestrel.Modules;
+using vestrel.Modules.Notify;
+
+namespace Game.Tests.Events;
+
+public sealed class HonorPassTests : RuntimeTest
+{
+    const long Now = 1_700_000_000;
+    readonly List<uint> _notes = new();
+
+    public HonorPassTests()
+    {
+        GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
+        foreach (var id in new[] { NotifyConst.HonorPassExpChange, NotifyConst.HonorPassUnlockAnimation, NotifyConst.RankingListRefresh })
+            NotificationController.Instance.RegisterNotify(id, _ => _notes.Add(id));
+        Pass.OnInit();
+    }
+
+    static HonorPassManager Pass => HonorPassManager.Instance;
+    static HonorPassConfig Rec => Pass.honorPassConfig;
+
+    /// <summary>A season text: rows of (exp needed, free isAd); open now unless told otherwise.</summary>
+    static string Season(long periods, bool open = true, params (int Exp, int FreeAd)[] rows)
+    {
+        if (rows.Length == 0) rows = new[] { (0, 0), (5, 0), (5, 1), (7, 0) };
+        var levels = rows.Select((r, i) =>
+            $"{{\"exp\":{r.Exp},\"level\":{i},\"passAwards\":[{{\"reward\":\"1,{10 + i}\",\"isAd\":{r.FreeAd}}},{{\"reward\":\"2,{i + 1}\",\"treasureImage\":\"{i % 4}\"}}]}}");
+        return $"{{\"periods\":{periods},\"activityId\":{periods},\"startTime\":{Now - 100},\"endTime\":{Now + (open ? 86400 : -50)}," +
+               $"\"openLevel\":\"0-9999\",\"sku\":\"pass.{periods}\",\"passLevelConfig\":[{string.Join(",", levels)}]}}";
+    }
+
+    static void ClaimAll()
+    {
+        foreach (var row in Rec.passLevelConfig!) foreach (var a in row.passAwards) a.isGet = true;
+    }
+
+    [Theory]
+    [InlineData(true, 0, 1, 1)]
+    [InlineData(true, 3, 6, 6)]
+    [InlineData(true, 1, 2, 2)]
+    [InlineData(false, 3, 1, 0)]    // closed pass: no experience, the score stays 1
+    public void A_win_gives_one_or_twice_the_hard_mark_and_only_while_open(bool open, int hard, int score, int pending)
+    {
+        Pass.RefreshConfig(Season(1, open: true));
+        if (!open) Rec.endTime = Now - 1;
+        RemoteConfig.LevelHardLevels[7] = hard;
+        LevelActivities.Win(7);
+        Assert.Equal(score, HonorPassManager.WinScore);
+        Assert.Equal(pending, Rec.waitAddExp);
+        Assert.Equal(pending > 0 ? 1 : 0, _notes.Count(n => n == NotifyConst.HonorPassExpChange));
+        NewWorld(keepPrefs: true);
+        Pass.OnInit();
+        Assert.Equal(pending, Rec.waitAddExp);   // saved when earned
+    }
+
+    [Fact]
+    public void Reading_the_rows_and_the_last_level()
+    {
+        Pass.RefreshConfig(Season(1));
+        Rec.myExp = 3;
+        Assert.Equal((1, 0.6f, "3/5", 3, false), (Rec.GetNextLevel(), Rec.GetSchedule(), Rec.GetNextExpStr(), Rec.GetMax(), Rec.IsMax()));
+        Rec.myLevel = 3;
+        Rec.myExp = 0;
+        Assert.Equal((-1, 1f, "Max/Max", true), (Rec.GetNextLevel(), Rec.GetSchedule(), Rec.GetNextExpStr(), Rec.IsMax()));
+        Pass.AddExp(4);
+        Assert.Equal(0, Rec.waitAddExp);
+        Assert.Empty(_notes);
+    }
+
+    [Fact]
+    public void Unclaimed_awards_count_pending_level_ups_and_bought_vip_but_not_free_videos()
+    {
+        Pass.RefreshConfig(Season(1));
+        Assert.True(Rec.IsNoReceive());       // row 0's free award
+        ClaimAll();
+        Rec.myLevel = 2;
+        Rec.passLevelConfig![2].passAwards[0].isGet = false;   // a free video award
+        Assert.False(Rec.IsNoReceive());
+        Rec.passLevelConfig[2].passAwards[1].isGet = false;
+        Assert.False(Rec.IsNoReceive());      // VIP not bought
+        Rec.isBuy = true;
+        Assert.True(Rec.IsNoReceive());
+        ClaimAll();
+        Rec.myExp = 4;
+        Rec.waitAddExp = 3;                   // reaches row 3 (7) with every earlier award claimed
+        Rec.passLevelConfig[3].passAwards[0].isGet = false;
+        Assert.True(Rec.IsNoReceive());
+    }
+
+    [Fact]
+    public void The_same_season_keeps_progress_and_flags_by_level_and_takes_the_new_window()
+    {
+        Pass.RefreshConfig(Season(4));
+        Rec.myLevel = 1; Rec.myExp = 2; Rec.waitAddExp = 3; Rec.isBuy = true;
+        Rec.passLevelConfig![1].passAwards[1].isGet = true;
+        Rec.passLevelConfig[0].passAwards[0].isGet = true;
+        Pass.Save();
+        var again = Season(4, true, (0, 0), (6, 0), (5, 1), (7, 0), (9, 0)).Replace($"\"endTime\":{Now + 86400}", $"\"endTime\":{Now + 999}");
+        Pass.RefreshConfig(again);
+        Assert.Equal((1, 2, 3, true, Now + 999), (Rec.myLevel, Rec.myExp, Rec.waitAddExp, Rec.isBuy, Rec.endTime));
+        Assert.Equal(5, Rec.passLevelConfig!.Count);
+        Assert.Equal(6, Rec.passLevelConfig[1].exp);
+        Assert.True(Rec.passLevelConfig[1].passAwards[1].isGet);
+        Assert.True(Rec.passLevelConfig[0].passAwards[0].isGet);
+        Assert.False(Rec.passLevelConfig[4].passAwards[0].isGet);
+    }
+
+    [Fact]
+    public void A_new_season_waits_while_something_is_unclaimed_and_is_adopted_after_the_claim_all()
+    {
+        Pass.RefreshConfig(Season(1));
+        EncryptSet.SetString(HonorPassManager.TipKey, "1");
+        Pass.RefreshConfig(Season(2));
+        Assert.Equal((1L, Now - 1000), (Rec.periods, Rec.endTime));
+        Assert.False(HonorPassManager.IsOpen);
+        Assert.True(Rec.IsShowIcon());
+        Assert.Equal("1", EncryptSet.GetString(HonorPassManager.TipKey));
+        ClaimAll();
+        Pass.RefreshConfig(Season(2));
+        Assert.Equal((2L, 0), (Rec.periods, Rec.myLevel));
+        Assert.Equal("", EncryptSet.GetString(HonorPassManager.TipKey));
+        Pass.RefreshConfig(Season(1));        // an older season is ignored
+        Assert.Equal(2L, Rec.periods);
+    }
+
+    [Fact]
+    public void Nothing_held_adopts_only_an_open_season()
+    {
+        Pass.RefreshConfig(Season(3, open: false));
+        Assert.Equal(0L, Rec.periods);
+        Pass.RefreshConfig(Season(3));
+        Assert.Equal(3L, Rec.periods);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"periods\":9,\"passLevelConfig\":[{\"exp\":0,\"level\":0,\"passAwards\":[{\"reward\":\"1,1\"}]}]}")]
+    [InlineData("{\"periods\":9,\"$type\":\"System.IO.FileInfo\",\"passLevelConfig\":[{\"exp\":0,\"level\":0,\"passAwards\":null}]}")]
+    public void A_bad_text_is_logged_and_the_stored_pass_kept(string text)
+    {
+        Pass.RefreshConfig(Season(1));
+        Rec.myExp = 2;
+        Pass.RefreshConfig(text);
+        Assert.Equal((1L, 2), (Rec.periods, Rec.myExp));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("HonorPassManager:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_season_pop_up_shows_once_per_season()
+    {
+        var shown = new List<bool>();
+        int next = 0;
+        HonorPassManager.ShowPanel = shown.Add;
+        Messenger.AddListener(MessageDefines.NextDialog, () => { next++; });
+        Pass.RefreshConfig(Season(1));
+        void Offer() => Messenger<DialogInfo>.Broadcast(MessageDefines.CheckDialog, new DialogInfo(DialogType.HonorPass, 97));
+        Offer();
+        Offer();
+        Assert.Equal((1, 1), (shown.Count, next));
+        ClaimAll();
+        Pass.RefreshConfig(Season(2));
+        Offer();
+        Assert.Equal((2, 1), (shown.Count, next));
+        Assert.All(shown, Assert.True);
+    }
+
+    void Buy(TestStoreMode mode)
+    {
+        UserData.Init();
+        ModelManager.LoadShopModel();
+        ModelManager.m_mapShopItemDict![61] = new ShopModel { ID = 61, Type = 6, GoogleItemId = "pass.1", Price = "$9.99" };
+        TestStore.Instance.Mode = mode;
+        PurchaseManager.Instance.InitializePurchasing();
+        Step(3);
+        PurchaseManager.Instance.HonorPassPurchase("pass.1", null, "PassVip");
+        Step(3);
+    }
+
+    [Theory]
+    [InlineData(TestStoreMode.Complete, true)]
+    [InlineData(TestStoreMode.Fail, false)]
+    [InlineData(TestStoreMode.Cancel, false)]
+    public void Buying_the_vip_track_through_the_store(TestStoreMode mode, bool bought)
+    {
+        Pass.RefreshConfig(Season(1));
+        EnergyController.Instance.bAddEnergy(-5);
+        var lives = EnergyController.Instance.m_nEnergy;
+        _notes.Clear();
+        Buy(mode);
+        Assert.Equal(bought, Rec.isBuy);
+        Assert.Equal(bought, Rec.passLevelConfig![0].passAwards[1].isGet);
+        Assert.False(Rec.passLevelConfig[1].passAwards[1].isGet);
+        Assert.Equal(bought ? new[] { NotifyConst.HonorPassUnlockAnimation, NotifyConst.RankingListRefresh } : Array.Empty<uint>(), _notes);
+        Assert.Equal(bought ? GameConfig.HonorPassLife : lives, EnergyController.Instance.m_nEnergy);
+        Assert.Equal(bought, HonorPassManager.IsVip);
+        NewWorld(keepPrefs: true);
+        GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
+        Pass.OnInit();
+        Assert.Equal(bought, Rec.isBuy);
+    }
+
+    [Fact]
+    public void The_authored_season_reaches_the_pass_through_the_local_events()
+    {
+        EncryptSet.SetInt("PassedLevel", 5);
+        Assert.True(LocalEvents.Store("HonorPass", Resources.LoadText(LocalEvents.Folder + "HonorPass")!));
+        RequestActivityManager.Instance.RefreshAllActivity();
+        Assert.Equal((1L, 10, "qorvex_054"), (Rec.periods, Rec.passLevelConfig!.Count, Rec.sku));
+        Assert.True(HonorPassManager.IsOpen);
+        Assert.All(Rec.passLevelConfig, r => Assert.NotNull(Game.UI.RewardTools.ParseRewards(r.passAwards[0].reward)));
+    }
+}
