@@ -143,6 +143,37 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
         show(true);
     }
 
+    /// <summary>
+    /// The end of the season's claim-all: grants what <see cref="HonorPassConfig.EndSeasonTotals"/> lists, closes every
+    /// award (free video awards and levels not reached without a grant), saves, and lets a waiting season in.
+    /// Returns the items granted; null when nothing was left, and then only the configuration is read again.
+    /// </summary>
+    public Dictionary<int, int>? ClaimAllAtSeasonEnd()
+    {
+        var c = honorPassConfig;
+        if (!c.IsNoReceive())
+        {
+            RequestActivityManager.Instance.RefreshHonorPass();
+            return null;
+        }
+        var (pay, free) = c.EndSeasonTotals();
+        foreach (var row in c.passLevelConfig ?? new())
+            foreach (var a in row.passAwards) a.isGet = true;
+        var granted = new Dictionary<int, int>();
+        foreach (var p in free.Concat(pay))
+        {
+            var id = (int)p.propsId;
+            granted[id] = (int)Math.Min(int.MaxValue, (long)granted.GetValueOrDefault(id) + p.count);
+        }
+        UserData.AddItemNotBroad(granted, false);
+        Save();
+        RequestActivityManager.Instance.RefreshHonorPass();
+        NotificationController.Instance.SendNotification(NotifyConst.RefreshMainActivity);
+        NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, 0);
+        Save();
+        return granted;
+    }
+
     /// <summary>The pass is open for the player's next level.</summary>
     public static bool IsOpen => Instance.honorPassConfig.IsOpen(0);
 
@@ -213,6 +244,57 @@ public sealed class HonorPassConfig : ActivityBase
         waitAddExp += value;
         NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, value);
         HonorPassManager.Instance.Save();
+    }
+
+    /// <summary>
+    /// Moves one step of pending experience into the bar: up to the next level, or all of it when it falls short.
+    /// Returns the experience moved and whether a level was reached; (0, false) when nothing is pending or at the
+    /// last level. The record is saved after each step, so an interrupted animation keeps what was shown.
+    /// </summary>
+    public (int Added, bool LevelUp) ApplyPendingStep()
+    {
+        var next = GetNextLevel();
+        if (waitAddExp <= 0 || IsMax() || next == -1) return (0, false);
+        var need = passLevelConfig![next].exp;
+        var add = myExp + waitAddExp < need ? waitAddExp : Math.Max(0, need - myExp);
+        waitAddExp -= add;
+        myExp += add;
+        var up = myExp >= need;
+        if (up)
+        {
+            myExp = 0;
+            myLevel++;
+        }
+        HonorPassManager.Instance.Save();
+        return (add, up);
+    }
+
+    /// <summary>
+    /// What the end of the season still owes, summed by item id in the order ids first appear: VIP awards of the
+    /// bought pass, then free awards that are not video awards, of the levels reached.
+    /// </summary>
+    public (List<PropData> Pay, List<PropData> Free) EndSeasonTotals()
+    {
+        var pay = new List<PropData>();
+        var free = new List<PropData>();
+        foreach (var row in passLevelConfig ?? new())
+        {
+            if (row.level > myLevel || row.passAwards is not { Count: 2 } a) continue;
+            if (!a[0].isGet && a[0].isAd == 0) AddUp(free, a[0].GetRewardData());
+            if (isBuy && !a[1].isGet) AddUp(pay, a[1].GetRewardData());
+        }
+        return (pay, free);
+    }
+
+    static void AddUp(List<PropData> totals, List<PropData> rewards)
+    {
+        foreach (var r in rewards)
+        {
+            if (r.propsId == 0) continue;   // the VIP track's own mark, not an item
+            var held = totals.FirstOrDefault(t => t.propsId == r.propsId);
+            if (held != null) held.count += r.count;
+            else totals.Add(new PropData(r.propsId, r.count));
+        }
     }
 
     /// <summary>Whether an award waits to be claimed (a free video award alone does not count).</summary>

@@ -214,4 +214,47 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.True(HonorPassManager.IsOpen);
         Assert.All(Rec.passLevelConfig, r => Assert.NotNull(Game.UI.RewardTools.ParseRewards(r.passAwards[0].reward)));
     }
+
+    [Theory]
+    [InlineData(3, 12, "2+,5+,5", 2, 5, 0)]
+    [InlineData(0, 0, "", 0, 0, 0)]
+    [InlineData(0, 4, "4", 0, 4, 0)]
+    [InlineData(0, 30, "5+,5+,7+", 3, 0, 13)]    // the last level: the rest stays pending
+    public void Pending_experience_is_applied_a_level_at_a_time_and_saved_each_step(int myExp, int pending, string steps, int level, int exp, int left)
+    {
+        Pass.RefreshConfig(Season(1, true, (0, 0), (5, 0), (5, 0), (7, 0)));
+        (Rec.myExp, Rec.waitAddExp) = (myExp, pending);
+        var seen = new List<string>();
+        for (var (add, up) = Rec.ApplyPendingStep(); add > 0; (add, up) = Rec.ApplyPendingStep())
+        {
+            seen.Add(add + (up ? "+" : ""));
+            var saved = AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey))!;
+            Assert.Equal((Rec.myLevel, Rec.myExp, Rec.waitAddExp), (saved.myLevel, saved.myExp, saved.waitAddExp));
+        }
+        Assert.Equal(steps, string.Join(",", seen));
+        Assert.Equal((level, exp, left), (Rec.myLevel, Rec.myExp, Rec.waitAddExp));
+    }
+
+    [Fact]
+    public void The_season_end_grants_vip_then_free_totals_closes_video_awards_and_lets_the_new_season_in()
+    {
+        UserData.Init();
+        EncryptSet.SetInt("PassedLevel", 5);
+        Pass.RefreshConfig(Season(1));
+        Rec.isBuy = true;
+        Rec.myLevel = 2;                       // rows 0-2 reached; row 2's free award is a video award
+        Rec.passLevelConfig![1].passAwards[0].reward = "1,5;2,1";
+        Rec.endTime = Now - 10;
+        RemoteConfig.SaveConfig("HonorPass", Season(2));
+        var (pay, free) = Rec.EndSeasonTotals();
+        Assert.Equal("2,6;1,15;2,1", string.Join(";", pay.Concat(free)));   // VIP first; id 2 on both tracks: two entries
+        var coins = UserData.GetItemNum(1);
+        var granted = Pass.ClaimAllAtSeasonEnd()!;
+        Assert.Equal((15, 7), (granted[1], granted[2]));
+        Assert.Equal(coins + 15, UserData.GetItemNum(1));
+        Assert.Equal((2L, 0, false), (Rec.periods, Rec.myLevel, Rec.isBuy));   // adopted after the claim-all
+        ClaimAll();
+        Assert.Null(Pass.ClaimAllAtSeasonEnd());   // nothing left: only the configuration is read again
+        Assert.Equal(2L, Rec.periods);
+    }
 }
