@@ -29,10 +29,15 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     /// <summary>Opens the pass panel; the flag says the home dialog queue goes on when it closes. Null while no panel is in the game.</summary>
     public static Action<bool>? ShowPanel;
 
+    // the panel's wiring is code, kept across resets; tests put their own in front until the next one
+    static Action<bool>? _panelWiring;
+
+    public static void WirePanel(Action<bool> show) => ShowPanel = _panelWiring = show;
+
     static HonorPassManager() => SingletonRegistry.Track(() =>
     {
         WinScore = 0;
-        ShowPanel = null;
+        ShowPanel = _panelWiring;
     });
 
     [ModuleInitializer]

@@ -257,4 +257,30 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Null(Pass.ClaimAllAtSeasonEnd());   // nothing left: only the configuration is read again
         Assert.Equal(2L, Rec.periods);
     }
+
+    static HonorPassPannel Panel => ActivityViewManager.GetView<HonorPassPannel>(HonorPassPannel.TemplatePath)!;
+
+    [Fact]
+    public void The_panel_applies_pending_experience_half_a_second_a_step_and_claims_reached_rows()
+    {
+        UserData.Init();
+        Pass.RefreshConfig(Season(1, true, (0, 0), (5, 0), (5, 0), (7, 0)));
+        (Rec.myExp, Rec.waitAddExp) = (3, 12);
+        HonorPassPannel.ShowView(false);
+        Step(2);
+        Assert.Equal(4, Panel.RewardsFather!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Step(32);                                   // first step (2, level up) done after 0.5 s
+        Assert.Equal((1, 0, 10), (Rec.myLevel, Rec.myExp, Rec.waitAddExp));
+        Step(31 * 2 + 4);
+        Assert.Equal((2, 5, 0), (Rec.myLevel, Rec.myExp, Rec.waitAddExp));
+        Assert.Equal("5/7", Panel.ExpText!.Text);
+
+        var row1 = Panel.RewardsFather!.Find("1")!.SceneObject.GetComponent<HonorPassReward>()!;
+        var coins = UserData.GetItemNum(1);
+        row1.GetRewards(0);
+        row1.GetRewards(0);                          // a second tap grants nothing
+        Assert.Equal(coins + 11, UserData.GetItemNum(1));
+        Assert.True(Rec.passLevelConfig![1].passAwards[0].isGet);
+        Assert.True(AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey))!.passLevelConfig![1].passAwards[0].isGet);
+    }
 }
