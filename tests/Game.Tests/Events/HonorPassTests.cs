@@ -173,11 +173,11 @@ public sealed class HonorPassTests : RuntimeTest
     {
         UserData.Init();
         ModelManager.LoadShopModel();
-        ModelManager.m_mapShopItemDict![61] = new ShopModel { ID = 61, Type = 6, GoogleItemId = "pass.1", Price = "$9.99" };
+        ModelManager.m_mapShopItemDict![61] = new ShopModel { ID = 61, Type = 6, GoogleItemId = Rec.sku, Price = "$9.99" };
         TestStore.Instance.Mode = mode;
         PurchaseManager.Instance.InitializePurchasing();
         Step(3);
-        PurchaseManager.Instance.HonorPassPurchase("pass.1", null, "PassVip");
+        PurchaseManager.Instance.HonorPassPurchase(Rec.sku, null, "PassVip");
         Step(3);
     }
 
@@ -282,5 +282,44 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Equal(coins + 11, UserData.GetItemNum(1));
         Assert.True(Rec.passLevelConfig![1].passAwards[0].isGet);
         Assert.True(AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey))!.passLevelConfig![1].passAwards[0].isGet);
+    }
+
+    [Theory]
+    [InlineData(TestStoreMode.Fail, false)]
+    [InlineData(TestStoreMode.Complete, true)]
+    public void The_buy_panel_reads_the_fallback_price_and_closes_only_on_a_purchase(TestStoreMode mode, bool bought)
+    {
+        Pass.RefreshConfig(Season(1).Replace("pass.1", "qorvex_054"));
+        Assert.Equal("$9.99", HonorPassBuyPannel.Price());     // the store is not up yet
+        HonorPassBuyPannel.ShowView();
+        Step(30);
+        Assert.True(ActivityViewManager.HasView<HonorPassBuyPannel>());
+        UserData.Init();
+        TestStore.Instance.Mode = mode;
+        PurchaseManager.Instance.InitializePurchasing();
+        Step(3);
+        var panel = ActivityViewManager.GetView<HonorPassBuyPannel>(HonorPassBuyPannel.TemplatePath)!;
+        panel.BuyButtonGo!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Step(60);
+        Assert.Equal(bought, Rec.isBuy);
+        Assert.Equal(!bought, ActivityViewManager.HasView<HonorPassBuyPannel>());
+    }
+
+    [Fact]
+    public void A_chest_with_several_items_opens_the_box_and_grants_at_its_claim()
+    {
+        UserData.Init();
+        Pass.RefreshConfig(Season(1));
+        Rec.passLevelConfig![0].passAwards[0].reward = "1,5;2,3";
+        Rec.passLevelConfig[0].passAwards[0].treasureImage = "2";
+        HonorPassPannel.ShowView(false);
+        Step(2);
+        var row0 = Panel.RewardsFather!.Find("0")!.SceneObject.GetComponent<HonorPassReward>()!;
+        var coins = UserData.GetItemNum(1);
+        row0.GetRewards(0);
+        Assert.NotNull(Game.Shop.OpenBoxView.Existing);
+        Assert.True(Rec.passLevelConfig[0].passAwards[0].isGet);
+        Assert.Equal(coins, UserData.GetItemNum(1));           // granted at the box's claim, not before
+        Assert.Equal((int)Game.Shop.BoxType.HonorPass_2, HonorPassReward.ChestBox("2"));
     }
 }

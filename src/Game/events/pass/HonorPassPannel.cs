@@ -231,6 +231,14 @@ public sealed class HonorPassReward : Component
         else button.OnClick.AddListener(() => GetRewards(type));
     }
 
+    public static int ChestBox(string treasureImage) => treasureImage switch
+    {
+        "1" => (int)Game.Shop.BoxType.HonorPass_3,
+        "2" => (int)Game.Shop.BoxType.HonorPass_2,
+        "3" => (int)Game.Shop.BoxType.HonorPass_1,
+        _ => (int)Game.Shop.BoxType.HonorPass_4,
+    };
+
     /// <summary>Claims the award of one track (0 free, 1 VIP): marked claimed, granted, saved.</summary>
     public void GetRewards(int type)
     {
@@ -248,10 +256,24 @@ public sealed class HonorPassReward : Component
             CardCollectManager.Instance.ShowCardBag(id, Vector2.Zero, null);
             items.Remove(id);
         }
-        UserData.AddItemNotBroad(items, true);
-        DataReport.Report("PassRewardGet", type + "_" + row.level);
-        NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, this);
-        AudioUtil.PlaySound("ButtonClick");
+        void Grant()
+        {
+            UserData.AddItemNotBroad(items, true);
+            DataReport.Report("PassRewardGet", type + "_" + row.level);
+            if (IsAlive) RefreshUI();
+        }
+        if (award.treasureImage.Length == 0 || items.Count < 2)
+        {
+            NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, this);
+            AudioUtil.PlaySound("ButtonClick");
+            Grant();
+            return;
+        }
+        var cell = Transform.Find(type == 0 ? "Free" : "Pay");
+        Game.Shop.OpenBoxView.ShowView(ChestBox(award.treasureImage), items, new Game.Shop.OpenBoxParam
+        {
+            StartPos = cell?.Position ?? Vector3.Zero, JumpStartScale = 0.5f, JumpEndScale = 1f, ClaimCallback = Grant,
+        });
         RefreshUI();
     }
 }
