@@ -147,6 +147,10 @@ public class HundredRacePanelTests : RuntimeTest
         Tap(result);
         Assert.Equal(coins, UserData.m_nCoin);
         Seconds(4f);
+        Assert.True(result.myTf!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, result.myTf.LocalScale.X, 2);
+        Assert.Equal(1f, result.myTf.Find("Group")!.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.All(result.otherTfs, t => Assert.Equal(1f, t.LocalScale.X, 2));
         Tap(result);
         Assert.Equal(coins + 666, UserData.m_nCoin);
         Tap(result);

@@ -73,6 +73,7 @@ public sealed class HundredRaceResultPanel : DialogBaseEx
             if (parent == null) continue;
             var head = playerPrefab.SceneObject.Clone();
             head.Transform.SetParent(parent, false);
+            head.Transform.LocalPosition = Vector3.Zero;
             head.SetActive(true);
             head.GetComponent<HundredRacePlayer>()?.InitPlayer(players[i], false);
             head.Transform.LocalScale = Vector3.Zero;
