@@ -20,8 +20,7 @@ public sealed class HundredRaceApply : DialogBaseEx
 
     public static void ShowView()
     {
-        var view = ActivityViewManager.GetABView<HundredRaceApply>(HundredRaceManager.Instance.PackageName, TemplatePath);
-        view?.ShowEx();
+        HundredRaceManager.OpenPanel<HundredRaceApply>(TemplatePath);
     }
 
     protected override void OnItemAwake()

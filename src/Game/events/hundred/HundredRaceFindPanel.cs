@@ -23,8 +23,7 @@ public sealed class HundredRaceFindPanel : DialogBaseEx
 
     public static void ShowView(bool autoClaim, bool sendReq)
     {
-        var view = ActivityViewManager.GetABView<HundredRaceFindPanel>(HundredRaceManager.Instance.PackageName, TemplatePath);
-        view?.ShowEx();
+        HundredRaceManager.OpenPanel<HundredRaceFindPanel>(TemplatePath);
     }
 
     protected override void OnItemAwake()

@@ -356,6 +356,14 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         Save();
     }
 
+    /// <summary>Opens one of the race's package panels through the panel cache; none while it is open or the package is not ready.</summary>
+    public static T? OpenPanel<T>(string path) where T : vestrel.Modules.UIBase.DialogBase
+    {
+        var view = ActivityViewManager.GetABView<T>(Instance.PackageName, path);
+        view?.ShowEx();
+        return view;
+    }
+
     /// <summary>The finisher's share: the pool divided by the finishers, the remainder dropped.</summary>
     public static int ShareOf(int finishers) => finishers < 1 ? 0 : FinalCoinPool / finishers;
 }

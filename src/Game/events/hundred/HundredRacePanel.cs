@@ -48,13 +48,12 @@ public sealed class HundredRacePanel : DialogBaseEx
     /// <summary>Opens the panel; false when it cannot (package not ready, or already open), after running the callback.</summary>
     public static bool ShowView(Action? closeCallback)
     {
-        var view = ActivityViewManager.GetABView<HundredRacePanel>(M.PackageName, TemplatePath);
+        var view = HundredRaceManager.OpenPanel<HundredRacePanel>(TemplatePath);
         if (view == null)
         {
             closeCallback?.Invoke();
             return false;
         }
-        view.ShowEx();
         view.CloseCallback = closeCallback;
         return true;
     }
@@ -225,11 +224,7 @@ public sealed class HundredRacePanel : DialogBaseEx
             Finish();
             yield break;
         }
-        var p = mapPointList[_currentLevel];
-        var n = mapPointList[next];
-        var s = _raceData.Players.Count;
-        M.LastPlayerCount = s;
-        var fallen = FallenHeads(p);
+        var (p, n, s, fallen) = BeginStage(next);
 
         if (playerList.Count > 0)
         {
@@ -267,11 +262,7 @@ public sealed class HundredRacePanel : DialogBaseEx
             DoHide(null, false);
             yield break;
         }
-        var p = mapPointList[_currentLevel];
-        var n = mapPointList[next];
-        var s = _raceData.Players.Count;
-        M.LastPlayerCount = s;
-        var fallen = FallenHeads(p);
+        var (p, n, s, fallen) = BeginStage(next);
 
         var down = HundredRaceManager.LevelDownPositions[Math.Min(_currentLevel, HundredRaceManager.LevelDownPositions.Length - 1)];
         HundredRacePlayer? me = playerList.Count > 0 ? playerList[0] : null;
@@ -293,6 +284,15 @@ public sealed class HundredRacePanel : DialogBaseEx
     }
 
     // ------------------------------------------------------------------ the steps both share
+
+    /// <summary>The point left, the point reached, the survivors (the player included) and the heads that fall.</summary>
+    (HundredRacePoint P, HundredRacePoint N, int Survivors, List<HundredRacePlayer> Fallen) BeginStage(int next)
+    {
+        var p = mapPointList[_currentLevel];
+        var survivors = _raceData.Players.Count;
+        M.LastPlayerCount = survivors;
+        return (p, mapPointList[next], survivors, FallenHeads(p));
+    }
 
     List<HundredRacePlayer> FallenHeads(HundredRacePoint p)
     {

@@ -28,8 +28,7 @@ public sealed class HundredRaceResultPanel : DialogBaseEx
 
     public static void ShowView(bool autoClaim, bool sendReq)
     {
-        var view = ActivityViewManager.GetABView<HundredRaceResultPanel>(HundredRaceManager.Instance.PackageName, TemplatePath);
-        view?.ShowEx();
+        HundredRaceManager.OpenPanel<HundredRaceResultPanel>(TemplatePath);
     }
 
     protected override void OnItemAwake()

@@ -73,6 +73,23 @@ public static class HundredRaceTemplates
         return t;
     }
 
+    /// <summary>
+    /// The frame of the panels whose parts grow in turn: a title ribbon (tf1), a line under it (tf2) and a dark
+    /// backing for a number (tf3), all starting at scale 0.
+    /// </summary>
+    static (SceneObject Root, Transform Frame, Transform Tf3) StagedDialog(string name, string titleKey, string textKey, Vector2 tf3Size, float tf3X)
+    {
+        var o = Ui.PanelRoot(name);
+        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
+        var frame = Ui.Node("Frame", o.Transform, new Vector2(680, 1100)).Transform;
+        var tf1 = Small(Ui.Img("tf1", frame, "button_blue", new Vector2(560, 110), new Vector2(0, 440)).Transform);
+        Label("Title", tf1, titleKey, 44, new Vector2(520, 90), new Vector2(0, 4));
+        var tf2 = Small(Ui.Node("tf2", frame, new Vector2(620, 70), new Vector2(0, 340)).Transform);
+        Label("Text", tf2, textKey, 34, new Vector2(620, 64), default, Ui.Cream);
+        var tf3 = Small(Ui.Img("tf3", frame, "img_white", tf3Size, new Vector2(tf3X, 250), new Color(0, 0, 0, 0.4f)).Transform);
+        return (o, frame, tf3);
+    }
+
     /// <summary>A head as the panels draw it: the face in a fading group, and the splash of a fall.</summary>
     static void Head(Transform parent, string name, float size)
     {
@@ -132,14 +149,7 @@ public static class HundredRaceTemplates
 
     static SceneObject BuildFind()
     {
-        var o = Ui.PanelRoot("HundredRaceFindPanel");
-        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(680, 1100)).Transform;
-        var tf1 = Small(Ui.Img("tf1", frame, "button_blue", new Vector2(520, 100), new Vector2(0, 430)).Transform);
-        Label("Title", tf1, HundredRaceKeys.FindTitle, 42, new Vector2(480, 84), new Vector2(0, 4));
-        var tf2 = Small(Ui.Node("tf2", frame, new Vector2(600, 80), new Vector2(0, 330)).Transform);
-        Label("Text", tf2, HundredRaceKeys.FindCounter, 34, new Vector2(600, 70), default, Ui.Cream);
-        var tf3 = Small(Ui.Img("tf3", frame, "img_white", new Vector2(260, 80), new Vector2(0, 250), new Color(0, 0, 0, 0.4f)).Transform);
+        var (o, frame, tf3) = StagedDialog("HundredRaceFindPanel", HundredRaceKeys.FindTitle, HundredRaceKeys.FindCounter, new Vector2(260, 80), 0);
         Plain("playerCountText", tf3, 46, new Vector2(250, 74), default, Gold);
         var tf4 = Ui.Node("tf4", frame, new Vector2(640, 560), new Vector2(0, -60)).Transform;
         // six rows of five; the player's item (30) comes first
@@ -262,14 +272,7 @@ public static class HundredRaceTemplates
 
     static SceneObject BuildResult()
     {
-        var o = Ui.PanelRoot("HundredRaceResultPanel");
-        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(680, 1100)).Transform;
-        var tf1 = Small(Ui.Img("tf1", frame, "button_blue", new Vector2(560, 110), new Vector2(0, 440)).Transform);
-        Label("Title", tf1, HundredRaceKeys.ResultTitle, 44, new Vector2(520, 90), new Vector2(0, 4));
-        var tf2 = Small(Ui.Node("tf2", frame, new Vector2(620, 70), new Vector2(0, 340)).Transform);
-        Label("Text", tf2, HundredRaceKeys.ResultWon, 34, new Vector2(620, 64), default, Ui.Cream);
-        var tf3 = Small(Ui.Img("tf3", frame, "img_white", new Vector2(320, 100), new Vector2(40, 240), new Color(0, 0, 0, 0.4f)).Transform);
+        var (o, frame, tf3) = StagedDialog("HundredRaceResultPanel", HundredRaceKeys.ResultTitle, HundredRaceKeys.ResultWon, new Vector2(320, 100), 40);
         Plain("coinText", tf3, 56, new Vector2(300, 90), default, Gold);
         var tf4 = Small(Ui.Img("tf4", frame, "coin", new Vector2(110, 110), new Vector2(-170, 240)).Transform);
         tf4.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
