@@ -180,7 +180,7 @@ public class HundredRacePanelTests : RuntimeTest
         for (int i = 0; i < 7; i++) M.GameWin();
         M.LastLevel = 7;
         M.NeedPlayAnim = false;
-        Vestrel_Online(true);
+        SetOnline(true);
         var button = Templates.Instantiate(HundredRaceButton.TemplatePath, UIManager.Instance.Root)!.GetComponent<HundredRaceButton>()!;
         Step(2);
         Assert.True(button.ReminderImage!.SceneObject.ActiveSelf);
@@ -194,7 +194,7 @@ public class HundredRacePanelTests : RuntimeTest
     [Fact]
     public void The_button_ignores_taps_offline_and_counts_down_to_the_end()
     {
-        Vestrel_Online(false);
+        SetOnline(false);
         var button = Templates.Instantiate(HundredRaceButton.TemplatePath, UIManager.Instance.Root)!.GetComponent<HundredRaceButton>()!;
         Step(2);
         button.OnClick();
@@ -206,7 +206,22 @@ public class HundredRacePanelTests : RuntimeTest
         Assert.Equal("End", button.TimeText!.Text);
     }
 
-    static void Vestrel_Online(bool online) => vestrel.Modules.Tools.NetworkTools.ReachabilityOverride = () => online;
+    [Fact]
+    public void The_lose_and_quit_strip_shows_the_stages_won_only_while_a_stage_is_at_stake()
+    {
+        var strip = new SceneObject("HundredRace").Transform;
+        Game.Play.LevelEventStrips.Refresh(null, null, null, null, null, null, strip);
+        Assert.False(strip.SceneObject.ActiveSelf);
+        M.Joined();
+        M.GameWin();
+        M.GameWin();
+        Game.Play.LevelEventStrips.Refresh(null, null, null, null, null, null, strip);
+        Step(2);
+        Assert.True(strip.SceneObject.ActiveSelf);
+        Assert.Equal("2/7", strip.GetChild(0).Find("text")!.SceneObject.GetComponent<Text>()!.Text);
+    }
+
+    static void SetOnline(bool online) => vestrel.Modules.Tools.NetworkTools.ReachabilityOverride = () => online;
 }
 
 public class HundredRaceAfterWinTests : RuntimeTest
