@@ -270,6 +270,19 @@ public class HundredRaceManagerTests : RuntimeTest
     }
 
     [Fact]
+    public void A_save_with_an_unknown_state_and_null_lists_reads_as_a_fresh_entry()
+    {
+        EncryptSet.SetString(HundredRaceManager.SaveKey, "{\"RaceState\": 9, \"Players\": [null], \"LevelFailCount\": null, \"HundredRaceConfig\": null}");
+        var m = HundredRaceManager.Instance;
+        m.Load();
+        Assert.Equal(HundredRaceState.NotJoin, m.HundredRaceData.RaceState);
+        Assert.Empty(m.HundredRaceData.Players);
+        Assert.Empty(m.HundredRaceData.LevelFailCount);
+        Assert.NotNull(m.HundredRaceData.HundredRaceConfig);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("race state 9"));
+    }
+
+    [Fact]
     public void A_bad_survivor_range_is_logged_and_schedules_nobody()
     {
         var m = Started(Config(success: "ten"));

@@ -90,6 +90,11 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         }
         data ??= new HundredRaceData();
         data.Players.RemoveAll(p => p == null);
+        if (!Enum.IsDefined(data.RaceState))
+        {
+            Log.Error("HundredRaceManager: the saved race state " + (int)data.RaceState + " is not a state; the entry counts as not joined");
+            data.RaceState = HundredRaceState.NotJoin;
+        }
         HundredRaceData = data;
     }
 
