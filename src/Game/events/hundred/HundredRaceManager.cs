@@ -184,6 +184,7 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         if (HundredRaceData.RaceState != HundredRaceState.NotJoin) ReApply();
         HundredRaceData.RaceState = HundredRaceState.Join;
         Save();
+        Log.Info("HundredRace: entered with " + HundredRaceData.Players.Count + " players");
     }
 
     public void ReApply()
@@ -278,6 +279,7 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         if (HundredRaceData.MyCurrentLevel >= Config.maxLevelCount) HundredRaceData.RaceState = HundredRaceState.Complete;
         NeedPlayAnim = true;
         Save();
+        Log.Info("HundredRace: stage " + HundredRaceData.MyCurrentLevel + " won, " + HundredRaceData.Players.Count + " players left");
     }
 
     public void GameLost()
@@ -289,6 +291,7 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         HundredRaceData.NextApplyTime = Now + Config.applyInterval;
         NeedPlayAnim = true;
         Save();
+        Log.Info("HundredRace: out at stage " + (HundredRaceData.MyCurrentLevel + 1) + "; a new entry from " + HundredRaceData.NextApplyTime);
     }
 
     // a stage past the stored schedule (a longer race configured later) removes nobody
