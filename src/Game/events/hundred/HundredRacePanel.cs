@@ -98,6 +98,7 @@ public sealed class HundredRacePanel : DialogBaseEx
     public override void DoHide(Action? cb, bool force)
     {
         if (_raceData.MyCurrentLevel == LastStage && _isPlayingAnim) return;
+        if (!m_Interactable) return;
         OnBeginHide();
         m_Interactable = false;
         SceneObject.Destroy();
