@@ -16,21 +16,31 @@ public class HundredRaceBenchmarks
     HundredRaceManager _m = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _m = Race(packageUp: false);
+
+    /// <summary>A fresh headless world with a seven-stage race of a hundred configured (and its package up when asked).</summary>
+    internal static HundredRaceManager Race(bool packageUp)
     {
         Runtime.Reset(new HeadlessBackend(540, 960));
         SingletonRegistry.ResetAll();
         Prefs.Reset(null);
         AppSettings.Load(null);
-        _m = HundredRaceManager.Instance;
-        _m.Random = new SimRandom(5);
-        _m.OnInit();
+        if (packageUp)
+        {
+            var host = new SceneObject("host").AddComponent<Engine.UI.Image>();
+            var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
+            for (int i = 0; i < 5 && routine.IsRunning; i++) Runtime.Current.Step();
+        }
+        var m = HundredRaceManager.Instance;
+        m.Random = new SimRandom(5);
+        m.OnInit();
         var now = Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
-        _m.DataCheck(new HundredRaceConfig
+        m.DataCheck(new HundredRaceConfig
         {
             activityId = 1, openLevel = "0-99999", startTime = now - 10, endTime = now + 86400 * 30,
             maxLevelCount = 7, maxPlayerCount = 100, successCount = "10,20", applyInterval = 600,
         });
+        return m;
     }
 
     [Benchmark]
@@ -64,21 +74,7 @@ public class HundredRacePanelFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Runtime.Reset(new HeadlessBackend(540, 960));
-        SingletonRegistry.ResetAll();
-        Prefs.Reset(null);
-        AppSettings.Load(null);
-        var host = new SceneObject("host").AddComponent<Engine.UI.Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Runtime.Current.Step();
-        var m = HundredRaceManager.Instance;
-        m.OnInit();
-        var now = Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
-        m.DataCheck(new HundredRaceConfig
-        {
-            activityId = 1, openLevel = "0-99999", startTime = now - 10, endTime = now + 86400 * 30,
-            maxLevelCount = 7, maxPlayerCount = 100, successCount = "10,20", applyInterval = 600,
-        });
+        var m = HundredRaceBenchmarks.Race(packageUp: true);
         if (!m.HotUpdateIsReady) throw new InvalidOperationException("the event package did not come up");
     }
 
