@@ -52,6 +52,7 @@ public sealed class MainUI_Home
         mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
+        vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
@@ -86,8 +87,8 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
-    public void RefreshMainActivity(Notification notification) { }
+    /// <summary>Re-tests the event buttons (the races' buttons and standings).</summary>
+    public void RefreshMainActivity(Notification notification) => vestrel.Modules.RaceHomeButtons.Refresh(m_Trans);
 
     public void HideAdBut() { }
 
