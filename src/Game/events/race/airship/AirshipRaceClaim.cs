@@ -18,13 +18,18 @@ public static class AirshipRaceClaim
         _ => (int)BoxType.AirshipRace_1,
     };
 
-    /// <summary>Grants the current phase's box; null when this box was granted already (logged).</summary>
+    /// <summary>Grants the current phase's box to a signed-up player at the goal; null (logged) when none is due or it was granted already.</summary>
     public static Dictionary<int, int>? Grant(bool stageUp)
     {
         var m = AirshipRaceManager.Instance;
         var data = m.AirshipRaceData;
         var player = data.PlayerDataAirshipRace;
         var phase = player.PhasesId;
+        if (!player.IsJoin() || !m.IsProgressFulfill())
+        {
+            Log.Warning("AirshipRace: no phase box to claim (signed up " + player.IsJoin() + ", at the goal " + m.IsProgressFulfill() + ")");
+            return null;
+        }
         var key = data.AirshipRaceConfig.activityId.ToString(CultureInfo.InvariantCulture) + ":" + phase + ":"
             + player.groupId.ToString(CultureInfo.InvariantCulture);
         data.claimedBoxes ??= new List<string>();
