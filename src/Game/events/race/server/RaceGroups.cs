@@ -46,6 +46,7 @@ public sealed class RaceGroups
     {
         public long id, activityId, endTime;
         public int stage, size, winners, goal;
+        public bool settled;
         public string level = "";
         public readonly List<Member> members = new();
     }
@@ -60,7 +61,7 @@ public sealed class RaceGroups
         long activityId = Long(body, "activityId"), endTime = Long(body, "endTime");
         var stage = (int)Long(body, "stage");
         var group = _groups.Values.FirstOrDefault(g => g.activityId == activityId && g.stage == stage
-            && !IsComplete(g) && g.members.Any(m => !m.peer && m.userId == user));
+            && !g.settled && !IsComplete(g) && g.members.Any(m => !m.peer && m.userId == user));
         if (group == null)
         {
             group = new Group
@@ -95,17 +96,19 @@ public sealed class RaceGroups
         var goal = (int)Long(body, "stageNum");
         if (goal > 0) group.goal = goal;
         var now = _now();
-        if (!IsComplete(group))
+        // a completed group is frozen: its standing stays as it was settled
+        if (!group.settled)
         {
             Identity(me, body);
             me.progress = (int)Math.Clamp(Long(body, "progress"), 0, Math.Max(0, group.goal));
             if (group.goal > 0 && me.progress >= group.goal && me.finishedAt == 0) me.finishedAt = now;
             Advance(group, now);
+            group.settled = IsComplete(group);
         }
         return Standing(group, now);
     }
 
-    /// <summary>Moves the generated players on to the given time (tests and the developer's "race_advance" use it).</summary>
+    /// <summary>Moves the generated players on to the given time, or to the race's end when that came first.</summary>
     void Advance(Group group, long now)
     {
         var until = Math.Min(now, group.endTime > 0 ? group.endTime : now);
@@ -114,7 +117,6 @@ public sealed class RaceGroups
             var won = (int)Math.Max(0, (until - m.joinedAt) / m.pace);
             m.progress = group.goal > 0 ? Math.Min(group.goal, won) : won;
             if (group.goal > 0 && m.progress >= group.goal) m.finishedAt = m.joinedAt + (long)group.goal * m.pace;
-            if (IsComplete(group)) break;
         }
     }
 
@@ -139,7 +141,7 @@ public sealed class RaceGroups
         }
         return new JsonObject
         {
-            ["groupId"] = g.id, ["rankList"] = list, ["stage"] = g.stage, ["complete"] = IsComplete(g),
+            ["groupId"] = g.id, ["rankList"] = list, ["stage"] = g.stage, ["complete"] = g.settled || IsComplete(g),
             ["userIds"] = string.Join(",", g.members.Select(m => m.userId)),
         };
     }
@@ -156,7 +158,11 @@ public sealed class RaceGroups
     static string? Text(JsonObject o, string key) =>
         o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
-    static long Long(JsonObject o, string key) =>
-        o[key] is JsonValue v && (v.TryGetValue<long>(out var n) || (v.TryGetValue<string>(out var s)
-            && long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n))) ? n : 0;
+    // a number, or a number written as text; anything else reads as 0
+    static long Long(JsonObject o, string key)
+    {
+        if (o[key] is not JsonValue v) return 0;
+        var text = v.GetValueKind() == System.Text.Json.JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString();
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
 }
