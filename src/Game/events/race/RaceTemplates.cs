@@ -255,16 +255,17 @@ public static class RaceTemplates
         var lane = Ui.Node("SailingRaceRankingItem" + i, parent, new Vector2(650, 116), new Vector2(0, 240 - 120 * i));
         var stripe = Ui.Img("Lane", lane.Transform, "white", new Vector2(650, 4), new Vector2(0, -56), Color.White.WithAlpha(0.35f));
         stripe.RaycastTarget = false;
-        var finish = Ui.Img("Finish", lane.Transform, "white", new Vector2(6, 110), new Vector2(SailingRaceRankingItem.StartX + SailingRaceRankingItem.CourseWidth - 325 + 36, 0), Color.White);
+        var finish = Ui.Img("Finish", lane.Transform, "white", new Vector2(6, 110), new Vector2(SailingRaceRankingItem.StartX + SailingRaceRankingItem.CourseWidth - 325 + 30, 0), Color.White);
         finish.RaycastTarget = false;
-        var headBox = Ui.Node("Img_HeadBox", lane.Transform, new Vector2(80, 80), new Vector2(-280, 10));
-        Head(headBox.Transform, new Vector2(64, 64), default);
-        var nameBg = Ui.Img("Img_Name_Bg", lane.Transform, "white", new Vector2(120, 30), new Vector2(-180, 30), Color.Hex("#E8F1FF"));
+        // the course starts 174 in from the lane's left: head, name and score share that strip
+        var headBox = Ui.Node("Img_HeadBox", lane.Transform, new Vector2(60, 60), new Vector2(-292, 8));
+        Head(headBox.Transform, new Vector2(54, 54), default);
+        var nameBg = Ui.Img("Img_Name_Bg", lane.Transform, "white", new Vector2(84, 28), new Vector2(-224, 26), Color.Hex("#E8F1FF"));
         nameBg.RaycastTarget = false;
-        Ui.Txt("Txt_Name", nameBg.Transform, "", 18, new Vector2(116, 28), default, Ui.Ink, bold: true);
-        var scoreBg = Ui.Img("Img_Score_Bg", lane.Transform, "home_pill", new Vector2(80, 34), new Vector2(-180, -12));
+        Ui.Txt("Txt_Name", nameBg.Transform, "", 16, new Vector2(80, 26), default, Ui.Ink, bold: true);
+        var scoreBg = Ui.Img("Img_Score_Bg", lane.Transform, "home_pill", new Vector2(64, 30), new Vector2(-224, -12));
         scoreBg.RaycastTarget = false;
-        Ui.Txt("Txt_Score", scoreBg.Transform, "0", 22, new Vector2(76, 30), default, Color.White, bold: true);
+        Ui.Txt("Txt_Score", scoreBg.Transform, "0", 20, new Vector2(60, 26), default, Color.White, bold: true);
         var boat = Ui.Img("Spine_Sailing", lane.Transform, "race_boat_P1", new Vector2(84, 72));
         boat.RaycastTarget = false;
         var rt = boat.SceneObject.RectTransform!;
@@ -272,12 +273,12 @@ public static class RaceTemplates
         rt.AnchoredPosition = new Vector2(SailingRaceRankingItem.StartX, SailingRaceRankingItem.LaneY);
         foreach (var n in new[] { "Btn_GetReward_My", "Btn_GetReward_Other" })
         {
-            var btn = Ui.Img(n, lane.Transform, "ring", new Vector2(96, 96), new Vector2(SailingRaceRankingItem.StartX + SailingRaceRankingItem.CourseWidth - 325 + 60, 0));
+            var btn = Ui.Img(n, lane.Transform, "ring", new Vector2(96, 96), new Vector2(SailingRaceRankingItem.StartX + SailingRaceRankingItem.CourseWidth - 325, 0));
             Ui.Img("Img_Box", btn.Transform, "bx1", new Vector2(76, 70)).RaycastTarget = false;
             Ui.Txt("Img_RankinsPos", btn.Transform, "1", 22, new Vector2(40, 30), new Vector2(30, 34), Color.White, bold: true).Outlined(Color.Hex("#7A4A14"));
             btn.SceneObject.SetActive(false);
         }
-        Ui.Node("Pos_Ranking", lane.Transform, new Vector2(10, 10), new Vector2(-320, 40));
+        Ui.Node("Pos_Ranking", lane.Transform, new Vector2(10, 10), new Vector2(-316, 36));
         var ribbon = Ui.Img("Effect_CaiDai", lane.Transform, "glow", new Vector2(200, 120), new Vector2(240, 0), Color.Hex("#FFE45A"));
         ribbon.RaycastTarget = false;
         ribbon.SceneObject.SetActive(false);

@@ -20,7 +20,7 @@ public class LocalRaceServerTests : RaceTestBase
 
     static JsonObject ReportBody(long group, int progress, int goal, string user = "u") => new()
     {
-        ["userId"] = user, ["groupId"] = group, ["progress"] = progress, ["stageNum"] = goal, ["nickName"] = "Me", ["headId"] = "4",
+        ["userId"] = user, ["groupId"] = group, ["progress"] = progress, ["stageNum"] = goal, ["groupNum"] = 5, ["winNum"] = 1, ["nickName"] = "Me", ["headId"] = "4",
     };
 
     static List<(string User, int Rank, int Progress)> Rows(JsonNode standing) =>
@@ -71,15 +71,18 @@ public class LocalRaceServerTests : RaceTestBase
         Assert.Equal(1, Rows(s)[0].Progress);
     }
 
-    [Theory]
-    [InlineData(999, "u")]
-    [InlineData(-1, "bad\nid")]
-    public void A_report_outside_a_known_group_or_from_a_bad_id_is_refused(long group, string user)
+    [Fact]
+    public void A_group_of_an_earlier_run_is_made_again_and_bad_ids_are_refused()
     {
         var g = Groups();
-        var id = g.SignUp(SignUpBody())!["groupId"]!.GetValue<long>();
-        Assert.Null(g.Report(ReportBody(group == -1 ? id : group, 1, 3, user)));
+        var again = g.Report(ReportBody(4321, 2, 5))!;
+        Assert.Equal(4321, again["groupId"]!.GetValue<long>());
+        Assert.Equal(5, Rows(again).Count);
+        Assert.Contains(("u", 1, 2), Rows(again));
+        Assert.Null(g.Report(ReportBody(0, 1, 3)));
+        Assert.Null(g.Report(ReportBody(4321, 1, 3, "bad\nid")));
         Assert.Null(g.SignUp(SignUpBody(user: "bad\nid")));
+        Assert.NotEqual(4321, g.SignUp(SignUpBody(stage: 9))!["groupId"]!.GetValue<long>());
     }
 
     [Fact]
@@ -112,7 +115,7 @@ public class LocalRaceServerTests : RaceTestBase
             http.PostAsync(server.BaseAddress + path, new StringContent(body, Encoding.UTF8, "application/json")).Result.Content.ReadAsStringAsync().Result;
         Assert.Equal("{\"code\":400}", Post("/racing/group", "not json"));
         Assert.Equal("{\"code\":404}", Post("/elsewhere", "{}"));
-        Assert.Equal("{\"code\":0}", Post("/racing/uploadData", "{\"userId\":\"u\",\"groupId\":5}"));
+        Assert.Equal("{\"code\":0}", Post("/racing/uploadData", "{\"userId\":\"u\"}"));
         Assert.Equal("{\"code\":400}", Post("/racing/group", new string(' ', 70_000)));
         var reply = JsonNode.Parse(Post("/racing/group", SignUpBody().ToJsonString()))!;
         Assert.Equal(1, reply["code"]!.GetValue<int>());

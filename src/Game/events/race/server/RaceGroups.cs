@@ -58,39 +58,46 @@ public sealed class RaceGroups
     {
         var user = Text(body, "userId");
         if (!ServerIds.IsValid(user)) return null;
-        long activityId = Long(body, "activityId"), endTime = Long(body, "endTime");
+        var activityId = Long(body, "activityId");
         var stage = (int)Long(body, "stage");
         var group = _groups.Values.FirstOrDefault(g => g.activityId == activityId && g.stage == stage
             && !g.settled && !IsComplete(g) && g.members.Any(m => !m.peer && m.userId == user));
-        if (group == null)
-        {
-            group = new Group
-            {
-                id = ++_nextGroupId, activityId = activityId, stage = stage, endTime = endTime,
-                size = Math.Clamp((int)Long(body, "groupNum"), 1, 100), winners = Math.Max(1, (int)Long(body, "winNum")),
-                goal = (int)Long(body, "stageNum"),
-                level = "L" + Math.Max(1, Long(body, "stageId")).ToString(CultureInfo.InvariantCulture),
-            };
-            var now = _now();
-            group.members.Add(Identity(new Member { userId = user!, joinedAt = now }, body));
-            var names = Names.OrderBy(_ => _random.Next()).ToList();
-            for (var i = 1; i < group.size; i++)
-                group.members.Add(new Member
-                {
-                    userId = "peer-" + group.id + "-" + i, nickName = names[i % names.Count], peer = true,
-                    headId = _random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
-                    pace = _random.Next(_minPace, _maxPace + 1), joinedAt = now,
-                });
-            _groups[group.id] = group;
-        }
+        group ??= Make(++_nextGroupId, body, user!);
         return new JsonObject { ["groupId"] = group.id, ["level"] = group.level };
+    }
+
+    Group Make(long id, JsonObject body, string user)
+    {
+        var group = new Group
+        {
+            id = id, activityId = Long(body, "activityId"), stage = (int)Long(body, "stage"), endTime = Long(body, "endTime"),
+            size = Math.Clamp((int)Long(body, "groupNum"), 1, 100), winners = Math.Max(1, (int)Long(body, "winNum")),
+            goal = (int)Long(body, "stageNum"),
+            level = Text(body, "level") ?? "L" + Math.Max(1, Long(body, "stageId")).ToString(CultureInfo.InvariantCulture),
+        };
+        var now = _now();
+        group.members.Add(Identity(new Member { userId = user, joinedAt = now }, body));
+        var names = Names.OrderBy(_ => _random.Next()).ToList();
+        for (var i = 1; i < group.size; i++)
+            group.members.Add(new Member
+            {
+                userId = "peer-" + group.id + "-" + i, nickName = names[i % names.Count], peer = true,
+                headId = _random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
+                pace = _random.Next(_minPace, _maxPace + 1), joinedAt = now,
+            });
+        _groups[group.id] = group;
+        _nextGroupId = Math.Max(_nextGroupId, id);
+        return group;
     }
 
     /// <summary>"/racing/uploadData": stores the player's progress and returns the group's standing.</summary>
     public JsonNode? Report(JsonObject body)
     {
         var user = Text(body, "userId");
-        if (!_groups.TryGetValue(Long(body, "groupId"), out var group) || !ServerIds.IsValid(user)) return null;
+        var groupId = Long(body, "groupId");
+        if (!ServerIds.IsValid(user) || groupId <= 0) return null;
+        // the stand-in keeps its groups in memory: a group of an earlier run is made again around the player
+        if (!_groups.TryGetValue(groupId, out var group)) group = Make(groupId, body, user!);
         var me = group.members.FirstOrDefault(m => !m.peer && m.userId == user);
         if (me == null) return null;
         var goal = (int)Long(body, "stageNum");
