@@ -66,7 +66,26 @@ public static class RacePops
     static System.Collections.IEnumerator WaitQueue(Action done)
     {
         var fight = FightPopManager.Instance;
-        while (fight.Waiting > 0 || fight.IsCheckDialog || Open.Any(o => o()) || OpenBoxView.Existing != null) yield return null;
+        var idle = 0f;
+        while (fight.Waiting > 0 || fight.IsCheckDialog || AnyOpen())
+        {
+            // a pop-up that closed without handing the queue on would stall the win panel: the queue moves on
+            idle = !AnyOpen() && !fight.IsCheckDialog ? idle + GameTime.DeltaTime : 0;
+            if (idle > 1f)
+            {
+                idle = 0;
+                fight.IsCheckDialog = true;
+            }
+            yield return null;
+        }
         done();
+    }
+
+    static bool AnyOpen() => Open.Any(o => o()) || OpenBoxView.Existing != null;
+
+    /// <summary>Opens a race panel from the queue; one that cannot open now hands the queue on.</summary>
+    public static void OpenOrSkip(Func<object?> open)
+    {
+        if (open() == null) FightPopManager.Instance.IsCheckDialog = true;
     }
 }

@@ -288,3 +288,51 @@ public class RaceViewsTests : RaceTestBase
         Assert.True(FightPopManager.Instance.IsCheckDialog);
     }
 }
+
+public class RacePopFlowTests : RaceTestBase
+{
+    [Fact]
+    public void Without_a_standing_the_auto_claim_view_offers_its_close_button_after_a_while()
+    {
+        KnownIds();
+        Airship(progress: 3);
+        var panel = AirshipRacePanel.ShowView(true, true, true)!;
+        Step(10);
+        Assert.False(panel.m_BtnClose!.SceneObject.ActiveSelf);
+        Step((int)(AirshipRacePanel.ReplyWaitSeconds * 60) + 5);
+        Assert.True(panel.m_BtnClose.SceneObject.ActiveSelf);
+        Assert.True(panel.P_loadingRotate!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_step_waits_for_the_airship_panel_and_moves_past_a_sailing_panel_that_cannot_open()
+    {
+        Serve(_ => Reply.Json(Envelope(1, "{\"groupId\":77,\"complete\":true,\"rankList\":[{\"userId\":\"b\",\"rank\":1,\"progress\":3},{\"userId\":\"u\",\"rank\":2,\"progress\":1}]}")));
+        KnownIds();
+        AirshipRaceManager.Instance.OnInit();
+        SailingRaceManager.Instance.OnInit();
+        var a = Airship(progress: 1);
+        a.SetNewSailingData(Standing(true, ("b", 1, 3), ("u", 2, 1)));
+        var s = Sailing(progress: 5);
+        s.SetNewSailingData(Standing(false, ("u", 1, 5)));
+        s.HotUpdateIsReady = true;
+        var step = Assert.Single(Game.Play.QuadrelWinPanel.AfterWinSteps);
+        var done = false;
+        step(() => done = true);
+        // the sailing package goes away before its turn: its panel cannot open
+        s.HotUpdateIsReady = false;
+        Assert.True(StepUntil(() => AirshipRaceManager.Instance.AirshipRaceData.PlayerDataAirshipRace.isGet));
+        Assert.True(ActivityViewManager.HasView<AirshipRacePanel>());
+        Assert.False(done);
+        Step(90);
+        UIManagerClose<AirshipRacePanel>();
+        Step(30);
+        Assert.True(done);
+    }
+
+    static void UIManagerClose<T>() where T : vestrel.Modules.UIBase.DialogBase
+    {
+        var view = UIManager.Instance.Root!.SceneObject.GetComponentInChildren<T>(true)!;
+        view.Close();
+    }
+}

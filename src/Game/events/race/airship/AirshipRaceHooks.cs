@@ -17,7 +17,7 @@ static class AirshipRaceHooks
             button => button.SceneObject.GetComponent<AirshipRaceButton>()?.PlayExpAni(1));
         RacePops.Add(PopUIType.AirshipRace, () => AirshipRaceManager.Instance.IsStageFinish(),
             () => ActivityViewManager.HasView<AirshipRacePanel>() || ActivityViewManager.HasView<AirshipRaceLauncherPanel>(),
-            () => AirshipRacePanel.ShowView(true, true, true));
+            () => RacePops.OpenOrSkip(() => AirshipRacePanel.ShowView(true, true, true)));
         RaceTemplates.EnsureRegistered();
     }
 }

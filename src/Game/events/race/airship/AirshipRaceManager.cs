@@ -117,6 +117,8 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
+            // the level-select standings show the newest reply
+            NotificationController.Instance.SendNotification(NotifyConst.RefreshSelectAirshipRace, Array.Empty<object?>());
         });
     }
 

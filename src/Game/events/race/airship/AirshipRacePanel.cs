@@ -15,6 +15,8 @@ namespace AirshipRace;
 public sealed class AirshipRacePanel : DialogBaseEx
 {
     public const string TemplatePath = "UIManager/AirshipRace/AirshipRacePanel";
+    /// <summary>How long the view waits for the standing before it offers its close button.</summary>
+    public const float ReplyWaitSeconds = 3f;
 
     public Text? Txt_Label, Txt_Desc;
     public CountDown? countDown;
@@ -87,6 +89,11 @@ public sealed class AirshipRacePanel : DialogBaseEx
                 RaceUi.Show(P_loadingRotate, false);
                 RaceUi.Show(O_ItemNodes, true);
                 RefreshUI();
+            });
+            // without a reply the view never fills; after a while the player may still close it (auto-claim hid the button)
+            TimerManager.Instance.DelayInvoke(ReplyWaitSeconds, () =>
+            {
+                if (mIsValid && P_loadingRotate is { } l && l.SceneObject.ActiveSelf) RaceUi.Show(m_BtnClose, true);
             });
         }
         else TimerManager.Instance.DelayInvoke(0.1f, () => { if (mIsValid) RefreshUI(); });

@@ -15,7 +15,7 @@ static class SailingRaceHooks
             button => button.SceneObject.GetComponent<SailingRaceButton>()?.PlayExpAni(1));
         RacePops.Add(PopUIType.SailingRace, () => SailingRaceManager.Instance.IsStageFinish(),
             () => ActivityViewManager.HasView<SailingRacePanel>() || ActivityViewManager.HasView<SailingRaceLauncherPanel>(),
-            () => SailingRacePanel.ShowView(true, true, true));
+            () => RacePops.OpenOrSkip(() => SailingRacePanel.ShowView(true, true, true)));
         RaceTemplates.EnsureRegistered();
     }
 }

@@ -159,6 +159,8 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
+            // the level-select standings show the newest reply
+            NotificationController.Instance.SendNotification(NotifyConst.RefreshSelectSailingRace, Array.Empty<object?>());
         });
     }
 
