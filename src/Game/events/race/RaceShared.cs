@@ -92,6 +92,35 @@ public static class RaceShared
         }
     }
 
+    /// <summary>Posts a sign-up; a reply with a group and level reaches <paramref name="joined"/>, anything else is logged and changes nothing.</summary>
+    public static void SignUp(RaceClient client, string name, ReqRaceSignUpData body, long groupId, Action<long, string> joined)
+    {
+        client.ActivityId = body.activityId;
+        client.GroupId = groupId;
+        client.SignUp(body, data =>
+        {
+            var id = groupId;
+            if (!ReadSignUp(data, ref id, out var level))
+            {
+                Log.Warning(name + ": the sign-up reply holds no group; nothing changes");
+                return;
+            }
+            joined(id, level);
+        });
+    }
+
+    /// <summary>Posts a report; the standing reaches <paramref name="got"/>, then the level-select standings are told (<paramref name="refreshNotice"/>).</summary>
+    public static void Report(RaceClient client, ReqRaceReportData body, Action<RespRaceData> got, uint refreshNotice)
+    {
+        client.ActivityId = body.activityId;
+        client.GroupId = body.groupId;
+        client.Report(body, standing =>
+        {
+            got(standing);
+            Notify.NotificationController.Instance.SendNotification(refreshNotice, Array.Empty<object?>());
+        });
+    }
+
     /// <summary>The race client of the airship and sailing races, posting to the race server in use.</summary>
     public static RaceClient Client(string name) =>
         new(name, "/racing/group", "/racing/uploadData", path => RaceServer.Address + path);

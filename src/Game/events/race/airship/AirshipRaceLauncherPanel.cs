@@ -11,7 +11,7 @@ namespace AirshipRace;
 /// phase it first plays the stage-up from the old stage to the new one (once: the mark is cleared and saved
 /// before it plays). A successful sign-up closes it and opens the race view.
 /// </summary>
-public sealed class AirshipRaceLauncherPanel : DialogBaseEx
+public sealed class AirshipRaceLauncherPanel : RaceDialog<AirshipRaceLauncherPanel>
 {
     public const string TemplatePath = "UIManager/AirshipRace/AirshipRaceLauncherPanel";
     /// <summary>Length of the stage-up animation.</summary>
@@ -21,7 +21,6 @@ public sealed class AirshipRaceLauncherPanel : DialogBaseEx
     public CountDown? countDown;
     public Transform? Btn_Play, O_LoadingRotate, m_SkePlay, m_EffectRoot;
     AirshipRaceData airshipRaceData = null!;
-    bool mIsValid, _showNext;
 
     /// <summary>The stage the launcher shows now (the old one while the stage-up plays).</summary>
     public int ShownStage { get; private set; }
@@ -32,7 +31,7 @@ public sealed class AirshipRaceLauncherPanel : DialogBaseEx
         RaceTemplates.EnsureRegistered();
         var view = ActivityViewManager.GetView<AirshipRaceLauncherPanel>(TemplatePath);
         if (view == null) return null;
-        view._showNext = showNext;
+        view.showNext = showNext;
         view.Show();
         return view;
     }
@@ -103,28 +102,12 @@ public sealed class AirshipRaceLauncherPanel : DialogBaseEx
         if (m_SkePlay?.SceneObject.GetComponent<Image>() is { } img) img.Sprite = Engine.Rendering.Sprites.Get("race_airship_stage_" + stage);
     }
 
-    public void OnBtnPlay()
-    {
-        RaceUi.Show(Btn_Play, false);
-        RaceUi.Show(O_LoadingRotate, true);
-        AirshipRaceManager.Instance.AirshipRaceSignUp(_ =>
-        {
-            if (!mIsValid) return;
-            _showNext = false;
-            Close();
-            AirshipRacePanel.ShowView(false, true, true);
-        });
-    }
+    public void OnBtnPlay() => SignUpAndOpen(Btn_Play, O_LoadingRotate, AirshipRaceManager.Instance.AirshipRaceSignUp,
+        () => AirshipRacePanel.ShowView(false, true, true));
 
     public override void OneSecondExecute()
     {
         if (airshipRaceData != null) RaceUi.DeadlineGrey(Btn_Play, airshipRaceData.AirshipRaceConfig);
     }
 
-    protected override void OnItemDestroy()
-    {
-        mIsValid = false;
-        if (ActivityViewManager.HasView<AirshipRaceLauncherPanel>()) ActivityViewManager.CloseView<AirshipRaceLauncherPanel>();
-        if (_showNext) FightPopManager.Instance.IsCheckDialog = true;
-    }
 }

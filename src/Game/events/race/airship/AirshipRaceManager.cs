@@ -82,16 +82,8 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
             userId = vestrel.data.CommonDataManager.Instance.UserID,
             headId = UserData.HeadID.ToString(CultureInfo.InvariantCulture),
         };
-        _client.ActivityId = Config.activityId;
-        _client.GroupId = Player.groupId;
-        _client.SignUp(body, data =>
+        RaceShared.SignUp(_client, "AirshipRaceManager", body, Player.groupId, (id, level) =>
         {
-            var id = Player.groupId;
-            if (!RaceShared.ReadSignUp(data, ref id, out var level))
-            {
-                Log.Warning("AirshipRaceManager: the sign-up reply holds no group; nothing changes");
-                return;
-            }
             Player.groupId = id;
             Player.level = level;
             Save();
@@ -111,15 +103,11 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
             winNum = 1, flag = true, userId = vestrel.data.CommonDataManager.Instance.UserID, nickName = UserData.UserName,
             headId = UserData.HeadID.ToString(CultureInfo.InvariantCulture), photoFrameId = "1", passVip = UserData.PassVip,
         };
-        _client.ActivityId = Config.activityId;
-        _client.GroupId = Player.groupId;
-        _client.Report(body, standing =>
+        RaceShared.Report(_client, body, standing =>
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
-            // the level-select standings show the newest reply
-            NotificationController.Instance.SendNotification(NotifyConst.RefreshSelectAirshipRace, Array.Empty<object?>());
-        });
+        }, NotifyConst.RefreshSelectAirshipRace);
     }
 
     // ------------------------------------------------------------------ around a level

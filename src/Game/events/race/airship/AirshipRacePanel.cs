@@ -12,7 +12,7 @@ namespace AirshipRace;
 /// stood when the view was last shown to its new height; decides whether the phase's race is over, won or lost,
 /// and claims the phase box from the own column (by itself in auto-claim mode, after a level).
 /// </summary>
-public sealed class AirshipRacePanel : DialogBaseEx
+public sealed class AirshipRacePanel : RaceDialog<AirshipRacePanel>
 {
     public const string TemplatePath = "UIManager/AirshipRace/AirshipRacePanel";
     /// <summary>How long the view waits for the standing before it offers its close button.</summary>
@@ -24,17 +24,18 @@ public sealed class AirshipRacePanel : DialogBaseEx
     public Transform? O_ItemNodes, P_loadingRotate, m_BtnClose, Img_Box, mask;
     AirshipRaceData airshipRaceData = null!;
     AirshipRacePhasesConfigItem? phasesConfigItem;
-    bool SendNowRequest, mAutoClaim, _showNext, mIsValid;
+    bool SendNowRequest, mAutoClaim;
+
+    protected override bool HideAtOnce => true;
 
     public bool AutoClaim => mAutoClaim;
-    public bool ShowNext => _showNext;
 
     public static AirshipRacePanel? ShowView(bool autoClaim, bool sendReq, bool showNext)
     {
         RaceTemplates.EnsureRegistered();
         var view = ActivityViewManager.GetView<AirshipRacePanel>(TemplatePath);
         if (view == null) return null;
-        view._showNext = showNext;
+        view.showNext = showNext;
         view.ShowEx(autoClaim, sendReq);
         return view;
     }
@@ -207,7 +208,7 @@ public sealed class AirshipRacePanel : DialogBaseEx
     {
         var phase = airshipRaceData.PlayerDataAirshipRace.PhasesId;
         var reward = AirshipRaceClaim.Grant(stageUp: true);
-        _showNext = false;
+        showNext = false;
         if (reward != null)
             OpenBoxView.ShowView(AirshipRaceClaim.BoxTypeOf(phase), reward, new OpenBoxParam
             {
@@ -244,20 +245,7 @@ public sealed class AirshipRacePanel : DialogBaseEx
         NotificationController.Instance.SendNotification(NotifyConst.RefreshSelectAirshipRace, Array.Empty<object?>());
     }
 
-    public override void DoHide(Action? cb, bool force)
-    {
-        OnBeginHide();
-        m_Interactable = false;
-        SceneObject.Destroy();
-        cb?.Invoke();
-    }
 
-    protected override void OnItemDestroy()
-    {
-        mIsValid = false;
-        if (ActivityViewManager.HasView<AirshipRacePanel>()) ActivityViewManager.CloseView<AirshipRacePanel>();
-        if (_showNext) FightPopManager.Instance.IsCheckDialog = true;
-    }
 
     internal static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -53,13 +53,12 @@ public sealed class SailingRaceButton : ItemBase
 }
 
 /// <summary>The sailing race's sign-up dialog: time left and the Play button; after sign-up the race panel opens.</summary>
-public sealed class SailingRaceLauncherPanel : DialogBaseEx
+public sealed class SailingRaceLauncherPanel : RaceDialog<SailingRaceLauncherPanel>
 {
     public const string TemplatePath = "Assets/Modules_Res/Bundles/SailingRace/Prefabs/SailingRaceLauncherPanel";
 
     public CountDown? countDown;
     public Transform? Btn_Play, O_LoadingRotate, Skeleton_car;
-    bool showNext, mIsValid;
 
     public static SailingRaceLauncherPanel? ShowView(bool showNext)
     {
@@ -99,25 +98,9 @@ public sealed class SailingRaceLauncherPanel : DialogBaseEx
             }
     }
 
-    public void OnPlay()
-    {
-        RaceUi.Show(Btn_Play, false);
-        RaceUi.Show(O_LoadingRotate, true);
-        SailingRaceManager.Instance.SailingRaceSignUp(_ =>
-        {
-            if (!mIsValid) return;
-            showNext = false;
-            Close();
-            SailingRacePanel.ShowView(false, true, true);
-        });
-    }
+    public void OnPlay() => SignUpAndOpen(Btn_Play, O_LoadingRotate, SailingRaceManager.Instance.SailingRaceSignUp,
+        () => SailingRacePanel.ShowView(false, true, true));
 
     public override void OneSecondExecute() => RaceUi.DeadlineGrey(Btn_Play, SailingRaceManager.Instance.SailingRaceData.SailingRaceConfig);
 
-    protected override void OnItemDestroy()
-    {
-        mIsValid = false;
-        if (ActivityViewManager.HasView<SailingRaceLauncherPanel>()) ActivityViewManager.CloseView<SailingRaceLauncherPanel>();
-        if (showNext) FightPopManager.Instance.IsCheckDialog = true;
-    }
 }

@@ -125,16 +125,8 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
             nickName = UserData.UserName, headId = UserData.HeadID.ToString(CultureInfo.InvariantCulture),
             photoFrameId = "1", passVip = 0, stageId = UserData.PlayLevel,
         };
-        _client.ActivityId = Config.activityId;
-        _client.GroupId = Player.groupId;
-        _client.SignUp(body, data =>
+        RaceShared.SignUp(_client, "SailingRaceManager", body, Player.groupId, (id, level) =>
         {
-            var id = Player.groupId;
-            if (!RaceShared.ReadSignUp(data, ref id, out var level))
-            {
-                Log.Warning("SailingRaceManager: the sign-up reply holds no group; nothing changes");
-                return;
-            }
             Player.groupId = id;
             Player.level = level;
             Save();
@@ -153,15 +145,11 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
             stageNum = Config.raceLevelCount, level = Player.level, groupId = Player.groupId, progress = Player.progress,
             flag = true, winNum = WinNum, groupNum = GroupNum,
         };
-        _client.ActivityId = Config.activityId;
-        _client.GroupId = Player.groupId;
-        _client.Report(body, standing =>
+        RaceShared.Report(_client, body, standing =>
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
-            // the level-select standings show the newest reply
-            NotificationController.Instance.SendNotification(NotifyConst.RefreshSelectSailingRace, Array.Empty<object?>());
-        });
+        }, NotifyConst.RefreshSelectSailingRace);
     }
 
     // ------------------------------------------------------------------ won levels

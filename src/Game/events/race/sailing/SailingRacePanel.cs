@@ -12,7 +12,7 @@ namespace SailingRace;
 /// player last saw it; the place badges, the outcome text, the preview of the three place rewards, and the claim
 /// of an earned place through the box-opening view.
 /// </summary>
-public sealed class SailingRacePanel : DialogBaseEx
+public sealed class SailingRacePanel : RaceDialog<SailingRacePanel>
 {
     public const string TemplatePath = "Assets/Modules_Res/Bundles/SailingRace/Prefabs/SailingRacePanel";
 
@@ -22,7 +22,9 @@ public sealed class SailingRacePanel : DialogBaseEx
     public CountDown? countDown;
     public Transform? P_loadingRotate, AwardTipRoot;
     public Text? Txt_Desc;
-    bool showNext, autoClaim, mIsValid;
+    bool autoClaim;
+
+    protected override bool HideAtOnce => true;
     AwardTip? awardTip;
 
     public bool AutoClaim => autoClaim;
@@ -230,18 +232,5 @@ public sealed class SailingRacePanel : DialogBaseEx
         NotificationController.Instance.SendNotification(NotifyConst.RefreshMainActivity, Array.Empty<object?>());
     }
 
-    public override void DoHide(Action? cb, bool force)
-    {
-        OnBeginHide();
-        m_Interactable = false;
-        SceneObject.Destroy();
-        cb?.Invoke();
-    }
 
-    protected override void OnItemDestroy()
-    {
-        mIsValid = false;
-        if (ActivityViewManager.HasView<SailingRacePanel>()) ActivityViewManager.CloseView<SailingRacePanel>();
-        if (showNext) FightPopManager.Instance.IsCheckDialog = true;
-    }
 }
