@@ -22,6 +22,13 @@ public class RaceViewsTests : RaceTestBase
 
     static int Coins => UserData.GetItemNum(ItemConfig.Item_CoinID);
 
+    readonly List<(string Name, string Label)> _events = new();
+
+    public RaceViewsTests() => Game.Platform.AnalyticsRecorder.Recorded += (sink, name, p) =>
+    {
+        if (sink == "channel" && p.TryGetValue("label", out var label)) _events.Add((name, label));
+    };
+
     [Theory]
     [InlineData(0, 3, 230f)]
     [InlineData(3, 3, 510f)]
@@ -59,7 +66,7 @@ public class RaceViewsTests : RaceTestBase
         Assert.Equal(coins + 100, Coins);
         Assert.Equal(2, m.AirshipRaceData.PlayerDataAirshipRace.PhasesId);
         Assert.Equal(1, m.AirshipRaceData.PlayerDataAirshipRace.upgrade);
-        Assert.Contains(Lines, l => l.Text == "Analytics: AirshipRace [1]");
+        Assert.Contains(("AirshipRace", "1"), _events);
 
         // the level-select view finds nothing left to claim
         var select = Templates.Instantiate(SelectLevelAirshipRaceRanking.TemplatePath)!.GetComponent<SelectLevelAirshipRaceRanking>()!;
@@ -220,7 +227,7 @@ public class RaceViewsTests : RaceTestBase
         Assert.Equal(14, OpenBoxView.Existing!.mBoxType);
         Assert.False(m.SailingRaceData.PlayerDataSailingRace.IsJoin());
         Assert.Equal(1, m.GetRewardCountByActivityId(9002));
-        Assert.Contains(Lines, l => l.Text == "Analytics: SailingRace [2]");
+        Assert.Contains(("SailingRace", "2"), _events);
         var saved = EncryptSet.GetString(SailingRaceManager.SaveKey, "");
         Assert.Contains("\"groupId\":0", saved, StringComparison.Ordinal);
         Assert.Contains("\"9002\":1", saved, StringComparison.Ordinal);
