@@ -76,6 +76,36 @@ public class RaceViewsTests : RaceTestBase
     }
 
     [Fact]
+    public void An_airship_reaching_the_goal_flies_five_steps_past_it_while_its_number_stops_at_the_goal()
+    {
+        KnownIds();
+        var m = Airship(progress: 3);
+        m.AirshipRaceData.PlayerDataAirshipRace.oldSailingData = Standing(false, ("u", 1, 0), ("a", 2, 5));
+        m.SetNewSailingData(Standing(false, ("u", 1, 3), ("a", 2, 1)));
+        var panel = AirshipRacePanel.ShowView(false, false, false)!;
+        var own = panel.AirshipItems[0];
+        var other = panel.AirshipItems[1];
+        float top = 0;
+        var numbers = new HashSet<string>();
+        for (var i = 0; i < 120; i++)
+        {
+            Step();
+            if (own.O_Airship is RectTransform rt && own.O_Airship.SceneObject.ActiveSelf) top = Math.Max(top, rt.AnchoredPosition.Y);
+            numbers.Add(own.Txt_Number!.Text);
+        }
+        Assert.True(top > AirshipItem.HeightOf(3, 3) + 100, "the airship flew past the line: " + top);
+        Assert.DoesNotContain("4", numbers);
+        Assert.False(own.O_Airship!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, own.boxCanvasGroup!.Alpha);
+        // the competitor who dropped from 5 to 1 fell with the effect and ends at its new height
+        var h = AirshipItem.HeightOf(1, 3);
+        Assert.InRange(((RectTransform)other.O_Airship!).AnchoredPosition.Y, h - 6, h + 6);
+        Step(60);
+        Assert.Equal(h, ((RectTransform)other.O_Airship!).AnchoredPosition.Y, 1);
+        Assert.Equal(0f, other.boxCanvasGroup!.Alpha);
+    }
+
+    [Fact]
     public void The_level_select_claim_grants_the_box_once_and_the_panel_then_has_none()
     {
         KnownIds();

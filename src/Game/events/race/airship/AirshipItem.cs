@@ -73,7 +73,8 @@ public sealed class AirshipItem : ItemBase
         phasesConfigItem = phase;
         airshipRacePanel = panel;
         phasesId = phase?.phasesId ?? 1;
-        SetCanvasGroupAlpha(1);
+        // the box stays hidden until the column finishes
+        if (playerCanvasGroup != null) playerCanvasGroup.Alpha = 1;
         userId = entity.userId;
         RefreshUI();
     }
@@ -145,9 +146,12 @@ public sealed class AirshipItem : ItemBase
                 ShowNumber(Math.Min(rankListItem?.progress ?? end, goal));
                 if (isFinish)
                 {
+                    // the airship flew on past the line; its box waits at the goal
+                    RaceUi.Show(O_Airship, false);
                     if (boxCanvasGroup != null) boxCanvasGroup.Alpha = 1;
                     AutoClaim(0.3f);
                 }
+                else PlaceAt(rankListItem?.progress ?? end);
                 if (down)
                 {
                     RaceUi.Show(Effect_Down, true);
