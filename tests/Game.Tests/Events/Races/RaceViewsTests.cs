@@ -185,6 +185,25 @@ public class RaceViewsTests : RaceTestBase
     }
 
     [Fact]
+    public void The_level_select_standings_follow_each_report_and_the_button_flies_the_streak_change()
+    {
+        Serve(_ => Standing(2));
+        KnownIds();
+        var m = Airship(progress: 1);
+        RaceTemplates.EnsureRegistered();
+        var select = Templates.Instantiate(SelectLevelAirshipRaceRanking.TemplatePath)!.GetComponent<SelectLevelAirshipRaceRanking>()!;
+        var button = Templates.Instantiate(AirshipRaceButton.TemplatePath, UIManager.Instance.Root)!.GetComponent<AirshipRaceButton>()!;
+        Step();
+        Assert.False(select.rankingItemGos[0].SceneObject.ActiveSelf);
+        m.AirshipRaceReport(null);
+        Assert.True(StepUntil(() => select.rankingItemGos[0].SceneObject.ActiveSelf));
+        Assert.Equal("2/3", select.rankingItemGos[0].Txt_Score!.Text);
+        m.AddProgress(1);
+        Assert.True(button.ExpText!.SceneObject.ActiveSelf);
+        Assert.Equal("+1", button.ExpText.Text);
+    }
+
+    [Fact]
     public void The_status_strip_shows_the_streak_the_level_started_with()
     {
         var m = Airship(progress: 3, phase: 3);

@@ -22,7 +22,11 @@ public sealed class AirshipRaceButton : ItemBase
     public long TimeRemaining;
     public int oldPhasesId = 1;
 
-    protected override List<uint> AddNotify() => new() { NotifyConst.AirshipRaceExpChange };
+    protected override List<uint> AddNotify()
+    {
+        notifyList.Add(NotifyConst.AirshipRaceExpChange);
+        return notifyList;
+    }
 
     protected override void OnItemAwake()
     {

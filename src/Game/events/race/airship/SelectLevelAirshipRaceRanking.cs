@@ -25,7 +25,11 @@ public sealed class SelectLevelAirshipRaceRanking : ItemBase
     RespRaceData? respSailingData;
     bool mIsValid;
 
-    protected override List<uint> AddNotify() => new() { NotifyConst.RefreshSelectAirshipRace };
+    protected override List<uint> AddNotify()
+    {
+        notifyList.Add(NotifyConst.RefreshSelectAirshipRace);
+        return notifyList;
+    }
 
     protected override void OnItemAwake()
     {

@@ -18,7 +18,11 @@ public sealed class SailingRaceButton : ItemBase
     public Text? TimeText, ExpText;
     public long TimeRemaining;
 
-    protected override List<uint> AddNotify() => new() { NotifyConst.SailingRaceExpChange };
+    protected override List<uint> AddNotify()
+    {
+        notifyList.Add(NotifyConst.SailingRaceExpChange);
+        return notifyList;
+    }
 
     protected override void OnItemAwake()
     {

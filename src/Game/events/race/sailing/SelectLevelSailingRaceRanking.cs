@@ -22,7 +22,11 @@ public sealed class SelectLevelSailingRaceRanking : ItemBase
     RespRaceData? respSailingData;
     bool mIsValid;
 
-    protected override List<uint> AddNotify() => new() { NotifyConst.RefreshSelectSailingRace };
+    protected override List<uint> AddNotify()
+    {
+        notifyList.Add(NotifyConst.RefreshSelectSailingRace);
+        return notifyList;
+    }
 
     protected override void OnItemAwake()
     {
