@@ -18,9 +18,9 @@ public class LocalRaceServerTests : RaceTestBase
         ["stageId"] = 21, ["endTime"] = end, ["nickName"] = "Me",
     };
 
-    static JsonObject ReportBody(long group, int progress, int goal, string user = "u") => new()
+    static JsonObject ReportBody(long group, int progress, int goal, string user = "u", long activityId = 9001) => new()
     {
-        ["userId"] = user, ["groupId"] = group, ["progress"] = progress, ["stageNum"] = goal, ["groupNum"] = 5, ["winNum"] = 1, ["nickName"] = "Me", ["headId"] = "4",
+        ["activityId"] = activityId, ["userId"] = user, ["groupId"] = group, ["progress"] = progress, ["stageNum"] = goal, ["groupNum"] = 5, ["winNum"] = 1, ["nickName"] = "Me", ["headId"] = "4",
     };
 
     static List<(string User, int Rank, int Progress)> Rows(JsonNode standing) =>
@@ -80,6 +80,10 @@ public class LocalRaceServerTests : RaceTestBase
         Assert.Equal(5, Rows(again).Count);
         Assert.Contains(("u", 1, 2), Rows(again));
         Assert.Null(g.Report(ReportBody(0, 1, 3)));
+        // another race with the same group number gets a group of its own
+        var other = g.Report(ReportBody(4321, 0, 5, activityId: 9002))!;
+        Assert.Contains(("u", Rows(other).Single(r => r.User == "u").Rank, 0), Rows(other));
+        Assert.Equal(2, Rows(g.Report(ReportBody(4321, 2, 5))!).Single(r => r.User == "u").Progress);
         Assert.Null(g.Report(ReportBody(4321, 1, 3, "bad\nid")));
         Assert.Null(g.SignUp(SignUpBody(user: "bad\nid")));
         Assert.NotEqual(4321, g.SignUp(SignUpBody(stage: 9))!["groupId"]!.GetValue<long>());

@@ -22,7 +22,8 @@ public sealed class RaceGroups
     readonly Func<long> _now;
     readonly Random _random;
     readonly int _minPace, _maxPace;
-    readonly Dictionary<long, Group> _groups = new();
+    // by (activity, group): each race keeps its own groups, also when two runs handed out the same number
+    readonly Dictionary<(long, long), Group> _groups = new();
     long _nextGroupId = 1000;
 
     public RaceGroups(Func<long> now, int? seed = null, int minPaceSeconds = 40, int maxPaceSeconds = 150)
@@ -85,7 +86,7 @@ public sealed class RaceGroups
                 headId = _random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
                 pace = _random.Next(_minPace, _maxPace + 1), joinedAt = now,
             });
-        _groups[group.id] = group;
+        _groups[(group.activityId, group.id)] = group;
         _nextGroupId = Math.Max(_nextGroupId, id);
         return group;
     }
@@ -97,7 +98,7 @@ public sealed class RaceGroups
         var groupId = Long(body, "groupId");
         if (!ServerIds.IsValid(user) || groupId <= 0) return null;
         // the stand-in keeps its groups in memory: a group of an earlier run is made again around the player
-        if (!_groups.TryGetValue(groupId, out var group)) group = Make(groupId, body, user!);
+        if (!_groups.TryGetValue((Long(body, "activityId"), groupId), out var group)) group = Make(groupId, body, user!);
         var me = group.members.FirstOrDefault(m => !m.peer && m.userId == user);
         if (me == null) return null;
         var goal = (int)Long(body, "stageNum");
