@@ -54,6 +54,7 @@ public sealed class MainUI_Home
         RegMessage(true);
         HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
         HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
@@ -88,8 +89,12 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the event buttons of the side lists.</summary>
-    public void RefreshMainActivity(Notification notification) => HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+    /// <summary>Re-tests the event buttons of the side lists and the races' standings.</summary>
+    public void RefreshMainActivity(Notification notification)
+    {
+        HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Refresh(m_Trans);
+    }
 
     public void HideAdBut() { }
 
