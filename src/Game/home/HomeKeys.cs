@@ -13,7 +13,6 @@ public static class HomeKeys
     public const string TabRank = "home_tab_rank";
     public const string TabAreas = "home_tab_areas";
     public const string SoonTitle = "home_soon_title";
-    public const string SoonShop = "home_soon_shop";
     public const string SoonDecorate = "home_soon_decorate";
     public const string SoonRank = "home_soon_rank";
     public const string SoonAreas = "home_soon_areas";
@@ -26,7 +25,7 @@ public static class HomeKeys
 
     public static readonly string[] All =
     {
-        Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas, SoonTitle, SoonShop,
+        Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas, SoonTitle,
         SoonDecorate, SoonRank, SoonAreas, LivesTip, FlowerTip, SettingsSoon, GoldenTitle, GoldenText, GoldenEnter,
     };
 }

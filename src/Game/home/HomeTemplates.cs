@@ -134,20 +134,26 @@ public static class HomeTemplates
         return o;
     }
 
-    static void ShopPage(Transform page)
+    internal static void ShopPage(Transform page)
     {
-        var shop = SoonPage(page, "MainUI_Shop", "home_page_bg_shop", "tab_shop", ShopKeys.ShopPageText);
-        // until the page lists the goods itself, it opens the shop dialog and the remove-ads offer
-        var card = shop.Find("Card")!;
-        card.Find("Title")!.SceneObject.GetComponent<I18nText>()!.Key = ShopKeys.Title;
-        Ui.Btn("BtnOpenShop", card, "button_green", ShopKeys.OpenShop, new Vector2(340, 96), new Vector2(0, -300));
-        Ui.Btn("BtnNoAds", card, "button_blue", ShopKeys.RemoveAdTitle, new Vector2(340, 96), new Vector2(0, -410));
+        var shop = Ui.Full("MainUI_Shop", page);
+        Ui.FullImg("Background", shop.Transform, "home_page_bg_shop");
+        var top = At("ImgTop", shop.Transform, new Vector2(0.5f, 1), new Vector2(720, 110), new Vector2(0, 0));
         // its own coin counter: the top bar slides away on this page
-        var coin = At("ImgCoin", shop, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
+        var coin = At("ImgCoin", top.Transform, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
         Ui.Img("Back", coin.Transform, "home_pill", new Vector2(240, 64)).RaycastTarget = false;
         Ui.Img("targetIcon", coin.Transform, "coin", new Vector2(80, 80), new Vector2(-110, 0)).RaycastTarget = false;
         Ui.Txt("Txt", coin.Transform, "0", 36, new Vector2(170, 60), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        var scroll = Ui.Full("ScrollView", shop.Transform);
+        var srt = scroll.RectTransform!;
+        srt.OffsetMin = new Vector2(0, ShopListBottom);
+        srt.OffsetMax = new Vector2(0, -ShopListTop);
+        ShopTemplates.ScrollList(scroll);
+        shop.SetActive(false);
     }
+
+    /// <summary>The shop list runs from under the coin counter to above the page buttons.</summary>
+    const float ShopListTop = 120, ShopListBottom = 170;
 
     /// <summary>A page that says plainly that its feature is on its way; hidden until the container builds it.</summary>
     static Transform SoonPage(Transform page, string name, string background, string icon, string textKey)
