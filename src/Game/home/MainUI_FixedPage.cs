@@ -103,7 +103,7 @@ public sealed class MainUI_FixedPage : ItemBase
         Wire(m_LifeButClick, () => TipDialog.ShowView(I18n.Format(HomeKeys.LivesTip, GameConfig.EnergyMax)));
         Wire(m_CoinTrans?.Find("ButClick"), () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.ShopPage));
         Wire(m_FlowerTrans?.Find("ButClick"), () => TipDialog.ShowView(I18n.GetValue(HomeKeys.FlowerTip)));
-        Wire(m_TransSetting, () => TipDialog.ShowView(I18n.GetValue(HomeKeys.SettingsSoon)));
+        Wire(m_TransSetting, NewSettingDialog.ShowView);
         Wire(m_ButDecorate, () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage));
         if (m_ButPlay?.SceneObject.GetComponent<Button>() is { } play) play.OnClick.AddListener(PlayClick);
 

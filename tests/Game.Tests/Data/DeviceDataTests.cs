@@ -153,11 +153,19 @@ public class DeviceDataTests : RuntimeTest
     }
 
     [Fact]
-    public void Mail_subjects_escape_spaces_as_percent_twenty()
+    public void Mail_links_escape_recipient_subject_and_body_so_none_adds_a_header()
     {
-        var text = DeviceFunction.MailToText("Help me please", "body", "support@quadrel.invalid");
+        var text = DeviceFunction.MailToText("Help me please", "My Version is 1\n\rUserId:a&cc=x@evil.invalid", "support@quadrel.invalid?bcc=y");
         Assert.Contains("subject=Help%20me%20please", text);
         Assert.DoesNotContain("+", text);
+        Assert.Equal(2, text.Split('&').Length);
+        Assert.Single(text.Split('?').Skip(1));
+        Assert.StartsWith("mailto:support@quadrel.invalid%3Fbcc%3Dy?subject=", text);
+        // a plain address makes a link the opener accepts
+        var plain = DeviceFunction.MailToText("Quadrel", "My Version is 1\n\r \u3000\n\r  ", "support@quadrel.invalid");
+        Assert.True(Uri.TryCreate(plain, UriKind.Absolute, out var uri));
+        Assert.Equal("mailto", uri!.Scheme);
+        Assert.Contains("body=My%20Version%20is%201%0A%0DUserId%3Aa%26cc%3Dx%40evil.invalid", text);
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+namespace Game.Home;
+
+/// <summary>Hands the home's dialogs to the player data and the server calls that open them.</summary>
+public static class HomeDialogs
+{
+    public static void Install()
+    {
+        UserData.VoteUIPanel = VoteUIPanel.ShowView;
+        HttpUtils.ConfirmProgressLoss = ConfirmProgressLoss;
+    }
+
+    /// <summary>A recovery that would move the player back asks first: the next level now and the restored one.</summary>
+    static void ConfirmProgressLoss(int current, int restored, Action<bool> answer) =>
+        ConfirmDialog.ShowView(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, I18n.GetValue(HomeKeys.RecoveryAsk), current, restored),
+            answer);
+}
