@@ -165,7 +165,7 @@ public sealed class HomeDialogsTests : RuntimeTest
         Messenger.AddListener(MessageDefines.HeadImgChange, () => { broadcasts++; });
         // a changed own record is merged into the lists (and reported): the lists are announced
         var merges = 0;
-        Messenger<List<RankPackModel>>.AddListener(MessageDefines.WorldRankChanged, _ => merges++);
+        Messenger<List<RankPackModel>>.AddListener(MessageDefines.WorldRankChanged, _ => { merges++; });
         p.HeadCells[other].m_ButClick!.OnClick.Invoke();
         Assert.Equal(other, UserData.GetSelfRankPackModel().headId);
         Assert.Equal(1, merges);
