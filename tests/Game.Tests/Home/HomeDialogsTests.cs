@@ -277,4 +277,22 @@ public sealed class HomeDialogsTests : RuntimeTest
         UserData.InitVoteData();
         Assert.False(UserData.VoteWinIsCanOpenView(40));
     }
+
+    [Theory]
+    [InlineData(true, 5)]
+    [InlineData(false, 10)]
+    public void A_recovery_that_moves_the_player_back_asks_first(bool yes, int playLevel)
+    {
+        HomeDialogs.Install();
+        UserData.SetLevelPass(9);
+        HttpUtils.ApplyRecovery("{\"level\":\"1-5\",\"prop\":\"\",\"removeAds\":\"0\",\"honorPassVip\":0}");
+        Step(30);
+        var ask = ConfirmDialog.Instance!;
+        Assert.Contains("10", ask.Transform.Find("Frame/Text_Tip")!.SceneObject.GetComponent<Text>()!.Text);
+        Assert.Equal(10, UserData.PlayLevel);
+        Tap(ask.Transform, yes ? "Frame/Btn_Yes" : "Frame/Btn_No");
+        Step(30);
+        Assert.Null(ConfirmDialog.Instance);
+        Assert.Equal(playLevel, UserData.PlayLevel);
+    }
 }
