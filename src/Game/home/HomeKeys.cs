@@ -14,7 +14,6 @@ public static class HomeKeys
     public const string TabAreas = "home_tab_areas";
     public const string SoonTitle = "home_soon_title";
     public const string SoonDecorate = "home_soon_decorate";
-    public const string SoonRank = "home_soon_rank";
     public const string SoonAreas = "home_soon_areas";
     public const string LivesTip = "home_lives_tip";
     public const string FlowerTip = "home_flower_tip";
@@ -49,7 +48,7 @@ public static class HomeKeys
     public static readonly string[] All =
     {
         Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas, SoonTitle,
-        SoonDecorate, SoonRank, SoonAreas, LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
+        SoonDecorate, SoonAreas, LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
         VoteTitle, VoteText, VoteYes, VoteNo, SettingsTitle, SettingsSound, SettingsMusic, SettingsVibrate, SettingsLanguage,
         SettingsContact, SettingsOn, SettingsOff, ProfileTitle, ProfileHeads, ProfileBadges, ProfileContinue, RecoveryAsk,
         Answer_Yes, Answer_No, RankWorld, RankCountry, RankTip, RankTitle,
