@@ -168,6 +168,19 @@ public class DeviceDataTests : RuntimeTest
         Assert.Contains("body=My%20Version%20is%201%0A%0DUserId%3Aa%26cc%3Dx%40evil.invalid", text);
     }
 
+    [Theory]
+    [InlineData("mailto:help@quadrel.invalid", true)]
+    [InlineData("https://quadrel.invalid/app", true)]
+    [InlineData("http://quadrel.invalid/app", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_desktop_opens_only_mail_and_https_links(string url, bool opens)
+    {
+        Game.Platform.DesktopBridge.OpenUrl(url);
+        Assert.Equal(opens, Texts.Any(t => t.StartsWith("DesktopBridge: open ", StringComparison.Ordinal)));
+        Assert.Equal(!opens, Texts.Any(t => t.StartsWith("DesktopBridge: refusing", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Ad_revenue_goes_to_attribution_once_as_it_is_and_once_times_a_hundred()
     {
