@@ -34,6 +34,14 @@ public static class HomeDialogTemplates
         return o;
     }
 
+    /// <summary>A home dialog made from its template, with its component (added when the template lacks it); null when it cannot be made.</summary>
+    public static T? Load<T>(string path) where T : Component, new()
+    {
+        EnsureRegistered();
+        var o = UIManager.Instance.LoadUi(path);
+        return o == null ? null : o.GetComponent<T>() ?? o.AddComponent<T>();
+    }
+
     // ------------------------------------------------------------------ rating prompt
 
     static SceneObject BuildVote()

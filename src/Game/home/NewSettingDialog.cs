@@ -40,9 +40,7 @@ public sealed class NewSettingDialog : DialogBase
     {
         if (Instance == null)
         {
-            HomeDialogTemplates.EnsureRegistered();
-            var o = UIManager.Instance.LoadUi(TemplatePath);
-            mInstance = o == null ? null : o.GetComponent<NewSettingDialog>() ?? o.AddComponent<NewSettingDialog>();
+            mInstance = HomeDialogTemplates.Load<NewSettingDialog>(TemplatePath);
         }
         mInstance?.DoShow(null, false);
     }

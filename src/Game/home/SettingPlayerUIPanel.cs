@@ -45,9 +45,7 @@ public sealed class SettingPlayerUIPanel : DialogBase
     {
         if (Instance == null)
         {
-            HomeDialogTemplates.EnsureRegistered();
-            var o = UIManager.Instance.LoadUi(TemplatePath);
-            _instance = o == null ? null : o.GetComponent<SettingPlayerUIPanel>() ?? o.AddComponent<SettingPlayerUIPanel>();
+            _instance = HomeDialogTemplates.Load<SettingPlayerUIPanel>(TemplatePath);
             _instance?.InitPage();
         }
         _instance?.DoShow(null, false);

@@ -27,9 +27,7 @@ public sealed class VoteUIPanel : DialogBase
     {
         if (Instance == null)
         {
-            HomeDialogTemplates.EnsureRegistered();
-            var o = UIManager.Instance.LoadUi(TemplatePath);
-            mInstance = o == null ? null : o.GetComponent<VoteUIPanel>() ?? o.AddComponent<VoteUIPanel>();
+            mInstance = HomeDialogTemplates.Load<VoteUIPanel>(TemplatePath);
         }
         if (mInstance == null)
         {

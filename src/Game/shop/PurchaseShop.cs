@@ -1,10 +1,7 @@
 using System.Globalization;
 using Engine.Rendering;
 using Engine.Tweens;
-using Game.App.Shell;
 using Engine.UI;
-using KVNB;
-using vestrel.Modules.Notify;
 using vestrel.Modules.UIBase;
 
 namespace Game.Shop;
