@@ -102,6 +102,8 @@ public partial class QuadrelGameNode : Component
 
     public void ExitGame() { }
 
+    public void EndDrag() => GetComponent<BlockDragController>()?.EndDrag();
+
     public void UpdateGameTime() { }
 
     // ------------------------------------------------------------------ reset and build

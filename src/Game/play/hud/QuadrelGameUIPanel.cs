@@ -53,6 +53,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     public int _curLevel;
     public bool isHideSkills;
     public Vector3 skillStartPos;
+    Vector2 skillStartAnchor;
 
     /// <summary>The bar's buttons, bound by these booster ids in this order.</summary>
     public static readonly int[] BarIds = { ItemConfig.Item_BlockRocket, ItemConfig.Item_Hammer, ItemConfig.Item_Magnet, ItemConfig.Item_IceTime };
@@ -104,6 +105,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         if (trans_Skills != null)
         {
             skillStartPos = trans_Skills.LocalPosition;
+            skillStartAnchor = trans_Skills.SceneObject.RectTransform?.AnchoredPosition ?? Vector2.Zero;
             foreach (var id in BarIds)
                 if (trans_Skills.Find("skill_" + id)?.SceneObject.GetComponent<MotrelSkillItem>() is { } item) skillItems.Add(item);
         }
@@ -222,11 +224,21 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public override void OneFrameExecute()
     {
+        KeepRoomForBanner();
         HookBoard();
         RefreshCoins();
         if (!_started && Run.IsGameRealStart) GameStart();
         if (_started && !Run.IsGameRealStart) _started = false;
         TickIce(GameTime.DeltaTime);
+    }
+
+    // the booster bar sits above the bottom banner while one is on screen
+    void KeepRoomForBanner()
+    {
+        if (trans_Skills?.SceneObject.RectTransform is not { } bar) return;
+        var room = AdMediationManager.bCheckExist() && AdMediationManager.Instance.CurrentIsShowBanner() ? AdMediationManager.Instance.GetBannerHeight() : 0f;
+        var y = skillStartAnchor.Y + room;
+        if (bar.AnchoredPosition.Y != y) bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
     }
 
     public override void OneSecondExecute()
@@ -359,6 +371,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public void ShowHardLevel()
     {
+        StopHardLevel();
         if (trans_hardLevel == null || RemoteConfig.GetLevelHard(_curLevel) == 0) return;
         var banner = trans_hardLevel.SceneObject;
         var image = banner.GetComponent<Image>();
@@ -380,6 +393,16 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
                 .Append(bg.TweenAnchorPosY(-1505, 0.6f))
                 .OnComplete(() => banner.SetActive(false));
         }
+    }
+
+    /// <summary>A banner still running from the last start (a replay within its 1.7 s) goes before a new one begins.</summary>
+    void StopHardLevel()
+    {
+        if (trans_hardLevel == null) return;
+        Tweens.Kill(trans_hardLevel);
+        if (trans_hardBg != null) Tweens.Kill(trans_hardBg);
+        if (trans_hardLevel.SceneObject.GetComponent<Image>() is { } image) Tweens.Kill(image);
+        trans_hardLevel.SceneObject.SetActive(false);
     }
 
     // ------------------------------------------------------------------ freeze
