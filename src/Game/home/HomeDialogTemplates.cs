@@ -76,7 +76,7 @@ public static class HomeDialogTemplates
         Ui.Img("Icon", edit.Transform, "icon_eye", new Vector2(50, 50)).RaycastTarget = false;
 
         var mid = Ui.Node("ImgMid", frame, new Vector2(560, 330), new Vector2(0, 40));
-        Switch(mid.Transform, "BtnSound", HomeKeys.SettingsSound, "icon_sound", 110);
+        Switch(mid.Transform, "BtnSound", HomeKeys.SettingsSoundSwitch, "icon_sound", 110);
         Switch(mid.Transform, "BtnMusic", HomeKeys.SettingsMusic, "icon_music", 0);
         Switch(mid.Transform, "BtnVibrate", HomeKeys.SettingsVibrate, "icon_vibrate", -110);
 

@@ -26,7 +26,7 @@ public static class HomeKeys
     public const string VoteYes = "vote_yes";
     public const string VoteNo = "vote_no";
     public const string SettingsTitle = "settings_title";
-    public const string SettingsSound = "settings_sound";
+    public const string SettingsSoundSwitch = "settings_sound";
     public const string SettingsMusic = "settings_music";
     public const string SettingsVibrate = "settings_vibrate";
     public const string SettingsLanguage = "settings_language";
@@ -49,7 +49,7 @@ public static class HomeKeys
     {
         Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas, SoonTitle,
         SoonDecorate, SoonAreas, LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
-        VoteTitle, VoteText, VoteYes, VoteNo, SettingsTitle, SettingsSound, SettingsMusic, SettingsVibrate, SettingsLanguage,
+        VoteTitle, VoteText, VoteYes, VoteNo, SettingsTitle, SettingsSoundSwitch, SettingsMusic, SettingsVibrate, SettingsLanguage,
         SettingsContact, SettingsOn, SettingsOff, ProfileTitle, ProfileHeads, ProfileBadges, ProfileContinue, RecoveryAsk,
         Answer_Yes, Answer_No, RankWorld, RankCountry, RankTip, RankTitle,
     };
