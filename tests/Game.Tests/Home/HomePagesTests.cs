@@ -17,6 +17,10 @@ public sealed class HomePagesTests : HomeTest
         Assert.NotNull(shop.m_Content.Find("11/BtnBuy"));
         Assert.Null(shop.m_Trans.FindChildByChild("BtnOpenShop"));
         Assert.Equal(EmRankType.World, Home.m_RankPage!.m_emRankType);
+        // the decoration scene lies over the swipe catcher and under the pages, so the shop and rank pages cover it
+        var viewport = Home.GetDecorationParent()!;
+        Assert.NotNull(Top.m_DecorateUI);
+        Assert.Equal(new[] { "DragArea", "DecorationUIPanel", "Content" }, Enumerable.Range(0, viewport.ChildCount).Select(i => viewport.GetChild(i).Name));
 
         Top.m_TransSetting!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
         Step(2);
