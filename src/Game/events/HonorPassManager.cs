@@ -49,18 +49,8 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
         RegisterEvents();
     }
 
-    public void Load()
-    {
-        var text = EncryptSet.GetString(SaveKey, "");
-        honorPassConfig = new HonorPassConfig();
-        if (string.IsNullOrWhiteSpace(text)) return;
-        try { honorPassConfig = AppJson.FromJson<HonorPassConfig>(text) ?? new HonorPassConfig(); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            // the damaged text stays stored under its key until a season replaces it
-            Log.Error("HonorPassManager: the saved pass does not read (" + e.Message + "); starting from no season");
-        }
-    }
+    /// <summary>The stored record; a damaged one is kept aside and the pass starts from no season.</summary>
+    public void Load() => honorPassConfig = RaceShared.Load<HonorPassConfig>(SaveKey);
 
     public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(honorPassConfig));
 
@@ -74,18 +64,7 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     /// <summary>Takes a "HonorPass" text; one that does not read is logged and the stored record kept.</summary>
     public void RefreshConfig(string json)
     {
-        HonorPassConfig? server;
-        try { server = AppJson.FromJson<HonorPassConfig>(json); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error("HonorPassManager: the HonorPass configuration does not read (" + e.Message + "); the stored pass is kept");
-            return;
-        }
-        if (server == null)
-        {
-            Log.Error("HonorPassManager: the HonorPass configuration is empty; the stored pass is kept");
-            return;
-        }
+        if (RaceShared.ReadConfig<HonorPassConfig>(json, "HonorPassManager") is not { } server) return;
         if (server.passLevelConfig != null && server.passLevelConfig.Any(r => r?.passAwards is not { Count: 2 } || r.passAwards.Contains(null!)))
         {
             Log.Error("HonorPassManager: a HonorPass level lacks its free and VIP award; the stored pass is kept");

@@ -55,23 +55,8 @@ public static class HonorPassTemplates
         Ui.LocText("VipHead", frame, VipKey, 30, new Vector2(220, 44), new Vector2(180, 330), Purple, bold: true);
 
         var scroll = Ui.Node("Scroll", frame, new Vector2(640, 720), new Vector2(0, -40));
-        var view = Ui.Full("Viewport", scroll.Transform);
-        view.AddComponent<RectMask2D>();
-        var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        layout.Spacing = 8;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = scroll.AddComponent<ScrollRect>();
-        sr.Horizontal = false;
-        sr.Viewport = view.RectTransform;
-        sr.Content = content;
-        Ui.FullImg("DragArea", view.Transform, "white", new Color(1, 1, 1, 0)).Transform.SetAsFirstSibling();
+        var content = Game.Shop.ShopTemplates.ScrollList(scroll);
+        content.SceneObject.GetComponent<VerticalLayoutGroup>()!.Spacing = 8;
 
         Ui.Btn("BuyButton", frame, "button_green", UnlockKey, new Vector2(360, 100), new Vector2(0, -480));
         var premium = Ui.Img("Premium", frame, "button_blue", new Vector2(360, 90), new Vector2(0, -480));

@@ -38,16 +38,7 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
 
     public void Load()
     {
-        localConfig = new WinningStreakConfig();
-        var text = EncryptSet.GetString(SaveKey, "");
-        if (!string.IsNullOrWhiteSpace(text))
-        {
-            try { localConfig = AppJson.FromJson<WinningStreakConfig>(text) ?? new WinningStreakConfig(); }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Error("WinningStreakManager: the saved streak does not read (" + e.Message + "); starting from no event");
-            }
-        }
+        localConfig = RaceShared.Load<WinningStreakConfig>(SaveKey);
         CheckLevelData();
         ActiveLevel = Level;
     }
@@ -57,16 +48,10 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
     /// <summary>Takes a "WinningStreak" text; one that does not read is logged and the stored record kept.</summary>
     public void RefreshConfig(string json)
     {
-        WinningStreakConfig? server;
-        try { server = AppJson.FromJson<WinningStreakConfig>(json); }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        if (RaceShared.ReadConfig<WinningStreakConfig>(json, "WinningStreakManager") is not { } server) return;
+        if (server.levels?.Any(l => l == null) == true)
         {
-            Log.Error("WinningStreakManager: the WinningStreak configuration does not read (" + e.Message + "); the stored streak is kept");
-            return;
-        }
-        if (server == null || server.levels?.Any(l => l == null) == true)
-        {
-            Log.Error("WinningStreakManager: the WinningStreak configuration is empty or has an empty step; the stored streak is kept");
+            Log.Error("WinningStreakManager: the WinningStreak configuration has an empty step; the stored streak is kept");
             return;
         }
         DateCheck(server);
