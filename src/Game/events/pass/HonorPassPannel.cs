@@ -216,10 +216,11 @@ public sealed class HonorPassReward : Component
         var rewards = award.GetRewardData();
         var first = rewards.FirstOrDefault();
         var icon = cell.Find("Icon")!.SceneObject.GetComponent<Image>()!;
-        icon.Sprite = Engine.Rendering.Sprites.Get(award.treasureImage.Length > 0 && rewards.Count > 1 ? "openbox_body"
-            : first == null || first.propsId == 0 ? "star" : ItemSprites.NameOf(first.propsId));
+        var chest = award.treasureImage.Length > 0 && rewards.Count > 1;
+        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? "openbox_body" : first == null || first.propsId == 0 ? "star" : ItemSprites.NameOf(first.propsId));
+        icon.Color = chest ? Color.Hex("#C8843C") : Color.White;
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num)
-            num.Text = rewards.Count == 1 && first!.propsId != 0 ? "x" + first.count.ToString(CultureInfo.InvariantCulture) : rewards.Count > 1 ? "x" + rewards.Count : "";
+            num.Text = chest || first == null || first.propsId == 0 ? "" : HonorPassTemplates.CountText(first);
         cell.Find("Tick")?.SceneObject.SetActive(award.isGet);
         cell.Find("Ad")?.SceneObject.SetActive(ad && !award.isGet);
         var claimable = reached && canClaim && !award.isGet;

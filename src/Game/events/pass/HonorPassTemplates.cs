@@ -130,6 +130,11 @@ public static class HonorPassTemplates
     public static void ShowAward(Transform cell, PropData p)
     {
         if (cell.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Sprites.Get(ItemSprites.NameOf(p.propsId));
-        if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num) num.Text = "x" + p.count.ToString(CultureInfo.InvariantCulture);
+        if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num) num.Text = CountText(p);
     }
+
+    /// <summary>"x5"; unlimited lives as their minutes ("30m").</summary>
+    public static string CountText(PropData p) => p.propsId == ItemConfig.Item_EnergyVIP
+        ? (p.count / 60).ToString(CultureInfo.InvariantCulture) + "m"
+        : "x" + p.count.ToString(CultureInfo.InvariantCulture);
 }
