@@ -59,6 +59,11 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
         Messenger<DialogInfo>.RemoveListener(MessageDefines.CheckDialog, OnCheckDialog);
         Messenger<DialogInfo>.AddListener(MessageDefines.CheckDialog, OnCheckDialog);
         LevelActivities.Register(LevelActivities.HonorPass, this);
+        HonorPassTemplates.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(HonorPassButton.ObjectName, HonorPassButton.TemplatePath,
+            Left: true, () => honorPassConfig.IsShowIcon()));
+        Game.App.Shell.WinIcon.Events[LevelActivities.HonorPass] = new Game.App.Shell.WinIcon.EventIcon(
+            () => honorPassConfig.IsShowIcon(), () => true, HonorPassButton.FaceWinIcon);
     }
 
     /// <summary>Takes a "HonorPass" text; one that does not read is logged and the stored record kept.</summary>

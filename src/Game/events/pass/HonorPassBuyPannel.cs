@@ -63,6 +63,7 @@ public sealed class HonorPassBuyPannel : DialogBaseEx
 public sealed class HonorPassEndRewardPannel : DialogBaseEx
 {
     public const string TemplatePath = "UIManager/HonorPass/HonorPassEndRewardPannel";
+    public const string RewardTitle = "Honor Pass";
 
     public Transform? RewardParent;
     public List<PropData> freeTotalReward = new(), payTotalReward = new();
@@ -101,7 +102,7 @@ public sealed class HonorPassEndRewardPannel : DialogBaseEx
     public void RewardButtonOnClick()
     {
         var granted = HonorPassManager.Instance.ClaimAllAtSeasonEnd();
-        if (granted is { Count: > 0 }) HonorPassTemplates.ShowGranted?.Invoke(granted);
+        if (granted is { Count: > 0 }) ShopRewardPopUp.Show(granted, RewardTitle);
         if (IsAlive) Close();
     }
 }

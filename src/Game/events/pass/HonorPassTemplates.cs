@@ -15,12 +15,7 @@ public static class HonorPassTemplates
 
     static readonly Color Gold = Color.Hex("#FFCC2E"), Purple = Color.Hex("#6B3FA0"), Cream = Color.Hex("#FBE9C8");
 
-    /// <summary>Shows what the end of the season granted; the reward pop-up joins here when the game has one.</summary>
-    public static Action<Dictionary<int, int>>? ShowGranted;
-
     static bool _registered;
-
-    static HonorPassTemplates() => SingletonRegistry.Track(() => ShowGranted = null);
 
     public static void EnsureRegistered()
     {
@@ -32,6 +27,55 @@ public static class HonorPassTemplates
         Templates.Register(HonorPassBuyPannel.TemplatePath, BuildBuy);
         Templates.Register(HonorPassEndRewardPannel.TemplatePath, BuildEnd);
         Templates.Register(EndCell, BuildEndCell);
+        Templates.Register(HonorPassButton.TemplatePath, BuildButton);
+    }
+
+    public const string Icon = "pass_icon";
+
+    /// <summary>The pass's badge: a gold shield with a star.</summary>
+    public static void EnsureArt()
+    {
+        if (Sprites.Exists(Icon)) return;
+        Sprites.Register(Icon, 128, 128, c =>
+        {
+            var shield = Shapes.Polygon(new(14, 14), new(114, 14), new(114, 70), new(64, 120), new(14, 70));
+            c.Fill(Shapes.Grow(shield, 4), Color.Hex("#7A3FB0"));
+            c.Fill(shield, new Paint(Color.Hex("#FFE07A"), Color.Hex("#F0A020"), 14, 120));
+            c.Fill(Shapes.Star(64, 58, 34, 15), Color.Hex("#7A3FB0"));
+            c.Fill(Shapes.Star(64, 58, 26, 11), Color.White);
+        });
+    }
+
+    /// <summary>The home and win-panel button: badge, bar, red dot, time pill, the pop star and the "+N" text.</summary>
+    static SceneObject BuildButton()
+    {
+        EnsureArt();
+        var o = Ui.Node(HonorPassButton.ObjectName, null, new Vector2(110, 120));
+        var hit = o.AddComponent<Image>();
+        hit.Sprite = Sprites.Get("white");
+        hit.Color = new Color(1, 1, 1, 0);
+        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
+        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
+        Ui.Img("Icon", bg.Transform, Icon, new Vector2(76, 76), new Vector2(0, 14)).RaycastTarget = false;
+        var bar = Ui.Img("Progress", bg.Transform, "progress_back", new Vector2(96, 18), new Vector2(0, -26));
+        bar.RaycastTarget = false;
+        var fill = Ui.Img("Fill", bar.Transform, "progress_fill", new Vector2(90, 12), default, Gold);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
+        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
+        pill.RaycastTarget = false;
+        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        var star = Ui.Img("popStarImg", o.Transform, "star", new Vector2(56, 56));
+        star.RaycastTarget = false;
+        star.SceneObject.SetActive(false);
+        var exp = Ui.Txt("ExpText", o.Transform, "+1", 36, new Vector2(100, 50), default, Color.Hex("#FFE45A"), bold: true);
+        exp.Outlined(Color.Hex("#7A4A14"));
+        exp.SceneObject.SetActive(false);
+        o.AddComponent<HonorPassButton>();
+        return o;
     }
 
     static SceneObject BuildPanel()

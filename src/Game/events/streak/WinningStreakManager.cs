@@ -34,6 +34,9 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
         LevelEventStrips.StreakActive = IsActive;
         if (!LevelFreeBoosters.Sources.Contains(FreeBoosters)) LevelFreeBoosters.Sources.Add(FreeBoosters);
         WinningStreakStatus.RegisterTemplate();
+        WinningStreakArt.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(WinningStreakButton.ObjectName, WinningStreakButton.TemplatePath,
+            Left: false, IsShowIcon));
     }
 
     public void Load()
