@@ -322,4 +322,75 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Equal(coins, UserData.GetItemNum(1));           // granted at the box's claim, not before
         Assert.Equal((int)Game.Shop.BoxType.HonorPass_2, HonorPassReward.ChestBox("2"));
     }
+
+    HonorPassButton NewButton()
+    {
+        HonorPassTemplates.EnsureRegistered();
+        var b = Templates.Instantiate(HonorPassButton.TemplatePath, UIManager.Instance.Root)!.GetComponent<HonorPassButton>()!;
+        Step(2);
+        return b;
+    }
+
+    [Fact]
+    public void The_button_opens_the_season_while_it_runs_and_the_season_end_after_it()
+    {
+        Pass.RefreshConfig(Season(1));
+        var button = NewButton();
+        Assert.Equal(86400 - 1, button.TimeRemaining);
+        Assert.True(button.ReminderImage!.SceneObject.ActiveSelf);          // level 0's free award waits
+        ClaimAll();
+        button.OneSecondExecute();
+        Assert.False(button.ReminderImage.SceneObject.ActiveSelf);
+        HonorPassButton.OnClick();
+        Step(2);
+        Assert.True(ActivityViewManager.HasView<HonorPassPannel>());
+        Assert.False(ActivityViewManager.HasView<HonorPassEndRewardPannel>());
+        ActivityViewManager.CloseAll();
+
+        Rec.passLevelConfig![0].passAwards[0].isGet = false;
+        Rec.endTime = Now - 1;                                              // over, with an award left
+        Assert.True(Rec.IsShowIcon());
+        HonorPassButton.OnClick();
+        Step(2);
+        Assert.True(ActivityViewManager.HasView<HonorPassEndRewardPannel>());
+        Assert.False(ActivityViewManager.HasView<HonorPassPannel>());
+    }
+
+    [Fact]
+    public void A_win_plays_the_experience_on_the_home_button_and_in_the_win_panel()
+    {
+        Pass.RefreshConfig(Season(1));
+        var button = NewButton();
+        RemoteConfig.LevelHardLevels[7] = 2;
+        LevelActivities.Win(7);
+        var exp = button.Transform.Find("ExpText")!.SceneObject;
+        Assert.True(exp.ActiveSelf);
+        Assert.Equal("+4", exp.GetComponent<Engine.UI.Text>()!.Text);
+        Step(30);
+        Assert.Equal(0.8f, button.m_ImgProgress!.FillAmount, 3);          // 4 of the next level's 5, pending
+
+        LevelPanelTemplates.RegisterAll();
+        var icons = Templates.Instantiate(Game.App.Shell.WinIcon.TemplatePath, UIManager.Instance.Root)!.GetComponent<Game.App.Shell.WinIcon>()!;
+        icons.InitIcons();
+        var slot = icons.Transform.Find("RightSide/Column/Holder1/HonorPass")!;
+        Assert.True(slot.Parent!.SceneObject.ActiveSelf);
+        var inSlot = slot.Find(HonorPassButton.ObjectName)!;
+        Assert.Equal("+4", inSlot.Find("ExpText")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+        icons.InitIcons();                                                   // the next win reuses the button
+        Assert.Single(slot.Children, c => c.Name == HonorPassButton.ObjectName);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f, 0f, 0f, 0f)]          // nothing gathered: the remembered fill follows the end
+    [InlineData(2, 2, 0f, 0f, 0.8f, 0.8f)]      // 4 of 5 with pending: runs up from what was shown
+    [InlineData(2, 0, 0.8f, 0.8f, 0.4f, 0.8f)]  // shown ahead of the applied experience: not run back below it
+    [InlineData(5, 3, 0f, 1f, 1f, 1f)]          // a whole level gathered: starts full
+    public void The_button_bar_never_starts_below_what_was_shown(int myExp, int pending, float shown, float start, float end, float remembered)
+    {
+        Pass.RefreshConfig(Season(1));
+        (Rec.myExp, Rec.waitAddExp) = (myExp, pending);
+        Pass.SetTempProgress(shown);
+        var (s, e) = HonorPassButton.ProgressSpan(Rec, Pass);
+        Assert.Equal((start, end, remembered), (s, e, Pass.GetTempProgress()));
+    }
 }

@@ -132,4 +132,47 @@ public sealed class WinningStreakTests : RuntimeTest
         LevelFreeBoosters.BeginAttempt();
         Assert.Equal(0, LevelFreeBoosters.Count(ItemConfig.Item_IceTime));
     }
+
+    static string[] Shown(IEnumerable<WinningStreakItem> cells) =>
+        cells.Where(c => c.SceneObject.ActiveSelf).Select(c => c.m_TxtNum!.Text).ToArray();
+
+    [Fact]
+    public void The_view_has_no_slot_for_step_zero_and_leaves_extra_slots_empty()
+    {
+        Streak.RefreshConfig(Event(1, 2));          // step 1 of steps at 0, 2, 5; the view has three slots
+        WinningStreakView.ShowView();
+        Step(2);
+        var view = ActivityViewManager.GetView<WinningStreakView>(WinningStreakView.TemplatePath)!;
+        var slots = view.m_Levels;
+        Assert.Equal(3, slots.Count);
+        Assert.Equal(new[] { 1, 2, 2 }, slots.Select(l => l.Look));           // current, ahead, ahead
+        Assert.Equal(new[] { "x1" }, Shown(slots[0].m_Items));
+        Assert.Equal(new[] { "x1", "x2" }, Shown(slots[1].m_Items));
+        Assert.Empty(Shown(slots[2].m_Items));                               // no step 3
+        Assert.Equal(slots[0].Value, view.m_ImgBar!.FillAmount);
+
+        Streak.Config!.exp = 5;
+        view.InitUI();
+        Assert.Equal(new[] { 0, 1, 2 }, slots.Select(l => l.Look));           // passed, current, ahead
+        Assert.Equal(slots[1].Value, view.m_ImgBar.FillAmount);
+        Step(30);                                    // the opening animation is over
+        view.OnCloseClick();
+        Step(30);
+        Assert.False(view.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_button_shows_the_reached_step_and_opens_the_view()
+    {
+        Streak.RefreshConfig(Event(1, 5));
+        WinningStreakArt.EnsureRegistered();
+        var button = Templates.Instantiate(WinningStreakButton.TemplatePath, UIManager.Instance.Root)!.GetComponent<WinningStreakButton>()!;
+        Step(2);
+        Assert.Equal(new[] { "x1", "x2" }, Shown(button.m_Items));
+        Assert.Equal(Engine.Rendering.Sprites.Get(Game.UI.ItemSprites.NameOf(ItemConfig.Item_IceTime)), button.m_Items[1].m_ImgIcon!.Sprite);
+        Assert.True(Game.Home.HomeEventButtons.Registered.Single(e => e.Name == WinningStreakButton.ObjectName).IsShown());
+        button.OnClick();
+        Step(2);
+        Assert.True(ActivityViewManager.HasView<WinningStreakView>());
+    }
 }
