@@ -50,7 +50,17 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     }
 
     /// <summary>The stored record; a damaged one is kept aside and the pass starts from no season.</summary>
-    public void Load() => honorPassConfig = RaceShared.Load<HonorPassConfig>(SaveKey);
+    public void Load()
+    {
+        var stored = RaceShared.Load<HonorPassConfig>(SaveKey);
+        if (stored.Problem() is { } problem)
+        {
+            Log.Error(SaveKey + ": the saved pass " + problem + "; kept aside as " + SaveKey + "_bad, starting from no season");
+            EncryptSet.SetString(SaveKey + "_bad", EncryptSet.GetString(SaveKey, ""));
+            stored = new HonorPassConfig();
+        }
+        honorPassConfig = stored;
+    }
 
     public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(honorPassConfig));
 
@@ -70,9 +80,9 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     public void RefreshConfig(string json)
     {
         if (RaceShared.ReadConfig<HonorPassConfig>(json, "HonorPassManager") is not { } server) return;
-        if (server.passLevelConfig != null && server.passLevelConfig.Any(r => r?.passAwards is not { Count: 2 } || r.passAwards.Contains(null!)))
+        if (server.Problem() is { } problem)
         {
-            Log.Error("HonorPassManager: a HonorPass level lacks its free and VIP award; the stored pass is kept");
+            Log.Error("HonorPassManager: the HonorPass configuration " + problem + "; the stored pass is kept");
             return;
         }
         DataCheck(server);
@@ -210,6 +220,25 @@ public sealed class HonorPassConfig : ActivityBase
 
     int Count => passLevelConfig?.Count ?? 0;
 
+    /// <summary>
+    /// What makes the record unusable, or null: a level without exactly its free and VIP award, an award whose
+    /// reward does not read or gives a negative count, a negative experience, or a pass level outside the list.
+    /// </summary>
+    public string? Problem()
+    {
+        if (myExp < 0 || waitAddExp < 0) return "has negative experience";
+        if (myLevel < 0 || (Count > 0 && myLevel >= Count)) return "stands at pass level " + myLevel + " of " + Count;
+        foreach (var row in passLevelConfig ?? new())
+        {
+            if (row?.passAwards is not { Count: 2 } awards || awards.Contains(null!)) return "has a level without its free and VIP award";
+            if (row.exp < 0) return "needs negative experience for level " + row.level;
+            foreach (var a in awards)
+                if (RewardTools.TryParseRewards(a.reward ?? "") is not { } rewards || rewards.Any(r => r.count < 0))
+                    return "has an award of level " + row.level + " that does not read (\"" + a.reward + "\")";
+        }
+        return null;
+    }
+
     public int GetNextLevel() => passLevelConfig == null || myLevel + 1 >= Count ? -1 : myLevel + 1;
 
     public float GetSchedule()
@@ -230,7 +259,7 @@ public sealed class HonorPassConfig : ActivityBase
     public void AddExp(int value)
     {
         if (IsMax()) return;
-        waitAddExp += value;
+        waitAddExp = (int)Math.Clamp((long)waitAddExp + value, 0, int.MaxValue);
         NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, value);
         HonorPassManager.Instance.Save();
     }
@@ -245,7 +274,7 @@ public sealed class HonorPassConfig : ActivityBase
         var next = GetNextLevel();
         if (waitAddExp <= 0 || IsMax() || next == -1) return (0, false);
         var need = passLevelConfig![next].exp;
-        var add = myExp + waitAddExp < need ? waitAddExp : Math.Max(0, need - myExp);
+        var add = (long)myExp + waitAddExp < need ? waitAddExp : Math.Max(0, need - myExp);
         waitAddExp -= add;
         myExp += add;
         var up = myExp >= need;
@@ -290,7 +319,7 @@ public sealed class HonorPassConfig : ActivityBase
     public bool IsNoReceive()
     {
         if (passLevelConfig is not { Count: > 0 } rows) return false;
-        if (myLevel + 1 < rows.Count && myExp + waitAddExp >= rows[myLevel + 1].exp)
+        if (myLevel + 1 < rows.Count && (long)myExp + waitAddExp >= rows[myLevel + 1].exp)
             return rows[myLevel + 1].passAwards.Any(a => !a.isGet);
         foreach (var row in rows)
         {

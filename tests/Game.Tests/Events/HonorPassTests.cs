@@ -150,6 +150,28 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("HonorPassManager:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("\"myLevel\":-3,")]
+    [InlineData("\"myLevel\":4,")]                 // the season has levels 0 to 3
+    [InlineData("\"waitAddExp\":-20,")]
+    [InlineData("\"myExp\":-1,")]
+    [InlineData("", "\"1,11\"", "\"1,-500\"")]       // a negative count would take coins away
+    [InlineData("", "\"2,2\"", "\"2;2\"")]
+    public void A_season_that_cannot_be_played_is_not_taken_and_a_saved_one_is_kept_aside(string progress, string from = "", string to = "")
+    {
+        var text = Season(2).Insert(1, progress);
+        if (from.Length > 0) text = text.Replace(from, to);
+        Pass.RefreshConfig(text);
+        Assert.Equal(0L, Rec.periods);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("HonorPassManager:", StringComparison.Ordinal));
+
+        EncryptSet.SetString(HonorPassManager.SaveKey, text);
+        Pass.Load();
+        Assert.Equal(0L, Rec.periods);
+        Assert.Equal(text, EncryptSet.GetString(HonorPassManager.SaveKey + "_bad"));
+        Rec.IsNoReceive();
+    }
+
     [Fact]
     public void The_season_pop_up_shows_once_per_season()
     {

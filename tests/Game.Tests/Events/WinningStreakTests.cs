@@ -41,7 +41,7 @@ public sealed class WinningStreakTests : RuntimeTest
     [Fact]
     public void Steps_are_sorted_by_index_and_renumbered()
     {
-        Streak.RefreshConfig(Event(1, 0, (7, 5, "c"), (2, 0, ""), (4, 2, "b")));
+        Streak.RefreshConfig(Event(1, 0, (7, 5, "30011,3"), (2, 0, ""), (4, 2, "30011,2")));
         Assert.Equal(new[] { (0, 0), (1, 2), (2, 5) }, Streak.Config!.levels!.Select(l => (l.index, l.exp)));
     }
 
@@ -83,6 +83,8 @@ public sealed class WinningStreakTests : RuntimeTest
     [InlineData("{ broken")]
     [InlineData("{\"periods\":9,\"levels\":[null]}")]
     [InlineData("{\"periods\":9,\"exp\":\"many\"}")]
+    [InlineData("{\"periods\":9,\"exp\":-4}")]
+    [InlineData("{\"periods\":9,\"levels\":[{\"index\":0,\"exp\":0,\"awards\":\"30011;1\"}]}")]
     public void A_bad_text_is_logged_and_the_stored_streak_kept(string text)
     {
         Streak.RefreshConfig(Event(1, 2));

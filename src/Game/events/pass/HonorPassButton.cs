@@ -142,7 +142,7 @@ public sealed class HonorPassButton : ItemBase
         var next = c.GetNextLevel();
         if (next == -1) return (c.GetSchedule(), c.GetSchedule());
         var need = c.passLevelConfig![next].exp;
-        var total = c.myExp + c.waitAddExp;
+        var total = (long)c.myExp + c.waitAddExp;
         var end = need <= 0 ? 1f : Math.Clamp((float)total / need, 0, 1);
         var whole = need <= 0 ? 1f : Math.Clamp(c.myExp / need, 0, 1);
         var start = Math.Max(m.GetTempProgress(), whole);

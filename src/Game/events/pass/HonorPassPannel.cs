@@ -141,7 +141,7 @@ public sealed class HonorPassPannel : DialogBaseEx
         }
         var need = Math.Max(1, c.passLevelConfig![next].exp);
         var from = c.myExp;
-        var to = c.myExp + c.waitAddExp < need ? c.myExp + c.waitAddExp : need;
+        var to = (long)c.myExp + c.waitAddExp < need ? c.myExp + c.waitAddExp : need;
         Tween.Value(from, to, StepSeconds, v =>
         {
             if (ProgressBarImage != null) ProgressBarImage.FillAmount = v / need;

@@ -42,6 +42,12 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
     public void Load()
     {
         localConfig = RaceShared.Load<WinningStreakConfig>(SaveKey);
+        if (localConfig.Problem() is { } problem)
+        {
+            Log.Error(SaveKey + ": the saved streak " + problem + "; kept aside as " + SaveKey + "_bad, starting from no event");
+            EncryptSet.SetString(SaveKey + "_bad", EncryptSet.GetString(SaveKey, ""));
+            localConfig = new WinningStreakConfig();
+        }
         CheckLevelData();
         ActiveLevel = Level;
     }
@@ -52,9 +58,9 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
     public void RefreshConfig(string json)
     {
         if (RaceShared.ReadConfig<WinningStreakConfig>(json, "WinningStreakManager") is not { } server) return;
-        if (server.levels?.Any(l => l == null) == true)
+        if (server.Problem() is { } problem)
         {
-            Log.Error("WinningStreakManager: the WinningStreak configuration has an empty step; the stored streak is kept");
+            Log.Error("WinningStreakManager: the WinningStreak configuration " + problem + "; the stored streak is kept");
             return;
         }
         DateCheck(server);
@@ -127,7 +133,7 @@ public sealed class WinningStreakManager : Singleton<WinningStreakManager>, IAct
     {
         if (localConfig != null)
         {
-            localConfig.exp = enterGameExp + 1;
+            localConfig.exp = enterGameExp == int.MaxValue ? int.MaxValue : enterGameExp + 1;
             Save();
         }
         ActiveLevel = Level;
@@ -165,6 +171,19 @@ public sealed class WinningStreakConfig : ActivityBase
 {
     public int exp;
     public List<WinningStreakLevelData>? levels;
+
+    /// <summary>What makes the record unusable, or null: a negative streak, an empty step, or awards that do not read.</summary>
+    public string? Problem()
+    {
+        if (exp < 0) return "has a negative streak";
+        foreach (var l in levels ?? new())
+        {
+            if (l == null) return "has an empty step";
+            if (RewardTools.TryParseRewards(l.awards ?? "") is not { } awards || awards.Any(a => a.count < 0))
+                return "has a step whose awards do not read (\"" + l.awards + "\")";
+        }
+        return null;
+    }
 }
 
 public sealed class WinningStreakLevelData
