@@ -304,6 +304,16 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Equal(coins + 11, UserData.GetItemNum(1));
         Assert.True(Rec.passLevelConfig![1].passAwards[0].isGet);
         Assert.True(AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey))!.passLevelConfig![1].passAwards[0].isGet);
+        Assert.NotNull(Panel.Transform.Find("ClaimEffect"));                 // the claimed picture floats up
+        Step(60);
+        Assert.Null(Panel.Transform.Find("ClaimEffect"));
+
+        // a level not reached yet: its award is shown in a tip, not claimed
+        var row3 = Panel.RewardsFather!.Find("3")!;
+        row3.Find("Free")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Step(2);
+        Assert.False(Rec.passLevelConfig[3].passAwards[0].isGet);
+        Assert.True(Panel.SceneObject.GetComponentInChildren<AwardTip>()!.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -55,6 +55,7 @@ public sealed class HonorPassPannel : DialogBaseEx
         if (frame.Find("Close")?.SceneObject.GetComponent<Button>() is { } close) close.OnClick.AddListener(() => Close());
         BuyButton?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(HonorPassBuyPannel.ShowView);
         NotificationController.Instance.RegisterNotify(NotifyConst.HonorPassUnlockAnimation, OnVipBought);
+        NotificationController.Instance.RegisterNotify(NotifyConst.HonorPassGetReward, OnRewardClaimed);
 
         honorPassConfig = Manager.honorPassConfig;
         currentLevel = honorPassConfig.myLevel;
@@ -68,6 +69,7 @@ public sealed class HonorPassPannel : DialogBaseEx
     protected override void OnItemDestroy()
     {
         NotificationController.Instance.RemoveEventListener(NotifyConst.HonorPassUnlockAnimation, OnVipBought);
+        NotificationController.Instance.RemoveEventListener(NotifyConst.HonorPassGetReward, OnRewardClaimed);
         Tweens.Kill(this);
         ActivityViewManager.CloseView<HonorPassPannel>();
     }
@@ -83,6 +85,40 @@ public sealed class HonorPassPannel : DialogBaseEx
         RefreshHeadUI();
         CreateReward();
     }).SetTarget(this);
+
+    void OnRewardClaimed(Notification n)
+    {
+        if (n.param is { Length: > 0 } p && p[0] is Transform cell) ShowRewardAni(cell);
+    }
+
+    /// <summary>A claimed award's picture swells, floats up and fades over the panel, with a sparkle where it was.</summary>
+    public void ShowRewardAni(Transform? cell)
+    {
+        if (cell?.Find("Icon") is not { } icon || !IsAlive) return;
+        var copy = icon.SceneObject.Clone(Transform, worldPositionStays: true);
+        copy.Name = "ClaimEffect";
+        var t = copy.Transform;
+        var image = copy.GetComponent<Image>();
+        t.TweenScale(1.25f, 0.1f).SetEase(Ease.InCubic).SetTarget(this);
+        t.TweenScale(1f, 0.1f).SetDelay(0.1f).SetEase(Ease.OutCubic).SetTarget(this);
+        image?.TweenFade(0, 0.3f).SetDelay(0.6f).SetTarget(this);
+        t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.5f).SetDelay(0.4f).SetTarget(this).OnComplete(() =>
+        {
+            if (copy.IsAlive) copy.Destroy();
+        });
+        AppArchitecture.Interface.SendEvent(new EvtEffectParticle(ParticleEffects.HonorPassRewardEffect, icon.Position));
+    }
+
+    Game.Shop.AwardTip? _awardTip;
+
+    /// <summary>What an award holds, in a bubble under its cell (a chest shows its items).</summary>
+    public void ShowAwardTip(Transform cell, string reward)
+    {
+        var below = ((cell as RectTransform)?.SizeDelta.Y ?? 0) / 2;
+        if (_awardTip is not { IsAlive: true }) _awardTip = CreatePreviewRewards(Transform, cell.SceneObject, reward, -below);
+        else ShowPreviewRewards(_awardTip, Transform, cell.SceneObject, reward, -below);
+        _awardTip?.ShowTip();
+    }
 
     protected override void OnFrame()
     {
@@ -227,7 +263,12 @@ public sealed class HonorPassReward : Component
         cell.Find("Glow")?.SceneObject.SetActive(claimable);
         var button = cell.SceneObject.GetComponent<Button>()!;
         button.OnClick.RemoveAllListeners();
-        if (!claimable) return;
+        if (!claimable)
+        {
+            if (!award.isGet && first is { propsId: not 0 })
+                button.OnClick.AddListener(() => parentTran?.SceneObject.GetComponent<HonorPassPannel>()?.ShowAwardTip(cell, award.reward));
+            return;
+        }
         if (ad) button.OnClick.AddListener(() => LoadingAdUIPanel.Instance.ShowLoadingUIPanel(() => GetRewards(type), null, "HonorPass"));
         else button.OnClick.AddListener(() => GetRewards(type));
     }
@@ -265,7 +306,7 @@ public sealed class HonorPassReward : Component
         }
         if (award.treasureImage.Length == 0 || items.Count < 2)
         {
-            NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, this);
+            if (Transform.Find(type == 0 ? "Free" : "Pay") is { } claimed) NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, claimed);
             AudioUtil.PlaySound("ButtonClick");
             Grant();
             return;
