@@ -35,6 +35,7 @@ public sealed class HonorPassPannel : DialogBaseEx
     public static void ShowView(bool checkNext)
     {
         HonorPassTemplates.EnsureRegistered();
+        HonorPassTemplates.EnsureArt();
         var view = ActivityViewManager.GetView<HonorPassPannel>(TemplatePath);
         if (view == null) return;
         if (checkNext) view.CheckNext = true;
@@ -253,7 +254,7 @@ public sealed class HonorPassReward : Component
         var first = rewards.FirstOrDefault();
         var icon = cell.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         var chest = award.treasureImage.Length > 0 && rewards.Count > 1;
-        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? "openbox_body" : first == null || first.propsId == 0 ? "star" : ItemSprites.NameOf(first.propsId));
+        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? "openbox_body" : first == null || first.propsId == 0 ? HonorPassTemplates.Icon : ItemSprites.NameOf(first.propsId));
         icon.Color = chest ? Color.Hex("#C8843C") : Color.White;
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num)
             num.Text = chest || first == null || first.propsId == 0 ? "" : HonorPassTemplates.CountText(first);

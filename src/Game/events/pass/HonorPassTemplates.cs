@@ -138,7 +138,8 @@ public static class HonorPassTemplates
         var o = Ui.PanelRoot("HonorPassBuyPannel");
         var frame = Ui.DialogFrame(o, new Vector2(620, 640), TitleKey);
         Ui.Img("Glow", frame, "glow", new Vector2(300, 300), new Vector2(0, 120), Gold.WithAlpha(0.6f)).RaycastTarget = false;
-        Ui.Img("Icon", frame, "star", new Vector2(170, 170), new Vector2(0, 120)).RaycastTarget = false;
+        EnsureArt();
+        Ui.Img("Icon", frame, Icon, new Vector2(170, 170), new Vector2(0, 120)).RaycastTarget = false;
         Ui.LocText("Text", frame, BuyTextKey, 30, new Vector2(520, 130), new Vector2(0, -60));
         var buy = Ui.Img("BuyButton", frame, "button_green", new Vector2(300, 100), new Vector2(0, -210)).AsButton();
         Ui.Txt("text", buy.Transform, HonorPassBuyPannel.FallbackPrice, 36, new Vector2(280, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
