@@ -337,21 +337,30 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Equal(!bought, ActivityViewManager.HasView<HonorPassBuyPannel>());
     }
 
-    [Fact]
-    public void A_chest_with_several_items_opens_the_box_and_grants_at_its_claim()
+    [Theory]
+    [InlineData("1,5;2,3", "2", true)]      // a chest of two items: the box shows it
+    [InlineData("1,5", "2", false)]         // a chest of one item: granted plainly, no box
+    [InlineData("500002,1", "", false)]     // a card pack: in the player's hands before the album opens it
+    public void A_claimed_award_is_granted_and_saved_at_the_tap_whatever_shows_it(string reward, string chest, bool box)
     {
         UserData.Init();
         Pass.RefreshConfig(Season(1));
-        Rec.passLevelConfig![0].passAwards[0].reward = "1,5;2,3";
-        Rec.passLevelConfig[0].passAwards[0].treasureImage = "2";
+        Rec.passLevelConfig![0].passAwards[0].reward = reward;
+        Rec.passLevelConfig[0].passAwards[0].treasureImage = chest;
         HonorPassPannel.ShowView(false);
         Step(2);
         var row0 = Panel.RewardsFather!.Find("0")!.SceneObject.GetComponent<HonorPassReward>()!;
-        var coins = UserData.GetItemNum(1);
+        var before = Game.UI.RewardTools.ParseRewards(reward)!.ToDictionary(p => (int)p.propsId, p => UserData.GetItemNum((int)p.propsId));
         row0.GetRewards(0);
-        Assert.NotNull(Game.Shop.OpenBoxView.Existing);
-        Assert.True(Rec.passLevelConfig[0].passAwards[0].isGet);
-        Assert.Equal(coins, UserData.GetItemNum(1));           // granted at the box's claim, not before
+        Assert.Equal(box, Game.Shop.OpenBoxView.Existing != null);
+        // in the player's hands before any box is tapped, so a killed run cannot lose it
+        foreach (var p in Game.UI.RewardTools.ParseRewards(reward)!)
+            Assert.Equal(before[(int)p.propsId] + p.count, UserData.GetItemNum((int)p.propsId));
+        Game.Shop.OpenBoxView.DestroyView();             // and closing the box does not grant it twice
+        Step(2);
+        foreach (var p in Game.UI.RewardTools.ParseRewards(reward)!)
+            Assert.Equal(before[(int)p.propsId] + p.count, UserData.GetItemNum((int)p.propsId));
+        Assert.True(AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey))!.passLevelConfig![0].passAwards[0].isGet);
         Assert.Equal((int)Game.Shop.BoxType.HonorPass_2, HonorPassReward.ChestBox("2"));
     }
 

@@ -282,7 +282,11 @@ public sealed class HonorPassReward : Component
         _ => (int)Game.Shop.BoxType.HonorPass_4,
     };
 
-    /// <summary>Claims the award of one track (0 free, 1 VIP): marked claimed, granted, saved.</summary>
+    /// <summary>
+    /// Claims the award of one track (0 free, 1 VIP): marked claimed, granted and saved at the tap, then shown: a
+    /// chest of several items opens the box, a card pack opens in the album, anything else floats up. The views
+    /// only present what is already in the player's hands, so closing them early or a killed run loses nothing.
+    /// </summary>
     public void GetRewards(int type)
     {
         var row = PassLevelConfigItem;
@@ -292,31 +296,25 @@ public sealed class HonorPassReward : Component
         award.isGet = true;
         var items = new Dictionary<int, int>();
         foreach (var p in award.GetRewardData())
-            if (p.propsId != 0) items[(int)p.propsId] = items.GetValueOrDefault((int)p.propsId) + (int)p.count;
+            if (p.propsId != 0) items[(int)p.propsId] = (int)Math.Min(int.MaxValue, (long)items.GetValueOrDefault((int)p.propsId) + p.count);
+        UserData.AddItemNotBroad(items, true);
         HonorPassManager.Instance.Save();
-        foreach (var id in items.Keys.Where(id => id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5).ToList())
+        DataReport.Report("PassRewardGet", type + "_" + row.level);
+        var cell = Transform.Find(type == 0 ? "Free" : "Pay");
+        if (award.treasureImage.Length > 0 && items.Count >= 2)
         {
-            CardCollectManager.Instance.ShowCardBag(id, Vector2.Zero, null);
-            items.Remove(id);
-        }
-        void Grant()
-        {
-            UserData.AddItemNotBroad(items, true);
-            DataReport.Report("PassRewardGet", type + "_" + row.level);
-            if (IsAlive) RefreshUI();
-        }
-        if (award.treasureImage.Length == 0 || items.Count < 2)
-        {
-            if (Transform.Find(type == 0 ? "Free" : "Pay") is { } claimed) NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, claimed);
-            AudioUtil.PlaySound("ButtonClick");
-            Grant();
+            RefreshUI();
+            Game.Shop.OpenBoxView.ShowView(ChestBox(award.treasureImage), items, new Game.Shop.OpenBoxParam
+            {
+                StartPos = cell?.Position ?? Vector3.Zero, JumpStartScale = 0.5f, JumpEndScale = 1f,
+                ClaimCallback = () => { if (IsAlive) RefreshUI(); },
+            });
             return;
         }
-        var cell = Transform.Find(type == 0 ? "Free" : "Pay");
-        Game.Shop.OpenBoxView.ShowView(ChestBox(award.treasureImage), items, new Game.Shop.OpenBoxParam
-        {
-            StartPos = cell?.Position ?? Vector3.Zero, JumpStartScale = 0.5f, JumpEndScale = 1f, ClaimCallback = Grant,
-        });
+        AudioUtil.PlaySound("ButtonClick");
         RefreshUI();
+        var pack = items.Keys.FirstOrDefault(id => id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5);
+        if (pack != 0) CardCollectManager.Instance.ShowCardBag(pack, Vector2.Zero, null);
+        else if (cell != null) NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, cell);
     }
 }
