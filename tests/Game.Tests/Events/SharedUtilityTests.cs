@@ -1,3 +1,4 @@
+using Game.Events;
 using vestrel.Modules;
 
 namespace Game.Tests.Events;
@@ -66,5 +67,23 @@ public sealed class SharedUtilityTests : RuntimeTest
         Assert.Equal((-1f, false), (cam.Depth, o.ActiveSelf));
         TopShowModel.Show();
         Assert.Equal((3f, true, cam), (cam.Depth, o.ActiveSelf, TopShowModel.Camera));
+    }
+
+    [Fact]
+    public void A_slider_bound_to_the_value_text_shows_its_value_whatever_the_language()
+    {
+        var o = new SceneObject("Value");
+        var label = o.AddComponent<Engine.UI.Text>();
+        var show = o.AddComponent<TextValueChange>();
+        var slider = new SceneObject("Slider").AddComponent<Engine.UI.Slider>();
+        slider.OnValueChanged.AddListener(show.OnTextValueChange);
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            slider.Value = 0.25f;
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+        Assert.Equal("0.25", label.Text);
     }
 }
