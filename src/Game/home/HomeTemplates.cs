@@ -94,7 +94,7 @@ public static class HomeTemplates
         ShopPage(items[0].Transform);
         HomePage(items[2].Transform);
         SoonPage(items[3].Transform, "MainUI_Rank", "home_page_bg_rank", "tab_rank", HomeKeys.SoonRank);
-        SoonPage(items[4].Transform, "MainUI_Areas", "home_page_bg_areas", "tab_areas", HomeKeys.SoonAreas);
+        AreasPageTemplates.BuildPage(items[4].Transform, "home_page_bg_areas");
 
         var list = pv.AddComponent<PagerListView>();
         list.ScrollRect = scroll;

@@ -354,8 +354,9 @@ public sealed class MainUI_FixedPage : ItemBase
             obj.Transform.LocalScale = Vector3.One;
             obj.Transform.LocalRotation = Quaternion.Identity;
             obj.Transform.SetAsFirstSibling();
-            // over the pages' swipe catcher, so that its parts take taps; swipes still reach the pager
-            if (parent?.Find("DragArea") is { } drag) obj.Transform.SetSiblingIndex(drag.GetSiblingIndex() + 1);
+            // over the pages' swipe catcher, so that its parts take taps (swipes still reach the pager), and under
+            // the pages, so that a page with a background of its own hides it
+            parent?.Find("DragArea")?.SetAsFirstSibling();
             if (obj.RectTransform is { } rt)
             {
                 rt.AnchorMin = Vector2.Zero;
