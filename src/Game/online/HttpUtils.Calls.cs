@@ -19,7 +19,7 @@ public static partial class HttpUtils
     public static Action<int, int, Action<bool>>? ConfirmProgressLoss;
 
     /// <summary>Shows the items a recovery grants (the reward pop-up answers this), before they are added.</summary>
-    public static Action<Dictionary<int, int>, string> ShowRecoveredRewards = LogRecoveredRewards;
+    public static Action<Dictionary<int, int>, string> ShowRecoveredRewards = ShowRecoveredInPopUp;
 
     /// <summary>The tutorial guidance's parser of a guidance configuration text.</summary>
     public static Action<string>? GuidanceConfigHandler;
@@ -230,4 +230,10 @@ public static partial class HttpUtils
 
     static void LogRecoveredRewards(Dictionary<int, int> items, string title) =>
         Log.Info(title + ": " + string.Join(";", items.Select(kv => kv.Key + "," + kv.Value)));
+
+    static void ShowRecoveredInPopUp(Dictionary<int, int> items, string title)
+    {
+        LogRecoveredRewards(items, title);
+        CommomRewardPopTip.Instance.ShowRewardPopUIPanel(items, title);
+    }
 }
