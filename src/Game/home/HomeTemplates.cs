@@ -171,6 +171,7 @@ public static class HomeTemplates
         Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, 200));
         var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, 0));
         left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        HomeFeatureButtons.Build(left.Transform);
         var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, 0));
         right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
         Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));

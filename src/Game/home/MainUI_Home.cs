@@ -52,6 +52,7 @@ public sealed class MainUI_Home
         mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
+        SetUpFeatureButtons();
 
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
@@ -86,10 +87,43 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
-    public void RefreshMainActivity(Notification notification) { }
+    /// <summary>Re-tests the no-ads, star and gold-reserve buttons; the event buttons are not part of the game yet.</summary>
+    public void RefreshMainActivity(Notification notification)
+    {
+        OnInitAdBtn();
+        OnInitStarBtn();
+        OnInitGoldReserveBtn();
+    }
 
-    public void HideAdBut() { }
+    void SetUpFeatureButtons()
+    {
+        OnInitAdBtn();
+        OnInitStarBtn();
+        OnInitGoldReserveBtn();
+        OnInitTurnbaleBtn();
+        OnInitLevelChestBtn();
+        OnInitSignUpBut();
+        OnInitDiscountGiftBtn();
+        OnInitButFreeCoin();
+    }
+
+    /// <summary>The feature button of that name, given its component; none when the page has no such button.</summary>
+    MainUI_Home_But? FeatureBut(string name, Transform? under = null)
+    {
+        var t = (under ?? m_Trans).FindChildByChild(name);
+        return t == null ? null : t.SceneObject.GetComponent<MainUI_Home_But>() ?? t.SceneObject.AddComponent<MainUI_Home_But>();
+    }
+
+    public void OnInitAdBtn() => FeatureBut("ButNoAd", m_TopArea)?.InitButByType(Enum_MainHome_But.Em_ButNoAd);
+    public void OnInitStarBtn() => m_Trans.FindChildByChild("ButStar")?.Parent?.SceneObject.SetActive(false);
+    public void OnInitLevelChestBtn() => m_Trans.FindChildByChild("ButLevelChest")?.Parent?.SceneObject.SetActive(false);
+    public void OnInitGoldReserveBtn() => FeatureBut("ButGoldReserve")?.InitButByType(Enum_MainHome_But.Em_ButGoldReserve);
+    public void OnInitTurnbaleBtn() => FeatureBut("ButTurntable")?.InitButByType(Enum_MainHome_But.Em_ButTurntable);
+    public void OnInitSignUpBut() => FeatureBut("ButDayLogin")?.InitButByType(Enum_MainHome_But.Em_ButDayLogin);
+    public void OnInitDiscountGiftBtn() => FeatureBut("DiscountGiftBtn")?.InitButByType(Enum_MainHome_But.Em_ButDiscountGift);
+    public void OnInitButFreeCoin() => FeatureBut("ButFreeCoin")?.InitButByType(Enum_MainHome_But.Em_ButFreeCoin);
+
+    public void HideAdBut() => m_TopArea?.FindChildByChild("ButNoAd")?.SceneObject.GetComponent<MainUI_Home_But>()?.ShowAdBut(false);
 
     public void PlayClick() => GameRuntimeManager.Instance.EnterGamePlay(true);
 

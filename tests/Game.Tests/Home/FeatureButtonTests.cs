@@ -1,0 +1,141 @@
+using Engine.UI;
+using Game.Home;
+using Game.Shop;
+using Game.UI;
+
+namespace Game.Tests.Home;
+
+public sealed class FeatureButtonTests : HomeTest
+{
+    readonly List<(Enum_MainHome_But Type, int Arg)> _opened = new();
+
+    /// <summary>A side-list slot holding a feature button with every optional child, its dialog stood in by a recorder.</summary>
+    MainUI_Home_But Button(Enum_MainHome_But type, string name = "But")
+    {
+        MainUI_Home_But.PanelOpeners[type] = arg => _opened.Add((type, arg));
+        var list = Ui.Node("List", null, new Vector2(200, 600));
+        var slot = Ui.Node("Slot", list.Transform, new Vector2(119, 121));
+        var b = Ui.Img(name, slot.Transform, "white", new Vector2(110, 110));
+        b.AsButton();
+        Ui.Node("openNode", b.Transform, new Vector2(10, 10));
+        var red = Ui.Node("RedPoint", b.Transform, new Vector2(40, 40));
+        Ui.Txt("pointNum", red.Transform, "", 20, new Vector2(40, 40));
+        Ui.Node("exclamationIcon", red.Transform, new Vector2(10, 10));
+        var img2 = Ui.Node("Img2", b.Transform, new Vector2(100, 30));
+        Ui.Txt("Text", img2.Transform, "", 20, new Vector2(100, 30));
+        Ui.Txt("Txt_count", b.Transform, "", 20, new Vector2(100, 30));
+        Ui.Node("popStarImg", b.Transform, new Vector2(10, 10));
+        var tip = Ui.Node("coinAmassTip", b.Transform, new Vector2(100, 30));
+        Ui.Txt("coinAmassNum", tip.Transform, "", 20, new Vector2(100, 30));
+        var c = b.SceneObject.AddComponent<MainUI_Home_But>();
+        c.InitButByType(type);
+        return c;
+    }
+
+    static bool On(MainUI_Home_But b, string child) => b.Transform.FindChildByChild(child)!.SceneObject.ActiveSelf;
+
+    static string RedCount(MainUI_Home_But b) => On(b, "RedPoint") ? b.Transform.FindChildByChild("pointNum")!.SceneObject.GetComponent<Text>()!.Text : "";
+
+    [Theory]
+    [InlineData(0, true, "5", "5/5")]
+    [InlineData(2, true, "3", "3/5")]
+    [InlineData(5, false, "", "0/5")]
+    public void Free_coins_count_the_floors_left(int floor, bool highlight, string red, string count)
+    {
+        UserData.ActFreeCoinOpenLevel = 1;
+        EncryptSet.SetInt("ActFreeCoinCurFloor", floor);
+        var b = Button(Enum_MainHome_But.Em_ButFreeCoin);
+        Assert.True(b.SceneObject.ActiveSelf);
+        Assert.Equal((highlight, red), (On(b, "openNode"), RedCount(b)));
+        Assert.Equal(count, b.Transform.FindChildByChild("Txt_count")!.SceneObject.GetComponent<Text>()!.Text);
+        b.m_But!.Press();
+        Assert.Single(_opened);
+        // the day's clock runs in "Img2"
+        Messenger<int>.Broadcast(MessageDefines.TodayCountingDown, 3725);
+        Assert.Equal(StringTools.GetMinSecond(3725), b.m_TxtNormalDesc!.Text);
+    }
+
+    [Fact]
+    public void The_turntable_opens_from_level_sixteen_and_still_opens_with_no_spins_left()
+    {
+        EncryptSet.SetInt("PassedLevel", 14);
+        var b = Button(Enum_MainHome_But.Em_ButTurntable);
+        Assert.False(b.SceneObject.ActiveSelf);
+        EncryptSet.SetInt("PassedLevel", 15);
+        EncryptSet.SetInt("CacheTodayTurnCount", 5);
+        b.InitButByType(Enum_MainHome_But.Em_ButTurntable);
+        Assert.True(b.SceneObject.ActiveSelf);
+        Assert.Equal((false, ""), (On(b, "openNode"), RedCount(b)));
+        b.m_But!.Press();
+        Assert.Equal(new[] { (Enum_MainHome_But.Em_ButTurntable, 0) }, _opened);
+    }
+
+    [Fact]
+    public void A_button_whose_dialog_is_not_in_the_game_stays_hidden()
+    {
+        EncryptSet.SetInt("PassedLevel", 30);
+        var b = Button(Enum_MainHome_But.Em_ButTurntable);
+        MainUI_Home_But.PanelOpeners.Remove(Enum_MainHome_But.Em_ButTurntable);
+        b.InitButByType(Enum_MainHome_But.Em_ButTurntable);
+        Assert.False(b.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false, 121, 0)]
+    [InlineData(false, true, 140, -1)]
+    public void The_gold_reserve_tip_size_and_serial_follow_its_switch(bool open, bool tip, float height, int serial)
+    {
+        if (open) ActivitySwitch.Instance.mOpenList.Add(ActivitySwitchType.GoldReserve);
+        ModelManager.GoldReserveList = new() { new GoldReserveData { Id = 1, CoinList = new() { 0, 3000, 6000 }, AddAmassNum = 200 } };
+        EncryptSet.SetInt("PassedLevel", 10);
+        UserData.mGoldReserveIsUnlock = true;
+        Assert.True(UserData.GoldReserveIsStarting());
+        var b = Button(Enum_MainHome_But.Em_ButGoldReserve, "ButGoldReserve");
+        var list = b.Transform.Parent!.Parent!;
+        for (int k = 2; k <= 4; k++)
+        {
+            var root = Ui.Node("ButGoldReserveRoot" + k, list, new Vector2(119, 121));
+            Ui.Img("ButGoldReserve" + k, root.Transform, "white", new Vector2(100, 100)).AsButton();
+        }
+        b.InitButByType(Enum_MainHome_But.Em_ButGoldReserve);
+        Assert.Equal(tip, On(b, "coinAmassTip"));
+        Assert.Equal(new Vector2(119, height), ((RectTransform)b.Transform.Parent!).SizeDelta);
+        Assert.False(On(b, "RedPoint") || On(b, "openNode"));
+        b.m_But!.Press();
+        for (int k = 2; k <= 4; k++) list.Find($"ButGoldReserveRoot{k}/ButGoldReserve{k}")!.SceneObject.GetComponent<Button>()!.Press();
+        var expected = open ? new[] { serial, 1, 2, 3 } : new[] { serial };
+        Assert.Equal(expected, _opened.Select(o => o.Arg));
+    }
+
+    [Fact]
+    public void Messages_re_run_the_named_type_or_every_type()
+    {
+        UserData.ActFreeCoinOpenLevel = 1;
+        var coins = Button(Enum_MainHome_But.Em_ButFreeCoin);
+        EncryptSet.SetInt("ActFreeCoinCurFloor", 4);
+        Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_None);
+        Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButTurntable);
+        Assert.Equal("5", RedCount(coins));
+        Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_All);
+        Assert.Equal("1", RedCount(coins));
+    }
+
+    [Fact]
+    public void The_home_no_ads_button_shows_from_level_ten_until_ads_are_removed()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var b = Home.m_HomePage!.m_TopArea!.FindChildByChild("ButNoAd")!;
+        Assert.False(b.SceneObject.ActiveSelf);
+        EncryptSet.SetInt("PassedLevel", 9);
+        Home.m_HomePage.OnInitAdBtn();
+        Assert.True(b.SceneObject.ActiveSelf);
+        // ads removed since the last refresh: the tap hides the button and opens nothing
+        RemoveAdManager.IsAdRemoved = true;
+        b.SceneObject.GetComponent<Button>()!.Press();
+        Assert.False(b.SceneObject.ActiveSelf);
+        Assert.False(UIManager.Instance.bIsPageExist<RemoveAdView>());
+        Home.m_HomePage.OnInitAdBtn();
+        Assert.False(b.SceneObject.ActiveSelf);
+    }
+}
