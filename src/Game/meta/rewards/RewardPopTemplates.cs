@@ -10,6 +10,7 @@ public static class RewardPopTemplates
     {
         if (!Templates.Has(CommonAwardItemCell.TemplatePath)) Templates.Register(CommonAwardItemCell.TemplatePath, BuildCell);
         if (!Templates.Has(CommomRewardPopTip.TemplatePath)) Templates.Register(CommomRewardPopTip.TemplatePath, BuildPopTip);
+        if (!Templates.Has(CommonRewardTip.TemplatePath)) Templates.Register(CommonRewardTip.TemplatePath, BuildGiftBox);
     }
 
     static SceneObject BuildCell()
@@ -70,5 +71,33 @@ public static class RewardPopTemplates
         Ui.Txt("titleText", ribbon.Transform, "", 40, new Vector2(size.X * 0.74f, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
         Ui.Btn("tapBtn", panel.Transform, "button_green", DecorationTemplates.TapKey, new Vector2(340, 96), new Vector2(0, -size.Y / 2 + 80));
         panel.SetActive(false);
+    }
+
+    static SceneObject BuildGiftBox()
+    {
+        foreach (var name in new[] { CommonRewardTip.GiftName, CommonRewardTip.BoxName, CommonRewardTip.RankBoxName, CommonRewardTip.CommonGiftBoxName })
+            if (!Engine.Animation.SkeletonDataLibrary.IsRegistered(name))
+                Engine.Animation.SkeletonDataLibrary.Register(new Engine.Animation.SkeletonData(name) { Tint = Color.Clear }
+                    .AddAnimation("idle", 0.6f).AddAnimation("move", 0.8f).AddAnimation("open", 0.5f)
+                    .AddSkins("1", "2", "3", "4").SetSize(200, 200));
+        Game.Shop.OpenBoxTemplates.EnsureRegistered();
+        var o = Ui.PanelRoot("CommonRewardTip");
+        o.Layer = LayerMaskConfig.UI;
+        Ui.FullImg("mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 0.6f)).RaycastTarget = true;
+        foreach (var name in new[] { CommonRewardTip.GiftName, CommonRewardTip.BoxName, CommonRewardTip.RankBoxName, CommonRewardTip.CommonGiftBoxName })
+        {
+            var anim = Ui.Node(name, o.Transform, new Vector2(200, 200));
+            var sg = anim.AddComponent<Engine.Animation.SkeletonGraphic>();
+            sg.SkeletonDataName = name;
+            sg.StartingAnimation = "idle";
+            sg.StartingLoop = false;
+            Ui.Node("start", anim.Transform, new Vector2(10, 10));
+            var root = Ui.Node("SkeletonRoot", anim.Transform, new Vector2(200, 200));
+            Ui.Img("box", root.Transform, "openbox_body", new Vector2(160, 110)).RaycastTarget = false;
+            Ui.Node("end", root.Transform, new Vector2(10, 10), new Vector2(0, 300));
+        }
+        Ui.Btn("continueBtn", o.Transform, "button_green", DecorationTemplates.ContinueKey, new Vector2(300, 96), new Vector2(0, -400));
+        Ui.Node("maskCloseBtn", o.Transform, new Vector2(720, 1280));
+        return o;
     }
 }
