@@ -16,12 +16,7 @@ static class HomeFeatureButtons
             c.Fill(Shapes.RoundRect(32, 40, 46, 28, 5), Color.Hex("#6A3FD0"));
             c.Fill(Shapes.Capsule(new Vector2(28, 84), new Vector2(82, 26), 5), Color.Hex("#FF5A5A"));
         });
-        // the list starts under the top bar's counters
-        if (leftList.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
-        {
-            layout.Padding = new RectOffset(0, 0, 120, 0);
-            layout.ChildAlignment = TextAnchor.UpperCenter;
-        }
+        if (leftList.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.ChildAlignment = TextAnchor.UpperCenter;
         var but = Ui.Img("ButNoAd", leftList, "home_btn_noads", new Vector2(110, 110));
         but.AsButton();
         Ui.LocText("Label", but.Transform, Game.Shop.ShopKeys.RemoveAdTitle, 22, new Vector2(130, 34), new Vector2(0, -52), Color.White, bold: true)

@@ -53,6 +53,9 @@ public sealed class MainUI_Home
 
         RegMessage(true);
         SetUpFeatureButtons();
+        HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
+        HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
@@ -87,12 +90,14 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the no-ads, star and gold-reserve buttons; the event buttons are not part of the game yet.</summary>
+    /// <summary>Re-tests the no-ads, star and gold-reserve buttons, then the event buttons and the races' standings.</summary>
     public void RefreshMainActivity(Notification notification)
     {
         OnInitAdBtn();
         OnInitStarBtn();
         OnInitGoldReserveBtn();
+        HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Refresh(m_Trans);
     }
 
     void SetUpFeatureButtons()
