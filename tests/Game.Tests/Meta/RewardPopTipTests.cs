@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.UI;
 using Game.Home;
 using Game.Meta;
 using Game.Tests.Home;
@@ -138,5 +139,66 @@ public sealed class RewardPopTipTests : HomeTest
         StepSeconds(0.15f);
         Assert.False(cell.SceneObject.ActiveSelf);
         Assert.Same(cell, UserData.CreatCommonAwardItemCell());
+    }
+
+    [Fact]
+    public void The_second_form_places_cells_inside_the_grid_starts_flights_by_item_and_takes_one_tap()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        int finished = 0;
+        var tip = CommomRewardPopTip2.Instance;
+        tip.ShowRewardPopUIPanel(new Dictionary<int, int> { [99991] = 50, [99993] = 1800, [99994] = 3, [10011] = 1 }, "Gift", () => finished++);
+        StepSeconds(0.8f);
+        var grid = tip.m_PostListTrans!;
+        var cells = Enumerable.Range(0, tip.Transform.ChildCount).Select(i => tip.Transform.GetChild(i).SceneObject.GetComponent<CommonAwardItemCell>())
+            .OfType<CommonAwardItemCell>().ToList();
+        Assert.Equal(4, cells.Count);
+        // a slot's place inside the grid, taken as the cell's place under the root
+        for (int k = 0; k < 4; k++)
+            Assert.Equal(grid.InverseTransformPoint(tip.m_PosTransList[k].Position), cells[k].Transform.LocalPosition);
+
+        Assert.Equal(new[] { new Vector3(-1, 0, 0), Vector3.Zero, HomeRewardInfo.NotGiven, new Vector3(1, 0, 0) },
+            tip.m_HomeRewardInfos.Select(r => r.StartPos));
+        // the home page is shown (not page 0): lives have no target, the booster flies to the play button
+        Assert.Equal(new[] { HomeRewardInfo.NotGiven, HomeRewardInfo.NotGiven, HomeRewardInfo.NotGiven, MainUI_FixedPage.GetPlayBtnPos() },
+            tip.m_HomeRewardInfos.Select(r => r.TargetPos));
+
+        // no interstitial can show here, so the gate lets the tap through at once; a second tap does nothing more
+        tip.m_CloseBtn!.Press();
+        tip.maskCloseBtn!.Press();
+        Assert.Equal(1, finished);
+        Assert.Null(CommomRewardPopTip2.Existing);
+    }
+
+    [Fact]
+    public void The_second_form_flies_lives_to_the_home_dot_on_the_shop_page()
+    {
+        Assert.Equal(HomeRewardInfo.NotGiven, CommomRewardPopTip2.TargetOf(99993));
+        StartHome();
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(MainUIPanel.ShopPage);
+        StepSeconds(1.2f);
+        Assert.Equal(MainUIPanel.GetHomeBtnPos(), CommomRewardPopTip2.TargetOf(99993));
+        Assert.Equal(HomeRewardInfo.NotGiven, CommomRewardPopTip2.TargetOf(99991));
+    }
+
+    [Theory]
+    [InlineData("getBtn")]
+    [InlineData("maskCloseBtn")]
+    public void The_ad_item_tip_closes_from_its_button_or_background_and_tells_its_subscribers(string button)
+    {
+        StartHome();
+        StepSeconds(0.3f);
+        var tip = CommomAdItemTip.Instance;
+        int closed = 0;
+        tip.Close += () => closed++;
+        tip.Show();
+        tip.Transform.FindChildByChild(button)!.SceneObject.GetComponent<Button>()!.Press();
+        Assert.Equal(1, closed);
+        Assert.Null(CommomAdItemTip.Existing);
+        Step(2);
+        Assert.False(tip.IsAlive);
+        Assert.NotSame(tip, CommomAdItemTip.Instance);
     }
 }

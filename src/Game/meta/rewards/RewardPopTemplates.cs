@@ -9,7 +9,9 @@ public static class RewardPopTemplates
     public static void EnsureRegistered()
     {
         if (!Templates.Has(CommonAwardItemCell.TemplatePath)) Templates.Register(CommonAwardItemCell.TemplatePath, BuildCell);
-        if (!Templates.Has(CommomRewardPopTip.TemplatePath)) Templates.Register(CommomRewardPopTip.TemplatePath, BuildPopTip);
+        if (!Templates.Has(CommomRewardPopTip.TemplatePath)) Templates.Register(CommomRewardPopTip.TemplatePath, () => BuildPopTip("CommomRewardPopTip"));
+        if (!Templates.Has(CommomRewardPopTip2.TemplatePath)) Templates.Register(CommomRewardPopTip2.TemplatePath, () => BuildPopTip("CommomRewardPopTip2"));
+        if (!Templates.Has(CommomAdItemTip.TemplatePath)) Templates.Register(CommomAdItemTip.TemplatePath, BuildAdItemTip);
         if (!Templates.Has(CommonRewardTip.TemplatePath)) Templates.Register(CommonRewardTip.TemplatePath, BuildGiftBox);
     }
 
@@ -36,9 +38,9 @@ public static class RewardPopTemplates
         return o;
     }
 
-    static SceneObject BuildPopTip()
+    static SceneObject BuildPopTip(string name)
     {
-        var o = Ui.PanelRoot("CommomRewardPopTip");
+        var o = Ui.PanelRoot(name);
         o.Layer = LayerMaskConfig.UI;
         Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 0.8f)).RaycastTarget = true;
         Layout(o.Transform, "Panel_one", new Vector2(520, 560));
@@ -72,6 +74,27 @@ public static class RewardPopTemplates
         Ui.Btn("tapBtn", panel.Transform, "button_green", DecorationTemplates.TapKey, new Vector2(340, 96), new Vector2(0, -size.Y / 2 + 80));
         panel.SetActive(false);
     }
+
+    /// <summary>A framed row of item cells with a get button over a dimmed background.</summary>
+    static SceneObject BuildAdItemTip()
+    {
+        var o = Ui.PanelRoot("CommonAdItemTip");
+        o.Layer = LayerMaskConfig.UI;
+        Ui.FullImg("mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 0.8f)).RaycastTarget = false;
+        Ui.FullImg("maskCloseBtn", o.Transform, "white", Color.Clear).RaycastTarget = true;
+        var frame = Ui.Node("Frame", o.Transform, new Vector2(600, 480));
+        Ui.FullSliced("Back", frame.Transform, "panel_frame");
+        var list = Ui.Node("ItemList", frame.Transform, new Vector2(540, 200), new Vector2(0, 40));
+        var h = list.AddComponent<HorizontalLayoutGroup>();
+        h.ChildAlignment = TextAnchor.MiddleCenter;
+        h.Spacing = 20;
+        h.ChildForceExpandHeight = false;
+        h.ChildForceExpandWidth = false;
+        Ui.Btn("getBtn", frame.Transform, "button_green", GetKey, new Vector2(300, 96), new Vector2(0, -160));
+        return o;
+    }
+
+    const string GetKey = "play_win_claim";
 
     static SceneObject BuildGiftBox()
     {
