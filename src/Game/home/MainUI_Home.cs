@@ -21,7 +21,6 @@ public sealed class MainUI_Home
     public readonly Text? m_ButTxt;
     public readonly Transform? m_ButDecorate;
     public readonly Transform? mBtnDecorateTip;
-    float _popDelay;
 
     public MainUI_Home(Transform trans)
     {
@@ -69,6 +68,7 @@ public sealed class MainUI_Home
     void RegMessage(bool add)
     {
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.DecorateNumChanged, OnDecorateNumChanged, add);
+        Messenger<int>.AddOrRemoveLisenter(MessageDefines.AmassCoinChange, OnAmassCoinChange, add);
         Messenger.AddOrRemoveLisenter(MessageDefines.FinishDialog, OnCheckDialogFinish, add);
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.ItemChange, OnItemChange, add);
         if (add)
@@ -143,6 +143,7 @@ public sealed class MainUI_Home
     public void InitPage(bool isFirst, bool playAni)
     {
         NativeUtils.HideBanner();
+        if (!isFirst) BackHomeInitGoldReserver();
         if (playAni) BackHomeSequence(isFirst);
         if (UserData.m_nCacheEnergyNum > 0)
         {
@@ -248,14 +249,58 @@ public sealed class MainUI_Home
         EncryptSet.SetInt("GoldenLeague", 1);
     }
 
-    /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they are done.</summary>
+    /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they have started.</summary>
     public void BothSideSequenceAni()
     {
         UIManager.Instance.EnableInput(false);
-        _popDelay = 0;
-        // no side button has coins to pop yet: the gold reserve is not part of the game
-        TimerManager.Instance.DelayInvoke(_popDelay, () => UIManager.Instance.EnableInput(true));
+        PopIconUtil.Delay = 0;
+        PlayPopCoinAni();
+        TimerManager.Instance.DelayInvoke(PopIconUtil.Delay, () => UIManager.Instance.EnableInput(true));
     }
+
+    MainUI_Home_But? GoldReserveBut => m_Trans.FindChildByChild("ButGoldReserve")?.SceneObject.GetComponent<MainUI_Home_But>();
+
+    /// <summary>The reserve's coins added since the home last showed them pop into its button, then the label counts them.</summary>
+    void PlayPopCoinAni()
+    {
+        var but = GoldReserveBut;
+        if (UserData.CacheAmassGoldNum < 1)
+        {
+            but?.OnInitAmassCoinNum(0);
+            return;
+        }
+        BackHomeInitGoldReserver();
+        var pop = but?.m_PropsStartImg;
+        pop?.SceneObject.SetActive(true);
+        void Popped()
+        {
+            if (pop != null && pop.SceneObject.IsAlive)
+            {
+                UIParticalHelper.ShowUIParticleEffect("Ef_Home_Pro", pop.Position, 5);
+                pop.SceneObject.SetActive(false);
+            }
+            if (but is { IsAlive: true }) but.OnInitAmassCoinNum(0);
+            UserData.CacheAmassGoldNum = 0;
+        }
+        if (pop == null) Popped();
+        else PopIconUtil.PlayPopAni(pop, Popped);
+    }
+
+    /// <summary>Until the pop ends the reserve's button shows its count and progress without the pending coins.</summary>
+    public void BackHomeInitGoldReserver()
+    {
+        var but = GoldReserveBut;
+        if (but == null) return;
+        if (UserData.CacheAmassGoldNum < 1)
+        {
+            but.OnInitAmassCoinNum(0);
+            return;
+        }
+        but.InitCacheGoldReserveProgress();
+        but.OnInitAmassCoinNum(UserData.CacheAmassGoldNum);
+    }
+
+    void OnAmassCoinChange(int coins) => GoldReserveBut?.OnInitAmassCoinNum(coins);
 
     // ------------------------------------------------------------------ teardown
 

@@ -276,6 +276,7 @@ public sealed class MainUI_Home_But : Component
         SceneObject.SetActive(shown);
         ReplaceTap(shown ? () => Open(0) : (Action?)null);
         countDown ??= Transform.FindChildByChild("CountDown")?.SceneObject.GetComponent<CountDown>();
+        countDown?.UpdateSecond(UserData.DiscountGiftLoc.EndTime);
         _retest = 0;
     }
 

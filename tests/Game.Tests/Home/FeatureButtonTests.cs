@@ -1,4 +1,7 @@
 using Engine.UI;
+using Ferrule.Tools;
+using vestrel.Modules.UIComponent;
+using vestrel.Modules.Notify;
 using Game.Home;
 using Game.Shop;
 using Game.UI;
@@ -136,6 +139,103 @@ public sealed class FeatureButtonTests : HomeTest
         Assert.False(b.SceneObject.ActiveSelf);
         Assert.False(UIManager.Instance.bIsPageExist<RemoveAdView>());
         Home.m_HomePage.OnInitAdBtn();
+        Assert.False(b.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Notification_120_re_tests_the_event_buttons_in_their_fixed_order()
+    {
+        var asked = new List<string>();
+        bool giftShown = false;
+        StartHome(() =>
+        {
+            Templates.Register("Test/EventButton", () => Ui.Node("EventButton", null, new Vector2(100, 100)));
+            // registered out of order: the gift pack comes last in the page's order, the pearl rush first
+            HomeEventButtons.Register(new("GiftPackButton", "Test/EventButton", true, () => { asked.Add("gift"); return giftShown; }));
+            HomeEventButtons.Register(new("PearlRushButton", "Test/EventButton", false, () => { asked.Add("pearl"); return true; }));
+        });
+        StepSeconds(0.6f);
+        var gift = Home.m_HomePage!.m_Trans.FindChildByChild("GiftPackButton")!;
+        Assert.False(gift.Parent!.SceneObject.ActiveSelf);
+        asked.Clear();
+        giftShown = true;
+        NotificationController.Instance.SendNotification(NotifyConst.RefreshMainActivity);
+        Assert.Equal(new[] { "pearl", "gift" }, asked);
+        Assert.True(gift.Parent.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_home_the_reserve_pops_its_pending_coins_and_then_counts_them()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        MainUI_Home_But.PanelOpeners[Enum_MainHome_But.Em_ButGoldReserve] = arg => _opened.Add((Enum_MainHome_But.Em_ButGoldReserve, arg));
+        ModelManager.GoldReserveList = new() { new GoldReserveData { Id = 1, CoinList = new() { 0, 3000, 6000 }, AddAmassNum = 200 } };
+        EncryptSet.SetInt("PassedLevel", 10);
+        UserData.mGoldReserveIsUnlock = true;
+        var page = Home.m_HomePage!;
+        var slot = Ui.Node("Slot", page.m_LeftBtnList, new Vector2(119, 121));
+        var b = Ui.Img("ButGoldReserve", slot.Transform, "white", new Vector2(110, 110));
+        b.AsButton();
+        Ui.Img("popStarImg", b.Transform, "coin", new Vector2(40, 40));
+        var tip = Ui.Node("coinAmassTip", b.Transform, new Vector2(100, 30));
+        var label = Ui.Txt("coinAmassNum", tip.Transform, "", 20, new Vector2(100, 30));
+        page.OnInitGoldReserveBtn();
+        var pop = b.Transform.Find("popStarImg")!.SceneObject;
+        Assert.False(pop.ActiveSelf);
+
+        UserData.m_nAmassGoldNum = 1000;
+        Messenger<int>.Broadcast(MessageDefines.AmassCoinChange, 200);
+        Assert.Equal("800", label.Text);
+        UserData.CacheAmassGoldNum = 300;
+        page.BothSideSequenceAni();
+        Assert.Equal("700", label.Text);
+        Assert.True(pop.ActiveSelf);
+        Assert.False(InputOn);
+        StepSeconds(0.25f);
+        Assert.True(InputOn);
+        StepSeconds(1.3f);
+        Assert.Equal("1000", label.Text);
+        Assert.Equal(0, UserData.CacheAmassGoldNum);
+        Assert.False(pop.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(99, false, false)]
+    public void Daily_sign_in_shows_while_unlocked_and_not_signed_today(int openLevel, bool signedToday, bool shown)
+    {
+        const long now = 1_700_000_000;
+        DateTools.serverTimestamp = now;
+        UserData.m_SignModel = new SignModel { startTime = "1600000000", endTime = "1800000000", openLevel = openLevel };
+        UserData.SignData = new SignData { m_lLastSignDay = signedToday ? now : now - 2 * 86400 };
+        UserData.InitSignData();
+        var b = Button(Enum_MainHome_But.Em_ButDayLogin);
+        Assert.Equal((shown, shown), (b.SceneObject.ActiveSelf, On(b, "openNode")));
+        b.m_But!.Press();
+        Assert.Equal(shown ? 1 : 0, _opened.Count);
+    }
+
+    [Fact]
+    public void The_discount_gift_counts_down_to_its_end_and_hides_within_a_second_of_closing()
+    {
+        ModelManager.DiscountGiftConfig = new DiscountGiftData { OpenPurchase = true, OpenLevel = 3, CloseLevel = 50, LimitedTime = 3600, IntervalTime = 7200 };
+        EncryptSet.SetInt("PassedLevel", 5);
+        MainUI_Home_But.PanelOpeners[Enum_MainHome_But.Em_ButDiscountGift] = arg => _opened.Add((Enum_MainHome_But.Em_ButDiscountGift, arg));
+        var list = Ui.Node("List", null, new Vector2(200, 600));
+        var b = Ui.Img("DiscountGiftBtn", list.Transform, "white", new Vector2(110, 110));
+        b.AsButton();
+        var clock = Ui.Node("CountDown", b.Transform, new Vector2(100, 30)).AddComponent<CountDown>();
+        var but = b.SceneObject.AddComponent<MainUI_Home_But>();
+        but.InitButByType(Enum_MainHome_But.Em_ButDiscountGift);
+        Assert.True(b.SceneObject.ActiveSelf);
+        Assert.Equal(UserData.DiscountGiftLoc.EndTime, clock.EndSecond);
+        Assert.True(clock.EndSecond > 0);
+        UserData.DiscountGiftBuy();
+        StepSeconds(0.5f);
+        Assert.True(b.SceneObject.ActiveSelf);
+        StepSeconds(0.6f);
         Assert.False(b.SceneObject.ActiveSelf);
     }
 }
