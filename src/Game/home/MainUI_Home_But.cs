@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine.Tweens;
 using Engine.UI;
 using Game.App.Shell;
+using Game.Meta;
+using Game.Shop;
 using vestrel.Modules.UIComponent;
 
 namespace Game.Home;
@@ -55,6 +57,8 @@ public sealed class MainUI_Home_But : Component
         m_emType = emType;
         switch (emType)
         {
+            case Enum_MainHome_But.Em_ButStar: InitStarChest(); break;
+            case Enum_MainHome_But.Em_ButLevelChest: InitLevelChest(); break;
             case Enum_MainHome_But.Em_ButNoAd: InitNoAd(); break;
             case Enum_MainHome_But.Em_ButGoldReserve: InitGoldReserve(); break;
             case Enum_MainHome_But.Em_ButTurntable: InitTurntable(); break;
@@ -138,6 +142,109 @@ public sealed class MainUI_Home_But : Component
         if (m_But == null) return;
         m_But.OnClick.RemoveAllListeners();
         if (tap != null) m_But.OnClick.AddListener(tap);
+    }
+
+    // ------------------------------------------------------------------ star and level chests
+
+    /// <summary>Progress from the previous milestone to the next, or from nothing when they are the same row.</summary>
+    static (int cur, int total) Relative(int reached, int previous, int next, bool same) =>
+        same ? (reached, next) : (reached - previous, next - previous);
+
+    static float FillOf((int cur, int total) p) => p.total <= 0 ? 1f : Math.Clamp((float)p.cur / p.total, 0f, 1f);
+
+    Vector3 ChestStartPos => (m_AnimIcon ?? Transform).Position;
+
+    void OpenChestBox(BoxType type, Dictionary<int, int> rewards, Action claimed)
+    {
+        bool granted = false;
+        OpenBoxView.ShowView((int)type, rewards, new OpenBoxParam
+        {
+            ClaimCallback = () =>
+            {
+                // a chest pays once, however often its claim is reached
+                if (granted) return;
+                granted = true;
+                UserData.AddItemNotBroad(rewards, false);
+                claimed();
+                if (IsAlive) InitButByType(m_emType);
+            },
+            StartPos = ChestStartPos,
+            JumpPower = 3,
+            JumpStartScale = 0.45f,
+        });
+    }
+
+    void InitStarChest()
+    {
+        m_PropsStartImg?.SceneObject.SetActive(false);
+        Highlight(false);
+        m_RedPoint?.SceneObject.SetActive(false);
+        ReplaceTap(OnStarChestTap);
+        // stars won in the last level fly in later; until then the bar leaves them out
+        var stars = UserData.GetStarHave() - UserData.CacheWinGetStarNum;
+        var (previous, next, claimable) = UserData.GetStarChestProgress(stars);
+        if (next == null && claimable.Count == 0)
+        {
+            Transform.Parent?.SceneObject.SetActive(false);
+            return;
+        }
+        if (claimable.Count > 0)
+        {
+            if (m_ImgFill != null) m_ImgFill.FillAmount = 1;
+            Highlight(true);
+            ShowNumTip(claimable.Count, false);
+            return;
+        }
+        if (m_ImgFill != null) m_ImgFill.FillAmount = FillOf(Relative(stars, previous!.CostNum, next!.CostNum, previous == next));
+    }
+
+    void OnStarChestTap()
+    {
+        var stars = UserData.GetStarHave();
+        var (previous, next, claimable) = UserData.GetStarChestProgress(stars);
+        if (claimable.Count > 0)
+        {
+            var chest = claimable[0];
+            OpenChestBox(BoxType.Star, chest.GetRewardDit(), () => UserData.SaveRewardedStarChest(chest));
+            return;
+        }
+        if (next == null) return;
+        var (cur, total) = Relative(stars, previous!.CostNum, next.CostNum, previous == next);
+        StarChestUIPanel.ShowView(cur, total);
+    }
+
+    void InitLevelChest()
+    {
+        ReplaceTap(OnLevelChestTap);
+        var (previous, next, waiting) = UserData.GetLevelChestProgress();
+        if (next == null && waiting.Count == 0)
+        {
+            Transform.Parent?.SceneObject.SetActive(false);
+            return;
+        }
+        ShowNumTip(waiting.Count, false);
+        if (waiting.Count > 0)
+        {
+            if (m_ImgFill != null) m_ImgFill.FillAmount = 1;
+            Highlight(true);
+            return;
+        }
+        if (m_ImgFill != null) m_ImgFill.FillAmount = FillOf(Relative(UserData.PassLevel, previous!.Level_Id, next!.Level_Id, previous == next));
+        Highlight(false);
+    }
+
+    void OnLevelChestTap()
+    {
+        var (previous, next, waiting) = UserData.GetLevelChestProgress();
+        if (waiting.Count > 0)
+        {
+            var chest = waiting[0];
+            OpenChestBox(BoxType.Level, chest.GetRewardDit(), () => UserData.SaveRewardedLevelChest(chest));
+            return;
+        }
+        if (next == null) return;
+        var (cur, total) = Relative(UserData.PassLevel, previous!.Level_Id, next.Level_Id, previous == next);
+        LevelChestUIPanel.ShowView(cur, total);
     }
 
     // ------------------------------------------------------------------ no ads

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Meta;
 using Ferrule.Tools;
 using vestrel.Modules.UIComponent;
 using vestrel.Modules.Notify;
@@ -21,6 +22,7 @@ public sealed class FeatureButtonTests : HomeTest
         var b = Ui.Img(name, slot.Transform, "white", new Vector2(110, 110));
         b.AsButton();
         Ui.Node("openNode", b.Transform, new Vector2(10, 10));
+        Ui.Img("ImgFill", b.Transform, "white", new Vector2(80, 10));
         var red = Ui.Node("RedPoint", b.Transform, new Vector2(40, 40));
         Ui.Txt("pointNum", red.Transform, "", 20, new Vector2(40, 40));
         Ui.Node("exclamationIcon", red.Transform, new Vector2(10, 10));
@@ -237,5 +239,89 @@ public sealed class FeatureButtonTests : HomeTest
         Assert.True(b.SceneObject.ActiveSelf);
         StepSeconds(0.6f);
         Assert.False(b.SceneObject.ActiveSelf);
+    }
+
+    static void StarChests(params int[] rewarded)
+    {
+        ModelManager.StarChestModel = new()
+        {
+            new StarChestModel { Id = 1, CostNum = 10, Rewards = "99991|100" },
+            new StarChestModel { Id = 2, CostNum = 30, Rewards = "99991|300" },
+        };
+        UserData.m_StarChestData = new StarChestRewardData { m_RewardedChest = rewarded.ToList() };
+    }
+
+    static float Fill(MainUI_Home_But b) => b.Transform.FindChildByChild("ImgFill")!.SceneObject.GetComponent<Image>()!.FillAmount;
+
+    [Theory]
+    [InlineData(5, 0, new[] { 0 }, 0.5f, "", true)]        // before the first chest: 5 of its 10
+    [InlineData(15, 0, new[] { 1 }, 0.25f, "", true)]      // 5 of the 20 between the chests
+    [InlineData(25, 10, new[] { 1 }, 0.25f, "", true)]     // the last level's 10 stars are not in yet
+    [InlineData(35, 0, new[] { 0 }, 1f, "2", true)]        // both chests wait
+    [InlineData(40, 0, new[] { 1, 2 }, 0f, "", false)]     // nothing left to gather: the slot goes
+    public void The_star_chest_button_shows_the_way_to_the_next_chest(int stars, int notShown, int[] rewarded, float fill, string red, bool slotShown)
+    {
+        StarChests(rewarded);
+        EncryptSet.SetInt("TotalCellectedStar", stars);
+        UserData.CacheWinGetStarNum = notShown;
+        var b = Button(Enum_MainHome_But.Em_ButStar);
+        Assert.Equal(slotShown, b.Transform.Parent!.SceneObject.ActiveSelf);
+        if (!slotShown) return;
+        Assert.Equal(fill, Fill(b), 3);
+        Assert.Equal((red != "", red), (On(b, "openNode"), RedCount(b)));
+    }
+
+    [Fact]
+    public void A_star_chest_tap_shows_the_progress_or_opens_the_waiting_chest_and_claims_it_once()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        StarChests(1);
+        EncryptSet.SetInt("TotalCellectedStar", 15);
+        var b = Button(Enum_MainHome_But.Em_ButStar);
+        b.m_But!.Press();
+        Assert.Equal("5/20", StarChestUIPanel.Existing!.m_TxtFill!.Text);
+        StarChestUIPanel.Existing.Close();
+        StepSeconds(0.5f);
+
+        EncryptSet.SetInt("TotalCellectedStar", 30);
+        b.InitButByType(Enum_MainHome_But.Em_ButStar);
+        var coins = UserData.m_nCoin;
+        b.m_But.Press();
+        var box = OpenBoxView.Existing!;
+        Assert.Equal((int)BoxType.Star, box.mBoxType);
+        Assert.Equal(3f, box.JumpPower);
+        var claim = box.mParam!.ClaimCallback!;
+        claim();
+        claim();
+        Assert.Equal(coins + 300, UserData.m_nCoin);
+        Assert.Equal(new[] { 1, 2 }, UserData.m_StarChestData.m_RewardedChest);
+        // set up again: nothing waits and no chest is left, so the slot goes
+        Assert.False(b.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_chest_button_counts_levels_between_its_chests()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        ModelManager.LevelChestList = new()
+        {
+            new LevelChestModel { Chest_Id = 1, Level_Id = 10, Rewards = "99991|50" },
+            new LevelChestModel { Chest_Id = 2, Level_Id = 20, Rewards = "99991|80" },
+        };
+        UserData.m_LevelChestData = new LevelChestRewardData { m_RewardedChest = new() { 1 } };
+        EncryptSet.SetInt("PassedLevel", 13);
+        var b = Button(Enum_MainHome_But.Em_ButLevelChest);
+        Assert.Equal(0.3f, Fill(b), 3);
+        Assert.Equal((false, ""), (On(b, "openNode"), RedCount(b)));
+        b.m_But!.Press();
+        Assert.Equal("3/10", LevelChestUIPanel.Existing!.m_TxtFill!.Text);
+
+        EncryptSet.SetInt("PassedLevel", 20);
+        b.InitButByType(Enum_MainHome_But.Em_ButLevelChest);
+        Assert.Equal((true, "1"), (On(b, "openNode"), RedCount(b)));
+        b.m_But.Press();
+        Assert.Equal((int)BoxType.Level, OpenBoxView.Existing!.mBoxType);
     }
 }
