@@ -154,7 +154,9 @@ public static partial class HttpUtils
 
         if (items.Count > 0)
         {
-            ShowRecoveredRewards(items, "Data Recovery");
+            // the pop-up only presents: when it cannot show, the recovered items are still granted
+            try { ShowRecoveredRewards(items, "Data Recovery"); }
+            catch (Exception e) { Log.Exception(e, "DataRecovery: the reward pop-up"); }
             UserData.AddItemNotBroad(items, false);
         }
     }
