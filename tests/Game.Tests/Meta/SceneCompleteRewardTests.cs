@@ -59,4 +59,22 @@ public sealed class SceneCompleteRewardTests : HomeTest
         dialog.OnClose();
         Assert.Equal(before + seconds, UserData.m_nCacheEnergyNum);
     }
+
+    [Fact]
+    public void Hiding_plays_the_close_animation_then_grants_before_the_caller_hears_of_it()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var coins = UserData.m_nCoin;
+        var dialog = SceneCompleteReward.ShowView("99991|300")!;
+        var heard = new List<int>();
+        dialog.CloseCallback += () => heard.Add(UserData.m_nCoin);
+        StepSeconds(1.5f);
+        dialog.Hide();
+        Assert.Empty(heard);
+        StepSeconds(0.5f);
+        Assert.Equal(new[] { coins + 300 }, heard);
+        Assert.Equal(coins + 300, UserData.m_nCoin);
+        Assert.False(dialog.IsAlive);
+    }
 }

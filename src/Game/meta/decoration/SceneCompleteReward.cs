@@ -81,6 +81,19 @@ public sealed class SceneCompleteReward : DialogBase
         AudioManager.Instance.Play("Reward");
     }
 
+    /// <summary>Plays the close animation, then grants and closes.</summary>
+    public override void Hide()
+    {
+        // the close callback is raised by OnClose, after the grant
+        var callback = CloseCallback;
+        CloseCallback = null;
+        DoHide(() =>
+        {
+            CloseCallback = callback;
+            OnClose();
+        }, false);
+    }
+
     /// <summary>Grants the items (once) and closes.</summary>
     public void OnClose()
     {
