@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Game.Meta;
+
+namespace Game.Shop.Offers;
+
+/// <summary>Saving and reading the offers' records, and their reward texts.</summary>
+public static class OfferRecord
+{
+    /// <summary>The record saved under the key; an empty one when missing, and when unreadable (the text is kept aside, logged).</summary>
+    public static T Load<T>(string key) where T : new()
+    {
+        var text = EncryptSet.GetString(key, "");
+        if (string.IsNullOrWhiteSpace(text)) return new T();
+        try { return AppJson.FromJson<T>(text) ?? new T(); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            EncryptSet.SetString(key + EncryptSet.UnreadableSuffix, text);
+            Log.Error($"Offers: saved \"{key}\" is unreadable ({e.Message}); an empty record takes its place, the text is kept under \"{key}{EncryptSet.UnreadableSuffix}\"");
+            return new T();
+        }
+    }
+
+    public static void Save<T>(string key, T value) => EncryptSet.SetString(key, AppJson.ToJson(value));
+
+    /// <summary>A configuration text from the server; null (logged) when it does not read, so the stored record stays.</summary>
+    public static T? Read<T>(string? json, string what) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        try { return AppJson.FromJson<T>(json); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error(what + ": the configuration does not read (" + e.Message + "); the stored record stays");
+            return null;
+        }
+    }
+
+    /// <summary>Reward texts ("id,count;…") summed into one map, in order; a malformed text adds nothing.</summary>
+    public static Dictionary<int, int> MergeAwards(params string?[] texts)
+    {
+        var map = new Dictionary<int, int>();
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text)) continue;
+            var part = RewardTexts.SumRewardsStrict(text);
+            if (part == null)
+            {
+                Log.Error("Offers: reward text \"" + text + "\" does not read; its rewards are left out");
+                continue;
+            }
+            foreach (var (id, n) in part) map[id] = map.GetValueOrDefault(id) + n;
+        }
+        return map;
+    }
+
+    /// <summary>Adds the rewards to the inventory without a change message per item.</summary>
+    public static void Grant(Dictionary<int, int> map)
+    {
+        if (map.Count > 0) UserData.AddItemNotBroad(map, false);
+    }
+
+    /// <summary>Writes the saves to disk now: what the player earned must not wait for the next flush.</summary>
+    public static void Flush() => Engine.Storage.Prefs.Default.Save();
+
+    /// <summary>The home screen re-tests its event buttons.</summary>
+    public static void RefreshHome() =>
+        vestrel.Modules.Notify.NotificationController.Instance.SendNotification(vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, Array.Empty<object?>());
+}

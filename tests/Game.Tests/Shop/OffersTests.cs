@@ -1,0 +1,430 @@
+using Engine.Storage;
+using Game.Platform;
+using Game.Shop;
+using Game.Shop.Offers;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The server-driven offers: their merges, audiences and windows under a fake clock, and grants through the owner.</summary>
+public sealed class OffersTests : RuntimeTest, IDisposable
+{
+    const long Now = 1_767_300_000; // 2026-01-01 20:40 UTC
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "quadrel-offers-" + Guid.NewGuid().ToString("N"));
+    readonly FakeClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
+
+    public OffersTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Run();
+    }
+
+    void Run()
+    {
+        NewWorld(keepPrefs: true);
+        Prefs.Reset(_dir);
+        UserData.Init();
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        GameTime.Clock = _clock;
+    }
+
+    new void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    void At(long t) => _clock.Now = DateTimeOffset.FromUnixTimeSeconds(t);
+
+    static void StartStore(RuntimeTest t, Action<int> step)
+    {
+        PurchaseManager.Instance.InitializePurchasing();
+        step(3);
+    }
+
+    void StartStore() => StartStore(this, Step);
+
+    static T Open<T>(T c, long periods = 1) where T : vestrel.Modules.ActivityBase
+    {
+        c.activityId = 100 + periods;
+        c.periods = periods;
+        c.startTime = Now - 100;
+        c.endTime = Now + 3600;
+        c.openLevel = "0-9999";
+        return c;
+    }
+
+    // ------------------------------------------------------------------ limited-time pack
+
+    [Theory]
+    [InlineData(1, "same period keeps the bought mark, takes the new product")]
+    [InlineData(2, "greater period replaces the record")]
+    [InlineData(0, "smaller period changes nothing")]
+    public void Limited_pack_merges_by_period(long serverPeriods, string what)
+    {
+        var m = LimitedTimePackManager.Instance;
+        m.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1 }, 1));
+        m.Config.isBuy = true;
+        m.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_031", userType = 1 }, serverPeriods));
+
+        // what was saved is what a new run reads
+        m.Load();
+        switch (serverPeriods)
+        {
+            case 1: Assert.True(m.Config.isBuy, what); Assert.Equal("qorvex_031", m.Config.productId); break;
+            case 2: Assert.False(m.Config.isBuy, what); Assert.Equal(2, m.Config.periods); break;
+            default: Assert.True(m.Config.isBuy, what); Assert.Equal("qorvex_030", m.Config.productId); break;
+        }
+    }
+
+    [Fact]
+    public void Limited_pack_takes_a_first_record_only_when_open_and_reads_a_broken_save_as_empty()
+    {
+        var m = LimitedTimePackManager.Instance;
+        var closed = Open(new LimitedTimePackConfig { userType = 1 });
+        closed.endTime = Now - 1;
+        m.DataCheck(closed);
+        Assert.Equal(0, m.Config.periods);
+
+        EncryptSet.SetString(LimitedTimePackManager.SaveKey, "{ not json");
+        m.Load();
+        Assert.False(m.Config.IsShowIcon());
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("LimitedTimePack", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(2, false, false)]
+    [InlineData(2, true, true)]
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    [InlineData(0, false, false)]
+    [InlineData(4, true, false)]
+    public void Limited_pack_audience(int userType, bool payer, bool shown)
+    {
+        if (payer) UserData.IsPurchaseUser = true;
+        var c = Open(new LimitedTimePackConfig { userType = userType });
+        Assert.Equal(shown, c.IsShowIcon());
+        c.isBuy = true;
+        Assert.False(c.IsShowIcon());
+    }
+
+    [Fact]
+    public void Limited_pack_buy_grants_both_lists_once_with_coins_summed_and_a_failure_grants_nothing()
+    {
+        var m = LimitedTimePackManager.Instance;
+        m.DataCheck(Open(new LimitedTimePackConfig
+        {
+            productId = "qorvex_030", userType = 1, bigRewards = "99991,3000;10011,2", smallRewards = "10013,1;99991,500",
+        }));
+        Assert.Equal(new Dictionary<int, int> { [99991] = 3500, [10011] = 2, [10013] = 1 }, m.Awards());
+        StartStore();
+        Assert.Equal("$9.99", m.PriceLabel());
+
+        bool? heard = null;
+        TestStore.Instance.Mode = TestStoreMode.Cancel;
+        PurchaseManager.Instance.LimitedTimePackPurchase("qorvex_030", ok => heard = ok, LimitedTimePackManager.ReportLabel);
+        Step(3);
+        Assert.False(heard);
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.False(m.Config.isBuy);
+
+        // the view is gone (no callback): the owner grants and marks it bought all the same
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PurchaseManager.Instance.LimitedTimePackPurchase("qorvex_030", null, LimitedTimePackManager.ReportLabel);
+        Step(3);
+        Assert.Equal(3500, UserData.m_nCoin);
+        Assert.Equal(2, UserData.GetItemNum(10011));
+        Assert.True(m.Config.isBuy);
+        Assert.False(m.Config.IsShowIcon());
+
+        // a new run reads the bought pack and grants nothing again
+        Run();
+        LimitedTimePackManager.Instance.OnInit();
+        StartStore();
+        Assert.True(LimitedTimePackManager.Instance.Config.isBuy);
+        Assert.Equal(3500, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart()
+    {
+        LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1, bigRewards = "99991,700" }));
+        var entry = TestStore.Instance.AddUnconfirmed("qorvex_030");
+        Prefs.Default.Save();
+
+        Run();
+        LimitedTimePackManager.Instance.OnInit();
+        StartStore();
+        var product = new StoreProduct
+        {
+            DefinitionId = entry.productId, TransactionId = entry.transactionId,
+            Receipt = StoreReceipt.Make(TestStore.StoreName, entry.transactionId, entry.productId),
+        };
+        PurchaseManager.Instance.ProcessPurchase(product);
+        PurchaseManager.Instance.ProcessPurchase(product);
+        Assert.Equal(700, UserData.m_nCoin);
+        Assert.True(LimitedTimePackManager.Instance.Config.isBuy);
+    }
+
+    // ------------------------------------------------------------------ pick one
+
+    static PickOneConfig PickOne(long periods = 1, int packs = 3) => Open(new PickOneConfig
+    {
+        allPack = new PickOnePack { shopId = "qorvex_034", price = "$4.99" },
+        packs = Enumerable.Range(0, packs).Select(i => new PickOnePack { shopId = "qorvex_03" + (1 + i), awards = "99991," + (100 * (i + 1)) + ";1001" + (1 + i) + ",1" }).ToList(),
+    }, periods);
+
+    [Fact]
+    public void Pick_one_all_packs_sums_coins_any_purchase_ends_the_period_and_the_same_period_keeps_it_ended()
+    {
+        var m = PickOneManager.Instance;
+        m.DataCheck(PickOne());
+        StartStore();
+        PurchaseManager.Instance.PickOnePurchase("qorvex_034", null, PickOneManager.LabelPrefix + "qorvex_034");
+        Step(3);
+        Assert.Equal(600, UserData.m_nCoin);
+        Assert.Equal(1, UserData.GetItemNum(10013));
+        Assert.False(m.PickOneConfig.IsShowIcon());
+
+        m.DataCheck(PickOne(1, packs: 2));
+        Assert.Equal(2, m.PickOneConfig.packs.Count);
+        Assert.True(m.PickOneConfig.isBuy);
+        m.DataCheck(PickOne(2));
+        Assert.True(m.PickOneConfig.IsShowIcon());
+
+        PurchaseManager.Instance.PickOnePurchase("qorvex_032", null, "PickOne_qorvex_032");
+        Step(3);
+        Assert.Equal(800, UserData.m_nCoin);
+        Assert.False(m.PickOneConfig.IsShowIcon());
+    }
+
+    [Fact]
+    public void Pick_one_labels_fall_back_to_the_pack_price_then_a_cent_and_a_missing_pack_reads_a_dash()
+    {
+        Assert.Equal("-", PickOneManager.PriceLabel(null));
+        Assert.Equal("$2.00", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_031", price = "$2.00" }));
+        Assert.Equal("$0.01", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_031" }));
+    }
+
+    // ------------------------------------------------------------------ three box
+
+    static ThreeBoxConfig ThreeBox(long periods = 1, string openLevel = "0-9999")
+    {
+        var c = Open(new ThreeBoxConfig
+    {
+        boxes = new()
+        {
+            new ThreeBoxData { id = 1, score = 3, rewards = "99991,100", style = "bx01" },
+            new ThreeBoxData { id = 2, score = 6, rewards = "99991,200", style = "bx02" },
+            new ThreeBoxData { id = 3, score = 10, rewards = "99991,500;10011,1", style = "bx03" },
+        },
+    }, periods);
+        c.openLevel = openLevel;
+        return c;
+    }
+
+    [Fact]
+    public void Three_box_lamps_stop_at_the_highest_chest_and_wins_outside_the_window_or_range_add_none()
+    {
+        var m = ThreeBoxManager.Instance;
+        m.DataCheck(ThreeBox(openLevel: "0-20"));
+        for (int i = 0; i < 11; i++) ThreeBoxManager.GameWin(5);
+        Assert.Equal(10, m.Config.score);
+
+        m.Config.score = 0;
+        ThreeBoxManager.GameWin(20); // the last level of the range counts
+        ThreeBoxManager.GameWin(21);
+        Assert.Equal(1, m.Config.score);
+        At(Now + 3601);
+        ThreeBoxManager.GameWin(5);
+        Assert.Equal(1, m.Config.score);
+    }
+
+    [Theory]
+    // lamps, first chest opened, button bar, lamps needed, dialog bar, reminder
+    [InlineData(4, true, 1f / 3, 2, 0.4f + (0.6f - 0.4f) / 3, false)]
+    [InlineData(3, false, 1f, 3, 0.3f, true)]
+    [InlineData(0, false, 0f, 3, 0f, false)]
+    [InlineData(10, false, 1f, 0, 0.6f, true)]
+    public void Three_box_bars_and_lamps_needed(int lamps, bool firstOpened, float bar, int need, float dialogBar, bool reminder)
+    {
+        var m = ThreeBoxManager.Instance;
+        m.DataCheck(ThreeBox());
+        m.Config.score = lamps;
+        m.Config.boxes[0].isGet = firstOpened;
+        if (lamps == 10) m.Config.boxes[0].isGet = m.Config.boxes[1].isGet = true;
+        Assert.Equal(bar, m.GetStageProgress(), 4);
+        Assert.Equal(need, m.GetNeedScore());
+        Assert.Equal(dialogBar, m.GetViewProgress(new[] { 0f, 0.4f, 0.7f }, new[] { 0.3f, 0.6f }), 4);
+        Assert.Equal(reminder, m.CanGetReward());
+    }
+
+    [Fact]
+    public void Three_box_merge_keeps_opened_chests_by_id_and_holds_a_new_period_while_a_chest_waits()
+    {
+        var m = ThreeBoxManager.Instance;
+        m.DataCheck(ThreeBox());
+        m.Config.score = 4;
+        Assert.True(m.Claim(1));
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.False(m.Claim(1));
+        Assert.False(m.Claim(2));
+
+        var same = ThreeBox();
+        same.boxes.Reverse();
+        same.boxes[0].rewards = "99991,999";
+        m.DataCheck(same);
+        Assert.Equal(4, m.Config.score);
+        Assert.Equal(ThreeBoxStatus.Opened, m.GetBoxStatus(1));
+        Assert.Equal("99991,999", m.Config.boxes.First(b => b.id == 3).rewards);
+
+        m.Config.score = 6; // chest 2 is reached and unopened
+        m.DataCheck(ThreeBox(2));
+        Assert.Equal(1, m.Config.periods);
+        Assert.Equal(Now, m.Config.endTime);
+        Assert.True(m.Config.IsShowIcon());
+        Assert.True(m.Claim(2));
+        m.DataCheck(ThreeBox(2));
+        Assert.Equal(2, m.Config.periods);
+        Assert.Equal(0, m.Config.score);
+    }
+
+    [Theory]
+    [InlineData("bx01", BoxType.ThreeBox_1)]
+    [InlineData("bx02", BoxType.ThreeBox_2)]
+    [InlineData("bx03", BoxType.ThreeBox_3)]
+    [InlineData("other", BoxType.ThreeBox_1)]
+    public void Three_box_styles_pick_their_box(string style, BoxType box) => Assert.Equal(box, ThreeBoxManager.BoxTypeOf(style));
+
+    // ------------------------------------------------------------------ watch-ad remove-ads
+
+    static WatchAdRemoveAdConfig WatchAd() => Open(new WatchAdRemoveAdConfig { effectiveTime = 1800, showInterval = 600, showCount = 2 });
+
+    [Fact]
+    public void Watch_ad_showings_keep_their_interval_and_daily_count_and_a_new_utc_day_starts_again()
+    {
+        var m = WatchAdRemoveAdManager.Instance;
+        var c = WatchAd();
+        c.endTime = Now + 5 * 86400;
+        m.DataCheck(c);
+        Assert.True(m.IsCanShow());
+        m.MarkShow();
+        At(Now + 599);
+        Assert.False(m.IsCanShow());
+        At(Now + 600);
+        Assert.True(m.IsCanShow());
+        m.MarkShow();
+        At(Now + 1300);
+        Assert.False(m.IsCanShow()); // third on the same UTC day
+
+        At(Now + 86400); // the next UTC day
+        Assert.True(m.IsCanShow());
+        Assert.Equal(0, WatchAdRemoveAdManager.Config.todayShowCount);
+    }
+
+    [Fact]
+    public void Watch_ad_free_time_covers_is_ad_removed_survives_a_restart_and_ends_one_second_after()
+    {
+        var m = WatchAdRemoveAdManager.Instance;
+        m.DataCheck(WatchAd());
+        m.RemoveAd();
+        Assert.True(UserData.IsAdRemoved);
+        Assert.False(m.IsCanShow());
+
+        Run();
+        At(Now + 1800);
+        WatchAdRemoveAdManager.Instance.OnInit();
+        Assert.True(UserData.IsAdRemoved);
+
+        At(Now + 1801);
+        WatchAdRemoveAdManager.Instance.Tick(1f);
+        Assert.False(UserData.IsAdRemoved);
+        Assert.Equal(0, WatchAdRemoveAdManager.Config.effectiveStartTime);
+        Assert.Equal(0, WatchAdRemoveAdManager.Config.effectiveEndTime);
+        Assert.Equal(1800, WatchAdRemoveAdManager.Config.effectiveTime);
+    }
+
+    [Fact]
+    public void Watch_ad_same_period_keeps_the_players_stamps()
+    {
+        var m = WatchAdRemoveAdManager.Instance;
+        m.DataCheck(WatchAd());
+        m.MarkShow();
+        var again = WatchAd();
+        again.showCount = 5;
+        m.DataCheck(again);
+        Assert.Equal(5, WatchAdRemoveAdManager.Config.showCount);
+        Assert.Equal(1, WatchAdRemoveAdManager.Config.todayShowCount);
+        Assert.Equal((int)Now, WatchAdRemoveAdManager.Config.lastShowTime);
+    }
+
+    // ------------------------------------------------------------------ gift pack
+
+    static GiftPackConfig Gift(long id, string rewards = "99991,100;10011,1;99991,50") =>
+        Open(new GiftPackConfig { GoogleItemId = "qorvex_035", rewards = rewards, price = "0.99" }, 1) is var c ? WithId(c, id) : c;
+
+    static GiftPackConfig WithId(GiftPackConfig c, long id)
+    {
+        c.activityId = id;
+        return c;
+    }
+
+    [Fact]
+    public void Gift_pack_the_server_record_replaces_and_only_a_greater_instance_clears_the_bought_mark()
+    {
+        var m = GiftPackManager.Instance;
+        m.DataCheck(Gift(5));
+        m.PurchaseDone();
+        m.DataCheck(Gift(3, "99991,1"));
+        Assert.True(m.Data.IsDone);
+        Assert.Equal("99991,1", m.Config.rewards);
+        m.DataCheck(Gift(6));
+        Assert.False(m.Data.IsDone);
+        m.Load();
+        Assert.Equal(6, m.Config.activityId);
+    }
+
+    [Fact]
+    public void Gift_pack_is_refused_until_its_package_is_ready_and_grants_every_pair_summed()
+    {
+        var m = GiftPackManager.Instance;
+        var pairs = string.Join(";", Enumerable.Range(0, 10).Select(i => "1001" + (i % 4 + 1) + ",1")) + ";99991,10;99991,5";
+        m.DataCheck(Gift(5, pairs));
+        m.HotUpdateIsReady = false;
+        Assert.True(m.IsShowIcon(false));
+        Assert.False(m.IsShowIcon(true));
+        Assert.Equal("US$ 0.99", m.PriceLabel());
+
+        StartStore();
+        PurchaseManager.Instance.ConvertStorePurchase("qorvex_035", null, GiftPackManager.ReportLabel);
+        Step(3);
+        Assert.Equal(15, UserData.m_nCoin);
+        Assert.Equal(3, UserData.GetItemNum(10011));
+        Assert.Equal(3, UserData.GetItemNum(10012));
+        Assert.True(m.Data.IsDone);
+        Assert.False(m.IsShowIcon(false));
+    }
+
+    // ------------------------------------------------------------------ discount gift
+
+    [Fact]
+    public void Discount_gift_is_granted_by_the_purchase_manager_and_marked_bought_even_with_its_view_gone()
+    {
+        ModelManager.DiscountGiftConfig = new DiscountGiftData
+        {
+            OpenPurchase = true, OpenLevel = 0, CloseLevel = 9999, LimitedTime = 3600, IntervalTime = 7200,
+            GoogleItemId = "qorvex_039", Price = "$1.99", OldPrice = "$4.99", RewardType = "99991:1200#10011:1",
+        };
+        Assert.True(UserData.IsDiscountGiftOpen());
+        DiscountGiftOffer.RegisterOwner();
+        StartStore();
+        ShopModel? heard = null;
+        PurchaseManager.Instance.PurchaseShopItem(DiscountGiftOffer.Row(), r => heard = r, DiscountGiftOffer.ReportLabel);
+        Step(3);
+        Assert.Equal("qorvex_039", heard?.GoogleItemId);
+        Assert.Equal(1200, UserData.m_nCoin);
+        Assert.Equal(1, UserData.DiscountGiftLoc.Buy);
+        Assert.False(UserData.IsDiscountGiftOpen());
+    }
+}
