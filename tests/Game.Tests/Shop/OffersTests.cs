@@ -359,6 +359,47 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal((int)Now, WatchAdRemoveAdManager.Config.lastShowTime);
     }
 
+    [Theory]
+    [InlineData("no video")]
+    [InlineData("bought removal")]
+    public void Watch_ad_offer_runs_the_continuation_at_once_and_counts_nothing_when_it_cannot_show(string why)
+    {
+        WatchAdRemoveAdManager.Instance.DataCheck(WatchAd());
+        WatchAdRemoveAdView.VideoReady = () => why != "no video";
+        if (why == "bought removal") RemoveAdManager.IsAdRemoved = true;
+        var went = 0;
+        WatchAdRemoveAdView.ShowView(() => went++);
+        Assert.Equal(1, went);
+        Assert.Null(WatchAdRemoveAdView.Existing);
+        Assert.Equal(0, WatchAdRemoveAdManager.Config.todayShowCount);
+    }
+
+    [Fact]
+    public void Watch_ad_offer_counts_a_declined_showing_and_a_watched_video_starts_the_ad_free_time()
+    {
+        WatchAdRemoveAdManager.Instance.DataCheck(WatchAd());
+        WatchAdRemoveAdView.VideoReady = () => true;
+        WatchAdRemoveAdView.PlayVideo = (success, source) => { Assert.Equal("WatchAdRemoveAd", source); success(); };
+        var went = 0;
+        WatchAdRemoveAdView.ShowView(() => went++);
+        Step(30);
+        Assert.Equal(0, went);
+        WatchAdRemoveAdView.Existing!.OnBtnCloseClick();
+        Step(30);
+        Assert.Equal(1, went);
+        Assert.Equal(1, WatchAdRemoveAdManager.Config.todayShowCount);
+        Assert.False(UserData.IsAdRemoved);
+
+        At(Now + 600);
+        WatchAdRemoveAdView.ShowView(() => went++);
+        Step(30);
+        WatchAdRemoveAdView.Existing!.OnBtnGetClick();
+        Step(30);
+        Assert.Equal(2, went);
+        Assert.True(UserData.IsAdRemoved);
+        Assert.Equal(2, WatchAdRemoveAdManager.Config.todayShowCount);
+    }
+
     // ------------------------------------------------------------------ gift pack
 
     static GiftPackConfig Gift(long id, string rewards = "99991,100;10011,1;99991,50") =>
