@@ -2,6 +2,7 @@ using Engine.Storage;
 using Game.Platform;
 using Game.Shop;
 using Game.Shop.Offers;
+using Game.App.Shell;
 
 namespace Game.Tests.Shop;
 
@@ -145,6 +146,49 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.True(LimitedTimePackManager.Instance.Config.isBuy);
         Assert.Equal(3500, UserData.m_nCoin);
     }
+
+    [Fact]
+    public void Limited_pack_dialog_caps_its_cells_keeps_open_on_failure_and_presents_then_closes_on_success()
+    {
+        var m = LimitedTimePackManager.Instance;
+        m.OnInit();
+        m.DataCheck(Open(new LimitedTimePackConfig
+        {
+            productId = "qorvex_030", userType = 1, bigRewards = "99991,100;10011,1",
+            smallRewards = string.Join(";", Enumerable.Range(0, 10).Select(_ => "10013,1")),
+        }));
+        var popUps = new List<string>();
+        PurchaseShop.RewardPopUp = (_, title) => popUps.Add(title);
+        StartStore();
+        Assert.True(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.LimitedTimePack, SceneType.Home, 1)));
+        Step(60);
+        var view = LimitedTimePackView.Existing!;
+        int Shown(string group)
+        {
+            var root = view.Transform.Find("Frame/Rewards/" + group)!;
+            return Enumerable.Range(0, root.ChildCount).Count(i => root.GetChild(i).SceneObject.ActiveSelf);
+        }
+        Assert.Equal(2, Shown("Big"));
+        Assert.Equal(9, Shown("Small"));
+        Assert.Equal("$9.99", view.Transform.Find("Frame/Ani5/Txt")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+
+        TestStore.Instance.Mode = TestStoreMode.Fail;
+        Tap(view, "Frame/Ani5");
+        Step(10);
+        Assert.NotNull(LimitedTimePackView.Existing);
+        Assert.Empty(popUps);
+
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        Tap(view, "Frame/Ani5");
+        Step(60);
+        Assert.Equal(new[] { "ONE-TIME OFFER" }, popUps);
+        Assert.Null(LimitedTimePackView.Existing);
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.Equal(10, UserData.GetItemNum(10013));
+        Assert.False(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.LimitedTimePack, SceneType.Home, 1)));
+    }
+
+    static void Tap(Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
 
     [Fact]
     public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart()

@@ -40,6 +40,7 @@ public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
     {
         Load();
         RegisterOwner();
+        LimitedTimePackView.RegisterPopUp();
     }
 
     public void Load() => mConfig = OfferRecord.Load<LimitedTimePackConfig>(SaveKey);
