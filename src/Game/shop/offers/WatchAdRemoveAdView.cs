@@ -57,6 +57,14 @@ public sealed class WatchAdRemoveAdView : DialogBase
         m.MarkShow();
     }
 
+    /// <summary>Opens the dialog for a look (developer script step): nothing is counted, closing continues nowhere.</summary>
+    public static void ShowPreview()
+    {
+        EnsureRegistered();
+        if (Existing == null) mInstance = UIManager.Instance.LoadUi(TemplatePath)?.GetComponent<WatchAdRemoveAdView>();
+        mInstance?.ShowEx();
+    }
+
     // the dialog is shown through ShowView only
     public override void Show() { }
 
