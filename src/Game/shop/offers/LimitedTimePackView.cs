@@ -127,16 +127,10 @@ public sealed class LimitedTimePackView : DialogBaseEx
         Close();
     }
 
-    static bool _registered;
-
     static void EnsureRegistered()
     {
-        if (_registered && Templates.Has(TemplatePath)) return;
-        _registered = true;
-        UiSprites.EnsureRegistered();
-        HomeArt.EnsureRegistered();
         OpenBoxTemplates.EnsureRegistered();
-        Templates.Register(TemplatePath, Build);
+        OfferRecord.EnsureTemplate(TemplatePath, Build);
     }
 
     static SceneObject Build()

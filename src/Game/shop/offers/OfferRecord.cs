@@ -58,6 +58,15 @@ public static class OfferRecord
         if (map.Count > 0) UserData.AddItemNotBroad(map, false);
     }
 
+    /// <summary>Registers an offer dialog's template, with the art it draws on, unless it is registered.</summary>
+    public static void EnsureTemplate(string path, Func<SceneObject> build)
+    {
+        if (Templates.Has(path)) return;
+        Game.UI.UiSprites.EnsureRegistered();
+        HomeArt.EnsureRegistered();
+        Templates.Register(path, build);
+    }
+
     /// <summary>Writes the saves to disk now: what the player earned must not wait for the next flush.</summary>
     public static void Flush() => Engine.Storage.Prefs.Default.Save();
 

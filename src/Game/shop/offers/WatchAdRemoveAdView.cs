@@ -107,16 +107,7 @@ public sealed class WatchAdRemoveAdView : DialogBase
         cb?.Invoke();
     }
 
-    static bool _registered;
-
-    static void EnsureRegistered()
-    {
-        if (_registered && Templates.Has(TemplatePath)) return;
-        _registered = true;
-        UiSprites.EnsureRegistered();
-        HomeArt.EnsureRegistered();
-        Templates.Register(TemplatePath, Build);
-    }
+    static void EnsureRegistered() => OfferRecord.EnsureTemplate(TemplatePath, Build);
 
     static SceneObject Build()
     {
