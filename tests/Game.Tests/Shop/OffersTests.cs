@@ -244,6 +244,30 @@ public sealed class OffersTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void Pick_one_dialog_disables_a_node_without_a_pack_and_closes_before_it_presents_a_purchase()
+    {
+        PickOneManager.Instance.OnInit();
+        PickOneManager.Instance.DataCheck(PickOne(packs: 2));
+        var popUps = new List<string>();
+        PurchaseShop.RewardPopUp = (_, title) => popUps.Add(title);
+        StartStore();
+        Assert.True(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.PickOne, SceneType.Fail, 2)));
+        Step(60);
+        var view = PickOneView.Existing!;
+        var third = view.Transform.Find("Frame/Pack2/Button/BtnBuy")!;
+        Assert.False(third.SceneObject.GetComponent<Engine.UI.Button>()!.Interactable);
+        Assert.Equal("-", third.Find("text")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+        Assert.Equal(0, view.Transform.Find("Frame/Pack2/Cells")!.ChildCount);
+        Assert.Equal(2, view.Transform.Find("Frame/Pack1/Cells")!.ChildCount);
+
+        Tap(view, "Frame/Pack1/Button/BtnBuy");
+        Step(60);
+        Assert.Null(PickOneView.Existing);
+        Assert.Equal(new[] { "Pick One" }, popUps);
+        Assert.Equal(200, UserData.m_nCoin);
+    }
+
+    [Fact]
     public void Pick_one_labels_fall_back_to_the_pack_price_then_a_cent_and_a_missing_pack_reads_a_dash()
     {
         Assert.Equal("-", PickOneManager.PriceLabel(null));

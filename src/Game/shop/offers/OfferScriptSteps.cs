@@ -11,8 +11,9 @@ static class OfferScriptSteps
         switch (args.Length == 1 ? args[0] : "")
         {
             case "LimitedTimePack": LimitedTimePackView.ShowView(); break;
+            case "PickOne": PickOneView.ShowView(); break;
             case "WatchAdRemoveAd": WatchAdRemoveAdView.ShowPreview(); break;
-            default: Log.Warning("script: open_offer needs one of LimitedTimePack, WatchAdRemoveAd"); break;
+            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, WatchAdRemoveAd"); break;
         }
     });
 }

@@ -32,6 +32,7 @@ public sealed class PickOneManager : Singleton<PickOneManager>
     {
         Load();
         RegisterOwners();
+        PickOneView.RegisterPopUp();
     }
 
     public void Load() => pickOneConfig = OfferRecord.Load<PickOneConfig>(SaveKey);
