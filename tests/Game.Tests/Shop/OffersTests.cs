@@ -358,6 +358,34 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal(0, m.Config.score);
     }
 
+    [Fact]
+    public void Three_box_dialog_opens_a_reached_chest_through_the_box_view_whose_claim_grants_it()
+    {
+        var m = ThreeBoxManager.Instance;
+        m.DataCheck(ThreeBox());
+        m.Config.score = 4;
+        var view = ThreeBoxView.ShowView()!;
+        Step(30);
+        var describe = view.Transform.Find("Frame/describe")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text;
+        Assert.Equal("Beat levels to collect <color=#9C49FA>2</color> more\nlamps to open the next chest!", describe);
+
+        view.TapBox(1); // not reached: a tip, nothing granted
+        Step(5);
+        Assert.Null(OpenBoxView.Existing);
+        view.TapBox(0);
+        Step(5);
+        Assert.NotNull(OpenBoxView.Existing);
+        Assert.Equal(0, UserData.m_nCoin);
+        Step(61);
+        Backend.PointerMove(12, 12); // the claim tap, on the box view's mask
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step(91);
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.Equal(ThreeBoxStatus.Opened, m.GetBoxStatus(1));
+    }
+
     [Theory]
     [InlineData("bx01", BoxType.ThreeBox_1)]
     [InlineData("bx02", BoxType.ThreeBox_2)]

@@ -12,8 +12,9 @@ static class OfferScriptSteps
         {
             case "LimitedTimePack": LimitedTimePackView.ShowView(); break;
             case "PickOne": PickOneView.ShowView(); break;
+            case "ThreeBox": ThreeBoxView.ShowView(); break;
             case "WatchAdRemoveAd": WatchAdRemoveAdView.ShowPreview(); break;
-            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, WatchAdRemoveAd"); break;
+            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, ThreeBox, WatchAdRemoveAd"); break;
         }
     });
 }
