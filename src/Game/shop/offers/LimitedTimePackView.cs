@@ -32,20 +32,10 @@ public sealed class LimitedTimePackView : DialogBaseEx
         return view;
     }
 
-    public static void ShowSeq(Action? closeCallback)
-    {
-        var view = ShowView();
-        if (view != null) view.CloseCallback = closeCallback;
-        else closeCallback?.Invoke();
-    }
+    public static void ShowSeq(Action? closeCallback) => OfferRecord.ShowSeq(ShowView(), closeCallback);
 
     /// <summary>The home and fail pop-up sequences open the pack while it is on offer.</summary>
-    public static void RegisterPopUp() => WorkflowHelper.Register(WorkType.LimitedTimePack, info =>
-    {
-        if (!LimitedTimePackManager.Instance.Config.IsShowIcon()) return false;
-        ShowSeq(WorkflowHelper.NextFor(info.Scene));
-        return true;
-    });
+    public static void RegisterPopUp() => OfferRecord.RegisterPopUp(WorkType.LimitedTimePack, () => LimitedTimePackManager.Instance.Config.IsShowIcon(), ShowSeq);
 
     protected override void OnItemAwake()
     {

@@ -67,6 +67,22 @@ public static class OfferRecord
         Templates.Register(path, build);
     }
 
+    /// <summary>Opens a cached offer dialog (null when it cannot be made) and gives it the close callback; without a dialog the callback runs at once.</summary>
+    public static void ShowSeq(vestrel.Modules.UIBase.DialogBase? view, Action? closeCallback)
+    {
+        if (view != null) view.CloseCallback = closeCallback;
+        else closeCallback?.Invoke();
+    }
+
+    /// <summary>A pop-up step of the home and fail sequences: opens the dialog while the offer is shown, with the next step as its close callback.</summary>
+    public static void RegisterPopUp(Game.App.Shell.WorkType type, Func<bool> isShown, Action<Action?> showSeq) =>
+        Game.Events.WorkflowHelper.Register(type, info =>
+        {
+            if (!isShown()) return false;
+            showSeq(Game.Events.WorkflowHelper.NextFor(info.Scene));
+            return true;
+        });
+
     /// <summary>Writes the saves to disk now: what the player earned must not wait for the next flush.</summary>
     public static void Flush() => Engine.Storage.Prefs.Default.Save();
 

@@ -33,20 +33,10 @@ public sealed class PickOneView : DialogBaseEx
         return view;
     }
 
-    public static void ShowSeq(Action? closeCallback)
-    {
-        var view = ShowView();
-        if (view != null) view.CloseCallback = closeCallback;
-        else closeCallback?.Invoke();
-    }
+    public static void ShowSeq(Action? closeCallback) => OfferRecord.ShowSeq(ShowView(), closeCallback);
 
     /// <summary>The home and fail pop-up sequences open the offer while it runs.</summary>
-    public static void RegisterPopUp() => WorkflowHelper.Register(WorkType.PickOne, info =>
-    {
-        if (!PickOneManager.Instance.PickOneConfig.IsShowIcon()) return false;
-        ShowSeq(WorkflowHelper.NextFor(info.Scene));
-        return true;
-    });
+    public static void RegisterPopUp() => OfferRecord.RegisterPopUp(WorkType.PickOne, () => PickOneManager.Instance.PickOneConfig.IsShowIcon(), ShowSeq);
 
     protected override void OnItemAwake()
     {
