@@ -299,14 +299,11 @@ public sealed class DiscountGiftItem : Component
     public Image? awardImage;
     public Text? awardNumberText;
 
-    protected override void OnCreated()
-    {
-        awardImage = Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
-        awardNumberText = Transform.Find("Num")?.SceneObject.GetComponent<Text>();
-    }
-
     public void InitData(int id, int count)
     {
+        // looked up here: a copied cell gets its children after its components
+        awardImage ??= Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
+        awardNumberText ??= Transform.Find("Num")?.SceneObject.GetComponent<Text>();
         if (awardNumberText != null)
             awardNumberText.Text = LabelOf(id, count);
         if (awardImage != null)

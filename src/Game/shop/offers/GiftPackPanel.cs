@@ -54,7 +54,7 @@ public sealed class GiftPackPanel : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         buyButton?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(Buy);
         FillContents();
         RefreshPrice();

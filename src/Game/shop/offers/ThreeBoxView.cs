@@ -47,7 +47,7 @@ public sealed class ThreeBoxView : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         m_BtnPlay?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(Play);
         for (int i = 0; i < Slots; i++)
         {
