@@ -33,7 +33,7 @@ public sealed class ThreeBoxView : DialogBaseEx
         OpenBoxTemplates.EnsureRegistered();
         OfferRecord.EnsureTemplate(TemplatePath, Build);
         var view = ActivityViewManager.GetView<ThreeBoxView>(TemplatePath);
-        view?.Show();
+        view?.ShowEx();
         return view;
     }
 
