@@ -260,6 +260,15 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal(0, view.Transform.Find("Frame/Pack2/Cells")!.ChildCount);
         Assert.Equal(2, view.Transform.Find("Frame/Pack1/Cells")!.ChildCount);
 
+        TestStore.Instance.Mode = TestStoreMode.Cancel;
+        Tap(view, "Frame/Pack1/Button/BtnBuy");
+        Step(10);
+        Assert.NotNull(PickOneView.Existing);
+        Assert.Empty(popUps);
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.True(PickOneManager.Instance.PickOneConfig.IsShowIcon());
+
+        TestStore.Instance.Mode = TestStoreMode.Complete;
         Tap(view, "Frame/Pack1/Button/BtnBuy");
         Step(60);
         Assert.Null(PickOneView.Existing);
