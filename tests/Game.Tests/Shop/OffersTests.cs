@@ -395,6 +395,33 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal(ThreeBoxStatus.Opened, m.GetBoxStatus(1));
     }
 
+    [Fact]
+    public void Three_box_icon_of_the_win_panel_shows_while_open_and_while_a_reached_chest_waits()
+    {
+        var m = ThreeBoxManager.Instance;
+        m.OnInit();
+        m.DataCheck(ThreeBox());
+        bool Shown()
+        {
+            var icons = Templates.Instantiate(Game.App.Shell.WinIcon.TemplatePath)!;
+            var row = icons.GetComponent<Game.App.Shell.WinIcon>()!;
+            row.InitIcons();
+            var button = icons.Transform.Find("LeftSide/Column")!.Children.Select(h => h.Find("ThreeBox")).OfType<Transform>()
+                .Concat(icons.Transform.Find("RightSide/Column")!.Children.Select(h => h.Find("ThreeBox")).OfType<Transform>()).Single();
+            var shown = button.Parent!.SceneObject.ActiveSelf;
+            icons.Destroy();
+            return shown;
+        }
+        Assert.True(Shown());
+        ThreeBoxManager.GameWin(5);
+        ThreeBoxManager.GameWin(5);
+        ThreeBoxManager.GameWin(5);
+        At(Now + 3601);                 // the window is over, the first chest is reached and unopened
+        Assert.True(Shown());
+        Assert.True(m.Claim(1));
+        Assert.False(Shown());
+    }
+
     [Theory]
     [InlineData("bx01", BoxType.ThreeBox_1)]
     [InlineData("bx02", BoxType.ThreeBox_2)]
