@@ -190,15 +190,44 @@ public sealed class OffersTests : RuntimeTest, IDisposable
 
     static void Tap(Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
 
-    [Fact]
-    public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart()
+    [Theory]
+    // the offer, the product redelivered, the coins it grants
+    [InlineData("LimitedTimePack", "qorvex_030", 700)]
+    [InlineData("PickOne", "qorvex_032", 200)]
+    [InlineData("PickOne", "qorvex_034", 600)]
+    [InlineData("GiftPack", "qorvex_035", 250)]
+    [InlineData("DiscountGift", "qorvex_039", 1200)]
+    public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart(string offer, string productId, int coins)
     {
+        void StartOffers()
+        {
+            LimitedTimePackManager.Instance.OnInit();
+            PickOneManager.Instance.OnInit();
+            GiftPackManager.Instance.OnInit();
+            ModelManager.DiscountGiftConfig = new DiscountGiftData
+            {
+                OpenPurchase = true, OpenLevel = 0, CloseLevel = 9999, LimitedTime = 3600, IntervalTime = 7200,
+                GoogleItemId = "qorvex_039", Price = "1.99", OldPrice = "4.99", RewardType = "99991:1200#10011:1",
+            };
+            DiscountGiftOffer.Install();
+        }
+        bool Bought() => offer switch
+        {
+            "LimitedTimePack" => LimitedTimePackManager.Instance.Config.isBuy,
+            "PickOne" => PickOneManager.Instance.PickOneConfig.isBuy,
+            "GiftPack" => GiftPackManager.Instance.Data.IsDone,
+            _ => UserData.DiscountGiftLoc.Buy == 1,
+        };
+
+        StartOffers();
         LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1, bigRewards = "99991,700" }));
-        var entry = TestStore.Instance.AddUnconfirmed("qorvex_030");
+        PickOneManager.Instance.DataCheck(PickOne());
+        GiftPackManager.Instance.DataCheck(Gift(5, "99991,250"));
+        var entry = TestStore.Instance.AddUnconfirmed(productId);
         Prefs.Default.Save();
 
         Run();
-        LimitedTimePackManager.Instance.OnInit();
+        StartOffers();
         StartStore();
         var product = new StoreProduct
         {
@@ -207,8 +236,14 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         };
         PurchaseManager.Instance.ProcessPurchase(product);
         PurchaseManager.Instance.ProcessPurchase(product);
-        Assert.Equal(700, UserData.m_nCoin);
-        Assert.True(LimitedTimePackManager.Instance.Config.isBuy);
+        Assert.Equal(coins, UserData.m_nCoin);
+        Assert.True(Bought());
+
+        Run();
+        StartOffers();
+        StartStore();
+        Assert.Equal(coins, UserData.m_nCoin);
+        Assert.True(Bought());
     }
 
     // ------------------------------------------------------------------ pick one
