@@ -40,7 +40,7 @@ public static class AppSettings
         if (string.IsNullOrWhiteSpace(text)) return;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
+            if (AppJson.ParseNode(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
             foreach (var kv in obj)
             {
                 if (check)

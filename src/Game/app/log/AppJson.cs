@@ -10,6 +10,15 @@ namespace Game.App;
 public static class AppJson
 {
     public static readonly JsonSerializerOptions Options = Make(false);
+
+    static readonly JsonDocumentOptions NodeOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Parses outside JSON into nodes. A key given twice is refused here as a <see cref="JsonException"/>; the
+    /// node types would otherwise throw an argument error later, at the first look-up, past the callers' guards.
+    /// </summary>
+    public static System.Text.Json.Nodes.JsonNode? ParseNode(string text) =>
+        System.Text.Json.Nodes.JsonNode.Parse(text, null, NodeOptions);
     public static readonly JsonSerializerOptions Indented = Make(true);
 
     static JsonSerializerOptions Make(bool indented)
