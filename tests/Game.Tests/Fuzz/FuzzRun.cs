@@ -18,7 +18,10 @@ public static partial class FuzzRun
     public static long Cases => LongRun ? 10_000 : 500;
 
     /// <summary>Runs the property over the kept cases of this reader, then over random ones.</summary>
-    public static void Check(string reader, Gen<string> gen, Action<string> property)
+    public static void Check(string reader, Gen<string> gen, Action<string> property) => Check(reader, gen, property, Cases);
+
+    /// <summary>The same with a number of cases of its own (long cases: whole scripted runs).</summary>
+    public static void Check(string reader, Gen<string> gen, Action<string> property, long cases)
     {
         foreach (var file in KeptCases(reader))
         {
@@ -42,7 +45,7 @@ public static partial class FuzzRun
 
         try
         {
-            gen.Sample(Recording, iter: Cases, threads: 1, seed: Environment.GetEnvironmentVariable("QUADREL_FUZZ_SEED"),
+            gen.Sample(Recording, iter: cases, threads: 1, seed: Environment.GetEnvironmentVariable("QUADREL_FUZZ_SEED"),
                 print: s => s.Length > 400 ? Escape(s[..400]) + $"… ({s.Length} chars)" : Escape(s));
         }
         catch (Exception e) when (smallest != null)
