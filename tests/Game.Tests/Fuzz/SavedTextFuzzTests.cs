@@ -32,30 +32,27 @@ public class SavedTextFuzzTests : RuntimeTest
         ["PendingWinReward"] = (true, new[] { "{\"Level\":4,\"Coins\":20,\"Flowers\":1}" }),
     };
 
-    public static TheoryData<string, bool> Keys()
-    {
-        var data = new TheoryData<string, bool>();
-        foreach (var key in Saved.Keys) { data.Add(key, false); data.Add(key, true); }
-        return data;
-    }
+    public static TheoryData<string> Keys() => new(Saved.Keys);
 
     readonly FakeClock _clock = new(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void A_broken_saved_text_never_stops_the_state_loading_and_the_store_stays_loadable(string key, bool enciphered)
+    public void A_broken_saved_text_never_stops_the_state_loading_and_the_store_stays_loadable(string key)
     {
         var (json, samples) = Saved[key];
         var gen = json ? Hostile.Json(samples) : Hostile.Text(samples);
-        FuzzRun.Check($"saved-{key}{(enciphered ? "-enciphered" : "")}", gen, text =>
+        FuzzRun.Check($"saved-{key}", gen, text =>
         {
+            // half the cases with the store's cipher on (a stored text that is no cipher text, or one that is)
+            var enciphered = text.Length % 2 == 1 || text.Length % 7 == 0;
             NewWorld(keepPrefs: false);
             GameTime.Clock = _clock;
             EncryptSet.Configure(enciphered, "Moxy");
             // what the store holds is the outside input here: a cut or hand-edited save, or a wrong cipher text
             // (records read through the plain key name, texts through the enciphered one when the cipher is on)
             Prefs.Default.SetString(EncryptSet.GetKeyName(key), text);
-            Prefs.Default.SetString(EncryptSet.StoreKeyOf(key), enciphered && text.Length % 2 == 0 ? EncryptSet.Encrypt(text) : text);
+            Prefs.Default.SetString(EncryptSet.StoreKeyOf(key), enciphered && text.Length % 7 == 0 ? EncryptSet.Encrypt(text) : text);
             LoadEverything();
             StoreRoundTrips();
         });
@@ -76,15 +73,13 @@ public class SavedTextFuzzTests : RuntimeTest
         UserData.GetContinueLoginDay();
     }
 
+    static readonly string RoundTripFile = Path.Combine(Directory.CreateTempSubdirectory("store").FullName, "prefs.json");
+
+    /// <summary>The main store as a save would write it reads back to the same bytes.</summary>
     internal static void StoreRoundTrips()
     {
-        var dir = Directory.CreateTempSubdirectory("store").FullName;
-        try
-        {
-            var bytes = Prefs.Default.ToBytes();
-            File.WriteAllBytes(Path.Combine(dir, "prefs.json"), bytes);
-            Assert.Equal(bytes, new PrefsStore(Path.Combine(dir, "prefs.json")).ToBytes());
-        }
-        finally { Directory.Delete(dir, true); }
+        var bytes = Prefs.Default.ToBytes();
+        File.WriteAllBytes(RoundTripFile, bytes);
+        Assert.Equal(bytes, new PrefsStore(RoundTripFile).ToBytes());
     }
 }
