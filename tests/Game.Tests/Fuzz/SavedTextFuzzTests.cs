@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Ferrule.DataSave;
 using Game.App.Shell;
 
 namespace Game.Tests.Fuzz;
@@ -30,6 +31,7 @@ public class SavedTextFuzzTests : RuntimeTest
         ["LevelChestData"] = (true, new[] { "{\"m_RewardedChest\":[1,2,3]}" }),
         ["StarChestData"] = (true, new[] { "{\"m_RewardedChest\":[1]}" }),
         ["PendingWinReward"] = (true, new[] { "{\"Level\":4,\"Coins\":20,\"Flowers\":1}" }),
+        ["ActFreeCoin"] = (true, new[] { File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "ActivityModel.json")) }),
     };
 
     public static TheoryData<string> Keys() => new(Saved.Keys);
@@ -71,6 +73,26 @@ public class SavedTextFuzzTests : RuntimeTest
         UserData.LoadStarChestData();
         UserData.InitRedPoint();
         UserData.GetContinueLoginDay();
+        Game.Events.ActFreeCoinManager.Instance.Load();
+    }
+
+    [Fact]
+    public void A_broken_service_record_reads_as_fresh_and_is_kept_when_the_next_save_replaces_it()
+    {
+        const string key = CommonDataService.PLAYER_PROPS;
+        FuzzRun.Check("service-record", Hostile.Json("{\"10011\":2,\"10012\":5}", "{}"), text =>
+        {
+            NewWorld(keepPrefs: false);
+            Lines.Clear();
+            var prefs = CustomPlayerPrefs.Instance;
+            prefs.Save(key, text);
+            var props = CommonDataService.Instance.GetData<Dictionary<long, long>>(key);
+            CommonDataService.Instance.SetData(key, props);
+            if (Lines.Any(l => l.Level == LogLevel.Error))
+                Assert.Equal(text, prefs.GetValue(key + CommonDataService.UnreadableSuffix, ""));
+            else
+                Assert.Equal(props, CommonDataService.Instance.GetData<Dictionary<long, long>>(key));
+        });
     }
 
     static readonly string RoundTripFile = Path.Combine(Directory.CreateTempSubdirectory("store").FullName, "prefs.json");
