@@ -58,14 +58,14 @@ public sealed class DesktopArgs
         {
             var flag = args[i];
             string Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
-                ? args[++i] : throw new ArgumentException($"{flag} needs a value (see --help)");
+                ? args[++i] : throw new ArgumentException($"{Shown(flag)} needs a value (see --help)");
             switch (flag)
             {
                 case "--data-dir": a.DataDir = Next(); break;
                 case "--frames":
                     var n = Next();
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out a.Frames) || a.Frames < 1)
-                        throw new ArgumentException($"--frames needs a whole number of frames above 0, not '{n}'");
+                        throw new ArgumentException($"--frames needs a whole number of frames above 0, not '{Shown(n)}'");
                     break;
                 case "--screenshot": a.Screenshot = Next(); break;
                 case "--script": a.Script = Next(); break;
@@ -74,7 +74,7 @@ public sealed class DesktopArgs
                 case "--demo": a.Demo = true; break;
                 case "--help" or "-h": a.Help = true; break;
                 default:
-                    if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {flag} (see --help)");
+                    if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {Shown(flag)} (see --help)");
                     a.Command.Add(flag);
                     break;
             }
@@ -87,6 +87,13 @@ public sealed class DesktopArgs
                 throw new ArgumentException("--screenshot writes the last frame of a run of --frames N: give --frames too (or use the script step 'screenshot FILE')");
         }
         return a;
+    }
+
+    // a refusal is one line: an argument is shown without its control characters, and cut short
+    static string Shown(string arg)
+    {
+        var plain = new string(arg.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return plain.Length > 80 ? plain[..80] + "…" : plain;
     }
 
     public static string DefaultDataDir()
