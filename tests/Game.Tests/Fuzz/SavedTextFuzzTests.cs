@@ -77,6 +77,20 @@ public class SavedTextFuzzTests : RuntimeTest
     }
 
     [Fact]
+    public void A_saved_list_or_map_that_reads_writes_back_to_what_was_read()
+    {
+        FuzzRun.Check("saved-codecs", Hostile.Text("1|2|3", "99991:500#10011:2", "Root|Star:2#Shop:1"), text =>
+        {
+            var guides = GuideSystem.Decode(text);
+            Assert.Equal(guides, GuideSystem.Decode(GuideSystem.Encode(guides)));
+            Dictionary<int, int> map;
+            try { map = StringTools.getMapFromString<int, int>(text, ':', '#'); }
+            catch (FormatException) { return; }
+            Assert.Equal(map, StringTools.getMapFromString<int, int>(StringTools.getStringFromMap(map, ":", "#"), ':', '#'));
+        });
+    }
+
+    [Fact]
     public void A_broken_service_record_reads_as_fresh_and_is_kept_when_the_next_save_replaces_it()
     {
         const string key = CommonDataService.PLAYER_PROPS;
