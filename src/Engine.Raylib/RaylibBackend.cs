@@ -11,13 +11,17 @@ public sealed class RaylibBackend : IBackend
     readonly RaylibFonts _fonts;
     bool _closed;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel")
+    /// <param name="antiAliasing">
+    /// Asks for 4× multisampling. Worth it on a GPU; a software renderer (Mesa under Xvfb) pays for it in window
+    /// start-up and in every frame's flush, so it is off unless the settings turn it on.
+    /// </param>
+    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel", bool antiAliasing = false)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(antiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
         _renderer = new RaylibRenderer();
         _fonts = new RaylibFonts();
@@ -36,6 +40,17 @@ public sealed class RaylibBackend : IBackend
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool HasFocus => Raylib.IsWindowFocused();
     public bool QuitRequested => _closed || Raylib.WindowShouldClose();
+
+    int _targetFrameRate;
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(0, value);
+            Raylib.SetTargetFPS(_targetFrameRate);
+        }
+    }
     public IRenderer? Renderer => _renderer;
     public IFontProvider Fonts => _fonts;
     public Audio.IAudioDevice Audio { get; } = RaylibAudio.CreateOrNull();

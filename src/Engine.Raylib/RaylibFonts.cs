@@ -124,6 +124,9 @@ sealed class RaylibFonts : IFontProvider, IDisposable
         public float LineHeight { get { EnsureBuilt(); return _lineHeight; } }
         public Texture? Atlas { get { EnsureBuilt(); return _mainFace?.Atlas; } }
 
+        const string AtlasPad = "中文字體測試";
+        const int AtlasPadCount = 6;
+
         public CompositeFont(string name, RaylibFonts owner, string? mainPath, Func<string?> findCjk)
         {
             Name = name;
@@ -201,6 +204,12 @@ sealed class RaylibFonts : IFontProvider, IDisposable
                 if (_cjk != null)
                 {
                     var covered = cjkSet.Where(_cjk.Covers).ToList();
+                    // raylib sizes the atlas from the glyphs' area: a set of a few small glyphs (a lone "：")
+                    // gets an atlas too small for their padding and the packer writes past it, so a few wide
+                    // glyphs always come along
+                    if (covered.Count is > 0 and < AtlasPadCount)
+                        foreach (var c in AtlasPad)
+                            if (_cjk.Covers(c) && !covered.Contains(c)) covered.Add(c);
                     if (covered.Count > 0)
                     {
                         _cjkFace = Face.FromFile(_cjk, _cjk.LoadSizeForEm(em), covered, "font " + Name + " (CJK)");

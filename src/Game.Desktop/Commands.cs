@@ -9,13 +9,24 @@ namespace Game.Desktop;
 public static class Commands
 {
     const string LevelsUsage =
-        "usage: Game.Desktop levels encrypt SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
-        "       Game.Desktop levels decrypt ENCRYPTED_DIR OUT_DIR\n" +
-        "       Game.Desktop levels validate SOURCE_DIR TARGET_DIR\n" +
+        "usage: Game.Desktop levels build [DESCRIPTIONS_DIR] [OUT_DIR]\n" +
+        "         descriptions (NNN.level, default levels/) -> shipped enciphered files (N.txt, default the game's level folder)\n" +
+        "       Game.Desktop levels solve FILE\n" +
+        "         one level: a description (.level), plain level JSON or a shipped enciphered file; prints the solution\n" +
+        "       Game.Desktop levels stats [LEVEL_DIR]\n" +
+        "         per level of a folder of shipped files or descriptions (default the game's level folder): difficulty,\n" +
+        "         drags, drags that take no piece out, positions searched and the kinds it uses\n" +
         "       Game.Desktop levels stats SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
-        "       Game.Desktop levels build [DESCRIPTIONS_DIR] [OUT_DIR]\n" +
-        "       Game.Desktop levels solve DESCRIPTION_FILE\n" +
+        "         file counts and sizes of plain level JSON, enciphered and editor folders\n" +
         "       Game.Desktop levels generate FIRST LAST [DESCRIPTIONS_DIR]\n" +
+        "         writes generated descriptions NNN.level for the level ids FIRST..LAST (default levels/);\n" +
+        "         the hand-written levels (1-20 and the element teaching levels) are left alone\n" +
+        "       Game.Desktop levels encrypt SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
+        "         plain level JSON files (*.json) -> enciphered files, copies of the plain files into EDITOR_DIR\n" +
+        "       Game.Desktop levels decrypt ENCRYPTED_DIR OUT_DIR\n" +
+        "         enciphered files -> plain level JSON\n" +
+        "       Game.Desktop levels validate SOURCE_DIR TARGET_DIR\n" +
+        "         every plain JSON file of SOURCE_DIR has an enciphered twin in TARGET_DIR with the same text\n" +
         "  (the cipher password and the version-control switch come from the settings; --settings FILE overrides them)";
 
     const string BundlesUsage =
@@ -34,7 +45,7 @@ public static class Commands
     static int RunLevels(DesktopArgs args)
     {
         var a = args.Command;
-        if (a.Count < 2 || (a.Count < 3 && a[1] != "build")) return Usage();
+        if (a.Count < 2 || (a.Count < 3 && a[1] is not ("build" or "stats"))) return Usage();
         AppSettings.Load(args.Settings);
         Engine.Log.AddSink(static (level, message) =>
             (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
@@ -73,6 +84,17 @@ public static class Commands
                 Console.WriteLine($"to encrypt: {LevelConfigEncryptor.GetFilesToEncrypt().Count}");
                 return 0;
             }
+            case "stats" when a.Count <= 3:
+            {
+                var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
+                var dir = a.Count > 2 ? Full(a[2]) : Path.Combine(root, LevelPipeline.ShippedFolder);
+                var problems = new List<string>();
+                var stats = LevelPipeline.Stats(dir, problems);
+                Console.WriteLine(LevelStats.Header);
+                foreach (var s in stats) Console.WriteLine(s.ToLine());
+                foreach (var p in problems) Console.Error.WriteLine(p);
+                return problems.Count == 0 ? 0 : 1;
+            }
             case "build" when a.Count <= 4:
             {
                 var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
@@ -90,9 +112,13 @@ public static class Commands
                 int.TryParse(Path.GetFileNameWithoutExtension(file), out var id);
                 try
                 {
-                    var level = LevelPipeline.BuildOne(id, File.ReadAllText(file), Path.GetFileName(file));
-                    Console.WriteLine(level.Solution);
-                    foreach (var m in level.Solution.Moves) Console.WriteLine("  " + m);
+                    var record = LevelPipeline.ReadAnyLevel(File.ReadAllText(file), Path.GetFileName(file), id);
+                    var solution = LevelSolver.Solve(record, LevelPipeline.BuildNodeBudget);
+                    Console.WriteLine(solution);
+                    foreach (var m in solution.Moves) Console.WriteLine("  " + m);
+                    if (!solution.IsSolved) return 1;
+                    var stats = LevelStats.Of(record, solution);
+                    Console.WriteLine(FormattableString.Invariant($"difficulty {stats.Difficulty:0.0}; kinds: {string.Join(' ', stats.Kinds)}"));
                     return 0;
                 }
                 catch (FormatException e)
@@ -108,6 +134,11 @@ public static class Commands
                 Directory.CreateDirectory(dir);
                 for (int id = first; id <= last; id++)
                 {
+                    if (LevelSetGenerator.IsTeachingLevel(id))
+                    {
+                        Console.WriteLine($"level {id}: written by hand, left as it is");
+                        continue;
+                    }
                     var (description, solution) = LevelSetGenerator.Generate(id);
                     File.WriteAllText(Path.Combine(dir, id.ToString("000") + LevelPipeline.DescriptionExtension), description.ToText());
                     Console.WriteLine($"level {id}: {description.Pieces.Count} pieces, {solution}");

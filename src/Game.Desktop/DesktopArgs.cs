@@ -13,6 +13,8 @@ public sealed class DesktopArgs
     public bool Headless;
     public bool Demo;
     public bool Help;
+    public bool Editor;
+    public string? EditorDir;
     public List<string> Command = new();
 
     public const string HelpText =
@@ -30,6 +32,8 @@ public sealed class DesktopArgs
         "  --settings FILE    a JSON object whose keys override Resources/settings.json\n" +
         "  --headless         no window and a simulated clock: every frame is 1/60 s, so waits take no wall time\n" +
         "  --demo             a scene showing the engine's widgets and a few physics blocks\n" +
+        "  --editor           start in the level editor (levels of --editor-dir DIR, else the setting editor_save_path,\n" +
+        "                     else levels/editor of the checkout, else editor/ in the data folder)\n" +
         "  --help             this text\n" +
         "\n" +
         "script steps (coordinates are window pixels of the 540x960 window; # starts a comment):\n" +
@@ -38,8 +42,9 @@ public sealed class DesktopArgs
         "  click X Y                   press and release at a point\n" +
         "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20), release\n" +
         "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
-        "  tap NAME                    press at the centre of the shown button of that object name, through the\n" +
-        "                              input, so a panel in front blocks it (GetAwardBtn, btn_setting, btn_quit ...)\n" +
+        "  tap NAME                    press at the centre of the shown button or input field of that object name,\n" +
+        "                              through the input, so a panel in front blocks it (GetAwardBtn, btn_setting,\n" +
+        "                              btn_quit ...); A/NAME also names an ancestor (BlockCreatePanel/ButtonPlay)\n" +
         "  dragcell C R C2 R2 [FRAMES] drag on the board from grid cell C,R to C2,R2 (columns from the left, rows from the top)\n" +
         "  booster ID                  arm a booster: 10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet\n" +
         "  level_lose                  end the running level as lost\n" +
@@ -47,9 +52,12 @@ public sealed class DesktopArgs
         "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
         "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
         "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
+        "  event_config NAME FILE      store an event configuration from FILE, its window moved to now\n" +
+        "  open_box TYPE REWARDS [T]   preview the box-opening view (rewards \"99991,50;10011,1\"; grants nothing)\n" +
+        "  store MODE                  how the test store answers: dialog, complete, fail, cancel, hang, init_fail\n" +
         "  screenshot FILE | log TEXT | quit\n" +
         "\n" +
-        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use";
+        "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use, 5 test store exit point";
 
     public static DesktopArgs Parse(string[] args)
     {
@@ -73,6 +81,8 @@ public sealed class DesktopArgs
                 case "--headless": a.Headless = true; break;
                 case "--demo": a.Demo = true; break;
                 case "--help" or "-h": a.Help = true; break;
+                case "--editor": a.Editor = true; break;
+                case "--editor-dir": a.EditorDir = Next(); break;
                 default:
                     if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {Shown(flag)} (see --help)");
                     a.Command.Add(flag);
@@ -86,6 +96,7 @@ public sealed class DesktopArgs
             if (a.Frames == 0)
                 throw new ArgumentException("--screenshot writes the last frame of a run of --frames N: give --frames too (or use the script step 'screenshot FILE')");
         }
+        if (a.EditorDir != null && !a.Editor) throw new ArgumentException("--editor-dir is the level editor's folder: give --editor too");
         return a;
     }
 

@@ -67,6 +67,8 @@ public static class Program
             SettingsFile = args.Settings,
             Headless = args.Headless,
             Demo = args.Demo,
+            Editor = args.Editor,
+            EditorDir = args.EditorDir,
         };
         int exit = 0;
         try

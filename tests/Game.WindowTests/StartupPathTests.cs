@@ -17,6 +17,8 @@ public class StartupPathTests
             .Select(l => l[l.IndexOf("LoadRes:", StringComparison.Ordinal)..]).ToArray();
         Assert.Equal(LoadLines, lines);
         Assert.Contains("LoadRes: loading finished", r.Output);
+        // every clip is made by the game's synthesiser; without a sound card it all plays silently
+        Assert.DoesNotContain("Audio: no clip", r.Output);
     }
 
     [Fact]

@@ -10,6 +10,12 @@ public sealed class AudioEngine : IDisposable
     static readonly string[] Extensions = { ".wav", ".ogg", ".mp3" };
     public const string Folder = "Audio";
 
+    /// <summary>
+    /// Makes the .wav bytes of a clip name that has no file (sounds synthesised in code); null when it knows none.
+    /// Kept across runtimes. Called on the main thread when a clip is first asked for.
+    /// </summary>
+    public static Func<string, AudioClipKind, byte[]?>? ClipMaker { get; set; }
+
     /// <summary>The engine of the current runtime.</summary>
     public static AudioEngine Instance { get; internal set; } = new(new NullAudioDevice());
 
@@ -182,6 +188,13 @@ public sealed class AudioEngine : IDisposable
         AudioClip? clip = null;
         var file = Resolve(name);
         if (file != null) clip = Device.LoadClip(file, kind);
+        else if (Make(name, kind) is { } wav)
+        {
+            clip = Device.LoadClipFromWav(name, wav, kind);
+            if (clip == null && !Device.IsNull) Log.Warning($"Audio: the made clip \"{name}\" cannot be loaded");
+            _clips[(name, kind)] = clip;
+            return clip;
+        }
         if (clip == null && _missing.Add(name))
         {
             if (file == null) Log.Warning($"Audio: no clip \"{Folder}/{name}\"");
@@ -189,6 +202,16 @@ public sealed class AudioEngine : IDisposable
         }
         _clips[(name, kind)] = clip;
         return clip;
+    }
+
+    static byte[]? Make(string name, AudioClipKind kind)
+    {
+        try { return ClipMaker?.Invoke(name, kind); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Audio: making \"{name}\"");
+            return null;
+        }
     }
 
     /// <summary>The file of a clip name inside the resources' audio folder (names that leave it are refused).</summary>

@@ -22,6 +22,8 @@ public sealed class HeadlessBackend : IBackend
     public void SetWindowSize(int width, int height) => (ScreenWidth, ScreenHeight) = (width, height);
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
+    /// <summary>Kept only: the headless clock advances by <see cref="FrameStep"/> whatever the rate.</summary>
+    public int TargetFrameRate { get; set; } = 60;
     /// <summary>Null: nothing is drawn. Benchmarks and tests may plug in a renderer to run the draw passes.</summary>
     public Rendering.IRenderer? Renderer { get; set; }
     public Rendering.IFontProvider Fonts { get; } = new Rendering.HeadlessFont();

@@ -10,6 +10,8 @@ public interface IBackend
     int ScreenHeight { get; }
     bool HasFocus { get; }
     bool QuitRequested { get; }
+    /// <summary>Frames a second the loop is held to (waiting out the rest of each frame); 0 runs unheld.</summary>
+    int TargetFrameRate { get; set; }
     /// <summary>Fills the input of the coming frame.</summary>
     void PollInput(InputState state);
     /// <summary>Null when nothing is drawn.</summary>

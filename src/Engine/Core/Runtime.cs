@@ -52,6 +52,8 @@ public sealed class Runtime
     public event Action<Rendering.IRenderer>? RenderPhase;
     /// <summary>After deferred destroys: scene loads and saves happen here.</summary>
     public event Action? FrameBoundary;
+    /// <summary>After the frame was drawn and presented.</summary>
+    public event Action? FramePresented;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
     public bool IsQuitRequested => _quitRequested || Backend.QuitRequested;
@@ -69,6 +71,7 @@ public sealed class Runtime
         // the old runtime's frame loop is over: nothing will drain its context again
         _current?.Context.Stop();
         GameTime.Reset();
+        Diagnostics.FrameStats.Reset();
         Input.Reset();
         _current = new Runtime(backend ?? new HeadlessBackend());
         _current.Context.ThreadId = Environment.CurrentManagedThreadId;
@@ -87,6 +90,7 @@ public sealed class Runtime
         var prevCtx = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.ThreadId = Environment.CurrentManagedThreadId;
+        Diagnostics.FrameStats.BeginFrame();
         try
         {
             AdvanceClock();
@@ -140,7 +144,10 @@ public sealed class Runtime
             Scenes.ProcessPending();
             Compact();
 
+            Diagnostics.FrameStats.BeginRender();
             Render();
+            Diagnostics.FrameStats.EndFrame();
+            Safe(FramePresented, "frame presented");
 
             if (IsQuitRequested) RaiseQuitting();
         }

@@ -280,8 +280,9 @@ internal sealed class PhysicsWorld2D
             owner.MassDirty = true;
         }
 
-        var material = c.EffectiveMaterial;
+        // the owner first: a collider without a material of its own takes its body's
         c.Owner = owner;
+        var material = c.EffectiveMaterial;
         c.BuiltRelative = rel;
         c.BuiltMaterial = material;
         c.BuiltMaterialVersion = material.Version;

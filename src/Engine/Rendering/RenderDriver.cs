@@ -43,6 +43,7 @@ public static class RenderDriver
     internal static void Attach(Runtime runtime)
     {
         Camera.ResetAll();
+        ClipMask.ResetAll();
         runtime.RenderPhase += Render;
     }
 

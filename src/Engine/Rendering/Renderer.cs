@@ -50,9 +50,14 @@ public abstract class Renderer : Component, IDrawable, IHasSortingLayer
     /// <summary>The material the drawing reads, without making an instance.</summary>
     protected Material? ActiveMaterial => _instance ?? _shared;
 
+    /// <summary>Whether active <see cref="ClipMask"/>s hide parts of this renderer.</summary>
+    public MaskInteraction MaskInteraction { get; set; }
+
     void IDrawable.Draw(IRenderer renderer, in Matrix4x4 worldToScreen, float alpha)
     {
         if (!Visible) return;
+        if (MaskInteraction == MaskInteraction.VisibleOutsideMask && ClipMask.Active.Count > 0)
+            renderer = OutsideMaskRenderer.Shared.Begin(renderer, worldToScreen);
         Draw(renderer, worldToScreen, alpha);
     }
 
@@ -80,5 +85,6 @@ public abstract class Renderer : Component, IDrawable, IHasSortingLayer
         var s = (Renderer)source;
         _shared = s._shared;
         _instance = s._instance != null ? new Material(s._instance) : null;
+        MaskInteraction = s.MaskInteraction;
     }
 }

@@ -24,9 +24,9 @@ public static class Sprites
 {
     static readonly object Gate = new();
     static readonly Dictionary<string, Func<Sprite>> Drawers = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
     static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    static Sprite? _placeholder;
+    static volatile Sprite? _placeholder;
 
     static Sprites() => SpriteArt.RegisterAll();
 
@@ -49,19 +49,31 @@ public static class Sprites
         lock (Gate) return Drawers.ContainsKey(name);
     }
 
-    /// <summary>The sprite of a name, drawn on first use; the placeholder for an unknown name.</summary>
+    /// <summary>
+    /// The sprite of a name, drawn on first use; the placeholder for an unknown name. Safe from any thread: a
+    /// sprite being drawn elsewhere (see <see cref="Prewarm"/>) is waited for, never drawn twice.
+    /// </summary>
     public static Sprite Get(string name)
     {
-        Func<Sprite>? drawer;
+        Lazy<Sprite>? entry;
         lock (Gate)
         {
-            if (Cache.TryGetValue(name, out var cached)) return cached;
-            if (!Drawers.TryGetValue(name, out drawer))
+            if (!Cache.TryGetValue(name, out entry))
             {
-                if (Warned.Add(name)) Log.Warning($"Sprites: no sprite named '{name}'");
-                return Placeholder;
+                if (!Drawers.TryGetValue(name, out var drawer))
+                {
+                    if (Warned.Add(name)) Log.Warning($"Sprites: no sprite named '{name}'");
+                    return Placeholder;
+                }
+                entry = new Lazy<Sprite>(() => Draw(name, drawer), LazyThreadSafetyMode.ExecutionAndPublication);
+                Cache[name] = entry;
             }
         }
+        return entry.Value;
+    }
+
+    static Sprite Draw(string name, Func<Sprite> drawer)
+    {
         Sprite sprite;
         try { sprite = drawer(); }
         catch (Exception e)
@@ -71,8 +83,21 @@ public static class Sprites
         }
         sprite.Name = name;
         if (string.IsNullOrEmpty(sprite.Texture.Name)) sprite.Texture.Name = name;
-        lock (Gate) Cache[name] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// Draws the named sprites on a worker thread, in order, so that the frame that first shows them finds them
+    /// ready (textures are uploaded by the renderer on the main thread when first drawn). Unknown names are skipped.
+    /// </summary>
+    public static Task Prewarm(IEnumerable<string> names)
+    {
+        var list = names.Where(Exists).ToList();
+        _ = Placeholder;
+        return Task.Run(() =>
+        {
+            foreach (var n in list) Get(n);
+        });
     }
 
     /// <summary>Like <see cref="Get"/> without the warning: null for an unknown name.</summary>
@@ -109,11 +134,15 @@ public static class Sprites
         get
         {
             if (_placeholder != null) return _placeholder;
-            var c = new PixelCanvas(32, 32);
-            c.Fill(Shapes.Rect(0, 0, 32, 32), Color.Hex("#FF00FF"));
-            c.Fill(Shapes.Capsule(new Vector2(4, 4), new Vector2(28, 28), 2), Color.Hex("#400040"));
-            c.Fill(Shapes.Capsule(new Vector2(28, 4), new Vector2(4, 28), 2), Color.Hex("#400040"));
-            return _placeholder = new Sprite(c.ToTexture("placeholder"), null, null, default, 32, "placeholder");
+            lock (Gate)
+            {
+                if (_placeholder != null) return _placeholder;
+                var c = new PixelCanvas(32, 32);
+                c.Fill(Shapes.Rect(0, 0, 32, 32), Color.Hex("#FF00FF"));
+                c.Fill(Shapes.Capsule(new Vector2(4, 4), new Vector2(28, 28), 2), Color.Hex("#400040"));
+                c.Fill(Shapes.Capsule(new Vector2(28, 4), new Vector2(4, 28), 2), Color.Hex("#400040"));
+                return _placeholder = new Sprite(c.ToTexture("placeholder"), null, null, default, 32, "placeholder");
+            }
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class TextLayout : IFreshOnClone
     void Add(int cp, int source) =>
         _chars.Add(new RichChar { Codepoint = cp, Source = source, Color = _colorStack.Count > 0 ? _colorStack[^1] : null });
 
-    /// <summary>Known tags: color=#RRGGBB[AA], /color, b, /b, i, /i. Anything else is shown as written.</summary>
+    /// <summary>Known tags: color=#RRGGBB[AA] or a colour name (red, green …), /color, b, /b, i, /i. Anything else is shown as written.</summary>
     bool TryTag(string text, int at, out int end)
     {
         end = text.IndexOf('>', at + 1);
@@ -113,7 +113,7 @@ public sealed class TextLayout : IFreshOnClone
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             var value = tag[6..].Trim('"');
-            if (!TryParseHex(value, out var c)) return false;
+            if (!TryParseHex(value, out var c) && !TryNamedColor(value, out c)) return false;
             _colorStack.Add(c);
             return true;
         }
@@ -134,6 +134,20 @@ public sealed class TextLayout : IFreshOnClone
         if (s.Length == 6) v = (v << 8) | 0xFF;
         c = Engine.Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
+    }
+
+    // the colour names rich text commonly uses
+    static bool TryNamedColor(ReadOnlySpan<char> s, out Color c)
+    {
+        var hex = s.ToString().ToLowerInvariant() switch
+        {
+            "red" => "FF0000", "green" => "008000", "blue" => "0000FF", "yellow" => "FFFF00", "white" => "FFFFFF",
+            "black" => "000000", "orange" => "FFA500", "purple" => "800080", "grey" or "gray" => "808080",
+            "cyan" or "aqua" => "00FFFF", "magenta" => "FF00FF", "lime" => "00FF00",
+            _ => null,
+        };
+        c = Engine.Color.White;
+        return hex != null && TryParseHex(hex, out c);
     }
 
     static bool IsWide(int cp) => cp >= 0x2E80;

@@ -11,6 +11,9 @@ namespace Game.App;
 /// </summary>
 public static class AppSettings
 {
+    /// <summary>Multisampled drawing in the window (for machines with a GPU; off by default).</summary>
+    public const string AntiAliasingKey = "anti_aliasing";
+
     static JsonObject _values = new();
 
     /// <summary>Keys the game reads that Resources/settings.json leaves out (their defaults live in code), with their kinds.</summary>
@@ -19,6 +22,7 @@ public static class AppSettings
         ["ads_stand_in"] = "bool", ["ads_stand_in_ready"] = "bool", ["ads_stand_in_seconds"] = "number",
         ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
+        ["event_packages_ready"] = "bool", ["local_events"] = "list",
     };
 
     public static void Load(string? overrideFile)
@@ -59,6 +63,32 @@ public static class AppSettings
             }
         }
         catch (JsonException e) { Log.Error($"Settings: {source} is not valid JSON: {e.Message}"); }
+    }
+
+    /// <summary>
+    /// A flag read before the game starts (the window is made before <see cref="Load"/> runs): the same files,
+    /// merged the same way, without logging; a file that cannot be read or parsed counts as absent here.
+    /// </summary>
+    public static bool PeekBool(string? overrideFile, string key, bool defaultValue = false)
+    {
+        bool value = defaultValue;
+        foreach (var text in new[] { Resources.LoadText("settings"), ReadQuietly(overrideFile) })
+        {
+            if (string.IsNullOrWhiteSpace(text)) continue;
+            try
+            {
+                if (JsonNode.Parse(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
+            }
+            catch (JsonException) { }
+        }
+        return value;
+    }
+
+    static string? ReadQuietly(string? file)
+    {
+        if (string.IsNullOrEmpty(file)) return null;
+        try { return File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
     }
 
     static string KindOf(JsonNode? n) => n switch

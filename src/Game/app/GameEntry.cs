@@ -17,6 +17,7 @@ public static class GameEntry
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
         Log.Info("Game start, data dir " + options.DataDir);
+        SoundBank.Install();
 
         RegisterScenes();
         Game.Board.BoardScript.Register();
@@ -25,14 +26,21 @@ public static class GameEntry
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
-        runtime.Scenes.LoadNow("LaunchScene");
+        Game.UI.FrameRateDisplay.Create();
+        if (options.Editor)
+        {
+            Game.Tools.BlockEditorManager.Configure(options.EditorDir, options.DataDir);
+            runtime.Scenes.LoadNow(Game.Tools.EditorScene.SceneName);
+        }
+        else runtime.Scenes.LoadNow("LaunchScene");
     }
 
-    /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive.</summary>
+    /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive; the level editor has its own.</summary>
     public static void RegisterScenes()
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
         Scenes.Register("HomeScene", () => { });
         Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
+        Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }
 }

@@ -9,4 +9,8 @@ public sealed class GameOptions
     public string? SettingsFile { get; set; }
     public bool Headless { get; set; }
     public bool Demo { get; set; }
+    /// <summary>Start in the level editor instead of the game.</summary>
+    public bool Editor { get; set; }
+    /// <summary>The level editor's save root (its level files and model list); null: the setting, else the default.</summary>
+    public string? EditorDir { get; set; }
 }

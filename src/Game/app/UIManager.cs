@@ -39,6 +39,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         Came2D = top.Transform.Find("UICamera")?.SceneObject.GetComponent<Camera>();
         m_EventSystem = top.Transform.Find("EventSystem")?.SceneObject.GetComponent<EventSystem>();
 
+        AddComponent<GlobalClickHandler>();
         // the manager's own object normally carries neither; the root's own canvas settings apply
         if (GetComponent<CanvasScaler>() is { } ownScaler) ownScaler.MatchWidthOrHeight = 0f;
     }

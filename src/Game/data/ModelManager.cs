@@ -58,6 +58,9 @@ public static class ModelManager
         if (list != null) m_mapBuyPropsDict = Keyed(list, p => p.Prop_Id, "Configs/BuyProps");
     }
 
+    /// <summary>The shop rows in table order (the map keeps the order rows were added in).</summary>
+    public static IEnumerable<ShopModel> ShopModelRows => m_mapShopItemDict?.Values ?? Enumerable.Empty<ShopModel>();
+
     public static void LoadShopModel()
     {
         if (m_mapShopItemDict is { Count: > 0 }) return;

@@ -176,6 +176,16 @@ public static partial class UserData
         nGetGoldReserveNum = m_nGetGoldReserveNum;
     }
 
+    /// <summary>A bought reserve's payout: every saved coin into the coins, the box emptied, the tier counted on; the coins paid.</summary>
+    public static int PayOutGoldReserve()
+    {
+        var coins = m_nAmassGoldNum;
+        bAddItem(ItemConfig.Item_CoinID, coins, false);
+        AddAmassGoldNum(-coins, false);
+        AddGetGoldReserveNum(1);
+        return coins;
+    }
+
     public static void AddAmassGoldRedCount()
     {
         m_nAmassGoldRedCount++;

@@ -32,6 +32,7 @@ public static class HonorPassManager
         if (!honorPassConfig.takenAwards.Contains(1)) honorPassConfig.takenAwards.Add(1);
         EncryptSet.SetData("HonorPass", honorPassConfig);
         EnergyController.Instance.bAddEnergy(GameConfig.HonorPassLife);
+        vestrel.Modules.Notify.NotificationController.Instance.SendNotification(vestrel.Modules.Notify.NotifyConst.HonorPassUnlockAnimation);
     }
 }
 

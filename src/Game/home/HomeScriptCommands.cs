@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Game.Home;
 
 /// <summary>
-/// Script steps for scripted runs: "tap NAME" taps the centre of the top-most shown button of that object name on
-/// the UI (for panels whose layout a script should not have to know). The tap is pointer input like any other, so it
+/// Script steps for scripted runs: "tap NAME" taps the centre of the top-most shown button or input field of that
+/// object name on the UI (for panels whose layout a script should not have to know); a NAME with "/" names ancestors
+/// of the object too ("BlockCreatePanel/ButtonPlay"), and a tapped input field takes the typed text that follows. The tap is pointer input like any other, so it
 /// goes through the event system: a panel or mask in front of the button takes it, as it would take a finger's.
 /// </summary>
 static class HomeScriptCommands
@@ -35,7 +36,7 @@ static class HomeScriptCommands
         });
     }
 
-    static bool TryScreenCentre(Button button, out Vector2 centre)
+    static bool TryScreenCentre(Selectable button, out Vector2 centre)
     {
         centre = default;
         if (button.Transform is not RectTransform rect || !RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen)) return false;
@@ -44,18 +45,29 @@ static class HomeScriptCommands
         return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
     }
 
-    static Button? FindButton(string name)
+    static Selectable? FindButton(string name)
     {
         // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
-        Button? found = null;
+        Selectable? found = null;
         void Walk(Transform t)
         {
             if (!t.SceneObject.ActiveInHierarchy) return;
-            if (t.Name == name && t.SceneObject.GetComponent<Button>() is { IsActiveAndEnabled: true } b) found = b;
+            if (Matches(t, name) && t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } b) found = b;
             for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
         if (root != null) Walk(root);
         return found;
+    }
+
+    // a plain name, or "A/B/NAME": the object named NAME with an ancestor B that has an ancestor A
+    static bool Matches(Transform t, string name)
+    {
+        var parts = name.Split('/');
+        if (t.Name != parts[^1]) return false;
+        int i = parts.Length - 2;
+        for (var up = t.Parent; up != null && i >= 0; up = up.Parent)
+            if (up.Name == parts[i]) i--;
+        return i < 0;
     }
 }

@@ -136,7 +136,12 @@ public static class HomeTemplates
 
     static void ShopPage(Transform page)
     {
-        var shop = SoonPage(page, "MainUI_Shop", "home_page_bg_shop", "tab_shop", HomeKeys.SoonShop);
+        var shop = SoonPage(page, "MainUI_Shop", "home_page_bg_shop", "tab_shop", ShopKeys.ShopPageText);
+        // until the page lists the goods itself, it opens the shop dialog and the remove-ads offer
+        var card = shop.Find("Card")!;
+        card.Find("Title")!.SceneObject.GetComponent<I18nText>()!.Key = ShopKeys.Title;
+        Ui.Btn("BtnOpenShop", card, "button_green", ShopKeys.OpenShop, new Vector2(340, 96), new Vector2(0, -300));
+        Ui.Btn("BtnNoAds", card, "button_blue", ShopKeys.RemoveAdTitle, new Vector2(340, 96), new Vector2(0, -410));
         // its own coin counter: the top bar slides away on this page
         var coin = At("ImgCoin", shop, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
         Ui.Img("Back", coin.Transform, "home_pill", new Vector2(240, 64)).RaycastTarget = false;

@@ -104,6 +104,7 @@ public sealed class MainUIPanel : ItemBase
             TimerManager.Instance.DelayInvoke(0.5f, () =>
             {
                 UIManager.Instance.EnableInput(true);
+                Game.App.Shell.StartupClock.HomeInputOpened();
                 WorkflowHelper.HomeSeqBegin();
             });
         }

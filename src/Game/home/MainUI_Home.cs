@@ -225,6 +225,8 @@ public sealed class MainUI_Home
         RegMessage(false);
         if (m_Trans.SceneObject.IsAlive) m_Trans.SceneObject.Destroy();
         CommonHomeGetRewardTip.TryClose();
+        vestrel.Modules.ActivityViewManager.CloseAll();
+        OpenBoxView.DestroyView();
         // closing the tip cancels a flower flight with its ending, so none is playing any more; left set, it
         // would keep every later home entry from flying its flowers in
         DecorateConfig.CacheFlowerNumDirty = false;

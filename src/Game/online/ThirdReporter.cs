@@ -46,6 +46,15 @@ public static class ThirdReporter
         LevelEvent("GameRevive", level);
     }
 
+    /// <summary>A shop purchase: the business record when asked, and the analytics events "StoreBuy" and "mart".</summary>
+    public static void ReportShoppingInMall(string channel, string value, ReportBaseModel model, bool isReport)
+    {
+        GameDebugger.LogOut("statics:  reportShoppingInMall");
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        EventLogger.LogEventTotal("StoreBuy", channel, value);
+        EventLogger.LogEventTotal("mart", value, "");
+    }
+
     /// <summary>A level's analytics event: keyed by the level in decimal, with an empty value.</summary>
     internal static void LevelEvent(string name, int level) =>
         EventLogger.LogEventTotal(name, level.ToString(CultureInfo.InvariantCulture), "");

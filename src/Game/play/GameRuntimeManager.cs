@@ -184,6 +184,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
     public void ShowLevelPause()
     {
         IsGameRun = false;
+        Board?.EndDrag();
         Services.OpenPanel(PausePanelPath);
     }
 
@@ -199,6 +200,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         }
         _outcome = Outcome.Won;
         IsGameRun = false;
+        Board?.EndDrag();
         ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} won in {GameTime} s");
         if (IsDebugRun) Services.OpenPanel(WinPanelPath);
@@ -253,6 +255,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         _outcome = Outcome.Lost;
         FailType = type;
         IsGameRun = false;
+        Board?.EndDrag();
         ClosePausePanels();
         Log.Info($"GameRuntimeManager: level {Levels.LevelId} lost ({type})");
         if (IsDebugRun || ReviveAdCount + ReviveCoinCount >= maxReviveNum)

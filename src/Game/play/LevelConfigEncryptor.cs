@@ -16,8 +16,6 @@ public static partial class LevelConfigEncryptor
     public const string KeySetting = "levelConfig.encryptionKey";
     public const string SvnEnabledSetting = "levelConfig.enableSvnUpdate";
     public const string SvnPathSetting = "levelConfig.svnPath";
-    /// <summary>The password the shipped level files are enciphered with; the settings file carries the same value.</summary>
-    internal const string BuiltInKey = "Qd7#rL2v!Tm9";
 
     static string? encryptionKey;
     public static string sourceDirectory = "";
@@ -36,8 +34,19 @@ public static partial class LevelConfigEncryptor
     static string? cachedKeyText;
     static byte[]? cachedKey;
 
-    /// <summary>The password in use: one set in code, else the setting, else the built-in one.</summary>
-    static string EncryptionKey => encryptionKey ?? AppSettings.GetString(KeySetting, BuiltInKey);
+    /// <summary>
+    /// The password in use: one set by a tool, else the setting (the shipped settings file carries the password of the
+    /// shipped levels; an override file without the key keeps it). The build compiles no password in.
+    /// </summary>
+    static string EncryptionKey
+    {
+        get
+        {
+            var key = encryptionKey ?? AppSettings.GetString(KeySetting, "");
+            if (key.Length == 0) throw new CryptographicException($"no level password: the setting \"{KeySetting}\" is missing");
+            return key;
+        }
+    }
     public static string SvnPath => svnPath ?? AppSettings.GetString(SvnPathSetting, "svn");
     /// <summary>Version-control calls run only when switched on; off unless a developer setting turns them on.</summary>
     public static bool EnableSvnUpdate => enableSvnUpdate ?? AppSettings.GetBool(SvnEnabledSetting, false);

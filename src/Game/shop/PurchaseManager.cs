@@ -1,15 +1,555 @@
 using Ferrule.Tools;
+using Game.Platform;
 
 namespace Game.Shop;
 
-/// <summary>The purchase flow. Connects to no store yet: the test store comes with the shop.</summary>
-public sealed class PurchaseManager : MonoSingleton<PurchaseManager>
+public enum EndlessPurcahseType { None = 0, Sale = 1, PurchaseGift = 2, BattlePass = 3 }
+
+/// <summary>
+/// The one front between the game and the store: registers every product, answers prices, starts the purchases of
+/// the shop and of each offer, and grants what the store delivers.
+///
+/// The grant road, in this order for each delivery: the receipt is checked; a transaction already in the saved
+/// ledger is confirmed again with nothing granted; otherwise the purchase's owner grants (the pending purchase of
+/// that product, or the owner registered for the product id); then the ledger entry, the purchaser flag and the
+/// purchase count are written and saved together, the store is confirmed, and only then do the views' callbacks and
+/// the reports run, each guarded, so a failing view never costs the player a grant or grants twice. One purchase
+/// runs at a time; it is saved while it runs, so a purchase paid for by a game that was killed is granted once at
+/// the next start. A delivery with no owner, or that arrives before the store is ready, is never confirmed
+/// ungranted: it waits (the store delivers it again).
+/// </summary>
+public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreListener
 {
-    public bool IsInitialized { get; private set; }
+    public delegate void PurchaseResult(ShopModel? shopModel);
+    public delegate void GoldReservePurchaseResult(bool isSuccess);
+    public delegate void EndlessPurchaseResult(bool isSuccess);
+    public delegate void ContinuousGiftVerticalPurchaseResult(bool isSuccess);
+    public delegate void HonorPassPurchaseResult(bool succ);
+    public delegate void PickOnePurchaseResult(bool succ);
+    public delegate void LimitedTimePackPurchaseResult(bool succ);
+    public delegate void ConvertStorePurchaseResult(bool succ);
+
+    public const string InProgressText = "A purchase is already in progress.";
+    const string PendingKey = "PurchasePending", LedgerKey = "PurchaseLedger";
+    /// <summary>Granted transactions remembered; a store redelivers only recent ones.</summary>
+    const int LedgerSize = 1000;
+
+    IStoreController? m_StoreController;
+    IStoreExtensions? m_StoreExtensionProvider;
+    bool m_bInitCompleted;
+    PurchaseResult? m_PurchaseResult;
+    GoldReservePurchaseResult? m_GoldReservePurchaseResult;
+    EndlessPurchaseResult? m_EndlessPurchaseResult;
+    public EndlessPurcahseType endlessPurcahseType;
+    ContinuousGiftVerticalPurchaseResult? m_ContinuousGiftVerticalPurchaseResult;
+    HonorPassPurchaseResult? mHonorPassPurchaseResult;
+    PickOnePurchaseResult? mPickOnePurchaseResult;
+    LimitedTimePackPurchaseResult? mLimitedTimePackPurchaseResult;
+    ConvertStorePurchaseResult? mConvertStorePurchaseResult;
+    public string reportValue = "";
+    StoreCatalogue? m_builder;
+    ShopModel? m_ShopModel;
+
+    PendingPurchase? _pending;
+    bool _pendingLoaded;
+    /// <summary>Deliveries that came before the store was ready; granted once it is.</summary>
+    readonly List<StoreProduct> _early = new();
+    readonly Dictionary<string, (string Owner, Action Grant)> _productOwners = new(StringComparer.Ordinal);
+
+    /// <summary>The purchase that runs, as saved: its product, owner, shop row or reserve tier, report label and start time.</summary>
+    public sealed class PendingPurchase
+    {
+        public string productId = "";
+        public string owner = "";
+        public int rowId;
+        public string label = "";
+        public long time;
+        public int endlessType;
+    }
+
+    /// <summary>Who a purchase is for; the saved name of a pending purchase's owner.</summary>
+    public static class Owners
+    {
+        public const string Shop = "shop", GoldReserve = "gold_reserve", Endless = "endless", ContinuousGift = "continuous_gift",
+            HonorPass = "honor_pass", PickOne = "pick_one", LimitedTimePack = "limited_time_pack", ConvertStore = "convert_store";
+    }
+
+    public ShopModel? ShopModelInProgress => m_ShopModel;
+    public PendingPurchase? Pending => LoadPending();
+    public bool IsPurchasing => LoadPending() != null;
+
+    // ------------------------------------------------------------------ queries
+
+    public bool bInitCompleted => m_bInitCompleted && m_StoreController != null;
+
+    public bool IsInitialized => m_StoreController != null && m_StoreExtensionProvider != null;
+
+    public string GetShopLocalPrice(ShopModel? shopModel) => shopModel == null ? "" : GetShopLocalPrice(shopModel.GoogleItemId);
+
+    public string GetShopLocalPrice(string? id)
+    {
+        if (!m_bInitCompleted || m_StoreController == null || string.IsNullOrEmpty(id)) return "";
+        foreach (var p in m_StoreController.All)
+            if (p.DefinitionId == id) return p.Metadata.LocalizedPriceString;
+        return "";
+    }
+
+    /// <summary>The shop label's price: the store's, or "US$ " and the table price while the store has none.</summary>
+    public string PriceLabel(ShopModel? shopModel)
+    {
+        var local = GetShopLocalPrice(shopModel);
+        return local.Length > 0 ? local : "US$ " + (shopModel?.Price ?? "");
+    }
+
+    public StoreProduct? GetProduct(ShopModel? shopModel)
+    {
+        if (shopModel == null || m_StoreController == null) return null;
+        return m_StoreController.All.FirstOrDefault(p => p.DefinitionId == shopModel.GoogleItemId);
+    }
+
+    /// <summary>
+    /// An offer's grant for its product id, used when the store delivers that product and no purchase of it is
+    /// pending (a purchase paid for in an earlier run, delivered again). Offers register theirs at start.
+    /// </summary>
+    public void RegisterProductOwner(string productId, string owner, Action grant)
+    {
+        if (productId.Length > 0) _productOwners[productId] = (owner, grant);
+    }
+
+    // ------------------------------------------------------------------ start-up
+
+    /// <summary>The product ids to register, in order: shop rows, reserve tiers, then the fixed offer ids.</summary>
+    public static List<string> CatalogueIds()
+    {
+        var ids = new List<string>();
+        void Add(string id, string? logAs)
+        {
+            if (string.IsNullOrEmpty(id)) return;
+            ids.Add(id);
+            if (logAs != null) Log.Info(logAs + id);
+        }
+        ModelManager.LoadShopModel();
+        foreach (var row in ModelManager.ShopModelRows) Add(row.GoogleItemId, "GooglePay：ShopModel :  ");
+        ModelManager.LoadGoldReserveList();
+        foreach (var tier in ModelManager.GoldReserveList ?? new List<GoldReserveData>()) Add(tier?.GoogleItemId ?? "", "GooglePay：存钱罐 :  ");
+        for (int i = 20; i < 24; i++) Add("qorvex_0" + i, "GooglePay：连购ID :  ");
+        for (int i = 30; i < 40; i++) Add("qorvex_0" + i, "GooglePay：首页礼包 :  ");
+        for (int i = 50; i < 54; i++) Add("qorvex_0" + i, null);
+        Add("qorvex_054", null);
+        Add("qorvex_055", null);
+        return ids;
+    }
 
     public void InitializePurchasing()
     {
-        if (IsInitialized) return;
-        IsInitialized = true;
+        if (m_StoreController != null && m_StoreExtensionProvider != null) return;
+        m_builder = null;
+        m_bInitCompleted = false;
+        LoadPending();
+        m_builder = new StoreCatalogue();
+        foreach (var id in CatalogueIds()) m_builder.AddProduct(id, StoreProductType.Consumable);
+        Log.Info("GooglePay：Start To Initialize");
+        StoreService.Initialize(this, m_builder);
     }
+
+    public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
+    {
+        Log.Info("GooglePay：OnInitialized: Success");
+        m_bInitCompleted = true;
+        m_StoreController = controller;
+        m_StoreExtensionProvider = extensions;
+        // what came early is granted now, then the store's own redeliveries follow
+        var early = _early.ToList();
+        _early.Clear();
+        foreach (var product in early) ProcessPurchase(product);
+        var fromLastRun = LoadPending();
+        if (fromLastRun != null) StartRoutine(DropUndelivered(fromLastRun));
+        Messenger.Broadcast(MessageDefines.PurchcaseInitCompleted);
+    }
+
+    /// <summary>A purchase left running by the last run whose transaction the store did not deliver again was never paid.</summary>
+    System.Collections.IEnumerator DropUndelivered(PendingPurchase fromLastRun)
+    {
+        yield return null;
+        if (!ReferenceEquals(_pending, fromLastRun)) yield break;
+        Log.Info($"Purchase: the purchase of {fromLastRun.productId} left by the last run was not delivered again; it is dropped");
+        ClearPending(save: true);
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason, string? message)
+    {
+        m_bInitCompleted = false;
+        Log.Warning("GooglePay：OnInitializeFailed InitializationFailureReason:" + reason);
+        if (message != null) Log.Warning("GooglePay：OnInitializeFailed message:" + message);
+    }
+
+    // ------------------------------------------------------------------ purchase entries
+
+    public void PurchaseShopItem(int nShopID, PurchaseResult? acPr)
+    {
+        ModelManager.LoadShopModel();
+        var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == nShopID);
+        if (row == null)
+        {
+            Log.Info("GooglePay：ShopModel ID Not Exist：" + nShopID);
+            return;
+        }
+        PurchaseShopItem(row, acPr, "");
+    }
+
+    public void PurchaseShopItem(ShopModel? shopModel, PurchaseResult? acPr, string reportValue)
+    {
+        if (shopModel == null || RefuseWhileRunning()) return;
+        ShowOrHideBuyWattingUIPanel(true);
+        Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+        Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_Decorate_Flower);
+        EnergyController.Instance.AddEnergyVipTime(UserData.m_nCacheEnergyNum, true);
+        UserData.AddCacheEnergyNum(-1);
+        this.reportValue = reportValue;
+        var owner = shopModel.Type == 6 ? Owners.HonorPass : Owners.Shop;
+        Buy(shopModel.GoogleItemId, owner, shopModel.ID, () =>
+        {
+            InitPruchaseCallBack(acPr);
+            m_ShopModel = shopModel;
+        });
+    }
+
+    public void GoldReservePurchassItem(string googleItemId, GoldReservePurchaseResult? cb, string reportValue)
+    {
+        var tier = ModelManager.GoldReserveList?.FirstOrDefault(t => t != null && t.GoogleItemId == googleItemId);
+        Feature(googleItemId, Owners.GoldReserve, tier?.Id ?? 0, reportValue, () => m_GoldReservePurchaseResult = cb);
+    }
+
+    public void EndlessPurchassItem(string googleItemId, EndlessPurchaseResult? cb, EndlessPurcahseType type, string reportValue) =>
+        Feature(googleItemId, Owners.Endless, 0, reportValue, () =>
+        {
+            m_EndlessPurchaseResult = cb;
+            endlessPurcahseType = type;
+        }, (int)type);
+
+    public void ContinuousGiftVerticalPurchassItem(string googleItemId, ContinuousGiftVerticalPurchaseResult? cb, string reportValue) =>
+        Feature(googleItemId, Owners.ContinuousGift, 0, reportValue, () => m_ContinuousGiftVerticalPurchaseResult = cb);
+
+    public void HonorPassPurchase(string googleItemId, HonorPassPurchaseResult? cb, string reportValue) =>
+        Feature(googleItemId, Owners.HonorPass, 0, reportValue, () => mHonorPassPurchaseResult = cb);
+
+    public void PickOnePurchase(string googleItemId, PickOnePurchaseResult? cb, string reportValue) =>
+        Feature(googleItemId, Owners.PickOne, 0, reportValue, () => mPickOnePurchaseResult = cb);
+
+    public void LimitedTimePackPurchase(string googleItemId, LimitedTimePackPurchaseResult? cb, string reportValue) =>
+        Feature(googleItemId, Owners.LimitedTimePack, 0, reportValue, () => mLimitedTimePackPurchaseResult = cb);
+
+    public void ConvertStorePurchase(string googleItemId, ConvertStorePurchaseResult? cb, string reportValue) =>
+        Feature(googleItemId, Owners.ConvertStore, 0, reportValue, () => mConvertStorePurchaseResult = cb);
+
+    void Feature(string productId, string owner, int rowId, string label, Action setSlot, int endlessType = 0)
+    {
+        if (RefuseWhileRunning()) return;
+        ShowOrHideBuyWattingUIPanel(true);
+        reportValue = label;
+        Buy(productId, owner, rowId, setSlot, endlessType);
+    }
+
+    /// <summary>A second purchase while one runs is refused: no callback, the running one goes on.</summary>
+    bool RefuseWhileRunning()
+    {
+        if (LoadPending() == null) return false;
+        Log.Warning("Purchase: " + InProgressText);
+        PurchaseNotice(ShopKeys.Text(ShopKeys.PurchaseInProgress, InProgressText));
+        return true;
+    }
+
+    /// <summary>How a refused purchase is told to the player (tests listen here).</summary>
+    public static Action<string> PurchaseNotice = DefaultNotice;
+
+    static void DefaultNotice(string text) => TipDialog.ShowView(text);
+
+    static PurchaseManager() => SingletonRegistry.Track(() => PurchaseNotice = DefaultNotice);
+
+    /// <summary>Starts the store purchase when the store is ready and sells the product; otherwise ends at once with no callback.</summary>
+    void Buy(string productId, string owner, int rowId, Action setSlot, int endlessType = 0)
+    {
+        if (m_StoreController == null || m_StoreExtensionProvider == null)
+        {
+            ShowOrHideBuyWattingUIPanel(false);
+            Log.Info("GooglePay：BuyProductID FAIL. Not initialized.");
+            InitPruchaseCallBack(null);
+            return;
+        }
+        var product = string.IsNullOrEmpty(productId) ? null : m_StoreController.WithId(productId);
+        if (product is not { AvailableToPurchase: true })
+        {
+            Log.Info("GooglePay：BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            ShowOrHideBuyWattingUIPanel(false);
+            InitPruchaseCallBack(null);
+            return;
+        }
+        setSlot();
+        SavePending(new PendingPurchase
+        {
+            productId = productId, owner = owner, rowId = rowId, label = reportValue, time = GameTime.UnixSeconds, endlessType = endlessType,
+        });
+        Log.Info(string.Format("GooglePay：Purchasing product asychronously: '{0}'", product.DefinitionId));
+        m_StoreController.InitiatePurchase(product);
+    }
+
+    // the overloads by callback kind, for callers that hold only a product id
+    public void BuyProductID(string productId, PurchaseResult? acPr) => Buy(productId, Owners.Shop, 0, () => InitPruchaseCallBack(acPr));
+    public void BuyProductID(string productId, GoldReservePurchaseResult? cb) => GoldReservePurchassItem(productId, cb, reportValue);
+    public void BuyProductID(string productId, EndlessPurchaseResult? cb) => EndlessPurchassItem(productId, cb, endlessPurcahseType, reportValue);
+    public void BuyProductID(string productId, ContinuousGiftVerticalPurchaseResult? cb) => ContinuousGiftVerticalPurchassItem(productId, cb, reportValue);
+    public void BuyProductID(string productId, HonorPassPurchaseResult? cb) => HonorPassPurchase(productId, cb, reportValue);
+    public void BuyProductID(string productId, PickOnePurchaseResult? cb) => PickOnePurchase(productId, cb, reportValue);
+    public void BuyProductID(string productId, LimitedTimePackPurchaseResult? cb) => LimitedTimePackPurchase(productId, cb, reportValue);
+    public void BuyProductID(string productId, ConvertStorePurchaseResult? cb) => ConvertStorePurchase(productId, cb, reportValue);
+
+    /// <summary>Sets the shop callback; with none, also forgets the remembered row and every feature callback (the end of every purchase).</summary>
+    public void InitPruchaseCallBack(PurchaseResult? pr)
+    {
+        m_PurchaseResult = pr;
+        if (pr != null) return;
+        m_ShopModel = null;
+        ClearFeatureSlots();
+    }
+
+    void ClearFeatureSlots()
+    {
+        m_GoldReservePurchaseResult = null;
+        m_EndlessPurchaseResult = null;
+        m_ContinuousGiftVerticalPurchaseResult = null;
+        mHonorPassPurchaseResult = null;
+        mPickOnePurchaseResult = null;
+        mLimitedTimePackPurchaseResult = null;
+        mConvertStorePurchaseResult = null;
+    }
+
+    public void ShowOrHideBuyWattingUIPanel(bool bShow)
+    {
+        if (bShow) BuyWaitingUIPanel.Instance?.ShowBuyWaittingUIPanel();
+        else if (UIManager.bCheckExist() && UIManager.Instance.bIsPageExist<BuyWaitingUIPanel>()) BuyWaitingUIPanel.Existing?.CloseUI();
+    }
+
+    public void RestorePurchases()
+    {
+        if (!IsInitialized)
+        {
+            Log.Info("GooglePay：RestorePurchases FAIL. Not initialized.");
+            return;
+        }
+        Log.Info("GooglePay：RestorePurchases FAIL. Not supported on this platform. Current = " + PlatformName);
+    }
+
+    static string PlatformName => OperatingSystem.IsLinux() ? "LinuxPlayer" : OperatingSystem.IsWindows() ? "WindowsPlayer" : "OSXPlayer";
+
+    // ------------------------------------------------------------------ deliveries
+
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        ShowOrHideBuyWattingUIPanel(false);
+        var id = product.DefinitionId;
+        if (!m_bInitCompleted)
+        {
+            // granted once the store is ready; the store keeps it unconfirmed meanwhile
+            if (!_early.Any(p => p.TransactionId == product.TransactionId)) _early.Add(product);
+            Log.Info($"Purchase: {id} arrived before the store was ready; it is granted once it is");
+            return PurchaseProcessingResult.Pending;
+        }
+        Log.Info("GooglePay：Purchase OK: " + id);
+        var tx = product.TransactionId ?? "";
+        var pending = LoadPending();
+        bool ours = pending != null && pending.productId == id;
+        var error = "no transaction id";
+        if (tx.Length == 0 || !StoreReceipt.Verify(product.Receipt, tx, id, out error))
+        {
+            Log.Error($"Purchase: the receipt of {id} does not verify ({error}); nothing is granted");
+            if (ours) EndFailed(id);
+            return PurchaseProcessingResult.Pending;
+        }
+        var ledger = LoadLedger();
+        if (ledger.Contains(tx))
+        {
+            Log.Info($"Purchase: transaction {Ferrule.Network.IdMask.Id(tx)} of {id} was granted before; confirmed again without a grant");
+            Confirm(product);
+            return PurchaseProcessingResult.Complete;
+        }
+
+        var (owner, row, grant) = ResolveOwner(ours ? pending : null, id);
+        if (grant == null)
+        {
+            Log.Error($"Purchase: nothing in the game owns the product {id}; it stays unconfirmed");
+            if (ours) EndFailed(id);
+            return PurchaseProcessingResult.Pending;
+        }
+
+        StoreExit.At(StoreExit.BeforeGrant);
+        try { grant(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Purchase: granting {id}");
+            if (ours) EndFailed(id);
+            return PurchaseProcessingResult.Pending;
+        }
+        ledger.Add(tx);
+        if (ledger.Count > LedgerSize) ledger.RemoveRange(0, ledger.Count - LedgerSize);
+        Engine.Storage.Prefs.Default.SetString(LedgerKey, AppJson.ToJson(ledger));
+        UserData.IsPurchaseUser = true;
+        if (row != null && row.Type != 2 && row.Type != 5) UserData.CanBoughtAfterBought(row);
+        var label = ours ? pending!.label : "";
+        if (ours) ClearPending(save: false);
+        Engine.Storage.Prefs.Default.Save();
+        StoreExit.At(StoreExit.BeforeConfirm);
+        Confirm(product);
+
+        if (ours) CallViews(true, owner == Owners.Shop ? row : null);
+        SendReports(product, row, label);
+        InitPruchaseCallBack(null);
+        endlessPurcahseType = EndlessPurcahseType.None;
+        return PurchaseProcessingResult.Complete;
+    }
+
+    void Confirm(StoreProduct product)
+    {
+        try { m_StoreController?.ConfirmPendingPurchase(product); }
+        catch (Exception e) { Log.Exception(e, "Purchase: confirming " + product.DefinitionId); }
+    }
+
+    /// <summary>Who grants a delivered product: the pending purchase of it, else the owner registered for its id.</summary>
+    (string Owner, ShopModel? Row, Action? Grant) ResolveOwner(PendingPurchase? pending, string productId)
+    {
+        ModelManager.LoadShopModel();
+        if (pending != null)
+        {
+            switch (pending.owner)
+            {
+                case Owners.Shop:
+                    var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == pending.rowId && r.GoogleItemId == productId)
+                              ?? ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId);
+                    return row == null ? (Owners.Shop, null, null) : (Owners.Shop, row, () => UserData.AddShopItem(row));
+                case Owners.GoldReserve:
+                    return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+                case Owners.HonorPass:
+                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.BuyVipSuccess);
+            }
+            return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
+        }
+        if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
+            return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
+        if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
+            return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+        if (_productOwners.TryGetValue(productId, out var registered)) return (registered.Owner, null, registered.Grant);
+        return ("", null, null);
+    }
+
+    static ShopModel? ShopRowOf(string productId, int type) =>
+        ModelManager.ShopModelRows.FirstOrDefault(r => r.Type == type && r.GoogleItemId == productId);
+
+    /// <summary>The views' callbacks after a grant (true) or a failure (false), each on its own: one that throws stops no other.</summary>
+    void CallViews(bool success, ShopModel? row)
+    {
+        var shop = m_PurchaseResult;
+        var gold = m_GoldReservePurchaseResult;
+        var endless = m_EndlessPurchaseResult;
+        var gift = m_ContinuousGiftVerticalPurchaseResult;
+        var pass = mHonorPassPurchaseResult;
+        var pick = mPickOnePurchaseResult;
+        var limited = mLimitedTimePackPurchaseResult;
+        var convert = mConvertStorePurchaseResult;
+        InitPruchaseCallBack(null);
+        if (!success) Guard("shop", () => shop?.Invoke(null));
+        Guard("gold reserve", () => gold?.Invoke(success));
+        Guard("endless", () => endless?.Invoke(success));
+        if (success) Guard("continuous gift", () => gift?.Invoke(true));
+        Guard("honor pass", () => pass?.Invoke(success));
+        Guard("pick one", () => pick?.Invoke(success));
+        Guard("limited-time pack", () => limited?.Invoke(success));
+        Guard("convert store", () => convert?.Invoke(success));
+        if (success) Guard("shop", () => shop?.Invoke(row));
+    }
+
+    static void Guard(string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, "Purchase: the " + what + " callback"); }
+    }
+
+    /// <summary>The reports of a grant; none sees the receipt, the order id is the transaction id.</summary>
+    static void SendReports(StoreProduct product, ShopModel? row, string label)
+    {
+        Guard("IAP report", () => DataReport.IAPReport(label));
+        if (row != null)
+            Guard("shop report", () => vestrel.ThirdReporter.ReportShoppingInMall("google", "0_11", Report.Model.ShopBuyModel.Build(row, "google"), true));
+        try
+        {
+            var m = product.Metadata;
+            AdReportUtil.ReportIap(m.LocalizedPrice, m.LocalizedTitle, m.IsoCurrencyCode, product.DefinitionId, product.TransactionId ?? "");
+        }
+        catch (Exception e) { CrashReport.ReportError("ProcessPurchase", "ProcessPurchase  : " + e.Message); }
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
+    {
+        Log.Info(string.Format("GooglePay：OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product.StoreSpecificId, reason));
+        if (LoadPending() is { } pending && pending.productId == product.DefinitionId) EndFailed(product.DefinitionId);
+        else ShowOrHideBuyWattingUIPanel(false);
+    }
+
+    /// <summary>The end of a purchase that granted nothing: the views hear it, the pending record goes.</summary>
+    void EndFailed(string productId)
+    {
+        ClearPending(save: true);
+        CallViews(false, null);
+        ShowOrHideBuyWattingUIPanel(false);
+    }
+
+    // ------------------------------------------------------------------ saved state
+
+    PendingPurchase? LoadPending()
+    {
+        if (_pendingLoaded) return _pending;
+        _pendingLoaded = true;
+        var text = Engine.Storage.Prefs.Default.GetString(PendingKey, "");
+        if (text.Length == 0) return _pending = null;
+        try { _pending = AppJson.FromJson<PendingPurchase>(text); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            Log.Error($"Purchase: the saved running purchase does not read ({e.Message}); it is dropped");
+            _pending = null;
+        }
+        if (_pending != null && _pending.productId.Length == 0) _pending = null;
+        return _pending;
+    }
+
+    void SavePending(PendingPurchase pending)
+    {
+        _pending = pending;
+        _pendingLoaded = true;
+        Engine.Storage.Prefs.Default.SetString(PendingKey, AppJson.ToJson(pending));
+        Engine.Storage.Prefs.Default.Save();
+    }
+
+    void ClearPending(bool save)
+    {
+        _pending = null;
+        _pendingLoaded = true;
+        Engine.Storage.Prefs.Default.DeleteKey(PendingKey);
+        if (save) Engine.Storage.Prefs.Default.Save();
+    }
+
+    static List<string> LoadLedger()
+    {
+        var text = Engine.Storage.Prefs.Default.GetString(LedgerKey, "");
+        if (text.Length == 0) return new List<string>();
+        try { return AppJson.FromJson<List<string>>(text)?.Where(t => !string.IsNullOrEmpty(t)).ToList() ?? new List<string>(); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            // a broken ledger must not be overwritten with an empty one: that would grant old purchases again
+            var aside = LedgerKey + ".unreadable";
+            if (!Engine.Storage.Prefs.Default.HasKey(aside)) Engine.Storage.Prefs.Default.SetString(aside, text);
+            Log.Error($"Purchase: the ledger of granted purchases does not read ({e.Message}); kept under \"{aside}\"");
+            return new List<string>();
+        }
+    }
+
+    /// <summary>Whether the transaction was granted (tests, debug).</summary>
+    public static bool WasGranted(string transactionId) => LoadLedger().Contains(transactionId);
 }

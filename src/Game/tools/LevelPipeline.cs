@@ -90,6 +90,50 @@ public static class LevelPipeline
         return built;
     }
 
+    /// <summary>
+    /// Reads a level from any of the forms the pipeline knows: a description ("*.level"), plain level JSON, or a shipped
+    /// enciphered file. Throws <see cref="FormatException"/> with the reason when it is none of them or is broken.
+    /// </summary>
+    public static BlockLevelConfig ReadAnyLevel(string text, string source, int id)
+    {
+        BlockLevelConfig? record;
+        if (LevelJson.LooksLikeJson(text))
+            record = LevelJson.TryParseLevel(text, source) ?? throw new FormatException($"{source}: the level JSON does not read");
+        else if (Play.LevelConfigEncryptor.TryDecryptString(text.Trim(), out var plain, out _) && LevelJson.LooksLikeJson(plain))
+            record = LevelJson.TryParseLevel(plain, source) ?? throw new FormatException($"{source}: the deciphered level does not read");
+        else
+            return LevelRecordBuilder.Build(LevelDescription.Parse(text, source), id);
+        var problems = Play.LevelRecordCheck.Problems(record);
+        if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
+        return record;
+    }
+
+    /// <summary>The stats of every level of a folder of shipped files or descriptions, in level order.</summary>
+    public static List<LevelStats> Stats(string dir, List<string> problems, int nodeBudget = BuildNodeBudget)
+    {
+        var stats = new List<LevelStats>();
+        if (!Directory.Exists(dir)) { problems.Add($"no such folder: {dir}"); return stats; }
+        var files = Directory.GetFiles(dir)
+            .Select(f => (File: f, Id: int.TryParse(Path.GetFileNameWithoutExtension(f), out var id) ? id : -1))
+            .Where(f => f.Id > 0 && !f.File.EndsWith(".meta", StringComparison.OrdinalIgnoreCase) && !f.File.EndsWith(".tmp", StringComparison.Ordinal))
+            .OrderBy(f => f.Id);
+        foreach (var (file, id) in files)
+        {
+            try
+            {
+                var record = ReadAnyLevel(File.ReadAllText(file), Path.GetFileName(file), id);
+                var solution = LevelSolver.Solve(record, nodeBudget);
+                if (!solution.IsSolved) { problems.Add($"{Path.GetFileName(file)}: {solution}"); continue; }
+                stats.Add(LevelStats.Of(record, solution));
+            }
+            catch (Exception e) when (e is FormatException or IOException)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        return stats;
+    }
+
     static void WriteIfChanged(string path, string text)
     {
         if (File.Exists(path) && File.ReadAllText(path) == text) return;

@@ -99,7 +99,7 @@ public static class LevelRecordBuilder
                 if (!Playable(c, r)) problems.Add($"piece {p.Id} covers the disabled cell {c},{r}");
             var record = new BlockConfig
             {
-                UniqId = p.Id, Name = model.Name, BlockType = BlockType.Grid, Color = p.Color,
+                UniqId = p.Id, Name = model.Name, BlockType = BlockType.Block, Color = p.Color,
                 X = Math.Round((double)centre.X, 4, MidpointRounding.ToEven), Y = Math.Round((double)centre.Y, 4, MidpointRounding.ToEven),
                 angle = p.Angle, xMove = p.MoveX, yMove = p.MoveY, xFlip = p.FlipX, yFlip = p.FlipY, IsStar = p.Star,
                 hasChild = p.Child != null, ChildColor = p.Child ?? BlockColor.Red,

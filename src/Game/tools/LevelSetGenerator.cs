@@ -4,17 +4,49 @@ namespace Game.Tools;
 
 /// <summary>
 /// Makes the descriptions of the later levels: random boards, each proved solvable by the solver and kept only when
-/// its shortest solution needs enough drags for its place in the set. Board size, colours, pieces, obstacles and the
-/// required drags grow with the level number; every tenth level is a breather. Each level draws from its own fixed
-/// seed, so a level comes out the same every time it is generated.
+/// its solver difficulty (<see cref="LevelStats.DifficultyOf"/>) suits its place in the set. Board size, colours,
+/// pieces, obstacles and the difficulty grow with the level number; every tenth level is a breather. The board
+/// elements come back after the level that teaches them: one kind at a time at first, and from
+/// <see cref="MixFrom"/> on most levels mix two kinds. Each level draws from its own fixed seed, so a level comes out
+/// the same every time it is generated.
 /// </summary>
 public static class LevelSetGenerator
 {
     public const int Seed = 7_314_159;
     public const int FirstLevel = 21;
-    public const int LastLevel = 130;
+    public const int LastLevel = 200;
     public const int Attempts = 300;
     public const int NodeBudget = 40_000;
+    /// <summary>From this level on, most levels that use elements mix two kinds.</summary>
+    public const int MixFrom = 90;
+
+    /// <summary>The hand-written level that teaches each element kind (a key comes with its lock); generated levels after it use the kind.</summary>
+    public static readonly IReadOnlyList<(BlockElementType Kind, int Level)> Taught = new[]
+    {
+        (BlockElementType.Ice, 21), (BlockElementType.Question, 25), (BlockElementType.Frame, 29), (BlockElementType.Switch, 33),
+        (BlockElementType.Chain, 37), (BlockElementType.Rope, 41), (BlockElementType.Exchange, 45), (BlockElementType.MoveFence, 49),
+        (BlockElementType.TurnColor, 53), (BlockElementType.LenChange, 57),
+    };
+
+    /// <summary>Whether a hand-written level (not the generator's) has this id.</summary>
+    public static bool IsTeachingLevel(int id) => id < FirstLevel || Taught.Any(t => t.Level == id);
+
+    /// <summary>
+    /// The element kinds level <paramref name="id"/> uses: none on breathers and on one level in five; the kind taught
+    /// just before it for the three levels after a teaching level; else one of the taught kinds in turn, and from
+    /// <see cref="MixFrom"/> on a second one on two levels in three.
+    /// </summary>
+    public static IReadOnlyList<BlockElementType> ElementPlan(int id)
+    {
+        var taught = Taught.Where(t => t.Level < id).Select(t => t.Kind).ToList();
+        if (taught.Count == 0 || IsBreather(id) || id % 5 == 3) return Array.Empty<BlockElementType>();
+        var newest = Taught.Last(t => t.Level < id);
+        var first = id - newest.Level <= 3 ? newest.Kind : taught[(id * 7 + id / 10) % taught.Count];
+        if (id < MixFrom || id % 3 == 0 || taught.Count < 2) return new[] { first };
+        var second = taught[(id * 3 + 1) % taught.Count];
+        if (second == first) second = taught[(taught.IndexOf(first) + 1) % taught.Count];
+        return new[] { first, second };
+    }
 
     static readonly BlockColor[] Palette =
     {
@@ -30,38 +62,53 @@ public static class LevelSetGenerator
     public static float Difficulty(int id)
     {
         float t = Math.Clamp((id - FirstLevel) / (float)(LastLevel - FirstLevel), 0f, 1f);
-        return id % 10 == 0 ? t * 0.4f : t;
+        return IsBreather(id) ? t * 0.4f : t;
+    }
+
+    /// <summary>Every tenth level is an easy one between the harder ones.</summary>
+    public static bool IsBreather(int id) => id % 10 == 0;
+
+    /// <summary>The solver difficulty band a generated level must fall in.</summary>
+    public static (double Low, double High) DifficultyBand(int id)
+    {
+        double low = 3 + 17 * Difficulty(id);
+        // a breather stays near the bottom of its band, well below the levels around it
+        return (low, low + (IsBreather(id) ? 3 : 7));
     }
 
     public static (LevelDescription Description, SolveResult Solution) Generate(int id)
     {
         var rng = new Random(Seed + id * 7919);
         float t = Difficulty(id);
-        int minFree = 1 + (int)MathF.Round(6 * t);
-        int maxFree = minFree + 5;
-        (LevelDescription, SolveResult)? fallback = null;
+        var (low, high) = DifficultyBand(id);
+        var plan = ElementPlan(id);
+        (LevelDescription, SolveResult, double)? fallback = null;
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             var d = RandomBoard(rng, t);
-            if (d == null) continue;
+            if (d == null || !ElementDecorator.TryAdd(d, rng, t, plan)) continue;
             BlockLevelConfig record;
             try { record = LevelRecordBuilder.Build(d, id); }
             catch (FormatException) { continue; }
             var result = LevelSolver.Solve(record, NodeBudget);
             if (!result.IsSolved) continue;
-            int free = result.FreeMoves;
-            if (free >= minFree && free <= maxFree)
+            double difficulty = LevelStats.DifficultyOf(result);
+            if (difficulty >= low && difficulty <= high)
             {
-                d.Notes.Add($"generated: levels generate {id} {id} (seed {Seed}, attempt {attempt}); shortest solution {result.Moves.Count} drags, {free} without a piece leaving");
+                d.Notes.Add(Note(id, $"attempt {attempt}", result, difficulty));
                 return (d, result);
             }
-            if (fallback == null || free > fallback.Value.Item2.FreeMoves && free <= maxFree) fallback = (d, result);
+            // the closest to the band from below, or anything rather than nothing
+            if (fallback == null || difficulty <= high && difficulty > fallback.Value.Item3) fallback = (d, result, difficulty);
         }
         if (fallback == null) throw new InvalidOperationException($"level {id}: no solvable board in {Attempts} attempts");
-        var (fd, fr) = fallback.Value;
-        fd.Notes.Add($"generated: levels generate {id} {id} (seed {Seed}, best of {Attempts}); shortest solution {fr.Moves.Count} drags, {fr.FreeMoves} without a piece leaving");
+        var (fd, fr, fdiff) = fallback.Value;
+        fd.Notes.Add(Note(id, $"best of {Attempts}", fr, fdiff));
         return (fd, fr);
     }
+
+    static string Note(int id, string which, SolveResult result, double difficulty) => FormattableString.Invariant(
+        $"generated: levels generate {id} {id} (seed {Seed}, {which}); shortest solution {result.Moves.Count} drags, {result.FreeMoves} without a piece leaving, difficulty {difficulty:0.0}");
 
     static LevelDescription? RandomBoard(Random rng, float t)
     {

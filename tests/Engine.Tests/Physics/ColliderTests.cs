@@ -30,6 +30,21 @@ public class ColliderTests : PhysicsScene
     }
 
     [Fact]
+    public void A_new_collider_is_built_once_with_its_bodys_material_and_not_again_while_nothing_changes()
+    {
+        var piece = Box("piece", Vector2.Zero, new Vector2(2, 2), BodyType2D.Kinematic);
+        piece.GetComponent<Body2D>()!.Material = new PhysicsMaterial2D(friction: 0f);
+        var cell = Box("cell", new Vector2(0, 3), new Vector2(1, 1), type: null, parent: piece.Transform);
+        var collider = cell.GetComponent<BoxCollider2D>()!;
+        Frames(1);
+        var built = collider.Fixtures.ToList();
+        Assert.NotEmpty(built);
+        Assert.All(built, f => Assert.Equal(0f, f.Friction));
+        Frames(3, () => piece.GetComponent<Body2D>()!.MovePosition(new Vector2(1, 0)));
+        Assert.Equal(built, collider.Fixtures);
+    }
+
+    [Fact]
     public void A_collider_is_rebuilt_when_re_parented_disabled_resized_or_destroyed()
     {
         var a = Box("a", Vector2.Zero, new Vector2(2, 2), BodyType2D.Kinematic);

@@ -78,6 +78,27 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public void A_sprite_asked_for_while_a_worker_draws_it_is_waited_for_and_drawn_once()
+    {
+        int draws = 0;
+        using var started = new ManualResetEventSlim();
+        Sprites.Register("test_slow", 8, 8, c =>
+        {
+            Interlocked.Increment(ref draws);
+            started.Set();
+            Thread.Sleep(100);
+            c.Fill(Shapes.Circle(4, 4, 3), Color.Green);
+        });
+        var warm = Sprites.Prewarm(new[] { "test_slow", "no_such_sprite_either" });
+        Assert.True(started.Wait(5000));
+        var onMain = Sprites.Get("test_slow");
+        Assert.True(warm.Wait(5000));
+        Assert.Equal(1, draws);
+        Assert.Same(onMain, Sprites.Get("test_slow"));
+        Assert.Equal(1f, onMain.Texture.GetPixel(4, 4).G, 2);
+    }
+
+    [Fact]
     public void Nine_slice_sprites_have_a_uniform_middle()
     {
         foreach (var name in new[] { "panel_frame", "button_green", "progress_fill" })

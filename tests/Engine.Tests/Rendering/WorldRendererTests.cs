@@ -180,4 +180,64 @@ public class WorldRendererTests
         public void PushClip(Rect screenRect) { }
         public void PopClip() { }
     }
+
+    static float Area(RecordingRenderer r)
+    {
+        float area = 0;
+        foreach (var call in r.Calls)
+            for (int i = 0; i + 2 < call.Vertices.Length; i += 3)
+            {
+                var a = call.Vertices[i].Position; var b = call.Vertices[i + 1].Position; var c = call.Vertices[i + 2].Position;
+                area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2;
+            }
+        return area / (96f * 96f); // in square units
+    }
+
+    [Theory]
+    [InlineData(MaskInteraction.None, true, 4f)]
+    [InlineData(MaskInteraction.VisibleOutsideMask, true, 3f)]
+    [InlineData(MaskInteraction.VisibleOutsideMask, false, 4f)]
+    public void A_renderer_drawn_outside_masks_loses_what_an_active_mask_covers(MaskInteraction interaction, bool maskOn, float area)
+    {
+        var r = Setup();
+        var mr = new SceneObject("piece").AddComponent<MeshRenderer>();
+        mr.SetPolygon(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) });
+        mr.MaskInteraction = interaction;
+        // a mask across the right half-unit of the square and beyond it: x 0.5 to 1.5, y -2 to 2
+        var mask = new SceneObject("Mask");
+        mask.Transform.Position = new Vector3(1, 0, 0);
+        mask.Transform.LocalScale = new Vector3(1, 4, 1);
+        mask.AddComponent<ClipMask>();
+        mask.SetActive(maskOn);
+        RenderDriver.Render(r);
+        Assert.Equal(area, Area(r), 3);
+    }
+
+    [Fact]
+    public void Cut_edges_carry_the_texture_coordinates_and_two_masks_both_cut()
+    {
+        var r = Setup();
+        var sr = new SceneObject("s").AddComponent<SpriteRenderer>();
+        sr.Sprite = Sprites.Get("white");
+        sr.Transform.LocalScale = new Vector3(1 / sr.Sprite.WorldSize.X, 1 / sr.Sprite.WorldSize.Y, 1); // one unit square
+        sr.MaskInteraction = MaskInteraction.VisibleOutsideMask;
+        var right = new SceneObject("right");
+        right.Transform.Position = new Vector3(0.25f, 0, 0);
+        right.Transform.LocalScale = new Vector3(0.5f, 2, 1);
+        right.AddComponent<ClipMask>();
+        RenderDriver.Render(r);
+        Assert.Equal(0.5f, Area(r), 3);
+        // the left half stays: its right edge lies at x 0 (270 px) and samples the middle of the texture
+        var cut = r.Calls.SelectMany(c => c.Vertices).Where(v => MathF.Abs(v.Position.X - 270) < 0.01f).ToList();
+        Assert.NotEmpty(cut);
+        Assert.All(cut, v => Assert.Equal(0.5f, v.UV.X, 3));
+
+        var top = new SceneObject("top");
+        top.Transform.Position = new Vector3(0, 0.25f, 0);
+        top.Transform.LocalScale = new Vector3(4, 0.5f, 1);
+        top.AddComponent<ClipMask>();
+        r.Calls.Clear();
+        RenderDriver.Render(r);
+        Assert.Equal(0.25f, Area(r), 3); // the bottom-left quarter
+    }
 }

@@ -83,6 +83,29 @@ public class TextTests
     }
 
     [Fact]
+    public void A_copied_text_lays_out_and_draws_its_own_text()
+    {
+        var f = new UiFixture();
+        var a = Label<Text>(f, "one", 1000, 100);
+        var b = a.SceneObject.Clone(a.Transform.Parent).GetComponent<Text>()!;
+        b.Text = "two";
+        b.Rebuild();
+        a.Rebuild();
+        Assert.Equal("one", Lines(a));
+        Assert.Equal("two", Lines(b));
+        Assert.NotSame(a.Mesh, b.Mesh);
+    }
+
+    [Fact]
+    public void Colour_tags_take_colour_names_and_show_unknown_names_as_written()
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, "<color=red>a</color><color=reddish>b</color>", 1000, 100);
+        Assert.Equal("a<color=reddish>b", Lines(t));
+        Assert.Equal(Color.Red, t.Layout.Characters[0].Color);
+    }
+
+    [Fact]
     public void Preferred_sizes_follow_the_font_metrics()
     {
         var f = new UiFixture();
@@ -204,5 +227,20 @@ public class TextTests
         outline.Enabled = false;
         t.Rebuild();
         Assert.Equal(12, t.Mesh.CurrentVertCount);
+    }
+
+    [Fact]
+    public void A_cloned_text_builds_its_own_mesh_and_layout()
+    {
+        var f = new UiFixture();
+        var source = Label<Text>(f, "one", 300, 60);
+        var copy = source.SceneObject.Clone(f.CanvasObject.Transform).GetComponent<Text>()!;
+        copy.Text = "three";
+        copy.Rebuild();
+        source.Rebuild();
+        Assert.NotSame(source.Mesh, copy.Mesh);
+        Assert.Equal(3 * 4, source.Mesh.Vertices.Count);
+        Assert.Equal(5 * 4, copy.Mesh.Vertices.Count);
+        Assert.Equal("three", Lines(copy));
     }
 }

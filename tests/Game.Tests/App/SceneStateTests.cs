@@ -88,4 +88,33 @@ public class SceneStateTests : RuntimeTest
         Assert.False(arch.GetSystem<IAudioSystem>().IsMusicOn);
         Assert.Equal(0, arch.GetSystem<IInfinitePropSystem>().QueryProp(22222));
     }
+
+    [Fact]
+    public void Typed_events_reach_handlers_in_order_and_changes_made_during_a_send_count_from_the_next_send()
+    {
+        var arch = AppArchitecture.Interface;
+        var got = new List<string>();
+        Action<EvtAudioSettings> late = _ => got.Add("late");
+        Action<EvtAudioSettings> second = _ => got.Add("second");
+        Action<EvtAudioSettings> first = _ =>
+        {
+            got.Add("first");
+            arch.UnRegisterEvent(second);
+            arch.RegisterEvent(late);
+        };
+        arch.RegisterEvent(first);
+        arch.RegisterEvent(second);
+        arch.SendEvent(new EvtAudioSettings());
+        Assert.Equal(new[] { "first", "second" }, got);
+        got.Clear();
+        arch.UnRegisterEvent(first);
+        arch.SendEvent(new EvtAudioSettings());
+        Assert.Equal(new[] { "late" }, got);
+
+        // a steady send allocates nothing
+        arch.SendEvent(new EvtAudioSettings());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        arch.SendEvent(new EvtAudioSettings());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

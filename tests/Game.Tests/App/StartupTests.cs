@@ -27,6 +27,7 @@ public class StartupTests : RuntimeTest
     {
         Launch(0);
         var frameOfLine = new List<int>();
+        var rates = new List<int>();
         Log.AddSink(Probe);
         try { Step(90); } finally { Log.RemoveSink(Probe); }
 
@@ -36,9 +37,12 @@ public class StartupTests : RuntimeTest
         Assert.Equal(LoadOrder.Length, frameOfLine.Count);
         Assert.True(GameController.Instance.loadFinished);
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
+        // the sequence's frames are not held to the frame rate; the game runs at 60 once it is done
+        Assert.Equal(Enumerable.Repeat(0, LoadOrder.Length).Append(60), rates);
 
         void Probe(LogLevel _, string t)
         {
+            if (StepLine(t) != null || t.Contains("LoadRes: loading finished", StringComparison.Ordinal)) rates.Add(Backend.TargetFrameRate);
             if (StepLine(t) != null && t.StartsWith($"[{GameTime.FrameCount}] ")) frameOfLine.Add(GameTime.FrameCount);
         }
     }

@@ -19,6 +19,14 @@ public class DragTests : RuntimeTest
     {
         var level = LevelJson.ParseLevel(Fixture.Text("Levels/drag.json"));
         edit?.Invoke(level);
+        Build(level);
+    }
+
+    /// <summary>A board from a level description (cells, not world units).</summary>
+    void Build(string description) => Build(Game.Tools.LevelRecordBuilder.Build(Game.Tools.LevelDescription.Parse(description, "test"), 1));
+
+    void Build(BlockLevelConfig level)
+    {
         GridMapManager.ResetInstance();
         QuadrelGameNode.ResetInstance();
         LevelDataManager.Instance.DebugRun(level);
@@ -192,5 +200,142 @@ public class DragTests : RuntimeTest
         Assert.False(Node.linkFinder.IsConnected(1, 2));
         Node.BlockOut(blue); // a second report of the same piece changes nothing
         Assert.Equal(3, Node.blockMap.Count);
+    }
+
+    // the drag ends inside a physics step when a piece of the set starts to leave; what stays must rest on a cell
+    // and not drift on with the pull of that step
+    static bool OnCell(Vector2 p) => MathF.Abs(p.X - MathF.Round(p.X)) < 1e-3f && MathF.Abs((p.X + 1) % 2) < 1e-3f
+                                      && MathF.Abs((p.Y + 1) % 2) < 1e-3f;
+
+    [Theory]
+    // a 4 x 4 board (cell centres at -3, -1, 1, 3), red gate on top, blue gate on the right of the top row
+    [InlineData("a jointed partner leaves", "piece 1 Block1 red 0,3\npiece 2 Block1 blue 1,3\njoint 1 2", -1, 2)]
+    [InlineData("the outer layer of a two-colour piece leaves", "piece 1 Block1 red 0,3 child blue", -3, 1)]
+    public void When_part_of_the_dragged_set_leaves_mid_drag_what_stays_rests_on_a_cell_and_moves_on_later(
+        string what, string pieces, float column, int stays)
+    {
+        Build("size 4 4\ngate top 0 1 red\ngate right 0 1 blue\n" + pieces + "\n");
+        DragWorld(new Vector2(column, -3), new Vector2(column, 12), frames: 4);
+        Assert.Equal(new[] { stays }, Node.blockMap.Keys);
+        var rest = At(stays);
+        Assert.True(OnCell(rest) && rest.X == column, $"{what}: the blue piece rests at {rest}");
+        Assert.Equal(BlockColor.Blue, Node.blockMap[stays].baseBlockColor);
+        Assert.Equal(0, Node.blockMap[stays].GroupId);
+        // it goes where it is dragged and out by its gate
+        DragWorld(rest, new Vector2(column, 3));
+        DragWorld(new Vector2(column, 3), new Vector2(12, 3), frames: 4);
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+    }
+
+    [Fact]
+    public void A_drag_in_progress_when_the_win_panel_opens_ends_at_once_on_a_cell_and_nothing_moves_under_the_panel()
+    {
+        Build("size 4 4\ngate top 0 1 red\npiece 1 Block1 red 0,0\npiece 2 Block1 grey 2,3\n");
+        // a tap takes the red piece out through the gate it stands under; the grey one is picked up while it goes
+        var red = ToScreen(new Vector2(-3, 3));
+        Backend.PointerMove(red.X, red.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step();
+        Assert.False(Node.blockMap[1].BlockEnabled); // on its way out
+        Assert.Empty(_panels);
+        var grey = ToScreen(new Vector2(1, -3));
+        var far = ToScreen(new Vector2(1, 3));
+        Backend.PointerMove(grey.X, grey.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        for (int i = 1; i <= 40 && _panels.Count == 0; i++)
+        {
+            var p = Vector2.Lerp(grey, far, i / 40f);
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
+        Assert.False(Drag.isDragging);
+        var rest = At(2);
+        Assert.NotEqual(new Vector2(1, -3), rest); // it was on the move
+        Assert.True(OnCell(rest), $"the grey piece was left at {rest}");
+        Backend.PointerMove(far.X, far.Y);
+        Step(20);
+        Backend.PointerUp();
+        Step(5);
+        Assert.Equal(rest, At(2));
+        Assert.Equal(Engine.Physics.BodyType2D.Kinematic, Node.blockMap[2].RB2.BodyType);
+    }
+
+    /// <summary>Collects the triangles a draw sends to the screen.</summary>
+    sealed class TriangleSink : IRenderer
+    {
+        public readonly List<Vertex2D> Vertices = new();
+        public int Width => 540;
+        public int Height => 960;
+        public void Clear(Color color) { }
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => Vertices.AddRange(vertices.ToArray());
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void A_piece_sliding_out_is_not_drawn_beyond_its_gate()
+    {
+        Build();
+        var red = Node.blockMap[1];
+        var gate = Node.gateList[0]; // the red gate on top, its bar along y 4 to 5
+        var a = ToScreen(new Vector2(-3, -3));
+        var b = ToScreen(new Vector2(-3, 8));
+        Backend.PointerMove(a.X, a.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        // dragged into the gate it leaves; part-way out, the door is down and the piece has moved on past the gate
+        for (int i = 1; i <= 60 && red.Transform.Position.Y < 4.6f; i++)
+        {
+            var p = Vector2.Lerp(a, b, Math.Min(1f, i / 10f));
+            Backend.PointerMove(p.X, p.Y);
+            Step();
+        }
+        Assert.InRange(red.Transform.Position.Y, 4.6f, 5.9f);
+        Assert.True(gate.maskTrans!.SceneObject.ActiveSelf);
+        var sink = new TriangleSink();
+        var toScreen = Camera.Main!.WorldToScreenMatrix;
+        foreach (var r in red.SceneObject.GetComponentsInChildren<Renderer>())
+            if (r.IsActiveAndEnabled) ((IDrawable)r).Draw(sink, toScreen, 1f);
+        Assert.NotEmpty(sink.Vertices); // the part still on the board side shows
+        float beyond = ToScreen(new Vector2(-3, 5.01f)).Y;
+        Assert.All(sink.Vertices, v => Assert.True(v.Position.Y >= beyond, $"drawn at {v.Position} beyond the gate (y < {beyond})"));
+        Step(30);
+        Assert.False(gate.maskTrans.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_jointed_partner_held_by_the_finger_holds_back_the_piece_whose_notch_it_fills_but_a_carried_one_does_not()
+    {
+        // a red L with a blue cell in its top-right notch, jointed; the red gate on top spans the L's two columns
+        const string level = "size 4 4\ngate top 0 2 red\ngate bottom 2 2 blue\npiece 1 Block4 red 0,1\npiece 2 Block1 blue 1,1\njoint 1 2\n";
+        Build(level);
+        DragWorld(new Vector2(-1, 1), new Vector2(-1, 8)); // the finger on the blue cell: the L stays behind it
+        Assert.True(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-1, 3), At(2));
+
+        NewWorld(keepPrefs: false);
+        Build(level);
+        DragWorld(new Vector2(-3, 1), new Vector2(-3, 8)); // the finger on the L: the blue cell is only carried
+        Assert.False(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-1, 3), At(2));
+
+        // the solver plays it the same way: with the L locked to its row only the blue cell lifts the pair, and then
+        // the L has to be touched on its own to leave; that solution wins on the board
+        NewWorld(keepPrefs: false);
+        _panels.Clear();
+        Build(level.Replace("0,1\n", "0,1 axis x\n"));
+        var solution = LevelSolver.Solve(Node.blockLevelConfig!);
+        Assert.True(solution.IsSolved, solution.ToString());
+        Assert.Equal(1, solution.Moves.First(m => m.ExitPiece == 1).Id);
+        var replay = new Game.Tools.LevelReplay(Backend, Node, () => _panels.Count > 0);
+        Assert.True(replay.Play(solution.Moves), string.Join("; ", replay.Problems));
+        Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
     }
 }

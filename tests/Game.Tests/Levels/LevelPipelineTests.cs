@@ -25,7 +25,7 @@ public class LevelPipelineTests : IDisposable
 
     public LevelPipelineTests()
     {
-        AppSettings.Clear();
+        AppSettings.Load(null);
         LevelConfigEncryptor.ResetSettings();
         Directory.CreateDirectory(In);
     }
@@ -54,6 +54,27 @@ public class LevelPipelineTests : IDisposable
         Assert.NotNull(level);
         Assert.Equal(2, level!.LevelId);
         Assert.NotEmpty(level.WallConfigs);
+    }
+
+    [Fact]
+    public void Solve_and_stats_read_a_level_as_a_description_as_plain_json_or_as_a_shipped_enciphered_file()
+    {
+        var fromDescription = LevelPipeline.ReadAnyLevel(Easy, "1.level", 1);
+        var json = LevelJson.Write(fromDescription);
+        var shipped = LevelConfigEncryptor.EncryptStringDeterministic(json);
+        Assert.Equal(json, LevelJson.Write(LevelPipeline.ReadAnyLevel(json, "1.json", 1)));
+        Assert.Equal(json, LevelJson.Write(LevelPipeline.ReadAnyLevel(shipped + "\n", "1.txt", 1)));
+        // what is none of them says why in the description reader's words
+        var e = Assert.Throws<FormatException>(() => LevelPipeline.ReadAnyLevel("bm90IGEgbGV2ZWw=", "x.txt", 1));
+        Assert.Contains("unknown statement", e.Message);
+
+        Describe(1, Easy);
+        Describe(2, Locked.Replace("axis x", ""));
+        var problems = new List<string>();
+        var stats = LevelPipeline.Stats(In, problems);
+        Assert.Empty(problems);
+        Assert.Equal(new[] { 1, 2 }, stats.Select(s => s.Id));
+        Assert.All(stats, s => Assert.True(s.Difficulty > 0 && s.Positions > 0 && s.Drags > 0));
     }
 
     [Theory]

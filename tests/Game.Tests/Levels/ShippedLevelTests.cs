@@ -14,7 +14,7 @@ public class ShippedLevelTests : IDisposable
 
     public ShippedLevelTests()
     {
-        AppSettings.Clear();
+        AppSettings.Load(null);
         LevelConfigEncryptor.ResetSettings();
     }
 
@@ -24,10 +24,10 @@ public class ShippedLevelTests : IDisposable
         .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out var id) ? id : -1).Order().ToList();
 
     [Fact]
-    public void The_set_holds_at_least_120_levels_numbered_without_gaps_each_with_its_description()
+    public void The_set_holds_at_least_200_levels_numbered_without_gaps_each_with_its_description()
     {
         var ids = ShippedIds();
-        Assert.True(ids.Count >= 120, $"{ids.Count} levels");
+        Assert.True(ids.Count >= 200, $"{ids.Count} levels");
         Assert.Equal(Enumerable.Range(1, ids.Count), ids);
         var problems = new List<string>();
         var described = LevelPipeline.FindDescriptions(Descriptions, problems);
@@ -49,6 +49,7 @@ public class ShippedLevelTests : IDisposable
             var problems = LevelRecordCheck.Problems(record);
             if (problems.Count > 0) failures.Add($"{id}: " + string.Join("; ", problems));
             if (record.WallConfigs.Count == 0) failures.Add($"{id}: no walls");
+            if (record.BlockConfigs.Any(b => b.BlockType != Tessaray.BlockType.Block)) failures.Add($"{id}: a piece record is not of type Block");
             var solution = LevelSolver.Solve(record);
             if (!solution.IsSolved) failures.Add($"{id}: {solution}");
 
@@ -62,11 +63,24 @@ public class ShippedLevelTests : IDisposable
     }
 
     [Fact]
-    public void Levels_grow_harder_over_the_set()
+    public void Levels_grow_harder_by_the_solvers_measure_with_easy_levels_between_hard_ones()
     {
-        double Average(IEnumerable<int> ids) => ids.Average(id =>
-            LevelSolver.Solve(LevelDataManager.ReadLevelText(File.ReadAllText(Path.Combine(Shipped, id + ".txt")), "", true)!).Moves.Count);
-        var ids = ShippedIds();
-        Assert.True(Average(ids.Take(20)) < Average(ids.Skip(ids.Count - 20)));
+        var problems = new List<string>();
+        var stats = LevelPipeline.Stats(Shipped, problems);
+        Assert.Empty(problems);
+        var d = stats.ToDictionary(s => s.Id, s => s.Difficulty);
+        double Average(int from, int to) => Enumerable.Range(from, to - from + 1).Average(id => d[id]);
+        int last = d.Keys.Max();
+        // by fifths of the generated part of the set, each harder on average than the one before
+        int first = LevelSetGenerator.FirstLevel, span = (last - first + 1) / 5;
+        for (int k = 1; k < 5; k++)
+            Assert.True(Average(first + (k - 1) * span, first + k * span - 1) < Average(first + k * span, first + (k + 1) * span - 1),
+                $"levels {first + k * span} to {first + (k + 1) * span - 1} are not harder than the {span} before");
+        // every ten levels bring one that is much easier than the hardest of them
+        for (int from = first; from + 9 <= last; from += 10)
+        {
+            var block = Enumerable.Range(from, 10).Select(id => d[id]).ToList();
+            Assert.True(block.Min() <= 0.6 * block.Max(), $"levels {from} to {from + 9} give no breather: {string.Join(", ", block)}");
+        }
     }
 }

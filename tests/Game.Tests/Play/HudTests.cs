@@ -251,4 +251,39 @@ public class HudTests : RuntimeTest
         hud.CheckFailedShowAds();
         Assert.True(hud.btn_addProp.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_magnets_delayed_end_dies_with_the_hud_when_the_level_closes()
+    {
+        var hud = Hud(30);
+        Run.GameStart();
+        Step();
+        UserData.bAddItem(ItemConfig.Item_Magnet, 1, true);
+        hud.DisplayMagnetEffect(Array.Empty<QuadrelPiece>(), null);
+        var items = hud.skillItems.ToList();
+        Assert.All(items, i => Assert.False(i.clickEnabled));
+        hud.SceneObject.Destroy();
+        Step((int)(QuadrelGameUIPanel.MagnetSeconds * 60) + 30);
+        Assert.All(items, i => Assert.False(i.clickEnabled)); // the end did not run on the closed HUD
+    }
+
+    [Fact]
+    public void A_replay_within_the_hard_level_banner_starts_it_over_instead_of_running_two()
+    {
+        RemoteConfig.LevelHardLevels[30] = 1;
+        try
+        {
+            var hud = Hud(30);
+            var banner = hud.trans_hardLevel!.SceneObject;
+            Step(40); // 0.67 s in: showing
+            Assert.True(banner.ActiveSelf);
+            hud.SetLevelNum(30); // the replay
+            // the first banner would have ended at 1.7 s and hidden the second, which runs until 0.67 + 1.7 s
+            Step(80);
+            Assert.True(banner.ActiveSelf);
+            Step(40);
+            Assert.False(banner.ActiveSelf);
+        }
+        finally { RemoteConfig.LevelHardLevels.Remove(30); }
+    }
 }

@@ -10,7 +10,7 @@ public class LevelBatchToolTests : IDisposable
 
     public LevelBatchToolTests()
     {
-        AppSettings.Clear();
+        AppSettings.Load(null);
         LevelConfigEncryptor.ResetSettings();
         Directory.CreateDirectory(Path.Combine(Src, "chapter2"));
         File.WriteAllText(Path.Combine(Src, "1.json"), """{ "LevelId": 1 }""");

@@ -6,8 +6,8 @@ namespace Game.Tests.Play;
 [Collection("runtime")]
 public class LevelCipherTests : IDisposable
 {
-    public LevelCipherTests() { AppSettings.Clear(); LevelConfigEncryptor.ResetSettings(); }
-    public void Dispose() { AppSettings.Clear(); LevelConfigEncryptor.ResetSettings(); }
+    public LevelCipherTests() { AppSettings.Load(null); LevelConfigEncryptor.ResetSettings(); }
+    public void Dispose() { AppSettings.Load(null); LevelConfigEncryptor.ResetSettings(); }
 
     const string Json = """{ "LevelId": 12, "width": 6 }""";
 
@@ -50,12 +50,42 @@ public class LevelCipherTests : IDisposable
         Assert.False(LevelConfigEncryptor.TryDecryptString(withDefault, out _, out _));
     }
 
+    static string ShippedLevel1 => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "Level", "1.txt"));
+
     [Fact]
-    public void The_shipped_settings_carry_the_built_in_password()
+    public void The_password_of_the_shipped_levels_comes_from_the_shipped_settings_and_an_override_without_it_keeps_it()
     {
         var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "settings.json")))!;
-        Assert.Equal(LevelConfigEncryptor.BuiltInKey, (string)settings[LevelConfigEncryptor.KeySetting]!);
         Assert.False((bool)settings[LevelConfigEncryptor.SvnEnabledSetting]!);
+        Assert.True(LevelConfigEncryptor.TryDecryptString(ShippedLevel1, out var plain, out _));
+        Assert.Contains("\"LevelId\":1,", plain);
+
+        var file = Path.Combine(Path.GetTempPath(), $"quadrel-settings-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """{ "debug": true }""");
+        try
+        {
+            AppSettings.Load(file);
+            Assert.True(LevelConfigEncryptor.TryDecryptString(ShippedLevel1, out _, out _));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Without_a_password_in_the_settings_nothing_deciphers_or_enciphers_and_the_log_says_why()
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, t) => { lock (lines) lines.Add(t); };
+        Log.AddSink(sink);
+        try
+        {
+            AppSettings.Clear();
+            Assert.False(LevelConfigEncryptor.TryDecryptString(ShippedLevel1, out _, out var error));
+            Assert.Contains(LevelConfigEncryptor.KeySetting, error);
+            Assert.Equal(ShippedLevel1, LevelConfigEncryptor.DecryptString(ShippedLevel1));
+            Assert.Equal(Json, LevelConfigEncryptor.EncryptStringDeterministic(Json));
+            Assert.Contains(lines, l => l.Contains("no level password"));
+        }
+        finally { Log.RemoveSink(sink); }
     }
 
     [Theory]

@@ -9,7 +9,7 @@ public class LevelDataManagerTests : IDisposable
 
     public LevelDataManagerTests()
     {
-        AppSettings.Clear();
+        AppSettings.Load(null);
         LevelConfigEncryptor.ResetSettings();
         _ctx = new LevelSourceContext { LoadTextOf = p => _files.GetValueOrDefault(p), Random = new Random(7) };
         _m.Context = _ctx;

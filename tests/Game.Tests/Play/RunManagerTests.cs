@@ -352,5 +352,6 @@ public class RunManagerTests : RuntimeTest
         public void ReStartGame() => Restarts++;
         public void GameRevive() => Revives++;
         public void ExitGame() => Exits++;
+        public void EndDrag() { }
     }
 }

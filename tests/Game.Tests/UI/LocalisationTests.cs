@@ -108,10 +108,29 @@ public class LocalisationTests : RuntimeTest
     }
 
     [Fact]
-    public void Every_shipped_table_has_every_key_of_the_English_one_and_of_the_code()
+    public void Every_key_the_sources_hand_to_the_localisation_is_in_every_table()
+    {
+        var root = Game.Tools.LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
+        var found = LanguageKeyScan.Scan(Path.Combine(root, "src", "Game"));
+        var keys = found.Select(f => f.Key).ToHashSet();
+        // the scan reaches each way a key is given: a call, a text builder, a constant, a component's key
+        foreach (var expected in new[] { "Star_PopTip", "play_level", LanguageKeys.CommonOk, Game.Home.HomeKeys.Full, Game.Home.HomeKeys.ComingSoon })
+            Assert.True(keys.Contains(expected), $"the scan missed \"{expected}\"");
+        var missing = new List<string>();
+        foreach (var lan in I18n.GetLanguages())
+        {
+            var table = I18n.LoadTable(lan);
+            foreach (var f in found.DistinctBy(f => f.Key))
+                if (!table.TryGetValue(f.Key, out var v) || string.IsNullOrWhiteSpace(v))
+                    missing.Add($"{I18n.GetLanguageName(lan)} lacks \"{f.Key}\" ({f.Where})");
+        }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void Every_shipped_table_has_every_key_of_the_English_one()
     {
         var en = I18n.LoadTable(LanguageType.EN);
-        foreach (var key in LanguageKeys.All) Assert.True(en.ContainsKey(key), "English lacks " + key);
         foreach (var lan in I18n.GetLanguages())
         {
             var table = I18n.LoadTable(lan);
@@ -119,6 +138,19 @@ public class LocalisationTests : RuntimeTest
             Assert.True(missing.Count == 0, $"{I18n.GetLanguageName(lan)} lacks {string.Join(", ", missing)}");
             var extra = table.Keys.Except(en.Keys).ToList();
             Assert.True(extra.Count == 0, $"{I18n.GetLanguageName(lan)} has keys English lacks: {string.Join(", ", extra)}");
+        }
+    }
+
+    [Fact]
+    public void No_language_table_names_a_key_twice()
+    {
+        // a repeated key silently keeps one of the two texts, which is how half a table once stayed untranslated
+        var folder = Path.Combine(Resources.Root, "Configs", "Language");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            var repeated = doc.RootElement.EnumerateObject().GroupBy(p => p.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.True(repeated.Count == 0, $"{Path.GetFileName(file)} repeats {string.Join(", ", repeated)}");
         }
     }
 

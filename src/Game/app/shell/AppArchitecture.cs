@@ -12,7 +12,9 @@ public sealed class AppArchitecture
 
     readonly Dictionary<Type, ISystem> _systems = new();
     readonly List<ISystem> _order = new();
-    readonly Dictionary<Type, List<Delegate>> _handlers = new();
+    // copy on write: a send walks the array current at the send, so handlers that register, unregister or send
+    // meanwhile change the next delivery, not this one, and a send allocates nothing
+    readonly Dictionary<Type, Delegate[]> _handlers = new();
 
     public static AppArchitecture Interface
     {
@@ -48,21 +50,29 @@ public sealed class AppArchitecture
 
     public void RegisterEvent<T>(Action<T> onEvent) where T : struct
     {
-        if (!_handlers.TryGetValue(typeof(T), out var list)) _handlers[typeof(T)] = list = new List<Delegate>();
-        list.Add(onEvent);
+        var list = _handlers.TryGetValue(typeof(T), out var old) ? old : Array.Empty<Delegate>();
+        var grown = new Delegate[list.Length + 1];
+        list.CopyTo(grown, 0);
+        grown[^1] = onEvent;
+        _handlers[typeof(T)] = grown;
     }
 
-    /// <summary>Removes the registration of an equal (receiver, method) pair.</summary>
+    /// <summary>Removes the first registration of an equal (receiver, method) pair.</summary>
     public void UnRegisterEvent<T>(Action<T> onEvent) where T : struct
     {
-        if (_handlers.TryGetValue(typeof(T), out var list)) list.Remove(onEvent);
+        if (!_handlers.TryGetValue(typeof(T), out var list)) return;
+        int i = Array.IndexOf(list, onEvent);
+        if (i < 0) return;
+        var shrunk = new Delegate[list.Length - 1];
+        Array.Copy(list, 0, shrunk, 0, i);
+        Array.Copy(list, i + 1, shrunk, i, list.Length - i - 1);
+        _handlers[typeof(T)] = shrunk;
     }
 
     public void SendEvent<T>(T e) where T : struct
     {
-        if (!_handlers.TryGetValue(typeof(T), out var list) || list.Count == 0) return;
-        // a handler may register, unregister or send: deliver to the handlers present at the send
-        foreach (var h in list.ToArray()) ((Action<T>)h)(e);
+        if (!_handlers.TryGetValue(typeof(T), out var list)) return;
+        foreach (var h in list) ((Action<T>)h)(e);
     }
 
     public void SendEvent<T>() where T : struct => SendEvent(new T());

@@ -35,6 +35,7 @@ public sealed class GameController : MonoSingleton<GameController>
     {
         RunInBackground = true;
         TargetFrameRate = 60;
+        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
         AppMain.Init();
         SceneObject.DontDestroyOnLoad();
@@ -72,7 +73,11 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
         new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
         new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
-        new("LoadRes:HotUpdate Initialize!", new (string, Action)[] { ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()) }),
+        new("LoadRes:HotUpdate Initialize!", new (string, Action)[]
+        {
+            ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()),
+            ("LocalEvents.Apply", LocalEvents.Apply),
+        }),
         new("LoadRes:Activity Initialize!", new (string, Action)[]
         {
             ("AreasDataManager.OnInit", () => AreasDataManager.Instance.OnInit()),
@@ -90,6 +95,12 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator BeginLoad()
     {
+        Run("StartupWarmup.BeginArt", () => StartupWarmup.BeginArt());
+        // a new player's first screen is a level: its code is compiled while the sequence runs
+        Run("StartupWarmup.BeginBoardCode", () => { if (UserData.IsFirstLogin()) StartupWarmup.BeginBoardCode(); });
+        // a step a frame, but the frames of the sequence are not held to the frame rate: the work is done in a
+        // fraction of the time, and the bar, which moves by time, still takes as long as it takes
+        Runtime.Current.Backend.TargetFrameRate = 0;
         foreach (var step in Steps())
         {
             if (step.Line != null) LogTools.Log(step.Line);
@@ -142,6 +153,8 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator EndLoad()
     {
+        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
+        Run("StartupWarmup.BeginBoardCode", StartupWarmup.BeginBoardCode);
         Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
         yield return Wait.EndOfFrame;
         loadFinished = true;

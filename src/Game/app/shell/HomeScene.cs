@@ -21,6 +21,7 @@ public sealed class HomeScene : AbstractState<SceneState, AppMain>
             GetArchitecture().RegisterEvent<EvtEnterLevelResult>(OnEnterLevelResult);
             MainUIPanel.Instance.InitMainUIPanel(mShowFlag == 0);
             mShowFlag++;
+            StartupClock.HomeEntered();
             AudioUtil.PlayBGMHome();
         }
         catch (Exception e)

@@ -156,7 +156,15 @@ public sealed class BlockDragController : Component
 
     // ------------------------------------------------------------------ release
 
-    void TouchEnd()
+    void TouchEnd() => Release(checkPass: true);
+
+    /// <summary>
+    /// Ends a drag in progress at once, as if the finger had lifted, but lets no piece leave: a level-end or pause
+    /// panel is opening over the board, and nothing may move under it. The finger's later release does nothing.
+    /// </summary>
+    public void EndDrag() => Release(checkPass: false);
+
+    void Release(bool checkPass)
     {
         if (!isDragging) return;
         isDragging = false;
@@ -165,7 +173,7 @@ public sealed class BlockDragController : Component
         {
             ReleaseSet();
             node?.OnBlockTouchEnd(_endList);
-            CheckPass();
+            if (checkPass) CheckPass();
         }
         else if (currentBox is { IsAlive: true } box)
         {

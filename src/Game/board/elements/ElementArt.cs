@@ -13,7 +13,7 @@ public static class ElementArt
         Fence = "element_fence", TurnColor = "element_turn_color", LenChange = "element_len_change", Bomb = "element_bomb",
         Spark = "element_spark";
     const int Px = 96;
-    static bool _registered;
+    static volatile bool _registered;
 
     static readonly Color Ink = new(0.18f, 0.2f, 0.28f, 1f);
     static readonly Color Steel = Color.Hex("#B8C2D6");
@@ -22,10 +22,22 @@ public static class ElementArt
     static readonly Color GoldDark = Color.Hex("#B5861A");
     static readonly Color White = new(1, 1, 1, 1);
 
+    static readonly object RegisterGate = new();
+
+    /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void Register()
     {
         if (_registered) return;
-        _registered = true;
+        lock (RegisterGate)
+        {
+            if (_registered) return;
+            RegisterPictures();
+            _registered = true;
+        }
+    }
+
+    static void RegisterPictures()
+    {
         Sprites.Register(Ice, Px, Px, IceCover, default, Px);
         Sprites.Register(Chain, Px, Px, ChainLinks, default, Px);
         Sprites.Register(Key, Px, Px, c => KeyShape(c, Gold, GoldDark), default, Px);

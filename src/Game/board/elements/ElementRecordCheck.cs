@@ -41,15 +41,12 @@ public static class ElementRecordCheck
             problems.Add($"{holder} cannot carry a {kind} element");
             return;
         }
-        if (e.Count < 0) problems.Add($"{holder} has a {kind} element with count {e.Count}");
+        // a fence's and a length changer's counts are flags read from the number (1 is clockwise; 10 to 19 open,
+        // a multiple of 10 at the right or top), so every number means something; other counts count down
+        if (e.Count < 0 && kind is not (BlockElementType.MoveFence or BlockElementType.LenChange))
+            problems.Add($"{holder} has a {kind} element with count {e.Count}");
         switch (kind)
         {
-            case BlockElementType.LenChange when e.Count is not (0 or 1 or 10 or 11):
-                problems.Add($"{holder} has a LenChange element with count {e.Count} (0, 1, 10 or 11)");
-                break;
-            case BlockElementType.MoveFence when e.Count is not (0 or 1):
-                problems.Add($"{holder} has a MoveFence element with count {e.Count} (0 or 1)");
-                break;
             case BlockElementType.Link when e.LinkId == 0 || e.LinkId == ownId:
                 problems.Add($"{holder} has a link without a partner");
                 break;

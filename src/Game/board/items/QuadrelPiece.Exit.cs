@@ -113,6 +113,7 @@ public partial class QuadrelPiece
     {
         if (!ShowsTwoColors)
         {
+            HideBeyondGates(SceneObject);
             Transform.TweenMove(endPosition, duration).OnUpdate(() => AudioUtil.Vibrate(VibrateFeedback.Medium)).OnComplete(() =>
             {
                 SceneObject.SetActive(false);
@@ -121,10 +122,17 @@ public partial class QuadrelPiece
             return;
         }
         var copy = CopyOuterLayer(baseBlockColor);
+        HideBeyondGates(copy);
         copy.Transform.TweenMove(endPosition + (copy.Transform.Position - Transform.Position), duration)
             .OnUpdate(() => AudioUtil.Vibrate(VibrateFeedback.Medium))
             .OnComplete(() => FinishOuterLayer(copy, action));
         DropToSecondColour();
+    }
+
+    /// <summary>What slides out through a gate is drawn only on the board's side of it: the gate's mask hides the rest.</summary>
+    static void HideBeyondGates(SceneObject leaving)
+    {
+        foreach (var r in leaving.GetComponentsInChildren<Renderer>(true)) r.MaskInteraction = MaskInteraction.VisibleOutsideMask;
     }
 
     /// <summary>Magnet booster: pulled in and shrunk, after a short pause.</summary>

@@ -315,7 +315,19 @@ public partial class QuadrelPiece : BlockItemBase
         extendColliders.Clear();
     }
 
-    public void SnapToGrid() => GridMapManager.Instance?.SnapToGrid(Transform, gridSize);
+    /// <summary>
+    /// Puts the piece on the nearest cell centre and stops its body there. A drag can end inside a physics step (a
+    /// piece of the set starts to leave), when the body still has that step's pull toward the pointer pending; that
+    /// move would carry the piece off the cell again, so it is dropped with the body's speed.
+    /// </summary>
+    public void SnapToGrid()
+    {
+        var grid = GridMapManager.Instance;
+        if (grid == null) return;
+        grid.SnapToGrid(Transform, gridSize);
+        rb2.Position = Transform.Position.XY();
+        rb2.Velocity = Vector2.Zero;
+    }
 
     /// <summary>The element anchor of the current rotation quarter.</summary>
     public Transform? GetCenterTarget()

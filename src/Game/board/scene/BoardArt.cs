@@ -16,14 +16,26 @@ public static class BoardArt
     public const string WallCorner = "board_wall_corner";
     public const string CountBadge = "board_count_badge";
     const int Px = 96;
-    static bool _registered;
+    static volatile bool _registered;
 
     public static string DigitSprite(int d) => "board_digit_" + Math.Clamp(d, 0, 9);
 
+    static readonly object RegisterGate = new();
+
+    /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void Register()
     {
         if (_registered) return;
-        _registered = true;
+        lock (RegisterGate)
+        {
+            if (_registered) return;
+            RegisterPictures();
+            _registered = true;
+        }
+    }
+
+    static void RegisterPictures()
+    {
         Sprites.Register(Gate, Px, Px / 2, GateBar, default, Px);
         Sprites.Register(Floor, Px, Px, FloorTile, default, Px);
         Sprites.Register(Arrow, Px, Px, MoveArrow, default, Px);

@@ -206,7 +206,8 @@ public static class BoardTemplates
         var bar = Child(entity.Transform, "Bar");
         if (model.IsVertical) bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         var sr = Sprite(bar, BoardArt.Gate, new Vector2(model.Length * 2f - 0.1f, 1f), GateOrder);
-        Child(root.Transform, "Mask", active: false);
+        // the region beyond the gate where a piece sliding out is hidden (sized and shown by the gate at each pass)
+        Child(root.Transform, "Mask", active: false).AddComponent<ClipMask>();
         var elements = Child(root.Transform, "Elements");
         var star = Child(elements.Transform, "Star", active: false);
         star.Transform.LocalPosition = new Vector3(0, 0, -0.1f);

@@ -102,6 +102,8 @@ public partial class QuadrelGameNode : Component
 
     public void ExitGame() { }
 
+    public void EndDrag() => GetComponent<BlockDragController>()?.EndDrag();
+
     public void UpdateGameTime() { }
 
     // ------------------------------------------------------------------ reset and build
@@ -133,6 +135,7 @@ public partial class QuadrelGameNode : Component
     /// </summary>
     public bool InitGame()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (blockPanel == null) BindLayers();
         ResetGame();
         blockLevelConfig = LevelSource();
@@ -150,7 +153,8 @@ public partial class QuadrelGameNode : Component
         }
         IsBuilt = true;
         Log.Info($"QuadrelGameNode: level {blockLevelConfig.LevelId} built: {blockMap.Count} pieces, {gateList.Count} gates, " +
-                 $"{barrierList.Count} barriers, {boxMap.Count} boxes, {wallGenerator?.Walls.Count ?? 0} walls");
+                 $"{barrierList.Count} barriers, {boxMap.Count} boxes, {wallGenerator?.Walls.Count ?? 0} walls " +
+                 $"in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)} ms");
         LevelBuilt?.Invoke(blockLevelConfig);
         return true;
     }

@@ -376,13 +376,13 @@ public sealed class LevelSolver
         foreach (var j in set.Members)
         {
             var p = _b.Pieces[j];
-            if (!_view.MayLeave(p)) continue;
+            if (!_view.MayLeave(p, LayersRemoved(s, j))) continue;
             int anchor = Pos(s, j) + dc + dr * _b.Width;
             int slot = Slot(s, j, removals);
             for (int d = 0; d < 4; d++)
             {
                 int gate = _view.ExitGate(p, slot, anchor, d);
-                if (gate == SolverBoard.NoGate || Stopped(p, anchor, d, set, occ, setColour)) continue;
+                if (gate == SolverBoard.NoGate || Stopped(p, anchor, dc + dr * _b.Width, d, set, occ, setColour)) continue;
                 var next = (byte[])s.Clone();
                 foreach (var m in set.Members) SetPos(next, m, Pos(s, m) + dc + dr * _b.Width);
                 bool won = Leave(next, j, gate, removals, out bool lost);
@@ -394,14 +394,19 @@ public sealed class LevelSolver
         return false;
     }
 
-    // the inside test: something standing in the piece's notch on the side it would leave by holds it back
-    bool Stopped(SolverBoard.Piece p, int anchor, int d, DragSet set, int[] occ, int setColour)
+    // the inside test: something standing in the piece's notch on the side it would leave by holds it back. On the
+    // board the pieces a touched piece carries along lose their bodies for the drag, so they stop no one, but the
+    // touched piece itself still stops the others of its set
+    bool Stopped(SolverBoard.Piece p, int anchor, int shift, int d, DragSet set, int[] occ, int setColour)
     {
+        bool carried = p.Index != set.Handle;
         foreach (var (cc, cr) in p.Notch[d])
         {
             int cell = anchor + cc + cr * _b.Width;
             int o = occ[cell];
             if (o > 0 && (set.Mask & (1UL << (o - 1))) == 0) return true;
+            // the set has moved by shift: the touched piece stands here when it stood one shift back
+            if (carried && occ[cell - shift] == set.Handle + 1) return true;
             int bar = _b.Barrier[cell];
             if (bar == 0 || (bar > 0 && bar - 1 != setColour)) return true;
         }

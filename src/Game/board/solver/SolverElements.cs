@@ -211,8 +211,12 @@ public static class SolverElements
             Removals >= p.El.IceNeed && _keysGone >= p.El.ChainNeed
             && (p.El.RopeNeed == 0 || _ropeCuts[(int)p.El.RopeColour % _ropeCuts.Length] >= p.El.RopeNeed);
 
-        public bool MayLeave(SolverBoard.Piece p) =>
-            Removals >= p.El.Question && (p.El.FrameStart < 0 || ((p.El.FrameStart + Removals) & 1) == 1);
+        /// <summary>
+        /// Whether the piece may leave now. The board tells a removal to every other piece, so the piece's own outer
+        /// layer going out (<paramref name="ownRemovals"/>) does not turn its own frame.
+        /// </summary>
+        public bool MayLeave(SolverBoard.Piece p, int ownRemovals) =>
+            Removals >= p.El.Question && (p.El.FrameStart < 0 || ((p.El.FrameStart + Removals - ownRemovals) & 1) == 1);
 
         /// <summary>The first gate in list order that lets the piece out at the anchor going way d, or -1.</summary>
         public int ExitGate(SolverBoard.Piece p, int slot, int anchor, int d)

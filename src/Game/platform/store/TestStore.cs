@@ -20,21 +20,32 @@ public enum TestStoreMode
     Hang,
     /// <summary>Initialisation fails.</summary>
     InitFail,
+    /// <summary>Each purchase asks in a dialog: Complete, Fail, Cancel or Leave pending.</summary>
+    Dialog,
 }
 
 /// <summary>
-/// The store of this build. It sells no real product: it answers on the next frame by its mode, which only the
-/// developer setting "test_store" turns on ("complete", "fail", "cancel", "hang", "init_fail"; empty or missing is
-/// off). A purchase stays in its saved ledger of unconfirmed transactions until its listener completes it, and
-/// every unconfirmed one is delivered again after the next initialisation, as a real store does.
+/// The store of this build. It sells no real product. In a window it asks in a dialog how each purchase ends; the
+/// developer setting "test_store" ("dialog", "complete", "fail", "cancel", "hang", "init_fail"), the script step
+/// "store MODE" or the debug switch <see cref="Game.Data.GameData.PurchaseOpen"/> (as "complete") choose otherwise.
+/// Without a window and without the setting it is off. A paid purchase stays in the saved ledger of unconfirmed
+/// transactions ("test_store.json") until its listener confirms it, and every unconfirmed one is delivered again
+/// after the next initialisation, as a real store does. Receipts carry the transaction id and an HMAC-SHA256
+/// signature keyed by the setting "test_store.receipt_key".
 /// </summary>
 public sealed class TestStore : MonoSingleton<TestStore>
 {
     public const string StoreName = "TestStore";
     const string LedgerKey = "unconfirmed";
 
-    /// <summary>The current mode; tests set it directly.</summary>
-    public TestStoreMode Mode { get; set; } = ReadMode();
+    TestStoreMode? _mode;
+
+    /// <summary>The current mode; tests and the script step set it directly.</summary>
+    public TestStoreMode Mode
+    {
+        get => Game.Data.GameData.PurchaseOpen ? TestStoreMode.Complete : _mode ??= ReadMode();
+        set => _mode = value;
+    }
 
     sealed class Session : IStoreController, IStoreExtensions
     {
@@ -64,19 +75,44 @@ public sealed class TestStore : MonoSingleton<TestStore>
         var text = AppSettings.GetString("test_store", "").Trim();
         switch (text)
         {
-            case "": return TestStoreMode.Off;
-            case "complete": return TestStoreMode.Complete;
-            case "fail": return TestStoreMode.Fail;
-            case "cancel": return TestStoreMode.Cancel;
-            case "hang": return TestStoreMode.Hang;
-            case "init_fail": return TestStoreMode.InitFail;
+            case "": return !Runtime.Current.Backend.IsHeadless ? TestStoreMode.Dialog : TestStoreMode.Off;
             default:
+                if (TryParseMode(text, out var mode)) return mode;
                 Log.Error($"TestStore: unknown mode \"{text}\" in the setting \"test_store\"; the store stays off");
                 return TestStoreMode.Off;
         }
     }
 
-    /// <summary>The transactions no listener has completed yet, oldest first.</summary>
+    /// <summary>A mode by its setting name: dialog, complete, fail, cancel, hang, init_fail.</summary>
+    public static bool TryParseMode(string text, out TestStoreMode mode)
+    {
+        switch (text)
+        {
+            case "dialog": mode = TestStoreMode.Dialog; return true;
+            case "complete": mode = TestStoreMode.Complete; return true;
+            case "fail": mode = TestStoreMode.Fail; return true;
+            case "cancel": mode = TestStoreMode.Cancel; return true;
+            case "hang": mode = TestStoreMode.Hang; return true;
+            case "init_fail": mode = TestStoreMode.InitFail; return true;
+            default: mode = TestStoreMode.Off; return false;
+        }
+    }
+
+    /// <summary>The price the store shows for a product: the setting "test_store.prices" by id, else the catalogue's, else none.</summary>
+    static (decimal Value, string Text) PriceOf(string id, decimal cataloguePrice)
+    {
+        decimal value = cataloguePrice;
+        if (AppSettings.GetNode("test_store.prices") is System.Text.Json.Nodes.JsonObject prices && prices[id] is System.Text.Json.Nodes.JsonValue v)
+        {
+            if (v.TryGetValue<decimal>(out var d)) value = d;
+            else if (v.TryGetValue<string>(out var s) && decimal.TryParse(s, NumberStyles.Number, CultureInfo.InvariantCulture, out var p)) value = p;
+            else Log.Warning($"TestStore: the price of \"{id}\" in \"test_store.prices\" is not a number");
+        }
+        if (value <= 0) return (0, "");
+        return (value, "$" + value.ToString("0.00", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The transactions no listener has confirmed yet, oldest first.</summary>
     public List<LedgerEntry> Unconfirmed()
     {
         var text = LedgerStore.GetString(LedgerKey, "");
@@ -98,7 +134,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
         LedgerStore.Save();
     }
 
-    /// <summary>Records a purchase as made and unconfirmed, as a process killed after paying leaves it.</summary>
+    /// <summary>Records a purchase as paid and unconfirmed, as a process killed after paying leaves it.</summary>
     public LedgerEntry AddUnconfirmed(string productId)
     {
         var entry = new LedgerEntry
@@ -129,9 +165,10 @@ public sealed class TestStore : MonoSingleton<TestStore>
                 yield break;
         }
         var session = new Session(this, listener);
-        foreach (var (id, type, price) in catalogue.Products)
+        foreach (var (id, type, cataloguePrice) in catalogue.Products)
         {
             if (session.WithId(id) != null) continue;
+            var (price, priceText) = PriceOf(id, cataloguePrice);
             session.Products.Add(new StoreProduct
             {
                 DefinitionId = id,
@@ -140,7 +177,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
                 Metadata = new ProductMetadata
                 {
                     LocalizedPrice = price,
-                    LocalizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
+                    LocalizedPriceString = priceText,
                     LocalizedTitle = id,
                     IsoCurrencyCode = "USD",
                 },
@@ -156,7 +193,19 @@ public sealed class TestStore : MonoSingleton<TestStore>
     IEnumerator PurchaseRoutine(Session session, StoreProduct product)
     {
         yield return null;
-        switch (Mode)
+        var mode = Mode;
+        if (mode == TestStoreMode.Dialog)
+        {
+            TestStoreDialog.Ask(product, choice => Answer(session, product, choice));
+            yield break;
+        }
+        Answer(session, product, mode);
+    }
+
+    /// <summary>Ends a purchase as the mode (or the dialog's button) says; Hang answers nothing, Dialog's "Leave pending" is Off.</summary>
+    void Answer(Session session, StoreProduct product, TestStoreMode how)
+    {
+        switch (how)
         {
             case TestStoreMode.Complete:
                 Deliver(session, product, AddUnconfirmed(product.DefinitionId));
@@ -170,6 +219,11 @@ public sealed class TestStore : MonoSingleton<TestStore>
             case TestStoreMode.Hang:
                 Log.Info($"TestStore: the purchase of {product.DefinitionId} hangs");
                 break;
+            case TestStoreMode.Off:
+                // paid, but the answer never reached the game: delivered again at the next start
+                var entry = AddUnconfirmed(product.DefinitionId);
+                Log.Info($"TestStore: the purchase of {product.DefinitionId} is left pending ({Ferrule.Network.IdMask.Id(entry.transactionId)})");
+                break;
             default:
                 session.Listener.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
                 break;
@@ -179,16 +233,12 @@ public sealed class TestStore : MonoSingleton<TestStore>
     void Deliver(Session session, StoreProduct product, LedgerEntry entry)
     {
         product.TransactionId = entry.transactionId;
-        product.Receipt = AppJson.ToJson(new Dictionary<string, string>
-        {
-            ["Store"] = StoreName,
-            ["TransactionID"] = entry.transactionId,
-            ["ProductID"] = entry.productId,
-        });
+        product.Receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId);
         if (product.Type == StoreProductType.Subscription)
             product.Subscription = new SubscriptionInfo(product.DefinitionId, true, DateTimeOffset.FromUnixTimeSeconds(entry.time).UtcDateTime.AddDays(30));
         PurchaseProcessingResult answer;
         try { answer = session.Listener.ProcessPurchase(product); }
+        catch (StoreExit.Reached) { throw; }
         catch (Exception e)
         {
             // a listener that fails has not granted: keep the purchase for the next delivery

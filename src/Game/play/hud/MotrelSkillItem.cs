@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Particles;
+using Engine.Tweens;
 using Engine.UI;
 using Game.App.Shell;
 
@@ -209,6 +210,6 @@ public sealed class MotrelSkillItem : Component
         Engine.Tweens.Tween.Delayed(2f, () =>
         {
             if (obj.IsAlive) obj.SetActive(false);
-        });
+        }).SetTarget(this);
     }
 }

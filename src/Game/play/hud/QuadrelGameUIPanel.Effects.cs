@@ -5,6 +5,7 @@ using Game.App.Shell;
 
 namespace Game.Play;
 
+// the boosters' effects on the HUD; their delayed ends target the HUD, so they die with it when the level closes
 public sealed partial class QuadrelGameUIPanel
 {
     public const float HammerSeconds = 0.3f;
@@ -28,7 +29,7 @@ public sealed partial class QuadrelGameUIPanel
             }
             SkillsBackAfterEffect();
             action?.Invoke();
-        });
+        }).SetTarget(this);
     }
 
     /// <summary>The hammer strikes a box: one count-down step follows in the action.</summary>
@@ -40,7 +41,7 @@ public sealed partial class QuadrelGameUIPanel
         {
             SkillsBackAfterEffect();
             action?.Invoke();
-        });
+        }).SetTarget(this);
     }
 
     // an effect can end after a replay has rebuilt the board, whose boosters wait for its first touch
@@ -83,7 +84,7 @@ public sealed partial class QuadrelGameUIPanel
         Run.PropUseDone(ItemConfig.Item_Magnet, 1, false);
         if (magnet == null)
         {
-            Tween.Delayed(MagnetSeconds, () => SkillsBackAfterEffect());
+            Tween.Delayed(MagnetSeconds, () => SkillsBackAfterEffect()).SetTarget(this);
             return;
         }
         var m = magnet;
@@ -97,7 +98,7 @@ public sealed partial class QuadrelGameUIPanel
         {
             if (m.SceneObject.IsAlive) m.SceneObject.SetActive(false);
             SkillsBackAfterEffect();
-        });
+        }).SetTarget(this);
     }
 
     /// <summary>The rocket flies its arc from the bottom of the screen to a piece cell, then the action.</summary>

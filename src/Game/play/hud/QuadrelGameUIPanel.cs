@@ -359,6 +359,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public void ShowHardLevel()
     {
+        StopHardLevel();
         if (trans_hardLevel == null || RemoteConfig.GetLevelHard(_curLevel) == 0) return;
         var banner = trans_hardLevel.SceneObject;
         var image = banner.GetComponent<Image>();
@@ -380,6 +381,16 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
                 .Append(bg.TweenAnchorPosY(-1505, 0.6f))
                 .OnComplete(() => banner.SetActive(false));
         }
+    }
+
+    /// <summary>A banner still running from the last start (a replay within its 1.7 s) goes before a new one begins.</summary>
+    void StopHardLevel()
+    {
+        if (trans_hardLevel == null) return;
+        Tweens.Kill(trans_hardLevel);
+        if (trans_hardBg != null) Tweens.Kill(trans_hardBg);
+        if (trans_hardLevel.SceneObject.GetComponent<Image>() is { } image) Tweens.Kill(image);
+        trans_hardLevel.SceneObject.SetActive(false);
     }
 
     // ------------------------------------------------------------------ freeze

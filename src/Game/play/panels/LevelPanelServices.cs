@@ -2,8 +2,7 @@ namespace Game.Play;
 
 /// <summary>
 /// What the HUD and the level-end panels ask of the shop, lives and advert fronts. Each member is the game's own
-/// service, or the plain behaviour while that service is not part of the game (the shop and lives dialogs
-/// close at once); tests replace members.
+/// service, or the plain behaviour while that service is not part of the game (the lives dialog closes at once); tests replace members.
 /// </summary>
 public static class LevelPanelServices
 {
@@ -42,11 +41,7 @@ public static class LevelPanelServices
 
     public static void Reset()
     {
-        OpenShop = cb =>
-        {
-            Log.Info("LevelPanels: the shop is not part of this build");
-            cb?.Invoke();
-        };
+        OpenShop = PurchaseShop.ShowView;
         OpenMoreLives = (cb, _) => cb?.Invoke();
         UnlimitedLives = () => EnergyController.Instance.bIsEnergyViping();
         CanShowAd = () => AdMediationManager.Instance.IsCanShow();

@@ -11,4 +11,6 @@ public interface ILevelBoard
     void GameRevive();
     /// <summary>The level is left.</summary>
     void ExitGame();
+    /// <summary>A panel opens over the board: a drag in progress ends where it is, and nothing leaves.</summary>
+    void EndDrag();
 }

@@ -5,12 +5,24 @@ namespace Game.UI;
 /// <summary>Pictures the UI framework's panels need beyond the shared sprite library, drawn in the same flat style.</summary>
 public static class UiSprites
 {
-    static bool _done;
+    static volatile bool _done;
 
+    static readonly object RegisterGate = new();
+
+    /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void EnsureRegistered()
     {
         if (_done) return;
-        _done = true;
+        lock (RegisterGate)
+        {
+            if (_done) return;
+            RegisterPictures();
+            _done = true;
+        }
+    }
+
+    static void RegisterPictures()
+    {
         var white = Color.White;
         LevelIcons.Register();
 

@@ -11,7 +11,4 @@ public static class LanguageKeys
     public const string LoadingHint = "loading_hint";
     public const string AdLoading = "ad_loading";
     public const string AdNoVideo = "ad_no_video";
-
-    public static readonly string[] All =
-        { CommonOk, CommonClose, TipTitle, LanguageTitle, LoadingSlogan, LoadingHint, AdLoading, AdNoVideo };
 }

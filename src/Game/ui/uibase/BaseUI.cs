@@ -198,7 +198,7 @@ public abstract class BaseUI : Component
     public void ShowPreviewRewards(AwardTip? awardTip, Transform parent, SceneObject target, string rewards, float offsetY = 0, float offsetX = 0)
     {
         if (awardTip == null) return;
-        awardTip.ShowAwardsNoFlag(rewards, FixType.ThreeOneRow);
+        awardTip.ShowAwardsNoFlag(rewards, AwardTip.FixType.ThreeOneRow);
         awardTip.SetContentXOffset(offsetX);
         // the UI draws through one canvas space, so the screen round trip is the parent's inverse transform
         var p = parent.InverseTransformPoint(target.Transform.Position);

@@ -16,8 +16,6 @@ public class ElementRecordTests : ElementTestBase
         { "rope of no colour", E(BlockElementType.Rope, 1, (BlockColor)99), false, "unknown colour 99" },
         { "gate kind on a piece", E(BlockElementType.Switch, 1), false, "cannot carry a Switch" },
         { "exchange on a gate", E(BlockElementType.Exchange, 0, BlockColor.Blue), true, "cannot carry a Exchange" },
-        { "length changer count", E(BlockElementType.LenChange, 5), true, "LenChange element with count 5" },
-        { "fence direction", E(BlockElementType.MoveFence, 2), true, "MoveFence element with count 2" },
     };
 
     [Theory]
@@ -55,5 +53,35 @@ public class ElementRecordTests : ElementTestBase
             var holders = Node.blockMap.Values.Cast<BlockItemBase>().Concat(Node.gateList);
             Assert.Contains(holders, h => h.ElementMap.TryGetValue(part.Kind, out var e) && e.SceneObject.Name == part.Kind.ToString());
         }
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, false, false)]
+    [InlineData(5, false, false)]
+    [InlineData(10, true, true)]
+    [InlineData(12, true, false)]
+    [InlineData(19, true, false)]
+    [InlineData(20, false, true)]
+    [InlineData(-10, false, true)]
+    public void Every_length_changer_count_builds_and_reads_open_and_end_from_the_number(int count, bool open, bool rightOrTop)
+    {
+        Build(new ElementBoard().Gate("top", length: 3, elements: E(BlockElementType.LenChange, count)).Gate("right").Piece(1, 3, 3));
+        Assert.True(Node.IsBuilt);
+        var len = El<LenChangeElement>(Node.gateList[0], BlockElementType.LenChange);
+        Assert.Equal(open, len.isOpen);
+        Assert.Equal(rightOrTop, len.isRightOrUp);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Every_fence_count_builds_and_only_1_walks_clockwise(int count, bool clockwise)
+    {
+        Build(new ElementBoard().Gate("top", elements: E(BlockElementType.MoveFence, count)).Gate("right").Piece(1, 3, 3));
+        Assert.True(Node.IsBuilt);
+        Assert.Equal(clockwise, El<MoveFenceElement>(Node.gateList[0], BlockElementType.MoveFence).isClockwise);
     }
 }

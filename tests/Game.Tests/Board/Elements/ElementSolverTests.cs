@@ -45,6 +45,20 @@ public class ElementSolverTests
     }
 
     [Fact]
+    public void A_pieces_own_outer_layer_leaving_does_not_turn_its_frame()
+    {
+        // the board tells a removal to the other pieces only: the open frame stays open for the inner colour
+        var result = Solve("""
+            size 4 4
+            gate top 0 2 red
+            gate bottom 2 2 blue
+            piece 1 Block1 red 0,1 child blue
+            element piece 1 frame count 1
+            """);
+        Assert.True(result.IsSolved, result.ToString());
+    }
+
+    [Fact]
     public void An_exchange_piece_leaves_in_the_colour_it_shows_at_the_time()
     {
         // red with blue, up and down only: the red piece below blocks the red gate, the blue gate above waits for
@@ -101,9 +115,58 @@ public class ElementSolverTests
     }
 }
 
-/// <summary>The shipped level set teaches every element kind the board builds.</summary>
+/// <summary>The shipped level set teaches every element kind the board builds, and keeps using it.</summary>
 public class ElementLevelSetTests
 {
+    static SortedDictionary<int, BlockLevelConfig> Described()
+    {
+        var root = LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
+        var problems = new List<string>();
+        var files = LevelPipeline.FindDescriptions(Path.Combine(root, LevelPipeline.DescriptionsFolder), problems);
+        Assert.Empty(problems);
+        var levels = new SortedDictionary<int, BlockLevelConfig>();
+        foreach (var (id, file) in files) levels[id] = LevelRecordBuilder.Build(LevelDescription.Parse(File.ReadAllText(file), file), id);
+        return levels;
+    }
+
+    [Fact]
+    public void Every_kind_comes_back_in_ten_later_levels_alone_and_from_level_90_mixed_and_the_other_features_keep_coming()
+    {
+        var levels = Described();
+        var kindsOf = levels.ToDictionary(kv => kv.Key, kv => LevelStats.KindsOf(kv.Value));
+        string[] elementKinds = BoardCatalog.ElementParts.Select(p => p.Kind)
+            .Where(k => k is not (BlockElementType.ChainKey or BlockElementType.RopeKey)).Select(k => k.ToString()).ToArray();
+        // a lock comes with its key: the pair is one kind to the player
+        static IEnumerable<string> Kinds(IEnumerable<string> all, string[] elementKinds) => all.Where(elementKinds.Contains);
+        var failures = new List<string>();
+        foreach (var kind in elementKinds.Concat(new[] { "Box", "Joint", "Barrier", "Hole" }))
+        {
+            var with = kindsOf.Where(kv => kv.Value.Contains(kind)).Select(kv => kv.Key).ToList();
+            if (with.Count == 0) { failures.Add($"{kind}: in no level"); continue; }
+            var later = with.Skip(1).ToList();
+            if (later.Count < 10) failures.Add($"{kind}: taught in level {with[0]}, used again in {later.Count} levels");
+            if (!elementKinds.Contains(kind)) continue;
+            if (!later.Any(id => Kinds(kindsOf[id], elementKinds).Count() == 1))
+                failures.Add($"{kind}: never again on its own");
+            if (!later.Any(id => id >= LevelSetGenerator.MixFrom && Kinds(kindsOf[id], elementKinds).Count() >= 2))
+                failures.Add($"{kind}: never mixed with another kind from level {LevelSetGenerator.MixFrom} on");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_generator_knows_the_teaching_levels_as_the_set_has_them()
+    {
+        var levels = Described();
+        foreach (var (kind, level) in LevelSetGenerator.Taught)
+        {
+            var first = levels.First(kv => kv.Value.BlockConfigs.Concat(kv.Value.GateConfigs).Any(c => c.ElementEnable(kind))).Key;
+            Assert.Equal(level, first);
+            Assert.DoesNotContain("generated", File.ReadAllText(Path.Combine(LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!,
+                LevelPipeline.DescriptionsFolder, level.ToString("000") + LevelPipeline.DescriptionExtension)));
+        }
+    }
+
     [Fact]
     public void Every_element_kind_appears_in_some_shipped_level_and_is_first_met_alone()
     {

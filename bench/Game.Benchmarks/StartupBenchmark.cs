@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game.App.Shell;
+
+namespace Game.Benchmarks;
+
+/// <summary>
+/// Start to the first home frame on screen, in the window (run under xvfb-run): the game is started as a child
+/// process on a data folder whose player has played before (so it goes home, not into a level), and the time
+/// from starting the process to its "first home frame" line is taken; a bare raylib window that presents one
+/// frame is timed the same way in the same run. Budget: 1.2 s. The half second in which home holds input after
+/// its first entry is printed on its own line, outside the budget.
+/// </summary>
+public static class StartupBenchmark
+{
+    public const double BudgetMs = 1200;
+    const string BareFrameLine = "bare window: frame presented";
+
+    public static int Run(int runs)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup: needs a display; run under xvfb-run -a");
+            return 3;
+        }
+        var game = Path.Combine(Repo.Root, "src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine("startup: build the game first (dotnet build Quadrel.sln -c Release): " + game);
+            return 2;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "quadrel-bench-startup-" + Environment.ProcessId);
+        try
+        {
+            // the first run of a player enters a level at once; this one only sets the player up
+            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 60_000);
+
+            var bare = new List<double>();
+            var home = new List<double>();
+            var input = new List<double>();
+            var self = typeof(StartupBenchmark).Assembly.Location;
+            for (int i = 0; i < runs; i++)
+            {
+                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);
+                var r = Child.Run(new[] { game, "--data-dir", data, "--frames", "150" }, StartupClock.FirstHomeFrameLine, 60_000);
+                home.Add(r.Ms);
+                if (Number(r.Output, StartupClock.HomeInputLine) is { } ms) input.Add(ms);
+            }
+            double h = Median(home), b = Median(bare);
+            Console.WriteLine(F($"startup: bare raylib window to its first frame {b:F0} ms (median of {runs})"));
+            Console.WriteLine(F($"startup: game start to the first home frame   {h:F0} ms (median of {runs}; runs {string.Join(", ", home.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))})"));
+            Console.WriteLine(F($"startup: ratio to the budget of {BudgetMs:F0} ms: {h / BudgetMs:F2}  (game minus bare window: {h - b:F0} ms)"));
+            if (input.Count > 0)
+                Console.WriteLine(F($"startup: home holds input after its first frame for {Median(input):F0} ms (by design, not in the budget)"));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A raylib window that presents one frame and closes (the floor any windowed start pays).</summary>
+    public static int BareWindow()
+    {
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "bare");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        Console.WriteLine(BareFrameLine);
+        Console.Out.Flush();
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    static double? Number(string output, string after)
+    {
+        var i = output.IndexOf(after, StringComparison.Ordinal);
+        if (i < 0) return null;
+        var rest = output[(i + after.Length)..];
+        var end = rest.IndexOf(' ');
+        return double.TryParse(end < 0 ? rest : rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+    }
+
+    internal static double Median(List<double> xs)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var s = xs.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>Runs a dotnet child process and times it from the start to the first output line holding a marker.</summary>
+static class Child
+{
+    public sealed record Result(double Ms, string Output);
+
+    public static Result Run(string[] args, string? marker, int timeoutMs)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var output = new System.Text.StringBuilder();
+        double markedAt = double.NaN;
+        var sw = Stopwatch.StartNew();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output)
+            {
+                if (marker != null && double.IsNaN(markedAt) && e.Data.Contains(marker, StringComparison.Ordinal))
+                    markedAt = sw.Elapsed.TotalMilliseconds;
+                output.AppendLine(e.Data);
+            }
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            throw new TimeoutException("child did not exit: " + string.Join(' ', args));
+        }
+        p.WaitForExit();
+        lock (output)
+        {
+            if (marker != null && double.IsNaN(markedAt))
+                throw new InvalidOperationException($"child never printed \"{marker}\":\n{output}");
+            return new Result(markedAt, output.ToString());
+        }
+    }
+}
+
+static class Repo
+{
+    /// <summary>The folder holding Quadrel.sln, found upwards from the benchmark's own folder.</summary>
+    public static string Root
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Quadrel.sln"))) return d.FullName;
+            throw new DirectoryNotFoundException("Quadrel.sln not found above " + AppContext.BaseDirectory);
+        }
+    }
+}

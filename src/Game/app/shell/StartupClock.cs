@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Game.App.Shell;
+
+/// <summary>
+/// Logs how long the game took from the start of its process to the first home frame on screen, and when home
+/// first takes input after that (the start-up benchmark reads both lines).
+/// </summary>
+public static class StartupClock
+{
+    public const string FirstHomeFrameLine = "Startup: first home frame on screen after ";
+    public const string HomeInputLine = "Startup: home takes input after ";
+
+    static bool _homeShown, _inputOpened;
+    static long _homeFrameTicks;
+
+    static StartupClock() => SingletonRegistry.Track(() =>
+    {
+        _homeShown = _inputOpened = false;
+        _homeFrameTicks = 0;
+    });
+
+    /// <summary>Milliseconds since the process started (0 when the start time cannot be read).</summary>
+    public static double SinceProcessStartMs()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0, (GameTime.UtcNow - new DateTimeOffset(self.StartTime)).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Called when home is entered: the first time, the frame that shows it is timed once presented.</summary>
+    public static void HomeEntered()
+    {
+        if (_homeShown) return;
+        _homeShown = true;
+        var runtime = Runtime.Current;
+        void Presented()
+        {
+            runtime.FramePresented -= Presented;
+            _homeFrameTicks = Stopwatch.GetTimestamp();
+            Log.Info(FirstHomeFrameLine + SinceProcessStartMs().ToString("F0", CultureInfo.InvariantCulture) + " ms");
+        }
+        runtime.FramePresented += Presented;
+    }
+
+    /// <summary>Called when home lets input through after its first entry.</summary>
+    public static void HomeInputOpened()
+    {
+        if (_inputOpened || _homeFrameTicks == 0) return;
+        _inputOpened = true;
+        var ms = Stopwatch.GetElapsedTime(_homeFrameTicks).TotalMilliseconds;
+        Log.Info(HomeInputLine + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after its first frame");
+    }
+}

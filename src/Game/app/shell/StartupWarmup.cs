@@ -1,0 +1,58 @@
+using Engine.Rendering;
+
+namespace Game.App.Shell;
+
+/// <summary>
+/// Work done on workers while the loading bar runs, so that neither the first home frame nor the first board
+/// waits for it: the pictures, which are drawn from code (the home's garden alone takes a few hundred
+/// milliseconds), and the compiling of the board's code.
+/// </summary>
+public static class StartupWarmup
+{
+    /// <summary>The loading screen's pictures, drawn first; then the home's garden, the largest of all.</summary>
+    static readonly string[] Loading = { "loading_bg", "loading_fill" };
+
+    static Task? _running;
+    static bool _codeStarted;
+
+    /// <summary>The drawing under way, or null before <see cref="BeginArt"/>.</summary>
+    public static Task? Running => _running;
+
+    /// <summary>
+    /// Compiles the board's code on workers (once per process): at the start of loading for a new player, whose
+    /// first screen is a level; else when the sequence is done, while the bar runs its last half second.
+    /// </summary>
+    public static void BeginBoardCode()
+    {
+        if (_codeStarted) return;
+        _codeStarted = true;
+        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play");
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+    }
+
+    /// <summary>The board's pictures (its own and the library's), drawn by a second worker beside the screens' art.</summary>
+    static readonly string[] BoardPrefixes = { "block_", "board_", "element_", "gate_", "wall", "barrier", "box", "joint" };
+
+    /// <summary>
+    /// Starts registering and drawing the art of the loading screen, home and board on two workers (once per
+    /// process): one for the screens, one for the board, since a new player's first screen after loading is a level.
+    /// The registrations are safe to meet from the main thread, which waits for one under way.
+    /// </summary>
+    public static Task BeginArt()
+    {
+        if (_running != null) return _running;
+        return _running = Task.Run(async () =>
+        {
+            // the loading screen's pictures are wanted in the very first frame: drawn before anything else is registered
+            UiSprites.EnsureRegistered();
+            var loading = Sprites.Prewarm(Loading);
+            HomeArt.EnsureRegistered();
+            BoardArt.Register();
+            ElementArt.Register();
+            var names = Sprites.Names;
+            bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
+            await Task.WhenAll(loading, Sprites.Prewarm(screens), Sprites.Prewarm(names.Where(IsBoard)));
+        });
+    }
+}

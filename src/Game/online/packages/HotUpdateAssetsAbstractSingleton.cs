@@ -1,0 +1,59 @@
+using Ferrule.Tools;
+using vestrel.Modules.Notify;
+
+namespace vestrel.Modules;
+
+/// <summary>
+/// Base of the event managers whose panels come from an asset package. The event's assets count as ready only when
+/// the package is up and its manifest declares the version the event's configuration asks for, so a configuration
+/// never opens panels built for other assets.
+/// </summary>
+public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T : HotUpdateAssetsAbstractSingleton<T>, new()
+{
+    public string PackageName = "DefaultPackage";
+    public string PackagePath = "";
+    public bool HotUpdateIsReady;
+    string? _wantedVersion;
+    string? _reportedMismatch;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        PackageName = Game.Online.HotUpdateAssetsManager.DefaultPackageName;
+        NotificationController.Instance.RemoveEventListener(NotifyConst.OnEachPackageUpdateSuccess, OnEachPackageUpdateSuccess);
+        NotificationController.Instance.RegisterNotify(NotifyConst.OnEachPackageUpdateSuccess, OnEachPackageUpdateSuccess);
+    }
+
+    void OnEachPackageUpdateSuccess(Notification n)
+    {
+        if (n.param is { Length: > 0 } p && p[0] as string == PackageName)
+            HotUpdateIsReady = _wantedVersion == null || VersionMatches(_wantedVersion);
+    }
+
+    /// <summary>Ready when the package is up and its version is the one asked for.</summary>
+    public void CheckHotUpdateAssetsVersion(string? version)
+    {
+        _wantedVersion = version ?? "";
+        HotUpdateIsReady = VersionMatches(_wantedVersion);
+    }
+
+    bool VersionMatches(string wanted)
+    {
+        var have = Game.Online.HotUpdateAssetsManager.PackageVersion(PackageName);
+        if (have == null) return false;
+        if (have == wanted) return true;
+        if (_reportedMismatch != wanted)
+        {
+            _reportedMismatch = wanted;
+            Log.Warning(GetType().Name + ": the event asks for assets version \"" + wanted + "\" but " + PackageName + " holds \"" + have + "\"; its panels stay closed");
+        }
+        return false;
+    }
+
+    /// <summary>A new instance of the package template PackagePath + "Prefabs/" + name; none while not ready.</summary>
+    public SceneObject? LoadPrefabSync(string name)
+    {
+        if (!HotUpdateIsReady) return null;
+        return Game.Online.HotUpdateAssetsManager.LoadPrefabSync(PackageName, PackagePath + "Prefabs/" + name, out _);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Game.Shop;
+
+/// <summary>
+/// What a purchase or a shop video gave, presented: the reward tip flies each reward to its counter. The rewards
+/// were granted and saved before; this only shows them.
+/// </summary>
+public static class ShopRewardPopUp
+{
+    public static void Show(Dictionary<int, int> rewards, string title)
+    {
+        if (rewards.Count == 0) return;
+        Log.Info($"Shop: reward pop-up \"{title}\": " + string.Join(", ", rewards.Select(r => r.Key + " x" + r.Value)));
+        try { CommonHomeGetRewardTip.Instance.PlayAni(rewards, null, null); }
+        catch (Exception e) { Log.Exception(e, "Shop: the reward pop-up"); }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// Debug overlay of the frame rate over one-second windows ("60.00 FPS", size 40, red), with the window's mean and
+/// worst frame time and the bytes allocated per frame beneath. The desktop game carries one for the whole run,
+/// hidden; <see cref="ToggleKey"/> shows and hides it. Measuring a frame allocates nothing; the labels change once a window.
+/// </summary>
+public sealed class FrameRateDisplay : Component
+{
+    public const Key ToggleKey = Key.F3;
+    public const string ObjectName = "FrameRateDisplay";
+
+    public float updateInterval = 1f;
+    public float accum;
+    public int frames;
+    public float timeLeft;
+    public int fps;
+
+    double _msSum, _msMax;
+    long _bytesSum;
+    Text? _fpsLabel, _detailLabel;
+    SceneObject? _panel;
+
+    /// <summary>Mean and worst frame time (ms) and mean bytes allocated per frame of the last window.</summary>
+    public (double MeanMs, double MaxMs, long BytesPerFrame) Last { get; private set; }
+
+    public bool Shown => _panel?.ActiveSelf == true;
+
+    /// <summary>Makes the overlay (hidden) on an object of its own that outlives scene changes.</summary>
+    public static FrameRateDisplay Create()
+    {
+        var root = SceneObject.CreateUI(ObjectName);
+        root.DontDestroyOnLoad();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 30000;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(720, 1280);
+        var display = root.AddComponent<FrameRateDisplay>();
+        var panel = Ui.Node("Panel", root.Transform, new Vector2(100, 50), new Vector2(16, -16));
+        var rt = panel.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        display._fpsLabel = Ui.Txt("Fps", panel.Transform, "", 40, new Vector2(100, 50), default, Color.Red, align: TextAnchor.UpperLeft);
+        display._fpsLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(100, 60), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
+        display._detailLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        display._panel = panel;
+        foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
+        panel.SetActive(false);
+        return display;
+    }
+
+    protected override void OnFirstFrame() => timeLeft = updateInterval;
+
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(ToggleKey) && _panel != null) _panel.SetActive(!_panel.ActiveSelf);
+
+        float dt = GameTime.UnscaledDeltaTime;
+        if (dt <= 0) return;
+        timeLeft -= dt;
+        accum += GameTime.TimeScale / dt;
+        frames++;
+        // the figures of the frame before this one (this one is not over yet)
+        _msSum += FrameStats.FrameMs;
+        _msMax = Math.Max(_msMax, FrameStats.FrameMs);
+        _bytesSum += FrameStats.AllocatedBytes;
+        if (timeLeft > 0) return;
+
+        fps = (int)Math.Round(accum / frames, MidpointRounding.ToEven);
+        Last = (_msSum / frames, _msMax, _bytesSum / frames);
+        if (Shown) Refresh();
+        accum = 0;
+        frames = 0;
+        _msSum = _msMax = 0;
+        _bytesSum = 0;
+        timeLeft = updateInterval;
+    }
+
+    /// <summary>The frame-rate label's text for a figure.</summary>
+    public static string FpsText(int fps) => string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", fps);
+
+    void Refresh()
+    {
+        if (_fpsLabel != null) _fpsLabel.Text = FpsText(fps);
+        if (_detailLabel != null)
+            _detailLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F1} ms (max {1:F1})\n{2} B/frame", Last.MeanMs, Last.MaxMs, Last.BytesPerFrame);
+    }
+}
