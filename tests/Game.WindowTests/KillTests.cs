@@ -72,7 +72,7 @@ public class KillTests
         {
             var levels = Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName;
             var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json"));
-            for (int n = 1; n <= 400; n++)
+            for (int n = 1; n <= 1500; n++)
                 File.WriteAllText(Path.Combine(levels, n + ".json"), fixture.Replace("\"LevelId\": 1,", $"\"LevelId\": {n},"));
             var settings = Path.Combine(dir, "settings.json");
             File.WriteAllText(settings, "{ \"level_dir\": " + JsonSerializer.Serialize(levels) + " }");
@@ -87,9 +87,14 @@ public class KillTests
             for (int kill = 0; kill < Kills && problems.Count == 0; kill++)
             {
                 var lines = new List<string>();
-                using var p = GameProcess.Start(data, l => { lock (lines) lines.Add(l); }, "--headless", "--settings", settings, "--script", script);
-                // a moment anywhere from the start-up to a few levels in
-                Thread.Sleep(random.Next(150, 2_500));
+                // a moment anywhere from the start-up to a few levels in, counted in log lines so that a slow machine
+                // kills at the same places as a fast one; the few milliseconds after land inside writes as well
+                int killAt = random.Next(1, 400), settle = random.Next(0, 15);
+                var reached = new ManualResetEventSlim(); // not disposed: output may still arrive after the kill
+                using var p = GameProcess.Start(data, l => { lock (lines) { lines.Add(l); if (lines.Count >= killAt) reached.Set(); } },
+                    "--headless", "--settings", settings, "--script", script);
+                reached.Wait(TimeSpan.FromSeconds(60));
+                Thread.Sleep(settle);
                 if (!p.HasExited) p.Kill();
                 p.WaitForExit();
                 List<string> seen;
@@ -115,6 +120,7 @@ public class KillTests
             Assert.True(problems.Count == 0, string.Join("\n", problems));
             // the kills fell while levels were being won, not only during loading
             Assert.True(last.Passed >= Kills / 2, $"only {last.Passed} levels won over {Kills} runs");
+            Console.WriteLine($"kill test: {Kills} kills, {last.Passed} levels won");
         }
         finally
         {

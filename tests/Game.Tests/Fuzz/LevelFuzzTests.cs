@@ -1,5 +1,4 @@
 using Game.Board;
-using Game.Tools;
 
 namespace Game.Tests.Fuzz;
 
@@ -11,13 +10,11 @@ public class LevelFuzzTests : RuntimeTest
 
     static string[] LoadSamples()
     {
-        var root = LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
-        var dir = Path.Combine(root, LevelPipeline.ShippedFolder);
         AppSettings.Load(null);
         return new[] { 1, 7, 23, 41, 66, 90, 118 }
-            .Select(id => Path.Combine(dir, id + ".txt"))
-            .Where(File.Exists)
-            .Select(f => LevelJson.Write(LevelDataManager.ReadLevelText(File.ReadAllText(f), f, enciphered: true)!))
+            .Select(id => (id, text: Resources.LoadText("Configs/Level/" + id)))
+            .Where(l => l.text != null)
+            .Select(l => LevelJson.Write(LevelDataManager.ReadLevelText(l.text!, "level " + l.id, enciphered: true)!))
             .ToArray();
     }
 

@@ -84,7 +84,7 @@ public sealed class PurchaseService : MonoSingleton<PurchaseService>, IStoreList
             Log.Error("PurchaseService: the catalogue \"PurchaseConfig\" is missing");
             return new List<PurchaseConfig>();
         }
-        try { return AppJson.FromJson<List<PurchaseConfig>>(text)?.Where(e => e != null && e.key.Length > 0 && IsPrice(e)).ToList() ?? new List<PurchaseConfig>(); }
+        try { return AppJson.FromJson<List<PurchaseConfig>>(text)?.Where(e => e is { key.Length: > 0 } && IsPrice(e)).ToList() ?? new List<PurchaseConfig>(); }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {
             Log.Error("PurchaseService: the catalogue \"PurchaseConfig\" does not read: " + e.Message);
