@@ -77,7 +77,7 @@ public static class AppSettings
             if (string.IsNullOrWhiteSpace(text)) continue;
             try
             {
-                if (JsonNode.Parse(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
+                if (AppJson.ParseNode(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
             }
             catch (JsonException) { }
         }

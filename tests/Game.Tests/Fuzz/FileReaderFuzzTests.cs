@@ -213,6 +213,24 @@ public class FileReaderFuzzTests : RuntimeTest
         });
     }
 
+    public static TheoryData<string> EventConfigs() =>
+        new(Directory.GetFiles(Path.Combine(ShippedRoot, "Configs", "Events"), "*.json").Select(Path.GetFileNameWithoutExtension).Order()!);
+
+    [Theory]
+    [MemberData(nameof(EventConfigs))]
+    public void A_broken_event_configuration_is_stored_whole_or_changes_no_saved_byte(string name)
+    {
+        var sample = File.ReadAllText(Path.Combine(ShippedRoot, "Configs", "Events", name + ".json"));
+        FuzzRun.Check("event-" + name, Hostile.Json(sample), text =>
+        {
+            NewWorld(keepPrefs: false);
+            var before = Prefs.Default.ToBytes();
+            if (!vestrel.Modules.LocalEvents.Store(name, text)) Assert.Equal(before, Prefs.Default.ToBytes());
+            vestrel.Modules.RequestActivityManager.Instance.RefreshAllActivity();
+            Step();
+        });
+    }
+
     public new void Dispose()
     {
         base.Dispose();

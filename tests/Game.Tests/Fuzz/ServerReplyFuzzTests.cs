@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine.Storage;
 using Ferrule.Network;
+using Game.Platform;
 
 namespace Game.Tests.Fuzz;
 
@@ -80,6 +81,19 @@ public class ServerReplyFuzzTests : RuntimeTest
             var after = Stores();
             if (HttpUtils.GetResponseData(text) == null) Assert.Equal(before, after);
             Assert.True(UserData.PassLevel >= 0, $"passed level {UserData.PassLevel} (was {passed})");
+        });
+    }
+
+    [Fact]
+    public void A_store_receipt_is_verified_only_when_it_is_the_signed_one()
+    {
+        var signed = StoreReceipt.Make("TestStore", "T0123456789abcdef", "quadrel.coins.5500");
+        FuzzRun.Check("store-receipt", Hostile.Json(signed), text =>
+        {
+            if (StoreReceipt.Verify(text, "T0123456789abcdef", "quadrel.coins.5500", out var error))
+                Assert.Equal(AppJson.FromJson<Dictionary<string, string>>(signed)!["Signature"],
+                    AppJson.FromJson<Dictionary<string, string>>(text)!["Signature"].ToUpperInvariant());
+            else Assert.NotEmpty(error);
         });
     }
 
