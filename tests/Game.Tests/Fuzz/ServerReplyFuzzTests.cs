@@ -24,6 +24,7 @@ public class ServerReplyFuzzTests : RuntimeTest
                  ",\"dataVersion\":{\"GameConfig\":3,\"DailySign\":2},\"dataDisable\":[\"RankConfig\"]}"),
         Envelope("{\"RankConfig\":" + Shipped("Configs/RankConfig") + ",\"dataVersion\":{\"RankConfig\":1}}"),
         Envelope("{\"TopCollectTask\":\"{}\",\"dataVersion\":{}}"),
+        Envelope("{\"BackHome\":\"{\\\"config\\\":\\\"3|8|15\\\"}\",\"LevelHard\":\"{\\\"config\\\":\\\"12|20\\\"}\",\"LevelConfig\":\"4|9\",\"dataVersion\":{\"BackHome\":2,\"LevelHard\":1}}"),
     };
 
     static byte[] Stores() => Prefs.Default.ToBytes().Concat(Prefs.Get("device").ToBytes()).ToArray();
