@@ -120,7 +120,6 @@ public class KillTests
             Assert.True(problems.Count == 0, string.Join("\n", problems));
             // the kills fell while levels were being won, not only during loading
             Assert.True(last.Passed >= Kills / 2, $"only {last.Passed} levels won over {Kills} runs");
-            Console.WriteLine($"kill test: {Kills} kills, {last.Passed} levels won");
         }
         finally
         {

@@ -73,9 +73,8 @@ public partial class FrameLoopFuzzTests : HomeTest
                 if (panel.SceneObject.GetComponent<CanvasGroup>() is { } group)
                     Assert.True(group.Alpha > 0.99f, $"{panel.SceneObject.Name} is left at alpha {group.Alpha}");
             }
+            Assert.True(InputOn, "input is left off");
             SavedTextFuzzTests.StoreRoundTrips();
-            if (Environment.GetEnvironmentVariable("FRAME_LOOP_DUMP") == "1") foreach (var l in Lines) Console.WriteLine("  | " + l.Text);
-            Console.WriteLine($"frame-loop: {GameTime.FrameCount} frames, {Lines.Count(l => l.Text.StartsWith("script: tap"))} taps, in a level {Lines.Count(l => l.Text.Contains("SceneState.Game") || l.Text.Contains("-> Game"))}, {Lines.Count} lines");
         }, FuzzRun.LongRun ? 100 : 6);
     }
 }
