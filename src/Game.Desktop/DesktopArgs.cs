@@ -40,7 +40,7 @@ public sealed class DesktopArgs
         "  wait N                      N frames (default 1)\n" +
         "  move X Y | down | up        the pointer\n" +
         "  click X Y                   press and release at a point\n" +
-        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20), release\n" +
+        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20, at most 3600), release\n" +
         "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
         "  tap NAME                    press at the centre of the shown button or input field of that object name,\n" +
         "                              through the input, so a panel in front blocks it (GetAwardBtn, btn_setting,\n" +
