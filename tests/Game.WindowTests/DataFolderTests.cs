@@ -107,9 +107,10 @@ public class DataFolderTests
             File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
             try
             {
-                // 40 s of play on the simulated clock: home, a level (where the notice shows), and home again
+                // 40 s of play on the simulated clock: home (where the notice shows, since the start-up stores the
+                // attribution answer of this run), a level, and home again
                 var r = GameProcess.Run(data, "--headless", "--script", Script(dir,
-                    "wait 150", "click 270 765", "wait 600", "tap Btn_Ok", "wait 40", "tap btn_setting", "wait 40", "tap btn_quit",
+                    "wait 150", "tap Btn_Ok", "wait 40", "click 270 765", "wait 600", "tap btn_setting", "wait 40", "tap btn_quit",
                     "wait 1600", "quit"));
                 Assert.True(r.ExitCode == 0, r.Output);
                 var shown = Regex.Matches(r.Output, "PlayerNotices: shown: Progress can't be saved: ").Count;

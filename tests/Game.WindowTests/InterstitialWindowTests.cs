@@ -37,9 +37,9 @@ public class InterstitialWindowTests
             Assert.True(r.ExitCode == 0, r.Output);
             var log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.DoesNotContain("[Error]", log);
-            Assert.Equal(1, CountOf(log, "showInterstitialAd_try 8"));
-            Assert.Equal(1, CountOf(log, "showInterstitialAd_success AD_Interstitial_SUCCESS"));
-            Assert.Contains("AdStandIn: interstitial default closed", log);
+            Assert.Equal(1, CountOf(log, "Analytics[channel]: showInterstitialAd_try label=8"));
+            Assert.Equal(1, CountOf(log, "Analytics[channel]: showInterstitialAd_success label=AD_Interstitial_SUCCESS"));
+            Assert.Contains("AdStandIn: interstitial standin_interstitial closed", log);
 
             var a = PngImage.Load(advert);
             var h = PngImage.Load(home);

@@ -28,6 +28,7 @@ public static class ThirdReporter
         if (isReport) BussinessEventTrack.Instance.Report(model);
         LevelEvent("levelFinish", level);
         LevelEvent("LevelSuccess", level);
+        MilestoneEventLogger.LogLevel(level);
     }
 
     public static void ReportFailedLevel(int level, ReportBaseModel model, bool isReport)
@@ -46,13 +47,41 @@ public static class ThirdReporter
         LevelEvent("GameRevive", level);
     }
 
-    /// <summary>A shop purchase: the business record when asked, and the analytics events "StoreBuy" and "mart".</summary>
+    /// <summary>An item gained (type 0) or spent (any other type).</summary>
+    public static void ReportPropGet(int type, string value, ReportBaseModel model, bool isReport)
+    {
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+        EventLogger.LogEventTotal(type != 0 ? "propsCost" : "propsGet", value, "");
+        EventLogger.LogEventTotal(type != 0 ? "PropsCost" : "PropGet", value, "");
+    }
+
+    /// <summary>A shop purchase: the business record when asked, and "StoreBuy" and "mart" keyed by the value (the channel is not part of them).</summary>
     public static void ReportShoppingInMall(string channel, string value, ReportBaseModel model, bool isReport)
     {
         GameDebugger.LogOut("statics:  reportShoppingInMall");
         if (isReport) BussinessEventTrack.Instance.Report(model);
-        EventLogger.LogEventTotal("StoreBuy", channel, value);
+        EventLogger.LogEventTotal("StoreBuy", value, "");
         EventLogger.LogEventTotal("mart", value, "");
+    }
+
+    public static void ReportActivateSuperEnergy(int level, ReportBaseModel model, bool isReport)
+    {
+        LevelEvent("SuperEnergy", level);
+        if (isReport) BussinessEventTrack.Instance.Report(model);
+    }
+
+    /// <summary>An accepted rewarded show.</summary>
+    public static void ReportWatchAd(string action)
+    {
+        EventLogger.LogEventTotal("showVideoAd", action, "");
+        MilestoneEventLogger.LogReportWatch();
+    }
+
+    /// <summary>An accepted interstitial show.</summary>
+    public static void ReportWatchInterstitialAds()
+    {
+        EventLogger.LogEventTotal("interstitialAds", "1", "");
+        MilestoneEventLogger.LogReportWatchInter();
     }
 
     /// <summary>A level's analytics event: keyed by the level in decimal, with an empty value.</summary>

@@ -484,6 +484,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             AdReportUtil.ReportIap(m.LocalizedPrice, m.LocalizedTitle, m.IsoCurrencyCode, product.DefinitionId, product.TransactionId ?? "");
         }
         catch (Exception e) { CrashReport.ReportError("ProcessPurchase", "ProcessPurchase  : " + e.Message); }
+        var price = (double)product.Metadata.LocalizedPrice;
+        Guard("purchase value", () => GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue((float)price));
+        Guard("purchase analytics", () => SocialEventLogger.LogPurchase(product.DefinitionId, price, product.Metadata.IsoCurrencyCode, 1));
     }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)

@@ -1,25 +1,20 @@
+using Game.Platform;
+
 namespace Game.Tests.App;
 
 public sealed class InterstitialPacingTests : RuntimeTest
 {
-    sealed class FakeNetwork : AdMediationManager.IInterstitialProvider
-    {
-        public bool Ready = true;
-        public int Shown;
-        public bool IsReady => Ready;
-        public void Show(string places) => Shown++;
-    }
-
-    readonly FakeNetwork _network = new();
+    readonly AdStandInUnit _network;
     readonly List<string> _events = new();
     int _continued;
 
     public InterstitialPacingTests()
     {
         Backend.AutoAdvance = false;
-        AdMediationManager.Instance.InterstitialProvider = _network;
-        EventLogger.Logged += (n, k) => _events.Add(n + ":" + k);
+        _ = UIManager.Instance;
+        _network = Game.Tests.Online.QuickAds.Start(seconds: 5).Interstitial;
         Step();
+        EventLogger.Logged += (n, k) => _events.Add(n + ":" + k);
     }
 
     void Request(int level) => IntersitalAdController.ShowIntersitial(level, () => _continued++, () => throw new InvalidOperationException("never run"));
@@ -30,6 +25,12 @@ public sealed class InterstitialPacingTests : RuntimeTest
         Step();
     }
 
+    void CloseShown()
+    {
+        _network.Current!.CloseEarly();
+        Step(2);
+    }
+
     int InterstitialCount => Engine.Storage.Prefs.Default.GetInt("IntersitialAds", 0);
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class InterstitialPacingTests : RuntimeTest
     {
         Request(7);
         Assert.Equal(1, _continued);
-        Assert.Equal(0, _network.Shown);
+        Assert.Equal(0, _network.Shows);
         Assert.Empty(_events);
         Assert.Empty(BussinessEventTrack.Instance.Waiting);
     }
@@ -46,31 +47,33 @@ public sealed class InterstitialPacingTests : RuntimeTest
     public void A_shown_advert_keeps_the_next_one_away_for_the_gap_counted_from_the_request()
     {
         Request(8);
-        Assert.Equal(1, _network.Shown);
-        Assert.Equal(0, _continued);
-        Assert.Equal(new[] { "showInterstitialAd_try:8", "InterVideo:1" }, _events);
+        Assert.Equal(1, _network.Shows);
+        Assert.Equal(1, _continued);
+        Assert.Equal(new[]
+        {
+            "showInterstitialAd_try:8", "InterVideo:1",
+            "play_interstitial_platform:default_Standin_standin_interstitial", "showInterstitialAd_success:AD_Interstitial_SUCCESS",
+            "interstitialAds:1",
+        }, _events);
+        Assert.Equal(1, InterstitialCount);
 
         WaitReal(10);
-        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
-        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
+        CloseShown();
         Assert.Equal(1, _continued);
-        Assert.Equal(1, InterstitialCount);
-        Assert.Contains("showInterstitialAd_success:AD_Interstitial_SUCCESS", _events);
-
         WaitReal(109);
         Request(9);
-        Assert.Equal((1, 2), (_network.Shown, _continued));
+        Assert.Equal((1, 2), (_network.Shows, _continued));
 
         WaitReal(1.5);
         Request(9);
-        Assert.Equal(2, _network.Shown);
+        Assert.Equal(2, _network.Shows);
     }
 
     [Fact]
     public void A_failed_display_still_continues_once_and_counts()
     {
+        UIManager.Instance.Root!.SceneObject.Transform.SetParent(null, false);
         Request(10);
-        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_Display_Failed);
         Assert.Equal(1, _continued);
         Assert.Equal(1, InterstitialCount);
         Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
@@ -79,6 +82,7 @@ public sealed class InterstitialPacingTests : RuntimeTest
     [Fact]
     public void A_network_that_never_answers_lets_the_flow_go_on_once_after_the_limit()
     {
+        _network.Answers = false;
         Request(8);
         WaitReal(AdMediationManager.InterstitialAnswerLimitSeconds - 1);
         Assert.Equal(0, _continued);
@@ -86,23 +90,21 @@ public sealed class InterstitialPacingTests : RuntimeTest
         Step(2);
         Assert.Equal(1, _continued);
         Assert.Equal(1, InterstitialCount);
-        AdMediationManager.Instance.DeliverInterstitialResult(AdResult.AD_Interstitial_SUCCESS);
-        Assert.Equal(1, _continued);
         Assert.Contains("showInterstitialAd_fail:AD_Interstitial_Display_Failed", _events);
     }
 
     [Fact]
     public void No_advert_ready_reports_the_attempt_and_does_not_restart_the_gap()
     {
-        _network.Ready = false;
+        _network.InStock = false;
         Request(8);
         Assert.Equal(1, _continued);
         Assert.Equal(new[] { "showInterstitialAd_try:8", "showInterstitialAd_notReady:8", "play_interstitial_platform:action" }, _events);
         Assert.Equal(3, BussinessEventTrack.Instance.Waiting.Count);
 
-        _network.Ready = true;
+        _network.InStock = true;
         Request(8);
-        Assert.Equal(1, _network.Shown);
+        Assert.Equal(1, _network.Shows);
     }
 
     [Fact]
@@ -110,7 +112,7 @@ public sealed class InterstitialPacingTests : RuntimeTest
     {
         Game.Shop.RemoveAdManager.IsAdRemoved = true;
         Request(20);
-        Assert.Equal((0, 1), (_network.Shown, _continued));
+        Assert.Equal((0, 1), (_network.Shows, _continued));
         Assert.Empty(_events);
     }
 
@@ -123,14 +125,12 @@ public sealed class InterstitialPacingTests : RuntimeTest
         Request(30);
         Assert.Equal(1, _continued);
         Assert.Same(kept, IntersitalAdController.OnWatchVideoSuccess);
-        Assert.Equal(0, _network.Shown);
+        Assert.Equal(0, _network.Shows);
     }
 
     [Fact]
     public void The_placeholder_reports_displayed_at_once_and_outlives_closing_all_panels()
     {
-        AdMediationManager.Instance.InterstitialProvider = new InterstitialStandIn();
-        _ = UIManager.Instance;
         Request(8);
         Assert.Equal(1, _continued);
         var panel = Runtime.Current.FindAll<AdStandInPanel>().Single();
@@ -141,9 +141,11 @@ public sealed class InterstitialPacingTests : RuntimeTest
         Assert.False(AdMediationManager.Instance.CanShowInterstital());
 
         panel.CloseEarly();
-        Step();
+        Step(2);
         Assert.False(panel.IsAlive);
         Assert.Equal(1, _continued);
         Assert.Equal(1, InterstitialCount);
+        // the close loads the next one at once
+        Assert.True(AdMediationManager.Instance.CanShowInterstital());
     }
 }

@@ -41,7 +41,7 @@ public class GameDataTests : RuntimeTest
         if (name == null) Assert.Empty(sent);
         else Assert.Equal(new[] { (name, label!) }, sent);
         // the event reaches the analytics fan-out and the reporting client's queue
-        Assert.Equal(name == null ? 0 : 1, Texts.Count(t => t == $"Analytics: {name} [{label}]"));
+        Assert.Equal(name == null ? 0 : 1, Texts.Count(t => t == $"Analytics[channel]: {name} label={label}"));
         Assert.Equal(name == null ? 0 : 1, BussinessEventTrack.Instance.Waiting.Count(w => w.Contains($"\"action\":\"{name}\"") && w.Contains($"\"value\":\"{label}\"")));
     }
 
@@ -49,6 +49,6 @@ public class GameDataTests : RuntimeTest
     public void A_purchase_report_reaches_the_analytics_fan_out()
     {
         DataReport.IAPReport("shop_coins_1");
-        Assert.Contains("Analytics: IAP [shop_coins_1]", Texts);
+        Assert.Contains("Analytics[channel]: IAP label=shop_coins_1", Texts);
     }
 }

@@ -8,7 +8,7 @@ public class HudTests : RuntimeTest
 {
     readonly List<string> _notices = new();
     GameRuntimeManager Run => GameRuntimeManager.Instance;
-    readonly AdStandIn _ads = new() { Seconds = 1 };
+    readonly Game.Platform.AdStandInUnit _ads;
 
     public HudTests()
     {
@@ -23,7 +23,8 @@ public class HudTests : RuntimeTest
         Run.Services.RequestBanner = () => { };
         Run.Services.SyncServerTime = () => { };
         LevelPanelServices.Notice = t => _notices.Add(t);
-        AdMediationManager.Instance.Provider = _ads;
+        _ads = Game.Tests.Online.QuickAds.Start().Rewarded;
+        Step();
         GameData.VideoOpen = false;
         Game.UI.I18n.SetLanguage(Game.UI.LanguageType.EN);
     }
@@ -247,7 +248,7 @@ public class HudTests : RuntimeTest
         var hud = Hud(30);
         Assert.False(hud.btn_addProp!.SceneObject.ActiveSelf);
         hud.btn_addProp.SceneObject.SetActive(true);
-        _ads.Ready = false;
+        _ads.InStock = false;
         hud.CheckFailedShowAds();
         Assert.True(hud.btn_addProp.SceneObject.ActiveSelf);
     }

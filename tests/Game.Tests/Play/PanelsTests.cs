@@ -9,7 +9,7 @@ public class PanelsTests : RuntimeTest
     readonly List<string> _notices = new();
     int _interstitials, _shops;
     GameRuntimeManager Run => GameRuntimeManager.Instance;
-    AdStandIn Ads { get; } = new() { Seconds = 1 };
+    Game.Platform.AdStandInUnit Ads { get; }
 
     public PanelsTests()
     {
@@ -29,7 +29,8 @@ public class PanelsTests : RuntimeTest
         LevelPanelServices.RemoveAdsOffer = cb => cb();
         LevelPanelServices.OpenShop = cb => { _shops++; cb?.Invoke(); };
         LevelPanelServices.Notice = t => _notices.Add(t);
-        AdMediationManager.Instance.Provider = Ads;
+        Ads = Game.Tests.Online.QuickAds.Start().Rewarded;
+        Step();
         GameData.VideoOpen = false;
         Game.UI.I18n.SetLanguage(Game.UI.LanguageType.EN);
         Run.EnterGamePlay(false);
@@ -130,10 +131,11 @@ public class PanelsTests : RuntimeTest
     {
         var lose = Lose();
         Assert.True(lose.m_AdRoot!.SceneObject.ActiveSelf);
+        var asked = new List<string>();
+        EventLogger.Logged += (n, k) => asked.Add(n + ":" + k);
         lose.btn_reviveAd2!.Press();
-        var ad = Ads.Current!;
-        Assert.Equal("VideoRevive_Space", ad.Placement);
-        ad.CloseEarly();
+        Assert.Contains("showVideoAd_try:VideoRevive_Space", asked);
+        Ads.Current!.CloseEarly();
         Step(30);
         Assert.Equal(0, Run.ReviveCount);
         Assert.True(lose.IsAlive);
@@ -146,28 +148,28 @@ public class PanelsTests : RuntimeTest
         Assert.False(lose.IsAlive);
     }
 
-    public static TheoryData<string, Action<AdStandIn>> AdvertsThatGiveNothing => new()
+    public static TheoryData<string, Action<Game.Platform.AdStandInUnit>> AdvertsThatGiveNothing => new()
     {
         { "closed early", ads => ads.Current!.CloseEarly() },
         { "none in stock", ads => { } },
     };
 
     [Theory, MemberData(nameof(AdvertsThatGiveNothing))]
-    public void Only_an_advert_watched_to_the_end_uses_up_the_free_ad_revive(string _, Action<AdStandIn> outcome)
+    public void Only_an_advert_watched_to_the_end_uses_up_the_free_ad_revive(string _, Action<Game.Platform.AdStandInUnit> outcome)
     {
         RemoteConfig.ConfigMap[ReviveManager.ConfigKey] =
             """{ "Slot": { "reviveConfig": { "discountInfo1": "0.5", "maxReviveNum": 3, "unlockStage": 0 } } }""";
         var lose = Lose();
         var before = ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount;
         Assert.True(before > 0);
-        if (_ == "none in stock") Ads.Ready = false;
+        if (_ == "none in stock") Ads.InStock = false;
         lose.btn_reviveAd2!.Press();
         outcome(Ads);
         Step(120);
         Assert.True(lose.IsAlive);
         Assert.Equal(before, ReviveManager.Instance.GetContext(ReviveType.Slot)!.mAdCount);
 
-        Ads.Ready = true;
+        Ads.InStock = true;
         lose.RefreshPanel();
         lose.btn_reviveAd2.Press();
         Step(120);
@@ -178,7 +180,7 @@ public class PanelsTests : RuntimeTest
     [Fact]
     public void With_no_advert_in_stock_the_ad_revive_is_not_offered()
     {
-        Ads.Ready = false;
+        Ads.InStock = false;
         var lose = Lose();
         Assert.False(lose.m_AdRoot!.SceneObject.ActiveSelf);
     }

@@ -53,6 +53,29 @@ public class LoadingPanelTests : RuntimeTest
         Assert.NotSame(panel, LoadingUIPanel.Instance);
     }
 
+    [Theory]
+    // a second of loading, past the half-second floor: the bar fills in the next frame
+    [InlineData(60, 1, 1)]
+    // a tenth of a second: the bar fills over what is left of the floor, and no longer
+    [InlineData(6, 24, 25)]
+    public void The_bars_floor_runs_from_its_appearance_under_the_loading_not_after_it(int loadingFrames, int min, int max)
+    {
+        var panel = LoadingUIPanel.Instance;
+        panel.ShowLoadingUIPanel();
+        Step(loadingFrames);
+        panel.SetComplete();
+        int frames = 0;
+        float last = panel.Progress;
+        while (panel.IsAlive && frames < 120)
+        {
+            Step();
+            frames++;
+            if (panel.IsAlive) Assert.True(panel.Progress >= last, "the bar went back");
+            if (panel.IsAlive) last = panel.Progress;
+        }
+        Assert.InRange(frames, min, max);
+    }
+
     [Fact]
     public void The_start_up_sequence_shows_the_bar_and_its_end_raises_launch_finished_once()
     {
@@ -81,8 +104,14 @@ public class LoadingPanelTests : RuntimeTest
     public void The_advert_panel_counts_down_then_offers_to_close_and_a_late_advert_plays_at_once()
     {
         GameData.VideoOpen = false;
-        var provider = new FakeAds();
-        AdMediationManager.Instance.Provider = provider;
+        var ads = Game.Tests.Online.QuickAds.Start().Rewarded;
+        Step();
+        ads.InStock = false;
+        var channel = new List<string>();
+        Game.Platform.AnalyticsRecorder.Recorded += (sink, name, p) =>
+        {
+            if (sink == "channel" && p.TryGetValue("label", out var label)) channel.Add(name + ":" + label);
+        };
         int ok = 0, fail = 0;
         var ad = LoadingAdUIPanel.Instance;
         ad.ShowLoadingUIPanel(() => ok++, () => fail++, "Revive");
@@ -95,13 +124,14 @@ public class LoadingPanelTests : RuntimeTest
 
         ad.ShowLoadingUIPanel(() => ok++, () => fail++, "Revive");
         Step(10);
-        provider.IsReady = true;
+        ads.InStock = true;
         Step();
-        Assert.Equal("AddBall", provider.Shown);
+        Assert.NotNull(ads.Current);
+        Assert.Contains("showVideoAd02:AddBall", channel);
         Assert.False(ad.SceneObject.ActiveSelf);
-        AdMediationManager.Instance.DeliverResult(AdResult.AD_Video_Dismiss);
-        AdMediationManager.Instance.DeliverResult(AdResult.AD_SUCCESS);
-        Assert.Equal((1, 1), (ok, fail));
+        Step(70);
+        // watched to the end: the success action once; a failure never reaches the panel's handler
+        Assert.Equal((1, 0), (ok, fail));
         // the count is the one the player data reports at game start
         Assert.Equal(1, UserData.GetReportUserData().videoCount);
     }
@@ -115,12 +145,5 @@ public class LoadingPanelTests : RuntimeTest
         Assert.Equal(1, ok);
         LoadingAdUIPanel.Instance.ShowLoadingUIPanel(null, null, "x");
         Assert.False(LoadingAdUIPanel.Instance.SceneObject.ActiveSelf);
-    }
-
-    sealed class FakeAds : AdMediationManager.IRewardedProvider
-    {
-        public bool IsReady { get; set; }
-        public string? Shown;
-        public void Show(string places) => Shown = places;
     }
 }

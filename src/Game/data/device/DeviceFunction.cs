@@ -12,7 +12,7 @@ public static class DeviceFunction
     static IDeviceCommonInfo? commonInfo;
     static GiftDeviceFetchResult? handler;
 
-    /// <summary>Where attribution events go; the attribution stand-in records them in the log.</summary>
+    /// <summary>Where attribution events go; this build records them (<see cref="Game.Platform.AnalyticsRecorder"/>).</summary>
     public static Action<string, IReadOnlyDictionary<string, string>> AttributionEvent = LogAttribution;
 
     static DeviceFunction() => SingletonRegistry.Track(() =>
@@ -92,11 +92,11 @@ public static class DeviceFunction
     static Dictionary<string, string> RevenueRecord(double revenue) => new()
     {
         ["af_revenue"] = string.Format(CultureInfo.InvariantCulture, "{0}", revenue),
-        ["af_content_id"] = "max",
+        ["af_content_id"] = Game.Online.AttributionLogger.MediationShortName,
         ["af_content_type"] = "adRe",
         ["af_currency"] = "USD",
     };
 
     static void LogAttribution(string name, IReadOnlyDictionary<string, string> values) =>
-        Log.Info("Attribution: " + name + " " + string.Join(",", values.Select(kv => kv.Key + "=" + kv.Value)));
+        Game.Platform.AnalyticsRecorder.Record("attribution", name, values);
 }

@@ -53,6 +53,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     public int _curLevel;
     public bool isHideSkills;
     public Vector3 skillStartPos;
+    Vector2 skillStartAnchor;
 
     /// <summary>The bar's buttons, bound by these booster ids in this order.</summary>
     public static readonly int[] BarIds = { ItemConfig.Item_BlockRocket, ItemConfig.Item_Hammer, ItemConfig.Item_Magnet, ItemConfig.Item_IceTime };
@@ -104,6 +105,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         if (trans_Skills != null)
         {
             skillStartPos = trans_Skills.LocalPosition;
+            skillStartAnchor = trans_Skills.SceneObject.RectTransform?.AnchoredPosition ?? Vector2.Zero;
             foreach (var id in BarIds)
                 if (trans_Skills.Find("skill_" + id)?.SceneObject.GetComponent<MotrelSkillItem>() is { } item) skillItems.Add(item);
         }
@@ -222,11 +224,21 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public override void OneFrameExecute()
     {
+        KeepRoomForBanner();
         HookBoard();
         RefreshCoins();
         if (!_started && Run.IsGameRealStart) GameStart();
         if (_started && !Run.IsGameRealStart) _started = false;
         TickIce(GameTime.DeltaTime);
+    }
+
+    // the booster bar sits above the bottom banner while one is on screen
+    void KeepRoomForBanner()
+    {
+        if (trans_Skills?.SceneObject.RectTransform is not { } bar) return;
+        var room = AdMediationManager.bCheckExist() && AdMediationManager.Instance.CurrentIsShowBanner() ? AdMediationManager.Instance.GetBannerHeight() : 0f;
+        var y = skillStartAnchor.Y + room;
+        if (bar.AnchoredPosition.Y != y) bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
     }
 
     public override void OneSecondExecute()

@@ -79,7 +79,7 @@ public sealed class LoadingAdUIPanel : ItemBase
 
         if (AdMediationManager.Instance.IsCanShow())
         {
-            if (AdMediationManager.Instance.ShowVideo(OnAdResult, source))
+            if (AdMediationManager.Instance.ShowVideo(OnAdResult, source, OnNoReward))
             {
                 GameDebugger.LogDebug("statics:  reportWatchAd ");
                 EventLogger.LogEventTotal("showVideoAd02", source, "");
@@ -140,7 +140,7 @@ public sealed class LoadingAdUIPanel : ItemBase
 
     void ShowLateAd()
     {
-        if (!AdMediationManager.Instance.ShowVideo(OnAdResult, LatePlacement)) return;
+        if (!AdMediationManager.Instance.ShowVideo(OnAdResult, LatePlacement, OnNoReward)) return;
         GameDebugger.LogDebug("statics:  reportWatchAd ");
         EventLogger.LogEvent("showVideoAd02", LatePlacement);
         AdReportUtil.ShowVideoEvent("default", true);
@@ -155,22 +155,19 @@ public sealed class LoadingAdUIPanel : ItemBase
 
     void OnAdResult(AdResult result, string name, string placementId, string places)
     {
-        string eventName;
-        if (result is AdResult.AD_SUCCESS or AdResult.AD_Interstitial_SUCCESS)
-        {
-            CloseUI();
-            OnWatchVideoSuccess?.Invoke();
-            UserData.AddVideoAdsCount();
-            eventName = "showVideoAd_success";
-        }
-        else
-        {
-            OnWatchVideoFail?.Invoke();
-            eventName = "showVideoAd_fail";
-        }
-        EventLogger.LogEvent(eventName, result.ToString());
+        if (result is not (AdResult.AD_SUCCESS or AdResult.AD_Interstitial_SUCCESS)) return;
+        CloseUI();
+        OnWatchVideoSuccess?.Invoke();
+        UserData.AddVideoAdsCount();
+        EventLogger.LogEvent("showVideoAd_success", result.ToString());
     }
 
+    /// <summary>The advert ended without a reward: closed early or not displayed.</summary>
+    void OnNoReward(AdResult result)
+    {
+        OnWatchVideoFail?.Invoke();
+        EventLogger.LogEvent("showVideoAd_fail", result.ToString());
+    }
 
     public override void CloseUI()
     {

@@ -197,7 +197,7 @@ public sealed class PurchaseService : MonoSingleton<PurchaseService>, IStoreList
             _buySuccessCallBack?.Invoke(product);
             if (localPriceDict.TryGetValue(product.DefinitionId, out var price)
                 && float.TryParse(price, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-                Log.Info($"PurchaseService: purchase value {value.ToString(CultureInfo.InvariantCulture)} counted");
+                GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(value);
             AdReportUtil.ReportIap(product.Metadata.LocalizedPrice, product.Metadata.LocalizedTitle, product.Metadata.IsoCurrencyCode,
                 product.DefinitionId, product.TransactionId ?? "");
         }

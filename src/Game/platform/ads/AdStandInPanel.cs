@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.UI;
 
-namespace Game.Online;
+namespace Game.Platform;
 
 /// <summary>
 /// The placeholder advert on screen: a countdown over a dark backdrop and a close button. It counts real time,
@@ -13,7 +13,7 @@ public sealed class AdStandInPanel : Component
 
     float _left;
     float _length;
-    Action<AdResult>? _done;
+    Action<bool>? _done;
     bool _interstitial;
     Text? _count;
     Image? _progress;
@@ -29,7 +29,8 @@ public sealed class AdStandInPanel : Component
         Play(places, seconds, _ => closed());
     }
 
-    public void Play(string places, float seconds, Action<AdResult> done)
+    /// <summary>Plays for the given real seconds; done gets whether it was watched to the end.</summary>
+    public void Play(string places, float seconds, Action<bool> done)
     {
         Placement = places;
         _length = MathF.Max(0.1f, seconds);
@@ -49,7 +50,7 @@ public sealed class AdStandInPanel : Component
         _left -= GameTime.UnscaledDeltaTime;
         if (_left <= 0)
         {
-            Finish(AdResult.AD_SUCCESS);
+            Finish(true);
             return;
         }
         Show();
@@ -66,17 +67,27 @@ public sealed class AdStandInPanel : Component
     public void CloseEarly()
     {
         if (_done == null) return;
-        Finish(_left <= 0 ? AdResult.AD_SUCCESS : AdResult.AD_Video_Dismiss);
+        Finish(_left <= 0);
     }
 
-    void Finish(AdResult result)
+    // taken away before it ended (a scene change closing every panel): it counts as closed early
+    protected override void OnDestroyed()
+    {
+        if (_done == null) return;
+        var done = _done;
+        _done = null;
+        Log.Info($"AdStandIn: {Placement} taken off the screen before its end");
+        done(false);
+    }
+
+    void Finish(bool watched)
     {
         var done = _done;
         _done = null;
         Log.Info(_interstitial
             ? $"AdStandIn: interstitial {Placement} closed"
-            : $"AdStandIn: {Placement} {(result == AdResult.AD_SUCCESS ? "watched to the end" : "closed early")}");
+            : $"AdStandIn: {Placement} {(watched ? "watched to the end" : "closed early")}");
         SceneObject.Destroy();
-        done?.Invoke(result);
+        done?.Invoke(watched);
     }
 }
