@@ -355,7 +355,8 @@ public sealed class MainUI_FixedPage : ItemBase
             obj.Transform.LocalRotation = Quaternion.Identity;
             obj.Transform.SetAsFirstSibling();
             // over the pages' swipe catcher, so that its parts take taps; swipes still reach the pager
-            if (parent?.Find("DragArea") is { } drag) obj.Transform.SetSiblingIndex(drag.GetSiblingIndex() + 1);
+            // (first is in front of the catcher's index now: taking that index puts it right behind the catcher, below the pages)
+            if (parent?.Find("DragArea") is { } drag) obj.Transform.SetSiblingIndex(drag.GetSiblingIndex());
             if (obj.RectTransform is { } rt)
             {
                 rt.AnchorMin = Vector2.Zero;

@@ -75,6 +75,7 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
         new("LoadRes:HotUpdate Initialize!", new (string, Action)[]
         {
+            ("RaceServer.StartFromSettings", RaceServer.StartFromSettings),
             ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()),
             ("LocalEvents.Apply", LocalEvents.Apply),
         }),
