@@ -6,8 +6,10 @@ namespace Game.WindowTests;
 /// <summary>
 /// The game killed (SIGKILL) at random moments while a script plays levels, wins them and collects the rewards,
 /// again and again on one data folder. Every next start must load cleanly and find every saved win and its reward
-/// exactly once. 20 kills in the normal run, 100 with QUADREL_LONG_RUN=1; the seed is fixed.
+/// exactly once. 20 kills in the normal run, 100 with QUADREL_LONG_RUN=1; the seed is fixed. It runs alone, after
+/// the other window tests: its many starts would slow theirs, whose scripts count frames of real time.
 /// </summary>
+[Collection(nameof(KillTests))]
 public class KillTests
 {
     const int Seed = 4242;
@@ -127,3 +129,6 @@ public class KillTests
         }
     }
 }
+
+[CollectionDefinition(nameof(KillTests), DisableParallelization = true)]
+public sealed class KillTestsCollection { }
