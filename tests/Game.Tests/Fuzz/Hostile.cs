@@ -9,7 +9,8 @@ namespace Game.Tests.Fuzz;
 /// The generators of outside input, one per kind of input, shared by every reader of that kind. Each starts from
 /// well-formed samples (the reader's own examples), varies them while keeping them well-formed, and then breaks them
 /// the ways real files and replies break: cut short, bytes flipped, wrong types, huge or negative numbers, duplicate
-/// keys, deep nesting, very long strings, CR/LF and control characters, non-ASCII, a valid envelope round garbage.
+/// keys, deep nesting, very long strings, CR/LF and control characters, non-ASCII, a valid envelope round garbage,
+/// a value or a row given as null.
 /// </summary>
 public static class Hostile
 {
@@ -113,7 +114,7 @@ public static class Hostile
 
     static string Break(string text, Random random, bool jsonAware)
     {
-        int kinds = jsonAware ? 13 : 8;
+        int kinds = jsonAware ? 14 : 8;
         switch (random.Next(kinds))
         {
             case 0: // cut at any length
@@ -157,6 +158,8 @@ public static class Hostile
                     ? "{\"code\":1,\"data\":" + JsonSerializer.Serialize(garbage) + "}"
                     : "{\"code\":1,\"data\":" + garbage + "}";
             }
+            case 13: // a value, a row or a whole table given as null (a writer that wrote what it did not have)
+                return MutateTree(text, random, (_, _) => null);
             default: // a value replaced by an extreme number or a long or odd string
                 return MutateTree(text, random, (_, _) => random.Next(2) == 0
                     ? JsonNode.Parse(OddNumbers[random.Next(OddNumbers.Length - 1)]) // all but NaN, which JSON cannot hold

@@ -1,6 +1,12 @@
+using AirshipRace;
 using Engine.Storage;
 using Ferrule.DataSave;
 using Game.App.Shell;
+using Game.Events;
+using Game.Meta;
+using Game.Play;
+using SailingRace;
+using vestrel.Modules;
 
 namespace Game.Tests.Fuzz;
 
@@ -32,6 +38,62 @@ public class SavedTextFuzzTests : RuntimeTest
         ["StarChestData"] = (true, new[] { "{\"m_RewardedChest\":[1]}" }),
         ["PendingWinReward"] = (true, new[] { "{\"Level\":4,\"Coins\":20,\"Flowers\":1}" }),
         ["ActFreeCoin"] = (true, new[] { File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "ActivityModel.json")) }),
+        [AirshipRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Airship()) }),
+        [SailingRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Sailing()) }),
+        [HundredRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Hundred()) }),
+        [ReviveManager.CacheKey] = (true, new[] { AppJson.ToJson(Revive()) }),
+        [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
+        [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
+        [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+    };
+
+    // the records as the game's own writers leave them mid-race (a joined group, a standing, claimed boxes)
+    static RespRaceData Standing() => new()
+    {
+        groupId = 77, stage = 1, userIds = "u,b",
+        rankList = new() { new() { userId = "u", nickName = "me", rank = 1, progress = 2, headId = "3" }, new() { userId = "b", rank = 2, progress = 1 } },
+    };
+
+    static AirshipRaceData Airship() => new()
+    {
+        airshipRaceConfig = new()
+        {
+            activityId = 9001, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "10-9999", activityName = "AirshipRace",
+            groupingConfig = "level",
+            phasesConfigs = new() { new() { phasesId = 1, peopleNum = 5, score = 3, reward = "99991,100;10011,1" }, new() { phasesId = 2, peopleNum = 5, score = 5, reward = "99991,200" } },
+        },
+        playerDataAirshipRace = new() { groupId = 77, level = "L1", progress = 2, phasesId = 1, oldSailingData = Standing() },
+        claimedBoxes = new() { "9001_1" },
+    };
+
+    static SailingRaceData Sailing() => new()
+    {
+        sailingRaceConfig = new()
+        {
+            activityId = 9002, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "10-9999", groupingConfig = "level",
+            awards = new() { "99991,300", "99991,200;10011,2" }, raceLevelCount = 5, maxGetCount = 3,
+        },
+        playerDataSailingRace = new() { groupId = 55, level = "L1", progress = 3, oldSailingData = Standing() },
+        getRewardCountDict = new() { [9002] = 1 },
+    };
+
+    static HundredRaceData Hundred() => new()
+    {
+        RaceState = HundredRaceState.Join, MyCurrentLevel = 2, LevelFailCount = new() { 10, 20 }, LevelBoatLeaveCount = new() { [1] = 3 },
+        BoatGone = new() { 4 }, NextApplyTime = 1_715_343_000,
+        Players = Enumerable.Range(0, 4).Select(i => new HundredRacePlayerData { index = i, playerId = i, posIndex = i, isMyself = i == 0 }).ToList(),
+        HundredRaceConfig = new()
+        {
+            activityId = 1, periods = 1, openLevel = "0-9999", startTime = 1_715_342_300, endTime = 1_715_428_800, maxLevelCount = 7,
+            maxPlayerCount = 100, successCount = "10,20", applyInterval = 600, finalCoinCount = 10000,
+            levelAwards = new() { new() { level = 1, reward = "99991,10" } },
+        },
+    };
+
+    static ReviveCache Revive() => new()
+    {
+        DateTime = 1_715_342_400,
+        DataMap = new() { ["Slot"] = new() { DiscType = 1, DiscIdx = 1, CloseCount = 1 }, ["Time"] = new() },
     };
 
     public static TheoryData<string> Keys() => new(Saved.Keys);
@@ -56,6 +118,7 @@ public class SavedTextFuzzTests : RuntimeTest
             Prefs.Default.SetString(EncryptSet.GetKeyName(key), text);
             Prefs.Default.SetString(EncryptSet.StoreKeyOf(key), enciphered && text.Length % 7 == 0 ? EncryptSet.Encrypt(text) : text);
             LoadEverything();
+            RecordsWriteBackWhatTheyRead();
             StoreRoundTrips();
         });
     }
@@ -74,6 +137,54 @@ public class SavedTextFuzzTests : RuntimeTest
         UserData.InitRedPoint();
         UserData.GetContinueLoginDay();
         Game.Events.ActFreeCoinManager.Instance.Load();
+
+        // the races as their home buttons, the level start and the race panels read them
+        var airship = AirshipRaceManager.Instance;
+        airship.Load();
+        _ = airship.AirshipRaceData.AirshipRaceConfig.IsShowIcon();
+        _ = airship.IsStageFinish();
+        _ = airship.GetAirshipMoveDatas();
+        _ = airship.AirshipRaceData.AirshipRaceConfig.GetPhasesConfigItemById(airship.AirshipRaceData.PlayerDataAirshipRace.GetPhasesId());
+        var sailing = SailingRaceManager.Instance;
+        sailing.Load();
+        _ = sailing.IsShowIcon(false);
+        _ = sailing.IsProgressFulfill();
+        _ = sailing.IsRewardMaxCount();
+        _ = sailing.GetSailingMoveDatas();
+        var hundred = HundredRaceManager.Instance;
+        hundred.Load();
+        _ = hundred.IsShowIcon(false);
+        _ = hundred.CheckCanApply();
+        _ = hundred.CheekFetchFinalAward();
+
+        // the lose panel's revive offers, the tutorial's passed levels, the areas and their decoration choices
+        UserData.SetLevelPass(30);
+        RemoteTableFuzzTests.LosePanelOffers();
+        GuidanceManager.InitGuidanceData();
+        GuidanceManager.SavePassedLevel();
+        var areas = AreasDataManager.Instance;
+        areas.Init();
+        foreach (var (id, area) in areas.m_mapDecorateDataDict)
+        {
+            _ = areas.GetSceneStatus(id);
+            _ = area.GetDecoraPosCount();
+        }
+    }
+
+    /// <summary>A race record that was read saves to a text that reads back to the same text.</summary>
+    static void RecordsWriteBackWhatTheyRead()
+    {
+        void Check(string key, Action load, Action save)
+        {
+            save();
+            var first = EncryptSet.GetString(key, "");
+            load();
+            save();
+            Assert.Equal(first, EncryptSet.GetString(key, ""));
+        }
+        Check(AirshipRaceManager.SaveKey, AirshipRaceManager.Instance.Load, AirshipRaceManager.Instance.Save);
+        Check(SailingRaceManager.SaveKey, SailingRaceManager.Instance.Load, SailingRaceManager.Instance.Save);
+        Check(HundredRaceManager.SaveKey, HundredRaceManager.Instance.Load, HundredRaceManager.Instance.Save);
     }
 
     [Fact]
