@@ -19,6 +19,13 @@ public partial class FrameLoopFuzzTests : HomeTest
         "ButPlay", "Dot0", "Dot1", "Dot2", "Dot3", "Dot4", "btn_setting", "btn_reset", "btn_shop", "btn_replay", "btn_quit",
         "btn_close", "btn_music", "btn_sound", "btn_shake", "BtnStay", "BtnQuit", "GetAwardBtn", "AdAwardBtn", "BtnContinue",
         "BtnClose", "BtnPlay", "Btn_Ok", "Close",
+        // the home page's own buttons and dialogs: settings, profile, shop rows, rank page, rating prompt, test store
+        "ButSetting", "ImgPic/ButSetting", "BtnSound", "BtnMusic", "BtnVibrate", "BtnLanguage", "ButContact", "InputField",
+        "BtnBuy", "11/BtnBuy", "Btn_World", "Btn_Country", "ButYes", "ButNo", "BtnComplete", "BtnFail", "BtnCancel",
+        "BtnLeavePending", "But0", "But3", "ButOk", "ButCancel", "ButTapToContinue", "BtnStart",
+        // the races (on in half the runs)
+        "AirshipRaceButton", "SailingRaceButton", "HundredRaceButton", "Btn_Play", "AirshipRacePanel/Close",
+        "SailingRacePanel/Close", "HundredRaceFindPanel/Close", "HundredRacePanel/Close", "HundredRaceResultPanel/Close",
     };
 
     static readonly string[] Keys = { "Escape", "Enter", "Space", "Tab", "F1", "F2", "F3", "Backspace", "Up", "Down", "Left", "Right" };
@@ -54,9 +61,13 @@ public partial class FrameLoopFuzzTests : HomeTest
             NewWorld(keepPrefs: false);
             QuadrelGameNode.ResetInstance();
             GridMapManager.ResetInstance();
-            ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level : null;
+            // half the runs: a player at level 20 with the races on, every level the stand-in board
+            var races = script.Length % 2 == 1;
+            ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf =
+                p => p == StandInLevel.Path || (races && p.StartsWith("Configs/Level/", StringComparison.Ordinal)) ? level : null;
+            if (races) AppSettings.Set("local_events", new System.Text.Json.Nodes.JsonArray("AirshipRace", "SailingRace", "HundredRace"));
             Game.Board.BoardScript.Register();
-            StartHome();
+            StartHome(races ? () => UserData.SetLevelPass(20) : null);
             Lines.Clear();
             var input = new InputScript(script.Split('\n'));
             Runtime.Current.InputOverride = input.Apply;
