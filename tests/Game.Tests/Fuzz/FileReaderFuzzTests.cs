@@ -89,6 +89,7 @@ public class FileReaderFuzzTests : RuntimeTest
     {
         "Configs/LevelChest", "Configs/BuyProps", "Configs/ShopModel", "Configs/StarChest", "Configs/GoldReserve",
         "Configs/DiscountGift", "Configs/DailySign", "Configs/RankConfig", "Configs/GameConfig", "Configs/Language/en", "PurchaseConfig",
+        "Configs/Decoration/Decoration", "Configs/SDKConfig", "Configs/SplitConfig/SplitConfig", "App/GameServiceConfig", "App/HttpConfig",
     };
 
     [Theory]
@@ -112,6 +113,13 @@ public class FileReaderFuzzTests : RuntimeTest
                 I18n.SetLanguage(LanguageType.EN);
                 _ = I18n.GetValue("Level");
                 Ferrule.Purchase.PurchaseService.Instance.InitializePurchasing(null);
+                vestrel.AppConfig.Init();
+                _ = vestrel.AppConfig.AppId;
+                _ = Ferrule.Game.GameServiceConfig.Load()?.GetGameName();
+                _ = Ferrule.Network.Config.HttpConfig.Load().GetRequestAddress();
+                // the board's reader of split shapes refuses a malformed table with these two and nothing else
+                try { _ = Game.Board.LevelJson.ParseSplitConfig(Resources.LoadText(Game.Board.QuadrelGameNode.SplitConfigPath) ?? "{}"); }
+                catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException) { }
             });
         }
         finally { Resources.Root = ShippedRoot; }
