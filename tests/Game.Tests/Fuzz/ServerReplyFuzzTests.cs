@@ -136,4 +136,20 @@ public class ServerReplyFuzzTests : RuntimeTest
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void An_attribution_answer_of_any_shape_is_kept_and_reads_the_same_after_a_restart()
+    {
+        var paid = "{\"af_status\":\"Non-organic\",\"af_channel\":\"ads\",\"media_source\":\"net\",\"campaign\":\"c1\",\"campaign_id\":7,\"is_first_launch\":true}";
+        FuzzRun.Check("attribution-answer", Hostile.Json(Game.Platform.AttributionSdk.DefaultConversion, paid), text =>
+        {
+            NewWorld(keepPrefs: false);
+            var manager = vestrel.Network.AttributionManager.Instance;
+            manager.onConversionDataReceived(text);
+            var heard = (manager.UserCategory, manager.Channel, manager.MediaSource, manager.Campaign, manager.CampaignID, manager.SiteId, manager.IsFirstLaunch);
+            NewWorld(keepPrefs: true);
+            var again = vestrel.Network.AttributionManager.Instance;
+            Assert.Equal(heard, (again.UserCategory, again.Channel, again.MediaSource, again.Campaign, again.CampaignID, again.SiteId, again.IsFirstLaunch));
+        });
+    }
 }
