@@ -90,6 +90,7 @@ public class FileReaderFuzzTests : RuntimeTest
         "Configs/LevelChest", "Configs/BuyProps", "Configs/ShopModel", "Configs/StarChest", "Configs/GoldReserve",
         "Configs/DiscountGift", "Configs/DailySign", "Configs/RankConfig", "Configs/GameConfig", "Configs/Language/en", "PurchaseConfig",
         "Configs/Decoration/Decoration", "Configs/SDKConfig", "Configs/SplitConfig/SplitConfig", "App/GameServiceConfig", "App/HttpConfig",
+        "Configs/ad_configs", "Configs/newAd",
     };
 
     [Theory]
@@ -120,6 +121,10 @@ public class FileReaderFuzzTests : RuntimeTest
                 // the board's reader of split shapes refuses a malformed table with these two and nothing else
                 try { _ = Game.Board.LevelJson.ParseSplitConfig(Resources.LoadText(Game.Board.QuadrelGameNode.SplitConfigPath) ?? "{}"); }
                 catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException) { }
+                // the revenue reporters read theirs at start and go on counting
+                GameEmberflowNetwork.GameReportLoger.Instance.OnInit();
+                GameEmberflowNetwork.GameReportLoger.Instance.AddAdValue(0.4f);
+                GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(1.99f);
             });
         }
         finally { Resources.Root = ShippedRoot; }

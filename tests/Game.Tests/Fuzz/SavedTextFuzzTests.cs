@@ -220,6 +220,38 @@ public class SavedTextFuzzTests : RuntimeTest
         });
     }
 
+    [Theory]
+    [InlineData(GameEmberflowNetwork.GameReportLoger.StoreKey)]
+    [InlineData(GameEmberflowNetwork.AdModelReport.StoreKey)]
+    public void A_broken_revenue_progress_list_is_kept_and_counting_goes_on_from_a_readable_list(string key)
+    {
+        // a start a minute after the install, inside both reporters' windows
+        void Start()
+        {
+            NewWorld(keepPrefs: false);
+            vestrel.data.CommonDataManager.Instance.FirstInstallTime = vestrel.Mediation.TimeUtils.GetCurrentUTSeconds() - 60;
+        }
+        // the lists as the reporters store them, part-way to their thresholds
+        Start();
+        GameEmberflowNetwork.GameReportLoger.Instance.OnInit();
+        GameEmberflowNetwork.GameReportLoger.Instance.AddAdValue(0.05f);
+        GameEmberflowNetwork.AdModelReport.Instance.ClearReport();
+        var sample = Prefs.Default.GetString(key, "");
+        Assert.NotEmpty(sample);
+        FuzzRun.Check("saved-report-" + key, Hostile.Json(sample), text =>
+        {
+            Start();
+            Lines.Clear();
+            Prefs.Default.SetString(key, text);
+            GameEmberflowNetwork.GameReportLoger.Instance.OnInit();
+            GameEmberflowNetwork.GameReportLoger.Instance.AddAdValue(0.4f);
+            GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(1.99f);
+            if (Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains(key, StringComparison.Ordinal)))
+                Assert.Equal(text, Prefs.Default.GetString(key + ".corrupt", ""));
+            StoreRoundTrips();
+        });
+    }
+
     static readonly string RoundTripFile = Path.Combine(Directory.CreateTempSubdirectory("store").FullName, "prefs.json");
 
     /// <summary>The main store as a save would write it reads back to the same bytes.</summary>
