@@ -16,12 +16,13 @@ public class KillTests
     const int Seed = 4242;
     static int Kills => Environment.GetEnvironmentVariable("QUADREL_LONG_RUN") == "1" ? 100 : 20;
 
-    // one round: on home, the shop page's first row bought (the test store completes it), then from home (or
-    // straight from the first run's level) through a won level and its collected coins; steps for a screen that is
-    // not shown are skipped. Home lets input through half a second after its first entry, hence the first wait.
+    // one round: on home, the shop page's first row bought (the test store completes it, its reward pop-up is
+    // tapped away), then from home (or straight from the first run's level) through a won level and its collected
+    // coins; steps for a screen that is not shown are skipped. Home lets input through half a second after its
+    // first entry, hence the first wait.
     static readonly string[] PlayRound =
     {
-        "wait 120", "tap Dot0", "wait 90", "tap 1/BtnBuy", "wait 120", "tap Dot2", "wait 30",
+        "wait 120", "tap Dot0", "wait 90", "tap 1/BtnBuy", "wait 120", "tap tapBtn", "wait 60", "tap Dot2", "wait 30",
         "tap ButPlay", "wait 60",
         "dragcell 0 3 0 0 20", "wait 30", "dragcell 2 3 3 3 20", "wait 60",
         "tap GetAwardBtn", "wait 60",
