@@ -134,7 +134,15 @@ public class ServerReplyFuzzTests : RuntimeTest
             Assert.All(written, f => Assert.True(int.TryParse(Path.GetFileName(f), out _), f));
             Assert.Empty(Directory.GetFiles(dir, "*", SearchOption.TopDirectoryOnly).Where(f => !f.EndsWith(".json") && !f.EndsWith(".bak")));
         }
-        finally { Directory.Delete(dir, true); }
+        finally
+        {
+            // level files are written in the background: the last ones may still land while the folder goes
+            for (int attempt = 0; ; attempt++)
+            {
+                try { Directory.Delete(dir, true); break; }
+                catch (IOException) when (attempt < 50) { Thread.Sleep(20); }
+            }
+        }
     }
 
     [Fact]
