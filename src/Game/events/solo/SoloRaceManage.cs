@@ -189,12 +189,12 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
     static string UrlOf(RequestURLType type, string path) =>
         RaceServer.Local != null ? RaceServer.Address + path : HttpService.Instance.GetRequestUrl(type);
 
-    /// <summary>Sends one sign-up; false when nothing was sent (deadline passed, one in flight, no user id).</summary>
+    /// <summary>Sends one sign-up; false when nothing was sent (deadline passed, a race held, one in flight, no user id).</summary>
     public bool SignUp(Action<RespSoloRaceSignUp>? callBack, bool isSign)
     {
         var config = SoloRaceConfig;
         if (!config.IsForbiddenTime()) return false;
-        if (_signUpInFlight) return false;
+        if (_signUpInFlight || IsJoin()) return false;
         var userId = vestrel.data.CommonDataManager.Instance.UserID;
         if (string.IsNullOrEmpty(userId))
         {
