@@ -42,6 +42,15 @@ public static class PearlRushTemplates
         }
     }
 
+    /// <summary>A pearl: a pale disc with a shine.</summary>
+    static void Pearly(Transform parent, Vector2 pos, float size)
+    {
+        Ui.Img("Glow", parent, "glow", new Vector2(size * 1.5f, size * 1.5f), pos, Color.Hex("#BFD7FF").WithAlpha(0.7f)).RaycastTarget = false;
+        var pearl = Ui.Img("Pearl", parent, "circle", new Vector2(size, size), pos, Pearl);
+        pearl.RaycastTarget = false;
+        Ui.Img("Shine", pearl.Transform, "circle", new Vector2(size * 0.28f, size * 0.28f), new Vector2(-size * 0.2f, size * 0.2f), Color.White).RaycastTarget = false;
+    }
+
     static SceneObject BuildPanel()
     {
         var o = Ui.PanelRoot("PearlRushPanel");
@@ -113,7 +122,7 @@ public static class PearlRushTemplates
     {
         var o = Ui.PanelRoot("PearlRushLauncherPanel");
         var frame = Ui.DialogFrame(o, new Vector2(620, 640), PearlRushKeys.Title);
-        Ui.Img("Pearl", frame, "circle", new Vector2(200, 200), new Vector2(0, 90), Pearl).RaycastTarget = false;
+        Pearly(frame, new Vector2(0, 90), 200);
         Ui.LocText("Text_Desc", frame, PearlRushKeys.Desc, 30, new Vector2(540, 90), new Vector2(0, -70), Ui.Ink, bold: true);
         RaceUi.CountDownNode(frame, new Vector2(0, -150));
         var play = Ui.Img("Btn_Play", frame, "button_green", new Vector2(300, 100), new Vector2(0, -240));

@@ -14,6 +14,7 @@ namespace SoloRace
         public Text? Text_MyScore, Text_OtherScore, Text_OtherName;
         public Engine.Rendering.Sprite? theAvatarIsNotLoaded;
         bool _bound;
+        Color _placeholderColor = Color.White;
 
         protected override void OnItemAwake() => Bind();
 
@@ -35,6 +36,7 @@ namespace SoloRace
             Text_OtherScore = RaceUi.TextOf(Transform.Find("Text_OtherScore"));
             Text_OtherName = RaceUi.TextOf(Transform.Find("Text_OtherName"));
             theAvatarIsNotLoaded = Img_OtherHead?.Sprite;
+            _placeholderColor = Img_OtherHead?.Color ?? Color.White;
             ResetHeadFrame();
         }
 
@@ -48,7 +50,12 @@ namespace SoloRace
                 Img_MyHead.Sprite = UserData.GetPlayerHeadSprite(-1);
                 Img_MyVipFrame?.SceneObject.SetActive(UserData.PassVip == 6);
             }
-            if (Img_OtherHead != null) Img_OtherHead.Sprite = theAvatarIsNotLoaded;
+            if (Img_OtherHead != null)
+            {
+                Img_OtherHead.Sprite = theAvatarIsNotLoaded;
+                Img_OtherHead.Color = _placeholderColor;
+                Img_OtherHead.Transform.Find("Unknown")?.SceneObject.SetActive(true);
+            }
             Img_OtherVipFrame?.SceneObject.SetActive(false);
         }
 
@@ -64,6 +71,8 @@ namespace SoloRace
             if (Img_OtherHead != null)
             {
                 Img_OtherHead.Sprite = UserData.GetPlayerHeadSprite(RacePeer.HeadId(pkUser.headId));
+                Img_OtherHead.Color = Color.White;
+                Img_OtherHead.Transform.Find("Unknown")?.SceneObject.SetActive(false);
                 Img_OtherHead.SceneObject.SetActive(true);
             }
             Img_OtherHeadFrame?.SceneObject.SetActive(true);

@@ -56,6 +56,13 @@ public static class SoloRaceTemplates
         win.SceneObject.SetActive(false);
         Ui.Img(name + "Ring", parent, "circle", new Vector2(120, 120), pos, ring).RaycastTarget = false;
         var head = Ui.Img(name, parent, "white", new Vector2(108, 108), pos);
+        if (name == "Img_OtherHead")
+        {
+            // the placeholder until an opponent is found: an empty seat with a question mark
+            head.Sprite = Sprites.Get("circle");
+            head.Color = Color.Hex("#C9CED8");
+            Ui.Txt("Unknown", head.Transform, "?", 60, new Vector2(100, 100), default, Color.White, bold: true).Outlined(Color.Hex("#8A93A6"), 3);
+        }
         head.RaycastTarget = false;
         var vip = Ui.Img("Img_VipFrame", head.Transform, "ring", new Vector2(116, 116), default, Gold);
         vip.RaycastTarget = false;
@@ -85,18 +92,29 @@ public static class SoloRaceTemplates
         Ui.Img("Btn_Info", m, "button_round", new Vector2(70, 70), new Vector2(-280, 420));
         Ui.Txt("Q", m.Find("Btn_Info")!, "?", 40, new Vector2(60, 60), default, Color.White, bold: true).Outlined(Ui.Ink, 3);
         Progress(m, new Vector2(0, 90));
-        var scroller = Ui.Node("headVertucalAnimation", m, new Vector2(140, 150), new Vector2(240, 110));
-        scroller.AddComponent<Image>().Sprite = Sprites.Get("white");
-        scroller.AddComponent<Mask>().ShowMaskGraphic = false;
+        // the avatars roll through the opponent's round head slot
+        var scroller = Ui.Node("headVertucalAnimation", m, new Vector2(108, 108), new Vector2(240, 110));
+        var window = scroller.AddComponent<Image>();
+        window.Sprite = Sprites.Get("circle");
+        window.Color = Color.White;
+        scroller.AddComponent<Mask>().ShowMaskGraphic = true;
         var content = Ui.Node("Content", scroller.Transform, new Vector2(120, 4548));
         var crt = content.RectTransform!;
         crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0.5f, 1);
         for (var i = 0; i < 36; i++)
-            Ui.Img("Head" + i, content.Transform, "white", new Vector2(108, 108), new Vector2(0, -60 - i * 126)).Sprite = UserData.GetPlayerHeadSprite(i % 17);
+        {
+            // placed from the column's top, so the first head stands in the slot when the column starts
+            var h = Ui.Img("Head" + i, content.Transform, "white", new Vector2(108, 108), default);
+            h.Sprite = UserData.GetPlayerHeadSprite(i % 17);
+            var hrt = h.RectTransformOrThrow;
+            hrt.AnchorMin = hrt.AnchorMax = new Vector2(0.5f, 1);
+            hrt.AnchoredPosition = new Vector2(0, -54 - i * 126);
+        }
         scroller.AddComponent<HeadVertucalAnimation>();
         scroller.SetActive(false);
-        Loc("Text_Opponent", m, SoloRaceKeys.Searching, 30, new Vector2(600, 50), new Vector2(0, -40), Ui.Ink).SceneObject.SetActive(false);
-        Ui.Txt("Text_Countdown", m, "", 44, new Vector2(200, 60), new Vector2(0, -100), Color.Hex("#F08A24"), bold: true).SceneObject.SetActive(false);
+        Loc("Text_Opponent", m, SoloRaceKeys.Searching, 30, new Vector2(600, 50), new Vector2(0, -260), Ui.Ink).SceneObject.SetActive(false);
+        Ui.Txt("Text_Countdown", m, "", 56, new Vector2(200, 80), new Vector2(0, -340), Color.Hex("#F08A24"), bold: true).Outlined(Color.White, 3)
+            .SceneObject.SetActive(false);
         Loc("Text_Win", m, SoloRaceKeys.Win, 40, new Vector2(600, 60), new Vector2(0, -40), Color.Hex("#2E9E44")).SceneObject.SetActive(false);
         Loc("Text_Fail", m, SoloRaceKeys.Fail, 40, new Vector2(600, 60), new Vector2(0, -40), Red).SceneObject.SetActive(false);
         Loc("Go_Tip_1", m, SoloRaceKeys.Hint, 28, new Vector2(600, 50), new Vector2(0, -40), Ui.Ink);
