@@ -295,7 +295,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
         Game.Play.GameRuntimeManager.Instance.EnterGamePlay(true);
     }, false);
 
-    void OnCollect()
+    public void OnCollect()
     {
         var m = SoloRaceManage.Instance;
         ResetView();
@@ -317,7 +317,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
         });
     }
 
-    void OnContinue()
+    public void OnContinue()
     {
         SoloRaceManage.Instance.Clear();
         ResetView();
