@@ -324,4 +324,33 @@ public class SoloRaceViewsTests : RaceTestBase
         Assert.True(Shown(button.ReminderImage?.Transform));
         Assert.Equal(-5, button.TimeRemaining);
     }
+
+    [Fact]
+    public void After_a_win_a_running_race_plays_the_level_score_and_an_ended_one_waits_for_its_panel()
+    {
+        KnownIds();
+        var m = Solo(endsIn: 600, progress: 0);
+        var level = Game.Play.LevelDataManager.Instance.LevelId;
+        m.MarkEnter(level);
+        var done = 0;
+        SoloRaceHooks.AfterWin(() => done++);
+        Assert.Equal(10, m.PlayerDataSoloRace.progress);
+        Assert.Equal(0, done);
+        Step(150);
+        Assert.Equal(1, done);
+
+        Solo(endsIn: -5, progress: 10);
+        SoloRaceHooks.AfterWin(() => done++);
+        Step(5);
+        Assert.True(SoloRacePanel.IsDisplay());
+        Assert.Equal(1, done);
+        ActivityViewManager.CloseView<SoloRacePanel>();
+        Step(5);
+        Assert.Equal(2, done);
+
+        // no race held: the sequence goes straight on
+        Solo();
+        SoloRaceHooks.AfterWin(() => done++);
+        Assert.Equal(3, done);
+    }
 }
