@@ -36,8 +36,8 @@ public class LocalEventsTests : RuntimeTest
     {
         AppSettings.Set("local_events", new JsonArray("SoloRace"));
         Launch();
-        var solo = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("SoloRaceManage"));
-        Assert.Equal(Now, JsonNode.Parse(solo.LastText!)!["startTime"]!.GetValue<long>());
+        var solo = Assert.IsType<SoloRace.SoloRaceManage>(RequestActivityManager.Manager("SoloRaceManage"));
+        Assert.Equal(Now, solo.SoloRaceConfig.startTime);
         Assert.Contains(Texts, t => t.Contains("LocalEvents: SoloRace stored"));
     }
 
