@@ -35,6 +35,8 @@ public class LocalEventsTests : RuntimeTest
     public void The_game_plays_the_listed_events_from_start_up()
     {
         AppSettings.Set("local_events", new JsonArray("SoloRace"));
+        // a player inside the race's level range
+        UserData.SetLevelPass(20);
         Launch();
         var solo = Assert.IsType<SoloRace.SoloRaceManage>(RequestActivityManager.Manager("SoloRaceManage"));
         Assert.Equal(Now, solo.SoloRaceConfig.startTime);
