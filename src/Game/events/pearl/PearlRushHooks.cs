@@ -12,8 +12,8 @@ static class PearlRushHooks
         var m = PearlRushManager.Instance;
         LevelActivities.Register(LevelActivities.PearlRush, m);
         LevelEventStrips.PearlRushAtStake = () => PearlRushManager.Instance.Player.IsJoin() && PearlRushManager.Instance.Config.IsOpen(0);
-        WinIcon.Events["PearlRush"] = new WinIcon.EventIcon(() => PearlRushManager.Instance.IsShowIcon(),
-            () => PearlRushManager.Instance.Player.IsJoin() && PearlRushManager.Instance.Config.IsOpen(0), PearlRushButton.FaceWinIcon);
+        WinIcon.Events["PearlRush"] = new WinIcon.EventIcon(() => PearlRushManager.Instance.IsShowIcon(), () => true,
+            PearlRushButton.FaceWinIcon);
         PearlRushTemplates.EnsureRegistered();
         HomeEventButtons.Register(new HomeEventButtons.Entry(PearlRushButton.ObjectName, PearlRushButton.TemplatePath, Left: true,
             () => PearlRushManager.Instance.IsShowIcon()));

@@ -459,9 +459,24 @@ public sealed class PearlRushButton : ItemBase
         fx.Transform.TweenScale(1f, 2f).OnComplete(() => fx.Destroy());
     }
 
-    public static void FaceWinIcon(Transform button)
+    /// <summary>
+    /// The win panel's "PearlRush" slot: the event's button is put in it once (the slot's own face hidden); for a
+    /// joined player of an open event it slides in the score of the level just won.
+    /// </summary>
+    public static void FaceWinIcon(Transform slot)
     {
-        if (button.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Engine.Rendering.Sprites.Get(PearlRushTemplates.Icon);
+        PearlRushTemplates.EnsureRegistered();
+        var button = slot.Find(ObjectName)?.SceneObject.GetComponent<PearlRushButton>();
+        if (button == null)
+        {
+            slot.Find("Icon")?.SceneObject.SetActive(false);
+            if (slot.SceneObject.GetComponent<Image>() is { } face) face.Color = face.Color with { A = 0 };
+            var o = Templates.Instantiate(TemplatePath, slot);
+            if (o != null) o.Name = ObjectName;
+            button = o?.GetComponent<PearlRushButton>();
+        }
+        var m = PearlRushManager.Instance;
+        if (button != null && m.Player.IsJoin() && m.Config.IsOpen(0)) button.PlayExpAni();
     }
 }
 

@@ -146,10 +146,23 @@ namespace SoloRace
             star.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
 
-        /// <summary>The win panel's row shows the race's face on its placeholder button.</summary>
-        public static void FaceWinIcon(Transform button)
+        /// <summary>
+        /// The win panel's "SoloRace" slot: the race's button is put in it once (the slot's own face hidden); while a
+        /// race runs its star pops.
+        /// </summary>
+        public static void FaceWinIcon(Transform slot)
         {
-            if (button.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Engine.Rendering.Sprites.Get(SoloRaceTemplates.Icon);
+            SoloRaceTemplates.EnsureRegistered();
+            var button = slot.Find(ObjectName)?.SceneObject.GetComponent<SoloRaceButton>();
+            if (button == null)
+            {
+                slot.Find("Icon")?.SceneObject.SetActive(false);
+                if (slot.SceneObject.GetComponent<Image>() is { } face) face.Color = face.Color with { A = 0 };
+                var o = Templates.Instantiate(TemplatePath, slot);
+                if (o != null) o.Name = ObjectName;
+                button = o?.GetComponent<SoloRaceButton>();
+            }
+            if (button != null && SoloRaceManage.Instance.IsJoinAndNotEnd()) button.PlayExpAni();
         }
     }
 }

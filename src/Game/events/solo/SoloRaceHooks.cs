@@ -11,8 +11,8 @@ static class SoloRaceHooks
     {
         var m = SoloRaceManage.Instance;
         LevelActivities.Register(LevelActivities.SoloRace, m);
-        WinIcon.Events["SoloRace"] = new WinIcon.EventIcon(() => SoloRaceManage.Instance.IsShowIcon(false),
-            () => SoloRaceManage.Instance.IsJoinAndNotEnd(), SoloRaceButton.FaceWinIcon);
+        WinIcon.Events["SoloRace"] = new WinIcon.EventIcon(() => SoloRaceManage.Instance.IsShowIcon(false), () => true,
+            SoloRaceButton.FaceWinIcon);
         if (!QuadrelWinPanel.AfterWinSteps.Contains(AfterWin)) QuadrelWinPanel.AfterWinSteps.Add(AfterWin);
         SoloRaceTemplates.EnsureRegistered();
         HomeEventButtons.Register(new HomeEventButtons.Entry(SoloRaceButton.ObjectName, SoloRaceButton.TemplatePath, Left: false,

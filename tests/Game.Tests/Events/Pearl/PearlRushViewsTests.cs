@@ -258,5 +258,37 @@ public class PearlRushViewsTests : RaceTestBase
         Assert.Empty(other.Children);
     }
 
+    [Fact]
+    public void The_win_row_carries_the_real_buttons_once_and_slides_in_the_score_of_the_won_level()
+    {
+        KnownIds();
+        PearlRushManager.Instance.OnInit();
+        SoloRace.SoloRaceManage.Instance.OnInit();
+        var m = PearlRushManagerTests.Pearl(multiple: 2);
+        var solo = SoloRace.SoloRaceManage.Instance;
+        solo.SoloRaceData.soloRaceConfig = new SoloRace.Config.SoloRaceConfig { activityId = 1, startTime = Now - 10, endTime = Now + 900, openLevel = "0-9999" };
+        solo.PlayerDataSoloRace.RespSoloRaceSignUp = new SoloRace.Config.Resp.RespSoloRaceSignUp
+        {
+            racingEndTime = Now + 600, pkUser = new SoloRace.Config.Resp.PkUser { userId = "r" },
+        };
+        m.OnLevelEnter(30);
+        m.GameWin(30);
+        Game.Play.LevelPanelTemplates.RegisterAll();
+        var icons = Templates.Instantiate(Game.App.Shell.WinIcon.TemplatePath, UIManager.Instance.Root)!.GetComponent<Game.App.Shell.WinIcon>()!;
+        icons.InitIcons();
+        var pearlSlot = PearlRushMarks.Find(icons.Transform, "PearlRush")!;
+        var soloSlot = PearlRushMarks.Find(icons.Transform, "SoloRace")!;
+        Assert.True(pearlSlot.Parent!.SceneObject.ActiveSelf && soloSlot.Parent!.SceneObject.ActiveSelf);
+        var button = pearlSlot.Find(PearlRushButton.ObjectName)!.SceneObject.GetComponent<PearlRushButton>()!;
+        Assert.Equal("x2", button.barText!.Text);
+        Step(90);
+        Assert.Equal("x4", button.barText.Text);
+        var star = soloSlot.Find(SoloRace.SoloRaceButton.ObjectName + "/popStarImg")!;
+        Assert.True(star.SceneObject.ActiveSelf);
+        icons.InitIcons();
+        Assert.Single(pearlSlot.Children, c => c.Name == PearlRushButton.ObjectName);
+        Assert.Single(soloSlot.Children, c => c.Name == SoloRace.SoloRaceButton.ObjectName);
+    }
+
     const string LevelEventStripsBar = Game.Play.LevelEventStrips.PearlRushBarTemplate;
 }
