@@ -189,5 +189,6 @@ public static class SoloRaceTemplates
 public static class SoloRaceKeys
 {
     public const string Title = "SoloRace_Title", Free = "SoloRace_Free", Searching = "SoloRace_Searching", Win = "SoloRace_Win",
-        Fail = "SoloRace_Fail", Collect = "SoloRace_Collect", Continue = "SoloRace_Continue", Hint = "SoloRace_Hint", Info = "SoloRace_Info";
+        Fail = "SoloRace_Fail", Collect = "SoloRace_Collect", Continue = "SoloRace_Continue", Hint = "SoloRace_Hint", Info = "SoloRace_Info",
+        NoOpponent = "SoloRace_NoOpponent";
 }

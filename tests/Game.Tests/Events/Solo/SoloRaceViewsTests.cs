@@ -100,6 +100,7 @@ public class SoloRaceViewsTests : RaceTestBase
         Assert.InRange(panel.signIndexCount, 2, 29);
         Assert.True(Shown(panel.Go_Btns));
         Assert.False(Shown(panel.Text_Opponent?.Transform));
+        Assert.Equal(RaceUi.Loc(SoloRaceKeys.NoOpponent), Game.UI.TipDialog.Instance!.txtTip!.Text);
         Assert.False(m.PlayerDataSoloRace.isTakeCoin);
         Assert.False(m.PlayerDataSoloRace.isLaunchCheckSign);
         Assert.False(m.IsJoin());
