@@ -156,7 +156,8 @@ public sealed class FeatureButtonTests : HomeTest
             HomeEventButtons.Register(new("GiftPackButton", "Test/EventButton", true, () => { asked.Add("gift"); return giftShown; }));
             HomeEventButtons.Register(new("PearlRushButton", "Test/EventButton", false, () => { asked.Add("pearl"); return true; }));
         });
-        // the pearl rush registers its own entry when it starts; the test's entry stands in for it again
+        // the real events register their own entries when they start; the test's entries stand in for them again
+        HomeEventButtons.Register(new("GiftPackButton", "Test/EventButton", true, () => { asked.Add("gift"); return giftShown; }));
         HomeEventButtons.Register(new("PearlRushButton", "Test/EventButton", false, () => { asked.Add("pearl"); return true; }));
         StepSeconds(0.6f);
         var gift = Home.m_HomePage!.m_Trans.FindChildByChild("GiftPackButton")!;
