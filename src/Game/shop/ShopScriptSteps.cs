@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+
+namespace Game.Shop;
+
+/// <summary>The script step "open_shop_panel NAME": opens one of the shop's panels for a look; nothing is granted or bought.</summary>
+static class ShopScriptSteps
+{
+    [ModuleInitializer]
+    internal static void Register() => InputScript.RegisterCommand("open_shop_panel", (args, _) =>
+    {
+        switch (args.Length >= 1 ? args[0] : "")
+        {
+            case "GoldReserve": GoldReserveTip.ShowView(false, -1); break;
+            case "GoldReserveGet": GoldReserveGetTip.ShowView(false, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 0); break;
+            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS]"); break;
+        }
+    });
+}
