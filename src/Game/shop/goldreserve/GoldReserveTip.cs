@@ -65,8 +65,8 @@ public sealed class GoldReserveTip : DialogBase
         closeBtn = Transform.Find(f + "BtnClose")?.SceneObject.GetComponent<Button>();
         tipText = T(f + "tipText");
         tipGoldNum = T(f + "tipGoldNum");
-        rewardIcon1 = Transform.Find(f + "rewardIcon1")?.SceneObject;
-        rewardIcon2 = Transform.Find(f + "rewardIcon2")?.SceneObject;
+        rewardIcon1 = Transform.Find(f + "Pig/rewardIcon1")?.SceneObject;
+        rewardIcon2 = Transform.Find(f + "Pig/rewardIcon2")?.SceneObject;
         proGoldFg = Transform.Find(f + "Bar/proGoldFg")?.SceneObject.GetComponent<Image>();
         buyBtn = Transform.Find(f + "buyBtn")?.SceneObject.GetComponent<Button>();
         buyText = T(f + "buyBtn/buyNum");
