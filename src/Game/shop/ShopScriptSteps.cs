@@ -12,7 +12,8 @@ static class ShopScriptSteps
         {
             case "GoldReserve": GoldReserveTip.ShowView(false, -1); break;
             case "GoldReserveGet": GoldReserveGetTip.ShowView(false, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 0); break;
-            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS]"); break;
+            case "MoreLife": MoreLife.ShowView(null, args.Length > 1 && args[1] == "coin"); break;
+            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin]"); break;
         }
     });
 }
