@@ -13,7 +13,16 @@ static class ShopScriptSteps
             case "GoldReserve": GoldReserveTip.ShowView(false, -1); break;
             case "GoldReserveGet": GoldReserveGetTip.ShowView(false, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 0); break;
             case "MoreLife": MoreLife.ShowView(null, args.Length > 1 && args[1] == "coin"); break;
-            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin]"); break;
+            case "OpenChest": Chest(args); break;
+            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin], OpenChest [REWARDS]"); break;
         }
     });
+
+    /// <summary>A chest of the rewards given as "99991,50;10011,1" (two rewards without them); claiming it grants them, as in play.</summary>
+    static void Chest(string[] args)
+    {
+        var text = args.Length > 1 ? args[1] : "99991,100;99995,2";
+        var rewards = (RewardTools.TryParseRewards(text) ?? new()).Select(r => new ChestItemInfo((int)r.propsId, (int)r.count)).ToList();
+        OpenChest.ShowView(rewards, false, args.Length > 2 ? args[2] : "", false);
+    }
 }

@@ -85,7 +85,11 @@ public sealed class GameController : MonoSingleton<GameController>
             ("TaskManager.InitTaskFromLocal", () => TaskManager.Instance.InitTaskFromLocal()),
             ("EnergyController.EnterGameInitEnergy", () => EnergyController.Instance.EnterGameInitEnergy()),
         }),
-        new("LoadRes:EnergyController Completed!", new (string, Action)[] { ("PurchaseManager.InitializePurchasing", () => PurchaseManager.Instance.InitializePurchasing()) }),
+        new("LoadRes:EnergyController Completed!", new (string, Action)[]
+        {
+            ("PendingChests.GrantLeftover", Game.Shop.PendingChests.GrantLeftover),
+            ("PurchaseManager.InitializePurchasing", () => PurchaseManager.Instance.InitializePurchasing()),
+        }),
         new("LoadRes:PurchaseManager Initialize!", new (string, Action)[]
         {
             ("ThirdReporter.ReportGameStart", () => vestrel.ThirdReporter.ReportGameStart(UserData.GetReportUserData(), true)),
