@@ -163,14 +163,18 @@ public sealed class MoreLife : DialogBase
     public override void Hide()
     {
         if (_instance == this) _instance = null;
-        DoHide(() =>
-        {
-            SceneObject.Destroy();
-            var cb = mCloseCallback;
-            mCloseCallback = null;
-            cb?.Invoke();
-            ScriptTool.ChangeMainUIFixedPageTopAreaOrder(-1);
-        }, false);
+        // waiting hidden behind the shop: nothing to animate
+        if (!SceneObject.ActiveSelf) Finish();
+        else DoHide(Finish, false);
+    }
+
+    void Finish()
+    {
+        SceneObject.Destroy();
+        var cb = mCloseCallback;
+        mCloseCallback = null;
+        cb?.Invoke();
+        ScriptTool.ChangeMainUIFixedPageTopAreaOrder(-1);
     }
 
     public void DirectClose()
