@@ -564,4 +564,218 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal(1, UserData.DiscountGiftLoc.Buy);
         Assert.False(UserData.IsDiscountGiftOpen());
     }
+
+    static DiscountGiftData DiscountGift(string rewards = "99991:1200#10011:1#10013:2") => new()
+    {
+        OpenPurchase = true, OpenLevel = 10, CloseLevel = 30, LimitedTime = 3600, IntervalTime = 7200,
+        GoogleItemId = "qorvex_039", Price = "1.99", OldPrice = "4.99", RewardType = rewards,
+    };
+
+    [Theory]
+    [InlineData(8, false, false)]   // next level 9: below the range
+    [InlineData(9, false, true)]    // next level 10: the first offered
+    [InlineData(28, false, true)]   // next level 29: the last offered
+    [InlineData(29, false, false)]  // next level 30: the close level is not included
+    [InlineData(15, true, false)]   // a payer never sees it
+    public void Discount_gift_audience_by_next_level_and_purchases(int passed, bool payer, bool open)
+    {
+        ModelManager.DiscountGiftConfig = DiscountGift();
+        EncryptSet.SetInt("PassedLevel", passed);
+        UserData.IsPurchaseUser = payer;
+        Assert.Equal(open, UserData.IsDiscountGiftOpen());
+    }
+
+    [Fact]
+    public void Discount_gift_window_is_open_through_its_end_pauses_and_starts_anew_at_end_plus_interval()
+    {
+        ModelManager.DiscountGiftConfig = DiscountGift();
+        EncryptSet.SetInt("PassedLevel", 12);
+        Assert.True(UserData.IsDiscountGiftOpen());
+        var end = UserData.DiscountGiftLoc.EndTime;
+        Assert.Equal(Now + 3600, end);
+        foreach (var (t, open) in new[] { (end, true), (end + 1, false), (end + 7199, false) })
+        {
+            At(t);
+            Assert.True(open == UserData.IsDiscountGiftOpen(), "at end + " + (t - end));
+        }
+        At(end + 7200);
+        Assert.True(UserData.IsDiscountGiftOpen());
+        Assert.Equal(end + 7200, UserData.DiscountGiftLoc.BeginTime);
+
+        // the window is saved: a restart inside it keeps the same end
+        Prefs.Default.Save();
+        Run();
+        ModelManager.DiscountGiftConfig = DiscountGift();
+        Assert.Equal(end + 7200 + 3600, UserData.DiscountGiftLoc.EndTime);
+    }
+
+    [Fact]
+    public void Discount_gift_dialog_lays_out_its_rewards_stays_on_a_failure_and_hides_its_button_after_a_purchase()
+    {
+        ModelManager.DiscountGiftConfig = DiscountGift();
+        EncryptSet.SetInt("PassedLevel", 12);
+        DiscountGiftOffer.Install();
+        var popUps = new List<string>();
+        PurchaseShop.RewardPopUp = (_, title) => popUps.Add(title);
+        StartStore();
+
+        // the home button sits in a holder of the side list and shows while the gift is open
+        var left = Game.UI.Ui.Node("Left", null, new Vector2(120, 600)).Transform;
+        Game.Home.HomeEventButtons.Build(left, null);
+        Step(3);
+        var holder = left.Find(DiscountGiftBtnRefresh.ObjectName + "Holder")!;
+        Assert.True(holder.SceneObject.ActiveSelf);
+
+        Assert.True(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.BeginnerGift, SceneType.Home, 1)));
+        Step(90);
+        var view = DiscountGiftPanel.Existing!;
+        string[] Row(string row)
+        {
+            var r = view.Transform.Find("Frame/AwardRoot/" + row)!;
+            return r.Children.Select(c => c.Find("Num")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text).ToArray();
+        }
+        Assert.Equal(new[] { "1200" }, Row("TopRoot"));
+        Assert.Equal(new[] { "x1", "x2" }, Row("DownRoot"));
+        Assert.Equal("US$ 4.99", view.Transform.Find("Frame/DiscountBtn/oldText")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+        Assert.True(view.Transform.Find("Frame/DiscountBtn")!.SceneObject.ActiveSelf);
+
+        TestStore.Instance.Mode = TestStoreMode.Fail;
+        Tap(view, "Frame/DiscountBtn");
+        Step(10);
+        Assert.NotNull(DiscountGiftPanel.Existing);
+        Assert.Equal(0, UserData.DiscountGiftLoc.Buy);
+
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        Tap(view, "Frame/DiscountBtn");
+        Step(60);
+        Assert.Null(DiscountGiftPanel.Existing);
+        Assert.Equal(new[] { Game.UI.I18n.Format(DiscountGiftOffer.TitleKey) }, popUps);
+        Assert.Equal(1200, UserData.m_nCoin);
+        Assert.Equal(1, UserData.DiscountGiftLoc.Buy);
+        Assert.False(holder.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Offer_dialogs_close_through_their_close_button_and_the_pop_up_sequence_goes_on()
+    {
+        LimitedTimePackManager.Instance.OnInit();
+        LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1, bigRewards = "99991,100" }));
+        PickOneManager.Instance.OnInit();
+        PickOneManager.Instance.DataCheck(PickOne());
+        ThreeBoxManager.Instance.DataCheck(ThreeBox());
+        var next = 0;
+        foreach (var open in new Func<vestrel.Modules.UIBase.DialogBase?>[]
+                 {
+                     () => { LimitedTimePackView.ShowSeq(() => next++); return LimitedTimePackView.Existing; },
+                     () => { PickOneView.ShowSeq(() => next++); return PickOneView.Existing; },
+                     () => ThreeBoxView.ShowView(),
+                 })
+        {
+            var view = open()!;
+            Step(60);
+            var close = view.Transform.Find("Frame/Close")!.SceneObject;
+            vestrel.Modules.UIBase.UIEventListener.Get(close).onClick!(close);
+            Step(60);
+            Assert.False(view.IsAlive, view.GetType().Name + " is still open");
+        }
+        Assert.Equal(2, next);
+    }
+
+    [Fact]
+    public void Gift_pack_panel_waits_for_its_package_shows_the_headline_and_eight_slots_and_presents_a_purchase()
+    {
+        var m = GiftPackManager.Instance;
+        m.OnInit();
+        var pairs = "99991,100;" + string.Join(";", Enumerable.Range(0, 9).Select(i => "1001" + (i % 4 + 1) + ",1"));
+        m.DataCheck(Gift(5, pairs));
+
+        // not ready: no panel, and the pop-up step lets the sequence go on at once
+        AppSettings.Set("event_packages_ready", System.Text.Json.Nodes.JsonValue.Create(false));
+        Assert.False(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.GiftPack, SceneType.Home, 1)));
+        var ran = false;
+        GiftPackPanel.ShowSeq(() => ran = true);
+        Assert.True(ran);
+        Assert.Null(GiftPackPanel.ShowView(false));
+
+        AppSettings.Set("event_packages_ready", System.Text.Json.Nodes.JsonValue.Create(true));
+        var host = new SceneObject("host").AddComponent<Engine.UI.Image>();
+        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
+        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        m.CheckHotUpdateAssetsVersion(m.Config.hotUpdateAssetVersion);
+        Assert.True(m.IsShowIcon(true));
+
+        var popUps = new List<string>();
+        PurchaseShop.RewardPopUp = (_, title) => popUps.Add(title);
+        StartStore();
+        Assert.True(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.GiftPack, SceneType.Home, 1)));
+        Step(60);
+        var view = GiftPackPanel.Existing!;
+        var slots = Enumerable.Range(1, 8).Select(n => view.Transform.Find("Frame/AwardNode/Content/AwardItem" + n)!.SceneObject.ActiveSelf).ToArray();
+        Assert.All(slots, Assert.True);
+        Assert.Equal("100", view.spCountText!.Text);
+
+        TestStore.Instance.Mode = TestStoreMode.Fail;
+        Tap(view, "Frame/BuyButton");
+        Step(10);
+        Assert.NotNull(GiftPackPanel.Existing);
+        Assert.False(m.Data.IsDone);
+
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        Tap(view, "Frame/BuyButton");
+        Step(60);
+        Assert.Null(GiftPackPanel.Existing);
+        Assert.Equal(new[] { GiftPackManager.PopUpTitle }, popUps);
+        // all ten pairs are granted, the ninth and tenth included
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.Equal(3, UserData.GetItemNum(10011));
+        Assert.True(m.Data.IsDone);
+        Assert.False(m.IsShowIcon(true));
+    }
+
+    [Fact]
+    public void Offer_home_buttons_follow_their_offers_count_down_one_second_short_and_the_three_box_one_refreshes_on_its_change()
+    {
+        LimitedTimePackManager.Instance.OnInit();
+        ThreeBoxManager.Instance.OnInit();
+        GiftPackManager.Instance.OnInit();
+        LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 2, bigRewards = "99991,100" }));
+        var box = ThreeBox();
+        ThreeBoxManager.Instance.DataCheck(box);
+        GiftPackManager.Instance.DataCheck(Gift(5));
+        GiftPackManager.Instance.HotUpdateIsReady = true;
+
+        var left = Game.UI.Ui.Node("Left", null, new Vector2(120, 600)).Transform;
+        Game.Home.HomeEventButtons.Build(left, null);
+        Game.Home.HomeEventButtons.Refresh(left, null);
+        Step(3);
+        bool Shown(string name) => left.Find(name + "Holder")!.SceneObject.ActiveSelf;
+        Assert.False(Shown(LimitedTimePackButton.ObjectName));   // for payers only
+        Assert.True(Shown(ThreeBoxButton.ObjectName));
+        Assert.True(Shown(GiftPackButton.ObjectName));
+
+        var gift = left.Find(GiftPackButton.ObjectName + "Holder/" + GiftPackButton.ObjectName)!.SceneObject.GetComponent<GiftPackButton>()!;
+        Assert.Equal(3600 - 1, gift.TimeRemaining);
+        Assert.Equal("59:59", gift.TimeText!.Text);
+
+        var three = left.Find(ThreeBoxButton.ObjectName + "Holder/" + ThreeBoxButton.ObjectName)!.SceneObject.GetComponent<ThreeBoxButton>()!;
+        Assert.Equal(0f, three.m_Progress!.FillAmount);
+        Assert.False(three.ReminderImage!.SceneObject.ActiveSelf);
+        void Changed() => vestrel.Modules.Notify.NotificationController.Instance.SendNotification(vestrel.Modules.Notify.NotifyConst.ThreeBoxChange, Array.Empty<object?>());
+        ThreeBoxManager.Instance.AddScore(3);
+        Changed();
+        Assert.Equal(1f, three.m_Progress.FillAmount);     // a reached chest waits: full bar and the reminder
+        Assert.True(three.ReminderImage.SceneObject.ActiveSelf);
+        ThreeBoxManager.Instance.Claim(ThreeBoxManager.Instance.Config.boxes[0].id);
+        Assert.Equal(0f, three.m_Progress.FillAmount);     // the claim tells the button: nothing yet towards the second
+        Assert.False(three.ReminderImage.SceneObject.ActiveSelf);
+        ThreeBoxManager.Instance.AddScore(1);
+        Changed();
+        Assert.Equal(1f / 3, three.m_Progress.FillAmount, 3);
+
+        UserData.IsPurchaseUser = true;
+        GiftPackManager.Instance.PurchaseDone();
+        Game.Home.HomeEventButtons.Refresh(left, null);
+        Assert.True(Shown(LimitedTimePackButton.ObjectName));
+        Assert.False(Shown(GiftPackButton.ObjectName));
+    }
 }

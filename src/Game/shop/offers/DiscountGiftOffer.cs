@@ -17,6 +17,14 @@ public static class DiscountGiftOffer
         return new ShopModel { Type = 1, Price = c.Price, GoogleItemId = c.GoogleItemId, AppleItemId = c.AppleItemId, RewardType = c.RewardType };
     }
 
+    /// <summary>At start-up: the owner of the gift's product id, its home pop-up step and its home button.</summary>
+    public static void Install()
+    {
+        RegisterOwner();
+        DiscountGiftPanel.RegisterPopUp();
+        OfferButtons.RegisterDiscountGift();
+    }
+
     public static void RegisterOwner()
     {
         ModelManager.LoadDiscountGiftConfig();

@@ -36,6 +36,8 @@ public sealed class GiftPackManager : HotUpdateAssetsAbstractSingleton<GiftPackM
         Load();
         if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(Config.hotUpdateAssetVersion);
         RegisterOwner();
+        GiftPackPanel.RegisterPopUp();
+        OfferButtons.RegisterGiftPack();
     }
 
     public void Load()

@@ -41,6 +41,7 @@ public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
         Load();
         RegisterOwner();
         LimitedTimePackView.RegisterPopUp();
+        OfferButtons.RegisterLimitedTimePack();
     }
 
     public void Load() => mConfig = OfferRecord.Load<LimitedTimePackConfig>(SaveKey);

@@ -52,7 +52,7 @@ public sealed class LimitedTimePackView : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         m_BtnBuy?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(Buy);
         var c = LimitedTimePackManager.Instance.Config;
         if (_txtPrice != null) _txtPrice.Text = LimitedTimePackManager.Instance.PriceLabel();

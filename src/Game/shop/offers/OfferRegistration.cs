@@ -21,7 +21,7 @@ static class OfferRegistration
             () =>
             {
                 GiftPackManager.Instance.OnInit();
-                DiscountGiftOffer.RegisterOwner();
+                DiscountGiftOffer.Install();
             }, t => GiftPackManager.Instance.RefreshConfig(t)));
     }
 }

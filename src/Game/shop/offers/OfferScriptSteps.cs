@@ -14,7 +14,11 @@ static class OfferScriptSteps
             case "PickOne": PickOneView.ShowView(); break;
             case "ThreeBox": ThreeBoxView.ShowView(); break;
             case "WatchAdRemoveAd": WatchAdRemoveAdView.ShowPreview(); break;
-            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, ThreeBox, WatchAdRemoveAd"); break;
+            case "GiftPack":
+                if (GiftPackPanel.ShowView(false) == null) Log.Warning("script: open_offer GiftPack: the gift pack's package is not ready or its panel is open");
+                break;
+            case "DiscountGift": DiscountGiftPanel.ShowView(); break;
+            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, ThreeBox, WatchAdRemoveAd, GiftPack, DiscountGift"); break;
         }
     });
 }

@@ -33,6 +33,7 @@ public sealed class PickOneManager : Singleton<PickOneManager>
         Load();
         RegisterOwners();
         PickOneView.RegisterPopUp();
+        OfferButtons.RegisterPickOne();
     }
 
     public void Load() => pickOneConfig = OfferRecord.Load<PickOneConfig>(SaveKey);

@@ -50,7 +50,7 @@ public sealed class PickOneView : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         var c = PickOneManager.Instance.PickOneConfig;
         Bind(m_BtnBuyAll, c.allPack);
         for (int i = 0; i < m_PackNodes.Length; i++)

@@ -36,6 +36,7 @@ public sealed class ThreeBoxManager : Singleton<ThreeBoxManager>, Game.Play.ILev
     {
         Load();
         Game.Play.LevelActivities.Register(Game.Play.LevelActivities.ThreeBox, this);
+        OfferButtons.RegisterThreeBox();
     }
 
     void Game.Play.ILevelActivity.OnLevelWin(int levelId) => GameWin(levelId);

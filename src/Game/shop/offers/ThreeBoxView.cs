@@ -33,7 +33,7 @@ public sealed class ThreeBoxView : DialogBaseEx
         OpenBoxTemplates.EnsureRegistered();
         OfferRecord.EnsureTemplate(TemplatePath, Build);
         var view = ActivityViewManager.GetView<ThreeBoxView>(TemplatePath);
-        view?.Show();
+        view?.ShowEx();
         return view;
     }
 
@@ -47,7 +47,7 @@ public sealed class ThreeBoxView : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         m_BtnPlay?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(Play);
         for (int i = 0; i < Slots; i++)
         {
