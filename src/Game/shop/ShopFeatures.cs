@@ -6,7 +6,7 @@ namespace Game.Shop;
 
 /// <summary>
 /// Joins the shop's own features to the game once the player data is loaded: the gold reserve's home entry and
-/// its home pop-up.
+/// its home pop-up, and the endless offer with its home button.
 /// </summary>
 public static class ShopFeatures
 {
@@ -22,5 +22,9 @@ public static class ShopFeatures
             GoldReserveTip.ShowSeq(WorkflowHelper.NextFor(info.Scene));
             return true;
         });
+        EndlessOfferManager.Instance.OnInit();
+        EndlessTemplates.EnsureRegistered();
+        HomeEventButtons.Register(new HomeEventButtons.Entry(EndlessButton.ObjectName, EndlessButton.TemplatePath, Left: false,
+            () => EndlessOfferManager.Instance.IsShowIcon()));
     }
 }

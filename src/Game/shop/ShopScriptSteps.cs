@@ -14,7 +14,8 @@ static class ShopScriptSteps
             case "GoldReserveGet": GoldReserveGetTip.ShowView(false, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 0); break;
             case "MoreLife": MoreLife.ShowView(null, args.Length > 1 && args[1] == "coin"); break;
             case "OpenChest": Chest(args); break;
-            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin], OpenChest [REWARDS]"); break;
+            case "Endless": EndlessMarathonDialog.ShowView(); break;
+            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin], OpenChest [REWARDS], Endless"); break;
         }
     });
 
