@@ -161,13 +161,43 @@ public sealed class EndlessOfferTests : RuntimeTest, IDisposable
         Step();
         Assert.Equal(boxed, cell.m_DetailsBtn!.SceneObject.ActiveSelf);
         Assert.Equal(boxed, cell.m_BoxImg!.SceneObject.ActiveSelf);
-        Assert.Equal(boxed ? 0 : n, cell.m_ItemConten!.ChildCount);
-        Assert.Equal(boxed ? n : 0, cell.m_ItemListMask!.ChildCount);
+        static int Cells(Transform t) => t.Children.Count(c => c.SceneObject.Name.StartsWith("Reward", StringComparison.Ordinal));
+        Assert.Equal(boxed ? 0 : n, Cells(cell.m_ItemConten!));
+        Assert.Equal(boxed ? n : 0, Cells(cell.m_ItemListMask!));
         Assert.False(cell.m_ItemListMask.SceneObject.ActiveSelf);
         if (!boxed) return;
         cell.OnDetailsBtnClick();
         Assert.True(cell.m_ItemListMask.SceneObject.ActiveSelf && cell.m_CornerImg!.SceneObject.ActiveSelf);
         Assert.Contains("m_IsDetailsShow:True", Texts);
+    }
+
+    [Theory]
+    [InlineData("99991,100;99991,50", new[] { "coinGroup" }, 0f)]
+    [InlineData("99991,100;10011,1;10012,2", new[] { "coinGroup", "itemGroup" }, -200f)]
+    [InlineData("10011,1;20111,3600;99993,7200", new[] { "itemGroup", "endlessGroup", "energyGroup" }, -90f)]
+    [InlineData("99991,5;10013,1;20112,60;99995,2", new[] { "coinGroup", "itemGroup", "endlessGroup", "energyGroup" }, -40f)]
+    public void The_summary_shows_the_groups_that_hold_rewards_spaced_by_their_number(string rewards, string[] shown, float spacing)
+    {
+        var cell = At(Open(), 0);
+        cell.m_RewardCellData = new RewardList
+        {
+            price = "free",
+            itemGroup = RewardTools.TryParseRewards(rewards)!.Select(r => new ItemProp { itemID = (int)r.propsId, itemNum = (int)r.count }).ToList(),
+        };
+        cell.NewInitRewardList();
+        var groups = new[] { cell.coinGroup!, cell.itemGroup!, cell.endlessGroup!, cell.energyGroup! };
+        Assert.Equal(shown, groups.Where(g => g.SceneObject.ActiveSelf).Select(g => g.SceneObject.Name));
+        Assert.Equal(spacing, cell.itemContentHLG!.Spacing);
+        string Label(Transform g) => g.Find("numLabel")!.SceneObject.GetComponent<Text>()!.Text;
+        if (rewards.StartsWith("99991,100;99991", StringComparison.Ordinal)) Assert.Equal("x150", Label(cell.coinGroup!));
+        if (rewards.Contains("99993", StringComparison.Ordinal)) Assert.Equal("x" + StringTools.GetEnergyVIP(7200), Label(cell.energyGroup!));
+        if (rewards.Contains("10012,2", StringComparison.Ordinal))
+        {
+            // two other items: the two-picture layout, the last entry's count
+            Assert.Equal("x2", Label(cell.itemGroup!));
+            var layouts = cell.itemGroup!.Find("itemTypeNode")!.Children.Select(c => c.SceneObject.ActiveSelf);
+            Assert.Equal(new[] { false, true, false }, layouts);
+        }
     }
 
     [Theory]
@@ -262,6 +292,28 @@ public sealed class EndlessOfferTests : RuntimeTest, IDisposable
         Assert.Equal(0, Offer.StepsLeft);
         Assert.False(Offer.IsShowIcon());
         Assert.Null(EndlessMarathonDialog.Instance);
+    }
+
+    [Fact]
+    public void The_home_button_shows_from_the_offers_level_while_steps_are_left_and_opens_the_dialog()
+    {
+        ShopFeatures.Install();
+        var right = Ui.Node("Right", null, new Vector2(120, 600)).Transform;
+        Game.Home.HomeEventButtons.Build(null, right);
+        bool Shown()
+        {
+            Game.Home.HomeEventButtons.Refresh(null, right);
+            return right.Find(EndlessButton.ObjectName + "Holder")!.SceneObject.ActiveSelf;
+        }
+        EncryptSet.SetInt("PassedLevel", Offer.Config!.openLevel - 1);
+        Assert.False(Shown());
+        EncryptSet.SetInt("PassedLevel", Offer.Config.openLevel);
+        Assert.True(Shown());
+
+        Step(3);
+        right.Find(EndlessButton.ObjectName + "Holder/" + EndlessButton.ObjectName)!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Step(30);
+        Assert.NotNull(EndlessMarathonDialog.Instance);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Tweens;
+using System.Globalization;
 using Engine.UI;
 
 namespace Game.Shop;
@@ -69,6 +70,10 @@ public sealed class EndlessCellItem : Component
         m_CornerImg = Transform.Find("cornerImg");
         m_BoxImg = Find("boxImg")?.GetComponent<Image>();
         itemContentHLG = m_ItemConten?.SceneObject.GetComponent<HorizontalLayoutGroup>();
+        coinGroup = m_ItemConten?.Find("coinGroup");
+        itemGroup = m_ItemConten?.Find("itemGroup");
+        endlessGroup = m_ItemConten?.Find("endlessGroup");
+        energyGroup = m_ItemConten?.Find("energyGroup");
         m_GetBtn?.OnClick.AddListener(OnGetBtnClick);
         m_DetailsBtn?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnDetailsBtnClick);
     }
@@ -160,10 +165,67 @@ public sealed class EndlessCellItem : Component
         }
     }
 
-    static void Clear(Transform? t)
+    /// <summary>
+    /// The step's rewards as a summary in four groups (coins, other items, timed props, lives), each group shown
+    /// only when it holds something, the row's spacing set by how many are shown.
+    /// </summary>
+    public void NewInitRewardList()
+    {
+        var rewards = m_RewardCellData?.itemGroup?.Where(r => r != null).ToList();
+        if (rewards == null || rewards.Count == 0) return;
+        var coins = rewards.Where(r => r.itemID == ItemConfig.Item_CoinID).ToList();
+        var timed = rewards.Where(r => r.itemID != ItemConfig.Item_CoinID && UserData.JudgeIsEndlessItemId(r.itemID)).ToList();
+        var lives = rewards.Where(r => r.itemID is ItemConfig.Item_EnergyVIP or ItemConfig.Item_Energy).ToList();
+        var others = rewards.Except(coins).Except(timed).Except(lives).ToList();
+        var groups = new (Transform? Node, List<ItemProp> Entries)[] { (coinGroup, coins), (itemGroup, others), (endlessGroup, timed), (energyGroup, lives) };
+        foreach (var (node, entries) in groups) node?.SceneObject.SetActive(entries.Count > 0);
+        if (coins.Count > 0) Count(coinGroup, "x" + coins.Sum(c => c.itemNum).ToString(CultureInfo.InvariantCulture));
+        if (others.Count > 0) Icons(itemGroup, others, "x" + others[^1].itemNum.ToString(CultureInfo.InvariantCulture));
+        if (timed.Count > 0) Icons(endlessGroup, timed, "x" + StringTools.GetEnergyVIP(timed[^1].itemNum));
+        if (lives.Count > 0)
+        {
+            var first = lives[0];
+            Count(energyGroup, "x" + (first.itemID == ItemConfig.Item_EnergyVIP
+                ? StringTools.GetEnergyVIP(first.itemNum) : first.itemNum.ToString(CultureInfo.InvariantCulture)));
+        }
+        if (itemContentHLG != null) itemContentHLG.Spacing = GroupSpacing(groups.Count(g => g.Entries.Count > 0));
+    }
+
+    /// <summary>The summary row's spacing for a number of shown groups.</summary>
+    public static float GroupSpacing(int shownGroups) => Spacings[Math.Clamp(shownGroups, 0, Spacings.Length - 1)];
+
+    static void Count(Transform? group, string text)
+    {
+        if (group?.Find("numLabel")?.SceneObject.GetComponent<Text>() is { } label) label.Text = text;
+    }
+
+    /// <summary>Under "itemTypeNode" the layout for this many entries is shown, its pictures the entries' icons.</summary>
+    static void Icons(Transform? group, List<ItemProp> entries, string text)
+    {
+        Count(group, text);
+        var types = group?.Find("itemTypeNode");
+        if (types == null) return;
+        for (int i = 0; i < types.ChildCount; i++)
+        {
+            var layout = types.GetChild(i);
+            bool shown = i == entries.Count - 1;
+            layout.SceneObject.SetActive(shown);
+            if (!shown) continue;
+            var images = layout.SceneObject.GetComponentsInChildren<Image>().Where(im => im.Transform != layout).ToList();
+            for (int k = 0; k < images.Count && k < entries.Count; k++)
+                images[k].Sprite = Sprites.Get("Items_" + entries[k].itemID.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Removes the reward cells under a node; the summary's group nodes stay, hidden.</summary>
+    void Clear(Transform? t)
     {
         if (t == null) return;
-        foreach (var c in t.Children.ToList()) c.SceneObject.Destroy();
+        foreach (var c in t.Children.ToList())
+        {
+            if (c == coinGroup || c == itemGroup || c == endlessGroup || c == energyGroup) c.SceneObject.SetActive(false);
+            else c.SceneObject.Destroy();
+        }
     }
 
     public void OnDetailsBtnClick()

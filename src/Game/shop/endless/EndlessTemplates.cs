@@ -74,7 +74,15 @@ public static class EndlessTemplates
         foreach (var g in new[] { "coinGroup", "itemGroup", "endlessGroup", "energyGroup" })
         {
             var node = Ui.Node(g, content.Transform, new Vector2(120, 160));
-            Ui.Node("itemTypeNode", node.Transform, new Vector2(120, 120), new Vector2(0, 20));
+            var types = Ui.Node("itemTypeNode", node.Transform, new Vector2(120, 120), new Vector2(0, 20));
+            for (int n = 1; n <= 3; n++)
+            {
+                var layout = Ui.Node("type" + n, types.Transform, new Vector2(120, 120));
+                for (int k = 0; k < n; k++)
+                    Ui.Img("icon" + k, layout.Transform, "white", new Vector2(100 - 20 * (n - 1), 100 - 20 * (n - 1)),
+                        new Vector2((k - (n - 1) / 2f) * 36, 0)).RaycastTarget = false;
+                layout.SetActive(false);
+            }
             Ui.Txt("numLabel", node.Transform, "", 26, new Vector2(120, 36), new Vector2(0, -60), Ui.Ink, bold: true);
             node.SetActive(false);
         }
