@@ -122,6 +122,23 @@ public sealed class EndlessOfferTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void The_stack_rotates_only_once_the_player_has_closed_the_titled_reward_pop_up()
+    {
+        EndlessCellItem.RewardPopUp = EndlessCellItem.ShowRewardPopUp;
+        var d = Open();
+        var top = At(d, 0);
+        TapGet(top);
+        Step(120);
+        Assert.Equal((1, 100), (Offer.Position, UserData.m_nCoin));
+        var tip = CommomRewardPopTip.Instance!;
+        Assert.Equal(EndlessOfferManager.Title(), tip.Transform.Find("Frame/Title")!.SceneObject.GetComponent<Text>()!.Text);
+        Assert.Equal(0, top.m_CurIndex);
+        tip.Transform.Find("Frame/BtnClose")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Step(200);
+        Assert.Equal(2, top.m_CurIndex);
+    }
+
+    [Fact]
     public void A_free_step_needs_no_store_and_equal_ids_are_granted_and_shown_as_one_sum()
     {
         // the fifth shipped step holds 200 and 100 coins, the rest of the chain is bought

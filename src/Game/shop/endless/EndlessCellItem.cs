@@ -32,14 +32,15 @@ public sealed class EndlessCellItem : Component
     public Action<EndlessCellItem>? OnRotated;
 
     /// <summary>How the taken step's rewards are shown; the finish action rotates the stack (tests replace it).</summary>
-    public static Action<Dictionary<int, int>, string, Action> RewardPopUp = DefaultPopUp;
+    public static Action<Dictionary<int, int>, string, Action> RewardPopUp = ShowRewardPopUp;
 
-    static EndlessCellItem() => SingletonRegistry.Track(() => RewardPopUp = DefaultPopUp);
+    static EndlessCellItem() => SingletonRegistry.Track(() => RewardPopUp = ShowRewardPopUp);
 
-    static void DefaultPopUp(Dictionary<int, int> rewards, string title, Action finish)
+    /// <summary>The common reward pop-up; the finish action runs when the player closes it.</summary>
+    public static void ShowRewardPopUp(Dictionary<int, int> rewards, string title, Action finish)
     {
         Log.Info($"EndlessOffer: reward pop-up \"{title}\": " + string.Join(", ", rewards.Select(r => r.Key + " x" + r.Value)));
-        try { CommonHomeGetRewardTip.Instance.PlayAni(rewards, null, finish); }
+        try { CommomRewardPopTip.ShowRewardPopUIPanel(rewards, title, finish, null, null, true); }
         catch (Exception e)
         {
             Log.Exception(e, "EndlessOffer: the reward pop-up");

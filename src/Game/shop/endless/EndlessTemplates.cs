@@ -30,6 +30,7 @@ public static class EndlessTemplates
     static void RegisterArt()
     {
         var ink = Color.Hex("#3B2A1A");
+        Sprites.Register("endless_lock", 120, 60, c => c.Fill(Shapes.RoundRect(2, 2, 116, 56, 16), Color.White));
         for (int i = 0; i < 3; i++)
         {
             var top = Color.Hex(CellTops[i]);
@@ -104,7 +105,7 @@ public static class EndlessTemplates
         var select = Ui.Img("selectImg", cell.Transform, "circle", new Vector2(80, 80), new Vector2(190, 0), Color.Hex("#2F9E6E"));
         select.RaycastTarget = false;
         Ui.Txt("Tick", select.Transform, "✓", 44, new Vector2(70, 70), default, Color.White, bold: true);
-        var lockImg = Ui.Img("lockImg", cell.Transform, "img_white", new Vector2(600, 290), default, new Color(0.1f, 0.1f, 0.2f, 0.35f));
+        var lockImg = Ui.Img("lockImg", cell.Transform, "endless_lock", new Vector2(600, 290), default, new Color(0.1f, 0.1f, 0.2f, 0.35f));
         lockImg.RaycastTarget = false;
         cell.SceneObject.AddComponent<EndlessCellItem>();
         return cell.SceneObject;
