@@ -142,8 +142,8 @@ public sealed class AwardTip : Component
         back.SizeDelta = new Vector2(cols * cell.X + (cols - 1) * gap.X + 36, Math.Max(GetItemTotalHeight(), rows * cell.Y + (rows - 1) * gap.Y + 24));
     }
 
-    internal const float CellWidth = 120;
-    internal const float CellHeight = 130;
+    const float CellWidth = 120;
+    const float CellHeight = 130;
 
     public static void Register() => Templates.Register(TemplatePath, () =>
     {

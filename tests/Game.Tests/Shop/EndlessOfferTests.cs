@@ -130,10 +130,11 @@ public sealed class EndlessOfferTests : RuntimeTest, IDisposable
         TapGet(top);
         Step(120);
         Assert.Equal((1, 100), (Offer.Position, UserData.m_nCoin));
-        var tip = CommomRewardPopTip.Instance!;
-        Assert.Equal(EndlessOfferManager.Title(), tip.Transform.Find("Frame/Title")!.SceneObject.GetComponent<Text>()!.Text);
+        var tip = Game.Meta.CommomRewardPopTip.Existing!;
+        Assert.Equal(EndlessOfferManager.Title(), tip.m_TitleText!.Text);
         Assert.Equal(0, top.m_CurIndex);
-        tip.Transform.Find("Frame/BtnClose")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        Step(60);
+        tip.m_CloseBtn!.OnClick.Invoke();
         Step(200);
         Assert.Equal(2, top.m_CurIndex);
     }

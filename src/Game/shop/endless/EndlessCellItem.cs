@@ -40,7 +40,7 @@ public sealed class EndlessCellItem : Component
     public static void ShowRewardPopUp(Dictionary<int, int> rewards, string title, Action finish)
     {
         Log.Info($"EndlessOffer: reward pop-up \"{title}\": " + string.Join(", ", rewards.Select(r => r.Key + " x" + r.Value)));
-        try { CommomRewardPopTip.ShowRewardPopUIPanel(rewards, title, finish, null, null, true); }
+        try { Game.Meta.CommomRewardPopTip.Instance.ShowRewardPopUIPanel(rewards, title, finish, null, null, true); }
         catch (Exception e)
         {
             Log.Exception(e, "EndlessOffer: the reward pop-up");
@@ -158,12 +158,28 @@ public sealed class EndlessCellItem : Component
         var parent = boxed ? m_ItemListMask : m_ItemConten;
         if (boxed && m_BoxImg != null) m_BoxImg.Sprite = Sprites.Get(BoxSprite(m_RewardCellData!.price));
         if (parent == null) return;
-        foreach (var r in rewards)
+        for (int i = 0; i < rewards.Count; i++)
         {
-            var cell = AwardTip.Cell(parent);
-            cell.Name = "Reward" + r.itemID;
-            cell.GetComponent<AwardItem>()?.Init(r.itemID, r.itemNum, false);
+            var r = rewards[i];
+            var cell = UserData.CreatCommonAwardItemCell();
+            if (cell == null) continue;
+            cell.Transform.SetParent(parent, false);
+            cell.SceneObject.SetActive(true);
+            cell.SceneObject.Name = "Reward" + r.itemID;
+            cell.InitCellData(r.itemID, r.itemNum, boxed ? AwardCellShowType.DialogBox : AwardCellShowType.Normal, Vector3.Zero, 0.5f, 4);
+            // placed by hand: the summary's layout row would stack cells that report no size
+            (cell.SceneObject.GetComponent<LayoutElement>() ?? cell.SceneObject.AddComponent<LayoutElement>()).IgnoreLayout = true;
+            cell.Transform.LocalPosition = CellPosition(i, rewards.Count, boxed);
         }
+    }
+
+    /// <summary>Where reward i of n sits: in one centred row inline, in centred rows of three in the details list.</summary>
+    public static Vector3 CellPosition(int i, int n, bool boxed)
+    {
+        const float Step = 130, RowStep = 130;
+        if (!boxed) return new Vector3((i - (n - 1) / 2f) * Step, 0, 0);
+        int rows = (n + 2) / 3, row = i / 3, inRow = Math.Min(3, n - row * 3);
+        return new Vector3((i % 3 - (inRow - 1) / 2f) * Step, ((rows - 1) / 2f - row) * RowStep, 0);
     }
 
     /// <summary>
@@ -225,6 +241,12 @@ public sealed class EndlessCellItem : Component
         foreach (var c in t.Children.ToList())
         {
             if (c == coinGroup || c == itemGroup || c == endlessGroup || c == energyGroup) c.SceneObject.SetActive(false);
+            else if (c.SceneObject.GetComponent<CommonAwardItemCell>() is { } cell)
+            {
+                Log.Info("RecyleItem");
+                if (c.SceneObject.GetComponent<LayoutElement>() is { } le) le.IgnoreLayout = false;
+                PoolManager.Instance.Recyle(cell);
+            }
             else c.SceneObject.Destroy();
         }
     }

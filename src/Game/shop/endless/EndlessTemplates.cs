@@ -95,11 +95,7 @@ public static class EndlessTemplates
         Ui.Txt("Label", details.Transform, "i", 34, new Vector2(50, 50), default, Color.White, bold: true);
         var corner = Ui.Img("cornerImg", cell.Transform, "img_white", new Vector2(24, 24), new Vector2(40, 100), Color.Hex("#FFF6E6"));
         corner.RaycastTarget = false;
-        var list = Ui.Img("itemListMask", cell.Transform, "img_white", new Vector2(470, 300), new Vector2(40, 260), Color.Hex("#FFF6E6"));
-        var grid = list.SceneObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(140, 134);
-        grid.Spacing = new Vector2(10, 6);
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        Ui.Img("itemListMask", cell.Transform, "img_white", new Vector2(430, 300), new Vector2(40, 260), Color.Hex("#FFF6E6"));
         var get = Ui.Img("getBtn", cell.Transform, "button_green", new Vector2(190, 90), new Vector2(190, 0)).AsButton();
         Ui.Txt("priceText", get.Transform, "", 32, new Vector2(176, 76), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
         var select = Ui.Img("selectImg", cell.Transform, "circle", new Vector2(80, 80), new Vector2(190, 0), Color.Hex("#2F9E6E"));
