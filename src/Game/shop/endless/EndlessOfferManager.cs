@@ -53,14 +53,28 @@ public sealed class EndlessOfferManager : Singleton<EndlessOfferManager>
         }
         for (int i = 0; i < data.rewardList.Count; i++)
         {
-            var step = data.rewardList[i];
-            if (step?.itemGroup == null || step.Summed().Count == 0 || step.GoogleItemId == null || step.price == null)
+            if (StepProblem(data.rewardList[i]) is { } problem)
             {
-                Log.Error($"EndlessOffer: step {i} of the chain has no rewards; the offer does not run");
+                Log.Error($"EndlessOffer: step {i} of the chain {problem}; the offer does not run");
                 return null;
             }
         }
         return data;
+    }
+
+    /// <summary>What makes a step unplayable, or null for a sound one.</summary>
+    static string? StepProblem(RewardList? step)
+    {
+        if (step?.itemGroup == null || step.itemGroup.Count == 0) return "has no rewards";
+        if (step.GoogleItemId == null || step.price == null) return "has no product id or price";
+        var sums = new Dictionary<int, long>();
+        foreach (var r in step.itemGroup)
+        {
+            if (r == null || r.itemNum <= 0) return "has a reward without a positive count";
+            sums[r.itemID] = sums.GetValueOrDefault(r.itemID) + r.itemNum;
+            if (sums[r.itemID] > int.MaxValue) return "adds up rewards beyond what a count holds";
+        }
+        return null;
     }
 
     public RewardList? Step(int index) =>
