@@ -18,7 +18,7 @@ public sealed class EndlessOfferRandomInputTests : RuntimeTest
     };
 
     /// <summary>The text with a few random cuts, swaps of values for odd tokens, and stray insertions.</summary>
-    static string Damage(string text, Random rng)
+    internal static string Damage(string text, Random rng)
     {
         var s = text;
         for (int i = rng.Next(1, 4); i > 0; i--)
@@ -101,5 +101,42 @@ public sealed class EndlessOfferRandomInputTests : RuntimeTest
             Assert.InRange(offer.Position, 0, int.MaxValue);
             AskTheOffer();
         }
+    }
+}
+
+/// <summary>Damaged saved chests: the start-up grant never fails, takes nothing away, and forgets what it read.</summary>
+public sealed class PendingChestRandomInputTests : RuntimeTest
+{
+    [Fact]
+    public void Damaged_saved_chests_are_granted_as_far_as_they_read_and_then_forgotten()
+    {
+        var rng = new Random(124);
+        UserData.Init();
+        EnergyController.Instance.EnterGameInitEnergy();
+        UserData.bAddCoin(1000);
+        const string Saved = "[{\"key\":1,\"rewards\":[{\"Id\":99991,\"Num\":50},{\"Id\":99995,\"Num\":2}]},{\"key\":2,\"rewards\":[{\"Id\":10011,\"Num\":1}]}]";
+        for (int i = 0; i < 300; i++)
+        {
+            var coins = UserData.m_nCoin;
+            EncryptSet.SetString(PendingChests.SaveKey, EndlessOfferRandomInputTests.Damage(Saved, rng));
+            PendingChests.GrantLeftover();
+            Assert.True(UserData.m_nCoin >= coins);
+            Assert.Equal(0, PendingChests.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData("[{\"key\":1,\"rewards\":[null,{\"Id\":99991,\"Num\":50}]}]", 1050)]
+    [InlineData("[{\"key\":1,\"rewards\":[{\"Id\":99991,\"Num\":-400},{\"Id\":99991,\"Num\":50}]}]", 1050)]
+    [InlineData("[null,{\"key\":2,\"rewards\":null},{\"key\":3,\"rewards\":[{\"Id\":99991,\"Num\":0}]}]", 1000)]
+    public void A_saved_chest_with_empty_or_negative_rewards_grants_only_the_sound_ones(string saved, int coins)
+    {
+        UserData.Init();
+        EnergyController.Instance.EnterGameInitEnergy();
+        UserData.bAddCoin(1000);
+        EncryptSet.SetString(PendingChests.SaveKey, saved);
+        PendingChests.GrantLeftover();
+        Assert.Equal(coins, UserData.m_nCoin);
+        Assert.Equal(0, PendingChests.Count);
     }
 }

@@ -21,6 +21,9 @@ public static class PendingChests
     {
         var list = OfferRecord.Load<List<Entry>>(SaveKey);
         list.RemoveAll(e => e?.rewards == null);
+        foreach (var e in list)
+            if (e.rewards.RemoveAll(r => r == null || r.Num <= 0) > 0)
+                Log.Error($"OpenChest: saved chest {e.key} holds rewards without a positive count; they are left out");
         return list;
     }
 
