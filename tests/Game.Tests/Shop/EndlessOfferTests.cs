@@ -226,6 +226,20 @@ public sealed class EndlessOfferTests : RuntimeTest, IDisposable
     [InlineData("free", "NewBox_1")]
     public void The_box_picture_goes_by_the_step_price(string price, string sprite) => Assert.Equal(sprite, EndlessCellItem.BoxSprite(price));
 
+    [Fact]
+    public void A_paid_step_is_bought_as_an_endless_purchase_labelled_with_its_price()
+    {
+        SavedAt("{\"activityId\":1,\"step\":1}");
+        Run();
+        StartStore();
+        TestStore.Instance.Mode = TestStoreMode.Hang;
+        TapGet(At(Open(), 0));
+        Step(3);
+        var pending = PurchaseManager.Instance.Pending!;
+        Assert.Equal(("qorvex_020", PurchaseManager.Owners.Endless, "endless1.99"), (pending.productId, pending.owner, pending.label));
+        Assert.Equal(1, Offer.Position);
+    }
+
     [Theory]
     [InlineData(TestStoreMode.Fail)]
     [InlineData(TestStoreMode.Cancel)]
