@@ -190,15 +190,44 @@ public sealed class OffersTests : RuntimeTest, IDisposable
 
     static void Tap(Component view, string path) => view.Transform.Find(path)!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
 
-    [Fact]
-    public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart()
+    [Theory]
+    // the offer, the product redelivered, the coins it grants
+    [InlineData("LimitedTimePack", "qorvex_030", 700)]
+    [InlineData("PickOne", "qorvex_032", 200)]
+    [InlineData("PickOne", "qorvex_034", 600)]
+    [InlineData("GiftPack", "qorvex_035", 250)]
+    [InlineData("DiscountGift", "qorvex_039", 1200)]
+    public void A_purchase_paid_in_an_earlier_run_is_granted_once_through_the_owner_after_a_restart(string offer, string productId, int coins)
     {
+        void StartOffers()
+        {
+            LimitedTimePackManager.Instance.OnInit();
+            PickOneManager.Instance.OnInit();
+            GiftPackManager.Instance.OnInit();
+            ModelManager.DiscountGiftConfig = new DiscountGiftData
+            {
+                OpenPurchase = true, OpenLevel = 0, CloseLevel = 9999, LimitedTime = 3600, IntervalTime = 7200,
+                GoogleItemId = "qorvex_039", Price = "1.99", OldPrice = "4.99", RewardType = "99991:1200#10011:1",
+            };
+            DiscountGiftOffer.Install();
+        }
+        bool Bought() => offer switch
+        {
+            "LimitedTimePack" => LimitedTimePackManager.Instance.Config.isBuy,
+            "PickOne" => PickOneManager.Instance.PickOneConfig.isBuy,
+            "GiftPack" => GiftPackManager.Instance.Data.IsDone,
+            _ => UserData.DiscountGiftLoc.Buy == 1,
+        };
+
+        StartOffers();
         LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1, bigRewards = "99991,700" }));
-        var entry = TestStore.Instance.AddUnconfirmed("qorvex_030");
+        PickOneManager.Instance.DataCheck(PickOne());
+        GiftPackManager.Instance.DataCheck(Gift(5, "99991,250"));
+        var entry = TestStore.Instance.AddUnconfirmed(productId);
         Prefs.Default.Save();
 
         Run();
-        LimitedTimePackManager.Instance.OnInit();
+        StartOffers();
         StartStore();
         var product = new StoreProduct
         {
@@ -207,8 +236,14 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         };
         PurchaseManager.Instance.ProcessPurchase(product);
         PurchaseManager.Instance.ProcessPurchase(product);
-        Assert.Equal(700, UserData.m_nCoin);
-        Assert.True(LimitedTimePackManager.Instance.Config.isBuy);
+        Assert.Equal(coins, UserData.m_nCoin);
+        Assert.True(Bought());
+
+        Run();
+        StartOffers();
+        StartStore();
+        Assert.Equal(coins, UserData.m_nCoin);
+        Assert.True(Bought());
     }
 
     // ------------------------------------------------------------------ pick one
@@ -260,6 +295,15 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Assert.Equal(0, view.Transform.Find("Frame/Pack2/Cells")!.ChildCount);
         Assert.Equal(2, view.Transform.Find("Frame/Pack1/Cells")!.ChildCount);
 
+        TestStore.Instance.Mode = TestStoreMode.Cancel;
+        Tap(view, "Frame/Pack1/Button/BtnBuy");
+        Step(10);
+        Assert.NotNull(PickOneView.Existing);
+        Assert.Empty(popUps);
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.True(PickOneManager.Instance.PickOneConfig.IsShowIcon());
+
+        TestStore.Instance.Mode = TestStoreMode.Complete;
         Tap(view, "Frame/Pack1/Button/BtnBuy");
         Step(60);
         Assert.Null(PickOneView.Existing);
@@ -384,6 +428,33 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Step(91);
         Assert.Equal(100, UserData.m_nCoin);
         Assert.Equal(ThreeBoxStatus.Opened, m.GetBoxStatus(1));
+    }
+
+    [Fact]
+    public void Three_box_icon_of_the_win_panel_shows_while_open_and_while_a_reached_chest_waits()
+    {
+        var m = ThreeBoxManager.Instance;
+        m.OnInit();
+        m.DataCheck(ThreeBox());
+        bool Shown()
+        {
+            var icons = Templates.Instantiate(Game.App.Shell.WinIcon.TemplatePath)!;
+            var row = icons.GetComponent<Game.App.Shell.WinIcon>()!;
+            row.InitIcons();
+            var button = icons.Transform.Find("LeftSide/Column")!.Children.Select(h => h.Find("ThreeBox")).OfType<Transform>()
+                .Concat(icons.Transform.Find("RightSide/Column")!.Children.Select(h => h.Find("ThreeBox")).OfType<Transform>()).Single();
+            var shown = button.Parent!.SceneObject.ActiveSelf;
+            icons.Destroy();
+            return shown;
+        }
+        Assert.True(Shown());
+        ThreeBoxManager.GameWin(5);
+        ThreeBoxManager.GameWin(5);
+        ThreeBoxManager.GameWin(5);
+        At(Now + 3601);                 // the window is over, the first chest is reached and unopened
+        Assert.True(Shown());
+        Assert.True(m.Claim(1));
+        Assert.False(Shown());
     }
 
     [Theory]
@@ -777,5 +848,119 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Game.Home.HomeEventButtons.Refresh(left, null);
         Assert.True(Shown(LimitedTimePackButton.ObjectName));
         Assert.False(Shown(GiftPackButton.ObjectName));
+    }
+
+    // ------------------------------------------------------------------ broken input
+
+    static readonly string[] SaveKeys =
+    {
+        LimitedTimePackManager.SaveKey, PickOneManager.SaveKey, ThreeBoxManager.SaveKey,
+        WatchAdRemoveAdManager.SaveKey, GiftPackManager.SaveKey,
+    };
+
+    const string Far = "99999999999";
+
+    // texts that are not a record, records of the wrong shape, and open records with holes and extreme numbers
+    public static TheoryData<string> BrokenTexts => new()
+    {
+        "{ not json",
+        "null",
+        "[]",
+        "42",
+        "{\"boxes\":{},\"packs\":\"x\",\"periods\":\"x\"}",
+        "{\"boxes\":null,\"packs\":null,\"allPack\":null,\"openLevel\":null,\"GiftPackConfig\":null}",
+        "{\"periods\":5,\"activityId\":9,\"startTime\":0,\"endTime\":" + Far + ",\"openLevel\":\"0-9999\",\"userType\":1," +
+        "\"productId\":null,\"bigRewards\":null,\"smallRewards\":\"a,b;;,\",\"boxes\":[null,{\"id\":1,\"score\":0,\"rewards\":null,\"style\":null}]," +
+        "\"packs\":[null,{\"shopId\":null,\"awards\":null,\"price\":null}],\"allPack\":{\"shopId\":null}," +
+        "\"GoogleItemId\":null,\"rewards\":null,\"price\":null,\"showCount\":2,\"showInterval\":-1,\"effectiveTime\":0," +
+        "\"GiftPackConfig\":{\"activityId\":9,\"startTime\":0,\"endTime\":" + Far + ",\"openLevel\":\"0-9999\",\"GoogleItemId\":null,\"rewards\":\"1,\",\"price\":null}}",
+        "{\"periods\":5,\"startTime\":-9223372036854775808,\"endTime\":9223372036854775807,\"openLevel\":\"9999-0\",\"score\":2147483647," +
+        "\"showCount\":2147483647,\"showInterval\":2147483647,\"effectiveTime\":2147483647,\"lastShowTime\":2147483647," +
+        "\"effectiveStartTime\":-2147483648,\"effectiveEndTime\":2147483647,\"todayTime\":2147483647}",
+    };
+
+    /// <summary>Everything the home screen, the pop-ups and a level win ask of the offers, with each dialog opened for a while.</summary>
+    void UseEveryOffer()
+    {
+        var lp = LimitedTimePackManager.Instance;
+        _ = lp.Config.IsShowIcon();
+        _ = lp.Awards();
+        _ = lp.PriceLabel();
+        var po = PickOneManager.Instance;
+        _ = po.PickOneConfig.IsShowIcon();
+        _ = PickOneManager.PriceLabel(po.PickOneConfig.allPack);
+        var tb = ThreeBoxManager.Instance;
+        _ = tb.Config.IsShowIcon();
+        ThreeBoxManager.GameWin(5);
+        _ = tb.GetNeedScore();
+        _ = tb.GetStageProgress();
+        _ = tb.GetViewProgress(new[] { 0f, 0.4f }, new[] { 0.3f, 0.6f });
+        var wa = WatchAdRemoveAdManager.Instance;
+        _ = wa.IsCanShow();
+        wa.Tick(2f);
+        _ = UserData.IsAdRemoved;
+        var gp = GiftPackManager.Instance;
+        _ = gp.IsShowIcon(false);
+        _ = gp.GetPurchaseAwards();
+        _ = gp.PriceLabel();
+        _ = OfferButton.Remaining(gp.Config.endTime);
+
+        LimitedTimePackView.ShowView();
+        Step(30);
+        LimitedTimePackView.Existing?.SceneObject.Destroy();
+        PickOneView.ShowView();
+        Step(30);
+        PickOneView.Existing?.SceneObject.Destroy();
+        var three = ThreeBoxView.ShowView();
+        Step(30);
+        three?.SceneObject.Destroy();
+        Step(2);
+    }
+
+    void AssertNoFault() =>
+        Assert.DoesNotContain(Lines, l => l.Text.Contains("Exception", StringComparison.Ordinal) && !l.Text.Contains("does not read", StringComparison.Ordinal)
+                                          && !l.Text.Contains("unreadable", StringComparison.Ordinal));
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void A_broken_saved_record_loads_without_a_fault_and_a_good_configuration_still_takes_its_place(string text)
+    {
+        foreach (var key in SaveKeys) EncryptSet.SetString(key, text);
+        LimitedTimePackManager.Instance.OnInit();
+        PickOneManager.Instance.OnInit();
+        ThreeBoxManager.Instance.OnInit();
+        WatchAdRemoveAdManager.Instance.OnInit();
+        GiftPackManager.Instance.OnInit();
+        UseEveryOffer();
+        AssertNoFault();
+
+        ThreeBoxManager.Instance.DataCheck(ThreeBox(9));
+        PickOneManager.Instance.DataCheck(PickOne(9));
+        Assert.True(ThreeBoxManager.Instance.Config.IsShowIcon());
+        Assert.True(PickOneManager.Instance.PickOneConfig.IsShowIcon());
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenTexts))]
+    public void A_broken_server_configuration_merges_without_a_fault(string text)
+    {
+        LimitedTimePackManager.Instance.OnInit();
+        PickOneManager.Instance.OnInit();
+        ThreeBoxManager.Instance.OnInit();
+        WatchAdRemoveAdManager.Instance.OnInit();
+        GiftPackManager.Instance.OnInit();
+        LimitedTimePackManager.Instance.DataCheck(Open(new LimitedTimePackConfig { productId = "qorvex_030", userType = 1, bigRewards = "99991,100" }));
+        PickOneManager.Instance.DataCheck(PickOne());
+        ThreeBoxManager.Instance.DataCheck(ThreeBox());
+        WatchAdRemoveAdManager.Instance.DataCheck(WatchAd());
+        GiftPackManager.Instance.DataCheck(Gift(5));
+
+        LimitedTimePackManager.Instance.RefreshConfig(text);
+        PickOneManager.Instance.RefreshConfig(text);
+        ThreeBoxManager.Instance.RefreshConfig(text);
+        WatchAdRemoveAdManager.Instance.RefreshConfig(text);
+        GiftPackManager.Instance.RefreshConfig(text);
+        UseEveryOffer();
+        AssertNoFault();
     }
 }

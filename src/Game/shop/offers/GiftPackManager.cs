@@ -9,6 +9,13 @@ public class GiftPackConfig : ActivityBase
     public string rewards = "";
     public string price = "";
     public string ProductId => GoogleItemId;
+
+    /// <summary>Empties the texts a record or a server text left out or sent as null.</summary>
+    public GiftPackConfig FillGaps()
+    {
+        GoogleItemId ??= ""; AppleItemId ??= ""; rewards ??= ""; price ??= "";
+        return this;
+    }
 }
 
 /// <summary>The saved gift pack: whether this instance is bought, and its configuration.</summary>
@@ -43,7 +50,7 @@ public sealed class GiftPackManager : HotUpdateAssetsAbstractSingleton<GiftPackM
     public void Load()
     {
         _data = OfferRecord.Load<GiftPackData>(SaveKey);
-        _data.GiftPackConfig ??= new GiftPackConfig();
+        _data.GiftPackConfig = (_data.GiftPackConfig ?? new GiftPackConfig()).FillGaps();
     }
 
     public void Save() => OfferRecord.Save(SaveKey, _data);
@@ -56,6 +63,7 @@ public sealed class GiftPackManager : HotUpdateAssetsAbstractSingleton<GiftPackM
     /// <summary>The server's configuration always replaces the stored one; a greater instance first clears the bought mark.</summary>
     public void DataCheck(GiftPackConfig server)
     {
+        server.FillGaps();
         var kept = ActivityMerge.DataCheck(Config, server, new MergeRow<GiftPackConfig>
         {
             Key = MergeKey.StoredRecord,

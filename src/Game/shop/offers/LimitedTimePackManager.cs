@@ -25,6 +25,13 @@ public class LimitedTimePackConfig : ActivityBase
             _ => false,
         };
     }
+
+    /// <summary>Empties the texts a record or a server text left out or sent as null.</summary>
+    public LimitedTimePackConfig FillGaps()
+    {
+        productId ??= ""; productPrice ??= ""; bigRewards ??= ""; smallRewards ??= "";
+        return this;
+    }
 }
 
 public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
@@ -44,7 +51,7 @@ public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
         OfferButtons.RegisterLimitedTimePack();
     }
 
-    public void Load() => mConfig = OfferRecord.Load<LimitedTimePackConfig>(SaveKey);
+    public void Load() => mConfig = OfferRecord.Load<LimitedTimePackConfig>(SaveKey).FillGaps();
     public void Save() => OfferRecord.Save(SaveKey, mConfig);
 
     public void RefreshConfig(string json)
@@ -54,6 +61,7 @@ public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
 
     public void DataCheck(LimitedTimePackConfig server)
     {
+        server.FillGaps();
         mConfig = ActivityMerge.DataCheck(mConfig, server, new MergeRow<LimitedTimePackConfig>
         {
             Key = MergeKey.Periods,

@@ -18,6 +18,18 @@ public class PickOneConfig : ActivityBase
     public bool isBuy { get; set; }
 
     public bool IsShowIcon() => IsOpen(0) && !isBuy;
+
+    /// <summary>Drops missing packs and empties the texts a record or a server text left out or sent as null.</summary>
+    public PickOneConfig FillGaps()
+    {
+        packs ??= new List<PickOnePack>();
+        packs.RemoveAll(p => p == null);
+        foreach (var p in allPack == null ? packs : packs.Append(allPack))
+        {
+            p.shopId ??= ""; p.awards ??= ""; p.price ??= "";
+        }
+        return this;
+    }
 }
 
 public sealed class PickOneManager : Singleton<PickOneManager>
@@ -36,7 +48,7 @@ public sealed class PickOneManager : Singleton<PickOneManager>
         OfferButtons.RegisterPickOne();
     }
 
-    public void Load() => pickOneConfig = OfferRecord.Load<PickOneConfig>(SaveKey);
+    public void Load() => pickOneConfig = OfferRecord.Load<PickOneConfig>(SaveKey).FillGaps();
     public void Save() => OfferRecord.Save(SaveKey, pickOneConfig);
 
     public void RefreshConfig(string json)
@@ -46,6 +58,7 @@ public sealed class PickOneManager : Singleton<PickOneManager>
 
     public void DataCheck(PickOneConfig server)
     {
+        server.FillGaps();
         pickOneConfig = ActivityMerge.DataCheck(pickOneConfig, server, new MergeRow<PickOneConfig>
         {
             Key = MergeKey.Periods,

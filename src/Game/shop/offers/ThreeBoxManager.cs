@@ -22,6 +22,18 @@ public class ThreeBoxConfig : ActivityBase
 
     public bool CanGetReward() => boxes.Any(b => b != null && b.score <= score && !b.isGet);
     public bool IsShowIcon() => IsOpen(0) || CanGetReward();
+
+    /// <summary>Drops missing chests and empties the texts a record or a server text left out or sent as null.</summary>
+    public ThreeBoxConfig FillGaps()
+    {
+        boxes ??= new List<ThreeBoxData>();
+        boxes.RemoveAll(b => b == null);
+        foreach (var b in boxes)
+        {
+            b.rewards ??= ""; b.style ??= "";
+        }
+        return this;
+    }
 }
 
 public sealed class ThreeBoxManager : Singleton<ThreeBoxManager>, Game.Play.ILevelActivity
@@ -40,7 +52,7 @@ public sealed class ThreeBoxManager : Singleton<ThreeBoxManager>, Game.Play.ILev
     }
 
     void Game.Play.ILevelActivity.OnLevelWin(int levelId) => GameWin(levelId);
-    public void Load() => mConfig = OfferRecord.Load<ThreeBoxConfig>(SaveKey);
+    public void Load() => mConfig = OfferRecord.Load<ThreeBoxConfig>(SaveKey).FillGaps();
     public void Save() => OfferRecord.Save(SaveKey, mConfig);
 
     public void RefreshConfig(string json)
@@ -50,8 +62,7 @@ public sealed class ThreeBoxManager : Singleton<ThreeBoxManager>, Game.Play.ILev
 
     public void DataCheck(ThreeBoxConfig server)
     {
-        server.boxes ??= new List<ThreeBoxData>();
-        server.boxes.RemoveAll(b => b == null);
+        server.FillGaps();
         mConfig = ActivityMerge.DataCheck(mConfig, server, new MergeRow<ThreeBoxConfig>
         {
             Key = MergeKey.Periods,
