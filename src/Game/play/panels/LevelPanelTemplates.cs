@@ -431,7 +431,7 @@ public static class LevelPanelTemplates
             var b = Wide(name, adRoot.Transform, "button_blue", "play_lose_free", new Vector2(440, 110), Vector2.Zero, "ad_video");
             b.SceneObject.SetActive(false);
         }
-        var shop = Ui.Node("FailShop", frame.Transform, new Vector2(600, 10), new Vector2(0, -470));
+        var shop = Ui.Node("FailShop", frame.Transform, new Vector2(600, 250), new Vector2(0, -585));
         shop.SetActive(false);
         var preview = Ui.Img("BtnPreview", o.Transform, "button_round", new Vector2(90, 90), new Vector2(290, -560));
         preview.SceneObject.AddComponent<HoldPreviewButton>();

@@ -128,6 +128,7 @@ public sealed class QuadrelLosePanel : DialogBase
         nextIdsMap[1] = m_CloseTips.Length > 1 && LevelEventStrips.HasContent(m_CloseTips[1]);
         nextIdsMap[2] = m_CloseTips.Length > 2 && LevelEventStrips.HasContent(m_CloseTips[2]);
         m_failShop?.SceneObject.SetActive(GameConfig.ShowFailShop);
+        if (GameConfig.ShowFailShop) Game.Shop.FailShopTemplates.Fill(m_failShop);
     }
 
     void ShowPage(int index)
