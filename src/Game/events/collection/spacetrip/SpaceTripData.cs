@@ -47,6 +47,8 @@ public class SpaceTripData
 {
     /// <summary>The board's two-step guide: 0 not started, 1 first step dismissed, 2 done. Kept across periods.</summary>
     public int guideStep;
+    /// <summary>The first visit's six balls were given (once, however the guide's first step ends).</summary>
+    public bool guideGiftGiven;
     public SpaceTripConfig? spaceTripConfig;
     public PlayerDataSpaceTrip? playerDataSpaceTrip;
 

@@ -1,4 +1,7 @@
+using Engine.UI;
+using Game.App.Shell;
 using Game.Play;
+using SpaceTrip;
 
 namespace Game.Events;
 
@@ -8,5 +11,10 @@ static class SpaceTripHooks
     public static void Install(SpaceTripManager m)
     {
         LevelActivities.Register(LevelActivities.SpaceTrip, m);
+        SpaceTripTemplates.EnsureRegistered();
+        HomeEventButtons.Register(new HomeEventButtons.Entry(SpaceTripButton.ObjectName, SpaceTripButton.TemplatePath, Left: true,
+            () => m.IsShowIcon(true)));
+        WinIcon.Events[LevelActivities.SpaceTrip] = new WinIcon.EventIcon(() => m.IsShowIcon(true), () => true, SpaceTripButton.FaceWinIcon);
+        LevelEventStrips.SpaceTripBar = () => m.IsShowIcon(true);
     }
 }
