@@ -5,6 +5,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Game.Events;
 using vestrel.Modules;
+using vestrel.Modules.Props;
 using vestrel.Modules.Notify;
 using vestrel.Modules.UIBase;
 using vestrel.Modules.UIComponent;
@@ -339,14 +340,16 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
         BeginUpgradeAni = true;
     }
 
+    /// <summary>A stage's reward text as item → count (a repeated item adds up; an unreadable text, logged, gives nothing).</summary>
     static Dictionary<int, int> RewardMap(string? rewards)
     {
-        try { return StringTools.getMapFromString<int, int>(rewards, ';', ','); }
-        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        var map = new Dictionary<int, int>();
+        foreach (var r in RewardTools.TryParseRewards(rewards) ?? new List<PropData>())
         {
-            Log.Error("SpaceTrip: a stage reward does not read (" + e.Message + "): \"" + rewards + "\"");
-            return new Dictionary<int, int>();
+            map.TryGetValue((int)r.propsId, out var have);
+            map[(int)r.propsId] = have + (int)r.count;
         }
+        return map;
     }
 
     static void GrantStage(StageConfig stage)
