@@ -33,7 +33,8 @@ public static class SpaceTripArt
         {
             c.Fill(Shapes.RoundRect(0, 0, 96, 96, 30), Rim);
             c.Fill(Shapes.RoundRect(8, 8, 80, 80, 24), new Paint(Color.Hex("#24195E"), Night, 8, 88));
-            foreach (var (x, y) in new[] { (22f, 24f), (70f, 30f), (48f, 60f), (30f, 76f), (76f, 72f) })
+            // stars only in the corners: the middle of the picture is stretched over the whole cabinet
+            foreach (var (x, y) in new[] { (22f, 24f), (70f, 30f), (30f, 76f), (76f, 72f) })
                 c.Fill(Shapes.Circle(x, y, 1.6f), new Color(1, 1, 1, 0.7f));
         }, border: new System.Numerics.Vector4(34, 34, 34, 34));
         Sprites.Register(Ball, 64, 64, c =>
