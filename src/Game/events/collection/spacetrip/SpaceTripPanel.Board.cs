@@ -223,6 +223,7 @@ public sealed partial class SpaceTripPanel
             var r = Rng.Next(-30, 30);
             ballBody.AddForce(new Vector2(0, 270 + offsetY / 110f * 400 + r));
         }
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "SpaceTrip: shot with a pull of {0:F0}, bet {1}", offsetY, Bet));
         ball_trail?.SetActive(true);
         AudioUtil.PlaySound("spaceTrip_shoot");
         Delay(CloseFlap, 1f);
@@ -380,6 +381,14 @@ public sealed partial class SpaceTripPanel
         if (burst == null) return;
         burst.SetActive(true);
         burst.GetComponent<ParticleEmitter>()?.Play();
+        var t = burst.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = new Vector3(0.4f);
+        Tween.Sequence().SetTarget(t)
+            .Append(t.TweenScale(1.2f, 0.25f).SetEase(Ease.OutBack))
+            .AppendInterval(0.6f)
+            .Append(t.TweenScale(0f, 0.25f))
+            .OnComplete(() => burst.SetActive(false));
     }
 
     static readonly Color TenOutline = new(0.4745098f, 0.21568628f, 0.5647059f, 1), OtherOutline = new(0.14901961f, 0.38039216f, 0.015686275f, 1);
@@ -490,6 +499,7 @@ public sealed partial class SpaceTripPanel
         SpaceTripFx.Play(skeleton_arrow, "idle", loop: true);
         Collider_flap?.SetActive(false);
         SpaceTripFx.Play(skeleton_guang, "idle", loop: true);
+        skeleton_xhd?.SetActive(false);
     }
 
     void ResetBall()

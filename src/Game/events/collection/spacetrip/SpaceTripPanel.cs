@@ -336,6 +336,7 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
         }
         foreach (var stage in completed) GrantStage(stage);
         M.Save();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "SpaceTrip: a shot scored {0} points; stage {1}, {2} in it", _getExp, p.curlevel, p.curExp));
         Engine.Storage.Prefs.Default.Save();
         BeginUpgradeAni = true;
     }
