@@ -192,4 +192,23 @@ public class SpaceTripPanelTests : RuntimeTest
         Seconds(0.6f);
         Assert.Equal(bar.GetIconTargetLocalPosition(6).X, bar.Go_Icon!.LocalPosition.X, 1);
     }
+
+    [Fact]
+    public void The_home_button_badges_held_balls_counts_down_and_pops_the_balls_that_arrive()
+    {
+        var m = SpaceTripManagerTests.Started();
+        var button = Templates.Instantiate(SpaceTripButton.TemplatePath, UIManager.Instance.Root!)!.GetComponent<SpaceTripButton>()!;
+        Step(2);
+        Assert.False(button.ReminderImage!.SceneObject.ActiveSelf);
+        Assert.Equal(m.Config.endTime - SpaceTripManagerTests.Now - 1, button.TimeRemaining);
+        m.UpdateBallCount(3, true);
+        Step(2);
+        var plus = button.Transform.Find("ExpText")!.SceneObject.GetComponent<Text>()!;
+        Assert.True(plus.SceneObject.ActiveSelf);
+        Assert.Equal("+3", plus.Text);
+        Seconds(1.2f);
+        Assert.True(button.ReminderImage.SceneObject.ActiveSelf);
+        Seconds(3);
+        Assert.False(plus.SceneObject.ActiveSelf);
+    }
 }
