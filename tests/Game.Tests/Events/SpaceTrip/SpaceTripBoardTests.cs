@@ -7,30 +7,9 @@ using vestrel.Modules;
 namespace Game.Tests.Events.SpaceTrip;
 
 [Collection("runtime")]
-public class SpaceTripBoardTests : RuntimeTest
+public class SpaceTripBoardTests : SpaceTripPanelTest
 {
-    readonly FakeClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(SpaceTripManagerTests.Now), TimeZoneInfo.Utc);
-
-    public SpaceTripBoardTests()
-    {
-        GameTime.Clock = _clock;
-        I18n.SetLanguage(LanguageType.EN);
-        UserData.SetLevelPass(20);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
-        SpaceTripManagerTests.Started();
-    }
-
-    static SpaceTripManager M => SpaceTripManager.Instance;
-
-    SpaceTripPanel Open()
-    {
-        var panel = SpaceTripPanel.ShowView(null);
-        Assert.NotNull(panel);
-        Step(3);
-        return panel!;
-    }
+    public SpaceTripBoardTests() => SpaceTripManagerTests.Started();
 
     /// <summary>Shoots and runs frames until the shot's points are counted; the highest and leftmost ball places.</summary>
     (float top, float left, float seconds) Shoot(SpaceTripPanel p, float pull, int seed)

@@ -179,6 +179,57 @@ public class SpaceTripManagerTests : RuntimeTest
     }
 
     [Fact]
+    public void Random_damage_to_the_record_or_the_configuration_never_throws_and_keeps_what_reads()
+    {
+        const string Noise = "{}[],:\"0-9en";
+        var good = AppJson.ToJson(new SpaceTripData
+        {
+            guideStep = 1,
+            spaceTripConfig = Config(),
+            playerDataSpaceTrip = new PlayerDataSpaceTrip { ballCount = 7, curlevel = 2, curExp = 4, multiple = 4, curMult = 5 },
+        });
+        var config = AppJson.ToJson(Config());
+        var rng = new Random(37);
+        string Damage(string text)
+        {
+            var chars = text.ToCharArray().ToList();
+            for (int k = rng.Next(1, 6); k > 0 && chars.Count > 0; k--)
+                switch (rng.Next(4))
+                {
+                    case 0: chars.RemoveRange(rng.Next(chars.Count), 1); break;
+                    case 1: chars.Insert(rng.Next(chars.Count), Noise[rng.Next(Noise.Length)]); break;
+                    case 2: chars[rng.Next(chars.Count)] = (char)rng.Next(32, 0x2FF); break;
+                    default:
+                        var cut = rng.Next(chars.Count);
+                        chars.RemoveRange(cut, chars.Count - cut);
+                        break;
+                }
+            return new string(chars.ToArray());
+        }
+        var extremes = new[] { "", "null", "[]", "{}", "{\"spaceTripConfig\":null,\"playerDataSpaceTrip\":null}",
+            "{\"spaceTripConfig\":{\"periods\":1,\"stageConfigs\":[null,{\"id\":1,\"needExp\":-5,\"rewards\":\"x;;\"}]}}",
+            "{\"playerDataSpaceTrip\":{\"ballCount\":-40,\"curlevel\":2147483647,\"curMult\":-3}}" };
+        using var log = new LogCapture();
+        foreach (var text in extremes.Concat(Enumerable.Range(0, 300).Select(_ => Damage(good))))
+        {
+            EncryptSet.SetString(SpaceTripManager.SaveKey, text);
+            var m = SpaceTripManager.Instance;
+            m.Load();
+            Assert.True(m.BallCount >= 0, text);
+            _ = m.IsShowIcon(false);
+            m.OnLevelEnter(21);
+            m.GameWin();
+            _ = m.Config.Stages.Count;
+        }
+        var stored = SpaceTripManager.Instance;
+        foreach (var text in extremes.Concat(Enumerable.Range(0, 300).Select(_ => Damage(config))))
+        {
+            stored.RefreshConfig(text);
+            Assert.All(stored.Config.Stages, s => Assert.NotNull(s));
+        }
+    }
+
+    [Fact]
     public void Quitting_a_level_costs_the_streak_while_the_event_shows()
     {
         var m = Started();

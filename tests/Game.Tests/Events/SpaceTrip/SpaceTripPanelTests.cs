@@ -9,30 +9,8 @@ using vestrel.Modules.Notify;
 namespace Game.Tests.Events.SpaceTrip;
 
 [Collection("runtime")]
-public class SpaceTripPanelTests : RuntimeTest
+public class SpaceTripPanelTests : SpaceTripPanelTest
 {
-    readonly FakeClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(SpaceTripManagerTests.Now), TimeZoneInfo.Utc);
-
-    public SpaceTripPanelTests()
-    {
-        GameTime.Clock = _clock;
-        I18n.SetLanguage(LanguageType.EN);
-        UserData.SetLevelPass(20);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
-    }
-
-    static SpaceTripManager M => SpaceTripManager.Instance;
-
-    SpaceTripPanel Open()
-    {
-        var panel = SpaceTripPanel.ShowView(null);
-        Assert.NotNull(panel);
-        Step(3);
-        return panel!;
-    }
-
     static bool IsOpen<T>() where T : Component =>
         UIManager.Instance.Root!.Children.Any(c => c.SceneObject.GetComponent<T>() is { IsAlive: true } v && !v.SceneObject.IsDestroyRequested);
 

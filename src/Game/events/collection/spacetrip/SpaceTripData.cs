@@ -10,7 +10,16 @@ public class SpaceTripConfig : ActivityBase
 
     /// <summary>The stages, never null.</summary>
     [JsonIgnore]
-    public List<StageConfig> Stages => stageConfigs ??= new List<StageConfig>();
+    public List<StageConfig> Stages
+    {
+        get
+        {
+            stageConfigs ??= new List<StageConfig>();
+            // a configuration with holes in its stage list reads as the stages it has
+            stageConfigs.RemoveAll(stage => stage == null);
+            return stageConfigs;
+        }
+    }
 }
 
 /// <summary>One stage: its shown number, the points it needs and its reward text ("id,count;id,count").</summary>

@@ -56,6 +56,11 @@ public sealed class SpaceTripManager : HotUpdateAssetsAbstractSingleton<SpaceTri
                 data = new SpaceTripData();
             }
         }
+        if (data.PlayerDataSpaceTrip.ballCount < 0)
+        {
+            Log.Error("SpaceTrip: the saved record holds " + data.PlayerDataSpaceTrip.ballCount + " balls; read as none");
+            data.PlayerDataSpaceTrip.ballCount = 0;
+        }
         if (EncryptSet.HasKey(OldBallKey))
         {
             data.PlayerDataSpaceTrip.ballCount += EncryptSet.GetInt(OldBallKey, 0);

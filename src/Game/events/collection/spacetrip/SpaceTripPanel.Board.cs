@@ -261,7 +261,7 @@ public sealed partial class SpaceTripPanel
         {
             _collisionScore++;
             ShowAddScore(b);
-            AudioUtil.PlaySound("spaceTrip_collider" + _collisionScore.ToString(CultureInfo.InvariantCulture));
+            AudioUtil.PlaySound(ContactSound(_collisionScore));
             foreach (var bar in elasticBarriers) bar.ShowScoreProgress(_collisionScore);
             if (_collisionScore == 10 && elasticBarrierEff != null)
                 foreach (var c in elasticBarrierEff.Transform.Children)
@@ -286,6 +286,9 @@ public sealed partial class SpaceTripPanel
             SpaceTripFx.Play(skeleton_chukou, "idle", loop: true, show: true);
         }
     }
+
+    /// <summary>The contact sound rises with the contact score: "spaceTrip_collider1" … "spaceTrip_collider10".</summary>
+    static string ContactSound(int score) => "spaceTrip_collider" + score.ToString(CultureInfo.InvariantCulture);
 
     void SetCollisionText(int value)
     {
