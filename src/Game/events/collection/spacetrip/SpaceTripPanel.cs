@@ -141,11 +141,7 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
     public override void DoHide(Action? cb, bool force)
     {
         if (!m_Interactable) return;
-        OnBeginHide();
-        m_Interactable = false;
-        SceneObject.Destroy();
-        cb?.Invoke();
-        OnDialogClose();
+        HideAtOnceAndDestroy(cb, dialogClosed: true);
     }
 
     protected override void OnItemStart()
