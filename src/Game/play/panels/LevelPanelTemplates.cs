@@ -102,6 +102,7 @@ public static class LevelPanelTemplates
         Cell<LoseItem>("Converts", items, "coin", new Vector2(170, 0)).SetActive(false);
         foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
             Ui.Node(strip, items, new Vector2(540, 80)).SetActive(false);
+        Ui.Node("SpaceTrip", items, new Vector2(540, 90), new Vector2(0, -60)).SetActive(false);
     }
 
     static void Coins(Transform parent, Vector2 pos, string name = "ImgCoin")
