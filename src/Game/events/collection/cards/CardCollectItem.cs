@@ -66,8 +66,16 @@ public sealed class CardCollectItem : ItemBase
         var five = star > 4;
         star4?.SceneObject.SetActive(!five);
         star5?.SceneObject.SetActive(five);
-        if (five || star4 == null) return;
-        for (int i = 0; i < star4.ChildCount; i++) star4.GetChild(i).SceneObject.SetActive(i < star);
+        if (five || star4 == null || star4.ChildCount == 0) return;
+        // the stars shown stand centred in the row
+        float step = star4.ChildCount > 1 ? star4.GetChild(1).LocalPosition.X - star4.GetChild(0).LocalPosition.X : 0;
+        int shown = Math.Clamp(star, 0, star4.ChildCount);
+        for (int i = 0; i < star4.ChildCount; i++)
+        {
+            var s = star4.GetChild(i);
+            s.SceneObject.SetActive(i < star);
+            if (i < shown) s.LocalPosition = s.LocalPosition with { X = (i - (shown - 1) / 2f) * step };
+        }
     }
 
     public void SetNew(bool isNew)

@@ -221,7 +221,7 @@ public sealed class CardCollectThemeItem : ItemBase
         txt_count = CardUi.Get<Text>(t, "img_new/txt_count");
         img_unfinished = CardUi.Get<Image>(t, "img_unfinished");
         img_finished = CardUi.Get<Image>(t, "img_finished");
-        img_Progress = CardUi.Get<Image>(t, "img_unfinished/img_Progress");
+        img_Progress = CardUi.Get<Image>(t, "img_unfinished/Bar/img_Progress");
         txt_Progress = CardUi.Get<Text>(t, "img_unfinished/txt_Progress");
         img_reward = CardUi.Get<Image>(t, "img_unfinished/img_reward");
         txt_rewardCount = CardUi.Get<Text>(t, "img_unfinished/txt_rewardCount");

@@ -146,9 +146,8 @@ public static class CardCollectTemplates
         Pic("star", five.Transform, "star", new Vector2(70, 70));
         Plain("five", five.Transform, 30, new Vector2(60, 40), new Vector2(0, -2));
         five.Transform.Find("five")!.SceneObject.GetComponent<Text>()!.Text = "5";
-        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(110, 54), new Vector2(-112, 130));
-        isNew.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
-        Label("Text", isNew.Transform, CardCollectKeys.New, 28, new Vector2(100, 46), default);
+        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(104, 50), new Vector2(-100, 150));
+        Label("Text", isNew.Transform, CardCollectKeys.New, 26, new Vector2(94, 42), default);
         o.AddComponent<CardCollectItem>();
         return o;
     }
@@ -171,7 +170,7 @@ public static class CardCollectTemplates
         var face = Templates.Instantiate(CardCollectItem.TemplatePath, o.Transform)!;
         face.Name = "CardItem";
         face.SetActive(false);
-        var boom = Pic("eff_boom", o.Transform, "ring", size * 1.25f, default, Color.White);
+        var boom = Pic("eff_boom", o.Transform, "ring", size * 1.1f, default, new Color(1, 1, 1, 0.8f));
         boom.SceneObject.SetActive(false);
         o.AddComponent<FlipCardItem>();
         return o;
@@ -299,19 +298,12 @@ public static class CardCollectTemplates
         Tappable("img_theme", o.Transform, "cards_theme_" + theme, new Vector2(140, 140), new Vector2(0, 46));
         Ui.Txt("txt_themeName", o.Transform, "", 24, new Vector2(196, 34), new Vector2(0, -42), Ui.Ink, bold: true);
         var unfinished = Ui.Node("img_unfinished", o.Transform, new Vector2(205, 70), new Vector2(0, -90));
-        var bar = Bar("Bar", unfinished.Transform, "img_Progress", new Vector2(CardCollectThemeItem.BarWidth * 0.72f, CardCollectThemeItem.BarHeight), new Vector2(-30, 0));
-        // the fill keeps its full scale: the bar back is drawn shorter to leave room for the reward
-        bar.Transform.LocalScale = Vector3.One;
-        var fill = bar.Transform.Find("img_Progress")!;
-        fill.SetParent(unfinished.Transform, false);
-        fill.LocalScale = new Vector3(0.72f, 1, 1);
-        var frt = fill.SceneObject.RectTransform!;
-        frt.AnchorMin = frt.AnchorMax = new Vector2(0.5f, 0.5f);
-        frt.Pivot = new Vector2(0, 0.5f);
-        frt.AnchoredPosition = new Vector2(-30 - CardCollectThemeItem.BarWidth * 0.36f, 0);
-        Plain("txt_Progress", unfinished.Transform, 22, new Vector2(120, 30), new Vector2(-30, 0));
-        Pic("img_reward", unfinished.Transform, "coin", new Vector2(56, 56), new Vector2(72, 8));
-        Plain("txt_rewardCount", unfinished.Transform, 20, new Vector2(70, 26), new Vector2(72, -22));
+        // the bar's fill grows to the tile's full bar width; the tile draws it at 0.7 to leave room for the reward
+        var bar = Bar("Bar", unfinished.Transform, "img_Progress", new Vector2(CardCollectThemeItem.BarWidth, CardCollectThemeItem.BarHeight), new Vector2(-32, 0));
+        bar.Transform.LocalScale = new Vector3(0.7f, 1, 1);
+        Plain("txt_Progress", unfinished.Transform, 22, new Vector2(120, 30), new Vector2(-32, 0));
+        Pic("img_reward", unfinished.Transform, "coin", new Vector2(46, 46), new Vector2(76, 8));
+        Plain("txt_rewardCount", unfinished.Transform, 20, new Vector2(64, 26), new Vector2(76, -22));
         Pic("img_finished", o.Transform, CardCollectArt.Finished, new Vector2(64, 64), new Vector2(0, -90)).SceneObject.SetActive(false);
         var isNew = Pic("img_new", o.Transform, "circle", new Vector2(44, 44), new Vector2(82, 110), Color.Hex("#F2394A"));
         Plain("txt_count", isNew.Transform, 24, new Vector2(40, 36), default);

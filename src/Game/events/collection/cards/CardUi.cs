@@ -39,17 +39,8 @@ static class CardUi
         var list = string.IsNullOrEmpty(rewards) ? null : RewardTools.TryParseRewards(rewards);
         if (list is not { Count: > 0 }) return;
         var first = list[0];
-        if (icon != null)
-        {
-            icon.Sprite = UserData.GetItemSprite((int)first.propsId, true);
-            icon.SetNativeSize();
-            // the sprite library's icons are drawn large; the tile keeps them inside their place
-            if (icon.RectTransform is { } rt)
-            {
-                var size = rt.SizeDelta;
-                rt.SizeDelta = size * MathF.Min(1, 84 / MathF.Max(1, MathF.Max(size.X, size.Y)));
-            }
-        }
+        // the icon keeps the size of its place in the layout
+        if (icon != null) icon.Sprite = UserData.GetItemSprite((int)first.propsId, true);
         if (count != null) count.Text = UserData.GetItemNumTxt((int)first.propsId, (int)first.count).Item1;
     }
 

@@ -93,7 +93,19 @@ public sealed class FlipCardItem : ItemBase
         // the back closes to its edge before the face frame of the animation
         back?.Transform.TweenScaleX(0, 0.2f).SetEase(Ease.InQuad);
         if (!_isNew) return;
-        eff_boom?.SetActive(true);
+        if (eff_boom != null)
+        {
+            // a short burst: the ring widens and fades
+            var boom = eff_boom;
+            boom.SetActive(true);
+            boom.Transform.LocalScale = Vector3.One * 0.6f;
+            boom.Transform.TweenScale(1.3f, 0.5f).SetEase(Ease.OutQuad);
+            if (boom.GetComponent<Image>() is { } ring)
+            {
+                ring.Color = ring.Color with { A = 0.8f };
+                ring.TweenFade(0, 0.5f).OnComplete(() => boom.SetActive(false));
+            }
+        }
         Delay(() => eff_backGlow?.SetActive(true), 0.5f);
     }
 
