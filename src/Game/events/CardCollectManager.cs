@@ -143,6 +143,9 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
 
     public int GetThemeCount() => Themes?.Count ?? 0;
 
+    /// <summary>Puts a theme table in place of the package's (tests, developer tools); null loads it again on next use.</summary>
+    internal void UseThemeTable(List<CardsThemeConfig>? table) => cardsThemeConfigs = table;
+
     public CardsThemeConfig? GetThemeConfig(int themeid)
     {
         var themes = Themes;
