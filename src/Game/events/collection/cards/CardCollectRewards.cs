@@ -120,19 +120,23 @@ public sealed class CardCollectStarsPanel : DialogBase
             if (text != null) text.Text = tier == null ? "-" : CardUi.Num(tier.starCount);
             bool short_ = tier == null || tier.starCount > stars;
             var outline = text?.SceneObject.GetComponent<Outline>();
-            if (short_)
-            {
-                UITools.SetUIGray(btn_exchange[i]);
-                if (text != null) text.Color = new Color(0.5f, 0.5f, 0.5f, 1);
-                if (outline != null) outline.Enabled = false;
-            }
-            else
-            {
-                UITools.ResetUI(btn_exchange[i]);
-                if (text != null) text.Color = Color.White;
-                if (outline != null) outline.Enabled = true;
-            }
+            Grey(btn_exchange[i], short_);
+            if (text != null) text.Color = short_ ? new Color(0.5f, 0.5f, 0.5f, 1) : Color.White;
+            if (outline != null) outline.Enabled = !short_;
         }
+    }
+
+    /// <summary>
+    /// Greys a tier's button without taking its tap away: a tap on a tier the stars do not reach plays the hint that
+    /// says so, instead of doing nothing.
+    /// </summary>
+    static void Grey(SceneObject? button, bool grey)
+    {
+        if (button == null) return;
+        if (button.GetComponent<vestrel.Modules.UIComponent.ButtonEffect>() is { } effect) effect.disable = grey;
+        foreach (var img in button.GetComponentsInChildren<Image>())
+            if (grey) UITools.SetUIGray(img);
+            else UITools.ResetUI(img);
     }
 
     protected override void HandleNoti(Notification notification) => Refresh();
