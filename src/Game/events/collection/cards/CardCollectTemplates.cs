@@ -298,6 +298,10 @@ public static class CardCollectTemplates
         Tappable("img_theme", o.Transform, "cards_theme_" + theme, new Vector2(140, 140), new Vector2(0, 46));
         Ui.Txt("txt_themeName", o.Transform, "", 24, new Vector2(196, 34), new Vector2(0, -42), Ui.Ink, bold: true);
         var unfinished = Ui.Node("img_unfinished", o.Transform, new Vector2(205, 70), new Vector2(0, -90));
+        // the group is an image so the tile can swap it for the finished mark
+        var group = unfinished.AddComponent<Image>();
+        group.Color = Color.Clear;
+        group.RaycastTarget = false;
         // the bar's fill grows to the tile's full bar width; the tile draws it at 0.7 to leave room for the reward
         var bar = Bar("Bar", unfinished.Transform, "img_Progress", new Vector2(CardCollectThemeItem.BarWidth, CardCollectThemeItem.BarHeight), new Vector2(-32, 0));
         bar.Transform.LocalScale = new Vector3(0.7f, 1, 1);
