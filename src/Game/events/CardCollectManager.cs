@@ -106,30 +106,37 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
             Log.Error("Load CardsCollectConfig.txt Fail");
             return;
         }
+        if (ReadThemeTable(text) is { } table) cardsThemeConfigs = table;
+    }
+
+    /// <summary>The theme table of a text; null (logged) when it does not read as one.</summary>
+    internal static List<CardsThemeConfig>? ReadThemeTable(string text)
+    {
         List<CardsThemeConfig>? table;
         try { table = AppJson.FromJson<List<CardsThemeConfig>>(text); }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Error("Load CardsCollectConfig.txt Fail: " + e.Message);
-            return;
+            return null;
         }
         if (table == null || table.Any(t => t == null))
         {
             Log.Error("Load CardsCollectConfig.txt Fail: a theme is missing");
-            return;
+            return null;
         }
         foreach (var theme in table)
         {
             theme.themeName ??= "";
             theme.cardsList ??= new List<CollectCard>();
             theme.cardsList.RemoveAll(c => c == null);
+            foreach (var card in theme.cardsList) card.name ??= "";
         }
         if (table.Count > PlayerDataCardsCollect.ThemeSlots)
         {
             Log.Error("CardCollectManager: the theme table lists " + table.Count + " themes; the album holds " + PlayerDataCardsCollect.ThemeSlots);
             table.RemoveRange(PlayerDataCardsCollect.ThemeSlots, table.Count - PlayerDataCardsCollect.ThemeSlots);
         }
-        cardsThemeConfigs = table;
+        return table;
     }
 
     List<CardsThemeConfig>? Themes
