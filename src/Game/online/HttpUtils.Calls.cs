@@ -140,8 +140,8 @@ public static partial class HttpUtils
         if (!string.IsNullOrEmpty(r.removeAds) && r.removeAds == "1")
             RemoveAdManager.IsAdRemoved = true;
 
-        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && HonorPassManager.honorPassConfig is { isBuy: false })
-            HonorPassManager.BuyVipSuccess();
+        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && !HonorPassManager.Instance.honorPassConfig.isBuy)
+            HonorPassManager.Instance.BuyVipSuccess();
 
         var reportRank = !items.ContainsKey(StarItemId);
 

@@ -428,12 +428,12 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 case Owners.GoldReserve:
                     return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
                 case Owners.HonorPass:
-                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.BuyVipSuccess);
+                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
             }
             return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
         }
         if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
-            return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
+            return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.Instance.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
         if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
             return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
         if (_productOwners.TryGetValue(productId, out var registered)) return (registered.Owner, null, registered.Grant);
