@@ -210,9 +210,11 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
     {
         if (!IsShowIcon(true) || GetThemeCount() <= 0 || !HoldsCardPack() || !CardCollectOpenPanel.ShowView(cardBagId, startPos, callback))
         {
+            Log.Info("CardCollectManager: card pack " + cardBagId + " handed over; nothing opens (album closed, not ready, without themes or packs, or already opening)");
             callback?.Invoke();
             return false;
         }
+        Log.Info("CardCollectManager: card pack " + cardBagId + " handed over; the pack panel opens");
         return true;
     }
 
