@@ -186,6 +186,24 @@ public class CardCollectManagerTests : CardTest
         Assert.Null(Open<CardCollectOpenPanel>());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_reward_tip_goes_on_with_its_flights_whether_the_album_opens_the_pack_or_not(bool opens)
+    {
+        Begin(packageReady: opens);
+        Hold(CardPacks.TwoCards);
+        int flights = 0;
+        Game.Meta.HomeRewardTipBase.OpenCardBag(CardPacks.TwoCards, Vector3.Zero, () => flights++);
+        Assert.Equal(opens ? 0 : 1, flights);
+        if (!opens) return;
+        // the flights wait for the pack panel, and go on when it goes
+        Step(2);
+        Open<CardCollectOpenPanel>()!.SceneObject.Destroy();
+        Step(2);
+        Assert.Equal(1, flights);
+    }
+
     [Fact]
     public void The_developer_operations_empty_the_album_or_leave_one_card_missing()
     {
