@@ -47,7 +47,7 @@ public static class AppSettings
         if (string.IsNullOrWhiteSpace(text)) return;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
+            if (AppJson.ParseNode(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
             foreach (var kv in obj)
             {
                 if (check)
@@ -80,7 +80,7 @@ public static class AppSettings
             if (string.IsNullOrWhiteSpace(text)) continue;
             try
             {
-                if (JsonNode.Parse(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
+                if (AppJson.ParseNode(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
             }
             catch (JsonException) { }
         }
