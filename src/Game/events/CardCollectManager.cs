@@ -41,7 +41,7 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
 
     public void Load()
     {
-        _cardsCollectData = CommonDataService.Instance.GetDataKeepingUnreadable<CardsCollectData>(SaveKey);
+        _cardsCollectData = CommonDataService.Instance.GetData<CardsCollectData>(SaveKey);
         _cardsCollectData.PlayerDataCardsCollect.Normalise();
         if (EncryptSet.GetInt(FirstPlayKey, 1) == 1)
         {

@@ -76,7 +76,7 @@ public class CardCollectInputTests : CardTest
 
         Assert.Equal(0, P.starCount);
         Assert.Equal(broken, Store.GetString(Key + ".unreadable", ""));
-        Assert.Contains(Texts, t => t.Contains("\"CardsCollect\" is unreadable"));
+        Assert.Contains(Texts, t => t.Contains("CardsCollect") && t.Contains(".unreadable"));
     }
 
     [Fact]

@@ -34,26 +34,6 @@ public sealed class CommonDataService : Singleton<CommonDataService>
         }
     }
 
-    /// <summary>
-    /// As <see cref="GetData{T}"/>, for a record the player earned: a text that does not read is also kept under the
-    /// key with ".unreadable", so the save that follows the fresh record cannot lose it.
-    /// </summary>
-    public T GetDataKeepingUnreadable<T>(string key) where T : class, new()
-    {
-        var text = GetValue(key, "") ?? "";
-        if (text.Length == 0) return new T();
-        try
-        {
-            return global::Game.App.AppJson.FromJson<T>(text) ?? new T();
-        }
-        catch (Exception e)
-        {
-            SaveValue(key + global::Game.Data.EncryptSet.UnreadableSuffix, text);
-            global::Engine.Log.Error("CommonDataService: saved \"" + key + "\" is unreadable (" + e.Message + "); starting from a fresh record, the text is kept under \"" + key + global::Game.Data.EncryptSet.UnreadableSuffix + "\"");
-            return new T();
-        }
-    }
-
     public void SetData<T>(string key, T t) => SaveValue(key, global::Game.App.AppJson.ToJson(t));
 
     T? GetValue<T>(string key, T defaultValue) => CustomPlayerPrefs.Instance.GetValue(key, defaultValue, "");
