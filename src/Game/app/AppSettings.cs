@@ -26,6 +26,7 @@ public static class AppSettings
         ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
         ["event_packages_ready"] = "bool", ["local_events"] = "list",
+        ["race_server.solo_match_seconds"] = "number",
     };
 
     public static void Load(string? overrideFile)

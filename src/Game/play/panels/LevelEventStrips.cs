@@ -18,12 +18,19 @@ public static class LevelEventStrips
     public static Func<bool> StreakActive = () => false;
     public static Func<bool> TowerWouldLose = () => false;
     public static Func<bool> HundredStageFinished = () => false;
+    /// <summary>A joined pearl rush player with the event open: the multiplier the level started with is at stake.</summary>
+    public static Func<bool> PearlRushAtStake = () => false;
+
+    public const string PearlRushBarTemplate = "UIManager/PearlRush/BottomPearlRush";
+    /// <summary>Whether the space trip's multiplier bar shows on the level-end panels.</summary>
+    public static Func<bool> SpaceTripBar = () => false;
+    public const string SpaceTripBarTemplate = "Assets/Modules_Res/Bundles/Modules/SpaceTrip/Prefabs/BottomSpaceTrip";
 
     static LevelEventStrips() => SingletonRegistry.Track(() =>
     {
         TaskCollected = TeamCollected = ConvertCollected = () => 0;
         TaskIcon = () => "star";
-        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = () => false;
+        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = PearlRushAtStake = SpaceTripBar = () => false;
     });
 
     /// <summary>Rebuilds the seven event strips that are present.</summary>
@@ -37,6 +44,19 @@ public static class LevelEventStrips
         Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
         Replace(tower, Safe(TowerWouldLose), "ClimbingTowerEnter");
         Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
+        PearlRushBar((airship ?? streak ?? tower ?? hundred)?.Parent);
+    }
+
+    /// <summary>The pearl rush's multiplier bar joins the tip's item row once, at 0.8, while the multiplier is at stake.</summary>
+    public static void PearlRushBar(Transform? items)
+    {
+        if (items == null || !Safe(PearlRushAtStake) || !Templates.Has(PearlRushBarTemplate)) return;
+        foreach (var c in items.Children)
+            if (c.Name == "BottomPearlRush" && !c.SceneObject.IsDestroyRequested) return;
+        var bar = Templates.Instantiate(PearlRushBarTemplate, items);
+        if (bar == null) return;
+        bar.Name = "BottomPearlRush";
+        bar.Transform.LocalScale = new Vector3(0.8f);
     }
 
     static void Count(LoseItem? cell, int n, Engine.Rendering.Sprite? icon)
@@ -46,6 +66,24 @@ public static class LevelEventStrips
         if (n < 1) return;
         cell.ShowNum(n);
         if (icon != null) cell.ShowSprite(icon);
+    }
+
+    /// <summary>
+    /// Puts the space trip's multiplier bar into <paramref name="root"/> (at <paramref name="scale"/>) while the trip
+    /// shows, and takes it away otherwise.
+    /// </summary>
+    public static void FillSpaceTripBar(Transform? root, float scale)
+    {
+        if (root == null) return;
+        if (!Safe(SpaceTripBar) || !Templates.Has(SpaceTripBarTemplate))
+        {
+            root.SceneObject.SetActive(false);
+            return;
+        }
+        foreach (var c in root.Children.ToArray()) c.SceneObject.Destroy();
+        var bar = Templates.Instantiate(SpaceTripBarTemplate, root);
+        if (bar != null) bar.Transform.LocalScale = new Vector3(scale, scale, 1);
+        root.SceneObject.SetActive(true);
     }
 
     static void Replace(Transform? strip, bool show, string template)

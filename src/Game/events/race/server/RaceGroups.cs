@@ -117,7 +117,9 @@ public sealed class RaceGroups
         if (!group.settled)
         {
             Identity(me, body);
-            me.progress = (int)Math.Clamp(Long(body, "progress"), 0, Math.Max(0, group.goal));
+            // a race without a goal (a score race) takes the score as it comes
+            var progress = Math.Max(0, Long(body, "progress"));
+            me.progress = (int)(group.goal > 0 ? Math.Min(progress, group.goal) : Math.Min(progress, int.MaxValue));
             if (group.goal > 0 && me.progress >= group.goal && me.finishedAt == 0) me.finishedAt = now;
             Advance(group, now);
             group.settled = IsComplete(group);
