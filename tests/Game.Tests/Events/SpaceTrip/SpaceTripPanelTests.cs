@@ -189,4 +189,16 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
         Seconds(3);
         Assert.False(plus.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_trip_kept_from_an_earlier_run_shows_again_without_a_server()
+    {
+        SpaceTripManagerTests.Started();
+        M.UpdateBallCount(5, false);
+        M.HotUpdateIsReady = false;
+        // the next start: the record is read back and no configuration arrives
+        M.OnInit();
+        Assert.True(M.IsShowIcon(true));
+        Assert.NotNull(SpaceTripPanel.ShowView(null));
+    }
 }
