@@ -57,7 +57,12 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
         Messenger.Broadcast(MessageDefines.TaskRefresh);
     }
 
-    static string Cut(string text) => text.Length <= 400 ? text : text[..400] + "…";
+    // one log line: the text's own line breaks are folded, and a long text is cut short
+    static string Cut(string text)
+    {
+        var line = System.Text.RegularExpressions.Regex.Replace(text, @"\s*[\r\n]+\s*", " ");
+        return line.Length <= 400 ? line : line[..400] + "…";
+    }
 
     void Apply(string text)
     {
