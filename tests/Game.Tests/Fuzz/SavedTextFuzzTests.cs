@@ -45,6 +45,9 @@ public class SavedTextFuzzTests : RuntimeTest
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+        ["TaskDetail_1"] = (false, new[] { "2#15#0", "0#4#40", "4#0#12" }),
+        ["TaskShowOrHideGap_1"] = (false, new[] { "3#6#2", "0#6#1" }),
+        [TaskConfig.TaskOpenTippedKey] = (false, new[] { "12", "0" }),
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
     };
 
@@ -188,6 +191,17 @@ public class SavedTextFuzzTests : RuntimeTest
             _ = areas.GetSceneStatus(id);
             _ = area.GetDecoraPosCount();
         }
+
+        // the shipped collect task as a level start, a pick-up, a win and the home hand-over read it
+        var task = TaskManager.Instance;
+        task.InitTaskFromLocal();
+        _ = task.bShowTaskReplaceCount();
+        _ = task.GetTaskReplaceCount();
+        task.IniFightTemp();
+        _ = task.AddFightCollectProgress();
+        task.AddFightCollectToData();
+        task.GiveAllFightCollect();
+        _ = task.bShowTaskAreaOk();
     }
 
     /// <summary>A race record that was read saves to a text that reads back to the same text.</summary>

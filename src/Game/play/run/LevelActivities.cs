@@ -28,10 +28,10 @@ public static class LevelActivities
         Task = "Task", TeamCollect = "TeamCollect";
 
     public static readonly string[] EnterOrder =
-        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace };
+        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, HundredRace, ThreeBox };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, HundredRace, ThreeBox, Task };
 
     public static readonly string[] LostOrder = { HundredRace, ClimbingTower };
 
