@@ -16,6 +16,7 @@ public sealed class ShopBuyModel : ReportBaseModel
     public static ShopBuyModel Build(ShopModel row, string channel) => new()
     {
         action = "Mart",
+        reportModel = 1,
         iap_id = row.ID.ToString(CultureInfo.InvariantCulture),
         price = row.Price,
         reward_data = row.RewardType,
