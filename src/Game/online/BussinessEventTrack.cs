@@ -161,6 +161,7 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
         var array = new JsonArray();
         foreach (var e in batch) array.Add(e.Record.DeepClone());
         var body = new JsonObject { ["list"] = array.ToJsonString() }.ToJsonString();
+        global::Engine.Log.Info($"BussinessEventTrack: {batch.Count} records sent as one list");
         var http = HttpService.Instance;
         http.Post(http.GetRequestUrl(RequestURLType.DataReporting_List), body,
             _ => Confirm(batch),
