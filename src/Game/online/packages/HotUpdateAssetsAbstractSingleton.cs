@@ -26,7 +26,8 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
 
     void OnEachPackageUpdateSuccess(Notification n)
     {
-        if (n.param is { Length: > 0 } p && p[0] as string == PackageName)
+        var name = n.param is { Length: > 0 } p ? p[0] switch { string s => s, Game.Online.HotUpdatePackageConfig c => c.packageName, _ => null } : null;
+        if (name == PackageName)
             HotUpdateIsReady = _wantedVersion == null || VersionMatches(_wantedVersion);
     }
 

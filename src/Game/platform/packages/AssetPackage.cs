@@ -16,12 +16,25 @@ public sealed class AssetPackage
         public string encryption = "none";
     }
 
+    /// <summary>One asset of the package: its full path inside the package and the tags it carries.</summary>
+    public sealed class AssetInfo
+    {
+        public string AssetPath = "";
+        public List<string>? Tags = new();
+    }
+
     public sealed class Manifest
     {
         public string PackageName = "";
         public string PackageVersion = "";
         public List<BundleEntry> Bundles = new();
+        /// <summary>The assets and their tags; a manifest written before tags existed lists none.</summary>
+        public List<AssetInfo>? Assets = new();
     }
+
+    /// <summary>The assets that carry the tag, in manifest order.</summary>
+    public IReadOnlyList<AssetInfo> GetAssetInfos(string tag) =>
+        Current?.Assets?.Where(a => a.Tags != null && a.Tags.Contains(tag)).ToList() ?? new List<AssetInfo>();
 
     public string PackageName { get; }
     public Manifest? Current { get; private set; }
@@ -54,6 +67,8 @@ public sealed class AssetPackage
             }
             if (m == null || m.PackageName != PackageName) return (EOperationStatus.Failed, $"the manifest {path} is not the manifest of {PackageName}");
             m.Bundles ??= new List<BundleEntry>();
+            m.Assets = (m.Assets ?? new List<AssetInfo>()).Where(a => a != null && a.AssetPath.Length > 0).ToList();
+            foreach (var a in m.Assets) a.Tags ??= new List<string>();
             foreach (var b in m.Bundles)
             {
                 if (b == null || !AssetBundleManifest.IsPlainName(b.name) || !AssetBundleManifest.IsPlainName(b.file) || !AssetBundleManifest.IsHash(b.hash))
