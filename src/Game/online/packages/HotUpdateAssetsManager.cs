@@ -6,7 +6,7 @@ namespace Game.Online;
 /// up the default package, unless the developer setting "event_packages_ready" is false (to see the game without
 /// its event packages).
 /// </summary>
-public static class HotUpdateAssetsManager
+public sealed partial class HotUpdateAssetsManager : Ferrule.Tools.MonoSingleton<HotUpdateAssetsManager>
 {
     public static string DefaultPackageName => OfflineAssetsManager.Instance.DefaultPackageName;
 

@@ -32,6 +32,26 @@ public sealed class AssetPackage
         public List<AssetInfo>? Assets = new();
     }
 
+    /// <summary>A manifest of the named package, or the reason it is refused: names plain, hashes SHA-256, tags added where missing.</summary>
+    public static (Manifest?, string) ReadManifest(string text, string packageName)
+    {
+        Manifest? m;
+        try { m = Game.App.AppJson.FromJson<Manifest>(text); }
+        catch (Exception e) when (e is JsonException or NotSupportedException) { return (null, "does not read: " + e.Message); }
+        if (m == null || m.PackageName != packageName) return (null, $"is not the manifest of {packageName}");
+        m.Bundles ??= new List<BundleEntry>();
+        foreach (var b in m.Bundles)
+        {
+            if (b == null || !AssetBundleManifest.IsPlainName(b.name) || !AssetBundleManifest.IsPlainName(b.file) || !AssetBundleManifest.IsHash(b.hash))
+                return (null, "lists a bundle without a plain name, file or SHA-256");
+            if (b.encryption is not ("none" or "offset" or "stream" or "memory"))
+                return (null, $"bundle {b.name} has the unknown preparation \"{b.encryption}\"");
+        }
+        m.Assets = (m.Assets ?? new List<AssetInfo>()).Where(a => a != null && a.AssetPath.Length > 0).ToList();
+        foreach (var a in m.Assets) a.Tags ??= new List<string>();
+        return (m, "");
+    }
+
     /// <summary>The assets that carry the tag, in manifest order.</summary>
     public IReadOnlyList<AssetInfo> GetAssetInfos(string tag) =>
         Current?.Assets?.Where(a => a.Tags != null && a.Tags.Contains(tag)).ToList() ?? new List<AssetInfo>();
@@ -44,6 +64,9 @@ public sealed class AssetPackage
     internal AssetPackage(string name) => PackageName = name;
 
     public bool IsInitialized => Current != null;
+
+    /// <summary>Cleared by the update driver while a download of this package runs, set when it ended.</summary>
+    public bool downloadCompleted = true;
 
     public InitializationOperation InitializeAsync(OfflinePlayModeParameters parameters)
     {
@@ -59,24 +82,16 @@ public sealed class AssetPackage
             var folder = Path.Combine(root, PackageName);
             var path = Path.Combine(folder, ManifestFile);
             if (!File.Exists(path)) continue;
-            Manifest? m;
-            try { m = Game.App.AppJson.FromJson<Manifest>(File.ReadAllText(path)); }
-            catch (Exception e) when (e is JsonException or NotSupportedException or IOException or UnauthorizedAccessException)
+            string text;
+            try { text = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 return (EOperationStatus.Failed, $"the manifest {path} does not read: {e.Message}");
             }
-            if (m == null || m.PackageName != PackageName) return (EOperationStatus.Failed, $"the manifest {path} is not the manifest of {PackageName}");
-            m.Bundles ??= new List<BundleEntry>();
-            m.Assets = (m.Assets ?? new List<AssetInfo>()).Where(a => a != null && a.AssetPath.Length > 0).ToList();
-            foreach (var a in m.Assets) a.Tags ??= new List<string>();
+            var (m, problem) = ReadManifest(text, PackageName);
+            if (m == null) return (EOperationStatus.Failed, $"the manifest {path}: {problem}");
             foreach (var b in m.Bundles)
-            {
-                if (b == null || !AssetBundleManifest.IsPlainName(b.name) || !AssetBundleManifest.IsPlainName(b.file) || !AssetBundleManifest.IsHash(b.hash))
-                    return (EOperationStatus.Failed, $"the manifest {path} lists a bundle without a plain name, file or SHA-256");
-                if (b.encryption is not ("none" or "offset" or "stream" or "memory"))
-                    return (EOperationStatus.Failed, $"bundle {b.name} has the unknown preparation \"{b.encryption}\"");
                 if (!File.Exists(Path.Combine(folder, b.file))) return (EOperationStatus.Failed, $"bundle file {b.file} of {PackageName} is missing");
-            }
             Folder = folder;
             Current = m;
             return (EOperationStatus.Succeed, "");
