@@ -338,3 +338,27 @@ public static class JsonHelper
 
     public static List<T> jsonToList<T>(string text) => AppJson.FromJson<List<T>>(text) ?? new List<T>();
 }
+
+/// <summary>
+/// The request signature: MD5hex(body + MD5hex(salt)), one byte per character ("?" above 127). The salt is the
+/// setting "report_salt". Requests go out unsigned; the reporting server does not ask for it.
+/// </summary>
+public static class EmberflowNetworkExtensions
+{
+    static string Salt => AppSettings.GetString("report_salt", "");
+
+    static string Md5Latin(string text)
+    {
+        var bytes = new byte[text.Length];
+        for (int i = 0; i < text.Length; i++) bytes[i] = text[i] > 127 ? (byte)'?' : (byte)text[i];
+        return Convert.ToHexStringLower(MD5.HashData(bytes));
+    }
+
+    public static string MD5EncrptWithSand(string body) => Md5Latin(body + Md5Latin(Salt));
+
+    public static UriBuilder Encrpt(this UriBuilder builder, string body)
+    {
+        builder.Query = "accesskey=" + MD5EncrptWithSand(body);
+        return builder;
+    }
+}
