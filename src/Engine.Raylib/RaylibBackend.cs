@@ -59,6 +59,8 @@ public sealed class RaylibBackend : IBackend
     {
         state.PointerPosition = Raylib.GetMousePosition();
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.RightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.MiddleHeld = Raylib.IsMouseButtonDown(MouseButton.Middle);
         state.WheelDelta += Raylib.GetMouseWheelMove();
         state.KeysHeld.Clear();
         foreach (var (key, rk) in KeyMap.All)

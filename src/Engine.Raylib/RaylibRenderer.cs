@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IDisposable
 {
+    int _targetWidth, _targetHeight;
     sealed class Gpu { public Texture2D Tex; public int Version; }
     readonly Dictionary<int, Gpu> _gpu = new();
     readonly Stack<Rect> _clips = new();
 
-    public int Width => Raylib.GetScreenWidth();
-    public int Height => Raylib.GetScreenHeight();
+    public int Width => _targetWidth > 0 ? _targetWidth : Raylib.GetScreenWidth();
+    public int Height => _targetHeight > 0 ? _targetHeight : Raylib.GetScreenHeight();
 
     public void BeginFrame() => _clips.Clear();
 
@@ -59,6 +60,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IDisposable
                 g.Tex = Raylib.LoadTextureFromImage(img);
             }
             Raylib.SetTextureFilter(g.Tex, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            // tiles are laid out as quads, never by wrapping: clamped, a sprite's edge does not pick up its far side
+            Raylib.SetTextureWrap(g.Tex, TextureWrap.Clamp);
             g.Version = t.Version;
             _gpu[t.Id] = g;
         }
@@ -132,6 +135,54 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IDisposable
             return true;
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>
+    /// Draws into a render texture of its own and reads it back. Render textures come out upside down, so the read
+    /// image is flipped; the clip stack of the frame in progress is kept aside meanwhile.
+    /// </summary>
+    public byte[]? RenderToPixels(int width, int height, Color clear, Action<IRenderer> draw)
+    {
+        if (width <= 0 || height <= 0 || _targetWidth > 0) return null;
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        var saved = _clips.ToArray();
+        _clips.Clear();
+        if (saved.Length > 0) Raylib.EndScissorMode();
+        _targetWidth = width;
+        _targetHeight = height;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRl(clear));
+            try { draw(this); }
+            finally
+            {
+                Flush();
+                Raylib.EndTextureMode();
+            }
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (img.Data == null) return null;
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[width * height * 4];
+                var src = (byte*)img.Data;
+                int row = width * 4;
+                for (int y = 0; y < height; y++)
+                    new ReadOnlySpan<byte>(src + (height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+                return pixels;
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            _targetWidth = _targetHeight = 0;
+            for (int i = saved.Length - 1; i >= 0; i--) _clips.Push(saved[i]);
+            ApplyClip();
+        }
     }
 
     internal static Raylib_cs.Color ToRl(Color c)

@@ -9,8 +9,9 @@ namespace Game.Desktop;
 public static class Commands
 {
     const string LevelsUsage =
-        "usage: Game.Desktop levels build [DESCRIPTIONS_DIR] [OUT_DIR]\n" +
-        "         descriptions (NNN.level, default levels/) -> shipped enciphered files (N.txt, default the game's level folder)\n" +
+        "usage: Game.Desktop levels build [DESCRIPTIONS_DIR] [OUT_DIR] [EDITOR_DIR]\n" +
+        "         descriptions (NNN.level, default levels/) and the editor's saved records (EDITOR_DIR/Configs/Level/N.json,\n" +
+        "         default the editor's save root) -> shipped enciphered files (N.txt, default the game's level folder)\n" +
         "       Game.Desktop levels solve FILE\n" +
         "         one level: a description (.level), plain level JSON or a shipped enciphered file; prints the solution\n" +
         "       Game.Desktop levels stats [LEVEL_DIR]\n" +
@@ -18,9 +19,10 @@ public static class Commands
         "         drags, drags that take no piece out, positions searched and the kinds it uses\n" +
         "       Game.Desktop levels stats SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
         "         file counts and sizes of plain level JSON, enciphered and editor folders\n" +
-        "       Game.Desktop levels generate FIRST LAST [DESCRIPTIONS_DIR]\n" +
+        "       Game.Desktop levels generate FIRST LAST [DESCRIPTIONS_DIR] [--auto-fill]\n" +
         "         writes generated descriptions NNN.level for the level ids FIRST..LAST (default levels/);\n" +
-        "         the hand-written levels (1-20 and the element teaching levels) are left alone\n" +
+        "         the hand-written levels (1-20 and the element teaching levels) are left alone; --auto-fill fills each\n" +
+        "         board with the editor's automatic filler and takes pieces away until the solver puts it in its band\n" +
         "       Game.Desktop levels encrypt SOURCE_DIR TARGET_DIR [EDITOR_DIR]\n" +
         "         plain level JSON files (*.json) -> enciphered files, copies of the plain files into EDITOR_DIR\n" +
         "       Game.Desktop levels decrypt ENCRYPTED_DIR OUT_DIR\n" +
@@ -95,12 +97,16 @@ public static class Commands
                 foreach (var p in problems) Console.Error.WriteLine(p);
                 return problems.Count == 0 ? 0 : 1;
             }
-            case "build" when a.Count <= 4:
+            case "build" when a.Count <= 5:
             {
                 var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
                 var from = a.Count > 2 ? Full(a[2]) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
                 var to = a.Count > 3 ? Full(a[3]) : Path.Combine(root, LevelPipeline.ShippedFolder);
-                var built = LevelPipeline.Build(from, to, Console.WriteLine);
+                // the editor's saved records: EDITOR_DIR, else the editor's save root ("editor_save_path", else levels/editor)
+                var editorRoot = a.Count > 4 ? Full(a[4])
+                    : BlockEditorManager.ResolveSavePath(null, AppSettings.GetString(BlockEditorManager.SavePathSetting), root, root);
+                var editorLevels = Path.Combine(editorRoot, BlockEditorManager.LevelFolder);
+                var built = LevelPipeline.Build(from, to, Console.WriteLine, editorLevels);
                 if (built == null) return 1;
                 Console.WriteLine($"built {built.Count} levels into {to}");
                 return 0;
@@ -127,11 +133,14 @@ public static class Commands
                     return 1;
                 }
             }
-            case "generate" when a.Count is 4 or 5 && int.TryParse(a[2], out var first) && int.TryParse(a[3], out var last):
+            case "generate" when GenerateArgs(a) is { } g:
             {
+                var (first, last, dirArg, autoFill) = g;
                 var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
-                var dir = a.Count > 4 ? Full(a[4]) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
+                var dir = dirArg != null ? Full(dirArg) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
                 Directory.CreateDirectory(dir);
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                int made = 0;
                 for (int id = first; id <= last; id++)
                 {
                     if (LevelSetGenerator.IsTeachingLevel(id))
@@ -139,15 +148,27 @@ public static class Commands
                         Console.WriteLine($"level {id}: written by hand, left as it is");
                         continue;
                     }
-                    var (description, solution) = LevelSetGenerator.Generate(id);
+                    var (description, solution) = autoFill ? LevelSetGenerator.GenerateAutoFill(id) : LevelSetGenerator.Generate(id);
                     File.WriteAllText(Path.Combine(dir, id.ToString("000") + LevelPipeline.DescriptionExtension), description.ToText());
                     Console.WriteLine($"level {id}: {description.Pieces.Count} pieces, {solution}");
+                    made++;
                 }
+                double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-6);
+                Console.WriteLine(FormattableString.Invariant($"generated {made} levels in {seconds:0.0} s, {made / seconds:0.00} levels per second"));
                 return 0;
             }
             default:
                 return Usage();
         }
+    }
+
+    /// <summary>FIRST LAST [DIR] [--auto-fill], the flag anywhere after the verb.</summary>
+    static (int First, int Last, string? Dir, bool AutoFill)? GenerateArgs(IReadOnlyList<string> a)
+    {
+        var rest = a.Skip(2).ToList();
+        bool autoFill = rest.Remove("--auto-fill");
+        if (rest.Count is not (2 or 3) || !int.TryParse(rest[0], out var first) || !int.TryParse(rest[1], out var last)) return null;
+        return (first, last, rest.Count == 3 ? rest[2] : null, autoFill);
     }
 
     static int RunBundles(DesktopArgs args)

@@ -83,6 +83,8 @@ public sealed class DesktopArgs
                 case "--help" or "-h": a.Help = true; break;
                 case "--editor": a.Editor = true; break;
                 case "--editor-dir": a.EditorDir = Next(); break;
+                // a flag of the level tools' verb "levels generate"
+                case "--auto-fill" when a.Command.Count > 0 && a.Command[0] == "levels": a.Command.Add(flag); break;
                 default:
                     if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {flag} (see --help)");
                     a.Command.Add(flag);

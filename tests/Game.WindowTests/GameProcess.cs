@@ -76,5 +76,17 @@ public static class GameProcess
         return settings;
     }
 
+    /// <summary>Sets saved text values in a data folder's preferences file (between runs), as a player's progress would.</summary>
+    public static void SetPrefStrings(string dataDir, params (string Key, string Value)[] values)
+    {
+        var path = Path.Combine(dataDir, "prefs.json");
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        foreach (var (key, value) in values) prefs["strings"]![Prefix + key] = value;
+        File.WriteAllText(path, prefs.ToJsonString());
+        File.Delete(path + ".bak");
+    }
+
+    public const string Prefix = "Veld_Crane_Sprig_";
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

@@ -69,6 +69,8 @@ public class HomeRoadTests
         {
             var data = Path.Combine(dir, "data");
             FirstRun(dir, data);
+            // the one-time decoration guide, which would dim the home once the flower is in, has been seen
+            GameProcess.SetPrefStrings(data, ("DressGuide", "1"));
             string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png"), later = Path.Combine(dir, "later.png");
             var (r, log) = PlayFromHome(dir, data, before, after, later);
             Assert.True(r.ExitCode == 0, r.Output);

@@ -43,6 +43,10 @@ public sealed class HeadlessBackend : IBackend
     public void PointerMove(float x, float y) => _input.PointerPosition = new Vector2(x, y);
     public void PointerDown() => _input.PointerHeld = true;
     public void PointerUp() => _input.PointerHeld = false;
+    public void RightDown() => _input.RightHeld = true;
+    public void RightUp() => _input.RightHeld = false;
+    public void MiddleDown() => _input.MiddleHeld = true;
+    public void MiddleUp() => _input.MiddleHeld = false;
     public void KeyDown(Key k) => _input.KeysHeld.Add(k);
     public void KeyUp(Key k) => _input.KeysHeld.Remove(k);
     public void Type(string text) => _input.TypedChars.AddRange(text);

@@ -17,6 +17,8 @@ public sealed class InputState
 {
     public Vector2 PointerPosition;
     public bool PointerHeld;
+    /// <summary>The right and middle buttons (a mouse has them; a touch screen never holds them).</summary>
+    public bool RightHeld, MiddleHeld;
     public float WheelDelta;
     public readonly HashSet<Key> KeysHeld = new();
     public readonly List<char> TypedChars = new();
@@ -25,6 +27,8 @@ public sealed class InputState
     {
         PointerPosition = o.PointerPosition;
         PointerHeld = o.PointerHeld;
+        RightHeld = o.RightHeld;
+        MiddleHeld = o.MiddleHeld;
         WheelDelta = o.WheelDelta;
         KeysHeld.Clear();
         KeysHeld.UnionWith(o.KeysHeld);
@@ -44,6 +48,10 @@ public static class Input
     public static bool PointerHeld => Current.PointerHeld;
     public static bool PointerPressed => Current.PointerHeld && !Previous.PointerHeld;
     public static bool PointerReleased => !Current.PointerHeld && Previous.PointerHeld;
+    public static bool RightHeld => Current.RightHeld;
+    public static bool RightPressed => Current.RightHeld && !Previous.RightHeld;
+    public static bool MiddleHeld => Current.MiddleHeld;
+    public static bool MiddlePressed => Current.MiddleHeld && !Previous.MiddleHeld;
     public static float WheelDelta => Current.WheelDelta;
     public static IReadOnlyList<char> TypedChars => Current.TypedChars;
 

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// Scripted input, one step a line, for tests and demos. Steps:
 /// <c>wait N</c> (frames), <c>move X Y</c>, <c>down</c>, <c>up</c>, <c>click X Y</c>,
-/// <c>drag X1 Y1 X2 Y2 [frames]</c>, <c>key NAME</c>, <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>.
+/// <c>drag X1 Y1 X2 Y2 [frames]</c>, <c>rdown</c>, <c>rup</c>, <c>mdown</c>, <c>mup</c> (right and middle button),
+/// <c>wheel N</c>, <c>key NAME</c> (one frame), <c>keydown NAME</c>, <c>keyup NAME</c> (held until released), <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>.
 /// Coordinates are window pixels. The game can add steps of its own with <see cref="RegisterCommand"/>.
 /// Lines starting with # are comments.
 /// </summary>
@@ -21,8 +22,9 @@ public sealed class InputScript
     readonly List<string> _lines;
     int _line;
     Vector2 _pos;
-    bool _held;
+    bool _held, _rightHeld, _middleHeld;
     readonly HashSet<Key> _keys = new();
+    readonly HashSet<Key> _keysHeld = new();
 
     public bool Finished => _line >= _lines.Count && _frames.Count == 0;
     public bool QuitRequested { get; private set; }
@@ -62,6 +64,9 @@ public sealed class InputScript
         if (_frames.Count > 0) _frames.Dequeue()?.Invoke(state);
         state.PointerPosition = _pos;
         state.PointerHeld = _held;
+        state.RightHeld = _rightHeld;
+        state.MiddleHeld = _middleHeld;
+        foreach (var k in _keysHeld) state.KeysHeld.Add(k);
         foreach (var k in _keys) state.KeysHeld.Add(k);
         _keys.Clear();
     }
@@ -82,6 +87,21 @@ public sealed class InputScript
                 case "move": EnqueueMove(new Vector2(F(args[0]), F(args[1])), _held); break;
                 case "down": _frames.Enqueue(_ => _held = true); break;
                 case "up": _frames.Enqueue(_ => _held = false); break;
+                case "rdown": _frames.Enqueue(_ => _rightHeld = true); break;
+                case "rup": _frames.Enqueue(_ => _rightHeld = false); break;
+                case "mdown": _frames.Enqueue(_ => _middleHeld = true); break;
+                case "mup": _frames.Enqueue(_ => _middleHeld = false); break;
+                case "wheel":
+                    var w = F(args[0]);
+                    _frames.Enqueue(s => s.WheelDelta += w);
+                    break;
+                case "keydown":
+                case "keyup":
+                    bool press = parts[0].Equals("keydown", StringComparison.OrdinalIgnoreCase);
+                    if (Enum.TryParse<Key>(args[0], true, out var hk))
+                        _frames.Enqueue(_ => { if (press) _keysHeld.Add(hk); else _keysHeld.Remove(hk); });
+                    else Log.Warning("script: unknown key " + args[0]);
+                    break;
                 case "click":
                     var c = new Vector2(F(args[0]), F(args[1]));
                     EnqueueMove(c, false); EnqueueMove(c, true); EnqueueMove(c, false);

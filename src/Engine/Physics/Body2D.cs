@@ -97,7 +97,10 @@ public sealed class Body2D : Component
         set => Constraints = Set(_constraints, BodyConstraints2D.FreezePositionY, value);
     }
 
-    /// <summary>Continuous keeps a fast body from passing through thin, moving or other fast colliders.</summary>
+    /// <summary>
+    /// Continuous keeps a fast body from passing through colliders thicker than twice
+    /// <see cref="Physics2D.ContinuousTravel"/>: the world splits its step so the body never moves farther than that.
+    /// </summary>
     public CollisionDetection2D CollisionDetection
     {
         get => _detection;

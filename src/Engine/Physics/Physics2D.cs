@@ -53,6 +53,16 @@ public static class Physics2D
         set => World.Iterations.PositionIterations = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// The farthest a continuous body moves in one sub-step, in world units (default 0.25): keep it under half the
+    /// thinnest collider such a body must not pass. The step is split as finely as that needs.
+    /// </summary>
+    public static float ContinuousTravel
+    {
+        get => World.ContinuousTravel;
+        set => World.ContinuousTravel = value > 0 && float.IsFinite(value) ? value : PhysicsWorld2D.DefaultContinuousTravel;
+    }
+
     /// <summary>Off: the world does not step (queries still work).</summary>
     public static bool Simulated
     {

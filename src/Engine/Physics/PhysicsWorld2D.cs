@@ -28,6 +28,11 @@ internal sealed class PhysicsWorld2D
     };
     internal bool Simulated = true;
     internal bool QueriesHitTriggers = true;
+    internal float ContinuousTravel = DefaultContinuousTravel;
+
+    internal const float DefaultContinuousTravel = 0.25f;
+    // a step is split into at most this many; beyond it continuous bodies are slowed for the step, never let through
+    internal const int MaxSubsteps = 32;
 
     readonly List<Body2D> _bodies = new();
     readonly List<Collider2D> _colliders = new();
@@ -52,7 +57,13 @@ internal sealed class PhysicsWorld2D
     AVector2 _queryPointValue;
     int _queryMask;
 
-    public PhysicsWorld2D() => _collectFixture = CollectFixture;
+    public PhysicsWorld2D()
+    {
+        _collectFixture = CollectFixture;
+        // The library's time-of-impact pass copies shape vertices for every pair it checks, garbage on every step of
+        // a drag. Continuous bodies are kept from tunnelling by splitting the step instead (see Step).
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
 
     bool CanApplyNow => !World.IsLocked && !Delivering;
 
@@ -201,7 +212,6 @@ internal sealed class PhysicsWorld2D
         a.AngularDamping = b.AngularDrag;
         a.IgnoreGravity = b.GravityScale != 1f;
         if (a.FixedRotation != b.FreezeRotation) a.FixedRotation = b.FreezeRotation;
-        a.IsBullet = b.CollisionDetection == CollisionDetection2D.Continuous;
         a.SleepingAllowed = b.SleepingAllowed;
         if (a.Enabled != b.Simulated) a.Enabled = b.Simulated;
         b.PropsDirty = false;
@@ -314,7 +324,7 @@ internal sealed class PhysicsWorld2D
         if (!Simulated || dt <= 0) { Flush(); return; }
         Flush(full: true);
 
-        float maxTravel = 0;
+        float maxTravel = 0, maxContinuous = 0;
         _moves.Clear();
         _frozen.Clear();
         _forces.Clear();
@@ -343,7 +353,12 @@ internal sealed class PhysicsWorld2D
                 var v = a.LinearVelocity;
                 a.LinearVelocity = new AVector2(b.FreezePositionX ? 0 : v.X, b.FreezePositionY ? 0 : v.Y);
             }
-            if (a.BodyType != BodyType.Static && a.Awake) maxTravel = MathF.Max(maxTravel, a.LinearVelocity.Length() * dt);
+            if (a.BodyType != BodyType.Static && a.Awake)
+            {
+                float travel = a.LinearVelocity.Length() * dt;
+                maxTravel = MathF.Max(maxTravel, travel);
+                if (b.CollisionDetection == CollisionDetection2D.Continuous) maxContinuous = MathF.Max(maxContinuous, travel);
+            }
         }
         foreach (var c in _colliders)
         {
@@ -355,8 +370,16 @@ internal sealed class PhysicsWorld2D
                 own.SetTransform(new AVector2(p.X, p.Y), angle);
         }
 
-        // the engine limits how far a body may travel in one step; split the step rather than lag behind a fast drag
-        int substeps = Math.Clamp((int)MathF.Ceiling(maxTravel / (nkast.Aether.Physics2D.Settings.MaxTranslation * 0.8f)), 1, 16);
+        // the engine limits how far a body may travel in one step; split the step rather than lag behind a fast drag.
+        // A continuous body moves at most ContinuousTravel per sub-step: it meets every collider thicker than twice
+        // that before it can pass the collider's middle, so the contact pushes it back, never through.
+        int substeps = Math.Max(1, (int)MathF.Ceiling(maxTravel / (nkast.Aether.Physics2D.Settings.MaxTranslation * 0.8f)));
+        if (maxContinuous > 0) substeps = Math.Max(substeps, (int)MathF.Ceiling(maxContinuous / ContinuousTravel));
+        if (substeps > MaxSubsteps)
+        {
+            substeps = MaxSubsteps;
+            SlowContinuous(MaxSubsteps * ContinuousTravel / dt);
+        }
         float h = dt / substeps;
         for (int s = 0; s < substeps; s++)
         {
@@ -388,6 +411,19 @@ internal sealed class PhysicsWorld2D
         CollectContacts();
         Deliver();
         Flush();
+    }
+
+    /// <summary>Caps the speed of the continuous bodies for this step: they lag behind their targets rather than tunnel.</summary>
+    void SlowContinuous(float maxSpeed)
+    {
+        foreach (var b in _bodies)
+        {
+            var a = b.Aether;
+            if (a == null || !b.Simulated || b.CollisionDetection != CollisionDetection2D.Continuous || a.BodyType == BodyType.Static) continue;
+            var v = a.LinearVelocity;
+            float speed = v.Length();
+            if (speed > maxSpeed) a.LinearVelocity = v * (maxSpeed / speed);
+        }
     }
 
     /// <summary>Puts the body where its transform now is, at once when the world allows it.</summary>

@@ -87,17 +87,22 @@ public static class Sprites
     }
 
     /// <summary>
-    /// Draws the named sprites on a worker thread, in order, so that the frame that first shows them finds them
-    /// ready (textures are uploaded by the renderer on the main thread when first drawn). Unknown names are skipped.
+    /// Draws the named sprites on worker threads, taken in order (by <paramref name="workers"/> threads at once), so
+    /// that the frame that first shows them finds them ready (textures are uploaded by the renderer on the main
+    /// thread when first drawn). Unknown names are skipped.
     /// </summary>
-    public static Task Prewarm(IEnumerable<string> names)
+    public static Task Prewarm(IEnumerable<string> names, int workers = 1)
     {
         var list = names.Where(Exists).ToList();
         _ = Placeholder;
-        return Task.Run(() =>
+        int next = -1;
+        void Drain()
         {
-            foreach (var n in list) Get(n);
-        });
+            for (int i = Interlocked.Increment(ref next); i < list.Count; i = Interlocked.Increment(ref next)) Get(list[i]);
+        }
+        var tasks = new Task[Math.Clamp(workers, 1, Math.Max(1, list.Count))];
+        for (int w = 0; w < tasks.Length; w++) tasks[w] = Task.Run(Drain);
+        return Task.WhenAll(tasks);
     }
 
     /// <summary>Like <see cref="Get"/> without the warning: null for an unknown name.</summary>
@@ -147,9 +152,18 @@ public static class Sprites
     }
 
     /// <summary>The cell sprite of a block colour value.</summary>
-    public static Sprite BlockCell(int colorValue) => Get("block_cell_" + BlockPalette.NameOf(colorValue));
+    public static Sprite BlockCell(int colorValue) => Get(NameByColor(BlockCellNames, "block_cell_", colorValue));
 
-    public static Sprite GateBar(int colorValue) => Get("gate_" + BlockPalette.NameOf(colorValue));
+    public static Sprite GateBar(int colorValue) => Get(NameByColor(GateBarNames, "gate_", colorValue));
+
+    // the per-colour names, made once: the board asks for them while it plays
+    static readonly string[] BlockCellNames = new string[BlockPalette.Count + 1], GateBarNames = new string[BlockPalette.Count + 1];
+
+    static string NameByColor(string[] names, string prefix, int colorValue)
+    {
+        int i = (uint)colorValue < BlockPalette.Count ? colorValue : BlockPalette.Count; // past the palette: "white"
+        return names[i] ??= prefix + BlockPalette.NameOf(colorValue);
+    }
 
     /// <summary>Forgets the drawn sprites (they are drawn again on next use).</summary>
     public static void ClearCache()

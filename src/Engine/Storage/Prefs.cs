@@ -9,6 +9,7 @@ public static class Prefs
 {
     static readonly Dictionary<string, PrefsStore> Stores = new(StringComparer.Ordinal);
     static PrefsStore[] _snapshot = Array.Empty<PrefsStore>();
+    static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
 
     /// <summary>The data folder; null keeps every store in memory.</summary>
     public static string? DataDir { get; set; }
@@ -19,7 +20,10 @@ public static class Prefs
     /// <summary>The store of this name, loaded from its file on first use. Names are plain file names.</summary>
     public static PrefsStore Get(string name)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 ||
+        // an open store was checked when it was opened; the main store is asked for on every read
+        lock (Stores)
+            if (name != null && Stores.TryGetValue(name, out var open)) return open;
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(InvalidNameChars) >= 0 ||
             name.Contains('/') || name.Contains('\\') || name == "." || name == "..")
             throw new ArgumentException($"'{name}' is not a plain store name", nameof(name));
         lock (Stores)

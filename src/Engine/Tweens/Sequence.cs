@@ -21,6 +21,26 @@ public sealed class Sequence : Tween
 
     internal Sequence() => EaseValue = Ease.Linear;
 
+    static readonly TweenPool<Sequence> Pool = new();
+
+    internal static Sequence Rent()
+    {
+        var s = Pool.Take(static () => new Sequence());
+        s.EaseValue = Ease.Linear;
+        return s;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        foreach (var it in _items) it.Tween?.Recycle();
+        _items.Clear();
+        _lastAppendAt = 0f;
+        _seqTime = -1f;
+        _seqLoop = 0;
+        Pool.Give(this);
+    }
+
     public Sequence Append(Tween tween) => InsertAt(DurationValue, tween, true);
 
     /// <summary>Starts with the last appended (or inserted) tween.</summary>

@@ -10,7 +10,7 @@ public static class TransformTweens
     // ---------------------------------------------------------------- position
 
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
+        Tweener<Vector3>.Rent(TweenAccess.Position, t, end, duration, TweenMath.Vector3).SetTarget(t);
 
     public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
         Tween.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
@@ -22,7 +22,7 @@ public static class TransformTweens
         Tween.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
 
     public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
+        Tweener<Vector3>.Rent(TweenAccess.LocalPosition, t, end, duration, TweenMath.Vector3).SetTarget(t);
 
     public static Tweener<float> TweenLocalMoveX(this Transform t, float end, float duration) =>
         Tween.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
@@ -36,7 +36,7 @@ public static class TransformTweens
     // ---------------------------------------------------------------- scale
 
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+        Tweener<Vector3>.Rent(TweenAccess.LocalScale, t, end, duration, TweenMath.Vector3).SetTarget(t);
 
     /// <summary>Scales all three axes to the same value.</summary>
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
@@ -116,22 +116,8 @@ public static class TransformTweens
     public static Tween TweenLocalJump(this Transform t, Vector3 end, float power, int jumps, float duration) =>
         Jump(t, end, power, jumps, duration, local: true);
 
-    static Tween Jump(Transform t, Vector3 end, float power, int jumps, float duration, bool local)
-    {
-        jumps = Math.Max(1, jumps);
-        Vector3 start = default;
-        var tw = new ProgressTween(duration,
-            () => start = local ? t.LocalPosition : t.Position,
-            (e, _) =>
-            {
-                var phase = e * jumps;
-                var f = phase - MathF.Floor(phase);
-                if (e >= 1f) f = 0f;
-                var p = start + (end - start) * e + new Vector3(0, power * 4f * f * (1f - f), 0);
-                if (local) t.LocalPosition = p; else t.Position = p;
-            });
-        return tw.SetTarget(t);
-    }
+    static Tween Jump(Transform t, Vector3 end, float power, int jumps, float duration, bool local) =>
+        JumpTween.Rent(t, end, power, Math.Max(1, jumps), duration, local).SetTarget(t);
 
     /// <summary>Knocks the local position by <paramref name="punch"/> and springs back, ending where it began.</summary>
     public static Tween TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)

@@ -25,6 +25,7 @@ public abstract class Tween
     internal object? IdValue;
 
     internal Action? OnStartAction, OnUpdateAction, OnCompleteAction, OnKillAction, OnStepCompleteAction;
+    internal bool Recyclable;
 
     // state
     float _position;          // seconds since it began playing, delay included
@@ -37,6 +38,42 @@ public abstract class Tween
     internal Sequence? Parent;
 
     protected Tween() => TweenDriver.Add(this);
+
+    /// <summary>A pooled tween taken again: every setting and state back to a new tween's, and playing.</summary>
+    internal void Rearm()
+    {
+        DurationValue = DelayValue = 0f;
+        LoopsValue = 1;
+        LoopTypeValue = LoopType.Restart;
+        EaseValue = Tweens.DefaultEase;
+        Curve = null;
+        Relative = Unscaled = Recyclable = false;
+        TimeScaleValue = 1f;
+        TargetValue = IdValue = null;
+        OnStartAction = OnUpdateAction = OnCompleteAction = OnKillAction = OnStepCompleteAction = null;
+        _position = 0f;
+        _started = _complete = _killed = false;
+        _playing = true;
+        _loop = 0;
+        _done = null;
+        Parent = null;
+        TweenDriver.Add(this);
+    }
+
+    /// <summary>
+    /// Gives an ended recyclable tween back to its pool (a sequence gives back the tweens nested in it as well).
+    /// Pooled tweens stay killed until they are taken again; what they referenced is let go.
+    /// </summary>
+    internal virtual void Recycle()
+    {
+        _killed = true;
+        Recyclable = false;
+        Parent = null;
+        TargetValue = IdValue = null;
+        Curve = null;
+        OnStartAction = OnUpdateAction = OnCompleteAction = OnKillAction = OnStepCompleteAction = null;
+        _done = null;
+    }
 
     /// <summary>Length of one loop in seconds (without the delay).</summary>
     public float Duration => DurationValue;
@@ -178,7 +215,7 @@ public abstract class Tween
         return t;
     }
 
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => Engine.Tweens.Sequence.Rent();
 
     // ---------------------------------------------------------------- stepping
 

@@ -48,7 +48,12 @@ public static class TweenDriver
         for (int r = 0; r < Active.Count; r++)
         {
             var t = Active[r];
-            if (t.Parent != null || !t.IsActive) continue;
+            if (t.Parent != null) continue;
+            if (!t.IsActive)
+            {
+                if (t.Recyclable) t.Recycle();
+                continue;
+            }
             Active[w++] = t;
         }
         if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);

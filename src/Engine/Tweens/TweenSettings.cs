@@ -55,6 +55,17 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Once the tween has ended (completed or killed), it goes back to a pool with the tweens nested in it, and later
+    /// tweens reuse them: steady animations then make no garbage. Keep no reference to it, or to what was added to
+    /// it, past its end.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    {
+        t.Recyclable = recyclable;
+        return t;
+    }
+
     public static T SetId<T>(this T t, object? id) where T : Tween
     {
         t.IdValue = id;

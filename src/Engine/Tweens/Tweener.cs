@@ -1,11 +1,14 @@
 namespace Engine.Tweens;
 
-/// <summary>A tween of one value read and written through a getter and a setter.</summary>
+/// <summary>A tween of one value read and written through a getter and a setter, or through a shared accessor.</summary>
 public sealed class Tweener<T> : Tween
 {
-    readonly Func<T> _getter;
-    readonly Action<T> _setter;
-    readonly TweenMath<T> _math;
+    // either a getter and a setter, or an accessor with the object it works on (no closure per tween)
+    Func<T>? _getter;
+    Action<T>? _setter;
+    TweenAccess<T>? _access;
+    object? _on;
+    TweenMath<T> _math;
     T _end;
     T _start = default!;
     T _change = default!;
@@ -18,6 +21,50 @@ public sealed class Tweener<T> : Tween
         _end = endValue;
         _math = math;
         DurationValue = MathF.Max(0f, duration);
+    }
+
+    static readonly TweenPool<Tweener<T>> Pool = new();
+
+    // a pooled tween: Rent sets everything
+    Tweener()
+    {
+        _math = null!;
+        _end = default!;
+    }
+
+    /// <summary>A tween of a value read and written by an accessor on an object, from the pool when one is free.</summary>
+    internal static Tweener<T> Rent(TweenAccess<T> access, object on, T endValue, float duration, TweenMath<T> math)
+    {
+        var t = Pool.Take(static () => new Tweener<T>());
+        t._getter = null;
+        t._setter = null;
+        t._access = access;
+        t._on = on;
+        t._math = math;
+        t._end = endValue;
+        t._start = default!;
+        t._change = default!;
+        t._fromSet = false;
+        t.DurationValue = MathF.Max(0f, duration);
+        return t;
+    }
+
+    internal override void Recycle()
+    {
+        base.Recycle();
+        _getter = null;
+        _setter = null;
+        _access = null;
+        _on = null;
+        Pool.Give(this);
+    }
+
+    T Get() => _access != null ? _access.Get(_on!) : _getter!();
+
+    void Set(T value)
+    {
+        if (_access != null) _access.Set(_on!, value);
+        else _setter!(value);
     }
 
     public T StartValue => _start;
@@ -37,7 +84,7 @@ public sealed class Tweener<T> : Tween
         _end = endValue;
         if (IsStarted)
         {
-            _start = _getter();
+            _start = Get();
             _change = _math.Subtract(_end, _start);
         }
         return this;
@@ -45,7 +92,7 @@ public sealed class Tweener<T> : Tween
 
     protected override void Startup()
     {
-        if (!_fromSet) _start = _getter();
+        if (!_fromSet) _start = Get();
         if (Relative) _end = _math.Add(_start, _end);
         _change = _math.Subtract(_end, _start);
     }
@@ -58,6 +105,6 @@ public sealed class Tweener<T> : Tween
         else if (LoopTypeValue == LoopType.Incremental)
             for (int i = 0; i < loop; i++) start = _math.Add(start, _change);
         var e = EaseFraction(f);
-        _setter(_math.Lerp(start, _math.Add(start, _change), e));
+        Set(_math.Lerp(start, _math.Add(start, _change), e));
     }
 }

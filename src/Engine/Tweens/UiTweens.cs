@@ -18,14 +18,14 @@ public static class UiTweens
         Tween.To(() => t.AnchoredPosition.Y, y => t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y), end, duration).SetTarget(t);
 
     public static Tweener<Color> TweenColor(this IHasColor c, Color end, float duration) =>
-        Tween.To(() => c.Color, v => c.Color = v, end, duration).SetTarget(c);
+        Tweener<Color>.Rent(TweenAccess.Color, c, end, duration, TweenMath.Color).SetTarget(c);
 
     /// <summary>Tweens only the alpha of the colour.</summary>
     public static Tweener<float> TweenFade(this IHasColor c, float endAlpha, float duration) =>
-        Tween.To(() => c.Color.A, a => c.Color = c.Color.WithAlpha(a), endAlpha, duration).SetTarget(c);
+        Tweener<float>.Rent(TweenAccess.ColorAlpha, c, endAlpha, duration, TweenMath.Float).SetTarget(c);
 
     public static Tweener<float> TweenFade(this IHasAlpha c, float endAlpha, float duration) =>
-        Tween.To(() => c.Alpha, a => c.Alpha = a, endAlpha, duration).SetTarget(c);
+        Tweener<float>.Rent(TweenAccess.Alpha, c, endAlpha, duration, TweenMath.Float).SetTarget(c);
 
     public static Tweener<float> TweenFill(this IHasFill c, float endAmount, float duration) =>
         Tween.To(() => c.FillAmount, f => c.FillAmount = f, endAmount, duration).SetTarget(c);

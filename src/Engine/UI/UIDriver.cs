@@ -53,6 +53,13 @@ public static class UIDriver
         }
     }
 
+    /// <summary>
+    /// Draws one UI subtree, as a canvas would, with its own world-to-screen mapping (off-screen pictures of a part
+    /// of the UI). Inactive objects are skipped as on screen.
+    /// </summary>
+    public static void DrawTree(IRenderer r, Transform root, in Matrix4x4 worldToScreen) =>
+        DrawNode(r, root, 1f, worldToScreen, isCanvasRoot: true);
+
     // ---------------------------------------------------------------- registry
 
     internal static void Register(Canvas c)

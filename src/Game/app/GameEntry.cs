@@ -39,7 +39,7 @@ public static class GameEntry
     public static void RegisterScenes()
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
-        Scenes.Register("HomeScene", () => { });
+        Scenes.Register("HomeScene", () => AreaCapture.Build());
         Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
         Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }

@@ -29,7 +29,10 @@ public static class EncryptSet
 
     static PrefsStore Store => Prefs.Default;
 
-    internal static string GetKeyName(string name) => PREFAB_NAME + name;
+    // the prefixed names, made once per key: counters and flags are read every frame on some screens
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> KeyNames = new();
+
+    internal static string GetKeyName(string name) => KeyNames.GetOrAdd(name, static n => PREFAB_NAME + n);
 
     static string StoreKey(string key) => bUseEncryp ? Encrypt(GetKeyName(key)) : GetKeyName(key);
 

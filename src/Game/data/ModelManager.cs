@@ -121,15 +121,32 @@ public static class ModelManager
         areas ??= ReadTable<List<AreaModel>>("Configs/Decoration/Decoration");
         if (areas == null) return;
         m_listDecorateModel = areas;
+        areas.RemoveAll(a => a == null);
         foreach (var area in areas)
         {
+            CheckNames(area);
             var parts = GetDecoraLayerConfig<AreaPartModel>("Scenes", area.Scenes, area.AbPath);
             if (parts == null || parts.Count == 0) continue;
             area.m_mapDecorateSceneDict ??= new Dictionary<string, AreaPartModel>();
             foreach (var part in parts)
-                if (!area.m_mapDecorateSceneDict.TryAdd(part.Name, part))
+                if (part != null && !area.m_mapDecorateSceneDict.TryAdd(part.Name, part))
                     Log.Error($"ModelManager: area {area.ID} lists the part \"{part.Name}\" twice; the first is kept");
         }
+    }
+
+    // names that become paths or addresses must be plain; a name that is not is dropped (the area loses what it names)
+    static void CheckNames(AreaModel area)
+    {
+        string Checked(string value, string field, bool lower)
+        {
+            if (string.IsNullOrEmpty(value)) return "";
+            if (AreaText.IsPlainName(value) && (!lower || value == value.ToLowerInvariant())) return value;
+            Log.Error($"ModelManager: area {area.ID} names \"{(value.Length > 64 ? value[..64] + "…" : value)}\" as its {field}, which is not a plain name; ignored");
+            return "";
+        }
+        area.AbPath = Checked(area.AbPath ?? "", "bundle", true);
+        area.Scenes = Checked(area.Scenes ?? "", "part list", false);
+        area.LoalAtlasPath = Checked(area.LoalAtlasPath ?? "", "atlas", false);
     }
 
     public static void ReloadDecorateModel()
@@ -146,7 +163,7 @@ public static class ModelManager
     /// </summary>
     public static List<T>? GetDecoraLayerConfig<T>(string filePath, string fileName, string? abName)
     {
-        if (!IsPlainName(filePath) || !IsPlainName(fileName)) return null;
+        if (!AreaText.IsPlainName(filePath) || !AreaText.IsPlainName(fileName)) return null;
         var bundle = abName?.ToLowerInvariant() ?? "";
         if (bundle.Length > 0 && AssetBundleManager.StoredBundleExists(bundle)
             && ReadText<List<T>>(AssetBundleManager.Instance.LoadAssetBundleSync<string>(bundle, fileName), $"bundle {bundle}/{fileName}") is { } fromBundle)
@@ -154,6 +171,10 @@ public static class ModelManager
         var path = $"Configs/Decoration/{filePath}/{fileName}";
         return Resources.Exists(path) ? ReadTable<List<T>>(path) : null;
     }
+
+    /// <summary>The area at a position of the list, or none.</summary>
+    public static AreaModel? GetAreaModelByIndex(int nIndex) =>
+        m_listDecorateModel != null && nIndex >= 0 && nIndex < m_listDecorateModel.Count ? m_listDecorateModel[nIndex] : null;
 
     public static (AreaModel? area, AreaModel? next) GetCurrentAreaAndNextUnlockAreaByID(int nID, bool bCheckAb) =>
         Neighbour(nID, bCheckAb, +1);
@@ -233,7 +254,4 @@ public static class ModelManager
         }
         return map;
     }
-
-    static bool IsPlainName(string? name) =>
-        !string.IsNullOrEmpty(name) && name.IndexOfAny(new[] { '/', '\\' }) < 0 && name != "." && name != "..";
 }

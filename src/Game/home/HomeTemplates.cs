@@ -24,7 +24,7 @@ public static class HomeTemplates
     {
         Register(MainUIPanel.TemplatePath, BuildContainer);
         Register(MainUI_FixedPage.TemplatePath, BuildFixedPage);
-        Register(DecorationUI.TemplatePath, BuildDecorationPanel);
+        DecorationTemplates.EnsureRegistered();
         Register(GoldenLeaguePanel.TemplatePath, BuildGoldenLeague);
         RewardTipTemplates.EnsureRegistered();
     }
@@ -92,7 +92,6 @@ public static class HomeTemplates
             items[i] = page.AddComponent<PageItem>();
         }
         ShopPage(items[0].Transform);
-        DecoratePage(items[1].Transform);
         HomePage(items[2].Transform);
         SoonPage(items[3].Transform, "MainUI_Rank", "home_page_bg_rank", "tab_rank", HomeKeys.SoonRank);
         SoonPage(items[4].Transform, "MainUI_Areas", "home_page_bg_areas", "tab_areas", HomeKeys.SoonAreas);
@@ -163,16 +162,6 @@ public static class HomeTemplates
         Ui.LocText("Text", card.Transform, textKey, 32, new Vector2(480, 180), new Vector2(0, -130));
         root.SetActive(name == "MainUI_Home");
         return root.Transform;
-    }
-
-    static void DecoratePage(Transform page)
-    {
-        // the decoration panel shows through: only a note card sits on the page
-        var card = Ui.Node("SoonCard", page, new Vector2(560, 200), new Vector2(0, -120));
-        Ui.FullImg("Back", card.Transform, "panel_frame");
-        Ui.Img("Icon", card.Transform, "flower", new Vector2(90, 90), new Vector2(-210, 20)).RaycastTarget = false;
-        Ui.LocText("Title", card.Transform, HomeKeys.SoonTitle, 40, new Vector2(380, 60), new Vector2(40, 50), Color.Hex("#5A2FB0"), bold: true);
-        Ui.LocText("Text", card.Transform, HomeKeys.SoonDecorate, 28, new Vector2(420, 110), new Vector2(40, -30));
     }
 
     static void HomePage(Transform page)
@@ -273,20 +262,6 @@ public static class HomeTemplates
     }
 
     // ------------------------------------------------------------------ decoration panel and notice
-
-    static SceneObject BuildDecorationPanel()
-    {
-        var o = Root("DecorationUIPanel");
-        Ui.FullImg("Scene", o.Transform, "home_garden").RaycastTarget = false;
-        var topBar = At("TopBar", o.Transform, new Vector2(0.5f, 1), new Vector2(520, 80), new Vector2(0, -240));
-        Ui.FullImg("Back", topBar.Transform, "home_pill").RaycastTarget = false;
-        Ui.LocText("Title", topBar.Transform, HomeKeys.TabDecorate, 36, new Vector2(600, 70), default, Color.White, bold: true);
-        topBar.SetActive(false);
-        var bottomBar = At("BottomBar", o.Transform, new Vector2(0.5f, 0), new Vector2(720, 10), new Vector2(0, 0));
-        bottomBar.SetActive(false);
-        o.AddComponent<DecorationUI>();
-        return o;
-    }
 
     static SceneObject BuildGoldenLeague()
     {

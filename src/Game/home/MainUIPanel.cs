@@ -15,17 +15,17 @@ public sealed class MainUIPanel : ItemBase
     public const int ShopPage = 0, DecoratePage = 1, HomePage = 2, RankPage = 3;
 
     /// <summary>
-    /// Whether decorating is playable. While its page only says that it is coming, the flower badges on its
-    /// buttons stay hidden: they would nag for a feature the player cannot use.
+    /// Whether decorating is playable (the decoration panel is in the game). Without it the flower badges and
+    /// the decorate hint stay hidden: they would nag for a feature the player cannot use.
     /// </summary>
-    public static bool DecorationPlayable { get; set; }
+    public static bool DecorationPlayable { get; set; } = true;
 
     /// <summary>The decoration badge shows while decorating is playable and flowers wait to be used.</summary>
     public static bool ShowsDecorateBadge => DecorationPlayable && UserData.m_nFlower > 0;
 
     static MainUIPanel? _instance;
 
-    static MainUIPanel() => SingletonRegistry.Track(() => { _instance = null; DecorationPlayable = false; });
+    static MainUIPanel() => SingletonRegistry.Track(() => { _instance = null; DecorationPlayable = true; });
 
     public Transform? m_Trans;
     public MainUI_Shop? m_ShopPage;

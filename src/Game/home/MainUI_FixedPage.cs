@@ -102,7 +102,7 @@ public sealed class MainUI_FixedPage : ItemBase
 
         Wire(m_LifeButClick, () => TipDialog.ShowView(I18n.Format(HomeKeys.LivesTip, GameConfig.EnergyMax)));
         Wire(m_CoinTrans?.Find("ButClick"), () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.ShopPage));
-        Wire(m_FlowerTrans?.Find("ButClick"), () => TipDialog.ShowView(I18n.GetValue(HomeKeys.FlowerTip)));
+        Wire(m_FlowerTrans?.Find("ButClick"), () => MoreFlowerTip.ShowView());
         Wire(m_TransSetting, () => TipDialog.ShowView(I18n.GetValue(HomeKeys.SettingsSoon)));
         Wire(m_ButDecorate, () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage));
         if (m_ButPlay?.SceneObject.GetComponent<Button>() is { } play) play.OnClick.AddListener(PlayClick);
@@ -354,6 +354,8 @@ public sealed class MainUI_FixedPage : ItemBase
             obj.Transform.LocalScale = Vector3.One;
             obj.Transform.LocalRotation = Quaternion.Identity;
             obj.Transform.SetAsFirstSibling();
+            // over the pages' swipe catcher, so that its parts take taps; swipes still reach the pager
+            if (parent?.Find("DragArea") is { } drag) obj.Transform.SetSiblingIndex(drag.GetSiblingIndex() + 1);
             if (obj.RectTransform is { } rt)
             {
                 rt.AnchorMin = Vector2.Zero;

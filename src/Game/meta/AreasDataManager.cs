@@ -2,32 +2,153 @@ using Ferrule.Tools;
 
 namespace Game.Meta;
 
+/// <summary>How far an area is: not configured, locked, being decorated, or completed.</summary>
+public enum ENUM_SCENE_STATUS
+{
+    EM_NONE = 0,
+    EM_SCENE_LOCKED = 1,
+    EM_SCENE_EDITTING = 2,
+    EM_SCENE_COMPLETED = 3,
+}
+
 /// <summary>
-/// The home areas: their table from the decoration configuration, and the receiver of the asset bundle
-/// manager's results. Areas up to the current one count as opened, so their bundles are kept current.
+/// The run-time state of the home areas: every configured area's choices, the current area ("CurrentSceneID"),
+/// the areas whose completion reward was claimed ("RewardSceneID", "id#id"), and the fetching of area bundles
+/// with the reconciliation of saved progress when a new area list arrives from the asset server.
 /// </summary>
 public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
 {
+    public const string CurrentKey = "CurrentSceneID";
+    public const string RewardedKey = "RewardSceneID";
+
+    public readonly Dictionary<int, AreasData> m_mapDecorateDataDict = new();
+    public List<int> m_listRewardedScene = new();
+    int _currentSceneID = -1;
+    bool _ready;
+
+    /// <summary>Draws the index every group of a replaced area gets; tests fix it.</summary>
+    internal static Func<int> RandomVariant = () => Random.Shared.Next(0, 4);
+
+    static AreasDataManager() => SingletonRegistry.Track(() => RandomVariant = () => Random.Shared.Next(0, 4));
+
     public override void OnInit()
     {
-        ModelManager.LoadDecorateModel();
+        Init();
         AssetBundleManager.Instance.OnInit();
     }
 
-    /// <summary>The area the home shows and decorates (stored, the first area by default).</summary>
-    public int m_nCurrentSceneID => EncryptSet.GetInt("CurrentSceneID", 1);
+    public void Init()
+    {
+        _ready = true;
+        ModelManager.LoadDecorateModel();
+        var areas = ModelManager.m_listDecorateModel ?? new List<AreaModel>();
+        m_mapDecorateDataDict.Clear();
+        foreach (var area in areas)
+            if (!m_mapDecorateDataDict.TryAdd(area.ID, new AreasData(area)))
+                Log.Error($"AreasDataManager: the area id {area.ID} is configured twice; the first is kept");
+        var stored = CurrentSceneID;
+        if (stored == -1)
+        {
+            _currentSceneID = areas.Count > 0 ? areas[0].ID : -1;
+            if (areas.Count > 0) CurrentSceneID = _currentSceneID;
+        }
+        else
+        {
+            var (area, previous) = ModelManager.GetCurrentAreaAndLastUnlockAreaByID(stored, true);
+            if (area?.m_mapDecorateSceneDict != null) _currentSceneID = area.ID;
+            else if (previous != null) _currentSceneID = previous.ID;
+            else _currentSceneID = areas.Count > 0 ? areas[0].ID : -1;
+        }
+        m_listRewardedScene = listRewardedScene;
+    }
 
-    int CurrentIndex => Math.Max(0, ModelManager.m_listDecorateModel?.FindIndex(a => a.ID == m_nCurrentSceneID) ?? 0);
+    /// <summary>The area the home shows and decorates.</summary>
+    public int m_nCurrentSceneID
+    {
+        get
+        {
+            if (!_ready) Init();
+            return _currentSceneID;
+        }
+    }
+
+    /// <summary>The stored current area id; -1 before the first start stored one.</summary>
+    public int CurrentSceneID
+    {
+        get => EncryptSet.GetInt(CurrentKey, -1);
+        set => EncryptSet.SetInt(CurrentKey, value);
+    }
+
+    public void SaveCurrentSceneID(int nID)
+    {
+        _currentSceneID = nID;
+        CurrentSceneID = nID;
+    }
+
+    public List<int> listRewardedScene
+    {
+        get
+        {
+            var list = new List<int>();
+            var text = EncryptSet.GetString(RewardedKey, "");
+            if (text.Length == 0) return list;
+            foreach (var piece in text.Split('#'))
+                if (int.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id)) list.Add(id);
+                else Log.Error($"AreasDataManager: the stored rewarded area \"{piece}\" is not a number; it is skipped");
+            return list;
+        }
+        set => EncryptSet.SetString(RewardedKey, string.Join("#", value));
+    }
+
+    public bool bIsSceneReward(int nSceneID)
+    {
+        if (!_ready) Init();
+        return m_listRewardedScene.Contains(nSceneID);
+    }
+
+    public void AddSceneReward(int nSceneID)
+    {
+        if (!_ready) Init();
+        if (m_listRewardedScene.Contains(nSceneID)) return;
+        m_listRewardedScene.Add(nSceneID);
+        listRewardedScene = m_listRewardedScene;
+    }
+
+    public AreasData? GetAreaDataByID(int nId)
+    {
+        if (!_ready) Init();
+        return m_mapDecorateDataDict.GetValueOrDefault(nId);
+    }
+
+    public ENUM_SCENE_STATUS GetSceneStatus(int nSceneID)
+    {
+        if (nSceneID == -1) nSceneID = m_nCurrentSceneID;
+        var data = GetAreaDataByID(nSceneID);
+        if (data == null) return ENUM_SCENE_STATUS.EM_NONE;
+        if (nSceneID != m_nCurrentSceneID && !bIsSceneReward(nSceneID)) return ENUM_SCENE_STATUS.EM_SCENE_LOCKED;
+        var (decorated, needed) = data.GetDecoraPosCount();
+        return decorated >= needed ? ENUM_SCENE_STATUS.EM_SCENE_COMPLETED : ENUM_SCENE_STATUS.EM_SCENE_EDITTING;
+    }
+
+    /// <summary>Forgets an area's snapshots and choices; the stored choices go even when the area is no longer configured.</summary>
+    public void RemoveAreasData(int nSceneID)
+    {
+        AreaCapture.DeleteFile(nSceneID);
+        if (m_mapDecorateDataDict.Remove(nSceneID, out var data)) data.DeleteOrigal();
+        else EncryptSet.DeleteKey(AreasData.KeyOf(nSceneID));
+    }
+
+    // ------------------------------------------------------------------ bundles
 
     /// <summary>
-    /// The "decoration" bundle has arrived: store it, read its area list and fetch the bundles of the opened
-    /// areas that the list names.
+    /// The "decoration" bundle has arrived: store it, read its area list, and fetch as one group the bundles the
+    /// new list names at the positions where the player has opened an area; then reconcile.
     /// </summary>
-    public void NetFromDecorationUpdated(BundleDownload? uwr, string hash)
+    public void NetFromDecorationUpdated(BundleDownload? uwr, string h128)
     {
         if (uwr == null) return;
         var manager = AssetBundleManager.Instance;
-        if (!manager.SaveDownloadAssetBundleToLocal(uwr, AssetBundleManager.decoration, hash)) return;
+        if (!manager.SaveDownloadAssetBundleToLocal(uwr, AssetBundleManager.decoration, h128)) return;
         var bundle = AssetBundle.LoadFromMemory(AssetBundleManager.decoration, uwr.Bytes, out var error);
         var text = bundle?.LoadAsset<string>("Decoration");
         bundle?.Unload(true);
@@ -44,30 +165,63 @@ public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
         }
         var held = ModelManager.m_listDecorateModel ?? new List<AreaModel>();
         var wanted = new List<string>();
-        for (int i = 0; i < held.Count && i < downloaded.Count && i <= CurrentIndex; i++)
+        for (int k = 0; k < held.Count && k < downloaded.Count; k++)
         {
-            var path = downloaded[i]?.AbPath ?? "";
+            var path = downloaded[k]?.AbPath ?? "";
             if (path.Length == 0) continue;
-            if (AssetBundleManager.IsSafeName(path)) wanted.Add(path);
+            var status = GetSceneStatus(held[k].ID);
+            if (status is not (ENUM_SCENE_STATUS.EM_SCENE_EDITTING or ENUM_SCENE_STATUS.EM_SCENE_COMPLETED)) continue;
+            if (AssetBundleManager.IsSafeName(path) && !wanted.Contains(path)) wanted.Add(path);
         }
         manager.DownAllAsset(wanted, DownAllAssetSuccess);
     }
 
-    /// <summary>Every bundle of a group has arrived: the areas are read again from the new bundles.</summary>
+    /// <summary>
+    /// Every bundle of a group has arrived: the areas are read again, and saved progress is brought in line with
+    /// the new list: the rewarded areas become the first areas of the list, in order (an area that takes another's
+    /// place starts fully decorated with one random variant), and the area after them becomes current.
+    /// </summary>
     public void DownAllAssetSuccess()
     {
+        AreasData.ForgetBundleSprites();
         ModelManager.ReloadDecorateModel();
+        Init();
+        var areas = ModelManager.m_listDecorateModel ?? new List<AreaModel>();
+        Log.Warning("333333333333333333333333" + areas.Count);
+        var rewarded = m_listRewardedScene;
+        for (int i = 0; i < rewarded.Count; i++)
+        {
+            if (i >= areas.Count) break;
+            var area = areas[i];
+            if (area.ID == rewarded[i]) continue;
+            RemoveAreasData(rewarded[i]);
+            RemoveAreasData(area.ID);
+            var fresh = new AreasData(area);
+            var index = RandomVariant();
+            foreach (var group in fresh.GetGroupDict(true).Keys)
+                if (!group.Contains(DecorateConfig.ColorMask, StringComparison.Ordinal)) fresh.m_mapDecoratData[group] = index;
+            fresh.SaveToData();
+            m_mapDecorateDataDict[area.ID] = fresh;
+            rewarded[i] = area.ID;
+            listRewardedScene = rewarded;
+        }
+        var n = rewarded.Count;
+        if (n < areas.Count && areas[n].ID != m_nCurrentSceneID) SaveCurrentSceneID(areas[n].ID);
+        Init();
         Messenger.Broadcast(MessageDefines.AreasConfigUpdated);
     }
 
     /// <summary>Fetches the bundle of the area after the current one when its file is not there yet.</summary>
     public void DownNextAreasAsset()
     {
-        var list = ModelManager.m_listDecorateModel;
-        var next = CurrentIndex + 1;
-        if (list == null || next >= list.Count) return;
-        var path = list[next].AbPath;
-        if (string.IsNullOrEmpty(path) || AssetBundleManager.Instance.bAssetBundleExist(path)) return;
-        AssetBundleManager.Instance.DownDecoreateLayerAndConfig(path, DownAllAssetSuccess);
+        var (_, next) = ModelManager.GetCurrentAreaAndNextUnlockAreaByID(m_nCurrentSceneID, false);
+        if (next == null || next.AbPath.Length == 0 || AssetBundleManager.StoredBundleExists(next.AbPath)) return;
+        AssetBundleManager.Instance.DownDecoreateLayerAndConfig(next.AbPath, () =>
+        {
+            AreasData.ForgetBundleSprites();
+            ModelManager.ReloadDecorateModel();
+            Init();
+            Messenger.Broadcast(MessageDefines.AreasConfigUpdated);
+        });
     }
 }

@@ -23,6 +23,11 @@ public sealed class StarAni : Component
 
     public bool AutoRecycle = true;
     Tween? _pop;
+    // the flight in the air: its caller's callback and where it goes; the ends below are made once per icon, so a
+    // flight allocates nothing once the tween pools are warm
+    Action? _cb;
+    Vector3 _target;
+    Action _finish = null!, _land = null!, _flowerBurst = null!, _flowerTurn = null!, _flowerEnd = null!;
     public Transform? starTrans;
     public Transform? coinTrans;
     public Transform? flowerImg;
@@ -32,6 +37,18 @@ public sealed class StarAni : Component
 
     protected override void OnCreated()
     {
+        _finish = () => { Stop(); TakeCallback()?.Invoke(); Return(); };
+        _land = () => Land(TakeCallback());
+        _flowerBurst = () => UIParticalHelper.ShowUIParticleEffect("Ef_Flower", Transform.Position,
+            GameData.CurScene == Game.Data.GameScene.Home ? 5 : 20);
+        _flowerTurn = FlowerTurn;
+        _flowerEnd = () =>
+        {
+            TakeCallback()?.Invoke();
+            Stop();
+            Transform.LocalScale = Vector3.One;
+            Return();
+        };
         starTrans = Transform.FindChildByChild("starImg");
         coinTrans = Transform.FindChildByChild("coinImg");
         flowerImg = Transform.FindChildByChild("flowerImg");
@@ -74,15 +91,11 @@ public sealed class StarAni : Component
         HideAll();
         Show(isCoin ? coinTrans : starTrans);
         Transform.Position = curPos;
-        var seq = Tween.Sequence().SetTarget(Transform);
+        _cb = cb;
+        var seq = Tween.Sequence().SetTarget(Transform).SetRecyclable();
         seq.Append(Transform.TweenJump(curPos + FlyUnits.Offset(-0.8f, 0), -0.8f * FlyUnits.Unit, 1, 0.5f).SetEase(Ease.InCubic));
         seq.Append(Transform.TweenMove(targetPos, 0.6f).SetEase(Ease.OutCubic));
-        Transform.TweenScale(0.8f, 1.1f).SetEase(Ease.InOutBack).OnComplete(() =>
-        {
-            Stop();
-            cb?.Invoke();
-            Return();
-        });
+        Transform.TweenScale(0.8f, 1.1f).SetEase(Ease.InOutBack).SetRecyclable().OnComplete(_finish);
     }
 
     public void ShowTimeStarAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -90,8 +103,9 @@ public sealed class StarAni : Component
         HideAll();
         Show(starTrans);
         Transform.Position = curPos;
-        Transform.TweenJump(targetPos, -0.8f * FlyUnits.Unit, 1, 0.6f).SetEase(Ease.InCubic);
-        Transform.TweenScale(0.8f, 0.6f).SetEase(Ease.InOutBack).OnComplete(() => Land(cb));
+        _cb = cb;
+        Transform.TweenJump(targetPos, -0.8f * FlyUnits.Unit, 1, 0.6f).SetEase(Ease.InCubic).SetRecyclable();
+        Transform.TweenScale(0.8f, 0.6f).SetEase(Ease.InOutBack).SetRecyclable().OnComplete(_land);
     }
 
     public void ShowCoinAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -101,7 +115,8 @@ public sealed class StarAni : Component
         Show(coin);
         var start = BannerRaised(curPos, 0.6f);
         Transform.Position = Spread(start);
-        var seq = Tween.Sequence().SetTarget(Transform);
+        _cb = cb;
+        var seq = Tween.Sequence().SetTarget(Transform).SetRecyclable();
         if (coin?.SceneObject.GetComponent<Image>() is { } img)
         {
             img.Color = img.Color.WithAlpha(0);
@@ -115,12 +130,7 @@ public sealed class StarAni : Component
         }
         seq.Append(Transform.TweenJump(start + FlyUnits.Offset(-0.4f, 0), -0.4f * FlyUnits.Unit, 1, 0.5f).SetEase(Ease.InQuad));
         seq.Append(Transform.TweenMove(targetPos, 0.6f).SetEase(Ease.OutCubic));
-        seq.OnComplete(() =>
-        {
-            Stop();
-            cb?.Invoke();
-            Return();
-        });
+        seq.OnComplete(_finish);
     }
 
     public void ShowFlowerAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -130,7 +140,9 @@ public sealed class StarAni : Component
         Transform.LocalScale = Vector3.Zero;
         var start = BannerRaised(curPos, 1.0f);
         Transform.Position = start;
-        var seq = Tween.Sequence().SetTarget(Transform);
+        _cb = cb;
+        _target = targetPos;
+        var seq = Tween.Sequence().SetTarget(Transform).SetRecyclable();
         if (flowerImg?.SceneObject.GetComponent<Image>() is { } img)
         {
             img.Color = img.Color.WithAlpha(0);
@@ -138,23 +150,20 @@ public sealed class StarAni : Component
             seq.Join(Transform.TweenScale(1.5f, 0.2f).SetEase(Ease.OutBack));
         }
         else seq.Append(Transform.TweenScale(1.5f, 0.2f).SetEase(Ease.OutBack));
-        seq.AppendCallback(() => UIParticalHelper.ShowUIParticleEffect("Ef_Flower", Transform.Position,
-            GameData.CurScene == Game.Data.GameScene.Home ? 5 : 20));
+        seq.AppendCallback(_flowerBurst);
         seq.Append(Transform.TweenMove(start + FlyUnits.Offset(-0.3f, -0.2f), 0.2f).SetEase(Ease.Linear));
-        seq.AppendCallback(() =>
-        {
-            var p = Transform.Position;
-            var mid = new Vector3((p.X + targetPos.X) / 2, (p.Y + targetPos.Y) / 2, (p.Z + targetPos.Z) / 2) + FlyUnits.Offset(1f, -0.5f);
-            Transform.TweenScale(1f, 0.5f).SetEase(Ease.InQuad);
-            Transform.TweenLocalRotate(new Vector3(0, 0, 90), 0.5f).SetEase(Ease.InQuad);
-            Transform.TweenPath(new[] { mid, targetPos }, 0.5f, PathType.CatmullRom).SetEase(Ease.InQuad).OnComplete(() =>
-            {
-                cb?.Invoke();
-                Stop();
-                Transform.LocalScale = Vector3.One;
-                Return();
-            });
-        });
+        seq.AppendCallback(_flowerTurn);
+    }
+
+    // the flower's last stage: a curve through a point beside the way, turning and shrinking as it lands
+    void FlowerTurn()
+    {
+        var p = Transform.Position;
+        var targetPos = _target;
+        var mid = new Vector3((p.X + targetPos.X) / 2, (p.Y + targetPos.Y) / 2, (p.Z + targetPos.Z) / 2) + FlyUnits.Offset(1f, -0.5f);
+        Transform.TweenScale(1f, 0.5f).SetEase(Ease.InQuad).SetRecyclable();
+        Transform.TweenLocalRotate(new Vector3(0, 0, 90), 0.5f).SetEase(Ease.InQuad);
+        Transform.TweenPath(new[] { mid, targetPos }, 0.5f, PathType.CatmullRom).SetEase(Ease.InQuad).OnComplete(_flowerEnd);
     }
 
     public void ShowEnergyAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -163,10 +172,11 @@ public sealed class StarAni : Component
         Show(energyImg);
         Transform.Position = curPos;
         Transform.LocalScale = Vector3.One;
-        Tween.Sequence().SetTarget(Transform)
+        _cb = cb;
+        Tween.Sequence().SetTarget(Transform).SetRecyclable()
             .Append(Transform.TweenScale(1.1f, 0.4f))
             .Append(Transform.TweenScale(0.7f, 0.4f).SetEase(Ease.InExpo));
-        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.InExpo).OnComplete(() => Land(cb));
+        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.InExpo).SetRecyclable().OnComplete(_land);
     }
 
     public void ShowItemStartPosAni(int itemId, Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -174,7 +184,8 @@ public sealed class StarAni : Component
         HideAll();
         ShowItemPicture(itemId, taskDouble: true, heads: true);
         Transform.Position = curPos;
-        Transform.TweenMove(targetPos, 0.4f).SetEase(Ease.Linear).OnComplete(() => Land(cb));
+        _cb = cb;
+        Transform.TweenMove(targetPos, 0.4f).SetEase(Ease.Linear).SetRecyclable().OnComplete(_land);
     }
 
     /// <summary>Pops the item in where it is; it stays shown until <see cref="ItemJumpAni"/> sends it off.</summary>
@@ -200,7 +211,8 @@ public sealed class StarAni : Component
             pop.Kill();
             Transform.SetLocalScale(0.8f);
         }
-        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.Linear).OnComplete(() => Land(cb));
+        _cb = cb;
+        Transform.TweenMove(targetPos, 0.8f).SetEase(Ease.Linear).SetRecyclable().OnComplete(_land);
     }
 
     public void ShowItemAni2(int itemId, Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -209,7 +221,8 @@ public sealed class StarAni : Component
         ShowItemPicture(itemId, taskDouble: true, heads: false);
         var start = BannerRaised(curPos, 0.6f);
         Transform.Position = Spread(start);
-        var seq = Tween.Sequence().SetTarget(Transform);
+        _cb = cb;
+        var seq = Tween.Sequence().SetTarget(Transform).SetRecyclable();
         if (itemImg != null)
         {
             itemImg.Color = itemImg.Color.WithAlpha(0);
@@ -220,12 +233,7 @@ public sealed class StarAni : Component
         else seq.AppendInterval(0.4f);
         seq.Append(Transform.TweenJump(start + FlyUnits.Offset(-0.4f, 0), -0.4f * FlyUnits.Unit, 1, 0.5f).SetEase(Ease.InQuad));
         seq.Append(Transform.TweenMove(targetPos, 0.6f).SetEase(Ease.OutCubic));
-        seq.OnComplete(() =>
-        {
-            Stop();
-            cb?.Invoke();
-            Return();
-        });
+        seq.OnComplete(_finish);
     }
 
     public void ShowItemAni1(int itemId, Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -233,11 +241,12 @@ public sealed class StarAni : Component
         HideAll();
         ShowItemPicture(itemId, taskDouble: false, heads: false);
         Transform.Position = curPos;
-        Transform.TweenScale(0.8f, 1.1f).SetEase(Ease.InOutBack);
-        Tween.Sequence().SetTarget(Transform)
+        _cb = cb;
+        Transform.TweenScale(0.8f, 1.1f).SetEase(Ease.InOutBack).SetRecyclable();
+        Tween.Sequence().SetTarget(Transform).SetRecyclable()
             .Append(Transform.TweenJump(curPos + FlyUnits.Offset(0.8f, 0), 0.8f * FlyUnits.Unit, 1, 0.5f).SetEase(Ease.InCubic))
             .Append(Transform.TweenMove(targetPos, 0.6f).SetEase(Ease.OutCubic))
-            .OnComplete(() => Land(cb));
+            .OnComplete(_land);
     }
 
     public void ShowPopTipAni(Vector3 curPos, Vector3 targetPos, Action? cb)
@@ -332,6 +341,13 @@ public sealed class StarAni : Component
     }
 
     void Stop() => Tweens.Kill(Transform);
+
+    Action? TakeCallback()
+    {
+        var cb = _cb;
+        _cb = null;
+        return cb;
+    }
 
     /// <summary>The end of a flight: tell the caller, stop what still runs on the icon, give it back to its pool.</summary>
     void Land(Action? cb)

@@ -16,18 +16,37 @@ public static class LevelPipeline
     public const string DescriptionsFolder = "levels";
     public const string ShippedFolder = "src/Game/Resources/Configs/Level";
     public const int BuildNodeBudget = LevelSolver.DefaultNodeBudget;
+    public const string EditorRecordExtension = ".json";
 
     /// <summary>The description files of a folder by level id; problems with names or gaps are added to the list.</summary>
-    public static SortedDictionary<int, string> FindDescriptions(string dir, List<string> problems)
+    public static SortedDictionary<int, string> FindDescriptions(string dir, List<string> problems) =>
+        FindSources(dir, null, problems);
+
+    /// <summary>
+    /// The level sources by id: the descriptions of <paramref name="dir"/> and, when given and present, the editor's
+    /// records ("{n}.json") of <paramref name="editorDir"/>. One source per id; ids 1..N without gaps.
+    /// </summary>
+    public static SortedDictionary<int, string> FindSources(string dir, string? editorDir, List<string> problems)
     {
         var found = new SortedDictionary<int, string>();
         if (!Directory.Exists(dir)) { problems.Add($"no such folder: {dir}"); return found; }
-        foreach (var f in Directory.GetFiles(dir, "*" + DescriptionExtension))
+        void Collect(string folder, string extension)
         {
-            var name = Path.GetFileNameWithoutExtension(f);
-            if (!int.TryParse(name, out var id) || id < 1) { problems.Add($"{Path.GetFileName(f)}: the name is not a level number"); continue; }
-            if (!found.TryAdd(id, f)) problems.Add($"{Path.GetFileName(f)}: level {id} is described twice");
+            foreach (var f in Directory.GetFiles(folder, "*" + extension))
+            {
+                var name = Path.GetFileNameWithoutExtension(f);
+                if (!int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) || id < 1)
+                {
+                    problems.Add($"{Path.GetFileName(f)}: the name is not a level number");
+                    continue;
+                }
+                if (found.TryGetValue(id, out var other))
+                    problems.Add($"{Path.GetFileName(f)}: level {id} has two sources ({Path.GetFileName(other)} and {f})");
+                else found[id] = f;
+            }
         }
+        Collect(dir, DescriptionExtension);
+        if (editorDir != null && Directory.Exists(editorDir)) Collect(editorDir, EditorRecordExtension);
         int expect = 1;
         foreach (var id in found.Keys)
         {
@@ -51,19 +70,45 @@ public static class LevelPipeline
     }
 
     /// <summary>
-    /// Builds every description of <paramref name="descriptionsDir"/> into <paramref name="outDir"/>. Returns the
-    /// levels built, or null with every problem logged (and nothing written).
+    /// Builds one level from a record the level editor saved: a piece type of grid (2) or block (3), walls made when it
+    /// has none, gate sort ids renumbered in list order, then the record check, the solver and the cipher.
     /// </summary>
-    public static List<BuiltLevel>? Build(string descriptionsDir, string outDir, Action<string>? progress = null)
+    public static BuiltLevel BuildEditorRecord(int id, string text, string source, int nodeBudget = BuildNodeBudget)
+    {
+        var record = LevelJson.TryParseLevel(text, source) ?? throw new FormatException($"{source}: the level JSON does not read");
+        var problems = new List<string>();
+        foreach (var piece in record.BlockConfigs)
+            if (piece.BlockType is not (Tessaray.BlockType.Grid or Tessaray.BlockType.Block))
+                problems.Add($"piece {piece.UniqId} has type {(int)piece.BlockType}, not a piece");
+        if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
+        record.LevelId = id;
+        for (int i = 0; i < record.GateConfigs.Count; i++) record.GateConfigs[i].SortId = i;
+        problems = Play.LevelRecordCheck.Problems(record);
+        if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
+        if (record.WallConfigs.Count == 0) record.WallConfigs = WallGenerator.GenerateWallConfigsFromLevelData(record, null);
+        var solution = LevelSolver.Solve(record, nodeBudget);
+        if (!solution.IsSolved) throw new FormatException($"{source}: not solvable: {solution}");
+        return new BuiltLevel(id, source, record, solution, Play.LevelConfigEncryptor.EncryptStringDeterministic(LevelJson.Write(record)));
+    }
+
+    /// <summary>
+    /// Builds every description of <paramref name="descriptionsDir"/>, and every editor record of
+    /// <paramref name="editorDir"/> when given, into <paramref name="outDir"/>. Returns the levels built, or null with
+    /// every problem logged (and nothing written).
+    /// </summary>
+    public static List<BuiltLevel>? Build(string descriptionsDir, string outDir, Action<string>? progress = null, string? editorDir = null)
     {
         var problems = new List<string>();
-        var files = FindDescriptions(descriptionsDir, problems);
+        var files = FindSources(descriptionsDir, editorDir, problems);
         var built = new List<BuiltLevel>();
         foreach (var (id, file) in files)
         {
             try
             {
-                var level = BuildOne(id, File.ReadAllText(file), Path.GetFileName(file));
+                var text = File.ReadAllText(file);
+                var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
+                    ? BuildEditorRecord(id, text, Path.GetFileName(file))
+                    : BuildOne(id, text, Path.GetFileName(file));
                 built.Add(level);
                 progress?.Invoke($"level {id}: {level.Record.BlockConfigs.Count} pieces, {level.Solution}");
             }

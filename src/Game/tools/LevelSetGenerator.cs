@@ -110,7 +110,77 @@ public static class LevelSetGenerator
     static string Note(int id, string which, SolveResult result, double difficulty) => FormattableString.Invariant(
         $"generated: levels generate {id} {id} (seed {Seed}, {which}); shortest solution {result.Moves.Count} drags, {result.FreeMoves} without a piece leaving, difficulty {difficulty:0.0}");
 
-    static LevelDescription? RandomBoard(Random rng, float t)
+    /// <summary>Boards tried per level by the automatic filling before it settles for the closest to the band.</summary>
+    public const int AutoFillAttempts = 40;
+
+    /// <summary>
+    /// A level of the same curve filled by the editor's automatic filler: a random board (size, holes, gates,
+    /// barriers), every free cell covered by the filler's pieces (seeded by the level id), each piece coloured by a
+    /// gate it fits, then pieces taken away until the solver proves the level within its difficulty band.
+    /// </summary>
+    public static (LevelDescription Description, SolveResult Solution) GenerateAutoFill(int id)
+    {
+        var rng = new Random(Seed + id * 7919);
+        var filler = new LevelAutoGenerator(new Random(id)) { LogPlacements = false };
+        float t = Difficulty(id);
+        var (low, high) = DifficultyBand(id);
+        (LevelDescription, SolveResult, double)? fallback = null;
+        for (int attempt = 0; attempt < AutoFillAttempts; attempt++)
+        {
+            var d = RandomBoard(rng, t, withPieces: false);
+            if (d == null) continue;
+            var usable = new bool[d.Width, d.Height];
+            for (int c = 0; c < d.Width; c++)
+            for (int r = 0; r < d.Height; r++)
+                usable[c, r] = true;
+            foreach (var (c, r) in d.Holes) usable[c, r] = false;
+            foreach (var b in d.Barriers) usable[b.Column, b.Row] = false;
+            var palette = d.Gates.Select(g => g.Color).Distinct().ToArray();
+            int nextId = 1;
+            foreach (var place in filler.Generate(usable, (_, _) => Vector3.Zero))
+            {
+                var fitting = palette.Where(c => d.Gates.Any(g => g.Color == c && Fits(g, place.Size.X, place.Size.Y))).ToArray();
+                if (fitting.Length == 0) continue;
+                d.Pieces.Add(new LevelDescription.PieceSpec(nextId++, place.BlockName, fitting[rng.Next(fitting.Length)], place.StartX, place.StartY)
+                    { Angle = (int)place.Angle });
+            }
+            // a packed board cannot move: thin it to half again the usual count at once, then a piece at a time
+            int target = 4 + (int)MathF.Round(7 * t);
+            while (d.Pieces.Count > target + target / 2 + 1) d.Pieces.RemoveAt(rng.Next(d.Pieces.Count));
+            while (d.Pieces.Count >= 3)
+            {
+                BlockLevelConfig record;
+                try { record = LevelRecordBuilder.Build(d, id); }
+                catch (FormatException) { break; }
+                var result = LevelSolver.Solve(record, NodeBudget);
+                if (result.IsSolved)
+                {
+                    double difficulty = LevelStats.DifficultyOf(result);
+                    if (difficulty >= low && difficulty <= high)
+                    {
+                        d.Notes.Add(AutoFillNote(id, $"attempt {attempt}", result, difficulty));
+                        return (d, result);
+                    }
+                    if (fallback == null || difficulty <= high && difficulty > fallback.Value.Item3)
+                        fallback = (Copy(d), result, difficulty);
+                    // fewer pieces only make it easier
+                    if (difficulty < low) break;
+                }
+                d.Pieces.RemoveAt(rng.Next(d.Pieces.Count));
+            }
+        }
+        if (fallback == null) throw new InvalidOperationException($"level {id}: no solvable filled board in {AutoFillAttempts} attempts");
+        var (fd, fr, fdiff) = fallback.Value;
+        fd.Notes.Add(AutoFillNote(id, $"best of {AutoFillAttempts}", fr, fdiff));
+        return (fd, fr);
+    }
+
+    static LevelDescription Copy(LevelDescription d) => LevelDescription.Parse(d.ToText(), "auto fill");
+
+    static string AutoFillNote(int id, string which, SolveResult result, double difficulty) => FormattableString.Invariant(
+        $"generated: levels generate {id} {id} --auto-fill ({which}); shortest solution {result.Moves.Count} drags, {result.FreeMoves} without a piece leaving, difficulty {difficulty:0.0}");
+
+    static LevelDescription? RandomBoard(Random rng, float t, bool withPieces = true)
     {
         int w = 5 + (int)MathF.Round(3 * t * (0.7f + 0.3f * (float)rng.NextDouble()));
         int h = w + 1 + rng.Next(0, 2 + (int)(2 * t));
@@ -155,6 +225,7 @@ public static class LevelSetGenerator
             d.Barriers.Add(new LevelDescription.BarrierSpec(c, r, coloured ? palette[rng.Next(palette.Length)] : null));
         }
 
+        if (!withPieces) return d;
         int area = w * h - holes - barriers;
         int target = Math.Min(4 + (int)MathF.Round(7 * t) + rng.Next(0, 2), area / 3);
         int nextId = 1;

@@ -49,19 +49,26 @@ public class BodyMotionTests : PhysicsScene
     public void A_fast_continuous_drag_does_not_pass_through_a_thin_obstacle(string obstacle, BodyType2D type)
     {
         _ = obstacle;
-        var piece = Box("piece", Vector2.Zero, new Vector2(1, 1)).GetComponent<Body2D>()!;
-        piece.FreezeRotation = true;
-        piece.CollisionDetection = CollisionDetection2D.Continuous;
-        var other = Box("other", new Vector2(10, 0), new Vector2(0.2f, 6), type).GetComponent<Body2D>()!;
-        other.FreezeRotation = true;
-        other.Mass = 1000;
+        // from several starts, so that no step size happens to land the piece just short of the obstacle
+        for (float start = 0; start < 2f; start += 0.15f)
+        {
+            var piece = Box("piece", new Vector2(start, 0), new Vector2(1, 1)).GetComponent<Body2D>()!;
+            piece.FreezeRotation = true;
+            piece.CollisionDetection = CollisionDetection2D.Continuous;
+            var other = Box("other", new Vector2(10, 0), new Vector2(0.2f, 6), type).GetComponent<Body2D>()!;
+            other.FreezeRotation = true;
+            other.Mass = 1000;
 
-        // 40 units in one step: far more than the engine lets a body travel per step without help
-        Frames(3, () => piece.MovePosition(new Vector2(40, 0)));
+            // 40 units in one step: far more than the engine lets a body travel per step without help
+            Frames(3, () => piece.MovePosition(new Vector2(40, 0)));
 
-        Assert.True(piece.Position.X < other.Position.X, $"piece at {piece.Position.X} passed the obstacle at {other.Position.X}");
-        // resting against the obstacle's face (half widths 0.5 + 0.1)
-        Assert.InRange(other.Position.X - piece.Position.X, 0.55f, 0.7f);
+            Assert.True(piece.Position.X < other.Position.X, $"piece from {start} at {piece.Position.X} passed the obstacle at {other.Position.X}");
+            // resting against the obstacle's face (half widths 0.5 + 0.1)
+            Assert.InRange(other.Position.X - piece.Position.X, 0.55f, 0.7f);
+            piece.SceneObject.Destroy();
+            other.SceneObject.Destroy();
+            Frames(1);
+        }
     }
 
     [Fact]

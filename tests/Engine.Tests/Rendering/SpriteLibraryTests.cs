@@ -99,6 +99,38 @@ public class SpriteLibraryTests
     }
 
     [Fact]
+    public void Several_workers_draw_every_named_sprite_once_and_no_more_than_that_many_at_a_time()
+    {
+        int draws = 0, inside = 0, most = 0;
+        var names = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            var name = "test_many_" + i;
+            names.Add(name);
+            Sprites.Register(name, 4, 4, c =>
+            {
+                Interlocked.Increment(ref draws);
+                int now = Interlocked.Increment(ref inside);
+                InterlockedMax(ref most, now);
+                Thread.Sleep(30);
+                Interlocked.Decrement(ref inside);
+            });
+        }
+        names.Add("no_such_sprite_at_all");
+        Assert.True(Sprites.Prewarm(names, workers: 3).Wait(5000));
+        Assert.Equal(6, draws);
+        Assert.InRange(most, 1, 3);
+        foreach (var n in names.Take(6)) Sprites.Get(n);
+        Assert.Equal(6, draws);
+    }
+
+    static void InterlockedMax(ref int target, int value)
+    {
+        for (int seen = Volatile.Read(ref target); value > seen; seen = Volatile.Read(ref target))
+            if (Interlocked.CompareExchange(ref target, value, seen) == seen) return;
+    }
+
+    [Fact]
     public void Nine_slice_sprites_have_a_uniform_middle()
     {
         foreach (var name in new[] { "panel_frame", "button_green", "progress_fill" })

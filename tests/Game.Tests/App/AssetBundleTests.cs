@@ -150,7 +150,7 @@ public sealed class AssetBundleTests : RuntimeTest, IDisposable
     }
 
     [Fact]
-    public void A_download_that_fails_its_hash_is_neither_saved_nor_stored_and_the_group_stays_open()
+    public void A_download_that_fails_its_hash_is_neither_saved_nor_stored_and_ends_its_group_until_the_next_start()
     {
         _tamper["area_garden"] = b => { var c = b.ToArray(); c[^1] ^= 0xff; return c; };
         int updates = 0;
@@ -160,9 +160,20 @@ public sealed class AssetBundleTests : RuntimeTest, IDisposable
         Assert.False(StoredHashes.ContainsKey("area_garden"));
         Assert.True(StoredHashes.ContainsKey("common"));
         Assert.Contains(Lines, l => l.Text.Contains("bundle area_garden does not match the manifest's SHA-256"));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("bundle area_garden of a group failed"));
         Assert.Empty(Manager.InFlight);
-        // the next area's bundle arrives on its own road and reloads the areas; the group never completes
+        // the next area's bundle arrives on its own road and reloads the areas; nothing is reconciled
         Assert.Equal(1, updates);
+        Assert.DoesNotContain(Lines, l => l.Text.StartsWith("333333333333333333333333", StringComparison.Ordinal));
+
+        _tamper.Clear();
+        _fetched.Clear();
+        NewWorld(keepPrefs: true);
+        Setup();
+        Start();
+        Assert.Contains(Folder + "area_garden", _fetched);
+        Assert.Equal(ServedHash("area_garden"), StoredHashes["area_garden"]);
+        Assert.Contains(Lines, l => l.Text.StartsWith("333333333333333333333333", StringComparison.Ordinal));
     }
 
     [Fact]

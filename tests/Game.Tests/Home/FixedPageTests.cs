@@ -118,6 +118,7 @@ public class FixedPageTests : HomeTest
     [Fact]
     public void Counters_follow_item_changes_and_the_flower_counter_holds_back_flowers_still_to_fly()
     {
+        MainUIPanel.DecorationPlayable = false;
         StartHome();
         UserData.bAddItem(ItemConfig.Item_CoinID, 250, true);
         Assert.Equal("250", Top.m_CoinNumTxt!.Text);

@@ -61,6 +61,7 @@ public class HomeSequenceTests : HomeTest
     [Fact]
     public void While_decorating_is_not_playable_flowers_still_fly_in_but_its_hint_waits()
     {
+        MainUIPanel.DecorationPlayable = false;
         StartHome();
         StepSeconds(1);
         BackFromLevel(() =>

@@ -140,4 +140,33 @@ public class FlyingIconTests : RuntimeTest
         Assert.Equal("You need to claim previous offer first!", icon.popTip!.Text);
         TimeUntil(() => called, 3f);
     }
+
+    [Theory]
+    // the short fly: 0.8 s pop, 0.2 s hop, 0.25 s dash; the icon stays, at its own size
+    [InlineData(false, 1.25f)]
+    // the long fly with 0.3 s pop stages: 0.6 s of pops, 0.3 s hop, 0.3 s dash; the icon is destroyed
+    [InlineData(true, 1.2f)]
+    public void Both_item_flies_land_on_their_target_and_call_back_once_flight_after_flight(bool isLong, float seconds)
+    {
+        StarAni.BannerCanShow = () => false;
+        var target = new Vector3(500, 900, 0);
+        for (int round = 0; round < 2; round++)
+        {
+            var icon = new SceneObject("icon");
+            icon.AddComponent<Engine.UI.Image>();
+            icon.Transform.SetParent(UIManager.Instance.Root, false);
+            int calls = 0;
+            Vector3 at = default;
+            void Landed() { calls++; at = icon.Transform.Position; }
+            if (isLong) Game.App.ItemFlyAniHelper.ItemFlyAni(icon.Transform, new Vector3(100, 200, 0), target, Landed, 0.3f, 0f);
+            else Game.App.ItemFlyAniHelper.ItemFlyAni(icon.Transform, new Vector3(100, 200, 0), target, Landed);
+            Assert.InRange(TimeUntil(() => calls > 0), seconds - 0.04f, seconds + 0.04f);
+            Step(30);
+            Assert.Equal(1, calls);
+            Assert.Equal(target.X, at.X, 1);
+            Assert.Equal(target.Y, at.Y, 1);
+            Assert.Equal(isLong, !icon.IsAlive);
+            if (!isLong) Assert.Equal(Vector3.One, icon.Transform.LocalScale);
+        }
+    }
 }

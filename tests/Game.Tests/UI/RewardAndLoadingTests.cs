@@ -53,6 +53,29 @@ public class LoadingPanelTests : RuntimeTest
         Assert.NotSame(panel, LoadingUIPanel.Instance);
     }
 
+    [Theory]
+    // a second of loading, past the half-second floor: the bar fills in the next frame
+    [InlineData(60, 1, 1)]
+    // a tenth of a second: the bar fills over what is left of the floor, and no longer
+    [InlineData(6, 24, 25)]
+    public void The_bars_floor_runs_from_its_appearance_under_the_loading_not_after_it(int loadingFrames, int min, int max)
+    {
+        var panel = LoadingUIPanel.Instance;
+        panel.ShowLoadingUIPanel();
+        Step(loadingFrames);
+        panel.SetComplete();
+        int frames = 0;
+        float last = panel.Progress;
+        while (panel.IsAlive && frames < 120)
+        {
+            Step();
+            frames++;
+            if (panel.IsAlive) Assert.True(panel.Progress >= last, "the bar went back");
+            if (panel.IsAlive) last = panel.Progress;
+        }
+        Assert.InRange(frames, min, max);
+    }
+
     [Fact]
     public void The_start_up_sequence_shows_the_bar_and_its_end_raises_launch_finished_once()
     {

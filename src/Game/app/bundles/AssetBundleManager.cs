@@ -119,17 +119,19 @@ public sealed class AssetBundleManager : MonoSingleton<AssetBundleManager>
 
     public void StartToDownLoadAssetBundle(string abName, AssetBundleManifest? maniAbManifest, bool bSave, Action<BundleDownload>? onCallBack)
     {
-        if (!IsSafeName(abName) || bIsInDownloadingList(abName)) return;
+        if (!IsSafeName(abName)) { DownLoadingFailed(abName); return; }
+        if (bIsInDownloadingList(abName)) return;
         if (maniAbManifest == null)
         {
             if (m_MainAb == null) LoadMainFromFile();
             if (m_MainAb != null) m_MainAbManifest ??= m_MainAb.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
         }
         var manifest = m_MainAbManifest;
-        if (manifest == null) return;
+        if (manifest == null) { DownLoadingFailed(abName); return; }
         if (!manifest.Contains(abName))
         {
             Log.Error($"AssetBundleManager: the manifest does not list the bundle {abName}; not fetched");
+            DownLoadingFailed(abName);
             return;
         }
         foreach (var dependency in manifest.GetAllDependencies(abName))
@@ -162,12 +164,14 @@ public sealed class AssetBundleManager : MonoSingleton<AssetBundleManager>
         {
             AddOrRemoveDowningList(abName, false);
             Log.Info("AssetBundleManager: " + problem + "; refused");
+            DownLoadingFailed(abName);
             yield break;
         }
         UnLoad(abName, true);
         if (bSave && !SaveDownloadAssetBundleToLocal(request, abName, hash))
         {
             AddOrRemoveDowningList(abName, false);
+            DownLoadingFailed(abName);
             yield break;
         }
         Log.Warning("........ Download Success\uFFFD\uFFFD" + abName + " ........");
@@ -200,6 +204,17 @@ public sealed class AssetBundleManager : MonoSingleton<AssetBundleManager>
         if (m_GroupDownloadingList.Count > 0) return;
         m_GroupDownloadingList = null;
         Game.Meta.AreasDataManager.Instance.DownAllAssetSuccess();
+    }
+
+    /// <summary>
+    /// A bundle of the group failed: the group ends here without its completion (so nothing is reconciled on
+    /// half the bundles); the next start fetches what is missing again.
+    /// </summary>
+    void DownLoadingFailed(string s)
+    {
+        if (m_GroupDownloadingList == null || !m_GroupDownloadingList.Contains(s)) return;
+        Log.Error($"AssetBundleManager: bundle {s} of a group failed; the group ends without reconciling, the next start fetches again");
+        m_GroupDownloadingList = null;
     }
 
     /// <summary>Writes the bytes as the bundle's file, then (for all but the manifest bundle) stores its hash. False, logged, when the write fails.</summary>

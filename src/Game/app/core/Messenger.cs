@@ -22,9 +22,8 @@ public static class Messenger
     public static void Broadcast(MessageDefines eventType)
     {
         if (!MessengerInternal.CheckListener(eventType)) return;
-        var list = MessengerInternal.GetInvocationList<Action>(eventType);
-        if (list == null) return;
-        foreach (var l in list) l();
+        // a delegate is immutable: listeners added or removed by a listener take effect from the next broadcast
+        MessengerInternal.GetHandler<Action>(eventType)?.Invoke();
     }
 
     public static void Broadcast<TReturn>(MessageDefines eventType, Action<TReturn> returnCall)
@@ -60,9 +59,8 @@ public static class Messenger<T>
     public static void Broadcast(MessageDefines eventType, T arg1)
     {
         if (!MessengerInternal.CheckListener(eventType)) return;
-        var list = MessengerInternal.GetInvocationList<Action<T>>(eventType);
-        if (list == null) return;
-        foreach (var l in list) l(arg1);
+        // a delegate is immutable: listeners added or removed by a listener take effect from the next broadcast
+        MessengerInternal.GetHandler<Action<T>>(eventType)?.Invoke(arg1);
     }
 
     public static void Broadcast<TReturn>(MessageDefines eventType, T arg1, Action<TReturn> returnCall)
@@ -98,9 +96,8 @@ public static class Messenger<T, U>
     public static void Broadcast(MessageDefines eventType, T arg1, U arg2)
     {
         if (!MessengerInternal.CheckListener(eventType)) return;
-        var list = MessengerInternal.GetInvocationList<Action<T, U>>(eventType);
-        if (list == null) return;
-        foreach (var l in list) l(arg1, arg2);
+        // a delegate is immutable: listeners added or removed by a listener take effect from the next broadcast
+        MessengerInternal.GetHandler<Action<T, U>>(eventType)?.Invoke(arg1, arg2);
     }
 
     public static void Broadcast<TReturn>(MessageDefines eventType, T arg1, U arg2, Action<TReturn> returnCall)
@@ -136,9 +133,8 @@ public static class Messenger<T, U, V>
     public static void Broadcast(MessageDefines eventType, T arg1, U arg2, V arg3)
     {
         if (!MessengerInternal.CheckListener(eventType)) return;
-        var list = MessengerInternal.GetInvocationList<Action<T, U, V>>(eventType);
-        if (list == null) return;
-        foreach (var l in list) l(arg1, arg2, arg3);
+        // a delegate is immutable: listeners added or removed by a listener take effect from the next broadcast
+        MessengerInternal.GetHandler<Action<T, U, V>>(eventType)?.Invoke(arg1, arg2, arg3);
     }
 
     public static void Broadcast<TReturn>(MessageDefines eventType, T arg1, U arg2, V arg3, Action<TReturn> returnCall)

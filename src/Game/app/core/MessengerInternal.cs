@@ -37,6 +37,14 @@ public static class MessengerInternal
     public static bool CheckListener(MessageDefines eventType) => eventTable.ContainsKey(eventType);
 
     /// <summary>A copy of the id's listeners in registration order; null when it has none.</summary>
+    /// <summary>Every listener of the event as one delegate (no list is made); null when none listens.</summary>
+    public static L? GetHandler<L>(MessageDefines eventType) where L : Delegate
+    {
+        if (!eventTable.TryGetValue(eventType, out var d) || d == null) return null;
+        if (d is not L handler) throw CreateBroadcastSignatureException(eventType);
+        return handler;
+    }
+
     public static List<L>? GetInvocationList<L>(MessageDefines eventType) where L : Delegate
     {
         if (!eventTable.TryGetValue(eventType, out var d) || d == null) return null;

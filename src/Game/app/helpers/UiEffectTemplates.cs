@@ -10,7 +10,7 @@ namespace Game.App;
 /// </summary>
 public static class UiEffectTemplates
 {
-    public static readonly string[] Names = { "Ef_Gold", "Ef_Flower", "Ef_Button_ptc", "Ef_CoinGlow", "Ef_Home_Pro" };
+    public static readonly string[] Names = { "Ef_Gold", "Ef_Flower", "Ef_Button_ptc", "Ef_CoinGlow", "Ef_Home_Pro", "Ef_ZhuangBan", "Ef_Uinlock" };
 
     public static void EnsureRegistered()
     {
@@ -24,6 +24,9 @@ public static class UiEffectTemplates
         Register("Ef_Button_ptc", o => Burst(o, "star", Color.Hex("#B9FF8A"), Color.Hex("#FFFFFF"), 18, 60, 520, 0.5f));
         Register("Ef_CoinGlow", o => Burst(o, "circle", Color.Hex("#FFE27A"), Color.Hex("#FFFFFF"), 8, 120, 80, 0.5f));
         Register("Ef_Home_Pro", o => Burst(o, "star", Color.Hex("#FFE45C"), Color.Hex("#FFFFFF"), 16, 60, 380, 0.55f));
+        // a decorated part sparkles; a new area opens with a wider shower
+        Register("Ef_ZhuangBan", o => Burst(o, "star", Color.Hex("#FFF3A0"), Color.Hex("#FFFFFF"), 16, 50, 360, 0.6f));
+        Register("Ef_Uinlock", o => Burst(o, "star", Color.Hex("#FFD54A"), Color.Hex("#FF8FC7"), 28, 70, 700, 0.8f));
     }
 
     static void Register(string name, Action<SceneObject> build)

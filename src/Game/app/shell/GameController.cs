@@ -101,8 +101,12 @@ public sealed class GameController : MonoSingleton<GameController>
         // a step a frame, but the frames of the sequence are not held to the frame rate: the work is done in a
         // fraction of the time, and the bar, which moves by time, still takes as long as it takes
         Runtime.Current.Backend.TargetFrameRate = 0;
+        int index = 0;
         foreach (var step in Steps())
         {
+            // a returning player's first screen is home: its code is compiled likewise, from the frame after the
+            // first, which is busy compiling the loading screen and the services
+            if (index++ == 2) Run("StartupWarmup.BeginHomeCode", () => { if (!UserData.IsFirstLogin()) StartupWarmup.BeginHomeCode(); });
             if (step.Line != null) LogTools.Log(step.Line);
             bool ok = true;
             foreach (var (name, work) in step.Works) ok &= Run(name, work);
@@ -203,6 +207,9 @@ public sealed class GameController : MonoSingleton<GameController>
     static IEnumerator Collect()
     {
         yield return Wait.EndOfFrame;
+        // freeing what nothing references takes the engine a frame; the collection then runs after the frame that
+        // follows a scene change is on screen, not before it
+        yield return null;
         GC.Collect();
     }
 

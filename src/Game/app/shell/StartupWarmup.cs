@@ -13,6 +13,7 @@ public static class StartupWarmup
     static readonly string[] Loading = { "loading_bg", "loading_fill" };
 
     static Task? _running;
+    const int ScreenArtWorkers = 3;
     static bool _codeStarted;
 
     /// <summary>The drawing under way, or null before <see cref="BeginArt"/>.</summary>
@@ -28,6 +29,21 @@ public static class StartupWarmup
         _codeStarted = true;
         JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play");
         JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+    }
+
+    static bool _homeCodeStarted;
+
+    /// <summary>
+    /// Compiles the home screen's code on a worker (once per process), at the start of loading for a player whose
+    /// first screen after it is home: the home is then built without waiting for the compiler.
+    /// </summary>
+    public static void BeginHomeCode()
+    {
+        if (_homeCodeStarted) return;
+        _homeCodeStarted = true;
+        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
+            || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
     }
 
     /// <summary>The board's pictures (its own and the library's), drawn by a second worker beside the screens' art.</summary>
@@ -52,7 +68,8 @@ public static class StartupWarmup
             var names = Sprites.Names;
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
-            await Task.WhenAll(loading, Sprites.Prewarm(screens), Sprites.Prewarm(names.Where(IsBoard)));
+            // the screens' art on a few workers, so home's pictures are drawn before home is built
+            await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
         });
     }
 }

@@ -12,7 +12,19 @@ public static partial class StringTools
             int h = n / 3600, m = (n - 3600 * h) / 60, s = n - 3600 * h - 60 * m;
             return $"{h:D2}:{m:D2}:{s:D2}";
         }
-        return $"{n / 60:D2}:{n % 60:D2}";
+        return MinuteSecondTexts[n];
+    }
+
+    // every "mm:ss" text below an hour, made once: countdowns re-label every second, and a new string each second
+    // would be steady garbage on screens that otherwise allocate nothing
+    static string[] MinuteSecondTexts => _minuteSecondTexts ??= BuildMinuteSecondTexts();
+    static string[]? _minuteSecondTexts;
+
+    static string[] BuildMinuteSecondTexts()
+    {
+        var texts = new string[3600];
+        for (int i = 0; i < texts.Length; i++) texts[i] = $"{i / 60:D2}:{i % 60:D2}";
+        return texts;
     }
 
     public static string GetMinSecond(int nSecond) => GetTimeStampFromSecond(nSecond);

@@ -83,6 +83,8 @@ public partial class BlockEditPanel : Component
         heightInput = Find("Left/OperationMenu/HeightInputField")?.SceneObject.GetComponent<InputField>();
         timeInput = Find("Left/OperationMenu/TimeInputField")?.SceneObject.GetComponent<InputField>();
         OnButton("Left/OperationMenu/ButtonCreateWall", GenerateWallsFromData);
+        BindMapTools();
+        BindGateMenu();
     }
 
     void BindRight()
@@ -96,6 +98,8 @@ public partial class BlockEditPanel : Component
         OnButton("ButtonPlay", Play);
         OnButton("ButtonClose", Close);
         OnButton("Right/BotBase/ButtonClear", ClearAll);
+        BindPieceMenu();
+        BindCatalog();
     }
 
     /// <summary>Finds the board root "QuadrelNode" of the scene and its layers (once they are there).</summary>
@@ -118,6 +122,12 @@ public partial class BlockEditPanel : Component
         leftMenu?.SetActive(map);
         rightMenu?.SetActive(!map);
         _bEditMap = map;
+        // the item menus and the paint strip belong to their own side
+        gateMenu?.SetActive(map && _selectGateItem != null);
+        blockMenu?.SetActive(!map && _selectBlockItem != null);
+        rotatePrefab?.SetActive(!map && _choosedModelName.StartsWith("Block", StringComparison.Ordinal));
+        // the catalog cells wake with their menu: fill them now that they can show
+        if (!map) RefreshCatalogCells();
     }
 
     // ------------------------------------------------------------------ show, hide, load
@@ -221,6 +231,15 @@ public partial class BlockEditPanel : Component
         gateMenu?.SetActive(false);
         _choosedModelName = "";
         _choosedGateType = "";
+        foreach (var (_, mark) in _gateTypeButtons) mark?.SetActive(false);
+        _choosedColor = DefaultPlacementColor;
+        _paintDefaultAngleZ = 0;
+        _paintDefaultXFlip = _paintDefaultYFlip = false;
+        rotatePrefab?.SetActive(false);
+        ClearDefaultPaintColorHighlight();
+        RefreshCatalogCells();
+        _blockBrushLastSnapped = _barrierBrushLastSnapped = null;
+        _rightEraseConsumedInstanceIds.Clear();
         _showId = false;
         _blockStartId = 0;
         _blockItemMap.Clear();
@@ -231,7 +250,7 @@ public partial class BlockEditPanel : Component
         DestroyChildren(_gateLayer);
         DestroyChildren(_blockLayer);
         wallGenerator?.ClearWalls();
-        Grid?.EnterGridsEdit(false);
+        ExitGridEditModeUiOnly();
         ShowMapMenu(true);
     }
 
@@ -266,17 +285,22 @@ public partial class BlockEditPanel : Component
     /// <summary>Top and bottom shares of the screen the panel's controls cover; the board sits between them.</summary>
     public const float TopShare = 0.1f, BottomShare = 0.42f;
 
-    /// <summary>Fits the world camera so the whole board shows between the panel's top bar and its menus.</summary>
+    /// <summary>
+    /// Fits the world camera to the board (after a load and after a resize) and centres the board in the band
+    /// between the panel's top bar and its menus.
+    /// </summary>
     public void FitEditorCamera()
     {
         var cam = Camera.Main;
         if (cam == null) return;
         var level = _blockLevelConfig;
-        float s = level.Scale <= 0 ? 1 : level.Scale;
-        float free = 1f - TopShare - BottomShare;
-        float half = MathF.Max((level.height * 2f * s + 3f) / (2f * free), (level.width * 2f * s + 3f) / (2f * MathF.Max(0.1f, cam.Aspect)));
+        var grid = Grid;
+        int w = grid != null && grid.mapWidth > 0 ? grid.mapWidth : level.width;
+        int h = grid != null && grid.mapHeight > 0 ? grid.mapHeight : level.height;
+        float s = _quadrelNode != null ? _quadrelNode.LocalScale.X : level.Scale;
+        float half = FitOrthographicSize(w, h, s, cam.Aspect);
         cam.OrthographicSize = half;
-        // the board's centre at the middle of the free band
+        float free = 1f - TopShare - BottomShare;
         float bandCentre = TopShare + free / 2f;
         var p = cam.Transform.Position;
         cam.Transform.Position = new Vector3(0, (bandCentre - 0.5f) * 2f * half, p.Z);
@@ -342,40 +366,6 @@ public partial class BlockEditPanel : Component
         _barrierItemMap.TryAdd(uniqId, item);
         if (select) item.RaiseClick();
         return item;
-    }
-
-    // ------------------------------------------------------------------ selection
-
-    /// <summary>A click on a piece selects it (its outline shows); the piece menu builds on this.</summary>
-    public virtual void BlockSelectEvent(BlockDragItem item)
-    {
-        SelectNone();
-        _selectBlockItem = item;
-        item.AddOutline();
-    }
-
-    public virtual void GateSelectEvent(GateDragItem item)
-    {
-        SelectNone();
-        _selectGateItem = item;
-        item.AddOutline();
-    }
-
-    public virtual void BarrierSelectEvent(BarrierDragItem item)
-    {
-        SelectNone();
-        _selectBarrierItem = item;
-        item.AddOutline();
-    }
-
-    public void SelectNone()
-    {
-        if (_selectBlockItem is { IsAlive: true }) _selectBlockItem.RemoveOutline();
-        if (_selectGateItem is { IsAlive: true }) _selectGateItem.RemoveOutline();
-        if (_selectBarrierItem is { IsAlive: true }) _selectBarrierItem.RemoveOutline();
-        _selectBlockItem = null;
-        _selectGateItem = null;
-        _selectBarrierItem = null;
     }
 
     // ------------------------------------------------------------------ save, play, close, step

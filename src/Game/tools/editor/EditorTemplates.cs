@@ -176,6 +176,9 @@ public static class EditorTemplates
         Fill("Bar", top.Transform, Bar);
         Ui.Txt("LevelIdText", top.Transform, "", 30, new Vector2(300, 50), new Vector2(-190, 30), Light, bold: true,
             align: TextAnchor.MiddleLeft);
+        var preview = Ui.Img("ButtonPreview", top.Transform, "button_orange", new Vector2(120, 56), new Vector2(0, 30));
+        Ui.Txt("Label", preview.Transform, "Preview", 20, new Vector2(110, 48), new Vector2(0, 2), Color.White, bold: true);
+        preview.SceneObject.AddComponent<Game.UI.EditPreviewBtn>();
         Btn("ButtonBefore", top.Transform, "< Prev", new Vector2(120, 56), new Vector2(140, 30));
         Btn("ButtonNext", top.Transform, "Next >", new Vector2(120, 56), new Vector2(280, 30));
         var info = Ui.Txt("InfoText", top.Transform, "", 20, new Vector2(700, 40), new Vector2(0, -34), Color.Hex("#FFD84A"));
@@ -183,41 +186,208 @@ public static class EditorTemplates
 
         var bottom = Anchored("Bottom", panel.Transform, new Vector2(0.5f, 0), new Vector2(720, 536), Vector2.Zero);
         Fill("Bar", bottom.Transform, Bar);
+        MapMenus(bottom.Transform);
+        PieceMenus(bottom.Transform);
 
-        var left = Ui.Full("Left", bottom.Transform);
-        var map = Ui.Node("OperationMenu", left.Transform, new Vector2(720, 400), new Vector2(0, 60));
-        Ui.Txt("Title", map.Transform, "Board", 26, new Vector2(680, 40), new Vector2(0, 170), Light, bold: true);
+        // both menus: the paint colours and the actions
+        var colours = Ui.Node("ColorPanel", bottom.Transform, new Vector2(700, 38), new Vector2(0, -185));
+        ColorButton(colours.Transform, new Vector2(60, 36), 13);
+        var actions = new[] { ("ButtonDelete", "Delete", "button_grey"), ("ButtonSave", "Save", "button_green"),
+            ("ButtonSaveEncrpt", "Save enc.", "button_green"), ("ButtonPlay", "Play", "button_orange"), ("ButtonClose", "Close", "button_grey") };
+        for (int i = 0; i < actions.Length; i++)
+            Small(actions[i].Item1, bottom.Transform, actions[i].Item2, new Vector2(96, 50), new Vector2(-103 + i * 103, -238), actions[i].Item3);
+
+        panel.SetActive(false);
+        return panel.AddComponent<BlockEditPanel>();
+    }
+
+    static Button Small(string name, Transform parent, string label, Vector2 size, Vector2 pos, string sprite = "button_blue")
+    {
+        var img = Ui.Img(name, parent, sprite, size, pos);
+        var b = img.AsButton();
+        Ui.Txt("Label", img.Transform, label, 17, size - new Vector2(8, 6), new Vector2(0, 2), Color.White, bold: true);
+        return b;
+    }
+
+    static Toggle Check(string name, Transform parent, string label, Vector2 size, Vector2 pos, bool on = false)
+    {
+        var img = Ui.Img(name, parent, "button_grey", size, pos);
+        var mark = Ui.Img("Checkmark", img.Transform, "white", new Vector2(size.X - 8, 5), new Vector2(0, -size.Y / 2 + 6), Color.Hex("#FFD84A"));
+        mark.RaycastTarget = false;
+        Ui.Txt("Label", img.Transform, label, 16, size - new Vector2(6, 8), new Vector2(0, 2), Color.White, bold: true);
+        var t = img.SceneObject.AddComponent<Toggle>();
+        t.TargetGraphic = img;
+        t.Graphic = mark;
+        t.SetIsOnWithoutNotify(!on);
+        t.SetIsOnWithoutNotify(on);
+        return t;
+    }
+
+    static SceneObject Mark(Transform parent, Vector2 size)
+    {
+        var mark = Ui.Img("Selected", parent, "white", new Vector2(size.X, 6), new Vector2(0, -size.Y / 2 + 4), Color.Hex("#FFD84A"));
+        mark.RaycastTarget = false;
+        mark.SceneObject.SetActive(false);
+        return mark.SceneObject;
+    }
+
+    /// <summary>The template colour button of a colour panel: image, label "Text", mark "Selected".</summary>
+    static void ColorButton(Transform panel, Vector2 size, int fontSize)
+    {
+        var img = Ui.Img("ColorPrefab", panel, "white", size, Vector2.Zero);
+        img.AsButton();
+        Ui.Txt("Text", img.Transform, "", fontSize, size - new Vector2(2, 2), Vector2.Zero, Color.White, bold: true).Outlined(Color.Black, 1);
+        Mark(img.Transform, size);
+        panel.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 3;
+    }
+
+    /// <summary>Element buttons named after their kind; the value input sits under the on mark.</summary>
+    static void ElementButtons(Transform panel, IEnumerable<BlockElementType> kinds, Func<BlockElementType, bool> hasInput,
+        Vector2 size)
+    {
+        var list = kinds.ToList();
+        float step = size.X + 4, x0 = -(list.Count - 1) * step / 2f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var img = Ui.Img(list[i].ToString(), panel, "button_grey", size, new Vector2(x0 + i * step, 0));
+            img.AsButton();
+            Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 13), Color.White, bold: true);
+            var mark = Ui.Img("Selected", img.Transform, "white", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Color.Hex("#FFD84A"));
+            mark.RaycastTarget = false;
+            mark.SceneObject.SetActive(false);
+            if (hasInput(list[i]))
+            {
+                var field = Input("InputField", mark.Transform, new Vector2(size.X - 6, 26), new Vector2(0, -size.Y / 2 - 8), "");
+                field.TextComponent!.FontSize = 16;
+            }
+        }
+    }
+
+    /// <summary>A help note over the lower edge of the board band; a tap hides it.</summary>
+    static void Tips(string name, Transform parent, string text)
+    {
+        var img = Ui.Img(name, parent, "white", new Vector2(700, 64), new Vector2(0, 308), new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        img.AsButton();
+        Ui.Txt("Text", img.Transform, text, 17, new Vector2(680, 60), Vector2.Zero, Light);
+    }
+
+    static void MapMenus(Transform bottom)
+    {
+        var left = Ui.Full("Left", bottom);
+        var map = Ui.Full("OperationMenu", left.Transform);
         var fields = new[] { ("WidthInputField", "Width"), ("HeightInputField", "Height"), ("TimeInputField", "Time (s)") };
         for (int i = 0; i < fields.Length; i++)
         {
             float x = -230 + i * 230;
-            Ui.Txt(fields[i].Item1 + "Label", map.Transform, fields[i].Item2, 22, new Vector2(200, 32), new Vector2(x, 116), Light);
-            Input(fields[i].Item1, map.Transform, new Vector2(200, 56), new Vector2(x, 74), "");
+            Ui.Txt(fields[i].Item1 + "Label", map.Transform, fields[i].Item2, 20, new Vector2(200, 28), new Vector2(x, 244), Light);
+            Input(fields[i].Item1, map.Transform, new Vector2(200, 46), new Vector2(x, 208), "");
         }
-        Btn("ButtonCreateWall", map.Transform, "Make walls", new Vector2(220, 70), new Vector2(-230, -10), "button_orange");
-        Btn("ButtonExitMap", map.Transform, "Pieces >", new Vector2(220, 70), new Vector2(230, -10));
-        var gateMenu = Ui.Node("GateMenu", left.Transform, new Vector2(720, 200), new Vector2(0, 60));
+        var buttons = new[] { ("ButtonCreateGrid", "Resize", "button_blue"), ("ButtonCreateWall", "Make walls", "button_orange"),
+            ("ButtonDeleteWall", "No walls", "button_grey"), ("ButtonExitMap", "Pieces >", "button_blue") };
+        for (int i = 0; i < buttons.Length; i++)
+            Small(buttons[i].Item1, map.Transform, buttons[i].Item2, new Vector2(170, 54), new Vector2(-270 + i * 180, 150), buttons[i].Item3);
+        Small("ButtonDeleteGrid", map.Transform, "Edit cells", new Vector2(170, 50), new Vector2(-270, 88), "button_orange");
+        var exitDelete = Small("ButtonExitDelete", map.Transform, "Cells done", new Vector2(170, 50), new Vector2(-270, 88), "button_green");
+        exitDelete.SceneObject.SetActive(false);
+        Check("GateBrushToggle", map.Transform, "Gate (off: wall)", new Vector2(170, 50), new Vector2(-90, 88), on: true);
+        Ui.Txt("GateHint", map.Transform, "Gate type, then tap the board edge", 17, new Vector2(340, 50), new Vector2(180, 88), Light);
+        Tips("TipsPanel1", map.Transform,
+            "Choose a gate type and tap beside the board to place it. Edit cells: a tap switches a cell; hold the right button outside the board to grow it. Tap to hide.");
+
+        var scroll = Ui.Node("GateScroll", map.Transform, new Vector2(720, 56), new Vector2(0, 28));
+        var viewport = Ui.Full("Viewport", scroll.Transform);
+        var content = Ui.Full("Content", viewport.Transform);
+        var gates = BoardCatalog.Gates;
+        for (int i = 0; i < gates.Count; i++)
+        {
+            var size = new Vector2(82, 50);
+            var b = Small(gates[i].Name, content.Transform, "Gate " + gates[i].Name, size, new Vector2(-315 + i * 90, 0), "button_grey");
+            Mark(b.Transform, size);
+        }
+
+        var gateMenu = Ui.Full("GateMenu", left.Transform);
+        Check("FlipToggle", gateMenu.Transform, "Flip", new Vector2(120, 44), new Vector2(-290, -40));
+        Check("GateStarToggle", gateMenu.Transform, "Star", new Vector2(120, 44), new Vector2(-160, -40));
+        Ui.Txt("SortLabel", gateMenu.Transform, "Sort id", 18, new Vector2(90, 44), new Vector2(-50, -40), Light);
+        var sort = Input("GateInputField", gateMenu.Transform, new Vector2(120, 44), new Vector2(60, -40), "0");
+        sort.ContentType = InputField.InputContentType.IntegerNumber;
+        var gatePanel = Ui.Node("GateElementPanel", gateMenu.Transform, new Vector2(700, 56), new Vector2(0, -105));
+        ElementButtons(gatePanel.Transform, BoardCatalog.ElementParts.Where(e => e.OnGates).Select(e => e.Kind), _ => true, new Vector2(104, 40));
         gateMenu.SetActive(false);
+    }
 
-        var right = Ui.Full("Right", bottom.Transform);
-        var pieces = Ui.Node("OperationMenu", right.Transform, new Vector2(720, 400), new Vector2(0, 60));
-        Ui.Txt("Title", pieces.Transform, "Pieces", 26, new Vector2(680, 40), new Vector2(0, 170), Light, bold: true);
-        Ui.Txt("Hint", pieces.Transform, "Drag a piece, gate or barrier to move it; a tap selects it.", 22,
-            new Vector2(660, 80), new Vector2(0, 90), Light);
-        var buttonPanel = Ui.Node("ButtonPanel", pieces.Transform, new Vector2(720, 80), new Vector2(0, -10));
-        Btn("ButtonMap", buttonPanel.Transform, "< Board", new Vector2(220, 70), new Vector2(-230, 0));
-        pieces.SetActive(false);
-        var blockMenu = Ui.Node("BlockMenu", right.Transform, new Vector2(720, 200), new Vector2(0, 60));
+    static void PieceMenus(Transform bottom)
+    {
+        var right = Ui.Full("Right", bottom);
+        var pieces = Ui.Full("OperationMenu", right.Transform);
+        var buttonPanel = Ui.Node("ButtonPanel", pieces.Transform, new Vector2(170, 50), new Vector2(-270, 238));
+        Small("ButtonMap", buttonPanel.Transform, "< Board", new Vector2(170, 50), Vector2.Zero);
+        Input("InputField", pieces.Transform, new Vector2(200, 46), new Vector2(-60, 238), "search");
+        Small("ButtonSearch", pieces.Transform, "Search", new Vector2(100, 46), new Vector2(100, 238));
+        Check("ShowIDToggle", pieces.Transform, "Show ids", new Vector2(130, 46), new Vector2(260, 238));
+
+        Tips("TipsPanel2", pieces.Transform,
+            "Choose a model, then paint with the left button and erase with the right. Q / E turn, R resets, Z / X zoom, Delete removes the selection. Tap to hide.");
+        var catalog = Ui.Node("BlockScroll", pieces.Transform, new Vector2(720, 100), new Vector2(0, 160));
+        var viewport = Ui.Full("Viewport", catalog.Transform);
+        viewport.AddComponent<Image>().Sprite = Sprites.Get("white");
+        viewport.GetComponent<Image>()!.Color = Back;
+        viewport.AddComponent<Mask>().ShowMaskGraphic = true;
+        var content = Ui.Node("Content", viewport.Transform, new Vector2(720, 100));
+        var crt = content.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0, 0.5f);
+        var scroll = catalog.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Content = crt;
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var cell = Ui.Img("BlockItem", catalog.Transform, "button_grey", new Vector2(96, 96));
+        cell.AsButton();
+        Ui.Node("Panel", cell.Transform, new Vector2(90, 70), new Vector2(0, 8));
+        Ui.Txt("Text", cell.Transform, "", 15, new Vector2(92, 20), new Vector2(0, -36), Color.White, bold: true);
+        Mark(cell.Transform, new Vector2(96, 96));
+        cell.SceneObject.SetActive(false);
+
+        var strip = Ui.Node("RotatePrefab", right.Transform, new Vector2(340, 44), new Vector2(-180, 88));
+        var stripLabels = new[] { "0°", "90°", "180°", "270°", "Flip X", "Flip Y" };
+        for (int i = 0; i < stripLabels.Length; i++)
+        {
+            var size = new Vector2(52, 42);
+            var b = Small("item" + (i + 1), strip.Transform, stripLabels[i], size, new Vector2(-145 + i * 58, 0), "button_grey");
+            Mark(b.Transform, size);
+        }
+        strip.SetActive(false);
+        var tools = new[] { ("ButtonRotateL", "↺ 90"), ("ButtonRotateR", "↻ 90"), ("ButtonReset", "Reset"), ("ButtonAllAddScale", "Zoom +"),
+            ("ButtonAllSubScale", "Zoom −") };
+        for (int i = 0; i < tools.Length; i++)
+            Small(tools[i].Item1, pieces.Transform, tools[i].Item2, new Vector2(62, 42), new Vector2(60 + i * 66, 88));
+
+        var blockMenu = Ui.Full("BlockMenu", right.Transform);
+        var toggles = new[] { ("VerticalToggle", "Moves ↕"), ("HorizontalToggle", "Moves ↔"), ("DoubleToggle", "2 colours"),
+            ("XFlipToggle", "Flip X"), ("YFlipToggle", "Flip Y"), ("StarToggle", "Star") };
+        for (int i = 0; i < toggles.Length; i++)
+            Check(toggles[i].Item1, blockMenu.Transform, toggles[i].Item2, new Vector2(110, 40), new Vector2(-290 + i * 116, 40));
+        var inputs = new[] { ("GroupInputField", "Group"), ("BoxInputField", "Box"), ("CountInputField", "Count") };
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            var f = Input(inputs[i].Item1, blockMenu.Transform, new Vector2(84, 40), new Vector2(-248 + i * 150, 0), "0");
+            f.ContentType = InputField.InputContentType.IntegerNumber;
+            // the label rides on its field, so a hidden field takes its label along
+            Ui.Txt("Label", f.Transform, inputs[i].Item2, 17, new Vector2(60, 40), new Vector2(-72, 0), Light);
+        }
+        Check("DragToggle", blockMenu.Transform, "Box drags", new Vector2(110, 40), new Vector2(174, 0));
+        Check("EmptyToggle", blockMenu.Transform, "Box empty", new Vector2(110, 40), new Vector2(290, 0));
+        var elements = Ui.Node("ElementPanel", blockMenu.Transform, new Vector2(700, 40), new Vector2(0, -48));
+        ElementButtons(elements.Transform, BoardCatalog.ElementParts.Where(e => e.OnPieces).Select(e => e.Kind),
+            k => k != BlockElementType.Question && k != BlockElementType.Frame, new Vector2(72, 40));
+        var child = Ui.Node("ChildColorPanel", blockMenu.Transform, new Vector2(700, 30), new Vector2(0, -128));
+        ColorButton(child.Transform, new Vector2(60, 28), 12);
+        child.SetActive(false);
         blockMenu.SetActive(false);
-        var botBase = Ui.Node("BotBase", right.Transform, new Vector2(720, 90), new Vector2(0, -108));
-        Btn("ButtonClear", botBase.Transform, "Clear", new Vector2(150, 70), new Vector2(-280, 0), "button_grey");
 
-        var actions = new[] { ("ButtonSave", "Save", "button_green"), ("ButtonSaveEncrpt", "Save enc.", "button_green"),
-            ("ButtonPlay", "Play", "button_orange"), ("ButtonClose", "Close", "button_grey") };
-        for (int i = 0; i < actions.Length; i++)
-            Btn(actions[i].Item1, bottom.Transform, actions[i].Item2, new Vector2(150, 70), new Vector2(-255 + i * 170, -200), actions[i].Item3);
-
-        panel.SetActive(false);
-        return panel.AddComponent<BlockEditPanel>();
+        var botBase = Ui.Node("BotBase", right.Transform, new Vector2(200, 50), new Vector2(-258, -238));
+        Small("ButtonClear", botBase.Transform, "Clear", new Vector2(96, 50), new Vector2(-52, 0), "button_grey");
+        Small("ButtonAuto", botBase.Transform, "Auto fill", new Vector2(96, 50), new Vector2(51, 0), "button_orange");
+        pieces.SetActive(false);
     }
 }

@@ -6,8 +6,10 @@ using vestrel.Modules.UIBase;
 namespace Game.UI;
 
 /// <summary>
-/// The start-up loading bar. It creeps towards 95 % while the loading sequence runs, closes most of the gap to
-/// full each frame once told to complete, and at full closes itself and reports that launch loading finished.
+/// The start-up loading bar. It creeps towards 95 % while the loading sequence runs and, once told to complete,
+/// fills to full and closes itself and reports that launch loading finished. The bar shows for at least
+/// <see cref="MinShowSeconds"/>, counted from when it appears, so the loading work runs under that floor: a
+/// sequence that ends later than the floor sees the bar fill at once; one that ends sooner, by the floor's end.
 /// Driven by the panel manager's per-frame actions.
 /// </summary>
 public sealed class LoadingUIPanel : ItemBase
@@ -22,6 +24,9 @@ public sealed class LoadingUIPanel : ItemBase
     Text? m_TxtProg;
     public float TargetProgress = 0.95f;
     public float ProgressSpeed = 2f;
+    /// <summary>The shortest time the bar shows, from its appearance to full.</summary>
+    public float MinShowSeconds = 0.5f;
+    float _shownFor;
 
     public static LoadingUIPanel Instance
     {
@@ -51,6 +56,7 @@ public sealed class LoadingUIPanel : ItemBase
     {
         Show();
         if (m_FillImage != null) m_FillImage.FillAmount = 0;
+        _shownFor = 0;
         UIManager.Instance.AddPanelAction(OnUpdate, true);
     }
 
@@ -60,10 +66,20 @@ public sealed class LoadingUIPanel : ItemBase
     {
         if (m_FillImage == null) return;
         float f = m_FillImage.FillAmount, t = TargetProgress, dt = GameTime.DeltaTime;
-        float s = Math.Min(f + dt * ProgressSpeed, t);
-        float k = t == 1f ? 0.9f : (t - f) * 0.3f;
-        k = Math.Clamp(k, 0f, 1f);
-        float next = f + (s - f) * k;
+        _shownFor += dt;
+        float next;
+        if (t == 1f)
+        {
+            // complete: the rest of the way over what is left of the floor, and at once when the floor is past
+            float left = MinShowSeconds - _shownFor;
+            next = left <= 0f ? 1f : f + (1f - f) * Math.Clamp(dt / (left + dt), 0f, 1f);
+        }
+        else
+        {
+            float s = Math.Min(f + dt * ProgressSpeed, t);
+            float k = Math.Clamp((t - f) * 0.3f, 0f, 1f);
+            next = f + (s - f) * k;
+        }
         m_FillImage.FillAmount = next;
         if (m_TxtProg != null) m_TxtProg.Text = string.Format(CultureInfo.InvariantCulture, "Loading...{0:F0}%", next * 100);
         if (next >= 1f) LoadingCompleted();

@@ -1,0 +1,101 @@
+using Engine.Tweens;
+using Engine.UI;
+using Game.App.Shell;
+using vestrel.Modules.UIBase;
+
+namespace Game.Meta;
+
+/// <summary>
+/// The completion reward of an area: its items pop out one by one into a row, a continue button shows with the
+/// first, and closing grants them (once) and flies them to the home counters.
+/// </summary>
+public sealed class SceneCompleteReward : DialogBase
+{
+    public const string TemplatePath = "UIManager/DecorationUI/SceneCompleteReward";
+    public const string CellTemplate = "UIManager/BattleUI/ChestItem";
+
+    public Transform? ClaimTran, StartTran, EndTran, LeftTran, RightTran;
+    public List<ChestItemInfo> Rewards = new();
+    public int m_nMult = 1;
+    bool _granted;
+
+    public static SceneCompleteReward? ShowView(string rewards)
+    {
+        DecorationTemplates.EnsureRegistered();
+        var dialog = UIManager.Instance.LoadUi(TemplatePath)?.GetComponent<SceneCompleteReward>();
+        dialog?.Show(rewards);
+        return dialog;
+    }
+
+    protected override void OnItemAwake()
+    {
+        ClaimTran = Transform.Find("Frame/ClaimTran");
+        StartTran = Transform.Find("Frame/StartTran");
+        EndTran = Transform.Find("Frame/EndTran");
+        LeftTran = Transform.Find("Frame/LeftTran");
+        RightTran = Transform.Find("Frame/RightTran");
+    }
+
+    public void Show(string reward)
+    {
+        Show();
+        Rewards = RewardTexts.ParseAreaReward(reward);
+        m_nMult = 1;
+        ClaimTran?.SceneObject.SetActive(false);
+        TimerManager.Instance.DelayInvoke(0.8f, ShowChestItems);
+    }
+
+    void ShowChestItems()
+    {
+        if (!IsAlive || Rewards.Count == 0) return;
+        int n = Rewards.Count;
+        float span = (RightTran?.LocalPosition.X ?? 200) - (LeftTran?.LocalPosition.X ?? -200);
+        var end = EndTran?.LocalPosition ?? Vector3.Zero;
+        var frame = Transform.Find("Frame");
+        for (int i = 1; i <= n; i++)
+        {
+            var item = Rewards[i - 1];
+            var cell = Templates.Instantiate(CellTemplate);
+            if (cell == null || frame == null) continue;
+            cell.Transform.SetParent(frame, false);
+            FillCell(cell.Transform, item.Id, item.Num);
+            cell.Transform.LocalPosition = StartTran?.LocalPosition ?? Vector3.Zero;
+            cell.Transform.LocalScale = Vector3.Zero;
+            cell.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
+            cell.Transform.TweenLocalMove(new Vector3(span / (n + 1) * i - span / 2, end.Y, end.Z), 0.5f).SetEase(Ease.OutBack);
+            if (i == 1 && ClaimTran != null)
+            {
+                ClaimTran.SceneObject.SetActive(true);
+                if (ClaimTran.Find("ButContinue")?.SceneObject.GetComponent<Button>() is { } cont)
+                    cont.OnClick.AddListener(() =>
+                    {
+                        AudioManager.Instance.Play("ButtonClick");
+                        OnClose();
+                    });
+            }
+        }
+        AudioManager.Instance.Play("Reward");
+    }
+
+    static void FillCell(Transform cell, int id, int num)
+    {
+        if (cell.Find("ImgIcon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Engine.Rendering.Sprites.Get("Items_" + id);
+        if (cell.Find("TxtNum")?.SceneObject.GetComponent<Text>() is { } text)
+            text.Text = id == ItemConfig.Item_EnergyVIP ? StringTools.GetEnergyVIP(num) : num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Grants the items (once) and closes.</summary>
+    public void OnClose()
+    {
+        if (!_granted && Rewards.Count > 0)
+        {
+            _granted = true;
+            UserData.AddItemNotBroad(Rewards);
+            CommonHomeGetRewardTip.Instance.PlayCompositionAni(Rewards);
+        }
+        var cb = CloseCallback;
+        CloseCallback = null;
+        cb?.Invoke();
+        SceneObject.Destroy();
+    }
+}
