@@ -20,7 +20,7 @@ public class PackageLoadTests : RuntimeTest
     public void Templates_sprites_and_lists_load_by_their_rules_and_a_missing_package_gives_nothing()
     {
         DefaultUp();
-        var sprite = "Assets/Art/" + Engine.Rendering.Sprites.Names[0] + ".png";
+        var sprite = "Assets/Art/" + Engine.Rendering.Sprites.Names.First(n => !n.Contains('/') && !n.Contains('.') && Engine.Rendering.Sprites.Exists(n)) + ".png";
         Assert.NotNull(HotUpdateAssetsManager.LoadPrefabSync("DefaultPackage", Panel, out var ready));
         Assert.True(ready);
         Assert.Null(HotUpdateAssetsManager.LoadPrefabSync("DefaultPackage", sprite, out ready));
