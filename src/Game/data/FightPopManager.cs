@@ -21,11 +21,31 @@ public enum PopUIType
 public sealed class FightPopManager : MonoSingleton<FightPopManager>
 {
     static readonly Dictionary<PopUIType, Action> Panels = new();
+    static readonly SortedDictionary<PopUIType, Func<bool>> AfterWin = new();
 
-    static FightPopManager() => SingletonRegistry.Track(Panels.Clear);
+    static FightPopManager() => SingletonRegistry.Track(() =>
+    {
+        Panels.Clear();
+        AfterWin.Clear();
+    });
 
     readonly Queue<PopUIType> _pops = new();
-    public bool IsCheckDialog;
+    bool _checkDialog;
+    bool _panelOpen;
+
+    /// <summary>Set by a panel the queue opened when it goes away: the next queued one opens shortly after.</summary>
+    public bool IsCheckDialog
+    {
+        get => _checkDialog;
+        set
+        {
+            _checkDialog = value;
+            if (value) _panelOpen = false;
+        }
+    }
+
+    /// <summary>Something is queued, about to open, or open and not yet gone.</summary>
+    public bool IsBusy => _panelOpen || _checkDialog || _pops.Count > 0;
     float timer;
     public float launchInterval = 0.1f;
 
@@ -35,6 +55,26 @@ public sealed class FightPopManager : MonoSingleton<FightPopManager>
     public static void RegisterPanel(PopUIType type, Action open) => Panels[type] = open;
 
     public void AddPop(PopUIType popUIType) => _pops.Enqueue(popUIType);
+
+    /// <summary>Registers (or replaces) when a won level queues the type's panel.</summary>
+    public static void RegisterAfterWin(PopUIType type, Func<bool> wanted) => AfterWin[type] = wanted;
+
+    /// <summary>After a won level's reward sequence: queues every panel that has a result to show, in type order, and runs the queue.</summary>
+    public void QueueAfterWin()
+    {
+        foreach (var (type, wanted) in AfterWin)
+        {
+            bool want;
+            try { want = wanted(); }
+            catch (Exception e)
+            {
+                Log.Error($"FightPopManager: asking whether {type} shows after the win failed ({e.Message}); skipped");
+                continue;
+            }
+            if (want) AddPop(type);
+        }
+        if (_pops.Count > 0) IsCheckDialog = true;
+    }
 
     protected override void OnFrame()
     {
@@ -64,6 +104,7 @@ public sealed class FightPopManager : MonoSingleton<FightPopManager>
             return false;
         }
         IsCheckDialog = false;
+        _panelOpen = true;
         try { open(); }
         catch (Exception e)
         {

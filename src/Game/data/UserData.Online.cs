@@ -1,8 +1,15 @@
 namespace Game.Data;
 
-// The parts of the player state that the server calls read and whose owners are not in the game yet.
 public static partial class UserData
 {
-    /// <summary>The purchase spinner the rank page borrows while lists load; it comes with the shop.</summary>
-    public static void ShowOrHideBuyWattingUIPanel(bool show) { }
+    /// <summary>The purchase spinner, which the rank page borrows while an empty list loads; it shows only at home.</summary>
+    public static void ShowOrHideBuyWattingUIPanel(bool show)
+    {
+        if (!show)
+        {
+            BuyWaitingUIPanel.Existing?.CloseUI();
+            return;
+        }
+        if (GameData.CurScene == GameScene.Home) BuyWaitingUIPanel.Instance?.ShowBuyWaittingUIPanel();
+    }
 }

@@ -23,8 +23,12 @@ public static partial class UserData
     public static RankPullDataClass m_AllRankData = new();
     public static SettingData m_SettingData = new();
 
+    /// <summary>The rank page's answer to a failed fetch (its "no data" tip over an empty list); set while the page listens.</summary>
+    public static Action? RankConnectError;
+
     static void ResetRankStatics()
     {
+        RankConnectError = null;
         mRankConfig = new RankConfig();
         m_AllRankData = new RankPullDataClass();
         m_SettingData = new SettingData();
@@ -105,7 +109,11 @@ public static partial class UserData
             if (world) m_WorldRankFetchTime = now;
             else m_ChinaRankFetchTime = now;
         }
-        else Log.Warning((world ? "NetFromWorldRank Error：" : "NetFromChinaRank Error：") + strConfig);
+        else
+        {
+            Log.Warning((world ? "NetFromWorldRank Error：" : "NetFromChinaRank Error：") + strConfig);
+            RankConnectError?.Invoke();
+        }
         ShowOrHideBuyWattingUIPanel(false);
     }
 

@@ -237,8 +237,9 @@ public static partial class UserData
     }
 
     /// <summary>
-    /// Opens the game's store page: the https address of the "store_page_url" setting, through the desktop's
-    /// opener with an argument list. Without a setting nothing opens; any other address is refused.
+    /// Opens the game's store page: the https address of the "store_page_url" setting (its "{id}" replaced by the
+    /// escaped package identifier), through the desktop's opener with an argument list. Without a setting nothing
+    /// opens; any other address is refused.
     /// </summary>
     public static void JumpMarketShop(string appPackage, string marketPackage)
     {
@@ -247,6 +248,7 @@ public static partial class UserData
         {
             var url = AppSettings.GetString("store_page_url", "");
             if (url.Length == 0) return;
+            url = url.Replace("{id}", Uri.EscapeDataString(appPackage), StringComparison.Ordinal);
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
             {
                 Log.Error("Jump to Martket Shop Error：the store page setting is not an https address");

@@ -93,7 +93,7 @@ public static class HomeTemplates
         }
         ShopPage(items[0].Transform);
         HomePage(items[2].Transform);
-        SoonPage(items[3].Transform, "MainUI_Rank", "home_page_bg_rank", "tab_rank", HomeKeys.SoonRank);
+        RankPage(items[3].Transform);
         SoonPage(items[4].Transform, "MainUI_Areas", "home_page_bg_areas", "tab_areas", HomeKeys.SoonAreas);
 
         var list = pv.AddComponent<PagerListView>();
@@ -133,20 +133,105 @@ public static class HomeTemplates
         return o;
     }
 
-    static void ShopPage(Transform page)
+    internal static void ShopPage(Transform page)
     {
-        var shop = SoonPage(page, "MainUI_Shop", "home_page_bg_shop", "tab_shop", ShopKeys.ShopPageText);
-        // until the page lists the goods itself, it opens the shop dialog and the remove-ads offer
-        var card = shop.Find("Card")!;
-        card.Find("Title")!.SceneObject.GetComponent<I18nText>()!.Key = ShopKeys.Title;
-        Ui.Btn("BtnOpenShop", card, "button_green", ShopKeys.OpenShop, new Vector2(340, 96), new Vector2(0, -300));
-        Ui.Btn("BtnNoAds", card, "button_blue", ShopKeys.RemoveAdTitle, new Vector2(340, 96), new Vector2(0, -410));
+        var shop = Ui.Full("MainUI_Shop", page);
+        Ui.FullImg("Background", shop.Transform, "home_page_bg_shop");
+        var top = At("ImgTop", shop.Transform, new Vector2(0.5f, 1), new Vector2(720, 110), new Vector2(0, 0));
         // its own coin counter: the top bar slides away on this page
-        var coin = At("ImgCoin", shop, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
+        var coin = At("ImgCoin", top.Transform, new Vector2(0.5f, 1), new Vector2(240, 70), new Vector2(0, -40));
         Ui.Img("Back", coin.Transform, "home_pill", new Vector2(240, 64)).RaycastTarget = false;
         Ui.Img("targetIcon", coin.Transform, "coin", new Vector2(80, 80), new Vector2(-110, 0)).RaycastTarget = false;
         Ui.Txt("Txt", coin.Transform, "0", 36, new Vector2(170, 60), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        var scroll = Ui.Full("ScrollView", shop.Transform);
+        var srt = scroll.RectTransform!;
+        srt.OffsetMin = new Vector2(0, ShopListBottom);
+        srt.OffsetMax = new Vector2(0, -ShopListTop);
+        ShopTemplates.ScrollList(scroll);
+        shop.SetActive(false);
     }
+
+    internal static void RankPage(Transform page)
+    {
+        RankArt.EnsureRegistered();
+        var rank = Ui.Full("MainUI_Rank", page);
+        Ui.FullImg("Background", rank.Transform, "home_page_bg_rank");
+        RankTab(rank.Transform, "Btn_World", "worldText", HomeKeys.RankWorld, -160);
+        RankTab(rank.Transform, "Btn_Country", "countryText", HomeKeys.RankCountry, 160);
+
+        var root = Ui.Full("ScrollViewRoot", rank.Transform);
+        root.RectTransform!.OffsetMin = new Vector2(0, RankListBottom);
+        root.RectTransform.OffsetMax = new Vector2(0, -RankListTop);
+        var view = Ui.Full("ScrollView", root.Transform);
+        var viewport = Ui.Full("Viewport", view.Transform);
+        viewport.AddComponent<RectMask2D>();
+        Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
+        var content = SceneObject.CreateUI("Content", viewport.Transform).RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 1);
+        content.SizeDelta = new Vector2(720, 0);
+        var layout = content.SceneObject.AddComponent<tarvik.VerticalLoopLayoutGroup>();
+        layout.Padding = new RectOffset(30, 0, 6, 12);
+        layout.Spacing = 10;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var sr = view.AddComponent<ScrollRect>();
+        sr.Horizontal = false;
+        sr.Viewport = viewport.RectTransform;
+        sr.Content = content;
+        view.AddComponent<tarvik.ScrollRectLoop>();
+
+        var template = RankRow(rank.Transform, "RankPack");
+        template.SetActive(false);
+        var mine = RankRow(rank.Transform, "SelfRankPack");
+        var mrt = mine.RectTransform!;
+        mrt.AnchorMin = mrt.AnchorMax = mrt.Pivot = new Vector2(0.5f, 0);
+        mrt.AnchoredPosition = new Vector2(0, RankListBottom - RankRowHeight - 6);
+        mine.SetActive(false);
+
+        var tip = Ui.Node("Img_Tip", rank.Transform, new Vector2(560, 240), new Vector2(0, 60));
+        Ui.FullSliced("Back", tip.Transform, "panel_frame").RaycastTarget = false;
+        Ui.Img("Icon", tip.Transform, "tab_rank", new Vector2(90, 90), new Vector2(0, 55), Color.Hex("#8350F0")).RaycastTarget = false;
+        Ui.LocText("Txt_tip", tip.Transform, HomeKeys.RankTip, 30, new Vector2(500, 110), new Vector2(0, -45), Purple);
+        tip.SetActive(false);
+        rank.SetActive(false);
+    }
+
+    const float RankListTop = 250, RankListBottom = 300, RankRowHeight = 110;
+
+    static void RankTab(Transform page, string name, string textName, string key, float x)
+    {
+        var tab = At(name, page, new Vector2(0.5f, 1), new Vector2(300, 88), new Vector2(x, -150));
+        var img = tab.AddComponent<Image>();
+        img.Sprite = Sprites.Get("RankUI_But_1_1");
+        img.Type = ImageType.Sliced;
+        tab.AddComponent<Button>().TargetGraphic = img;
+        Ui.LocText(textName, tab.Transform, key, 34, new Vector2(270, 70), new Vector2(0, 2), Color.White, bold: true);
+    }
+
+    /// <summary>A rank row: backing, medal and rank, head, name and badge, stars and level.</summary>
+    static SceneObject RankRow(Transform parent, string name)
+    {
+        var row = Ui.Node(name, parent, new Vector2(660, RankRowHeight));
+        var back = row.AddComponent<Image>();
+        back.Sprite = Sprites.Get("Rank_4");
+        back.Type = ImageType.Sliced;
+        Ui.Img("Img_Rank", row.Transform, "Rank_1", new Vector2(70, 80), new Vector2(-275, 2)).RaycastTarget = false;
+        Ui.Txt("Txt_Rank", row.Transform, "", 30, new Vector2(90, 50), new Vector2(-275, 6), Purple, bold: true);
+        var layout = Ui.Node("Layout", row.Transform, new Vector2(420, RankRowHeight), new Vector2(-40, 0));
+        Ui.Img("Img_Icon", layout.Transform, "Head_0", new Vector2(84, 84), new Vector2(-150, 0)).RaycastTarget = false;
+        Ui.Txt("Txt_Name", layout.Transform, "", 30, new Vector2(200, 50), new Vector2(-2, 0), Purple, bold: true, align: TextAnchor.MiddleLeft);
+        Ui.Img("Img_Badge", layout.Transform, "badge_winter", new Vector2(48, 48), new Vector2(125, 0)).RaycastTarget = false;
+        var stars = Ui.Node("StarRoot", row.Transform, new Vector2(110, 60), new Vector2(170, 0));
+        Ui.Img("Icon", stars.Transform, "star", new Vector2(44, 44), new Vector2(-34, 0)).RaycastTarget = false;
+        Ui.Txt("Txt_Star", stars.Transform, "", 28, new Vector2(70, 50), new Vector2(22, 0), Purple, bold: true, align: TextAnchor.MiddleLeft);
+        var level = Ui.Node("LevelRoot", row.Transform, new Vector2(100, 70), new Vector2(275, 0));
+        Ui.Img("Back", level.Transform, "stage_badge", new Vector2(96, 64)).RaycastTarget = false;
+        Ui.Txt("Txt_Level", level.Transform, "", 28, new Vector2(86, 50), new Vector2(0, 0), Color.White, bold: true).Outlined(Purple, 2);
+        return row;
+    }
+
+    /// <summary>The shop list runs from under the coin counter to above the page buttons.</summary>
+    const float ShopListTop = 120, ShopListBottom = 170;
 
     /// <summary>A page that says plainly that its feature is on its way; hidden until the container builds it.</summary>
     static Transform SoonPage(Transform page, string name, string background, string icon, string textKey)
@@ -169,9 +254,10 @@ public static class HomeTemplates
         var home = Ui.Full("MainUI_Home", page);
         var top = At("TopArea", home.Transform, new Vector2(0.5f, 1), new Vector2(720, 600), new Vector2(0, -130));
         Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, 200));
-        var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, 0));
+        // the side lists start below the fixed top bar (lives, coins, flowers, settings)
+        var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, -90));
         left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
-        var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, 0));
+        var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, -90));
         right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
         Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));
 

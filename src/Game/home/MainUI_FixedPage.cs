@@ -103,7 +103,7 @@ public sealed class MainUI_FixedPage : ItemBase
         Wire(m_LifeButClick, () => TipDialog.ShowView(I18n.Format(HomeKeys.LivesTip, GameConfig.EnergyMax)));
         Wire(m_CoinTrans?.Find("ButClick"), () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.ShopPage));
         Wire(m_FlowerTrans?.Find("ButClick"), () => MoreFlowerTip.ShowView());
-        Wire(m_TransSetting, () => TipDialog.ShowView(I18n.GetValue(HomeKeys.SettingsSoon)));
+        Wire(m_TransSetting, NewSettingDialog.ShowView);
         Wire(m_ButDecorate, () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.DecoratePage));
         if (m_ButPlay?.SceneObject.GetComponent<Button>() is { } play) play.OnClick.AddListener(PlayClick);
 
@@ -354,8 +354,9 @@ public sealed class MainUI_FixedPage : ItemBase
             obj.Transform.LocalScale = Vector3.One;
             obj.Transform.LocalRotation = Quaternion.Identity;
             obj.Transform.SetAsFirstSibling();
-            // over the pages' swipe catcher, so that its parts take taps; swipes still reach the pager
-            if (parent?.Find("DragArea") is { } drag) obj.Transform.SetSiblingIndex(drag.GetSiblingIndex() + 1);
+            // over the pages' swipe catcher, so that its parts take taps (swipes still reach the pager), and under
+            // the pages, so that the shop and rank pages cover it
+            if (parent?.Find("DragArea") is { } drag) drag.SetAsFirstSibling();
             if (obj.RectTransform is { } rt)
             {
                 rt.AnchorMin = Vector2.Zero;

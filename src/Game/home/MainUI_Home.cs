@@ -52,6 +52,9 @@ public sealed class MainUI_Home
         mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
+        HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
+        HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
@@ -86,8 +89,12 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the feature and event buttons; none of them is part of the game yet.</summary>
-    public void RefreshMainActivity(Notification notification) { }
+    /// <summary>Re-tests the event buttons of the side lists and the races' standings.</summary>
+    public void RefreshMainActivity(Notification notification)
+    {
+        HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        vestrel.Modules.RaceHomeButtons.Refresh(m_Trans);
+    }
 
     public void HideAdBut() { }
 

@@ -21,7 +21,7 @@ public static class RewardArt
         (ItemConfig.Item_AddTimeID, "booster_freeze"), (ItemConfig.Item_MagnifierID, "star"), (ItemConfig.Endless_LightningID, "star"),
         (ItemConfig.Endless_AddTimeID, "booster_freeze"), (ItemConfig.Endless_MagnifierID, "star"), (ItemConfig.Skill_LightningID, "star"),
         (ItemConfig.Collect_DoubleID, "star"), (ItemConfig.Skill_Rocket, "booster_rocket"), (ItemConfig.Skill_Clock, "booster_freeze"),
-        (ItemConfig.Item_SpaceTripBall, "circle"), (ItemConfig.Item_Badge1, "star"), (ItemConfig.Item_Badge2, "star"),
+        (ItemConfig.Item_SpaceTripBall, "circle"), (ItemConfig.Item_Badge1, "badge_winter"), (ItemConfig.Item_Badge2, "badge_spring"),
         (ItemConfig.Item_CardBag_1, "star"), (ItemConfig.Item_CardBag_2, "star"), (ItemConfig.Item_CardBag_3, "star"),
         (ItemConfig.Item_CardBag_4, "star"), (ItemConfig.Item_CardBag_5, "star"),
     };
@@ -31,6 +31,8 @@ public static class RewardArt
     {
         foreach (var (id, icon) in ItemIcons) Alias("Items_" + id, icon);
         Alias("icon_gold", "coin");
+        Badge("badge_winter", "#7FC8FF", "#2D6FD1");
+        Badge("badge_spring", "#A8E67A", "#3E9A3A");
         Sprites.Register("mark_infinite", 64, 40, c =>
         {
             c.Fill(Shapes.RoundRect(0, 0, 64, 40, 20), Color.Hex("#7A3FD1"));
@@ -45,6 +47,14 @@ public static class RewardArt
             c.Fill(Shapes.Polygon(new(34, 10), new(50, 10), new(50, 15), new(40, 25), new(52, 25), new(52, 30), new(34, 30), new(34, 26), new(44, 16), new(34, 16)), Color.White);
         });
     }
+
+    /// <summary>A collection badge: a shield with a light centre.</summary>
+    static void Badge(string name, string face, string rim) => Sprites.Register(name, 96, 96, c =>
+    {
+        c.Fill(Shapes.Polygon(new(48, 4), new(88, 18), new(82, 62), new(48, 92), new(14, 62), new(8, 18)), Color.Hex(rim));
+        c.Fill(Shapes.Polygon(new(48, 14), new(78, 25), new(73, 58), new(48, 81), new(23, 58), new(18, 25)), Color.Hex(face));
+        c.Fill(Shapes.Circle(48, 44, 14), Color.White, opacity: 0.85f);
+    });
 
     /// <summary>A second name for an icon, with its own sprite record so that names stay distinct.</summary>
     public static void Alias(string name, string icon) => Sprites.Register(name, () =>

@@ -29,6 +29,15 @@ public static class DesktopBridge
         }
     }
 
+    /// <summary>The build's version name ("app_version"), shown in the settings and sent with support mails.</summary>
+    public static string VersionName => AppSettings.GetString("app_version", "1.0." + VersionCode.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The app's package identifier ("app_identifier"), named on its store page.</summary>
+    public static string AppIdentifier => AppSettings.GetString("app_identifier", "com.quadrel.puzzle");
+
+    /// <summary>The product name ("product_name"): the subject of support mails.</summary>
+    public static string ProductName => AppSettings.GetString("product_name", "Quadrel");
+
     /// <summary>Two-letter language of the culture ("en"); empty for the invariant culture.</summary>
     public static string LanguageCode
     {
@@ -111,10 +120,10 @@ public static class DesktopBridge
 
     public static string MachineModel => Environment.Is64BitOperatingSystem ? "Desktop x64" : "Desktop";
 
-    /// <summary>Opens a mail or web link with the desktop's opener (never through a shell); headless runs only log it.</summary>
+    /// <summary>Opens a mail or https link with the desktop's opener (never through a shell); headless runs only log it.</summary>
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "mailto" && uri.Scheme != "https" && uri.Scheme != "http"))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeMailto && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Error("DesktopBridge: refusing to open " + url);
             return;

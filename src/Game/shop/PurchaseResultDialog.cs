@@ -3,7 +3,10 @@ using vestrel.Modules.UIBase;
 
 namespace Game.Shop;
 
-/// <summary>The page after a purchase: its success or its failure, and a button that closes it; the callback runs then.</summary>
+/// <summary>
+/// How a store purchase ended: a success form and a failure form in one dialog, and a button that closes it; the
+/// close action runs then. One dialog at a time: opening it again switches the form and the close action.
+/// </summary>
 public sealed class PurchaseResultDialog : DialogBase
 {
     public const string TemplatePath = "UIManager/Shop/PurchaseResultDialog";
@@ -14,6 +17,7 @@ public sealed class PurchaseResultDialog : DialogBase
     static PurchaseResultDialog() => SingletonRegistry.Track(() => _instance = null);
 
     public static PurchaseResultDialog? Existing => _instance is { IsAlive: true } ? _instance : null;
+    public static PurchaseResultDialog? Instance => Existing;
 
     public bool ShowsSuccess { get; private set; }
 
@@ -39,24 +43,28 @@ public sealed class PurchaseResultDialog : DialogBase
         ShowsSuccess = success;
         _cb = cb;
         Transform.Find("Frame/Success")?.SceneObject.SetActive(success);
-        Transform.Find("Frame/Failure")?.SceneObject.SetActive(!success);
+        Transform.Find("Frame/Fail")?.SceneObject.SetActive(!success);
     }
 
     protected override void OnItemAwake()
     {
         isMaskClose = true;
         CloseCallback = null;
-        if (Transform.Find("Frame/Btn_Ok")?.SceneObject.GetComponent<Button>() is { } ok) ok.OnClick.AddListener(() => Close());
-        if (Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>() is { } close) close.OnClick.AddListener(() => Close());
+        if (Transform.Find("Frame/Btn_Ok")?.SceneObject.GetComponent<Button>() is { } ok) ok.OnClick.AddListener(CloseUI);
+        if (Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>() is { } close) close.OnClick.AddListener(CloseUI);
     }
 
-    protected override void OnDialogClose()
+    /// <summary>Hides the dialog; once hidden the close action runs (when there is one) and the dialog goes.</summary>
+    public void CloseUI() => Close();
+
+    public override void Close() => DoHide(() =>
     {
-        base.OnDialogClose();
         var cb = _cb;
         _cb = null;
+        if (_instance == this) _instance = null;
+        SceneObject.Destroy();
         cb?.Invoke();
-    }
+    }, false);
 
     protected override void OnItemDestroy()
     {

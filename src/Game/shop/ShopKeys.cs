@@ -15,13 +15,11 @@ public static class ShopKeys
     public const string FailText = "purchase_fail_text";
     public const string RemoveAdTitle = "removead_title";
     public const string RemoveAdText = "removead_text";
-    public const string OpenShop = "home_open_shop";
-    public const string ShopPageText = "home_shop_text";
 
     public static readonly string[] All =
     {
         Coins, Title, Owned, Watch, VideosLeft, PurchaseInProgress, SuccessTitle, SuccessText, FailTitle, FailText,
-        RemoveAdTitle, RemoveAdText, OpenShop, ShopPageText,
+        RemoveAdTitle, RemoveAdText,
         "shop_coins_1", "shop_coins_2", "shop_coins_3", "shop_bundle_starter", "shop_bundle_big", "shop_noads",
         "shop_noads_coins", "shop_watch_ad",
     };

@@ -58,7 +58,26 @@ public static class ShopTemplates
         Ui.LocText("Title", ribbon.Transform, ShopKeys.Title, 42, new Vector2(420, 78), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Color.Hex("#1F4E8C"));
         Ui.CloseBtn("Close", frame.Transform, new Vector2(320, 520));
 
-        var scroll = Ui.Node("Scroll", frame.Transform, new Vector2(700, 1000), new Vector2(0, -30));
+        ScrollList(Ui.Node("Scroll", frame.Transform, new Vector2(700, 1000), new Vector2(0, -30)));
+
+        var top = Ui.Node("TopBar", o.Transform, new Vector2(720, 100), new Vector2(0, 580));
+        top.AddComponent<CanvasGroup>();
+        var life = Pill("Life", top.Transform, -230, "life");
+        life.Find("Icon")!.SceneObject.Name = "ImgLife";
+        Ui.Txt("TxtLife", life, "5", 30, new Vector2(60, 50), new Vector2(-40, 0), Color.White, bold: true).Outlined(Purple, 2);
+        Ui.Txt("TxtLifeTime", life, "", 26, new Vector2(120, 50), new Vector2(45, 0), Color.White, bold: true).Outlined(Purple, 2);
+        Ui.Img("ImgAdd", life, "plus", new Vector2(40, 40), new Vector2(100, 0)).SceneObject.SetActive(false);
+        var coin = Pill("Coin", top.Transform, 0, "coin");
+        Ui.Txt("TxtCoin", coin, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        var flower = Pill("Flower", top.Transform, 230, "flower");
+        Ui.Txt("TxtFlower", flower, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        o.AddComponent<PurchaseShop>();
+        return o;
+    }
+
+    /// <summary>Makes a node a vertical scroll list of shop rows: "Viewport" (clipped) and its "Content" (laid out, fitted).</summary>
+    public static Transform ScrollList(SceneObject scroll)
+    {
         var view = Ui.Full("Viewport", scroll.Transform);
         view.AddComponent<RectMask2D>();
         var content = SceneObject.CreateUI("Content", view.Transform).RectTransform!;
@@ -77,20 +96,7 @@ public static class ShopTemplates
         sr.Content = content;
         // drags anywhere on the list scroll it
         Ui.FullImg("DragArea", view.Transform, "white", new Color(1, 1, 1, 0)).Transform.SetAsFirstSibling();
-
-        var top = Ui.Node("TopBar", o.Transform, new Vector2(720, 100), new Vector2(0, 580));
-        top.AddComponent<CanvasGroup>();
-        var life = Pill("Life", top.Transform, -230, "life");
-        life.Find("Icon")!.SceneObject.Name = "ImgLife";
-        Ui.Txt("TxtLife", life, "5", 30, new Vector2(60, 50), new Vector2(-40, 0), Color.White, bold: true).Outlined(Purple, 2);
-        Ui.Txt("TxtLifeTime", life, "", 26, new Vector2(120, 50), new Vector2(45, 0), Color.White, bold: true).Outlined(Purple, 2);
-        Ui.Img("ImgAdd", life, "plus", new Vector2(40, 40), new Vector2(100, 0)).SceneObject.SetActive(false);
-        var coin = Pill("Coin", top.Transform, 0, "coin");
-        Ui.Txt("TxtCoin", coin, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
-        var flower = Pill("Flower", top.Transform, 230, "flower");
-        Ui.Txt("TxtFlower", flower, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
-        o.AddComponent<PurchaseShop>();
-        return o;
+        return content;
     }
 
     static Transform Pill(string name, Transform parent, float x, string icon)
@@ -229,7 +235,7 @@ public static class ShopTemplates
         var ok = Ui.Node("Success", frame, new Vector2(560, 300), new Vector2(0, 20));
         Ui.LocText("Title", ok.Transform, ShopKeys.SuccessTitle, 42, new Vector2(520, 70), new Vector2(0, 80), Purple, bold: true);
         Ui.LocText("Text", ok.Transform, ShopKeys.SuccessText, 30, new Vector2(500, 120), new Vector2(0, -20));
-        var fail = Ui.Node("Failure", frame, new Vector2(560, 300), new Vector2(0, 20));
+        var fail = Ui.Node("Fail", frame, new Vector2(560, 300), new Vector2(0, 20));
         Ui.LocText("Title", fail.Transform, ShopKeys.FailTitle, 42, new Vector2(520, 70), new Vector2(0, 80), Color.Hex("#C0392B"), bold: true);
         Ui.LocText("Text", fail.Transform, ShopKeys.FailText, 30, new Vector2(500, 120), new Vector2(0, -20));
         Ui.Btn("Btn_Ok", frame, "button_green", LanguageKeys.CommonOk, new Vector2(260, 92), new Vector2(0, -160));

@@ -153,11 +153,32 @@ public class DeviceDataTests : RuntimeTest
     }
 
     [Fact]
-    public void Mail_subjects_escape_spaces_as_percent_twenty()
+    public void Mail_links_escape_recipient_subject_and_body_so_none_adds_a_header()
     {
-        var text = DeviceFunction.MailToText("Help me please", "body", "support@quadrel.invalid");
+        var text = DeviceFunction.MailToText("Help me please", "My Version is 1\n\rUserId:a&cc=x@evil.invalid", "support@quadrel.invalid?bcc=y");
         Assert.Contains("subject=Help%20me%20please", text);
         Assert.DoesNotContain("+", text);
+        Assert.Equal(2, text.Split('&').Length);
+        Assert.Single(text.Split('?').Skip(1));
+        Assert.StartsWith("mailto:support@quadrel.invalid%3Fbcc%3Dy?subject=", text);
+        // a plain address makes a link the opener accepts
+        var plain = DeviceFunction.MailToText("Quadrel", "My Version is 1\n\r \u3000\n\r  ", "support@quadrel.invalid");
+        Assert.True(Uri.TryCreate(plain, UriKind.Absolute, out var uri));
+        Assert.Equal("mailto", uri!.Scheme);
+        Assert.Contains("body=My%20Version%20is%201%0A%0DUserId%3Aa%26cc%3Dx%40evil.invalid", text);
+    }
+
+    [Theory]
+    [InlineData("mailto:help@quadrel.invalid", true)]
+    [InlineData("https://quadrel.invalid/app", true)]
+    [InlineData("http://quadrel.invalid/app", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void The_desktop_opens_only_mail_and_https_links(string url, bool opens)
+    {
+        Game.Platform.DesktopBridge.OpenUrl(url);
+        Assert.Equal(opens, Texts.Any(t => t.StartsWith("DesktopBridge: open ", StringComparison.Ordinal)));
+        Assert.Equal(!opens, Texts.Any(t => t.StartsWith("DesktopBridge: refusing", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -14,6 +14,18 @@ public static class AudioUtil
     public static void PlaySound(string clipName, bool isUnique = false) =>
         AppArchitecture.Interface.SendEvent(new EvtAudioPlaySound(clipName, isUnique));
 
+    /// <summary>The audio system's switches and whether music plays, as it answers now.</summary>
+    public static EvtAudioSettings QuerySettings()
+    {
+        var answer = new EvtAudioSettings(true, true, true, false);
+        var arch = AppArchitecture.Interface;
+        Action<EvtAudioSettings> take = s => answer = s;
+        arch.RegisterEvent(take);
+        arch.SendEvent(new EvtAudioSettingQuery());
+        arch.UnRegisterEvent(take);
+        return answer;
+    }
+
     public static void SoundButtonClick() => PlaySound(AudioRes.ButtonClick, false);
 
     static readonly Action ClickSound = SoundButtonClick;

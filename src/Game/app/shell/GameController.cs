@@ -72,9 +72,10 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:RemoteConfig.Init Completed!", new (string, Action)[] { ("UserData.InitRedPoint", UserData.InitRedPoint) }),
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
         new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
-        new("LoadRes:UserData.LoadAllData Completed!", Array.Empty<(string, Action)>()),
+        new("LoadRes:UserData.LoadAllData Completed!", new (string, Action)[] { ("HomeDialogs.Install", HomeDialogs.Install), ("GuidanceManager.Install", GuidanceManager.Install) }),
         new("LoadRes:HotUpdate Initialize!", new (string, Action)[]
         {
+            ("RaceServer.StartFromSettings", RaceServer.StartFromSettings),
             ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()),
             ("LocalEvents.Apply", LocalEvents.Apply),
         }),

@@ -66,17 +66,20 @@ public static class DeviceFunction
     public static void Vibrate(long milliseconds, int max) => Info.vibrate(milliseconds, max);
     public static void VibrateCanel() => Info.vibrateCanel();
 
-    /// <summary>Opens a mail composer; the subject is escaped with "%20" for spaces, the body goes as it is.</summary>
+    /// <summary>Opens a mail composer; recipient, subject and body are each escaped, so none can add a header.</summary>
     public static void SendEmail(string title, string content, string recipients)
     {
         Game.Platform.DesktopBridge.OpenUrl(MailToText(title, content, recipients));
     }
 
-    internal static string MailToText(string title, string content, string recipients)
+    internal static string MailToText(string title, string content, string recipients) =>
+        "mailto:" + EscapeAddress(recipients) + "?subject=" + Uri.EscapeDataString(title) + "&body=" + Uri.EscapeDataString(content);
+
+    /// <summary>The mailbox and the domain escaped apart, so the address keeps its "@" and nothing else can start a header.</summary>
+    static string EscapeAddress(string address)
     {
-        var subject = System.Net.WebUtility.UrlEncode(title).Replace("+", "%20");
-        var text = "mailto:" + recipients + "?subject=" + subject + "&body=" + content;
-        return new Uri(text).AbsoluteUri;
+        var at = address.LastIndexOf('@');
+        return at < 0 ? Uri.EscapeDataString(address) : Uri.EscapeDataString(address[..at]) + "@" + Uri.EscapeDataString(address[(at + 1)..]);
     }
 
     /// <summary>Hands an ad's revenue to the device and to attribution (once as it is, once times 100).</summary>

@@ -208,6 +208,9 @@ public sealed class QuadrelWinPanel : DialogBase
             }
             while (!done) yield return null;
         }
+        // the races' panels follow one another over this dialog before it takes input
+        FightPopManager.Instance.QueueAfterWin();
+        while (FightPopManager.Instance.IsBusy) yield return null;
         m_Interactable = true;
         StepsDone = true;
     }

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace vestrel.Modules;
+
+/// <summary>What the airship and sailing races read alike: sign-up replies, reward texts, own entries, saved records.</summary>
+public static class RaceShared
+{
+    /// <summary>The group id and level of a sign-up reply; false unless the object holds both keys.</summary>
+    public static bool ReadSignUp(JsonNode? data, ref long groupId, out string level)
+    {
+        level = "";
+        if (data is not JsonObject o || !o.ContainsKey("groupId") || !o.ContainsKey("level")) return false;
+        var idText = ValueText(o["groupId"]);
+        if (long.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id)) groupId = id;
+        level = ValueText(o["level"]);
+        return true;
+    }
+
+    static string ValueText(JsonNode? n) => n switch
+    {
+        null => "",
+        JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
+        _ => n.ToJsonString(),
+    };
+
+    /// <summary>"id,count;id,count" summed by id; a part without two numbers counts as id 0 with 0.</summary>
+    public static Dictionary<int, int> ParseReward(string? reward)
+    {
+        var dict = new Dictionary<int, int>();
+        if (string.IsNullOrEmpty(reward)) return dict;
+        foreach (var part in reward.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var (id, count) = StringUtil.SplitNumbers(part, ',');
+            dict[id] = dict.GetValueOrDefault(id) + count;
+        }
+        dict.Remove(0);
+        return dict;
+    }
+
+    /// <summary>The last entry of the list with the user id.</summary>
+    public static RankListItem? LastOf(IEnumerable<RankListItem>? list, string? userId)
+    {
+        RankListItem? hit = null;
+        if (list == null || string.IsNullOrEmpty(userId)) return null;
+        foreach (var e in list)
+            if (e != null && e.userId == userId) hit = e;
+        return hit;
+    }
+
+    /// <summary>The shown list: the old standing when there is one (with newcomers of the new one appended), else the new.</summary>
+    public static List<RankListItem> ShownList(RespRaceData? old, RespRaceData? now)
+    {
+        var shown = new List<RankListItem>();
+        if (old?.rankList != null) shown.AddRange(old.rankList.Where(e => e != null));
+        else if (now?.rankList != null) shown.AddRange(now.rankList.Where(e => e != null));
+        if (old?.rankList != null && now?.rankList != null)
+            foreach (var e in now.rankList)
+                if (e != null && !old.rankList.Any(o => o?.userId == e.userId)) shown.Add(e);
+        return shown;
+    }
+
+    /// <summary>The player's own entries rewritten with the current head, frame and name.</summary>
+    public static void OwnEntriesCurrent(RespRaceData? data, string nickName)
+    {
+        if (data?.rankList == null) return;
+        var me = vestrel.data.CommonDataManager.Instance.UserID;
+        foreach (var e in data.rankList)
+        {
+            if (e == null || e.userId != me) continue;
+            e.photoFrameId = "1";
+            e.headId = UserData.HeadID.ToString(CultureInfo.InvariantCulture);
+            e.nickName = nickName;
+        }
+    }
+
+    /// <summary>Reads a saved record; a text that does not read is logged and moved aside, and an empty record is used.</summary>
+    public static T Load<T>(string key) where T : new()
+    {
+        var text = EncryptSet.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return new T();
+        try
+        {
+            return AppJson.FromJson<T>(text) ?? new T();
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error(key + ": the saved race does not read (" + e.Message + "); kept aside as " + key + "_bad, starting empty");
+            EncryptSet.SetString(key + "_bad", text);
+            return new T();
+        }
+    }
+
+    /// <summary>Posts a sign-up; a reply with a group and level reaches <paramref name="joined"/>, anything else is logged and changes nothing.</summary>
+    public static void SignUp(RaceClient client, string name, ReqRaceSignUpData body, long groupId, Action<long, string> joined)
+    {
+        client.ActivityId = body.activityId;
+        client.GroupId = groupId;
+        client.SignUp(body, data =>
+        {
+            var id = groupId;
+            if (!ReadSignUp(data, ref id, out var level))
+            {
+                Log.Warning(name + ": the sign-up reply holds no group; nothing changes");
+                return;
+            }
+            joined(id, level);
+        });
+    }
+
+    /// <summary>Posts a report; the standing reaches <paramref name="got"/>, then the level-select standings are told (<paramref name="refreshNotice"/>).</summary>
+    public static void Report(RaceClient client, ReqRaceReportData body, Action<RespRaceData> got, uint refreshNotice)
+    {
+        client.ActivityId = body.activityId;
+        client.GroupId = body.groupId;
+        client.Report(body, standing =>
+        {
+            got(standing);
+            Notify.NotificationController.Instance.SendNotification(refreshNotice, Array.Empty<object?>());
+        });
+    }
+
+    /// <summary>The race client of the airship and sailing races, posting to the race server in use.</summary>
+    public static RaceClient Client(string name) =>
+        new(name, "/racing/group", "/racing/uploadData", path => RaceServer.Address + path);
+}

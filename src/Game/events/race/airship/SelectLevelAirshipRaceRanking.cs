@@ -1,0 +1,163 @@
+using Engine.UI;
+using vestrel.Modules;
+using vestrel.Modules.Notify;
+using vestrel.Modules.UIBase;
+using vestrel.Modules.UIComponent;
+using Notification = vestrel.Modules.Notify.Notification;
+
+namespace AirshipRace;
+
+/// <summary>
+/// The airship race in the level-select area (on home above the play button): a start button before sign-up,
+/// the group's rows by rank after it, and the phase box when the race is over and the player came first (the
+/// whole view is hidden when the player finished another place).
+/// </summary>
+public sealed class SelectLevelAirshipRaceRanking : ItemBase
+{
+    public const string TemplatePath = "UIManager/AirshipRace/SelectLevelAirshipRaceRanking";
+
+    public Transform? O_Join, Btn_Start, O_LoadingRotate, O_Items, O_ShowReward, Box_Icon, Btn_Reward;
+    public readonly List<SelectLevelRacePlayerInfo> rankingItemGos = new();
+    public Text? Txt_Label;
+    public CountDown? countDown;
+    AirshipRaceConfig? airshipRaceConfig;
+    AirshipRacePhasesConfigItem? phasesConfigItem;
+    RespRaceData? respSailingData;
+    bool mIsValid;
+
+    protected override List<uint> AddNotify()
+    {
+        notifyList.Add(NotifyConst.RefreshSelectAirshipRace);
+        return notifyList;
+    }
+
+    protected override void OnItemAwake()
+    {
+        O_Join = Transform.Find("O_Join");
+        Btn_Start = O_Join?.Find("Btn_Start");
+        O_LoadingRotate = O_Join?.Find("O_LoadingRotate");
+        O_Items = Transform.Find("O_Items");
+        O_ShowReward = Transform.Find("O_ShowReward");
+        Box_Icon = O_ShowReward?.Find("Box_Icon");
+        Btn_Reward = O_ShowReward?.Find("Btn_Reward");
+        Txt_Label = RaceUi.TextOf(Transform.Find("Txt_Label"));
+        countDown = Transform.Find("countDown")?.SceneObject.GetComponent<CountDown>();
+        if (O_Items != null)
+            foreach (var c in O_Items.Children)
+                if (c.SceneObject.GetComponent<SelectLevelRacePlayerInfo>() is { } row) rankingItemGos.Add(row);
+        RaceUi.OnTap(Btn_Start, OnBtnStart);
+        RaceUi.OnTap(Btn_Reward, OnBtnGetAwardClick);
+        RaceUi.OnTap(Transform, () => { });
+        mIsValid = true;
+    }
+
+    protected override void OnItemStart() => RefreshUI();
+
+    protected override void HandleNoti(Notification notification)
+    {
+        if (notification.name == NotifyConst.RefreshSelectAirshipRace) RefreshUI();
+    }
+
+    public void RefreshUI()
+    {
+        var m = AirshipRaceManager.Instance;
+        var player = m.AirshipRaceData.PlayerDataAirshipRace;
+        airshipRaceConfig = m.AirshipRaceData.AirshipRaceConfig;
+        phasesConfigItem = airshipRaceConfig.GetPhasesConfigItemById();
+        respSailingData = m.NewSailingData;
+        var phase = phasesConfigItem?.phasesId ?? player.PhasesId;
+        if (Txt_Label != null) Txt_Label.Text = RaceUi.Loc("AirShipRace_Title_" + phase);
+        if (O_Items?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } grid) grid.Spacing = SpacingOf(phase);
+        RaceUi.Show(O_Join, !player.IsJoin());
+        RaceUi.Show(O_Items, player.IsJoin());
+        RaceUi.Show(O_ShowReward, false);
+        RaceUi.Count(countDown, airshipRaceConfig.endTime);
+        if (!player.IsJoin()) RaceUi.Show(Btn_Start, true);
+        foreach (var row in rankingItemGos) row.SceneObject.SetActive(false);
+        if (respSailingData == null || !player.IsJoin()) return;
+        var entries = Ordered(respSailingData);
+        var shown = Math.Clamp(phasesConfigItem?.peopleNum ?? 0, 0, rankingItemGos.Count);
+        for (var i = 0; i < rankingItemGos.Count; i++)
+        {
+            var row = rankingItemGos[i];
+            row.SceneObject.SetActive(i < shown);
+            SetAlpha(row, 0);
+            if (i >= shown || i >= entries.Count) continue;
+            SetAlpha(row, 1);
+            entries[i].maxProgress = phasesConfigItem?.score ?? 0;
+            row.SetData(i, entries[i], 1);
+        }
+        InitGetRewardUI(entries);
+    }
+
+    /// <summary>Column spacing of the rows by phase: 10, 40, 80.</summary>
+    public static float SpacingOf(int phase) => Math.Clamp(phase, 1, 3) switch { 1 => 10, 2 => 40, _ => 80 };
+
+    /// <summary>The reply's entries by rank (equal ranks keep the reply's order).</summary>
+    public static List<RankListItem> Ordered(RespRaceData data) =>
+        (data.rankList ?? new List<RankListItem>()).Where(e => e != null).OrderBy(e => e.rank).ToList();
+
+    static void SetAlpha(ItemBase row, float a)
+    {
+        var g = row.SceneObject.GetComponent<CanvasGroup>() ?? row.SceneObject.AddComponent<CanvasGroup>();
+        g.Alpha = a;
+    }
+
+    bool Over => AirshipRaceManager.Instance.IsProgressFulfill() || respSailingData?.complete == true;
+
+    void InitGetRewardUI(List<RankListItem> entries)
+    {
+        if (!Over) return;
+        RaceUi.Show(O_ShowReward, true);
+        RaceUi.Show(O_Join, false);
+        RaceUi.Show(O_Items, false);
+        var me = RaceShared.LastOf(entries, vestrel.data.CommonDataManager.Instance.UserID);
+        if (entries.Count == 0 || me == null) return;
+        if (me.rank != 1)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        var phase = Math.Clamp(phasesConfigItem?.phasesId ?? 1, 1, 3);
+        if (Box_Icon?.SceneObject.GetComponent<Image>() is { } img) img.Sprite = Engine.Rendering.Sprites.Get("race_box_" + phase);
+    }
+
+    public void OnBtnStart()
+    {
+        RaceUi.Show(Btn_Start, false);
+        RaceUi.Show(O_LoadingRotate, true);
+        AirshipRaceManager.Instance.AirshipRaceSignUp(_ =>
+        {
+            if (!mIsValid) return;
+            RaceUi.Show(O_LoadingRotate, false);
+            RefreshUI();
+        });
+    }
+
+    public override void OneSecondExecute()
+    {
+        if (airshipRaceConfig != null) RaceUi.DeadlineGrey(Btn_Start, airshipRaceConfig);
+    }
+
+    /// <summary>Claims the box from here: only a signed-up player at the goal who is first.</summary>
+    public void OnBtnGetAwardClick()
+    {
+        var m = AirshipRaceManager.Instance;
+        var player = m.AirshipRaceData.PlayerDataAirshipRace;
+        if (!player.IsJoin() || !m.IsProgressFulfill() || respSailingData == null) return;
+        var entries = Ordered(respSailingData);
+        var me = RaceShared.LastOf(entries, vestrel.data.CommonDataManager.Instance.UserID);
+        if (entries.Count == 0 || me?.rank != 1) return;
+        var phase = player.PhasesId;
+        var reward = AirshipRaceClaim.Grant(stageUp: false);
+        if (reward == null) return;
+        RaceUi.Show(O_ShowReward, false);
+        OpenBoxView.ShowView(AirshipRaceClaim.BoxTypeOf(phase), reward, new OpenBoxParam
+        {
+            StartPos = Box_Icon?.Position ?? Transform.Position, JumpStartScale = 0.5f, JumpEndScale = 1,
+            CloseCallback = AirshipRaceClaim.AfterClaimNotices,
+        });
+    }
+
+    protected override void OnItemDestroy() => mIsValid = false;
+}

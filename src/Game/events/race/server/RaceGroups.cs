@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Ferrule.Network;
+
+namespace vestrel.Modules;
+
+/// <summary>
+/// The groups of the local race server. A sign-up joins the player's open group of the same race, activity and
+/// stage, or makes a new one filled with generated players; each generated player wins one level every few
+/// tens of seconds (its own pace) up to the goal the player's reports name. Places: members who reached the goal
+/// by the time they reached it, then the others by progress (ties by joining order). A group is complete once
+/// as many members finished as the race has winners, or at the race's end time.
+/// </summary>
+public sealed class RaceGroups
+{
+    static readonly string[] Names =
+    {
+        "Mila", "Oskar", "Yuki", "Ravi", "Lena", "Tomás", "Aiko", "Noah", "Sofia", "Emre", "Ines", "Kai", "Zara",
+        "Jonas", "Priya", "Luca", "Hana", "Mateo", "Freya", "Omar",
+    };
+
+    readonly Func<long> _now;
+    readonly Random _random;
+    readonly int _minPace, _maxPace;
+    // by (activity, group): each race keeps its own groups, also when two runs handed out the same number
+    readonly Dictionary<(long, long), Group> _groups = new();
+    long _nextGroupId = 1000;
+
+    public RaceGroups(Func<long> now, int? seed = null, int minPaceSeconds = 40, int maxPaceSeconds = 150)
+    {
+        _now = now;
+        _random = seed is { } s ? new Random(s) : new Random();
+        _minPace = Math.Max(1, minPaceSeconds);
+        _maxPace = Math.Max(_minPace, maxPaceSeconds);
+    }
+
+    sealed class Member
+    {
+        public string userId = "";
+        public string? nickName, headId, photoFrameId;
+        public int passVip, progress, pace;
+        public long joinedAt, finishedAt;
+        public bool peer;
+    }
+
+    sealed class Group
+    {
+        public long id, activityId, endTime;
+        public int stage, size, winners, goal;
+        public bool settled;
+        public string level = "";
+        public readonly List<Member> members = new();
+    }
+
+    public int Count => _groups.Count;
+
+    /// <summary>"/racing/group": the group id and level of the player's group.</summary>
+    public JsonNode? SignUp(JsonObject body)
+    {
+        var user = Text(body, "userId");
+        if (!ServerIds.IsValid(user)) return null;
+        var activityId = Long(body, "activityId");
+        var stage = (int)Long(body, "stage");
+        var group = _groups.Values.FirstOrDefault(g => g.activityId == activityId && g.stage == stage
+            && !g.settled && !IsComplete(g) && g.members.Any(m => !m.peer && m.userId == user));
+        group ??= Make(++_nextGroupId, body, user!);
+        return new JsonObject { ["groupId"] = group.id, ["level"] = group.level };
+    }
+
+    Group Make(long id, JsonObject body, string user)
+    {
+        var group = new Group
+        {
+            id = id, activityId = Long(body, "activityId"), stage = (int)Long(body, "stage"), endTime = Long(body, "endTime"),
+            size = Math.Clamp((int)Long(body, "groupNum"), 1, 100), winners = Math.Max(1, (int)Long(body, "winNum")),
+            goal = (int)Long(body, "stageNum"),
+            level = Text(body, "level") ?? "L" + Math.Max(1, Long(body, "stageId")).ToString(CultureInfo.InvariantCulture),
+        };
+        var now = _now();
+        group.members.Add(Identity(new Member { userId = user, joinedAt = now }, body));
+        var names = Names.OrderBy(_ => _random.Next()).ToList();
+        for (var i = 1; i < group.size; i++)
+            group.members.Add(new Member
+            {
+                userId = "peer-" + group.id + "-" + i, nickName = names[i % names.Count], peer = true,
+                headId = _random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
+                pace = _random.Next(_minPace, _maxPace + 1), joinedAt = now,
+            });
+        _groups[(group.activityId, group.id)] = group;
+        _nextGroupId = Math.Max(_nextGroupId, id);
+        return group;
+    }
+
+    /// <summary>"/racing/uploadData": stores the player's progress and returns the group's standing.</summary>
+    public JsonNode? Report(JsonObject body)
+    {
+        var user = Text(body, "userId");
+        var groupId = Long(body, "groupId");
+        if (!ServerIds.IsValid(user) || groupId <= 0) return null;
+        // the stand-in keeps its groups in memory: a group of an earlier run is made again around the player
+        if (!_groups.TryGetValue((Long(body, "activityId"), groupId), out var group)) group = Make(groupId, body, user!);
+        var me = group.members.FirstOrDefault(m => !m.peer && m.userId == user);
+        if (me == null) return null;
+        var goal = (int)Long(body, "stageNum");
+        if (goal > 0) group.goal = goal;
+        var now = _now();
+        // a completed group is frozen: its standing stays as it was settled
+        if (!group.settled)
+        {
+            Identity(me, body);
+            me.progress = (int)Math.Clamp(Long(body, "progress"), 0, Math.Max(0, group.goal));
+            if (group.goal > 0 && me.progress >= group.goal && me.finishedAt == 0) me.finishedAt = now;
+            Advance(group, now);
+            group.settled = IsComplete(group);
+        }
+        return Standing(group, now);
+    }
+
+    /// <summary>Moves the generated players on to the given time, or to the race's end when that came first.</summary>
+    void Advance(Group group, long now)
+    {
+        var until = Math.Min(now, group.endTime > 0 ? group.endTime : now);
+        foreach (var m in group.members.Where(m => m.peer && m.finishedAt == 0))
+        {
+            var won = (int)Math.Max(0, (until - m.joinedAt) / m.pace);
+            m.progress = group.goal > 0 ? Math.Min(group.goal, won) : won;
+            if (group.goal > 0 && m.progress >= group.goal) m.finishedAt = m.joinedAt + (long)group.goal * m.pace;
+        }
+    }
+
+    bool IsComplete(Group g) =>
+        (g.endTime > 0 && _now() >= g.endTime) || g.members.Count(m => m.finishedAt > 0) >= Math.Min(g.winners, g.members.Count);
+
+    JsonNode Standing(Group g, long now)
+    {
+        var ordered = g.members.Select((m, i) => (m, i))
+            .OrderBy(x => x.m.finishedAt > 0 ? 0 : 1).ThenBy(x => x.m.finishedAt > 0 ? x.m.finishedAt : 0)
+            .ThenByDescending(x => x.m.progress).ThenBy(x => x.i).Select(x => x.m).ToList();
+        var list = new JsonArray();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var m = ordered[i];
+            list.Add(new JsonObject
+            {
+                ["index"] = i, ["userId"] = m.userId, ["nickName"] = m.nickName, ["headId"] = m.headId, ["badgeId"] = 0,
+                ["photoFrameId"] = m.photoFrameId, ["passVip"] = m.passVip, ["rank"] = i + 1, ["progress"] = m.progress,
+                ["maxProgress"] = g.goal,
+            });
+        }
+        return new JsonObject
+        {
+            ["groupId"] = g.id, ["rankList"] = list, ["stage"] = g.stage, ["complete"] = g.settled || IsComplete(g),
+            ["userIds"] = string.Join(",", g.members.Select(m => m.userId)),
+        };
+    }
+
+    static Member Identity(Member m, JsonObject body)
+    {
+        m.nickName = Text(body, "nickName") ?? m.nickName;
+        m.headId = Text(body, "headId") ?? m.headId;
+        m.photoFrameId = Text(body, "photoFrameId") ?? m.photoFrameId;
+        m.passVip = (int)Long(body, "passVip");
+        return m;
+    }
+
+    static string? Text(JsonObject o, string key) =>
+        o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    // a number, or a number written as text; anything else reads as 0
+    static long Long(JsonObject o, string key)
+    {
+        if (o[key] is not JsonValue v) return 0;
+        var text = v.GetValueKind() == System.Text.Json.JsonValueKind.String ? v.GetValue<string>() : v.ToJsonString();
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
+}
