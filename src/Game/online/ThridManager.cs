@@ -116,7 +116,27 @@ public sealed class ThridManager : MonoSingleton<ThridManager>
         AdReportUtil.InitEmberTrack();
     }
 
+    /// <summary>A message of the ads SDK's native side.</summary>
+    public void onMediationEventReceived(string message) => AdMediationManager.Instance.OnMediationEventReceived(message);
+
+    /// <summary>Starts the ads eight seconds later; nothing runs it.</summary>
+    public System.Collections.IEnumerator DelayInitAds()
+    {
+        yield return Wait.Seconds(8);
+        InitVestrelAds();
+    }
+
     public string getGameData() => CommonDataManager.Instance.LastPlayInfo;
 
+    public string GameUserId() => vestrel.ServerGameData.Instance.user?.id ?? "";
+
     protected override void OnFrame() => vestrel.CustomPlayerPrefs.Instance.SaveToDisk(false);
+}
+
+/// <summary>The consent answer of the native side starts the ads; no consent dialog is shown.</summary>
+public sealed class ConsentLogger : MonoSingleton<ConsentLogger>
+{
+    public void Init() { }
+
+    public void InitAds(string consent) => ThridManager.Instance.InitVestrelAds();
 }

@@ -48,7 +48,8 @@ public class EmberflowTrackTests : OnlineTest
         AdReportUtil.InitEmberTrack();
         Assert.True(StepUntil(() => server.Requests.Count == 3 && EmberflowTrack.Instance.Count == 0));
         var records = server.Requests.Select(RecordOf).ToList();
-        Assert.Equal(new[] { "first_launch", "launch", "channel_confirm" }, records.Select(r => r["event_name"]!.GetValue<string>()).OrderBy(n => n == "channel_confirm"));
+        // each record goes in its own request, so they may arrive in any order
+        Assert.Equal(new[] { "channel_confirm", "first_launch", "launch" }, records.Select(r => r["event_name"]!.GetValue<string>()).Order());
         var launch = records.Single(r => r["event_name"]!.GetValue<string>() == "launch");
         Assert.Equal("2024-05-01T08:15:30.125Z", launch["time"]!.GetValue<string>());
         Assert.Equal(launch["init_time"]!.GetValue<string>(), launch["time"]!.GetValue<string>());
@@ -141,6 +142,22 @@ public class EmberflowTrackTests : OnlineTest
             tier["placement_key"]!.GetValue<string>(), tier["ecpm"]!.GetValue<double>()));
         // an unreadable 2xx reply still counts as delivered
         Assert.Contains(Lines, l => l.Text.Contains("unreadable reply counted as delivered"));
+    }
+
+    [Fact]
+    public void Request_lines_are_logged_only_when_the_game_runs_in_debug()
+    {
+        var server = ServeReports(_ => Reply.Json("{}"));
+        AdReportUtil.InitEmberTrack();
+        Assert.True(EmberflowAPIBaseHelper.in_debug_mode);
+        Assert.True(StepUntil(() => server.Requests.Count == 2 && EmberflowTrack.Instance.Count == 0));
+        Assert.DoesNotContain(Lines, l => l.Text.Contains("【Request】"));
+
+        AppSettings.Set("debug", JsonValue.Create(true));
+        _clock.Now = T0.AddSeconds(1);
+        AdReportUtil.ReportLevel("level_win", "3");
+        Assert.True(StepUntil(() => server.Requests.Count == 3 && EmberflowTrack.Instance.Count == 0));
+        Assert.Contains(Lines, l => l.Text.Contains("【Request】"));
     }
 
     [Fact]

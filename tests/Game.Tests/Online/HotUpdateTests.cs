@@ -64,9 +64,11 @@ public class HotUpdateTests : OnlineTest
             var m = Serve(new()
             {
                 ["/CDN/PC/Pkg/5/Pkg.version"] = "6",
-                ["/CDN/PC/Pkg/5/Pkg_6.json"] = Manifest("Pkg", "6", ("a.bundle", "AAA"), ("b.bundle", "BBB"), ("a.bundle", "AAA")),
+                // b.bundle is laid out after the offset: its hash is of the bundle, not of the file
+                ["/CDN/PC/Pkg/5/Pkg_6.json"] = Manifest("Pkg", "6", ("a.bundle", "AAA"), ("b.bundle", "BBB"), ("a.bundle", "AAA"))
+                    .Replace("\"file\":\"b.bundle\"", "\"file\":\"b.bundle\",\"encryption\":\"offset\""),
                 ["/CDN/PC/Pkg/5/a.bundle"] = "fail:2:AAA",
-                ["/CDN/PC/Pkg/5/b.bundle"] = "BBB",
+                ["/CDN/PC/Pkg/5/b.bundle"] = new string('\0', (int)BundleFileCipher.DefaultOffset) + "BBB",
             });
             m.AddUpdateQueue("Pkg", "1");
             m.AddUpdateQueue("Pkg", "1");
@@ -111,6 +113,42 @@ public class HotUpdateTests : OnlineTest
             // queued once a run: a failed package is not queued again
             m.AddUpdateQueue("Bad", "1");
             Assert.Empty(m.Queued);
+        }
+        finally { Dispose2(); }
+    }
+
+    sealed class WaitingModule : vestrel.Modules.HotUpdateAssetsAbstractSingleton<WaitingModule> { }
+
+    [Fact]
+    public void A_finished_package_is_announced_to_its_module_and_a_check_mid_update_queues_nothing()
+    {
+        try
+        {
+            HotUpdateAssetsManager.SettingsOverride = Settings(true);
+            var m = Serve(new()
+            {
+                ["/CDN/PC/Pkg/1/Pkg.version"] = "2",
+                ["/CDN/PC/Pkg/1/Pkg_2.json"] = Manifest("Pkg", "2", ("a.bundle", "AAA")),
+                ["/CDN/PC/Pkg/1/a.bundle"] = "AAA",
+            });
+            var module = WaitingModule.Instance;
+            module.OnInit();
+            module.PackageName = "Pkg";
+            Game.App.Shell.GameController.Instance.InitHotUpdateServer();
+            var refreshed = 0;
+            vestrel.Modules.Notify.NotificationController.Instance.RegisterNotify(vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, _ => refreshed++);
+
+            module.AddUpdateQueue("1");
+            m.InitHotUpdateServer(Server!.BaseUrl);
+            Assert.True(StepUntil(() => m.IsUpdating));
+            // a package being updated is not queued again, whatever version is asked
+            Assert.False(m.CheckHotUpdateAssetsVersion("Pkg", "9"));
+            Assert.Empty(m.Queued);
+            Assert.False(module.HotUpdateIsReady);
+
+            Assert.True(StepUntil(() => _done.Count == 1));
+            Assert.True(module.HotUpdateIsReady);
+            Assert.Equal(1, refreshed);
         }
         finally { Dispose2(); }
     }

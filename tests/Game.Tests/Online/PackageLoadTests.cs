@@ -44,6 +44,30 @@ public class PackageLoadTests : RuntimeTest
         Assert.Contains(Texts, t => t.Contains("GetAssetsPackage:NoSuchPackage is null,loadPath:" + Panel));
     }
 
+    sealed class TestLoadsModule : vestrel.Modules.HotUpdateAssetsAbstractSingleton<TestLoadsModule>
+    {
+        public TestLoadsModule() => PackagePath = "Assets/Modules_Res/Bundles/Modules/TestLoads/";
+    }
+
+    [Fact]
+    public void A_module_loads_nothing_before_its_data_check_and_only_its_own_package_makes_it_ready()
+    {
+        DefaultUp();
+        var module = TestLoadsModule.Instance;
+        module.OnInit();
+        Assert.Equal("DefaultPackage", module.PackageName);
+        Assert.Null(module.LoadPrefabSync("Panel"));
+
+        var notify = vestrel.Modules.Notify.NotificationController.Instance;
+        notify.SendNotification(vestrel.Modules.Notify.NotifyConst.OnEachPackageUpdateSuccess, new HotUpdatePackageConfig { packageName = "OtherPackage" });
+        Assert.False(module.HotUpdateIsReady);
+        Assert.Null(module.LoadPrefabSync("Panel"));
+
+        notify.SendNotification(vestrel.Modules.Notify.NotifyConst.OnEachPackageUpdateSuccess, new HotUpdatePackageConfig { packageName = "DefaultPackage" });
+        Assert.True(module.HotUpdateIsReady);
+        Assert.NotNull(module.LoadPrefabSync("Panel"));
+    }
+
     [Fact]
     public void Tagged_assets_are_listed_and_a_manifest_without_tags_reads_as_untagged()
     {

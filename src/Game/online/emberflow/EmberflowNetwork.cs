@@ -34,12 +34,15 @@ public sealed class ReportData
     public string data = "";
 }
 
-/// <summary>Debug lines of the reporting client: only while the client is in debug mode, with ids masked.</summary>
+/// <summary>
+/// Debug lines of the reporting client: only while the client is in debug mode and the game runs in debug, with
+/// ids masked. The glue always turns the client's debug mode on, so a production run logs no requests.
+/// </summary>
 public static class EmberflowLogger
 {
     public static void log(string text)
     {
-        if (EmberflowAPIBaseHelper.in_debug_mode) Log.Info(Ferrule.Network.IdMask.Json(text));
+        if (EmberflowAPIBaseHelper.in_debug_mode && Ferrule.Game.GameService.DebugMode) Log.Info(Ferrule.Network.IdMask.Json(text));
     }
 }
 
@@ -298,12 +301,17 @@ public class EmberflowRequest<TOp, TIn, TOut> where TOp : EmberflowAPIOperation,
     }
 
     /// <summary>A 2xx reply that is not the output's JSON still counts as delivered; it is logged and the output is empty.</summary>
-    static void Parsed(string text, RequestSuccess<TOut> success)
+    static void Parsed(string text, RequestSuccess<TOut> success) => success(ReadReply(text));
+
+    /// <summary>The reply as the output; an empty output (logged) when the text is not the output's JSON.</summary>
+    public static TOut ReadReply(string text)
     {
-        TOut? output = null;
-        try { output = AppJson.FromJson<TOut>(text); }
-        catch (JsonException e) { Log.Warning("EmberflowRequest: unreadable reply counted as delivered: " + e.Message); }
-        success(output ?? new TOut());
+        try { return AppJson.FromJson<TOut>(text) ?? new TOut(); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning("EmberflowRequest: unreadable reply counted as delivered: " + e.Message);
+            return new TOut();
+        }
     }
 
     public static string Md5Sum(string text) =>

@@ -51,6 +51,12 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
         return false;
     }
 
+    /// <summary>Asks the update driver for the module's package at the target version, while the module is not ready.</summary>
+    public void AddUpdateQueue(string version)
+    {
+        if (!HotUpdateIsReady) Game.Online.HotUpdateAssetsManager.Instance.AddUpdateQueue(PackageName, version);
+    }
+
     /// <summary>A new instance of the package template PackagePath + "Prefabs/" + name; none while not ready.</summary>
     public SceneObject? LoadPrefabSync(string name)
     {

@@ -57,6 +57,9 @@ public sealed partial class HotUpdateAssetsManager
     static Ferrule.Game.GameServiceConfig? Settings => SettingsOverride ?? Ferrule.Game.GameService.SharedConfig;
     static HotUpdateAssetsConfig? HotConfig => Settings?.HotUpdateAssetsConfig;
 
+    /// <summary>The shipped settings allow updates from an asset server.</summary>
+    public static bool UpdatesAllowed => HotConfig is { useHotUpdateHostServer: true };
+
     public string packageName => hotUpdatePackageConfig?.packageName ?? "";
     public int PlayMode => HotConfig?.PlayMode ?? 2;
     public bool IsUpdating => updating;
@@ -207,6 +210,7 @@ public sealed partial class HotUpdateAssetsManager
         {
             Downloader = new PackageDownloader(host, p.packageName, missing, RequestTimeoutSeconds);
             Info(string.Format(CultureInfo.InvariantCulture, "热更新日志: {0} 总共发现{1}个文件需要下载", p, missing.Count));
+            Info(string.Format(CultureInfo.InvariantCulture, "热更新日志: {0} 总共需要下载{1}个文件 总共需要下载{2}mb ", p, missing.Count, Downloader.TotalDownloadBytes / 1048576.0));
             package.downloadCompleted = false;
             var errors = new System.Collections.Concurrent.ConcurrentQueue<(string, string)>();
             Downloader.OnDownloadError = (file, error) => errors.Enqueue((file, error));

@@ -12,6 +12,8 @@ public sealed class AssetPackage
         public string name = "";
         public string file = "";
         public string hash = "";
+        /// <summary>Bytes of the file, when the manifest states it (used for download progress only).</summary>
+        public long size;
         /// <summary>How the file was prepared: "none", "offset", "stream" or "memory".</summary>
         public string encryption = "none";
     }
@@ -52,6 +54,51 @@ public sealed class AssetPackage
         return (m, "");
     }
 
+    /// <summary>
+    /// A bundle of a zipped package, prepared as its entry says: the offset is skipped, a scrambled entry is
+    /// unscrambled as the bundle stream would, a memory entry goes to the memory hook.
+    /// </summary>
+    byte[]? ReadZipped(BundleEntry entry, DecryptFileInfo info)
+    {
+        if (entry.encryption == "memory")
+        {
+            if (_decryption == null) { Log.Error($"AssetPackage {PackageName}: bundle {entry.name} needs a memory hook"); return null; }
+            return _decryption.LoadFromMemory(info);
+        }
+        byte[]? raw;
+        using (var archive = System.IO.Compression.ZipFile.OpenRead(Zip!)) raw = ReadEntry(archive, entry.file, MaxBundleBytes);
+        if (raw == null) { Log.Error($"AssetPackage {PackageName}: bundle {entry.name} is missing from {Zip} or too large"); return null; }
+        switch (entry.encryption)
+        {
+            case "offset":
+                var offset = _decryption?.LoadFromFileOffset(info) ?? 0;
+                if (offset > (ulong)raw.Length) { Log.Error($"AssetPackage {PackageName}: bundle {entry.name} is shorter than its offset"); return null; }
+                return raw[(int)offset..];
+            case "stream":
+                BundleFileCipher.Scramble(raw, 0, BundleFileCipher.Key);
+                return raw;
+            default:
+                return raw;
+        }
+    }
+
+    /// <summary>
+    /// The SHA-256 of the bundle inside a packaged file, with its preparation undone as the reader does (the offset
+    /// skipped, the scrambling reversed); none for a preparation that cannot be checked outside its hook.
+    /// </summary>
+    public static string? ContentHash(BundleEntry entry, byte[] file)
+    {
+        switch (entry.encryption)
+        {
+            case "none": return AssetBundle.Hash(file);
+            case "offset":
+                var offset = BundleFileCipher.Offset;
+                return offset > (ulong)file.Length ? null : AssetBundle.Hash(file.AsSpan((int)offset).ToArray());
+            case "stream": return AssetBundle.Hash(BundleFileCipher.Scrambled(file, BundleFileCipher.Key));
+            default: return null;
+        }
+    }
+
     /// <summary>The assets that carry the tag, in manifest order.</summary>
     public IReadOnlyList<AssetInfo> GetAssetInfos(string tag) =>
         Current?.Assets?.Where(a => a.Tags != null && a.Tags.Contains(tag)).ToList() ?? new List<AssetInfo>();
@@ -81,6 +128,8 @@ public sealed class AssetPackage
         {
             var folder = Path.Combine(root, PackageName);
             var path = Path.Combine(folder, ManifestFile);
+            var zip = folder + ".zip";
+            if (!File.Exists(path) && File.Exists(zip)) return InitializeZip(zip);
             if (!File.Exists(path)) continue;
             string text;
             try { text = File.ReadAllText(path); }
@@ -99,16 +148,62 @@ public sealed class AssetPackage
         return (EOperationStatus.Failed, $"no manifest of {PackageName} in {string.Join(", ", roots)}");
     }
 
+    /// <summary>A package that came as one zip file: the manifest and the bundle files are its top-level entries.</summary>
+    (EOperationStatus, string) InitializeZip(string zip)
+    {
+        try
+        {
+            using var archive = System.IO.Compression.ZipFile.OpenRead(zip);
+            var text = ReadEntry(archive, ManifestFile, MaxManifestBytes);
+            if (text == null) return (EOperationStatus.Failed, $"the package {zip} holds no readable {ManifestFile}");
+            var (m, problem) = ReadManifest(System.Text.Encoding.UTF8.GetString(text), PackageName);
+            if (m == null) return (EOperationStatus.Failed, $"the manifest in {zip}: {problem}");
+            foreach (var b in m.Bundles)
+                if (archive.GetEntry(b.file) == null) return (EOperationStatus.Failed, $"bundle file {b.file} of {PackageName} is missing from {zip}");
+            Zip = zip;
+            Folder = "";
+            Current = m;
+            return (EOperationStatus.Succeed, "");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return (EOperationStatus.Failed, $"the package {zip} does not read: {e.Message}");
+        }
+    }
+
+    const long MaxManifestBytes = 4 << 20;
+    const long MaxBundleBytes = 256L << 20;
+
+    /// <summary>The bytes of a top-level entry, or none when it is absent or larger than the limit.</summary>
+    static byte[]? ReadEntry(System.IO.Compression.ZipArchive archive, string name, long limit)
+    {
+        var entry = archive.GetEntry(name);
+        if (entry == null || entry.Length > limit) return null;
+        using var stream = entry.Open();
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.Length > limit ? null : copy.ToArray();
+    }
+
+    /// <summary>The zip file the package came as, when it came as one.</summary>
+    public string? Zip { get; private set; }
+
     /// <summary>A bundle of the package, read through the hook its preparation needs and checked by its SHA-256; none (logged) on any failure.</summary>
     public AssetBundle? LoadBundle(string name)
     {
         var entry = Current?.Bundles.FirstOrDefault(b => b.name == name);
         if (entry == null) { Log.Error($"AssetPackage {PackageName}: no bundle {name}"); return null; }
-        var info = new DecryptFileInfo(name, Path.Combine(Folder, entry.file));
+        var info = new DecryptFileInfo(name, Zip != null ? Zip + "!" + entry.file : Path.Combine(Folder, entry.file));
         byte[] data;
         try
         {
-            switch (entry.encryption)
+            if (Zip != null)
+            {
+                var zipped = ReadZipped(entry, info);
+                if (zipped == null) return null;
+                data = zipped;
+            }
+            else switch (entry.encryption)
             {
                 case "offset":
                 {
@@ -135,6 +230,11 @@ public sealed class AssetPackage
                     data = File.ReadAllBytes(info.FileLoadPath);
                     break;
             }
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"AssetPackage {PackageName}: bundle {name} does not read: {e.Message}");
+            return null;
         }
         catch (NotImplementedException e)
         {

@@ -64,13 +64,13 @@ public static class PackageHost
         var cache = CacheFolder(manifest.PackageName);
         var shipped = Path.Combine(Resources.Root, "Packages", manifest.PackageName);
         return manifest.Bundles.GroupBy(b => b.file).Select(g => g.First())
-            .Where(b => !HasFile(Path.Combine(cache, b.file), b.hash) && !HasFile(Path.Combine(shipped, b.file), b.hash)).ToList();
+            .Where(b => !HasFile(Path.Combine(cache, b.file), b) && !HasFile(Path.Combine(shipped, b.file), b)).ToList();
     }
 
-    static bool HasFile(string path, string hash)
+    static bool HasFile(string path, AssetPackage.BundleEntry entry)
     {
-        try { return File.Exists(path) && AssetBundle.Hash(File.ReadAllBytes(path)) == hash; }
-        catch (IOException) { return false; }
+        try { return File.Exists(path) && AssetPackage.ContentHash(entry, File.ReadAllBytes(path)) == entry.hash; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Writes the manifest into the cache and deletes cached files it does not list; the cached package then serves that version.</summary>
@@ -110,6 +110,7 @@ public sealed class PackageDownloader
         _cache = PackageHost.CacheFolder(package);
         _files = files;
         _timeout = timeoutSeconds;
+        TotalDownloadBytes = files.Sum(f => Math.Max(0, f.size));
     }
 
     public int TotalDownloadCount => _files.Count;
@@ -138,7 +139,7 @@ public sealed class PackageDownloader
         for (int attempt = 1; attempt <= Retries; attempt++)
         {
             var (body, error) = await PackageHost.Fetch(_host + "/" + file.file, _timeout).ConfigureAwait(false);
-            if (body != null && AssetBundle.Hash(body) != file.hash) { body = null; error = "does not match its SHA-256"; }
+            if (body != null && AssetPackage.ContentHash(file, body) != file.hash) { body = null; error = "does not match its SHA-256"; }
             if (body != null)
             {
                 var temp = Path.Combine(_cache, file.file + ".part");
