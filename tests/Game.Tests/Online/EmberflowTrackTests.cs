@@ -291,6 +291,26 @@ public class ReportingStartTests : RuntimeTest
     }
 
     [Fact]
+    public void The_native_consent_answer_starts_the_ads_once_with_the_stored_consent_not_its_own_text()
+    {
+        var prefs = Engine.Storage.Prefs.Default;
+        ConsentLogger.Instance.InitAds("consented");
+        var sdk = Game.Platform.AdStandIn.Instance;
+        Assert.True(ThridManager.Instance.mInitAds);
+        Assert.False(sdk.HasUserConsent);
+
+        // a second start, whoever asks for it, changes nothing
+        prefs.SetInt(Game.Platform.AdStandIn.ConsentKey, 1);
+        ThridManager.Instance.InitAds("consented");
+        ThridManager.Instance.InitVestrelAds();
+        Assert.False(sdk.HasUserConsent);
+
+        NewWorld(keepPrefs: true);
+        ThridManager.Instance.InitAds("");
+        Assert.True(Game.Platform.AdStandIn.Instance.HasUserConsent);
+    }
+
+    [Fact]
     public void A_first_run_records_the_install_and_starts_reporting_after_the_conversion_and_the_ad_id()
     {
         var clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(1_700_000_123), TimeZoneInfo.Utc);
