@@ -17,6 +17,20 @@ public static class HomeEventButtons
 
     public static IReadOnlyList<Entry> Registered => Entries;
 
+    /// <summary>The order in which the page re-tests its event buttons; a name not listed comes after these.</summary>
+    public static readonly string[] RefreshOrder =
+    {
+        "PearlRushButton", "AirshipRaceButton", "HonorPassButton", "PickOneButton", "LimitedTimePackButton", "ThreeBoxButton",
+        "SoloRaceButton", "ContinuousGiftVerticalButton", "SailingRaceButton", "ClimbingTowerButton", "HundredRaceButton",
+        "TeamCollectButton", "ContinuousGiftButton", "CardCollectButton", "ConvertStoreButton", "SpaceTripButton", "GiftPackButton",
+    };
+
+    static int OrderOf(Entry e)
+    {
+        var i = Array.IndexOf(RefreshOrder, e.Name);
+        return i < 0 ? RefreshOrder.Length : i;
+    }
+
     /// <summary>Registers (or replaces, by name) an event's button.</summary>
     public static void Register(Entry entry)
     {
@@ -40,7 +54,7 @@ public static class HomeEventButtons
     /// <summary>Shows each placed button's holder exactly while its event says so.</summary>
     public static void Refresh(Transform? left, Transform? right)
     {
-        foreach (var e in Entries)
+        foreach (var e in Entries.OrderBy(OrderOf))
         {
             var button = (left != null ? Find(left, e.Name) : null) ?? (right != null ? Find(right, e.Name) : null);
             if (button?.Parent == null) continue;

@@ -94,7 +94,7 @@ public static class HomeTemplates
         ShopPage(items[0].Transform);
         HomePage(items[2].Transform);
         RankPage(items[3].Transform);
-        SoonPage(items[4].Transform, "MainUI_Areas", "home_page_bg_areas", "tab_areas", HomeKeys.SoonAreas);
+        AreasPageTemplates.BuildPage(items[4].Transform, "home_page_bg_areas");
 
         var list = pv.AddComponent<PagerListView>();
         list.ScrollRect = scroll;
@@ -233,22 +233,6 @@ public static class HomeTemplates
     /// <summary>The shop list runs from under the coin counter to above the page buttons.</summary>
     const float ShopListTop = 120, ShopListBottom = 170;
 
-    /// <summary>A page that says plainly that its feature is on its way; hidden until the container builds it.</summary>
-    static Transform SoonPage(Transform page, string name, string background, string icon, string textKey)
-    {
-        var root = Ui.Full(name, page);
-        Ui.FullImg("Background", root.Transform, background);
-        var card = Ui.Node("Card", root.Transform, new Vector2(560, 520), new Vector2(0, 40));
-        Ui.FullImg("Back", card.Transform, "panel_frame");
-        var badge = Ui.Img("IconBack", card.Transform, "circle", new Vector2(170, 170), new Vector2(0, 150), Color.Hex("#8350F0"));
-        badge.RaycastTarget = false;
-        Ui.Img("Icon", badge.Transform, icon, new Vector2(120, 120)).RaycastTarget = false;
-        Ui.LocText("Title", card.Transform, HomeKeys.SoonTitle, 52, new Vector2(500, 80), new Vector2(0, 10), Color.Hex("#5A2FB0"), bold: true);
-        Ui.LocText("Text", card.Transform, textKey, 32, new Vector2(480, 180), new Vector2(0, -130));
-        root.SetActive(name == "MainUI_Home");
-        return root.Transform;
-    }
-
     static void HomePage(Transform page)
     {
         var home = Ui.Full("MainUI_Home", page);
@@ -257,6 +241,7 @@ public static class HomeTemplates
         // the side lists start below the fixed top bar (lives, coins, flowers, settings)
         var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, -90));
         left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        HomeFeatureButtons.Build(left.Transform);
         var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, -90));
         right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
         Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));

@@ -212,6 +212,7 @@ public sealed class MainUIPanel : ItemBase
 
     public override void CloseUI()
     {
+        DecorateViewUIPanel.Existing?.ExitViewModel();
         m_HomePage?.CloseUI();
         m_HomePage = null;
         m_AreasPage?.CloseUI();

@@ -355,7 +355,7 @@ public sealed class MainUI_FixedPage : ItemBase
             obj.Transform.LocalRotation = Quaternion.Identity;
             obj.Transform.SetAsFirstSibling();
             // over the pages' swipe catcher, so that its parts take taps (swipes still reach the pager), and under
-            // the pages, so that the shop and rank pages cover it
+            // the pages, so that a page with a background of its own (shop, rank, areas) covers it
             if (parent?.Find("DragArea") is { } drag) drag.SetAsFirstSibling();
             if (obj.RectTransform is { } rt)
             {

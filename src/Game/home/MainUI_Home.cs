@@ -21,7 +21,6 @@ public sealed class MainUI_Home
     public readonly Text? m_ButTxt;
     public readonly Transform? m_ButDecorate;
     public readonly Transform? mBtnDecorateTip;
-    float _popDelay;
 
     public MainUI_Home(Transform trans)
     {
@@ -52,6 +51,7 @@ public sealed class MainUI_Home
         mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
         RegMessage(true);
+        SetUpFeatureButtons();
         HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
         HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
         vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
@@ -68,6 +68,7 @@ public sealed class MainUI_Home
     void RegMessage(bool add)
     {
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.DecorateNumChanged, OnDecorateNumChanged, add);
+        Messenger<int>.AddOrRemoveLisenter(MessageDefines.AmassCoinChange, OnAmassCoinChange, add);
         Messenger.AddOrRemoveLisenter(MessageDefines.FinishDialog, OnCheckDialogFinish, add);
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.ItemChange, OnItemChange, add);
         if (add)
@@ -89,14 +90,45 @@ public sealed class MainUI_Home
         if (id == ItemConfig.Item_Decorate_Flower) mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
     }
 
-    /// <summary>Re-tests the event buttons of the side lists and the races' standings.</summary>
+    /// <summary>Re-tests the no-ads, star and gold-reserve buttons, then the event buttons and the races' standings.</summary>
     public void RefreshMainActivity(Notification notification)
     {
+        OnInitAdBtn();
+        OnInitStarBtn();
+        OnInitGoldReserveBtn();
         HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
         vestrel.Modules.RaceHomeButtons.Refresh(m_Trans);
     }
 
-    public void HideAdBut() { }
+    void SetUpFeatureButtons()
+    {
+        OnInitAdBtn();
+        OnInitStarBtn();
+        OnInitGoldReserveBtn();
+        OnInitTurnbaleBtn();
+        OnInitLevelChestBtn();
+        OnInitSignUpBut();
+        OnInitDiscountGiftBtn();
+        OnInitButFreeCoin();
+    }
+
+    /// <summary>The feature button of that name, given its component; none when the page has no such button.</summary>
+    MainUI_Home_But? FeatureBut(string name, Transform? under = null)
+    {
+        var t = (under ?? m_Trans).FindChildByChild(name);
+        return t == null ? null : t.SceneObject.GetComponent<MainUI_Home_But>() ?? t.SceneObject.AddComponent<MainUI_Home_But>();
+    }
+
+    public void OnInitAdBtn() => FeatureBut("ButNoAd", m_TopArea)?.InitButByType(Enum_MainHome_But.Em_ButNoAd);
+    public void OnInitStarBtn() => m_Trans.FindChildByChild("ButStar")?.Parent?.SceneObject.SetActive(false);
+    public void OnInitLevelChestBtn() => m_Trans.FindChildByChild("ButLevelChest")?.Parent?.SceneObject.SetActive(false);
+    public void OnInitGoldReserveBtn() => FeatureBut("ButGoldReserve")?.InitButByType(Enum_MainHome_But.Em_ButGoldReserve);
+    public void OnInitTurnbaleBtn() => FeatureBut("ButTurntable")?.InitButByType(Enum_MainHome_But.Em_ButTurntable);
+    public void OnInitSignUpBut() => FeatureBut("ButDayLogin")?.InitButByType(Enum_MainHome_But.Em_ButDayLogin);
+    public void OnInitDiscountGiftBtn() => FeatureBut("DiscountGiftBtn")?.InitButByType(Enum_MainHome_But.Em_ButDiscountGift);
+    public void OnInitButFreeCoin() => FeatureBut("ButFreeCoin")?.InitButByType(Enum_MainHome_But.Em_ButFreeCoin);
+
+    public void HideAdBut() => m_TopArea?.FindChildByChild("ButNoAd")?.SceneObject.GetComponent<MainUI_Home_But>()?.ShowAdBut(false);
 
     public void PlayClick() => GameRuntimeManager.Instance.EnterGamePlay(true);
 
@@ -111,6 +143,7 @@ public sealed class MainUI_Home
     public void InitPage(bool isFirst, bool playAni)
     {
         NativeUtils.HideBanner();
+        if (!isFirst) BackHomeInitGoldReserver();
         if (playAni) BackHomeSequence(isFirst);
         if (UserData.m_nCacheEnergyNum > 0)
         {
@@ -216,14 +249,58 @@ public sealed class MainUI_Home
         EncryptSet.SetInt("GoldenLeague", 1);
     }
 
-    /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they are done.</summary>
+    /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they have started.</summary>
     public void BothSideSequenceAni()
     {
         UIManager.Instance.EnableInput(false);
-        _popDelay = 0;
-        // no side button has coins to pop yet: the gold reserve is not part of the game
-        TimerManager.Instance.DelayInvoke(_popDelay, () => UIManager.Instance.EnableInput(true));
+        PopIconUtil.Delay = 0;
+        PlayPopCoinAni();
+        TimerManager.Instance.DelayInvoke(PopIconUtil.Delay, () => UIManager.Instance.EnableInput(true));
     }
+
+    MainUI_Home_But? GoldReserveBut => m_Trans.FindChildByChild("ButGoldReserve")?.SceneObject.GetComponent<MainUI_Home_But>();
+
+    /// <summary>The reserve's coins added since the home last showed them pop into its button, then the label counts them.</summary>
+    void PlayPopCoinAni()
+    {
+        var but = GoldReserveBut;
+        if (UserData.CacheAmassGoldNum < 1)
+        {
+            but?.OnInitAmassCoinNum(0);
+            return;
+        }
+        BackHomeInitGoldReserver();
+        var pop = but?.m_PropsStartImg;
+        pop?.SceneObject.SetActive(true);
+        void Popped()
+        {
+            if (pop != null && pop.SceneObject.IsAlive)
+            {
+                UIParticalHelper.ShowUIParticleEffect("Ef_Home_Pro", pop.Position, 5);
+                pop.SceneObject.SetActive(false);
+            }
+            if (but is { IsAlive: true }) but.OnInitAmassCoinNum(0);
+            UserData.CacheAmassGoldNum = 0;
+        }
+        if (pop == null) Popped();
+        else PopIconUtil.PlayPopAni(pop, Popped);
+    }
+
+    /// <summary>Until the pop ends the reserve's button shows its count and progress without the pending coins.</summary>
+    public void BackHomeInitGoldReserver()
+    {
+        var but = GoldReserveBut;
+        if (but == null) return;
+        if (UserData.CacheAmassGoldNum < 1)
+        {
+            but.OnInitAmassCoinNum(0);
+            return;
+        }
+        but.InitCacheGoldReserveProgress();
+        but.OnInitAmassCoinNum(UserData.CacheAmassGoldNum);
+    }
+
+    void OnAmassCoinChange(int coins) => GoldReserveBut?.OnInitAmassCoinNum(coins);
 
     // ------------------------------------------------------------------ teardown
 

@@ -10,7 +10,10 @@ namespace Game.Meta;
 /// </summary>
 public static class RewardTexts
 {
-    /// <summary>Area reward text in text order; both numbers of an entry read leniently.</summary>
+    /// <summary>
+    /// Area reward text in text order; a count reads leniently. An entry whose id is not a positive number names
+    /// no item, so it is skipped with a warning rather than granted as item 0.
+    /// </summary>
     public static List<ChestItemInfo> ParseAreaReward(string? text)
     {
         var list = new List<ChestItemInfo>();
@@ -18,7 +21,13 @@ public static class RewardTexts
         foreach (var piece in text.Split('#'))
         {
             var parts = piece.Split('|');
-            list.Add(new ChestItemInfo(StringUtil.ParseInt(parts[0], 0), parts.Length > 1 ? StringUtil.ParseInt(parts[1], 0) : 0));
+            var id = StringUtil.ParseInt(parts[0], 0);
+            if (id <= 0)
+            {
+                Log.Warning("area reward: entry \"" + piece + "\" names no item; skipped");
+                continue;
+            }
+            list.Add(new ChestItemInfo(id, parts.Length > 1 ? StringUtil.ParseInt(parts[1], 0) : 0));
         }
         return list;
     }

@@ -19,7 +19,7 @@ public static partial class HttpUtils
     public static Action<int, int, Action<bool>>? ConfirmProgressLoss;
 
     /// <summary>Shows the items a recovery grants (the reward pop-up answers this), before they are added.</summary>
-    public static Action<Dictionary<int, int>, string> ShowRecoveredRewards = LogRecoveredRewards;
+    public static Action<Dictionary<int, int>, string> ShowRecoveredRewards = ShowRecoveredInPopUp;
 
     /// <summary>The tutorial guidance's parser of a guidance configuration text.</summary>
     public static Action<string>? GuidanceConfigHandler;
@@ -140,8 +140,8 @@ public static partial class HttpUtils
         if (!string.IsNullOrEmpty(r.removeAds) && r.removeAds == "1")
             RemoveAdManager.IsAdRemoved = true;
 
-        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && HonorPassManager.honorPassConfig is { isBuy: false })
-            HonorPassManager.BuyVipSuccess();
+        if (r.honorPassVip == 1 && HonorPassManager.IsOpen && !HonorPassManager.Instance.honorPassConfig.isBuy)
+            HonorPassManager.Instance.BuyVipSuccess();
 
         var reportRank = !items.ContainsKey(StarItemId);
 
@@ -154,7 +154,9 @@ public static partial class HttpUtils
 
         if (items.Count > 0)
         {
-            ShowRecoveredRewards(items, "Data Recovery");
+            // the pop-up only presents: when it cannot show, the recovered items are still granted
+            try { ShowRecoveredRewards(items, "Data Recovery"); }
+            catch (Exception e) { Log.Exception(e, "DataRecovery: the reward pop-up"); }
             UserData.AddItemNotBroad(items, false);
         }
     }
@@ -230,4 +232,10 @@ public static partial class HttpUtils
 
     static void LogRecoveredRewards(Dictionary<int, int> items, string title) =>
         Log.Info(title + ": " + string.Join(";", items.Select(kv => kv.Key + "," + kv.Value)));
+
+    static void ShowRecoveredInPopUp(Dictionary<int, int> items, string title)
+    {
+        LogRecoveredRewards(items, title);
+        CommomRewardPopTip.Instance.ShowRewardPopUIPanel(items, title);
+    }
 }

@@ -26,7 +26,7 @@ public static partial class HttpUtils
         mLastRequest = mLastRequest1 = mLastRequest2 = 0;
         _addressesBuilt = false;
         ConfirmProgressLoss = null;
-        ShowRecoveredRewards = LogRecoveredRewards;
+        ShowRecoveredRewards = ShowRecoveredInPopUp;
         GuidanceConfigHandler = null;
     });
 

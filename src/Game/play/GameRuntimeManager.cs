@@ -110,6 +110,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
         LevelData.GameTime = 0;
         LevelData.UsedProps.Clear();
         ClearAttempt(normalRun: true);
+        LevelFreeBoosters.BeginAttempt();
         GameEndTime = TimeAllowance();
         FailedTimes = EncryptSet.GetInt(FailedTimesKey, 0);
         Services.RequestBanner();
@@ -396,6 +397,7 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
             ReviveCoinCount = 0;
         }
         GameEndTime = 0;
+        LevelFreeBoosters.EndAttempt();
         bIceTime = false;
         FailType = FailType.None;
         IsGameRun = false;

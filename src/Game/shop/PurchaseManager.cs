@@ -424,16 +424,19 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 case Owners.Shop:
                     var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == pending.rowId && r.GoogleItemId == productId)
                               ?? ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId);
-                    return row == null ? (Owners.Shop, null, null) : (Owners.Shop, row, () => UserData.AddShopItem(row));
+                    if (row != null) return (Owners.Shop, row, () => UserData.AddShopItem(row));
+                    // an offer sold as a row of its own (the discount gift): granted by the owner of its id
+                    var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
+                    return _productOwners.TryGetValue(productId, out var rowOffer) ? (Owners.Shop, inProgress, rowOffer.Grant) : (Owners.Shop, null, null);
                 case Owners.GoldReserve:
                     return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
                 case Owners.HonorPass:
-                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.BuyVipSuccess);
+                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
             }
             return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
         }
         if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
-            return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
+            return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.Instance.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
         if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
             return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
         if (_productOwners.TryGetValue(productId, out var registered)) return (registered.Owner, null, registered.Grant);

@@ -1,8 +1,8 @@
 namespace Game.Shop;
 
 /// <summary>
-/// What a purchase or a shop video gave, presented: the reward tip flies each reward to its counter. The rewards
-/// were granted and saved before; this only shows them.
+/// What a purchase or a shop video gave, presented in the common reward pop-up, whose tap flies each reward to its
+/// counter. The rewards were granted and saved before; this only shows them.
 /// </summary>
 public static class ShopRewardPopUp
 {
@@ -10,7 +10,7 @@ public static class ShopRewardPopUp
     {
         if (rewards.Count == 0) return;
         Log.Info($"Shop: reward pop-up \"{title}\": " + string.Join(", ", rewards.Select(r => r.Key + " x" + r.Value)));
-        try { CommonHomeGetRewardTip.Instance.PlayAni(rewards, null, null); }
+        try { CommomRewardPopTip.Instance.ShowRewardPopUIPanel(rewards, title); }
         catch (Exception e) { Log.Exception(e, "Shop: the reward pop-up"); }
     }
 }

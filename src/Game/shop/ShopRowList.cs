@@ -153,7 +153,7 @@ public sealed class ShopRowList
         3 => ShopTemplates.Coin,
         4 => ShopTemplates.WatchAd,
         5 when GameConfig.ShowRemoveAd => ShopTemplates.RemoveAdAddCoin,
-        6 when HonorPassManager.IsOpen && !HonorPassManager.honorPassConfig!.isBuy => ShopTemplates.HonorPass,
+        6 when HonorPassManager.IsOpen && !HonorPassManager.Instance.honorPassConfig.isBuy => ShopTemplates.HonorPass,
         _ => null,
     };
 

@@ -122,8 +122,8 @@ public class EnergyControllerTests : PlayerStateTestBase
         c.InitEnergy(false);
     }
 
-    static void MakeVip() => Game.Events.HonorPassManager.honorPassConfig =
-        new() { startTime = 0, endTime = long.MaxValue, isBuy = true };
+    static void MakeVip() => Game.Events.HonorPassManager.Instance.honorPassConfig =
+        new() { periods = 1, startTime = 0, endTime = long.MaxValue, openLevel = "0-99999", isBuy = true };
 
     [Theory, MemberData(nameof(MissingCountdowns))]
     public void Below_the_cap_a_countdown_always_runs(string _, Action<EnergyController> arrange)

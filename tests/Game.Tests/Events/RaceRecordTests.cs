@@ -77,10 +77,9 @@ public class RaceRecordTests
         Assert.Equal("{\"kind\":\"vestrel.Modules.RankListItem\",\"ratio\":0.5,\"pos\":{\"x\":1,\"y\":2,\"z\":3},\"size\":{\"x\":4,\"y\":5},"
             + "\"turn\":{\"x\":0,\"y\":0,\"z\":0,\"w\":1},\"prefab\":{\"name\":\"Prefab为Null\"}}", text);
 
-        // type and float read back; a type outside the game's own assemblies reads as none
-        var back = JsonRegiter.FromJson<Dictionary<string, Type?>>("{\"a\":\"vestrel.Modules.RankListItem\",\"b\":\"System.IO.File\"}")!;
-        Assert.Equal(typeof(RankListItem), back["a"]);
-        Assert.Null(back["b"]);
+        // only the float reads back; a text naming a type is refused, whatever the type
+        foreach (var name in new[] { "vestrel.Modules.RankListItem", "System.IO.File" })
+            Assert.Throws<System.Text.Json.JsonException>(() => JsonRegiter.FromJson<Dictionary<string, Type?>>("{\"a\":\"" + name + "\"}"));
         Assert.Equal(0.25f, JsonRegiter.FromJson<float>("0.25"));
         Assert.Throws<NotSupportedException>(() => JsonRegiter.FromJson<Vector3>("{\"x\":1}"));
     }

@@ -78,6 +78,8 @@ public sealed class DecorationPanelTests : HomeTest
         var roof = Pic(deco, "roof");
         var heard = new List<int>();
         Messenger<int>.AddListener(MessageDefines.DecorateNumChanged, heard.Add);
+        // the areas page reads the thumbnail again on each change; with no data folder here each read renders
+        Home.m_AreasPage!.AddOrRemoveLisenter(false);
         var renders = AreaCapture.RenderCount;
         deco.ReadyToChangeColor(roof);
         deco.SelecteColorIndex(3);

@@ -55,8 +55,11 @@ public class RewardTextTests
     [Fact]
     public void Area_and_ranked_award_texts_read_leniently()
     {
-        var area = RewardTexts.ParseAreaReward("99991|300#10014|1#bad|x#5");
-        Assert.Equal(new[] { (99991, 300), (10014, 1), (0, 0), (5, 0) }, area.Select(c => (c.Id, c.Num)));
+        using var log = new LogCapture();
+        var area = RewardTexts.ParseAreaReward("99991|300#10014|1#bad|x#0|4#-2|1#5");
+        // an entry that names no item is not granted as item 0
+        Assert.Equal(new[] { (99991, 300), (10014, 1), (5, 0) }, area.Select(c => (c.Id, c.Num)));
+        Assert.Equal(3, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("names no item")));
         Assert.Empty(RewardTexts.ParseAreaReward(null));
 
         var ranged = RewardTexts.ParseRankedAward("1-3#99991,500;10011,1", 7);

@@ -52,6 +52,15 @@ public class DataRecoveryTests : OnlineTest
         Assert.False(UserData.IsAdRemoved);
     }
 
+    [Fact]
+    public void Recovered_items_are_granted_even_when_their_pop_up_fails()
+    {
+        HttpUtils.ShowRecoveredRewards = (_, _) => throw new InvalidOperationException("no pop-up template");
+        Apply("{\"prop\":\"99991,500\"}");
+        Assert.Equal(500, UserData.GetItemNum(99991));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("no pop-up template"));
+    }
+
     [Theory]
     [InlineData("99991,x")]
     [InlineData("99991,5;99991,6")]

@@ -292,7 +292,7 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
     [Fact]
     public void The_pass_is_marked_bought_by_the_road_whatever_its_view_does()
     {
-        HonorPassManager.honorPassConfig = new HonorPassConfig { startTime = 0, endTime = long.MaxValue };
+        HonorPassManager.Instance.honorPassConfig = new HonorPassConfig { periods = 1, startTime = 0, endTime = long.MaxValue, openLevel = "0-9999" };
         ModelManager.LoadShopModel();
         ModelManager.m_mapShopItemDict![61] = new ShopModel { ID = 61, Type = 6, GoogleItemId = "qorvex_054", Price = "$9.99" };
         StartStore();
@@ -300,7 +300,7 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         vestrel.Modules.Notify.NotificationController.Instance.RegisterNotify(vestrel.Modules.Notify.NotifyConst.HonorPassUnlockAnimation, _ => unlocks++);
         Manager.HonorPassPurchase("qorvex_054", _ => throw new InvalidOperationException("pass view broke"), "PassVip");
         Step(3);
-        Assert.True(HonorPassManager.honorPassConfig.isBuy);
+        Assert.True(HonorPassManager.Instance.honorPassConfig.isBuy);
         Assert.Equal(1, unlocks);
         Assert.Equal(0, Unconfirmed);
     }

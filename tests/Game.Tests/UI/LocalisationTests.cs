@@ -165,7 +165,7 @@ public class LocalisationTests : RuntimeTest
         foreach (var lan in I18n.GetLanguages().Where(l => l is not (LanguageType.EN or LanguageType.IN)))
         {
             var table = I18n.LoadTable(lan);
-            foreach (var key in new[] { "play_pause_title", "play_lose_heart", "home_soon_title" })
+            foreach (var key in new[] { "play_pause_title", "play_lose_heart", "home_tab_areas" })
                 Assert.True(table[key] != en[key], $"{I18n.GetLanguageName(lan)} leaves {key} in English");
         }
     }

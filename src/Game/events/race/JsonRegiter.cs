@@ -8,7 +8,7 @@ namespace vestrel.Modules;
 /// <summary>
 /// The JSON reader and writer of the server records, with converters for engine types installed in this order:
 /// type (as its full name), 32-bit float, 3- and 2-component vectors, rotation, scene object (written as its name,
-/// "Prefab为Null" when missing). Vectors, rotations and scene objects are written only.
+/// "Prefab为Null" when missing). Only floats are read back; a text naming a type is refused.
 /// </summary>
 public static class JsonRegiter
 {
@@ -54,18 +54,12 @@ public static class JsonRegiter
     public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
     /// <summary>
-    /// A type by its full name. Only types of the game's own assemblies are looked up: a name from a reply must not
-    /// make the reader load anything else. Unknown names read as null.
+    /// A type is written as its full name and never read back: a text must not choose what the reader makes.
     /// </summary>
     sealed class TypeConverter : JsonConverter<Type>
     {
-        public override Type? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType == JsonTokenType.Null) return null;
-            var name = reader.GetString();
-            if (string.IsNullOrEmpty(name)) return null;
-            return typeof(JsonRegiter).Assembly.GetType(name, false) ?? typeof(SceneObject).Assembly.GetType(name, false);
-        }
+        public override Type? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            throw new JsonException("a type is not read from JSON text");
 
         public override void Write(Utf8JsonWriter writer, Type value, JsonSerializerOptions options) => writer.WriteStringValue(value.FullName);
     }

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 
 namespace vestrel.Modules;
 
-/// <summary>What the airship and sailing races read alike: sign-up replies, reward texts, own entries, saved records.</summary>
+/// <summary>What the event managers read alike: sign-up replies, reward texts, own entries, saved records, configuration texts.</summary>
 public static class RaceShared
 {
     /// <summary>The group id and level of a sign-up reply; false unless the object holds both keys.</summary>
@@ -86,7 +86,7 @@ public static class RaceShared
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error(key + ": the saved race does not read (" + e.Message + "); kept aside as " + key + "_bad, starting empty");
+            Log.Error(key + ": the saved record does not read (" + e.Message + "); kept aside as " + key + "_bad, starting empty");
             EncryptSet.SetString(key + "_bad", text);
             return new T();
         }
@@ -124,4 +124,20 @@ public static class RaceShared
     /// <summary>The race client of the airship and sailing races, posting to the race server in use.</summary>
     public static RaceClient Client(string name) =>
         new(name, "/racing/group", "/racing/uploadData", path => RaceServer.Address + path);
+
+    /// <summary>A configuration text as T; null, logged as the owner's error, when it does not read.</summary>
+    public static T? ReadConfig<T>(string text, string owner) where T : class
+    {
+        try
+        {
+            var config = AppJson.FromJson<T>(text);
+            if (config == null) Log.Error(owner + ": the configuration is empty; the stored one is kept");
+            return config;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error(owner + ": the configuration does not read (" + e.Message + "); the stored one is kept");
+            return null;
+        }
+    }
 }

@@ -182,6 +182,7 @@ public static class DecorationTemplates
         o.RectTransform!.SizeDelta = new Vector2(130, 150);
         Ui.Img("ImgIcon", o.Transform, "coin", new Vector2(100, 100), new Vector2(0, 20)).RaycastTarget = false;
         Ui.Txt("TxtNum", o.Transform, "", 34, new Vector2(130, 44), new Vector2(0, -52), Ui.Ink, bold: true);
+        o.AddComponent<ChestItem>();
         return o;
     }
 }

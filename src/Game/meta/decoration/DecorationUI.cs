@@ -631,6 +631,7 @@ public sealed class DecorationUI : Component
         }
         m_bCanAreasPartClick = false;
         MainUIPanel.Existing?.ShowPageDownArea(true, false);
+        DecorateViewUIPanel.Existing?.ExitViewModel();
         m_bViewModel = false;
         ChangeAreaCapture(true);
     }

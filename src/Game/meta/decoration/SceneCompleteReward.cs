@@ -16,6 +16,8 @@ public sealed class SceneCompleteReward : DialogBase
 
     public Transform? ClaimTran, StartTran, EndTran, LeftTran, RightTran;
     public List<ChestItemInfo> Rewards = new();
+    /// <summary>One record per item that has reached its place in the row.</summary>
+    public List<HomeRewardInfo> homeRewardInfos = new();
     public int m_nMult = 1;
     bool _granted;
 
@@ -58,11 +60,13 @@ public sealed class SceneCompleteReward : DialogBase
             var cell = Templates.Instantiate(CellTemplate);
             if (cell == null || frame == null) continue;
             cell.Transform.SetParent(frame, false);
-            FillCell(cell.Transform, item.Id, item.Num);
+            (cell.GetComponent<ChestItem>() ?? cell.AddComponent<ChestItem>()).Init(item.Id, item.Num);
             cell.Transform.LocalPosition = StartTran?.LocalPosition ?? Vector3.Zero;
             cell.Transform.LocalScale = Vector3.Zero;
             cell.Transform.TweenScale(1f, 0.5f).SetEase(Ease.OutBack);
-            cell.Transform.TweenLocalMove(new Vector3(span / (n + 1) * i - span / 2, end.Y, end.Z), 0.5f).SetEase(Ease.OutBack);
+            var placed = cell.Transform;
+            cell.Transform.TweenLocalMove(new Vector3(span / (n + 1) * i - span / 2, end.Y, end.Z), 0.5f).SetEase(Ease.OutBack)
+                .OnComplete(() => homeRewardInfos.Add(new HomeRewardInfo(item.Id, item.Num, placed.Position)));
             if (i == 1 && ClaimTran != null)
             {
                 ClaimTran.SceneObject.SetActive(true);
@@ -77,11 +81,17 @@ public sealed class SceneCompleteReward : DialogBase
         AudioManager.Instance.Play("Reward");
     }
 
-    static void FillCell(Transform cell, int id, int num)
+    /// <summary>Plays the close animation, then grants and closes.</summary>
+    public override void Hide()
     {
-        if (cell.Find("ImgIcon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Engine.Rendering.Sprites.Get("Items_" + id);
-        if (cell.Find("TxtNum")?.SceneObject.GetComponent<Text>() is { } text)
-            text.Text = id == ItemConfig.Item_EnergyVIP ? StringTools.GetEnergyVIP(num) : num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // the close callback is raised by OnClose, after the grant
+        var callback = CloseCallback;
+        CloseCallback = null;
+        DoHide(() =>
+        {
+            CloseCallback = callback;
+            OnClose();
+        }, false);
     }
 
     /// <summary>Grants the items (once) and closes.</summary>

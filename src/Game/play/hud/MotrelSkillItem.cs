@@ -85,7 +85,7 @@ public sealed class MotrelSkillItem : Component
         Img_skill?.SceneObject.SetActive(true);
         trans_lock?.SceneObject.SetActive(false);
 
-        int owned = UserData.GetItemNum(SkillId);
+        int owned = UserData.GetItemNum(SkillId) + LevelFreeBoosters.Count(SkillId);
         int price = Pack(SkillId)?.Price_Info.Coin ?? int.MaxValue;
         if (Debug)
         {
@@ -162,7 +162,7 @@ public sealed class MotrelSkillItem : Component
             case ItemConfig.Item_IceTime:
                 if (node.SkillIceTime())
                 {
-                    UserData.bAddItem(SkillId, -1, true);
+                    LevelFreeBoosters.Spend(SkillId);
                     SetSkill(_curLevelNum);
                     GameRuntimeManager.Instance.PropUseDone(SkillId, 1, false);
                 }

@@ -104,7 +104,7 @@ public sealed partial class QuadrelGameUIPanel
     /// <summary>The rocket flies its arc from the bottom of the screen to a piece cell, then the action.</summary>
     public void DisplayRocketEffect(Transform targetBlock, Action? action)
     {
-        UserData.bAddItem(ItemConfig.Item_BlockRocket, -1, true);
+        LevelFreeBoosters.Spend(ItemConfig.Item_BlockRocket);
         SetSkill(ItemConfig.Item_BlockRocket);
         HideRocketTip();
         SetSkillsClickAble(false);
