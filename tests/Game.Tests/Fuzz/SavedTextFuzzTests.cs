@@ -45,6 +45,8 @@ public class SavedTextFuzzTests : RuntimeTest
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+        [BussinessEventTrack.SaveKey] = (true, new[] { "[{\"action\":\"enterStage\",\"app_name\":\"Quadrel\",\"client_time_stamp\":1715342400,\"reportModel\":0,\"level\":1},{\"action\":\"e\",\"value\":\"3\"}]" }),
+        [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
     };
 
     // the records as the game's own writers leave them mid-race (a joined group, a standing, claimed boxes)
@@ -137,6 +139,11 @@ public class SavedTextFuzzTests : RuntimeTest
         UserData.InitRedPoint();
         UserData.GetContinueLoginDay();
         Game.Events.ActFreeCoinManager.Instance.Load();
+
+        // the business cache and the ad-income queue, as the reporting starts read them
+        _ = new BussinessEventTrack().StoredCount;
+        EmberflowNetwork.EmberflowTrack.Instance.Config(new EmberflowNetwork.EmberflowConfigModel());
+        EmberflowNetwork.EmberflowTrack.Instance.UpdateIncomeEventLocalRecords();
 
         // the races as their home buttons, the level start and the race panels read them
         var airship = AirshipRaceManager.Instance;
