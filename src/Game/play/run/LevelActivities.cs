@@ -31,7 +31,7 @@ public static class LevelActivities
         { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, HundredRace, ThreeBox };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox };
 
     public static readonly string[] LostOrder = { HundredRace, ClimbingTower };
 
