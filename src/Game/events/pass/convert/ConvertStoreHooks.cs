@@ -3,7 +3,7 @@ using Game.Shop;
 
 namespace Game.Events;
 
-/// <summary>Where the convert store meets the level run, the lose and quit panels and the store.</summary>
+/// <summary>Where the convert store meets the level run, the lose and quit panels, the home page, the win panel and the store.</summary>
 static class ConvertStoreHooks
 {
     sealed class LevelHooks(ConvertStoreManager m) : ILevelActivity
@@ -18,6 +18,11 @@ static class ConvertStoreHooks
         LevelActivities.Register(LevelActivities.ConvertStore, new LevelHooks(m));
         LevelEventStrips.ConvertCollected = () => m._tempCollectCount;
         RegisterBundle(m);
+        ConvertStoreTemplates.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(ConvertStoreButton.ObjectName, ConvertStoreButton.TemplatePath,
+            Left: false, () => m.IsShowIcon(true)));
+        Game.App.Shell.WinIcon.Events[LevelActivities.ConvertStore] = new Game.App.Shell.WinIcon.EventIcon(
+            () => m.IsShowIcon(true), () => true, ConvertStoreButton.FaceWinIcon);
     }
 
     /// <summary>The bundle of the current configuration is granted by the store's safe road, also when delivered again later.</summary>

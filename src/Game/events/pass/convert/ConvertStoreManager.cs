@@ -234,6 +234,26 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         Save();
     }
 
+    /// <summary>Converts an affordable cell and grants its reward, saved at once; null when the cell cannot be converted.</summary>
+    public Dictionary<int, int>? ConvertAndGrant(ConvertStoreCellData cell)
+    {
+        if (!CheckCanConvert(cell)) return null;
+        var reward = GetCellAwards(cell);
+        UserData.AddItemNotBroad(reward, false);
+        CellConvert(cell);
+        return reward;
+    }
+
+    /// <summary>Opens the waiting final box and grants its contents, saved at once; null when no box waits.</summary>
+    public Dictionary<int, int>? ClaimFinalAward()
+    {
+        if (!CheckCanFetchFinalAward()) return null;
+        var reward = GetFinalAwards();
+        UserData.AddItemNotBroad(reward, false);
+        FetchFinalAward();
+        return reward;
+    }
+
     /// <summary>Grants the bought bundle: its items, then its tokens; saved at once.</summary>
     public void GrantBundle()
     {
