@@ -8,7 +8,7 @@ public static class ActFreeCoinTemplates
 {
     public const string TitleKey = "freecoin_title", ClaimKey = "freecoin_claim";
     public const string Arrow = "freecoin_arrow", Tick = "freecoin_tick";
-    const float FloorStep = 118, FirstFloorY = -250;
+    const float FloorStep = 118, FirstFloorY = -230;
     static readonly Color Paper = Color.Hex("#FFF1D6"), Gold = Color.Hex("#FFCC2E");
 
     public static void EnsureRegistered()
@@ -45,7 +45,7 @@ public static class ActFreeCoinTemplates
         Ui.Txt("Txt", coin.Transform, "0", 26, new Vector2(110, 44), new Vector2(4, 0), Color.White, bold: true);
         Ui.Img("ButClick", coin.Transform, "plus", new Vector2(44, 44), new Vector2(84, 0)).AsButton();
 
-        var floors = Ui.Node("Obj_floor", frame, new Vector2(560, 620), new Vector2(0, 20));
+        var floors = Ui.Node("Obj_floor", frame, new Vector2(560, 620));
         for (int i = 0; i < ActFreeCoin.Floors; i++)
         {
             var floor = Ui.Img("Floor" + i, floors.Transform, "panel_frame", new Vector2(380, 100), new Vector2(0, FirstFloorY + i * FloorStep));
@@ -59,7 +59,7 @@ public static class ActFreeCoinTemplates
             Ui.Txt("Text", floor.Transform, "", 36, new Vector2(200, 60), new Vector2(40, 0), Ui.Ink, bold: true);
             Ui.Img("Img_get", floor.Transform, Tick, new Vector2(60, 60), new Vector2(150, 0)).RaycastTarget = false;
         }
-        var marker = Ui.Node("Obj_select", floors.Transform, new Vector2(560, 100), new Vector2(0, FirstFloorY));
+        var marker = Ui.Node("Obj_select", frame, new Vector2(560, 100), new Vector2(0, FirstFloorY));
         Ui.Img("ArrowLeft", marker.Transform, Arrow, new Vector2(56, 56), new Vector2(-245, 0)).RaycastTarget = false;
         var right = Ui.Img("ArrowRight", marker.Transform, Arrow, new Vector2(56, 56), new Vector2(245, 0));
         right.RaycastTarget = false;

@@ -59,12 +59,14 @@ public sealed class ActFreeCoinDialogTests : PlayerStateTestBase
         var d = Open();
         Assert.False(Shown(d.m_ImgVideo!.GetComponent<Image>()));
         var coins = UserData.m_nCoin;
+        Assert.Equal(d.m_ObjFloor!.GetChild(0).LocalPosition.Y, d.m_ObjSelect!.LocalPosition.Y);
         d.OnButFreeCoinClick();
         Assert.Empty(_asked);
         Assert.Equal((coins + 20, 1), (UserData.m_nCoin, UserData.ActFreeCoinCurFloor));   // saved when earned
         Assert.False(d.m_ButClose!.SceneObject.ActiveSelf);
         Step(300);
         Assert.True(d.m_ButClose.SceneObject.ActiveSelf);
+        Assert.Equal(d.m_ObjFloor.GetChild(1).LocalPosition.Y, d.m_ObjSelect.LocalPosition.Y, 3);   // the marker moved up a floor
         Assert.True(d.m_ImgVideo.ActiveSelf);
 
         _watch = false;
@@ -85,6 +87,7 @@ public sealed class ActFreeCoinDialogTests : PlayerStateTestBase
         var d = Open();
         d.OnButFreeCoinClick();
         Assert.Equal(5, UserData.ActFreeCoinCurFloor);
+        Assert.False(d.m_ObjSelect!.SceneObject.ActiveSelf);
         Assert.True(d.m_TxtLeftTime!.SceneObject.ActiveSelf);
         Assert.False(d.m_Txt!.SceneObject.ActiveSelf);
         Assert.False(d.m_ButFreeCoin!.Interactable);

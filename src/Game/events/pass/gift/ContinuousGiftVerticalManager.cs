@@ -25,6 +25,9 @@ public sealed class ContinuousGiftVerticalManager : Singleton<ContinuousGiftVert
     {
         Load();
         RegisterPaidBoxes();
+        ContinuousGiftVerticalTemplates.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(ContinuousGiftVerticalButton.ObjectName,
+            ContinuousGiftVerticalButton.TemplatePath, Left: true, IsShowIcon));
     }
 
     /// <summary>The saved edition; a damaged text is kept aside and the event waits for the next configuration.</summary>

@@ -109,7 +109,7 @@ public static class GiftChain
         if (box.IsGet) return new Dictionary<int, int>();
         box.IsGet = true;
         var contents = Contents(box);
-        UserData.AddItemNotBroad(contents, false);
+        UserData.AddItemNotBroad(contents, true);
         save();
         return contents;
     }
