@@ -29,6 +29,9 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
         Load();
         RegisterPaidBoxes();
         if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(_continuousGiftConfig.hotUpdateAssetVersion);
+        ContinuousGiftTemplates.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(ContinuousGiftButton.ObjectName,
+            ContinuousGiftButton.TemplatePath, Left: true, () => IsShowIcon(true)));
     }
 
     /// <summary>The saved edition; a damaged text is kept aside and the event waits for the next configuration.</summary>
