@@ -141,7 +141,7 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
     /// <summary>A package sprite into an image; one that does not load leaves the image as it was.</summary>
     public static void Load(string location, Image? image)
     {
-        if (image == null) return;
+        if (image == null || !Engine.Rendering.Sprites.Exists(Path.GetFileNameWithoutExtension(location))) return;
         Game.Online.HotUpdateAssetsManager.LoadAssetSync(M.PackageName, location, s =>
         {
             if (s != null && image.IsAlive) image.Sprite = s;

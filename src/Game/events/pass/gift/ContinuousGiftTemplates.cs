@@ -16,9 +16,37 @@ public static class ContinuousGiftTemplates
     static readonly string[] SkinColors = { "#E8572A", "#2F7BD8", "#3FAE4A", "#8E44D6" };
     static readonly Color Paper = Color.Hex("#FFF1D6");
 
+    /// <summary>The package's pictures, drawn under their asset file names: box backgrounds and the skin-1 title, path and end view.</summary>
+    static void EnsureArt()
+    {
+        Card("fangkuang", "#FFF1D6", "#B07A48");
+        Card("fangkuang2", "#FFE7A8", "#C98A1E");
+        Card("endBg", "#FDEDEA", "#B8322A");
+        if (!Sprites.Exists("title"))
+            Sprites.Register("title", 256, 64, c =>
+            {
+                c.Fill(Shapes.RoundRect(0, 0, 256, 64, 22), Color.Hex("#7A1E16"));
+                c.Fill(Shapes.RoundRect(4, 4, 248, 56, 19), new Paint(Color.Hex("#E8443A"), Color.Hex("#B8322A"), 4, 60));
+                for (int i = 0; i < 6; i++) c.Fill(Shapes.Circle(24 + i * 42, 10, 5), Color.White, opacity: 0.9f);
+            });
+        if (!Sprites.Exists("guidao"))
+            Sprites.Register("guidao", 64, 64, c => c.Fill(Shapes.RoundRect(0, 0, 64, 64, 16), Color.Hex("#DDEEFF"), opacity: 0.6f));
+    }
+
+    static void Card(string name, string face, string rim)
+    {
+        if (Sprites.Exists(name)) return;
+        Sprites.Register(name, 96, 80, c =>
+        {
+            c.Fill(Shapes.RoundRect(0, 0, 96, 80, 16), Color.Hex(rim));
+            c.Fill(Shapes.RoundRect(4, 4, 88, 72, 13), Color.Hex(face));
+        });
+    }
+
     public static void EnsureRegistered()
     {
         ContinuousGiftVerticalTemplates.EnsureArt();
+        EnsureArt();
         for (int i = 0; i < SkinColors.Length; i++) GiftBoxArt.Register("gift_bx" + (i + 1), SkinColors[i]);
         if (Templates.Has(ContinuousGiftPanel.TemplatePath)) return;
         if (!Templates.Has(ContinuousRewardBox.BoxSkeleton))
@@ -102,9 +130,7 @@ public static class ContinuousGiftTemplates
 
     static SceneObject BuildBox(Transform parent)
     {
-        var box = Ui.Img("ContinuousRewardBox", parent, "panel_frame", new Vector2(290, 240));
-        box.Type = ImageType.Sliced;
-        box.Color = Paper;
+        var box = Ui.Img("ContinuousRewardBox", parent, "fangkuang", new Vector2(290, 240));
         box.AsButton();
         box.SceneObject.AddComponent<ButtonEffect>();
         Cell("item_1", box.Transform, new Vector2(0, 30));
