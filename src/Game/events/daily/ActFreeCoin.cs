@@ -220,6 +220,7 @@ public sealed class ActFreeCoin : DialogBase
         // the floor is the player's from here on: stored before anything is shown
         curFloor++;
         UserData.ActFreeCoinCurFloor = curFloor;
+        Engine.Storage.Prefs.Default.Save();
         Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButFreeCoin);
 
         var from = m_ButFreeCoin?.Transform.Position ?? Transform.Position;

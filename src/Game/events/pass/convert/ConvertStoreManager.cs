@@ -205,6 +205,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         if (count <= 0) return;
         _storeData.MyCollectionsCount = (int)Math.Min(int.MaxValue, (long)_storeData.MyCollectionsCount + count);
         Save();
+        Engine.Storage.Prefs.Default.Save();   // earned: on disk now, not at the next flush
         NotificationController.Instance.SendNotification(NotifyConst.ConvertStoreChange, count);
     }
 
@@ -241,6 +242,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         var reward = GetCellAwards(cell);
         UserData.AddItemNotBroad(reward, false);
         CellConvert(cell);
+        Engine.Storage.Prefs.Default.Save();
         return reward;
     }
 
@@ -251,6 +253,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         var reward = GetFinalAwards();
         UserData.AddItemNotBroad(reward, false);
         FetchFinalAward();
+        Engine.Storage.Prefs.Default.Save();
         return reward;
     }
 

@@ -111,6 +111,7 @@ public static class GiftChain
         var contents = Contents(box);
         UserData.AddItemNotBroad(contents, true);
         save();
+        Engine.Storage.Prefs.Default.Save();   // earned: on disk now, not at the next flush
         return contents;
     }
 }
