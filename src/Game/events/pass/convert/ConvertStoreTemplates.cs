@@ -43,18 +43,18 @@ public static class ConvertStoreTemplates
         });
     }
 
-    static Text Label(string name, Transform parent, string text, int size, Vector2 box, Vector2 pos, Color? color = null) =>
+    static Text Caption(string name, Transform parent, string text, int size, Vector2 box, Vector2 pos, Color? color = null) =>
         Ui.Txt(name, parent, text, size, box, pos, color ?? Ui.Cream, bold: true).Outlined(Ui.Ink).SceneObject.GetComponent<Text>()!;
 
     static SceneObject AwardCell(string name, Transform parent, Vector2 size, Vector2 pos)
     {
         var cell = Ui.Node(name, parent, size, pos);
         Ui.Img("Icon", cell.Transform, "white", new Vector2(size.X * 0.62f, size.X * 0.62f), new Vector2(0, size.Y * 0.1f)).RaycastTarget = false;
-        Label("Num", cell.Transform, "", 24, new Vector2(size.X, 34), new Vector2(0, -size.Y * 0.36f));
+        Caption("Num", cell.Transform, "", 24, new Vector2(size.X, 34), new Vector2(0, -size.Y * 0.36f));
         var infinite = Ui.Img("Infinite", cell.Transform, "mark_infinite", new Vector2(size.X * 0.9f, 30), new Vector2(0, -size.Y * 0.36f));
-        Label("Text", infinite.Transform, "", 18, new Vector2(size.X * 0.9f, 28), default);
+        Caption("Text", infinite.Transform, "", 18, new Vector2(size.X * 0.9f, 28), default);
         var card = Ui.Img("Card", cell.Transform, "img_white", new Vector2(size.X * 0.9f, 30), new Vector2(0, -size.Y * 0.36f), Color.Hex("#6A3FB8"));
-        Label("Text", card.Transform, "", 16, new Vector2(size.X * 0.9f, 28), default);
+        Caption("Text", card.Transform, "", 16, new Vector2(size.X * 0.9f, 28), default);
         return cell;
     }
 
@@ -63,22 +63,22 @@ public static class ConvertStoreTemplates
         var root = Ui.PanelRoot("ConvertStorePanel");
         var frame = Ui.DialogFrame(root, new Vector2(680, 1180), TitleKey);
         Ui.Img("Help", frame, "button_round", new Vector2(72, 72), new Vector2(-290, 560)).AsButton();
-        Label("Mark", frame.Find("Help")!, "?", 40, new Vector2(60, 60), default);
+        Caption("Mark", frame.Find("Help")!, "?", 40, new Vector2(60, 60), default);
 
         var countDown = Ui.Img("CountDown", frame, "home_pill", new Vector2(260, 44), new Vector2(0, 470));
-        Label(CountDown.LabelName, countDown.Transform, "", 24, new Vector2(250, 40), default);
+        Caption(CountDown.LabelName, countDown.Transform, "", 24, new Vector2(250, 40), default);
         countDown.SceneObject.AddComponent<CountDown>().Is_Mesh_Text = false;
 
         var tokens = Ui.Img("Tokens", frame, "img_white", new Vector2(190, 70), new Vector2(-215, 392), Wood);
         Ui.Img("Icon", tokens.Transform, Glove, new Vector2(70, 70), new Vector2(-60, 0)).RaycastTarget = false;
-        Label("Count", tokens.Transform, "0", 34, new Vector2(110, 56), new Vector2(30, 0));
+        Caption("Count", tokens.Transform, "0", 34, new Vector2(110, 56), new Vector2(30, 0));
 
         var progress = Ui.Img("Progress", frame, "progress_back", new Vector2(250, 34), new Vector2(30, 392));
         var fill = Ui.Img("Fill", progress.Transform, "progress_fill", new Vector2(242, 26), default, Green);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        Label("Text", progress.Transform, "0/9", 24, new Vector2(240, 30), default);
+        Caption("Text", progress.Transform, "0/9", 24, new Vector2(240, 30), default);
         Ui.Img("Box", frame, "box", new Vector2(110, 110), new Vector2(240, 392)).AsButton();
         var open = Ui.Img("BoxOpen", frame, "box", new Vector2(110, 110), new Vector2(240, 392), new Color(1, 1, 1, 0.5f));
         Ui.Img("Tick", open.Transform, Tick, new Vector2(56, 56), new Vector2(30, -30)).RaycastTarget = false;
@@ -95,7 +95,7 @@ public static class ConvertStoreTemplates
             var ready = Ui.Img("Ready", cell.Transform, "button_green", new Vector2(150, 46), new Vector2(0, -62));
             ready.RaycastTarget = false;
             Ui.Img("Icon", ready.Transform, Glove, new Vector2(40, 40), new Vector2(-44, 2)).RaycastTarget = false;
-            Label("Amount", ready.Transform, "", 26, new Vector2(80, 40), new Vector2(20, 2));
+            Caption("Amount", ready.Transform, "", 26, new Vector2(80, 40), new Vector2(20, 2));
             var done = Ui.Img("Done", cell.Transform, "white", new Vector2(CellSize - 12, CellSize - 12), default, new Color(0, 0, 0, 0.35f));
             done.RaycastTarget = false;
             Ui.Img("Tick", done.Transform, Tick, new Vector2(80, 80)).RaycastTarget = false;
@@ -110,13 +110,13 @@ public static class ConvertStoreTemplates
             AwardCell("AwardItem" + (j + 1), content.Transform, new Vector2(92, 108), new Vector2(-250 + j * 100, 0));
         var start = Ui.Node("BuyStart", buy.Transform, new Vector2(60, 60), new Vector2(-170, -80));
         Ui.Img("Icon", start.Transform, Glove, new Vector2(60, 60)).RaycastTarget = false;
-        Label("AwardCount", buy.Transform, "x0", 30, new Vector2(110, 44), new Vector2(-90, -80));
+        Caption("AwardCount", buy.Transform, "x0", 30, new Vector2(110, 44), new Vector2(-90, -80));
         var button = Ui.Img("BuyButton", buy.Transform, "button_green", new Vector2(240, 84), new Vector2(150, -80));
         button.AsButton();
-        Label("Price", button.Transform, "", 32, new Vector2(220, 60), new Vector2(0, 4), Ui.Title);
+        Caption("Price", button.Transform, "", 32, new Vector2(220, 60), new Vector2(0, 4), Ui.Title);
 
-        Label("CellTips", frame, ConvertStorePanel.NotEnoughText, 28, new Vector2(320, 44), default, Color.Hex("#FF5A4A"));
-        Label("PropNum", frame, "", 36, new Vector2(160, 50), default, Color.Hex("#FFE45A"));
+        Caption("CellTips", frame, ConvertStorePanel.NotEnoughText, 28, new Vector2(320, 44), default, Color.Hex("#FF5A4A"));
+        Caption("PropNum", frame, "", 36, new Vector2(160, 50), default, Color.Hex("#FFE45A"));
 
         var help = Ui.Full("HelpTips", root.Transform);
         help.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);

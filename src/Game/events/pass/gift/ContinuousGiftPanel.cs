@@ -440,8 +440,19 @@ public sealed class ContinuousRewardBox : ItemBase
             seq.Append(t.TweenScale(new Vector3(0.8f, 0.8f, 0.8f), 0.1f));
             seq.Append(t.TweenScale(Vector3.One, 0.13f));
             seq.AppendInterval(0.2f);
-            seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.8f));
-            seq.Insert(seq.Duration - 0.4f, group.TweenFade(0, 0.3f));
+            var id = (int)r.propsId;
+            if (id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5)
+                // a card pack goes to the album, opening where its icon stood
+                seq.AppendCallback(() =>
+                {
+                    group.Alpha = 0;
+                    CardCollectManager.Instance.ShowCardBag(id, new Vector2(t.Position.X, t.Position.Y), null);
+                });
+            else
+            {
+                seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.8f));
+                seq.Insert(seq.Duration - 0.4f, group.TweenFade(0, 0.3f));
+            }
             seq.OnComplete(() =>
             {
                 if (--left == 0) TimerManager.Instance.DelayInvoke(0.8f, () => { if (IsAlive) ClearRewardAnimationTransform(); });
