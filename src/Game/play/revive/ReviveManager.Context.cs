@@ -33,11 +33,12 @@ public sealed partial class ReviveManager
             {
                 mAdCount = cached.AdCount > 0 ? 1 : 0;
                 DiscType = cached.DiscType;
-                DiscIdx = cached.DiscIdx;
-                CloseCount = cached.CloseCount;
+                // a stored position or count below zero (a hand-edited or broken save) reads as the start
+                DiscIdx = Math.Max(0, cached.DiscIdx);
+                CloseCount = Math.Max(0, cached.CloseCount);
                 DiscExType = cached.DiscExType;
-                DiscExIdx = cached.DiscExIdx;
-                CloseExCount = cached.CloseExCount;
+                DiscExIdx = Math.Max(0, cached.DiscExIdx);
+                CloseExCount = Math.Max(0, cached.CloseExCount);
             }
             else mAdCount = DefaultAdCount;
             ValidDiscountType();
