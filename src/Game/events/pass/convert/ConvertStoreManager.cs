@@ -58,6 +58,9 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         data.DoneCells ??= new List<int>();
         data.PassLevelCount ??= new Dictionary<int, int>();
         data.StoreConfig ??= new ConvertStoreConfig();
+        // a hand-edited or cut save may hold empty cells: they are no cells
+        if (data.StoreConfig.storeCells?.RemoveAll(c => c == null) > 0)
+            Log.Error("ConvertStoreManager: the saved store held empty cells; they are left out");
         if (data.MyCollectionsCount < 0)
         {
             Log.Error("ConvertStoreManager: the saved token count " + data.MyCollectionsCount + " is below 0; read as 0");
