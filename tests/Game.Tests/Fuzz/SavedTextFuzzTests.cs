@@ -48,6 +48,19 @@ public class SavedTextFuzzTests : RuntimeTest
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+        [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
+    };
+
+    static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
+    {
+        guideStep = 1,
+        guideGiftGiven = true,
+        spaceTripConfig = new()
+        {
+            activityId = 9007, periods = 2, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "0-9999",
+            stageConfigs = new() { new() { id = 1, needExp = 20, rewards = "99991,50" }, new() { id = 2, needExp = 40, rewards = "99991,100;40000,5" } },
+        },
+        playerDataSpaceTrip = new() { multiple = 4, ballCount = 12, curlevel = 2, curExp = 7, curMult = 5 },
     };
 
     // the records as the game's own writers leave them mid-race (a joined group, a standing, claimed boxes)
@@ -169,6 +182,12 @@ public class SavedTextFuzzTests : RuntimeTest
         _ = hundred.IsShowIcon(false);
         _ = hundred.CheckCanApply();
         _ = hundred.CheekFetchFinalAward();
+        var trip = SpaceTripManager.Instance;
+        trip.Load();
+        _ = trip.IsShowIcon(false);
+        trip.OnLevelEnter(31);
+        trip.GameWin();
+        _ = trip.Config.Stages.Count;
 
         // the lose panel's revive offers, the tutorial's passed levels, the areas and their decoration choices
         UserData.SetLevelPass(30);
@@ -201,6 +220,7 @@ public class SavedTextFuzzTests : RuntimeTest
         Check(Game.Events.ConvertStoreManager.SaveKey, Game.Events.ConvertStoreManager.Instance.Load, Game.Events.ConvertStoreManager.Instance.Save);
         Check(Game.Events.ContinuousGiftVerticalManager.SaveKey, Game.Events.ContinuousGiftVerticalManager.Instance.Load,
             Game.Events.ContinuousGiftVerticalManager.Instance.Save);
+        Check(SpaceTripManager.SaveKey, SpaceTripManager.Instance.Load, SpaceTripManager.Instance.Save);
     }
 
     [Fact]
