@@ -454,14 +454,11 @@ public sealed class ContinuousRewardBox : ItemBase
 }
 
 /// <summary>The horizontal gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftButton : ItemBase
+public sealed class ContinuousGiftButton : CountdownButton
 {
     public const string ObjectName = "ContinuousGiftButton";
     public const string TemplatePath = ContinuousGiftManager.Folder + "Prefabs/ContinuousGiftButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
     public Image? Img_Icon;
     public int currentSkinId = -1;
 
@@ -476,8 +473,7 @@ public sealed class ContinuousGiftButton : ItemBase
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftManager.Instance.ContinuousGiftConfig;
-        TimeRemaining = c.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(c.endTime);
         ReminderImage?.SceneObject.SetActive(c.IsGetReward());
         currentSkinId = c.newSkinId;
     }

@@ -334,14 +334,11 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
 }
 
 /// <summary>The vertical gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftVerticalButton : ItemBase
+public sealed class ContinuousGiftVerticalButton : CountdownButton
 {
     public const string ObjectName = "ContinuousGiftVerticalButton";
     public const string TemplatePath = ContinuousGiftVerticalPanel.Folder + "ContinuousGiftVerticalButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
     public Image? Img_Icon;
     public int currentSkinId = -1;
 
@@ -356,8 +353,7 @@ public sealed class ContinuousGiftVerticalButton : ItemBase
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftVerticalManager.Instance.ContinuousGiftVerticalConfig;
-        TimeRemaining = c.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(c.endTime);
         ReminderImage?.SceneObject.SetActive(c.IsGetReward());
     }
 }
