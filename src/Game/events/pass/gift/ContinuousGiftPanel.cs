@@ -454,27 +454,17 @@ public sealed class ContinuousRewardBox : ItemBase
 }
 
 /// <summary>The horizontal gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftButton : CountdownButton
+public sealed class ContinuousGiftButton : GiftHomeButton
 {
     public const string ObjectName = "ContinuousGiftButton";
     public const string TemplatePath = ContinuousGiftManager.Folder + "Prefabs/ContinuousGiftButton";
 
-    public Image? Img_Icon;
-    public int currentSkinId = -1;
-
-    protected override void OnItemStart()
-    {
-        GetReminder(out ReminderImage, out TimeText);
-        Img_Icon = Transform.Find("background/Img_Icon")?.SceneObject.GetComponent<Image>();
-        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => ContinuousGiftPanel.ShowView());
-        OneSecondExecute();
-    }
+    protected override void OpenPanel() => ContinuousGiftPanel.ShowView();
 
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftManager.Instance.ContinuousGiftConfig;
-        ShowTimeLeft(c.endTime);
-        ReminderImage?.SceneObject.SetActive(c.IsGetReward());
+        ShowEdition(c.endTime, c.IsGetReward());
         currentSkinId = c.newSkinId;
     }
 }

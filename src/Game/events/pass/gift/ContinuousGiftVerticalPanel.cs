@@ -334,26 +334,16 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
 }
 
 /// <summary>The vertical gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftVerticalButton : CountdownButton
+public sealed class ContinuousGiftVerticalButton : GiftHomeButton
 {
     public const string ObjectName = "ContinuousGiftVerticalButton";
     public const string TemplatePath = ContinuousGiftVerticalPanel.Folder + "ContinuousGiftVerticalButton";
 
-    public Image? Img_Icon;
-    public int currentSkinId = -1;
-
-    protected override void OnItemStart()
-    {
-        GetReminder(out ReminderImage, out TimeText);
-        Img_Icon = Transform.Find("background/Img_Icon")?.SceneObject.GetComponent<Image>();
-        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => ContinuousGiftVerticalPanel.ShowView());
-        OneSecondExecute();
-    }
+    protected override void OpenPanel() => ContinuousGiftVerticalPanel.ShowView();
 
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftVerticalManager.Instance.ContinuousGiftVerticalConfig;
-        ShowTimeLeft(c.endTime);
-        ReminderImage?.SceneObject.SetActive(c.IsGetReward());
+        ShowEdition(c.endTime, c.IsGetReward());
     }
 }

@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Engine.UI;
 using vestrel.Modules.UIComponent;
 
@@ -40,18 +39,7 @@ public static class GiftTemplates
     /// <summary>A gift's home button: the round face with the gift's box, the reminder dot and the time left.</summary>
     public static SceneObject HomeButton<T>(string objectName, string boxSprite) where T : Component, new()
     {
-        var o = Ui.Node(objectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        o.AddComponent<Button>();
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, boxSprite, new Vector2(76, 76), new Vector2(0, 12)).RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -46));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        var o = HomeButtonFace.Build(objectName, boxSprite, 76);
         o.AddComponent<T>();
         return o;
     }

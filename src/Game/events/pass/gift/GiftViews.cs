@@ -42,3 +42,27 @@ public static class GiftViews
             CardCollectManager.Instance.ShowCardBag(id, new Vector2(icon.Position.X, icon.Position.Y), null);
         });
 }
+
+/// <summary>A continuous gift's home button: the time left in the edition and a red dot while the next box is free; a tap opens the gift.</summary>
+public abstract class GiftHomeButton : CountdownButton
+{
+    public Image? Img_Icon;
+    public int currentSkinId = -1;
+
+    protected abstract void OpenPanel();
+
+    protected override void OnItemStart()
+    {
+        GetReminder(out ReminderImage, out TimeText);
+        Img_Icon = Transform.Find("background/Img_Icon")?.SceneObject.GetComponent<Image>();
+        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(OpenPanel);
+        OneSecondExecute();
+    }
+
+    /// <summary>The countdown to the edition's end, and the dot while its next box is free.</summary>
+    protected void ShowEdition(long endTime, bool nextIsFree)
+    {
+        ShowTimeLeft(endTime);
+        ReminderImage?.SceneObject.SetActive(nextIsFree);
+    }
+}
