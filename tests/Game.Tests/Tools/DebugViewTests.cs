@@ -5,6 +5,7 @@ using AppArchitecture = Game.App.Shell.AppArchitecture;
 using GameScene = Game.Data.GameScene;
 using Game.Tools;
 using Game.Events;
+using AreasDataManager = Game.Meta.AreasDataManager;
 using Ui = Game.UI.Ui;
 using vestrel.Modules.Notify;
 
@@ -205,5 +206,54 @@ public class DebugViewTests : RuntimeTest
         Assert.True(console.Shown);
         DebugConsoleOptions.Current!.ToggleDebug();
         Assert.True(DebugView.IsShowView);
+    }
+}
+
+public class DebugViewAreaAndTaskTests : RuntimeTest
+{
+    static void Press(Transform page, string path) => page.Find(path)!.SceneObject.GetComponent<Button>()!.Press();
+
+    DebugView Open(GameScene scene)
+    {
+        GameData.CurScene = scene;
+        DebugView.ShowView();
+        DebugView.mInstance!.ToggleView();
+        return DebugView.mInstance;
+    }
+
+    [Theory]
+    [InlineData(GameScene.Home, true)]
+    [InlineData(GameScene.Game, false)]
+    public void The_area_arrows_move_the_current_area_only_at_home(GameScene scene, bool moves)
+    {
+        ModelManager.LoadDecorateModel();
+        AreasDataManager.Instance.Init();
+        var first = AreasDataManager.Instance.m_nCurrentSceneID;
+        var next = ModelManager.GetCurrentAreaAndNextUnlockAreaByID(first, false).next;
+        Assert.NotNull(next);
+        var page = Open(scene).CmdRootTrans!.Find("DecorateChange")!;
+        Press(page, "ButNext");
+        Assert.Equal(moves ? next!.ID : first, AreasDataManager.Instance.m_nCurrentSceneID);
+        Press(page, "ButBefore");
+        Assert.Equal(first, AreasDataManager.Instance.m_nCurrentSceneID);
+        // the first area has nothing before it
+        Press(page, "ButBefore");
+        Assert.Equal(first, AreasDataManager.Instance.m_nCurrentSceneID);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-2")]
+    [InlineData("many")]
+    public void A_bad_task_count_empties_the_input(string input)
+    {
+        var view = Open(GameScene.Home);
+        var page = view.CmdRootTrans!.Find("AddCollect")!;
+        var field = page.Find("InputField")!.SceneObject.GetComponent<InputField>()!;
+        Assert.Equal("0", field.Text);
+        field.Text = input;
+        Press(page, "Button");
+        Assert.Equal("", field.Text);
+        Assert.True(view.CmdRootTrans.SceneObject.ActiveSelf);
     }
 }

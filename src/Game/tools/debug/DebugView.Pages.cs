@@ -30,6 +30,9 @@ public sealed partial class DebugView
                     toggle?.OnValueChanged.AddListener(v => GameData.VideoOpen = v);
                     break;
                 case "SkipLevel": BindSkipLevel(page); break;
+                case "DecorateChange": BindAreaTools(page); break;
+                case "AddCollect": BindAddCollect(page); break;
+                case "OutPutDecorate": OnClick(page, "BtnOutput", () => Decoration?.OutPutChildButPos()); break;
                 case "AddFlower": OnClick(page, "BtnAddFlower", () => UserData.bAddFlower(100)); break;
                 case "AddAmassGold": OnClick(page, "BtnAmassGold", () => UserData.AddAmassGoldNum(20000, true)); break;
                 case "AddTurnCount":

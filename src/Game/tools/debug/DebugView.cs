@@ -133,6 +133,7 @@ public sealed partial class DebugView : Component
 
     public void RefreshPage()
     {
+        RefreshAreaLabel();
         if (levelHardTip != null) levelHardTip.Text = "切换关卡难度";
     }
 

@@ -84,6 +84,16 @@ public static class DebugViewTemplate
         Single(Page("AddBall"), "BtnAddBall", "+10 Ball");
         Single(Page("AddCardStar"), "BtnAddCardStar", "+10000 Card star");
 
+        var areas = Page("DecorateChange");
+        Label("TxtLayerName", areas, "", new Vector2(-125, 0), 90);
+        string[] areaButtons = { "ButBefore", "ButNext", "ButInitCurrent", "ButInitAll", "ButRandom", "BtnReloadData" };
+        string[] areaLabels = { "<", ">", "Init", "All", "Rnd", "Load" };
+        for (int i = 0; i < areaButtons.Length; i++) Btn(areaButtons[i], areas, areaLabels[i], new Vector2(38, 56), new Vector2(-58 + i * 42, 0));
+        var collect = Page("AddCollect");
+        Input("InputField", collect, new Vector2(150, 52), new Vector2(-80, 0));
+        Btn("Button", collect, "+Task", new Vector2(150, 52), new Vector2(85, 0));
+        Single(Page("OutPutDecorate"), "BtnOutput", "Output button offsets");
+
         BuildItemView(root.Transform);
         foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
         return root;
