@@ -57,7 +57,17 @@ public sealed partial class DebugView : Component
         {
             DebugViewTemplate.Ensure();
             var o = Templates.Instantiate(TemplatePath);
-            o.DontDestroyOnLoad();
+            // beside the UI root, so it lives as long as the panels do; on its own object when there is no UI yet
+            var beside = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent : null;
+            if (beside != null)
+            {
+                // drawn by the UI root's canvas, after (above) every panel under the root
+                if (o.GetComponent<CanvasScaler>() is { } scaler) Destroy(scaler);
+                if (o.GetComponent<Canvas>() is { } canvas) Destroy(canvas);
+                o.Transform.SetParent(beside, false);
+                o.RectTransform?.Stretch();
+            }
+            else o.DontDestroyOnLoad();
             mInstance = o.GetComponent<DebugView>();
         }
         mInstance?.Show();
