@@ -167,14 +167,15 @@ public sealed partial class ReviveManager
                 if (UserData.m_nCoin >= mReviveData.DiamondBalance) return;
                 DiscIdx = 0;
             }
-            if (DiscIdx < L2.Count && L2[DiscIdx] == 0) mAdCount = 1;
+            if (DiscIdx >= 0 && DiscIdx < L2.Count && L2[DiscIdx] == 0) mAdCount = 1;
         }
 
         void IncreaseDiscount3()
         {
             if (DiscExType != 3) return;
             DiscExIdx += 1;
-            if (DiscExIdx < L3.Count)
+            // a broken save may leave the step below 0: it then starts the ladder again like a step past its end
+            if (DiscExIdx >= 0 && DiscExIdx < L3.Count)
             {
                 if (L3[DiscExIdx] == 0) mAdCount = 1;
                 return;

@@ -31,7 +31,7 @@ public static class LevelActivities
         { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, HundredRace, ThreeBox, Task };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task };
 
     public static readonly string[] LostOrder = { HundredRace, ClimbingTower };
 
