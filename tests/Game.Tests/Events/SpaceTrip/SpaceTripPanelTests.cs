@@ -178,7 +178,8 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
         var button = Templates.Instantiate(SpaceTripButton.TemplatePath, UIManager.Instance.Root!)!.GetComponent<SpaceTripButton>()!;
         Step(2);
         Assert.False(button.ReminderImage!.SceneObject.ActiveSelf);
-        Assert.Equal(m.Config.endTime - SpaceTripManagerTests.Now - 1, button.TimeRemaining);
+        // the countdown runs on the server-corrected clock, which may stand a second off the test's clock
+        Assert.InRange(button.TimeRemaining, m.Config.endTime - SpaceTripManagerTests.Now - 3, m.Config.endTime - SpaceTripManagerTests.Now);
         m.UpdateBallCount(3, true);
         Step(2);
         var plus = button.Transform.Find("ExpText")!.SceneObject.GetComponent<Text>()!;

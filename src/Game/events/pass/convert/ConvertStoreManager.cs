@@ -186,9 +186,10 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
             return;
         }
         var level = UserData.PlayLevel;
-        var n = _storeData.PassLevelCount.GetValueOrDefault(level) + 1;
+        // a saved count below zero (a damaged save) counts as none
+        var n = Math.Max(0, _storeData.PassLevelCount.GetValueOrDefault(level)) + 1;
         _storeData.PassLevelCount[level] = n;
-        _tempCollectCount = n <= 4 ? _passLevelAddList[n] : 1;
+        _tempCollectCount = n < _passLevelAddList.Length ? _passLevelAddList[n] : 1;
         Save();
     }
 

@@ -92,11 +92,7 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
     public ContinuousGiftConfigItem? NextBox => GiftChain.FirstNotTaken(Chain);
 
     /// <summary>Takes a free box that is next in the chain; granted and saved at once. Empty when it cannot be taken.</summary>
-    public Dictionary<int, int> TakeFree(ContinuousGiftConfigItem box)
-    {
-        if (!box.IsFree || !ReferenceEquals(box, NextBox)) return new Dictionary<int, int>();
-        return GiftChain.Take(box, Save);
-    }
+    public Dictionary<int, int> TakeFree(ContinuousGiftConfigItem box) => GiftChain.TakeFree(Chain, box, Save);
 
     /// <summary>
     /// Buys a paid box that is next in the chain; the store's road grants it before <paramref name="done"/> hears true.
@@ -115,27 +111,9 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
     /// The store delivered a box's product: the first box not taken with that product id is taken. Called by the
     /// purchase road before it confirms, also for a purchase delivered again after a restart.
     /// </summary>
-    public void GrantPaid(string sku)
-    {
-        var box = Chain.FirstOrDefault(b => !b.IsGet && b.sku == sku);
-        if (box == null)
-        {
-            Log.Error("ContinuousGiftManager: the product " + sku + " was delivered but no box waiting sells it; nothing granted");
-            LastBought = new Dictionary<int, int>();
-            return;
-        }
-        LastBought = GiftChain.Take(box, Save);
-    }
+    public void GrantPaid(string sku) => LastBought = GiftChain.TakePaid(Chain, sku, Save, "ContinuousGiftManager");
 
-    void RegisterPaidBoxes()
-    {
-        foreach (var box in Chain)
-            if (!box.IsFree)
-            {
-                var sku = box.sku!;
-                PurchaseManager.Instance.RegisterProductOwner(sku, PurchaseManager.Owners.ContinuousGift, () => GrantPaid(sku));
-            }
-    }
+    void RegisterPaidBoxes() => GiftChain.RegisterPaidBoxes(Chain, GrantPaid);
 }
 
 /// <summary>Joins the gift to the events the request manager starts and hands configurations to.</summary>

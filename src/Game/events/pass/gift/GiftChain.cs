@@ -114,4 +114,31 @@ public static class GiftChain
         Engine.Storage.Prefs.Default.Save();   // earned: on disk now, not at the next flush
         return contents;
     }
+
+    /// <summary>Takes a free box that is next in the chain; granted and saved at once. Empty when it cannot be taken.</summary>
+    public static Dictionary<int, int> TakeFree<TBox>(List<TBox> chain, TBox box, Action save) where TBox : GiftChainBox =>
+        box.IsFree && ReferenceEquals(box, FirstNotTaken(chain)) ? Take(box, save) : new Dictionary<int, int>();
+
+    /// <summary>
+    /// The store delivered a box's product: the first box not taken with that product id is taken. Called by the
+    /// purchase road before it confirms, also for a purchase delivered again after a restart.
+    /// </summary>
+    public static Dictionary<int, int> TakePaid<TBox>(List<TBox> chain, string sku, Action save, string owner) where TBox : GiftChainBox
+    {
+        var box = chain.FirstOrDefault(b => !b.IsGet && b.sku == sku);
+        if (box != null) return Take(box, save);
+        Log.Error(owner + ": the product " + sku + " was delivered but no box waiting sells it; nothing granted");
+        return new Dictionary<int, int>();
+    }
+
+    /// <summary>Makes <paramref name="grant"/> the purchase road's owner of every paid box's product.</summary>
+    public static void RegisterPaidBoxes<TBox>(List<TBox> chain, Action<string> grant) where TBox : GiftChainBox
+    {
+        foreach (var box in chain)
+            if (!box.IsFree)
+            {
+                var sku = box.sku!;
+                PurchaseManager.Instance.RegisterProductOwner(sku, PurchaseManager.Owners.ContinuousGift, () => grant(sku));
+            }
+    }
 }
