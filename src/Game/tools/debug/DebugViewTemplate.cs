@@ -44,9 +44,9 @@ public static class DebugViewTemplate
         }
 
         var info = Page("UserInfo");
-        Label("TextLife", info, "", new Vector2(-110, 0), 110);
-        Label("TextCoin", info, "", new Vector2(0, 0), 110);
-        Label("TextStar", info, "", new Vector2(110, 0), 110);
+        PlainText("TextLife", info, "", new Vector2(-110, 0), 110);
+        PlainText("TextCoin", info, "", new Vector2(0, 0), 110);
+        PlainText("TextStar", info, "", new Vector2(110, 0), 110);
 
         var life = Page("GameLife");
         string[] lifeButtons = { "Button_Full", "Button_Empty", "Button_Add", "Button_Sub", "Button_VipOpen", "Button_VipClose" };
@@ -60,7 +60,7 @@ public static class DebugViewTemplate
         vt.TargetGraphic = vimg;
         vt.Graphic = Ui.Img("Checkmark", video, "white", new Vector2(24, 24), new Vector2(-140, 0), Color.Hex("#FFD84A"));
         vt.SetIsOnWithoutNotify(GameData.VideoOpen);
-        Label("Label", video, "Video", new Vector2(20, 0), 240);
+        PlainText("Label", video, "Video", new Vector2(20, 0), 240);
 
         var skip = Page("SkipLevel");
         Input("InputField", skip, new Vector2(110, 52), new Vector2(-105, 0));
@@ -85,7 +85,7 @@ public static class DebugViewTemplate
         Single(Page("AddCardStar"), "BtnAddCardStar", "+10000 Card star");
 
         var areas = Page("DecorateChange");
-        Label("TxtLayerName", areas, "", new Vector2(-125, 0), 90);
+        PlainText("TxtLayerName", areas, "", new Vector2(-125, 0), 90);
         string[] areaButtons = { "ButBefore", "ButNext", "ButInitCurrent", "ButInitAll", "ButRandom", "BtnReloadData" };
         string[] areaLabels = { "<", ">", "Init", "All", "Rnd", "Load" };
         for (int i = 0; i < areaButtons.Length; i++) Btn(areaButtons[i], areas, areaLabels[i], new Vector2(38, 56), new Vector2(-58 + i * 42, 0));
@@ -123,7 +123,7 @@ public static class DebugViewTemplate
         b.Transform.Find("Label")!.SceneObject.Name = "Text";
     }
 
-    static Text Label(string name, Transform parent, string text, Vector2 pos, float width) =>
+    static Text PlainText(string name, Transform parent, string text, Vector2 pos, float width) =>
         Ui.Txt(name, parent, text, 18, new Vector2(width, 56), pos, Color.White);
 
     static Button Btn(string name, Transform parent, string label, Vector2 size, Vector2 pos)
