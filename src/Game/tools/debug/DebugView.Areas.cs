@@ -93,6 +93,7 @@ public sealed partial class DebugView
             var task = TaskManager.Instance;
             if (GameData.CurScene != GameScene.Home || task.m_emTaskStatus != ENUM_TASK_STATUS.EM_TASK_GOING || task.m_TaskData == null) return;
             task.m_TaskData.AddFightCollect(n);
+            MainUIPanel.Existing?.m_HomePage?.m_MainUITask.GiveFightReward(null);
             HideCmdPanel();
         });
     }

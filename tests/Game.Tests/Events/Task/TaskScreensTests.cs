@@ -215,6 +215,27 @@ public sealed class TaskScreensTests : HomeTest
     }
 
     [Fact]
+    public void The_debug_panels_task_count_is_handed_over_on_the_home_strip()
+    {
+        ThreeSteps("0#2#0");
+        Area.ShowTaskUI();
+        Game.Tools.DebugView.ShowView();
+        Step();
+        var view = Game.Tools.DebugView.mInstance!;
+        view.ToggleView();
+        var page = view.CmdRootTrans!.Find("AddCollect")!;
+        page.Find("InputField")!.SceneObject.GetComponent<InputField>()!.Text = "3";
+        page.Find("Button")!.SceneObject.GetComponent<Button>()!.Press();
+        Assert.False(view.CmdRootTrans.SceneObject.ActiveSelf);
+        for (int i = 0; i < 900 && TaskRewardAniDialog.Existing == null; i++) Step();
+        Assert.NotNull(TaskRewardAniDialog.Existing);
+        StepSeconds(5);
+        Assert.Null(TaskRewardAniDialog.Existing);
+        Assert.Equal("5/10", Area.m_TxtProgress!.Text);
+        Assert.Equal("0#5#0", EncryptSet.GetString(string.Format(TaskConfig.TaskDetail, Id)));
+    }
+
+    [Fact]
     public void A_batch_short_of_the_step_fills_the_bar_and_credits_without_a_reward()
     {
         ThreeSteps("0#2#5");
