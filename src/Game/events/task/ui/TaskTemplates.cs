@@ -139,7 +139,7 @@ public static class TaskTemplates
         var progress = Ui.Img("ImgProgress", row.Transform, "glow", new Vector2(90, 90), new Vector2(-210, 0));
         progress.RaycastTarget = false;
         Ui.Img("ImgBar", progress.Transform, "img_white", new Vector2(10, 60), new Vector2(0, -80), Color.Hex("#C9D3E3")).RaycastTarget = false;
-        Ui.Img("ImgCircle", progress.Transform, TaskDetailPanel.OpenCircle, new Vector2(64, 64)).RaycastTarget = false;
+        Ui.Img("ImgCircle", progress.Transform, TaskDetailPanel.Atlas + "/" + TaskDetailPanel.OpenCircle, new Vector2(64, 64)).RaycastTarget = false;
         Ui.Txt("Text", progress.Transform, "", 30, new Vector2(60, 50), default, Color.White, bold: true).Outlined(Purple);
         RewardIcon("ImgReward", row.Transform, new Vector2(60, 0), 84, imageChild: false);
         Ui.Img("ImgGot", row.Transform, "cur_sel", new Vector2(80, 80), new Vector2(60, 0)).RaycastTarget = false;
