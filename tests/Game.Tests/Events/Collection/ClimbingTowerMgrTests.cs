@@ -219,6 +219,16 @@ public sealed class ClimbingTowerMgrTests : RuntimeTest
     }
 
     [Fact]
+    public void The_authored_tower_is_taken_whole()
+    {
+        var m = Tower(7, "5");
+        m.RefreshConfig(Resources.LoadText(LocalEvents.Folder + "ClimbingTower")!);
+        Assert.Equal(9010, Saved().Config.activityId);
+        Assert.Equal(30, m.GetMaxLevel());
+        Assert.Equal(0, m.mData.curLevel);
+    }
+
+    [Fact]
     public void A_damaged_save_is_kept_aside_and_the_tower_starts_empty()
     {
         EncryptSet.SetString(ClimbingTowerMgr.SaveKey, "{\"curLevel\":-4}");
