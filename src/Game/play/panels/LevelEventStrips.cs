@@ -18,12 +18,15 @@ public static class LevelEventStrips
     public static Func<bool> StreakActive = () => false;
     public static Func<bool> TowerWouldLose = () => false;
     public static Func<bool> HundredStageFinished = () => false;
+    /// <summary>Puts the tower's warning widget into its emptied slot; false when it could not (its package is not ready).</summary>
+    public static Func<Transform, bool>? FillTowerStrip;
 
     static LevelEventStrips() => SingletonRegistry.Track(() =>
     {
         TaskCollected = TeamCollected = ConvertCollected = () => 0;
         TaskIcon = () => "star";
         AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = () => false;
+        FillTowerStrip = null;
     });
 
     /// <summary>Rebuilds the seven event strips that are present.</summary>
@@ -35,7 +38,7 @@ public static class LevelEventStrips
         Count(convert, Safe(ConvertCollected), null);
         Replace(airship, Safe(AirshipJoined), "UIManager/AirshipRace/AirshipRaceStatus");
         Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
-        Replace(tower, Safe(TowerWouldLose), "ClimbingTowerEnter");
+        Fill(tower, Safe(TowerWouldLose), FillTowerStrip);
         Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
     }
 
@@ -60,6 +63,14 @@ public static class LevelEventStrips
         foreach (var c in strip.Children.ToArray()) c.SceneObject.Destroy();
         Templates.Instantiate(template, strip);
         strip.SceneObject.SetActive(true);
+    }
+
+    static void Fill(Transform? strip, bool show, Func<Transform, bool>? fill)
+    {
+        if (strip == null) return;
+        foreach (var c in strip.Children.ToArray()) c.SceneObject.Destroy();
+        var filled = show && fill != null && Safe(() => fill(strip));
+        strip.SceneObject.SetActive(filled);
     }
 
     static T Safe<T>(Func<T> f, T fallback = default!)
