@@ -82,6 +82,7 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         Assert.NotNull(scroll.CellOf(40));
         Assert.Null(scroll.CellOf(0));
         Assert.InRange(scroll.mRectLoop.LiveCells.Count, 2, 12);
+        Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public static class ClimbingTowerTemplates
 
     // ------------------------------------------------------------------ floor cells
 
+    // the list adds the cell class to each copy it makes, so the templates carry none
     static SceneObject Cell(string name, float height) => Ui.Node(name, null, new Vector2(720, height));
 
     static void AvatarPos(Transform cell, float y) => Ui.Node("AvatarPos", cell, new Vector2(10, 10), new Vector2(-150, y));
@@ -83,7 +84,6 @@ public static class ClimbingTowerTemplates
         Ui.Img("Hook", boxBase.Transform, ClimbingTowerArt.Hook, new Vector2(70, 70), new Vector2(0, -20)).RaycastTarget = false;
         Ui.Node("AwardTip", boxBase.Transform, new Vector2(10, 10), new Vector2(0, 70));
         AvatarPos(t, -FloorHeight / 2 + 100);
-        o.AddComponent<ClimbingTowerItem>();
         return o;
     }
 
@@ -96,7 +96,6 @@ public static class ClimbingTowerTemplates
         Ui.Img("Hook", t, ClimbingTowerArt.Hook, new Vector2(90, 90), new Vector2(40, -30)).RaycastTarget = false;
         Ui.Node("AwardTip", t, new Vector2(10, 10), new Vector2(40, 80));
         AvatarPos(t, -TopHeight / 2 + 100);
-        o.AddComponent<ClimbingTowerItemTop>();
         return o;
     }
 
@@ -105,7 +104,6 @@ public static class ClimbingTowerTemplates
         var o = Cell("ClimbingTowerItemBottom", FootHeight);
         Ui.Img("Ground", o.Transform, ClimbingTowerArt.Ground, new Vector2(720, FootHeight)).RaycastTarget = false;
         AvatarPos(o.Transform, -FootHeight / 2 + 130);
-        o.AddComponent<ClimbingTowerItemBottom>();
         return o;
     }
 
@@ -151,7 +149,9 @@ public static class ClimbingTowerTemplates
 
         var sub = Ui.Img("SubTitleBg", frame, "img_white", new Vector2(720, 150), default, new Color(0.1f, 0.2f, 0.4f, 0.85f));
         var srt = sub.RectTransform!;
-        srt.AnchorMin = srt.AnchorMax = srt.Pivot = new Vector2(0.5f, 1);
+        // the header band: the floors start below it
+        srt.AnchorMin = srt.AnchorMax = new Vector2(0.5f, 1);
+        srt.Pivot = new Vector2(0.5f, 0);
         srt.AnchoredPosition = new Vector2(0, -150);
         var title = Ui.Img("Title", frame, "button_blue", new Vector2(520, 110), default);
         var titleRt = title.RectTransform!;
@@ -223,7 +223,9 @@ public static class ClimbingTowerTemplates
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        Ui.Img("popStarImg", img.Transform, "star", new Vector2(44, 44), new Vector2(-40, -40)).RaycastTarget = false;
+        var pop = Ui.Img("popStarImg", img.Transform, "star", new Vector2(44, 44), new Vector2(-40, -40));
+        pop.RaycastTarget = false;
+        pop.SceneObject.SetActive(false);
         var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
         Ui.Img("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A")).RaycastTarget = false;
         var timeBg = Ui.Img("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -68), new Color(0.1f, 0.1f, 0.2f, 0.8f));
