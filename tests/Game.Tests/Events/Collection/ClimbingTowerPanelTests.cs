@@ -181,8 +181,10 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         M.mData.isJoined = false;
         _clock.Now = _clock.Now.AddSeconds(3601);
         ClimbingTowerPoster.ShowView();
-        Step(2);
-        Open<ClimbingTowerPoster>()!.OnPlay();
+        Seconds(1.2f);
+        var late = Open<ClimbingTowerPoster>()!;
+        Assert.True(late.Btn_Play!.GetComponent<UIEventListener>()!.disable);
+        late.OnPlay();
         Step(2);
         Assert.False(M.IsJoin());
         Assert.Null(Open<ClimbingTowerPanel>());

@@ -19,6 +19,20 @@ static class TeamCollectHooks
         LevelEventStrips.TeamCollected = () => m.tempCollectCount;
         Game.Board.BlockDragController.AnyExitStarted -= OnPieceLeft;
         Game.Board.BlockDragController.AnyExitStarted += OnPieceLeft;
+        TeamCollectTemplates.EnsureRegistered();
+        Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(TeamCollectButton.ObjectName, TeamCollectButton.TemplatePath,
+            Left: false, () => m.IsShowIcon(true)));
+        Game.App.Shell.WinIcon.Events[LevelActivities.TeamCollect] = new Game.App.Shell.WinIcon.EventIcon(() => m.IsShowIcon(true),
+            () => m.IsJoin() && m.tempCollectCount > 0, button => WinWidget(m, button)?.PlayExpAni(m.tempCollectCount));
+    }
+
+    /// <summary>The team button inside the win panel's team icon, made from the package the first time.</summary>
+    static TeamCollectButton? WinWidget(TeamCollectManager m, Transform button)
+    {
+        if (button.SceneObject.GetComponentInChildren<TeamCollectButton>(true) is { } have) return have;
+        if (m.LoadPrefabSync("TeamCollectButton") is not { } widget) return null;
+        widget.Transform.SetParent(button, false);
+        return widget.GetComponent<TeamCollectButton>();
     }
 
     static void OnPieceLeft(Game.Board.QuadrelPiece piece, Game.Board.QuadrelGate gate) => TeamCollectManager.Instance.PieceLeft();

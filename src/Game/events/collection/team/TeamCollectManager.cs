@@ -39,9 +39,12 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
 
     TeamCollectConfig Config => teamCollectData.Config;
 
+    public const string AssetPath = "Assets/Modules_Res/Bundles/Modules/TeamCollect/";
+
     public override void OnInit()
     {
         base.OnInit();
+        PackagePath = AssetPath;
         Load();
         TeamCollectHooks.Install(this);
     }
@@ -167,7 +170,14 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
     public void FinishedRank()
     {
         teamCollectData.RankAwardDone = true;
-        if (serverConfig != null) NewTurn(serverConfig);
+        if (serverConfig != null)
+        {
+            // the fresh state of the next turn has no place for this turn's boxes: the ones earned go to the player now
+            for (int i = 0; i < Config.BoxCount; i++)
+                if (teamCollectData.GetAwardState(i, false) == 2 && ClaimBox(i) is { } granted)
+                    Log.Info("TeamCollectManager: box " + i + " of turn " + Config.activityId + " granted as the turn closed (" + granted.Count + " items)");
+            NewTurn(serverConfig);
+        }
         Save();
     }
 
