@@ -16,6 +16,7 @@ public sealed class TeamCollectViewsTests : OnlineTest
     const long Now = 1_767_300_000;
     readonly FakeClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
     string _ranking = Ranking(("u", 0));
+    bool _refuse;
 
     public TeamCollectViewsTests()
     {
@@ -27,7 +28,7 @@ public sealed class TeamCollectViewsTests : OnlineTest
         var host = new SceneObject("host").AddComponent<Image>();
         var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
         for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
-        Serve(r => Reply.Json(Envelope(1, r.Path.StartsWith(TeamCollectManager.SignUpPath, StringComparison.Ordinal)
+        Serve(r => _refuse ? Reply.Json("{\"code\":0}") : Reply.Json(Envelope(1, r.Path.StartsWith(TeamCollectManager.SignUpPath, StringComparison.Ordinal)
             ? "{\"group\":{\"groupId\":88,\"seq\":2}}" : _ranking)));
         var m = TeamCollectManager.Instance;
         m.OnInit();
@@ -89,6 +90,28 @@ public sealed class TeamCollectViewsTests : OnlineTest
         StepFor(0.3);
         Assert.Single(Server.Seen(TeamCollectManager.SignUpPath));
         Assert.Equal(0, M.teamCollectData.GroupId);
+    }
+
+    [Fact]
+    public void A_refused_sign_up_or_ranking_says_so_and_gives_play_back()
+    {
+        _refuse = true;
+        TeamCollectApply.ShowView();
+        Step(2);
+        var apply = Open<TeamCollectApply>()!;
+        apply.OnBtnPlay();
+        Assert.True(StepUntil(() => apply.Btn_Play!.ActiveSelf));
+        Assert.False(apply.loadingRotate!.ActiveSelf);
+        Assert.Equal(I18n.GetValue(TeamCollectKeys.SignUpFailed), Game.UI.TipDialog.Instance!.txtTip!.Text);
+        Assert.Equal(0, M.teamCollectData.GroupId);
+
+        apply.DoHide(null, true);
+        M.teamCollectData.GroupId = 88;
+        TeamCollectPanel.ShowView();
+        Step(2);
+        var view = Open<TeamCollectPanel>()!;
+        Assert.True(StepUntil(() => !view.loadingRotate!.ActiveSelf));
+        Assert.Equal(I18n.GetValue(TeamCollectKeys.FetchFailed), Game.UI.TipDialog.Instance!.txtTip!.Text);
     }
 
     [Fact]

@@ -61,6 +61,12 @@ public sealed class TeamCollectApply : DialogBaseEx
             // the team view takes its place at once, even while this dialog is still sliding in
             if (IsAlive && !SceneObject.IsDestroyRequested) SceneObject.Destroy();
             TeamCollectPanel.ShowView(false);
+        }, () =>
+        {
+            if (!IsAlive || SceneObject.IsDestroyRequested) return;
+            loadingRotate?.SetActive(false);
+            Btn_Play?.SetActive(true);
+            TipDialog.ShowView(I18n.GetValue(TeamCollectKeys.SignUpFailed));
         });
     }
 

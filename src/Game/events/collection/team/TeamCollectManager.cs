@@ -282,7 +282,9 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
 
     // ------------------------------------------------------------------ server
 
-    public void TeamCollectSignUp(Action<RespRaceData>? callback)
+    /// <summary>Signs up, then reports; <paramref name="callback"/> gets the first ranking. <paramref name="onFailure"/> runs for a
+    /// sign-up or report that did not go through (nothing sent outside the sign-up window runs neither).</summary>
+    public void TeamCollectSignUp(Action<RespRaceData>? callback, Action? onFailure = null)
     {
         var c = Config;
         if (!c.IsForbiddenTime()) return;
@@ -295,27 +297,30 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             minStageId = c.GetMinConfigLevel(), stageId = UserData.PlayLevel,
         };
         var turn = c.activityId;
-        Post(SignUpPath, JsonRegiter.ToJson(body), "sign-up", data =>
+        Post(SignUpPath, JsonRegiter.ToJson(body), "sign-up", onFailure, data =>
         {
             if (Config.activityId != turn)
             {
                 Log.Info("TeamCollectManager: sign-up reply for turn " + turn + " dropped; the event is at turn " + Config.activityId);
+                onFailure?.Invoke();
                 return;
             }
             if (data["group"] is not JsonObject group || !TryReadLong(group["groupId"], out var groupId) || groupId == 0)
             {
                 Log.Warning("TeamCollectManager: the sign-up reply names no group; the player stays out");
+                onFailure?.Invoke();
                 return;
             }
             teamCollectData.GroupId = groupId;
             // a reply without a readable "seq" leaves the one held
             if (TryReadLong(group["seq"], out var seq)) teamCollectData.Seq = seq;
             Save();
-            TeamCollectReport(callback);
+            TeamCollectReport(callback, onFailure);
         });
     }
 
-    public void TeamCollectReport(Action<RespRaceData>? callback)
+    /// <summary>Reports the player's count; <paramref name="callback"/> gets the ranking, <paramref name="onFailure"/> runs when none came.</summary>
+    public void TeamCollectReport(Action<RespRaceData>? callback, Action? onFailure = null)
     {
         var d = teamCollectData;
         if (!d.IsJoin()) return;
@@ -329,7 +334,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             groupId = d.GroupId, seq = d.Seq, groupNum = GroupNum, winNum = WinNum, flag = true,
         };
         var sentFor = d;
-        Post(ReportPath, JsonRegiter.ToJson(body), "report", data =>
+        Post(ReportPath, JsonRegiter.ToJson(body), "report", onFailure, data =>
         {
             // a reply for a turn that has since been replaced must not fill the new turn's boxes
             if (!ReferenceEquals(sentFor, teamCollectData) || sentFor.GroupId != body.groupId)
@@ -342,11 +347,13 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
             {
                 Log.Warning("TeamCollectManager: the report reply is not a ranking: " + e.Message);
+                onFailure?.Invoke();
                 return;
             }
             if (standing == null)
             {
                 Log.Warning("TeamCollectManager: the report reply holds no ranking");
+                onFailure?.Invoke();
                 return;
             }
             rankData = standing;
@@ -357,14 +364,19 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
     }
 
     /// <summary>Posts to the game server; only a reply with code 1 and a data object reaches <paramref name="onData"/>.</summary>
-    static void Post(string path, string body, string kind, Action<JsonObject> onData)
+    static void Post(string path, string body, string kind, Action? onFailure, Action<JsonObject> onData)
     {
         HttpUtils.HttpPost(HttpUtils.ServerAddress + path, body, (ok, text) =>
         {
-            if (!ok) return;
+            if (!ok)
+            {
+                onFailure?.Invoke();
+                return;
+            }
             if (HttpUtils.GetResponseData(text) is not { } data)
             {
                 Log.Warning("TeamCollectManager: " + kind + " refused or unreadable: " + Ferrule.Network.GameServerTransport.ForLog(text));
+                onFailure?.Invoke();
                 return;
             }
             onData(data);

@@ -149,6 +149,12 @@ public sealed class TeamCollectPanel : DialogBaseEx
             // a late reply to a closed dialog changes nothing on screen
             if (!IsAlive || SceneObject.IsDestroyRequested || loadingRotate is not { IsAlive: true }) return;
             RefreshView();
+        }, () =>
+        {
+            if (!IsAlive || SceneObject.IsDestroyRequested) return;
+            // the bar and boxes keep the total last shown; the player learns why nothing moves
+            loadingRotate?.SetActive(false);
+            TipDialog.ShowView(I18n.GetValue(TeamCollectKeys.FetchFailed));
         });
     }
 
