@@ -140,8 +140,8 @@ public static partial class UserData
         }
     }
 
-    /// <summary>Whether adverts are removed for good.</summary>
-    public static bool IsAdRemoved => RemoveAdManager.IsAdRemoved;
+    /// <summary>Whether adverts are off: removed for good, or while a watched video's ad-free time runs.</summary>
+    public static bool IsAdRemoved => RemoveAdManager.IsAdRemoved || Game.Shop.Offers.WatchAdRemoveAdManager.Instance.IsEffective;
 
     // ------------------------------------------------------------------ discount gift
 

@@ -424,7 +424,10 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 case Owners.Shop:
                     var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == pending.rowId && r.GoogleItemId == productId)
                               ?? ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId);
-                    return row == null ? (Owners.Shop, null, null) : (Owners.Shop, row, () => UserData.AddShopItem(row));
+                    if (row != null) return (Owners.Shop, row, () => UserData.AddShopItem(row));
+                    // an offer sold as a row of its own (the discount gift): granted by the owner of its id
+                    var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
+                    return _productOwners.TryGetValue(productId, out var rowOffer) ? (Owners.Shop, inProgress, rowOffer.Grant) : (Owners.Shop, null, null);
                 case Owners.GoldReserve:
                     return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
                 case Owners.HonorPass:

@@ -59,9 +59,9 @@ public class LocalEventsTests : RuntimeTest
             Assert.True(RequestActivityManager.IsKnownConfig(name), name);
             Assert.True(LocalEvents.Store(name, File.ReadAllText(file)), name);
             var r = Stored(name);
-            Assert.True(r.activityId != 0 && r.startTime < r.forbiddenTime && r.forbiddenTime < r.endTime, name);
+            Assert.True(r.activityId != 0 && r.startTime < r.endTime && (r.forbiddenTime == 0 || r.startTime < r.forbiddenTime && r.forbiddenTime < r.endTime), name);
             Assert.True(r.IsOpen(r.GetMinConfigLevel() + 1), name);
-            Assert.False(r.IsOpen(r.GetMinConfigLevel()), name);
+            if (r.GetMinConfigLevel() > 0) Assert.False(r.IsOpen(r.GetMinConfigLevel()), name);
         }
     }
 

@@ -149,13 +149,16 @@ public sealed class FeatureButtonTests : HomeTest
     {
         var asked = new List<string>();
         bool giftShown = false;
-        StartHome(() =>
+        void RegisterProbes()
         {
             Templates.Register("Test/EventButton", () => Ui.Node("EventButton", null, new Vector2(100, 100)));
             // registered out of order: the gift pack comes last in the page's order, the pearl rush first
             HomeEventButtons.Register(new("GiftPackButton", "Test/EventButton", true, () => { asked.Add("gift"); return giftShown; }));
             HomeEventButtons.Register(new("PearlRushButton", "Test/EventButton", false, () => { asked.Add("pearl"); return true; }));
-        });
+        }
+        StartHome(RegisterProbes);
+        // the events' own managers register their real buttons while home starts; the probes take their places again
+        RegisterProbes();
         StepSeconds(0.6f);
         var gift = Home.m_HomePage!.m_Trans.FindChildByChild("GiftPackButton")!;
         Assert.False(gift.Parent!.SceneObject.ActiveSelf);

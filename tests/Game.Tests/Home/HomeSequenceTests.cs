@@ -125,6 +125,8 @@ public class HomeSequenceTests : HomeTest
         {
             EncryptSet.SetInt("PassedLevel", 100000);
             EncryptSet.SetInt("PassedExLevel", 1000002);
+            // a player this far bought the discount gift long ago: its pop-up does not come first
+            EncryptSet.SetString("DiscountGiftDic", "{\"Buy\":1}");
         });
         Assert.Equal("Stage 3", Top.m_StartLabel!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
         Assert.False(Top.m_EndLabel!.SceneObject.ActiveSelf);

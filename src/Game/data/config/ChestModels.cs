@@ -63,4 +63,17 @@ public sealed class DiscountGiftData
     public string OldPrice = "";
     public string RewardType = "";
     public string AppleItemId = "";
+
+    public string ProductId => GoogleItemId;
+
+    /// <summary>The rewards as item id → count in the order of the text; a text that does not read gives none (logged).</summary>
+    public Dictionary<int, int> GetRewardDict()
+    {
+        try { return StringTools.getMapFromString<int, int>(RewardType, ':', '#'); }
+        catch (FormatException e)
+        {
+            Log.Error($"DiscountGift: the rewards \"{RewardType}\" do not read ({e.Message})");
+            return new Dictionary<int, int>();
+        }
+    }
 }

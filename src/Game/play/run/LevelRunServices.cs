@@ -29,7 +29,7 @@ public sealed class LevelRunServices
     };
 
     /// <summary>The watch-ads-to-remove-ads offer before a level; calls back at once when it cannot show.</summary>
-    public Action<Action> ShowRemoveAdsOffer = cb => cb();
+    public Action<Action> ShowRemoveAdsOffer = cb => Game.Shop.Offers.WatchAdRemoveAdView.ShowView(cb);
 
     /// <summary>The interstitial between levels for a level id; the callback runs once, at once when none shows.</summary>
     public Action<int, Action> ShowInterstitial = (level, cb) => IntersitalAdController.ShowIntersitial(level, cb, null);
