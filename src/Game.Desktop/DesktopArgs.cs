@@ -40,7 +40,7 @@ public sealed class DesktopArgs
         "  wait N                      N frames (default 1)\n" +
         "  move X Y | down | up        the pointer\n" +
         "  click X Y                   press and release at a point\n" +
-        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20), release\n" +
+        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20, at most 3600), release\n" +
         "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
         "  tap NAME                    press at the centre of the shown button or input field of that object name,\n" +
         "                              through the input, so a panel in front blocks it (GetAwardBtn, btn_setting,\n" +
@@ -66,14 +66,14 @@ public sealed class DesktopArgs
         {
             var flag = args[i];
             string Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
-                ? args[++i] : throw new ArgumentException($"{flag} needs a value (see --help)");
+                ? args[++i] : throw new ArgumentException($"{Shown(flag)} needs a value (see --help)");
             switch (flag)
             {
                 case "--data-dir": a.DataDir = Next(); break;
                 case "--frames":
                     var n = Next();
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out a.Frames) || a.Frames < 1)
-                        throw new ArgumentException($"--frames needs a whole number of frames above 0, not '{n}'");
+                        throw new ArgumentException($"--frames needs a whole number of frames above 0, not '{Shown(n)}'");
                     break;
                 case "--screenshot": a.Screenshot = Next(); break;
                 case "--script": a.Script = Next(); break;
@@ -86,7 +86,7 @@ public sealed class DesktopArgs
                 // a flag of the level tools' verb "levels generate"
                 case "--auto-fill" when a.Command.Count > 0 && a.Command[0] == "levels": a.Command.Add(flag); break;
                 default:
-                    if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {flag} (see --help)");
+                    if (flag.StartsWith('-')) throw new ArgumentException($"unknown flag {Shown(flag)} (see --help)");
                     a.Command.Add(flag);
                     break;
             }
@@ -100,6 +100,13 @@ public sealed class DesktopArgs
         }
         if (a.EditorDir != null && !a.Editor) throw new ArgumentException("--editor-dir is the level editor's folder: give --editor too");
         return a;
+    }
+
+    // a refusal is one line: an argument is shown without its control characters, and cut short
+    static string Shown(string arg)
+    {
+        var plain = new string(arg.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return plain.Length > 80 ? plain[..80] + "…" : plain;
     }
 
     public static string DefaultDataDir()

@@ -23,13 +23,16 @@ public class HundredRaceWindowTests
                 """{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 1, "Veld_Crane_Sprig_FirstLogin": 1 }, "floats": {}, "strings": {} }""");
             var find = Path.Combine(dir, "find.png");
             var map = Path.Combine(dir, "map.png");
+            // a loaded machine draws fewer frames a second, so the map's stage animation may be over sooner in frames:
+            // the map is looked for in two moments of it
+            var early = Path.Combine(dir, "map-early.png");
             var script = Path.Combine(dir, "steps.txt");
             File.WriteAllLines(script, new[]
             {
                 "wait 200", "tap HundredRaceButton", "wait 40", "tap Btn_Play", "wait 480", "screenshot " + find,
                 "tap HundredRaceFindPanel/Close", "wait 60", "tap HundredRacePanel/Close", "wait 60",
-                "tap ButPlay", "wait 150", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20", "wait 190",
-                "screenshot " + map, "wait 400", "quit",
+                "tap ButPlay", "wait 150", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20", "wait 100",
+                "screenshot " + early, "wait 90", "screenshot " + map, "wait 400", "quit",
             });
             var r = GameProcess.Run(data, "--settings", settings, "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
@@ -39,8 +42,10 @@ public class HundredRaceWindowTests
 
             var f = PngImage.Load(find);
             Assert.True(f.DistinctColours() > 60, "the find panel shows no heads");
+            static bool Water(PngImage i) => i.Count(p => PngImage.Near(p, 0x41, 0xA4, 0xDC, 50)) > i.Width * i.Height / 10;
             var m = PngImage.Load(map);
-            Assert.True(m.Count(p => PngImage.Near(p, 0x41, 0xA4, 0xDC, 50)) > m.Width * m.Height / 10, "no water on the map");
+            if (!Water(m)) m = PngImage.Load(early);
+            Assert.True(Water(m), "no water on the map");
             Assert.True(m.Count(p => PngImage.Near(p, 0x7D, 0xD3, 0x6B, 40)) > 2000, "no islands on the map");
         }
         finally { Directory.Delete(dir, true); }

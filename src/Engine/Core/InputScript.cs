@@ -26,7 +26,13 @@ public sealed class InputScript
     readonly HashSet<Key> _keys = new();
     readonly HashSet<Key> _keysHeld = new();
 
-    public bool Finished => _line >= _lines.Count && _frames.Count == 0;
+    // frames still to wait before the next queued action: a wait is one count, so "wait 2000000000" costs nothing
+    long _waitLeft;
+
+    public bool Finished => _line >= _lines.Count && _frames.Count == 0 && _waitLeft == 0;
+
+    /// <summary>The most frames one drag step moves over (a minute); a longer one is shortened, with a warning.</summary>
+    public const int MaxDragFrames = 3600;
     public bool QuitRequested { get; private set; }
 
     public InputScript(IEnumerable<string> lines) { _lines = lines.ToList(); }
@@ -38,7 +44,13 @@ public sealed class InputScript
     /// <summary>Queues frames: each action changes the input of one frame (null: leave it).</summary>
     public void Enqueue(Action<InputState>? frame) => _frames.Enqueue(frame);
 
-    public void EnqueueWait(int frames) { for (int i = 0; i < frames; i++) _frames.Enqueue(null); }
+    public void EnqueueWait(int frames)
+    {
+        if (frames <= 0) return;
+        // the wait's first frame is a queued entry, so the wait keeps its place among the queued actions; it sets
+        // the count of the frames after it
+        _frames.Enqueue(_ => _waitLeft += frames - 1);
+    }
 
     public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => { _pos = p; _held = held; });
 
@@ -47,6 +59,11 @@ public sealed class InputScript
     {
         EnqueueMove(a, false);
         EnqueueMove(a, true);
+        if (frames > MaxDragFrames)
+        {
+            Log.Warning($"script: a drag over {frames} frames is shortened to {MaxDragFrames}");
+            frames = MaxDragFrames;
+        }
         frames = Math.Max(1, frames);
         for (int i = 1; i <= frames; i++)
         {
@@ -60,8 +77,12 @@ public sealed class InputScript
     /// <summary>Called once a frame by the runtime's input override.</summary>
     public void Apply(InputState state)
     {
-        while (_frames.Count == 0 && _line < _lines.Count) Parse(_lines[_line++]);
-        if (_frames.Count > 0) _frames.Dequeue()?.Invoke(state);
+        if (_waitLeft > 0) _waitLeft--;
+        else
+        {
+            while (_frames.Count == 0 && _line < _lines.Count) Parse(_lines[_line++]);
+            if (_frames.Count > 0) _frames.Dequeue()?.Invoke(state);
+        }
         state.PointerPosition = _pos;
         state.PointerHeld = _held;
         state.RightHeld = _rightHeld;

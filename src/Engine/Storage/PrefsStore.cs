@@ -178,6 +178,12 @@ public sealed class PrefsStore
         Save();
     }
 
+    /// <summary>The bytes a save would write now (tests compare whole stores with it).</summary>
+    internal byte[] ToBytes()
+    {
+        lock (_gate) return Serialize().ToArray();
+    }
+
     ReadOnlyMemory<byte> Serialize()
     {
         _buffer ??= new ArrayBufferWriter<byte>(4096);

@@ -26,6 +26,7 @@ public static class AppSettings
         ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
         ["event_packages_ready"] = "bool", ["local_events"] = "list",
+        ["race_server.solo_match_seconds"] = "number",
     };
 
     public static void Load(string? overrideFile)
@@ -47,7 +48,7 @@ public static class AppSettings
         if (string.IsNullOrWhiteSpace(text)) return;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
+            if (AppJson.ParseNode(text) is not JsonObject obj) { Log.Error($"Settings: {source} is not a JSON object"); return; }
             foreach (var kv in obj)
             {
                 if (check)
@@ -80,7 +81,7 @@ public static class AppSettings
             if (string.IsNullOrWhiteSpace(text)) continue;
             try
             {
-                if (JsonNode.Parse(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
+                if (AppJson.ParseNode(text) is JsonObject obj && obj[key] is JsonValue v && v.TryGetValue<bool>(out var b)) value = b;
             }
             catch (JsonException) { }
         }

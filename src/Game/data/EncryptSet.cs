@@ -34,6 +34,8 @@ public static class EncryptSet
 
     internal static string GetKeyName(string name) => KeyNames.GetOrAdd(name, static n => PREFAB_NAME + n);
 
+    internal static string StoreKeyOf(string key) => StoreKey(key);
+
     static string StoreKey(string key) => bUseEncryp ? Encrypt(GetKeyName(key)) : GetKeyName(key);
 
     public static bool HasKey(string key) => Store.HasKey(StoreKey(key));
@@ -43,7 +45,7 @@ public static class EncryptSet
     public static int GetInt(string key, int value = 0)
     {
         if (!bUseEncryp) return Store.GetInt(GetKeyName(key), value);
-        var text = Decrypt(Store.GetString(StoreKey(key), Encrypt(value.ToString(CultureInfo.InvariantCulture))));
+        var text = ReadEnciphered(key, value.ToString(CultureInfo.InvariantCulture));
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 
@@ -56,7 +58,26 @@ public static class EncryptSet
     public static string GetString(string key, string value = "")
     {
         if (!bUseEncryp) return Store.GetString(GetKeyName(key), value);
-        return Decrypt(Store.GetString(StoreKey(key), Encrypt(value)));
+        return ReadEnciphered(key, value);
+    }
+
+    // A stored text that does not decipher (hand-edited, cut, or written with another key) reads as the default;
+    // it is kept aside first, since the caller's next write would replace it.
+    static string ReadEnciphered(string key, string fallback)
+    {
+        var storeKey = StoreKey(key);
+        if (!Store.HasKey(storeKey)) return fallback;
+        var stored = Store.GetString(storeKey, "");
+        try
+        {
+            return Decrypt(stored);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            Store.SetString(GetKeyName(key) + UnreadableSuffix, stored);
+            Log.Error($"EncryptSet: \"{key}\" does not decipher ({e.Message}); it reads as its default, the stored text is kept under \"{GetKeyName(key) + UnreadableSuffix}\"");
+            return fallback;
+        }
     }
 
     public static void SetString(string key, string value)

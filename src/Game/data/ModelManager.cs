@@ -199,11 +199,28 @@ public static class ModelManager
     static T? ReadText<T>(string? text, string source) where T : class
     {
         if (text == null) return null;
-        try { return AppJson.FromJson<T>(text); }
+        try
+        {
+            var table = AppJson.FromJson<T>(text);
+            DropNullRows(table, source);
+            return table;
+        }
         catch (Exception e)
         {
             Log.Error($"ModelManager: table \"{source}\" does not read ({e.Message}); the shipped table is used");
             return null;
+        }
+    }
+
+    // a null row ("[{…}, null]") stands for nothing; the loaders read every row's fields
+    static void DropNullRows(object? table, string source)
+    {
+        if (table is not System.Collections.IList rows) return;
+        for (int i = rows.Count - 1; i >= 0; i--)
+        {
+            if (rows[i] != null) continue;
+            rows.RemoveAt(i);
+            Log.Error($"ModelManager: table \"{source}\" has an empty row {i}; it is left out");
         }
     }
 
@@ -219,6 +236,7 @@ public static class ModelManager
         {
             var table = AppJson.FromJson<T>(text);
             if (table == null) Log.Error($"ModelManager: table \"{path}\" is empty (null)");
+            DropNullRows(table, path);
             return table;
         }
         catch (Exception e)

@@ -69,7 +69,8 @@ public static partial class UserData
     public static void SetExLevelPass() => EncryptSet.SetInt("PassedExLevel", PlayExLevel);
 
     /// <summary>The number of shipped level files.</summary>
-    public static void InitMaxLevel() => MaxLevel = Resources.Count("Configs/Level");
+    // the levels the game plays, so a passed level beyond the shipped set is not clamped when a level folder is set
+    public static void InitMaxLevel() => MaxLevel = LevelFolder.LevelCount();
 
     /// <summary>
     /// A stored passed level outside 0…<see cref="MaxLevel"/> (a damaged or edited save, or fewer levels shipped than

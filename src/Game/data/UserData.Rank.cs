@@ -151,7 +151,7 @@ public static partial class UserData
         if (string.IsNullOrEmpty(resp) || !resp.Contains('{')) return null;
         try
         {
-            if (JsonNode.Parse(resp) is not JsonObject o || !o.ContainsKey("dataVersion")) return null;
+            if (AppJson.ParseNode(resp) is not JsonObject o || !o.ContainsKey("dataVersion")) return null;
             var rank = o["rank"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
             if (rank.Length == 0) return null;
             var parts = Decompress(rank).Split('@');

@@ -44,7 +44,7 @@ public static partial class HttpUtils
             long ms;
             try
             {
-                if (JsonNode.Parse(text) is not JsonObject o || !IsCodeOne(o) || o["data"] is not JsonValue v || !v.TryGetValue<long>(out ms))
+                if (AppJson.ParseNode(text) is not JsonObject o || !IsCodeOne(o) || o["data"] is not JsonValue v || !v.TryGetValue<long>(out ms))
                     return;
                 // a plausible millisecond clock does not fit in 32 bits; anything that does is not a time
                 if (ms <= int.MaxValue) return;

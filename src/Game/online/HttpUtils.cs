@@ -106,7 +106,7 @@ public static partial class HttpUtils
     static string Unwrap(string content)
     {
         if (string.IsNullOrWhiteSpace(content)) return content;
-        var node = JsonNode.Parse(content);
+        var node = AppJson.ParseNode(content);
         if (node is JsonObject o && IsCodeOne(o) && o.TryGetPropertyValue("data", out var data))
             return data?.ToJsonString() ?? "null";
         return content;
@@ -120,7 +120,7 @@ public static partial class HttpUtils
     {
         try
         {
-            return JsonNode.Parse(text) is JsonObject o && IsCodeOne(o) && o["data"] is JsonObject data ? data : null;
+            return AppJson.ParseNode(text) is JsonObject o && IsCodeOne(o) && o["data"] is JsonObject data ? data : null;
         }
         catch (JsonException e)
         {

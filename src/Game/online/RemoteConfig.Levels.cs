@@ -14,7 +14,7 @@ public static partial class RemoteConfig
         RemoteLevels.Clear();
         try
         {
-            if (JsonNode.Parse(json) is not JsonObject o || o["levels"] is not JsonArray levels)
+            if (AppJson.ParseNode(json) is not JsonObject o || o["levels"] is not JsonArray levels)
             {
                 Log.Error("Invalid remote level configs!");
                 return "";

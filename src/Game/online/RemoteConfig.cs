@@ -60,7 +60,7 @@ public static partial class RemoteConfig
         if (string.IsNullOrEmpty(text)) return map;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject o) throw new JsonException("the version map is not a JSON object");
+            if (AppJson.ParseNode(text) is not JsonObject o) throw new JsonException("the version map is not a JSON object");
             foreach (var kv in o)
             {
                 if (map.ContainsKey(kv.Key)) continue;
@@ -145,7 +145,7 @@ public static partial class RemoteConfig
     {
         var text = GetConfig(key);
         if (string.IsNullOrEmpty(text)) return null;
-        if (JsonNode.Parse(text) is not JsonObject o || !o.TryGetPropertyValue("config", out var c) || c == null) return null;
+        if (AppJson.ParseNode(text) is not JsonObject o || !o.TryGetPropertyValue("config", out var c) || c == null) return null;
         return c is JsonValue v && v.TryGetValue<string>(out var s) ? s : c.ToJsonString();
     }
 

@@ -26,7 +26,7 @@ public interface ILevelSourceContext
 public sealed class LevelSourceContext : ILevelSourceContext
 {
     public Func<int> PlayLevelOf = () => UserData.PlayLevel;
-    public Func<int> MaxLevelOf = () => LevelFolder.Count() ?? Resources.Count("Configs/Level");
+    public Func<int> MaxLevelOf = LevelFolder.LevelCount;
     public Func<int> LeagueLevelIdOf = () => EncryptSet.GetInt("LeagueLevelId", 0);
     public Func<bool> DebugModeOf = () => GameData.DebugMode;
     public Func<IReadOnlyDictionary<int, int>> HardLevelsOf = () => RemoteConfig.LevelHardLevels;

@@ -28,6 +28,9 @@ public sealed class LevelDataManager
     readonly Dictionary<int, BlockLevelConfig> remoteLevelConfigs = new();
     readonly Dictionary<int, BlockLevelConfig> remoteLevel2 = new();
 
+    /// <summary>How many live-ops level records are held (tests).</summary>
+    internal int RemoteLevelCount => remoteLevel2.Count;
+
     /// <summary>
     /// Chooses the next level and makes it current. False, with the error logged and the current record kept, when
     /// the level cannot be loaded; the caller then does not start it.

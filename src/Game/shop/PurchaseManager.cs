@@ -366,7 +366,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             return PurchaseProcessingResult.Pending;
         }
         var ledger = LoadLedger();
-        if (ledger.Contains(tx))
+        if (ledger.Contains(tx) || KeptLedgerNames(tx))
         {
             Log.Info($"Purchase: transaction {Ferrule.Network.IdMask.Id(tx)} of {id} was granted before; confirmed again without a grant");
             Confirm(product);
@@ -417,30 +417,33 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     (string Owner, ShopModel? Row, Action? Grant) ResolveOwner(PendingPurchase? pending, string productId)
     {
         ModelManager.LoadShopModel();
-        if (pending != null)
-        {
-            switch (pending.owner)
-            {
-                case Owners.Shop:
-                    var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == pending.rowId && r.GoogleItemId == productId)
-                              ?? ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId);
-                    if (row != null) return (Owners.Shop, row, () => UserData.AddShopItem(row));
-                    // an offer sold as a row of its own (the discount gift): granted by the owner of its id
-                    var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
-                    return _productOwners.TryGetValue(productId, out var rowOffer) ? (Owners.Shop, inProgress, rowOffer.Grant) : (Owners.Shop, null, null);
-                case Owners.GoldReserve:
-                    return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
-                case Owners.HonorPass:
-                    return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
-            }
-            return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
-        }
+        if (pending != null && OwnerOf(pending, productId) is { Grant: not null } byPending) return byPending;
+        // no running purchase of it, or one whose saved owner grants nothing for it: the product's own owner grants
         if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
             return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.Instance.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
         if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
             return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
         if (_productOwners.TryGetValue(productId, out var registered)) return (registered.Owner, null, registered.Grant);
         return ("", null, null);
+    }
+
+    (string Owner, ShopModel? Row, Action? Grant) OwnerOf(PendingPurchase pending, string productId)
+    {
+        switch (pending.owner)
+        {
+            case Owners.Shop:
+                var row = ModelManager.ShopModelRows.FirstOrDefault(r => r.ID == pending.rowId && r.GoogleItemId == productId)
+                          ?? ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId);
+                if (row != null) return (Owners.Shop, row, () => UserData.AddShopItem(row));
+                // an offer sold as a row of its own (the discount gift): granted by the owner of its id
+                var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
+                return _productOwners.TryGetValue(productId, out var rowOffer) ? (Owners.Shop, inProgress, rowOffer.Grant) : (Owners.Shop, null, null);
+            case Owners.GoldReserve:
+                return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+            case Owners.HonorPass:
+                return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
+        }
+        return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
     }
 
     static ShopModel? ShopRowOf(string productId, int type) =>
@@ -521,7 +524,13 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             Log.Error($"Purchase: the saved running purchase does not read ({e.Message}); it is dropped");
             _pending = null;
         }
-        if (_pending != null && _pending.productId.Length == 0) _pending = null;
+        // a hand-edited or cut record may hold nulls: a purchase without a product is none, the rest reads as empty
+        if (_pending != null && string.IsNullOrEmpty(_pending.productId)) _pending = null;
+        if (_pending != null)
+        {
+            _pending.owner ??= "";
+            _pending.label ??= "";
+        }
         return _pending;
     }
 
@@ -548,14 +557,22 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         try { return AppJson.FromJson<List<string>>(text)?.Where(t => !string.IsNullOrEmpty(t)).ToList() ?? new List<string>(); }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {
-            // a broken ledger must not be overwritten with an empty one: that would grant old purchases again
-            var aside = LedgerKey + ".unreadable";
-            if (!Engine.Storage.Prefs.Default.HasKey(aside)) Engine.Storage.Prefs.Default.SetString(aside, text);
-            Log.Error($"Purchase: the ledger of granted purchases does not read ({e.Message}); kept under \"{aside}\"");
+            // a broken ledger must not be overwritten with an empty one: that would grant old purchases again. It is
+            // kept (after any kept before), and a transaction it still names counts as granted
+            var kept = Engine.Storage.Prefs.Default.GetString(LedgerAside, "");
+            if (!kept.Contains(text, StringComparison.Ordinal))
+                Engine.Storage.Prefs.Default.SetString(LedgerAside, kept.Length == 0 ? text : kept + "\n" + text);
+            Log.Error($"Purchase: the ledger of granted purchases does not read ({e.Message}); kept under \"{LedgerAside}\"");
             return new List<string>();
         }
     }
 
+    const string LedgerAside = LedgerKey + ".unreadable";
+
+    /// <summary>Whether a ledger that did not read, as kept, names the transaction.</summary>
+    static bool KeptLedgerNames(string transactionId) =>
+        transactionId.Length > 0 && Engine.Storage.Prefs.Default.GetString(LedgerAside, "").Contains(transactionId, StringComparison.Ordinal);
+
     /// <summary>Whether the transaction was granted (tests, debug).</summary>
-    public static bool WasGranted(string transactionId) => LoadLedger().Contains(transactionId);
+    public static bool WasGranted(string transactionId) => LoadLedger().Contains(transactionId) || KeptLedgerNames(transactionId);
 }

@@ -88,7 +88,7 @@ public sealed class LevelDescription
             case "hole": foreach (var c in t.Skip(1)) Holes.Add(Cell(c)); break;
             case "piece": Pieces.Add(ParsePiece(t)); break;
             case "gate":
-                Gates.Add(new GateSpec(Enum.Parse<GateSide>(t[1], ignoreCase: true), Int(t[2]), Int(t[3]), Colour(t[4]),
+                Gates.Add(new GateSpec(Side(t[1]), Int(t[2]), Int(t[3]), Colour(t[4]),
                     t.Length > 5 && t[5] == "star"));
                 break;
             case "barrier": Barriers.Add(new BarrierSpec(Cell(t[1]).Column, Cell(t[1]).Row, t.Length > 2 ? Colour(t[2]) : null)); break;
@@ -99,6 +99,12 @@ public sealed class LevelDescription
             default: throw new FormatException($"unknown statement \"{t[0]}\"");
         }
     }
+
+    // a side by its name only: a number would parse to a side that does not exist
+    static GateSide Side(string text) =>
+        Enum.GetNames<GateSide>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase)) is { } name
+            ? Enum.Parse<GateSide>(name)
+            : throw new FormatException($"gate side \"{text}\" is not one of {string.Join(", ", Enum.GetNames<GateSide>()).ToLowerInvariant()}");
 
     static PieceSpec ParsePiece(string[] t)
     {

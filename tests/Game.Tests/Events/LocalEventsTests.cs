@@ -35,9 +35,11 @@ public class LocalEventsTests : RuntimeTest
     public void The_game_plays_the_listed_events_from_start_up()
     {
         AppSettings.Set("local_events", new JsonArray("SoloRace"));
+        // a player inside the race's level range
+        UserData.SetLevelPass(20);
         Launch();
-        var solo = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("SoloRaceManage"));
-        Assert.Equal(Now, JsonNode.Parse(solo.LastText!)!["startTime"]!.GetValue<long>());
+        var solo = Assert.IsType<SoloRace.SoloRaceManage>(RequestActivityManager.Manager("SoloRaceManage"));
+        Assert.Equal(Now, solo.SoloRaceConfig.startTime);
         Assert.Contains(Texts, t => t.Contains("LocalEvents: SoloRace stored"));
     }
 

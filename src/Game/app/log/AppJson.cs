@@ -10,6 +10,27 @@ namespace Game.App;
 public static class AppJson
 {
     public static readonly JsonSerializerOptions Options = Make(false);
+
+    static readonly JsonDocumentOptions NodeOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Parses outside JSON into nodes. A key given twice is refused here as a <see cref="JsonException"/>; the
+    /// node types would otherwise throw an argument error later, at the first look-up, past the callers' guards.
+    /// Text that is not valid UTF-16 is refused the same way.
+    /// </summary>
+    public static System.Text.Json.Nodes.JsonNode? ParseNode(string text) =>
+        Refusing(() => System.Text.Json.Nodes.JsonNode.Parse(text, null, NodeOptions));
+
+    // half a surrogate pair (a text cut inside an emoji, or a lone "\ud83d" escape read back from a save) makes the
+    // reader throw an argument error; callers guard against malformed JSON, which this is
+    static T Refusing<T>(Func<T> read)
+    {
+        try { return read(); }
+        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+        {
+            throw new JsonException("the text is not valid UTF-16: " + e.Message, e);
+        }
+    }
     public static readonly JsonSerializerOptions Indented = Make(true);
 
     static JsonSerializerOptions Make(bool indented)
@@ -46,7 +67,7 @@ public static class AppJson
         JsonSerializer.Serialize(value, type, indented ? Indented : Options);
 
     /// <summary>Reads a record; throws on text that is not JSON for T.</summary>
-    public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+    public static T? FromJson<T>(string text) => Refusing(() => JsonSerializer.Deserialize<T>(text, Options));
 
-    public static object? FromJson(string text, Type type) => JsonSerializer.Deserialize(text, type, Options);
+    public static object? FromJson(string text, Type type) => Refusing(() => JsonSerializer.Deserialize(text, type, Options));
 }

@@ -166,7 +166,7 @@ public static class Utils
 
     public static string GetMinJson(object obj)
     {
-        var tree = JsonNode.Parse(AppJson.ToJson(obj, obj.GetType()));
+        var tree = AppJson.ParseNode(AppJson.ToJson(obj, obj.GetType()));
         if (tree != null) ShifftObject(tree);
         return tree?.ToJsonString(AppJson.Indented) ?? "null";
     }

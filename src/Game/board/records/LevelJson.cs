@@ -91,12 +91,31 @@ public static class LevelJson
         level.BlockBoxMap ??= new();
         foreach (var key in level.BlockJointMap.Where(kv => kv.Value == null).Select(kv => kv.Key).ToList())
             throw new JsonException($"joint {key} is null");
+        // the board and the writer work in floats: a number beyond them would come back as an infinity
+        FitsFloat(level.scale, "scale");
+        foreach (var item in level.BlockConfigs.Concat(level.GateConfigs).Concat(level.WallConfigs).Concat(level.BarrierConfigs))
+        {
+            FitsFloat(item.X, "X");
+            FitsFloat(item.Y, "Y");
+            FitsFloat(item.angle, "angle");
+        }
+        foreach (var (key, joint) in level.BlockJointMap)
+        {
+            FitsFloat(joint.x, $"joint {key} x");
+            FitsFloat(joint.y, $"joint {key} y");
+            FitsFloat(joint.distance, $"joint {key} distance");
+        }
         foreach (var kv in level.BlockBoxMap)
         {
             if (kv.Value == null) throw new JsonException($"box {kv.Key} is null");
             kv.Value.blockIdList ??= new();
         }
         return level;
+    }
+
+    static void FitsFloat(double value, string what)
+    {
+        if (!(Math.Abs(value) <= float.MaxValue)) throw new JsonException($"{what} {value} is out of range");
     }
 
     static List<BlockConfig> NormalizeItems(List<BlockConfig>? items)

@@ -67,7 +67,7 @@ public static class LocalEvents
         JsonObject config;
         try
         {
-            config = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the configuration is not a JSON object");
+            config = AppJson.ParseNode(text) as JsonObject ?? throw new JsonException("the configuration is not a JSON object");
         }
         catch (JsonException e)
         {

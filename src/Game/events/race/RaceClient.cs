@@ -124,7 +124,7 @@ public sealed class RaceClient
     {
         try
         {
-            if (JsonNode.Parse(text) is JsonObject o && o["code"] is JsonValue code && code.GetValueKind() == JsonValueKind.Number
+            if (AppJson.ParseNode(text) is JsonObject o && o["code"] is JsonValue code && code.GetValueKind() == JsonValueKind.Number
                 && code.TryGetValue<int>(out var c))
             {
                 if (c == 1 && o["data"] is { } data) return data;

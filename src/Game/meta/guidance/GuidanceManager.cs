@@ -62,7 +62,16 @@ public static class GuidanceManager
                 taken = TableOf(local);
             }
             if (taken == null) return;
-            m_GidanceData = AppJson.FromJson<List<GuidanceStruct>>(taken) ?? m_GidanceData;
+            if (AppJson.FromJson<List<GuidanceStruct>>(taken) is not { } steps) return;
+            // a step given as null is no step; texts given as null read as empty
+            steps.RemoveAll(g => g == null);
+            foreach (var g in steps)
+            {
+                g.m_PuffetType ??= "";
+                g.m_strDesc ??= "";
+                g.m_strKey ??= "";
+            }
+            m_GidanceData = steps;
         }
         catch (Exception e)
         {
@@ -73,7 +82,7 @@ public static class GuidanceManager
     static string? TableOf(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        var node = JsonNode.Parse(text);
+        var node = AppJson.ParseNode(text);
         return IsValidObject(node) && node is JsonObject o && o[TableKey] is { } table ? table.ToJsonString() : null;
     }
 

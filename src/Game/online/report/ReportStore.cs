@@ -39,12 +39,23 @@ internal static class ReportStore
         try
         {
             var list = AppJson.FromJson<List<T>>(text);
-            if (list != null && list.All(i => i != null)) return list;
+            if (list != null && list.All(i => i != null && SumsFit(i))) return list;
         }
         catch (System.Text.Json.JsonException) { }
         Log.Error($"ReportStore: the stored {key} is unreadable; kept as {key}.corrupt, progress starts afresh");
         prefs.SetString(key + ".corrupt", text);
         return null;
+    }
+
+    /// <summary>
+    /// Whether every sum of the entry is within a float's range. Values arrive as floats, so a larger one was never
+    /// counted here, and adding to it could reach infinity, which no longer writes as JSON.
+    /// </summary>
+    static bool SumsFit<T>(T entry)
+    {
+        foreach (var f in typeof(T).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (f.FieldType == typeof(double) && f.GetValue(entry) is double d && !(Math.Abs(d) <= float.MaxValue)) return false;
+        return true;
     }
 
     public static void WriteList<T>(string key, List<T> list)

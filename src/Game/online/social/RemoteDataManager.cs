@@ -30,7 +30,7 @@ public sealed class RemoteDataManager : Ferrule.Tools.Singleton<RemoteDataManage
     {
         try
         {
-            if ((JsonNode.Parse(text) as JsonObject)?[REMOTE_CONFIG] is JsonObject remote) _ = remote[IAP_CONFIG];
+            if ((Game.App.AppJson.ParseNode(text) as JsonObject)?[REMOTE_CONFIG] is JsonObject remote) _ = remote[IAP_CONFIG];
         }
         catch (System.Text.Json.JsonException e) { Log.Error("RemoteDataManager: " + e); }
     }

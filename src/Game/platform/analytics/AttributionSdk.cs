@@ -42,7 +42,7 @@ public static class AttributionSdk
         if (!launchedBefore) return text;
         try
         {
-            if (JsonNode.Parse(text) is JsonObject o && o.ContainsKey("is_first_launch"))
+            if (Game.App.AppJson.ParseNode(text) is JsonObject o && o.ContainsKey("is_first_launch"))
             {
                 o["is_first_launch"] = "false";
                 return o.ToJsonString();

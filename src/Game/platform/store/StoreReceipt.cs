@@ -38,10 +38,11 @@ public static class StoreReceipt
         error = "";
         if (string.IsNullOrEmpty(receipt) || receipt.Length > 4096) { error = "no receipt"; return false; }
         Dictionary<string, string>? fields;
-        try { fields = JsonSerializer.Deserialize<Dictionary<string, string>>(receipt); }
+        try { fields = AppJson.FromJson<Dictionary<string, string>>(receipt); }
         catch (JsonException) { error = "the receipt is not a JSON object of texts"; return false; }
-        if (fields == null || !fields.TryGetValue("Store", out var store) || !fields.TryGetValue("TransactionID", out var tx)
-            || !fields.TryGetValue("ProductID", out var product) || !fields.TryGetValue("Signature", out var signature))
+        // a field given as null is as good as missing
+        if (fields == null || fields.GetValueOrDefault("Store") is not { } store || fields.GetValueOrDefault("TransactionID") is not { } tx
+            || fields.GetValueOrDefault("ProductID") is not { } product || fields.GetValueOrDefault("Signature") is not { } signature)
         {
             error = "the receipt lacks a field";
             return false;

@@ -117,10 +117,13 @@ public sealed class TestStore : MonoSingleton<TestStore>
     {
         var text = LedgerStore.GetString(LedgerKey, "");
         if (text.Length == 0) return new List<LedgerEntry>();
-        try { return AppJson.FromJson<List<LedgerEntry>>(text)?.Where(e => e != null).ToList() ?? new List<LedgerEntry>(); }
+        // a null row or one without its transaction id stands for no purchase that could be delivered or confirmed
+        try { return AppJson.FromJson<List<LedgerEntry>>(text)?.Where(e => e is { transactionId.Length: > 0, productId: not null }).ToList() ?? new List<LedgerEntry>(); }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {
-            Log.Error("TestStore: the ledger of unconfirmed purchases does not read: " + e.Message);
+            // kept aside: the next purchase writes a new ledger over this one, and its entries may be paid for
+            LedgerStore.SetString(LedgerKey + ".unreadable", text);
+            Log.Error("TestStore: the ledger of unconfirmed purchases does not read: " + e.Message + "; it is kept as \"" + LedgerKey + ".unreadable\"");
             return new List<LedgerEntry>();
         }
     }

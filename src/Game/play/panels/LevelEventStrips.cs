@@ -20,12 +20,16 @@ public static class LevelEventStrips
     public static Func<bool> HundredStageFinished = () => false;
     /// <summary>Puts the tower's warning widget into its emptied slot; false when it could not (its package is not ready).</summary>
     public static Func<Transform, bool>? FillTowerStrip;
+    /// <summary>A joined pearl rush player with the event open: the multiplier the level started with is at stake.</summary>
+    public static Func<bool> PearlRushAtStake = () => false;
+
+    public const string PearlRushBarTemplate = "UIManager/PearlRush/BottomPearlRush";
 
     static LevelEventStrips() => SingletonRegistry.Track(() =>
     {
         TaskCollected = TeamCollected = ConvertCollected = () => 0;
         TaskIcon = () => "star";
-        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = () => false;
+        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = PearlRushAtStake = () => false;
         FillTowerStrip = null;
     });
 
@@ -40,6 +44,19 @@ public static class LevelEventStrips
         Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
         Fill(tower, Safe(TowerWouldLose), FillTowerStrip);
         Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
+        PearlRushBar((airship ?? streak ?? tower ?? hundred)?.Parent);
+    }
+
+    /// <summary>The pearl rush's multiplier bar joins the tip's item row once, at 0.8, while the multiplier is at stake.</summary>
+    public static void PearlRushBar(Transform? items)
+    {
+        if (items == null || !Safe(PearlRushAtStake) || !Templates.Has(PearlRushBarTemplate)) return;
+        foreach (var c in items.Children)
+            if (c.Name == "BottomPearlRush" && !c.SceneObject.IsDestroyRequested) return;
+        var bar = Templates.Instantiate(PearlRushBarTemplate, items);
+        if (bar == null) return;
+        bar.Name = "BottomPearlRush";
+        bar.Transform.LocalScale = new Vector3(0.8f);
     }
 
     static void Count(LoseItem? cell, int n, Engine.Rendering.Sprite? icon)

@@ -33,11 +33,12 @@ public sealed partial class ReviveManager
             {
                 mAdCount = cached.AdCount > 0 ? 1 : 0;
                 DiscType = cached.DiscType;
-                DiscIdx = cached.DiscIdx;
-                CloseCount = cached.CloseCount;
+                // a stored position or count below zero (a hand-edited or broken save) reads as the start
+                DiscIdx = Math.Max(0, cached.DiscIdx);
+                CloseCount = Math.Max(0, cached.CloseCount);
                 DiscExType = cached.DiscExType;
-                DiscExIdx = cached.DiscExIdx;
-                CloseExCount = cached.CloseExCount;
+                DiscExIdx = Math.Max(0, cached.DiscExIdx);
+                CloseExCount = Math.Max(0, cached.CloseExCount);
             }
             else mAdCount = DefaultAdCount;
             ValidDiscountType();
@@ -150,7 +151,8 @@ public sealed partial class ReviveManager
                 DiscType = 2;
                 DiscIdx = 0;
             }
-            if (DiscIdx < L1.Count && L1[DiscIdx] == 0) mAdCount = 1;
+            // a saved step at the top of the range wraps below zero when stepped on; it names no offer
+            if (DiscIdx >= 0 && DiscIdx < L1.Count && L1[DiscIdx] == 0) mAdCount = 1;
         }
 
         void IncreaseDiscount2()
@@ -163,14 +165,14 @@ public sealed partial class ReviveManager
                 if (UserData.m_nCoin >= mReviveData.DiamondBalance) return;
                 DiscIdx = 0;
             }
-            if (DiscIdx < L2.Count && L2[DiscIdx] == 0) mAdCount = 1;
+            if (DiscIdx >= 0 && DiscIdx < L2.Count && L2[DiscIdx] == 0) mAdCount = 1;
         }
 
         void IncreaseDiscount3()
         {
             if (DiscExType != 3) return;
             DiscExIdx += 1;
-            if (DiscExIdx < L3.Count)
+            if (DiscExIdx >= 0 && DiscExIdx < L3.Count)
             {
                 if (L3[DiscExIdx] == 0) mAdCount = 1;
                 return;

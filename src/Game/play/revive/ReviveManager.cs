@@ -67,12 +67,18 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
     {
         var text = EncryptSet.GetString(CacheKey, "");
         if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return AppJson.FromJson<ReviveCache>(text); }
-        catch (JsonException e)
+        ReviveCache? cache;
+        try { cache = AppJson.FromJson<ReviveCache>(text); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Error("ReviveManager: the stored revive state does not read, starting the day afresh: " + e.Message);
             return null;
         }
+        if (cache == null) return null;
+        // a state written without its offers, or with an offer as null, keeps the offers that are there
+        cache.DataMap ??= new Dictionary<string, ReviveCacheData>();
+        foreach (var key in cache.DataMap.Where(p => p.Value == null).Select(p => p.Key).ToList()) cache.DataMap.Remove(key);
+        return cache;
     }
 
     static string ReadConfig()

@@ -51,13 +51,16 @@ public sealed class ReviveData
         UnlockStage = model.unlockStage,
     };
 
-    /// <summary>Numbers separated by ","; empty entries dropped, an unreadable one read as 0.</summary>
+    /// <summary>
+    /// Numbers separated by ","; empty entries dropped, an unreadable one read as 0. A number beyond a float (it
+    /// reads as infinity, a price no one can pay or one that wraps round) counts as unreadable.
+    /// </summary>
     public static List<float> ParseList(string? text)
     {
         var list = new List<float>();
         if (string.IsNullOrEmpty(text)) return list;
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
-            list.Add(float.TryParse(part.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f);
+            list.Add(float.TryParse(part.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : 0f);
         return list;
     }
 }

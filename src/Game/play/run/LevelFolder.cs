@@ -21,6 +21,9 @@ public static class LevelFolder
         }
     }
 
+    /// <summary>The number of levels the game plays: the folder's when one is set, else the shipped ones.</summary>
+    public static int LevelCount() => Count() ?? Resources.Count(Prefix.TrimEnd('/'));
+
     /// <summary>The number of levels in the folder, or null when no folder is set.</summary>
     public static int? Count()
     {

@@ -12,10 +12,10 @@ public static partial class EditorElementText
 {
     public const int MaxColor = (int)BlockColor.Gray;
 
-    [GeneratedRegex(@"^\d{1,10}-\d{1,10}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^\d{1,10}-\d{1,10}\z", RegexOptions.CultureInvariant)]
     private static partial Regex PairPattern();
 
-    [GeneratedRegex(@"^[0-9](?:-[0-9]){1,100}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[0-9](?:-[0-9]){1,100}\z", RegexOptions.CultureInvariant)]
     private static partial Regex TurnColorsPattern();
 
     /// <summary>A whole number, or <paramref name="fallback"/> when the text is not one.</summary>
@@ -34,7 +34,7 @@ public static partial class EditorElementText
         return (a, b);
     }
 
-    /// <summary>A gate's colour list: 2 to 101 single digits joined by "-"; null otherwise.</summary>
+    /// <summary>A gate's colour list: 2 to 101 single digits joined by "-", nothing after (not even a line end); null otherwise.</summary>
     public static List<BlockColor>? ParseTurnColors(string? text)
     {
         if (text == null || !TurnColorsPattern().IsMatch(text)) return null;

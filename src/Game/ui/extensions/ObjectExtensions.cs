@@ -181,7 +181,7 @@ public static class ObjectExtensions
         try
         {
             if (string.IsNullOrEmpty(key)) return JsonSerializer.Deserialize<T>(str, AppJson.Options);
-            var node = JsonNode.Parse(str);
+            var node = AppJson.ParseNode(str);
             if (node is JsonObject obj && obj.TryGetPropertyValue(key, out var value))
                 return JsonSerializer.Deserialize<T>(value?.ToJsonString() ?? "null", AppJson.Options);
             return JsonSerializer.Deserialize<T>(str, AppJson.Options);

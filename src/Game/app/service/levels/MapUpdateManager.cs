@@ -66,7 +66,7 @@ public sealed class MapUpdateManager : Singleton<MapUpdateManager>
         HttpService.Instance.Post(GetRefreshMapData(), body, OnListReply, null, null);
     }
 
-    void OnListReply(JsonNode? data)
+    internal void OnListReply(JsonNode? data)
     {
         if (data is not JsonObject o || o["ids"] is not JsonValue v || !v.TryGetValue<string>(out var ids))
         {
@@ -90,7 +90,7 @@ public sealed class MapUpdateManager : Singleton<MapUpdateManager>
         HttpService.Instance.Post(GetMapDataInfo() + "?ids=" + ids, null, data => OnContentsReply(data, requested), null, null);
     }
 
-    void OnContentsReply(JsonNode? data, List<int> requested)
+    internal void OnContentsReply(JsonNode? data, List<int> requested)
     {
         MapDatas? datas;
         try { datas = data == null ? null : AppJson.FromJson<MapDatas>(data.ToJsonString()); }

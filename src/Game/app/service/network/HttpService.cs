@@ -82,7 +82,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
     /// which callers read as no data) or with the whole reply; another code, a reply outside the envelope or
     /// one that does not parse calls fail. A handler that raises is logged and calls nothing further.
     /// </summary>
-    void HandleResult(string url, Exchange result, string? data, Action<JsonNode?>? success, Action<JsonNode?>? fail, Action<JsonNode?>? allJson)
+    internal void HandleResult(string url, Exchange result, string? data, Action<JsonNode?>? success, Action<JsonNode?>? fail, Action<JsonNode?>? allJson)
     {
         if (!result.Ok)
         {
@@ -95,7 +95,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
         int code;
         try
         {
-            if (JsonNode.Parse(result.Body) is not JsonObject o || !o.TryGetPropertyValue("code", out var codeNode))
+            if (AppJson.ParseNode(result.Body) is not JsonObject o || !o.TryGetPropertyValue("code", out var codeNode))
             {
                 Malformed(url, "reply without a code", result.Body);
                 Invoke(fail, null, url, "fail");

@@ -68,6 +68,14 @@ public sealed class PurchaseService : MonoSingleton<PurchaseService>, IStoreList
         StoreService.Initialize(this, catalogue);
     }
 
+    // a price the store cannot hold (negative, not finite, beyond a decimal) leaves that product out, logged
+    static bool IsPrice(PurchaseConfig e)
+    {
+        if (e.defaultPrice >= 0 && e.defaultPrice <= 1e12) return true;
+        Log.Error($"PurchaseService: the product \"{e.key}\" has the price {e.defaultPrice}; it is left out of the catalogue");
+        return false;
+    }
+
     static List<PurchaseConfig> ReadCatalogue()
     {
         var text = CatalogueText();
@@ -76,7 +84,7 @@ public sealed class PurchaseService : MonoSingleton<PurchaseService>, IStoreList
             Log.Error("PurchaseService: the catalogue \"PurchaseConfig\" is missing");
             return new List<PurchaseConfig>();
         }
-        try { return AppJson.FromJson<List<PurchaseConfig>>(text)?.Where(e => e != null && e.key.Length > 0).ToList() ?? new List<PurchaseConfig>(); }
+        try { return AppJson.FromJson<List<PurchaseConfig>>(text)?.Where(e => e is { key.Length: > 0 } && IsPrice(e)).ToList() ?? new List<PurchaseConfig>(); }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
         {
             Log.Error("PurchaseService: the catalogue \"PurchaseConfig\" does not read: " + e.Message);

@@ -14,17 +14,22 @@ public sealed class CommonDataService : Singleton<CommonDataService>
     public const string PLAYER_LEVEL_DATA = "player_level_data";
     public const string TASK_DATA = "task_data";
 
+    /// <summary>Where an unreadable record's text is kept, since the caller's next save writes a fresh record over it.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
     public T GetData<T>(string key) where T : class, new()
     {
+        var text = "";
         try
         {
-            var text = GetValue(key, "") ?? "";
+            text = GetValue(key, "") ?? "";
             if (text.Length == 0) return new T();
             return global::Game.App.AppJson.FromJson<T>(text) ?? new T();
         }
         catch (Exception e)
         {
-            global::Engine.Log.Error("反序列化错误: " + key + ": " + e.Message);
+            if (text.Length > 0) SaveValue(key + UnreadableSuffix, text);
+            global::Engine.Log.Error("反序列化错误: " + key + ": " + e.Message + "; the text is kept under \"" + key + UnreadableSuffix + "\"");
             return new T();
         }
     }

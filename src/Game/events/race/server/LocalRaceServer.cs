@@ -90,7 +90,7 @@ public sealed class LocalRaceServer : IDisposable
         }
         var body = ReadBody(ctx.Request);
         JsonObject? request = null;
-        try { request = body == null ? null : JsonNode.Parse(body) as JsonObject; }
+        try { request = body == null ? null : Game.App.AppJson.ParseNode(body) as JsonObject; }
         catch (JsonException) { }
         if (request == null)
         {

@@ -63,8 +63,17 @@ public sealed class RaceGroups
         var stage = (int)Long(body, "stage");
         var group = _groups.Values.FirstOrDefault(g => g.activityId == activityId && g.stage == stage
             && !g.settled && !IsComplete(g) && g.members.Any(m => !m.peer && m.userId == user));
-        group ??= Make(++_nextGroupId, body, user!);
+        group ??= Make(NewGroupId(activityId), body, user!);
         return new JsonObject { ["groupId"] = group.id, ["level"] = group.level };
+    }
+
+    // the next number after every one handed out or reported, positive and free in this race; past the largest
+    // number (a report may name any) it starts again from 1, so a sign-up always gets a group the client accepts
+    long NewGroupId(long activityId)
+    {
+        do _nextGroupId = _nextGroupId == long.MaxValue ? 1 : _nextGroupId + 1;
+        while (_groups.ContainsKey((activityId, _nextGroupId)));
+        return _nextGroupId;
     }
 
     Group Make(long id, JsonObject body, string user)
@@ -108,7 +117,9 @@ public sealed class RaceGroups
         if (!group.settled)
         {
             Identity(me, body);
-            me.progress = (int)Math.Clamp(Long(body, "progress"), 0, Math.Max(0, group.goal));
+            // a race without a goal (a score race) takes the score as it comes
+            var progress = Math.Max(0, Long(body, "progress"));
+            me.progress = (int)(group.goal > 0 ? Math.Min(progress, group.goal) : Math.Min(progress, int.MaxValue));
             if (group.goal > 0 && me.progress >= group.goal && me.finishedAt == 0) me.finishedAt = now;
             Advance(group, now);
             group.settled = IsComplete(group);

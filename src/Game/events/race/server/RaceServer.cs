@@ -32,6 +32,8 @@ public static class RaceServer
     {
         if (_local != null) return _local;
         _local = new LocalRaceServer();
+        SoloRaceServer.Route(_local);
+        PearlRushServer.Route(_local);
         var ids = vestrel.data.CommonDataManager.Instance;
         if (string.IsNullOrEmpty(ids.UserID))
         {

@@ -1,0 +1,252 @@
+using System.Text;
+using CsCheck;
+using Engine.Storage;
+using Game.Platform;
+using Game.UI;
+
+namespace Game.Tests.Fuzz;
+
+/// <summary>
+/// The files the game reads, broken at random: the saved stores, the settings file, the tables it ships (and
+/// receives), language tables, the zone table, the lock file, bundle and package manifests and bundles, the
+/// test store's ledger.
+/// </summary>
+public class FileReaderFuzzTests : RuntimeTest
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("fuzz").FullName;
+    static readonly string ShippedRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Checks a property over random files made from texts: the file gets written, then read by the property.</summary>
+    static void CheckFile(string reader, Gen<string> texts, Action<byte[]> property) =>
+        FuzzRun.Check(reader, texts, text => property(Encoding.UTF8.GetBytes(text)));
+
+    string Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(_dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    void Clean()
+    {
+        foreach (var d in Directory.GetDirectories(_dir)) Directory.Delete(d, true);
+        foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+    }
+
+    [Fact]
+    public void A_broken_store_file_falls_back_to_its_backup_exactly_and_an_accepted_one_round_trips()
+    {
+        var good = new PrefsStore(null);
+        good.SetInt("Veld_Crane_Sprig_PassLevel", 12);
+        good.SetFloat("music", 0.5f);
+        good.SetString("Veld_Crane_Sprig_Item", "99991:500#10011:2");
+        var sample = Encoding.UTF8.GetString(good.ToBytes());
+        var backupStore = new PrefsStore(null);
+        backupStore.SetInt("Veld_Crane_Sprig_PassLevel", 11);
+        var backup = backupStore.ToBytes();
+        FuzzRun.Check("prefs-file", Hostile.Json(sample), text =>
+        {
+            Clean();
+            var path = Write("prefs.json", Encoding.UTF8.GetBytes(text));
+            Write("prefs.json.bak", backup);
+            var store = new PrefsStore(path);
+            var refused = Directory.GetFiles(_dir, "prefs.json.corrupt-*").Length > 0;
+            if (refused)
+            {
+                Assert.Equal(backup, store.ToBytes());
+                Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
+                Assert.Equal(text, File.ReadAllText(Directory.GetFiles(_dir, "prefs.json.corrupt-*")[0]));
+            }
+            else
+            {
+                store.SetInt("touched", 1);
+                Assert.True(store.Save());
+                Assert.Equal(store.ToBytes(), new PrefsStore(path).ToBytes());
+            }
+        });
+    }
+
+    [Fact]
+    public void A_broken_settings_file_never_throws_and_a_refused_one_leaves_the_shipped_settings()
+    {
+        AppSettings.Load(null);
+        var shipped = AppSettings.GetString("game_server_url", "?") + AppSettings.GetInt("server_reply_limit_bytes", -7);
+        var sample = "{\"game_server_url\":\"http://127.0.0.1:8080\",\"server_reply_limit_bytes\":2048,\"test_store\":\"complete\",\"ads_stand_in\":false}";
+        FuzzRun.Check("settings-file", Hostile.Json(sample), text =>
+        {
+            var path = Write("settings.json", Encoding.UTF8.GetBytes(text));
+            Lines.Clear();
+            AppSettings.Load(path);
+            var now = AppSettings.GetString("game_server_url", "?") + AppSettings.GetInt("server_reply_limit_bytes", -7);
+            if (Lines.Any(l => l.Level == LogLevel.Error)) Assert.Equal(shipped, now);
+        });
+        AppSettings.Load(null);
+    }
+
+    /// <summary>Shipped tables as samples, read by every reader of tables from a resource folder holding the broken one.</summary>
+    public static TheoryData<string> Tables() => new()
+    {
+        "Configs/LevelChest", "Configs/BuyProps", "Configs/ShopModel", "Configs/StarChest", "Configs/GoldReserve",
+        "Configs/DiscountGift", "Configs/DailySign", "Configs/RankConfig", "Configs/GameConfig", "Configs/Language/en", "PurchaseConfig",
+        "Configs/Decoration/Decoration", "Configs/SDKConfig", "Configs/SplitConfig/SplitConfig", "App/GameServiceConfig", "App/HttpConfig",
+        "Configs/ad_configs", "Configs/newAd",
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_broken_table_never_throws_past_its_reader(string table)
+    {
+        var sample = File.ReadAllText(Path.Combine(ShippedRoot, table + ".json"));
+        try
+        {
+            FuzzRun.Check("table-" + table.Replace('/', '-'), Hostile.Json(sample), text =>
+            {
+                NewWorld(keepPrefs: false);
+                Resources.Root = _dir;
+                Write(table + ".json", Encoding.UTF8.GetBytes(text));
+                ModelManager.LoadLevelConfigs();
+                ModelManager.LoadOtherConfigs();
+                UserData.Init();
+                UserData.InitSignData();
+                UserData.InitRankUpdateConfigData(false);
+                UserData.InitServerGameDataInfo(null);
+                I18n.SetLanguage(LanguageType.EN);
+                _ = I18n.GetValue("Level");
+                Ferrule.Purchase.PurchaseService.Instance.InitializePurchasing(null);
+                vestrel.AppConfig.Init();
+                _ = vestrel.AppConfig.AppId;
+                _ = Ferrule.Game.GameServiceConfig.Load()?.GetGameName();
+                _ = Ferrule.Network.Config.HttpConfig.Load().GetRequestAddress();
+                // the board's reader of split shapes refuses a malformed table with these two and nothing else
+                try { _ = Game.Board.LevelJson.ParseSplitConfig(Resources.LoadText(Game.Board.QuadrelGameNode.SplitConfigPath) ?? "{}"); }
+                catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException) { }
+                // the revenue reporters read theirs at start and go on counting
+                GameEmberflowNetwork.GameReportLoger.Instance.OnInit();
+                GameEmberflowNetwork.GameReportLoger.Instance.AddAdValue(0.4f);
+                GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(1.99f);
+            });
+        }
+        finally { Resources.Root = ShippedRoot; }
+    }
+
+    [Fact]
+    public void A_broken_zone_table_answers_a_two_letter_region_or_none()
+    {
+        var sample = "# tz zone table\nAT\t+4813+01620\tEurope/Vienna\nDE,CH\t+5230+01322\tEurope/Berlin\tmost of Germany\n";
+        CheckFile("zone-table", Hostile.Text(sample), bytes =>
+        {
+            DesktopBridge.ZoneTablePaths = new[] { Write("zone.tab", bytes) };
+            foreach (var zone in new[] { "Europe/Vienna", "Europe/Berlin" })
+                if (DesktopBridge.ZoneRegion(zone) is { } region) Assert.Matches("^[a-z]{2}$", region);
+        });
+    }
+
+    [Fact]
+    public void A_broken_lock_file_is_taken_over()
+    {
+        CheckFile("lock-file", Hostile.Text("12345", "0", ""), bytes =>
+        {
+            Clean();
+            Write(DataFolderLock.FileName, bytes);
+            Assert.Equal(DataFolderLock.Outcome.Owned, DataFolderLock.Acquire(_dir, out var owned, out _));
+            owned!.Dispose();
+        });
+    }
+
+    [Fact]
+    public void A_broken_bundle_manifest_is_refused_whole_and_an_accepted_one_round_trips()
+    {
+        var hash = new string('a', 64);
+        var sample = "{\"bundles\":{\"decoration\":{\"hash\":\"" + hash + "\",\"size\":120,\"dependencies\":[\"common\"]},\"common\":{\"hash\":\"" + hash + "\",\"size\":0,\"dependencies\":[]}}}";
+        FuzzRun.Check("bundle-manifest", Hostile.Json(sample), text =>
+        {
+            if (AssetBundleManifest.Read(text) is not { } m) return;
+            Assert.Equal(m.ToJson(), AssetBundleManifest.Read(m.ToJson())!.ToJson());
+            foreach (var name in m.GetAllAssetBundles()) Assert.True(AssetBundleManifest.IsPlainName(name), name);
+        });
+    }
+
+    [Fact]
+    public void A_broken_bundle_is_refused_with_a_reason()
+    {
+        var bundle = AssetBundle.Write(new Dictionary<string, byte[]> { ["a.json"] = "{\"x\":1}"u8.ToArray(), ["b.png"] = new byte[] { 1, 2, 3 } });
+        var sample = Convert.ToBase64String(bundle);
+        FuzzRun.Check("bundle-bytes", Hostile.Text(sample), text =>
+        {
+            byte[] bytes;
+            try { bytes = Convert.FromBase64String(text); }
+            catch (FormatException) { bytes = Encoding.UTF8.GetBytes(text); }
+            var loaded = AssetBundle.LoadFromMemory("fuzz", bytes, out var error);
+            Assert.True(loaded != null || error.Length > 0);
+        });
+    }
+
+    [Fact]
+    public void A_broken_package_manifest_fails_the_package_with_a_reason()
+    {
+        var hash = new string('b', 64);
+        var sample = "{\"PackageName\":\"DefaultPackage\",\"PackageVersion\":\"1\",\"Bundles\":[{\"name\":\"decoration\",\"file\":\"decoration.bundle\",\"hash\":\"" + hash + "\",\"encryption\":\"none\"}]}";
+        var oldRoots = AssetPackages.Roots;
+        try
+        {
+            AssetPackages.Roots = () => new[] { _dir };
+            FuzzRun.Check("package-manifest", Hostile.Json(sample), text =>
+            {
+                Clean();
+                Write("DefaultPackage/" + AssetPackage.ManifestFile, Encoding.UTF8.GetBytes(text));
+                Write("DefaultPackage/decoration.bundle", new byte[] { 1 });
+                var package = AssetPackages.CreatePackage("DefaultPackage") ?? AssetPackages.GetPackage("DefaultPackage")!;
+                var op = package.InitializeAsync(new OfflinePlayModeParameters());
+                Step();
+                Assert.True(op.Status == EOperationStatus.Succeed || op.Error.Length > 0);
+            });
+        }
+        finally { AssetPackages.Roots = oldRoots; }
+    }
+
+    [Fact]
+    public void A_broken_test_store_ledger_is_kept_and_a_new_purchase_does_not_lose_it()
+    {
+        var sample = "[{\"transactionId\":\"T0123456789abcdef\",\"productId\":\"coins_1\",\"time\":1715342400}]";
+        FuzzRun.Check("test-store-ledger", Hostile.Json(sample), text =>
+        {
+            NewWorld(keepPrefs: false);
+            Lines.Clear();
+            var ledger = Prefs.Get("test_store");
+            ledger.SetString("unconfirmed", text);
+            var store = TestStore.Instance;
+            var before = store.Unconfirmed();
+            store.AddUnconfirmed("coins_2");
+            var after = store.Unconfirmed();
+            // every entry that read before is still there, and the unreadable text is kept aside
+            Assert.All(before, e => Assert.Contains(after, a => a.transactionId == e.transactionId));
+            if (Lines.Any(l => l.Text.Contains("ledger of unconfirmed purchases does not read")))
+                Assert.Equal(text, ledger.GetString("unconfirmed.unreadable"));
+        });
+    }
+
+    public static TheoryData<string> EventConfigs() =>
+        new(Directory.GetFiles(Path.Combine(ShippedRoot, "Configs", "Events"), "*.json").Select(Path.GetFileNameWithoutExtension).Order()!);
+
+    [Theory]
+    [MemberData(nameof(EventConfigs))]
+    public void A_broken_event_configuration_is_stored_whole_or_changes_no_saved_byte(string name)
+    {
+        var sample = File.ReadAllText(Path.Combine(ShippedRoot, "Configs", "Events", name + ".json"));
+        FuzzRun.Check("event-" + name, Hostile.Json(sample), text =>
+        {
+            NewWorld(keepPrefs: false);
+            var before = Prefs.Default.ToBytes();
+            if (!vestrel.Modules.LocalEvents.Store(name, text)) Assert.Equal(before, Prefs.Default.ToBytes());
+            vestrel.Modules.RequestActivityManager.Instance.RefreshAllActivity();
+            Step();
+        });
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(_dir, true);
+    }
+}
