@@ -5,8 +5,8 @@ using CsCheck;
 namespace Game.Tests.Fuzz;
 
 /// <summary>
-/// Runs a property over random inputs: 500 cases a reader in the normal run, 10,000 when QUADREL_LONG_RUN=1.
-/// QUADREL_FUZZ_SEED replays one seed. Before the random cases, every case kept under Fixtures/Fuzz/READER/ runs
+/// Runs a property over random inputs: 500 cases a reader in the normal run (always the same ones), 10,000 fresh
+/// ones when QUADREL_LONG_RUN=1. QUADREL_FUZZ_SEED replays one seed. Before the random cases, every case kept under Fixtures/Fuzz/READER/ runs
 /// again; a failing case is shrunk by CsCheck and written there with its seed, so it stays a fixture once committed.
 /// </summary>
 public static partial class FuzzRun
@@ -16,6 +16,14 @@ public static partial class FuzzRun
     public static bool LongRun => Environment.GetEnvironmentVariable(LongRunVariable) == "1";
 
     public static long Cases => LongRun ? 10_000 : 500;
+
+    /// <summary>
+    /// The normal run draws the same cases every time, so the suite gives the same answer on every machine; the long
+    /// run draws fresh ones each time (and keeps what fails); QUADREL_FUZZ_SEED replays a given seed.
+    /// </summary>
+    static string? Seed => Environment.GetEnvironmentVariable("QUADREL_FUZZ_SEED") is { Length: > 0 } s ? s : LongRun ? null : FixedSeed;
+
+    const string FixedSeed = "3VT-TMekFKh1";
 
     /// <summary>Runs the property over the kept cases of this reader, then over random ones.</summary>
     public static void Check(string reader, Gen<string> gen, Action<string> property) => Check(reader, gen, property, Cases);
@@ -45,7 +53,7 @@ public static partial class FuzzRun
 
         try
         {
-            gen.Sample(Recording, iter: cases, threads: 1, seed: Environment.GetEnvironmentVariable("QUADREL_FUZZ_SEED"),
+            gen.Sample(Recording, iter: cases, threads: 1, seed: Seed,
                 print: s => s.Length > 400 ? Escape(s[..400]) + $"… ({s.Length} chars)" : Escape(s));
         }
         catch (Exception e) when (smallest != null)

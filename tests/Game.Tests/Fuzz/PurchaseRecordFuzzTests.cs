@@ -55,14 +55,18 @@ public sealed class PurchaseRecordFuzzTests : RuntimeTest, IDisposable
     }
 
     /// <summary>Puts the broken record in the saved store, then starts again and lets the store deliver.</summary>
-    void StartWith(string key, string text)
+    /// <summary>Starts the store on a saved text; gives the text as the store holds it after the file round trip.</summary>
+    string StartWith(string key, string text)
     {
         Run();
         Prefs.Default.SetString(key, text);
         Assert.True(Prefs.Default.Save());
         Run();
+        // a text the save file cannot carry as it is (a lone surrogate half) is held in its written form
+        var held = Prefs.Default.GetString(key, "");
         Lines.Clear();
         StartStore();
+        return held;
     }
 
     [Fact]
@@ -78,7 +82,7 @@ public sealed class PurchaseRecordFuzzTests : RuntimeTest, IDisposable
         {
             var text = broken.Replace("TX_PAID", id, StringComparison.Ordinal);
             Restore(files);
-            StartWith(LedgerKey, text);
+            text = StartWith(LedgerKey, text);
             var refused = Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains("ledger", StringComparison.Ordinal));
             // a ledger that reads names what it lists; one that does not, whatever of it still spells the id
             var named = refused ? text.Contains(id, StringComparison.Ordinal) : Listed(text).Contains(id);
