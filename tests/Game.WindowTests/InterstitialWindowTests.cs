@@ -23,12 +23,16 @@ public class InterstitialWindowTests
                 """{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 7, "Veld_Crane_Sprig_FirstLogin": 1 }, "floats": {}, "strings": {} }""");
 
             var advert = Path.Combine(dir, "advert.png");
+            var advertSoon = Path.Combine(dir, "advert-soon.png");
             var home = Path.Combine(dir, "home.png");
             var script = Path.Combine(dir, "steps.txt");
             void LoseAndLeave(List<string> s) => s.AddRange(new[] { "tap ButPlay", "wait 120", "level_lose", "wait 60", "tap BtnClose", "wait 60", "tap BtnClose", "wait 60" });
             var steps = new List<string> { "wait 150" };
             LoseAndLeave(steps);
-            steps.AddRange(new[] { "screenshot " + advert, "wait 120", "click 487 67", "wait 30" });
+            // a loaded machine draws fewer frames a second and the placeholder counts down in seconds: it is looked
+            // for soon after it opens as well as a little later
+            steps.RemoveAt(steps.Count - 1);
+            steps.AddRange(new[] { "wait 20", "screenshot " + advertSoon, "wait 40", "screenshot " + advert, "wait 120", "click 487 67", "wait 30" });
             LoseAndLeave(steps);
             steps.AddRange(new[] { "screenshot " + home, "wait 5", "quit" });
             File.WriteAllLines(script, steps);
@@ -41,10 +45,12 @@ public class InterstitialWindowTests
             Assert.Equal(1, CountOf(log, "Analytics[channel]: showInterstitialAd_success label=AD_Interstitial_SUCCESS"));
             Assert.Contains("AdStandIn: interstitial standin_interstitial closed", log);
 
+            static bool Placeholder(PngImage i) => Near(i.Pixel(i.Width / 2, i.Height / 10), 0x10, 0x14, 0x21, 12);
             var a = PngImage.Load(advert);
+            if (!Placeholder(a)) a = PngImage.Load(advertSoon);
             var h = PngImage.Load(home);
             // the placeholder's dark backdrop covers the screen; home is bright sky again once it is closed
-            Assert.True(Near(a.Pixel(a.Width / 2, a.Height / 10), 0x10, 0x14, 0x21, 12), "no placeholder advert on screen");
+            Assert.True(Placeholder(a), "no placeholder advert on screen");
             Assert.False(Near(h.Pixel(h.Width / 2, h.Height / 10), 0x10, 0x14, 0x21, 12), "the placeholder came back within the gap");
         }
         finally { Directory.Delete(dir, true); }

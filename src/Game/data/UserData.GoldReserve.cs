@@ -16,6 +16,8 @@ public static partial class UserData
     public static int m_nAmassGoldRedCount;
     public static bool mGoldReserveIsUnlock;
     public static int CacheAmassGoldNum;
+    /// <summary>The coins of the last payout in this run, for the claim panel that presents it (not saved: the coins are).</summary>
+    public static int LastGoldReservePayout;
     public static bool CacheGoldReserveOpen;
     public static int CacheWinGetStarNum;
     public static LevelChestRewardData m_LevelChestData = new();
@@ -26,6 +28,7 @@ public static partial class UserData
         m_nGetGoldReserveNum = m_nAmassGoldNum = m_nAmassGoldRedCount = 0;
         mGoldReserveIsUnlock = false;
         CacheAmassGoldNum = 0;
+        LastGoldReservePayout = 0;
         CacheGoldReserveOpen = false;
         CacheWinGetStarNum = 0;
         m_LevelChestData = new LevelChestRewardData();
@@ -180,6 +183,7 @@ public static partial class UserData
     public static int PayOutGoldReserve()
     {
         var coins = m_nAmassGoldNum;
+        LastGoldReservePayout = coins;
         bAddItem(ItemConfig.Item_CoinID, coins, false);
         AddAmassGoldNum(-coins, false);
         AddGetGoldReserveNum(1);

@@ -100,7 +100,7 @@ public sealed class MainUI_FixedPage : ItemBase
         originalWidth = m_ButPlayRect?.Rect.Width ?? 0;
         originalButDecoratePosX = m_ButDecorate?.LocalPosition.X ?? 0;
 
-        Wire(m_LifeButClick, () => TipDialog.ShowView(I18n.Format(HomeKeys.LivesTip, GameConfig.EnergyMax)));
+        Wire(m_LifeButClick, () => MoreLife.ShowView(null, false));
         Wire(m_CoinTrans?.Find("ButClick"), () => MainUIPanel.Existing?.JumpToTargetPage(MainUIPanel.ShopPage));
         Wire(m_FlowerTrans?.Find("ButClick"), () => MoreFlowerTip.ShowView());
         Wire(m_TransSetting, NewSettingDialog.ShowView);

@@ -54,6 +54,7 @@ public sealed class MainUI_Home
         SetUpFeatureButtons();
         HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
         HomeEventButtons.Refresh(m_LeftBtnList, m_RightBtnList);
+        m_SpaceTripBtn = m_LeftBtnList?.FindChildByChild(SpaceTrip.SpaceTripButton.ObjectName);
         vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
         var s = SideListScale(Screen.Width, Screen.Height);

@@ -7,7 +7,7 @@ namespace Game.Home;
 /// item at a capped speed. It tells its owner when a drag ends, when the nearest item changes and where the
 /// list has scrolled to. Speeds are in design pixels per frame at 60 frames a second.
 /// </summary>
-public sealed class PagerListView : Component, IEndDragHandler
+public sealed class PagerListView : Component, IEndDragHandler, IBeginDragHandler
 {
     public ScrollRect? ScrollRect;
     public RectTransform? Content;
@@ -15,6 +15,7 @@ public sealed class PagerListView : Component, IEndDragHandler
     public float SmoothDumpRate = 0.1f;
     public float SnapVecThreshold = 99999;
     public Action? OnEndDragAction;
+    public Action? OnBeginDragAction;
     public Action? OnSnapNearestChanged;
     public Action<Vector2>? OnScrollValueChanged;
 
@@ -54,6 +55,44 @@ public sealed class PagerListView : Component, IEndDragHandler
         UpdateNearest();
     }
 
+    /// <summary>
+    /// Changes the number of items without moving the list: the old items are destroyed and the provider gives
+    /// fresh ones, so an item starts anew; the nearest index is kept within the new count.
+    /// </summary>
+    public void SetListItemCount(int count, Func<PagerListView, int, Transform?> provider)
+    {
+        foreach (var old in _items)
+            if (old.SceneObject is { IsAlive: true } o) o.Destroy();
+        _items.Clear();
+        _count = count;
+        for (int i = 0; i < count; i++)
+        {
+            var item = provider(this, i);
+            if (item == null) continue;
+            _items.Add(item);
+            Place(item, i);
+        }
+        if (Content != null) Content.SizeDelta = new Vector2(ItemSize * count, Content.SizeDelta.Y);
+        if (_snapTarget >= count) _snapTarget = -1;
+        var x = Content?.AnchoredPosition.X ?? 0;
+        if (count > 0 && -x > (count - 1) * ItemSize) SetContentX(-(count - 1) * ItemSize);
+        _nearest = -1;
+        UpdateNearest();
+    }
+
+    void Place(Transform item, int i)
+    {
+        if (item is not RectTransform rt) return;
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(ItemSize, 0);
+        rt.AnchoredPosition = new Vector2(ItemSize * (i + 0.5f), 0);
+    }
+
+    /// <summary>The nearest index, or -1 while the list has no items.</summary>
+    public int NearestOrNone => _count == 0 ? -1 : _nearest;
+
     /// <summary>The shown item of an index, or none.</summary>
     public Transform? GetShownItemByItemIndex(int index) => index >= 0 && index < _items.Count ? _items[index] : null;
 
@@ -80,17 +119,22 @@ public sealed class PagerListView : Component, IEndDragHandler
 
     public void ClearSnapData() => _snapTarget = -1;
 
-    /// <summary>Glides to the item; maxSpeed caps the glide in design pixels per frame at 60 frames a second.</summary>
+    /// <summary>The cap of a glide asked for with a negative cap.</summary>
+    public const float DefaultSnapSpeed = 100;
+
+    /// <summary>Glides to the item; maxSpeed caps the glide in design pixels per frame at 60 frames a second (negative: the default).</summary>
     public void SetSnapTargetItemIndex(int index, float maxSpeed)
     {
         if (_count == 0) return;
         _snapTarget = Math.Clamp(index, 0, _count - 1);
-        _snapMaxSpeed = maxSpeed;
+        _snapMaxSpeed = maxSpeed < 0 ? DefaultSnapSpeed : maxSpeed;
         _snapVelocity = 0;
         ScrollRect?.StopMovement();
     }
 
     public void OnEndDrag(PointerEventData e) => OnEndDragAction?.Invoke();
+
+    public void OnBeginDrag(PointerEventData e) => OnBeginDragAction?.Invoke();
 
     protected override void OnLateFrame()
     {

@@ -161,7 +161,7 @@ public sealed class AwardTip : Component
     });
 
     /// <summary>The cell template of the tip: icon, count with a separate "x" sign, and the time, card and double holders.</summary>
-    internal static SceneObject Cell(Transform parent)
+    public static SceneObject Cell(Transform parent)
     {
         var cell = Ui.Node("ItemPrefab", parent, new Vector2(CellWidth, CellHeight));
         Ui.Img("Icon", cell.Transform, "white", new Vector2(80, 80), new Vector2(0, 14));

@@ -48,6 +48,19 @@ public class SavedTextFuzzTests : RuntimeTest
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+        [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
+    };
+
+    static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
+    {
+        guideStep = 1,
+        guideGiftGiven = true,
+        spaceTripConfig = new()
+        {
+            activityId = 9007, periods = 2, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "0-9999",
+            stageConfigs = new() { new() { id = 1, needExp = 20, rewards = "99991,50" }, new() { id = 2, needExp = 40, rewards = "99991,100;40000,5" } },
+        },
+        playerDataSpaceTrip = new() { multiple = 4, ballCount = 12, curlevel = 2, curExp = 7, curMult = 5 },
     };
 
     // the records as the game's own writers leave them mid-race (a joined group, a standing, claimed boxes)
@@ -181,6 +194,12 @@ public class SavedTextFuzzTests : RuntimeTest
         _ = hundred.IsShowIcon(false);
         _ = hundred.CheckCanApply();
         _ = hundred.CheekFetchFinalAward();
+        var trip = SpaceTripManager.Instance;
+        trip.Load();
+        _ = trip.IsShowIcon(false);
+        trip.OnLevelEnter(31);
+        trip.GameWin();
+        _ = trip.Config.Stages.Count;
 
         // the tower and the team collection as their buttons, views and the level run read them
         var tower = ClimbingTowerMgr.Instance;
@@ -225,6 +244,7 @@ public class SavedTextFuzzTests : RuntimeTest
         Check(HundredRaceManager.SaveKey, HundredRaceManager.Instance.Load, HundredRaceManager.Instance.Save);
         Check(ClimbingTowerMgr.SaveKey, ClimbingTowerMgr.Instance.Load, ClimbingTowerMgr.Instance.Save);
         Check(TeamCollectManager.SaveKey, TeamCollectManager.Instance.Load, TeamCollectManager.Instance.Save);
+        Check(SpaceTripManager.SaveKey, SpaceTripManager.Instance.Load, SpaceTripManager.Instance.Save);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:RemoteConfig.Init Completed!", new (string, Action)[] { ("UserData.InitRedPoint", UserData.InitRedPoint) }),
         new("LoadRes:Data Init Completed!", new (string, Action)[] { ("ModelManager.LoadLevelConfigs", ModelManager.LoadLevelConfigs), ("ModelManager.LoadOtherConfigs", ModelManager.LoadOtherConfigs) }),
         new("LoadRes:LoadConfigs Completed!", new (string, Action)[] { ("UserData.Init", UserData.Init), ("PendingWinReward.GrantLeftover", PendingWinReward.GrantLeftover) }),
-        new("LoadRes:UserData.LoadAllData Completed!", new (string, Action)[] { ("HomeDialogs.Install", HomeDialogs.Install), ("GuidanceManager.Install", GuidanceManager.Install) }),
+        new("LoadRes:UserData.LoadAllData Completed!", new (string, Action)[] { ("HomeDialogs.Install", HomeDialogs.Install), ("GuidanceManager.Install", GuidanceManager.Install), ("ShopFeatures.Install", Game.Shop.ShopFeatures.Install) }),
         new("LoadRes:HotUpdate Initialize!", new (string, Action)[]
         {
             ("RaceServer.StartFromSettings", RaceServer.StartFromSettings),
@@ -85,7 +85,11 @@ public sealed class GameController : MonoSingleton<GameController>
             ("TaskManager.InitTaskFromLocal", () => TaskManager.Instance.InitTaskFromLocal()),
             ("EnergyController.EnterGameInitEnergy", () => EnergyController.Instance.EnterGameInitEnergy()),
         }),
-        new("LoadRes:EnergyController Completed!", new (string, Action)[] { ("PurchaseManager.InitializePurchasing", () => PurchaseManager.Instance.InitializePurchasing()) }),
+        new("LoadRes:EnergyController Completed!", new (string, Action)[]
+        {
+            ("PendingChests.GrantLeftover", Game.Shop.PendingChests.GrantLeftover),
+            ("PurchaseManager.InitializePurchasing", () => PurchaseManager.Instance.InitializePurchasing()),
+        }),
         new("LoadRes:PurchaseManager Initialize!", new (string, Action)[]
         {
             ("ThirdReporter.ReportGameStart", () => vestrel.ThirdReporter.ReportGameStart(UserData.GetReportUserData(), true)),

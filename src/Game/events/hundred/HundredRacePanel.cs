@@ -99,11 +99,7 @@ public sealed class HundredRacePanel : DialogBaseEx
     {
         if (_raceData.MyCurrentLevel == LastStage && _isPlayingAnim) return;
         if (!m_Interactable) return;
-        OnBeginHide();
-        m_Interactable = false;
-        SceneObject.Destroy();
-        cb?.Invoke();
-        OnDialogClose();
+        HideAtOnceAndDestroy(cb, dialogClosed: true);
     }
 
     protected override void OnItemStart()

@@ -23,10 +23,7 @@ public abstract class RaceDialog<T> : DialogBaseEx where T : RaceDialog<T>
             base.DoHide(cb, force);
             return;
         }
-        OnBeginHide();
-        m_Interactable = false;
-        SceneObject.Destroy();
-        cb?.Invoke();
+        HideAtOnceAndDestroy(cb, dialogClosed: false);
     }
 
     /// <summary>

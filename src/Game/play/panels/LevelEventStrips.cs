@@ -24,12 +24,15 @@ public static class LevelEventStrips
     public static Func<bool> PearlRushAtStake = () => false;
 
     public const string PearlRushBarTemplate = "UIManager/PearlRush/BottomPearlRush";
+    /// <summary>Whether the space trip's multiplier bar shows on the level-end panels.</summary>
+    public static Func<bool> SpaceTripBar = () => false;
+    public const string SpaceTripBarTemplate = "Assets/Modules_Res/Bundles/Modules/SpaceTrip/Prefabs/BottomSpaceTrip";
 
     static LevelEventStrips() => SingletonRegistry.Track(() =>
     {
         TaskCollected = TeamCollected = ConvertCollected = () => 0;
         TaskIcon = () => "star";
-        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = PearlRushAtStake = () => false;
+        AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = PearlRushAtStake = SpaceTripBar = () => false;
         FillTowerStrip = null;
     });
 
@@ -66,6 +69,24 @@ public static class LevelEventStrips
         if (n < 1) return;
         cell.ShowNum(n);
         if (icon != null) cell.ShowSprite(icon);
+    }
+
+    /// <summary>
+    /// Puts the space trip's multiplier bar into <paramref name="root"/> (at <paramref name="scale"/>) while the trip
+    /// shows, and takes it away otherwise.
+    /// </summary>
+    public static void FillSpaceTripBar(Transform? root, float scale)
+    {
+        if (root == null) return;
+        if (!Safe(SpaceTripBar) || !Templates.Has(SpaceTripBarTemplate))
+        {
+            root.SceneObject.SetActive(false);
+            return;
+        }
+        foreach (var c in root.Children.ToArray()) c.SceneObject.Destroy();
+        var bar = Templates.Instantiate(SpaceTripBarTemplate, root);
+        if (bar != null) bar.Transform.LocalScale = new Vector3(scale, scale, 1);
+        root.SceneObject.SetActive(true);
     }
 
     static void Replace(Transform? strip, bool show, string template)

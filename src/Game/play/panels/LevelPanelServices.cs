@@ -2,7 +2,7 @@ namespace Game.Play;
 
 /// <summary>
 /// What the HUD and the level-end panels ask of the shop, lives and advert fronts. Each member is the game's own
-/// service, or the plain behaviour while that service is not part of the game (the lives dialog closes at once); tests replace members.
+/// service, or the plain behaviour while that service is not part of the game; tests replace members.
 /// </summary>
 public static class LevelPanelServices
 {
@@ -42,7 +42,7 @@ public static class LevelPanelServices
     public static void Reset()
     {
         OpenShop = PurchaseShop.ShowView;
-        OpenMoreLives = (cb, _) => cb?.Invoke();
+        OpenMoreLives = (cb, withCoin) => MoreLife.ShowView(cb, withCoin);
         UnlimitedLives = () => EnergyController.Instance.bIsEnergyViping();
         CanShowAd = () => AdMediationManager.Instance.IsCanShow();
         RewardedAd = (placement, ok, fail) => LoadingAdUIPanel.Instance.ShowLoadingUIPanel(ok, () =>

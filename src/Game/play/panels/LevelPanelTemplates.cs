@@ -102,6 +102,7 @@ public static class LevelPanelTemplates
         Cell<LoseItem>("Converts", items, "coin", new Vector2(170, 0)).SetActive(false);
         foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
             Ui.Node(strip, items, new Vector2(540, 80)).SetActive(false);
+        Ui.Node("SpaceTrip", items, new Vector2(540, 90), new Vector2(0, -60)).SetActive(false);
     }
 
     static void Coins(Transform parent, Vector2 pos, string name = "ImgCoin")
@@ -431,7 +432,7 @@ public static class LevelPanelTemplates
             var b = Wide(name, adRoot.Transform, "button_blue", "play_lose_free", new Vector2(440, 110), Vector2.Zero, "ad_video");
             b.SceneObject.SetActive(false);
         }
-        var shop = Ui.Node("FailShop", frame.Transform, new Vector2(600, 10), new Vector2(0, -470));
+        var shop = Ui.Node("FailShop", frame.Transform, new Vector2(600, 250), new Vector2(0, -585));
         shop.SetActive(false);
         var preview = Ui.Img("BtnPreview", o.Transform, "button_round", new Vector2(90, 90), new Vector2(290, -560));
         preview.SceneObject.AddComponent<HoldPreviewButton>();

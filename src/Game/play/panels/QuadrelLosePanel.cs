@@ -16,7 +16,7 @@ public sealed class QuadrelLosePanel : DialogBase
 
     public Transform? m_ItemHeart;
     public LoseItem? m_ItemTask, m_ItemCollections, m_ItemConverts;
-    public Transform? m_ItemAirship, m_ItemWinningStreak, m_ItemClimbingTower, m_ItemHundredRace;
+    public Transform? m_ItemAirship, m_ItemWinningStreak, m_ItemClimbingTower, m_ItemHundredRace, m_ItemSpaceTrip;
     public HoldPreviewButton? m_PreviewBtn;
     public Text? m_TxtDiscount, m_TxtPrice;
     public Transform[] m_CloseTips = Array.Empty<Transform>();
@@ -57,6 +57,7 @@ public sealed class QuadrelLosePanel : DialogBase
         m_ItemWinningStreak = items1?.Find("WinningStreak");
         m_ItemClimbingTower = items1?.Find("ClimbingTower");
         m_ItemHundredRace = items1?.Find("HundredRace");
+        m_ItemSpaceTrip = items1?.Find("SpaceTrip");
         m_PreviewBtn = Transform.Find("Frame/BtnPreview")?.SceneObject.GetComponent<HoldPreviewButton>();
         if (m_PreviewBtn != null)
         {
@@ -125,9 +126,11 @@ public sealed class QuadrelLosePanel : DialogBase
 
         LevelEventStrips.Refresh(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
             m_ItemClimbingTower, m_ItemHundredRace);
+        LevelEventStrips.FillSpaceTripBar(m_ItemSpaceTrip, 0.8f);
         nextIdsMap[1] = m_CloseTips.Length > 1 && LevelEventStrips.HasContent(m_CloseTips[1]);
         nextIdsMap[2] = m_CloseTips.Length > 2 && LevelEventStrips.HasContent(m_CloseTips[2]);
         m_failShop?.SceneObject.SetActive(GameConfig.ShowFailShop);
+        if (GameConfig.ShowFailShop) Game.Shop.FailShopTemplates.Fill(m_failShop);
     }
 
     void ShowPage(int index)

@@ -14,7 +14,7 @@ public sealed class QuadrelQuitTipPanel : DialogBase
 
     public Transform? m_ItemHeart;
     public LoseItem? m_ItemTask, m_ItemCollections, m_ItemConverts;
-    public Transform? m_ItemAirship, m_ItemWinningStreak, m_ItemClimbingTower, m_ItemHundredRace;
+    public Transform? m_ItemAirship, m_ItemWinningStreak, m_ItemClimbingTower, m_ItemHundredRace, m_ItemSpaceTrip;
     public Transform? m_HeartMax;
     public Transform[] m_QuitTips = Array.Empty<Transform>();
     public int mTipIdx = -1;
@@ -35,6 +35,7 @@ public sealed class QuadrelQuitTipPanel : DialogBase
         m_ItemWinningStreak = items0?.Find("WinningStreak");
         m_ItemClimbingTower = items0?.Find("ClimbingTower");
         m_ItemHundredRace = items0?.Find("HundredRace");
+        m_ItemSpaceTrip = items0?.Find("SpaceTrip");
         _close = Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
         _stay = Transform.Find("Frame/BtnStay")?.SceneObject.GetComponent<Button>();
         _quit = Transform.Find("Frame/BtnQuit")?.SceneObject.GetComponent<Button>();
@@ -48,6 +49,7 @@ public sealed class QuadrelQuitTipPanel : DialogBase
     {
         LevelEventStrips.Refresh(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
             m_ItemClimbingTower, m_ItemHundredRace);
+        LevelEventStrips.FillSpaceTripBar(m_ItemSpaceTrip, 0.8f);
         nextIdsMap[0] = m_QuitTips.Length > 0 && LevelEventStrips.HasContent(m_QuitTips[0]);
         nextIdsMap[1] = m_QuitTips.Length > 1 && LevelEventStrips.HasContent(m_QuitTips[1]);
         mTipIdx = nextIdsMap[0] ? 0 : nextIdsMap[1] ? 1 : -1;

@@ -119,6 +119,7 @@ public sealed class QuadrelWinPanel : DialogBase
     /// <summary>The event icons and the space-trip bar of the running events.</summary>
     void SetUp()
     {
+        LevelEventStrips.FillSpaceTripBar(m_BarRoot, 1f);
         if (m_IconRoot == null) return;
         bool any = false;
         foreach (var kind in WinIcon.Kinds)
@@ -133,7 +134,6 @@ public sealed class QuadrelWinPanel : DialogBase
         else
         {
             foreach (var c in m_IconRoot.Children.ToArray()) c.SceneObject.Destroy();
-            if (m_BarRoot != null) foreach (var c in m_BarRoot.Children.ToArray()) c.SceneObject.Destroy();
         }
     }
 

@@ -144,6 +144,19 @@ public abstract class DialogBase : BaseUI
         cb?.Invoke();
     }
 
+    /// <summary>
+    /// Hides without the closing animation: the dialog is destroyed at once, then the callback runs and, when
+    /// <paramref name="dialogClosed"/>, the dialog-closed step.
+    /// </summary>
+    protected void HideAtOnceAndDestroy(Action? cb, bool dialogClosed)
+    {
+        OnBeginHide();
+        m_Interactable = false;
+        SceneObject.Destroy();
+        cb?.Invoke();
+        if (dialogClosed) OnDialogClose();
+    }
+
     protected virtual void OnMaskClick() { }
 
     protected virtual void OnBeginHide() { }
