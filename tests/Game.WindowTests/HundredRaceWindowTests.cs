@@ -24,15 +24,16 @@ public class HundredRaceWindowTests
             var find = Path.Combine(dir, "find.png");
             var map = Path.Combine(dir, "map.png");
             // a loaded machine draws fewer frames a second, so the map's stage animation may be over sooner in frames:
-            // the map is looked for in two moments of it
-            var early = Path.Combine(dir, "map-early.png");
+            // the map is looked for at several moments of it
+            var moments = Enumerable.Range(0, 3).Select(i => Path.Combine(dir, "map-" + i + ".png")).ToArray();
             var script = Path.Combine(dir, "steps.txt");
             File.WriteAllLines(script, new[]
             {
                 "wait 200", "tap HundredRaceButton", "wait 40", "tap Btn_Play", "wait 480", "screenshot " + find,
                 "tap HundredRaceFindPanel/Close", "wait 60", "tap HundredRacePanel/Close", "wait 60",
-                "tap ButPlay", "wait 150", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20", "wait 100",
-                "screenshot " + early, "wait 90", "screenshot " + map, "wait 400", "quit",
+                "tap ButPlay", "wait 150", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20", "wait 30",
+                "screenshot " + moments[0], "wait 30", "screenshot " + moments[1], "wait 40", "screenshot " + moments[2],
+                "wait 90", "screenshot " + map, "wait 400", "quit",
             });
             var r = GameProcess.Run(data, "--settings", settings, "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
@@ -44,7 +45,8 @@ public class HundredRaceWindowTests
             Assert.True(f.DistinctColours() > 60, "the find panel shows no heads");
             static bool Water(PngImage i) => i.Count(p => PngImage.Near(p, 0x41, 0xA4, 0xDC, 50)) > i.Width * i.Height / 10;
             var m = PngImage.Load(map);
-            if (!Water(m)) m = PngImage.Load(early);
+            foreach (var moment in moments)
+                if (!Water(m)) m = PngImage.Load(moment);
             Assert.True(Water(m), "no water on the map");
             Assert.True(m.Count(p => PngImage.Near(p, 0x7D, 0xD3, 0x6B, 40)) > 2000, "no islands on the map");
         }

@@ -22,8 +22,8 @@ public static class RewardArt
         (ItemConfig.Endless_AddTimeID, "booster_freeze"), (ItemConfig.Endless_MagnifierID, "star"), (ItemConfig.Skill_LightningID, "star"),
         (ItemConfig.Collect_DoubleID, "star"), (ItemConfig.Skill_Rocket, "booster_rocket"), (ItemConfig.Skill_Clock, "booster_freeze"),
         (ItemConfig.Item_SpaceTripBall, "circle"), (ItemConfig.Item_Badge1, "badge_winter"), (ItemConfig.Item_Badge2, "badge_spring"),
-        (ItemConfig.Item_CardBag_1, "star"), (ItemConfig.Item_CardBag_2, "star"), (ItemConfig.Item_CardBag_3, "star"),
-        (ItemConfig.Item_CardBag_4, "star"), (ItemConfig.Item_CardBag_5, "star"),
+        (ItemConfig.Item_CardBag_1, "card_pack_1"), (ItemConfig.Item_CardBag_2, "card_pack_2"), (ItemConfig.Item_CardBag_3, "card_pack_3"),
+        (ItemConfig.Item_CardBag_4, "card_pack_4"), (ItemConfig.Item_CardBag_5, "card_pack_5"),
     };
 
     [ModuleInitializer]

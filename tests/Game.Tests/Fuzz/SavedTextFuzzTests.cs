@@ -262,6 +262,40 @@ public class SavedTextFuzzTests : RuntimeTest
     }
 
     [Fact]
+    public void A_broken_album_record_reads_as_an_album_or_fresh_with_its_text_kept_and_saves_back_what_it_read()
+    {
+        const string key = CardCollectManager.SaveKey;
+        var album = new CardsCollect.CardsCollectData { cardsCollectConfig = new() { activityId = 9101, periods = 2, openLevel = "3-9999" } };
+        var p = album.PlayerDataCardsCollect;
+        p.starCount = 12;
+        p.cardCollectDic[1][4] = true;
+        p.cardCollectCacheDic[2][8] = true;
+        p.waitCompleteThemeList.Add(3);
+        FuzzRun.Check("service-" + key, Hostile.Json(AppJson.ToJson(album), "{}"), text =>
+        {
+            NewWorld(keepPrefs: false);
+            Lines.Clear();
+            var prefs = CustomPlayerPrefs.Instance;
+            prefs.Save(key, text);
+            var m = CardCollectManager.Instance;
+            m.Load();
+            _ = m.GetTotalProgress();
+            _ = m.IsShowIcon(false);
+            _ = m.CheckCanFetchBigAward();
+            m.Save();
+            if (Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains(key + CommonDataService.UnreadableSuffix)))
+            {
+                Assert.Equal(text, prefs.GetValue(key + CommonDataService.UnreadableSuffix, ""));
+                return;
+            }
+            var first = prefs.GetValue(key, "");
+            m.Load();
+            m.Save();
+            Assert.Equal(first, prefs.GetValue(key, ""));
+        });
+    }
+
+    [Fact]
     public void A_broken_service_record_reads_as_fresh_and_is_kept_when_the_next_save_replaces_it()
     {
         const string key = CommonDataService.PLAYER_PROPS;

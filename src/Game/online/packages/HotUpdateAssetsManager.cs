@@ -35,6 +35,22 @@ public static class HotUpdateAssetsManager
         return obj;
     }
 
+    const string BundleRoot = "Assets/Modules_Res/Bundles/";
+
+    /// <summary>
+    /// A text asset of the package: "Assets/Modules_Res/Bundles/X/y.txt" ships as the resource "Bundles/X/y"; null
+    /// while the package is not ready, for a path outside the bundles or one that climbs out of them.
+    /// </summary>
+    public static string? LoadTextSync(string packageName, string location)
+    {
+        if (!IsPackageReady(packageName)) return null;
+        if (!location.StartsWith(BundleRoot, StringComparison.Ordinal) || location.Contains("..", StringComparison.Ordinal)) return null;
+        var rest = location[BundleRoot.Length..];
+        var dot = rest.LastIndexOf('.');
+        if (dot > rest.LastIndexOf('/')) rest = rest[..dot];
+        return Resources.LoadText("Bundles/" + rest);
+    }
+
     /// <summary>A sprite of the package (drawn by the sprite library under the asset's file name); null while the package is not ready.</summary>
     public static void LoadAssetSync(string packageName, string location, Action<Engine.Rendering.Sprite?> callback)
     {

@@ -362,7 +362,7 @@ public static class LevelPanelTemplates
         wheel.AddComponent<WinViewTurntable>();
 
         Ui.Node("IconRoot", frame.Transform, new Vector2(680, 200), new Vector2(0, 100));
-        Ui.Node("BarRoot", frame.Transform, new Vector2(680, 100), new Vector2(0, -470));
+        Ui.Node("BarRoot", frame.Transform, new Vector2(680, 100), new Vector2(0, -560));
         var top = Ui.Node("Top", o.Transform, new Vector2(720, 100));
         var trt = top.RectTransform!;
         trt.AnchorMin = trt.AnchorMax = new Vector2(0.5f, 1f);

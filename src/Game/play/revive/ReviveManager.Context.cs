@@ -26,6 +26,8 @@ public sealed partial class ReviveManager
             set => _adCount = Math.Clamp(value, 0, 1);
         }
 
+        const int FarPastEnd = 1 << 20;
+
         public ReviveContext(ReviveData data, ReviveCacheData? cached)
         {
             mReviveData = data;
@@ -33,11 +35,12 @@ public sealed partial class ReviveManager
             {
                 mAdCount = cached.AdCount > 0 ? 1 : 0;
                 DiscType = cached.DiscType;
-                // a stored position or count below zero (a hand-edited or broken save) reads as the start
-                DiscIdx = Math.Max(0, cached.DiscIdx);
+                // a stored position or count below zero (a hand-edited or broken save) reads as the start; one far past
+                // every table reads as just past it, so the next step cannot overflow into a negative index
+                DiscIdx = Math.Clamp(cached.DiscIdx, 0, FarPastEnd);
                 CloseCount = Math.Max(0, cached.CloseCount);
                 DiscExType = cached.DiscExType;
-                DiscExIdx = Math.Max(0, cached.DiscExIdx);
+                DiscExIdx = Math.Clamp(cached.DiscExIdx, 0, FarPastEnd);
                 CloseExCount = Math.Max(0, cached.CloseExCount);
             }
             else mAdCount = DefaultAdCount;

@@ -349,8 +349,8 @@ public static class SpaceTripTemplates
             Plain("Text", lit.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 24, new Vector2(60, 30), default);
             lit.SceneObject.SetActive(false);
         }
-        var icon = Ui.Node("Go_Icon", o.Transform, new Vector2(60, 60), new Vector2(-170, 32)).Transform;
-        Deco("Icon", icon, SpaceTripArt.Icon, new Vector2(56, 56), default);
+        var icon = Ui.Node("Go_Icon", o.Transform, new Vector2(46, 46), new Vector2(-170, 26)).Transform;
+        Deco("Icon", icon, SpaceTripArt.Icon, new Vector2(44, 44), default);
         o.AddComponent<BottomSpaceTrip>();
         return o;
     }
