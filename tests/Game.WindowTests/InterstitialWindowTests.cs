@@ -18,9 +18,10 @@ public class InterstitialWindowTests
             for (int id = 2; id <= 8; id++)
                 File.WriteAllText(Path.Combine(levels, id + ".json"), fixture.Replace("\"LevelId\": 1,", $"\"LevelId\": {id},"));
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
-            // a returning player who has passed level 7
+            // a returning player who has passed level 7 and has taken today's free coins (their pop-up stays shut)
+            var today = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + "|0";
             File.WriteAllText(Path.Combine(data, "prefs.json"),
-                """{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 7, "Veld_Crane_Sprig_FirstLogin": 1 }, "floats": {}, "strings": {} }""");
+                $$"""{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 7, "Veld_Crane_Sprig_FirstLogin": 1, "Veld_Crane_Sprig_ActFreeCoinCurFloor": 5 }, "floats": {}, "strings": { "Veld_Crane_Sprig_ActFreeCoinCurDate": "{{today}}" } }""");
 
             var advert = Path.Combine(dir, "advert.png");
             var advertSoon = Path.Combine(dir, "advert-soon.png");

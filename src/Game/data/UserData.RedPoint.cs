@@ -29,17 +29,20 @@ public static partial class UserData
         set => EncryptSet.SetString("CacheAppVersion", value);
     }
 
-    /// <summary>Loads the counters; on the first run of a new app version every node but the root gets 1.</summary>
+    /// <summary>Loads the counters (on the first run of a new app version every node but the root gets 1), then builds the badge tree.</summary>
     public static void InitRedPoint()
     {
         m_mapRedPointDict = mapRedPointDict;
         m_cacheAppVersion = cacheAppVersion;
         var version = NativeUtils.Instance.AppVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (version == m_cacheAppVersion) return;
-        m_cacheAppVersion = version;
-        cacheAppVersion = version;
-        foreach (var node in NodeNames.NodeList)
-            if (node != NodeNames.Root) bAddRedPoint(node, 1, false);
+        if (version != m_cacheAppVersion)
+        {
+            m_cacheAppVersion = version;
+            cacheAppVersion = version;
+            foreach (var node in NodeNames.NodeList)
+                if (node != NodeNames.Root) bAddRedPoint(node, 1, false);
+        }
+        RedPointManager.CreateTree();
     }
 
     /// <summary>Changes a badge counter and announces it; a decrease of an absent or empty node does nothing.</summary>

@@ -6,6 +6,7 @@ public static class HomeDialogs
     public static void Install()
     {
         UserData.VoteUIPanel = VoteUIPanel.ShowView;
+        UserData.DailySignPanel = DailySignPanel.ShowView;
         HttpUtils.ConfirmProgressLoss = ConfirmProgressLoss;
     }
 

@@ -33,6 +33,8 @@ public sealed class MainUI_Home_But : Component
     {
         PanelOpeners.Clear();
         PanelOpeners[Enum_MainHome_But.Em_ButNoAd] = _ => RemoveAdView.ShowView();
+        PanelOpeners[Enum_MainHome_But.Em_ButDayLogin] = _ => DailySignPanel.ShowView(false);
+        PanelOpeners[Enum_MainHome_But.Em_ButFreeCoin] = left => Game.Events.ActFreeCoin.ShowView(left, false);
     }
 
     public Transform? m_Trans;

@@ -103,14 +103,14 @@ public class RequestActivityManagerTests : RuntimeTest
     [Fact]
     public void A_manager_not_in_the_game_keeps_its_text_and_a_registered_one_takes_its_place()
     {
-        RemoteConfig.SaveConfig("ConvertStore", "{\"activityId\":3}");
+        RemoteConfig.SaveConfig("TeamCollect", "{\"activityId\":3}");
         RequestActivityManager.Instance.RefreshAllActivity();
-        var waiting = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("ConvertStoreManager"));
+        var waiting = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("TeamCollectManager"));
         Assert.Equal("{\"activityId\":3}", waiting.LastText);
-        Assert.Contains(Texts, t => t.Contains("ConvertStoreManager: configuration kept"));
+        Assert.Contains(Texts, t => t.Contains("TeamCollectManager: configuration kept"));
 
         var real = new Recorder("Real", _calls);
-        RequestActivityManager.Register("ConvertStoreManagerTestOnly", () => real);
-        Assert.Same(real, RequestActivityManager.Manager("ConvertStoreManagerTestOnly"));
+        RequestActivityManager.Register("TeamCollectManagerTestOnly", () => real);
+        Assert.Same(real, RequestActivityManager.Manager("TeamCollectManagerTestOnly"));
     }
 }

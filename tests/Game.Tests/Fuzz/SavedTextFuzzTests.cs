@@ -45,10 +45,18 @@ public class SavedTextFuzzTests : RuntimeTest
         [ClimbingTowerMgr.SaveKey] = (true, new[] { AppJson.ToJson(Tower()) }),
         [TeamCollectManager.SaveKey] = (true, new[] { AppJson.ToJson(Team()) }),
         [ReviveManager.CacheKey] = (true, new[] { AppJson.ToJson(Revive()) }),
+        [Game.Events.ConvertStoreManager.SaveKey] = (true, new[] { "{\"DoneCells\":[2,5],\"MyCollectionsCount\":40,\"PassLevelCount\":{\"12\":3},\"FinalAwardDone\":false,\"StoreConfig\":{\"activityId\":3,\"startTime\":1715342400,\"endTime\":1715428800,\"openLevel\":\"0-999\",\"finalAwards\":\"99991,500\",\"purchaseConfig\":{\"GoogleItemId\":\"qorvex_053\",\"propCount\":25,\"rewards\":\"99991,300\",\"price\":\"4.99\"},\"storeCells\":[{\"id\":2,\"amount\":10,\"reward\":\"99991,5\"},{\"id\":5,\"amount\":20,\"reward\":\"10011,1\"},{\"id\":6,\"amount\":30,\"reward\":\"10012,1\"}]}}" }),
+        [Game.Events.ContinuousGiftVerticalManager.SaveKey] = (true, new[] { "{\"periods\":2,\"startTime\":1715342400,\"endTime\":1715428800,\"openLevel\":\"0-999\",\"continuousGiftConfigVerticalItems\":[{\"id\":1,\"IsGet\":true,\"rewards\":\"99991,10\"},{\"id\":2,\"sku\":\"qorvex_050\",\"price\":\"2.99\",\"rewards\":\"99991,20;10011,1;10012,1;10013,1\",\"boxImg\":\"Box_2\",\"bg\":\"bg_1\"}]}" }),
+        [Game.Events.ActFreeCoinManager.DateKey] = (false, new[] { "1715342400|0", "1715256000|3600" }),
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
+        ["TaskDetail_1"] = (false, new[] { "2#15#0", "0#4#40", "4#0#12" }),
+        ["TaskShowOrHideGap_1"] = (false, new[] { "3#6#2", "0#6#1" }),
+        [TaskConfig.TaskOpenTippedKey] = (false, new[] { "12", "0" }),
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
+        [BussinessEventTrack.SaveKey] = (true, new[] { "[{\"action\":\"enterStage\",\"app_name\":\"Quadrel\",\"client_time_stamp\":1715342400,\"reportModel\":0,\"level\":1},{\"action\":\"e\",\"value\":\"3\"}]" }),
+        [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
     };
 
     static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
@@ -175,6 +183,21 @@ public class SavedTextFuzzTests : RuntimeTest
         UserData.InitRedPoint();
         UserData.GetContinueLoginDay();
         Game.Events.ActFreeCoinManager.Instance.Load();
+        Game.Events.ActFreeCoinManager.Instance.CheckNextDay();
+
+        // the glove store and the vertical gift as their buttons, panels and the level run read them
+        var store = Game.Events.ConvertStoreManager.Instance;
+        store.Load();
+        _ = (store.IsShowIcon(false), store.CheckCanConvert(), store.CheckCanFetchFinalAward(), store.GetFinalAwards(), store.GetPurchaseAwards());
+        store.IniFightTemp(true);
+        var gift = Game.Events.ContinuousGiftVerticalManager.Instance;
+        gift.Load();
+        _ = (gift.IsShowIcon(), gift.NextBox?.IsFree);
+
+        // the business cache and the ad-income queue, as the reporting starts read them
+        _ = new BussinessEventTrack().StoredCount;
+        EmberflowNetwork.EmberflowTrack.Instance.Config(new EmberflowNetwork.EmberflowConfigModel());
+        EmberflowNetwork.EmberflowTrack.Instance.UpdateIncomeEventLocalRecords();
 
         // the races as their home buttons, the level start and the race panels read them
         var airship = AirshipRaceManager.Instance;
@@ -226,6 +249,17 @@ public class SavedTextFuzzTests : RuntimeTest
             _ = areas.GetSceneStatus(id);
             _ = area.GetDecoraPosCount();
         }
+
+        // the shipped collect task as a level start, a pick-up, a win and the home hand-over read it
+        var task = TaskManager.Instance;
+        task.InitTaskFromLocal();
+        _ = task.bShowTaskReplaceCount();
+        _ = task.GetTaskReplaceCount();
+        task.IniFightTemp();
+        _ = task.AddFightCollectProgress();
+        task.AddFightCollectToData();
+        task.GiveAllFightCollect();
+        _ = task.bShowTaskAreaOk();
     }
 
     /// <summary>A race record that was read saves to a text that reads back to the same text.</summary>
@@ -244,6 +278,9 @@ public class SavedTextFuzzTests : RuntimeTest
         Check(HundredRaceManager.SaveKey, HundredRaceManager.Instance.Load, HundredRaceManager.Instance.Save);
         Check(ClimbingTowerMgr.SaveKey, ClimbingTowerMgr.Instance.Load, ClimbingTowerMgr.Instance.Save);
         Check(TeamCollectManager.SaveKey, TeamCollectManager.Instance.Load, TeamCollectManager.Instance.Save);
+        Check(Game.Events.ConvertStoreManager.SaveKey, Game.Events.ConvertStoreManager.Instance.Load, Game.Events.ConvertStoreManager.Instance.Save);
+        Check(Game.Events.ContinuousGiftVerticalManager.SaveKey, Game.Events.ContinuousGiftVerticalManager.Instance.Load,
+            Game.Events.ContinuousGiftVerticalManager.Instance.Save);
         Check(SpaceTripManager.SaveKey, SpaceTripManager.Instance.Load, SpaceTripManager.Instance.Save);
     }
 

@@ -125,8 +125,12 @@ public class HomeSequenceTests : HomeTest
         {
             EncryptSet.SetInt("PassedLevel", 100000);
             EncryptSet.SetInt("PassedExLevel", 1000002);
-            // a player this far bought the discount gift long ago: its pop-up does not come first
+            // a player this far bought the discount gift and the ad removal long ago and took today's free coins:
+            // their pop-ups do not come first
             EncryptSet.SetString("DiscountGiftDic", "{\"Buy\":1}");
+            Game.Shop.RemoveAdManager.IsAdRemoved = true;
+            EncryptSet.SetString(Game.Events.ActFreeCoinManager.DateKey, GameTime.UnixSeconds + "|0");
+            EncryptSet.SetInt("ActFreeCoinCurFloor", 5);
         });
         Assert.Equal("Stage 3", Top.m_StartLabel!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
         Assert.False(Top.m_EndLabel!.SceneObject.ActiveSelf);

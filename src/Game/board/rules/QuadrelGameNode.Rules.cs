@@ -170,6 +170,7 @@ public partial class QuadrelGameNode : Game.Play.ILevelBoard
         blockMap.Remove(block.UniqId);
         block.SceneObject.SetActive(false);
         DropLinks(block.UniqId);
+        TaskItemOut(block);
         Log.Info($"QuadrelGameNode: piece {block.UniqId} out, {blockMap.Count} left");
         if (CheckWin())
         {

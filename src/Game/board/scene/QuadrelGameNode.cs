@@ -152,6 +152,7 @@ public partial class QuadrelGameNode : Component
             return Fail("the build failed: " + e.Message);
         }
         IsBuilt = true;
+        PlaceTaskItems();
         Log.Info($"QuadrelGameNode: level {blockLevelConfig.LevelId} built: {blockMap.Count} pieces, {gateList.Count} gates, " +
                  $"{barrierList.Count} barriers, {boxMap.Count} boxes, {wallGenerator?.Walls.Count ?? 0} walls " +
                  $"in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)} ms");

@@ -175,6 +175,7 @@ public sealed partial class ReviveManager
         {
             if (DiscExType != 3) return;
             DiscExIdx += 1;
+            // a broken save may leave the step below 0: it then starts the ladder again like a step past its end
             if (DiscExIdx >= 0 && DiscExIdx < L3.Count)
             {
                 if (L3[DiscExIdx] == 0) mAdCount = 1;

@@ -28,10 +28,10 @@ public static class LevelActivities
         Task = "Task", TeamCollect = "TeamCollect";
 
     public static readonly string[] EnterOrder =
-        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, TeamCollect };
+        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task, TeamCollect };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, HundredRace, ThreeBox, TeamCollect };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task, TeamCollect };
 
     public static readonly string[] LostOrder = { HundredRace, ClimbingTower, TeamCollect };
 

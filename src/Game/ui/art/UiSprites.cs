@@ -25,6 +25,7 @@ public static class UiSprites
     {
         var white = Color.White;
         LevelIcons.Register();
+        TaskIcons.Register();
 
         // the loading screen's sky: deep blue at the top into a warm teal, with soft diagonal light bands
         Sprites.Register("loading_bg", 90, 160, c =>

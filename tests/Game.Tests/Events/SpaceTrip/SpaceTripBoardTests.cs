@@ -157,6 +157,10 @@ public class SpaceTripBoardTests : SpaceTripPanelTest
         p.BallBody!.BodyType = Engine.Physics.BodyType2D.Kinematic;
         p.BallBody.SceneObject.Transform.Position = new Vector3(SpaceTripMachine.ToWorld(new Vector2(x, -400)), 0);
         p.CollisionOver();
+        // a multiplying pocket's badge starts at that pocket's place
+        var pocket = SpaceTripMachine.PocketOf(x, SpaceTripMachine.SeparatorX);
+        if (SpaceTripMachine.PocketMultiplier[pocket - 1] > 1)
+            Assert.Equal(p.txt_multScores[pocket - 1].LocalPosition.X, p.txt_multScore!.Transform.LocalPosition.X, 1);
         for (int i = 0; i < 60 * 8 && p.isPlaying; i++) Step();
         Assert.Equal(points, M.Player.curExp);
     }

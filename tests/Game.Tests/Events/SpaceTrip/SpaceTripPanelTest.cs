@@ -26,6 +26,8 @@ public abstract class SpaceTripPanelTest : RuntimeTest
     {
         var panel = SpaceTripPanel.ShowView(null);
         Assert.NotNull(panel);
+        // every shot of a test flies the same way
+        panel!.Rng = new Random(1);
         Step(3);
         return panel!;
     }

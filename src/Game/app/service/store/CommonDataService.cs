@@ -34,6 +34,11 @@ public sealed class CommonDataService : Singleton<CommonDataService>
         }
     }
 
+    /// <summary>The stored text of a record as it is, empty when absent.</summary>
+    public string GetText(string key) => GetValue(key, "") ?? "";
+
+    public void SetText(string key, string text) => SaveValue(key, text);
+
     public void SetData<T>(string key, T t) => SaveValue(key, global::Game.App.AppJson.ToJson(t));
 
     T? GetValue<T>(string key, T defaultValue) => CustomPlayerPrefs.Instance.GetValue(key, defaultValue, "");

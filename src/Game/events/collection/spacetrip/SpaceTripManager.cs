@@ -36,6 +36,8 @@ public sealed class SpaceTripManager : HotUpdateAssetsAbstractSingleton<SpaceTri
     {
         base.OnInit();
         Load();
+        // a trip kept from an earlier run asks for its assets now, so that it shows after a start without a server
+        if (Config.PeriodsIsNotNull()) CheckHotUpdateAssetsVersion(Config.hotUpdateAssetVersion);
         SpaceTripHooks.Install(this);
     }
 

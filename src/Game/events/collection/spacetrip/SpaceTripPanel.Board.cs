@@ -358,7 +358,11 @@ public sealed partial class SpaceTripPanel
         img_score?.SceneObject.SetActive(true);
         Delay(() => PlayFx(particleSystem_score, 360), 0.5f);
         if (multiplier > 1) PresentMultiplier(pocket, multiplier, score, b);
-        else Delay(() => FlyScore(score * b), 1.2f);
+        else Delay(() =>
+        {
+            AudioUtil.PlaySound("spaceTrip_getScore");
+            FlyScore(score * b);
+        }, 1.2f);
     }
 
     void Burst(int pocket, float[] c)
@@ -407,7 +411,7 @@ public sealed partial class SpaceTripPanel
         img.Sprite = Sprites.Get(SpaceTripArt.PocketSprite(multiplier));
         img.SetNativeSize();
         var t = img.Transform;
-        var slot = pocket < 4 ? pocket - 1 : pocket - 2;
+        var slot = pocket - 1;
         if (slot >= 0 && slot < txt_multScores.Count) t.LocalPosition = txt_multScores[slot].LocalPosition;
         t.LocalScale = new Vector3(0.3f);
         img.SceneObject.SetActive(true);
@@ -448,7 +452,6 @@ public sealed partial class SpaceTripPanel
     void FlyScore(int points)
     {
         if (!SceneObject.IsAlive) return;
-        AudioUtil.PlaySound("spaceTrip_getScore");
         if (img_score == null)
         {
             AddExp(points);

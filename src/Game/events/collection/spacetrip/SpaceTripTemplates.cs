@@ -185,7 +185,8 @@ public static class SpaceTripTemplates
             var label = Plain("Pocket" + (p + 1).ToString(CultureInfo.InvariantCulture), pockets, "x" + mult.ToString(CultureInfo.InvariantCulture),
                 mult == 10 ? 30 : 26, new Vector2(66, 40), new Vector2(cx, SpaceTripMachine.BottomY + 30), mult == 10 ? Color.Hex("#FF7AD9") : Color.Hex("#9BF07B"));
             label.SceneObject.SetActive(true);
-            if (mult > 1) Ui.Node("Slot" + p.ToString(CultureInfo.InvariantCulture), slots, new Vector2(10, 10), new Vector2(cx, SpaceTripMachine.BottomY + 110));
+            // one place a pocket; the badge shows at the places of the multiplying pockets (2 … 6)
+            Ui.Node("Slot" + p.ToString(CultureInfo.InvariantCulture), slots, new Vector2(10, 10), new Vector2(cx, SpaceTripMachine.BottomY + 110));
         }
         var centre = (edges[3] + edges[4]) / 2;
         var red = Deco("BoomRed", pockets, SpaceTripArt.Burst, new Vector2(120, 120), new Vector2(centre, SpaceTripMachine.BottomY + 40), Color.Hex("#FF5AA8"));
