@@ -38,6 +38,7 @@ public sealed class GameController : MonoSingleton<GameController>
         Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
         AppMain.Init();
+        if (GameData.DebugMode) Game.Tools.DebugConsoleOptions.AddToPanel();
         SceneObject.DontDestroyOnLoad();
         _onFocus = OnFocusChanged;
         _onQuit = OnQuit;
