@@ -52,6 +52,8 @@ public class SavedTextFuzzTests : RuntimeTest
         ["TaskShowOrHideGap_1"] = (false, new[] { "3#6#2", "0#6#1" }),
         [TaskConfig.TaskOpenTippedKey] = (false, new[] { "12", "0" }),
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
+        ["TurntableNum"] = (false, new[] { "19", "0", "80" }),
+        ["CacheTodayTurnCount"] = (false, new[] { "4", "0", "5" }),
     };
 
     static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
@@ -145,6 +147,9 @@ public class SavedTextFuzzTests : RuntimeTest
     static void LoadEverything()
     {
         UserData.Init();
+        // the lucky wheel's counts as its panel and the home button read them
+        Assert.InRange(UserData.m_nTurntableNum, 0, int.MaxValue);
+        Assert.InRange(UserData.m_nCacheTodayTurnCount, 0, UserData.TodayMaxVideoCount);
         PendingWinReward.GrantLeftover();
         _ = AppArchitecture.Interface;
         UserData.InitRankData();
