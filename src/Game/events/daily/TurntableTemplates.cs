@@ -124,10 +124,10 @@ public static class TurntableTemplates
 
         Ui.Img("pointerIcon", bg.Transform, Pointer, new Vector2(72, 100), new Vector2(0, 282)).RaycastTarget = false;
 
-        var time = Ui.Img("timeMask", bg.Transform, "button_blue", new Vector2(420, 60), new Vector2(0, -348));
+        var time = Ui.Img("timeMask", bg.Transform, "button_blue", new Vector2(480, 60), new Vector2(0, -348));
         time.RaycastTarget = false;
-        Ui.LocText("Label", time.Transform, ResetKey, 26, new Vector2(230, 46), new Vector2(-80, 3), Ui.Title, bold: true);
-        Ui.Txt("timeText", time.Transform, "", 28, new Vector2(150, 46), new Vector2(125, 3), Color.Hex("#FFE07A"), bold: true);
+        Ui.LocText("Label", time.Transform, ResetKey, 26, new Vector2(290, 46), new Vector2(-80, 3), Ui.Title, bold: true);
+        Ui.Txt("timeText", time.Transform, "", 28, new Vector2(140, 46), new Vector2(155, 3), Color.Hex("#FFE07A"), bold: true);
 
         Progress(root.Transform);
         return root;
@@ -190,11 +190,9 @@ public static class TurntableTemplates
         var label = Ui.Txt("proLabel", box.Transform, "", 26, new Vector2(70, 32), new Vector2(0, -58), Ui.Ink, bold: true);
         label.Outlined(Color.White, 1);
 
-        var detail = Ui.Img("itemListMask", box.Transform, "panel_frame", new Vector2(200, 110), new Vector2(0, 118));
+        // the last box sits at the bar's right end: its list opens a little to the left to stay on screen
+        var detail = Ui.Img("itemListMask", box.Transform, "panel_frame", new Vector2(230, 120), new Vector2(k == 4 ? -60 : 0, 122));
         detail.RaycastTarget = false;
-        var row = detail.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 4;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
         detail.SceneObject.SetActive(false);
         var corner = Ui.Img("cornerImg", box.Transform, Corner, new Vector2(36, 22), new Vector2(0, 56));
         corner.RaycastTarget = false;

@@ -21,6 +21,7 @@ public sealed class TurntableUIPanel : ItemBase
     public const int todayMaxTurnCount = UserData.TodayMaxVideoCount;
     public const float SpinSeconds = 3f, IdleTurnSeconds = 6f, LightBlink = 0.1f;
     public const int LightBlinks = 15;
+    const float DetailCellStep = 100;
 
     /// <summary>Whether the ads front could show a rewarded video now; tests stand in for it.</summary>
     public static Func<bool> CanShowVideo = DefaultCanShow;
@@ -207,12 +208,15 @@ public sealed class TurntableUIPanel : ItemBase
             Log.Info("RecyleItem");
             PoolManager.Instance.Recyle(cell);
         }
-        foreach (var r in rewards)
+        for (int i = 0; i < rewards.Count; i++)
         {
             var cell = UserData.CreatCommonAwardItemCell();
             if (cell == null) continue;
             cell.Transform.SetParent(mask, false);
-            cell.InitCellData(r.itemID, r.itemNum, AwardCellShowType.DialogBox, default, 0.5f, 4);
+            cell.SceneObject.SetActive(true);
+            cell.InitCellData(rewards[i].itemID, rewards[i].itemNum, AwardCellShowType.DialogBox, default, 0.5f, 4);
+            // one centred row
+            cell.Transform.LocalPosition = new Vector3((i - (rewards.Count - 1) / 2f) * DetailCellStep, 0, 0);
         }
     }
 
