@@ -23,7 +23,7 @@ public static class AppSettings
         ["ads_stand_in_interstitial_ready"] = "bool", ["ads_stand_in_interstitial_seconds"] = "number",
         ["ads_stand_in_load_seconds"] = "number", ["ads_stand_in_fail_loads"] = "number", ["ads_stand_in_revenue"] = "number",
         ["analytics_record_file"] = "bool", ["attribution_stand_in_conversion"] = "string",
-        ["app_name"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
+        ["app_name"] = "string", ["app_identifier"] = "string", ["report_server_url"] = "string", ["report_salt"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
         ["event_packages_ready"] = "bool", ["local_events"] = "list",
         ["race_server.solo_match_seconds"] = "number",

@@ -27,6 +27,7 @@ public static class GameEntry
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
         Game.UI.FrameRateDisplay.Create();
+        Game.Tools.DebugConsole.Create();
         if (options.Editor)
         {
             Game.Tools.BlockEditorManager.Configure(options.EditorDir, options.DataDir);

@@ -24,7 +24,7 @@ public static class DataReport
         if (n > 1000 && !name.EndsWith("_02", StringComparison.Ordinal)) name += "_02";
         var label = n.ToString(CultureInfo.InvariantCulture);
         Send(name, label);
-        try { Game.Online.BussinessEventTrack.ReportCustomEvent(name, label); }
+        try { Game.Online.BussinessEventTrack.ReportCustomEvent(name, label); Game.Online.AdReportUtil.ReportLevel(name, label); }
         catch (Exception e) { Log.Exception(e, "DataReport " + name); }
         Log.Info("eventName :" + name + "----key : " + key + "-----value : " + label);
     }

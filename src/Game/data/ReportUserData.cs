@@ -9,8 +9,6 @@ public class ReportUserData : BussinessNetwork.ReportBaseModel
     public int prop_value;
     public int prop_count;
     public string prop_data = "";
-    /// <summary>Completed store purchases.</summary>
-    public int iapFlag;
     public int videoCount;
     public int interCount;
 

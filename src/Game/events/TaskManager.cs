@@ -278,6 +278,13 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
         nTaskTippedLevel = m_nTaskTippedLevel;
     }
 
+    /// <summary>Opens the opening tip (page 1) once per task; false when there is nothing to show.</summary>
+    public bool ShowTaskOpenTip(Action? onClose, bool checkNext)
+    {
+        if (!Going || m_TaskModel == null || m_nTaskTippedLevel != 0) return false;
+        return TaskOpenTipDialog.ShowTaskOpenTipDialog(onClose, checkNext, TaskOpenTipDialog.PageFirstOpen);
+    }
+
     void ILevelActivity.OnLevelEnter(int levelId) => IniFightTemp();
 
     void ILevelActivity.OnLevelWin(int levelId) => AddFightCollectToData();

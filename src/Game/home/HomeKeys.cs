@@ -12,7 +12,6 @@ public static class HomeKeys
     public const string TabHome = "home_tab_home";
     public const string TabRank = "home_tab_rank";
     public const string TabAreas = "home_tab_areas";
-    public const string SoonDecorate = "home_soon_decorate";
     public const string LivesTip = "home_lives_tip";
     public const string FlowerTip = "home_flower_tip";
     public const string GoldenTitle = "golden_league_title";
@@ -46,7 +45,7 @@ public static class HomeKeys
     public static readonly string[] All =
     {
         Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas,
-        SoonDecorate, LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
+        LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
         VoteTitle, VoteText, VoteYes, VoteNo, SettingsTitle, SettingsSoundSwitch, SettingsMusic, SettingsVibrate, SettingsLanguage,
         SettingsContact, SettingsOn, SettingsOff, ProfileTitle, ProfileHeads, ProfileBadges, ProfileContinue, RecoveryAsk,
         Answer_Yes, Answer_No, RankWorld, RankCountry, RankTip, RankTitle,

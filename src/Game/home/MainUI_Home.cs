@@ -21,6 +21,7 @@ public sealed class MainUI_Home
     public readonly Text? m_ButTxt;
     public readonly Transform? m_ButDecorate;
     public readonly Transform? mBtnDecorateTip;
+    public readonly MainUI_Task m_MainUITask;
 
     public MainUI_Home(Transform trans)
     {
@@ -50,6 +51,7 @@ public sealed class MainUI_Home
         mBtnDecorateTip = m_ButDecorate?.Find("ImageTip");
         mBtnDecorateTip?.SceneObject.SetActive(MainUIPanel.ShowsDecorateBadge);
 
+        m_MainUITask = new MainUI_Task(m_TopArea?.Find("TaskArea"));
         RegMessage(true);
         SetUpFeatureButtons();
         HomeEventButtons.Build(m_LeftBtnList, m_RightBtnList);
@@ -152,6 +154,7 @@ public sealed class MainUI_Home
             UserData.AddCacheEnergyNum(-1);
         }
         SetLevelLabel();
+        m_MainUITask.ShowTaskUI();
         MainUI_FixedPage.Existing?.InitScene(AreasDataManager.Instance.m_nCurrentSceneID);
         MainUI_FixedPage.Existing?.FixeTopArea();
     }
@@ -308,6 +311,7 @@ public sealed class MainUI_Home
     public void CloseUI()
     {
         RegMessage(false);
+        m_MainUITask.CloseUI();
         if (m_Trans.SceneObject.IsAlive) m_Trans.SceneObject.Destroy();
         CommonHomeGetRewardTip.TryClose();
         vestrel.Modules.ActivityViewManager.CloseAll();

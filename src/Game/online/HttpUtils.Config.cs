@@ -63,7 +63,7 @@ public static partial class HttpUtils
         // the server's white list alone never opens the debug options on a player's machine: the local
         // developer setting must be on too
         var userId = vestrel.data.CommonDataManager.Instance.UserID;
-        if (GameData.DebugMode) DebugSROptions.AddToPanel();
+        if (GameData.DebugMode) DebugConsoleOptions.AddToPanel();
         else if (userId.Length > 0 && GameConfig.WhiteList.Contains(userId))
             Log.Warning("HttpUtils: this user id is on the remote white list, but the local developer setting is off; debug options stay off");
     }

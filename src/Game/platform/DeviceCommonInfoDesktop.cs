@@ -9,8 +9,11 @@ namespace Game.Platform;
 /// </summary>
 public sealed class DeviceCommonInfoDesktop : IDeviceCommonInfo
 {
-    /// <summary>A desktop has no advertising id to fetch: the fetch ends at once, without an id.</summary>
-    public void StartFetch(GiftDeviceFetchResult? resultHanlder) => resultHanlder?.Invoke(false);
+    /// <summary>
+    /// A desktop has no advertising id: the fetch answers from a worker thread, like a device bridge, with an
+    /// empty id; the answer reaches the handler on the main thread.
+    /// </summary>
+    public void StartFetch(GiftDeviceFetchResult? resultHanlder) => Task.Run(() => brisklet.ThridManager.handleGaid("false"));
 
     public string CountryCode() => DesktopBridge.RegionCode;
     public int TimeZone() => DesktopBridge.TimeZoneHours;

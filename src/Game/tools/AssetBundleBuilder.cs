@@ -57,7 +57,7 @@ public static class AssetBundleBuilder
                 _ => bytes,
             };
             File.WriteAllBytes(Path.Combine(folder, name), file);
-            manifest.Bundles.Add(new AssetPackage.BundleEntry { name = name, file = name, hash = AssetBundle.Hash(bytes), encryption = preparation });
+            manifest.Bundles.Add(new AssetPackage.BundleEntry { name = name, file = name, hash = AssetBundle.Hash(bytes), size = file.LongLength, encryption = preparation });
         }
         File.WriteAllText(Path.Combine(folder, AssetPackage.ManifestFile), AppJson.ToJson(manifest, indented: true));
         report($"package {packageName}: {manifest.Bundles.Count} bundles ({preparation})");

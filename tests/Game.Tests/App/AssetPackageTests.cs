@@ -63,20 +63,51 @@ public sealed class AssetPackageTests : RuntimeTest, IDisposable
     }
 
     [Theory]
-    [InlineData("none")]
-    [InlineData("offset")]
-    [InlineData("stream")]
-    public void Each_bundle_preparation_reads_back_through_its_hook(string preparation)
+    [InlineData("none", false)]
+    [InlineData("offset", false)]
+    [InlineData("stream", false)]
+    [InlineData("none", true)]
+    [InlineData("offset", true)]
+    [InlineData("stream", true)]
+    public void Each_bundle_preparation_reads_back_through_its_hook(string preparation, bool zipped)
     {
         AppSettings.Set("asset_bundle_offset", System.Text.Json.Nodes.JsonValue.Create(48));
         Assert.True(AssetBundleBuilder.BuildPackage("Pack", Source(), _dir, preparation, _ => { }));
         if (preparation == "stream")
             Assert.NotEqual((byte)'Q', File.ReadAllBytes(Path.Combine(_dir, "Pack", "areas"))[0]);
+        if (zipped)
+        {
+            System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(_dir, "Pack"), Path.Combine(_dir, "Pack.zip"));
+            Directory.Delete(Path.Combine(_dir, "Pack"), true);
+        }
         AssetPackages.Roots = () => new[] { _dir };
         RunInit("Pack");
 
         var bundle = AssetPackages.GetPackage("Pack")!.LoadBundle("areas");
         Assert.Equal("[{\"ID\":5}]", bundle?.LoadAsset<string>("Decoration"));
+    }
+
+    [Fact]
+    public void A_broken_zip_fails_its_start_and_a_changed_zipped_bundle_fails_its_hash()
+    {
+        Assert.True(AssetBundleBuilder.BuildPackage("Pack", Source(), _dir, "none", _ => { }));
+        var plain = Path.Combine(_dir, "Pack", "plain");
+        var bytes = File.ReadAllBytes(plain);
+        bytes[^2] ^= 1;
+        File.WriteAllBytes(plain, bytes);
+        System.IO.Compression.ZipFile.CreateFromDirectory(Path.Combine(_dir, "Pack"), Path.Combine(_dir, "Pack.zip"));
+        Directory.Delete(Path.Combine(_dir, "Pack"), true);
+        File.WriteAllText(Path.Combine(_dir, "Broken.zip"), "not a zip");
+        AssetPackages.Roots = () => new[] { _dir };
+        RunInit("Pack");
+        RunInit("Broken");
+
+        Assert.Equal(new[] { true, false }, _results);
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("InitPackage: Broken error: ") && l.Text.Contains("does not read"));
+        var package = AssetPackages.GetPackage("Pack")!;
+        Assert.Equal("[{\"ID\":5}]", package.LoadBundle("areas")?.LoadAsset<string>("Decoration"));
+        Assert.Null(package.LoadBundle("plain"));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("bundle plain does not match its SHA-256"));
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public class SavedTextFuzzTests : RuntimeTest
         ["TaskShowOrHideGap_1"] = (false, new[] { "3#6#2", "0#6#1" }),
         [TaskConfig.TaskOpenTippedKey] = (false, new[] { "12", "0" }),
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
+        [BussinessEventTrack.SaveKey] = (true, new[] { "[{\"action\":\"enterStage\",\"app_name\":\"Quadrel\",\"client_time_stamp\":1715342400,\"reportModel\":0,\"level\":1},{\"action\":\"e\",\"value\":\"3\"}]" }),
+        [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
         ["TurntableNum"] = (false, new[] { "19", "0", "80" }),
         ["CacheTodayTurnCount"] = (false, new[] { "4", "0", "5" }),
     };
@@ -171,6 +173,11 @@ public class SavedTextFuzzTests : RuntimeTest
         var gift = Game.Events.ContinuousGiftVerticalManager.Instance;
         gift.Load();
         _ = (gift.IsShowIcon(), gift.NextBox?.IsFree);
+
+        // the business cache and the ad-income queue, as the reporting starts read them
+        _ = new BussinessEventTrack().StoredCount;
+        EmberflowNetwork.EmberflowTrack.Instance.Config(new EmberflowNetwork.EmberflowConfigModel());
+        EmberflowNetwork.EmberflowTrack.Instance.UpdateIncomeEventLocalRecords();
 
         // the races as their home buttons, the level start and the race panels read them
         var airship = AirshipRaceManager.Instance;

@@ -131,6 +131,7 @@ public class HomeSequenceTests : HomeTest
             Game.Shop.RemoveAdManager.IsAdRemoved = true;
             EncryptSet.SetString(Game.Events.ActFreeCoinManager.DateKey, GameTime.UnixSeconds + "|0");
             EncryptSet.SetInt("ActFreeCoinCurFloor", 5);
+            EncryptSet.SetInt(Game.Events.TaskConfig.TaskOpenTippedKey, 40); // and saw the collect task's opening tip
         });
         Assert.Equal("Stage 3", Top.m_StartLabel!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
         Assert.False(Top.m_EndLabel!.SceneObject.ActiveSelf);

@@ -42,7 +42,7 @@ public class HttpUtilsTests : OnlineTest
         HttpUtils.BaseRequest();
         // the white list alone does not open the debug options
         Assert.True(StepUntil(() => Texts.Any(t => t.Contains("remote white list"))));
-        Assert.Equal(0, DebugSROptions.Added);
+        Assert.Equal(0, DebugConsoleOptions.Added);
         Assert.Equal(ServerMs / 1000, DateTools.serverTimestamp);
         var time = Server!.Seen("/u3d/v2/getTimestamp").Single();
         Assert.Null(time.Header("userid"));
@@ -69,7 +69,7 @@ public class HttpUtilsTests : OnlineTest
         // with the local developer setting on, the fetch adds them
         AppSettings.Set("debug", JsonValue.Create(true));
         HttpUtils.FetchConfigs(null);
-        Assert.True(StepUntil(() => DebugSROptions.Added > 0));
+        Assert.True(StepUntil(() => DebugConsoleOptions.Added > 0));
     }
 
     [Theory]
@@ -140,7 +140,7 @@ public class HttpUtilsTests : OnlineTest
         StepFor(0.3);
         Assert.Equal("{\"a\":1}", RemoteConfig.GetConfig("GameConfig"));
         Assert.Equal("{\"GameConfig\":3}", EncryptSet.GetString("rmt_dataVersion"));
-        Assert.Equal(0, DebugSROptions.Added);
+        Assert.Equal(0, DebugConsoleOptions.Added);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class RunManagerTests : RuntimeTest
         LevelDataManager.ResetInstance();
         LevelDataManager.Instance.Context = _ctx;
         EnergyController.Instance.InitEnergy(false);
+        // these tests are about the attempt; the business-event cache would rewrite itself on every one
+        // of the 99,999 revives below, which is its own tests' business
+        Game.Online.BussinessEventTrack.Instance.SetReportOnSwitch(false);
         var s = Run.Services;
         s.OpenPanel = p => _panels.Add(p);
         s.PlaySound = n => _sounds.Add(n);

@@ -20,6 +20,10 @@ public class GameServiceConfig
     public string clientNameIos = "IOSGameName";
     public string clientNameOther = "OtherGameName";
 
+    /// <summary>Hot update of asset packages: off unless the shipped settings allow it.</summary>
+    public global::Game.Online.HotUpdateAssetsConfig HotUpdateAssetsConfig = new();
+    public global::Game.Online.AssetsPackConfig AssetsPackConfig = new();
+
     public string GetGameName() => clientNameAndroid;
 
     public Environment GetEnvironment() => environment;

@@ -38,6 +38,7 @@ public sealed class GameController : MonoSingleton<GameController>
         Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         EM_PLATFORM = ENUM_PLATFORM.EM_PLATFORM_ANDROID;
         AppMain.Init();
+        if (GameData.DebugMode) Game.Tools.DebugConsoleOptions.AddToPanel();
         SceneObject.DontDestroyOnLoad();
         _onFocus = OnFocusChanged;
         _onQuit = OnQuit;
@@ -190,6 +191,25 @@ public sealed class GameController : MonoSingleton<GameController>
         {
             Log.Warning(e.Message);
         }
+    }
+
+    /// <summary>
+    /// When updates are allowed, each package the update driver finishes is announced: notification 165 with the
+    /// package's settings (event modules waiting for it become ready), then 120 so the home page re-tests its
+    /// buttons. The game does not call it: packages are used as shipped.
+    /// </summary>
+    public void InitHotUpdateServer()
+    {
+        if (!HotUpdateAssetsManager.UpdatesAllowed) return;
+        HotUpdateAssetsManager.OnEachPackageUpdateSuccessCallBack -= AnnouncePackage;
+        HotUpdateAssetsManager.OnEachPackageUpdateSuccessCallBack += AnnouncePackage;
+    }
+
+    static void AnnouncePackage(HotUpdatePackageConfig package)
+    {
+        var notify = vestrel.Modules.Notify.NotificationController.Instance;
+        notify.SendNotification(vestrel.Modules.Notify.NotifyConst.OnEachPackageUpdateSuccess, package);
+        notify.SendNotification(vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, Array.Empty<object?>());
     }
 
     void OnFocusChanged(bool focus)

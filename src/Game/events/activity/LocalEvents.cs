@@ -75,7 +75,15 @@ public static class LocalEvents
             return false;
         }
         MoveWindowToNow(config);
-        RemoteConfig.SaveConfig(name, config.ToJsonString());
+        string stored;
+        // the reader leaves escapes as they stand until a text is written out; a lone "\ud800" fails only here
+        try { stored = config.ToJsonString(); }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("LocalEvents: " + name + " does not read: " + e.Message);
+            return false;
+        }
+        RemoteConfig.SaveConfig(name, stored);
         Log.Info("LocalEvents: " + name + " stored, running from now");
         return true;
     }

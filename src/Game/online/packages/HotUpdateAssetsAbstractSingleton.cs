@@ -26,7 +26,8 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
 
     void OnEachPackageUpdateSuccess(Notification n)
     {
-        if (n.param is { Length: > 0 } p && p[0] as string == PackageName)
+        var name = n.param is { Length: > 0 } p ? p[0] switch { string s => s, Game.Online.HotUpdatePackageConfig c => c.packageName, _ => null } : null;
+        if (name == PackageName)
             HotUpdateIsReady = _wantedVersion == null || VersionMatches(_wantedVersion);
     }
 
@@ -48,6 +49,12 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
             Log.Warning(GetType().Name + ": the event asks for assets version \"" + wanted + "\" but " + PackageName + " holds \"" + have + "\"; its panels stay closed");
         }
         return false;
+    }
+
+    /// <summary>Asks the update driver for the module's package at the target version, while the module is not ready.</summary>
+    public void AddUpdateQueue(string version)
+    {
+        if (!HotUpdateIsReady) Game.Online.HotUpdateAssetsManager.Instance.AddUpdateQueue(PackageName, version);
     }
 
     /// <summary>A new instance of the package template PackagePath + "Prefabs/" + name; none while not ready.</summary>

@@ -6,7 +6,7 @@ namespace Game.Online;
 /// up the default package, unless the developer setting "event_packages_ready" is false (to see the game without
 /// its event packages).
 /// </summary>
-public static class HotUpdateAssetsManager
+public sealed partial class HotUpdateAssetsManager : Ferrule.Tools.MonoSingleton<HotUpdateAssetsManager>
 {
     public static string DefaultPackageName => OfflineAssetsManager.Instance.DefaultPackageName;
 
@@ -20,10 +20,20 @@ public static class HotUpdateAssetsManager
     public static string? PackageVersion(string packageName) =>
         IsPackageReady(packageName) ? AssetPackages.GetPackage(packageName)?.Current?.PackageVersion : null;
 
+    /// <summary>The package, or null with the missing-package line in the crash log.</summary>
+    static AssetPackage? Package(string packageName, string? location)
+    {
+        var package = AssetPackages.GetPackage(packageName);
+        if (package == null)
+            CrashReport.LogInfo("GetAssetsPackage:" + packageName + " is null" + (location != null ? ",loadPath:" + location : ""));
+        return package;
+    }
+
     /// <summary>A new instance of the template at <paramref name="location"/> in the package; ready tells whether it was found.</summary>
     public static SceneObject? LoadPrefabSync(string packageName, string location, out bool ready)
     {
         ready = false;
+        if (Package(packageName, location) == null) return null;
         if (!IsPackageReady(packageName)) return null;
         if (!Templates.Has(location))
         {
@@ -60,5 +70,61 @@ public static class HotUpdateAssetsManager
             return;
         }
         callback(Engine.Rendering.Sprites.Get(Path.GetFileNameWithoutExtension(location)));
+    }
+
+    /// <summary>
+    /// One asset of the package as T: a template instance, a sprite (by the asset's file name) or a text asset
+    /// (by its path under Resources). Null when the package is missing, the load fails or the asset is of another
+    /// type; the callback runs only when the load succeeded.
+    /// </summary>
+    public static T? LoadAssetSync<T>(string packageName, string location, Action<T?>? callback) where T : class
+    {
+        if (Package(packageName, null) == null) return null;
+        if (!TryLoad(packageName, location, out var asset)) return null;
+        var typed = asset as T;
+        callback?.Invoke(typed);
+        return typed;
+    }
+
+    /// <summary>Every path that loads gives one entry, in order; the callback runs only when each path gave one.</summary>
+    public static List<T?> LoadAssetSync<T>(string packageName, IReadOnlyList<string> locations, Action<List<T?>>? callback) where T : class
+    {
+        var list = new List<T?>();
+        if (Package(packageName, null) == null) return list;
+        foreach (var location in locations)
+            if (TryLoad(packageName, location, out var asset)) list.Add(asset as T);
+        if (callback != null && list.Count == locations.Count) callback(list);
+        return list;
+    }
+
+    static bool TryLoad(string packageName, string location, out object? asset)
+    {
+        asset = null;
+        if (!IsPackageReady(packageName) || string.IsNullOrEmpty(location)) return false;
+        if (Templates.Has(location)) { asset = Templates.Instantiate(location); return asset != null; }
+        var name = Path.GetFileNameWithoutExtension(location);
+        if (Engine.Rendering.Sprites.Exists(name)) { asset = Engine.Rendering.Sprites.Get(name); return true; }
+        var text = Resources.LoadText(location);
+        if (text != null) { asset = text; return true; }
+        return false;
+    }
+
+    /// <summary>The package's assets that carry the tag; ready when there is at least one. A missing package gives none.</summary>
+    public static IReadOnlyList<AssetPackage.AssetInfo> GetAssetInfos(string packageName, string tag, out bool ready)
+    {
+        var infos = Package(packageName, null)?.GetAssetInfos(tag) ?? new List<AssetPackage.AssetInfo>();
+        ready = infos.Count > 0;
+        return infos;
+    }
+
+    /// <summary>The sprites of the tagged assets by name; false when no asset carries the tag.</summary>
+    public static bool GetTagAllSprite(string packageName, string tag, out Dictionary<string, Engine.Rendering.Sprite> sprites)
+    {
+        sprites = new Dictionary<string, Engine.Rendering.Sprite>();
+        var infos = GetAssetInfos(packageName, tag, out var ready);
+        foreach (var info in infos)
+            if (LoadAssetSync<Engine.Rendering.Sprite>(packageName, info.AssetPath, null) is { } sprite)
+                sprites.Add(Path.GetFileNameWithoutExtension(info.AssetPath), sprite);
+        return ready;
     }
 }

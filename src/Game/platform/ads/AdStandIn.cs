@@ -35,6 +35,23 @@ public sealed class AdStandIn : Ferrule.Tools.MonoSingleton<AdStandIn>
         Banner = new AdStandInBanner(this);
     }
 
+    /// <summary>The preferences key of the player's ads consent: 1 given, anything else not given.</summary>
+    public const string ConsentKey = "ads_user_consent";
+
+    public string SdkKey { get; private set; } = "";
+    public string UserId { get; private set; } = "";
+    public bool HasUserConsent { get; private set; }
+    public bool SdkInitialized { get; private set; }
+    bool _initRequested;
+
+    /// <summary>Raised once, a frame after the start was asked for.</summary>
+    public event Action? SdkInitializedEvent;
+
+    public void SetSdkKey(string key) => SdkKey = key ?? "";
+    public void SetUserId(string id) => UserId = id ?? "";
+    public void SetHasUserConsent(bool given) => HasUserConsent = given;
+    public void InitializeSdk() => _initRequested = true;
+
     internal static double Now => GameTime.RealtimeSinceStartup;
 
     internal AdInfo Info(string placement, string format, string unitId) =>
@@ -42,6 +59,11 @@ public sealed class AdStandIn : Ferrule.Tools.MonoSingleton<AdStandIn>
 
     protected override void OnFrame()
     {
+        if (_initRequested && !SdkInitialized)
+        {
+            SdkInitialized = true;
+            SdkInitializedEvent?.Invoke();
+        }
         var now = Now;
         Rewarded.Tick(now);
         Interstitial.Tick(now);

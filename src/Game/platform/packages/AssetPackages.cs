@@ -69,4 +69,10 @@ public static class AssetPackages
         AssetBundleManifest.IsPlainName(name.ToLowerInvariant()) ? Packages.GetOrAdd(name, n => new AssetPackage(n)) : null;
 
     public static void SetDefaultPackage(AssetPackage package) => DefaultPackage = package;
+
+    /// <summary>Forgets the package, so the next lookup makes and initialises it afresh.</summary>
+    public static void DestroyPackage(string name)
+    {
+        if (Packages.TryRemove(name, out var p) && DefaultPackage == p) DefaultPackage = null;
+    }
 }

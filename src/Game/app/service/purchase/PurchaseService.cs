@@ -198,6 +198,7 @@ public sealed class PurchaseService : MonoSingleton<PurchaseService>, IStoreList
             if (localPriceDict.TryGetValue(product.DefinitionId, out var price)
                 && float.TryParse(price, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
                 GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(value);
+            VRLAdNetWorkManager.Instance.SetPurchase();
             AdReportUtil.ReportIap(product.Metadata.LocalizedPrice, product.Metadata.LocalizedTitle, product.Metadata.IsoCurrencyCode,
                 product.DefinitionId, product.TransactionId ?? "");
         }
