@@ -306,6 +306,13 @@ public sealed class TurntableUIPanel : ItemBase
     public void OnStartClick()
     {
         if (UserData.m_nCacheTodayTurnCount >= todayMaxTurnCount || !isHaveAd || isTurning) return;
+        // the button's state is up to a second old: a video that went away meanwhile would leave the wheel waiting
+        if (!CanShowVideo())
+        {
+            isHaveAd = false;
+            RefreshStartBtn();
+            return;
+        }
         isTurning = true;
         closeBtn?.SceneObject.SetActive(false);
         HideBoxDetail();
@@ -460,6 +467,7 @@ public sealed class TurntableUIPanel : ItemBase
         StopTimer();
         StopIdle();
         Tweens.Kill(this);
+        if (turntableFg != null) Tweens.Kill(turntableFg);
         Messenger<int>.RemoveListener(MessageDefines.TodayCountingDown, OnTodayCountingDown);
         if (_instance == this) _instance = null;
     }

@@ -111,6 +111,13 @@ public sealed class TurntableTests : PlayerStateTestBase
         _video = true;
         Step(70);
         Assert.False(Shown(p.disableBtnBg));
+        // and one that went away since is noticed at the press, before any waiting starts
+        _video = false;
+        p.OnStartClick();
+        Assert.Empty(_asked);
+        Assert.True(Shown(p.disableBtnBg));
+        Assert.False(p.isTurning);
+        _video = true;
 
         Messenger<int>.Broadcast(MessageDefines.TodayCountingDown, 3725);
         Assert.Equal(StringTools.GetMinSecond(3725), p.timeText!.Text);
