@@ -11,8 +11,9 @@ namespace Game.Events;
 /// <summary>
 /// The lucky wheel: eight reward cells, five spins a day, each paid for by a rewarded video. Every spin also fills
 /// a bar with boxes at 20, 40, 60 and 80 spins; a reached box opens a chest, and after the 80th the bar starts
-/// again. The cell is drawn when the spin is pressed; a video that is not watched to the end uses nothing. The
-/// cell's reward is the player's once the video has been watched, so it is saved before the wheel turns.
+/// again. The cell is drawn when the spin is pressed; a video that is not watched to the end uses nothing. What a
+/// watched video earns (the cell, the step on the bar, a reached box) is saved before the wheel turns; the wheel,
+/// the flight and the chest only present it.
 /// </summary>
 public sealed class TurntableUIPanel : ItemBase
 {
@@ -62,6 +63,7 @@ public sealed class TurntableUIPanel : ItemBase
     public int m_nSelectIndex = -1;
     public Transform? m_OpenBoxDetail;
     bool _timerOn;
+    long _boxPendingKey;
 
     public Transform? turntableFgParent, turntableFg, rewardList, pointerIcon, proRewardList, disableBtnBg, light_1, light_2;
     public Button? closeBtn, startBtn, imgBg;
@@ -336,10 +338,13 @@ public sealed class TurntableUIPanel : ItemBase
     void OnVideoWatched()
     {
         UserData.AddTodayTurnCount(1, false);
-        // the watched video has paid for the cell: it is the player's now, whatever happens to the animation
+        // the watched video has paid for the spin: its cell, its step on the bar and a box it reaches are the
+        // player's now, whatever happens to the animation (a box left unclaimed is granted at the next start)
         var reward = m_SelectItem!;
         if (reward.itemID == ItemConfig.Item_EnergyVIP) UserData.AddCacheEnergyNum(reward.itemNum);
         else UserData.bAddItem(reward.itemID, reward.itemNum, false);
+        UserData.AddTurntableNum(1, false);
+        _boxPendingKey = BoxReached() is { } reached ? PendingChests.Add(reached.Rewards) : 0;
         Engine.Storage.Prefs.Default.Save();
         RefreshStartBtn();
         Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButTurntable);
@@ -373,7 +378,6 @@ public sealed class TurntableUIPanel : ItemBase
     void OnSpinEnd()
     {
         if (!IsAlive) return;
-        UserData.AddTurntableNum(1, false);
         var reward = m_SelectItem!;
         var from = Cell(m_nSelectIndex)?.Position ?? Transform.Position;
         var to = startBtn?.Transform.Position ?? Transform.Position;
@@ -397,37 +401,49 @@ public sealed class TurntableUIPanel : ItemBase
     /// <summary>The skin of box k: "1" for the first, then its own number, at most 4.</summary>
     public static string BoxSkin(int k) => (k < 2 ? 1 : Math.Min(k, 4)).ToString(CultureInfo.InvariantCulture);
 
-    void CheckBox()
+    /// <summary>The box the bar's count stands on, with its rewards; none between boxes.</summary>
+    (int Box, List<ChestItemInfo> Rewards)? BoxReached()
     {
         int k = Array.IndexOf(boxProgressCountList, UserData.m_nTurntableNum);
-        if (k < 1 || Box(k) is not { } box)
+        if (k < 1) return null;
+        return (k, boxRewardList[k - 1].Select(r => new ChestItemInfo(r.itemID, r.itemNum)).ToList());
+    }
+
+    void CheckBox()
+    {
+        if (BoxReached() is not { } reached)
         {
             FinishSpin();
             return;
         }
-        box.SceneObject.SetActive(false);
+        var (k, rewards) = reached;
+        var box = Box(k);
+        box?.SceneObject.SetActive(false);
         var skin = BoxSkin(k);
-        var rewards = boxRewardList[k - 1].Select(r => new ChestItemInfo(r.itemID, r.itemNum)).ToList();
-        CommonRewardTip.Instance.ShowTurntableAnim(skin, box.Position, () =>
+        CommonRewardTip.Instance.ShowTurntableAnim(skin, box?.Position ?? Transform.Position, () =>
         {
             if (!IsAlive) return;
             var chest = OpenChest.ShowView(rewards, false, skin, true);
+            // the chest dialog keeps the box from here on, until it is claimed
+            if (_boxPendingKey != 0 && chest != null) PendingChests.Remove(_boxPendingKey);
             if (chest == null)
             {
-                // no chest dialog to claim in: the box is still the player's
                 Log.Error("Turntable: the chest dialog could not open; box " + k + " granted directly");
                 OpenChest.Grant(rewards, 1);
+                if (_boxPendingKey != 0) PendingChests.Remove(_boxPendingKey);
+                _boxPendingKey = 0;
                 OnChestClosed(box);
                 return;
             }
+            _boxPendingKey = 0;
             chest.CloseCallback += () => OnChestClosed(box);
         });
     }
 
-    void OnChestClosed(Transform box)
+    void OnChestClosed(Transform? box)
     {
         if (!IsAlive) return;
-        if (box.SceneObject.IsAlive) box.SceneObject.SetActive(true);
+        if (box is { SceneObject.IsAlive: true }) box.SceneObject.SetActive(true);
         FinishSpin();
     }
 

@@ -136,8 +136,8 @@ public sealed class TurntableTests : PlayerStateTestBase
         p.OnStartClick();
         Assert.Equal(new[] { TurntableUIPanel.Placement }, _asked);
         Assert.Contains("INDEX????" + cell, Texts);
-        // earned with the video: saved before the wheel has turned, counted once when it stops
-        Assert.Equal((before + n, 1, 0), (UserData.GetItemNum(id), UserData.m_nCacheTodayTurnCount, UserData.m_nTurntableNum));
+        // earned with the video: saved before the wheel has turned, and counted once
+        Assert.Equal((before + n, 1, 1), (UserData.GetItemNum(id), UserData.m_nCacheTodayTurnCount, UserData.m_nTurntableNum));
         Assert.True(p.isTurning);
 
         Step(60 * 3 + 5);
@@ -245,10 +245,30 @@ public sealed class TurntableTests : PlayerStateTestBase
         Assert.Equal(coinsBefore + 100 + coins, UserData.m_nCoin);
         Assert.Equal(propBefore + 1, UserData.GetItemNum(prop));
         Assert.True(p.Box(box)!.SceneObject.ActiveSelf);
+        Assert.Equal(0, PendingChests.Count);
         Assert.Equal(after, UserData.m_nTurntableNum);
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), p.turnNum!.Text);
         Step(30);
         Assert.Equal(after / 80f, p.proFg!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void A_game_ended_while_the_wheel_turns_keeps_the_cell_the_step_and_the_box_the_video_earned()
+    {
+        UserData.AddTurntableNum(19, false);
+        var p = Open();
+        var coins = UserData.m_nCoin;
+        var rockets = UserData.GetItemNum(10012);
+        GameRandom.Shared = new FixedRandom(CellStart[0]);
+        p.OnStartClick();
+        Step(30);
+
+        Restart(keepPrefs: true);
+        UserData.Init();
+        PendingChests.GrantLeftover();
+        Assert.Equal((coins + 100 + 200, rockets + 1), (UserData.m_nCoin, UserData.GetItemNum(10012)));
+        Assert.Equal((20, 1), (UserData.m_nTurntableNum, UserData.m_nCacheTodayTurnCount));
+        Assert.Equal(0, PendingChests.Count);
     }
 
     [Fact]
