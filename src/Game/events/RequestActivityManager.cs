@@ -7,8 +7,7 @@ namespace vestrel.Modules;
 /// The one place that knows every event by name: at start-up each event manager loads its saved state, and after
 /// every remote-configuration fetch each stored configuration text goes to the manager that owns it, then the home
 /// screen re-evaluates its event buttons (notification 120), once, after all of them. A manager that throws is
-/// logged by name and the others still run. Event managers join through <see cref="Register"/>; one that has not
-/// joined is stood in for by a <see cref="WaitingActivityManager"/>.
+/// logged by name and the others still run. Event managers join through <see cref="Register"/>.
 /// </summary>
 public sealed class RequestActivityManager : MonoSingleton<RequestActivityManager>
 {
@@ -51,14 +50,12 @@ public sealed class RequestActivityManager : MonoSingleton<RequestActivityManage
     };
     // tests and tools put managers in front of the wiring; forgotten with the singletons
     static readonly Dictionary<string, IActivityManager> Replaced = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, WaitingActivityManager> Waiting = new(StringComparer.Ordinal);
 
     static RequestActivityManager() => Game.App.SingletonRegistry.Track(() =>
     {
         lock (Registered)
         {
             Replaced.Clear();
-            Waiting.Clear();
         }
     });
 
@@ -74,7 +71,7 @@ public sealed class RequestActivityManager : MonoSingleton<RequestActivityManage
         lock (Registered) Replaced[managerName] = manager;
     }
 
-    /// <summary>The manager behind a name: replaced, registered, or the stand-in that keeps its texts.</summary>
+    /// <summary>The manager behind a name: replaced or registered. A name nothing joined under is a wiring fault.</summary>
     public static IActivityManager Manager(string managerName)
     {
         Func<IActivityManager>? resolve;
@@ -82,10 +79,7 @@ public sealed class RequestActivityManager : MonoSingleton<RequestActivityManage
         {
             if (Replaced.TryGetValue(managerName, out var m)) return m;
             if (!Registered.TryGetValue(managerName, out resolve))
-            {
-                if (!Waiting.TryGetValue(managerName, out var w)) Waiting[managerName] = w = new WaitingActivityManager(managerName);
-                return w;
-            }
+                throw new InvalidOperationException("no event manager joined as \"" + managerName + "\"");
         }
         return resolve();
     }

@@ -57,6 +57,8 @@ static class HomeScriptCommands
             for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
         if (root != null) Walk(root);
+        // the developer console is a root of its own, above everything
+        if (Game.Tools.DebugConsole.Instance is { } console) Walk(console.Transform);
         return found;
     }
 

@@ -9,12 +9,20 @@ public class LocalEventsTests : RuntimeTest
 
     public LocalEventsTests() => GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
 
+    /// <summary>Keeps the last configuration text it is handed.</summary>
+    sealed class KeptText : IActivityManager
+    {
+        public string? LastText { get; private set; }
+        public void OnInit() { }
+        public void RefreshConfig(string text) => LastText = text;
+    }
+
     static ActivityBase Stored(string name) => AppJson.FromJson<ActivityBase>(RemoteConfig.GetConfig(name))!;
 
     [Fact]
     public void The_setting_stores_the_authored_configurations_from_now_and_refreshes_the_events()
     {
-        var airship = new WaitingActivityManager("AirshipRaceManager");
+        var airship = new KeptText();
         RequestActivityManager.Replace("AirshipRaceManager", airship);
         AppSettings.Set("local_events", new JsonArray("AirshipRace", "NoSuchEvent", 5));
 
@@ -81,7 +89,7 @@ public class LocalEventsTests : RuntimeTest
     [Fact]
     public void The_script_step_loads_one_configuration_from_a_file()
     {
-        var solo = new WaitingActivityManager("SoloRaceManage");
+        var solo = new KeptText();
         RequestActivityManager.Replace("SoloRaceManage", solo);
         var file = Path.GetTempFileName();
         try

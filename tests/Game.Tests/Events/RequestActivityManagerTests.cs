@@ -101,16 +101,14 @@ public class RequestActivityManagerTests : RuntimeTest
     }
 
     [Fact]
-    public void A_manager_not_in_the_game_keeps_its_text_and_a_registered_one_takes_its_place()
+    public void Every_named_manager_is_wired_and_an_unknown_name_is_refused()
     {
-        RemoteConfig.SaveConfig("TeamCollect", "{\"activityId\":3}");
-        RequestActivityManager.Instance.RefreshAllActivity();
-        var waiting = Assert.IsType<WaitingActivityManager>(RequestActivityManager.Manager("TeamCollectManager"));
-        Assert.Equal("{\"activityId\":3}", waiting.LastText);
-        Assert.Contains(Texts, t => t.Contains("TeamCollectManager: configuration kept"));
+        foreach (var name in RequestActivityManager.InitOrder) Assert.NotNull(RequestActivityManager.Manager(name));
+        Assert.Throws<InvalidOperationException>(() => RequestActivityManager.Manager("NoSuchManager"));
 
         var real = new Recorder("Real", _calls);
         RequestActivityManager.Register("TeamCollectManagerTestOnly", () => real);
         Assert.Same(real, RequestActivityManager.Manager("TeamCollectManagerTestOnly"));
     }
+
 }

@@ -6,6 +6,7 @@ using Game.Events;
 using Game.Meta;
 using Game.Play;
 using SailingRace;
+using vestrel.Events.ClimbingTower;
 using vestrel.Modules;
 
 namespace Game.Tests.Fuzz;
@@ -41,6 +42,8 @@ public class SavedTextFuzzTests : RuntimeTest
         [AirshipRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Airship()) }),
         [SailingRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Sailing()) }),
         [HundredRaceManager.SaveKey] = (true, new[] { AppJson.ToJson(Hundred()) }),
+        [ClimbingTowerMgr.SaveKey] = (true, new[] { AppJson.ToJson(Tower()) }),
+        [TeamCollectManager.SaveKey] = (true, new[] { AppJson.ToJson(Team()) }),
         [ReviveManager.CacheKey] = (true, new[] { AppJson.ToJson(Revive()) }),
         [Game.Events.ConvertStoreManager.SaveKey] = (true, new[] { "{\"DoneCells\":[2,5],\"MyCollectionsCount\":40,\"PassLevelCount\":{\"12\":3},\"FinalAwardDone\":false,\"StoreConfig\":{\"activityId\":3,\"startTime\":1715342400,\"endTime\":1715428800,\"openLevel\":\"0-999\",\"finalAwards\":\"99991,500\",\"purchaseConfig\":{\"GoogleItemId\":\"qorvex_053\",\"propCount\":25,\"rewards\":\"99991,300\",\"price\":\"4.99\"},\"storeCells\":[{\"id\":2,\"amount\":10,\"reward\":\"99991,5\"},{\"id\":5,\"amount\":20,\"reward\":\"10011,1\"},{\"id\":6,\"amount\":30,\"reward\":\"10012,1\"}]}}" }),
         [Game.Events.ContinuousGiftVerticalManager.SaveKey] = (true, new[] { "{\"periods\":2,\"startTime\":1715342400,\"endTime\":1715428800,\"openLevel\":\"0-999\",\"continuousGiftConfigVerticalItems\":[{\"id\":1,\"IsGet\":true,\"rewards\":\"99991,10\"},{\"id\":2,\"sku\":\"qorvex_050\",\"price\":\"2.99\",\"rewards\":\"99991,20;10011,1;10012,1;10013,1\",\"boxImg\":\"Box_2\",\"bg\":\"bg_1\"}]}" }),
@@ -75,6 +78,28 @@ public class SavedTextFuzzTests : RuntimeTest
     {
         groupId = 77, stage = 1, userIds = "u,b",
         rankList = new() { new() { userId = "u", nickName = "me", rank = 1, progress = 2, headId = "3" }, new() { userId = "b", rank = 2, progress = 1 } },
+    };
+
+    static ClimbingTowerData Tower() => new()
+    {
+        config = new()
+        {
+            activityId = 9010, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "5-9999", version = "1",
+            rewardList = new() { new() { level = 3, boxType = 1, reward = "99991,50" }, new() { level = 6, boxType = 11, reward = "99991,80;10011,1" } },
+        },
+        curLevel = 4, lastLevel = 3, isFirst = false, isJoined = true,
+        claimedList = new() { new() { level = 3, isClaimed = true } },
+    };
+
+    static TeamCollectData Team() => new()
+    {
+        TeamCollectConfig = new()
+        {
+            activityId = 9011, startTime = 1_715_342_300, endTime = 1_715_428_800, openLevel = "8-9999", activityName = "TeamCollect",
+            rankAwards = new() { "99991,300", "99991,100" },
+            boxAwards = new() { new() { amount = 100, rewards = "99991,60" }, new() { amount = 300, rewards = "99991,120" }, new() { amount = 600, rewards = "99991,250" } },
+        },
+        GroupId = 88, Seq = 4, MyCollectionsCount = 3, LastTotalCount = 120, DoneAwards = new() { 0 }, rankData = Standing(),
     };
 
     static AirshipRaceData Airship() => new()
@@ -204,6 +229,19 @@ public class SavedTextFuzzTests : RuntimeTest
         trip.GameWin();
         _ = trip.Config.Stages.Count;
 
+        // the tower and the team collection as their buttons, views and the level run read them
+        var tower = ClimbingTowerMgr.Instance;
+        tower.Load();
+        _ = (tower.IsShowIcon(false), tower.IsComplete(), tower.IsStageFinish(), tower.IsHaveRewardNotReceive(), tower.GetCurTarget());
+        _ = (tower.GetCurProgress(), tower.GetMaxReward(), tower.GetNextRewardLv(), tower.IsLoseProgress());
+        _ = vestrel.Events.ClimbingTower.ClimbingTowerScroll.Models(Math.Min(tower.GetMaxLevel(), 500));
+        var team = TeamCollectManager.Instance;
+        team.Load();
+        var teamData = team.teamCollectData;
+        _ = (team.IsShowIcon(false), team.CheckCurTurnFinished(), team.CheckCanFetchRankAward(), team.CheckCanFetchBoxAward(), team.GetMyRankAward());
+        _ = (teamData.GetMaxAmount(), teamData.CalculateProgress(teamData.GetTotalCollectCount()), team.GetRankAwards(1));
+        for (int i = 0; i < teamData.Config.BoxCount; i++) _ = (teamData.GetAwardState(i, true), teamData.GetAwardState(i, false));
+
         // the lose panel's revive offers, the tutorial's passed levels, the areas and their decoration choices
         UserData.SetLevelPass(30);
         RemoteTableFuzzTests.LosePanelOffers();
@@ -243,6 +281,8 @@ public class SavedTextFuzzTests : RuntimeTest
         Check(AirshipRaceManager.SaveKey, AirshipRaceManager.Instance.Load, AirshipRaceManager.Instance.Save);
         Check(SailingRaceManager.SaveKey, SailingRaceManager.Instance.Load, SailingRaceManager.Instance.Save);
         Check(HundredRaceManager.SaveKey, HundredRaceManager.Instance.Load, HundredRaceManager.Instance.Save);
+        Check(ClimbingTowerMgr.SaveKey, ClimbingTowerMgr.Instance.Load, ClimbingTowerMgr.Instance.Save);
+        Check(TeamCollectManager.SaveKey, TeamCollectManager.Instance.Load, TeamCollectManager.Instance.Save);
         Check(Game.Events.ConvertStoreManager.SaveKey, Game.Events.ConvertStoreManager.Instance.Load, Game.Events.ConvertStoreManager.Instance.Save);
         Check(Game.Events.ContinuousGiftVerticalManager.SaveKey, Game.Events.ContinuousGiftVerticalManager.Instance.Load,
             Game.Events.ContinuousGiftVerticalManager.Instance.Save);

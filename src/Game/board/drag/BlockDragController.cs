@@ -36,6 +36,11 @@ public sealed class BlockDragController : Component
     /// <summary>Raised when a piece starts to leave through a gate (tests and scripted play watch it).</summary>
     public event Action<QuadrelPiece, QuadrelGate>? ExitStarted;
 
+    /// <summary>Raised for a piece of any board that starts to leave through a gate (live events count these).</summary>
+    public static event Action<QuadrelPiece, QuadrelGate>? AnyExitStarted;
+
+    static BlockDragController() => SingletonRegistry.Track(() => AnyExitStarted = null);
+
     static QuadrelGameNode? Node => QuadrelGameNode.Instance is { IsAlive: true } n ? n : null;
 
     protected override void OnCreated() => mainCamera = Camera.Main;
@@ -239,6 +244,7 @@ public sealed class BlockDragController : Component
         currentBlock = null;
         Log.Info($"BlockDragController: piece {piece.UniqId} leaves through gate {gate.SortId}");
         ExitStarted?.Invoke(piece, gate);
+        AnyExitStarted?.Invoke(piece, gate);
         node.OnTriggerMoveBegin(piece);
         AudioManager.Instance.Play("ClearBlock", false);
         piece.OnPrepareMoveOut(() => gate.DoorMoveDown(piece, () =>

@@ -9,29 +9,6 @@ public interface IActivityManager
     void RefreshConfig(string text);
 }
 
-/// <summary>
-/// Stands for an event manager that is not in the game yet: it keeps the last configuration text it was given
-/// and logs what arrives, so that nothing sent to the event is silently dropped.
-/// </summary>
-public sealed class WaitingActivityManager(string managerName) : IActivityManager
-{
-    public string ManagerName { get; } = managerName;
-    public string? LastText { get; private set; }
-    public int InitCount { get; private set; }
-
-    public void OnInit()
-    {
-        InitCount++;
-        Log.Debug(ManagerName + ": not in this build yet; nothing saved to load");
-    }
-
-    public void RefreshConfig(string text)
-    {
-        LastText = text;
-        Log.Info(ManagerName + ": configuration kept for later (" + text.Length + " characters)");
-    }
-}
-
 /// <summary>A manager reached through its own calls: the start-up step and, where it has one, the configuration reader.</summary>
 public sealed class ActivityManagerCalls(string managerName, Action onInit, Action<string>? refreshConfig = null) : IActivityManager
 {

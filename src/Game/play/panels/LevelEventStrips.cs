@@ -18,6 +18,8 @@ public static class LevelEventStrips
     public static Func<bool> StreakActive = () => false;
     public static Func<bool> TowerWouldLose = () => false;
     public static Func<bool> HundredStageFinished = () => false;
+    /// <summary>Puts the tower's warning widget into its emptied slot; false when it could not (its package is not ready).</summary>
+    public static Func<Transform, bool>? FillTowerStrip;
     /// <summary>A joined pearl rush player with the event open: the multiplier the level started with is at stake.</summary>
     public static Func<bool> PearlRushAtStake = () => false;
 
@@ -31,6 +33,7 @@ public static class LevelEventStrips
         TaskCollected = TeamCollected = ConvertCollected = () => 0;
         TaskIcon = () => "star";
         AirshipJoined = StreakActive = TowerWouldLose = HundredStageFinished = PearlRushAtStake = SpaceTripBar = () => false;
+        FillTowerStrip = null;
     });
 
     /// <summary>Rebuilds the seven event strips that are present.</summary>
@@ -42,7 +45,7 @@ public static class LevelEventStrips
         Count(convert, Safe(ConvertCollected), null);
         Replace(airship, Safe(AirshipJoined), "UIManager/AirshipRace/AirshipRaceStatus");
         Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
-        Replace(tower, Safe(TowerWouldLose), "ClimbingTowerEnter");
+        Fill(tower, Safe(TowerWouldLose), FillTowerStrip);
         Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
         PearlRushBar((airship ?? streak ?? tower ?? hundred)?.Parent);
     }
@@ -98,6 +101,14 @@ public static class LevelEventStrips
         foreach (var c in strip.Children.ToArray()) c.SceneObject.Destroy();
         Templates.Instantiate(template, strip);
         strip.SceneObject.SetActive(true);
+    }
+
+    static void Fill(Transform? strip, bool show, Func<Transform, bool>? fill)
+    {
+        if (strip == null) return;
+        foreach (var c in strip.Children.ToArray()) c.SceneObject.Destroy();
+        var filled = show && fill != null && Safe(() => fill(strip));
+        strip.SceneObject.SetActive(filled);
     }
 
     static T Safe<T>(Func<T> f, T fallback = default!)

@@ -154,7 +154,8 @@ public sealed partial class ReviveManager
                 DiscType = 2;
                 DiscIdx = 0;
             }
-            if (DiscIdx < L1.Count && L1[DiscIdx] == 0) mAdCount = 1;
+            // a saved step at the top of the range wraps below zero when stepped on; it names no offer
+            if (DiscIdx >= 0 && DiscIdx < L1.Count && L1[DiscIdx] == 0) mAdCount = 1;
         }
 
         void IncreaseDiscount2()

@@ -28,12 +28,12 @@ public static class LevelActivities
         Task = "Task", TeamCollect = "TeamCollect";
 
     public static readonly string[] EnterOrder =
-        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task };
+        { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task, TeamCollect };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task, TeamCollect };
 
-    public static readonly string[] LostOrder = { HundredRace, ClimbingTower };
+    public static readonly string[] LostOrder = { HundredRace, ClimbingTower, TeamCollect };
 
     public static readonly string[] WillLoseOrder =
         { Task, TeamCollect, ConvertStore, AirshipRace, WinningStreak, ClimbingTower, HundredRace, SpaceTrip, PearlRush };
