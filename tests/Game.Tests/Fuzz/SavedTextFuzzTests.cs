@@ -67,6 +67,8 @@ public class SavedTextFuzzTests : RuntimeTest
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
         [BussinessEventTrack.SaveKey] = (true, new[] { "[{\"action\":\"enterStage\",\"app_name\":\"Quadrel\",\"client_time_stamp\":1715342400,\"reportModel\":0,\"level\":1},{\"action\":\"e\",\"value\":\"3\"}]" }),
         [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
+        ["TurntableNum"] = (false, new[] { "19", "0", "80" }),
+        ["CacheTodayTurnCount"] = (false, new[] { "4", "0", "5" }),
     };
 
     static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
@@ -182,6 +184,9 @@ public class SavedTextFuzzTests : RuntimeTest
     static void LoadEverything()
     {
         UserData.Init();
+        // the lucky wheel's counts as its panel and the home button read them
+        Assert.InRange(UserData.m_nTurntableNum, 0, int.MaxValue);
+        Assert.InRange(UserData.m_nCacheTodayTurnCount, 0, UserData.TodayMaxVideoCount);
         PendingWinReward.GrantLeftover();
         _ = AppArchitecture.Interface;
         UserData.InitRankData();
