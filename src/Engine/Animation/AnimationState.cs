@@ -117,7 +117,7 @@ public sealed class AnimationState
                     entry.Delay = 0f;
                 }
                 Begin(entry);
-                if (_tracks[i] != entry) continue;
+                if (!Holds(i, entry)) continue;
             }
             Advance(i, entry, delta);
         }
@@ -133,19 +133,22 @@ public sealed class AnimationState
         var until = next != null && now >= next.Delay ? next.Delay : now;
         RaiseBetween(track, entry, prev, until);
         entry.LastTime = until;
-        if (_tracks[track] != entry || next == null || entry.Next != next || now < next.Delay) return;
+        if (!Holds(track, entry) || next == null || entry.Next != next || now < next.Delay) return;
 
         entry.Next = null;
         _tracks[track] = next;
         entry.RaiseInterrupt(); Safe(Interrupt, entry);
         EndEntry(entry);
-        if (_tracks[track] != next) return;
+        if (!Holds(track, next)) return;
         var leftover = (now - next.Delay) * (next.TimeScale / MathF.Max(entry.TimeScale, 1e-6f));
         next.Delay = 0f;
         Begin(next);
-        if (_tracks[track] != next) return;
+        if (!Holds(track, next)) return;
         Advance(track, next, leftover);
     }
+
+    /// <summary>Whether the track still plays the entry: a handler may have set another one or cleared every track.</summary>
+    bool Holds(int track, TrackEntry entry) => track < _tracks.Count && _tracks[track] == entry;
 
     /// <summary>Events and completions with track times in (from, to], in time order.</summary>
     void RaiseBetween(int track, TrackEntry entry, float from, float to)
@@ -161,30 +164,30 @@ public sealed class AnimationState
         if (!entry.Loop)
         {
             FireEvents(track, entry, clip, from, MathF.Min(to, d), 0f);
-            if (from < d && to >= d && _tracks[track] == entry) FireComplete(entry);
+            if (from < d && to >= d && Holds(track, entry)) FireComplete(entry);
             return;
         }
         int first = from < 0f ? 0 : (int)(from / d);
         int last = (int)(to / d);
-        for (int k = first; k <= last && _tracks[track] == entry; k++)
+        for (int k = first; k <= last && Holds(track, entry); k++)
         {
             var baseTime = k * d;
             FireEvents(track, entry, clip, from, to, baseTime);
             var end = baseTime + d;
-            if (from < end && end <= to && _tracks[track] == entry) FireComplete(entry);
+            if (from < end && end <= to && Holds(track, entry)) FireComplete(entry);
         }
     }
 
     void CompleteOnce(int track, TrackEntry entry)
     {
-        if (_tracks[track] == entry) FireComplete(entry);
+        if (Holds(track, entry)) FireComplete(entry);
     }
 
     void FireEvents(int track, TrackEntry entry, SkeletonClip clip, float from, float to, float baseTime)
     {
         foreach (var ev in clip.Events)
         {
-            if (_tracks[track] != entry) return;
+            if (!Holds(track, entry)) return;
             var at = baseTime + ev.Time;
             if (at > from && at <= to)
             {

@@ -160,6 +160,19 @@ public static partial class UserData
     public static void InitTurntableData()
     {
         m_nTurntableNum = EncryptSet.GetInt("TurntableNum", 0);
+        // a damaged save: a count below the bar starts it afresh, one past today's cap means today's spins are used
+        if (m_nTurntableNum < 0)
+        {
+            Log.Error($"UserData: saved \"TurntableNum\" {m_nTurntableNum} is below 0; the wheel's bar starts at 0");
+            AddTurntableNum(0, true);
+        }
+        var today = m_nCacheTodayTurnCount;
+        if (today is < 0 or > TodayMaxVideoCount)
+        {
+            var kept = Math.Clamp(today, 0, TodayMaxVideoCount);
+            Log.Error($"UserData: saved \"CacheTodayTurnCount\" {today} lies outside 0…{TodayMaxVideoCount}; read as {kept}");
+            EncryptSet.SetInt("CacheTodayTurnCount", kept);
+        }
         m_nCacheLoginTime = EncryptSet.GetInt("CacheLoginTime", 0);
         mBattleWheelIsTip = EncryptSet.GetInt("BattleWheelIsTip", 0) > 0;
         mHotBallonIsClick = EncryptSet.GetInt("HotBallonIsClick", 0) > 0;

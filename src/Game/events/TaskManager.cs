@@ -34,8 +34,34 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
     public void InitTaskFromLocal()
     {
         var text = RemoteConfig.GetConfig(RemoteKey);
-        if (string.IsNullOrEmpty(text)) text = Resources.LoadText(LocalPath) ?? "";
+        if (string.IsNullOrEmpty(text)) text = ShippedRound(Resources.LoadText(LocalPath) ?? "", GameDateTools.GetNowTime());
         InitTaskFromServer(text, false);
+    }
+
+    /// <summary>
+    /// The shipped task runs in rounds as long as its own window, one after another from its start: the round
+    /// that holds now, with its own id (the shipped id plus the round number) so each round has fresh progress.
+    /// A text that does not read as a task is handed on as it is, to be refused and logged there.
+    /// </summary>
+    public static string ShippedRound(string text, long now)
+    {
+        try
+        {
+            if (AppJson.ParseNode(text) is not System.Text.Json.Nodes.JsonObject o) return text;
+            long? Read(string key) => o[key] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var n) ? n : null;
+            if (Read("StartTime") is not { } start || Read("EndTime") is not { } end || Read("nTaskID") is not { } id) return text;
+            var length = end - start;
+            if (length <= 0 || now < start) return text;
+            var round = (now - start) / length;
+            o["nTaskID"] = id + round;
+            o["StartTime"] = start + round * length;
+            o["EndTime"] = start + (round + 1) * length;
+            return o.ToJsonString();
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or OverflowException)
+        {
+            return text;
+        }
     }
 
     /// <summary>Parses and applies a task description; a text that cannot be applied leaves the task over.</summary>

@@ -237,7 +237,8 @@ public static class HomeTemplates
     {
         var home = Ui.Full("MainUI_Home", page);
         var top = At("TopArea", home.Transform, new Vector2(0.5f, 1), new Vector2(720, 600), new Vector2(0, -130));
-        TaskTemplates.BuildArea(Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, 200)).Transform);
+        // the task strip hangs under the sign, clear of the counters above it
+        TaskTemplates.BuildArea(Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, -40)).Transform);
         // the side lists start below the fixed top bar (lives, coins, flowers, settings)
         var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, -90));
         left.AddComponent<VerticalLayoutGroup>().Spacing = 10;

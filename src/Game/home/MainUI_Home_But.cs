@@ -14,7 +14,7 @@ namespace Game.Home;
 /// </summary>
 public sealed class MainUI_Home_But : Component
 {
-    public const int TurntableSpinsADay = 5;
+    public const int TurntableSpinsADay = Game.Events.TurntableUIPanel.todayMaxTurnCount;
     public const int FreeCoinFloors = 5;
 
     /// <summary>
@@ -35,6 +35,7 @@ public sealed class MainUI_Home_But : Component
         PanelOpeners[Enum_MainHome_But.Em_ButNoAd] = _ => RemoveAdView.ShowView();
         PanelOpeners[Enum_MainHome_But.Em_ButDayLogin] = _ => DailySignPanel.ShowView(false);
         PanelOpeners[Enum_MainHome_But.Em_ButFreeCoin] = left => Game.Events.ActFreeCoin.ShowView(left, false);
+        PanelOpeners[Enum_MainHome_But.Em_ButTurntable] = _ => Game.Events.TurntableUIPanel.Instance.ShowTurntableUIPanel();
     }
 
     public Transform? m_Trans;

@@ -131,4 +131,34 @@ public class SkeletonTests
         a.Draw(r, System.Numerics.Matrix4x4.Identity, 1f);
         Assert.True(r.Triangles > 0);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handler_that_starts_the_skeleton_afresh_inside_a_completion_ends_the_old_tracks_step_quietly(bool queued)
+    {
+        var g = Make(out var log);
+        var errors = new List<string>();
+        void Sink(LogLevel l, string t) { if (l >= LogLevel.Error) errors.Add(t); }
+        Log.AddSink(Sink);
+        try
+        {
+            void Restart(TrackEntry e)
+            {
+                if (e.Animation.Name != "idle") return;
+                // the pattern of an overlay that re-skins its box when the first clip ends
+                g.Initialize(true);
+                g.AnimationState.Complete += e2 => log.Add($"{GameTime.Time:0.00} {e2.Animation.Name} complete (new)");
+                g.AnimationState.SetAnimation(0, "open", false);
+            }
+            g.AnimationState.Complete += Restart;
+            g.AnimationState.SetAnimation(0, "idle", false);
+            if (queued) g.AnimationState.AddAnimation(0, "open", false, 0f);
+            Frames(8);
+            Assert.Empty(errors);
+            Assert.Equal("open", g.AnimationState.GetCurrent(0)!.Animation.Name);
+            Assert.Contains(log, l => l.EndsWith("open complete (new)", StringComparison.Ordinal));
+        }
+        finally { Log.RemoveSink(Sink); }
+    }
 }

@@ -181,6 +181,25 @@ public sealed class TaskManagerTests : PlayerStateTestBase
         Assert.NotNull(Task.m_TaskModel);
         Assert.NotEmpty(Task.m_TaskModel!.listTaskModel);
         Assert.True(Engine.Rendering.Sprites.Exists(Task.TaskIcon));
+        // it runs now, and ends within its week
+        Assert.Equal(ENUM_TASK_STATUS.EM_TASK_GOING, Task.m_emTaskStatus);
+        Assert.InRange(Task.m_nCDTime, 1, 7 * 86400);
+    }
+
+    [Theory]
+    [InlineData(1_000, 7, 1_000, 1_600)]          // the first round
+    [InlineData(1_599, 7, 1_000, 1_600)]          // its last second
+    [InlineData(1_600, 8, 1_600, 2_200)]          // the next round: a task of its own, fresh progress
+    [InlineData(7_000, 17, 7_000, 7_600)]
+    [InlineData(999, 7, 1_000, 1_600)]            // before the first round: it waits for it
+    public void The_shipped_task_runs_in_rounds_of_its_own_length(long now, int id, int start, int end)
+    {
+        var round = AppJson.FromJson<TaskModelJson>(
+            TaskManager.ShippedRound("{\"nTaskID\":7,\"StartTime\":1000,\"EndTime\":1600,\"listTaskModel\":[{\"ID\":1}]}", now))!;
+        Assert.Equal((id, start, end), (round.nTaskID, round.StartTime, round.EndTime));
+        Assert.Single(round.listTaskModel);
+        foreach (var odd in new[] { "{not json", "[]", "{\"nTaskID\":7,\"StartTime\":5,\"EndTime\":5}" })
+            Assert.Equal(odd, TaskManager.ShippedRound(odd, now));
     }
 
     public static TheoryData<string, string> BadTexts => new()

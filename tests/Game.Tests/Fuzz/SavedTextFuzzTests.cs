@@ -18,6 +18,16 @@ namespace Game.Tests.Fuzz;
 /// </summary>
 public class SavedTextFuzzTests : RuntimeTest
 {
+    static readonly DateTimeOffset Today = new(2024, 5, 10, 12, 0, 0, TimeSpan.Zero);
+
+    // the key of the shipped collect task's round that runs on the test's day
+    static string ShippedTaskKey(string format)
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", TaskManager.LocalPath + ".json"));
+        var round = System.Text.Json.Nodes.JsonNode.Parse(TaskManager.ShippedRound(text, Today.ToUnixTimeSeconds()))!;
+        return string.Format(format, round["nTaskID"]!.GetValue<long>());
+    }
+
     // well-formed samples, as the game's own writers produce them; json: break them as JSON too
     static readonly Dictionary<string, (bool Json, string[] Samples)> Saved = new()
     {
@@ -51,12 +61,14 @@ public class SavedTextFuzzTests : RuntimeTest
         [GuidanceManager.PassedKey] = (false, new[] { "1#2#3", "5" }),
         [AreasDataManager.RewardedKey] = (false, new[] { "1#2", "1" }),
         [AreasData.KeyOf(1)] = (false, new[] { "g3:2#g1:0#g0:1", "g0:4" }),
-        ["TaskDetail_1"] = (false, new[] { "2#15#0", "0#4#40", "4#0#12" }),
-        ["TaskShowOrHideGap_1"] = (false, new[] { "3#6#2", "0#6#1" }),
+        [ShippedTaskKey(TaskConfig.TaskDetail)] = (false, new[] { "2#15#0", "0#4#40", "4#0#12" }),
+        [ShippedTaskKey(TaskConfig.TaskShowOrHideGap)] = (false, new[] { "3#6#2", "0#6#1" }),
         [TaskConfig.TaskOpenTippedKey] = (false, new[] { "12", "0" }),
         [SpaceTripManager.SaveKey] = (true, new[] { AppJson.ToJson(SpaceTrip()) }),
         [BussinessEventTrack.SaveKey] = (true, new[] { "[{\"action\":\"enterStage\",\"app_name\":\"Quadrel\",\"client_time_stamp\":1715342400,\"reportModel\":0,\"level\":1},{\"action\":\"e\",\"value\":\"3\"}]" }),
         [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
+        ["TurntableNum"] = (false, new[] { "19", "0", "80" }),
+        ["CacheTodayTurnCount"] = (false, new[] { "4", "0", "5" }),
     };
 
     static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
@@ -144,7 +156,7 @@ public class SavedTextFuzzTests : RuntimeTest
 
     public static TheoryData<string> Keys() => new(Saved.Keys);
 
-    readonly FakeClock _clock = new(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
+    readonly FakeClock _clock = new(Today, TimeZoneInfo.Utc);
 
     [Theory]
     [MemberData(nameof(Keys))]
@@ -172,6 +184,9 @@ public class SavedTextFuzzTests : RuntimeTest
     static void LoadEverything()
     {
         UserData.Init();
+        // the lucky wheel's counts as its panel and the home button read them
+        Assert.InRange(UserData.m_nTurntableNum, 0, int.MaxValue);
+        Assert.InRange(UserData.m_nCacheTodayTurnCount, 0, UserData.TodayMaxVideoCount);
         PendingWinReward.GrantLeftover();
         _ = AppArchitecture.Interface;
         UserData.InitRankData();

@@ -163,6 +163,18 @@ public sealed class ThresholdReporterTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void A_configured_model_beyond_a_floats_range_is_left_out_and_the_rest_count_and_store()
+    {
+        using var res = Configs(First(3600, """{ "eventName": "huge", "adValue": 1e309 }, { "eventName": "ad_0_1", "adValue": 0.1 }"""), NoSecond);
+        GameReportLoger.Instance.OnInit();
+        Assert.Equal("ad_0_1", GameReportLoger.Instance.playerReportValues.Single().eventName);
+        GameReportLoger.Instance.AddAdValue(1f);
+        Assert.Equal(1, Sent("social", "ad_0_1"));
+        Assert.Contains("ad_0_1", Engine.Storage.Prefs.Default.GetString(GameReportLoger.StoreKey));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("beyond range"));
+    }
+
+    [Fact]
     public void A_stored_list_that_cannot_be_read_is_kept_aside_and_the_configured_models_are_used()
     {
         Engine.Storage.Prefs.Default.SetString(GameReportLoger.StoreKey, "[{ broken");

@@ -28,7 +28,7 @@ public sealed class AdModelReport : Ferrule.Tools.Singleton<AdModelReport>
         var config = ReportStore.ReadConfig<NewAdValueModel>(ConfigPath);
         if (config == null) return;
         adReportConfig = config;
-        playerReportValues = ReportStore.ReadList<AdValueModelsItem>(StoreKey) ?? (config.adValueModels ?? new()).Where(i => i != null).ToList();
+        playerReportValues = ReportStore.ReadList<AdValueModelsItem>(StoreKey) ?? ReportStore.FreshList(config.adValueModels, ConfigPath);
         mInit = true;
     }
 

@@ -29,7 +29,7 @@ public sealed class GameReportLoger : Ferrule.Tools.Singleton<GameReportLoger>
         {
             adReportConfig = config;
             reportInterval = config.settings?.reportInterval ?? 0;
-            playerReportValues = ReportStore.ReadList<ReportValueModel>(StoreKey) ?? (config.valueModels ?? new()).Where(m => m != null).ToList();
+            playerReportValues = ReportStore.ReadList<ReportValueModel>(StoreKey) ?? ReportStore.FreshList(config.valueModels, ConfigPath);
             mInit = true;
         }
         else playerReportValues = new();

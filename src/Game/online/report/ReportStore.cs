@@ -48,6 +48,19 @@ internal static class ReportStore
     }
 
     /// <summary>
+    /// A configuration's models as a fresh list to count in: empty entries dropped, and so are entries with a value
+    /// beyond a float's range (logged), which would make the list unwritable once stored.
+    /// </summary>
+    public static List<T> FreshList<T>(IEnumerable<T?>? models, string path) where T : class
+    {
+        var all = (models ?? Enumerable.Empty<T?>()).Where(m => m != null).Select(m => m!).ToList();
+        var fit = all.Where(SumsFit).ToList();
+        if (fit.Count < all.Count)
+            Log.Error($"{typeof(T).Name}: {all.Count - fit.Count} entries of {path} hold values beyond range; left out");
+        return fit;
+    }
+
+    /// <summary>
     /// Whether every sum of the entry is within a float's range. Values arrive as floats, so a larger one was never
     /// counted here, and adding to it could reach infinity, which no longer writes as JSON.
     /// </summary>
