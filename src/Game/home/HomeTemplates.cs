@@ -242,9 +242,9 @@ public static class HomeTemplates
         // the side lists start below the fixed top bar (lives, coins, flowers, settings)
         var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, -90));
         left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
-        HomeFeatureButtons.Build(left.Transform);
         var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, -90));
         right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
+        HomeFeatureButtons.Build(left.Transform, right.Transform);
         Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));
 
         // the game's sign over the garden
