@@ -1,4 +1,6 @@
+using CsCheck;
 using Game.Events;
+using Game.Tests.Fuzz;
 using vestrel.Modules;
 
 namespace Game.Tests.Events;
@@ -27,65 +29,12 @@ public sealed class PassStreakRandomInputTests : RuntimeTest
 
     static readonly string[] Texts = { "", "1,-5", "30011,2;x", "99991,2147483647;99991,2147483647", "2", "-1-5" };
 
-    /// <summary>The authored record, well formed, with one or two of its values swapped for odd ones.</summary>
-    static string Values(string text, Random rng)
-    {
-        var root = System.Text.Json.Nodes.JsonNode.Parse(text)!;
-        var leaves = new List<(System.Text.Json.Nodes.JsonObject Parent, string Key)>();
-        void Walk(System.Text.Json.Nodes.JsonNode? n)
-        {
-            if (n is System.Text.Json.Nodes.JsonObject o)
-                foreach (var (key, value) in o)
-                    if (value is System.Text.Json.Nodes.JsonValue) leaves.Add((o, key));
-                    else Walk(value);
-            else if (n is System.Text.Json.Nodes.JsonArray a)
-                foreach (var item in a) Walk(item);
-        }
-        Walk(root);
-        for (int k = rng.Next(1, 3); k > 0; k--)
-        {
-            var (parent, key) = leaves[rng.Next(leaves.Count)];
-            parent[key] = parent[key]!.AsValue().TryGetValue<string>(out _)
-                ? System.Text.Json.Nodes.JsonValue.Create(Texts[rng.Next(Texts.Length)])
-                : System.Text.Json.Nodes.JsonValue.Create(Numbers[rng.Next(Numbers.Length)]);
-        }
-        return root.ToJsonString();
-    }
-
-    static string Damage(string text, Random rng) => rng.Next(2) == 0 ? Values(text, rng) : Mutate(text, rng);
-
-    /// <summary>The authored text with a few random cuts, swaps of values for odd tokens, and stray characters.</summary>
-    static string Mutate(string text, Random rng)
-    {
-        var s = text;
-        var edits = rng.Next(1, 4);
-        for (int i = 0; i < edits; i++)
-        {
-            var at = rng.Next(s.Length);
-            switch (rng.Next(4))
-            {
-                case 0:
-                    s = s[..at];
-                    break;
-                case 1:
-                    // replace the value after a colon with a token
-                    var colon = s.IndexOf(':', at);
-                    if (colon < 0) break;
-                    var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
-                    if (end < 0) end = s.Length;
-                    s = s[..(colon + 1)] + Tokens[rng.Next(Tokens.Length)] + s[end..];
-                    break;
-                case 2:
-                    s = s.Insert(at, Tokens[rng.Next(Tokens.Length)]);
-                    break;
-                default:
-                    s = s.Remove(at, Math.Min(rng.Next(1, 6), s.Length - at));
-                    break;
-            }
-            if (s.Length == 0) s = "{";
-        }
-        return s;
-    }
+    /// <summary>
+    /// The authored text broken by the shared generators: kept well formed with one or two values swapped for odd
+    /// ones, or edited with the pass's and streak's odd tokens, or broken every other way.
+    /// </summary>
+    static Gen<string> Damaged(string sample) =>
+        Gen.OneOf(Hostile.Values(Numbers, Texts, sample), Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
 
     static void AskThePass()
     {
@@ -109,38 +58,49 @@ public sealed class PassStreakRandomInputTests : RuntimeTest
     [Fact]
     public void Damaged_server_texts_are_refused_or_taken_whole()
     {
-        var rng = new Random(35);
         UserData.Init();
         HonorPassManager.Instance.OnInit();
         WinningStreakManager.Instance.OnInit();
-        for (int i = 0; i < 400; i++)
+        var readers = new (string Name, string Sample, Action<string> Refresh)[]
         {
-            // every other text meets an empty pass and streak, so that it is adopted whole when it reads
-            if (i % 2 == 0)
+            ("server-honor-pass", Pass.Replace("\"5-99999\"", "\"0-99999\""), t => HonorPassManager.Instance.RefreshConfig(t)),
+            ("server-winning-streak", Streak.Replace("\"3-99999\"", "\"0-99999\""), t => WinningStreakManager.Instance.RefreshConfig(t)),
+        };
+        foreach (var (name, sample, refresh) in readers)
+        {
+            var n = 0;
+            FuzzRun.Check(name, Damaged(sample), text =>
             {
-                HonorPassManager.Instance.honorPassConfig = new HonorPassConfig();
-                WinningStreakManager.Instance.localConfig = null;
-            }
-            HonorPassManager.Instance.RefreshConfig(Damage(Pass.Replace("\"5-99999\"", "\"0-99999\""), rng));
-            AskThePass();
-            WinningStreakManager.Instance.RefreshConfig(Damage(Streak.Replace("\"3-99999\"", "\"0-99999\""), rng));
-            AskTheStreak();
+                // every other text meets an empty pass and streak, so that it is adopted whole when it reads
+                if (n++ % 2 == 0)
+                {
+                    HonorPassManager.Instance.honorPassConfig = new HonorPassConfig();
+                    WinningStreakManager.Instance.localConfig = null;
+                }
+                refresh(text);
+                AskThePass();
+                AskTheStreak();
+            });
         }
     }
 
     [Fact]
     public void Damaged_saved_records_read_as_something_usable()
     {
-        var rng = new Random(135);
         UserData.Init();
-        for (int i = 0; i < 300; i++)
+        var records = new (string Name, string Sample, string Key)[]
         {
-            EncryptSet.SetString(HonorPassManager.SaveKey, Damage(Pass, rng));
-            EncryptSet.SetString(WinningStreakManager.SaveKey, Damage(Streak, rng));
-            HonorPassManager.Instance.OnInit();
-            WinningStreakManager.Instance.OnInit();
-            AskThePass();
-            AskTheStreak();
-        }
+            ("saved-honor-pass", Pass, HonorPassManager.SaveKey),
+            ("saved-winning-streak", Streak, WinningStreakManager.SaveKey),
+        };
+        foreach (var (name, sample, key) in records)
+            FuzzRun.Check(name, Damaged(sample), text =>
+            {
+                EncryptSet.SetString(key, text);
+                HonorPassManager.Instance.OnInit();
+                WinningStreakManager.Instance.OnInit();
+                AskThePass();
+                AskTheStreak();
+            });
     }
 }

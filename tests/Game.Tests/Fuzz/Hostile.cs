@@ -221,6 +221,78 @@ public static class Hostile
         return text.Insert(at, key + ":" + OddJson[random.Next(OddJson.Length)] + ",");
     }
 
+    // ------------------------------------------------------------------ a reader's own odd values
+
+    /// <summary>
+    /// The samples with one to three edits that bring in odd values a reader is known to meet (reward strings,
+    /// product ids, type hints): a cut, the value after a colon swapped for one of the tokens, a token put in
+    /// anywhere, a few characters dropped.
+    /// </summary>
+    public static Gen<string> Tokens(string[] tokens, params string[] samples) =>
+        Gen.Select(Gen.Int[0, samples.Length - 1], Gen.UInt, (i, seed) => WithTokens(samples[i], tokens, new Random((int)seed)));
+
+    static string WithTokens(string text, string[] tokens, Random random)
+    {
+        var s = text;
+        for (int i = random.Next(1, 4); i > 0; i--)
+        {
+            var at = random.Next(s.Length);
+            switch (random.Next(4))
+            {
+                case 0:
+                    s = s[..at];
+                    break;
+                case 1:
+                    var colon = s.IndexOf(':', at);
+                    if (colon < 0) break;
+                    var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
+                    if (end < 0) end = s.Length;
+                    s = s[..(colon + 1)] + tokens[random.Next(tokens.Length)] + s[end..];
+                    break;
+                case 2:
+                    s = s.Insert(at, tokens[random.Next(tokens.Length)]);
+                    break;
+                default:
+                    s = s.Remove(at, Math.Min(random.Next(1, 6), s.Length - at));
+                    break;
+            }
+            if (s.Length == 0) s = "{";
+        }
+        return s;
+    }
+
+    /// <summary>
+    /// JSON samples kept well-formed with one or two leaf values swapped: a string for one of the texts, any other
+    /// value for one of the numbers.
+    /// </summary>
+    public static Gen<string> Values(long[] numbers, string[] texts, params string[] samples) =>
+        Gen.Select(Gen.Int[0, samples.Length - 1], Gen.UInt, (i, seed) => WithValues(samples[i], numbers, texts, new Random((int)seed)));
+
+    static string WithValues(string text, long[] numbers, string[] texts, Random random)
+    {
+        var root = JsonNode.Parse(text)!;
+        var leaves = new List<(JsonObject Parent, string Key)>();
+        void Walk(JsonNode? n)
+        {
+            if (n is JsonObject o)
+                foreach (var (key, value) in o)
+                    if (value is JsonValue) leaves.Add((o, key));
+                    else Walk(value);
+            else if (n is JsonArray a)
+                foreach (var item in a) Walk(item);
+        }
+        Walk(root);
+        if (leaves.Count == 0) return text;
+        for (int k = random.Next(1, 3); k > 0; k--)
+        {
+            var (parent, key) = leaves[random.Next(leaves.Count)];
+            parent[key] = parent[key]!.AsValue().TryGetValue<string>(out _)
+                ? JsonValue.Create(texts[random.Next(texts.Length)])
+                : JsonValue.Create(numbers[random.Next(numbers.Length)]);
+        }
+        return root.ToJsonString();
+    }
+
     // ------------------------------------------------------------------ bytes
 
     /// <summary>Files as bytes: the texts as UTF-8, sometimes with a byte-order mark, cut inside a character, or with raw bytes.</summary>

@@ -1,5 +1,7 @@
+using CsCheck;
 using Game.Data;
 using Game.Shop;
+using Game.Tests.Fuzz;
 
 namespace Game.Tests.Shop;
 
@@ -17,36 +19,8 @@ public sealed class EndlessOfferRandomInputTests : RuntimeTest
         "\"free\"", "\"NaN\"", "\"qorvex_020\"", ",", ":", "\"", "}", "]", "\"$type\":\"System.IO.File\"",
     };
 
-    /// <summary>The text with a few random cuts, swaps of values for odd tokens, and stray insertions.</summary>
-    internal static string Damage(string text, Random rng)
-    {
-        var s = text;
-        for (int i = rng.Next(1, 4); i > 0; i--)
-        {
-            var at = rng.Next(s.Length);
-            switch (rng.Next(4))
-            {
-                case 0:
-                    s = s[..at];
-                    break;
-                case 1:
-                    var colon = s.IndexOf(':', at);
-                    if (colon < 0) break;
-                    var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
-                    if (end < 0) end = s.Length;
-                    s = s[..(colon + 1)] + Tokens[rng.Next(Tokens.Length)] + s[end..];
-                    break;
-                case 2:
-                    s = s.Insert(at, Tokens[rng.Next(Tokens.Length)]);
-                    break;
-                default:
-                    s = s.Remove(at, Math.Min(rng.Next(1, 6), s.Length - at));
-                    break;
-            }
-            if (s.Length == 0) s = "{";
-        }
-        return s;
-    }
+    /// <summary>The text broken by the shared generators, with the chain's odd values among them.</summary>
+    internal static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
 
     /// <summary>Everything the button, the dialog and its cells ask of the offer, and every free step taken.</summary>
     void AskTheOffer()
@@ -77,30 +51,28 @@ public sealed class EndlessOfferRandomInputTests : RuntimeTest
     [Fact]
     public void Damaged_chain_tables_are_refused_or_taken_whole()
     {
-        var rng = new Random(110);
         UserData.Init();
-        for (int i = 0; i < 300; i++)
+        FuzzRun.Check("endless-chain-table", Damaged(Table), text =>
         {
             EncryptSet.SetString(EndlessOfferManager.SaveKey, "");
-            EndlessOfferManager.Instance.Load(Damage(Table, rng));
+            EndlessOfferManager.Instance.Load(text);
             AskTheOffer();
-        }
+        });
     }
 
     [Fact]
     public void Damaged_saved_positions_read_as_a_place_in_the_chain()
     {
-        var rng = new Random(1110);
         UserData.Init();
         const string Record = "{\"activityId\":1,\"step\":2}";
-        for (int i = 0; i < 300; i++)
+        FuzzRun.Check("saved-endless-position", Damaged(Record), text =>
         {
-            EncryptSet.SetString(EndlessOfferManager.SaveKey, Damage(Record, rng));
+            EncryptSet.SetString(EndlessOfferManager.SaveKey, text);
             EndlessOfferManager.Instance.Load(Table);
             var offer = EndlessOfferManager.Instance;
             Assert.InRange(offer.Position, 0, int.MaxValue);
             AskTheOffer();
-        }
+        });
     }
 }
 
@@ -110,19 +82,18 @@ public sealed class PendingChestRandomInputTests : RuntimeTest
     [Fact]
     public void Damaged_saved_chests_are_granted_as_far_as_they_read_and_then_forgotten()
     {
-        var rng = new Random(124);
         UserData.Init();
         EnergyController.Instance.EnterGameInitEnergy();
         UserData.bAddCoin(1000);
         const string Saved = "[{\"key\":1,\"rewards\":[{\"Id\":99991,\"Num\":50},{\"Id\":99995,\"Num\":2}]},{\"key\":2,\"rewards\":[{\"Id\":10011,\"Num\":1}]}]";
-        for (int i = 0; i < 300; i++)
+        FuzzRun.Check("saved-pending-chests", EndlessOfferRandomInputTests.Damaged(Saved), text =>
         {
             var coins = UserData.m_nCoin;
-            EncryptSet.SetString(PendingChests.SaveKey, EndlessOfferRandomInputTests.Damage(Saved, rng));
+            EncryptSet.SetString(PendingChests.SaveKey, text);
             PendingChests.GrantLeftover();
             Assert.True(UserData.m_nCoin >= coins);
             Assert.Equal(0, PendingChests.Count);
-        }
+        });
     }
 
     [Theory]

@@ -4,22 +4,11 @@ namespace vestrel;
 /// Typed layer over the device store ("device"): keys are tag + "/" + key, the value's type picks the entry
 /// kind, and writes reach the disk at most once a second unless a flush is forced.
 /// </summary>
-public sealed class CustomPlayerPrefs : Game.Data.TypedPrefs
+public sealed class CustomPlayerPrefs : Game.Data.TypedPrefs<CustomPlayerPrefs>
 {
-    static readonly object _lock = new();
-    static CustomPlayerPrefs? instance;
-
-    static CustomPlayerPrefs() => global::Game.App.SingletonRegistry.Track(() => { lock (_lock) instance = null; });
-
     CustomPlayerPrefs() { }
 
-    public static CustomPlayerPrefs Instance
-    {
-        get
-        {
-            lock (_lock) return instance ??= new CustomPlayerPrefs();
-        }
-    }
+    public static CustomPlayerPrefs Instance => Single(() => new CustomPlayerPrefs());
 
     protected override string GetCurrenLevelKey(string key, string key_tag) => key_tag + "/" + key;
 

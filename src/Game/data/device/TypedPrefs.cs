@@ -82,3 +82,17 @@ public abstract class TypedPrefs
     static string GetStringValue(string key, string strDefaultValue) => Store.GetString(key, strDefaultValue);
     static bool GetBooleanValue(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
 }
+
+/// <summary>A prefs layer with one instance, made on first use from any thread and dropped when the singletons are reset.</summary>
+public abstract class TypedPrefs<TSelf> : TypedPrefs where TSelf : TypedPrefs<TSelf>
+{
+    static readonly object _lock = new();
+    static TSelf? instance;
+
+    static TypedPrefs() => global::Game.App.SingletonRegistry.Track(() => { lock (_lock) instance = null; });
+
+    protected static TSelf Single(Func<TSelf> make)
+    {
+        lock (_lock) return instance ??= make();
+    }
+}

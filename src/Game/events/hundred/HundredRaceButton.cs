@@ -10,14 +10,10 @@ namespace Game.Events;
 /// entry or the share can be taken. A tap opens the apply panel when an entry is possible, else the race panel; it
 /// does nothing offline.
 /// </summary>
-public sealed class HundredRaceButton : ItemBase
+public sealed class HundredRaceButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/HundredRace/HundredRaceButton";
     public const string ObjectName = "HundredRaceButton";
-
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
 
     protected override void OnItemStart()
     {
@@ -44,8 +40,7 @@ public sealed class HundredRaceButton : ItemBase
     {
         var m = HundredRaceManager.Instance;
         ReminderImage?.SceneObject.SetActive(m.CheckCanApply() || m.CheekFetchFinalAward());
-        TimeRemaining = m.HundredRaceData.HundredRaceConfig.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(m.HundredRaceData.HundredRaceConfig.endTime);
     }
 
     /// <summary>Called by the win panel's event row on every button it shows; this race has no progress to play there.</summary>

@@ -10,16 +10,15 @@ namespace Game.Events;
 /// "Finding" the hundred participants: the panel's parts pop in, thirty heads appear one after another while a
 /// counter runs from 1 to 100; once it is over, the close button opens the race panel.
 /// </summary>
-public sealed class HundredRaceFindPanel : DialogBaseEx
+public sealed class HundredRaceFindPanel : HundredRaceStagedPanel
 {
     public const string TemplatePath = HundredRaceManager.Folder + "Prefabs/HundredRaceFindPanel";
     public const int HeadCount = 30;
 
-    public Transform? tf1, tf2, tf3, tf4, tf5;
+    public Transform? tf5;
     public Text? playerCountText;
     public readonly List<Transform> playerTransforms = new();
     public int playerCount = 1;
-    public bool isPlayAni;
 
     public static void ShowView(bool autoClaim, bool sendReq)
     {
@@ -28,11 +27,7 @@ public sealed class HundredRaceFindPanel : DialogBaseEx
 
     protected override void OnItemAwake()
     {
-        var frame = Transform.Find("Frame");
-        tf1 = frame?.Find("tf1");
-        tf2 = frame?.Find("tf2");
-        tf3 = frame?.Find("tf3");
-        tf4 = frame?.Find("tf4");
+        var frame = BindParts();
         tf5 = frame?.Find("tf5");
         playerCountText = tf3?.Find("playerCountText")?.SceneObject.GetComponent<Text>();
     }
@@ -68,11 +63,7 @@ public sealed class HundredRaceFindPanel : DialogBaseEx
         if (playerCountText != null) playerCountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/100", playerCount);
     }
 
-    static Tween Grow(Transform? t, float delay = 0)
-    {
-        if (t == null) return Tween.Delayed(delay, () => { });
-        return t.TweenScale(1f, 0.5f).SetEase(Ease.OutBack).SetDelay(delay);
-    }
+    static Tween Grow(Transform? t, float delay = 0) => PopIn(t, 0.5f)?.SetDelay(delay) ?? Tween.Delayed(delay, () => { });
 
     void TF1Anim()
     {

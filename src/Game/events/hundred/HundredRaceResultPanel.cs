@@ -12,18 +12,17 @@ namespace Game.Events;
 /// how many share it. Its close button collects: the coins are added and the share marked taken (both saved) before
 /// the coins fly into the panel's counter; the panel closes when they land.
 /// </summary>
-public sealed class HundredRaceResultPanel : DialogBaseEx
+public sealed class HundredRaceResultPanel : HundredRaceStagedPanel
 {
     public const string TemplatePath = HundredRaceManager.Folder + "Prefabs/HundredRaceResultPanel";
 
-    public Transform? tf1, tf2, tf3, tf4, tf6, tf8;
+    public Transform? tf6, tf8;
     public HundredRacePlayer? playerPrefab;
     public Transform? myPanel, otherPanel;
     public Text? coinText, tipText, coinNumTxt;
     public Transform? getCoinTrans, coinTrans;
     public Transform? myTf;
     public readonly List<Transform> otherTfs = new();
-    public bool isPlayAni;
     public int coinCount;
 
     public static void ShowView(bool autoClaim, bool sendReq)
@@ -33,11 +32,7 @@ public sealed class HundredRaceResultPanel : DialogBaseEx
 
     protected override void OnItemAwake()
     {
-        var frame = Transform.Find("Frame");
-        tf1 = frame?.Find("tf1");
-        tf2 = frame?.Find("tf2");
-        tf3 = frame?.Find("tf3");
-        tf4 = frame?.Find("tf4");
+        var frame = BindParts();
         tf6 = frame?.Find("tf6");
         tf8 = frame?.Find("Close");
         playerPrefab = frame?.Find("PlayerPrefab")?.SceneObject.GetComponent<HundredRacePlayer>();
@@ -85,15 +80,12 @@ public sealed class HundredRaceResultPanel : DialogBaseEx
         if (tipText != null) tipText.Text = I18n.Format(HundredRaceKeys.Sharing, Math.Max(0, players.Count - 1));
     }
 
-    static Tween? Grow(Transform? t, float duration, float scale = 1f) =>
-        t?.TweenScale(scale, duration).SetEase(Ease.OutBack);
-
     IEnumerator PlayAnim()
     {
         isPlayAni = true;
         foreach (var t in new[] { tf1, tf2, tf3 })
         {
-            Grow(t, 0.4f);
+            PopIn(t, 0.4f);
             yield return Wait.Seconds(0.3f);
         }
         Tween.Value(1f, coinCount, 0.4f, v =>
@@ -102,16 +94,16 @@ public sealed class HundredRaceResultPanel : DialogBaseEx
         }).SetTarget(Transform);
         tf4?.TweenScale(0.8f, 0.4f);
         yield return Wait.Seconds(0.3f);
-        Grow(myTf, 0.4f);
+        PopIn(myTf, 0.4f);
         yield return Wait.Seconds(0.3f);
-        Grow(tf6, 0.4f);
+        PopIn(tf6, 0.4f);
         yield return Wait.Seconds(0.3f);
         foreach (var other in otherTfs)
         {
-            Grow(other, 0.2f);
+            PopIn(other, 0.2f);
             yield return Wait.Seconds(0.15f);
         }
-        Grow(tf8, 0.4f);
+        PopIn(tf8, 0.4f);
         yield return Wait.Seconds(0.4f);
         isPlayAni = false;
     }

@@ -15,14 +15,11 @@ namespace Game.Events;
 /// an award waits, the time left and a "+N" fly-up when a win adds experience. A tap opens the season's panel,
 /// or, once the season is over, the panel that hands out what was left.
 /// </summary>
-public sealed class HonorPassButton : ItemBase
+public sealed class HonorPassButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/HonorPass/HonorPassButton";
     public const string ObjectName = "HonorPassButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
     public Image? m_ImgProgress;
     public int currentSkinId = -1;
 
@@ -85,11 +82,7 @@ public sealed class HonorPassButton : ItemBase
 
     public void ReminderImageState() => ReminderImage?.SceneObject.SetActive(Config.IsNoReceive());
 
-    public void UpdateTimerText()
-    {
-        TimeRemaining = Config.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-    }
+    public void UpdateTimerText() => ShowTimeLeft(Config.endTime);
 
     protected override void HandleNoti(Notification notification)
     {

@@ -351,16 +351,16 @@ public sealed class PearlRushRankingItem : ItemBase
 }
 
 /// <summary>The pearl rush's entry button: time left, the multiplier, a red dot while a reward waits, and the score of a win sliding in.</summary>
-public sealed class PearlRushButton : ItemBase
+public sealed class PearlRushButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/PearlRush/PearlRushButton";
     public const string ObjectName = "PearlRushButton";
 
     public RectTransform? barRt;
-    public Text? barText, Text_Multiple, TimeText;
+    public Text? barText, Text_Multiple;
     public Transform? _addEffect;
-    public Image? ReminderImage;
-    public long TimeRemaining = 60;
+
+    public PearlRushButton() => TimeRemaining = 60;
 
     protected override List<uint> AddNotify()
     {
@@ -402,8 +402,8 @@ public sealed class PearlRushButton : ItemBase
     {
         var m = PearlRushManager.Instance;
         ReminderImage?.SceneObject.SetActive(RewardWaits(m));
-        TimeRemaining = m.Config.endTime - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
-        if (TimeText != null) TimeText.Text = Ferrule.Tools.DateTools.ButtonSecondFormat(TimeRemaining);
+        // this button counts to the end itself, not a second short of it
+        ShowSeconds(m.Config.endTime - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10());
     }
 
     protected override void HandleNoti(Notification n)

@@ -109,14 +109,12 @@ namespace SoloRace
     }
 
     /// <summary>The solo race's entry button: time left to the race's end (or the event's) and a red dot when not racing.</summary>
-    public sealed class SoloRaceButton : ItemBase
+    public sealed class SoloRaceButton : CountdownButton
     {
         public const string TemplatePath = "UIManager/SoloRace/SoloRaceButton";
         public const string ObjectName = "SoloRaceButton";
 
-        public Image? ReminderImage;
-        public Text? TimeText;
-        public long TimeRemaining = 60;
+        public SoloRaceButton() => TimeRemaining = 60;
 
         protected override void OnItemStart()
         {
@@ -129,8 +127,8 @@ namespace SoloRace
         {
             var m = SoloRaceManage.Instance;
             ReminderImage?.SceneObject.SetActive(!m.IsJoinAndNotEnd());
-            TimeRemaining = Target(m) - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10();
-            if (TimeText != null) TimeText.Text = Ferrule.Tools.DateTools.ButtonSecondFormat(TimeRemaining);
+            // this button counts to the end itself, not a second short of it
+            ShowSeconds(Target(m) - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10());
         }
 
         /// <summary>The end the button counts to: the race's while a race is held, else the event's.</summary>

@@ -49,7 +49,7 @@ public sealed class AssetPackage
             if (b.encryption is not ("none" or "offset" or "stream" or "memory"))
                 return (null, $"bundle {b.name} has the unknown preparation \"{b.encryption}\"");
         }
-        m.Assets = (m.Assets ?? new List<AssetInfo>()).Where(a => a != null && a.AssetPath.Length > 0).ToList();
+        m.Assets = (m.Assets ?? new List<AssetInfo>()).Where(a => a != null && !string.IsNullOrEmpty(a.AssetPath)).ToList();
         foreach (var a in m.Assets) a.Tags ??= new List<string>();
         return (m, "");
     }

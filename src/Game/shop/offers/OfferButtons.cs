@@ -16,17 +16,10 @@ namespace Game.Shop.Offers;
 /// An offer's entry button on the home page: a tap opens its dialog, and every second the label counts down to
 /// the offer's end (one second less than the plain difference, "End" at the end).
 /// </summary>
-public abstract class OfferButton : ItemBase
+public abstract class OfferButton : CountdownButton
 {
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
-
     protected abstract long EndTime { get; }
     public abstract void OnClick();
-
-    /// <summary>Seconds the button shows for an end time: one less than the plain difference.</summary>
-    public static long Remaining(long endTime) => endTime - DateTools.GetTimestampOrServerTime_10() - 1;
 
     protected override void OnItemStart()
     {
@@ -35,11 +28,7 @@ public abstract class OfferButton : ItemBase
         Refresh();
     }
 
-    public override void OneSecondExecute()
-    {
-        TimeRemaining = Remaining(EndTime);
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-    }
+    public override void OneSecondExecute() => ShowTimeLeft(EndTime);
 
     public virtual void Refresh() => OneSecondExecute();
 }

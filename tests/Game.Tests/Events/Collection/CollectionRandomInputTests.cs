@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using CsCheck;
 using Game.Events;
+using Game.Tests.Fuzz;
 using vestrel.Events.ClimbingTower;
 using vestrel.Modules;
 
@@ -28,35 +30,8 @@ public sealed class CollectionRandomInputTests : RuntimeTest
         "\"abc\"", "\"1,2;3\"", "\"0,-5\"", ",", ":", "\"", "}", "]",
     };
 
-    /// <summary>The text with a few values swapped for odd tokens, cuts and stray characters.</summary>
-    static string Damage(string text, Random rng)
-    {
-        var s = text;
-        for (int i = rng.Next(1, 4); i > 0; i--)
-        {
-            var at = rng.Next(s.Length);
-            switch (rng.Next(4))
-            {
-                case 0:
-                    s = s[..at];
-                    break;
-                case 1:
-                    var colon = s.IndexOf(':', at);
-                    if (colon < 0) break;
-                    var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
-                    s = s[..(colon + 1)] + Tokens[rng.Next(Tokens.Length)] + (end < 0 ? "" : s[end..]);
-                    break;
-                case 2:
-                    s = s.Insert(at, Tokens[rng.Next(Tokens.Length)]);
-                    break;
-                default:
-                    s = s.Remove(at, Math.Min(rng.Next(1, 6), s.Length - at));
-                    break;
-            }
-            if (s.Length == 0) s = "{";
-        }
-        return s;
-    }
+    /// <summary>The text broken by the shared generators, with the tower's and team's odd values among them.</summary>
+    static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
 
     static void AskTheTower()
     {
@@ -91,27 +66,32 @@ public sealed class CollectionRandomInputTests : RuntimeTest
     [Fact]
     public void Damaged_server_texts_are_refused_or_taken_whole()
     {
-        var rng = new Random(38);
         UserData.Init();
         ClimbingTowerMgr.Instance.OnInit();
         TeamCollectManager.Instance.OnInit();
-        for (int i = 0; i < 300; i++)
+        var readers = new (string Name, string Sample, Action<string> Refresh)[]
         {
-            ClimbingTowerMgr.Instance.RefreshConfig(Damage(Tower, rng));
-            AskTheTower();
-            TeamCollectManager.Instance.RefreshConfig(Damage(Team, rng));
-            AskTheTeam();
-        }
-        NothingEscaped();
+            ("server-climbing-tower", Tower, t => ClimbingTowerMgr.Instance.RefreshConfig(t)),
+            ("server-team-collect", Team, t => TeamCollectManager.Instance.RefreshConfig(t)),
+        };
+        foreach (var (name, sample, refresh) in readers)
+            FuzzRun.Check(name, Damaged(sample), text =>
+            {
+                var from = Lines.Count;
+                refresh(text);
+                AskTheTower();
+                AskTheTeam();
+                NothingEscaped(from);
+            });
+        NothingEscaped(0);
     }
 
     // the level run catches what an event throws and logs it: a caught fault is still a fault here
-    void NothingEscaped() => Assert.DoesNotContain(Lines, l => l.Text.Contains("   at "));
+    void NothingEscaped(int from) => Assert.DoesNotContain(Lines.Skip(from), l => l.Text.Contains("   at "));
 
     [Fact]
     public void Damaged_saved_records_read_as_something_usable()
     {
-        var rng = new Random(138);
         UserData.Init();
         var tower = ClimbingTowerMgr.Instance;
         tower.OnInit();
@@ -129,15 +109,22 @@ public sealed class CollectionRandomInputTests : RuntimeTest
         team.FetchBoxAward(0);
         var teamSaved = EncryptSet.GetString(TeamCollectManager.SaveKey, "");
         Assert.NotNull(JsonNode.Parse(teamSaved));
-        for (int i = 0; i < 300; i++)
+        var records = new (string Name, string Sample, string Key)[]
         {
-            EncryptSet.SetString(ClimbingTowerMgr.SaveKey, Damage(towerSaved, rng));
-            EncryptSet.SetString(TeamCollectManager.SaveKey, Damage(teamSaved, rng));
-            ClimbingTowerMgr.Instance.OnInit();
-            TeamCollectManager.Instance.OnInit();
-            AskTheTower();
-            AskTheTeam();
-        }
-        NothingEscaped();
+            ("saved-climbing-tower", towerSaved, ClimbingTowerMgr.SaveKey),
+            ("saved-team-collect", teamSaved, TeamCollectManager.SaveKey),
+        };
+        foreach (var (name, sample, key) in records)
+            FuzzRun.Check(name, Damaged(sample), text =>
+            {
+                var from = Lines.Count;
+                EncryptSet.SetString(key, text);
+                ClimbingTowerMgr.Instance.OnInit();
+                TeamCollectManager.Instance.OnInit();
+                AskTheTower();
+                AskTheTeam();
+                NothingEscaped(from);
+            });
+        NothingEscaped(0);
     }
 }

@@ -1,5 +1,7 @@
 using ContinuousGift;
+using CsCheck;
 using Game.Events;
+using Game.Tests.Fuzz;
 using vestrel.Modules;
 
 namespace Game.Tests.Events.Pass;
@@ -26,35 +28,8 @@ public sealed class GiftStoreRandomInputTests : RuntimeTest
         "\"abc\"", "\"1,2;3\"", "\"0,-5\"", "\"99991,2147483647;99991,2147483647\"", ",", ":", "\"", "}", "]", "[null]",
     };
 
-    static string Damage(string text, Random rng)
-    {
-        var s = text;
-        for (int i = rng.Next(1, 4); i > 0; i--)
-        {
-            var at = rng.Next(s.Length);
-            switch (rng.Next(4))
-            {
-                case 0:
-                    s = s[..at];
-                    break;
-                case 1:
-                    var colon = s.IndexOf(':', at);
-                    if (colon < 0) break;
-                    var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
-                    if (end < 0) end = s.Length;
-                    s = s[..(colon + 1)] + Tokens[rng.Next(Tokens.Length)] + s[end..];
-                    break;
-                case 2:
-                    s = s.Insert(at, Tokens[rng.Next(Tokens.Length)]);
-                    break;
-                default:
-                    s = s.Remove(at, Math.Min(rng.Next(1, 6), s.Length - at));
-                    break;
-            }
-            if (s.Length == 0) s = "{";
-        }
-        return s;
-    }
+    /// <summary>The text broken by the shared generators, with this store's and these gifts' odd values among them.</summary>
+    static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
 
     static void AskEverything()
     {
@@ -92,55 +67,67 @@ public sealed class GiftStoreRandomInputTests : RuntimeTest
     [Fact]
     public void Damaged_server_texts_are_refused_or_taken_whole()
     {
-        var rng = new Random(39);
         EncryptSet.SetInt("PassedLevel", 20);
         UserData.Init();
         ConvertStoreManager.Instance.OnInit();
         ContinuousGiftManager.Instance.OnInit();
         ContinuousGiftVerticalManager.Instance.OnInit();
         ActFreeCoinManager.Instance.OnInit();
-        for (int i = 0; i < 300; i++)
+        var readers = new (string Name, string Sample, Action<string> Refresh)[]
         {
-            // every other text meets empty records, so that it is adopted whole when it reads
-            if (i % 2 == 0)
+            ("server-convert-store", Store, t => ConvertStoreManager.Instance.RefreshConfig(t)),
+            ("server-continuous-gift", Gift, t => ContinuousGiftManager.Instance.RefreshConfig(t)),
+            ("server-continuous-gift-vertical", Vertical, t => ContinuousGiftVerticalManager.Instance.RefreshConfig(t)),
+            ("server-free-coin", FreeCoin, t => ActFreeCoinManager.Instance.RefreshConfig(t)),
+        };
+        foreach (var (name, sample, refresh) in readers)
+        {
+            var n = 0;
+            FuzzRun.Check(name, Damaged(sample), text =>
             {
-                EncryptSet.SetString(ConvertStoreManager.SaveKey, "");
-                ConvertStoreManager.Instance.Load();
-                Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, "");
-                ContinuousGiftManager.Instance.Load();
-                EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, "");
-                ContinuousGiftVerticalManager.Instance.Load();
-            }
-            ConvertStoreManager.Instance.RefreshConfig(Damage(Store, rng));
-            ContinuousGiftManager.Instance.RefreshConfig(Damage(Gift, rng));
-            ContinuousGiftVerticalManager.Instance.RefreshConfig(Damage(Vertical, rng));
-            ActFreeCoinManager.Instance.RefreshConfig(Damage(FreeCoin, rng));
-            AskEverything();
+                // every other text meets empty records, so that it is adopted whole when it reads
+                if (n++ % 2 == 0)
+                {
+                    EncryptSet.SetString(ConvertStoreManager.SaveKey, "");
+                    ConvertStoreManager.Instance.Load();
+                    Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, "");
+                    ContinuousGiftManager.Instance.Load();
+                    EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, "");
+                    ContinuousGiftVerticalManager.Instance.Load();
+                }
+                refresh(text);
+                AskEverything();
+            });
         }
     }
 
     [Fact]
     public void Damaged_saved_records_read_as_something_usable()
     {
-        var rng = new Random(139);
         UserData.Init();
         ConvertStoreManager.Instance.OnInit();
         ContinuousGiftManager.Instance.OnInit();
         ContinuousGiftVerticalManager.Instance.OnInit();
         ActFreeCoinManager.Instance.OnInit();
         var storeSave = AppJson.ToJson(new ConvertStoreData { StoreConfig = AppJson.FromJson<ConvertStoreConfig>(Store), MyCollectionsCount = 40 });
-        for (int i = 0; i < 300; i++)
+        var records = new (string Name, Gen<string> Texts, Action<string> Store)[]
         {
-            EncryptSet.SetString(ConvertStoreManager.SaveKey, Damage(storeSave, rng));
-            Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, Damage(Gift, rng));
-            EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, Damage(Vertical, rng));
-            EncryptSet.SetString(ActFreeCoinManager.SaveKey, Damage(FreeCoin, rng));
-            EncryptSet.SetString(ActFreeCoinManager.DateKey, Damage("1767225600|0", rng));
-            ConvertStoreManager.Instance.Load();
-            ContinuousGiftManager.Instance.Load();
-            ContinuousGiftVerticalManager.Instance.Load();
-            ActFreeCoinManager.Instance.Load();
-            AskEverything();
-        }
+            ("saved-convert-store", Damaged(storeSave), t => EncryptSet.SetString(ConvertStoreManager.SaveKey, t)),
+            ("saved-continuous-gift", Damaged(Gift), t => Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, t)),
+            ("saved-continuous-gift-vertical", Damaged(Vertical), t => EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, t)),
+            ("saved-free-coin", Damaged(FreeCoin), t => EncryptSet.SetString(ActFreeCoinManager.SaveKey, t)),
+            ("saved-free-coin-date", Gen.OneOf(Hostile.Tokens(Tokens, "1767225600|0"), Hostile.Text("1767225600|0")),
+                t => EncryptSet.SetString(ActFreeCoinManager.DateKey, t)),
+        };
+        foreach (var (name, texts, store) in records)
+            FuzzRun.Check(name, texts, text =>
+            {
+                store(text);
+                ConvertStoreManager.Instance.Load();
+                ContinuousGiftManager.Instance.Load();
+                ContinuousGiftVerticalManager.Instance.Load();
+                ActFreeCoinManager.Instance.Load();
+                AskEverything();
+            });
     }
 }

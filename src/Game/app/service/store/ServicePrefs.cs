@@ -5,24 +5,13 @@ namespace Ferrule.DataSave;
 /// entry kind, and writes reach the disk at most once a second unless a flush is forced. Unlike the device prefs,
 /// a value or default of an unsupported type is silently left alone.
 /// </summary>
-public sealed class CustomPlayerPrefs : global::Game.Data.TypedPrefs
+public sealed class CustomPlayerPrefs : global::Game.Data.TypedPrefs<CustomPlayerPrefs>
 {
     public const string KeyWord = "pellow";
 
-    static readonly object _lock = new();
-    static CustomPlayerPrefs? instance;
-
-    static CustomPlayerPrefs() => global::Game.App.SingletonRegistry.Track(() => { lock (_lock) instance = null; });
-
     CustomPlayerPrefs() { }
 
-    public static CustomPlayerPrefs Instance
-    {
-        get
-        {
-            lock (_lock) return instance ??= new CustomPlayerPrefs();
-        }
-    }
+    public static CustomPlayerPrefs Instance => Single(() => new CustomPlayerPrefs());
 
     /// <summary>The one preferences store the device prefs also write (flushed by them too); the tag is ignored.</summary>
     protected override string GetCurrenLevelKey(string key, string key_tag) => KeyWord + "/" + key;

@@ -10,14 +10,10 @@ namespace Game.Events;
 /// The album's home button: time left in the edition and a reminder dot until the album was opened once. A tap
 /// opens the album (only while the event's package is ready); the button hides itself once the edition has ended.
 /// </summary>
-public sealed class CardCollectButton : ItemBase
+public sealed class CardCollectButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/CardsCollect/CardCollectButton";
     public const string ObjectName = "CardCollectButton";
-
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
 
     protected override void OnItemAwake()
     {
@@ -38,14 +34,11 @@ public sealed class CardCollectButton : ItemBase
         ReminderImage?.SceneObject.SetActive(false);
     }
 
-    public static long Remaining(long endTime) => endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-
     public override void OneSecondExecute()
     {
         var m = CardCollectManager.Instance;
         ReminderImage?.SceneObject.SetActive(!m.Player.haveEnterActivity);
-        TimeRemaining = Remaining(m.Config.endTime);
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(m.Config.endTime);
         if (TimeRemaining > 0) return;
         // the holder the home page placed the button in goes with it, so the list closes up
         var holder = Transform.Parent;

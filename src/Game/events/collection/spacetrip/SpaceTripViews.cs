@@ -178,15 +178,12 @@ public sealed class SpaceTripRewardItem : Component
 /// The space trip's entry button on home and in the win panel's event row: time left, a badge while balls are held
 /// and a "+n" when balls arrive. A tap opens the dialog; offline it does nothing.
 /// </summary>
-public sealed class SpaceTripButton : ItemBase
+public sealed class SpaceTripButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/SpaceTrip/SpaceTripButton";
     public const string ObjectName = "SpaceTripButton";
 
     public SceneObject? Skeleton_icon;
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
 
     protected override void OnItemStart()
     {
@@ -228,11 +225,7 @@ public sealed class SpaceTripButton : ItemBase
         if (ReminderImage.SceneObject.ActiveSelf != show) ReminderImage.SceneObject.SetActive(show);
     }
 
-    public void UpdateTimerText()
-    {
-        TimeRemaining = SpaceTripManager.Instance.Config.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-    }
+    public void UpdateTimerText() => ShowTimeLeft(SpaceTripManager.Instance.Config.endTime);
 
     /// <summary>The icon pops and "+value" rises over it.</summary>
     public void PlayExpAni(int value)

@@ -13,14 +13,10 @@ namespace Game.Events;
 /// the player should act, and a "+N" for items collected. A tap opens the team view once joined, else the sign-up;
 /// it does nothing offline or while the end-of-turn ranking is still on its way.
 /// </summary>
-public sealed class TeamCollectButton : ItemBase
+public sealed class TeamCollectButton : CountdownButton
 {
     public const string TemplatePath = "Assets/Modules_Res/Bundles/Modules/TeamCollect/Prefabs/TeamCollectButton";
     public const string ObjectName = "TeamCollectButton";
-
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
 
     static TeamCollectManager M => TeamCollectManager.Instance;
 
@@ -61,11 +57,7 @@ public sealed class TeamCollectButton : ItemBase
     public void ReminderImageState() =>
         ReminderImage?.SceneObject.SetActive(!M.IsJoin() || M.CheckCanFetchRankAward() || M.CheckCanFetchBoxAward());
 
-    public void UpdateTimerText()
-    {
-        TimeRemaining = M.teamCollectData.Config.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-    }
+    public void UpdateTimerText() => ShowTimeLeft(M.teamCollectData.Config.endTime);
 
     public void PlayExpAni(int value)
     {

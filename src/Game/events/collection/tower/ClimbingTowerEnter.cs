@@ -11,14 +11,11 @@ namespace vestrel.Events.ClimbingTower;
 /// The tower's small widget on the home page, among the win panel's event icons and in the lose and quit panels:
 /// time left, a red dot and the bar towards the next reward floor. A tap opens the tower once joined, else the poster.
 /// </summary>
-public sealed class ClimbingTowerEnter : ItemBase
+public sealed class ClimbingTowerEnter : CountdownButton
 {
     public const string TemplatePath = ClimbingTowerMgr.AssetPath + "Prefabs/ClimbingTowerEnter";
     public const string HomeObjectName = "ClimbingTowerButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
     public Image? ImgFill;
     Sequence? _loseLoop;
 
@@ -54,8 +51,7 @@ public sealed class ClimbingTowerEnter : ItemBase
     public override void OneSecondExecute()
     {
         ReminderImage?.SceneObject.SetActive(!M.IsJoin() || M.IsHaveRewardNotReceive());
-        TimeRemaining = M.mData.Config.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(M.mData.Config.endTime);
     }
 
     static float Fill(int progress)

@@ -14,14 +14,11 @@ namespace Game.Events;
 /// cell can be converted or the final box waits, and a "+N" fly-up of the tokens a won level brought. A tap opens
 /// the store only while the network answers.
 /// </summary>
-public sealed class ConvertStoreButton : ItemBase
+public sealed class ConvertStoreButton : CountdownButton
 {
     public const string ObjectName = "ConvertStoreButton";
     public const string TemplatePath = ConvertStoreManager.Folder + "Prefabs/ConvertStoreButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
 
     protected override List<uint> AddNotify()
     {
@@ -48,8 +45,7 @@ public sealed class ConvertStoreButton : ItemBase
     {
         var m = ConvertStoreManager.Instance;
         ReminderImage?.SceneObject.SetActive(m.CheckCanFetchFinalAward() || m.CheckCanConvert());
-        TimeRemaining = m.StoreConfig.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(m.StoreConfig.endTime);
     }
 
     /// <summary>The win panel's fly-up of the tokens the level just won is worth.</summary>

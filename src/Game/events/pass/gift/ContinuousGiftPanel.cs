@@ -49,12 +49,7 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
         return view;
     }
 
-    public static void ShowSeq(Action? closeCallback)
-    {
-        var view = ShowView();
-        if (view != null) view.CloseCallback = closeCallback;
-        else closeCallback?.Invoke();
-    }
+    public static void ShowSeq(Action? closeCallback) => GiftViews.ShowSeq(ShowView(), closeCallback);
 
     public Transform? GetFlyRoot() => _flyRoot;
 
@@ -87,8 +82,7 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
 
     /// <summary>The boxes not taken, in chain order, at most the first six.</summary>
     public List<ContinuousGift.ContinuousGiftConfigItem> GetContinuousGiftConfigItems() =>
-        (M.ContinuousGiftConfig.continuousGiftConfigItems ?? new List<ContinuousGift.ContinuousGiftConfigItem>())
-        .Where(b => !b.IsGet).Take(Slots).ToList();
+        GiftViews.Showing(M.ContinuousGiftConfig.continuousGiftConfigItems, Slots);
 
     public void RefreshUI()
     {
@@ -441,13 +435,7 @@ public sealed class ContinuousRewardBox : ItemBase
             seq.Append(t.TweenScale(Vector3.One, 0.13f));
             seq.AppendInterval(0.2f);
             var id = (int)r.propsId;
-            if (id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5)
-                // a card pack goes to the album, opening where its icon stood
-                seq.AppendCallback(() =>
-                {
-                    group.Alpha = 0;
-                    CardCollectManager.Instance.ShowCardBag(id, new Vector2(t.Position.X, t.Position.Y), null);
-                });
+            if (GiftViews.IsCardPack(id)) GiftViews.HandOverCardPack(seq, group, t, id);
             else
             {
                 seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.8f));
@@ -460,44 +448,23 @@ public sealed class ContinuousRewardBox : ItemBase
         }
     }
 
-    public void PlayUnLockAnimation()
-    {
-        if (lockSpine is { IsValid: true } spine) spine.AnimationState.SetAnimation(0, "1", false);
-    }
+    public void PlayUnLockAnimation() => GiftViews.PlayUnlock(lockSpine);
 
-    public void ClearRewardAnimationTransform()
-    {
-        if (rewardAnimationTransform == null) return;
-        foreach (var c in rewardAnimationTransform.Children.ToArray()) c.SceneObject.Destroy();
-    }
+    public void ClearRewardAnimationTransform() => GiftViews.ClearChildren(rewardAnimationTransform);
 }
 
 /// <summary>The horizontal gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftButton : ItemBase
+public sealed class ContinuousGiftButton : GiftHomeButton
 {
     public const string ObjectName = "ContinuousGiftButton";
     public const string TemplatePath = ContinuousGiftManager.Folder + "Prefabs/ContinuousGiftButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
-    public Image? Img_Icon;
-    public int currentSkinId = -1;
-
-    protected override void OnItemStart()
-    {
-        GetReminder(out ReminderImage, out TimeText);
-        Img_Icon = Transform.Find("background/Img_Icon")?.SceneObject.GetComponent<Image>();
-        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => ContinuousGiftPanel.ShowView());
-        OneSecondExecute();
-    }
+    protected override void OpenPanel() => ContinuousGiftPanel.ShowView();
 
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftManager.Instance.ContinuousGiftConfig;
-        TimeRemaining = c.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-        ReminderImage?.SceneObject.SetActive(c.IsGetReward());
+        ShowEdition(c.endTime, c.IsGetReward());
         currentSkinId = c.newSkinId;
     }
 }

@@ -92,9 +92,7 @@ public static class ContinuousGiftTemplates
         var ribbon = frame.Find("Ribbon")!;
         ribbon.SceneObject.Name = "Img_titleBg";
         ribbon.Find("Title")!.SceneObject.Name = "Text_titleLabel";
-        var countDown = Ui.Img("CountDown", frame, "home_pill", new Vector2(260, 44), new Vector2(0, 470));
-        Ui.Txt(CountDown.LabelName, countDown.Transform, "", 24, new Vector2(250, 40), default, Color.White, bold: true);
-        countDown.SceneObject.AddComponent<CountDown>().Is_Mesh_Text = false;
+        GiftTemplates.CountDownPill(frame, 470);
 
         var path = Ui.Node("Img_path", frame, new Vector2(620, 900), new Vector2(0, -40));
         var pathImg = path.AddComponent<Image>();
@@ -137,9 +135,7 @@ public static class ContinuousGiftTemplates
         Cell("item_2", box.Transform, new Vector2(64, 30));
         var itemBox = Ui.Node("item_box", box.Transform, new Vector2(150, 150), new Vector2(0, 30));
         Ui.Node("BoxRoot", itemBox.Transform, new Vector2(150, 150));
-        var info = Ui.Img("btn_info", box.Transform, "button_round", new Vector2(50, 50), new Vector2(100, 86));
-        info.AsButton();
-        Ui.Txt("Mark", info.Transform, "i", 30, new Vector2(40, 40), default, Color.White, bold: true);
+        GiftTemplates.InfoButton("btn_info", box.Transform, 50, new Vector2(100, 86), 30);
         var buy = Ui.Img("buyBtn", box.Transform, "button_green", new Vector2(200, 70), new Vector2(0, -78));
         buy.AsButton();
         buy.RaycastTarget = false;
@@ -150,33 +146,10 @@ public static class ContinuousGiftTemplates
         Ui.Img("Icon", lockImg.Transform, "lock", new Vector2(64, 64), new Vector2(0, -78)).RaycastTarget = false;
         lockImg.SceneObject.AddComponent<SkeletonGraphic>().SkeletonDataName = "GiftLockH";
         Ui.Node("RewardAnimation", box.Transform, new Vector2(10, 10), new Vector2(0, 40));
-        var props = Ui.Node("PreviewProps", box.Transform, new Vector2(100, 110));
-        var icon = Ui.Img("Icon", props.Transform, "white", new Vector2(76, 76), new Vector2(0, 14));
-        icon.RaycastTarget = false;
-        var num = Ui.Txt("Num", props.Transform, "", 24, new Vector2(100, 32), new Vector2(0, -40), Ui.Cream, bold: true);
-        num.Outlined(Ui.Ink);
-        var p = props.AddComponent<PreviewProps>();
-        p.propsSprite = icon;
-        p.amoutLabel = num;
+        GiftTemplates.PreviewProps("PreviewProps", box.Transform, new Vector2(100, 110), 76, 24, 32, -40);
         box.SceneObject.AddComponent<ContinuousRewardBox>();
         return box.SceneObject;
     }
 
-    static SceneObject BuildButton()
-    {
-        var o = Ui.Node(ContinuousGiftButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        o.AddComponent<Button>();
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, "gift_bx1", new Vector2(76, 76), new Vector2(0, 12)).RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -46));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
-        o.AddComponent<ContinuousGiftButton>();
-        return o;
-    }
+    static SceneObject BuildButton() => GiftTemplates.HomeButton<ContinuousGiftButton>(ContinuousGiftButton.ObjectName, "gift_bx1");
 }

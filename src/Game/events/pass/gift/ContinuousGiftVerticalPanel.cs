@@ -47,12 +47,7 @@ public sealed class ContinuousGiftVerticalPanel : DialogBase
         return view;
     }
 
-    public static void ShowSeq(Action? closeCallback)
-    {
-        var view = ShowView();
-        if (view != null) view.CloseCallback = closeCallback;
-        else closeCallback?.Invoke();
-    }
+    public static void ShowSeq(Action? closeCallback) => GiftViews.ShowSeq(ShowView(), closeCallback);
 
     protected override void OnItemAwake()
     {
@@ -80,8 +75,7 @@ public sealed class ContinuousGiftVerticalPanel : DialogBase
 
     /// <summary>The boxes not taken, in chain order, at most the first three.</summary>
     public List<ContinuousGiftConfigVerticalItem> GetContinuousGiftConfigItems() =>
-        (M.ContinuousGiftVerticalConfig.continuousGiftConfigVerticalItems ?? new List<ContinuousGiftConfigVerticalItem>())
-        .Where(b => !b.IsGet).Take(Slots).ToList();
+        GiftViews.Showing(M.ContinuousGiftVerticalConfig.continuousGiftConfigVerticalItems, Slots);
 
     public void SetSkin() { }
 
@@ -312,12 +306,7 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
             seq.Append(icon.Transform.TweenScale(Vector3.One, 0.2f));
             seq.Append(icon.Transform.TweenScale(new Vector3(0.9f, 0.9f, 0.9f), 0.1f));
             seq.AppendInterval(0.2f);
-            if (id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5)
-                seq.AppendCallback(() =>
-                {
-                    group.Alpha = 0;
-                    CardCollectManager.Instance.ShowCardBag(id, new Vector2(icon.Transform.Position.X, icon.Transform.Position.Y), null);
-                });
+            if (GiftViews.IsCardPack(id)) GiftViews.HandOverCardPack(seq, group, icon.Transform, id);
             else
             {
                 seq.Append(icon.Transform.TweenLocalMoveY(icon.Transform.LocalPosition.Y + 40, 0.3f));
@@ -337,46 +326,24 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
         continuousGiftVerticalPanel?.PlayBuySuccessAnimation();
     });
 
-    public void PlayUnlockAnimation()
-    {
-        if (lockSkeletonGraphic is not { IsValid: true } spine) return;
-        spine.AnimationState.SetAnimation(0, "1", false);
-    }
+    public void PlayUnlockAnimation() => GiftViews.PlayUnlock(lockSkeletonGraphic);
 
     public void OnGlobalClick() => ShowTip(false);
 
-    public void ClearRewardAnimationTransform()
-    {
-        if (rewardAnimationTransform == null) return;
-        foreach (var c in rewardAnimationTransform.Children.ToArray()) c.SceneObject.Destroy();
-    }
+    public void ClearRewardAnimationTransform() => GiftViews.ClearChildren(rewardAnimationTransform);
 }
 
 /// <summary>The vertical gift's home button: the time left and a red dot while the next box is free.</summary>
-public sealed class ContinuousGiftVerticalButton : ItemBase
+public sealed class ContinuousGiftVerticalButton : GiftHomeButton
 {
     public const string ObjectName = "ContinuousGiftVerticalButton";
     public const string TemplatePath = ContinuousGiftVerticalPanel.Folder + "ContinuousGiftVerticalButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText;
-    public long TimeRemaining;
-    public Image? Img_Icon;
-    public int currentSkinId = -1;
-
-    protected override void OnItemStart()
-    {
-        GetReminder(out ReminderImage, out TimeText);
-        Img_Icon = Transform.Find("background/Img_Icon")?.SceneObject.GetComponent<Image>();
-        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => ContinuousGiftVerticalPanel.ShowView());
-        OneSecondExecute();
-    }
+    protected override void OpenPanel() => ContinuousGiftVerticalPanel.ShowView();
 
     public override void OneSecondExecute()
     {
         var c = ContinuousGiftVerticalManager.Instance.ContinuousGiftVerticalConfig;
-        TimeRemaining = c.endTime - DateTools.GetTimestampOrServerTime_10() - 1;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
-        ReminderImage?.SceneObject.SetActive(c.IsGetReward());
+        ShowEdition(c.endTime, c.IsGetReward());
     }
 }

@@ -41,27 +41,14 @@ public static class ContinuousGiftVerticalTemplates
         }
     }
 
-    static SceneObject BuildProps()
-    {
-        var o = Ui.Node("PreviewProps_2", null, new Vector2(110, 120));
-        var icon = Ui.Img("Icon", o.Transform, "white", new Vector2(80, 80), new Vector2(0, 14));
-        icon.RaycastTarget = false;
-        var num = Ui.Txt("Num", o.Transform, "", 26, new Vector2(110, 36), new Vector2(0, -42), Ui.Cream, bold: true);
-        num.Outlined(Ui.Ink);
-        var p = o.AddComponent<PreviewProps>();
-        p.propsSprite = icon;
-        p.amoutLabel = num;
-        return o;
-    }
+    static SceneObject BuildProps() => GiftTemplates.PreviewProps("PreviewProps_2", null, new Vector2(110, 120), 80, 26, 36, -42);
 
     static SceneObject BuildPanel()
     {
         EnsureRegistered();
         var root = Ui.PanelRoot("ContinuousGiftVerticalPanel");
         var frame = Ui.DialogFrame(root, new Vector2(660, 1000), TitleKey);
-        var countDown = Ui.Img("CountDown", frame, "home_pill", new Vector2(260, 44), new Vector2(0, 400));
-        Ui.Txt(CountDown.LabelName, countDown.Transform, "", 24, new Vector2(250, 40), default, Color.White, bold: true);
-        countDown.SceneObject.AddComponent<CountDown>().Is_Mesh_Text = false;
+        GiftTemplates.CountDownPill(frame, 400);
 
         var slots = Ui.Node("Slots", frame, new Vector2(620, 760), new Vector2(0, -60));
         for (int i = 0; i < ContinuousGiftVerticalPanel.Slots; i++)
@@ -89,9 +76,7 @@ public static class ContinuousGiftVerticalTemplates
         row.Spacing = 6;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         var box = Ui.Img("ItemBox", item.Transform, Art("Box_1"), new Vector2(150, 150), new Vector2(-90, 10));
-        var info = Ui.Img("BtnInfo", box.Transform, "button_round", new Vector2(52, 52), new Vector2(70, 56));
-        info.AsButton();
-        Ui.Txt("Mark", info.Transform, "i", 32, new Vector2(40, 40), default, Color.White, bold: true);
+        GiftTemplates.InfoButton("BtnInfo", box.Transform, 52, new Vector2(70, 56), 32);
         var button = Ui.Img("BtnGetReward", item.Transform, "button_green", new Vector2(190, 84), new Vector2(190, 0));
         button.AsButton();
         Ui.Txt("btn_text", button.Transform, "", 30, new Vector2(170, 60), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
@@ -111,20 +96,7 @@ public static class ContinuousGiftVerticalTemplates
     static SceneObject BuildButton()
     {
         EnsureArt();
-        var o = Ui.Node(ContinuousGiftVerticalButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        o.AddComponent<Button>();
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Art("Box_2"), new Vector2(76, 76), new Vector2(0, 12)).RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -46));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
-        o.AddComponent<ContinuousGiftVerticalButton>();
-        return o;
+        return GiftTemplates.HomeButton<ContinuousGiftVerticalButton>(ContinuousGiftVerticalButton.ObjectName, Art("Box_2"));
     }
 }
 

@@ -13,13 +13,12 @@ namespace AirshipRace;
 /// sign-up, at the goal after it) and a "+n" fly-up when the streak changes. Opens the race view when signed up,
 /// else the launcher.
 /// </summary>
-public sealed class AirshipRaceButton : ItemBase
+public sealed class AirshipRaceButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/AirshipRace/AirshipRaceButton";
 
-    public Image? ReminderImage, Img_Icon;
-    public Text? TimeText, ExpText;
-    public long TimeRemaining;
+    public Image? Img_Icon;
+    public Text? ExpText;
     public int oldPhasesId = 1;
 
     protected override List<uint> AddNotify()
@@ -54,9 +53,6 @@ public sealed class AirshipRaceButton : ItemBase
         if (Img_Icon != null && oldPhasesId is >= 1 and <= 3) Img_Icon.Sprite = Engine.Rendering.Sprites.Get("race_airship_stage_" + oldPhasesId);
     }
 
-    /// <summary>Seconds the button counts down: end − now − 1.</summary>
-    public static long Remaining(long endTime) => endTime - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10() - 1;
-
     public override void OneSecondExecute()
     {
         var m = AirshipRaceManager.Instance;
@@ -72,8 +68,7 @@ public sealed class AirshipRaceButton : ItemBase
             }
             ReminderImage?.SceneObject.SetActive(!player.IsJoin() || m.IsProgressFulfill());
         }
-        TimeRemaining = Remaining(config.endTime);
-        if (TimeText != null) TimeText.Text = Ferrule.Tools.DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(config.endTime);
     }
 
     protected override void HandleNoti(Notification notification)

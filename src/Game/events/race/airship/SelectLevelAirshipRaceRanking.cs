@@ -12,53 +12,30 @@ namespace AirshipRace;
 /// the group's rows by rank after it, and the phase box when the race is over and the player came first (the
 /// whole view is hidden when the player finished another place).
 /// </summary>
-public sealed class SelectLevelAirshipRaceRanking : ItemBase
+public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
 {
     public const string TemplatePath = "UIManager/AirshipRace/SelectLevelAirshipRaceRanking";
 
-    public Transform? O_Join, Btn_Start, O_LoadingRotate, O_Items, O_ShowReward, Box_Icon, Btn_Reward;
+    public Transform? Btn_Reward;
     public readonly List<SelectLevelRacePlayerInfo> rankingItemGos = new();
     public Text? Txt_Label;
-    public CountDown? countDown;
     AirshipRaceConfig? airshipRaceConfig;
     AirshipRacePhasesConfigItem? phasesConfigItem;
-    RespRaceData? respSailingData;
-    bool mIsValid;
 
-    protected override List<uint> AddNotify()
-    {
-        notifyList.Add(NotifyConst.RefreshSelectAirshipRace);
-        return notifyList;
-    }
+    protected override uint RefreshNotice => NotifyConst.RefreshSelectAirshipRace;
 
-    protected override void OnItemAwake()
+    protected override void BindOwn()
     {
-        O_Join = Transform.Find("O_Join");
-        Btn_Start = O_Join?.Find("Btn_Start");
-        O_LoadingRotate = O_Join?.Find("O_LoadingRotate");
-        O_Items = Transform.Find("O_Items");
-        O_ShowReward = Transform.Find("O_ShowReward");
-        Box_Icon = O_ShowReward?.Find("Box_Icon");
         Btn_Reward = O_ShowReward?.Find("Btn_Reward");
         Txt_Label = RaceUi.TextOf(Transform.Find("Txt_Label"));
-        countDown = Transform.Find("countDown")?.SceneObject.GetComponent<CountDown>();
         if (O_Items != null)
             foreach (var c in O_Items.Children)
                 if (c.SceneObject.GetComponent<SelectLevelRacePlayerInfo>() is { } row) rankingItemGos.Add(row);
-        RaceUi.OnTap(Btn_Start, OnBtnStart);
         RaceUi.OnTap(Btn_Reward, OnBtnGetAwardClick);
         RaceUi.OnTap(Transform, () => { });
-        mIsValid = true;
     }
 
-    protected override void OnItemStart() => RefreshUI();
-
-    protected override void HandleNoti(Notification notification)
-    {
-        if (notification.name == NotifyConst.RefreshSelectAirshipRace) RefreshUI();
-    }
-
-    public void RefreshUI()
+    public override void RefreshUI()
     {
         var m = AirshipRaceManager.Instance;
         var player = m.AirshipRaceData.PlayerDataAirshipRace;
@@ -122,16 +99,12 @@ public sealed class SelectLevelAirshipRaceRanking : ItemBase
         if (Box_Icon?.SceneObject.GetComponent<Image>() is { } img) img.Sprite = Engine.Rendering.Sprites.Get("race_box_" + phase);
     }
 
-    public void OnBtnStart()
+    protected override void SignUp(Action done) => AirshipRaceManager.Instance.AirshipRaceSignUp(_ => done());
+
+    protected override void OnSignedUp()
     {
-        RaceUi.Show(Btn_Start, false);
-        RaceUi.Show(O_LoadingRotate, true);
-        AirshipRaceManager.Instance.AirshipRaceSignUp(_ =>
-        {
-            if (!mIsValid) return;
-            RaceUi.Show(O_LoadingRotate, false);
-            RefreshUI();
-        });
+        RaceUi.Show(O_LoadingRotate, false);
+        RefreshUI();
     }
 
     public override void OneSecondExecute()
@@ -158,6 +131,4 @@ public sealed class SelectLevelAirshipRaceRanking : ItemBase
             CloseCallback = AirshipRaceClaim.AfterClaimNotices,
         });
     }
-
-    protected override void OnItemDestroy() => mIsValid = false;
 }

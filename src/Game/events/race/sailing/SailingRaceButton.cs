@@ -10,13 +10,11 @@ using Notification = vestrel.Modules.Notify.Notification;
 namespace SailingRace;
 
 /// <summary>The sailing race's entry button: time left, a reminder dot (before joining, or at a full course) and the "+n" fly-up of won levels.</summary>
-public sealed class SailingRaceButton : ItemBase
+public sealed class SailingRaceButton : CountdownButton
 {
     public const string TemplatePath = "UIManager/SailingRace/SailingRaceButton";
 
-    public Image? ReminderImage;
-    public Text? TimeText, ExpText;
-    public long TimeRemaining;
+    public Text? ExpText;
 
     protected override List<uint> AddNotify()
     {
@@ -43,8 +41,7 @@ public sealed class SailingRaceButton : ItemBase
         var m = SailingRaceManager.Instance;
         var player = m.SailingRaceData.PlayerDataSailingRace;
         ReminderImage?.SceneObject.SetActive(!player.IsJoin() || m.IsProgressFulfill());
-        TimeRemaining = AirshipRace.AirshipRaceButton.Remaining(m.SailingRaceData.SailingRaceConfig.endTime);
-        if (TimeText != null) TimeText.Text = Ferrule.Tools.DateTools.ButtonSecondFormat(TimeRemaining);
+        ShowTimeLeft(m.SailingRaceData.SailingRaceConfig.endTime);
     }
 
     protected override void HandleNoti(Notification notification)

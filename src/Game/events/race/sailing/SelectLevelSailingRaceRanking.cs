@@ -12,50 +12,27 @@ namespace SailingRace;
 /// the group's rows by progress after it, and the place and box once the race is over (hidden for places 4 and
 /// 5, and while the event runs with no claims left). A tap opens the race panel.
 /// </summary>
-public sealed class SelectLevelSailingRaceRanking : ItemBase
+public sealed class SelectLevelSailingRaceRanking : SelectLevelRaceRanking
 {
     public const string TemplatePath = "UIManager/SailingRace/SelectLevelSailingRaceRanking";
 
-    public Transform? O_Join, Btn_Start, O_LoadingRotate, O_Items, T_itemsNode, O_ShowReward, Txt_Reward_Desc, Box_Icon;
-    public CountDown? countDown;
+    public Transform? T_itemsNode, Txt_Reward_Desc;
     public readonly List<SceneObject> rankingItemGos = new();
-    RespRaceData? respSailingData;
-    bool mIsValid;
 
-    protected override List<uint> AddNotify()
-    {
-        notifyList.Add(NotifyConst.RefreshSelectSailingRace);
-        return notifyList;
-    }
+    protected override uint RefreshNotice => NotifyConst.RefreshSelectSailingRace;
 
-    protected override void OnItemAwake()
+    protected override void BindOwn()
     {
-        O_Join = Transform.Find("O_Join");
-        Btn_Start = O_Join?.Find("Btn_Start");
-        O_LoadingRotate = O_Join?.Find("O_LoadingRotate");
-        O_Items = Transform.Find("O_Items");
         T_itemsNode = O_Items?.Find("T_itemsNode");
-        O_ShowReward = Transform.Find("O_ShowReward");
         Txt_Reward_Desc = O_ShowReward?.Find("Txt_Reward_Desc");
-        Box_Icon = O_ShowReward?.Find("Box_Icon");
-        countDown = Transform.Find("countDown")?.SceneObject.GetComponent<CountDown>();
-        RaceUi.OnTap(Btn_Start, OnBtnStart);
         RaceUi.OnTap(Transform, () => SailingRacePanel.ShowView(false, true, false));
-        mIsValid = true;
-    }
-
-    protected override void OnItemStart() => RefreshUI();
-
-    protected override void HandleNoti(Notification notification)
-    {
-        if (notification.name == NotifyConst.RefreshSelectSailingRace) RefreshUI();
     }
 
     /// <summary>Entries by progress, highest first; equal progress keeps the reply's order.</summary>
     public static List<RankListItem> Ordered(RespRaceData data) =>
         (data.rankList ?? new List<RankListItem>()).Where(e => e != null).OrderByDescending(e => e.progress).ToList();
 
-    public void RefreshUI()
+    public override void RefreshUI()
     {
         var m = SailingRaceManager.Instance;
         var config = m.SailingRaceData.SailingRaceConfig;
@@ -107,17 +84,7 @@ public sealed class SelectLevelSailingRaceRanking : ItemBase
         });
     }
 
-    public void OnBtnStart()
-    {
-        RaceUi.Show(Btn_Start, false);
-        RaceUi.Show(O_LoadingRotate, true);
-        SailingRaceManager.Instance.SailingRaceSignUp(_ =>
-        {
-            if (mIsValid) RefreshUI();
-        });
-    }
+    protected override void SignUp(Action done) => SailingRaceManager.Instance.SailingRaceSignUp(_ => done());
 
     public override void OneSecondExecute() => RaceUi.DeadlineGrey(Btn_Start, SailingRaceManager.Instance.SailingRaceData.SailingRaceConfig);
-
-    protected override void OnItemDestroy() => mIsValid = false;
 }

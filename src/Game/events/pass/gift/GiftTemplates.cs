@@ -1,0 +1,46 @@
+using Engine.UI;
+using vestrel.Modules.UIComponent;
+
+namespace Game.Events;
+
+/// <summary>The pieces both continuous gifts build alike: the countdown pill, the item icon, the info button and the home button.</summary>
+public static class GiftTemplates
+{
+    /// <summary>The panel's countdown to the edition's end, at the given height in the frame.</summary>
+    public static void CountDownPill(Transform frame, float y)
+    {
+        var countDown = Ui.Img("CountDown", frame, "home_pill", new Vector2(260, 44), new Vector2(0, y));
+        Ui.Txt(CountDown.LabelName, countDown.Transform, "", 24, new Vector2(250, 40), default, Color.White, bold: true);
+        countDown.SceneObject.AddComponent<CountDown>().Is_Mesh_Text = false;
+    }
+
+    /// <summary>An item's icon with its count under it.</summary>
+    public static SceneObject PreviewProps(string name, Transform? parent, Vector2 size, float iconSize, int fontSize, float numHeight, float numY)
+    {
+        var o = Ui.Node(name, parent, size);
+        var icon = Ui.Img("Icon", o.Transform, "white", new Vector2(iconSize, iconSize), new Vector2(0, 14));
+        icon.RaycastTarget = false;
+        var num = Ui.Txt("Num", o.Transform, "", fontSize, new Vector2(size.X, numHeight), new Vector2(0, numY), Ui.Cream, bold: true);
+        num.Outlined(Ui.Ink);
+        var p = o.AddComponent<PreviewProps>();
+        p.propsSprite = icon;
+        p.amoutLabel = num;
+        return o;
+    }
+
+    /// <summary>The round "i" button that shows what a box holds.</summary>
+    public static void InfoButton(string name, Transform parent, float size, Vector2 position, int fontSize)
+    {
+        var info = Ui.Img(name, parent, "button_round", new Vector2(size, size), position);
+        info.AsButton();
+        Ui.Txt("Mark", info.Transform, "i", fontSize, new Vector2(40, 40), default, Color.White, bold: true);
+    }
+
+    /// <summary>A gift's home button: the round face with the gift's box, the reminder dot and the time left.</summary>
+    public static SceneObject HomeButton<T>(string objectName, string boxSprite) where T : Component, new()
+    {
+        var o = HomeButtonFace.Build(objectName, boxSprite, 76);
+        o.AddComponent<T>();
+        return o;
+    }
+}
