@@ -52,8 +52,8 @@ public class CardAlbumWindowTests
                 "tap Theme1/img_theme", "wait 60", "screenshot " + page, "check_text page",
                 "tap CardCollectDetailPanel/Close", "wait 40", "tap Go_starBox", "wait 60", "check_text stars",
                 // 30 stars buy the first box; its pack opens when the chest closes
-                "tap btn_exchange1", "wait 120", "click 270 480", "wait 150", "click 270 480", "wait 120",
-                "click 270 600", "wait 200", "screenshot " + pack, "check_text pack", "click 270 600", "wait 150", "quit",
+                "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480", "wait 180",
+                "click 270 600", "wait 300", "screenshot " + pack, "check_text pack", "click 270 600", "wait 400", "quit",
             });
             var r = GameProcess.Run(data, "--settings", settings, "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
