@@ -31,6 +31,8 @@ public static class GameEntry
         if (options.Editor)
         {
             Game.Tools.BlockEditorManager.Configure(options.EditorDir, options.DataDir);
+            // the editor skips the loading steps, but its test runs show the level's panels in the player's language
+            Game.UI.I18n.Init();
             runtime.Scenes.LoadNow(Game.Tools.EditorScene.SceneName);
         }
         else runtime.Scenes.LoadNow("LaunchScene");

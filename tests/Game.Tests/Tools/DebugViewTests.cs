@@ -257,3 +257,49 @@ public class DebugViewAreaAndTaskTests : RuntimeTest
         Assert.True(view.CmdRootTrans.SceneObject.ActiveSelf);
     }
 }
+
+public class CanvasBGExchangeTests : RuntimeTest
+{
+    void Tap(Key key)
+    {
+        Backend.KeyDown(key);
+        Step();
+        Backend.KeyUp(key);
+        Step();
+    }
+
+    static string? Shown(CanvasBGExchange bg) => bg.bgImage!.Enabled ? bg.bgImage.Sprite?.Name : null;
+
+    [Fact]
+    public void Arrow_keys_cycle_the_backgrounds_only_in_a_test_run()
+    {
+        bool testRun = false;
+        var bg = CanvasBGExchange.Create();
+        bg.IsDebugRun = () => testRun;
+        Step();
+
+        Tap(Key.Right);
+        Assert.Equal(0, bg.currentIndex);
+        Assert.False(bg.bgImage!.Enabled);
+
+        testRun = true;
+        var seen = new List<(string?, bool)>();
+        for (int i = 0; i < 6; i++)
+        {
+            Tap(Key.Right);
+            seen.Add((Shown(bg), bg.bgImage.Color == Color.Black));
+        }
+        Assert.Equal(new (string?, bool)[]
+        {
+            ("Sprites/Bg/1", false), ("Sprites/Bg/2", false), ("Sprites/Bg/3", false), ("Sprites/Bg/4", false),
+            ("Sprites/Bg/4", true), ("Sprites/Bg/mu", false),
+        }, seen);
+
+        // left from the first wraps to black, keeping the picture it had
+        Tap(Key.Left);
+        Assert.Equal(5, bg.currentIndex);
+        Assert.Equal(("Sprites/Bg/mu", true), (Shown(bg), bg.bgImage.Color == Color.Black));
+        Tap(Key.Left);
+        Assert.Equal(("Sprites/Bg/4", false), (Shown(bg), bg.bgImage.Color == Color.Black));
+    }
+}

@@ -19,6 +19,8 @@ public static class BoardScene
         var cam = camObj.AddComponent<Camera>();
         cam.OrthographicSize = 12;
         cam.BackgroundColor = Background;
+        // a tester's background switch for levels played from the editor; hidden until an arrow key is pressed
+        Game.Tools.CanvasBGExchange.Create();
 
         var root = new SceneObject("QuadrelGameNode");
         var grid = new SceneObject("GridLayer", root.Transform);
