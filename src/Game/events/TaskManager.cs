@@ -130,6 +130,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
         LevelActivities.Register(LevelActivities.Task, this);
         LevelEventStrips.TaskCollected = () => GetFightTempCollect();
         LevelEventStrips.TaskIcon = () => TaskIcon;
+        StarAni.TaskIcon = () => TaskIcon;
     }
 
     public void Init()

@@ -21,6 +21,8 @@ public sealed class StarAni : Component
     /// <summary>The picture of the current task (the task double item shows it); none while no task runs.</summary>
     public static Func<string> TaskIcon = () => "";
 
+    static StarAni() => SingletonRegistry.Track(() => TaskIcon = () => "");
+
     public bool AutoRecycle = true;
     Tween? _pop;
     // the flight in the air: its caller's callback and where it goes; the ends below are made once per icon, so a

@@ -122,7 +122,7 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     static BussinessConfigModel BuildConfig() => new()
     {
         app_name = Ferrule.Game.GameService.Instance.GetGameName(),
-        app_version = NativeUtils.Instance.AppVersionCode.ToString(CultureInfo.InvariantCulture),
+        app_version = Game.Platform.DesktopBridge.VersionName,
         bundle_id = AppSettings.GetString("app_identifier", "com.quadrel.game"),
         user_id = vestrel.data.CommonDataManager.Instance.UserID,
         android_id = DeviceFunction.DeviceId(),

@@ -34,7 +34,7 @@ public sealed class ThridManager : MonoSingleton<ThridManager>
         attributionPlugin = new vestrel.Network.AttributionPlugin();
         attributionPlugin.Init(vestrel.AppConfig.AppsFlyer, vestrel.AppConfig.AppId, OnConversionData);
         EventLogger.Init("group_1");
-        CrashReport.LogInfo("crash reports on (" + Ferrule.Network.IdMask.Id(vestrel.AppConfig.BuglyId) + ")");
+        CrashReport.Init(vestrel.AppConfig.BuglyId);
         InitGooleId();
         SocialLoginManager.InitSocialSdk();
         EventLogger.LogEventTotal(EventConst.GAME_OPEN, "1", "");

@@ -1,3 +1,4 @@
+using Game.Meta;
 using Game.App.Shell;
 using Game.Events;
 using Game.Play;
@@ -181,6 +182,12 @@ public sealed class TaskManagerTests : PlayerStateTestBase
         Assert.NotNull(Task.m_TaskModel);
         Assert.NotEmpty(Task.m_TaskModel!.listTaskModel);
         Assert.True(Engine.Rendering.Sprites.Exists(Task.TaskIcon));
+        // the task double item's flight shows this task's own picture
+        RewardTipTemplates.EnsureRegistered();
+        var icon = StarAni.Take()!;
+        icon.Transform.SetParent(UIManager.Instance.Root, false);
+        icon.ShowStarGetAni(Vector3.Zero, new Vector3(10, 10, 0), StarAniShowType.UseItem, null, ItemConfig.TopCollectDouble, true);
+        Assert.Equal(Task.TaskIcon, icon.itemImg!.Sprite!.Name);
         // it runs now, and ends within its week
         Assert.Equal(ENUM_TASK_STATUS.EM_TASK_GOING, Task.m_emTaskStatus);
         Assert.InRange(Task.m_nCDTime, 1, 7 * 86400);

@@ -43,6 +43,7 @@ public class BussinessEventTrackTests : OnlineTest
         Assert.Equal(BaseKeys.Append("channel"), list[19].Select(kv => kv.Key));
         Assert.Equal("VideoAD", list[19]["action"]!.GetValue<string>());
         Assert.Equal("u", list[0]["user_id"]!.GetValue<string>());
+        Assert.Equal(Game.Platform.DesktopBridge.VersionName, list[0]["app_version"]!.GetValue<string>());
         Assert.Equal("[]", Engine.Storage.Prefs.Default.GetString("WaitReportDatas"));
     }
 

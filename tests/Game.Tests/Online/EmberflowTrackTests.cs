@@ -61,7 +61,10 @@ public class EmberflowTrackTests : OnlineTest
         Assert.Equal(DeviceFunction.DeviceId(), seen.Header("uid"));
         Assert.Equal("", seen.Header("fid"));
         Assert.Equal(Game, seen.Header("Client-Name"));
-        Assert.NotNull(seen.Header("version"));
+        // the version text ("1.0.N"), not the bare version code
+        Assert.Equal(global::Game.Platform.DesktopBridge.VersionName, seen.Header("version"));
+        Assert.Equal(global::Game.Platform.DesktopBridge.VersionName, launch["app_version"]!.GetValue<string>());
+        Assert.Contains(".", seen.Header("version"));
         Assert.Equal("confirmed", Engine.Storage.Prefs.Default.GetString("confirm_channel"));
 
         // the next run: launch again, but no first_launch and no second channel_confirm
@@ -158,6 +161,30 @@ public class EmberflowTrackTests : OnlineTest
         AdReportUtil.ReportLevel("level_win", "3");
         Assert.True(StepUntil(() => server.Requests.Count == 3 && EmberflowTrack.Instance.Count == 0));
         Assert.Contains(Lines, l => l.Text.Contains("【Request】"));
+        // even a debug run's request lines keep the device id out, though the sent record carries it
+        var device = DeviceFunction.DeviceId();
+        Assert.True(device.Length > 4);
+        Assert.Equal(device, RecordOf(server.Requests.Last())["android_id"]!.GetValue<string>());
+        Assert.DoesNotContain(Lines, l => l.Text.Contains(device));
+        Assert.Contains(Lines, l => l.Text.Contains("【Request】") && l.Text.Contains(device[..2] + "****" + device[^2..]));
+    }
+
+    [Fact]
+    public void A_purchase_goes_out_before_reporting_starts_and_configures_the_tracker_first()
+    {
+        var server = ServeReports(_ => Reply.Json("{}"));
+        AdReportUtil.ListenToImpressions();
+        Assert.Null(EmberflowTrack.Instance.Configuration);
+        Assert.False(AdReportUtil.isInitReporting);
+        // a level report waits for the start; a purchase does not
+        AdReportUtil.ReportLevel("level_win", "3");
+        AdReportUtil.ReportIap(4.99m, "Coins", "USD", "coins_1", "order-778899");
+        Assert.True(StepUntil(() => server.Requests.Any(r => RecordOf(r)["event_name"]!.GetValue<string>() == "iap")));
+        var iap = server.Requests.Select(RecordOf).Single(r => r["event_name"]!.GetValue<string>() == "iap");
+        Assert.Equal(("USD", 4.99, "coins_1", "order-778899"), (iap["currency_code"]!.GetValue<string>(), iap["price"]!.GetValue<double>(),
+            iap["product_id"]!.GetValue<string>(), iap["order_id"]!.GetValue<string>()));
+        Assert.Equal(global::Game.Platform.DesktopBridge.VersionName, iap["app_version"]!.GetValue<string>());
+        Assert.DoesNotContain(server.Requests, r => RecordOf(r)["event_name"]!.GetValue<string>() == "level_win");
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class HotUpdateTests : OnlineTest
                 // b.bundle is laid out after the offset: its hash is of the bundle, not of the file
                 ["/CDN/PC/Pkg/5/Pkg_6.json"] = Manifest("Pkg", "6", ("a.bundle", "AAA"), ("b.bundle", "BBB"), ("a.bundle", "AAA"))
                     .Replace("\"file\":\"b.bundle\"", "\"file\":\"b.bundle\",\"encryption\":\"offset\""),
-                ["/CDN/PC/Pkg/5/a.bundle"] = "fail:2:AAA",
+                ["/CDN/PC/Pkg/5/a.bundle"] = "fail:3:AAA",
                 ["/CDN/PC/Pkg/5/b.bundle"] = new string('\0', (int)BundleFileCipher.DefaultOffset) + "BBB",
             });
             m.AddUpdateQueue("Pkg", "1");
@@ -78,8 +78,9 @@ public class HotUpdateTests : OnlineTest
             m.InitHotUpdateServer(Server.BaseUrl);
             Assert.True(StepUntil(() => _done.Count == 1));
             Assert.Equal("Pkg@5", _done[0]);
-            Assert.Equal(3, _hits["/CDN/PC/Pkg/5/a.bundle"]);
-            Assert.Equal(new[] { "a.bundle", "a.bundle" }, _fileErrors);
+            // three failures and the last of the three retries gets it
+            Assert.Equal(4, _hits["/CDN/PC/Pkg/5/a.bundle"]);
+            Assert.Equal(new[] { "a.bundle", "a.bundle", "a.bundle" }, _fileErrors);
             Assert.Equal(new[] { "PackageManifest.json", "a.bundle", "b.bundle" }, Directory.GetFiles(Path.Combine(_root, "Pkg")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
             Assert.Equal("6", AssetPackages.GetPackage("Pkg")!.Current!.PackageVersion);
             Assert.True(m.CheckHotUpdateAssetsVersion("Pkg", "6"));
@@ -107,7 +108,7 @@ public class HotUpdateTests : OnlineTest
             m.AddUpdateQueue("Empty", "1");
             Assert.True(StepUntil(() => _done.Count == 1));
             Assert.Equal("Empty@1", _done[0]);
-            Assert.Equal(3, _hits["/CDN/PC/Bad/1/x.bundle"]);
+            Assert.Equal(4, _hits["/CDN/PC/Bad/1/x.bundle"]); // the first try and three retries
             Assert.False(File.Exists(Path.Combine(_root, "Bad", "x.bundle")));
             Assert.False(AssetPackages.GetPackage("Bad")!.downloadCompleted);
             // queued once a run: a failed package is not queued again

@@ -31,6 +31,29 @@ public sealed class StartUpAndReporterTests : RuntimeTest
         Assert.Equal((first, 1), (vestrel.data.CommonDataManager.Instance.FirstInstallTime, vestrel.data.CommonDataManager.Instance.OpenTimes));
     }
 
+    [Fact]
+    public void After_the_start_up_an_exception_nobody_caught_reaches_the_log()
+    {
+        brisklet.ThridManager.Instance.OnInit();
+        Assert.Contains(Texts, t => t.StartsWith("CrashReport: crash reports on", StringComparison.Ordinal));
+        FaultAndForget("lost in a task");
+        for (int i = 0; i < 20 && !Texts.Any(t => t.Contains("lost in a task")); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("CrashReport: uncaught exception", StringComparison.Ordinal)
+            && l.Text.Contains("InvalidOperationException: lost in a task"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void FaultAndForget(string message)
+    {
+        var task = Task.Run(() => throw new InvalidOperationException(message));
+        // wait for it to end without looking at its exception
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+    }
+
     public static TheoryData<string, Action, string[], int> Reports => new()
     {
         { "game start", () => ThirdReporter.ReportGameStart(new ReportBaseModel(), true), new[] { "StartGame:1" }, 1 },

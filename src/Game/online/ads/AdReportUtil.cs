@@ -58,7 +58,7 @@ public static class AdReportUtil
         var config = new EmberflowConfigModel
         {
             app_name = Ferrule.Game.GameService.Instance.GetGameName(),
-            app_version = NativeUtils.Instance.AppVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            app_version = Game.Platform.DesktopBridge.VersionName,
             user_id = device.UserID,
             country_code = !string.IsNullOrEmpty(device.UserCountry) ? device.UserCountry : DeviceFunction.CountryCode() ?? "",
             bundle_id = AppSettings.GetString("app_identifier", "com.quadrel.game"),

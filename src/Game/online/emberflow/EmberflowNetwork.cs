@@ -42,7 +42,7 @@ public static class EmberflowLogger
 {
     public static void log(string text)
     {
-        if (EmberflowAPIBaseHelper.in_debug_mode && Ferrule.Game.GameService.DebugMode) Log.Info(Ferrule.Network.IdMask.Json(text));
+        if (EmberflowAPIBaseHelper.in_debug_mode && Ferrule.Game.GameService.DebugMode) Log.Info(Ferrule.Network.IdMask.JsonEvenInDebug(text));
     }
 }
 
@@ -261,7 +261,7 @@ public class EmberflowRequest<TOp, TIn, TOut> where TOp : EmberflowAPIOperation,
             new("Content-Type", "application/json"),
             new("uid", Game.Data.DeviceFunction.DeviceId()),
             new("fid", Game.Data.DeviceFunction.AdvertiseId()),
-            new("version", Game.App.NativeUtils.Instance.AppVersionCode.ToString(CultureInfo.InvariantCulture)),
+            new("version", Game.Platform.DesktopBridge.VersionName),
             new("Client-Name", EmberflowAPIBaseHelper.service_app_name),
         });
     }
@@ -276,7 +276,7 @@ public class EmberflowRequest<TOp, TIn, TOut> where TOp : EmberflowAPIOperation,
         var name = "【" + API.operation.GetType().FullName + "】";
         RequestSuccess<TOut> ok = o => { EmberflowLogger.log(name + " 【Response succeed】" + AppJson.ToJson(o, typeof(TOut))); success?.Invoke(o); };
         RequestFail ko = e => { EmberflowLogger.log(name + " 【Response failed】" + e); fail?.Invoke(e); };
-        EmberflowLogger.log(name + "【Request】params: " + API.input);
+        EmberflowLogger.log(name + "【Request】params: " + API.input.GetString());
         return API.operation.method == EmberflowConst.POST ? PostRequst(ok, ko) : GetRequst(ok, ko);
     }
 

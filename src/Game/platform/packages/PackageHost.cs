@@ -92,7 +92,7 @@ public static class PackageHost
     }
 }
 
-/// <summary>Downloads a package's missing files: at most 10 at once, 3 tries a file, each checked by its SHA-256 before it is kept.</summary>
+/// <summary>Downloads a package's missing files: at most 10 at once, a failed file tried again up to 3 times, each checked by its SHA-256 before it is kept.</summary>
 public sealed class PackageDownloader
 {
     public const int MaxParallel = 10;
@@ -136,7 +136,8 @@ public sealed class PackageDownloader
 
     async Task<bool> One(AssetPackage.BundleEntry file)
     {
-        for (int attempt = 1; attempt <= Retries; attempt++)
+        // the first try and then up to Retries more
+        for (int attempt = 0; attempt <= Retries; attempt++)
         {
             var (body, error) = await PackageHost.Fetch(_host + "/" + file.file, _timeout).ConfigureAwait(false);
             if (body != null && AssetPackage.ContentHash(file, body) != file.hash) { body = null; error = "does not match its SHA-256"; }

@@ -13,10 +13,30 @@ public static partial class IdMask
 
     static bool Show => Ferrule.Game.GameService.DebugMode;
 
+    // the same members and the device ones, also inside a JSON text carried as a string (quotes escaped)
+    [GeneratedRegex(@"(\\?"")(uid|userid|userId|user_id|mid|id|deviceId|device_id|android_id|gaid|idfa|idfv|advertiseId)\\?""(\s*:\s*)\\?""([^""\\]*)\\?""")]
+    private static partial Regex AnyJsonIds();
+
     public static string Id(string? id)
     {
         if (string.IsNullOrEmpty(id) || Show) return id ?? "";
-        return id.Length <= 4 ? "****" : id[..2] + "****" + id[^2..];
+        return Mask(id);
+    }
+
+    static string Mask(string id) => id.Length == 0 ? "" : id.Length <= 4 ? "****" : id[..2] + "****" + id[^2..];
+
+    /// <summary>
+    /// The text with every id member masked, in debug mode too, including ids in JSON nested as a string: for
+    /// request lines that are written only in debug runs.
+    /// </summary>
+    public static string JsonEvenInDebug(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        return AnyJsonIds().Replace(text, m =>
+        {
+            var q = m.Groups[1].Value;
+            return q + m.Groups[2].Value + q + m.Groups[3].Value + q + Mask(m.Groups[4].Value) + q;
+        });
     }
 
     /// <summary>The JSON text with the string values of id members masked.</summary>
