@@ -11,6 +11,7 @@ public class HotUpdateTests : OnlineTest
     readonly ConcurrentDictionary<string, int> _hits = new();
     readonly List<string> _done = new();
     readonly List<string> _fileErrors = new();
+    readonly List<string> _initialised = new();
 
     public HotUpdateTests()
     {
@@ -18,6 +19,7 @@ public class HotUpdateTests : OnlineTest
         AssetPackages.Roots = () => new[] { _root };
         HotUpdateAssetsManager.OnEachPackageUpdateSuccessCallBack = p => _done.Add(p.packageName + "@" + p.version);
         HotUpdateAssetsManager.OnDownloadFailCallBack = (f, _) => _fileErrors.Add(f);
+        HotUpdateAssetsManager.OnEachPackageInitializationSuccessCallBack = p => _initialised.Add(p.packageName);
     }
 
     static Ferrule.Game.GameServiceConfig Settings(bool on, params HotUpdatePackageConfig[] listed) => new()
@@ -108,6 +110,9 @@ public class HotUpdateTests : OnlineTest
             m.AddUpdateQueue("Empty", "1");
             Assert.True(StepUntil(() => _done.Count == 1));
             Assert.Equal("Empty@1", _done[0]);
+            // neither had anything local: no initialisation is reported as a success, the downloads fill them
+            Assert.Empty(_initialised);
+            Assert.Contains(Texts, t => t.Contains("Bad") && t.Contains("初始化失败"));
             Assert.Equal(4, _hits["/CDN/PC/Bad/1/x.bundle"]); // the first try and three retries
             Assert.False(File.Exists(Path.Combine(_root, "Bad", "x.bundle")));
             Assert.False(AssetPackages.GetPackage("Bad")!.downloadCompleted);

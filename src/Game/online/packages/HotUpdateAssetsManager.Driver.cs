@@ -155,20 +155,29 @@ public sealed partial class HotUpdateAssetsManager
             1 => "热更新日志:  " + p + " 当前运行模式为: 离线运行模式",
             _ => "热更新日志: " + p + " 当前运行模式为: 编辑器下的模拟模式",
         });
-        if (!package.IsInitialized)
+        bool initialised = package.IsInitialized;
+        if (!initialised)
         {
             var init = package.InitializeAsync(new OfflinePlayModeParameters { DecryptionServices = new GameDecryptionServices() });
             while (!init.IsDone) yield return null;
-            // in host mode a package with nothing local yet is filled by the download
-            if (init.Status != EOperationStatus.Succeed && p.playMode != 2)
+            initialised = init.Status == EOperationStatus.Succeed;
+            if (!initialised)
             {
                 Info("热更新日志:   " + p + " 初始化失败  " + init.Error);
-                End();
-                yield break;
+                // in host mode a package with nothing local yet is filled by the download; otherwise it ends here
+                if (p.playMode != 2)
+                {
+                    End();
+                    yield break;
+                }
+                Info("热更新日志: " + p + " has nothing local yet; the download fills it");
             }
         }
-        OnEachPackageInitializationSuccessCallBack?.Invoke(p);
-        Info("热更新日志: " + p + " 包 初始化成功 !");
+        if (initialised)
+        {
+            OnEachPackageInitializationSuccessCallBack?.Invoke(p);
+            Info("热更新日志: " + p + " 包 初始化成功 !");
+        }
         if (p.playMode != 2)
         {
             Info("热更新日志: " + p + " 全部加载完毕 进入游戏");
