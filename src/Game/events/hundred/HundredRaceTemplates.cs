@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using vestrel.Modules.UIComponent;
+using static Game.UI.EventTemplateParts;
 
 namespace Game.Events;
 
@@ -42,23 +43,6 @@ public static class HundredRaceTemplates
         var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
         t.Outlined(Ui.Ink, 3);
         return t;
-    }
-
-    static Text Plain(string name, Transform parent, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.Txt(name, parent, "", size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
-    static CountDown Countdown(Transform parent, Vector2 pos)
-    {
-        var back = Ui.Img("CountDown", parent, "img_white", new Vector2(220, 50), pos, new Color(0, 0, 0, 0.35f));
-        back.RaycastTarget = false;
-        Plain(CountDown.LabelName, back.Transform, 30, new Vector2(210, 46), default);
-        var cd = back.SceneObject.AddComponent<CountDown>();
-        cd.Is_Mesh_Text = false;
-        return cd;
     }
 
     static Button Listened(Button b)
@@ -137,7 +121,7 @@ public static class HundredRaceTemplates
         var frame = Ui.DialogFrame(o, new Vector2(620, 760), HundredRaceKeys.Title);
         Ui.Img("Icon", frame, HundredRaceArt.Icon, new Vector2(200, 200), new Vector2(0, 170)).RaycastTarget = false;
         Ui.LocText("Text", frame, HundredRaceKeys.ApplyText, 32, new Vector2(540, 200), new Vector2(0, -50));
-        Countdown(frame, new Vector2(0, -170));
+        Countdown(frame, new Vector2(0, -170), 220);
         var play = Ui.Btn("Btn_Play", frame, "button_green", HundredRaceKeys.Play, new Vector2(300, 100), new Vector2(0, -270));
         Listened(play);
         var spin = Ui.Img("loadingRotate", frame, "spinner", new Vector2(90, 90), new Vector2(0, -270));
@@ -197,10 +181,10 @@ public static class HundredRaceTemplates
 
         var top1 = Ui.Img("Top1", frame, "button_blue", new Vector2(520, 100), new Vector2(0, 570));
         Label("Title", top1.Transform, HundredRaceKeys.Title, 42, new Vector2(440, 76), new Vector2(0, 6));
-        Countdown(top1.Transform, new Vector2(0, -72));
+        Countdown(top1.Transform, new Vector2(0, -72), 220);
         var top2 = Ui.Img("Top2", frame, "button_orange", new Vector2(520, 100), new Vector2(0, 570));
         Label("Title", top2.Transform, HundredRaceKeys.Eliminated, 32, new Vector2(460, 76), new Vector2(0, 6));
-        Countdown(top2.Transform, new Vector2(0, -72));
+        Countdown(top2.Transform, new Vector2(0, -72), 220);
 
         var bar = Ui.Img("Bar", frame, "img_white", new Vector2(680, 64), new Vector2(0, 445), new Color(0, 0, 0, 0.45f));
         bar.RaycastTarget = false;

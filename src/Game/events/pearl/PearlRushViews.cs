@@ -73,12 +73,7 @@ public sealed class PearlRushPanel : RaceDialog<PearlRushPanel>
         return view;
     }
 
-    public override void ShowEx()
-    {
-        SceneObject.SetActive(true);
-        m_IsRunning = false;
-        m_Interactable = true;
-    }
+    public override void ShowEx() => ShowAtOnce();
 
     protected override void OnItemAwake()
     {

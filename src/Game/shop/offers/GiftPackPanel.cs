@@ -71,12 +71,7 @@ public sealed class GiftPackPanel : DialogBaseEx
     }
 
     /// <summary>Shows the panel at once: no mask fade or frame drop, the entrance plays on its parts.</summary>
-    public override void ShowEx()
-    {
-        SceneObject.SetActive(true);
-        m_IsRunning = false;
-        m_Interactable = true;
-    }
+    public override void ShowEx() => ShowAtOnce();
 
     public override void OneSecondExecute()
     {

@@ -62,6 +62,14 @@ public abstract class DialogBase : BaseUI
 
     public virtual void ShowEx() => DoShow(null, false);
 
+    /// <summary>Shows the panel as it stands, with no pop-in, ready for taps.</summary>
+    protected void ShowAtOnce()
+    {
+        SceneObject.SetActive(true);
+        m_IsRunning = false;
+        m_Interactable = true;
+    }
+
     public virtual void HideForce(bool withAni)
     {
         if (withAni)

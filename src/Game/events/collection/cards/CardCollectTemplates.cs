@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using vestrel.Modules.UIComponent;
+using static Game.UI.EventTemplateParts;
 
 namespace Game.Events;
 
@@ -45,13 +46,6 @@ public static class CardCollectTemplates
     }
 
     // ------------------------------------------------------------------ shared pieces
-
-    static Text Plain(string name, Transform parent, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.Txt(name, parent, "", size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
 
     static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null)
     {

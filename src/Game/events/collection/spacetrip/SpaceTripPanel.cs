@@ -131,12 +131,7 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
     protected override float GetMaskAlpha() => 1f;
 
     /// <summary>The dialog appears at once; the machine is its own entrance.</summary>
-    public override void ShowEx()
-    {
-        SceneObject.SetActive(true);
-        m_IsRunning = false;
-        m_Interactable = true;
-    }
+    public override void ShowEx() => ShowAtOnce();
 
     public override void DoHide(Action? cb, bool force)
     {

@@ -43,12 +43,7 @@ public sealed class TeamCollectPanel : DialogBaseEx
         return view;
     }
 
-    public override void ShowEx()
-    {
-        SceneObject.SetActive(true);
-        m_IsRunning = false;
-        m_Interactable = true;
-    }
+    public override void ShowEx() => ShowAtOnce();
 
     protected override void OnItemAwake()
     {

@@ -22,12 +22,7 @@ public sealed class ClimbingTowerPanel : DialogBaseEx
         return view;
     }
 
-    public override void ShowEx()
-    {
-        SceneObject.SetActive(true);
-        m_IsRunning = false;
-        m_Interactable = true;
-    }
+    public override void ShowEx() => ShowAtOnce();
 
     protected override void OnItemAwake()
     {

@@ -4,6 +4,7 @@ using Engine.UI;
 using tarvik;
 using vestrel.Modules.UIBase;
 using vestrel.Modules.UIComponent;
+using static Game.UI.EventTemplateParts;
 
 namespace vestrel.Events.ClimbingTower;
 
@@ -28,23 +29,6 @@ public static class ClimbingTowerTemplates
         Templates.Register(Folder + "ClimbingTowerItem1", () => BuildFloor("ClimbingTowerItem1", ClimbingTowerArt.Floor1));
         Templates.Register(Folder + "ClimbingTowerItem2", () => BuildFloor("ClimbingTowerItem2", ClimbingTowerArt.Floor2));
         Templates.Register(Folder + "ClimbingTowerItemTop", BuildTop);
-    }
-
-    static Text Plain(string name, Transform parent, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.Txt(name, parent, "", size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
-    static CountDown Countdown(Transform parent, Vector2 pos)
-    {
-        var back = Ui.Img("CountDown", parent, "img_white", new Vector2(240, 50), pos, new Color(0, 0, 0, 0.35f));
-        back.RaycastTarget = false;
-        Plain(CountDown.LabelName, back.Transform, 30, new Vector2(230, 46), default);
-        var cd = back.SceneObject.AddComponent<CountDown>();
-        cd.Is_Mesh_Text = false;
-        return cd;
     }
 
     // ------------------------------------------------------------------ floor cells
