@@ -60,6 +60,16 @@ public sealed class DailySignPanelTests : PlayerStateTestBase
         Assert.Equal(state == SignState.CanSign ? 1 : 0, cell.btnCollect!.OnClick.ListenerCount);
     }
 
+    [Theory]
+    [InlineData(Game.UI.LanguageType.DE, "Tag 4")]
+    [InlineData(Game.UI.LanguageType.JP, "4日目")]
+    public void The_day_label_is_in_the_players_language(Game.UI.LanguageType language, string text)
+    {
+        Game.UI.I18n.SetLanguage(language);
+        Signed(3);
+        Assert.Equal(text, Cell(Open(), 4).txtDay!.Text);
+    }
+
     [Fact]
     public void One_tap_signs_the_day_once_grants_the_summed_reward_and_closes()
     {

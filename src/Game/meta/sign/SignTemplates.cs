@@ -7,6 +7,7 @@ namespace Game.Meta;
 public static class SignTemplates
 {
     public const string TitleKey = "sign_title";
+    public const string DayKey = "Day {0}";
     static bool _registered;
 
     public static void EnsureRegistered()
@@ -34,7 +35,8 @@ public static class SignTemplates
     {
         var cell = Ui.Img("Day" + day, parent, SignArt.Atlas + "/SinUI_N_1", size, pos);
         var t = cell.Transform;
-        Ui.Txt("txtDay", t, "", 28, new Vector2(size.X - 16, 40), new Vector2(0, size.Y / 2 - 28), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
+        var dayText = Ui.Txt("txtDay", t, "", 28, new Vector2(size.X - 16, 40), new Vector2(0, size.Y / 2 - 28), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
+        dayText.SceneObject.AddComponent<I18nText>().Key = DayKey;
         var box = Ui.Img("imgBox", t, "img_white", new Vector2(120, 110), new Vector2(0, 4), Color.White.WithAlpha(0.35f));
         box.RaycastTarget = false;
         Ui.Img("imgItem", t, "coin", new Vector2(84, 84), new Vector2(0, 6)).RaycastTarget = false;

@@ -21,10 +21,13 @@ public class I18nText : I18n
     public string GetValue()
     {
         var v = GetValue(mKey);
-        if (v.Length == 0) return mKey;
+        // without a table entry the key stands, filled in when it is a format itself ("Day {0}")
+        if (v.Length == 0) v = mKey;
         // tables write line breaks as the two characters backslash-n / backslash-r
         v = v.Replace("\\n", "\n").Replace("\\r", "\r");
-        return fmtArgs != null ? string.Format(CultureInfo.InvariantCulture, v, fmtArgs) : v;
+        if (fmtArgs == null) return v;
+        try { return string.Format(CultureInfo.InvariantCulture, v, fmtArgs); }
+        catch (FormatException) { return v; }
     }
 
     public override void ApplyValue()
