@@ -138,6 +138,22 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
     }
 
     [Fact]
+    public void Closing_the_tower_mid_climb_after_a_win_lets_the_win_panel_go_on()
+    {
+        Stand(6, 1, false, 3);
+        var queue = FightPopManager.Instance;
+        Assert.True(queue.OpenDialog(PopUIType.ClimbingTower));
+        Step(2);
+        var panel = Open<ClimbingTowerPanel>()!;
+        Seconds(0.5f);
+        Assert.True(panel.Scroll!.mIsAction);
+        Assert.True(queue.IsBusy);
+        panel.DoHide(null, false);
+        Seconds(0.3f);
+        Assert.False(queue.IsBusy);
+    }
+
+    [Fact]
     public void A_fall_goes_floor_by_floor_down_to_the_safe_floor()
     {
         Stand(3, 5, false, 3);

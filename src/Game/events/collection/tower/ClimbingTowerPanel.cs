@@ -60,5 +60,17 @@ public sealed class ClimbingTowerPanel : DialogBaseEx
     {
         NotificationController.Instance.RemoveEventListener(ClimbingTowerConst.Notice1, ShowAwardTip);
         ActivityViewManager.CloseView<ClimbingTowerPanel>();
+        // closed before a box flew (or with none to open): the after-win queue must still go on
+        ReleaseQueue();
+    }
+
+    bool _queueReleased;
+
+    /// <summary>Lets the after-win pop-up queue open its next panel, once per panel.</summary>
+    public void ReleaseQueue()
+    {
+        if (_queueReleased) return;
+        _queueReleased = true;
+        FightPopManager.Instance.IsCheckDialog = true;
     }
 }

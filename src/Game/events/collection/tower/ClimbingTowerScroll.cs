@@ -293,7 +293,11 @@ public sealed class ClimbingTowerScroll : Component
                 vestrel.Modules.Notify.NotificationController.Instance.SendNotification(
                     vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, Array.Empty<object?>());
             },
-            FlyCallback = () => FightPopManager.Instance.IsCheckDialog = true,
+            FlyCallback = () =>
+            {
+                if (ParentPanel != null) ParentPanel.ReleaseQueue();
+                else FightPopManager.Instance.IsCheckDialog = true;
+            },
         });
     }
 }
