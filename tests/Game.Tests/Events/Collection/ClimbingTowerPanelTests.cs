@@ -194,8 +194,18 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         Assert.NotNull(Open<ClimbingTowerPanel>());
 
         Open<ClimbingTowerPanel>()!.DoHide(null, false);
-        M.mData.isJoined = false;
+        Step(2);
+        // past the deadline a joined player keeps the tower: its button, its level climbs and its boxes
         _clock.Now = _clock.Now.AddSeconds(3601);
+        Assert.True(M.IsShowIcon(true));
+        widget.OnClick();
+        Step(2);
+        Assert.NotNull(Open<ClimbingTowerPanel>());
+        Open<ClimbingTowerPanel>()!.DoHide(null, false);
+        Step(2);
+
+        M.mData.isJoined = false;
+        Assert.False(M.IsShowIcon(true));
         ClimbingTowerPoster.ShowView();
         Seconds(1.2f);
         var late = Open<ClimbingTowerPoster>()!;

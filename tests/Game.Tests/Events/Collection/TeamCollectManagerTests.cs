@@ -138,6 +138,24 @@ public sealed class TeamCollectManagerTests : OnlineTest
         Assert.Empty(Server!.Requests);
     }
 
+    [Fact]
+    public void Past_the_sign_up_deadline_a_joined_player_keeps_the_button_and_banks_won_items()
+    {
+        Serve(r => Handler(r, "{\"group\":{\"groupId\":88}}", Ranking(("u", 9))));
+        var m = Team(groupId: 88, mine: 5, config: Config(forbidden: Now - 1));
+        Assert.True(m.IsShowIcon(true));
+        m.LevelEntered();
+        m.PieceLeft();
+        m.PieceLeft();
+        m.AddFightCollectToData();
+        Assert.Equal(7, Saved().MyCollectionsCount);
+        Assert.True(StepUntil(() => Server!.Requests.Count == 1));
+
+        // one who never joined sees nothing past it
+        var stranger = Team(groupId: 0, config: Config(forbidden: Now - 1));
+        Assert.False(stranger.IsShowIcon(true));
+    }
+
     [Theory]
     [InlineData(200, "{\"code\":0,\"data\":{\"groupId\":88,\"rankList\":[]}}")]
     [InlineData(200, "{\"code\":1}")]

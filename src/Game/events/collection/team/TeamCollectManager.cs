@@ -123,8 +123,14 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
         if (CheckCanFetchRankAward() || CheckCanFetchBoxAward()) return true;
-        return Config.IsOpen(0);
+        return TurnOpen();
     }
+
+    /// <summary>
+    /// The turn is open for this player: sign-ups close at the deadline, but a joined player keeps collecting
+    /// until the turn ends.
+    /// </summary>
+    bool TurnOpen() => IsJoin() ? Config.IsOpenNotForbiddenTime(0) : Config.IsOpen(0);
 
     public bool IsJoin() => teamCollectData.IsJoin();
 
@@ -247,7 +253,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
     /// <summary>Banks the level's items after a win (online, the turn open and joined), then reports them.</summary>
     public void AddFightCollectToData()
     {
-        if (!NetworkTools.CheckNetworkConnectState() || !Config.IsOpen(0) || !IsJoin()) return;
+        if (!NetworkTools.CheckNetworkConnectState() || !IsJoin() || !TurnOpen()) return;
         teamCollectData.MyCollectionsCount = (int)Math.Min(int.MaxValue, (long)teamCollectData.MyCollectionsCount + tempCollectCount);
         Save();
         TeamCollectReport(null);

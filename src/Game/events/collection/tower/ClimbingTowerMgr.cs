@@ -102,7 +102,9 @@ public sealed class ClimbingTowerMgr : HotUpdateAssetsAbstractSingleton<Climbing
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
-        return Config.IsOpen(UserData.PassLevel) && !IsComplete();
+        // the deadline closes joining; a player already on the tower keeps it until the event ends
+        var open = mData.isJoined ? Config.IsOpenNotForbiddenTime(UserData.PassLevel) : Config.IsOpen(UserData.PassLevel);
+        return open && !IsComplete();
     }
 
     public bool IsComplete() => mData.curLevel >= GetMaxLevel() && GetLastRewardLv() >= GetMaxLevel();
