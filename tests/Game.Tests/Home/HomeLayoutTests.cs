@@ -96,4 +96,42 @@ public sealed class HomeLayoutTests : HomeTest
             }
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void On_the_decoration_page_the_hammer_buttons_the_next_level_button_the_play_badge_and_the_tabs_do_not_overlap(int area)
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(MainUIPanel.DecoratePage);
+        StepSeconds(1.2f);
+        var deco = Top.m_DecorateUI!;
+        if (deco.m_nCurrentDecoraID != area)
+        {
+            deco.InitScene(area);
+            deco.EnterEditModel(false);
+            deco.EnterEditModel(true);
+            StepSeconds(1.2f);
+        }
+        Assert.Equal(area, deco.m_nCurrentDecoraID);
+        var fight = deco.m_ConfirmCancelBut!.Find("ButFight")!;
+        Assert.True(fight.SceneObject.ActiveInHierarchy);
+        var controls = new[]
+        {
+            ("the next-level button", Bounds(fight)),
+            ("the play badge", Bounds(Top.m_ButPlay!)),
+            ("the tab bar", Bounds(Home.Transform.FindChildByChild("PageBottom")!)),
+        };
+        for (int i = 0; i < controls.Length; i++)
+            for (int j = i + 1; j < controls.Length; j++)
+                Assert.False(controls[i].Item2.Overlaps(controls[j].Item2), $"{controls[i].Item1} overlaps {controls[j].Item1}");
+        var hammers = deco.m_mapDecoraPicDict.Values.SelectMany(l => l)
+            .Where(p => p.m_ButClickTrans != null && p.m_ButClickTrans.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(hammers);
+        foreach (var p in hammers)
+            foreach (var (name, r) in controls)
+                Assert.False(Bounds(p.m_ButClickTrans!).Overlaps(r), $"the hammer of {p.PicName} overlaps {name}");
+    }
 }
