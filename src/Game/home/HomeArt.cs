@@ -184,6 +184,16 @@ public static class HomeArt
             c.Fill(Shapes.RoundRect(0, 0, 96, 120, 30), new Paint(Color.Hex("#6A3FC9"), Color.Hex("#3E1F8C"), 0, 96));
             c.Fill(Shapes.RoundRect(0, 0, 96, 8, 4), Color.Hex("#9A74FF"), opacity: 0.8f);
         }, new Vector4(34, 34, 34, 20));
+        // the side lists' arrows towards buttons scrolled out of sight
+        foreach (var (name, up) in new[] { ("home_list_arrow_up", true), ("home_list_arrow_down", false) })
+            Sprites.Register(name, 48, 28, c =>
+            {
+                float tip = up ? 4 : 24, foot = up ? 22 : 6;
+                c.Fill(Shapes.Capsule(new Vector2(8, foot + 2), new Vector2(24, tip + 2), 5), Color.Hex("#2A1166"), opacity: 0.5f);
+                c.Fill(Shapes.Capsule(new Vector2(40, foot + 2), new Vector2(24, tip + 2), 5), Color.Hex("#2A1166"), opacity: 0.5f);
+                c.Fill(Shapes.Capsule(new Vector2(8, foot), new Vector2(24, tip), 5), White);
+                c.Fill(Shapes.Capsule(new Vector2(40, foot), new Vector2(24, tip), 5), White);
+            });
         Sprites.Register("home_tab_indicator", 96, 96, c =>
         {
             c.Fill(Shapes.RoundRect(2, 6, 92, 88, 24), Color.Hex("#2A1166"), opacity: 0.5f);

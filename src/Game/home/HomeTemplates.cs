@@ -20,6 +20,13 @@ public static class HomeTemplates
 
     static readonly Color Purple = Color.Hex("#3E1F8C");
 
+    /// <summary>
+    /// A tab's label box: a long word shrinks to it. Grown by the selected scale it still sits inside the highlight,
+    /// and the highlight stays clear of the neighbouring tabs' labels.
+    /// </summary>
+    public const float TabLabelWidth = 112;
+    public const float TabIndicatorWidth = 134;
+
     public static void EnsureRegistered()
     {
         Register(MainUIPanel.TemplatePath, BuildContainer);
@@ -104,7 +111,7 @@ public static class HomeTemplates
         var bottom = At("PageBottom", pv.Transform, new Vector2(0.5f, 0), new Vector2(720, TabBarHeight), Vector2.Zero);
         Ui.Img("Back", bottom.Transform, "home_tabbar", new Vector2(740, TabBarHeight + 20), new Vector2(0, -10)).RaycastTarget = true;
         var bar = Ui.Node("DotRoot", bottom.Transform, new Vector2(720, 130), new Vector2(0, 0));
-        var snap = Ui.Img("Snap", bar.Transform, "home_tab_indicator", new Vector2(128, 118), new Vector2(0, 4));
+        var snap = Ui.Img("Snap", bar.Transform, "home_tab_indicator", new Vector2(TabIndicatorWidth, 118), new Vector2(0, 4));
         snap.RaycastTarget = false;
         var dots = new PageDot[PageCount];
         const float spacing = (720 - 220) / (PageCount - 1f);
@@ -118,7 +125,7 @@ public static class HomeTemplates
             var move = Ui.Node("Move", dot.Transform, new Vector2(spacing, 130));
             var icon = Ui.Img("Icon", move.Transform, Tabs[i].Icon, new Vector2(64, 64), new Vector2(0, 16));
             icon.RaycastTarget = false;
-            Label("Name", move.Transform, Tabs[i].Key, 24, new Vector2(spacing + 10, 36), new Vector2(0, -36), Color.White, Purple);
+            Label("Name", move.Transform, Tabs[i].Key, 24, new Vector2(TabLabelWidth, 36), new Vector2(0, -36), Color.White, Purple);
             dots[i] = dot.AddComponent<PageDot>();
         }
 
@@ -239,13 +246,11 @@ public static class HomeTemplates
         var top = At("TopArea", home.Transform, new Vector2(0.5f, 1), new Vector2(720, 600), new Vector2(0, -130));
         // the task strip hangs under the sign, clear of the counters above it
         TaskTemplates.BuildArea(Ui.Node("TaskArea", top.Transform, new Vector2(300, 120), new Vector2(0, -40)).Transform);
-        // the side lists start below the fixed top bar (lives, coins, flowers, settings)
-        var left = At("LeftBtnList", top.Transform, new Vector2(0, 1), new Vector2(120, 560), new Vector2(10, -90));
-        left.AddComponent<VerticalLayoutGroup>().Spacing = 10;
-        var right = At("RightBtnList", top.Transform, new Vector2(1, 1), new Vector2(120, 560), new Vector2(-10, -90));
-        right.AddComponent<VerticalLayoutGroup>().Spacing = 10;
-        HomeFeatureButtons.Build(left.Transform, right.Transform);
-        Ui.Node("SiderListRange", top.Transform, new Vector2(720, 560));
+        // the side lists start below the fixed top bar (lives, coins, flowers, settings) and end above the play row
+        var (leftList, left) = SideList(top.Transform, "LeftList", "LeftBtnList", 0, 10);
+        var (rightList, right) = SideList(top.Transform, "RightList", "RightBtnList", 1, -10);
+        HomeFeatureButtons.Build(left, right);
+        SideListRange(home.Transform, leftList, rightList);
 
         // the game's sign over the garden
         var sign = Ui.Node("Logo", home.Transform, new Vector2(520, 160), new Vector2(0, 330));
@@ -259,6 +264,82 @@ public static class HomeTemplates
         hit.Color = new Color(1, 1, 1, 0);
         deco.AddComponent<Button>().TargetGraphic = hit;
         // no badge here: the garden has no button face for one to sit on, the round decorate button carries it
+    }
+
+    /// <summary>Top of the side lists, down from the top of the page: just under the counters.</summary>
+    public const float SideListTop = 220;
+    /// <summary>Bottom of the side lists, from the middle of the page: above the play and decorate buttons.</summary>
+    public const float SideListBottom = -300;
+    public const float SideListSpacing = 10;
+    const float SideListWidth = 130, SideListPadTop = 8;
+
+    /// <summary>
+    /// A side list: a clipped, vertically scrolling column whose content (the node the buttons go under) stacks
+    /// its buttons from the top. The range component gives it its height; the list scrolls when they do not fit.
+    /// </summary>
+    static (RectTransform List, Transform Content) SideList(Transform topArea, string name, string contentName, float side, float x)
+    {
+        var anchor = new Vector2(side, 1);
+        var list = At(name, topArea, anchor, new Vector2(SideListWidth, 560), new Vector2(x, -(SideListTop - 130)));
+        var viewport = Ui.Full("Viewport", list.Transform);
+        viewport.AddComponent<RectMask2D>();
+        // a clear backing so that the gaps between the buttons drag the list too
+        Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
+        var content = Ui.Node(contentName, viewport.Transform, new Vector2(SideListWidth, 0));
+        var crt = content.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0.5f, 1);
+        crt.AnchoredPosition = Vector2.Zero;
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = SideListSpacing;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        // room above the first button for its badge
+        layout.Padding = new RectOffset(0, 0, (int)SideListPadTop, 0);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Content = crt;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+
+        var arrowTop = Ui.Img("ArrowTop", list.Transform, "home_list_arrow_up", new Vector2(48, 28), new Vector2(0, 0));
+        arrowTop.RaycastTarget = false;
+        var art = arrowTop.RectTransform!;
+        art.AnchorMin = art.AnchorMax = art.Pivot = new Vector2(0.5f, 1);
+        var arrowBtm = Ui.Img("ArrowBtm", list.Transform, "home_list_arrow_down", new Vector2(48, 28), new Vector2(0, 0));
+        arrowBtm.RaycastTarget = false;
+        var abr = arrowBtm.RectTransform!;
+        abr.AnchorMin = abr.AnchorMax = abr.Pivot = new Vector2(0.5f, 0);
+
+        var sider = list.AddComponent<Game.UI.HomeSiderList>();
+        sider.m_RectTran = list.RectTransform;
+        sider.m_ScrollRect = scroll;
+        sider.m_ArrowTop = arrowTop.Transform;
+        sider.m_ArrowBtm = arrowBtm.Transform;
+        sider.m_ItemSpace = SideListSpacing;
+        sider.m_AliginTop = SideListPadTop;
+        return (list.RectTransform!, content.Transform);
+    }
+
+    /// <summary>The markers the two side lists are stretched between, over the whole page.</summary>
+    static void SideListRange(Transform page, RectTransform left, RectTransform right)
+    {
+        var node = Ui.Full("SiderListRange", page);
+        RectTransform Marker(string name, float anchorY, float y)
+        {
+            var m = At(name, node.Transform, new Vector2(0.5f, anchorY), new Vector2(10, 10), new Vector2(0, y)).RectTransform!;
+            m.Pivot = new Vector2(0.5f, 0.5f);
+            return m;
+        }
+        var range = node.AddComponent<Game.UI.SiderListRange>();
+        range.m_RectLeftList = left;
+        range.m_RectRightList = right;
+        range.m_RectLT = Marker("LT", 1, -SideListTop);
+        range.m_RectLB = Marker("LB", 0.5f, SideListBottom);
+        range.m_RectRT = Marker("RT", 1, -SideListTop);
+        range.m_RectRB = Marker("RB", 0.5f, SideListBottom);
     }
 
     // ------------------------------------------------------------------ the fixed top layer

@@ -64,6 +64,10 @@ public sealed class MainUI_Home
         m_RightBtnList?.SetLocalScale(s);
     }
 
+    /// <summary>The component that stretches the side lists between their markers.</summary>
+    public Game.UI.SiderListRange? GetSiderListRange() =>
+        m_Trans.FindChildByChild("SiderListRange")?.SceneObject.GetComponent<Game.UI.SiderListRange>();
+
     /// <summary>Side lists shrink on screens wider than 9:16, down to half size.</summary>
     public static float SideListScale(float width, float height) =>
         Math.Clamp(1 + (0.5625f - width / height) * 2.5f, 0.5f, 1f);

@@ -5,6 +5,9 @@ namespace Game.Home;
 /// <summary>A tab of the home pager's bar: rises, turns white and grows its label while its page is selected.</summary>
 public sealed class PageDot : Component
 {
+    /// <summary>How much the label grows while its tab is selected.</summary>
+    public const float SelectedLabelScale = 1.1363636f;
+
     public Transform? m_MoveTrans;
     public Image? m_IconNor;
     public Text? m_TxtName;
@@ -34,7 +37,7 @@ public sealed class PageDot : Component
         if (m_TxtName != null)
         {
             m_TxtName.Color = c;
-            m_TxtName.Transform.SetLocalScale(bSelected ? 1.1363636f : 1f);
+            m_TxtName.Transform.SetLocalScale(bSelected ? SelectedLabelScale : 1f);
         }
         if (m_IconNor != null) m_IconNor.Color = c;
     }

@@ -49,6 +49,9 @@ public static class DecorationTemplates
         if (!Templates.Has(path)) Templates.Register(path, build);
     }
 
+    /// <summary>Height of the bottom bar's buttons from the bar's middle (the bar stands 240 above the panel's foot).</summary>
+    public const float BottomButtonsY = -85;
+
     static SceneObject Bottom(string name, Transform parent, Vector2 size)
     {
         var o = Ui.Node(name, parent, size);
@@ -95,9 +98,10 @@ public static class DecorationTemplates
 
         // the bottom bar: back (viewer only) and the next level
         var bottom = Bottom("ConfirmCancelBut", o.Transform, new Vector2(720, 120));
-        // the middle keeps clear of the fixed layer's play badge on the right
-        Ui.Btn("ButReturn", bottom.Transform, "button_blue", BackKey, new Vector2(200, 100), new Vector2(-240, 0));
-        var fight = Ui.Btn("ButFight", bottom.Transform, "button_green", PlayKey, new Vector2(240, 100), new Vector2(0, 0));
+        // the middle keeps clear of the fixed layer's play badge on the right; the buttons hang low in the bar, just
+        // over the tab bar, so that the parts' hammer buttons lowest in a scene stay clear of them
+        Ui.Btn("ButReturn", bottom.Transform, "button_blue", BackKey, new Vector2(200, 100), new Vector2(-240, BottomButtonsY));
+        var fight = Ui.Btn("ButFight", bottom.Transform, "button_green", PlayKey, new Vector2(240, 100), new Vector2(0, BottomButtonsY));
         if (fight.Transform.Find("Label") is RectTransform label) label.AnchoredPosition = new Vector2(-30, 4);
         Ui.Txt("Text", fight.Transform, "1", 40, new Vector2(80, 70), new Vector2(80, 4), Color.White, bold: true).Outlined(Ui.TitleOutline);
 

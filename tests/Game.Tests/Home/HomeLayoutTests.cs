@@ -1,0 +1,137 @@
+using Engine.UI;
+using Game.Home;
+using Game.Meta;
+using Game.UI;
+
+namespace Game.Tests.Home;
+
+/// <summary>Where the home screen's side lists and tab labels sit against the controls around them.</summary>
+public sealed class HomeLayoutTests : HomeTest
+{
+    /// <summary>Screen rectangle of a node (y grows downwards).</summary>
+    static Rect Bounds(Transform t)
+    {
+        var rt = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m), t.Name + " lies under no canvas");
+        return RectTransformUtility.ScreenBounds(rt, m);
+    }
+
+    static bool Within(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent) if (t == root) return true;
+        return false;
+    }
+
+    static Transform? HitAt(Rect r) => UIDriver.RaycastTop(r.Center).Graphic?.Transform;
+
+    [Fact]
+    public void Full_side_lists_stay_between_the_counters_and_the_play_row_clip_their_overflow_and_scroll_it_into_view()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var page = Home.m_HomePage!;
+        var counters = new[] { Top.m_LifeTrans!, Top.m_CoinTrans!, Top.m_FlowerTrans!, Top.m_TransSetting! }.Select(Bounds).MaxBy(r => r.YMax);
+        var play = Bounds(Top.m_ButPlay!);
+        var deco = Bounds(Top.m_ButDecorate!);
+        var tabs = Bounds(Home.Transform.FindChildByChild("PageBottom")!);
+        var floor = MathF.Min(MathF.Min(play.YMin, deco.YMin), tabs.YMin);
+
+        var extras = new Dictionary<Transform, Transform>();
+        foreach (var content in new[] { page.m_LeftBtnList!, page.m_RightBtnList! })
+            for (int i = 0; i < 8; i++)
+            {
+                var slot = Ui.Img("Extra" + i, content, "white", new Vector2(120, 136), default, new Color(1, 1, 1, 0));
+                slot.AsButton();
+                extras[content] = slot.Transform;
+            }
+        StepSeconds(0.5f);
+
+        foreach (var content in new[] { page.m_LeftBtnList!, page.m_RightBtnList! })
+        {
+            var list = content.Parent!.Parent!;
+            var range = Bounds(list);
+            Assert.True(range.YMin >= counters.YMax - 0.5f, $"{list.Name} starts at {range.YMin}, above the counters' foot {counters.YMax}");
+            Assert.True(range.YMax <= floor + 0.5f, $"{list.Name} ends at {range.YMax}, below the play row's top {floor}");
+            var scroll = list.SceneObject.GetComponent<ScrollRect>()!;
+            Assert.True(scroll.Enabled, list.Name + " does not scroll although its buttons do not fit");
+            Assert.True(list.Find("ArrowBtm")!.SceneObject.ActiveSelf);
+
+            // the first button past the range: nothing of it takes a tap, whatever lies under it
+            var below = content.Children.Cast<Transform>().First(c => c.SceneObject.ActiveSelf && Bounds(c).YMax > range.YMax + 1);
+            var belowRect = Bounds(below);
+            if (belowRect.Center.Y > range.YMax) Assert.False(Within(HitAt(belowRect), below), below.Name + " takes taps outside its list");
+
+            // dragged to the end, the last button lies inside the range and takes taps
+            scroll.VerticalNormalizedPosition = 0;
+            Step(2);
+            var last = Bounds(extras[content]);
+            Assert.True(last.YMin >= range.YMin - 0.5f && last.YMax <= range.YMax + 0.5f, $"the last button of {list.Name} is at {last.YMin}..{last.YMax}, outside {range.YMin}..{range.YMax}");
+            Assert.True(Within(HitAt(last), extras[content]), "the last button of " + list.Name + " cannot be tapped");
+        }
+    }
+
+    [Fact]
+    public void The_selected_tab_highlight_covers_its_grown_label_in_every_language_and_stays_off_the_neighbours()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var bar = Home.Transform.FindChildByChild("DotRoot")!;
+        var snap = (RectTransform)bar.Find("Snap")!;
+        var dots = Enumerable.Range(0, HomeTemplates.PageCount).Select(i => (RectTransform)bar.Find("Dot" + i)!).ToArray();
+        var spacing = dots[1].AnchoredPosition.X - dots[0].AnchoredPosition.X;
+        Assert.True(snap.Rect.Width / 2 <= spacing - HomeTemplates.TabLabelWidth / 2, "the highlight reaches the neighbouring labels");
+        Assert.All(dots, d => Assert.True(((RectTransform)d.FindChildByChild("Name")!).Rect.Width * PageDot.SelectedLabelScale <= snap.Rect.Width,
+            "the grown label box is wider than the highlight"));
+
+        foreach (var language in I18n.GetLanguages())
+        {
+            I18n.SetLanguage(language);
+            Step(2);
+            foreach (var dot in dots)
+            {
+                var label = dot.FindChildByChild("Name")!.SceneObject.GetComponent<Text>()!;
+                Assert.NotEmpty(label.Text);
+                // shrunk to its box, so grown it stays inside the highlight
+                Assert.False(label.Layout.Overflowed, $"\"{label.Text}\" ({language}) does not fit its tab");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void On_the_decoration_page_the_hammer_buttons_the_next_level_button_the_play_badge_and_the_tabs_do_not_overlap(int area)
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(MainUIPanel.DecoratePage);
+        StepSeconds(1.2f);
+        var deco = Top.m_DecorateUI!;
+        if (deco.m_nCurrentDecoraID != area)
+        {
+            deco.InitScene(area);
+            deco.EnterEditModel(false);
+            deco.EnterEditModel(true);
+            StepSeconds(1.2f);
+        }
+        Assert.Equal(area, deco.m_nCurrentDecoraID);
+        var fight = deco.m_ConfirmCancelBut!.Find("ButFight")!;
+        Assert.True(fight.SceneObject.ActiveInHierarchy);
+        var controls = new[]
+        {
+            ("the next-level button", Bounds(fight)),
+            ("the play badge", Bounds(Top.m_ButPlay!)),
+            ("the tab bar", Bounds(Home.Transform.FindChildByChild("PageBottom")!)),
+        };
+        for (int i = 0; i < controls.Length; i++)
+            for (int j = i + 1; j < controls.Length; j++)
+                Assert.False(controls[i].Item2.Overlaps(controls[j].Item2), $"{controls[i].Item1} overlaps {controls[j].Item1}");
+        var hammers = deco.m_mapDecoraPicDict.Values.SelectMany(l => l)
+            .Where(p => p.m_ButClickTrans != null && p.m_ButClickTrans.SceneObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(hammers);
+        foreach (var p in hammers)
+            foreach (var (name, r) in controls)
+                Assert.False(Bounds(p.m_ButClickTrans!).Overlaps(r), $"the hammer of {p.PicName} overlaps {name}");
+    }
+}
