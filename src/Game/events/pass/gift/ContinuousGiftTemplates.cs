@@ -138,7 +138,7 @@ public static class ContinuousGiftTemplates
         var itemBox = Ui.Node("item_box", box.Transform, new Vector2(150, 150), new Vector2(0, 30));
         Ui.Node("BoxRoot", itemBox.Transform, new Vector2(150, 150));
         GiftTemplates.InfoButton("btn_info", box.Transform, 50, new Vector2(100, 86), 30);
-        var buy = Ui.Img("buyBtn", box.Transform, "button_green", new Vector2(200, 70), new Vector2(0, -78));
+        var buy = Ui.Img("buyBtn", box.Transform, "button_green", new Vector2(200, 70), new Vector2(0, -74));
         buy.AsButton();
         buy.RaycastTarget = false;
         Ui.Txt("Txt_buyBtn", buy.Transform, "", 28, new Vector2(184, 54), new Vector2(0, 3), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
