@@ -78,11 +78,39 @@ public sealed class AwardTip : Component
     /// <summary>The height callers place the tip by: one row, whatever the number of cells.</summary>
     public float GetItemTotalHeight() => 150;
 
+    /// <summary>Moves the cells sideways from the tip's anchor; the backing moves with them, so it still wraps them.</summary>
     public void SetContentXOffset(float offsetX)
     {
         if (m_ItemRoot == null) return;
         var p = m_ItemRoot.LocalPosition;
         m_ItemRoot.LocalPosition = new Vector3(offsetX, p.Y, p.Z);
+        if (Transform.Find("Back") is { } back) back.LocalPosition = back.LocalPosition with { X = offsetX };
+    }
+
+    /// <summary>Space kept between the bubble and the edges of the panel it shows over.</summary>
+    public const float EdgeMargin = 12;
+
+    protected override void OnLateFrame() => KeepInsideParent();
+
+    /// <summary>Slides the tip sideways so its backing stays inside the parent's rectangle (the screen, for a panel root).</summary>
+    public void KeepInsideParent()
+    {
+        if (Transform.Parent?.SceneObject.RectTransform is not { } parent || Transform.Find("Back")?.SceneObject.RectTransform is not { } back) return;
+        var bounds = parent.Rect;
+        var scale = Transform.LocalScale.X;
+        var half = back.SizeDelta.X * 0.5f * scale;
+        var centre = Transform.LocalPosition.X + back.LocalPosition.X * scale;
+        var shift = ShiftInto(centre - half, centre + half, bounds.Min.X + EdgeMargin, bounds.Max.X - EdgeMargin);
+        if (shift != 0) Transform.LocalPosition = Transform.LocalPosition with { X = Transform.LocalPosition.X + shift };
+    }
+
+    /// <summary>How far to move a span [left, right] to lie inside [min, max]; a span wider than that is centred.</summary>
+    public static float ShiftInto(float left, float right, float min, float max)
+    {
+        if (right - left > max - min) return (min + max) / 2 - (left + right) / 2;
+        if (left < min) return min - left;
+        if (right > max) return max - right;
+        return 0;
     }
 
     /// <summary>Each ";" entry split at "," into two leniently read numbers; every entry, empty ones too, gets a cell.</summary>

@@ -190,7 +190,9 @@ public static class ShopTemplates
     {
         var o = CellRoot(name, new Vector2(CellWidth, 150));
         Ui.Img("ImgCoinIcon", o.Transform, watchAd ? "ad_video" : "coin", new Vector2(110, 110), new Vector2(-260, 0)).RaycastTarget = false;
-        Ui.Txt("Text", o.Transform, "", 40, new Vector2(220, 60), new Vector2(-80, 0), Purple, bold: true, align: TextAnchor.MiddleLeft);
+        // the watch-ad row puts a small coin before the amount: its text starts right of that coin
+        Ui.Txt("Text", o.Transform, "", 40, watchAd ? new Vector2(190, 60) : new Vector2(220, 60), watchAd ? new Vector2(-36, 0) : new Vector2(-80, 0),
+            Purple, bold: true, align: TextAnchor.MiddleLeft);
         if (watchAd)
         {
             Ui.Img("ImgCoin", o.Transform, "coin", new Vector2(50, 50), new Vector2(-170, 0)).RaycastTarget = false;

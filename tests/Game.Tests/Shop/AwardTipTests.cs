@@ -1,5 +1,6 @@
 using Game.Shop;
 using Engine.UI;
+using Game.UI;
 
 namespace Game.Tests.Shop;
 
@@ -124,5 +125,33 @@ public class AwardTipTests : RuntimeTest
         Backend.PointerDown();
         Step();
         Assert.False(tip.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>The backing's left and right edge in the space of the tip's parent.</summary>
+    static (float Left, float Right) BackSpan(AwardTip tip)
+    {
+        var back = tip.Transform.Find("Back")!.SceneObject.RectTransform!;
+        var centre = tip.Transform.LocalPosition.X + back.LocalPosition.X;
+        return (centre - back.SizeDelta.X / 2, centre + back.SizeDelta.X / 2);
+    }
+
+    [Theory]
+    [InlineData(330f, 0f)]      // an "i" button near the right edge
+    [InlineData(-330f, 0f)]     // and near the left one
+    [InlineData(250f, -120f)]   // cells moved left of the anchor: the backing goes with them
+    [InlineData(0f, 0f)]        // a tip that fits stays where it was put
+    public void A_tip_keeps_its_backing_round_its_cells_and_inside_the_screen(float x, float contentOffset)
+    {
+        var screen = Ui.Node("Screen", UIManager.Instance.Root, new Vector2(720, 1280));
+        var tip = Templates.Instantiate(AwardTip.TemplatePath, screen.Transform)!.GetComponent<AwardTip>()!;
+        tip.ShowAwardsNoFlag("99991,1500;10011,2;20111,5400", AwardTip.FixType.ThreeOneRow);
+        tip.SetContentXOffset(contentOffset);
+        tip.Transform.LocalPosition = new Vector3(x, 0, 0);
+        Step(2);
+        Assert.Equal(tip.m_ItemRoot!.LocalPosition.X, tip.Transform.Find("Back")!.LocalPosition.X, 3);
+        var (left, right) = BackSpan(tip);
+        Assert.InRange(left, -360 + AwardTip.EdgeMargin - 0.01f, 360f);
+        Assert.InRange(right, -360f, 360 - AwardTip.EdgeMargin + 0.01f);
+        if (x == 0) Assert.Equal(0f, tip.Transform.LocalPosition.X, 3);
     }
 }

@@ -13,7 +13,7 @@ public static class TurntableTemplates
 {
     public const string TitleKey = "wheel_title", SpinKey = "wheel_spin", ResetKey = "wheel_reset", BoxesKey = "wheel_boxes";
     public const string ShopAtlas = "ShopAtlas";
-    public const float CellRadius = 172, BulbRadius = 283;
+    public const float CellRadius = 160, BulbRadius = 283;
     public const int Bulbs = 16;
     const string Rim = "wheel_rim", Disc = "wheel_disc", Hub = "wheel_hub", Pointer = "wheel_pointer";
     const string BulbOn = "wheel_bulb_on", BulbOff = "wheel_bulb_off", RedDot = "wheel_red_dot", Corner = "wheel_corner";
@@ -152,8 +152,9 @@ public static class TurntableTemplates
         var cell = Ui.Img("Cell" + i, parent, "coin", new Vector2(100, 100), new Vector2(pos.X, pos.Y));
         cell.RaycastTarget = false;
         cell.Transform.LocalRotation = turn;
-        Ui.Txt("rewardNum", cell.Transform, "", 32, new Vector2(110, 40), new Vector2(0, -64), Color.White, bold: true).Outlined(Color.Hex("#7A4A14"));
-        var endless = Ui.Img("endlessImg", cell.Transform, "button_blue", new Vector2(110, 36), new Vector2(0, -64));
+        // the amount sits on the rim side of the picture, well clear of the hub and of the spin button's badge
+        Ui.Txt("rewardNum", cell.Transform, "", 32, new Vector2(110, 40), new Vector2(0, 64), Color.White, bold: true).Outlined(Color.Hex("#7A4A14"));
+        var endless = Ui.Img("endlessImg", cell.Transform, "button_blue", new Vector2(110, 36), new Vector2(0, 64));
         endless.RaycastTarget = false;
         Ui.Txt("timeText", endless.Transform, "", 24, new Vector2(100, 30), default, Color.White, bold: true);
         endless.SceneObject.SetActive(false);

@@ -25,6 +25,9 @@ public sealed class HundredRaceFindPanel : HundredRaceStagedPanel
         HundredRaceManager.OpenPanel<HundredRaceFindPanel>(TemplatePath);
     }
 
+    /// <summary>The heads stand on the mask alone, with no frame behind them: it hides the home page fully.</summary>
+    protected override float GetMaskAlpha() => 1f;
+
     protected override void OnItemAwake()
     {
         var frame = BindParts();

@@ -254,8 +254,10 @@ public sealed class HonorPassReward : Component
         var first = rewards.FirstOrDefault();
         var icon = cell.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         var chest = award.treasureImage.Length > 0 && rewards.Count > 1;
-        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? "openbox_body" : first == null || first.propsId == 0 ? HonorPassTemplates.Icon : ItemSprites.NameOf(first.propsId));
-        icon.Color = chest ? Color.Hex("#C8843C") : Color.White;
+        // a chest of several rewards: the plain wooden one on the free side, the rich purple one on the VIP side
+        var chestArt = type == 1 ? Game.UI.ChestArt.Purple : Game.UI.ChestArt.Wood;
+        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? chestArt : first == null || first.propsId == 0 ? HonorPassTemplates.Icon : ItemSprites.NameOf(first.propsId));
+        icon.Color = Color.White;
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num)
             num.Text = chest || first == null || first.propsId == 0 ? "" : HonorPassTemplates.CountText(first);
         cell.Find("Tick")?.SceneObject.SetActive(award.isGet);

@@ -21,7 +21,8 @@ public static class HonorPassTemplates
     {
         if (_registered) return;
         _registered = true;
-        Game.Shop.OpenBoxTemplates.EnsureRegistered();   // the chest pictures of the rows
+        Game.Shop.OpenBoxTemplates.EnsureRegistered();
+        Game.UI.ChestArt.EnsureRegistered();   // the chest pictures of the rows
         Templates.Register(HonorPassPannel.TemplatePath, BuildPanel);
         Templates.Register(Row, BuildRow);
         Templates.Register(HonorPassBuyPannel.TemplatePath, BuildBuy);

@@ -8,14 +8,15 @@ namespace PearlRush;
 /// <summary>The pearl rush's panel, rows, entry button, launcher and multiplier bar, declared in code with the child names their classes bind.</summary>
 public static class PearlRushTemplates
 {
-    public const string Icon = "circle";
+    public const string Icon = Game.UI.ChestArt.Pearl;
     public const string BarTemplate = Game.Play.LevelEventStrips.PearlRushBarTemplate;
-    static readonly Color Pearl = Color.Hex("#F4E9FF"), Deep = Color.Hex("#2A4D9C"), Gold = Color.Hex("#FFD45A");
+    static readonly Color Deep = Color.Hex("#2A4D9C"), Gold = Color.Hex("#FFD45A");
 
     public static void EnsureRegistered()
     {
         if (Templates.Has(PearlRushPanel.TemplatePath)) return;
         UiSprites.EnsureRegistered();
+        Game.UI.ChestArt.EnsureRegistered();
         HomeArt.EnsureRegistered();
         RaceArt.EnsureRegistered();
         Templates.Register(PearlRushPanel.TemplatePath, BuildPanel);
@@ -42,13 +43,11 @@ public static class PearlRushTemplates
         }
     }
 
-    /// <summary>A pearl: a pale disc with a shine.</summary>
+    /// <summary>The pearl in its open shell, on a soft glow.</summary>
     static void Pearly(Transform parent, Vector2 pos, float size)
     {
         Ui.Img("Glow", parent, "glow", new Vector2(size * 1.5f, size * 1.5f), pos, Color.Hex("#BFD7FF").WithAlpha(0.7f)).RaycastTarget = false;
-        var pearl = Ui.Img("Pearl", parent, "circle", new Vector2(size, size), pos, Pearl);
-        pearl.RaycastTarget = false;
-        Ui.Img("Shine", pearl.Transform, "circle", new Vector2(size * 0.28f, size * 0.28f), new Vector2(-size * 0.2f, size * 0.2f), Color.White).RaycastTarget = false;
+        Ui.Img("Pearl", parent, Icon, new Vector2(size, size), pos).RaycastTarget = false;
     }
 
     static SceneObject BuildPanel()
@@ -144,7 +143,7 @@ public static class PearlRushTemplates
         bar.SceneObject.SetActive(false);
         var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
         Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Icon, new Vector2(70, 70), new Vector2(0, 10), Pearl).RaycastTarget = false;
+        Ui.Img("Icon", bg.Transform, Icon, new Vector2(80, 80), new Vector2(0, 10)).RaycastTarget = false;
         Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
         var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
         pill.RaycastTarget = false;
@@ -162,7 +161,7 @@ public static class PearlRushTemplates
         var back = Ui.Img("Back", o.Transform, "home_pill", new Vector2(560, 110), default, Deep.WithAlpha(0.85f));
         back.RaycastTarget = true;
         Marks(o.Transform, new Vector2(0, -6), 104);
-        Ui.Img("Img_Icon", o.Transform, Icon, new Vector2(44, 44), new Vector2(-208, 44), Pearl).RaycastTarget = false;
+        Ui.Img("Img_Icon", o.Transform, Icon, new Vector2(52, 52), new Vector2(-208, 44)).RaycastTarget = false;
         o.AddComponent<BottomPearlRush>();
         return o;
     }

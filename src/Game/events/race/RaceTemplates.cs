@@ -145,15 +145,16 @@ public static class RaceTemplates
     static SceneObject BuildAirshipLauncher()
     {
         var o = Ui.PanelRoot("AirshipRaceLauncherPanel");
-        var frame = Ui.DialogFrame(o, new Vector2(640, 760), "AirShipRace_Title_1");
-        Ui.Img("Back_Sky", frame, "race_sky", new Vector2(580, 420), new Vector2(0, 60)).RaycastTarget = false;
-        Ui.Img("m_SkePlay", frame, "race_airship_stage_1", new Vector2(260, 260), new Vector2(0, 80)).RaycastTarget = false;
-        var fx = Ui.Img("m_EffectRoot", frame, "glow", new Vector2(380, 380), new Vector2(0, 80), Color.Hex("#FFE45A").WithAlpha(0.7f));
+        var frame = Ui.DialogFrame(o, new Vector2(640, 800), "AirShipRace_Title_1");
+        Ui.Img("Back_Sky", frame, "race_sky", new Vector2(580, 420), new Vector2(0, 80)).RaycastTarget = false;
+        Ui.Img("m_SkePlay", frame, "race_airship_stage_1", new Vector2(260, 260), new Vector2(0, 100)).RaycastTarget = false;
+        var fx = Ui.Img("m_EffectRoot", frame, "glow", new Vector2(380, 380), new Vector2(0, 100), Color.Hex("#FFE45A").WithAlpha(0.7f));
         fx.RaycastTarget = false;
-        Ui.Txt("Txt_Stage", frame, "", 34, new Vector2(560, 60), new Vector2(0, -190), Ui.Ink, bold: true);
-        RaceUi.CountDownNode(frame, new Vector2(0, -245));
-        GreenButton("Btn_Play", frame, "Race_Play", new Vector2(300, 100), new Vector2(0, -320));
-        Spinner("O_LoadingRotate", frame, new Vector2(0, -320));
+        Ui.Txt("Txt_Stage", frame, "", 34, new Vector2(560, 60), new Vector2(0, -170), Ui.Ink, bold: true);
+        // the time pill keeps a gap above the button
+        RaceUi.CountDownNode(frame, new Vector2(0, -230));
+        GreenButton("Btn_Play", frame, "Race_Play", new Vector2(300, 100), new Vector2(0, -328));
+        Spinner("O_LoadingRotate", frame, new Vector2(0, -328));
         o.AddComponent<AirshipRaceLauncherPanel>();
         return o;
     }
@@ -288,17 +289,18 @@ public static class RaceTemplates
     static SceneObject BuildSailingLauncher()
     {
         var o = Ui.PanelRoot("SailingRaceLauncherPanel");
-        var frame = Ui.DialogFrame(o, new Vector2(640, 760), "SailingRace_Title");
-        var sea = Ui.Img("Sea", frame, "white", new Vector2(580, 380), new Vector2(0, 60), Sea);
+        var frame = Ui.DialogFrame(o, new Vector2(640, 800), "SailingRace_Title");
+        var sea = Ui.Img("Sea", frame, "white", new Vector2(580, 380), new Vector2(0, 80), Sea);
         sea.RaycastTarget = false;
-        var cars = Ui.Node("Skeleton_car", frame, new Vector2(580, 380), new Vector2(0, 60));
+        var cars = Ui.Node("Skeleton_car", frame, new Vector2(580, 380), new Vector2(0, 80));
         for (var i = 0; i < 6; i++)
             Ui.Img("Boat" + i, cars.Transform, i == 2 ? "race_boat_P2" : "race_boat_P1", new Vector2(90, 78),
                 new Vector2(-220 + 88 * i, -120 + (i % 2) * 70 + (i == 2 ? 140 : 0))).RaycastTarget = false;
-        Ui.LocText("Txt_Desc", frame, "SailingRace_Desc", 28, new Vector2(560, 70), new Vector2(0, -190), Ui.Ink, bold: true);
-        RaceUi.CountDownNode(frame, new Vector2(0, -245));
-        GreenButton("Btn_Play", frame, "Race_Play", new Vector2(300, 100), new Vector2(0, -320));
-        Spinner("O_LoadingRotate", frame, new Vector2(0, -320));
+        Ui.LocText("Txt_Desc", frame, "SailingRace_Desc", 28, new Vector2(560, 70), new Vector2(0, -170), Ui.Ink, bold: true);
+        // the time pill keeps a gap above the button
+        RaceUi.CountDownNode(frame, new Vector2(0, -234));
+        GreenButton("Btn_Play", frame, "Race_Play", new Vector2(300, 100), new Vector2(0, -328));
+        Spinner("O_LoadingRotate", frame, new Vector2(0, -328));
         o.AddComponent<SailingRaceLauncherPanel>();
         return o;
     }

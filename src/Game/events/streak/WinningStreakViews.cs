@@ -211,11 +211,13 @@ public static class WinningStreakArt
         Templates.Register(WinningStreakView.TemplatePath, BuildView);
     }
 
-    static SceneObject Cell(string name, Transform parent, Vector2 pos, float size)
+    /// <summary>A booster with its count: on the icon's corner on the small home button, under the icon in the panel.</summary>
+    static SceneObject Cell(string name, Transform parent, Vector2 pos, float size, bool countBelow = false)
     {
         var o = Ui.Node(name, parent, new Vector2(size, size), pos);
         Ui.Img("Icon", o.Transform, "star", new Vector2(size, size)).RaycastTarget = false;
-        Ui.Txt("Num", o.Transform, "", (int)(size * 0.45f), new Vector2(size, size * 0.5f), new Vector2(size * 0.3f, -size * 0.35f),
+        var numPos = countBelow ? new Vector2(0, -size * 0.78f) : new Vector2(size * 0.3f, -size * 0.35f);
+        Ui.Txt("Num", o.Transform, "", (int)(size * 0.45f), new Vector2(countBelow ? size * 1.2f : size, size * 0.5f), numPos,
             Color.White, bold: true).Outlined(Ui.Ink, 2);
         o.AddComponent<WinningStreakItem>();
         return o;
@@ -258,8 +260,8 @@ public static class WinningStreakArt
             Ui.Img("Icon", slot.Transform, Flame, new Vector2(80, 80), new Vector2(0, 60)).RaycastTarget = false;
             Ui.Txt("Step", slot.Transform, (i + 1).ToString(CultureInfo.InvariantCulture), 30, new Vector2(60, 40), new Vector2(0, 52),
                 Color.White, bold: true).Outlined(Ui.Ink, 2);
-            var items = Ui.Node("Items", slot.Transform, new Vector2(160, 70), new Vector2(0, -40));
-            for (int k = 0; k < 2; k++) Cell("Item" + k, items.Transform, new Vector2(-38 + k * 76, 0), 60).SetActive(false);
+            var items = Ui.Node("Items", slot.Transform, new Vector2(160, 70), new Vector2(0, -24));
+            for (int k = 0; k < 2; k++) Cell("Item" + k, items.Transform, new Vector2(-38 + k * 76, 0), 60, countBelow: true).SetActive(false);
             // the bar reaches this slot's centre when its step is the current one
             slot.AddComponent<WinningStreakLevel>().m_Value = (i + 0.5f) / Slots;
         }

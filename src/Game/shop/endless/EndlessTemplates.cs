@@ -30,16 +30,18 @@ public static class EndlessTemplates
     static void RegisterArt()
     {
         var ink = Color.Hex("#3B2A1A");
-        Sprites.Register("endless_lock", 120, 60, c => c.Fill(Shapes.RoundRect(2, 2, 116, 56, 16), Color.White));
+        // cells and their lock shade are nine-sliced: the rim and the rounded corners keep their size on a large cell
+        var slice = new Vector4(26);
+        Sprites.Register("endless_lock", 120, 60, c => c.Fill(Shapes.RoundRect(2, 2, 116, 56, 20), Color.White), slice);
         for (int i = 0; i < 3; i++)
         {
             var top = Color.Hex(CellTops[i]);
             var bottom = Color.Hex(CellBottoms[i]);
             Sprites.Register("endless_cell" + i, 120, 60, c =>
             {
-                c.Fill(Shapes.RoundRect(2, 2, 116, 56, 16), new Paint(top, bottom, 0, 60));
-                c.Stroke(Shapes.RoundRect(2, 2, 116, 56, 16), 3, ink);
-            });
+                c.Fill(Shapes.RoundRect(2, 2, 116, 56, 20), new Paint(top, bottom, 0, 60));
+                c.Stroke(Shapes.RoundRect(2, 2, 116, 56, 20), 3, ink);
+            }, slice);
             var lid = Color.Hex(BoxTops[i]);
             var body = Color.Hex(BoxBottoms[i]);
             Sprites.Register("NewBox_" + (i + 1), 96, 96, c =>
@@ -66,9 +68,11 @@ public static class EndlessTemplates
     {
         var cell = Ui.Img("EndlessCellItem", null, "endless_cell0", new Vector2(600, 290));
         cell.RaycastTarget = false;
+        cell.Type = ImageType.Sliced;
         var origin = Ui.Img("changeImg", cell.Transform, "endless_cell0", new Vector2(600, 290));
         origin.RaycastTarget = false;
-        var content = Ui.Node("itemContent", cell.Transform, new Vector2(380, 200), new Vector2(-95, 0));
+        origin.Type = ImageType.Sliced;
+        var content = Ui.Node("itemContent", cell.Transform, new Vector2(370, 200), new Vector2(-100, 0));
         var row = content.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.MiddleCenter;
         row.Spacing = 10;
@@ -96,13 +100,15 @@ public static class EndlessTemplates
         var corner = Ui.Img("cornerImg", cell.Transform, "img_white", new Vector2(24, 24), new Vector2(40, 100), Color.Hex("#FFF6E6"));
         corner.RaycastTarget = false;
         Ui.Img("itemListMask", cell.Transform, "img_white", new Vector2(430, 300), new Vector2(40, 260), Color.Hex("#FFF6E6"));
-        var get = Ui.Img("getBtn", cell.Transform, "button_green", new Vector2(190, 90), new Vector2(190, 0)).AsButton();
-        Ui.Txt("priceText", get.Transform, "", 32, new Vector2(176, 76), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
-        var select = Ui.Img("selectImg", cell.Transform, "circle", new Vector2(80, 80), new Vector2(190, 0), Color.Hex("#2F9E6E"));
+        // the button and the tick keep clear of the cell's rim on the right
+        var get = Ui.Img("getBtn", cell.Transform, "button_green", new Vector2(176, 90), new Vector2(172, 0)).AsButton();
+        Ui.Txt("priceText", get.Transform, "", 32, new Vector2(160, 76), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
+        var select = Ui.Img("selectImg", cell.Transform, "circle", new Vector2(80, 80), new Vector2(172, 0), Color.Hex("#2F9E6E"));
         select.RaycastTarget = false;
         Ui.Txt("Tick", select.Transform, "✓", 44, new Vector2(70, 70), default, Color.White, bold: true);
         var lockImg = Ui.Img("lockImg", cell.Transform, "endless_lock", new Vector2(600, 290), default, new Color(0.1f, 0.1f, 0.2f, 0.35f));
         lockImg.RaycastTarget = false;
+        lockImg.Type = ImageType.Sliced;
         cell.SceneObject.AddComponent<EndlessCellItem>();
         return cell.SceneObject;
     }

@@ -120,6 +120,7 @@ public sealed class LimitedTimePackView : DialogBaseEx
     static void EnsureRegistered()
     {
         OpenBoxTemplates.EnsureRegistered();
+        ChestArt.EnsureRegistered();
         OfferRecord.EnsureTemplate(TemplatePath, Build);
     }
 
@@ -136,8 +137,7 @@ public sealed class LimitedTimePackView : DialogBaseEx
         Ui.CloseBtn("Close", frame.Transform, new Vector2(290, 440));
         var gift = Ui.Node("Ani2", frame.Transform, new Vector2(400, 150), new Vector2(0, 320));
         Ui.Img("Glow", gift.Transform, "glow", new Vector2(240, 240), default, Color.Hex("#F4B400").WithAlpha(0.55f)).RaycastTarget = false;
-        Ui.Img("Gift", gift.Transform, "openbox_body", new Vector2(140, 100), new Vector2(0, -10)).RaycastTarget = false;
-        Ui.Img("Lid", gift.Transform, "openbox_lid", new Vector2(150, 56), new Vector2(0, 50)).RaycastTarget = false;
+        Ui.Img("Gift", gift.Transform, ChestArt.Purple, new Vector2(176, 154), new Vector2(0, 20)).RaycastTarget = false;
         Ui.Txt("Time", gift.Transform, "", 30, new Vector2(200, 44), new Vector2(0, -88), Color.Hex("#5A2FB0"), bold: true);
         var rewards = Ui.Node("Rewards", frame.Transform, new Vector2(600, 560), new Vector2(0, -50));
         Row(rewards.Transform, "Big", new Vector2(0, 190), 3, 1);

@@ -31,6 +31,7 @@ public sealed class ThreeBoxView : DialogBaseEx
     public static ThreeBoxView? ShowView()
     {
         OpenBoxTemplates.EnsureRegistered();
+        ChestArt.EnsureRegistered();
         OfferRecord.EnsureTemplate(TemplatePath, Build);
         var view = ActivityViewManager.GetView<ThreeBoxView>(TemplatePath);
         view?.ShowEx();
@@ -135,8 +136,9 @@ public sealed class ThreeBoxView : DialogBaseEx
         for (int i = 0; i < Slots; i++)
         {
             var box = Ui.Img("Box" + i, frame, "img_white", new Vector2(170, 200), new Vector2(-190 + i * 190, -60), new Color(1, 1, 1, 0)).AsButton();
-            Ui.Img("Icon", box.Transform, "openbox_body", new Vector2(120 + i * 14, 90 + i * 10), new Vector2(0, 10)).RaycastTarget = false;
-            Ui.Img("Lid", box.Transform, "openbox_lid", new Vector2(130 + i * 14, 50), new Vector2(0, 70 + i * 5)).RaycastTarget = false;
+            // the prizes grow from left to right, each a bigger and richer chest
+            var scale = 0.86f + i * 0.1f;
+            Ui.Img("Icon", box.Transform, ChestArt.OfRank(i), new Vector2(160, 140) * scale, new Vector2(0, 30)).RaycastTarget = false;
             Ui.Txt("Score", box.Transform, "", 30, new Vector2(160, 44), new Vector2(0, -70), Color.Hex("#5A2FB0"), bold: true);
             var ready = Ui.Img("Ready", box.Transform, "home_badge", new Vector2(36, 36), new Vector2(60, 90));
             ready.RaycastTarget = false;

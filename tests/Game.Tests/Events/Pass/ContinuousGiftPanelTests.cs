@@ -51,6 +51,19 @@ public sealed class ContinuousGiftPanelTests : RuntimeTest
     static string[] Shown(ContinuousGiftPanel p) => p.continuousRewardBoxGos.Select(g => g.Name).ToArray();
 
     [Fact]
+    public void A_locked_box_keeps_its_lock_off_the_price_and_its_button_inside_the_card()
+    {
+        Chain(8);
+        var p = Open();
+        var box = Box(p, 1);
+        Assert.True(box.lockSpine!.SceneObject.ActiveSelf);
+        CardLayout.AssertLockAndButtonFit(box.Transform, box.lockSpine.Transform.Find("Icon")!, box.Transform.Find("buyBtn")!, rim: 8);
+        // the shade covers the card exactly, on the card's rounded outline
+        Assert.Equal(box.Transform.SceneObject.RectTransform!.SizeDelta, box.lockSpine.SceneObject.RectTransform!.SizeDelta);
+        Assert.Equal(ImageType.Sliced, box.lockSpine.SceneObject.GetComponent<Image>()!.Type);
+    }
+
+    [Fact]
     public void Six_boxes_stand_on_the_path_and_a_take_slides_them_on_with_the_next_entering_at_the_end()
     {
         Chain(8);

@@ -48,6 +48,17 @@ public sealed class ContinuousGiftVerticalPanelTests : RuntimeTest
     static int[] Shown(ContinuousGiftVerticalPanel p) => p.itemGos.Select(g => g.GetComponent<ContinuousGiftVerticalItem>()!.continuousGiftConfigVerticalItem!.id).ToArray();
 
     [Fact]
+    public void A_locked_card_keeps_its_lock_off_the_price_and_its_button_inside_the_card()
+    {
+        Five();
+        var p = Open();
+        var item = Item(p, 1);
+        Assert.True(item.lockSkeletonGraphic!.SceneObject.ActiveSelf);
+        CardLayout.AssertLockAndButtonFit(item.Transform, item.lockSkeletonGraphic.Transform.Find("Icon")!, item.btnGetReward!.Transform, rim: 8);
+        Assert.Equal(Engine.UI.ImageType.Sliced, item.lockSkeletonGraphic.SceneObject.GetComponent<Engine.UI.Image>()!.Type);
+    }
+
+    [Fact]
     public void Three_boxes_stand_on_the_slots_with_only_the_first_unlocked_and_a_take_slides_them_on()
     {
         Five();

@@ -33,14 +33,15 @@ public static class ContinuousGiftTemplates
             Sprites.Register("guidao", 64, 64, c => c.Fill(Shapes.RoundRect(0, 0, 64, 64, 16), Color.Hex("#DDEEFF"), opacity: 0.6f));
     }
 
+    /// <summary>A card with a thin rim, drawn for nine-slicing so its corners and rim keep their size at any card size.</summary>
     static void Card(string name, string face, string rim)
     {
         if (Sprites.Exists(name)) return;
         Sprites.Register(name, 96, 80, c =>
         {
-            c.Fill(Shapes.RoundRect(0, 0, 96, 80, 16), Color.Hex(rim));
-            c.Fill(Shapes.RoundRect(4, 4, 88, 72, 13), Color.Hex(face));
-        });
+            c.Fill(Shapes.RoundRect(0, 0, 96, 80, GiftTemplates.CardRadius), Color.Hex(rim));
+            c.Fill(Shapes.RoundRect(5, 5, 86, 70, GiftTemplates.CardRadius - 5), Color.Hex(face));
+        }, new Vector4(GiftTemplates.CardBorder));
     }
 
     public static void EnsureRegistered()
@@ -129,6 +130,7 @@ public static class ContinuousGiftTemplates
     static SceneObject BuildBox(Transform parent)
     {
         var box = Ui.Img("ContinuousRewardBox", parent, "fangkuang", new Vector2(290, 240));
+        box.Type = ImageType.Sliced;
         box.AsButton();
         box.SceneObject.AddComponent<ButtonEffect>();
         Cell("item_1", box.Transform, new Vector2(0, 30));
@@ -136,14 +138,15 @@ public static class ContinuousGiftTemplates
         var itemBox = Ui.Node("item_box", box.Transform, new Vector2(150, 150), new Vector2(0, 30));
         Ui.Node("BoxRoot", itemBox.Transform, new Vector2(150, 150));
         GiftTemplates.InfoButton("btn_info", box.Transform, 50, new Vector2(100, 86), 30);
-        var buy = Ui.Img("buyBtn", box.Transform, "button_green", new Vector2(200, 70), new Vector2(0, -78));
+        var buy = Ui.Img("buyBtn", box.Transform, "button_green", new Vector2(200, 70), new Vector2(0, -74));
         buy.AsButton();
         buy.RaycastTarget = false;
         Ui.Txt("Txt_buyBtn", buy.Transform, "", 28, new Vector2(184, 54), new Vector2(0, 3), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
         Ui.Img("Gou", box.Transform, ConvertStoreTemplates.Tick, new Vector2(90, 90), new Vector2(0, -60)).RaycastTarget = false;
-        var lockImg = Ui.Img("lockSpine", box.Transform, "white", new Vector2(290, 240), default, new Color(0.1f, 0.08f, 0.15f, 0.45f));
-        lockImg.RaycastTarget = false;
-        Ui.Img("Icon", lockImg.Transform, "lock", new Vector2(64, 64), new Vector2(0, -78)).RaycastTarget = false;
+        // the shade of a locked box follows the card's rounded outline; its lock sits in the free top-left corner,
+        // clear of the price and of the info button on the right
+        var lockImg = GiftTemplates.LockShade("lockSpine", box.Transform, new Vector2(290, 240));
+        Ui.Img("Icon", lockImg.Transform, "lock", new Vector2(48, 48), new Vector2(-112, 88)).RaycastTarget = false;
         lockImg.SceneObject.AddComponent<SkeletonGraphic>().SkeletonDataName = "GiftLockH";
         Ui.Node("RewardAnimation", box.Transform, new Vector2(10, 10), new Vector2(0, 40));
         GiftTemplates.PreviewProps("PreviewProps", box.Transform, new Vector2(100, 110), 76, 24, 32, -40);

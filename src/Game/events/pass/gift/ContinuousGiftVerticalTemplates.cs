@@ -35,9 +35,9 @@ public static class ContinuousGiftVerticalTemplates
             var colour = Color.Hex(BgColors[i]);
             Sprites.Register(Art("bg_" + (i + 1)), 120, 60, c =>
             {
-                c.Fill(Shapes.RoundRect(0, 0, 120, 60, 18), Color.Hex("#B07A48"));
-                c.Fill(Shapes.RoundRect(4, 4, 112, 52, 15), colour);
-            });
+                c.Fill(Shapes.RoundRect(0, 0, 120, 60, GiftTemplates.CardRadius), Color.Hex("#B07A48"));
+                c.Fill(Shapes.RoundRect(5, 5, 110, 50, GiftTemplates.CardRadius - 5), colour);
+            }, new Vector4(GiftTemplates.CardBorder));
         }
     }
 
@@ -71,17 +71,20 @@ public static class ContinuousGiftVerticalTemplates
     {
         var item = Ui.Img("Item", frame, Art("bg_1"), new Vector2(600, 220));
         item.Type = ImageType.Sliced;
-        var props = Ui.Node("Props", item.Transform, new Vector2(360, 130), new Vector2(-90, 10));
+        var props = Ui.Node("Props", item.Transform, new Vector2(360, 130), new Vector2(-100, 10));
         var row = props.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 6;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        var box = Ui.Img("ItemBox", item.Transform, Art("Box_1"), new Vector2(150, 150), new Vector2(-90, 10));
+        var box = Ui.Img("ItemBox", item.Transform, Art("Box_1"), new Vector2(150, 150), new Vector2(-100, 10));
         GiftTemplates.InfoButton("BtnInfo", box.Transform, 52, new Vector2(70, 56), 32);
-        var button = Ui.Img("BtnGetReward", item.Transform, "button_green", new Vector2(190, 84), new Vector2(190, 0));
+        // the button keeps clear of the card's rim on the right
+        var button = Ui.Img("BtnGetReward", item.Transform, "button_green", new Vector2(184, 84), new Vector2(172, 0));
         button.AsButton();
-        Ui.Txt("btn_text", button.Transform, "", 30, new Vector2(170, 60), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
-        var lockImg = Ui.Img("Lock", item.Transform, "white", new Vector2(600, 220), default, new Color(0.1f, 0.08f, 0.15f, 0.45f));
-        Ui.Img("Icon", lockImg.Transform, "lock", new Vector2(72, 72), new Vector2(190, 0)).RaycastTarget = false;
+        Ui.Txt("btn_text", button.Transform, "", 30, new Vector2(164, 60), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Ui.TitleOutline);
+        // the lock sits in the card's top-left corner, off the price
+        var lockImg = GiftTemplates.LockShade("Lock", item.Transform, new Vector2(600, 220));
+        lockImg.RaycastTarget = true;   // a locked card takes no taps
+        Ui.Img("Icon", lockImg.Transform, "lock", new Vector2(60, 60), new Vector2(-254, 64)).RaycastTarget = false;
         lockImg.SceneObject.AddComponent<SkeletonGraphic>().SkeletonDataName = "GiftLock";
         if (Templates.Instantiate(AwardTip.TemplatePath, item.Transform) is { } tip)
         {

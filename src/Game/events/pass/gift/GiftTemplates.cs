@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.UI;
 using vestrel.Modules.UIComponent;
 
@@ -6,6 +7,21 @@ namespace Game.Events;
 /// <summary>The pieces both continuous gifts build alike: the countdown pill, the item icon, the info button and the home button.</summary>
 public static class GiftTemplates
 {
+    /// <summary>The corner radius and the nine-slice border of the gift cards and of the shade over a locked one.</summary>
+    public const float CardRadius = 22, CardBorder = 26;
+    public const string LockShadeSprite = "gift_lock_shade";
+
+    /// <summary>The dark veil over a locked card: the card's own rounded outline, so nothing shows past its corners.</summary>
+    public static Image LockShade(string name, Transform parent, Vector2 size)
+    {
+        if (!Sprites.Exists(LockShadeSprite))
+            Sprites.Register(LockShadeSprite, 64, 64, c => c.Fill(Shapes.RoundRect(0, 0, 64, 64, CardRadius), Color.White), new Vector4(CardBorder));
+        var shade = Ui.Img(name, parent, LockShadeSprite, size, default, new Color(0.1f, 0.08f, 0.15f, 0.45f));
+        shade.Type = ImageType.Sliced;
+        shade.RaycastTarget = false;
+        return shade;
+    }
+
     /// <summary>The panel's countdown to the edition's end, at the given height in the frame.</summary>
     public static void CountDownPill(Transform frame, float y)
     {
