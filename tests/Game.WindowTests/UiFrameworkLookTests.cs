@@ -73,7 +73,7 @@ public class UiFrameworkLookTests
     public void A_few_CJK_glyphs_in_a_Latin_language_all_get_drawn()
     {
         // six CJK glyphs, as the language picker shows in German: the last of them by code point ("한") once fell
-        // off the glyph atlas and drew blank, so a line starting with it lost its left part
+        // off the glyph atlas and drew blank, so a line starting with it lost its left half
         var script = Path.Combine(GameProcess.NewTempDir("cjkscript"), "cjk.txt");
         File.WriteAllLines(script, new[] { "wait 60", "language de", "open_tip 한한한한한한日本語국어", "wait 40" });
         var png = Shoot("dialog_cjk", "--frames", "110", "--script", script);
