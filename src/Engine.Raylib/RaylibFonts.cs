@@ -204,20 +204,40 @@ sealed class RaylibFonts : IFontProvider, IDisposable
                 if (_cjk != null)
                 {
                     var covered = cjkSet.Where(_cjk.Covers).ToList();
-                    // raylib sizes the atlas from the glyphs' area: a set of a few small glyphs (a lone "：")
-                    // gets an atlas too small for their padding and the packer writes past it, so a few wide
-                    // glyphs always come along
-                    if (covered.Count is > 0 and < AtlasPadCount)
-                        foreach (var c in AtlasPad)
-                            if (_cjk.Covers(c) && !covered.Contains(c)) covered.Add(c);
                     if (covered.Count > 0)
                     {
-                        _cjkFace = Face.FromFile(_cjk, _cjk.LoadSizeForEm(em), covered, "font " + Name + " (CJK)");
+                        _cjkFace = LoadPacked(_cjk, covered, em);
                         // line both faces up on the main face's baseline
                         float cjkAscent = _cjk.Ascender * em / _cjk.UnitsPerEm;
                         _cjkFace?.CopyGlyphs(_glyphs, _mainAscent - cjkAscent);
                     }
                 }
+            }
+        }
+
+        /// <summary>
+        /// The face of the wanted glyphs with every one of them on its atlas. raylib sizes the atlas from the
+        /// glyphs' total width and packs them row by row; the room left at the row ends is not counted, so the
+        /// last glyphs of a set can find no place and are dropped (a "한" of "한국어" went blank). Filler glyphs
+        /// go after the wanted ones, and the set is loaded again with more of them until nothing wanted is lost.
+        /// </summary>
+        Face? LoadPacked(FontFile file, List<int> wanted, float em)
+        {
+            var taken = new HashSet<int>(wanted);
+            var filler = new List<int>();
+            foreach (var c in AtlasPad)
+                if (file.Covers(c) && taken.Add(c)) filler.Add(c);
+            // more filler: the common ideographs, which every CJK face has
+            for (int c = 0x4E00; c < 0x9FFF && filler.Count < wanted.Count + AtlasPadCount; c++)
+                if (!taken.Contains(c) && file.Covers(c) && taken.Add(c)) filler.Add(c);
+            int pad = AtlasPadCount;
+            for (int attempt = 0; ; attempt++, pad *= 2)
+            {
+                var set = new List<int>(wanted);
+                set.AddRange(filler.Take(pad));
+                var face = Face.FromFile(file, file.LoadSizeForEm(em), set, "font " + Name + " (CJK)");
+                if (face == null || face.Places(wanted.Count) || pad >= filler.Count || attempt >= 6) return face;
+                face.Dispose();
             }
         }
 
@@ -262,6 +282,30 @@ sealed class RaylibFonts : IFontProvider, IDisposable
         }
 
         public static Face BuiltIn() => new(Raylib.GetFontDefault(), false);
+
+        /// <summary>
+        /// Whether the first <paramref name="count"/> glyphs have their place on the atlas. The packer stops at
+        /// the first glyph that does not fit, so a filler glyph after them having a place vouches for them all.
+        /// </summary>
+        public bool Places(int count)
+        {
+            if (_font.GlyphCount > count)
+            {
+                for (int i = count; i < _font.GlyphCount; i++)
+                    if (HasPlace(i)) return true;
+                return false;
+            }
+            for (int i = 0; i < _font.GlyphCount; i++)
+                if (!HasPlace(i) && !char.IsWhiteSpace((char)Math.Min(_font.Glyphs[i].Value, 0xFFFF))) return false;
+            return true;
+        }
+
+        bool HasPlace(int i)
+        {
+            var r = _font.Recs[i];
+            return r.Width > 0 && r.Height > 0 && r.X >= 0 && r.Y >= 0
+                   && r.X + r.Width <= _font.Texture.Width && r.Y + r.Height <= _font.Texture.Height;
+        }
 
         /// <summary>Adds this face's glyphs (not already present) with a vertical shift in base-size pixels.</summary>
         public void CopyGlyphs(Dictionary<int, Glyph> into, float shiftY)

@@ -68,4 +68,26 @@ public class UiFrameworkLookTests
         }
         Assert.True(white > 3, "no title text");
     }
+
+    [Fact]
+    public void A_few_CJK_glyphs_in_a_Latin_language_all_get_drawn()
+    {
+        // six CJK glyphs, as the language picker shows in German: the last of them by code point ("한") once fell
+        // off the glyph atlas and drew blank, so a line starting with it lost its left half
+        var script = Path.Combine(GameProcess.NewTempDir("cjkscript"), "cjk.txt");
+        File.WriteAllLines(script, new[] { "wait 60", "language de", "open_tip 한한한한한한日本語국어", "wait 40" });
+        var png = Shoot("dialog_cjk", "--frames", "110", "--script", script);
+        int left = int.MaxValue, right = -1;
+        for (int y = png.Height * 35 / 100; y < png.Height * 60 / 100; y++)
+            for (int x = png.Width / 8; x < png.Width * 7 / 8; x++)
+            {
+                var p = png.Pixel(x, y);
+                if (p.r >= 110 || p.g >= 100 || p.b >= 90) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        Assert.True(right > left, "no text");
+        // the centred line's ink sits around the middle of the screen
+        Assert.True(Math.Abs((left + right) / 2 - png.Width / 2) < png.Width / 20, $"ink from {left} to {right} of {png.Width}");
+    }
 }

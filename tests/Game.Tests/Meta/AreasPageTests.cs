@@ -47,7 +47,8 @@ public sealed class AreasPageTests : HomeTest
         Assert.True(Shown(pond, "ImgLocked"));
         Assert.False(Shown(pond, "ButView") || Shown(pond, "ButEdit") || Shown(pond, "ImgProgress"));
         Assert.Equal("Theme_5", pond.ImgTitle!.Sprite!.Name.Split('/').Last());
-        Assert.Equal("Pond", pond.ImgTitle.Transform.Find("TxtName")!.SceneObject.GetComponent<Text>()!.Text);
+        // the title is the localised area title filled with the area's LevelTip
+        Assert.Equal("Area 3", pond.ImgTitle.Transform.Find("TxtName")!.SceneObject.GetComponent<Text>()!.Text);
     }
 
     [Theory]

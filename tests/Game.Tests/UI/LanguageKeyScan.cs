@@ -6,7 +6,8 @@ namespace Game.Tests.UI;
 /// Finds the language keys the game's sources hand to the localisation calls and to the builders of localised
 /// texts: string literals, and string constants named in their place, at the key's argument (both sides of a
 /// conditional); besides, every constant of a "…Keys" class and every key of the level screens' English fallback
-/// table. Keys built at run time (a prefix and an id) are not literal and are not found.
+/// table; and the key fields of the shipped tables shown through the language tables. Keys built at run time (a
+/// prefix and an id) are not literal and are not found.
 /// </summary>
 internal static class LanguageKeyScan
 {
@@ -17,6 +18,26 @@ internal static class LanguageKeyScan
         ("LocText", 2), ("Btn", 3), ("DialogFrame", 2), ("Label", 2), ("Dialog", 2), ("Wide", 3), ("Toggle", 2),
         ("SoonPage", 4), ("ShowTargetTip", 0), ("PlayerNotices.Post", 0),
     };
+
+    /// <summary>Shipped tables (under the sources) with a field that holds a language key.</summary>
+    static readonly (string Table, string Field)[] KeyedTables =
+    {
+        ("Resources/Bundles/CardsCollect/configs/CardsCollectConfig.json", "themeName"),
+        ("Resources/Bundles/CardsCollect/configs/CardsCollectConfig.json", "cardsList/name"),
+    };
+
+    // the field at a path of names through the rows of a table (arrays are walked through)
+    static IEnumerable<System.Text.Json.JsonElement> Values(System.Text.Json.JsonElement e, string[] path)
+    {
+        if (e.ValueKind == System.Text.Json.JsonValueKind.Array)
+        {
+            foreach (var item in e.EnumerateArray())
+                foreach (var v in Values(item, path)) yield return v;
+        }
+        else if (path.Length == 0) yield return e;
+        else if (e.ValueKind == System.Text.Json.JsonValueKind.Object && e.TryGetProperty(path[0], out var next))
+            foreach (var v in Values(next, path[1..])) yield return v;
+    }
 
     static readonly Regex FallbackEntry = new(@"\[""([^""\\]+)""\]\s*=", RegexOptions.Compiled);
 
@@ -57,6 +78,13 @@ internal static class LanguageKeyScan
         // a "…Keys" class holds nothing but language keys
         foreach (var (name, value) in consts)
             if (name.Split('.') is [var owner, _] && owner.EndsWith("Keys", StringComparison.Ordinal)) found.Add(new Found(value, name));
+        // shipped tables whose texts are shown through the language tables
+        foreach (var (table, field) in KeyedTables)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(sourceRoot, table)));
+            foreach (var v in Values(doc.RootElement, field.Split('/')))
+                if (v.GetString() is { Length: > 0 } key) found.Add(new Found(key, $"{table}: {field}"));
+        }
         return found;
     }
 

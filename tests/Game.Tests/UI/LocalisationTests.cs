@@ -113,8 +113,9 @@ public class LocalisationTests : RuntimeTest
         var root = Game.Tools.LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!;
         var found = LanguageKeyScan.Scan(Path.Combine(root, "src", "Game"));
         var keys = found.Select(f => f.Key).ToHashSet();
-        // the scan reaches each way a key is given: a call, a text builder, a constant, a component's key
-        foreach (var expected in new[] { "Star_PopTip", "play_level", LanguageKeys.CommonOk, Game.Home.HomeKeys.Full, Game.Home.HomeKeys.ComingSoon })
+        // the scan reaches each way a key is given: a call, a text builder, a constant, a component's key, a keyed
+        // field of a shipped table
+        foreach (var expected in new[] { "Star_PopTip", "play_level", LanguageKeys.CommonOk, Game.Home.HomeKeys.Full, Game.Home.HomeKeys.ComingSoon, "Snowy Forest", "Pine Tree" })
             Assert.True(keys.Contains(expected), $"the scan missed \"{expected}\"");
         var missing = new List<string>();
         foreach (var lan in I18n.GetLanguages())

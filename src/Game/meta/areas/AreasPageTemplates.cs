@@ -92,7 +92,7 @@ public static class AreasPageTemplates
         var title = Ui.Img("ImgTitle", o.Transform, MainUI_AreaItem.ThemeAtlas + "/Theme_1", new Vector2(620, 70), new Vector2(0, 105));
         title.Type = title.HasBorder ? ImageType.Sliced : ImageType.Simple;
         title.RaycastTarget = false;
-        Ui.Txt("TxtName", title.Transform, "", 38, new Vector2(580, 60), new Vector2(0, 2), Color.White, bold: true).Outlined(Ui.TitleOutline, 2.5f);
+        Ui.LocText("TxtName", title.Transform, "areas_title", 38, new Vector2(580, 60), new Vector2(0, 2), Color.White, bold: true).Outlined(Ui.TitleOutline, 2.5f);
 
         var icon = Ui.Img("ImgIcon", o.Transform, "white", new Vector2(230, 180), new Vector2(-185, -30), Color.Hex("#E9DCC6"));
         icon.RaycastTarget = false;

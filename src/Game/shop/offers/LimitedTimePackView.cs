@@ -133,7 +133,7 @@ public sealed class LimitedTimePackView : DialogBaseEx
         Ui.FullSliced("Back", frame.Transform, "panel_frame");
         var title = Ui.Img("Ani1", frame.Transform, "button_blue", new Vector2(470, 96), new Vector2(0, 462));
         title.RaycastTarget = false;
-        Ui.Txt("Title", title.Transform, LimitedTimePackManager.PopUpTitle, 42, new Vector2(440, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Color.Hex("#1F4E8C"));
+        Ui.LocText("Title", title.Transform, "limitedpack_title", 42, new Vector2(440, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Color.Hex("#1F4E8C"));
         Ui.CloseBtn("Close", frame.Transform, new Vector2(290, 440));
         var gift = Ui.Node("Ani2", frame.Transform, new Vector2(400, 150), new Vector2(0, 320));
         Ui.Img("Glow", gift.Transform, "glow", new Vector2(240, 240), default, Color.Hex("#F4B400").WithAlpha(0.55f)).RaycastTarget = false;

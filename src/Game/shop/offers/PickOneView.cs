@@ -111,11 +111,10 @@ public sealed class PickOneView : DialogBaseEx
     {
         var o = Ui.PanelRoot("PickOneView");
         var frame = Ui.DialogFrame(o, new Vector2(680, 900), "");
-        // the offer's own title, not a language key
         if (frame.Find("Ribbon") is { } ribbon)
         {
             ribbon.Find("Title")?.SceneObject.Destroy();
-            Ui.Txt("Title", ribbon, PickOneManager.PopUpTitle, 42, new Vector2(440, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Color.Hex("#1F4E8C"));
+            Ui.LocText("Title", ribbon, "pickone_title", 42, new Vector2(440, 80), new Vector2(0, 4), Ui.Title, bold: true).Outlined(Color.Hex("#1F4E8C"));
         }
         Ui.Txt("Time", frame, "", 30, new Vector2(240, 44), new Vector2(0, 370), Color.Hex("#5A2FB0"), bold: true);
         for (int i = 0; i < Nodes; i++)

@@ -45,7 +45,7 @@ public sealed class CardCollectItem : ItemBase
         CardCollectArt.Apply(img_name, CardCollectArt.Sprite("nameBg/nameBg" + CardUi.Num(themeid)));
         if (!isFlip)
             SetNew(PlayerDataCardsCollect.Flag(CardCollectManager.Instance.Player.cardCollectCacheDic, themeid, index - 1));
-        if (txt_cardName != null) txt_cardName.Text = card.name;
+        if (txt_cardName != null) txt_cardName.Text = CardUi.Shown(card.name);
         if (card.IsGoldCard)
         {
             CardCollectArt.Apply(img_kuang1, CardCollectArt.Sprite("card_Kuang2_2"));

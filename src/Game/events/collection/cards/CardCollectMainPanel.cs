@@ -232,7 +232,7 @@ public sealed class CardCollectThemeItem : ItemBase
     {
         Bind();
         var m = CardCollectManager.Instance;
-        if (!isRefresh && txt_themeName != null) txt_themeName.Text = m.GetThemeConfig(themeId)?.themeName ?? "";
+        if (!isRefresh && txt_themeName != null) txt_themeName.Text = CardUi.ThemeName(m.GetThemeConfig(themeId));
         CardCollectArt.Apply(img_theme, CardCollectArt.Sprite("theme/" + CardUi.Num(themeId)));
         int fresh = 0;
         for (int i = 0; i < PlayerDataCardsCollect.CardsPerTheme; i++)

@@ -216,7 +216,7 @@ public sealed class CardThemeCompletePanel : DialogBase
     {
         var m = CardCollectManager.Instance;
         shownTheme = t;
-        if (txt_themeName != null) txt_themeName.Text = m.GetThemeConfig(t)?.themeName ?? "";
+        if (txt_themeName != null) txt_themeName.Text = CardUi.ThemeName(m.GetThemeConfig(t));
         CardCollectArt.Apply(img_theme, CardCollectArt.Sprite("theme/" + CardUi.Num(t)));
         var rewards = m.Config.ThemeReward(t);
         var map = CardUi.RewardMap(rewards);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CardsCollect;
 using Engine.UI;
 
 namespace Game.Events;
@@ -11,6 +12,14 @@ static class CardUi
     public static SceneObject? Go(Transform root, string path) => root.Find(path)?.SceneObject;
 
     public static void Tap(SceneObject? o, Action action) => vestrel.Modules.RaceUi.OnTap(o?.Transform, action);
+
+    /// <summary>
+    /// A theme's or a card's name in the player's language: the names of the theme table are language keys, shown
+    /// as written when a language table lacks one.
+    /// </summary>
+    public static string Shown(string? name) => string.IsNullOrEmpty(name) ? "" : Game.UI.I18n.Format(name);
+
+    public static string ThemeName(CardsThemeConfig? theme) => Shown(theme?.themeName);
 
     /// <summary>
     /// The reward text as an item map; empty for an empty text. A text that does not read, or names an item twice,

@@ -104,7 +104,7 @@ public static class ConvertStoreTemplates
         var buy = Ui.Img("BuyContent", frame, "panel_frame", new Vector2(640, 300), new Vector2(0, -410));
         buy.Type = ImageType.Sliced;
         buy.Color = Paper;
-        Ui.Txt("Name", buy.Transform, ConvertStorePanel.BundleTitle, 30, new Vector2(600, 40), new Vector2(0, 118), Ui.Ink, bold: true);
+        Ui.LocText("Name", buy.Transform, "convert_bundle_name", 30, new Vector2(600, 40), new Vector2(0, 118), Ui.Ink, bold: true);
         var content = Ui.Node("Content", buy.Transform, new Vector2(600, 110), new Vector2(0, 40));
         for (int j = 0; j < ConvertStorePanel.AwardItemCount; j++)
             AwardCell("AwardItem" + (j + 1), content.Transform, new Vector2(92, 108), new Vector2(-250 + j * 100, 0));

@@ -125,8 +125,9 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
         if (Text_titleLabel != null)
         {
             Text_titleLabel.Transform.LocalPosition = Text_titleLabel.Transform.LocalPosition with { Y = initTitleY + 33 };
-            if (Text_titleLabel.SceneObject.GetComponent<I18nText>() is { } loc) loc.Enabled = false;
-            Text_titleLabel.Text = ChristmasTitle;
+            // the skin's title is a language key of its own
+            if (Text_titleLabel.SceneObject.GetComponent<I18nText>() is { } loc) loc.Key = ChristmasTitle;
+            else Text_titleLabel.Text = I18n.Format(ChristmasTitle);
         }
         Load(skin + "guidao", Img_path);
         Load(skin + "endBg", Img_endBg);
