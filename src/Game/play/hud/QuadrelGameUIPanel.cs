@@ -232,16 +232,31 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         TickIce(GameTime.DeltaTime);
     }
 
-    // the booster bar sits above the bottom banner while one is on screen; true when it moved
+    // the booster bar, the tip bubble over it and the target tip that stands in for it sit above the bottom banner
+    // while one is on screen; true when the bar moved
     bool KeepRoomForBanner()
     {
         if (trans_Skills?.SceneObject.RectTransform is not { } bar) return false;
         var room = AdMediationManager.bCheckExist() && AdMediationManager.Instance.CurrentIsShowBanner() ? AdMediationManager.Instance.GetBannerHeight() : 0f;
+        bool moved = false;
+        if (room != _bannerRoom)
+        {
+            var lift = new Vector2(0, room - _bannerRoom);
+            _bannerRoom = room;
+            foreach (var t in new[] { Trans_tips, txt_skillTips?.Transform })
+                if (t?.SceneObject.RectTransform is { } rt) rt.AnchoredPosition += lift;
+            moved = true;
+        }
         var y = skillStartAnchor.Y + room;
-        if (bar.AnchoredPosition.Y == y) return false;
-        bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
-        return true;
+        if (bar.AnchoredPosition.Y != y)
+        {
+            bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
+            moved = true;
+        }
+        return moved;
     }
+
+    float _bannerRoom;
 
     (int W, int H) _screen;
 
