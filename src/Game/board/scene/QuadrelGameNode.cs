@@ -322,10 +322,11 @@ public partial class QuadrelGameNode : Component
     }
 
     /// <summary>
-    /// Sizes and places the camera for the board built. The size above is the largest the board is shown at; when
-    /// the HUD leaves less room than that between its top buttons and its booster bar (a tall board, the banner
-    /// under the bar), the camera backs off until the board with its walls and gates fits that room, and it moves so
-    /// the board stands in the middle of it.
+    /// Sizes and places the camera for the board built. <see cref="FitHalfHeight"/> is the largest the board is
+    /// shown at; when the HUD leaves less room than that between its top buttons and its booster bar (a tall board,
+    /// the banner under the bar), the camera backs off until the board with its walls and gates fits that room. The
+    /// camera moves so the board stands in the middle of the room; without a HUD it stays on the origin, where boards
+    /// are centred.
     /// </summary>
     public void FitCamera()
     {

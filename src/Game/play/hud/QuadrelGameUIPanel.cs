@@ -237,7 +237,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     bool KeepRoomForBanner()
     {
         if (trans_Skills?.SceneObject.RectTransform is not { } bar) return false;
-        var room = AdMediationManager.bCheckExist() && AdMediationManager.Instance.CurrentIsShowBanner() ? AdMediationManager.Instance.GetBannerHeight() : 0f;
+        var room = BannerSafeDialog.BannerRoom();
         bool moved = false;
         if (room != _bannerRoom)
         {

@@ -18,9 +18,6 @@ public abstract class BannerSafeDialog : DialogBase
     bool _fitted;
     (float Room, Rect Panel, float Bottom, float Top) _fitFor;
 
-    /// <summary>The frame's scale after the last fit (1 when it has all the room it was laid out for).</summary>
-    public float FrameScale => m_FrameTrans?.LocalScale.X ?? 1f;
-
     protected override void OnFirstFrame()
     {
         KeepOnScreen();
