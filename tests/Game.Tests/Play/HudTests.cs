@@ -55,6 +55,32 @@ public class HudTests : RuntimeTest
     }
 
     [Fact]
+    public void The_level_and_stage_labels_stay_inside_their_dark_box_in_every_language()
+    {
+        var hud = Hud(42);
+        var label = hud.txt_LevelNum!;
+        var box = hud.Transform.Find("Trans_top/timeframe")!.SceneObject.RectTransform!;
+        var failures = new List<string>();
+        foreach (var language in Enum.GetValues<Game.UI.LanguageType>().Where(l => l != Game.UI.LanguageType.NO))
+        {
+            Game.UI.I18n.SetLanguage(language);
+            foreach (var text in new[] { PlayText.Get("play_level", 200), PlayText.Get("play_stage", 1000) })
+            {
+                label.Text = text;
+                label.Rebuild();
+                var rect = label.RectTransform!.Rect;
+                // the laid-out text, centred in the label, in the box's own space
+                var centre = RectTransformUtility.LocalPointToLocalPoint(label.RectTransform, box, rect.Center);
+                float half = MathF.Max(label.Layout.Width, 0) / 2;
+                if (label.Layout.Overflowed || centre.X - half < box.Rect.XMin || centre.X + half > box.Rect.XMax
+                    || MathF.Abs(centre.X) + rect.Width / 2 > box.Rect.XMax)
+                    failures.Add($"{language} \"{text}\": {label.Layout.Width} wide in a label of {rect.Width} on a box of {box.Rect.Width}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
     public void The_freeze_stops_the_clock_for_twenty_seconds_and_a_pause_halts_its_countdown()
     {
         var hud = Hud(20);

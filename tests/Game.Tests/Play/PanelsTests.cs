@@ -359,5 +359,72 @@ public class PanelsTests : RuntimeTest
         Assert.False(Run.IsGameRun);
         if (!won) Panel<QuadrelLosePanel>();
     }
+
+    /// <summary>The screen rectangles of what a dialog's frame shows; a masked area counts as its mask.</summary>
+    static List<(string Name, Rect Rect)> ShownParts(Transform t)
+    {
+        var parts = new List<(string, Rect)>();
+        if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.RectTransform is not { } rt) return parts;
+        var masked = t.SceneObject.GetComponent<RectMask2D>() != null;
+        if (masked || t.SceneObject.GetComponent<Graphic>() is { Enabled: true })
+        {
+            Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m));
+            parts.Add((t.Name, RectTransformUtility.ScreenBounds(rt, m)));
+        }
+        if (!masked)
+            foreach (var c in t.Children) parts.AddRange(ShownParts(c));
+        return parts;
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]   // the banner comes while the dialog is open
+    [InlineData(768, 1024, false)]
+    public void The_level_dialogs_keep_all_they_show_on_screen_and_above_the_banner(int width, int height, bool bannerLate)
+    {
+        Backend.SetWindowSize(width, height);
+        GameConfig.ShowFailShop = true;
+        var ads = AdMediationManager.Instance;
+        var dialogs = new (string Name, Action Open)[]
+        {
+            ("pause", Run.ShowLevelPause),
+            ("lose", () => Run.ShowLevelRevive(FailType.TimeOut)),
+            ("fail", Run.ShowLevelFail),
+            // a new attempt, as the fail panel ended the last one
+            ("win", () => { Run.EnterGamePlay(false); Run.GameStart(); Run.ShowLevelSuccess(); }),
+        };
+        var failures = new List<string>();
+        foreach (var (name, open) in dialogs)
+        {
+            if (bannerLate) ads.HideBanner("test");
+            else ads.ShowBanner();
+            Step();
+            open();
+            Step(30);
+            if (bannerLate) ads.ShowBanner();
+            Step(30);
+            var shown = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<BannerSafeDialog>(false);
+            Assert.True(shown.Count == 1, $"{name}: {shown.Count} dialogs");
+            var dialog = shown[0];
+            // the win panel takes the banner away as it opens; the others leave it
+            var strip = UIManager.Instance.Root!.Parent!.Find("AdStandInBanner");
+            bool banner = strip is { } b && b.SceneObject.ActiveInHierarchy;
+            Assert.True(banner || name == "win", $"{name}: no banner");
+            float floor = banner ? OnScreenTop(strip!) : height;
+            foreach (var (part, r) in ShownParts(dialog.Transform.Find("Frame")!))
+                if (r.XMin < -0.5f || r.XMax > width + 0.5f || r.YMin < -0.5f || r.YMax > floor + 0.5f)
+                    failures.Add($"{name}: {part} at {r}, room down to {floor}");
+            dialog.SceneObject.Destroy();
+            Step();
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    static float OnScreenTop(Transform t)
+    {
+        var rt = t.SceneObject.RectTransform!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m));
+        return RectTransformUtility.ScreenBounds(rt, m).YMin;
+    }
 }
 

@@ -321,10 +321,74 @@ public partial class QuadrelGameNode : Component
         return MathF.Max(p, MathF.Max(q, r));
     }
 
+    /// <summary>
+    /// Sizes and places the camera for the board built. <see cref="FitHalfHeight"/> is the largest the board is
+    /// shown at; when the HUD leaves less room than that between its top buttons and its booster bar (a tall board,
+    /// the banner under the bar), the camera backs off until the board with its walls and gates fits that room. The
+    /// camera moves so the board stands in the middle of the room; without a HUD it stays on the origin, where boards
+    /// are centred.
+    /// </summary>
     public void FitCamera()
     {
         if (targetCamera == null || blockLevelConfig == null) return;
-        targetCamera.OrthographicSize = FitHalfHeight(blockLevelConfig.width, blockLevelConfig.height, blockLevelConfig.Scale, targetCamera.Aspect);
+        var cam = targetCamera;
+        float size = FitHalfHeight(blockLevelConfig.width, blockLevelConfig.height, blockLevelConfig.Scale, cam.Aspect);
+        var centre = Vector2.Zero;
+        if (Hud?.BoardScreenArea() is { } area && BoardWorldBounds() is { } board)
+            (size, centre) = FitInArea(board, area, cam.PixelWidth, cam.PixelHeight, size);
+        cam.OrthographicSize = size;
+        cam.Transform.Position = new Vector3(centre, cam.Transform.Position.Z);
+    }
+
+    /// <summary>
+    /// The camera's half-height and centre that show a board's world rectangle inside a screen area (pixels, y
+    /// down) of a screen of the given size: at most as large as <paramref name="halfHeight"/> makes it, smaller
+    /// when the area is too small for that, with the board's centre on the area's centre.
+    /// </summary>
+    public static (float HalfHeight, Vector2 Centre) FitInArea(Rect board, Rect area, int screenWidth, int screenHeight, float halfHeight)
+    {
+        if (board.Width <= 0 || board.Height <= 0 || area.Width <= 0 || area.Height <= 0) return (halfHeight, board.Center);
+        float fill = MathF.Min(area.Width / board.Width, area.Height / board.Height); // pixels per unit that fill the area
+        halfHeight = MathF.Max(halfHeight, screenHeight / (2f * fill));
+        float ppu = screenHeight / (2f * halfHeight);
+        var b = board.Center;
+        var a = area.Center;
+        return (halfHeight, new Vector2(b.X - (a.X - screenWidth / 2f) / ppu, b.Y + (a.Y - screenHeight / 2f) / ppu));
+    }
+
+    /// <summary>The world rectangle the board's floor, walls and gates cover; null before a build.</summary>
+    public Rect? BoardWorldBounds()
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var layer in new[] { gridMapManager?.Transform, wallPanel, gatePanel })
+        {
+            if (layer == null) continue;
+            foreach (var r in layer.SceneObject.GetComponentsInChildren<Renderer>())
+            {
+                if (!r.Visible || !r.SceneObject.ActiveInHierarchy || Leaving(r.Transform, layer)) continue;
+                Rect local;
+                if (r is SpriteRenderer sr) local = sr.LocalBounds;
+                else if (r is MeshRenderer { Mesh: { } mesh }) local = mesh.Bounds;
+                else continue;
+                if (local.Width <= 0 && local.Height <= 0) continue;
+                var m = r.Transform.LocalToWorld;
+                foreach (var c in new[] { local.Min, local.Max, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMin) })
+                {
+                    var w = Vector2.Transform(c, m);
+                    x0 = MathF.Min(x0, w.X); y0 = MathF.Min(y0, w.Y);
+                    x1 = MathF.Max(x1, w.X); y1 = MathF.Max(y1, w.Y);
+                }
+            }
+        }
+        return x0 <= x1 && y0 <= y1 ? Rect.MinMax(x0, y0, x1, y1) : null;
+    }
+
+    // the last board's items stand until the end of the frame of a rebuild
+    static bool Leaving(Transform t, Transform layer)
+    {
+        for (var p = t; p != null && p != layer; p = p.Parent)
+            if (p.SceneObject.IsDestroyRequested) return true;
+        return false;
     }
 
     // ------------------------------------------------------------------ boxes

@@ -131,7 +131,9 @@ public sealed partial class QuadrelGameUIPanel
             }
             SkillsBackAfterEffect();
         };
-        rocket.StartParabolicMovement(RocketStart, target, 0.5f, -1);
+        // the launch point is below the middle of the view, which the camera moves to wherever the board stands
+        var view = Engine.Rendering.Camera.Main?.Transform.Position ?? Vector3.Zero;
+        rocket.StartParabolicMovement(RocketStart + new Vector3(view.X, view.Y, 0), target, 0.5f, -1);
     }
 
     /// <summary>A booster just gained flies from the middle of the screen into its button.</summary>

@@ -224,7 +224,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public override void OneFrameExecute()
     {
-        KeepRoomForBanner();
+        if (KeepRoomForBanner() | ScreenResized()) RefitBoard();
         HookBoard();
         RefreshCoins();
         if (!_started && Run.IsGameRealStart) GameStart();
@@ -232,13 +232,67 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         TickIce(GameTime.DeltaTime);
     }
 
-    // the booster bar sits above the bottom banner while one is on screen
-    void KeepRoomForBanner()
+    // the booster bar, the tip bubble over it and the target tip that stands in for it sit above the bottom banner
+    // while one is on screen; true when the bar moved
+    bool KeepRoomForBanner()
     {
-        if (trans_Skills?.SceneObject.RectTransform is not { } bar) return;
-        var room = AdMediationManager.bCheckExist() && AdMediationManager.Instance.CurrentIsShowBanner() ? AdMediationManager.Instance.GetBannerHeight() : 0f;
+        if (trans_Skills?.SceneObject.RectTransform is not { } bar) return false;
+        var room = BannerSafeDialog.BannerRoom();
+        bool moved = false;
+        if (room != _bannerRoom)
+        {
+            var lift = new Vector2(0, room - _bannerRoom);
+            _bannerRoom = room;
+            foreach (var t in new[] { Trans_tips, txt_skillTips?.Transform })
+                if (t?.SceneObject.RectTransform is { } rt) rt.AnchoredPosition += lift;
+            moved = true;
+        }
         var y = skillStartAnchor.Y + room;
-        if (bar.AnchoredPosition.Y != y) bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
+        if (bar.AnchoredPosition.Y != y)
+        {
+            bar.AnchoredPosition = new Vector2(skillStartAnchor.X, y);
+            moved = true;
+        }
+        return moved;
+    }
+
+    float _bannerRoom;
+
+    (int W, int H) _screen;
+
+    bool ScreenResized()
+    {
+        var now = (Screen.Width, Screen.Height);
+        if (now == _screen) return false;
+        _screen = now;
+        return true;
+    }
+
+    void RefitBoard()
+    {
+        if (_node is { IsAlive: true, IsBuilt: true } node) node.FitCamera();
+    }
+
+    /// <summary>Room kept between the board and the HUD's top buttons and booster bar, in units of the 720 × 1280 screen.</summary>
+    public const float BoardGap = 16f;
+
+    /// <summary>
+    /// The screen area (pixels, y down) the board may fill: the width of the screen, from below the top buttons to
+    /// above the booster bar where it rests (over the banner while one is on screen), less <see cref="BoardGap"/>.
+    /// Null while the HUD is not on a canvas.
+    /// </summary>
+    public Rect? BoardScreenArea()
+    {
+        KeepRoomForBanner();
+        if (RectTransform is not { } panel || Transform.Find("Trans_top")?.SceneObject.RectTransform is not { } top
+            || trans_Skills?.SceneObject.RectTransform is not { } bar
+            || !RectTransformUtility.TryGetWorldToScreen(panel, out var toScreen)) return null;
+        var screen = RectTransformUtility.ScreenBounds(panel, toScreen);
+        if (screen.Width <= 0 || screen.Height <= 0) return null;
+        var header = RectTransformUtility.ScreenBounds(top, toScreen);
+        var tray = RectTransformUtility.ScreenBounds(bar, toScreen);
+        float gap = BoardGap * screen.Width / 720f;
+        return Rect.MinMax(screen.XMin + gap, header.YMax + gap, screen.XMax - gap, tray.YMin - gap);
     }
 
     public override void OneSecondExecute()

@@ -132,7 +132,8 @@ public static class LevelPanelTemplates
         Round("btn_reset", top.Transform, "icon_restart", new Vector2(-190, 0));
         var frame = Ui.Img("timeframe", top.Transform, "progress_back", new Vector2(250, 84), new Vector2(0, 0));
         frame.RaycastTarget = false;
-        Ui.Txt("text_level", top.Transform, "LEVEL 1", 40, new Vector2(300, 70), new Vector2(0, 2), Color.White, bold: true).Outlined(Ui.Ink, 3);
+        // the label keeps inside the dark box (less room for its outline) and shrinks there in a longer language
+        Ui.Txt("text_level", top.Transform, "LEVEL 1", 40, new Vector2(226, 66), new Vector2(0, 2), Color.White, bold: true).Outlined(Ui.Ink, 3);
         Ui.Txt("text_time", frame.Transform, "", 30, new Vector2(200, 50), new Vector2(0, -60), Color.White, bold: true);
         var snow = Ui.Img("snow", frame.Transform, "glow", new Vector2(280, 110), default, Color.Hex("#9FE3FF").WithAlpha(0.8f));
         snow.RaycastTarget = false;

@@ -4,7 +4,7 @@ using vestrel.Modules.UIBase;
 namespace Game.Play;
 
 /// <summary>The final loss dialog (the loss is already recorded): play the level again or go home.</summary>
-public sealed class QuadrelFailPanel : DialogBase
+public sealed class QuadrelFailPanel : BannerSafeDialog
 {
     public const string TemplatePath = GameRuntimeManager.FailPanelPath;
 

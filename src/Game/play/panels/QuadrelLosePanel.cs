@@ -9,7 +9,7 @@ namespace Game.Play;
 /// The revive offer after a loss: continue for coins (a price ladder by revives used, discounted by the revive
 /// offers) or for a rewarded advert; closing pages through what running events would lose before giving up.
 /// </summary>
-public sealed class QuadrelLosePanel : DialogBase
+public sealed class QuadrelLosePanel : BannerSafeDialog
 {
     public const string TemplatePath = GameRuntimeManager.LosePanelPath;
     public static readonly int[] PriceLadder = { 1000, 1900, 2900, 3900 };

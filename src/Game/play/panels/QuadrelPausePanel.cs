@@ -9,7 +9,7 @@ namespace Game.Play;
 /// The pause dialog of a running level: go on, quit (through the quit warning) and the music, sound and
 /// vibration switches of the audio system.
 /// </summary>
-public sealed class QuadrelPausePanel : DialogBase
+public sealed class QuadrelPausePanel : BannerSafeDialog
 {
     public const string TemplatePath = GameRuntimeManager.PausePanelPath;
 

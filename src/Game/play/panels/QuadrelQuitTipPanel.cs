@@ -8,7 +8,7 @@ namespace Game.Play;
 /// Warns a player who quits a started level while running events would lose progress: stay, or quit after
 /// paging through what would be lost.
 /// </summary>
-public sealed class QuadrelQuitTipPanel : DialogBase
+public sealed class QuadrelQuitTipPanel : BannerSafeDialog
 {
     public const string TemplatePath = GameRuntimeManager.QuitTipPanelPath;
 

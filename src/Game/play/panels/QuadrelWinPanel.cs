@@ -13,7 +13,7 @@ public enum WinRewardClose { Home = 0, Continue = 1 }
 /// The dialog after a won level: the coin reward on the multiplier wheel, taken plain or multiplied for a
 /// rewarded advert, flown into the coin counter; then the after-win event steps and the next level or home.
 /// </summary>
-public sealed class QuadrelWinPanel : DialogBase
+public sealed class QuadrelWinPanel : BannerSafeDialog
 {
     public const string TemplatePath = GameRuntimeManager.WinPanelPath;
 

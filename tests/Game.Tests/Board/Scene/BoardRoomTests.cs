@@ -1,0 +1,104 @@
+using Engine.Rendering;
+using Engine.UI;
+using Game.App.Shell;
+using Game.Tools;
+
+namespace Game.Tests.Board.Scene;
+
+/// <summary>
+/// On the level screen the board, walls and gates included, stands between the top buttons and the booster bar,
+/// with the bottom banner on screen or not, on tall and on wide windows.
+/// </summary>
+public class BoardRoomTests : RuntimeTest
+{
+    /// <summary>The shipped levels of the greatest height and those of the greatest width.</summary>
+    static List<BlockLevelConfig> LargestShippedLevels()
+    {
+        var dir = Path.Combine(LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)!, LevelPipeline.ShippedFolder);
+        var all = Directory.GetFiles(dir)
+            .Select(f => LevelDataManager.ReadLevelText(File.ReadAllText(f), f, enciphered: true)!)
+            .ToList();
+        int tallest = all.Max(l => l.height), widest = all.Max(l => l.width);
+        return all.Where(l => l.height == tallest || l.width == widest).OrderBy(l => l.LevelId).ToList();
+    }
+
+    /// <summary>The screen rectangle (pixels, y down) the walls and gates cover.</summary>
+    static Rect WallsAndGatesOnScreen(QuadrelGameNode node, Camera cam)
+    {
+        var renderers = node.wallGenerator!.Walls.Concat(node.gateList.Select(g => g.SceneObject))
+            .SelectMany(o => o.GetComponentsInChildren<Renderer>());
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in renderers)
+        {
+            var local = r switch
+            {
+                SpriteRenderer s => s.LocalBounds,
+                MeshRenderer { Mesh: { } m } => m.Bounds,
+                _ => default,
+            };
+            foreach (var c in new[] { local.Min, local.Max, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMin) })
+            {
+                var p = cam.WorldToScreenPoint(Vector3.Transform(new Vector3(c, 0), r.Transform.LocalToWorld));
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    static Rect OnScreen(Transform t)
+    {
+        var rt = t.SceneObject.RectTransform!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m));
+        return RectTransformUtility.ScreenBounds(rt, m);
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 1170, true)]   // a tall phone
+    [InlineData(768, 1024, false)]  // a wide tablet window
+    [InlineData(768, 1024, true)]
+    public void The_largest_boards_stay_clear_of_the_top_buttons_the_booster_bar_and_the_banner(int width, int height, bool banner)
+    {
+        var levels = LargestShippedLevels();
+        Backend.SetWindowSize(width, height);
+        QuadrelGameNode.ResetInstance();
+        GridMapManager.ResetInstance();
+        EncryptSet.SetInt("FirstLogin", 1);
+        Launch();
+        var ads = Game.Tests.Online.QuickAds.Start();
+        GameRuntimeManager.Instance.EnterGamePlay(false);
+        Step(3);
+        Assert.Equal(SceneState.Game, AppMain.mInstance!.Procedure.CurrentStateId);
+        if (banner) AdMediationManager.Instance.ShowBanner();
+        else AdMediationManager.Instance.HideBanner("test");
+        Step(2);
+        Assert.Equal(banner, ads.Banner.IsOnScreen);
+
+        var node = QuadrelGameNode.Instance!;
+        var hud = QuadrelGameUIPanel.Current!;
+        var cam = node.targetCamera!;
+        var top = new[] { "btn_setting", "btn_reset", "timeframe", "btn_shop" }
+            .Select(n => OnScreen(hud.Transform.Find("Trans_top/" + n)!)).ToList();
+        float headerBottom = top.Max(r => r.YMax);
+        var tray = OnScreen(hud.trans_Skills!);
+        if (banner)
+        {
+            var strip = UIManager.Instance.Root!.Parent!.Find("AdStandInBanner")!;
+            Assert.True(tray.YMax <= OnScreen(strip).YMin + 0.5f, $"the bar {tray} runs into the banner {OnScreen(strip)}");
+        }
+
+        var failures = new List<string>();
+        foreach (var level in levels)
+        {
+            node.LevelSource = () => level;
+            Assert.True(node.InitGame());
+            Step();
+            var board = WallsAndGatesOnScreen(node, cam);
+            if (board.YMin < headerBottom || board.YMax > tray.YMin || board.XMin < 0 || board.XMax > width)
+                failures.Add($"level {level.LevelId} ({level.width} x {level.height}): board {board}, buttons end at {headerBottom}, bar {tray}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+}
