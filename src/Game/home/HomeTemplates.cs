@@ -173,19 +173,7 @@ public static class HomeTemplates
         var viewport = Ui.Full("Viewport", view.Transform);
         viewport.AddComponent<RectMask2D>();
         Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
-        var content = SceneObject.CreateUI("Content", viewport.Transform).RectTransform!;
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 1);
-        content.SizeDelta = new Vector2(720, 0);
-        var layout = content.SceneObject.AddComponent<tarvik.VerticalLoopLayoutGroup>();
-        layout.Padding = new RectOffset(30, 0, 6, 12);
-        layout.Spacing = 10;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.AddComponent<ScrollRect>();
-        sr.Horizontal = false;
-        sr.Viewport = viewport.RectTransform;
-        sr.Content = content;
-        view.AddComponent<tarvik.ScrollRectLoop>();
+        tarvik.ScrollRectLoop.BuildVertical(view, viewport, 720, 10, new RectOffset(30, 0, 6, 12));
 
         var template = RankRow(rank.Transform, "RankPack");
         template.SetActive(false);

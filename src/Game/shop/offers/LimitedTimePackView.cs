@@ -119,7 +119,6 @@ public sealed class LimitedTimePackView : DialogBaseEx
 
     static void EnsureRegistered()
     {
-        OpenBoxTemplates.EnsureRegistered();
         ChestArt.EnsureRegistered();
         OfferRecord.EnsureTemplate(TemplatePath, Build);
     }

@@ -33,6 +33,29 @@ namespace tarvik;
 /// </summary>
 public sealed class ScrollRectLoop : Component, IBeginDragHandler
 {
+    /// <summary>
+    /// Makes <paramref name="view"/> a vertical recycling list over <paramref name="viewport"/>: a "Content" node of
+    /// the given width, anchored at the top (or, with <paramref name="fromBottom"/>, at the bottom), laid out by a
+    /// loop layout that sizes itself to its rows, scrolled by a vertical scroll rect.
+    /// </summary>
+    public static ScrollRectLoop BuildVertical(SceneObject view, SceneObject viewport, float width, float spacing = 0,
+        RectOffset? padding = null, bool fromBottom = false)
+    {
+        var content = SceneObject.CreateUI("Content", viewport.Transform).RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new System.Numerics.Vector2(0, fromBottom ? 0 : 1);
+        content.SizeDelta = new System.Numerics.Vector2(width, 0);
+        var layout = content.SceneObject.AddComponent<VerticalLoopLayoutGroup>();
+        if (padding != null) layout.Padding = padding;
+        layout.Spacing = spacing;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var sr = view.AddComponent<ScrollRect>();
+        sr.Horizontal = false;
+        sr.Viewport = viewport.RectTransform;
+        sr.Content = content;
+        return view.AddComponent<ScrollRectLoop>();
+    }
+
     ScrollRect? _scroll;
     RectTransform? _contentRectTransform;
     ILoopLayout? _loopLayout;

@@ -128,18 +128,7 @@ public static class TeamCollectTemplates
         var viewport = Ui.Full("Viewport", view.Transform);
         viewport.AddComponent<RectMask2D>();
         Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
-        var content = SceneObject.CreateUI("Content", viewport.Transform).RectTransform!;
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 1);
-        content.SizeDelta = new Vector2(640, 0);
-        var layout = content.SceneObject.AddComponent<VerticalLoopLayoutGroup>();
-        layout.Spacing = 4;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.AddComponent<ScrollRect>();
-        sr.Horizontal = false;
-        sr.Viewport = viewport.RectTransform;
-        sr.Content = content;
-        view.AddComponent<ScrollRectLoop>();
+        ScrollRectLoop.BuildVertical(view, viewport, 640, 4);
 
         var mine = RankRow("MyRank", withComponent: true);
         mine.Transform.SetParent(frame, false);

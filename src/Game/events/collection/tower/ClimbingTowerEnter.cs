@@ -71,7 +71,7 @@ public sealed class ClimbingTowerEnter : CountdownButton
     {
         InitProgress();
         var wait = PopIconUtil.PlayPopAni(Transform.Find("popStarImg"));
-        DelayCallback(wait, AddProgressAni);
+        Delay(AddProgressAni, wait);
     }
 
     void AddProgressAni()
@@ -96,13 +96,5 @@ public sealed class ClimbingTowerEnter : CountdownButton
             .AppendInterval(0.5f)
             .SetLoops(-1);
         _loseLoop.SetTarget(fill);
-    }
-
-    void DelayCallback(float seconds, Action action) => StartRoutine(Delay(seconds, action));
-
-    static System.Collections.IEnumerator Delay(float seconds, Action action)
-    {
-        yield return Wait.Seconds(seconds);
-        action();
     }
 }

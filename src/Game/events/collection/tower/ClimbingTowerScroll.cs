@@ -26,6 +26,7 @@ public sealed class ClimbingTowerScroll : Component
     public ClimbingTowerPanel? ParentPanel;
     public ScrollRectLoop? mRectLoop;
     public RectTransform? mViewport, mContent;
+    Image? _viewportImage;
     public bool mIsAction = true;
     public Vector3 lastContentPos;
     public int mMaxLv;
@@ -41,6 +42,7 @@ public sealed class ClimbingTowerScroll : Component
         mClimbingTowerData = M.mData;
         mRectLoop = GetComponent<ScrollRectLoop>();
         mViewport = Transform.Find("Viewport")?.SceneObject.RectTransform;
+        _viewportImage = mViewport?.SceneObject.GetComponent<Image>();
         mContent = Transform.Find("Viewport/Content")?.SceneObject.RectTransform;
         mIsAction = true;
         lastContentPos = Vector3.Zero;
@@ -105,7 +107,7 @@ public sealed class ClimbingTowerScroll : Component
         if (mContent == null) return;
         if (TowerBase != null) TowerBase.Position = mContent.Position;
         if (!mIsAction && mContent.Position != lastContentPos) PlaceAvatar(mClimbingTowerData.lastLevel);
-        if (mViewport?.SceneObject.GetComponent<Image>() is { } img) img.RaycastTarget = !mIsAction;
+        if (_viewportImage != null) _viewportImage.RaycastTarget = !mIsAction;
         lastContentPos = mContent.Position;
     }
 

@@ -118,18 +118,8 @@ public static class ClimbingTowerTemplates
         Cloud(towerBase.Transform, new Vector2(560, 300), 26);
         Cloud(towerBase.Transform, new Vector2(200, 760), 18);
         Cloud(towerBase.Transform, new Vector2(420, 1250), 34);
-        var content = SceneObject.CreateUI("Content", viewport.Transform).RectTransform!;
-        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 0);
-        content.SizeDelta = new Vector2(720, 0);
-        var layout = content.SceneObject.AddComponent<VerticalLoopLayoutGroup>();
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var sr = view.AddComponent<ScrollRect>();
-        sr.Horizontal = false;
-        sr.Viewport = vprt;
-        sr.Content = content;
-        sr.Movement = ScrollRect.MovementType.Clamped;
-        view.AddComponent<ScrollRectLoop>();
+        ScrollRectLoop.BuildVertical(view, viewport, 720, fromBottom: true);
+        view.GetComponent<ScrollRect>()!.Movement = ScrollRect.MovementType.Clamped;
 
         var sub = Ui.Img("SubTitleBg", frame, "img_white", new Vector2(720, 150), default, new Color(0.1f, 0.2f, 0.4f, 0.85f));
         var srt = sub.RectTransform!;

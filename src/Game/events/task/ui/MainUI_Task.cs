@@ -57,10 +57,7 @@ public sealed class MainUI_Task
     public void RegisterMessenger(bool add)
     {
         if (m_Trans == null || _listening == add) return;
-        _listening = add;
-        Messenger.AddOrRemoveLisenter(MessageDefines.TaskRefresh, TaskFresh, add);
-        Messenger<int>.AddOrRemoveLisenter(MessageDefines.TaskTimeCountDown, TimeCountDown, add);
-        Messenger<TaskData>.AddOrRemoveLisenter(MessageDefines.TaskProgressUpdate, TaskProgressUpdate, add);
+        TaskListeners.Follow(ref _listening, add, TaskFresh, TimeCountDown, TaskProgressUpdate);
         Messenger<DialogInfo>.AddOrRemoveLisenter(MessageDefines.CheckDialog, CheckTaskOpenDialog, add);
     }
 

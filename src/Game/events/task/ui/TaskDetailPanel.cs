@@ -94,14 +94,7 @@ public sealed class TaskDetailPanel : DialogBase
     // opened by ShowTaskDetail only
     protected override void OnFirstFrame() { }
 
-    void Register(bool add)
-    {
-        if (_listening == add) return;
-        _listening = add;
-        Messenger.AddOrRemoveLisenter(MessageDefines.TaskRefresh, TaskRefresh, add);
-        Messenger<int>.AddOrRemoveLisenter(MessageDefines.TaskTimeCountDown, TimeCountDown, add);
-        Messenger<TaskData>.AddOrRemoveLisenter(MessageDefines.TaskProgressUpdate, TaskProgressUpdate, add);
-    }
+    void Register(bool add) => TaskListeners.Follow(ref _listening, add, TaskRefresh, TimeCountDown, TaskProgressUpdate);
 
     public void InitPage()
     {

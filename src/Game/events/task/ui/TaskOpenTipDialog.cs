@@ -103,14 +103,7 @@ public sealed class TaskOpenTipDialog : DialogBase
         TimeCountDown(m.m_nCDTime);
     }
 
-    void Register(bool add)
-    {
-        if (_listening == add) return;
-        _listening = add;
-        Messenger.AddOrRemoveLisenter(MessageDefines.TaskRefresh, TaskRefresh, add);
-        Messenger<int>.AddOrRemoveLisenter(MessageDefines.TaskTimeCountDown, TimeCountDown, add);
-        Messenger<TaskData>.AddOrRemoveLisenter(MessageDefines.TaskProgressUpdate, TaskProgressUpdate, add);
-    }
+    void Register(bool add) => TaskListeners.Follow(ref _listening, add, TaskRefresh, TimeCountDown, TaskProgressUpdate);
 
     void TaskRefresh()
     {
