@@ -123,7 +123,7 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     {
         app_name = Ferrule.Game.GameService.Instance.GetGameName(),
         app_version = Game.Platform.DesktopBridge.VersionName,
-        bundle_id = AppSettings.GetString("app_identifier", "com.quadrel.game"),
+        bundle_id = Game.Platform.DesktopBridge.AppIdentifier,
         user_id = vestrel.data.CommonDataManager.Instance.UserID,
         android_id = DeviceFunction.DeviceId(),
         gaid = DeviceFunction.AdvertiseId(),

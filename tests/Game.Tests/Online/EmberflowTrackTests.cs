@@ -188,6 +188,18 @@ public class EmberflowTrackTests : OnlineTest
     }
 
     [Fact]
+    public void A_reply_over_the_size_limit_is_not_read_and_its_records_stay_queued()
+    {
+        AppSettings.Set("server_reply_limit_bytes", JsonValue.Create(64));
+        var server = ServeReports(_ => Reply.Json("{\"status\":0,\"msg\":\"" + new string('x', 4096) + "\",\"data\":{}}"));
+        AdReportUtil.InitEmberTrack();
+        var t = EmberflowTrack.Instance;
+        Assert.True(StepUntil(() => server.Requests.Count >= 2 && t.InFlight == 0));
+        Assert.Equal(new[] { "first_launch", "launch" }, t.Records.Select(r => r.event_name).Order());
+        Assert.Contains(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("over the limit of 64 bytes"));
+    }
+
+    [Fact]
     public void Without_a_reporting_server_records_wait_and_nothing_is_sent()
     {
         AdReportUtil.InitEmberTrack();

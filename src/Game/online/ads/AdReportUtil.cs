@@ -61,7 +61,7 @@ public static class AdReportUtil
             app_version = Game.Platform.DesktopBridge.VersionName,
             user_id = device.UserID,
             country_code = !string.IsNullOrEmpty(device.UserCountry) ? device.UserCountry : DeviceFunction.CountryCode() ?? "",
-            bundle_id = AppSettings.GetString("app_identifier", "com.quadrel.game"),
+            bundle_id = Game.Platform.DesktopBridge.AppIdentifier,
             android_id = DeviceFunction.DeviceId(),
             gaid = DeviceFunction.AdvertiseId(),
             idfa = DeviceFunction.DeviceId(),

@@ -202,7 +202,14 @@ public sealed class EmberflowNetworkManager
                 request.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
             }
             using var response = await _client.SendAsync(request, linked.Token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(linked.Token).ConfigureAwait(false);
+            var limit = Ferrule.Network.GameServerTransport.ReplyLimit;
+            var bytes = await Ferrule.Network.GameServerTransport.ReadLimited(response.Content, limit, linked.Token).ConfigureAwait(false);
+            if (bytes == null)
+            {
+                Log.Warning("EmberflowNetworkManager: reply over the limit of " + limit + " bytes; the records stay queued");
+                return (null, new NetworkError(ErrorState.Unknown, (int)response.StatusCode, "Unknown Error"));
+            }
+            var text = Encoding.UTF8.GetString(bytes);
             if (response.IsSuccessStatusCode) return (text, default);
             return (null, new NetworkError(ErrorState.Unknown, (int)response.StatusCode, "Unknown Error"));
         }

@@ -240,12 +240,18 @@ public sealed partial class HotUpdateAssetsManager
 
         yield return null;
         PackageHost.Commit(m);
-        package.downloadCompleted = true;
+        // the package is read again from what is now on disk; a fresh package object is complete from the start
         AssetPackages.DestroyPackage(p.packageName);
         var fresh = AssetPackages.CreatePackage(p.packageName)!;
         var reinit = fresh.InitializeAsync(new OfflinePlayModeParameters { DecryptionServices = new GameDecryptionServices() });
         while (!reinit.IsDone) yield return null;
         End();
+        if (reinit.Status != EOperationStatus.Succeed)
+        {
+            Info("热更新日志:   " + p + " 初始化失败  " + reinit.Error);
+            yield break;
+        }
+        AssetPackages.SetDefaultPackage(fresh);
         Info("热更新日志: " + p + " 全部加载完毕 进入游戏");
         OnEachPackageUpdateSuccessCallBack?.Invoke(p);
     }

@@ -172,7 +172,7 @@ public sealed class AssetPackage
     }
 
     const long MaxManifestBytes = 4 << 20;
-    const long MaxBundleBytes = 256L << 20;
+    internal const int MaxBundleBytes = 256 << 20;
 
     /// <summary>The bytes of a top-level entry, or none when it is absent or larger than the limit.</summary>
     static byte[]? ReadEntry(System.IO.Compression.ZipArchive archive, string name, long limit)

@@ -36,7 +36,8 @@ public static class PackageHost
         {
             using var response = await Client.GetAsync(uri, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return (null, "HTTP " + (int)response.StatusCode);
-            return (await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false), "");
+            var body = await Ferrule.Network.GameServerTransport.ReadLimited(response.Content, AssetPackage.MaxBundleBytes, cts.Token).ConfigureAwait(false);
+            return body == null ? (null, "larger than " + AssetPackage.MaxBundleBytes + " bytes") : (body, "");
         }
         catch (OperationCanceledException) { return (null, "timed out"); }
         catch (HttpRequestException e) { return (null, e.Message); }

@@ -204,6 +204,30 @@ public sealed class TeamCollectViewsTests : OnlineTest
     }
 
     [Fact]
+    public void A_count_still_running_when_the_turn_settles_leaves_the_next_turn_at_zero()
+    {
+        M.teamCollectData.GroupId = 88;
+        M.teamCollectData.MyCollectionsCount = 5;
+        M.teamCollectData.LastTotalCount = 50;
+        M.Save();
+        _ranking = Ranking(("v", 100), ("u", 5), ("w", 45));
+        M.DataCheck(Config(701));
+        _clock.Now = _clock.Now.AddSeconds(86_500);
+        M.serverConfig!.startTime = _clock.Now.ToUnixTimeSeconds() - 10;
+        M.serverConfig.endTime = _clock.Now.ToUnixTimeSeconds() + 86_400;
+        M.serverConfig.forbiddenTime = 0;
+        TeamCollectPanel.ShowView();
+        Step(2);
+        var view = Open<TeamCollectPanel>()!;
+        Assert.True(StepUntil(() => !view.loadingRotate!.ActiveSelf));
+        Assert.Equal(701, M.teamCollectData.Config.activityId);
+        // the old turn's count from 50 to 150 runs on; it must not land in the new turn's record
+        Seconds(3);
+        Assert.Equal(0, M.teamCollectData.LastTotalCount);
+        Assert.Equal(0, AppJson.FromJson<TeamCollectData>(EncryptSet.GetString(TeamCollectManager.SaveKey, ""))!.LastTotalCount);
+    }
+
+    [Fact]
     public void An_ended_turn_pops_the_rank_reward_settles_and_once_the_boxes_are_taken_offers_the_next_turn()
     {
         M.teamCollectData.GroupId = 88;

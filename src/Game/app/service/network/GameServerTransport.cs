@@ -132,7 +132,7 @@ internal static class GameServerTransport
         size is { } n ? $"reply of {n} bytes is over the limit of {limit} bytes" : $"reply is over the limit of {limit} bytes";
 
     /// <summary>The body, or null when it is longer than the limit.</summary>
-    static async Task<byte[]?> ReadLimited(HttpContent content, int limit, CancellationToken token)
+    internal static async Task<byte[]?> ReadLimited(HttpContent content, int limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();

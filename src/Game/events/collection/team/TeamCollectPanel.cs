@@ -208,6 +208,8 @@ public sealed class TeamCollectPanel : DialogBaseEx
 
     public void UpdateBoxItems()
     {
+        // the turn being shown: a claim below may swap in the next turn's record while the count still runs
+        var shown = D;
         var m = D.GetMaxAmount();
         var s = D.LastTotalCount;
         var t = Math.Min(D.GetTotalCollectCount(), m);
@@ -223,9 +225,13 @@ public sealed class TeamCollectPanel : DialogBaseEx
             {
                 var n = (int)Math.Round(v);
                 if (collectCount != null) collectCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", n, m);
-                D.LastTotalCount = n;
+                if (!ReferenceEquals(shown, D)) return;
+                shown.LastTotalCount = n;
                 for (int i = 0; i < boxItems.Length && i < boxes.Count; i++) boxItems[i].ChangeState(i);
-            }).SetEase(Ease.OutSine).OnComplete(() => M.ProgressAnimFinished(t));
+            }).SetEase(Ease.OutSine).OnComplete(() =>
+            {
+                if (ReferenceEquals(shown, D)) M.ProgressAnimFinished(t);
+            });
             return;
         }
         for (int i = 0; i < boxItems.Length && i < boxes.Count; i++) boxItems[i].UpdateBoxItem(boxes[i], i, false);
