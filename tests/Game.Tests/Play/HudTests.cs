@@ -313,4 +313,26 @@ public class HudTests : RuntimeTest
         }
         finally { RemoteConfig.LevelHardLevels.Remove(30); }
     }
+
+    [Fact]
+    public void A_hard_level_asks_for_the_boss_clip_as_its_banner_shows_and_the_settings_button_for_the_click()
+    {
+        RemoteConfig.LevelHardLevels[30] = 1;
+        try
+        {
+            var sounds = new AskedSounds();
+            var hud = Hud(30);
+            Assert.Equal(new[] { "LevelStart" }, sounds.Names);
+            Step(40);
+            Assert.Equal(new[] { "LevelStart", "BossLevel" }, sounds.Names);
+            Step(120);
+            Assert.Equal(new[] { "LevelStart", "BossLevel" }, sounds.Names);
+
+            Run.Services.OpenPanel = _ => { };
+            Run.GameStart();
+            hud.btn_setting!.Press();
+            Assert.Equal(new[] { "LevelStart", "BossLevel", "ButtonClick" }, sounds.Names);
+        }
+        finally { RemoteConfig.LevelHardLevels.Remove(30); }
+    }
 }
