@@ -6,8 +6,9 @@ namespace Game.UI;
 /// <summary>
 /// On a keyboard, Escape works as a tap on the close button of the dialog in front. A dialog's close button is a
 /// shown, interactable button of a close name ("Close", "BtnClose", "ButClose", "ButtonClose", "Btn_Close", …) inside
-/// it; it counts only where a tap at its centre would reach it, so a dialog covered by another, or one that has no
-/// close button (a choice the player must make), ignores the key. The click goes to the button's own handlers, so the
+/// a panel (a dialog, or a panel of its own such as the lucky wheel); it counts only where a tap at its centre would
+/// reach it, so a dialog covered by another, a dialog still opening, or one that has no close button (a choice the
+/// player must make, a wheel that turns) ignores the key. The click goes to the button's own handlers, so the
 /// dialog closes exactly as its close does (a claim that its close also makes is made, the close sound plays).
 /// </summary>
 public sealed class DialogEscapeKey : Component
@@ -36,8 +37,7 @@ public sealed class DialogEscapeKey : Component
         if (!Input.GetKeyDown(Key.Escape)) return false;
         var close = FrontClose();
         if (close == null) return false;
-        var dialog = close.GetComponentInParent<DialogBase>();
-        Log.Info($"Escape: closes {dialog?.SceneObject.Name} with {close.SceneObject.Name}");
+        Log.Info($"Escape: closes {close.GetComponentInParent<BaseUI>()?.SceneObject.Name} with {close.SceneObject.Name}");
         ExecuteEvents.Execute(close.SceneObject, EventSystem.Pointer, ExecuteEvents.PointerClick);
         _took = true;
         return true;
@@ -50,7 +50,11 @@ public sealed class DialogEscapeKey : Component
         foreach (var button in Runtime.Current.FindAll<Button>())
         {
             if (!IsCloseName(button.SceneObject.Name) || !button.IsInteractable()) continue;
-            if (button.GetComponentInParent<DialogBase>() is not { } dialog || !dialog.Interactable) continue;
+            switch (button.GetComponentInParent<BaseUI>())
+            {
+                case null: continue;
+                case DialogBase dialog when !dialog.Interactable: continue;
+            }
             if (!Reachable(button)) continue;
             found = button;
         }
