@@ -23,11 +23,10 @@ public static class Program
 
         if (args.Command.Count > 0) return Commands.Run(args);
 
-        if (!args.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!args.Headless && NoDisplay() is { } noDisplay)
         {
             // opening a window without a display kills the process: refuse instead
-            Console.Error.WriteLine("No display: run under xvfb-run (scripts/play does) or pass --headless.");
+            Console.Error.WriteLine($"No display{noDisplay}: run under xvfb-run (scripts/play does) or pass --headless.");
             return 3;
         }
 
@@ -96,5 +95,14 @@ public static class Program
             folderLock?.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>Null when a window can open; otherwise the words that go after "No display" (empty when none is named).</summary>
+    static string? NoDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : null;
+        return DisplayProbe.Check(display) is { } reason ? " (" + reason + ")" : null;
     }
 }
