@@ -93,6 +93,12 @@ public class DataFolderTests
         finally { Directory.Delete(dir, true); }
     }
 
+    static string ShortData(string data)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
+        return home.Length > 1 && data.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + data[home.Length..] : data;
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_shows_one_notice_and_retries_without_filling_the_log()
     {
@@ -113,8 +119,12 @@ public class DataFolderTests
                     "wait 150", "tap Btn_Ok", "wait 40", "click 270 765", "wait 600", "tap btn_setting", "wait 40", "tap btn_quit",
                     "wait 1600", "quit"));
                 Assert.True(r.ExitCode == 0, r.Output);
-                var shown = Regex.Matches(r.Output, "PlayerNotices: shown: Progress can't be saved: ").Count;
-                Assert.True(shown == 1, r.Output);
+                var shown = r.Output.Split('\n').Where(l => l.Contains("PlayerNotices: shown: Your progress can't be saved in ")).ToList();
+                Assert.True(shown.Count == 1, r.Output);
+                // the folder, in plain words: not the system's own message
+                Assert.Contains(ShortData(data), shown[0]);
+                Assert.DoesNotContain("Access to the path", shown[0]);
+                Assert.DoesNotContain(".tmp", shown[0]);
                 var errors = Regex.Matches(r.Output, @"\[Error\] Prefs: cannot write").Count;
                 Assert.True(errors is >= 1 and <= 2, $"{errors} error lines:\n{r.Output}"); // one per store, not one a second
                 Assert.Contains("SceneState: Game -> Home", r.Output);
