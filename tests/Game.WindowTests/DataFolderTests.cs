@@ -64,6 +64,35 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void A_second_game_in_a_window_says_in_the_players_language_that_the_progress_is_in_use_then_exits_4()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("lock-window");
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            // a player who chose German
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                "{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_i18n\": " + (int)Game.UI.LanguageType.DE + ", \"Veld_Crane_Sprig_FirstLogin\": 1 }, \"floats\": {}, \"strings\": {} }");
+            using var first = new Running(data, "--headless", "--script", Script(dir, "wait 100000000"));
+            first.WaitFor(() => first.Output.Contains("LoadRes: loading finished"), "loading");
+
+            var shot = Path.Combine(dir, "refusal.png");
+            var second = GameProcess.Run(data, "--frames", "20", "--screenshot", shot);
+            Assert.Equal(4, second.ExitCode);
+            Assert.Contains("RefusalWindow: shown: Quadrel läuft bereits mit dem Fortschritt in " + data, second.Output);
+            Assert.DoesNotContain("LoadRes:", second.Output);
+            var png = PngImage.Load(shot);
+            // the cream card with dark text on it, over the purple back
+            // Count samples every second pixel each way
+            Assert.True(png.Count(p => PngImage.Near(p, 0xFF, 0xF6, 0xE6, 12)) > png.Width * png.Height / 4 / 6, "no notice card");
+            Assert.True(png.Count(p => PngImage.Near(p, 0x3D, 0x24, 0x70, 40), png.Height / 3, png.Height * 2 / 3) > 100, "no text on the card");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_second_game_on_the_same_folder_is_refused_and_the_lock_of_a_killed_game_is_taken_over()
     {
         var dir = GameProcess.NewTempDir("lock");
