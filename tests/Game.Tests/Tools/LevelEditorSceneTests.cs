@@ -406,9 +406,11 @@ public class LevelEditorSceneTests : EditorTest
     }
 
     [Fact]
-    public void A_missing_model_list_is_said_on_the_edit_panel()
+    public void A_model_list_that_cannot_be_made_is_said_on_the_edit_panel()
     {
         WriteLevel("1.json", 1);
+        // a file where the list's folder would go: the default list cannot be written
+        File.WriteAllText(Path.Combine(Root, "Models"), "not a folder");
         OpenEditor();
         Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(1));
         Assert.True(Panel.infoText!.SceneObject.ActiveSelf);
