@@ -257,6 +257,61 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Assert.Equal(1000, UserData.m_nCoin);
     }
 
+    /// <summary>Every grant of the offers below, over all runs of a test.</summary>
+    readonly List<string> _granted = new();
+
+    /// <summary>The endless offer and the continuous gift both sell qorvex_020; the gift registers last.</summary>
+    void RegisterSharedOwners()
+    {
+        Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.Endless, () => _granted.Add("endless"));
+        Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.ContinuousGift, () => _granted.Add("gift"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(StoreExit.BeforeGrant)]
+    [InlineData(StoreExit.BeforeConfirm)]
+    public void A_product_two_offers_sell_is_granted_by_the_owner_that_started_the_purchase_also_after_a_kill(string exitAt)
+    {
+        Run(exitAt);
+        RegisterSharedOwners();
+        StartStore();
+        bool? heard = null;
+        Manager.EndlessPurchassItem("qorvex_020", ok => heard = ok, EndlessPurcahseType.Sale, "endless_1");
+        Step(3);
+        if (exitAt.Length > 0)
+        {
+            Assert.Null(heard);
+            Run();
+            RegisterSharedOwners();
+            StartStore();
+        }
+        else Assert.True(heard);
+        Assert.Equal(new[] { "endless" }, _granted);
+        Assert.Equal(0, Unconfirmed);
+        Assert.False(Manager.IsPurchasing);
+    }
+
+    [Fact]
+    public void A_delivery_with_no_record_of_a_product_two_offers_sell_is_granted_by_none_and_stays_unconfirmed()
+    {
+        RegisterSharedOwners();
+        TestStore.Instance.AddUnconfirmed("qorvex_020");
+        StartStore();
+        Assert.Empty(_granted);
+        Assert.Equal(1, Unconfirmed);
+        Assert.Contains(Texts, t => t.Contains("qorvex_020 was delivered with no purchase record and is sold by continuous_gift, endless", StringComparison.Ordinal));
+
+        // a product only one offer sells is still granted by it
+        TestStore.Instance.AddUnconfirmed("qorvex_023");
+        Run();
+        RegisterSharedOwners();
+        Manager.RegisterProductOwner("qorvex_023", PurchaseManager.Owners.Endless, () => _granted.Add("endless 23"));
+        StartStore();
+        Assert.Equal(new[] { "endless 23" }, _granted);
+        Assert.Equal(1, Unconfirmed);
+    }
+
     [Fact]
     public void A_running_purchase_the_store_never_delivers_again_is_dropped_at_the_next_start()
     {
