@@ -223,6 +223,35 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Assert.Equal(1, Unconfirmed);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"signature\":\"00112233\"")]
+    [InlineData(",\"signature\":null")]
+    public void An_entry_added_to_the_store_file_by_hand_is_refused_kept_aside_and_never_granted(string signature)
+    {
+        // a signed purchase paid in an earlier run stands beside the forged one and is still delivered
+        var paid = TestStore.Instance.AddUnconfirmed("quadrel.coins.1000");
+        var store = Prefs.Get("test_store");
+        var text = store.GetString("unconfirmed", "");
+        store.SetString("unconfirmed", text.TrimEnd(']') + ",{\"transactionId\":\"Tforged0000000001\",\"productId\":\"quadrel.coins.12000\",\"time\":1" + signature + "}]");
+        store.Save();
+
+        Run();
+        StartStore();
+        Assert.Equal(1000, UserData.m_nCoin);
+        Assert.True(PurchaseManager.WasGranted(paid.transactionId));
+        Assert.False(PurchaseManager.WasGranted("Tforged0000000001"));
+        Assert.Equal(0, Unconfirmed);
+        Assert.Equal("Tforged0000000001", Assert.Single(TestStore.Instance.Refused()).transactionId);
+        Assert.Contains(Texts, t => t.Contains("of quadrel.coins.12000 does not carry the store's signature", StringComparison.Ordinal)
+                                    && t.Contains("it is refused and kept as \"unconfirmed.refused\"", StringComparison.Ordinal));
+
+        Run();
+        StartStore();
+        Assert.Equal(1000, UserData.m_nCoin);
+        Assert.Single(TestStore.Instance.Refused());
+    }
+
     [Fact]
     public void A_delivery_nothing_owns_stays_unconfirmed_and_is_logged()
     {
