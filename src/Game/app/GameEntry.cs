@@ -16,6 +16,8 @@ public static class GameEntry
         PlayerNotices.WatchSaves();
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
+        Log.Filter = Ferrule.Network.IdMask.Known;
+        Log.MaxLineLength = AppSettings.GetInt(Limits.LogLineKey, Log.DefaultMaxLineLength);
         Log.Info("Game start, data dir " + options.DataDir);
         SoundBank.Install();
 
