@@ -52,6 +52,14 @@ public sealed class PrefsStore
     /// </summary>
     public static event Action<PrefsStore, string>? DataLost;
 
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// Largest store file read. A larger one is never read into memory: it is set aside like an unreadable one and
+    /// the backup is loaded. The game sets it from its settings.
+    /// </summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
     /// <summary>Longest wait between two automatic retries of a failing write, in seconds.</summary>
     public const double MaxRetryWait = 60;
 
@@ -297,7 +305,19 @@ public sealed class PrefsStore
         var dropped = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            byte[] bytes;
+            using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                // the length is checked before anything is read
+                var limit = Math.Max(1024, MaxFileBytes);
+                if (fs.Length > limit)
+                {
+                    error = $"{fs.Length} bytes, over the limit of {limit}";
+                    return false;
+                }
+                bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+            }
             values = Parse(bytes, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)

@@ -18,6 +18,8 @@ public static class GameEntry
         AppSettings.Load(options.SettingsFile);
         Log.Filter = Ferrule.Network.IdMask.Known;
         Log.MaxLineLength = AppSettings.GetInt(Limits.LogLineKey, Log.DefaultMaxLineLength);
+        // no store is open yet: every one is read under the limit
+        PrefsStore.MaxFileBytes = AppSettings.GetInt(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
         SoundBank.Install();
 

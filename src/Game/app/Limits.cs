@@ -7,6 +7,23 @@ public static class Limits
     public const string SaveKey = "save_limit_bytes";
     public const int DefaultSaveBytes = 4 * 1024 * 1024;
 
+    /// <summary>Largest outside text file read (settings, level and event files, scripts).</summary>
+    public const string TextKey = "text_limit_bytes";
+    public const int DefaultTextBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a text file whose length is checked first: one over the limit (the setting, or <paramref name="maxBytes"/>)
+    /// is not read and throws an <see cref="IOException"/> that says so, like any file that cannot be read.
+    /// </summary>
+    public static string ReadText(string path, long maxBytes = 0)
+    {
+        var limit = maxBytes > 0 ? maxBytes : AppSettings.GetInt(TextKey, DefaultTextBytes);
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > limit) throw new IOException($"{fs.Length} bytes, over the limit of {limit}");
+        using var reader = new StreamReader(fs, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     /// <summary>Longest log line.</summary>
     public const string LogLineKey = "log_line_limit";
 

@@ -131,6 +131,35 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_unread_and_the_backup_loaded()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 100);
+        s.Save();
+        s.SetInt("coins", 200);
+        s.Save();
+        // a well-formed file, only too large: 8 MB of one text
+        File.WriteAllText(s.FilePath!, "{\"version\":1,\"ints\":{\"coins\":999},\"strings\":{\"Item\":\"" + new string('7', 8 << 20) + "\"}}");
+        var limit = PrefsStore.MaxFileBytes;
+        PrefsStore.MaxFileBytes = 1 << 20;
+        try
+        {
+            using var log = new LogCapture();
+            Prefs.Reset(_dir.Path);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var r = Prefs.Get("player");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(100, r.GetInt("coins"));
+            Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated: the file was read");
+            var aside = Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"));
+            Assert.True(new FileInfo(aside).Length > 8 << 20);
+            Assert.Contains(log.Errors, e => e.Contains("over the limit of 1048576") && e.Contains("backup"));
+        }
+        finally { PrefsStore.MaxFileBytes = limit; }
+    }
+
+    [Fact]
     public void With_file_and_backup_unreadable_both_are_kept_and_the_store_starts_empty()
     {
         File.WriteAllText(_dir.File("player.json"), "garbage");
