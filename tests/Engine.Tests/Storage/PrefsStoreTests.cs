@@ -219,10 +219,13 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(120, s.GetInt("coins"));
         Assert.Equal(0.5f, s.GetFloat("music"));
         Assert.Equal("Ann", s.GetString("name"));
-        Assert.Equal(new[] { "coins", "music", "name" }, s.Keys.Order());
+        // a whole number beyond the int range is clamped, not dropped
+        Assert.Equal(int.MaxValue, s.GetInt("big"));
+        Assert.Equal(new[] { "big", "coins", "music", "name" }, s.Keys.Order());
         Assert.Equal(4, log.Warnings.Count());
-        foreach (var key in new[] { "'level'", "'big'", "'vol'", "'head'" })
+        foreach (var key in new[] { "'level'", "'vol'", "'head'" })
             Assert.Contains(log.Warnings, w => w.Contains(key) && w.Contains("dropped"));
+        Assert.Contains(log.Warnings, w => w.Contains("'big'") && w.Contains("clamped to 2147483647"));
         Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*")); // the file was readable: nothing moved aside
     }
