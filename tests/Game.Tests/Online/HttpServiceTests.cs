@@ -141,6 +141,22 @@ public class HttpServiceTests : OnlineTest
         Assert.Equal("started for " + install[..2] + "****" + install[^2..] + " as us****aa", seen.Last());
     }
 
+    [Theory]
+    [InlineData("ftp://x", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("127.0.0.1:8080", false)]
+    [InlineData("https://game.example/api", true)]
+    [InlineData("http://127.0.0.1:9/api", true)]
+    public void A_game_server_address_that_is_not_http_or_https_is_refused_with_a_warning(string address, bool taken)
+    {
+        AppSettings.Set("game_server_url", JsonValue.Create(address));
+        var config = HttpConfig.Load();
+        Assert.Equal(taken ? address : "", config.productionEnvironment);
+        Assert.Equal(!taken, Lines.Any(l => l.Level == LogLevel.Warning
+            && l.Text.Contains("the setting \"game_server_url\" \"" + address + "\" is not an http or https address", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_slow_server_times_out_into_one_failure()
     {
