@@ -49,7 +49,8 @@ public class HttpConfig
     /// <summary>A server address from the settings: empty (offline), or an absolute http(s) address; anything else is refused with a warning.</summary>
     static string Address(string key, string shipped)
     {
-        var address = global::Game.App.AppSettings.GetString(key, shipped).Trim();
+        // the shipped table may hold null for an address it leaves unset
+        var address = (global::Game.App.AppSettings.GetString(key, shipped ?? "") ?? "").Trim();
         if (address.Length == 0 || GameServerTransport.IsAbsoluteHttp(address)) return address;
         var shown = global::Game.App.Limits.Shown(address);
         global::Engine.Log.Warning($"HttpConfig: the setting \"{key}\" \"{shown}\" is not an http or https address; it is refused and that server stays unset");
