@@ -107,7 +107,7 @@ public static class LevelPipeline
         {
             try
             {
-                var text = File.ReadAllText(file);
+                var text = Limits.ReadText(file);
                 var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
                     ? BuildEditorRecord(id, text, Path.GetFileName(file))
                     : BuildOne(id, text, Path.GetFileName(file));
@@ -168,7 +168,7 @@ public static class LevelPipeline
         {
             try
             {
-                var record = ReadAnyLevel(File.ReadAllText(file), Path.GetFileName(file), id);
+                var record = ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
                 var solution = LevelSolver.Solve(record, nodeBudget);
                 if (!solution.IsSolved) { problems.Add($"{Path.GetFileName(file)}: {solution}"); continue; }
                 stats.Add(LevelStats.Of(record, solution));
