@@ -436,8 +436,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         // no running purchase of it, or one whose saved owner grants nothing for it: the product's own owner grants
         if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
             return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.Instance.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
-        if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
-            return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+        if (IsReserveTier(productId)) return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
         var owners = RegisteredOwners(productId);
         if (owners.Count == 1) return (owners[0], null, _productOwners[(owners[0], productId)]);
         return ("", null, null);
@@ -454,13 +453,18 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 // an offer sold as a row of its own (the discount gift): granted by the owner of its id
                 var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
                 return _productOwners.TryGetValue((Owners.Shop, productId), out var rowOffer) ? (Owners.Shop, inProgress, rowOffer) : (Owners.Shop, null, null);
+            // the reserve grants only the tiers it sells: a record naming it for another product (damaged or edited)
+            // is not taken at its word
             case Owners.GoldReserve:
-                return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+                return IsReserveTier(productId) ? (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve()) : (Owners.GoldReserve, null, null);
             case Owners.HonorPass:
                 return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
         }
         return _productOwners.TryGetValue((pending.owner, productId), out var offer) ? (pending.owner, null, offer) : (pending.owner, null, null);
     }
+
+    static bool IsReserveTier(string productId) =>
+        productId.Length > 0 && ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true;
 
     static ShopModel? ShopRowOf(string productId, int type) =>
         ModelManager.ShopModelRows.FirstOrDefault(r => r.Type == type && r.GoogleItemId == productId);

@@ -130,6 +130,71 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
         }, FuzzRun.LongRun ? 2000 : 100);
     }
 
+    // ------------------------------------------------------------------ the running purchase and shared products
+
+    static readonly string[] OwnerNames = { PurchaseManager.Owners.Endless, PurchaseManager.Owners.ContinuousGift, PurchaseManager.Owners.Shop,
+        PurchaseManager.Owners.GoldReserve, PurchaseManager.Owners.PickOne, "", "nobody" };
+
+    /// <summary>The store's paid product (qorvex_020, sold by two offers, or qorvex_023, by one) and a running purchase record, or none.</summary>
+    static readonly Gen<string> PendingCase = Gen.Select(
+        Gen.Int[0, 1],
+        Gen.Bool,
+        Gen.Int[0, OwnerNames.Length - 1],
+        Gen.Int[0, 2],
+        (paid, hasRecord, owner, product) =>
+        {
+            var paidId = paid == 0 ? "qorvex_020" : "qorvex_023";
+            var recordProduct = product switch { 0 => paidId, 1 => paid == 0 ? "qorvex_023" : "qorvex_020", _ => "" };
+            var record = hasRecord ? new JsonObject { ["productId"] = recordProduct, ["owner"] = OwnerNames[owner], ["label"] = "fuzz" }.ToJsonString() : "";
+            return paidId + "\n" + record;
+        });
+
+    [Fact]
+    public void A_paid_product_is_granted_once_by_the_owner_its_record_names_or_its_only_owner_and_never_by_a_guess()
+    {
+        var granted = new List<string>();
+        void Register()
+        {
+            PurchaseManager.Instance.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.Endless, () => granted.Add("endless"));
+            PurchaseManager.Instance.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.ContinuousGift, () => granted.Add("continuous_gift"));
+            PurchaseManager.Instance.RegisterProductOwner("qorvex_023", PurchaseManager.Owners.Endless, () => granted.Add("endless"));
+        }
+        FuzzRun.Check("purchase-shared-product", PendingCase, text =>
+        {
+            var cut = text.IndexOf('\n');
+            if (cut < 0) return;
+            var (paid, record) = (text[..cut], text[(cut + 1)..]);
+            Prefs.Reset(null);
+            foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+            NewWorld(keepPrefs: true);
+            Prefs.Reset(_dir);
+            TestStore.Instance.AddUnconfirmed(paid);
+            if (record.Length > 0) Prefs.Default.SetString("PurchasePending", record);
+            Prefs.Default.Save();
+            NewWorld(keepPrefs: true);
+            Prefs.Reset(_dir);
+            UserData.Init();
+            TestStore.Instance.Mode = TestStoreMode.Complete;
+            granted.Clear();
+            Register();
+            PurchaseManager.Instance.InitializePurchasing();
+            Step(3);
+
+            string? named = null;
+            if (record.Length > 0)
+            {
+                var o = JsonNode.Parse(record)!.AsObject();
+                var owner = o["owner"]!.GetValue<string>();
+                if (o["productId"]!.GetValue<string>() == paid && (owner == PurchaseManager.Owners.Endless || (owner == PurchaseManager.Owners.ContinuousGift && paid == "qorvex_020")))
+                    named = owner;
+            }
+            var expected = named ?? (paid == "qorvex_023" ? PurchaseManager.Owners.Endless : null);
+            Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, granted);
+            Assert.Equal(expected == null ? 1 : 0, TestStore.Instance.Unconfirmed().Count);
+            Assert.Equal(0, UserData.m_nCoin);   // no reserve pay-out, no shop row
+        }, FuzzRun.LongRun ? 2000 : 150);
+    }
+
     // ------------------------------------------------------------------ saved store files
 
     /// <summary>A value as a hand-edited or damaged file may hold it under "ints".</summary>
