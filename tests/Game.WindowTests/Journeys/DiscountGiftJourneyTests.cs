@@ -3,7 +3,7 @@ namespace Game.WindowTests.Journeys;
 public class DiscountGiftJourneyTests
 {
     [Fact]
-    public void The_discount_gift_bought_from_its_home_entry_pays_once_and_closes()
+    public void The_discount_gift_bought_from_its_home_entry_pays_once()
     {
         // from level 15 the gift is on offer; the collect task's opening tip comes once before it
         using var j = Journey.New("discount-gift", passedLevel: 15).QuietHome();

@@ -3,7 +3,7 @@ namespace Game.WindowTests.Journeys;
 public class LimitedTimePackJourneyTests
 {
     [Fact]
-    public void The_pack_bought_from_its_home_button_pays_once_and_its_button_goes()
+    public void The_pack_bought_from_its_home_button_pays_its_big_and_small_rewards_once()
     {
         using var j = Journey.New("limited-pack", passedLevel: 10).Events("LimitedTimePack").QuietHome();
         var run = j.Run(Journey.Home, "reveal LimitedTimePackButton", "tap LimitedTimePackButton",
