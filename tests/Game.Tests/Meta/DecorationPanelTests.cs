@@ -228,6 +228,9 @@ public sealed class DecorationPanelTests : HomeTest
             pic.m_ButClickTrans!.SceneObject.GetComponent<Button>()!.Press();
             StepSeconds(0.6f);
             Assert.True(deco.IsVariantBarUp, part.Name);
+            // the undecorated part's highlight outlines the part where it will stand, not a blank box
+            Assert.True(pic.m_ImgMask!.SceneObject.ActiveSelf);
+            Assert.True(pic.m_ImgMask.Sprite != null, part.Name + ": the highlight has no picture of the part");
             Assert.Equal(part.listMaskButList.Count, deco.m_mapButDict!.Count);
             foreach (var (i, but) in deco.m_mapButDict)
             {
