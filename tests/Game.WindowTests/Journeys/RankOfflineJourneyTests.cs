@@ -39,7 +39,8 @@ public class RankOfflineJourneyTests
     [Fact]
     public void A_list_fetched_before_shows_from_storage_with_the_own_row_when_the_server_is_gone()
     {
-        var server = new TestGameServer(Answer);
+        // disposed mid-way (the server goes down), and again at the end should an assertion stop the test first
+        using var server = new TestGameServer(Answer);
         using var j = Journey.New("rank-offline", passedLevel: 5).Setting("game_server_url", server.BaseUrl);
         var up = Path.Combine(j.Dir, "up.png");
         var down = Path.Combine(j.Dir, "down.png");
