@@ -32,7 +32,7 @@ public sealed class HomeLayoutTests : HomeTest
         var page = Home.m_HomePage!;
         var counters = new[] { Top.m_LifeTrans!, Top.m_CoinTrans!, Top.m_FlowerTrans!, Top.m_TransSetting! }.Select(Bounds).MaxBy(r => r.YMax);
         var play = Bounds(Top.m_ButPlay!);
-        var deco = Bounds(Top.m_ButDecorate!);
+        var deco = Bounds(Home.m_HomePage!.m_ButDecorate!);
         var tabs = Bounds(Home.Transform.FindChildByChild("PageBottom")!);
         var floor = MathF.Min(MathF.Min(play.YMin, deco.YMin), tabs.YMin);
 
