@@ -107,6 +107,7 @@ public static class HomeLayoutProbe
             Log.Warning(LogPrefix + "no home page shown");
             return faults;
         }
+        Log.Info(LogPrefix + "input " + (EventSystem.Current != null ? "on" : "off"));
         var lists = new List<ListView>();
         foreach (var name in new[] { "LeftList", "RightList" })
             if (page.FindChildByChild(name) is RectTransform list && Measure(list) is { } view) lists.Add(view);

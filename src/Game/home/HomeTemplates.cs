@@ -241,7 +241,8 @@ public static class HomeTemplates
         SideListRange(home.Transform, leftList, rightList);
 
         // the game's sign over the garden
-        var sign = Ui.Node("Logo", home.Transform, new Vector2(520, 160), new Vector2(0, 330));
+        // held from the top like the task strip under it, so the two keep apart in taller windows
+        var sign = At("Logo", home.Transform, new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -230));
         Ui.Txt("Title", sign.Transform, "Quadrel", 96, new Vector2(520, 130), default, Color.White, bold: true).Outlined(Color.Hex("#1E2057"), 5);
 
         var mid = Ui.Full("MidArea", home.Transform);
@@ -355,6 +356,15 @@ public static class HomeTemplates
 
     // ------------------------------------------------------------------ the fixed top layer
 
+    /// <summary>The fixed layer's top bar: across the top of the screen, 20 below its edge.</summary>
+    public static void PlaceTopBar(RectTransform top)
+    {
+        top.AnchorMin = top.AnchorMax = top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(720, 100);
+        top.AnchoredPosition = new Vector2(top.AnchoredPosition.X, -20);
+        top.LocalScale = Vector3.One;
+    }
+
     static SceneObject BuildFixedPage()
     {
         var o = Root("MainUI_FixedPage");
@@ -366,6 +376,8 @@ public static class HomeTemplates
         }
 
         var top = At("TopArea", o.Transform, new Vector2(0.5f, 1), new Vector2(720, 100), new Vector2(0, -20));
+        // made outside any canvas, this canvas fits itself to the screen as a root would: the layer puts the bar
+        // back at the top once it lies under the UI root (PlaceTopBar)
         top.AddComponent<Canvas>();
         Counter(top.Transform, "ImgLife", -240, 220, "life", withTimer: true);
         Counter(top.Transform, "ImgCoin", 0, 220, "coin", withTimer: false);
