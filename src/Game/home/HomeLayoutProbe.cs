@@ -143,7 +143,9 @@ public static class HomeLayoutProbe
                 if (!child.SceneObject.ActiveSelf || EntryButton(child) is not { } button || button.Transform is not RectTransform brt) continue;
                 if (!TryScreen(brt, out var box)) continue;
                 var hit = UIDriver.RaycastTop(box.Center).SceneObject;
-                bool inView = view.Contains(box.Min) && view.Contains(box.Max);
+                // a pixel of rounding either way still counts as inside
+                var slack = new Rect(view.X - 1, view.Y - 1, view.Width + 2, view.Height + 2);
+                bool inView = slack.Contains(box.Min) && slack.Contains(box.Max);
                 entries.Add(new Entry(button.SceneObject.Name, box, hit == null ? "nothing" : PathOf(hit.Transform), inView));
             }
         return new ListView(list.Name, view, scroll is { Enabled: true }, Arrow(list, "ArrowTop"), Arrow(list, "ArrowBtm"), entries);

@@ -9,7 +9,7 @@ public class HomeGuideTests : HomeTest
     public HomeGuideTests() => GameTime.Clock = new FakeClock(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
 
     [Fact]
-    public void With_flowers_to_spend_home_points_at_the_garden_and_pressing_it_opens_decorating_and_finishes_the_guide()
+    public void With_flowers_to_spend_home_points_at_the_decorate_button_blocks_other_taps_and_pressing_it_opens_decorating()
     {
         StartHome(() =>
         {
