@@ -46,7 +46,7 @@ public sealed class HomeSiderList : Component
     {
         if (m_ScrollRect is not { Enabled: true, Content: { } content }) return;
         var view = ViewHeight;
-        var hidden = content.Rect.Height - view;
+        var hidden = content.Rect.Height * content.LocalScale.Y - view;
         if (hidden <= 0) return;
         var from = _glideTo ?? m_ScrollRect.VerticalNormalizedPosition;
         _glideTo = Math.Clamp(from + direction * view * PageFraction / hidden, 0f, 1f);
@@ -83,7 +83,8 @@ public sealed class HomeSiderList : Component
             if (!child.SceneObject.ActiveSelf || child is not RectTransform rt) continue;
             sum += rt.Rect.Height + m_ItemSpace;
         }
-        return sum - m_ItemSpace + Slack > ViewHeight;
+        // the buttons may be drawn smaller (wide windows): their room is measured as drawn
+        return (sum - m_ItemSpace) * content.LocalScale.Y + Slack > ViewHeight;
     }
 
     void Glide()
