@@ -34,10 +34,10 @@ public static class OfferJourney
     public static readonly string[] TaskTip = { "wait_for BtnPlay 3600", "tap BtnPlay", "wait 30" };
 
     /// <summary>The discount gift's entry on home.</summary>
-    public const string DiscountGiftEntry = "DiscountGiftButton";
+    public const string DiscountGiftEntry = "DiscountGiftBtn";
 
     /// <summary>The gold reserve's entry on home.</summary>
-    public const string GoldReserveEntry = "GoldReserveButton";
+    public const string GoldReserveEntry = "ButGoldReserve";
 
     /// <summary>The saved count of one of today's home pop-ups.</summary>
     public static int PassCount(Journey j, string type)
