@@ -147,8 +147,11 @@ public sealed class SoloRaceServer
     public JsonNode? Report(JsonObject body)
     {
         var user = Text(body, "userId");
-        if (!ServerIds.IsValid(user) || !_pairs.TryGetValue(Long(body, "groupId"), out var pair) || pair.userId != user) return null;
+        if (!ServerIds.IsValid(user)) return null;
         var now = _now();
+        var groupId = Long(body, "groupId");
+        if (!_pairs.TryGetValue(groupId, out var pair) && Again(groupId, user!, Long(body, "racingEndTime"), now) is { } again) pair = again;
+        if (pair == null || pair.userId != user) return null;
         var over = now >= pair.endTime;
         if (!over) pair.progress = (int)Math.Clamp(Long(body, "progress"), 0, int.MaxValue);
         var other = OpponentProgress(pair, now);
@@ -162,6 +165,22 @@ public sealed class SoloRaceServer
                 Player(pair.opponent.userId, pair.opponent.nickName, pair.opponent.headId, other),
             },
         };
+    }
+
+    // a race the stand-in does not know (its file was lost or set aside) is made again around the player, with the
+    // opponent under the id the sign-up gave it, racing from now: the player's race still ends and pays
+    Pair? Again(long groupId, string user, long endTime, long now)
+    {
+        if (groupId <= 0 || endTime <= 0) return null;
+        var pair = new Pair
+        {
+            groupId = groupId, userId = user, startTime = Math.Min(now, endTime), endTime = endTime, pace = _paceSeconds,
+            opponent = new RespPlayerInfoLite { userId = "solo-" + groupId, nickName = Names[(int)(groupId % Names.Length)] },
+        };
+        _pairs[groupId] = pair;
+        _nextGroup = Math.Max(_nextGroup, groupId);
+        Log.Warning("LocalRaceServer: solo race " + groupId + " is not known; made again around the player");
+        return pair;
     }
 
     // the opponent wins one level every pace seconds and scores 10, 5 or 3 for it like a player who retries

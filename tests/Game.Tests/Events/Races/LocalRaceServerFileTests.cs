@@ -132,6 +132,25 @@ public class LocalRaceServerFileTests : RaceTestBase, IDisposable
         Assert.Equal(vestrel.data.CommonDataManager.Instance.UserID, reply.winner);
     }
 
+    [Fact]
+    public void A_solo_race_the_server_lost_is_made_again_around_the_player_and_still_ends_in_a_result()
+    {
+        var solo = new SoloRaceServer(() => Clock.Now.ToUnixTimeSeconds(), seed: 1, matchSeconds: 0, paceSeconds: 60);
+        JsonObject Report(long group, string user = "u") => new()
+        {
+            ["userId"] = user, ["groupId"] = group, ["progress"] = 100, ["racingEndTime"] = Now + 300, ["nickName"] = "Me",
+        };
+        var first = solo.Report(Report(5123))!;
+        Assert.False(first["complete"]!.GetValue<bool>());
+        Assert.Equal("solo-5123", first["userList"]![1]!["userId"]!.GetValue<string>());
+        Assert.Null(solo.Report(Report(5123, user: "other")));
+        Assert.Null(solo.Report(new JsonObject { ["userId"] = "u", ["groupId"] = 77 }));
+        Advance(301);
+        var end = solo.Report(Report(5123))!;
+        Assert.True(end["complete"]!.GetValue<bool>());
+        Assert.Equal("u", end["winner"]!.GetValue<string>());
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"version\":2,\"groups\":{\"next\":1}}")]
