@@ -1,0 +1,93 @@
+using static Game.WindowTests.Journeys.RaceJourneySteps;
+
+namespace Game.WindowTests.Journeys;
+
+/// <summary>
+/// The hundred-player race from its home button: entered, a stage won on a shipped level, kept over a restart,
+/// then lost; a level left unfinished by a closed game counts as lost at the next start, and home shows it; seven
+/// stages won pay the share once.
+/// </summary>
+public class HundredRaceJourneyTests
+{
+    const string SaveKey = "Module_HundredRaceData";
+
+    static readonly string[] Enter =
+    {
+        "reveal HundredRaceButton", "wait_for HundredRaceButton", "tap HundredRaceButton", "wait_for HundredRaceApply/Btn_Play",
+        "tap HundredRaceApply/Btn_Play", "wait_log HundredRace: entered with 100 players", "wait_log HundredRace: the players are found",
+        "wait_for HundredRaceFindPanel/Close", "tap HundredRaceFindPanel/Close", "wait_for HundredRacePanel/Close",
+        "tap HundredRacePanel/Close",
+    };
+
+    /// <summary>A won level: the race panel opens over the win panel, plays the stage and goes; then home by the next level's pause.</summary>
+    static string[] WinStage(int stage) => Journey.PlayAndWin.Concat(new[]
+    {
+        "wait_log HundredRace: stage " + stage + " won", "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_log set up",
+        "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit",
+    }).Concat(Journey.Home).ToArray();
+
+    static (int Stage, int Players, string State) Race(Journey j)
+    {
+        var data = Record(j, SaveKey);
+        return (data["MyCurrentLevel"]!.GetValue<int>(), data["Players"]!.AsArray().Count, data["RaceState"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void A_stage_won_is_kept_over_a_restart_and_a_lost_level_puts_the_player_out_with_the_stake_shown()
+    {
+        using var j = Journey.New("hundred-lose", passedLevel: 3).Events("HundredRace");
+        var first = j.Run(Journey.Home, Enter, WinStage(1), Shot(j, "home-1"), Tap("HundredRaceButton"), "wait 60",
+            Shot(j, "panel-1"), Tap("HundredRacePanel/Close"), Journey.BackToPlay);
+        first.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: entered with 100 players", "level 4 won", "HundredRace: stage 1 won");
+        var afterWin = Race(j);
+        Assert.Equal(1, afterWin.Stage);
+        Assert.InRange(afterWin.Players, 2, 99);
+
+        // the next start: the same stage and players; a lost level ends the race, the lose panel showing the stake
+        var second = j.Run(Journey.Home, Tap("HundredRaceButton"), "wait 60", Shot(j, "panel-2"), Tap("HundredRacePanel/Close"),
+            "wait_for ButPlay", "tap ButPlay", "wait_log set up", "wait 60", "level_lose", "wait_for BtnClose 3600",
+            Shot(j, "lose-2"), "tap BtnClose", "wait_log HundredRace: out at stage 2", "wait_for BtnClose 3600", "tap BtnClose",
+            Journey.Home, Shot(j, "home-2"), Journey.BackToPlay);
+        second.AssertClean().AssertEndsInPlay();
+        Assert.DoesNotContain("HundredRace: out at stage", second.Log[..second.Log.IndexOf("level_lose", StringComparison.Ordinal)],
+            StringComparison.Ordinal);
+        var lost = Race(j);
+        Assert.Equal(1, lost.Stage);
+        Assert.Equal("3", lost.State);
+    }
+
+    [Fact]
+    public void A_level_left_open_by_a_closed_game_is_lost_at_the_next_start_and_home_shows_the_elimination()
+    {
+        using var j = Journey.New("hundred-quit", passedLevel: 3).Events("HundredRace");
+        // the level is touched (it counts from then on) and the game is closed inside it
+        var first = j.Run(Journey.Home, Enter, WinStage(1), Journey.BackToPlay, "dragcell 0 0 0 0 5", "wait_log started");
+        first.AssertClean().AssertSaw("HundredRace: stage 1 won");
+        var second = j.Run("wait_log HundredRace: home shows the elimination", "wait_for HundredRacePanel/Close 3600", "wait 30",
+            Shot(j, "elimination-2"), Journey.Home, Journey.BackToPlay);
+        second.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: out at stage 2", "home shows the elimination");
+        Assert.Equal("3", Race(j).State);
+    }
+
+    [Fact]
+    public void Seven_stages_won_pay_the_share_once()
+    {
+        using var j = Journey.New("hundred-win", passedLevel: 3).Events("HundredRace").SeedCoins(100);
+        var steps = new List<object> { Journey.Home, Enter };
+        for (var stage = 1; stage <= 6; stage++) steps.Add(WinStage(stage));
+        steps.AddRange(new object[]
+        {
+            Journey.PlayAndWin, "wait_log HundredRace: stage 7 won", "wait_log HundredRace: the result shows", Shot(j, "result"),
+            Tap("HundredRaceResultPanel/Close"), "wait_log HundredRace: share of", "wait_for GetAwardBtn 3600", "tap GetAwardBtn",
+            "wait_log set up", Tap("btn_setting"), Tap("btn_quit"), Journey.Home, Journey.BackToPlay,
+        });
+        var run = j.Run(steps.ToArray());
+        run.AssertClean().AssertEndsInPlay();
+        Assert.Equal(1, run.Count("HundredRace: share of"));
+        var line = run.Lines().Single(l => l.Contains("HundredRace: share of", StringComparison.Ordinal));
+        var share = int.Parse(line[(line.IndexOf("share of ", StringComparison.Ordinal) + 9)..].Split(' ')[0]);
+        Assert.True(share > 0);
+        Assert.True(j.Coins >= 100 + share, "the share was not saved");
+        Assert.Equal("4", Race(j).State);
+    }
+}
