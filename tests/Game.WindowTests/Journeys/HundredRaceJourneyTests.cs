@@ -16,15 +16,22 @@ public class HundredRaceJourneyTests
         "reveal HundredRaceButton", "wait_for HundredRaceButton", "tap HundredRaceButton", "wait_for HundredRaceApply/Btn_Play",
         "tap HundredRaceApply/Btn_Play", "wait_log HundredRace: entered with 100 players", "wait_log HundredRace: the players are found",
         "wait_for HundredRaceFindPanel/Close", "tap HundredRaceFindPanel/Close", "wait_for HundredRacePanel/Close",
-        "tap HundredRacePanel/Close",
+        "tap HundredRacePanel/Close", "wait_for ButPlay", "tap ButPlay", "wait_log set up",
     };
 
-    /// <summary>A won level: the race panel opens over the win panel, plays the stage and goes; then home by the next level's pause.</summary>
-    static string[] WinStage(int stage) => Journey.PlayAndWin.Concat(new[]
+    // the levels whose first start shows a new booster over the board
+    static readonly int[] BoosterLevels = { 5, 7, 9 };
+
+    /// <summary>The running level won; its coins collected, which starts the next level (its new booster closed).</summary>
+    static string[] WinOn(int nextLevel)
     {
-        "wait_log HundredRace: stage " + stage + " won", "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_log set up",
-        "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit",
-    }).Concat(Journey.Home).ToArray();
+        var steps = new List<string> { "wait 60", "win_level", "wait_log won", "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_log level " + nextLevel + " set up" };
+        if (BoosterLevels.Contains(nextLevel)) steps.AddRange(Tap("PropUnlockPanel/Close"));
+        return steps.ToArray();
+    }
+
+    /// <summary>From the running level back home through its pause panel (left before its first touch, nothing is lost).</summary>
+    static readonly string[] LeaveLevel = { "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit", "wait_for ButPlay 3600" };
 
     static (int Stage, int Players, string State) Race(Journey j)
     {
@@ -36,7 +43,7 @@ public class HundredRaceJourneyTests
     public void A_stage_won_is_kept_over_a_restart_and_a_lost_level_puts_the_player_out_with_the_stake_shown()
     {
         using var j = Journey.New("hundred-lose", passedLevel: 3).Events("HundredRace");
-        var first = j.Run(Journey.Home, Enter, WinStage(1), Shot(j, "home-1"), Tap("HundredRaceButton"), "wait 60",
+        var first = j.Run(Journey.Home, Enter, WinOn(5), LeaveLevel, Shot(j, "home-1"), Tap("HundredRaceButton"), "wait 60",
             Shot(j, "panel-1"), Tap("HundredRacePanel/Close"), Journey.BackToPlay);
         first.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: entered with 100 players", "level 4 won", "HundredRace: stage 1 won");
         var afterWin = Race(j);
@@ -60,11 +67,12 @@ public class HundredRaceJourneyTests
     public void A_level_left_open_by_a_closed_game_is_lost_at_the_next_start_and_home_shows_the_elimination()
     {
         using var j = Journey.New("hundred-quit", passedLevel: 3).Events("HundredRace");
-        // the level is touched (it counts from then on) and the game is closed inside it
-        var first = j.Run(Journey.Home, Enter, WinStage(1), Journey.BackToPlay, "dragcell 0 0 0 0 5", "wait_log started");
+        // the next level is touched (it counts from then on) and the game is closed inside it
+        var first = j.Run(Journey.Home, Enter, WinOn(5), "dragcell 0 0 0 0 5", "wait_log level 5 started");
         first.AssertClean().AssertSaw("HundredRace: stage 1 won");
-        var second = j.Run("wait_log HundredRace: home shows the elimination", "wait_for HundredRacePanel/Close 3600", "wait 30",
-            Shot(j, "elimination-2"), Journey.Home, Journey.BackToPlay);
+        Assert.Equal(1, Race(j).Stage);
+        var second = j.Run("wait_log HundredRace: the race was lost with the unfinished level", "wait_for HundredRacePanel/Close 3600",
+            "wait 30", Shot(j, "elimination-2"), Journey.Home, Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: out at stage 2", "home shows the elimination");
         Assert.Equal("3", Race(j).State);
     }
@@ -74,17 +82,17 @@ public class HundredRaceJourneyTests
     {
         using var j = Journey.New("hundred-win", passedLevel: 3).Events("HundredRace").SeedCoins(100);
         var steps = new List<object> { Journey.Home, Enter };
-        for (var stage = 1; stage <= 6; stage++) steps.Add(WinStage(stage));
+        for (var level = 4; level <= 9; level++) steps.Add(WinOn(level + 1));
         steps.AddRange(new object[]
         {
-            Journey.PlayAndWin, "wait_log HundredRace: stage 7 won", "wait_log HundredRace: the result shows", Shot(j, "result"),
+            "wait 60", "win_level", "wait_log won", "wait_log HundredRace: the result shows", Shot(j, "result"),
             Tap("HundredRaceResultPanel/Close"), "wait_log HundredRace: share of", "wait_for GetAwardBtn 3600", "tap GetAwardBtn",
-            "wait_log set up", Tap("btn_setting"), Tap("btn_quit"), Journey.Home, Journey.BackToPlay,
+            "wait_log level 11 set up", LeaveLevel, Journey.Home, Journey.BackToPlay,
         });
         var run = j.Run(steps.ToArray());
         run.AssertClean().AssertEndsInPlay();
-        Assert.Equal(1, run.Count("HundredRace: share of"));
-        var line = run.Lines().Single(l => l.Contains("HundredRace: share of", StringComparison.Ordinal));
+        Assert.Equal(1, run.Count("[Info] HundredRace: share of"));
+        var line = run.Lines().Single(l => l.Contains("[Info] HundredRace: share of", StringComparison.Ordinal));
         var share = int.Parse(line[(line.IndexOf("share of ", StringComparison.Ordinal) + 9)..].Split(' ')[0]);
         Assert.True(share > 0);
         Assert.True(j.Coins >= 100 + share, "the share was not saved");

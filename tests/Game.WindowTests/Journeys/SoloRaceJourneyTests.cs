@@ -51,8 +51,8 @@ public class SoloRaceJourneyTests
             "wait_log SoloRace: the reward is granted", "wait_for SoloRacePanel/Btn_Coin", Shot(j, "after-3"),
             Tap("SoloRacePanel/Close"), Journey.BackToPlay);
         third.AssertClean().AssertEndsInPlay();
-        Assert.Equal(1, third.Count("SoloRace: reward pop-up"));
-        Assert.Equal(1, third.Count("SoloRace: the reward is granted"));
+        Assert.Equal(1, third.Count("[Info] SoloRace: reward pop-up"));
+        Assert.Equal(1, third.Count("[Info] SoloRace: the reward is granted"));
         Assert.Equal(coins + 200, j.Coins);
         Assert.Equal(boosters + 1, j.Item(BoosterId));
         Assert.Null(Record(j, "SoloRace")["playerDataSoloRace"]!["RespSoloRaceSignUp"]);
