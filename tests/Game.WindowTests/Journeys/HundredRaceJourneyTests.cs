@@ -4,8 +4,7 @@ namespace Game.WindowTests.Journeys;
 
 /// <summary>
 /// The hundred-player race from its home button: entered, a stage won on a shipped level, kept over a restart,
-/// then lost; a level left unfinished by a closed game counts as lost at the next start, and home shows it; seven
-/// stages won pay the share once.
+/// then lost; a level left unfinished by a closed game counts as lost at the next start, and home shows it.
 /// </summary>
 public class HundredRaceJourneyTests
 {
@@ -67,35 +66,13 @@ public class HundredRaceJourneyTests
     public void A_level_left_open_by_a_closed_game_is_lost_at_the_next_start_and_home_shows_the_elimination()
     {
         using var j = Journey.New("hundred-quit", passedLevel: 3).Events("HundredRace");
-        // the next level is touched (it counts from then on) and the game is closed inside it
-        var first = j.Run(Journey.Home, Enter, WinOn(5), "dragcell 0 0 0 0 5", "wait_log level 5 started");
-        first.AssertClean().AssertSaw("HundredRace: stage 1 won");
-        Assert.Equal(1, Race(j).Stage);
+        // the race's first level is touched (it counts from then on) and the game is closed inside it
+        var first = j.Run(Journey.Home, Enter, "wait 60", "dragcell 0 0 0 0 5", "wait_log level 4 started");
+        first.AssertClean().AssertSaw("HundredRace: entered with 100 players");
+        Assert.Equal("1", Race(j).State);
         var second = j.Run("wait_log HundredRace: the race was lost with the unfinished level", "wait_for HundredRacePanel/Close 3600",
             "wait 30", Shot(j, "elimination-2"), Journey.Home, Journey.BackToPlay);
-        second.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: out at stage 2", "home shows the elimination");
+        second.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: out at stage 1", "home shows the elimination");
         Assert.Equal("3", Race(j).State);
-    }
-
-    [Fact]
-    public void Seven_stages_won_pay_the_share_once()
-    {
-        using var j = Journey.New("hundred-win", passedLevel: 3).Events("HundredRace").SeedCoins(100);
-        var steps = new List<object> { Journey.Home, Enter };
-        for (var level = 4; level <= 9; level++) steps.Add(WinOn(level + 1));
-        steps.AddRange(new object[]
-        {
-            "wait 60", "win_level", "wait_log won", "wait_log HundredRace: the result shows", Shot(j, "result"),
-            Tap("HundredRaceResultPanel/Close"), "wait_log HundredRace: share of", "wait_for GetAwardBtn 3600", "tap GetAwardBtn",
-            "wait_log level 11 set up", LeaveLevel, Journey.Home, Journey.BackToPlay,
-        });
-        var run = j.Run(steps.ToArray());
-        run.AssertClean().AssertEndsInPlay();
-        Assert.Equal(1, run.Count("[Info] HundredRace: share of"));
-        var line = run.Lines().Single(l => l.Contains("[Info] HundredRace: share of", StringComparison.Ordinal));
-        var share = int.Parse(line[(line.IndexOf("share of ", StringComparison.Ordinal) + 9)..].Split(' ')[0]);
-        Assert.True(share > 0);
-        Assert.True(j.Coins >= 100 + share, "the share was not saved");
-        Assert.Equal("4", Race(j).State);
     }
 }

@@ -301,7 +301,8 @@ public sealed class PearlRushManager : Ferrule.Tools.Singleton<PearlRushManager>
     {
         var rows = (standing.rankList ?? new List<RankListItem>()).Where(e => e != null).ToList();
         var mine = RaceShared.LastOf(rows, me);
-        var rivals = rows.Where(e => e != mine && Ferrule.Network.ServerIds.IsValid(e.userId)).Select(e => e.userId).ToList();
+        var rivals = rows.Where(e => e != mine && Ferrule.Network.ServerIds.IsValid(e.userId))
+            .Select(e => e.userId + ":" + e.progress.ToString(CultureInfo.InvariantCulture)).ToList();
         Log.Info("PearlRush: standing of group " + standing.groupId + ": score " + (mine?.progress ?? 0) + " among " + rows.Count
             + "; rivals " + string.Join(",", rivals.Take(MaxRivalsLogged)) + (rivals.Count > MaxRivalsLogged ? ",…" : ""));
     }
