@@ -51,11 +51,12 @@ public class HundredRaceJourneyTests
 
         // the next start: the same stage and players; a lost level ends the race, the lose panel showing the stake
         var second = j.Run(Journey.Home, Tap("HundredRaceButton"), "wait 60", Shot(j, "panel-2"), Tap("HundredRacePanel/Close"),
-            "wait_for ButPlay", "tap ButPlay", "wait_log set up", "wait 60", "level_lose", "wait_for BtnClose 3600",
-            Shot(j, "lose-2"), "tap BtnClose", "wait_log HundredRace: out at stage 2", "wait_for BtnClose 3600", "tap BtnClose",
+            "wait_for ButPlay", "tap ButPlay", "wait_log set up", "wait 60", "level_lose", Tap("BtnClose", 3600),
+            // the lose panel's second page: what the loss takes, the race's stage among it
+            "wait_for BtnClose 3600", Shot(j, "lose-2"), "tap BtnClose", Tap("BtnClose", 3600),
             Journey.Home, Shot(j, "home-2"), Journey.BackToPlay);
-        second.AssertClean().AssertEndsInPlay();
-        Assert.DoesNotContain("HundredRace: out at stage", second.Log[..second.Log.IndexOf("level_lose", StringComparison.Ordinal)],
+        second.AssertClean().AssertEndsInPlay().AssertInOrder("open GameUI/QuadrelLosePanel", "HundredRace: out at stage 2", "journey: back to play");
+        Assert.DoesNotContain("HundredRace: out at stage", second.Log[..second.Log.IndexOf("open GameUI/QuadrelLosePanel", StringComparison.Ordinal)],
             StringComparison.Ordinal);
         var lost = Race(j);
         Assert.Equal(1, lost.Stage);
