@@ -67,6 +67,8 @@ public class HundredRacePanelTests : RuntimeTest
             DialogSequnce.Instance.ResetSeq().CheckNext();
             Step(2);
             var panel = Open<HundredRacePanel>();
+            // the counter starts from the field before the loss
+            Assert.Equal(M.HundredRaceData.Players.Count + M.FailedPlayers.Count, panel._playerCount);
             Assert.True(panel.top2Panel!.ActiveSelf);
             Assert.False(panel.top1Panel!.ActiveSelf);
             Assert.True(panel._isPlayingAnim);

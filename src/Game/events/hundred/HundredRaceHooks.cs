@@ -44,6 +44,9 @@ static class HundredRaceHooks
             Messenger.Broadcast(MessageDefines.NextDialog);
             return;
         }
+        // the counter runs down from the field before this loss (the configuration merged since start-up counted
+        // the field after it)
+        m.LastPlayerCount = m.HundredRaceData.Players.Count + m.FailedPlayers.Count;
         // without a panel the callback runs at once and the queue goes on
         if (HundredRacePanel.ShowView(() => Messenger.Broadcast(MessageDefines.NextDialog))) info.WaitShow();
     }
