@@ -53,7 +53,14 @@ public sealed class LocalRaceServer : IDisposable
     {
         lock (Groups)
         {
-            restore(_saved[section]);
+            // a saved section the race cannot take costs that race its saved state, never the start of the game
+            try { restore(_saved[section]); }
+            catch (Exception e)
+            {
+                Log.Error("LocalRaceServer: the saved " + section + " do not read (" + e.GetType().Name + ": " + e.Message
+                    + "); starting without them, the text kept as \"" + section + ".unread\"");
+                _saved[section + ".unread"] = _saved[section]?.DeepClone();
+            }
             _sections[section] = snapshot;
         }
     }
