@@ -26,7 +26,8 @@ public static class AppSettings
         ["app_name"] = "string", ["app_identifier"] = "string", ["report_server_url"] = "string", ["report_salt"] = "string", ["game_server_url_development"] = "string", ["game_server_url_test"] = "string",
         ["sdk_bugly_key"] = "string", ["sdk_fb_secret"] = "string", ["level_dir"] = "string",
         ["event_packages_ready"] = "bool", ["local_events"] = "list",
-        ["race_server.solo_match_seconds"] = "number",
+        ["race_server.solo_match_seconds"] = "number", ["race_server.peer_seconds_min"] = "number",
+        ["race_server.peer_seconds_max"] = "number", ["race_server.file_limit_bytes"] = "number",
     };
 
     public static void Load(string? overrideFile)

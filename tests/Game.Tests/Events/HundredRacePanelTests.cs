@@ -49,6 +49,43 @@ public class HundredRacePanelTests : RuntimeTest
     }
 
     [Fact]
+    public void A_race_lost_with_a_level_left_by_an_ended_app_shows_its_elimination_at_home_once()
+    {
+        M.Joined();
+        M.GameWin();
+        M.EnterTurn();
+        NewWorld(keepPrefs: true);
+        Begin(shown: false);
+        M.CheckHotUpdateAssetsVersion("1");
+        Assert.Equal(HundredRaceState.Fail, M.HundredRaceData.RaceState);
+        Assert.False(M.IsShowIcon(true));
+        var finished = 0;
+        void Finished() => finished++;
+        Messenger.AddListener(MessageDefines.FinishDialog, Finished);
+        try
+        {
+            DialogSequnce.Instance.ResetSeq().CheckNext();
+            Step(2);
+            var panel = Open<HundredRacePanel>();
+            // the counter starts from the field before the loss
+            Assert.Equal(M.HundredRaceData.Players.Count + M.FailedPlayers.Count, panel._playerCount);
+            Assert.True(panel.top2Panel!.ActiveSelf);
+            Assert.False(panel.top1Panel!.ActiveSelf);
+            Assert.True(panel._isPlayingAnim);
+            Assert.Equal(0, finished);
+            Seconds(8f);
+            Assert.False(IsOpen<HundredRacePanel>());
+            Assert.Equal(1, finished);
+            // the next arrival at home has nothing more to show
+            DialogSequnce.Instance.ResetSeq().CheckNext();
+            Step(2);
+            Assert.False(IsOpen<HundredRacePanel>());
+            Assert.Equal(2, finished);
+        }
+        finally { Messenger.RemoveListener(MessageDefines.FinishDialog, Finished); }
+    }
+
+    [Fact]
     public void Applying_enters_spins_for_two_seconds_ignoring_close_and_then_finds_the_players()
     {
         HundredRaceApply.ShowView();

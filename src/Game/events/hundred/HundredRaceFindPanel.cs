@@ -105,7 +105,11 @@ public sealed class HundredRaceFindPanel : HundredRaceStagedPanel
     void TF5Anim()
     {
         if (!IsAlive) return;
-        Grow(tf5).OnComplete(() => isPlayAni = false);
+        Grow(tf5).OnComplete(() =>
+        {
+            isPlayAni = false;
+            Log.Info("HundredRace: the players are found; the panel may close");
+        });
     }
 
     void OnClose()

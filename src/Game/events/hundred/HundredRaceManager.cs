@@ -72,8 +72,12 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
         LastLevel = HundredRaceData.MyCurrentLevel;
         NeedPlayAnim = CheekFetchFinalAward();
         HundredRaceHooks.Install(this);
-        // a race level left unfinished by an ended app counts as lost
-        if (IsEnterTurn == 1) GameLost();
+        // a race level left unfinished by an ended app counts as lost, and home shows the player the elimination
+        if (IsEnterTurn == 1)
+        {
+            GameLost();
+            if (NeedPlayAnim && CheekFail()) HundredRaceHooks.ShowEliminationAtHome();
+        }
     }
 
     public void Load()

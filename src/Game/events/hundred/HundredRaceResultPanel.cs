@@ -106,6 +106,7 @@ public sealed class HundredRaceResultPanel : HundredRaceStagedPanel
         PopIn(tf8, 0.4f);
         yield return Wait.Seconds(0.4f);
         isPlayAni = false;
+        Log.Info("HundredRace: the result shows a share of " + coinCount + " coins");
     }
 
     /// <summary>Collects the share once: coins and the taken mark are saved before anything moves.</summary>
@@ -120,6 +121,7 @@ public sealed class HundredRaceResultPanel : HundredRaceStagedPanel
             UserData.bAddCoin(coinCount);
             m.NeedPlayAnim = false;
             m.FetchFinalAward();
+            Log.Info("HundredRace: share of " + coinCount + " coins collected");
         }
         else coinCount = 0;
         coinTrans?.SceneObject.SetActive(true);

@@ -268,6 +268,7 @@ public sealed class PearlRushManager : Ferrule.Tools.Singleton<PearlRushManager>
         Player.seq = reply.group.seq;
         NewSailingDataField = reply.list;
         Save();
+        if (reply.list != null) LogStanding(reply.list, vestrel.data.CommonDataManager.Instance.UserID);
     }
 
     public void Report(SignUpPlayerInfo info, bool flag, Action<RespRaceData>? callBack)
@@ -286,11 +287,25 @@ public sealed class PearlRushManager : Ferrule.Tools.Singleton<PearlRushManager>
         _client.Report(body, standing =>
         {
             NewSailingDataField = standing;
+            LogStanding(standing, info.userId);
             callBack?.Invoke(standing);
         });
     }
 
     public void ReportMy(bool flag, Action<RespRaceData>? callBack) => Report(MyInfo(), flag, callBack);
+
+    const int MaxRivalsLogged = 8;
+
+    // the standing as the panel will rank it, with the rivals by id (ids only: they are checked text, names are not)
+    static void LogStanding(RespRaceData standing, string? me)
+    {
+        var rows = (standing.rankList ?? new List<RankListItem>()).Where(e => e != null).ToList();
+        var mine = RaceShared.LastOf(rows, me);
+        var rivals = rows.Where(e => e != mine && Ferrule.Network.ServerIds.IsValid(e.userId))
+            .Select(e => e.userId + ":" + e.progress.ToString(CultureInfo.InvariantCulture)).ToList();
+        Log.Info("PearlRush: standing of group " + standing.groupId + ": score " + (mine?.progress ?? 0) + " among " + rows.Count
+            + "; rivals " + string.Join(",", rivals.Take(MaxRivalsLogged)) + (rivals.Count > MaxRivalsLogged ? ",…" : ""));
+    }
 
     // ------------------------------------------------------------------ questions of the views
 

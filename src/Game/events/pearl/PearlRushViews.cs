@@ -214,6 +214,7 @@ public sealed class PearlRushPanel : RaceDialog<PearlRushPanel>
             foreach (var a in awards) reward[a.ItemId] = reward.GetValueOrDefault(a.ItemId) + a.ItemNum;
             UserData.AddItemNotBroad(reward, false);
             m.MarkClaimed();
+            Log.Info("PearlRush: place " + rank + " rewarded: " + string.Join(", ", reward.Select(r => r.Key + " x" + r.Value)));
             Delay(() => OpenBox(rank, reward), 1.5f);
             return;
         }

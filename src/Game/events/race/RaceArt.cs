@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace vestrel.Modules;
 
-/// <summary>Pictures of the races in the game's flat style: airships by colour and stage, boats, phase and place boxes, the sky.</summary>
+/// <summary>Pictures of the races in the game's flat style: airships by colour and stage, boats, phase and place boxes, place medals, the sky.</summary>
 public static class RaceArt
 {
     static volatile bool _done;
@@ -27,6 +27,9 @@ public static class RaceArt
             Box("bx1", "#F4B400", "#FFF2B0");
             Box("bx2", "#9AA7B8", "#F2F5F8");
             Box("bx3", "#C0703A", "#F7D2A8");
+            Medal("rank_1", 1, "#F4B400", "#FFE680", "#9A6A00");
+            Medal("rank_2", 2, "#A9B4C2", "#F2F5F8", "#5E6B7C");
+            Medal("rank_3", 3, "#C77B3A", "#F4C49A", "#7A4318");
             Sprites.Register("race_sky", 64, 128, c =>
             {
                 c.Fill(Shapes.RoundRect(0, 0, 64, 128, 10), new Paint(Color.Hex("#6FB8F0"), Color.Hex("#BFE6FF"), 0, 128));
@@ -57,6 +60,31 @@ public static class RaceArt
         c.Fill(Shapes.Capsule(new Vector2(48, 58), new Vector2(48, 4), 2.5f), Color.Hex("#5A3A1A"));
         c.Fill(Shapes.Polygon(new Vector2(52, 6), new Vector2(52, 52), new Vector2(86, 50)), Color.Hex(sail));
         c.Fill(Shapes.Polygon(new Vector2(44, 14), new Vector2(44, 52), new Vector2(18, 50)), Color.White);
+    });
+
+    // the figures of the places, as strokes through a 20 × 38 box whose top left is (0, 0)
+    static readonly Vector2[][][] Figures =
+    {
+        new[] { new[] { new Vector2(3, 7), new Vector2(11, 0), new Vector2(11, 38) }, new[] { new Vector2(3, 38), new Vector2(19, 38) } },
+        new[] { new[] { new Vector2(1, 9), new Vector2(5, 2), new Vector2(11, 0), new Vector2(17, 3), new Vector2(19, 9), new Vector2(16, 17),
+            new Vector2(1, 38), new Vector2(20, 38) } },
+        new[] { new[] { new Vector2(1, 1), new Vector2(19, 1), new Vector2(9, 16), new Vector2(16, 19), new Vector2(20, 26), new Vector2(17, 35),
+            new Vector2(10, 38), new Vector2(1, 35) } },
+    };
+
+    /// <summary>A medal on two ribbon tails with its place's figure; the pearl rush's first three rows wear one.</summary>
+    static void Medal(string name, int place, string body, string light, string dark) => Sprites.Register(name, 96, 96, c =>
+    {
+        c.Fill(Shapes.Polygon(new Vector2(22, 0), new Vector2(42, 0), new Vector2(56, 40), new Vector2(36, 40)), Color.Hex("#3F7FD8"));
+        c.Fill(Shapes.Polygon(new Vector2(74, 0), new Vector2(54, 0), new Vector2(40, 40), new Vector2(60, 40)), Color.Hex("#E0483A"));
+        c.Fill(Shapes.Circle(48, 60, 34), Color.Hex(dark));
+        c.Fill(Shapes.Circle(48, 60, 31), new Paint(Color.Hex(light), Color.Hex(body), 30, 90));
+        c.Stroke(Shapes.Circle(48, 60, 24), 2.5f, Color.Hex(dark).WithAlpha(0.45f));
+        c.Fill(Shapes.Ellipse(38, 44, 11, 5), Color.White.WithAlpha(0.4f));
+        var origin = new Vector2(38, 41);
+        foreach (var stroke in Figures[place - 1])
+            for (var i = 1; i < stroke.Length; i++)
+                c.Fill(Shapes.Capsule(origin + stroke[i - 1], origin + stroke[i], 3.6f), Color.Hex(dark));
     });
 
     static void Box(string name, string body, string trim) => Sprites.Register(name, 96, 88, c =>

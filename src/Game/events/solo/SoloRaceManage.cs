@@ -302,6 +302,8 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
             foreach (var e in reply.userList)
                 if (e != null && e.userId == opponent.userId) entry = e;
         if (entry == null) return;
+        Log.Info("SoloRace: standing " + PlayerDataSoloRace.progress + " to " + entry.progress + " against " + entry.userId
+            + (reply.complete ? "; decided" : ""));
         sentFor.pkUser = new PkUser
         {
             userId = entry.userId, progress = entry.progress, headId = entry.headId, nickName = entry.nickName,

@@ -311,6 +311,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
             if (!ReferenceEquals(SoloRaceManage.Instance.PlayerDataSoloRace.RespSoloRaceSignUp, held) || held == null) return;
             UserData.AddItemNotBroad(reward, false);
             SoloRaceManage.Instance.Clear();
+            Log.Info("SoloRace: the reward is granted and the race cleared");
             if (!mIsValid) return;
             RefreshView(false);
             CloseIfOver();

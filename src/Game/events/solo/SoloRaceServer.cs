@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ferrule.Network;
 
@@ -8,6 +9,8 @@ namespace vestrel.Modules;
 /// The solo race's paths on the local race server. A player who asks to race is paired after a few seconds of
 /// searching with a generated opponent, who wins a level every few tens of seconds; a report stores the player's
 /// points and answers with both players; once the race's end has passed it is decided (a tie goes to the player).
+/// The pairs and searches are kept between runs with the server's other state, so a race begun before a restart
+/// is reported, decided and collected after it.
 /// </summary>
 public sealed class SoloRaceServer
 {
@@ -20,18 +23,30 @@ public sealed class SoloRaceServer
     readonly Dictionary<long, Pair> _pairs = new();
     long _nextGroup = 5000;
 
-    sealed class Pair
+    // the saved form too: the fields are the keys of the solo section
+    internal sealed class Pair
     {
         public long groupId, endTime, startTime;
         public string userId = "";
-        public int progress;
+        public int progress, pace;
         public RespPlayerInfoLite opponent = new();
     }
 
-    sealed class RespPlayerInfoLite
+    internal sealed class RespPlayerInfoLite
     {
         public string userId = "", nickName = "", headId = "1";
     }
+
+    sealed class Saved
+    {
+        public long next;
+        public Dictionary<string, long>? searching;
+        public List<Pair?>? pairs;
+    }
+
+    /// <summary>Races that ended this long ago are not kept any more.</summary>
+    const long KeepEndedSeconds = 30L * 24 * 3600;
+    const int MaxKept = 300, MaxTextLength = 256;
 
     public SoloRaceServer(Func<long> now, int? seed = null, int matchSeconds = 3, int paceSeconds = 60)
     {
@@ -47,6 +62,55 @@ public sealed class SoloRaceServer
             AppSettings.GetInt("race_server.solo_match_seconds", 3), AppSettings.GetInt("race_server.peer_seconds_max", 150) / 2);
         server.Route(SoloRace.SoloRaceManage.SignUpPath, solo.SignUp);
         server.Route(SoloRace.SoloRaceManage.ReportPath, solo.Report);
+        server.Keep("solo", solo.Snapshot, solo.Restore);
+    }
+
+    /// <summary>The pairs and searches as the saved section; races long over are left out (and forgotten).</summary>
+    public JsonNode Snapshot()
+    {
+        var now = _now();
+        foreach (var id in _pairs.Values.Where(p => now - p.endTime > KeepEndedSeconds).Select(p => p.groupId).ToList()) _pairs.Remove(id);
+        if (_pairs.Count > MaxKept)
+            foreach (var id in _pairs.Keys.Order().Take(_pairs.Count - MaxKept).ToList()) _pairs.Remove(id);
+        foreach (var user in _searching.Where(kv => now - kv.Value > KeepEndedSeconds).Select(kv => kv.Key).ToList()) _searching.Remove(user);
+        return JsonSerializer.SerializeToNode(new Saved { next = _nextGroup, searching = new(_searching), pairs = _pairs.Values.ToList<Pair?>() },
+            AppJson.Options)!;
+    }
+
+    /// <summary>Takes the saved pairs and searches; an entry that does not hold together is logged and left out.</summary>
+    public void Restore(JsonNode? section)
+    {
+        if (section == null) return;
+        Saved? saved;
+        try { saved = section.Deserialize<Saved>(AppJson.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            Log.Error("LocalRaceServer: the saved solo races do not read (" + e.Message + "); the solo race starts without them");
+            return;
+        }
+        if (saved == null) return;
+        var dropped = 0;
+        foreach (var p in saved.pairs ?? new List<Pair?>())
+        {
+            if (p == null || !Holds(p) || _pairs.ContainsKey(p.groupId)) { dropped++; continue; }
+            _pairs[p.groupId] = p;
+            _nextGroup = Math.Max(_nextGroup, p.groupId);
+        }
+        foreach (var (user, since) in saved.searching ?? new Dictionary<string, long>())
+            if (ServerIds.IsValid(user) && since >= 0) _searching[user] = since;
+            else dropped++;
+        if (saved.next > 0) _nextGroup = Math.Max(_nextGroup, saved.next);
+        if (dropped > 0) Log.Warning("LocalRaceServer: " + dropped + " saved solo race(s) do not hold together; left out");
+    }
+
+    // a pace saved before races kept their own takes the server's
+    bool Holds(Pair p)
+    {
+        if (p.groupId <= 0 || !ServerIds.IsValid(p.userId) || p.progress < 0 || p.startTime < 0 || p.endTime < p.startTime) return false;
+        if (p.opponent is not { } o || !ServerIds.IsValid(o.userId) || o.nickName is not { Length: <= MaxTextLength }
+            || o.headId is not { Length: <= MaxTextLength }) return false;
+        if (p.pace < 1) p.pace = _paceSeconds;
+        return true;
     }
 
     /// <summary>"/1V1/activity/group": the pair once the search has run long enough, else no opponent yet.</summary>
@@ -61,10 +125,10 @@ public sealed class SoloRaceServer
         }
         if (now - since < _matchSeconds) return new JsonObject { ["groupId"] = 0, ["racingEndTime"] = 0, ["seq"] = 0 };
         _searching.Remove(user!);
-        var racing = Math.Max(60, Long(body, "racingTime"));
+        var racing = Math.Clamp(Long(body, "racingTime"), 60, KeepEndedSeconds);
         var pair = new Pair
         {
-            groupId = ++_nextGroup, userId = user!, startTime = now, endTime = now + racing,
+            groupId = ++_nextGroup, userId = user!, startTime = now, endTime = now + racing, pace = _paceSeconds,
             opponent = new RespPlayerInfoLite
             {
                 userId = "solo-" + _nextGroup, nickName = Names[_random.Next(Names.Length)],
@@ -83,8 +147,11 @@ public sealed class SoloRaceServer
     public JsonNode? Report(JsonObject body)
     {
         var user = Text(body, "userId");
-        if (!ServerIds.IsValid(user) || !_pairs.TryGetValue(Long(body, "groupId"), out var pair) || pair.userId != user) return null;
+        if (!ServerIds.IsValid(user)) return null;
         var now = _now();
+        var groupId = Long(body, "groupId");
+        if (!_pairs.TryGetValue(groupId, out var pair) && Again(groupId, user!, Long(body, "racingEndTime"), now) is { } again) pair = again;
+        if (pair == null || pair.userId != user) return null;
         var over = now >= pair.endTime;
         if (!over) pair.progress = (int)Math.Clamp(Long(body, "progress"), 0, int.MaxValue);
         var other = OpponentProgress(pair, now);
@@ -100,11 +167,27 @@ public sealed class SoloRaceServer
         };
     }
 
+    // a race the stand-in does not know (its file was lost or set aside) is made again around the player, with the
+    // opponent under the id the sign-up gave it, racing from now: the player's race still ends and pays
+    Pair? Again(long groupId, string user, long endTime, long now)
+    {
+        if (groupId <= 0 || endTime <= 0) return null;
+        var pair = new Pair
+        {
+            groupId = groupId, userId = user, startTime = Math.Min(now, endTime), endTime = endTime, pace = _paceSeconds,
+            opponent = new RespPlayerInfoLite { userId = "solo-" + groupId, nickName = Names[(int)(groupId % Names.Length)] },
+        };
+        _pairs[groupId] = pair;
+        _nextGroup = Math.Max(_nextGroup, groupId);
+        Log.Warning("LocalRaceServer: solo race " + groupId + " is not known; made again around the player");
+        return pair;
+    }
+
     // the opponent wins one level every pace seconds and scores 10, 5 or 3 for it like a player who retries
     int OpponentProgress(Pair pair, long now)
     {
         var until = Math.Min(now, pair.endTime);
-        var wins = (int)Math.Max(0, (until - pair.startTime) / _paceSeconds);
+        var wins = (int)Math.Clamp((until - pair.startTime) / Math.Max(1, pair.pace), 0, 100_000);
         var points = 0;
         for (var i = 0; i < wins; i++) points += i % 3 == 2 ? 5 : 10;
         return points;

@@ -145,6 +145,25 @@ public class PearlRushViewsTests : RaceTestBase
         Assert.False(Shown(item.Img_Box?.Transform));
     }
 
+    static string PathOf(Transform t) => t.Parent == null ? t.Name : PathOf(t.Parent) + "/" + t.Name;
+
+    [Fact]
+    public void Every_image_the_panel_shows_has_its_picture_the_medals_of_the_first_three_included()
+    {
+        KnownIds();
+        var m = PearlRushManagerTests.Pearl();
+        m.SetNewSailingData(List(6, me: 2));
+        var panel = PearlRushPanel.ShowView()!;
+        Step(60);
+        var rows = panel.SceneObject.GetComponentsInChildren<PearlRushRankingItem>(false).Where(r => r.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(rows.Count >= 4, "the list shows " + rows.Count + " rows");
+        Assert.Equal(3, rows.Count(r => Shown(r.Img_RankingBg?.Transform)));
+        var missing = panel.SceneObject.GetComponentsInChildren<Engine.UI.Image>(false)
+            .Where(i => i.SceneObject.ActiveInHierarchy && i.Enabled && ReferenceEquals(i.Sprite, Engine.Rendering.Sprites.Placeholder))
+            .Select(i => PathOf(i.Transform)).ToList();
+        Assert.Empty(missing);
+    }
+
     [Theory]
     // the player's rank, the rows on screen (0-based names) → whether the own row is pinned
     [InlineData(2, new[] { 0, 1, 2, 3 }, false)]

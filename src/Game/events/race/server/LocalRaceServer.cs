@@ -11,7 +11,8 @@ namespace vestrel.Modules;
 /// with the game server's envelopes ({"code":1,"data":…}). Sign-up puts the player into a group of generated
 /// players (<see cref="RaceGroups"/>) who win levels as time goes by; a report stores the player's progress and
 /// answers with the group's standing, complete once enough members finished or the race's end time passed.
-/// More races join through <see cref="Route"/>.
+/// More races join through <see cref="Route"/>, and keep their state through <see cref="Keep"/>. With a file, the
+/// state is read at start and written after every request that changed it, so a race survives restarts.
 /// </summary>
 public sealed class LocalRaceServer : IDisposable
 {
@@ -20,14 +21,20 @@ public sealed class LocalRaceServer : IDisposable
     readonly HttpListener _listener = new();
     readonly Dictionary<string, Func<JsonObject, JsonNode?>> _routes = new(StringComparer.Ordinal);
     readonly CancellationTokenSource _stop = new();
+    readonly RaceServerFile? _file;
+    readonly JsonObject _saved;
+    readonly Dictionary<string, Func<JsonNode>> _sections = new(StringComparer.Ordinal);
 
     public RaceGroups Groups { get; }
     public string BaseAddress { get; }
 
-    public LocalRaceServer(Func<long>? clock = null, int? seed = null)
+    public LocalRaceServer(Func<long>? clock = null, int? seed = null, RaceServerFile? file = null)
     {
         Groups = new RaceGroups(clock ?? Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, seed,
             AppSettings.GetInt("race_server.peer_seconds_min", 40), AppSettings.GetInt("race_server.peer_seconds_max", 150));
+        _file = file;
+        _saved = file?.Load() ?? new JsonObject();
+        Keep("groups", Groups.Snapshot, Groups.Restore);
         Route("/racing/group", Groups.SignUp);
         Route("/racing/uploadData", Groups.Report);
         BaseAddress = Listen();
@@ -39,6 +46,35 @@ public sealed class LocalRaceServer : IDisposable
     public void Route(string path, Func<JsonObject, JsonNode?> handler)
     {
         lock (_routes) _routes[path] = handler;
+    }
+
+    /// <summary>Keeps a section of state in the file: its saved form is handed to <paramref name="restore"/> now.</summary>
+    public void Keep(string section, Func<JsonNode> snapshot, Action<JsonNode?> restore)
+    {
+        lock (Groups)
+        {
+            // a saved section the race cannot take costs that race its saved state, never the start of the game
+            try { restore(_saved[section]); }
+            catch (Exception e)
+            {
+                Log.Error("LocalRaceServer: the saved " + section + " do not read (" + e.GetType().Name + ": " + e.Message
+                    + "); starting without them, the text kept as \"" + section + ".unread\"");
+                _saved[section + ".unread"] = _saved[section]?.DeepClone();
+            }
+            _sections[section] = snapshot;
+        }
+    }
+
+    /// <summary>Writes the state when it changed (under the lock the handlers run in).</summary>
+    void Persist()
+    {
+        if (_file == null) return;
+        var state = new JsonObject();
+        // a section no race of this run keeps is written back as it was read
+        foreach (var (name, node) in _saved)
+            if (!_sections.ContainsKey(name)) state[name] = node?.DeepClone();
+        foreach (var (name, snapshot) in _sections) state[name] = snapshot();
+        _file.Save(state);
     }
 
     // HttpListener takes no port 0: a port the system hands out free is taken, and another one if it was snapped up meanwhile
@@ -98,7 +134,11 @@ public sealed class LocalRaceServer : IDisposable
             return;
         }
         JsonNode? data;
-        lock (Groups) data = handler(request);
+        lock (Groups)
+        {
+            data = handler(request);
+            Persist();
+        }
         Write(ctx, 200, data == null ? "{\"code\":0}" : new JsonObject { ["code"] = 1, ["data"] = data }.ToJsonString());
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ferrule.Network;
 
@@ -9,7 +10,9 @@ namespace vestrel.Modules;
 /// stage, or makes a new one filled with generated players; each generated player wins one level every few
 /// tens of seconds (its own pace) up to the goal the player's reports name. Places: members who reached the goal
 /// by the time they reached it, then the others by progress (ties by joining order). A group is complete once
-/// as many members finished as the race has winners, or at the race's end time.
+/// as many members finished as the race has winners, or at the race's end time. The groups are kept between
+/// runs (<see cref="Snapshot"/>, <see cref="Restore"/>): a generated player's progress follows from when it joined
+/// and its pace, so it moves on with the clock, not with restarts.
 /// </summary>
 public sealed class RaceGroups
 {
@@ -34,7 +37,8 @@ public sealed class RaceGroups
         _maxPace = Math.Max(_minPace, maxPaceSeconds);
     }
 
-    sealed class Member
+    // the saved form too: the fields are the keys of the groups' section
+    internal sealed class Member
     {
         public string userId = "";
         public string? nickName, headId, photoFrameId;
@@ -43,14 +47,28 @@ public sealed class RaceGroups
         public bool peer;
     }
 
-    sealed class Group
+    internal sealed class Group
     {
         public long id, activityId, endTime;
         public int stage, size, winners, goal;
         public bool settled;
         public string level = "";
-        public readonly List<Member> members = new();
+        public List<Member> members = new();
     }
+
+    sealed class Saved
+    {
+        public long next;
+        public List<Group?>? groups;
+    }
+
+    /// <summary>Groups whose race ended this long ago are not kept any more.</summary>
+    public const long KeepEndedSeconds = 30L * 24 * 3600;
+
+    /// <summary>The most groups kept; past it the oldest go first.</summary>
+    public const int MaxKept = 300;
+
+    const int MaxTextLength = 256;
 
     public int Count => _groups.Count;
 
@@ -80,10 +98,10 @@ public sealed class RaceGroups
     {
         var group = new Group
         {
-            id = id, activityId = Long(body, "activityId"), stage = (int)Long(body, "stage"), endTime = Long(body, "endTime"),
+            id = id, activityId = Long(body, "activityId"), stage = (int)Long(body, "stage"), endTime = Math.Max(0, Long(body, "endTime")),
             size = Math.Clamp((int)Long(body, "groupNum"), 1, 100), winners = Math.Max(1, (int)Long(body, "winNum")),
-            goal = (int)Long(body, "stageNum"),
-            level = Text(body, "level") ?? "L" + Math.Max(1, Long(body, "stageId")).ToString(CultureInfo.InvariantCulture),
+            goal = (int)Math.Clamp(Long(body, "stageNum"), 0, int.MaxValue),
+            level = Cut(Text(body, "level")) ?? "L" + Math.Max(1, Long(body, "stageId")).ToString(CultureInfo.InvariantCulture),
         };
         var now = _now();
         group.members.Add(Identity(new Member { userId = user, joinedAt = now }, body));
@@ -100,13 +118,76 @@ public sealed class RaceGroups
         return group;
     }
 
+    /// <summary>The groups as the saved section; groups of races long over are left out (and forgotten).</summary>
+    public JsonNode Snapshot()
+    {
+        var now = _now();
+        foreach (var key in _groups.Where(kv => kv.Value.endTime > 0 && now - kv.Value.endTime > KeepEndedSeconds).Select(kv => kv.Key).ToList())
+            _groups.Remove(key);
+        if (_groups.Count > MaxKept)
+            foreach (var key in _groups.OrderBy(kv => kv.Value.members.Min(m => m.joinedAt)).ThenBy(kv => kv.Key)
+                         .Take(_groups.Count - MaxKept).Select(kv => kv.Key).ToList())
+                _groups.Remove(key);
+        return JsonSerializer.SerializeToNode(new Saved { next = _nextGroupId, groups = _groups.Values.ToList<Group?>() }, AppJson.Options)!;
+    }
+
+    /// <summary>Takes the saved groups; a group that does not hold together is logged and left out, the rest is kept.</summary>
+    public void Restore(JsonNode? section)
+    {
+        if (section == null) return;
+        Saved? saved;
+        try { saved = section.Deserialize<Saved>(AppJson.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            Log.Error("LocalRaceServer: the saved groups do not read (" + e.Message + "); the races start without them");
+            return;
+        }
+        if (saved == null) return;
+        var dropped = 0;
+        foreach (var g in saved.groups ?? new List<Group?>())
+        {
+            if (g == null || !Holds(g) || _groups.ContainsKey((g.activityId, g.id))) { dropped++; continue; }
+            _groups[(g.activityId, g.id)] = g;
+            _nextGroupId = Math.Max(_nextGroupId, g.id);
+        }
+        if (saved.next > 0) _nextGroupId = Math.Max(_nextGroupId, saved.next);
+        if (dropped > 0) Log.Warning("LocalRaceServer: " + dropped + " saved group(s) do not hold together; left out");
+    }
+
+    // what the handlers rely on: a positive id, one to a hundred members with valid ids (one of them the player),
+    // a pace for every generated player, counts and texts in range
+    static bool Holds(Group g)
+    {
+        if (g.id <= 0 || g.size is < 1 or > 100 || g.winners < 1 || g.goal < 0 || g.endTime < 0 || g.level == null
+            || g.level.Length > MaxTextLength || g.members is not { Count: >= 1 and <= 100 }) return false;
+        if (g.members.Count(m => m is { peer: false }) < 1) return false;
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var m in g.members)
+        {
+            if (m == null || !ServerIds.IsValid(m.userId) || !ids.Add(m.userId)) return false;
+            if ((m.peer && m.pace < 1) || m.progress < 0 || m.joinedAt < 0 || m.finishedAt < 0) return false;
+            if (Longer(m.nickName) || Longer(m.headId) || Longer(m.photoFrameId)) return false;
+        }
+        return true;
+    }
+
+    static bool Longer(string? text) => text is { Length: > MaxTextLength };
+
+    // what a request names is kept at most this long, so a kept group always reads back
+    static string? Cut(string? text)
+    {
+        if (text is not { Length: > MaxTextLength }) return text;
+        var end = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        return text[..end];
+    }
+
     /// <summary>"/racing/uploadData": stores the player's progress and returns the group's standing.</summary>
     public JsonNode? Report(JsonObject body)
     {
         var user = Text(body, "userId");
         var groupId = Long(body, "groupId");
         if (!ServerIds.IsValid(user) || groupId <= 0) return null;
-        // the stand-in keeps its groups in memory: a group of an earlier run is made again around the player
+        // a group the stand-in does not know (its file was lost or set aside) is made again around the player
         if (!_groups.TryGetValue((Long(body, "activityId"), groupId), out var group)) group = Make(groupId, body, user!);
         var me = group.members.FirstOrDefault(m => !m.peer && m.userId == user);
         if (me == null) return null;
@@ -133,7 +214,7 @@ public sealed class RaceGroups
         var until = Math.Min(now, group.endTime > 0 ? group.endTime : now);
         foreach (var m in group.members.Where(m => m.peer && m.finishedAt == 0))
         {
-            var won = (int)Math.Max(0, (until - m.joinedAt) / m.pace);
+            var won = (int)Math.Clamp((until - m.joinedAt) / m.pace, 0, int.MaxValue);
             m.progress = group.goal > 0 ? Math.Min(group.goal, won) : won;
             if (group.goal > 0 && m.progress >= group.goal) m.finishedAt = m.joinedAt + (long)group.goal * m.pace;
         }
@@ -167,9 +248,9 @@ public sealed class RaceGroups
 
     static Member Identity(Member m, JsonObject body)
     {
-        m.nickName = Text(body, "nickName") ?? m.nickName;
-        m.headId = Text(body, "headId") ?? m.headId;
-        m.photoFrameId = Text(body, "photoFrameId") ?? m.photoFrameId;
+        m.nickName = Cut(Text(body, "nickName")) ?? m.nickName;
+        m.headId = Cut(Text(body, "headId")) ?? m.headId;
+        m.photoFrameId = Cut(Text(body, "photoFrameId")) ?? m.photoFrameId;
         m.passVip = (int)Long(body, "passVip");
         return m;
     }

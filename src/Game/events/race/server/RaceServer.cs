@@ -31,7 +31,9 @@ public static class RaceServer
     public static LocalRaceServer StartLocal()
     {
         if (_local != null) return _local;
-        _local = new LocalRaceServer();
+        // the groups live in the data folder, so a race keeps its group and rivals over restarts
+        var dir = Engine.Storage.Prefs.DataDir;
+        _local = new LocalRaceServer(file: string.IsNullOrEmpty(dir) ? null : RaceServerFile.In(dir));
         SoloRaceServer.Route(_local);
         PearlRushServer.Route(_local);
         var ids = vestrel.data.CommonDataManager.Instance;

@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using static Game.WindowTests.Journeys.RaceJourneySteps;
+
+namespace Game.WindowTests.Journeys;
+
+/// <summary>
+/// The pearl rush from its home button against the local race server, for a player at level 21: the launcher's Play
+/// starts a shipped level whose win signs up into a group of generated players; a restart keeps the group, its
+/// players and their scores, a second win scores the doubled multiplier, and after the event's end the panel pays the
+/// final place once.
+/// </summary>
+public partial class PearlRushJourneyTests
+{
+    // the pop-ups of a level-21 player's first start of the day, and of the later ones
+    static readonly string[] FirstStart =
+        Tap("RemoveAdView/Close", 3600).Concat(Tap("DiscountGiftPanel/But_close")).Concat(Tap("But_close")).Concat(Tap("TaskOpenTipDialog/BtnPlay")).ToArray();
+    static readonly string[] LaterStart = Tap("RemoveAdView/Close", 3600).Concat(Tap("DiscountGiftPanel/But_close")).ToArray();
+
+    [GeneratedRegex(@"PearlRush: standing of group (\d+): score (\d+) among (\d+); rivals (\S+)")]
+    private static partial Regex StandingLine();
+
+    static (long Group, int Score, int Count, Dictionary<string, int> Rivals) Standing(JourneyRun run, int index = -1)
+    {
+        var all = StandingLine().Matches(run.Log).ToList();
+        Assert.NotEmpty(all);
+        var m = index < 0 ? all[^1] : all[index];
+        var rivals = m.Groups[4].Value.Split(',').Where(p => p.Contains(':')).Select(p => p.Split(':'))
+            .ToDictionary(p => p[0], p => int.Parse(p[1]));
+        return (long.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), rivals);
+    }
+
+    static List<string> Members(Journey j, long group) =>
+        ServerFile(j)["groups"]!["groups"]!.AsArray().Single(g => g!["id"]!.GetValue<long>() == group)!["members"]!.AsArray()
+            .Select(m => m!["userId"] + "/" + m["nickName"] + "/" + m["headId"]).ToList();
+
+    [Fact]
+    public void A_pearl_rush_is_joined_scored_kept_over_a_restart_and_its_place_paid_once_after_the_end()
+    {
+        using var j = Journey.New("pearl", passedLevel: 20).LocalRaceServer();
+        // a four-minute event (sign-up open for its first three), so the journey sees its end
+        var shortEvent = EventConfig(j, "PearlRush", c =>
+        {
+            var start = c["startTime"]!.GetValue<long>();
+            c["endTime"] = start + 240;
+            c["forbiddenTime"] = start + 180;
+        });
+
+        var first = j.Run(FirstStart, Journey.Home, "event_config PearlRush " + shortEvent, "wait 60", "reveal PearlRushButton",
+            Tap("PearlRushButton"), Tap("PearlRushLauncherPanel/Btn_Play"), "wait_log level 21 set up", "wait 60", "win_level",
+            "wait_log won", Tap("GetAwardBtn", 3600), "wait_log level 22 set up");
+        first.AssertClean().AssertInOrder("level 21 won", "PearlRush: standing of group");
+        var joined = Standing(first);
+        Assert.Equal(1, joined.Score);
+        var members = Members(j, joined.Group);
+
+        // the next start: the same group with the same players, who went on scoring; a second win scores the doubled multiplier
+        var second = j.Run(LaterStart, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: standing of group " + joined.Group,
+            "wait 60", Shot(j, "panel-2"), Tap("PearlRushPanel/Close"), Tap("ButPlay"), "wait_log level 22 set up", "wait 60",
+            "win_level", "wait_log won", Tap("GetAwardBtn", 3600),
+            "wait_log level 23 set up");
+        second.AssertClean().AssertInOrder("level 22 won", "PearlRush: standing of group " + joined.Group + ": score 3");
+        var kept = Standing(second, 0);
+        Assert.Equal((joined.Group, 1, joined.Count), (kept.Group, kept.Score, kept.Count));
+        Assert.Equal(joined.Rivals.Keys.Order(), kept.Rivals.Keys.Order());
+        Assert.All(joined.Rivals, r => Assert.True(kept.Rivals[r.Key] >= r.Value, r.Key + " lost points over the restart"));
+        Assert.Equal(members, Members(j, joined.Group));
+
+        // after the event's end (the one moment this journey waits for is the event's own end time)
+        var end = Record(j, "PearlRushData")["pearlRushConfig"]!["endTime"]!.GetValue<long>();
+        while (DateTimeOffset.UtcNow.ToUnixTimeSeconds() <= end) Thread.Sleep(500);
+        var coins = j.Coins;
+        var third = j.Run(LaterStart, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
+            // the paid place's box: taps open it and let it go
+            Shot(j, "box-3"), "click 270 480", "wait 60", "click 270 480", "wait 60", "click 270 480", "wait_for ButPlay 3600", Shot(j, "home-3"), Journey.BackToPlay);
+        third.AssertClean().AssertEndsInPlay();
+        Assert.Equal(1, third.Count("[Info] PearlRush: place"));
+        var line = third.Lines().Single(l => l.Contains("[Info] PearlRush: place", StringComparison.Ordinal));
+        var paid = int.Parse(Regex.Match(line, @"99991 x(\d+)").Groups[1].Value);
+        Assert.Equal(coins + paid, j.Coins);
+        Assert.Contains("\"isGet\":true", j.Str("PearlRushData"), StringComparison.Ordinal);
+    }
+}
