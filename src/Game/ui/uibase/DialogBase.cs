@@ -31,7 +31,7 @@ public abstract class DialogBase : BaseUI
     Action? _closeCallback;
     /// <summary>A close has begun and has not finished yet.</summary>
     bool _hiding;
-    /// <summary>Off while the opening runs: the controls below the dialog's root do not react.</summary>
+    /// <summary>Holds the pointer off the dialog while its opening runs.</summary>
     CanvasGroup? _inputGate;
 
     public const float AnimTime = 0.3f;
@@ -200,20 +200,20 @@ public abstract class DialogBase : BaseUI
     {
         _inputGate ??= SceneObject.AddComponent<CanvasGroup>();
         var gate = _inputGate;
-        gate.Interactable = false;
+        gate.HoldInput = true;
         Tweens.Kill(gate);
-        Tween.Sequence().SetTarget(gate).AppendInterval(seconds).AppendCallback(() => gate.Interactable = true);
+        Tween.Sequence().SetTarget(gate).AppendInterval(seconds).AppendCallback(() => gate.HoldInput = false);
     }
 
     void ReleaseInput()
     {
         if (_inputGate == null) return;
         Tweens.Kill(_inputGate);
-        _inputGate.Interactable = true;
+        _inputGate.HoldInput = false;
     }
 
     /// <summary>Whether the dialog's controls react to the pointer now (off while it opens).</summary>
-    public bool TakesInput => _inputGate is not { Interactable: false };
+    public bool TakesInput => _inputGate is not { HoldInput: true };
 
     protected virtual void OnMaskClick() { }
 

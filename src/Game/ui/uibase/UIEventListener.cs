@@ -5,8 +5,7 @@ namespace vestrel.Modules.UIBase;
 
 /// <summary>
 /// Pointer events of one object for panels: click (with a half-second cool-down against double taps), down
-/// and up, all switched off by <see cref="disable"/> and, like the buttons, by a canvas group above that is not
-/// interactable (a dialog that is still opening).
+/// and up, all switched off by <see cref="disable"/>.
 /// </summary>
 public class UIEventListener : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
@@ -21,7 +20,7 @@ public class UIEventListener : Component, IPointerClickHandler, IPointerDownHand
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (disable || isClickCD || onClick == null || !CanvasGroup.AllowsInteraction(SceneObject)) return;
+        if (disable || isClickCD || onClick == null) return;
         onClick(SceneObject);
         ClickInterval = 0.5f;
         isClickCD = true;
@@ -29,7 +28,7 @@ public class UIEventListener : Component, IPointerClickHandler, IPointerDownHand
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (disable || !CanvasGroup.AllowsInteraction(SceneObject)) return;
+        if (disable) return;
         onDown?.Invoke(SceneObject);
     }
 
