@@ -196,7 +196,7 @@ public abstract class DialogBase : BaseUI
     /// Holds pointer input off the dialog's controls for the given seconds of game time (the time its opening
     /// animation takes). The taps are not passed on to what lies under the dialog: it covers that already.
     /// </summary>
-    protected void HoldInputFor(float seconds)
+    void HoldInputFor(float seconds)
     {
         _inputGate ??= SceneObject.AddComponent<CanvasGroup>();
         var gate = _inputGate;
