@@ -109,7 +109,7 @@ public sealed class DailySignPanelTests : PlayerStateTestBase
         Signed(0);
         UserData.DailySignPanel = DailySignPanel.ShowView;
         UserData.CheckDailySignDialog(new DialogInfo(DialogType.DailySign, 1));
-        Step(25);                                   // the dialog takes taps once it has opened
+        Step(2);
         Assert.Equal(0, _next);
         DailySignPanel.Existing!.btnClose!.Press();
         Step(2);

@@ -140,7 +140,7 @@ public sealed class TaskScreensTests : HomeTest
     {
         ThreeSteps("0#0#0");
         TaskDetailPanel.ShowTaskDetail();
-        StepSeconds(0.35f);                       // the panel takes taps once it has opened
+        Step(2);
         var p = TaskDetailPanel.Existing!;
         var rows = p.m_CircleScrollView!.m_itemList.OrderBy(r => int.Parse(r.Name)).ToList();
         var tip = p.m_ItemRewardTrans!;
