@@ -13,6 +13,12 @@ public sealed class CanvasGroup : Component, IHasAlpha
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>On: groups above this one do not apply to its subtree.</summary>
     public bool IgnoreParentGroups { get; set; }
+    /// <summary>
+    /// On: a press on anything below is taken and dropped (no control below hears it, nor what lies under the
+    /// group), while the controls keep their look. For a moment in which the subtree must not be tapped, such as
+    /// a dialog flying in.
+    /// </summary>
+    public bool HoldInput { get; set; }
 
     /// <summary>Whether controls on <paramref name="obj"/> may react, given the canvas groups above it.</summary>
     public static bool AllowsInteraction(SceneObject obj)
@@ -48,6 +54,18 @@ public sealed class CanvasGroup : Component, IHasAlpha
             if (stop) break;
         }
         return true;
+    }
+
+    /// <summary>Whether a canvas group on or above <paramref name="obj"/> holds the pointer's input off it.</summary>
+    public static bool HoldsInput(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { HoldInput: true } g && g.IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 
     /// <summary>The opacity the canvas groups above and on <paramref name="obj"/> give it.</summary>

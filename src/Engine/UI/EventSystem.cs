@@ -181,7 +181,8 @@ public sealed class EventSystem : Component
             Selected = null;
             if (old.IsAlive) old.GetComponent<InputField>()?.Deactivate();
         }
-        if (hitObj == null) { d.PointerPress = null; d.PointerDrag = null; return; }
+        // nothing hears a press on a held subtree: it is over the UI all the same, so the world ignores it too
+        if (hitObj == null || CanvasGroup.HoldsInput(hitObj)) { d.PointerPress = null; d.PointerDrag = null; return; }
 
         d.Reset();
         var press = ExecuteEvents.ExecuteHierarchy(hitObj, d, ExecuteEvents.PointerDown)

@@ -63,7 +63,8 @@ static class JourneyScriptSteps
         centre = default;
         var button = HomeScriptCommands.FindButton(name);
         if (!EventSystem.InputEnabled || (UIManager.bCheckExist() && !UIManager.Instance.InputOn)) return false;
-        if (button == null || !button.IsInteractable() || !HomeScriptCommands.TryScreenCentre(button, out centre)) return false;
+        if (button == null || !button.IsInteractable() || CanvasGroup.HoldsInput(button.SceneObject)
+            || !HomeScriptCommands.TryScreenCentre(button, out centre)) return false;
         var top = UIDriver.RaycastTop(centre).Graphic;
         for (var t = top?.Transform; t != null; t = t.Parent)
             if (t == button.Transform) return true;

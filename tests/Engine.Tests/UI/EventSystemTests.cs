@@ -18,6 +18,7 @@ public class EventSystemTests
         { "event system disabled", null },
         { "top canvas sorted below", "bottom" },
         { "outside both", null },
+        { "top group holds input", null },
     };
 
     [Theory]
@@ -54,6 +55,7 @@ public class EventSystemTests
                 nested.SortingOrder = 1;
                 break;
             case "outside both": px = 20; py = 20; break;
+            case "top group holds input": layer.AddComponent<CanvasGroup>().HoldInput = true; break;
         }
         f.Click(px, py);
         var topEvents = top.GetComponent<EventRecorder>()!.Events;

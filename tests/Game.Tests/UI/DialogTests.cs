@@ -141,4 +141,113 @@ public class DialogTests : RuntimeTest
         Step(25);
         Assert.False(d.IsAlive);
     }
+
+    sealed class CallerOpened : DialogBaseEx { }
+
+    [Fact]
+    public void A_dialog_shown_without_its_opening_still_closes_once_when_asked()
+    {
+        // a banner-aware dialog does not open itself; a caller that only makes it leaves it on screen, never opened
+        var o = SceneObject.CreateUI("Dialog");
+        SceneObject.CreateUI("Mask", o.Transform).AddComponent<Image>();
+        SceneObject.CreateUI("Frame", o.Transform);
+        var d = o.AddComponent<CallerOpened>();
+        Step(60);
+        Assert.False(d.Interactable);
+        int callbacks = 0, destroyedBy = 0;
+        d.CloseCallback = () => callbacks++;
+        d.CheckNext = true;
+        d.Close(() => destroyedBy++);
+        d.Close(() => destroyedBy++);
+        Step(25);
+        Assert.False(d.IsAlive);
+        Assert.Equal((1, 1, 1), (callbacks, destroyedBy, _nextDialogs));
+    }
+
+    [Fact]
+    public void A_close_asked_while_the_dialog_opens_closes_it_once()
+    {
+        var d = Make();
+        Step(3);
+        Assert.True(d.Running);
+        d.CheckNext = true;
+        d.Close();
+        Step(3);
+        d.Close();
+        Step(25);
+        Assert.False(d.IsAlive);
+        Assert.Equal((1, 1, 1), (d.BeginHides, d.Closes, _nextDialogs));
+    }
+
+    [Fact]
+    public void A_hidden_dialog_ignores_a_close_and_a_forced_show_in_mid_close_can_be_closed_again()
+    {
+        var d = Make();
+        Step(25);
+        d.Hide();
+        Step(25);
+        Assert.False(d.SceneObject.ActiveSelf);
+        d.Close();                                  // already closed: nothing
+        Step(25);
+        Assert.True(d.IsAlive);
+        Assert.Equal(1, d.BeginHides);
+
+        d.DoShow(null, false);
+        Step(25);
+        d.Hide();
+        Step(5);
+        d.DoShow(null, true);                       // stops the close under way
+        Step(25);
+        d.Close();
+        Step(25);
+        Assert.False(d.IsAlive);
+        Assert.Equal(3, d.BeginHides);
+    }
+
+    void TapAt(Transform t)
+    {
+        var rect = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
+        var c = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+        Backend.PointerMove(c.X, c.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step();
+    }
+
+    [Fact]
+    public void While_it_opens_a_dialog_takes_no_tap_on_its_buttons_or_its_mask_and_then_it_does()
+    {
+        // a dialog whose buy button stands still while the mask fades in: only the opening keeps the tap off it
+        var o = SceneObject.CreateUI("Dialog", UIManager.Instance.Root);
+        var maskImage = SceneObject.CreateUI("Mask", o.Transform).AddComponent<Image>();
+        maskImage.RectTransform!.SizeDelta = new Vector2(2000, 3000);
+        var buy = SceneObject.CreateUI("Buy", o.Transform);
+        buy.RectTransform!.SizeDelta = new Vector2(200, 100);
+        buy.AddComponent<Image>();
+        int bought = 0, listened = 0;
+        buy.AddComponent<Button>().OnClick.AddListener(() => bought++);
+        var info = SceneObject.CreateUI("Info", o.Transform);
+        info.RectTransform!.SizeDelta = new Vector2(100, 100);
+        info.RectTransform.AnchoredPosition = new Vector2(0, 300);
+        info.AddComponent<Image>();
+        UIEventListener.Get(info).onClick = _ => listened++;
+        var d = o.AddComponent<Probe>();
+        d.MaskCloses = true;
+        Step();
+        Assert.True(d.Running);
+        Assert.False(d.TakesInput);
+        TapAt(buy.Transform);                       // a tap meant for what lay below a moment ago
+        TapAt(info.Transform);
+        TapAt(maskImage.Transform);
+        Assert.Equal((0, 0), (bought, listened));
+        Assert.True(d.IsAlive && d.SceneObject.ActiveSelf);
+        Step(20);                                   // the opening is over
+        Assert.True(d.TakesInput);
+        TapAt(buy.Transform);
+        TapAt(info.Transform);
+        Assert.Equal((1, 1), (bought, listened));
+    }
 }

@@ -28,6 +28,9 @@ public sealed class RaceClient
         _urlOf = urlOf ?? (path => HttpUtils.ServerAddress + path);
     }
 
+    /// <summary>The race's name, as its log lines begin.</summary>
+    public string Name => _name;
+
     /// <summary>The instance the race plays now; a reply to a request sent for another is dropped.</summary>
     public long ActivityId { get; set; }
 

@@ -105,6 +105,7 @@ public static class RaceShared
                 Log.Warning(name + ": the sign-up reply holds no group; nothing changes");
                 return;
             }
+            Log.Info(client.Name + ": joined group " + id.ToString(CultureInfo.InvariantCulture));
             joined(id, level);
         });
     }
@@ -116,9 +117,43 @@ public static class RaceShared
         client.GroupId = body.groupId;
         client.Report(body, standing =>
         {
+            Log.Info(StandingLine(client.Name, standing, body.userId));
             got(standing);
             Notify.NotificationController.Instance.SendNotification(refreshNotice, Array.Empty<object?>());
         });
+    }
+
+    /// <summary>
+    /// One log line of a standing: "NAME: standing of group G, complete C: place. user "name" progress, …", the
+    /// player marked "(you)". The first ten entries, names cut short and without line breaks: the values come from
+    /// the server.
+    /// </summary>
+    public static string StandingLine(string name, RespRaceData standing, string? me)
+    {
+        var sb = new System.Text.StringBuilder(name).Append(": standing of group ")
+            .Append(standing.groupId.ToString(CultureInfo.InvariantCulture)).Append(", complete ").Append(standing.complete ? "yes" : "no").Append(':');
+        var shown = 0;
+        foreach (var e in standing.rankList ?? new List<RankListItem>())
+        {
+            if (e == null) continue;
+            if (++shown > 10)
+            {
+                sb.Append(" …");
+                break;
+            }
+            sb.Append(' ').Append(e.rank.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(LogSafe(e.userId))
+                .Append(" \"").Append(LogSafe(e.nickName)).Append("\" ").Append(e.progress.ToString(CultureInfo.InvariantCulture));
+            if (!string.IsNullOrEmpty(me) && e.userId == me) sb.Append(" (you)");
+            sb.Append(',');
+        }
+        return sb.ToString().TrimEnd(',');
+    }
+
+    static string LogSafe(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var cut = text.Length > 32 ? text[..32] : text;
+        return new string(cut.Select(c => char.IsControl(c) || c == '"' ? '_' : c).ToArray());
     }
 
     /// <summary>The race client of the airship and sailing races, posting to the race server in use.</summary>

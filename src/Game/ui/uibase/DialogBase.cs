@@ -11,6 +11,10 @@ namespace vestrel.Modules.UIBase;
 /// A modal dialog: a dimming "Mask" that fades in and out, a "Frame" that drops in from above with a small
 /// overshoot, a close callback and the next-dialog signal. States: hidden → opening → open → closing → hidden;
 /// the <c>Close</c> variants end in destruction. A plain dialog opens itself before its first frame.
+/// <para>A dialog asked to close closes, whatever it was doing (opening, or shown by a caller without its
+/// opening): only a dialog that is already closing, closed or destroyed ignores the request, so its callback
+/// and its next-dialog message go out once. While it opens it takes no pointer input, so a tap meant for what
+/// lay under it does not land on a button that is sliding into place.</para>
 /// </summary>
 public abstract class DialogBase : BaseUI
 {
@@ -25,6 +29,10 @@ public abstract class DialogBase : BaseUI
     protected bool isCloseCheckNextDialog = true;
     public bool CheckNext;
     Action? _closeCallback;
+    /// <summary>A close has begun and has not finished yet.</summary>
+    bool _hiding;
+    /// <summary>Holds the pointer off the dialog while its opening runs.</summary>
+    CanvasGroup? _inputGate;
 
     public const float AnimTime = 0.3f;
 
@@ -68,6 +76,7 @@ public abstract class DialogBase : BaseUI
         SceneObject.SetActive(true);
         m_IsRunning = false;
         m_Interactable = true;
+        ReleaseInput();
     }
 
     public virtual void HideForce(bool withAni)
@@ -79,6 +88,7 @@ public abstract class DialogBase : BaseUI
         }
         m_IsRunning = false;
         m_Interactable = false;
+        _hiding = false;
         SceneObject.SetActive(false);
     }
 
@@ -89,7 +99,10 @@ public abstract class DialogBase : BaseUI
     {
         if (!force && m_IsRunning) return;
         m_Interactable = true;
+        _hiding = false; // a forced show stops a close under way
         SceneObject.SetActive(true);
+        if (m_StartAnim && (m_MaskImage != null || m_FrameTrans != null)) HoldInputFor(AnimTime);
+        else ReleaseInput();
 
         if (m_StartAnim && m_MaskImage != null)
         {
@@ -120,7 +133,7 @@ public abstract class DialogBase : BaseUI
 
     public virtual void DoHide(Action? cb, bool force)
     {
-        if ((!force && m_IsRunning) || !m_Interactable) return;
+        if (!BeginClose()) return;
         OnBeginHide();
         m_Interactable = false;
 
@@ -148,6 +161,7 @@ public abstract class DialogBase : BaseUI
     {
         if (SceneObject is { IsAlive: true }) SceneObject.SetActive(false);
         m_IsRunning = false;
+        _hiding = false;
         if (isCloseCheckNextDialog) OnDialogClose();
         cb?.Invoke();
     }
@@ -158,12 +172,48 @@ public abstract class DialogBase : BaseUI
     /// </summary>
     protected void HideAtOnceAndDestroy(Action? cb, bool dialogClosed)
     {
+        if (!BeginClose()) return;
         OnBeginHide();
         m_Interactable = false;
         SceneObject.Destroy();
         cb?.Invoke();
         if (dialogClosed) OnDialogClose();
     }
+
+    /// <summary>
+    /// Whether a close may start now, marking it begun. It may unless one is under way or the dialog is gone or
+    /// hidden: the open flag is not asked, as a dialog that a caller showed without its opening (or whose opening
+    /// still runs) is on screen all the same and must go when asked.
+    /// </summary>
+    bool BeginClose()
+    {
+        if (_hiding || SceneObject is not { IsAlive: true, ActiveSelf: true } || SceneObject.IsDestroyRequested) return false;
+        _hiding = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Holds pointer input off the dialog's controls for the given seconds of game time (the time its opening
+    /// animation takes). The taps are not passed on to what lies under the dialog: it covers that already.
+    /// </summary>
+    void HoldInputFor(float seconds)
+    {
+        _inputGate ??= SceneObject.AddComponent<CanvasGroup>();
+        var gate = _inputGate;
+        gate.HoldInput = true;
+        Tweens.Kill(gate);
+        Tween.Sequence().SetTarget(gate).AppendInterval(seconds).AppendCallback(() => gate.HoldInput = false);
+    }
+
+    void ReleaseInput()
+    {
+        if (_inputGate == null) return;
+        Tweens.Kill(_inputGate);
+        _inputGate.HoldInput = false;
+    }
+
+    /// <summary>Whether the dialog's controls react to the pointer now (off while it opens).</summary>
+    public bool TakesInput => _inputGate is not { HoldInput: true };
 
     protected virtual void OnMaskClick() { }
 

@@ -189,7 +189,7 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         Step(2);
         var poster = Open<ClimbingTowerPoster>()!;
         poster.OnPlay();
-        Step(2);
+        Seconds(0.4f);                              // the poster closes (its fade) as the tower opens
         Assert.True(M.IsJoin());
         Assert.NotNull(Open<ClimbingTowerPanel>());
 

@@ -32,7 +32,7 @@ public sealed class AirshipRaceLauncherPanel : RaceDialog<AirshipRaceLauncherPan
         var view = ActivityViewManager.GetView<AirshipRaceLauncherPanel>(TemplatePath);
         if (view == null) return null;
         view.showNext = showNext;
-        view.Show();
+        view.ShowEx();
         return view;
     }
 

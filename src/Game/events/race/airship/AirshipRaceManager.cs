@@ -150,6 +150,8 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
         if (!Config.IsOpenNotForbiddenTime(levelId) || !Player.IsJoin()) return;
         Player.progress = Math.Clamp(Player.progress + value, 0, Math.Max(0, phase?.score ?? 0));
         Save();
+        Log.Info("AirshipRace: streak " + Player.progress.ToString(CultureInfo.InvariantCulture) + " of "
+            + (phase?.score ?? 0).ToString(CultureInfo.InvariantCulture) + " in phase " + Player.PhasesId.ToString(CultureInfo.InvariantCulture));
         NotificationController.Instance.SendNotification(NotifyConst.AirshipRaceExpChange, new object?[] { value });
     }
 

@@ -69,7 +69,7 @@ public sealed class SailingRaceLauncherPanel : RaceDialog<SailingRaceLauncherPan
         var view = ActivityViewManager.GetABView<SailingRaceLauncherPanel>(m.PackageName, TemplatePath);
         if (view == null) return null;
         view.showNext = showNext;
-        view.Show();
+        view.ShowEx();
         return view;
     }
 

@@ -170,6 +170,8 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
         if (!NetworkTools.CheckNetworkConnectState() || !Config.IsOpenNotForbiddenTime(levelId) || !Player.IsJoin()) return;
         Player.progress = Math.Min(Player.progress + value, Config.raceLevelCount);
         Save();
+        Log.Info("SailingRace: progress " + Player.progress.ToString(CultureInfo.InvariantCulture) + " of "
+            + Config.raceLevelCount.ToString(CultureInfo.InvariantCulture));
         NotificationController.Instance.SendNotification(NotifyConst.SailingRaceExpChange, new object?[] { value });
     }
 

@@ -38,7 +38,7 @@ public sealed class SailingRacePanel : RaceDialog<SailingRacePanel>
         if (view == null) return null;
         view.showNext = showNext;
         view.autoClaim = autoClaim;
-        view.Show();
+        view.ShowEx();
         return view;
     }
 

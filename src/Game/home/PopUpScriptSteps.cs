@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Game.Home;
+
+/// <summary>
+/// The script step <c>close_popups [FRAMES]</c>: home's pop-ups (offers, tips, gifts) come in an order and a number
+/// that depend on the day, the level and the events running, so a scripted run that only wants home closes each
+/// one as a player would, with a tap on its close button, until home's Play has taken taps for a while with
+/// nothing left to close. Each closed pop-up is logged ("script: close_popups: closed NAME"), then a line
+/// "script: close_popups: N closed".
+/// </summary>
+static class PopUpScriptSteps
+{
+    /// <summary>
+    /// The close buttons of the pop-ups, by the names their dialogs give them, and the buttons that close a tip that
+    /// has no close button of its own (the task's first tip goes with its Continue).
+    /// </summary>
+    static readonly string[] CloseNames =
+    {
+        "Close", "But_close", "BtnClose", "closeBtn", "btn_close", "Btn_Close", "But_Close", "TaskOpenTipDialog/BtnPlay",
+    };
+
+    /// <summary>Frames home's Play must stay free before the pop-ups count as done (the queue opens the next after a pause).</summary>
+    const int QuietFrames = 150;
+
+    [ModuleInitializer]
+    internal static void Register() => InputScript.RegisterCommand("close_popups", (args, script) =>
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : InputScript.DefaultUntilFrames;
+        script.Enqueue(_ => Next(script, frames, 0));
+    });
+
+    /// <summary>More than this many is a close button that does not close: the step gives up.</summary>
+    const int MostPopUps = 12;
+
+    static void Next(InputScript script, int frames, int closed)
+    {
+        if (closed >= MostPopUps)
+        {
+            Log.Warning("script: close_popups: still covered after " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
+            return;
+        }
+        int quiet = 0;
+        string? toClose = null;
+        bool Settled()
+        {
+            toClose = CloseNames.FirstOrDefault(JourneyScriptSteps.Tappable);
+            if (toClose != null) return true;
+            quiet = JourneyScriptSteps.Tappable("ButPlay") ? quiet + 1 : 0;
+            return quiet >= QuietFrames;
+        }
+        script.EnqueueUntil(Settled, frames, "close_popups: home's Play still covered");
+        script.Enqueue(_ =>
+        {
+            if (toClose == null || HomeScriptCommands.FindButton(toClose) is not { } button || !HomeScriptCommands.TryScreenCentre(button, out var centre))
+            {
+                Log.Info("script: close_popups: " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
+                return;
+            }
+            Log.Info("script: close_popups: closed " + toClose + " of " + DialogName(button.Transform));
+            script.EnqueueMove(centre, false);
+            script.EnqueueMove(centre, true);
+            script.EnqueueMove(centre, false);
+            script.EnqueueWait(20);
+            script.Enqueue(_ => Next(script, frames, closed + 1));
+        });
+    }
+
+    // the panel the button belongs to: the child of the panel root it sits in
+    static string DialogName(Transform t)
+    {
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        for (var up = t; up != null; up = up.Parent)
+            if (up.Parent == root) return up.Name;
+        return t.Name;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Game.WindowTests.Journeys;
+
+/// <summary>
+/// The airship race from home's button: signed up on the local race server, three shipped levels won in a row
+/// over two starts of the game, the phase box claimed once, the launcher of the next phase closed, and Play again.
+/// </summary>
+public class AirshipRaceJourneyTests
+{
+    const string Race = "AirshipRace";
+
+    [Fact]
+    public void The_airship_race_is_joined_flown_over_a_restart_its_box_claimed_once_and_home_plays_again()
+    {
+        using var j = RaceJourney.New("airship", Race);
+
+        // day one: the launcher from home's button, the sign-up, the race view closed, one win: the standing moves
+        // (home's strip shows the standing each report brings)
+        var first = j.Run(RaceJourney.Home,
+            "reveal AirshipRaceButton", "wait_for AirshipRaceButton", "tap AirshipRaceButton",
+            "wait_for Btn_Play", "tap Btn_Play", "wait_log AirshipRace: joined group",
+            "wait_for AirshipRacePanel/Close", "tap AirshipRacePanel/Close", "wait_for ButPlay 600",
+            RaceJourney.WinAndHome);
+        first.AssertClean().AssertInOrder("AirshipRace: joined group", "AirshipRace: streak 1 of 3 in phase 1");
+        var joined = RaceJourney.Standings(first, Race)[0];
+        Assert.Equal(0, joined.Own.Progress);
+        var before = RaceJourney.Last(first, Race);
+        Assert.Equal(1, before.Own.Progress);
+        Assert.Equal(4, before.Peers.Count());
+        Assert.Equal(0, j.Item(10011));
+
+        // the next start (which reports at once): two more wins in a row; the third opens the race view over the
+        // win panel, which claims the box by itself; the launcher of phase 2 follows and closes
+        var second = j.Run(RaceJourney.Home, "wait_log AirshipRace: standing of group", RaceJourney.WinAndHome,
+            Journey.PlayAndWin, RaceJourney.TakeBox,
+            "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
+            "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
+            // home's button now opens the next phase's launcher, and it closes
+            "reveal AirshipRaceButton", "wait_for AirshipRaceButton", "tap AirshipRaceButton",
+            "wait_for AirshipRaceLauncherPanel/Close", "tap AirshipRaceLauncherPanel/Close", "wait 120",
+            Journey.BackToPlay);
+        second.AssertClean().AssertEndsInPlay()
+            .AssertInOrder("AirshipRace: streak 2 of 3 in phase 1", "AirshipRace: streak 3 of 3 in phase 1");
+        var end = RaceJourney.Last(second, Race);
+        Assert.Equal(1, end.Own.Rank);
+        Assert.Equal(3, end.Own.Progress);
+        // phase 1's box holds one freeze booster: granted once, the box noted for the group, phase 2 next
+        Assert.Equal(1, j.Item(10011));
+        var saved = j.Str("AirshipRaceData");
+        Assert.Contains("\"9001:1:" + before.Group + "\"", saved, StringComparison.Ordinal);
+        Assert.Contains("\"phasesId\":2", saved, StringComparison.Ordinal);
+
+        // the restart kept the race: its group, the same peers, the standings where they were (peers only move on)
+        var after = RaceJourney.Standings(second, Race)[0];
+        Assert.Equal(before.Group, after.Group);
+        Assert.Equal(1, after.Own.Progress);
+        Assert.True(before.PeerNames == after.PeerNames,
+            $"the restart changed the peers of group {before.Group}: before {before.PeerNames}; after {after.PeerNames}");
+        foreach (var peer in before.Peers)
+            Assert.True(after.Peers.Single(p => p.User == peer.User).Progress >= peer.Progress, $"{peer.Name} went back after the restart");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.RegularExpressions;
+
+namespace Game.WindowTests.Journeys;
+
+/// <summary>
+/// What the airship and sailing race journeys share: a player past level 20 with the race from its authored
+/// configuration on the local race server, whose wins bring them home (so the race's button can be read there
+/// between levels), the steps around a won level, and the standings the game logs.
+/// </summary>
+static class RaceJourney
+{
+    /// <summary>
+    /// The player, with the remote configuration's "BackHome" levels cached as the game server would have sent them
+    /// (the won levels return home instead of starting the next one) and the app's version code stored, so the start
+    /// keeps that cache.
+    /// </summary>
+    public static Journey New(string tag, string race) =>
+        Journey.New(tag, passedLevel: 20).Events(race).LocalRaceServer()
+            .SeedInt("version_code", 1)
+            .SeedString("rmt_dataVersion", "{\"BackHome\":1}")
+            .SeedString("rmt_BackHome", "{\"config\":\"" + string.Join("|", Enumerable.Range(21, 20)) + "\"}");
+
+    /// <summary>After a start or a return from a level: home, its pop-ups closed one by one as a player would.</summary>
+    public static readonly string[] Home = { "close_popups" };
+
+    /// <summary>Home's Play, the level won with its solution, the win panel's coins taken, and home again.</summary>
+    public static readonly string[] WinAndHome = Journey.PlayAndWin.Concat(new[] { "wait_for GetAwardBtn 1200", "tap GetAwardBtn" }).Concat(Home).ToArray();
+
+    /// <summary>The open box taken: taps on it claim and go on (each ignored while the box still jumps).</summary>
+    public static readonly string[] TakeBox = { "wait 120", "click 30 40", "wait 90", "click 30 40", "wait 90", "click 30 40", "wait 60" };
+
+    /// <summary>One standing as the game logged it.</summary>
+    public sealed record Standing(long Group, bool Complete, IReadOnlyList<Entry> Entries)
+    {
+        public Entry Own => Entries.Single(e => e.You);
+        public IEnumerable<Entry> Peers => Entries.Where(e => !e.You);
+        public string PeerNames => string.Join(", ", Peers.OrderBy(p => p.User).Select(p => p.User + " " + p.Name));
+    }
+
+    public sealed record Entry(int Rank, string User, string Name, int Progress, bool You);
+
+    static readonly Regex Line = new(@"(\w+): standing of group (\d+), complete (yes|no):(.*)$", RegexOptions.Multiline);
+    static readonly Regex Item = new("(\\d+)\\. (\\S*) \"([^\"]*)\" (-?\\d+)( \\(you\\))?");
+
+    /// <summary>Every standing of the race the run logged, in order.</summary>
+    public static List<Standing> Standings(JourneyRun run, string race) => Line.Matches(run.Log)
+        .Where(m => m.Groups[1].Value == race)
+        .Select(m => new Standing(long.Parse(m.Groups[2].Value), m.Groups[3].Value == "yes",
+            Item.Matches(m.Groups[4].Value).Select(i => new Entry(int.Parse(i.Groups[1].Value), i.Groups[2].Value, i.Groups[3].Value,
+                int.Parse(i.Groups[4].Value), i.Groups[5].Success)).ToList()))
+        .ToList();
+
+    public static Standing Last(JourneyRun run, string race)
+    {
+        var all = Standings(run, race);
+        Assert.True(all.Count > 0, $"run {run.Number}: no standing of {race} logged");
+        return all[^1];
+    }
+}

@@ -1,0 +1,61 @@
+namespace Game.WindowTests.Journeys;
+
+/// <summary>
+/// The sailing race from home's button: signed up on the local race server, five shipped levels won over two
+/// starts of the game, the place's reward claimed once, the launcher that follows closed, and Play again.
+/// </summary>
+public class SailingRaceJourneyTests
+{
+    const string Race = "SailingRace";
+    static readonly string[] OpenPanel =
+    {
+        "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
+        "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+    };
+
+    [Fact]
+    public void The_sailing_race_is_joined_sailed_over_a_restart_claimed_once_and_home_plays_again()
+    {
+        using var j = RaceJourney.New("sailing", Race);
+
+        // day one: the launcher from home's button, the sign-up, two wins, the boat two steps on in the panel
+        var first = j.Run(RaceJourney.Home,
+            "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
+            "wait_for Btn_Play", "tap Btn_Play", "wait_log SailingRace: joined group",
+            "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+            RaceJourney.WinAndHome, RaceJourney.WinAndHome, OpenPanel);
+        first.AssertClean().AssertInOrder("SailingRace: joined group", "SailingRace: progress 1 of 5", "SailingRace: progress 2 of 5");
+        var before = RaceJourney.Last(first, Race);
+        Assert.Equal(2, before.Own.Progress);
+        Assert.Equal(4, before.Peers.Count());
+        Assert.Equal(0, j.Item(10011));
+
+        // the next start: the panel from home, three more wins; the fifth opens the panel over the win panel,
+        // whose own box claims; the launcher offering the next race follows and closes
+        var second = j.Run(RaceJourney.Home, OpenPanel, RaceJourney.WinAndHome, RaceJourney.WinAndHome,
+            Journey.PlayAndWin, "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
+            "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
+            "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
+            // home's button now opens the launcher again, and it closes
+            "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
+            "wait_for SailingRaceLauncherPanel/Close", "tap SailingRaceLauncherPanel/Close", "wait 120",
+            Journey.BackToPlay);
+        second.AssertClean().AssertEndsInPlay()
+            .AssertInOrder("SailingRace: progress 3 of 5", "SailingRace: progress 4 of 5", "SailingRace: progress 5 of 5");
+        var end = RaceJourney.Last(second, Race);
+        Assert.InRange(end.Own.Rank, 1, 2);
+        // places 1 and 2 both give one freeze booster: granted once, with one claim counted
+        Assert.Equal(1, j.Item(10011));
+        Assert.Contains("\"9002\":1", j.Str("SailingRaceData"), StringComparison.Ordinal);
+        Assert.Contains("\"groupId\":0", j.Str("SailingRaceData"), StringComparison.Ordinal);
+
+        // the restart kept the race: its group, the same peers, the standings where they were (peers only move on)
+        var after = RaceJourney.Standings(second, Race)[0];
+        Assert.Equal(before.Group, after.Group);
+        Assert.Equal(2, after.Own.Progress);
+        Assert.True(before.PeerNames == after.PeerNames,
+            $"the restart changed the peers of group {before.Group}: before {before.PeerNames}; after {after.PeerNames}");
+        foreach (var peer in before.Peers)
+            Assert.True(after.Peers.Single(p => p.User == peer.User).Progress >= peer.Progress, $"{peer.Name} went back after the restart");
+    }
+}
