@@ -40,8 +40,9 @@ public static class HomeLayoutProbe
         });
     }
 
-    static readonly string[] CloseNames =
-        { "Close", "BtnClose", "ButtonClose", "ButClose", "Btn_Close", "But_close", "btn_close", "close", "closeBtn", "CloseBtn", "Button_VipClose" };
+    /// <summary>The names the dialogs give their close buttons (the pop-up closing step taps by the same list).</summary>
+    internal static readonly string[] CloseNames =
+        { "Close", "BtnClose", "ButtonClose", "ButClose", "Btn_Close", "But_close", "But_Close", "btn_close", "close", "closeBtn", "CloseBtn", "Button_VipClose" };
 
     // dialogs without a close button are left through their one button; the task tip's play button only closes it
     // when it opened on home

@@ -16,10 +16,7 @@ static class PopUpScriptSteps
     /// The close buttons of the pop-ups, by the names their dialogs give them, and the buttons that close a tip that
     /// has no close button of its own (the task's first tip goes with its Continue).
     /// </summary>
-    static readonly string[] CloseNames =
-    {
-        "Close", "But_close", "BtnClose", "closeBtn", "btn_close", "Btn_Close", "But_Close", "TaskOpenTipDialog/BtnPlay",
-    };
+    static readonly string[] CloseNames = HomeLayoutProbe.CloseNames.Append("TaskOpenTipDialog/BtnPlay").ToArray();
 
     /// <summary>Frames home's Play must stay free before the pop-ups count as done (the queue opens the next after a pause).</summary>
     const int QuietFrames = 150;
