@@ -29,10 +29,8 @@ public class TextsInEveryLanguageTests
     {
         using var j = Journey.New("texts-" + language, passedLevel: 20).Events(AllEvents).LocalRaceServer();
         var steps = new List<string>();
-        steps.AddRange(Journey.Home);
-        steps.Add("language " + language);
-        steps.Add("wait 120");
-        steps.AddRange(CloseAll(8));
+        // the start's pop-ups first (their texts are checked below, each opened on its own)
+        steps.AddRange(new[] { "wait_log home takes input", "close_popups", "language " + language, "wait 30" });
         var checks = new List<string> { "home" };
         steps.Add("check_text home");
         steps.AddRange(new[] { "tap Dot0", "wait 60", "check_text shop", "tap Dot2", "wait 40" });
