@@ -319,7 +319,7 @@ public sealed class HonorPassReward : Component
         }
         AudioUtil.PlaySound("ButtonClick");
         RefreshUI();
-        var pack = items.Keys.FirstOrDefault(id => id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5);
+        var pack = CardsCollect.CardPacks.FirstIn(items.Keys);
         if (pack != 0) CardCollectManager.Instance.ShowCardBag(pack, Vector2.Zero, null);
         else if (cell != null) NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, cell);
     }
