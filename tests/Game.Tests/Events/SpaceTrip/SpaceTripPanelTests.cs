@@ -229,8 +229,8 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
         SpaceTripManagerTests.Started();
         M.UpdateBallCount(5, false);
         M.HotUpdateIsReady = false;
-        // the next start: the record is read back and no configuration arrives
-        M.OnInit();
+        // the next start: every record is read back and no configuration arrives
+        RequestActivityManager.Instance.InitAllActivity();
         Assert.True(M.IsShowIcon(true));
         Assert.NotNull(SpaceTripPanel.ShowView(null));
     }
