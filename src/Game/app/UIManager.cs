@@ -202,6 +202,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
         return new Vector3(world.X, world.Y, z);
     }
 
+    /// <summary>False while the panels take no input (home holds it for a moment after its first entry).</summary>
+    public bool InputOn => m_EventSystem is not { IsAlive: true } || m_EventSystem.Enabled;
+
     public void EnableInput(bool bEnable = true)
     {
         if (m_EventSystem is { IsAlive: true }) m_EventSystem.Enabled = bEnable;
