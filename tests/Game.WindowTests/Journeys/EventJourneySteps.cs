@@ -8,13 +8,14 @@ static class EventJourneySteps
 
     /// <summary>
     /// Only the journey's event asks for attention on home: today's free coins are taken, the app's version is the one
-    /// the cache was kept for (so the seeded server texts stay), and a won level returns home, where the event shows its
-    /// progress, instead of starting the next level.
+    /// the cache was kept for (so the seeded server texts stay), the boosters' first-unlock pop-ups are behind the
+    /// player, and a won level returns home, where the event shows its progress, instead of starting the next level.
     /// </summary>
     public static Journey Quiet(this Journey j)
     {
         var today = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var levels = string.Join("|", Enumerable.Range(2, BackHomeUpTo - 1));
+        foreach (var booster in new[] { 10011, 10012, 10013, 10014 }) j.SeedInt("PropUnlockBegin_" + booster, 1);
         return j.SeedInt("version_code", 1)
             .SeedInt("ActFreeCoinCurFloor", 5).SeedString("ActFreeCoinCurDate", today + "|0")
             .SeedString("rmt_BackHome", "{\"config\":\"" + levels + "\"}")
@@ -28,13 +29,22 @@ static class EventJourneySteps
         "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30",
     };
 
-    /// <summary>Home's Play, the level lost: no revive, no replay, and home again.</summary>
-    public static readonly string[] LoseToHome =
+    /// <summary>
+    /// Home's Play, a first touch on the board (the level counts as started), the level lost: no revive, no replay, and
+    /// home again. With event progress at stake the loss panel asks a second time before it lets go.
+    /// </summary>
+    public static string[] LoseToHome(bool progressAtStake, string? readInLevel = null)
     {
-        "wait_for ButPlay 3600", "tap ButPlay", "wait_log set up", "wait 60", "level_lose",
-        "wait_for QuadrelLosePanel/BtnClose", "tap QuadrelLosePanel/BtnClose",
-        "wait_for QuadrelFailPanel/BtnClose", "tap QuadrelFailPanel/BtnClose", "wait_for ButPlay 3600", "wait 30",
-    };
+        var steps = new List<string>
+        {
+            "wait_for ButPlay 3600", "tap ButPlay", "wait_log set up", "wait 60", "click 270 470", "wait_log started", "wait 10",
+            readInLevel == null ? "wait 1" : "read_text " + readInLevel, "level_lose",
+            "wait_for QuadrelLosePanel/BtnClose", "tap QuadrelLosePanel/BtnClose", "wait 40",
+        };
+        if (progressAtStake) steps.AddRange(new[] { "wait_for QuadrelLosePanel/BtnClose", "tap QuadrelLosePanel/BtnClose", "wait 40" });
+        steps.AddRange(new[] { "wait_for QuadrelFailPanel/BtnClose", "tap QuadrelFailPanel/BtnClose", "wait_for ButPlay 3600", "wait 30" });
+        return steps.ToArray();
+    }
 
     /// <summary>The event's home button brought into view and tapped, and its panel up (its close button tappable).</summary>
     public static string[] Open(string button, string close) =>
