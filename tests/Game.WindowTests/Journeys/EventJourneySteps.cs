@@ -9,25 +9,29 @@ static class EventJourneySteps
     /// <summary>
     /// Only the journey's event asks for attention on home: today's free coins are taken, the app's version is the one
     /// the cache was kept for (so the seeded server texts stay), the boosters' first-unlock pop-ups are behind the
-    /// player, and a won level returns home, where the event shows its progress, instead of starting the next level.
+    /// player, the no-ads offer is bought (so neither it nor the adverts between levels come up), and a won level returns home, where the event shows its progress, instead of starting the next level.
     /// </summary>
     public static Journey Quiet(this Journey j)
     {
         var today = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var levels = string.Join("|", Enumerable.Range(2, BackHomeUpTo - 1));
         foreach (var booster in new[] { 10011, 10012, 10013, 10014 }) j.SeedInt("PropUnlockBegin_" + booster, 1);
-        return j.SeedInt("version_code", 1)
+        return j.SeedInt("version_code", 1).SeedInt("RemovedAd", 1)
             .SeedInt("ActFreeCoinCurFloor", 5).SeedString("ActFreeCoinCurDate", today + "|0")
             .SeedString("rmt_BackHome", "{\"config\":\"" + levels + "\"}")
             .SeedString("rmt_dataVersion", "{\"BackHome\":1}");
     }
 
-    /// <summary>Home's Play, the level won with its solution, its coins taken, and home again.</summary>
+    /// <summary>Home's Play, the level won with its solution, its coins taken (their count logged), and home again.</summary>
     public static readonly string[] WinToHome =
     {
         "wait_for ButPlay 3600", "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-        "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30",
+        "wait_for GetAwardBtn", "read_text GetAwardBtn", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30",
     };
+
+    /// <summary>The coins of the run's won levels, as their award buttons showed them.</summary>
+    public static int LevelCoins(this JourneyRun run) =>
+        run.Texts("GetAwardBtn").Sum(t => int.Parse(t.Split('|').Last().Trim(), System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// Home's Play, a first touch on the board (the level counts as started), the level lost: no revive, no replay, and

@@ -7,7 +7,8 @@ namespace Game.Events;
 /// A script step for journeys through the events: <c>read_text NAME</c> logs the shown texts under the top-most
 /// shown object of that name (an event's home button, a panel's bar), "script: text NAME: a | b | …", in the order
 /// they are drawn, with each filled bar as "Fill=0.33" by its object name, so a run can check what the player sees
-/// without reading pixels. "A/NAME" also names an ancestor.
+/// without reading pixels. "A/NAME" also names an ancestor. Further names after it are children (a badge, a red
+/// point) logged as "remind=shown" or "remind=hidden".
 /// </summary>
 static class EventScriptSteps
 {
@@ -30,6 +31,8 @@ static class EventScriptSteps
             }
             var texts = new List<string>();
             Collect(found, texts);
+            foreach (var child in args.Skip(1))
+                texts.Add(child + "=" + (FindUnder(found, child)?.SceneObject.ActiveInHierarchy == true ? "shown" : "hidden"));
             Log.Info("script: text " + name + ": " + string.Join(" | ", texts));
         });
     });
@@ -46,6 +49,14 @@ static class EventScriptSteps
         }
         if (root != null) Walk(root);
         return found;
+    }
+
+    static Transform? FindUnder(Transform t, string name)
+    {
+        if (t.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindUnder(t.GetChild(i), name) is { } f) return f;
+        return null;
     }
 
     static bool Matches(Transform t, string name)

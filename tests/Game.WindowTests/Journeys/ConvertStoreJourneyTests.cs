@@ -1,0 +1,29 @@
+using static Game.WindowTests.Journeys.EventJourneySteps;
+
+namespace Game.WindowTests.Journeys;
+
+/// <summary>The glove store played from home: its bundle bought through the test store, a cell converted once, a win's gloves on the button and in the store.</summary>
+public class ConvertStoreJourneyTests
+{
+    const string Button = "ConvertStoreButton", Close = "ConvertStorePanel/Close";
+
+    [Fact]
+    public void The_bundle_is_bought_a_cell_pays_once_and_a_win_brings_gloves()
+    {
+        using var j = Journey.New("convert", passedLevel: 4).Quiet().Events("ConvertStore").SeedCoins(200);
+
+        var run = j.Run(Journey.Home, Open(Button, Close), "read_text ConvertStorePanel/Frame",
+            "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK", "wait 240", "wait_for " + Close,
+            "wait_for ConvertStoreCell1", "tap ConvertStoreCell1", "wait 120", "tap ConvertStoreCell1", "wait 120",
+            "wait_for " + Close, "read_text ConvertStorePanel/Frame", Close(Close), "read_text " + Button,
+            WinToHome, "read_text " + Button, Open(Button, Close), "wait 60", "read_text ConvertStorePanel/Frame", Close(Close),
+            Journey.BackToPlay);
+        run.AssertClean().AssertEndsInPlay();
+        // the bundle's 500 coins and the first cell's 100, each once, and the level's own
+        Assert.Equal(200 + 500 + 100 + run.LevelCoins(), j.Coins);
+        var store = run.Texts("ConvertStorePanel/Frame");
+        Assert.True(store.Count == 3 && store[0] != store[1] && store[1] != store[2], "the store showed\n" + string.Join("\n", store));
+        var button = run.Texts(Button);
+        Assert.True(button.Count == 2 && button[0] != button[1], "the button showed " + string.Join(" / ", button));
+    }
+}
