@@ -13,8 +13,8 @@ public class ConvertStoreJourneyTests
         using var j = Journey.New("convert", passedLevel: 4).Quiet().Events("ConvertStore").SeedCoins(200);
 
         var run = j.Run(Journey.Home, Open(Button, Close), "read_text ConvertStorePanel/Frame",
-            "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK", "wait 240", "wait_for " + Close,
-            "wait_for ConvertStoreCell1", "tap ConvertStoreCell1", "wait 120", "tap ConvertStoreCell1", "wait 120",
+            "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK", "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 240",
+            "wait_for ConvertStoreCell1", "tap ConvertStoreCell1", "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 120",
             "wait_for " + Close, "read_text ConvertStorePanel/Frame", Close(Close), "read_text " + Button,
             WinToHome, "read_text " + Button, Open(Button, Close), "wait 60", "read_text ConvertStorePanel/Frame", Close(Close),
             Journey.BackToPlay);
