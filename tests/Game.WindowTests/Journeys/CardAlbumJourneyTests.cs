@@ -49,7 +49,7 @@ public class CardAlbumJourneyTests
         var run = j.Run(Journey.Home, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
             "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480",
             "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
-            "wait_for " + Close, "read_text " + Album, Close(Close), "read_text " + Button,
+            "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close), "read_text " + Button,
             WinToHome, Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         Assert.Equal(100 + 200 + run.LevelCoins(), j.Coins);
