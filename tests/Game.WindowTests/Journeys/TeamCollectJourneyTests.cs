@@ -39,18 +39,20 @@ public class TeamCollectJourneyTests
         using var server = new TestGameServer(Answer);
         using var j = Journey.New("team", passedLevel: 8).Quiet().Events("TeamCollect").Setting("game_server_url", server.BaseUrl).SeedCoins(100);
 
-        var run = j.Run(Journey.Home, Open(Button, "Btn_Play"), "tap Btn_Play", "wait_for " + Close + " 1200", "wait 60",
-            "read_text " + Panel, Close(Close), "read_text " + Button,
-            WinToHome, "wait 60", "read_text " + Button, Open(Button, Close), "wait 90", "read_text " + Panel,
+        var run = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, "Btn_Play"), "tap Btn_Play", "wait_for " + Close + " 1200", "wait 60",
+            "read_text " + Panel, Close(Close),
+            WinToHome, "wait 60", "read_text " + Button + " remind", Open(Button, Close), "wait 90", "read_text " + Panel,
             "wait_for Box0/Open 600", "tap Box0/Open", "wait 180", "click 270 480", "wait 200", "click 270 480", "wait 200",
-            "wait_for " + Close, "read_text " + Panel, Close(Close), Journey.BackToPlay);
+            "wait_for " + Close, "read_text " + Panel, Close(Close), "wait 60", "read_text " + Button + " remind", Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         Assert.NotEmpty(server.Seen("/tb/activity/group"));
         Assert.NotEmpty(server.Seen("/tb/activity/uploadData"));
         Assert.Equal(100 + 60 + run.LevelCoins(), j.Coins);
         var panel = run.Texts(Panel);
         Assert.True(panel.Count == 3 && panel[0] != panel[1] && panel[1] != panel[2], "the team view showed\n" + string.Join("\n", panel));
+        // the button calls before the sign-up and while the group's box waits after the win; with the box taken it rests
         var button = run.Texts(Button);
-        Assert.True(button.Count == 2 && button[0] != button[1], "the button showed " + string.Join(" / ", button));
+        Assert.True(button.Count == 3 && button[1].EndsWith("remind=shown") && button[2].EndsWith("remind=hidden"),
+            "the button showed " + string.Join(" / ", button));
     }
 }
