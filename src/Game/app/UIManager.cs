@@ -40,6 +40,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         m_EventSystem = top.Transform.Find("EventSystem")?.SceneObject.GetComponent<EventSystem>();
 
         AddComponent<GlobalClickHandler>();
+        AddComponent<DialogEscapeKey>();
         // the manager's own object normally carries neither; the root's own canvas settings apply
         if (GetComponent<CanvasScaler>() is { } ownScaler) ownScaler.MatchWidthOrHeight = 0f;
     }

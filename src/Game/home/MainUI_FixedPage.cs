@@ -72,6 +72,7 @@ public sealed class MainUI_FixedPage : ItemBase
         InitTrans(trans);
         m_Trans = trans;
         m_TopArea = trans.Find("TopArea");
+        if (m_TopArea is RectTransform topRect) HomeTemplates.PlaceTopBar(topRect);
         m_LifeTrans = m_TopArea?.Find("ImgLife");
         m_LifeIcon = Img(m_LifeTrans?.Find("targetIcon"));
         m_LifeNumTxt = Txt(m_LifeTrans?.Find("Txt"));
@@ -133,7 +134,13 @@ public sealed class MainUI_FixedPage : ItemBase
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.EnergyVip, EnergyVIP, add);
         Messenger.AddOrRemoveLisenter(MessageDefines.BattlePassStateChange, OnBattlePassStateChange, add);
         Messenger<float, float>.AddOrRemoveLisenter(MessageDefines.PageScrowMoving, PageScrowMoving, add);
+        // the lives label is a time or a word: the word follows a change of language at once
+        _onLanguage ??= () => { if (EnergyController.bCheckExist()) EnergyController.Instance.BroadcaseMsg(); };
+        if (add) I18n.LanguageChanged += _onLanguage;
+        else I18n.LanguageChanged -= _onLanguage;
     }
+
+    Action? _onLanguage;
 
     public void ShowView()
     {
