@@ -90,6 +90,8 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
 
     // ------------------------------------------------------------------ questions
 
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), Config.hotUpdateAssetVersion);
+
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;

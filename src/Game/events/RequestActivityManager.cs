@@ -87,9 +87,20 @@ public sealed class RequestActivityManager : MonoSingleton<RequestActivityManage
     /// <summary>Whether the name is one of the configurations handed on after a fetch.</summary>
     public static bool IsKnownConfig(string name) => RefreshOrder.Contains(name);
 
+    /// <summary>
+    /// Start-up: every manager loads its saved state (an event its record still shows asks for its assets), then the configuration texts kept from earlier runs are handed on
+    /// as after a fetch, so each event plays from what it was last sent even when no server answers today.
+    /// </summary>
     public void InitAllActivity()
     {
-        foreach (var name in InitOrder) Guard(name, () => Manager(name).OnInit());
+        foreach (var name in InitOrder)
+            Guard(name, () =>
+            {
+                var m = Manager(name);
+                m.OnInit();
+                if (m is IResumesKeptEvent kept) kept.ResumeKeptEvent();
+            });
+        RefreshAllActivity();
     }
 
     public void RefreshAllActivity()

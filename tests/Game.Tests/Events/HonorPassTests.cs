@@ -338,6 +338,59 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.True(Panel.SceneObject.GetComponentInChildren<AwardTip>()!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_claimed_free_award_stays_claimed_after_the_panel_refreshes_and_after_a_restart()
+    {
+        UserData.Init();
+        EncryptSet.SetInt("PassedLevel", 15);
+        Assert.True(LocalEvents.Store("HonorPass", Resources.LoadText(LocalEvents.Folder + "HonorPass")!));
+        RequestActivityManager.Instance.RefreshAllActivity();
+        Pass.AddExp(3);
+        HonorPassPannel.ShowView(false);
+        Step(400);
+        bool Ticked(string row) => Panel.RewardsFather!.Children.Last(c => c.Name == row && !c.SceneObject.IsDestroyRequested).Find("Free/Tick")!.SceneObject.ActiveSelf;
+        var coins = UserData.GetItemNum(99991);
+        Panel.RewardsFather!.Children.Last(c => c.Name == "0" && !c.SceneObject.IsDestroyRequested).Find("Free")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Panel.RewardsFather!.Children.Last(c => c.Name == "1" && !c.SceneObject.IsDestroyRequested).Find("Free")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Step(2);
+        Assert.Equal(coins + 100, UserData.GetItemNum(99991));
+        Assert.True(Ticked("0"));
+        Assert.True(Ticked("1"));
+        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PurchaseManager.Instance.InitializePurchasing();
+        Step(3);
+        HonorPassBuyPannel.ShowView();
+        Step(30);
+        ActivityViewManager.GetView<HonorPassBuyPannel>(HonorPassBuyPannel.TemplatePath)!.BuyButtonGo!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Step(120);
+        Assert.True(Rec.isBuy);
+        Assert.True(Ticked("0"));
+        Panel.CreateReward();
+        Step(2);
+        Assert.True(Ticked("0"));
+        RequestActivityManager.Instance.RefreshAllActivity();
+        Panel.Close();
+        Step(30);
+        HonorPassPannel.ShowView(false);
+        Step(2);
+        Assert.True(Ticked("0"));
+        Panel.Close();
+        Step(30);
+
+        NewWorld(keepPrefs: true);
+        GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now + 60), TimeZoneInfo.Utc);
+        UserData.Init();
+        Pass.OnInit();
+        Assert.True(LocalEvents.Store("HonorPass", Resources.LoadText(LocalEvents.Folder + "HonorPass")!));
+        RequestActivityManager.Instance.RefreshAllActivity();
+        Assert.True(Rec.passLevelConfig![0].passAwards[0].isGet);
+        HonorPassPannel.ShowView(false);
+        Step(2);
+        Assert.True(Ticked("0"));
+        Assert.True(Ticked("1"));
+        Assert.Equal(coins + 100, UserData.GetItemNum(99991));
+    }
+
     [Theory]
     [InlineData(TestStoreMode.Fail, false)]
     [InlineData(TestStoreMode.Complete, true)]

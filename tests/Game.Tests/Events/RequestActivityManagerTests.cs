@@ -41,10 +41,11 @@ public class RequestActivityManagerTests : RuntimeTest
     {
         RecordAll(throwing: "HonorPassManager");
         RequestActivityManager.Instance.InitAllActivity();
-        Assert.Equal(RequestActivityManager.InitOrder.Select(n => n + ".OnInit"), _calls);
-        Assert.Equal(21, _calls.Count);
+        // then the kept texts are handed on (none here) and the home re-tests its buttons once
+        Assert.Equal(RequestActivityManager.InitOrder.Select(n => n + ".OnInit").Append("120"), _calls);
+        Assert.Equal(22, _calls.Count);
         Assert.Equal("MapUpdateManager.OnInit", _calls[0]);
-        Assert.Equal("CardCollectManager.OnInit", _calls[^1]);
+        Assert.Equal("CardCollectManager.OnInit", _calls[^2]);
         Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("HonorPassManager failed") && l.Text.Contains("broken save"));
     }
 

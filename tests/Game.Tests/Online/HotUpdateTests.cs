@@ -141,8 +141,11 @@ public class HotUpdateTests : OnlineTest
             module.OnInit();
             module.PackageName = "Pkg";
             Game.App.Shell.GameController.Instance.InitHotUpdateServer();
+            // the home re-test that follows the announcement (the load sequence sends its own before)
             var refreshed = 0;
-            vestrel.Modules.Notify.NotificationController.Instance.RegisterNotify(vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, _ => refreshed++);
+            var announced = false;
+            vestrel.Modules.Notify.NotificationController.Instance.RegisterNotify(vestrel.Modules.Notify.NotifyConst.OnEachPackageUpdateSuccess, _ => announced = true);
+            vestrel.Modules.Notify.NotificationController.Instance.RegisterNotify(vestrel.Modules.Notify.NotifyConst.RefreshMainActivity, _ => { if (announced) refreshed++; });
 
             module.AddUpdateQueue("1");
             m.InitHotUpdateServer(Server!.BaseUrl);

@@ -84,6 +84,9 @@ public static class LocalEvents
             return false;
         }
         RemoteConfig.SaveConfig(name, stored);
+        // kept like a text the server sent, so later starts read it back; any version the server gives is newer
+        if (!RemoteConfig.LoadDataVersion().ContainsKey(name))
+            RemoteConfig.UpdateDataVersion(new Dictionary<string, int> { [name] = 0 }, null);
         Log.Info("LocalEvents: " + name + " stored, running from now");
         return true;
     }

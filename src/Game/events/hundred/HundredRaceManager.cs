@@ -150,6 +150,8 @@ public sealed class HundredRaceManager : HotUpdateAssetsAbstractSingleton<Hundre
 
     // ------------------------------------------------------------------ questions
 
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), Config.hotUpdateAssetVersion);
+
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;

@@ -257,9 +257,13 @@ public sealed class HonorPassReward : Component
         // a chest of several rewards: the plain wooden one on the free side, the rich purple one on the VIP side
         var chestArt = type == 1 ? Game.UI.ChestArt.Purple : Game.UI.ChestArt.Wood;
         icon.Sprite = Engine.Rendering.Sprites.Get(chest ? chestArt : first == null || first.propsId == 0 ? HonorPassTemplates.Icon : ItemSprites.NameOf(first.propsId));
-        icon.Color = Color.White;
+        // a claimed award fades behind its tick, so taken and waiting read apart at a glance
+        icon.Color = award.isGet ? new Color(1, 1, 1, 0.45f) : Color.White;
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num)
+        {
             num.Text = chest || first == null || first.propsId == 0 ? "" : HonorPassTemplates.CountText(first);
+            num.Color = num.Color with { A = award.isGet ? 0.45f : 1f };
+        }
         cell.Find("Tick")?.SceneObject.SetActive(award.isGet);
         cell.Find("Ad")?.SceneObject.SetActive(ad && !award.isGet);
         var claimable = reached && canClaim && !award.isGet;
@@ -315,7 +319,7 @@ public sealed class HonorPassReward : Component
         }
         AudioUtil.PlaySound("ButtonClick");
         RefreshUI();
-        var pack = items.Keys.FirstOrDefault(id => id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5);
+        var pack = CardsCollect.CardPacks.FirstIn(items.Keys);
         if (pack != 0) CardCollectManager.Instance.ShowCardBag(pack, Vector2.Zero, null);
         else if (cell != null) NotificationController.Instance.SendNotification(NotifyConst.HonorPassGetReward, cell);
     }

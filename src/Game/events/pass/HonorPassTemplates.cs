@@ -34,8 +34,19 @@ public static class HonorPassTemplates
     public const string Icon = "pass_icon";
 
     /// <summary>The pass's badge: a gold shield with a star.</summary>
+    /// <summary>The claimed mark: a white tick on a green disc, plain on the white free cells and the lilac VIP ones alike.</summary>
+    public const string Tick = "pass_tick";
+
     public static void EnsureArt()
     {
+        if (!Sprites.Exists(Tick))
+            Sprites.Register(Tick, 64, 64, c =>
+            {
+                c.Fill(Shapes.Circle(32, 32, 31), Color.Hex("#1E7A34"));
+                c.Fill(Shapes.Circle(32, 32, 27), Color.Hex("#3CC15A"));
+                c.Fill(Shapes.Capsule(new Vector2(17, 33), new Vector2(28, 44), 5), Color.White);
+                c.Fill(Shapes.Capsule(new Vector2(28, 44), new Vector2(47, 20), 5), Color.White);
+            });
         if (Sprites.Exists(Icon)) return;
         Sprites.Register(Icon, 128, 128, c =>
         {
@@ -114,6 +125,7 @@ public static class HonorPassTemplates
 
     static SceneObject BuildRow()
     {
+        EnsureArt();
         var o = Ui.Node("PassReward", null, new Vector2(620, 150));
         Ui.Img("Back", o.Transform, "img_white", new Vector2(620, 146), default, Cream).RaycastTarget = false;
         var level = Ui.Img("Level", o.Transform, "circle", new Vector2(84, 84), default, Gold);
@@ -126,7 +138,7 @@ public static class HonorPassTemplates
             Ui.Img("Glow", cell.Transform, "glow", new Vector2(200, 140), default, Gold.WithAlpha(0.7f)).RaycastTarget = false;
             Ui.Img("Icon", cell.Transform, "star", new Vector2(80, 80), new Vector2(-30, 8)).RaycastTarget = false;
             Ui.Txt("Num", cell.Transform, "", 30, new Vector2(100, 40), new Vector2(50, -30), Purple, bold: true);
-            Ui.Img("Tick", cell.Transform, "deco_check", new Vector2(60, 60), new Vector2(70, 30)).RaycastTarget = false;
+            Ui.Img("Tick", cell.Transform, Tick, new Vector2(56, 56), new Vector2(72, 32)).RaycastTarget = false;
             Ui.Img("Ad", cell.Transform, "ad_video", new Vector2(50, 50), new Vector2(80, 35)).RaycastTarget = false;
             if (side == "Pay") Ui.Img("Lock", cell.Transform, "lock", new Vector2(56, 56), new Vector2(80, 35)).RaycastTarget = false;
         }

@@ -8,7 +8,7 @@ namespace vestrel.Modules;
 /// the package is up and its manifest declares the version the event's configuration asks for, so a configuration
 /// never opens panels built for other assets.
 /// </summary>
-public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T : HotUpdateAssetsAbstractSingleton<T>, new()
+public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T>, IResumesKeptEvent where T : HotUpdateAssetsAbstractSingleton<T>, new()
 {
     public string PackageName = "DefaultPackage";
     public string PackagePath = "";
@@ -51,6 +51,19 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
         return false;
     }
 
+    /// <summary>
+    /// What the manager's own saved record says at start-up: whether its event shows (its assets aside) and the assets
+    /// version it asks for. By default nothing: such a manager asks for its assets when a configuration is handed on.
+    /// </summary>
+    protected virtual (bool Shows, string? Version) KeptEvent => (false, null);
+
+    /// <summary>Start-up, after the record is loaded: an event the record still shows asks for its assets now, so it shows without a server.</summary>
+    public void ResumeKeptEvent()
+    {
+        var (shows, version) = KeptEvent;
+        if (shows) CheckHotUpdateAssetsVersion(version);
+    }
+
     /// <summary>Asks the update driver for the module's package at the target version, while the module is not ready.</summary>
     public void AddUpdateQueue(string version)
     {
@@ -63,4 +76,10 @@ public abstract class HotUpdateAssetsAbstractSingleton<T> : Singleton<T> where T
         if (!HotUpdateIsReady) return null;
         return Game.Online.HotUpdateAssetsManager.LoadPrefabSync(PackageName, PackagePath + "Prefabs/" + name, out _);
     }
+}
+
+/// <summary>A manager whose event, kept in its own record, needs a step at start-up once every record is loaded.</summary>
+public interface IResumesKeptEvent
+{
+    void ResumeKeptEvent();
 }

@@ -210,10 +210,15 @@ public sealed class OpenChest : DialogBase
         if (Interactable) Claim(1);
     }
 
+    // where a won card pack's panel takes it from: its cell in the row, read at the claim before the frame leaves
+    Vector3 _packFrom;
+
     /// <summary>The grant at the tap, saved at once, then the closing.</summary>
     void Claim(int mult)
     {
         m_nMult = mult;
+        var pack = Rewards.FindIndex(r => CardsCollect.CardPacks.IsPack(r.Id));
+        if (pack >= 0) _packFrom = m_FrameTrans?.Find("ChestItem" + (pack + 1))?.Position ?? Transform.Position;
         if (!_granted)
         {
             _granted = true;
@@ -250,7 +255,19 @@ public sealed class OpenChest : DialogBase
         DoHide(OnClose, false);
     }
 
+    /// <summary>
+    /// A card pack among the rewards (already in the inventory) opens in the album's pack panel, as the box view and
+    /// the reward tip open theirs; the callers' callbacks then run when that panel closes, or at once when it opens nothing.
+    /// </summary>
     void OnClose()
+    {
+        var pack = CardsCollect.CardPacks.FirstIn(Rewards.Select(r => r.Id));
+        SceneObject.Destroy();
+        if (pack != 0) CardCollectManager.Instance.ShowCardBag(pack, _packFrom, RunCloseCallbacks);
+        else RunCloseCallbacks();
+    }
+
+    void RunCloseCallbacks()
     {
         foreach (var cb in _closeCallbacks.ToList())
         {
@@ -258,7 +275,6 @@ public sealed class OpenChest : DialogBase
             catch (Exception e) { Log.Exception(e, "OpenChest: a close callback"); }
         }
         _closeCallbacks.Clear();
-        SceneObject.Destroy();
     }
 
     protected override void OnItemDestroy()

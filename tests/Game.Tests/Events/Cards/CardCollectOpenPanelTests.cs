@@ -174,4 +174,39 @@ public class CardCollectOpenPanelTests : CardTest
         M.Load();
         Assert.Equal(3, M.GetTotalProgress());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pack_won_in_the_open_chest_opens_in_the_pack_panel_and_the_chest_callbacks_wait_for_it(bool albumRunning)
+    {
+        Begin(config: AlwaysNew());
+        // the album's time over: nothing opens a pack
+        if (!albumRunning) Clock.Now += TimeSpan.FromDays(2);
+        UserData.Init();
+        var chest = Game.Shop.OpenChest.ShowView(new List<ChestItemInfo> { new(99991, 50), new(CardPacks.ThreeCards, 1) }, false, "", true)!;
+        int closed = 0;
+        chest.CloseCallback += () => closed++;
+        Step(120);
+        chest.ClaimTran!.Find("BtnClaim")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        // in the player's hands at the claim, whatever opens it
+        Assert.Equal(1, UserData.GetItemNum(CardPacks.ThreeCards));
+        Until(() => !chest.IsAlive);
+        if (!albumRunning)
+        {
+            // no album to open it: the pack stays in the inventory and the chest's caller goes on
+            Step(2);
+            Assert.Null(Open<CardCollectOpenPanel>());
+            Assert.Equal(1, closed);
+            return;
+        }
+        var panel = Panel();
+        Assert.Equal(CardPacks.ThreeCards, panel._cardBagId);
+        Assert.Equal(0, closed);
+        PlayPack(panel);
+        Until(() => Open<CardCollectOpenPanel>() == null);
+        Assert.Equal(1, closed);
+        Assert.Equal(0, UserData.GetItemNum(CardPacks.ThreeCards));
+        Assert.Equal(3, M.GetTotalProgress());
+    }
 }

@@ -131,6 +131,38 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
     public void The_reward_list_centres_the_current_stage(int stages, int current, float position) =>
         Assert.Equal(position, SpaceTripRewardPanel.ScrollPosition(stages, current, 840), 3);
 
+    /// <summary>A press and release at the centre of the object, as a finger gives them.</summary>
+    void TapOn(SceneObject o)
+    {
+        var rect = o.RectTransform!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
+        var c = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+        Backend.PointerMove(c.X, c.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step();
+    }
+
+    [Fact]
+    public void The_reward_list_opened_from_the_dialog_closes_with_its_x_and_the_dialog_after_it()
+    {
+        SpaceTripManagerTests.Started();
+        M.SpaceTripData.guideStep = 2;
+        var p = Open();
+        TapOn(p.Go_showReward!);
+        Step(30);
+        Assert.True(IsOpen<SpaceTripRewardPanel>());
+        var list = UIManager.Instance.Root!.Children.Select(c => c.SceneObject.GetComponent<SpaceTripRewardPanel>()).First(v => v != null)!;
+        TapOn(list.Transform.Find("Frame/Close")!.SceneObject);
+        Step(30);
+        Assert.False(IsOpen<SpaceTripRewardPanel>());
+        TapOn(p.btn_close!.SceneObject);
+        Step(5);
+        Assert.False(IsOpen<SpaceTripPanel>());
+    }
+
     [Fact]
     public void The_reward_list_shows_every_stage_last_first_with_its_state()
     {
@@ -197,8 +229,8 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
         SpaceTripManagerTests.Started();
         M.UpdateBallCount(5, false);
         M.HotUpdateIsReady = false;
-        // the next start: the record is read back and no configuration arrives
-        M.OnInit();
+        // the next start: every record is read back and no configuration arrives
+        RequestActivityManager.Instance.InitAllActivity();
         Assert.True(M.IsShowIcon(true));
         Assert.NotNull(SpaceTripPanel.ShowView(null));
     }

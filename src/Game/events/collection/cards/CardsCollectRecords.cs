@@ -169,6 +169,9 @@ public static class CardPacks
     /// <summary>Percent chance per slot that the slot asks for a five-star card.</summary>
     public static int FiveStarPercent(int cardCount) => cardCount switch { 2 => 5, 3 => 10, 4 => 15, _ => 0 };
 
+    /// <summary>The first pack among reward item ids, in their order; 0 when none is a pack.</summary>
+    public static int FirstIn(IEnumerable<int> itemIds) => itemIds.FirstOrDefault(IsPack);
+
     /// <summary>The first pack held, in id order; 0 when none.</summary>
     public static int FirstHeld()
     {

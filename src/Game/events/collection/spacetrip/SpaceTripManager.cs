@@ -36,10 +36,10 @@ public sealed class SpaceTripManager : HotUpdateAssetsAbstractSingleton<SpaceTri
     {
         base.OnInit();
         Load();
-        // a trip kept from an earlier run asks for its assets now, so that it shows after a start without a server
-        if (Config.PeriodsIsNotNull()) CheckHotUpdateAssetsVersion(Config.hotUpdateAssetVersion);
         SpaceTripHooks.Install(this);
     }
+
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), Config.hotUpdateAssetVersion);
 
     public void Load() => spaceTripData = LoadRecord();
 

@@ -87,7 +87,7 @@ public sealed class SpaceTripRewardPanel : DialogBaseEx
 
     protected override void OnItemStart()
     {
-        if (GetCloseButtonGanmeObject(SceneObject) is { } close) RegisterCloseButton(close, null);
+        RegisterCloseButton(SceneObject, null);
         Build();
     }
 

@@ -119,6 +119,8 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
 
     // ------------------------------------------------------------------ questions
 
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), Config.hotUpdateAssetVersion);
+
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;

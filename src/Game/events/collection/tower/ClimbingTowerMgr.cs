@@ -53,8 +53,9 @@ public sealed class ClimbingTowerMgr : HotUpdateAssetsAbstractSingleton<Climbing
             stored = new ClimbingTowerData();
         }
         _data = stored;
-        if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(Config.version);
     }
+
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), Config.version);
 
     public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(mData));
 

@@ -285,6 +285,7 @@ public sealed class ClimbingTowerScroll : Component
             ClimbingTowerItemTop t => t.BoxBg,
             _ => null,
         };
+        Log.Info("ClimbingTower: the box of floor " + lv.ToString(System.Globalization.CultureInfo.InvariantCulture) + " opens");
         OpenBoxView.ShowView(kind, reward, new OpenBoxParam
         {
             JumpStartScale = 0.5f, JumpEndScale = 1f, StartPos = boxBg?.Position ?? new Vector3(0, 1, 0),

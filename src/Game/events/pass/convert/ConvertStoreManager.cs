@@ -47,9 +47,9 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
         base.OnInit();
         Load();
         ConvertStoreHooks.Install(this);
-        // a store still shown from the saved record asks for its package at once, not only at the next configuration
-        if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(StoreConfig.hotUpdateAssetVersion);
     }
+
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), StoreConfig.hotUpdateAssetVersion);
 
     /// <summary>The saved progress; a damaged text is kept aside and the store starts empty.</summary>
     public void Load()

@@ -28,7 +28,6 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
         base.OnInit();
         Load();
         RegisterPaidBoxes();
-        if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(_continuousGiftConfig.hotUpdateAssetVersion);
         ContinuousGiftTemplates.EnsureRegistered();
         Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(ContinuousGiftButton.ObjectName,
             ContinuousGiftButton.TemplatePath, Left: true, () => IsShowIcon(true)));
@@ -81,6 +80,8 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
         RegisterPaidBoxes();
         if (IsShowIcon(false)) CheckHotUpdateAssetsVersion(_continuousGiftConfig.hotUpdateAssetVersion);
     }
+
+    protected override (bool Shows, string? Version) KeptEvent => (IsShowIcon(false), _continuousGiftConfig.hotUpdateAssetVersion);
 
     public bool IsShowIcon(bool isCheckHotUpdate)
     {

@@ -455,7 +455,7 @@ public sealed class ContinuousRewardBox : ItemBase
             seq.Append(t.TweenScale(Vector3.One, 0.13f));
             seq.AppendInterval(0.2f);
             var id = (int)r.propsId;
-            if (GiftViews.IsCardPack(id)) GiftViews.HandOverCardPack(seq, group, t, id);
+            if (CardsCollect.CardPacks.IsPack(id)) GiftViews.HandOverCardPack(seq, group, t, id);
             else
             {
                 seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.8f));

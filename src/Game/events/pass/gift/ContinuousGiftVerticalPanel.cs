@@ -306,7 +306,7 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
             seq.Append(icon.Transform.TweenScale(Vector3.One, 0.2f));
             seq.Append(icon.Transform.TweenScale(new Vector3(0.9f, 0.9f, 0.9f), 0.1f));
             seq.AppendInterval(0.2f);
-            if (GiftViews.IsCardPack(id)) GiftViews.HandOverCardPack(seq, group, icon.Transform, id);
+            if (CardsCollect.CardPacks.IsPack(id)) GiftViews.HandOverCardPack(seq, group, icon.Transform, id);
             else
             {
                 seq.Append(icon.Transform.TweenLocalMoveY(icon.Transform.LocalPosition.Y + 40, 0.3f));

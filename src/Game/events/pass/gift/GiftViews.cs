@@ -32,8 +32,6 @@ public static class GiftViews
         foreach (var c in holder.Children.ToArray()) c.SceneObject.Destroy();
     }
 
-    public static bool IsCardPack(int id) => id is >= ItemConfig.Item_CardBag_1 and <= ItemConfig.Item_CardBag_5;
-
     /// <summary>A card pack's icon goes out and the album opens the pack where it stood.</summary>
     public static void HandOverCardPack(Sequence seq, CanvasGroup group, Transform icon, int id) =>
         seq.AppendCallback(() =>

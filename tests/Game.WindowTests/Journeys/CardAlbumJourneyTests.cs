@@ -1,0 +1,67 @@
+using System.Text.Json;
+using static Game.WindowTests.Journeys.EventJourneySteps;
+
+namespace Game.WindowTests.Journeys;
+
+/// <summary>The card album played from home: stars exchanged for a box whose pack opens in the pack panel, its cards in the album, the coins paid once.</summary>
+public class CardAlbumJourneyTests
+{
+    const string Button = "CardCollectButton", Close = "CardCollectMainPanel/Close", Album = "CardCollectMainPanel/Frame";
+
+    static bool[] Row(params int[] owned) => Enumerable.Range(0, 9).Select(owned.Contains).ToArray();
+
+    /// <summary>The album of the local edition as saved: four cards of theme 1 and 42 stars.</summary>
+    static void SeedAlbum(Journey j)
+    {
+        var seen = Enumerable.Range(1, 15).ToDictionary(t => t.ToString(), _ => Row());
+        seen["1"] = Row(0, 2, 4, 8);
+        var album = JsonSerializer.Serialize(new
+        {
+            cardsCollectConfig = new { periods = 1 },
+            playerDataCardsCollect = new
+            {
+                haveEnterActivity = true, starCount = 42, cardCollectDic = seen,
+                cardCollectCacheDic = Enumerable.Range(1, 15).ToDictionary(t => t.ToString(), _ => Row()),
+                waitCompleteThemeList = Array.Empty<int>(), isGetBigBox = false,
+            },
+        });
+        File.WriteAllText(Path.Combine(j.Data, "device.json"), JsonSerializer.Serialize(new
+        {
+            version = 1, ints = new { }, floats = new { }, strings = new Dictionary<string, string> { ["pellow/CardsCollect"] = album },
+        }));
+    }
+
+    static JsonElement SavedPlayer(Journey j)
+    {
+        using var device = JsonDocument.Parse(File.ReadAllText(Path.Combine(j.Data, "device.json")));
+        using var album = JsonDocument.Parse(device.RootElement.GetProperty("strings").GetProperty("pellow/CardsCollect").GetString()!);
+        return album.RootElement.GetProperty("playerDataCardsCollect").Clone();
+    }
+
+    [Fact]
+    public void A_star_exchange_box_opens_its_pack_into_the_album_and_pays_its_coins_once()
+    {
+        using var j = Journey.New("cards", passedLevel: 5).Quiet().Events("CardsCollect").SeedCoins(100);
+        SeedAlbum(j);
+
+        // 30 stars buy the first box (200 coins and a pack of two cards): a tap opens the box, one more takes it, and
+        // the pack panel follows: a tap opens the pack, another takes its cards
+        var run = j.Run(Journey.Home, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
+            "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480",
+            "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
+            "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close), "read_text " + Button,
+            WinToHome, Journey.BackToPlay);
+        run.AssertClean().AssertEndsInPlay();
+        Assert.Equal(100 + 200 + run.LevelCoins(), j.Coins);
+        Assert.Equal(0, j.Item(500001));
+        var album = run.Texts(Album);
+        Assert.True(album.Count == 2 && album[0] != album[1], "the album showed\n" + string.Join("\n", album));
+        var p = SavedPlayer(j);
+        // 30 stars spent once; a card the album held already comes back as stars
+        var stars = p.GetProperty("starCount").GetInt32();
+        Assert.InRange(stars, 12, 41);
+        var owned = Enumerable.Range(1, 15).Sum(t => p.GetProperty("cardCollectDic").GetProperty(t.ToString()).EnumerateArray().Count(v => v.GetBoolean())
+            + p.GetProperty("cardCollectCacheDic").GetProperty(t.ToString()).EnumerateArray().Count(v => v.GetBoolean()));
+        Assert.True(owned > 4 || stars > 12, "the pack's cards did not reach the album");
+    }
+}
