@@ -8,7 +8,7 @@ namespace Game.Home;
 /// </summary>
 public static class HomeArt
 {
-    static volatile bool _done;
+    static readonly Game.UI.RegisterOnce Once = new();
     static readonly Color White = Color.White;
 
     /// <summary>Play-button colours by level kind: normal, hard, super hard, (unused), bonus stage.</summary>
@@ -21,18 +21,10 @@ public static class HomeArt
         ("#6FD3FF", "#2D8FE8", "#1A5AA0"),
     };
 
-    static readonly object RegisterGate = new();
-
     /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (RegisterGate)
-        {
-            if (_done) return;
-            RegisterPictures();
-            _done = true;
-        }
+        Once.Run(RegisterPictures);
     }
 
     static void RegisterPictures()

@@ -45,15 +45,21 @@ static class HomeScriptCommands
         return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
     }
 
-    internal static Selectable? FindButton(string name)
+    internal static Selectable? FindButton(string name) =>
+        FindShown(name, t => t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true })?.SceneObject.GetComponent<Selectable>();
+
+    /// <summary>
+    /// The last shown object in drawing order (so the top-most) of that name under the whole UI root and the developer
+    /// console that also passes <paramref name="accept"/>; the placeholder advert above the panels is found too.
+    /// </summary>
+    internal static Transform? FindShown(string name, Func<Transform, bool>? accept = null)
     {
-        // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
-        Selectable? found = null;
+        Transform? found = null;
         void Walk(Transform t)
         {
             if (!t.SceneObject.ActiveInHierarchy) return;
-            if (Matches(t, name) && t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } b) found = b;
+            if (Matches(t, name) && (accept == null || accept(t))) found = t;
             for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
         }
         if (root != null) Walk(root);
@@ -63,7 +69,7 @@ static class HomeScriptCommands
     }
 
     // a plain name, or "A/B/NAME": the object named NAME with an ancestor B that has an ancestor A
-    static bool Matches(Transform t, string name)
+    internal static bool Matches(Transform t, string name)
     {
         var parts = name.Split('/');
         if (t.Name != parts[^1]) return false;

@@ -8,18 +8,11 @@ namespace Game.Home;
 /// </summary>
 public static class RankArt
 {
-    static volatile bool _done;
-    static readonly object Gate = new();
+    static readonly Game.UI.RegisterOnce Once = new();
 
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (Gate)
-        {
-            if (_done) return;
-            Register();
-            _done = true;
-        }
+        Once.Run(Register);
     }
 
     static void Register()

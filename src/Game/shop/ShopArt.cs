@@ -12,19 +12,15 @@ public static class ShopArt
     /// <summary>The bundles' own pictures: an open crate heaped with coins, a heart and a rocket (the big one in purple).</summary>
     public const string StarterBundle = "shop_bundle_1", BigBundle = "shop_bundle_2";
 
-    static volatile bool _done;
-    static readonly object Gate = new();
+    static readonly Game.UI.RegisterOnce Once = new();
 
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (Gate)
+        Once.Run(() =>
         {
-            if (_done) return;
             Crate(StarterBundle, Color.Hex("#C4823F"), big: false);
             Crate(BigBundle, Color.Hex("#8E4FD8"), big: true);
-            _done = true;
-        }
+        });
     }
 
     static Color Sh(Color c, float t) => BlockPalette.Shade(c, t);

@@ -13,7 +13,7 @@ public static class ElementArt
         Fence = "element_fence", TurnColor = "element_turn_color", LenChange = "element_len_change", Bomb = "element_bomb",
         Spark = "element_spark";
     const int Px = 96;
-    static volatile bool _registered;
+    static readonly Game.UI.RegisterOnce Once = new();
 
     static readonly Color Ink = new(0.18f, 0.2f, 0.28f, 1f);
     static readonly Color Steel = Color.Hex("#B8C2D6");
@@ -22,18 +22,10 @@ public static class ElementArt
     static readonly Color GoldDark = Color.Hex("#B5861A");
     static readonly Color White = new(1, 1, 1, 1);
 
-    static readonly object RegisterGate = new();
-
     /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void Register()
     {
-        if (_registered) return;
-        lock (RegisterGate)
-        {
-            if (_registered) return;
-            RegisterPictures();
-            _registered = true;
-        }
+        Once.Run(RegisterPictures);
     }
 
     static void RegisterPictures()

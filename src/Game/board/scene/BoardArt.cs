@@ -16,22 +16,14 @@ public static class BoardArt
     public const string WallCorner = "board_wall_corner";
     public const string CountBadge = "board_count_badge";
     const int Px = 96;
-    static volatile bool _registered;
+    static readonly Game.UI.RegisterOnce Once = new();
 
     public static string DigitSprite(int d) => "board_digit_" + Math.Clamp(d, 0, 9);
-
-    static readonly object RegisterGate = new();
 
     /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void Register()
     {
-        if (_registered) return;
-        lock (RegisterGate)
-        {
-            if (_registered) return;
-            RegisterPictures();
-            _registered = true;
-        }
+        Once.Run(RegisterPictures);
     }
 
     static void RegisterPictures()

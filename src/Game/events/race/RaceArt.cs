@@ -5,15 +5,12 @@ namespace vestrel.Modules;
 /// <summary>Pictures of the races in the game's flat style: airships by colour and stage, boats, phase and place boxes, place medals, the sky.</summary>
 public static class RaceArt
 {
-    static volatile bool _done;
-    static readonly object Gate = new();
+    static readonly Game.UI.RegisterOnce Once = new();
 
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (Gate)
+        Once.Run(() =>
         {
-            if (_done) return;
             Airship("race_airship_blue", "#4FA8FF", "#1F5FB8");
             Airship("race_airship_red", "#FF6A5A", "#B8322A");
             Airship("race_airship_stage_1", "#7FE36A", "#2E8A3A");
@@ -36,8 +33,7 @@ public static class RaceArt
                 c.Fill(Shapes.Ellipse(18, 30, 12, 6), Color.White.WithAlpha(0.8f));
                 c.Fill(Shapes.Ellipse(46, 70, 14, 6), Color.White.WithAlpha(0.7f));
             }, new Vector4(12, 12, 12, 12));
-            _done = true;
-        }
+        });
     }
 
     // the canvas runs top-down: y grows towards the bottom of the picture

@@ -37,19 +37,7 @@ static class EventScriptSteps
         });
     });
 
-    static Transform? Find(string name)
-    {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
-        Transform? found = null;
-        void Walk(Transform t)
-        {
-            if (!t.SceneObject.ActiveInHierarchy) return;
-            if (Matches(t, name)) found = t;
-            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
-        }
-        if (root != null) Walk(root);
-        return found;
-    }
+    static Transform? Find(string name) => Game.Home.HomeScriptCommands.FindShown(name);
 
     static Transform? FindUnder(Transform t, string name)
     {
@@ -57,16 +45,6 @@ static class EventScriptSteps
         for (int i = 0; i < t.ChildCount; i++)
             if (FindUnder(t.GetChild(i), name) is { } f) return f;
         return null;
-    }
-
-    static bool Matches(Transform t, string name)
-    {
-        var parts = name.Split('/');
-        if (t.Name != parts[^1]) return false;
-        int i = parts.Length - 2;
-        for (var up = t.Parent; up != null && i >= 0; up = up.Parent)
-            if (up.Name == parts[i]) i--;
-        return i < 0;
     }
 
     static void Collect(Transform t, List<string> texts)

@@ -14,24 +14,20 @@ public static class ChestArt
 
     static readonly string[] ByRank = { Wood, Blue, Purple };
 
-    static volatile bool _done;
-    static readonly object Gate = new();
+    static readonly Game.UI.RegisterOnce Once = new();
 
     /// <summary>The chest of a rank (0 the smallest); ranks past the last take the last.</summary>
     public static string OfRank(int rank) => ByRank[Math.Clamp(rank, 0, ByRank.Length - 1)];
 
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (Gate)
+        Once.Run(() =>
         {
-            if (_done) return;
             Chest(Wood, Color.Hex("#C4823F"), Color.Hex("#9AA4B5"));
             Chest(Blue, Color.Hex("#3A8CE8"), Color.Hex("#F3C448"));
             Chest(Purple, Color.Hex("#8E4FD8"), Color.Hex("#F3C448"));
             Sprites.Register(Pearl, 128, 128, PearlShell);
-            _done = true;
-        }
+        });
     }
 
     static Color Sh(Color c, float t) => BlockPalette.Shade(c, t);

@@ -5,20 +5,12 @@ namespace Game.UI;
 /// <summary>Pictures the UI framework's panels need beyond the shared sprite library, drawn in the same flat style.</summary>
 public static class UiSprites
 {
-    static volatile bool _done;
-
-    static readonly object RegisterGate = new();
+    static readonly Game.UI.RegisterOnce Once = new();
 
     /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void EnsureRegistered()
     {
-        if (_done) return;
-        lock (RegisterGate)
-        {
-            if (_done) return;
-            RegisterPictures();
-            _done = true;
-        }
+        Once.Run(RegisterPictures);
     }
 
     static void RegisterPictures()
