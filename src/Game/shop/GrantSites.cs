@@ -33,7 +33,7 @@ public static class GrantSites
     {
         // purchases: the grant road
         new("shop/PurchaseManager.cs", "ResolveOwner, OwnerOf", "a shop row, a reserve pay-out, the pass, an offer's contents",
-            "the transaction id in the saved ledger, written and saved in the step of the grant, before the store is confirmed"),
+            "the transaction id in the saved ledger, written and saved in the step of the grant, before the store is confirmed; covered by the kill test (shop purchase)"),
         new("shop/PurchaseManager.cs", "PurchaseShopItem", "pending unlimited-lives time before a purchase starts", "the pending count is spent (set to 0) in the same step"),
         new("shop/offers/OfferRecord.cs", "Grant", "an offer's contents (the owners below call it)", "the owner's record, saved by the owner's Flush"),
         new("shop/offers/DiscountGiftOffer.cs", "RegisterOwner", "the discount gift's shop row", "the purchase road's ledger"),
@@ -47,20 +47,22 @@ public static class GrantSites
         new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time", "not reviewed"),
         new("shop/lives/MoreLife.cs", "OnBtnCoinClick, RewardedVideo", "lives for coins or an advert", "coins spent and lives added in one step"),
         // level play
-        new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test"),
-        new("play/run/PendingWinReward.cs", "GrantLeftover", "a win's coins and flowers left by a killed run", "the pending record is cleared in the step of the grant and saved at once"),
+        new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test (level win)"),
+        new("play/run/PendingWinReward.cs", "GrantLeftover", "a win's coins and flowers left by a killed run", "the pending record is cleared in the step of the grant and saved at once; covered by the kill test (level win)"),
         new("play/panels/QuadrelLosePanel.cs", "Close", "spends the revive price", "spent before the revive is given"),
         new("play/run/LevelRunServices.cs", "AddLives", "lives of a level start or loss", "not reviewed"),
         new("play/run/LevelFreeBoosters.cs", "Spend", "spends a booster", "spent when used"),
         new("play/hud/MotrelBuySkillPanel.cs", "OnBuyClick", "a booster pack for coins", "coins spent and boosters added in one step"),
         new("play/hud/MotrelSkillItem.cs", "BuyWithCoins, SetSkill", "a booster pack for coins; a booster's teaching gift", "not reviewed"),
-        new("play/hud/PropUnlockPanel.cs", "SetSkillId", "a booster given when it unlocks", "not reviewed"),
+        new("play/hud/PropUnlockPanel.cs", "SetSkillId", "a booster given when it unlocks",
+            "the unlock flag set with the grant in one frame, written at its flush; covered by the kill test (daily sign-in, which ends in level 7)"),
         new("play/hud/QuadrelGameUIPanel.Effects.cs", "SpendHammer, DisplayMagnetEffect", "spends a hammer or a magnet", "spent when used"),
         // home and meta
         new("home/MainUI_Home.cs", "InitPage", "pending unlimited-lives time", "the pending count is spent in the same step"),
         new("home/MainUI_Home_But.cs", "OpenChestBox", "the star chest", "the chest's claimed mark, set with the grant"),
         new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin, SaveFlowers", "pending unlimited-lives time; refreshes coins and flowers", "the pending count is spent in the same step"),
-        new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward", "not reviewed"),
+        new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward",
+            "the signed day and its reward set in one frame and written at that frame's flush; covered by the kill test (daily sign-in)"),
         new("meta/rewards/CommonAwardItemCell.cs", "CreatSelfPopupCell", "a reward cell's item", "not reviewed"),
         new("meta/decoration/SceneCompleteReward.cs", "OnClose", "an area completion's reward", "granted once per panel; not reviewed against a kill"),
         new("meta/decoration/DecorationUI.cs", "SelectedConfirm, SaveSelectedIndex", "spends flowers on a decoration; coins of a decoration step", "covered by the kill test (decoration)"),
@@ -87,8 +89,9 @@ public static class GrantSites
         new("events/solo/SoloRacePanel.cs", "ResetView", "the solo race reward", "not reviewed"),
         new("events/hundred/HundredRacePanel.cs", "PlayerLeave", "the hundred race award", "not reviewed"),
         new("events/hundred/HundredRaceResultPanel.cs", "EventClose", "the hundred race result's coins", "not reviewed"),
-        new("events/task/ui/TaskRewardAniDialog.cs", "ShowReward", "a task's reward", "not reviewed"),
-        new("events/daily/ActFreeCoin.cs", "GetReward, Close", "the free coins", "the floor moves on with the grant and is written to disk at once"),
-        new("events/daily/TurntableUIPanel.cs", "OnVideoWatched, OnSpinEnd", "a wheel box", "granted and written to disk when the advert is watched"),
+        new("events/task/ui/TaskRewardAniDialog.cs", "ShowReward", "a task's reward",
+            "the steps credited (GiveAllFightCollect) and their reward set in one frame and written at its flush; covered by the kill test (collect task)"),
+        new("events/daily/ActFreeCoin.cs", "GetReward, Close", "the free coins", "the floor moves on with the grant and is written to disk at once; covered by the kill test (free coins)"),
+        new("events/daily/TurntableUIPanel.cs", "OnVideoWatched, OnSpinEnd", "a wheel box", "granted and written to disk when the advert is watched; covered by the kill test (lucky wheel)"),
     };
 }
