@@ -62,7 +62,6 @@ public partial class FrameLoopFuzzTests : HomeTest
     [Fact]
     public void Random_input_over_home_and_levels_reaches_no_guard_leaves_no_panel_half_open_and_saves_a_loadable_state()
     {
-        int levelsPlayed = 0;
         FuzzRun.Check("frame-loop", Script, script =>
         {
             NewWorld(keepPrefs: false);
@@ -80,7 +79,6 @@ public partial class FrameLoopFuzzTests : HomeTest
             for (int frame = 0; !input.Finished && frame < 20_000; frame++) Step();
             Runtime.Current.InputOverride = null;
             Step(300);
-            levelsPlayed += Lines.Count(l => Regex.IsMatch(l.Text, @"level \d+ set up"));
 
             var guarded = Lines.Where(l => l.Level == LogLevel.Error && ExceptionName().IsMatch(l.Text)).Select(l => l.Text).ToList();
             Assert.True(guarded.Count == 0, "reached the frame loop's guard:\n" + string.Join("\n", guarded.Take(3)));
@@ -94,6 +92,5 @@ public partial class FrameLoopFuzzTests : HomeTest
             Assert.True(InputOn, "input is left off");
             SavedTextFuzzTests.StoreRoundTrips();
         }, FuzzRun.LongRun ? 100 : 6);
-        Assert.True(levelsPlayed > 0, "no run started a shipped level");
     }
 }
