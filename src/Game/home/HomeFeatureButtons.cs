@@ -3,7 +3,10 @@ using Engine.UI;
 
 namespace Game.Home;
 
-/// <summary>The feature buttons of the home side lists: no ads and the lucky wheel on the left, the daily sign-in and the free coins on the right.</summary>
+/// <summary>
+/// The feature buttons of the home side lists: no ads, the lucky wheel, the gold reserve and the discount gift on the
+/// left, the daily sign-in and the free coins on the right.
+/// </summary>
 static class HomeFeatureButtons
 {
     public static void Build(Transform leftList, Transform rightList)
@@ -24,6 +27,8 @@ static class HomeFeatureButtons
         Ui.Node("openNode", but.Transform, new Vector2(10, 10)).SetActive(false);
         but.SceneObject.SetActive(false);
         Turntable(leftList);
+        GoldReserve(leftList);
+        DiscountGift(leftList);
         // the daily two go on the right, where the list is shorter
         DayLogin(rightList);
         FreeCoin(rightList);
@@ -89,6 +94,53 @@ static class HomeFeatureButtons
             .Outlined(Color.Hex("#1E5A2A"), 2);
     }
 
+    /// <summary>
+    /// The gold reserve's button under its root (the root is what shows and hides, and takes the coin tip's height):
+    /// a piggy coin, the bar towards the first claim, the reserve's coins on the tip, a pop for coins added in levels.
+    /// </summary>
+    static void GoldReserve(Transform leftList)
+    {
+        var root = Ui.Node("ButGoldReserveRoot", leftList, new Vector2(119, 121));
+        var but = Slot("ButGoldReserve", root.Transform, "coin");
+        but.RectTransform!.SizeDelta = new Vector2(119, 121);
+        if (but.Transform.Find("Icon") is RectTransform icon) icon.SizeDelta = new Vector2(84, 84);
+        var back = Ui.Img("Bar", but.Transform, "loading_fill", new Vector2(96, 16), new Vector2(0, -36), Color.Hex("#5A3A1A"));
+        back.RaycastTarget = false;
+        var fill = Ui.Img("ImgFill", back.Transform, "loading_fill", new Vector2(92, 12), default, Color.Hex("#FFC83A"));
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var tip = Ui.Img("coinAmassTip", but.Transform, "button_blue", new Vector2(110, 30), new Vector2(0, -56));
+        tip.RaycastTarget = false;
+        Ui.Txt("coinAmassNum", tip.Transform, "0", 20, new Vector2(104, 28), new Vector2(0, 1), Color.White, bold: true);
+        tip.SceneObject.SetActive(false);
+        Ui.Img("popStarImg", but.Transform, "coin", new Vector2(44, 44), new Vector2(-36, -20)).RaycastTarget = false;
+        but.Transform.Find("popStarImg")!.SceneObject.SetActive(false);
+        Badge(but.Transform);
+        Ui.Node("openNode", but.Transform, new Vector2(10, 10)).SetActive(false);
+        root.SetActive(false);
+    }
+
+    /// <summary>The discount gift's button: a gift box and the time left in its offer window.</summary>
+    static void DiscountGift(Transform leftList)
+    {
+        Game.Shop.Offers.OfferArt.EnsureRegistered();
+        var but = Slot("DiscountGiftBtn", leftList, Game.Shop.Offers.OfferArt.Gift);
+        var count = Ui.Img("CountDown", but.Transform, "button_blue", new Vector2(118, 34), new Vector2(0, -50));
+        count.RaycastTarget = false;
+        Ui.Txt(vestrel.Modules.UIComponent.CountDown.LabelName, count.Transform, "", 20, new Vector2(110, 30), new Vector2(0, 2), Color.White, bold: true);
+        count.SceneObject.AddComponent<vestrel.Modules.UIComponent.CountDown>().Is_Mesh_Text = false;
+        but.SceneObject.SetActive(false);
+    }
+
+    static void Badge(Transform but)
+    {
+        var red = Ui.Img("RedPoint", but, "circle", new Vector2(40, 40), new Vector2(42, IconY + 42), Color.Hex("#F0302A"));
+        red.RaycastTarget = false;
+        Ui.Txt("pointNum", red.Transform, "", 24, new Vector2(36, 36), default, Color.White, bold: true);
+        red.SceneObject.SetActive(false);
+    }
+
     /// <summary>A button that counts toward the day's reset: a glow when something waits, the day's clock, a badge.</summary>
     static Image DayButton(string name, Transform list, string sprite)
     {
@@ -100,10 +152,7 @@ static class HomeFeatureButtons
         var clock = Ui.Img("Img2", but.Transform, "button_blue", new Vector2(118, 34), new Vector2(0, -50));
         clock.RaycastTarget = false;
         Ui.Txt("Text", clock.Transform, "", 20, new Vector2(110, 30), new Vector2(0, 2), Color.White, bold: true);
-        var red = Ui.Img("RedPoint", but.Transform, "circle", new Vector2(40, 40), new Vector2(42, IconY + 42), Color.Hex("#F0302A"));
-        red.RaycastTarget = false;
-        Ui.Txt("pointNum", red.Transform, "", 24, new Vector2(36, 36), default, Color.White, bold: true);
-        red.SceneObject.SetActive(false);
+        Badge(but.Transform);
         but.SceneObject.SetActive(false);
         return but;
     }

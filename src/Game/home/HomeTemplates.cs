@@ -241,35 +241,57 @@ public static class HomeTemplates
         SideListRange(home.Transform, leftList, rightList);
 
         // the game's sign over the garden
-        var sign = Ui.Node("Logo", home.Transform, new Vector2(520, 160), new Vector2(0, 330));
+        // held from the top like the task strip under it, so the two keep apart in taller windows
+        var sign = At("Logo", home.Transform, new Vector2(0.5f, 1), new Vector2(520, 160), new Vector2(0, -230));
         Ui.Txt("Title", sign.Transform, "Quadrel", 96, new Vector2(520, 130), default, Color.White, bold: true).Outlined(Color.Hex("#1E2057"), 5);
 
-        var mid = Ui.Node("MidArea", home.Transform, new Vector2(720, 400), new Vector2(0, 20));
-        // the garden itself is the way into decorating; its hint shows while flowers wait to be used
-        var deco = Ui.Node("ButDecorate", mid.Transform, new Vector2(300, 260), new Vector2(0, 0));
-        var hit = deco.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        deco.AddComponent<Button>().TargetGraphic = hit;
-        // no badge here: the garden has no button face for one to sit on, the round decorate button carries it
+        var mid = Ui.Full("MidArea", home.Transform);
+        // the one way into decorating: the round button left of the play button, its badge shown while flowers
+        // wait to be used (the garden behind is scenery, so nothing over it takes a tap meant for it); like the
+        // play row it keeps its height above the tab bar in every window shape
+        DecorateButton(mid.Transform);
+    }
+
+    /// <summary>The play row's centre above the bottom of the screen (the play group rests there too).</summary>
+    public const float PlayRowAboveBottom = 260;
+    const float PlayRowY = PlayRowAboveBottom - 640;
+
+    static void DecorateButton(Transform parent)
+    {
+        var deco = Ui.Img("ButDecorate", parent, "home_round_btn", new Vector2(116, 116));
+        var drt = deco.RectTransform!;
+        drt.AnchorMin = drt.AnchorMax = new Vector2(0.5f, 0);
+        drt.AnchoredPosition = new Vector2(-250, PlayRowAboveBottom);
+        deco.SceneObject.AddComponent<Button>().TargetGraphic = deco;
+        deco.SceneObject.AddComponent<CanvasGroup>();
+        Ui.Img("Icon", deco.Transform, "flower", new Vector2(70, 70), new Vector2(0, 10)).RaycastTarget = false;
+        Label("Label", deco.Transform, HomeKeys.Decorate, 24, new Vector2(150, 36), new Vector2(0, -42), Color.White, Color.Hex("#A8431A"));
+        var tip = Ui.Img("ImageTip", deco.Transform, "home_badge", new Vector2(44, 44), new Vector2(44, 44));
+        tip.RaycastTarget = false;
+        tip.SceneObject.SetActive(false);
     }
 
     /// <summary>Top of the side lists, down from the top of the page: just under the counters.</summary>
-    public const float SideListTop = 220;
-    /// <summary>Bottom of the side lists, from the middle of the page: above the play and decorate buttons.</summary>
-    public const float SideListBottom = -300;
+    public const float SideListTop = 196;
+    /// <summary>Bottom of the side lists, up from the bottom of the page: above the play and decorate buttons.</summary>
+    public const float SideListBottom = PlayRowAboveBottom + 80;
     public const float SideListSpacing = 10;
+    /// <summary>Height of the strips above and below a list's entries where its arrows sit.</summary>
+    public const float ArrowStrip = 36;
     const float SideListWidth = 130, SideListPadTop = 8;
 
     /// <summary>
     /// A side list: a clipped, vertically scrolling column whose content (the node the buttons go under) stacks
     /// its buttons from the top. The range component gives it its height; the list scrolls when they do not fit.
+    /// Its arrows have strips of their own above and below the clipped view, so no arrow lies over an entry.
     /// </summary>
     static (RectTransform List, Transform Content) SideList(Transform topArea, string name, string contentName, float side, float x)
     {
         var anchor = new Vector2(side, 1);
         var list = At(name, topArea, anchor, new Vector2(SideListWidth, 560), new Vector2(x, -(SideListTop - 130)));
         var viewport = Ui.Full("Viewport", list.Transform);
+        viewport.RectTransform!.OffsetMin = new Vector2(0, ArrowStrip);
+        viewport.RectTransform.OffsetMax = new Vector2(0, -ArrowStrip);
         viewport.AddComponent<RectMask2D>();
         // a clear backing so that the gaps between the buttons drag the list too
         Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
@@ -292,23 +314,25 @@ public static class HomeTemplates
         scroll.Content = crt;
         scroll.Movement = ScrollRect.MovementType.Elastic;
 
-        var arrowTop = Ui.Img("ArrowTop", list.Transform, "home_list_arrow_up", new Vector2(48, 28), new Vector2(0, 0));
-        arrowTop.RaycastTarget = false;
-        var art = arrowTop.RectTransform!;
-        art.AnchorMin = art.AnchorMax = art.Pivot = new Vector2(0.5f, 1);
-        var arrowBtm = Ui.Img("ArrowBtm", list.Transform, "home_list_arrow_down", new Vector2(48, 28), new Vector2(0, 0));
-        arrowBtm.RaycastTarget = false;
-        var abr = arrowBtm.RectTransform!;
-        abr.AnchorMin = abr.AnchorMax = abr.Pivot = new Vector2(0.5f, 0);
-
         var sider = list.AddComponent<Game.UI.HomeSiderList>();
         sider.m_RectTran = list.RectTransform;
         sider.m_ScrollRect = scroll;
-        sider.m_ArrowTop = arrowTop.Transform;
-        sider.m_ArrowBtm = arrowBtm.Transform;
+        sider.m_ArrowTop = ArrowButton("ArrowTop", list.Transform, "home_list_arrow_up", 1);
+        sider.m_ArrowBtm = ArrowButton("ArrowBtm", list.Transform, "home_list_arrow_down", 0);
         sider.m_ItemSpace = SideListSpacing;
         sider.m_AliginTop = SideListPadTop;
         return (list.RectTransform!, content.Transform);
+    }
+
+    /// <summary>An arrow strip across the list's top or bottom edge: the whole strip takes the tap, the icon bobs in it.</summary>
+    static Transform ArrowButton(string name, Transform list, string sprite, float edge)
+    {
+        var hit = Ui.Img(name, list, "white", new Vector2(SideListWidth, ArrowStrip), default, new Color(1, 1, 1, 0));
+        var rt = hit.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, edge);
+        hit.AsButton();
+        Ui.Img("Icon", hit.Transform, sprite, new Vector2(56, 32)).RaycastTarget = false;
+        return hit.Transform;
     }
 
     /// <summary>The markers the two side lists are stretched between, over the whole page.</summary>
@@ -325,12 +349,21 @@ public static class HomeTemplates
         range.m_RectLeftList = left;
         range.m_RectRightList = right;
         range.m_RectLT = Marker("LT", 1, -SideListTop);
-        range.m_RectLB = Marker("LB", 0.5f, SideListBottom);
+        range.m_RectLB = Marker("LB", 0, SideListBottom);
         range.m_RectRT = Marker("RT", 1, -SideListTop);
-        range.m_RectRB = Marker("RB", 0.5f, SideListBottom);
+        range.m_RectRB = Marker("RB", 0, SideListBottom);
     }
 
     // ------------------------------------------------------------------ the fixed top layer
+
+    /// <summary>The fixed layer's top bar: across the top of the screen, 20 below its edge.</summary>
+    public static void PlaceTopBar(RectTransform top)
+    {
+        top.AnchorMin = top.AnchorMax = top.Pivot = new Vector2(0.5f, 1);
+        top.SizeDelta = new Vector2(720, 100);
+        top.AnchoredPosition = new Vector2(top.AnchoredPosition.X, -20);
+        top.LocalScale = Vector3.One;
+    }
 
     static SceneObject BuildFixedPage()
     {
@@ -343,6 +376,8 @@ public static class HomeTemplates
         }
 
         var top = At("TopArea", o.Transform, new Vector2(0.5f, 1), new Vector2(720, 100), new Vector2(0, -20));
+        // made outside any canvas, this canvas fits itself to the screen as a root would: the layer puts the bar
+        // back at the top once it lies under the UI root (PlaceTopBar)
         top.AddComponent<Canvas>();
         Counter(top.Transform, "ImgLife", -240, 220, "life", withTimer: true);
         Counter(top.Transform, "ImgCoin", 0, 220, "coin", withTimer: false);
@@ -352,7 +387,7 @@ public static class HomeTemplates
 
         At("HomeButArea", o.Transform, new Vector2(0.5f, 0), new Vector2(120, 120), new Vector2(0, 40));
 
-        var level = Ui.Node("Level", o.Transform, new Vector2(720, 160), new Vector2(0, -380));
+        var level = Ui.Node("Level", o.Transform, new Vector2(720, 160), new Vector2(0, PlayRowY));
         var play = Ui.Img("ButPlay", level.Transform, "play_big_0", new Vector2(340, 130));
         play.SceneObject.AddComponent<Button>().TargetGraphic = play;
         var stage = Ui.Img("ImgStage", play.Transform, "stage_badge", new Vector2(64, 64), new Vector2(-130, 8));
@@ -367,14 +402,8 @@ public static class HomeTemplates
         small.Outlined(Color.Hex("#1E6B2E"), 2.5f);
         small.Color = new Color(1, 1, 1, 0);
 
-        var deco = Ui.Img("ButDecorate", level.Transform, "home_round_btn", new Vector2(116, 116), new Vector2(-250, 0));
-        deco.SceneObject.AddComponent<Button>().TargetGraphic = deco;
-        deco.SceneObject.AddComponent<CanvasGroup>();
-        Ui.Img("Icon", deco.Transform, "flower", new Vector2(70, 70), new Vector2(0, 10)).RaycastTarget = false;
-        Label("Label", deco.Transform, HomeKeys.Decorate, 24, new Vector2(150, 36), new Vector2(0, -42), Color.White, Color.Hex("#A8431A"));
-        var tip = Ui.Img("ImageTip", deco.Transform, "home_badge", new Vector2(44, 44), new Vector2(44, 44));
-        tip.RaycastTarget = false;
-        tip.SceneObject.SetActive(false);
+        // the decorate button beside it belongs to the home page ("MidArea/ButDecorate"): one entry, the one the
+        // decoration guide points at
         return o;
     }
 

@@ -72,6 +72,7 @@ public sealed class MainUI_FixedPage : ItemBase
         InitTrans(trans);
         m_Trans = trans;
         m_TopArea = trans.Find("TopArea");
+        if (m_TopArea is RectTransform topRect) HomeTemplates.PlaceTopBar(topRect);
         m_LifeTrans = m_TopArea?.Find("ImgLife");
         m_LifeIcon = Img(m_LifeTrans?.Find("targetIcon"));
         m_LifeNumTxt = Txt(m_LifeTrans?.Find("Txt"));

@@ -62,6 +62,13 @@ public sealed class MainUI_Home
         var s = SideListScale(Screen.Width, Screen.Height);
         m_LeftBtnList?.SetLocalScale(s);
         m_RightBtnList?.SetLocalScale(s);
+        if (GetSiderListRange() is { } range)
+        {
+            range.m_ScaleFor = SideListScale;
+            // the races' standings over the play row: the lists end above them while they show
+            foreach (var strip in new[] { "SelectLevelAirshipRaceRanking", "SelectLevelSailingRaceRanking" })
+                if (trans.Find(strip) is RectTransform rt) range.m_Avoid.Add(rt);
+        }
     }
 
     /// <summary>The component that stretches the side lists between their markers.</summary>

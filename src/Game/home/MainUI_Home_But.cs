@@ -36,6 +36,8 @@ public sealed class MainUI_Home_But : Component
         PanelOpeners[Enum_MainHome_But.Em_ButDayLogin] = _ => DailySignPanel.ShowView(false);
         PanelOpeners[Enum_MainHome_But.Em_ButFreeCoin] = left => Game.Events.ActFreeCoin.ShowView(left, false);
         PanelOpeners[Enum_MainHome_But.Em_ButTurntable] = _ => Game.Events.TurntableUIPanel.Instance.ShowTurntableUIPanel();
+        PanelOpeners[Enum_MainHome_But.Em_ButGoldReserve] = serial => GoldReserveTip.ShowView(false, serial);
+        PanelOpeners[Enum_MainHome_But.Em_ButDiscountGift] = _ => Game.Shop.Offers.DiscountGiftPanel.ShowView();
     }
 
     public Transform? m_Trans;
@@ -387,18 +389,7 @@ public sealed class MainUI_Home_But : Component
         ReplaceTap(shown ? () => Open(0) : (Action?)null);
         countDown ??= Transform.FindChildByChild("CountDown")?.SceneObject.GetComponent<CountDown>();
         countDown?.UpdateSecond(UserData.DiscountGiftLoc.EndTime);
-        _retest = 0;
-    }
-
-    float _retest;
-
-    // the offer ends on its own clock: a shown discount-gift button tests it again every second
-    protected override void OnFrame()
-    {
-        if (m_emType != Enum_MainHome_But.Em_ButDiscountGift) return;
-        _retest += GameTime.UnscaledDeltaTime;
-        if (_retest < 1f) return;
-        _retest = 0;
-        if (!UserData.IsDiscountGiftOpen()) SceneObject.SetActive(false);
+        // the offer ends on its own clock: the refresher hides the button then
+        if (GetComponent<Game.Shop.Offers.DiscountGiftBtnRefresh>() == null) SceneObject.AddComponent<Game.Shop.Offers.DiscountGiftBtnRefresh>();
     }
 }

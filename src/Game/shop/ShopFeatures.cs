@@ -5,15 +5,13 @@ using Game.Home;
 namespace Game.Shop;
 
 /// <summary>
-/// Joins the shop's own features to the game once the player data is loaded: the gold reserve's home entry and
-/// its home pop-up, and the endless offer with its home button.
+/// Joins the shop's own features to the game once the player data is loaded: the gold reserve's home pop-up, and the endless offer with its home button.
 /// </summary>
 public static class ShopFeatures
 {
     public static void Install()
     {
-        HomeEventButtons.Register(new HomeEventButtons.Entry(GoldReserveButton.ObjectName, GoldReserveButton.TemplatePath, Left: true,
-            UserData.GoldReserveIsStarting));
+        // its home entry is the home page's feature button
         GoldReserveTemplates.EnsureRegistered();
         // the home sequence offers a box that can be bought
         WorkflowHelper.Register(WorkType.GoldReserveFull, info =>

@@ -179,14 +179,12 @@ public sealed class FeatureButtonTests : HomeTest
         EncryptSet.SetInt("PassedLevel", 10);
         UserData.mGoldReserveIsUnlock = true;
         var page = Home.m_HomePage!;
-        var slot = Ui.Node("Slot", page.m_LeftBtnList, new Vector2(119, 121));
-        var b = Ui.Img("ButGoldReserve", slot.Transform, "white", new Vector2(110, 110));
-        b.AsButton();
-        Ui.Img("popStarImg", b.Transform, "coin", new Vector2(40, 40));
-        var tip = Ui.Node("coinAmassTip", b.Transform, new Vector2(100, 30));
-        var label = Ui.Txt("coinAmassNum", tip.Transform, "", 20, new Vector2(100, 30));
+        // the page's own reserve button, in its root in the left list
+        var b = page.m_LeftBtnList!.FindChildByChild("ButGoldReserve")!;
+        Assert.Equal("ButGoldReserveRoot", b.Parent!.Name);
+        var label = b.FindChildByChild("coinAmassNum")!.SceneObject.GetComponent<Text>()!;
         page.OnInitGoldReserveBtn();
-        var pop = b.Transform.Find("popStarImg")!.SceneObject;
+        var pop = b.Find("popStarImg")!.SceneObject;
         Assert.False(pop.ActiveSelf);
 
         UserData.m_nAmassGoldNum = 1000;
@@ -237,10 +235,12 @@ public sealed class FeatureButtonTests : HomeTest
         Assert.True(b.SceneObject.ActiveSelf);
         Assert.Equal(UserData.DiscountGiftLoc.EndTime, clock.EndSecond);
         Assert.True(clock.EndSecond > 0);
-        UserData.DiscountGiftBuy();
-        StepSeconds(0.5f);
+        // the button carries the gift's refresher, which hides it within a second of the window closing
+        Assert.NotNull(b.SceneObject.GetComponent<Game.Shop.Offers.DiscountGiftBtnRefresh>());
+        Step(2);
         Assert.True(b.SceneObject.ActiveSelf);
-        StepSeconds(0.6f);
+        UserData.DiscountGiftBuy();
+        StepSeconds(1.1f);
         Assert.False(b.SceneObject.ActiveSelf);
     }
 

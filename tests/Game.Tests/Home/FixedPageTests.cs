@@ -58,7 +58,8 @@ public class FixedPageTests : HomeTest
         Assert.True(top.m_ImgPlay.SceneObject.ActiveSelf);
         Assert.Equal(0.825f, top.m_ImgPlay.Transform.LocalScale.X, 3);
         Assert.Equal(0.125f, Large.Color.A, 3);
-        Assert.Equal(0f, top.m_ButDecorate!.LocalScale.X);
+        // the decorate button is the home page's own and leaves with that page; the top layer has none to morph
+        Assert.Null(top.m_ButDecorate);
 
         MoveTo(0f);
         Assert.Equal(275f, top.m_ButPlay!.LocalPosition.X, 2);
@@ -71,14 +72,6 @@ public class FixedPageTests : HomeTest
         Assert.Equal(0f, top.m_ButPlay.LocalPosition.X, 2);
         Assert.Equal(full, top.m_ButPlayRect.Rect.Width, 2);
         Assert.Equal("play_big_" + top.LevelKind, top.m_ButPlay.SceneObject.GetComponent<Image>()!.Sprite!.Name);
-        Assert.Equal(top.originalButDecoratePosX, top.m_ButDecorate.LocalPosition.X, 2);
-        Assert.Equal(1f, top.m_ButDecorate.LocalScale.X);
-
-        // half-way out, the decorate button is on its way to the left edge and fading
-        MoveTo(0.7f);
-        var x0 = top.originalButDecoratePosX;
-        Assert.Equal(x0 + 20 + (0.7f - 0.9f) / -0.4f * (-360 - (x0 + 20)), top.m_ButDecorate.LocalPosition.X, 2);
-        Assert.Equal(0.75f, top.m_ButDecorate.SceneObject.GetComponent<CanvasGroup>()!.Alpha, 3);
     }
 
     [Fact]
@@ -124,13 +117,14 @@ public class FixedPageTests : HomeTest
         Assert.Equal("250", Top.m_CoinNumTxt!.Text);
         UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 5, true);
         Assert.Equal("5", FlowerText);
-        // the decoration badge nags only once decorating is playable, and then only on its button
-        Assert.False(Top.mBtnDecorateTip!.SceneObject.ActiveSelf);
-        Assert.Null(Home.m_HomePage!.mBtnDecorateTip);
+        // the decoration badge nags only once decorating is playable, and then only on its button, the home page's own
+        var tip = Home.m_HomePage!.mBtnDecorateTip!;
+        Assert.False(tip.SceneObject.ActiveSelf);
+        Assert.Null(Top.mBtnDecorateTip);
         MainUIPanel.DecorationPlayable = true;
-        Top.RefreshItemId(ItemConfig.Item_Decorate_Flower);
-        Assert.True(Top.mBtnDecorateTip.SceneObject.ActiveSelf);
-        Assert.Equal("ButDecorate", Top.mBtnDecorateTip.Parent!.Name);
+        UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 0, true);
+        Assert.True(tip.SceneObject.ActiveSelf);
+        Assert.Equal("MidArea/ButDecorate", tip.Parent!.Parent!.Name + "/" + tip.Parent.Name);
         Game.Meta.DecorateConfig.CacheFlowerNum = 2;
         Top.BackHomeSequence(false);
         Assert.Equal("3", FlowerText);

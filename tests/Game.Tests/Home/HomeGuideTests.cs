@@ -9,7 +9,7 @@ public class HomeGuideTests : HomeTest
     public HomeGuideTests() => GameTime.Clock = new FakeClock(new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
 
     [Fact]
-    public void With_flowers_to_spend_home_points_at_the_garden_and_pressing_it_opens_decorating_and_finishes_the_guide()
+    public void With_flowers_to_spend_home_points_at_the_decorate_button_blocks_other_taps_and_pressing_it_opens_decorating()
     {
         StartHome(() =>
         {
@@ -20,8 +20,21 @@ public class HomeGuideTests : HomeTest
         var guide = Guide()!;
         var target = Runtime.Current.FindAll<Button>().First(b => b.Name == "ButDecorate" && b.Transform.Parent?.Name == "MidArea").Transform;
         Assert.True(Vector3.Distance(target.Position, guide.Copy!.Transform.Position) < 1e-3f);
+        // the copy is the visible decorate button, face and label, not a clear patch over the garden
+        var face = guide.Copy.SceneObject.GetComponent<Image>()!;
+        Assert.True(face.Color.A > 0.9f && face.Sprite?.Name == "home_round_btn", "the guide points at something the player cannot see");
+        Assert.NotNull(guide.Copy.Transform.Find("Label"));
         StepSeconds(0.5f);
         Assert.Equal(1, guide.mClickFlag);
+
+        // while it shows, home takes no tap: the dimming lies over the play button and the side lists
+        var play = (RectTransform)Top.m_ButPlay!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(play, out var m));
+        var hit = UIDriver.RaycastTop(RectTransformUtility.ScreenBounds(play, m).Center).Graphic;
+        Assert.Equal(guide.m_Mask, hit);
+        var copyRect = (RectTransform)guide.Copy.Transform;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(copyRect, out var cm));
+        Assert.Equal(guide.Copy.SceneObject, UIDriver.RaycastTop(RectTransformUtility.ScreenBounds(copyRect, cm).Center).Graphic?.SceneObject);
 
         guide.Copy.Press();
         Step(2);

@@ -32,7 +32,7 @@ public sealed class HomeLayoutTests : HomeTest
         var page = Home.m_HomePage!;
         var counters = new[] { Top.m_LifeTrans!, Top.m_CoinTrans!, Top.m_FlowerTrans!, Top.m_TransSetting! }.Select(Bounds).MaxBy(r => r.YMax);
         var play = Bounds(Top.m_ButPlay!);
-        var deco = Bounds(Top.m_ButDecorate!);
+        var deco = Bounds(Home.m_HomePage!.m_ButDecorate!);
         var tabs = Bounds(Home.Transform.FindChildByChild("PageBottom")!);
         var floor = MathF.Min(MathF.Min(play.YMin, deco.YMin), tabs.YMin);
 
@@ -68,6 +68,67 @@ public sealed class HomeLayoutTests : HomeTest
             Assert.True(last.YMin >= range.YMin - 0.5f && last.YMax <= range.YMax + 0.5f, $"the last button of {list.Name} is at {last.YMin}..{last.YMax}, outside {range.YMin}..{range.YMax}");
             Assert.True(Within(HitAt(last), extras[content]), "the last button of " + list.Name + " cannot be tapped");
         }
+    }
+
+    [Fact]
+    public void While_a_race_shows_its_standings_over_the_play_row_the_side_lists_end_above_them_and_their_arrows_lie_outside_the_entries()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var page = Home.m_HomePage!;
+        foreach (var content in new[] { page.m_LeftBtnList!, page.m_RightBtnList! })
+            for (int i = 0; i < 8; i++)
+                Ui.Img("Extra" + i, content, "white", new Vector2(120, 136), default, new Color(1, 1, 1, 0)).AsButton();
+        // the standings as the race shows them once the player has joined, the second one above the first
+        var strips = new[] { "SelectLevelAirshipRaceRanking", "SelectLevelSailingRaceRanking" }
+            .Select(n => (RectTransform)page.m_Trans.Find(n)!).ToArray();
+        for (int k = 0; k < strips.Length; k++)
+        {
+            strips[k].SceneObject.SetActive(true);
+            strips[k].AnchoredPosition = new Vector2(0, -232 + 152 * k);
+        }
+        StepSeconds(0.5f);
+        var highest = strips.Select(Bounds).Min(r => r.YMin);
+        foreach (var content in new[] { page.m_LeftBtnList!, page.m_RightBtnList! })
+        {
+            var list = content.Parent!.Parent!;
+            var view = Bounds(list.Find("Viewport")!);
+            Assert.True(Bounds(list).YMax <= highest + 0.5f, $"{list.Name} runs to {Bounds(list).YMax}, under the standings from {highest}");
+            foreach (var arrow in new[] { "ArrowTop", "ArrowBtm" })
+            {
+                var a = Bounds(list.Find(arrow)!);
+                Assert.False(a.Intersect(view).Height > 0.5f, $"{list.Name}'s {arrow} lies over its entries");
+            }
+        }
+
+        // the standings go: the lists reach down to the play row again
+        foreach (var s in strips) s.SceneObject.SetActive(false);
+        StepSeconds(0.2f);
+        Assert.True(Bounds(page.m_LeftBtnList!.Parent!.Parent!).YMax > highest + 100);
+    }
+
+    [Fact]
+    public void A_tap_on_an_arrow_glides_its_list_a_page_towards_the_hidden_buttons()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        var content = Home.m_HomePage!.m_LeftBtnList!;
+        for (int i = 0; i < 8; i++) Ui.Img("Extra" + i, content, "white", new Vector2(120, 136), default, new Color(1, 1, 1, 0)).AsButton();
+        StepSeconds(0.5f);
+        var list = content.Parent!.Parent!;
+        var scroll = list.SceneObject.GetComponent<ScrollRect>()!;
+        var down = list.Find("ArrowBtm")!;
+        Assert.True(down.SceneObject.ActiveInHierarchy);
+        Assert.False(list.Find("ArrowTop")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        var view = Bounds(list.Find("Viewport")!);
+        var before = Bounds(content).YMin;
+        Assert.True(Within(HitAt(Bounds(down)), down), "the down arrow takes no tap");
+        down.SceneObject.GetComponent<Button>()!.Press();
+        StepSeconds(1f);
+        var moved = before - Bounds(content).YMin;
+        Assert.InRange(moved, view.Height * 0.5f, view.Height);
+        Assert.True(list.Find("ArrowTop")!.SceneObject.ActiveInHierarchy, "scrolled down, the list shows no way back up");
     }
 
     [Fact]

@@ -690,12 +690,12 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         PurchaseShop.RewardPopUp = (_, title) => popUps.Add(title);
         StartStore();
 
-        // the home button sits in a holder of the side list and shows while the gift is open
-        var left = Game.UI.Ui.Node("Left", null, new Vector2(120, 600)).Transform;
-        Game.Home.HomeEventButtons.Build(left, null);
+        // the home feature button shows while the gift is open
+        var holder = Game.UI.Ui.Node("DiscountGiftBtn", null, new Vector2(120, 136)).Transform;
+        holder.SceneObject.AddComponent<Game.Home.MainUI_Home_But>().InitButByType(Game.Home.Enum_MainHome_But.Em_ButDiscountGift);
         Step(3);
-        var holder = left.Find(DiscountGiftBtnRefresh.ObjectName + "Holder")!;
         Assert.True(holder.SceneObject.ActiveSelf);
+        Assert.NotNull(holder.SceneObject.GetComponent<DiscountGiftBtnRefresh>());
 
         Assert.True(Game.Events.WorkflowHelper.Run(new WorkInfo(WorkType.BeginnerGift, SceneType.Home, 1)));
         Step(90);

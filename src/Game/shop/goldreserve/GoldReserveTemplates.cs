@@ -28,7 +28,6 @@ public static class GoldReserveTemplates
         }
         Templates.Register(GoldReserveTip.TemplatePath, BuildTip);
         Templates.Register(GoldReserveGetTip.TemplatePath, BuildGet);
-        Templates.Register(GoldReserveButton.TemplatePath, BuildButton);
     }
 
     static SceneObject BuildTip()
@@ -89,22 +88,5 @@ public static class GoldReserveTemplates
         Ui.LocText("Text", tip.Transform, "goldreserve_tap", 30, new Vector2(600, 50), default, Color.White);
         o.AddComponent<GoldReserveGetTip>();
         return o;
-    }
-
-    static SceneObject BuildButton()
-    {
-        var img = Ui.Img(GoldReserveButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Ui.Img("Icon", img.Transform, "coin", new Vector2(76, 76), new Vector2(0, 8)).RaycastTarget = false;
-        var back = Ui.Img("Bar", img.Transform, "loading_fill", new Vector2(96, 16), new Vector2(0, -42), Color.Hex("#5A3A1A"));
-        back.RaycastTarget = false;
-        var fill = Ui.Img("Fill", back.Transform, "loading_fill", new Vector2(92, 12), default, Gold);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        var bg = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Ui.Img("remind", bg.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A")).RaycastTarget = false;
-        img.SceneObject.AddComponent<GoldReserveButton>();
-        return img.SceneObject;
     }
 }

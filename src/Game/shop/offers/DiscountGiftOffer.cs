@@ -17,12 +17,11 @@ public static class DiscountGiftOffer
         return new ShopModel { Type = 1, Price = c.Price, GoogleItemId = c.GoogleItemId, AppleItemId = c.AppleItemId, RewardType = c.RewardType };
     }
 
-    /// <summary>At start-up: the owner of the gift's product id, its home pop-up step and its home button.</summary>
+    /// <summary>At start-up: the owner of the gift's product id and its home pop-up step (its home button is a feature button).</summary>
     public static void Install()
     {
         RegisterOwner();
         DiscountGiftPanel.RegisterPopUp();
-        OfferButtons.RegisterDiscountGift();
     }
 
     public static void RegisterOwner()

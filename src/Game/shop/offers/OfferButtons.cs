@@ -102,44 +102,14 @@ public sealed class ThreeBoxButton : OfferButton
 }
 
 /// <summary>
-/// Sits on the discount gift's home button: every second, and when the home button message names the gift, its
-/// holder shows exactly while the gift is on offer.
+/// Sits on the discount gift's home feature button: once a second it hides the button when the gift's offer window
+/// has ended. The button itself (its tap, its countdown, showing it again) is the home page's feature button.
 /// </summary>
 public sealed class DiscountGiftBtnRefresh : ItemBase
 {
-    public const string TemplatePath = "UIManager/DiscountGiftPanel/DiscountGiftButton", ObjectName = "DiscountGiftButton";
-    CountDown? _countDown;
-
-    protected override void OnItemAwake()
-    {
-        _countDown = Transform.Find("CountDown")?.SceneObject.GetComponent<CountDown>();
-        Messenger<Enum_MainHome_But>.AddListener(MessageDefines.MainHome_But_Msg, OnHomeButton);
-    }
-
-    protected override void OnItemStart()
-    {
-        if (SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => DiscountGiftPanel.ShowView());
-        SetUp();
-    }
-
-    protected override void OnItemDestroy() => Messenger<Enum_MainHome_But>.RemoveListener(MessageDefines.MainHome_But_Msg, OnHomeButton);
-
-    void OnHomeButton(Enum_MainHome_But which)
-    {
-        if (which == Enum_MainHome_But.Em_ButDiscountGift || which == Enum_MainHome_But.Em_All) SetUp();
-    }
-
-    /// <summary>Shows or hides the button and points its countdown at the window's end.</summary>
-    public void SetUp()
-    {
-        var open = UserData.IsDiscountGiftOpen();
-        (Transform.Parent ?? Transform).SceneObject.SetActive(open);
-        if (open) _countDown?.UpdateSecond(UserData.DiscountGiftLoc.EndTime);
-    }
-
     public override void OneSecondExecute()
     {
-        if (!UserData.IsDiscountGiftOpen()) (Transform.Parent ?? Transform).SceneObject.SetActive(false);
+        if (!UserData.IsDiscountGiftOpen()) SceneObject.SetActive(false);
     }
 }
 
@@ -162,9 +132,6 @@ public static class OfferButtons
     public static void RegisterGiftPack() => Register(GiftPackButton.ObjectName, GiftPackButton.TemplatePath,
         () => GiftPackManager.Instance.IsShowIcon(true));
 
-    public static void RegisterDiscountGift() => Register(DiscountGiftBtnRefresh.ObjectName, DiscountGiftBtnRefresh.TemplatePath,
-        UserData.IsDiscountGiftOpen);
-
     static void Register(string name, string template, Func<bool> isShown)
     {
         EnsureRegistered();
@@ -179,7 +146,6 @@ public static class OfferButtons
         Templates.Register(PickOneButton.TemplatePath, () => Build<PickOneButton>(PickOneButton.ObjectName, OfferArt.Trio, "#2F9E6E"));
         Templates.Register(GiftPackButton.TemplatePath, () => Build<GiftPackButton>(GiftPackButton.ObjectName, OfferArt.Radish, "#E07B22"));
         Templates.Register(ThreeBoxButton.TemplatePath, BuildThreeBox);
-        Templates.Register(DiscountGiftBtnRefresh.TemplatePath, BuildDiscountGift);
     }
 
     static Image Face(string name, string icon, string tint)
@@ -221,17 +187,6 @@ public static class OfferButtons
         Ui.Img("popStarImg", img.Transform, OfferArt.Lamp, new Vector2(40, 40), new Vector2(-40, -30)).RaycastTarget = false;
         TimeBar(img.Transform);
         img.SceneObject.AddComponent<ThreeBoxButton>();
-        return img.SceneObject;
-    }
-
-    static SceneObject BuildDiscountGift()
-    {
-        var img = Face(DiscountGiftBtnRefresh.ObjectName, OfferArt.Gift, "#D8367A");
-        var count = Ui.Img("CountDown", img.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        count.RaycastTarget = false;
-        Ui.Txt(CountDown.LabelName, count.Transform, "", 22, new Vector2(116, 30), default, Ui.Cream, bold: true);
-        count.SceneObject.AddComponent<CountDown>().Is_Mesh_Text = false;
-        img.SceneObject.AddComponent<DiscountGiftBtnRefresh>();
         return img.SceneObject;
     }
 }
