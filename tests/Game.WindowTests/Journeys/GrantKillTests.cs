@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Game.WindowTests.Journeys;
 
@@ -39,8 +37,7 @@ public class GrantKillTests
         object[][] Before,
         object[] Steps,
         string EarnFrom,
-        Func<Journey, Verdict> Check,
-        Func<IDisposable?>? Server = null);
+        Func<Journey, Verdict>? Check);
 
     // ---- the sites ----
 
@@ -133,9 +130,50 @@ public class GrantKillTests
         return doc.RootElement.EnumerateArray().Select(pick).ToList();
     }
 
+    static IReadOnlyList<string> Granted(Journey j) => JsonList(j.RawStr("PurchaseLedger"), e => e.GetString() ?? "");
+
+    /// <summary>A purchase the store holds as paid and the game has not granted (after a start, which has the store deliver again).</summary>
+    static string? PaidNotGranted(Journey j)
+    {
+        var granted = Granted(j);
+        var unconfirmed = new List<string>();
+        var store = Path.Combine(j.Data, "test_store.json");
+        if (File.Exists(store))
+        {
+            using var s = JsonDocument.Parse(File.ReadAllBytes(store));
+            if (s.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("unconfirmed", out var u))
+                unconfirmed.AddRange(JsonList(u.GetString() ?? "", e => e.GetProperty("transactionId").GetString() ?? ""));
+        }
+        return unconfirmed.Except(granted).FirstOrDefault();
+    }
+
+    /// <summary>
+    /// What the player holds of the items the uncut journey changed, and the purchases granted: the same as before
+    /// the journey, or changed exactly as the uncut journey changed them.
+    /// </summary>
+    static Dictionary<int, int> Holding(Journey j)
+    {
+        var held = Held(j);
+        held.Remove(Journey.LivesId); // lives follow the clock and the level starts, not the grant
+        held[PurchasesGranted] = Granted(j).Count;
+        return held;
+    }
+
+    const int PurchasesGranted = -1;
+
+    static Verdict ByChange(Journey j, Dictionary<int, int> before, Dictionary<int, int> change)
+    {
+        if (PaidNotGranted(j) is { } open) return Verdict.Bad($"the paid purchase {open} is still not granted after a start");
+        var now = Holding(j);
+        var diff = change.Keys.ToDictionary(id => id, id => now.GetValueOrDefault(id) - before.GetValueOrDefault(id));
+        if (diff.Values.All(d => d == 0)) return Verdict.Before;
+        if (diff.All(kv => kv.Value == change[kv.Key])) return Verdict.After;
+        return Verdict.Bad($"changed by {Show(diff)} where the journey changes {Show(change)}");
+    }
+
     static Verdict Purchase(Journey j)
     {
-        var granted = JsonList(j.RawStr("PurchaseLedger"), e => e.GetString() ?? "");
+        var granted = Granted(j);
         var unconfirmed = new List<string>();
         var store = Path.Combine(j.Data, "test_store.json");
         if (File.Exists(store))
@@ -248,15 +286,30 @@ public class GrantKillTests
             },
             // the balloons are handed over as home opens
             "", CollectTask),
+        // the offers bought through the test store from their home buttons, on a quiet home
+        Offer("gift pack", "shop/offers/GiftPackManager.cs", "GiftPack", "reveal GiftPackButton", "tap GiftPackButton", "BuyButton"),
+        Offer("pick one", "shop/offers/PickOneManager.cs", "PickOne", "reveal PickOneButton", "tap PickOneButton", "Pack0/BtnBuy"),
+        Offer("limited-time pack", "shop/offers/LimitedTimePackManager.cs", "LimitedTimePack",
+            "reveal LimitedTimePackButton", "tap LimitedTimePackButton", "Ani5"),
+        new("discount gift", new[] { "shop/offers/DiscountGiftOffer.cs" },
+            () => Journey.New("kill-discount-gift", passedLevel: 15).QuietHome(), Array.Empty<object[]>(),
+            new object[]
+            {
+                OfferJourney.TaskTip, Journey.Home, "reveal " + OfferJourney.DiscountGiftEntry, "tap " + OfferJourney.DiscountGiftEntry,
+                OfferJourney.BuyAndCollect("DiscountBtn"), Journey.BackToPlay,
+            },
+            "tap DiscountBtn", null),
     };
+
+    static Site Offer(string name, string row, string @event, string reveal, string open, string buy) =>
+        new(name, new[] { row }, () => Journey.New("kill-" + @event, passedLevel: 10).Events(@event).QuietHome(), Array.Empty<object[]>(),
+            new object[] { Journey.Home, reveal, open, OfferJourney.BuyAndCollect(buy), Journey.BackToPlay }, "tap " + buy, null);
 
     /// <summary>
     /// The start after a kill: its steps begin once home takes input (whatever dialogs it opens with), and home is
     /// left standing long enough for what a start grants (leftover wins, redelivered purchases, handed-over task items).
     /// </summary>
     static readonly string[] Restart = { "wait 300" };
-
-    static readonly string[] CorruptMessages = { "unreadable", "moved aside", "corrupt", "does not decipher", "does not read" };
 
     [Fact]
     public void Every_grant_site_killed_at_a_random_moment_of_its_journey_grants_once_or_not_yet_and_never_loses_a_payment()
@@ -293,12 +346,17 @@ public class GrantKillTests
         var problems = new List<string>();
         // the whole journey once: the reward granted once, and the length of its grant part
         int grantLines;
+        Dictionary<int, int> change;
         using (var j = site.Make())
         {
             foreach (var before in site.Before) j.Run(before).AssertClean();
             lock (CoinsBeforeTask) CoinsBeforeTask[j.Dir] = File.Exists(Path.Combine(j.Data, "prefs.json")) ? j.Coins : 0;
+            var start = File.Exists(Path.Combine(j.Data, "prefs.json")) ? Holding(j) : new Dictionary<int, int>();
             var whole = j.Run(site.Steps).AssertClean().AssertEndsInPlay();
-            var v = site.Check(j);
+            var end = Holding(j);
+            change = end.Keys.Union(start.Keys).Select(id => (id, d: end.GetValueOrDefault(id) - start.GetValueOrDefault(id)))
+                .Where(e => e.d != 0).ToDictionary(e => e.id, e => e.d);
+            var v = site.Check?.Invoke(j) ?? (change.Count > 0 ? Verdict.After : Verdict.Bad("nothing changed"));
             if (v.Fault != null || !v.Granted) return new List<string> { "the uncut journey: " + (v.Fault ?? "nothing granted") };
             var lines = whole.Lines().ToList();
             int from = site.EarnFrom.Length == 0 ? 0 : lines.FindIndex(l => l.Contains(site.EarnFrom, StringComparison.Ordinal));
@@ -312,6 +370,7 @@ public class GrantKillTests
             using var j = site.Make();
             foreach (var before in site.Before) j.Run(before).AssertClean();
             lock (CoinsBeforeTask) CoinsBeforeTask[j.Dir] = File.Exists(Path.Combine(j.Data, "prefs.json")) ? j.Coins : 0;
+            var start = File.Exists(Path.Combine(j.Data, "prefs.json")) ? Holding(j) : new Dictionary<int, int>();
             var killed = KillAt(j, site.Steps, site.EarnFrom, after, settle);
             var restart = j.Run(Restart);
             var tag = $"moment {m} ({after} lines after \"{site.EarnFrom}\", +{settle} ms{(killed ? "" : ", the run ended first")})";
@@ -321,7 +380,7 @@ public class GrantKillTests
             if (!restart.Saw("home takes input")) problems.Add($"{tag}: the next start never came to home");
             if (restart.Lines().Any(l => l.Contains("another game", StringComparison.OrdinalIgnoreCase)))
                 problems.Add($"{tag}: the data folder was still locked");
-            var v = site.Check(j);
+            var v = site.Check?.Invoke(j) ?? ByChange(j, start, change);
             if (v.Fault != null) problems.Add($"{tag}: {v.Fault}");
         }
         return problems;
