@@ -156,10 +156,11 @@ public class GrantKillTests
         var held = Held(j);
         held.Remove(Journey.LivesId); // lives follow the clock and the level starts, not the grant
         held[PurchasesGranted] = Granted(j).Count;
+        held[GoldReserveHeld] = j.Int("AmassGoldNum");
         return held;
     }
 
-    const int PurchasesGranted = -1;
+    const int PurchasesGranted = -1, GoldReserveHeld = -2;
 
     static Verdict ByChange(Journey j, Dictionary<int, int> before, Dictionary<int, int> change)
     {
@@ -299,6 +300,23 @@ public class GrantKillTests
                 OfferJourney.BuyAndCollect("DiscountBtn"), Journey.BackToPlay,
             },
             "tap DiscountBtn", null),
+        // a reserve just short of the mark where it opens, filled past it by a win, then bought and paid out
+        new("gold reserve", new[] { "shop/PurchaseManager.cs" },
+            () => Journey.New("kill-gold-reserve", passedLevel: 10).QuietHome().SeedInt("GoldReserveIsUnlock", 1).SeedInt("AmassGoldNum", 980),
+            new[]
+            {
+                new object[]
+                {
+                    Journey.Home, Journey.PlayAndWin, "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_log level 12 set up",
+                    "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit", Journey.Home,
+                },
+            },
+            new object[]
+            {
+                Journey.Home, "reveal " + OfferJourney.GoldReserveEntry, "tap " + OfferJourney.GoldReserveEntry,
+                "wait_for buyBtn", "tap buyBtn", "wait_log Purchase OK", "wait_for continueBtn", "tap continueBtn", "wait 150", Journey.BackToPlay,
+            },
+            "tap buyBtn", null),
     };
 
     static Site Offer(string name, string row, string @event, string reveal, string open, string buy) =>
