@@ -4,8 +4,8 @@ using System.Text.Json;
 namespace Game.WindowTests;
 
 /// <summary>
-/// The game killed (SIGKILL) at random moments while a script buys coins with the test store, plays levels, wins
-/// them and collects the rewards, again and again on one data folder. Every next start must load cleanly and find
+/// The game killed (SIGKILL) at random moments while a script buys coins with the test store, plays shipped levels
+/// from level 5 on, wins them with their solutions and collects the rewards, again and again on one data folder. Every next start must load cleanly and find
 /// every saved win and its reward exactly once, and every paid purchase granted once: never twice, never lost.
 /// 20 kills in the normal run, 100 with QUADREL_LONG_RUN=1; the seed is fixed. It runs alone, after the other
 /// window tests: its many starts would slow theirs, whose scripts count frames of real time.
@@ -16,17 +16,20 @@ public class KillTests
     const int Seed = 4242;
     static int Kills => Environment.GetEnvironmentVariable("QUADREL_LONG_RUN") == "1" ? 100 : 20;
 
-    // one round: on home, the shop page's first row bought (the test store completes it, its reward pop-up is
-    // tapped away), then from home (or straight from the first run's level) through a won level and its collected
-    // coins; steps for a screen that is not shown are skipped. Home lets input through half a second after its
-    // first entry, hence the first wait.
+    // one round: on home (the remove-ads offer that opens at some starts closed), the shop page's first row bought
+    // (the test store completes it, its reward pop-up is tapped away), then from home through a shipped level won
+    // with its solution and its collected coins, and from the next level back home; steps for a screen that is not
+    // shown are skipped
     static readonly string[] PlayRound =
     {
-        "wait 120", "tap Dot0", "wait 90", "tap 1/BtnBuy", "wait 120", "tap tapBtn", "wait 60", "tap Dot2", "wait 30",
-        "tap ButPlay", "wait 60",
-        "dragcell 0 3 0 0 20", "wait 30", "dragcell 2 3 3 3 20", "wait 60",
-        "tap GetAwardBtn", "wait 60",
+        "wait_for ButPlay 600", "wait 30", "tap RemoveAdView/Close", "wait 20",
+        "tap Dot0", "wait_for 1/BtnBuy 120", "tap 1/BtnBuy", "wait_for tapBtn 300", "tap tapBtn", "wait 20", "tap Dot2", "wait 30",
+        "tap ButPlay", "wait_log set up 600", "wait 60", "win_level", "wait_log won 1800",
+        "wait_for GetAwardBtn 300", "tap GetAwardBtn", "wait_log set up 600", "wait 30",
+        "wait_for btn_setting 300", "tap btn_setting", "wait_for btn_quit 120", "tap btn_quit",
     };
+
+    const int SeededLevel = 4;
 
     const int CoinsBought = 1000; // the first shop row
 
@@ -85,15 +88,16 @@ public class KillTests
         var dir = GameProcess.NewTempDir("kill");
         try
         {
-            var levels = Directory.CreateDirectory(Path.Combine(dir, "levels")).FullName;
-            var fixture = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json"));
-            for (int n = 1; n <= 1500; n++)
-                File.WriteAllText(Path.Combine(levels, n + ".json"), fixture.Replace("\"LevelId\": 1,", $"\"LevelId\": {n},"));
             var settings = Path.Combine(dir, "settings.json");
-            File.WriteAllText(settings, "{ \"level_dir\": " + JsonSerializer.Serialize(levels) + ", \"test_store\": \"complete\" }");
+            File.WriteAllText(settings, "{ \"test_store\": \"complete\" }");
             var script = Path.Combine(dir, "play.txt");
             File.WriteAllLines(script, Rounds(60).Append("quit"));
-            var data = Path.Combine(dir, "data");
+            // a returning player past the first levels' guides, on home
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""
+                { "version": 1, "ints": { "{{GameProcess.Prefix}}FirstLogin": 1, "{{GameProcess.Prefix}}PassedLevel": {{SeededLevel}} },
+                  "floats": {}, "strings": { "{{GameProcess.Prefix}}DressGuide": "1" } }
+                """);
 
             var random = new Random(Seed);
             // passed level -> coins held or pending, less the bought ones: the same at every sighting
@@ -123,8 +127,8 @@ public class KillTests
 
                 var now = SavedState.Read(data);
                 if (now.Passed < last.Passed) problems.Add($"kill {kill}: passed level {now.Passed}, after {last.Passed} was saved");
-                if (now.Flowers + now.PendingFlowers != now.Passed)
-                    problems.Add($"kill {kill}: {now.Flowers} flowers held and {now.PendingFlowers} pending for {now.Passed} won levels");
+                if (now.Flowers + now.PendingFlowers != now.Passed - SeededLevel)
+                    problems.Add($"kill {kill}: {now.Flowers} flowers held and {now.PendingFlowers} pending for {now.Passed - SeededLevel} won levels");
                 var coins = now.Coins + now.PendingCoins - CoinsBought * now.GrantedIds.Count;
                 if (coinsAt.TryGetValue(now.Passed, out var before) && before != coins)
                     problems.Add($"kill {kill}: {coins} coins at level {now.Passed}, where {before} were saved before");
@@ -142,7 +146,7 @@ public class KillTests
             }
             Assert.True(problems.Count == 0, string.Join("\n", problems));
             // the kills fell while levels were being won, not only during loading
-            Assert.True(last.Passed >= Kills / 2, $"only {last.Passed} levels won over {Kills} runs");
+            Assert.True(last.Passed - SeededLevel >= Kills / 2, $"only {last.Passed - SeededLevel} levels won over {Kills} runs");
             Assert.True(last.GrantedIds.Count >= Kills / 4, $"only {last.GrantedIds.Count} purchases over {Kills} runs");
         }
         finally

@@ -10,7 +10,7 @@ namespace Game.Tests.Fuzz;
 
 /// <summary>
 /// The whole game, headless, under random scripted input: taps, drags and keys anywhere, taps on the game's own
-/// buttons, board drags and boosters, broken script lines, over home and levels.
+/// buttons, board drags and boosters, broken script lines, over home with every event running and the shipped levels.
 /// </summary>
 public partial class FrameLoopFuzzTests : HomeTest
 {
@@ -26,6 +26,13 @@ public partial class FrameLoopFuzzTests : HomeTest
         // the races (on in half the runs)
         "AirshipRaceButton", "SailingRaceButton", "HundredRaceButton", "Btn_Play", "AirshipRacePanel/Close",
         "SailingRacePanel/Close", "HundredRaceFindPanel/Close", "HundredRacePanel/Close", "HundredRaceResultPanel/Close",
+    };
+
+    static readonly string[] AuthoredEvents =
+    {
+        "AirshipRace", "CardsCollect", "ClimbingTower", "ContinuousGift", "ContinuousGiftVertical", "ConvertStore", "GiftPack",
+        "HonorPass", "HundredRace", "LimitedTimePack", "PearlRush", "PickOne", "SailingRace", "SoloRace", "SpaceTrip",
+        "TeamCollect", "ThreeBox", "WatchAdRemoveAd", "WinningStreak",
     };
 
     static readonly string[] Keys = { "Escape", "Enter", "Space", "Tab", "F1", "F2", "F3", "Backspace", "Up", "Down", "Left", "Right" };
@@ -55,19 +62,17 @@ public partial class FrameLoopFuzzTests : HomeTest
     [Fact]
     public void Random_input_over_home_and_levels_reaches_no_guard_leaves_no_panel_half_open_and_saves_a_loadable_state()
     {
-        var level = Fixture.Text("Levels/board.json");
         FuzzRun.Check("frame-loop", Script, script =>
         {
             NewWorld(keepPrefs: false);
             QuadrelGameNode.ResetInstance();
             GridMapManager.ResetInstance();
-            // half the runs: a player at level 20 with the races on, every level the stand-in board
-            var races = script.Length % 2 == 1;
-            ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf =
-                p => p == StandInLevel.Path || (races && p.StartsWith("Configs/Level/", StringComparison.Ordinal)) ? level : null;
-            if (races) AppSettings.Set("local_events", new System.Text.Json.Nodes.JsonArray("AirshipRace", "SailingRace", "HundredRace"));
+            // the shipped levels, and every event from its authored configuration; half the runs a player at level 20,
+            // past every event's opening level, the other half a new player
+            var returning = script.Length % 2 == 1;
+            AppSettings.Set("local_events", new System.Text.Json.Nodes.JsonArray(AuthoredEvents.Select(e => (System.Text.Json.Nodes.JsonNode?)e).ToArray()));
             Game.Board.BoardScript.Register();
-            StartHome(races ? () => UserData.SetLevelPass(20) : null);
+            StartHome(returning ? () => UserData.SetLevelPass(20) : null);
             Lines.Clear();
             var input = new InputScript(script.Split('\n'));
             Runtime.Current.InputOverride = input.Apply;

@@ -10,7 +10,9 @@ namespace Game.Tests.Fuzz;
 /// well-formed samples (the reader's own examples), varies them while keeping them well-formed, and then breaks them
 /// the ways real files and replies break: cut short, bytes flipped, wrong types, huge or negative numbers, duplicate
 /// keys, deep nesting, very long strings, CR/LF and control characters, non-ASCII, a valid envelope round garbage,
-/// a value or a row given as null.
+/// a value or a row given as null. Every choice (which sample, which break, where, what is put in) is a value drawn
+/// through CsCheck's combinators, never a seed of a generator of its own, so a failing case shrinks by its structure:
+/// fewer breaks, an earlier cut, a smaller odd value, the sample left as it was.
 /// </summary>
 public static class Hostile
 {
@@ -47,178 +49,211 @@ public static class Hostile
 
     /// <summary>The samples with their leaf values redrawn, still well-formed.</summary>
     public static Gen<string> WellFormedJson(params string[] samples) =>
-        Gen.Select(Gen.Int[0, samples.Length - 1], Gen.UInt, (i, seed) => Vary(samples[i], seed));
+        Gen.Int[0, samples.Length - 1].SelectMany(i => Vary(samples[i]));
 
-    static string Vary(string sample, uint seed)
+    /// <summary>What the variation does at one node of a sample, drawn per node so that a case shrinks towards the sample itself.</summary>
+    readonly record struct Draw(int Copies, int Change, int Sign, int Delta, double Real, bool Flag);
+
+    static readonly Gen<Draw> DrawGen = Gen.Select(Gen.Int[0, 2], Gen.Int[0, 2], Gen.Int[0, 3], Gen.Int[-3, 3], Gen.Double[0, 100], Gen.Bool,
+        (copies, change, sign, delta, real, flag) => new Draw(copies, change, sign, delta, real, flag));
+
+    static Gen<string> Vary(string sample)
     {
-        try
+        JsonNode? template;
+        try { template = JsonNode.Parse(sample); }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { return Gen.Const(sample); }
+        int nodes = CountNodes(template);
+        return DrawGen.Array[nodes].Select(draws =>
         {
-            var root = VaryNode(JsonNode.Parse(sample), new Random((int)seed));
-            return root?.ToJsonString() ?? "null";
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException) { return sample; }
+            int next = 0;
+            return VaryNode(template, draws, ref next)?.ToJsonString() ?? "null";
+        });
     }
 
-    static JsonNode? VaryNode(JsonNode? node, Random random)
+    static int CountNodes(JsonNode? node) => 1 + node switch
     {
+        JsonObject o => o.Sum(kv => CountNodes(kv.Value)),
+        JsonArray a => a.Sum(CountNodes),
+        _ => 0,
+    };
+
+    /// <summary>A new node built from the template and the draws, one draw a template node in document order.</summary>
+    static JsonNode? VaryNode(JsonNode? node, Draw[] draws, ref int next)
+    {
+        var d = draws[next++];
         switch (node)
         {
             case JsonObject o:
-                foreach (var key in o.Select(kv => kv.Key).ToList()) o[key] = VaryNode(o[key]?.DeepClone(), random);
-                return o;
+            {
+                var r = new JsonObject();
+                foreach (var (key, value) in o) r[key] = VaryNode(value, draws, ref next);
+                return r;
+            }
             case JsonArray a:
-                var items = a.Select(n => n?.DeepClone()).ToList();
-                a.Clear();
-                // rows may be dropped or repeated, never the whole list emptied of a single row
-                foreach (var item in items)
+            {
+                var r = new JsonArray();
+                foreach (var item in a)
                 {
-                    var copies = items.Count > 1 ? random.Next(0, 3) : 1;
-                    for (int c = 0; c < copies; c++) a.Add(VaryNode(item?.DeepClone(), random));
+                    int at = next;
+                    // rows may be dropped or repeated (no draw: once), never the whole list emptied of a single row
+                    var copies = a.Count > 1 ? (draws[next].Copies + 1) % 3 : 1;
+                    if (copies == 0) next = at + CountNodes(item);
+                    for (int c = 0; c < copies; c++)
+                    {
+                        next = at;
+                        r.Add(VaryNode(item, draws, ref next));
+                    }
                 }
-                return a;
-            case JsonValue v when random.Next(3) == 0:
+                return r;
+            }
+            case JsonValue v when d.Change == 2:
                 return v.GetValueKind() switch
                 {
-                    JsonValueKind.Number when v.TryGetValue<long>(out var n) => JsonValue.Create(random.Next(4) == 0 ? -n : n + random.Next(-3, 4)),
-                    JsonValueKind.Number => JsonValue.Create(random.NextDouble() * 100),
-                    JsonValueKind.String => JsonValue.Create(VaryString(v.GetValue<string>(), random)),
-                    JsonValueKind.True or JsonValueKind.False => JsonValue.Create(random.Next(2) == 0),
-                    _ => v,
+                    JsonValueKind.Number when v.TryGetValue<long>(out var n) => JsonValue.Create(d.Sign == 3 ? -n : n + d.Delta),
+                    JsonValueKind.Number => JsonValue.Create(d.Real),
+                    // a string that holds a number stays a number of the same kind (ids, counts and dates are often texts)
+                    JsonValueKind.String when long.TryParse(v.GetValue<string>(), out var n) =>
+                        JsonValue.Create((n + d.Delta).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    JsonValueKind.True or JsonValueKind.False => JsonValue.Create(d.Flag),
+                    _ => v.DeepClone(),
                 };
             default:
-                return node;
+                return node?.DeepClone();
         }
-    }
-
-    static string VaryString(string s, Random random)
-    {
-        // a string that holds a number stays a number of the same kind (ids, counts and dates are often texts)
-        if (long.TryParse(s, out var n)) return (n + random.Next(-3, 4)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return s;
     }
 
     // ------------------------------------------------------------------ breaking
 
     /// <summary>The texts of the given generator broken in one or two ways (JSON-aware breaks when asked).</summary>
     public static Gen<string> Broken(Gen<string> wellFormed, bool jsonAware) =>
-        Gen.Select(wellFormed, Gen.UInt, Gen.Int[1, 2], (text, seed, times) =>
-        {
-            var random = new Random((int)seed);
-            for (int i = 0; i < times; i++) text = Break(text, random, jsonAware);
-            return text;
-        });
+        Gen.SelectMany(wellFormed, Gen.Int[1, 2], (text, times) =>
+            times == 1 ? Break(text, jsonAware) : Break(text, jsonAware).SelectMany(once => Break(once, jsonAware)));
 
     /// <summary>Plain texts of some kind (separated lists, dates, command lines): the samples, varied only by breaking.</summary>
     public static Gen<string> Text(params string[] samples) =>
         Gen.Frequency((1, Sample(samples)), (4, Broken(Sample(samples), jsonAware: false)));
 
-    static string Break(string text, Random random, bool jsonAware)
+    static Gen<string> Pick(string[] texts) => Gen.Int[0, texts.Length - 1].Select(i => texts[i]);
+
+    static Gen<string> Break(string text, bool jsonAware) =>
+        Gen.Int[0, jsonAware ? 13 : 7].SelectMany(kind => BreakOfKind(kind, text, jsonAware));
+
+    static Gen<string> BreakOfKind(int kind, string text, bool jsonAware)
     {
-        int kinds = jsonAware ? 14 : 8;
-        switch (random.Next(kinds))
+        switch (kind)
         {
             case 0: // cut at any length
-                return text[..random.Next(0, text.Length + 1)];
-            case 1: // bytes flipped (the text is read again as UTF-8, so invalid sequences become U+FFFD)
+                return Gen.Int[0, text.Length].Select(n => text[..n]);
+            case 1: // bits flipped (the text is read again as UTF-8, so invalid sequences become U+FFFD)
             {
                 var bytes = Encoding.UTF8.GetBytes(text);
-                if (bytes.Length == 0) return "\u0080";
-                for (int i = 0, n = random.Next(1, 4); i < n; i++) bytes[random.Next(bytes.Length)] ^= (byte)(1 << random.Next(8));
-                return Encoding.UTF8.GetString(bytes);
+                if (bytes.Length == 0) return Gen.Const("\u0080");
+                return Gen.Select(Gen.Int[0, bytes.Length - 1], Gen.Int[0, 7], (at, bit) => (at, bit)).Array[1, 3].Select(flips =>
+                {
+                    var copy = (byte[])bytes.Clone();
+                    foreach (var (at, bit) in flips) copy[at] ^= (byte)(1 << bit);
+                    return Encoding.UTF8.GetString(copy);
+                });
             }
             case 2: // an odd text put in anywhere
-                return Insert(text, OddTexts[random.Next(OddTexts.Length)], random);
+                return Insert(text, Pick(OddTexts));
             case 3: // control characters and line ends
-                return Insert(text, new string((char)random.Next(0, 32), random.Next(1, 4)), random);
+                return Insert(text, Gen.Select(Gen.Int[0, 31], Gen.Int[1, 3], (c, n) => new string((char)c, n)));
             case 4: // a very long run of one character
-                return Insert(text, new string(LongRunChars[random.Next(LongRunChars.Length)], random.Next(1_000, 70_000)), random);
+                return Insert(text, Gen.Select(Gen.Int[0, LongRunChars.Length - 1], Gen.Int[1_000, 70_000], (c, n) => new string(LongRunChars[c], n)));
             case 5: // a piece repeated (duplicate entries)
-            {
-                if (text.Length == 0) return text;
-                int from = random.Next(text.Length), len = random.Next(1, Math.Min(64, text.Length - from) + 1);
-                return text.Insert(from, text.Substring(from, len));
-            }
+                if (text.Length == 0) return Gen.Const(text);
+                return Gen.Int[0, text.Length - 1].SelectMany(from =>
+                    Gen.Int[1, Math.Min(64, text.Length - from)].Select(len => text.Insert(from, text.Substring(from, len))));
             case 6: // a number swapped for an extreme one
-                return ReplaceNumber(text, OddNumbers[random.Next(OddNumbers.Length)], random);
+                return ReplaceNumber(text, Pick(OddNumbers));
             case 7: // a character dropped
-                return text.Length == 0 ? text : text.Remove(random.Next(text.Length), 1);
+                return text.Length == 0 ? Gen.Const(text) : Gen.Int[0, text.Length - 1].Select(i => text.Remove(i, 1));
             case 8: // a value of the wrong type
-                return MutateTree(text, random, (_, _) => JsonNode.Parse(OddJson[random.Next(OddJson.Length)]));
+                return MutateTree(text, Pick(OddJson).Select(j => JsonNode.Parse(j)));
             case 9: // a key given twice
-                return DuplicateKey(text, random);
+                return DuplicateKey(text);
             case 10: // deep nesting
-            {
-                int depth = random.Next(2) == 0 ? random.Next(60, 70) : random.Next(1_000, 5_000);
-                return new string('[', depth) + text + new string(']', depth);
-            }
+                return Gen.OneOf(Gen.Int[60, 69], Gen.Int[1_000, 4_999]).Select(depth => new string('[', depth) + text + new string(']', depth));
             case 11: // a valid envelope round garbage
-            {
-                var garbage = Break(text, random, jsonAware: false);
-                return random.Next(2) == 0
+                return Gen.SelectMany(Break(text, jsonAware: false), Gen.Bool, (garbage, quoted) => Gen.Const(quoted
                     ? "{\"code\":1,\"data\":" + JsonSerializer.Serialize(garbage) + "}"
-                    : "{\"code\":1,\"data\":" + garbage + "}";
-            }
+                    : "{\"code\":1,\"data\":" + garbage + "}"));
             case 13: // a value, a row or a whole table given as null (a writer that wrote what it did not have)
-                return MutateTree(text, random, (_, _) => null);
+                return MutateTree(text, Gen.Const(() => (JsonNode?)null));
             default: // a value replaced by an extreme number or a long or odd string
-                return MutateTree(text, random, (_, _) => random.Next(2) == 0
-                    ? JsonNode.Parse(OddNumbers[random.Next(OddNumbers.Length - 1)]) // all but NaN, which JSON cannot hold
-                    : JsonValue.Create(random.Next(2) == 0 ? new string('x', random.Next(10_000, 100_000)) : OddTexts[random.Next(OddTexts.Length)]));
+                return MutateTree(text, Gen.OneOf(
+                    Pick(OddNumbers[..^1]).Select(n => JsonNode.Parse(n)), // all but NaN, which JSON cannot hold
+                    Gen.Int[10_000, 100_000].Select(n => (JsonNode?)JsonValue.Create(new string('x', n))),
+                    Pick(OddTexts).Select(t => (JsonNode?)JsonValue.Create(t))));
         }
     }
 
-    static string Insert(string text, string piece, Random random) => text.Insert(random.Next(0, text.Length + 1), piece);
+    static Gen<string> Insert(string text, Gen<string> piece) => Gen.Select(Gen.Int[0, text.Length], piece, (at, p) => text.Insert(at, p));
 
-    static string ReplaceNumber(string text, string number, Random random)
+    static Gen<string> ReplaceNumber(string text, Gen<string> number)
     {
         var digits = Enumerable.Range(0, text.Length).Where(i => char.IsAsciiDigit(text[i]) && (i == 0 || !char.IsAsciiDigit(text[i - 1]))).ToList();
-        if (digits.Count == 0) return Insert(text, number, random);
-        int start = digits[random.Next(digits.Count)], end = start;
-        while (end < text.Length && (char.IsAsciiDigit(text[end]) || text[end] == '.')) end++;
-        if (start > 0 && text[start - 1] == '-') start--;
-        return text[..start] + number + text[end..];
+        if (digits.Count == 0) return Insert(text, number);
+        return Gen.Select(Gen.Int[0, digits.Count - 1], number, (which, n) =>
+        {
+            int start = digits[which], end = start;
+            while (end < text.Length && (char.IsAsciiDigit(text[end]) || text[end] == '.')) end++;
+            if (start > 0 && text[start - 1] == '-') start--;
+            return text[..start] + n + text[end..];
+        });
     }
 
-    /// <summary>Replaces one node of the document (chosen at random, the root included) with what the function gives.</summary>
-    static string MutateTree(string text, Random random, Func<JsonNode?, Random, JsonNode?> replace)
+    /// <summary>Replaces one node of the document (any of them, the root included) with a node of the given generator.</summary>
+    static Gen<string> MutateTree(string text, Gen<JsonNode?> replacement)
     {
-        try
-        {
-            var root = JsonNode.Parse(text);
-            var slots = new List<(JsonNode parent, object key)>();
-            Collect(root, slots);
-            if (slots.Count == 0) return replace(root, random)?.ToJsonString() ?? "null";
-            var (parent, key) = slots[random.Next(slots.Count)];
-            if (parent is JsonObject o) o[(string)key] = replace(o[(string)key], random);
-            else if (parent is JsonArray a) a[(int)key] = replace(a[(int)key], random);
-            return root!.ToJsonString();
-        }
+        int slots;
+        try { slots = Slots(JsonNode.Parse(text)).Count; }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             // not a tree (already broken, or a key given twice): break it as text instead
-            return Insert(text, OddJson[random.Next(OddJson.Length)], random);
+            return Insert(text, Pick(OddJson));
         }
+        if (slots == 0) return replacement.Select(n => n?.ToJsonString() ?? "null");
+        return Gen.Select(Gen.Int[0, slots - 1], replacement, (which, node) =>
+        {
+            // a fresh tree for every case: the generator runs many times over the same text
+            var root = JsonNode.Parse(text);
+            var (parent, key) = Slots(root)[which];
+            if (parent is JsonObject o) o[(string)key] = node;
+            else if (parent is JsonArray a) a[(int)key] = node;
+            return root!.ToJsonString();
+        });
     }
 
-    static void Collect(JsonNode? node, List<(JsonNode, object)> slots)
+    static List<(JsonNode Parent, object Key)> Slots(JsonNode? root)
     {
-        if (node is JsonObject o)
-            foreach (var (k, v) in o) { slots.Add((o, k)); Collect(v, slots); }
-        else if (node is JsonArray a)
-            for (int i = 0; i < a.Count; i++) { slots.Add((a, i)); Collect(a[i], slots); }
+        var slots = new List<(JsonNode, object)>();
+        void Collect(JsonNode? node)
+        {
+            if (node is JsonObject o)
+                foreach (var (k, v) in o) { slots.Add((o, k)); Collect(v); }
+            else if (node is JsonArray a)
+                for (int i = 0; i < a.Count; i++) { slots.Add((a, i)); Collect(a[i]); }
+        }
+        Collect(root);
+        return slots;
     }
 
     /// <summary>Writes one key of an object a second time, with another value (the text form, since a tree cannot hold it).</summary>
-    static string DuplicateKey(string text, Random random)
+    static Gen<string> DuplicateKey(string text)
     {
         var keys = new List<int>();
         for (int i = 0; i + 1 < text.Length; i++)
             if ((text[i] == '{' || text[i] == ',') && text[i + 1] == '"') keys.Add(i + 1);
-        if (keys.Count == 0) return text;
-        int at = keys[random.Next(keys.Count)], close = text.IndexOf('"', at + 1);
-        if (close < 0) return text;
-        var key = text[at..(close + 1)];
-        return text.Insert(at, key + ":" + OddJson[random.Next(OddJson.Length)] + ",");
+        if (keys.Count == 0) return Gen.Const(text);
+        return Gen.Select(Gen.Int[0, keys.Count - 1], Pick(OddJson), (which, odd) =>
+        {
+            int at = keys[which], close = text.IndexOf('"', at + 1);
+            if (close < 0) return text;
+            var key = text[at..(close + 1)];
+            return text.Insert(at, key + ":" + odd + ",");
+        });
     }
 
     // ------------------------------------------------------------------ a reader's own odd values
@@ -229,15 +264,21 @@ public static class Hostile
     /// anywhere, a few characters dropped.
     /// </summary>
     public static Gen<string> Tokens(string[] tokens, params string[] samples) =>
-        Gen.Select(Gen.Int[0, samples.Length - 1], Gen.UInt, (i, seed) => WithTokens(samples[i], tokens, new Random((int)seed)));
+        Gen.Select(Gen.Int[0, samples.Length - 1], TokenEdit(tokens.Length).Array[1, 3], (i, edits) => WithTokens(samples[i], tokens, edits));
 
-    static string WithTokens(string text, string[] tokens, Random random)
+    /// <summary>One edit: its kind, where (a share of the text's length, so it fits whatever the earlier edits left), which token, how many dropped.</summary>
+    readonly record struct Edit(int Kind, double Where, int Token, int Drop);
+
+    static Gen<Edit> TokenEdit(int tokens) =>
+        Gen.Select(Gen.Int[0, 3], Gen.Double[0, 1], Gen.Int[0, tokens - 1], Gen.Int[1, 5], (kind, where, token, drop) => new Edit(kind, where, token, drop));
+
+    static string WithTokens(string text, string[] tokens, Edit[] edits)
     {
         var s = text;
-        for (int i = random.Next(1, 4); i > 0; i--)
+        foreach (var e in edits)
         {
-            var at = random.Next(s.Length);
-            switch (random.Next(4))
+            var at = Math.Min((int)(e.Where * s.Length), Math.Max(s.Length - 1, 0));
+            switch (e.Kind)
             {
                 case 0:
                     s = s[..at];
@@ -247,13 +288,13 @@ public static class Hostile
                     if (colon < 0) break;
                     var end = s.IndexOfAny(new[] { ',', '}', ']' }, colon + 1);
                     if (end < 0) end = s.Length;
-                    s = s[..(colon + 1)] + tokens[random.Next(tokens.Length)] + s[end..];
+                    s = s[..(colon + 1)] + tokens[e.Token] + s[end..];
                     break;
                 case 2:
-                    s = s.Insert(at, tokens[random.Next(tokens.Length)]);
+                    s = s.Insert(at, tokens[e.Token]);
                     break;
                 default:
-                    s = s.Remove(at, Math.Min(random.Next(1, 6), s.Length - at));
+                    s = s.Remove(at, Math.Min(e.Drop, s.Length - at));
                     break;
             }
             if (s.Length == 0) s = "{";
@@ -266,11 +307,26 @@ public static class Hostile
     /// value for one of the numbers.
     /// </summary>
     public static Gen<string> Values(long[] numbers, string[] texts, params string[] samples) =>
-        Gen.Select(Gen.Int[0, samples.Length - 1], Gen.UInt, (i, seed) => WithValues(samples[i], numbers, texts, new Random((int)seed)));
+        Gen.Int[0, samples.Length - 1].SelectMany(i =>
+        {
+            int leaves = Leaves(JsonNode.Parse(samples[i])!).Count;
+            if (leaves == 0) return Gen.Const(samples[i]);
+            return Gen.Select(Gen.Int[0, leaves - 1], Gen.Int[0, numbers.Length - 1], Gen.Int[0, texts.Length - 1], (leaf, number, t) => (leaf, number, t))
+                .Array[1, 2].Select(swaps =>
+                {
+                    var root = JsonNode.Parse(samples[i])!;
+                    var all = Leaves(root);
+                    foreach (var (leaf, number, t) in swaps)
+                    {
+                        var (parent, key) = all[leaf];
+                        parent[key] = parent[key]!.AsValue().TryGetValue<string>(out _) ? JsonValue.Create(texts[t]) : JsonValue.Create(numbers[number]);
+                    }
+                    return root.ToJsonString();
+                });
+        });
 
-    static string WithValues(string text, long[] numbers, string[] texts, Random random)
+    static List<(JsonObject Parent, string Key)> Leaves(JsonNode root)
     {
-        var root = JsonNode.Parse(text)!;
         var leaves = new List<(JsonObject Parent, string Key)>();
         void Walk(JsonNode? n)
         {
@@ -282,32 +338,23 @@ public static class Hostile
                 foreach (var item in a) Walk(item);
         }
         Walk(root);
-        if (leaves.Count == 0) return text;
-        for (int k = random.Next(1, 3); k > 0; k--)
-        {
-            var (parent, key) = leaves[random.Next(leaves.Count)];
-            parent[key] = parent[key]!.AsValue().TryGetValue<string>(out _)
-                ? JsonValue.Create(texts[random.Next(texts.Length)])
-                : JsonValue.Create(numbers[random.Next(numbers.Length)]);
-        }
-        return root.ToJsonString();
+        return leaves;
     }
 
     // ------------------------------------------------------------------ bytes
 
     /// <summary>Files as bytes: the texts as UTF-8, sometimes with a byte-order mark, cut inside a character, or with raw bytes.</summary>
     public static Gen<byte[]> Bytes(Gen<string> texts) =>
-        Gen.Select(texts, Gen.Int[0, 5], Gen.UInt, (text, how, seed) =>
+        Gen.SelectMany(texts, Gen.Int[0, 5], (text, how) =>
         {
             var bytes = Encoding.UTF8.GetBytes(text);
-            var random = new Random((int)seed);
             return how switch
             {
-                0 => Encoding.UTF8.GetPreamble().Concat(bytes).ToArray(),
-                1 => bytes.Length > 0 ? bytes[..random.Next(bytes.Length)] : bytes,
-                2 => bytes.Concat(new byte[] { 0xFF, 0xFE, 0xC3 }).ToArray(),
-                3 => Encoding.Unicode.GetBytes(text),
-                _ => bytes,
+                0 => Gen.Const(Encoding.UTF8.GetPreamble().Concat(bytes).ToArray()),
+                1 when bytes.Length > 0 => Gen.Int[0, bytes.Length - 1].Select(n => bytes[..n]),
+                2 => Gen.Const(bytes.Concat(new byte[] { 0xFF, 0xFE, 0xC3 }).ToArray()),
+                3 => Gen.Const(Encoding.Unicode.GetBytes(text)),
+                _ => Gen.Const(bytes),
             };
         });
 }

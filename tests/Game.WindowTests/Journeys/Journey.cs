@@ -102,6 +102,24 @@ public sealed class Journey : IDisposable
     /// </summary>
     public JourneyRun Run(params object[] steps)
     {
+        var script = WriteScript(steps);
+        var logPath = Path.Combine(Data, "game.log");
+        long before = File.Exists(logPath) ? new FileInfo(logPath).Length : 0;
+        var result = GameProcess.Run(Data, RunLimit, "--settings", SettingsPath, "--script", script);
+        // game.log holds the lines in order (the console splits them over two streams); it keeps the last runs,
+        // and a start that finds it large begins a new one
+        var log = result.Output;
+        if (File.Exists(logPath))
+        {
+            var all = File.ReadAllText(logPath);
+            log = all.Length >= before ? all[(int)before..] : all;
+        }
+        return new JourneyRun(result, log, _runs);
+    }
+
+    /// <summary>Writes the seed (once), the settings and the script of the next run, ending in quit; returns the script's path.</summary>
+    public string WriteScript(params object[] steps)
+    {
         WriteSeed();
         File.WriteAllText(SettingsPath, _settings.ToJsonString());
         var lines = new List<string>();
@@ -115,18 +133,7 @@ public sealed class Journey : IDisposable
         lines.Add("quit");
         var script = Path.Combine(Dir, $"run-{++_runs}.txt");
         File.WriteAllLines(script, lines);
-        var logPath = Path.Combine(Data, "game.log");
-        long before = File.Exists(logPath) ? new FileInfo(logPath).Length : 0;
-        var result = GameProcess.Run(Data, RunLimit, "--settings", SettingsPath, "--script", script);
-        // game.log holds the lines in order (the console splits them over two streams); it keeps the last runs,
-        // and a start that finds it large begins a new one
-        var log = result.Output;
-        if (File.Exists(logPath))
-        {
-            var all = File.ReadAllText(logPath);
-            log = all.Length >= before ? all[(int)before..] : all;
-        }
-        return new JourneyRun(result, log, _runs);
+        return script;
     }
 
     /// <summary>The steps that wait for home after a start: the loading bar has gone and the play button takes taps.</summary>
