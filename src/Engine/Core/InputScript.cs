@@ -98,6 +98,8 @@ public sealed class InputScript
     {
         var line = raw.Trim();
         if (line.Length == 0 || line.StartsWith('#')) return;
+        // a run that never ends says from its log how far it got
+        Log.Debug($"script: step {_line}: {line}");
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var args = parts[1..];
         try
