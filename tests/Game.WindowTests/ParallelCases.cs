@@ -55,10 +55,11 @@ public sealed class ParallelCases : XunitTestFramework
             ThreadPool.GetMinThreads(out var workers, out var io);
             ThreadPool.SetMinThreads(Math.Max(workers, atOnce + 4), io);
             using var gate = new SemaphoreSlim(atOnce);
+            var once = new OnceBus(messageBus);
             async Task<RunSummary> One(ITestCollection collection, IXunitTestCase testCase)
             {
                 await gate.WaitAsync(cancellationTokenSource.Token);
-                try { return await Task.Run(() => RunTestCollectionAsync(messageBus, collection, new[] { testCase }, cancellationTokenSource)); }
+                try { return await Task.Run(() => RunTestCollectionAsync(once, collection, new[] { testCase }, cancellationTokenSource)); }
                 finally { gate.Release(); }
             }
 
@@ -72,5 +73,43 @@ public sealed class ParallelCases : XunitTestFramework
             }
             return summary;
         }
+    }
+
+    /// <summary>
+    /// Runs of one class side by side would each say that the collection, the class and the method start and
+    /// finish; the test host takes a second start of the same one for a fault. The first start and the last finish
+    /// of each go through, the ones between are dropped.
+    /// </summary>
+    sealed class OnceBus : IMessageBus
+    {
+        readonly IMessageBus _inner;
+        readonly Dictionary<string, int> _open = new();
+
+        public OnceBus(IMessageBus inner) { _inner = inner; }
+
+        static (string Key, bool Start)? Scope(IMessageSinkMessage message) => message switch
+        {
+            ITestCollectionStarting m => ("collection " + m.TestCollection.UniqueID, true),
+            ITestCollectionFinished m => ("collection " + m.TestCollection.UniqueID, false),
+            ITestClassStarting m => ($"class {m.TestCollection.UniqueID} {m.TestClass.Class.Name}", true),
+            ITestClassFinished m => ($"class {m.TestCollection.UniqueID} {m.TestClass.Class.Name}", false),
+            ITestMethodStarting m => ($"method {m.TestCollection.UniqueID} {m.TestClass.Class.Name} {m.TestMethod.Method.Name}", true),
+            ITestMethodFinished m => ($"method {m.TestCollection.UniqueID} {m.TestClass.Class.Name} {m.TestMethod.Method.Name}", false),
+            _ => null,
+        };
+
+        public bool QueueMessage(IMessageSinkMessage message)
+        {
+            if (Scope(message) is not { } scope) return _inner.QueueMessage(message);
+            lock (_open)
+            {
+                var open = _open.GetValueOrDefault(scope.Key) + (scope.Start ? 1 : -1);
+                _open[scope.Key] = open;
+                // passed on under the lock, so no run's messages overtake the start they belong to
+                return (scope.Start ? open == 1 : open == 0) ? _inner.QueueMessage(message) : true;
+            }
+        }
+
+        public void Dispose() { }
     }
 }
