@@ -17,6 +17,7 @@ public static class BoardBuildTimes
 
     public static int Run(int warmRuns = 25)
     {
+        Game.App.AppSettings.Load(null); // the shipped settings hold the levels' key
         var folder = Path.Combine(Resources.Root, "Configs", "Level");
         string? bestText = null, bestName = null;
         int bestItems = -1;
