@@ -22,8 +22,6 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
 {
     public enum Kind { Idle, FlyingIcons, LevelWithDrags }
 
-    // a player far enough on for every event below to be open to them
-    const int OnEvents = 20;
 
     /// <summary>The scenes whose name holds <paramref name="only"/> (all of them for null).</summary>
     public static IReadOnlyList<BenchScene> Pick(string? only) =>
@@ -31,18 +29,18 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
 
     public static IReadOnlyList<BenchScene> All(int largestLevel) => new BenchScene[]
     {
-        new("home idle", Array.Empty<string>(), 12, Array.Empty<string>()),
-        new("home with 20 flying icons a second", Array.Empty<string>(), 12, Array.Empty<string>(), Kind.FlyingIcons),
+        new("home idle", Array.Empty<string>(), 5, Array.Empty<string>()),
+        new("home with 20 flying icons a second", Array.Empty<string>(), 5, Array.Empty<string>(), Kind.FlyingIcons),
         new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), largestLevel - 1, Array.Empty<string>(), Kind.LevelWithDrags),
-        new("card album", new[] { "CardsCollect" }, OnEvents, new[] { "tap CardCollectButton" }),
-        new("space trip", new[] { "SpaceTrip" }, OnEvents, new[] { "tap SpaceTripButton" }),
-        new("airship race", new[] { "AirshipRace" }, OnEvents, new[] { "tap AirshipRaceButton" }),
-        new("sailing race", new[] { "SailingRace" }, OnEvents, new[] { "tap SailingRaceButton" }),
-        new("tower", new[] { "ClimbingTower" }, OnEvents, new[] { "tap ClimbingTowerButton" }),
-        new("team", new[] { "TeamCollect" }, OnEvents, new[] { "tap TeamCollectButton" }),
-        new("hundred race", new[] { "HundredRace" }, OnEvents, new[] { "tap HundredRaceButton" }),
-        new("pass", new[] { "HonorPass" }, OnEvents, new[] { "tap HonorPassButton" }),
-        new("offers", new[] { "LimitedTimePack" }, OnEvents, new[] { "tap LimitedTimePackButton" }),
+        new("card album", new[] { "CardsCollect" }, 5, new[] { "tap CardCollectButton" }),
+        new("space trip", new[] { "SpaceTrip" }, 5, new[] { "tap SpaceTripButton" }),
+        new("airship race", new[] { "AirshipRace" }, 10, new[] { "tap AirshipRaceButton" }),
+        new("sailing race", new[] { "SailingRace" }, 15, new[] { "tap SailingRaceButton" }),
+        new("tower", new[] { "ClimbingTower" }, 10, new[] { "tap ClimbingTowerButton" }),
+        new("team", new[] { "TeamCollect" }, 10, new[] { "tap TeamCollectButton" }),
+        new("hundred race", new[] { "HundredRace" }, 5, new[] { "tap HundredRaceButton" }),
+        new("pass", new[] { "HonorPass" }, 5, new[] { "tap HonorPassButton" }),
+        new("offers", new[] { "LimitedTimePack" }, 5, new[] { "tap LimitedTimePackButton" }),
     };
 
     /// <summary>The shipped level with the most board items (pieces, gates, walls, barriers).</summary>
@@ -132,19 +130,10 @@ public sealed class BenchWorld : IDisposable
         if (MainUIPanel.Existing == null) return "home never came";
         // home takes input half a second after its first entry, and its pop-up sequence comes first
         for (int i = 0; i < 200; i++) _runtime.Step();
-        // a step after "?" is tapped only where it is shown (a dialog that some starts put up)
+        // the offers home puts up at its first entry are closed one by one, as a player would, until none is left
+        for (int i = 0; i < 8 && RunStep("tap Frame/Close") == null; i++) { }
         foreach (var step in _scene.Steps)
-        {
-            bool optional = step.StartsWith('?');
-            var script = new InputScript(new[] { optional ? step[1..] : step, "wait 90" });
-            _runtime.InputOverride = script.Apply;
-            for (int i = 0; i < StepsWithin && !script.Finished; i++) _runtime.Step();
-            lock (_warnings)
-            {
-                if (!optional && _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal)) is { } w) return w;
-                _warnings.Clear();
-            }
-        }
+            if (RunStep(step) is { } problem) return problem;
         _runtime.InputOverride = null;
         for (int i = 0; i < SettleFrames; i++) _runtime.Step();
         if (!StartUpWorkDone()) return "the start-up's work on workers never ended";
@@ -153,6 +142,17 @@ public sealed class BenchWorld : IDisposable
             BenchScene.Kind.FlyingIcons => FlyingIcons(),
             _ => Idle(),
         };
+    }
+
+    /// <summary>One script step and a second and a half after it; the script's warning if it had one.</summary>
+    string? RunStep(string step)
+    {
+        lock (_warnings) _warnings.Clear();
+        var script = new InputScript(new[] { step, "wait 90" });
+        _runtime.InputOverride = script.Apply;
+        for (int i = 0; i < StepsWithin && !script.Finished; i++) _runtime.Step();
+        _runtime.InputOverride = null;
+        lock (_warnings) return _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal));
     }
 
     /// <summary>The code compiled and the pictures drawn on workers at start-up are done (frames run meanwhile).</summary>
