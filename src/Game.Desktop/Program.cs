@@ -23,11 +23,10 @@ public static class Program
 
         if (args.Command.Count > 0) return Commands.Run(args);
 
-        if (!args.Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!args.Headless && NoDisplay() is { } noDisplay)
         {
             // opening a window without a display kills the process: refuse instead
-            Console.Error.WriteLine("No display: run under xvfb-run (scripts/play does) or pass --headless.");
+            Console.Error.WriteLine($"No display{noDisplay}: run under xvfb-run (scripts/play does) or pass --headless.");
             return 3;
         }
 
@@ -48,7 +47,11 @@ public static class Program
             switch (DataFolderLock.Acquire(dataDir, out folderLock, out var refusal))
             {
                 case DataFolderLock.Outcome.CannotCreate: Console.Error.WriteLine(refusal); return 2;
-                case DataFolderLock.Outcome.InUse: Console.Error.WriteLine(refusal); return 4;
+                case DataFolderLock.Outcome.InUse:
+                    Console.Error.WriteLine(refusal);
+                    // a player who double-clicked sees no console: the window says it too, for a moment
+                    if (!args.Headless) ShowRefusal(dataDir, args);
+                    return 4;
             }
         }
 
@@ -96,5 +99,32 @@ public static class Program
             folderLock?.Dispose();
         }
         return exit;
+    }
+
+    /// <summary>Null when a window can open; otherwise the words that go after "No display" (empty when none is named).</summary>
+    static string? NoDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : null;
+        return DisplayProbe.Check(display) is { } reason ? " (" + reason + ")" : null;
+    }
+
+    static void ShowRefusal(string dataDir, DesktopArgs args)
+    {
+        IBackend? backend = null;
+        try
+        {
+            backend = new RaylibBackend();
+            var runtime = Runtime.Reset(backend);
+            var text = Game.App.Shell.RefusalWindow.AlreadyRunningText(dataDir);
+            int frames = args.Frames > 0 ? args.Frames : Game.App.Shell.RefusalWindow.ShownFrames;
+            Game.App.Shell.RefusalWindow.Show(runtime, text, frames, args.Screenshot);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("the notice window could not be shown: " + e.Message);
+        }
+        finally { backend?.Shutdown(); }
     }
 }

@@ -65,6 +65,35 @@ public class DataFolderTests
     }
 
     [Fact]
+    public void A_second_game_in_a_window_says_in_the_players_language_that_the_progress_is_in_use_then_exits_4()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("lock-window");
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            // a player who chose German
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"),
+                "{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_i18n\": " + (int)Game.UI.LanguageType.DE + ", \"Veld_Crane_Sprig_FirstLogin\": 1 }, \"floats\": {}, \"strings\": {} }");
+            using var first = new Running(data, "--headless", "--script", Script(dir, "wait 100000000"));
+            first.WaitFor(() => first.Output.Contains("LoadRes: loading finished"), "loading");
+
+            var shot = Path.Combine(dir, "refusal.png");
+            var second = GameProcess.Run(data, "--frames", "20", "--screenshot", shot);
+            Assert.Equal(4, second.ExitCode);
+            Assert.Contains("RefusalWindow: shown: Quadrel läuft bereits mit dem Fortschritt in " + data, second.Output);
+            Assert.DoesNotContain("LoadRes:", second.Output);
+            var png = PngImage.Load(shot);
+            // the cream card with dark text on it, over the purple back
+            // Count samples every second pixel each way
+            Assert.True(png.Count(p => PngImage.Near(p, 0xFF, 0xF6, 0xE6, 12)) > png.Width * png.Height / 4 / 6, "no notice card");
+            Assert.True(png.Count(p => PngImage.Near(p, 0x3D, 0x24, 0x70, 40), png.Height / 3, png.Height * 2 / 3) > 100, "no text on the card");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_second_game_on_the_same_folder_is_refused_and_the_lock_of_a_killed_game_is_taken_over()
     {
         var dir = GameProcess.NewTempDir("lock");
@@ -94,6 +123,12 @@ public class DataFolderTests
         finally { Directory.Delete(dir, true); }
     }
 
+    static string ShortData(string data)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/');
+        return home.Length > 1 && data.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + data[home.Length..] : data;
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_shows_one_notice_and_retries_without_filling_the_log()
     {
@@ -114,8 +149,12 @@ public class DataFolderTests
                     "wait 150", "tap Btn_Ok", "wait 40", "click 270 765", "wait 600", "tap btn_setting", "wait 40", "tap btn_quit",
                     "wait 1600", "quit"));
                 Assert.True(r.ExitCode == 0, r.Output);
-                var shown = Regex.Matches(r.Output, "PlayerNotices: shown: Progress can't be saved: ").Count;
-                Assert.True(shown == 1, r.Output);
+                var shown = r.Output.Split('\n').Where(l => l.Contains("PlayerNotices: shown: Your progress can't be saved in ")).ToList();
+                Assert.True(shown.Count == 1, r.Output);
+                // the folder, in plain words: not the system's own message
+                Assert.Contains(ShortData(data), shown[0]);
+                Assert.DoesNotContain("Access to the path", shown[0]);
+                Assert.DoesNotContain(".tmp", shown[0]);
                 var errors = Regex.Matches(r.Output, @"\[Error\] Prefs: cannot write").Count;
                 Assert.True(errors is >= 1 and <= 2, $"{errors} error lines:\n{r.Output}"); // one per store, not one a second
                 Assert.Contains("SceneState: Game -> Home", r.Output);

@@ -36,4 +36,38 @@ public class EditorWindowTests
         Assert.True(PngImage.Load(Path.Combine(dir, "edit.png")).DistinctColours() > 40, "the edit panel looks flat");
         Assert.True(File.Exists(shot), r.Output);
     }
+
+    [Fact]
+    public void A_play_test_of_a_booster_unlock_level_shows_no_player_pop_up_and_escape_closes_the_pause_dialog()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("editor-escape");
+        var editorDir = Path.Combine(dir, "editor");
+        var levels = Directory.CreateDirectory(Path.Combine(editorDir, "Configs", "Level")).FullName;
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json")))!.AsObject();
+        // the first booster unlocks on level 3
+        level["LevelId"] = 3;
+        File.WriteAllText(Path.Combine(levels, "3.json"), level.ToJsonString());
+        var script = Path.Combine(dir, "escape.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "wait 10", "tap ButtonPlay", "wait 60", "tap PropUnlockPanel/Close", "wait 10",
+            "tap btn_setting", "wait 40", "key Escape", "wait 40",
+            // the pause dialog has gone: the settings button takes a tap again
+            "tap btn_setting", "wait 40", "key Escape", "wait 40", "key Escape", "wait 10",
+        });
+        var r = GameProcess.Run(dir, "--editor", "--editor-dir", editorDir, "--frames", "400", "--script", script);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("BlockEditView: play test of level 3", r.Output);
+        Assert.Contains("script: tap PropUnlockPanel/Close: no such button shown", r.Output);
+        Assert.Equal(2, Count(r.Output, "GameRuntimeManager: open GameUI/QuadrelPausePanel"));
+        Assert.Equal(2, Count(r.Output, "Escape: closes QuadrelPausePanel"));
+    }
+
+    static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
 }

@@ -54,6 +54,14 @@ public static class GameProcess
 
     public static Result Run(string dataDir, TimeSpan timeout, params string[] args) => Run(StartInfo(dataDir, args), timeout, dataDir);
 
+    /// <summary>Runs with some environment variables set (a null value removes one).</summary>
+    public static Result RunWithEnvironment(string dataDir, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var psi = StartInfo(dataDir, args);
+        foreach (var (key, value) in environment) psi.Environment[key] = value;
+        return Run(psi, TimeSpan.FromSeconds(60), dataDir);
+    }
+
     static Result Run(ProcessStartInfo psi, TimeSpan timeout, string dataDir)
     {
         var args = psi.ArgumentList;

@@ -15,4 +15,17 @@ public class WindowStartupTests
         Assert.True(png.Width >= 300 && png.Height >= 500, $"{png.Width}x{png.Height}");
         Assert.True(png.DistinctColours() > 3, "the screenshot is blank");
     }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_refused_in_one_line_with_exit_code_three()
+    {
+        // a display number with no server: no socket and no lock file (xvfb-run -a takes numbers from 99 up)
+        var number = Enumerable.Range(99, 900).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        var dir = GameProcess.NewTempDir("no-display");
+        var r = GameProcess.RunWithEnvironment(dir, new Dictionary<string, string?> { ["DISPLAY"] = ":" + number, ["WAYLAND_DISPLAY"] = null },
+            "--frames", "5");
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}\n{r.Output}");
+        var lines = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal($"No display (DISPLAY=:{number} cannot be opened): run under xvfb-run (scripts/play does) or pass --headless.", Assert.Single(lines));
+    }
 }

@@ -7,7 +7,8 @@ namespace Engine;
 /// Scripted input, one step a line, for tests and demos. Steps:
 /// <c>wait N</c> (frames), <c>move X Y</c>, <c>down</c>, <c>up</c>, <c>click X Y</c>,
 /// <c>drag X1 Y1 X2 Y2 [frames]</c>, <c>rdown</c>, <c>rup</c>, <c>mdown</c>, <c>mup</c> (right and middle button),
-/// <c>wheel N</c>, <c>key NAME</c> (one frame), <c>keydown NAME</c>, <c>keyup NAME</c> (held until released), <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>.
+/// <c>wheel N</c>, <c>key NAME</c> (one frame), <c>keydown NAME</c>, <c>keyup NAME</c> (held until released), <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>,
+/// <c>wait_log TEXT</c> (until a log line holding TEXT is written, at most <see cref="DefaultUntilFrames"/> frames).
 /// Coordinates are window pixels. The game can add steps of its own with <see cref="RegisterCommand"/>.
 /// Lines starting with # are comments.
 /// </summary>
@@ -29,13 +30,26 @@ public sealed class InputScript
     // frames still to wait before the next queued action: a wait is one count, so "wait 2000000000" costs nothing
     long _waitLeft;
 
-    public bool Finished => _line >= _lines.Count && _frames.Count == 0 && _waitLeft == 0;
+    // a wait on a condition: the next queued action runs once it holds, or after its frames have run out
+    Func<bool>? _until;
+    int _untilLeft, _untilFrames;
+    string _untilWhat = "";
+
+    public bool Finished => _line >= _lines.Count && _frames.Count == 0 && _waitLeft == 0 && _until == null;
+
+    /// <summary>The most frames a wait on a condition lasts by default (a minute at 60 frames a second).</summary>
+    public const int DefaultUntilFrames = 3600;
 
     /// <summary>The most frames one drag step moves over (a minute); a longer one is shortened, with a warning.</summary>
     public const int MaxDragFrames = 3600;
     public bool QuitRequested { get; private set; }
 
-    public InputScript(IEnumerable<string> lines) { _lines = lines.ToList(); }
+    public InputScript(IEnumerable<string> lines)
+    {
+        _lines = lines.ToList();
+        // a script that waits on log lines listens from its start
+        if (_lines.Any(l => l.TrimStart().StartsWith("wait_log", StringComparison.OrdinalIgnoreCase))) _recent = StartRecording();
+    }
 
     public static InputScript FromFile(string path) => new(File.ReadAllLines(path));
 
@@ -53,6 +67,103 @@ public sealed class InputScript
     }
 
     public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => { _pos = p; _held = held; });
+
+    /// <summary>
+    /// Queues a wait that ends on the first frame the condition holds (checked once a frame, from the frame this
+    /// entry is reached), or after <paramref name="maxFrames"/> frames with a warning
+    /// "script: WHAT after N frames", so <paramref name="what"/> reads like "wait_for X: not shown".
+    /// </summary>
+    public void EnqueueUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        _frames.Enqueue(_ =>
+        {
+            _until = condition;
+            _untilLeft = _untilFrames = Math.Max(1, maxFrames);
+            _untilWhat = what;
+        });
+    }
+
+    // true while a wait on a condition still holds the script back
+    bool Waiting()
+    {
+        if (_until == null) return false;
+        bool done;
+        try { done = _until(); }
+        catch (Exception e)
+        {
+            Log.Warning($"script: {_untilWhat}: the check failed: {e.Message}");
+            done = true;
+        }
+        if (done)
+        {
+            _until = null;
+            return false;
+        }
+        if (--_untilLeft <= 0)
+        {
+            Log.Warning($"script: {_untilWhat} after {_untilFrames} frames");
+            _until = null;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Queues a wait for a log line that holds <paramref name="text"/>, written since the step before this one was
+    /// reached (so "tap ButPlay" then "wait_log set up" sees the level start the tap caused, however quick it was).
+    /// Lines of the script's own steps do not count.
+    /// </summary>
+    public void EnqueueWaitLog(string text, int maxFrames)
+    {
+        if (text.Length == 0)
+        {
+            Log.Warning("script: wait_log needs a text");
+            return;
+        }
+        var lines = _recent ??= StartRecording();
+        int from = _previousStepMark;
+        bool Seen()
+        {
+            lock (lines)
+            {
+                for (int i = Math.Max(from - _recentDropped, 0); i < lines.Count; i++)
+                    if (lines[i].Contains(text, StringComparison.Ordinal)) return true;
+            }
+            return false;
+        }
+        EnqueueUntil(Seen, maxFrames, "wait_log " + text + ": not seen");
+        _frames.Enqueue(_ => { if (Seen()) Log.Info("script: wait_log " + text + ": seen"); });
+    }
+
+    // the log lines written while a script that waits on them runs (only such a script listens to the log)
+    List<string>? _recent;
+    int _recentDropped, _stepMark, _previousStepMark;
+    const int MaxRecentLines = 50_000;
+
+    List<string> StartRecording()
+    {
+        var lines = new List<string>();
+        Log.AddSink((_, message) =>
+        {
+            if (message.StartsWith("script: ", StringComparison.Ordinal)) return;
+            lock (lines)
+            {
+                if (lines.Count >= MaxRecentLines)
+                {
+                    lines.RemoveRange(0, MaxRecentLines / 2);
+                    _recentDropped += MaxRecentLines / 2;
+                }
+                lines.Add(message);
+            }
+        });
+        return lines;
+    }
+
+    int RecentCount()
+    {
+        if (_recent == null) return 0;
+        lock (_recent) return _recent.Count + _recentDropped;
+    }
 
     /// <summary>Press at a, move to b over the given frames, release.</summary>
     public void EnqueueDrag(Vector2 a, Vector2 b, int frames)
@@ -78,6 +189,7 @@ public sealed class InputScript
     public void Apply(InputState state)
     {
         if (_waitLeft > 0) _waitLeft--;
+        else if (Waiting()) { }
         else
         {
             while (_frames.Count == 0 && _line < _lines.Count) Parse(_lines[_line++]);
@@ -98,6 +210,8 @@ public sealed class InputScript
     {
         var line = raw.Trim();
         if (line.Length == 0 || line.StartsWith('#')) return;
+        _previousStepMark = _stepMark;
+        _stepMark = RecentCount();
         // a run that never ends says from its log how far it got
         Log.Debug($"script: step {_line}: {line}");
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -150,6 +264,9 @@ public sealed class InputScript
                     _frames.Enqueue(_ => Log.Info("script: " + msg));
                     break;
                 case "quit": _frames.Enqueue(_ => QuitRequested = true); break;
+                case "wait_log":
+                    EnqueueWaitLog(line[(line.IndexOf(' ') + 1)..].Trim(), DefaultUntilFrames);
+                    break;
                 default:
                     if (Custom.TryGetValue(parts[0], out var cmd)) cmd(args, this);
                     else Log.Warning("script: unknown step: " + line);

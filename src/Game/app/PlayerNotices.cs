@@ -50,14 +50,24 @@ public static class PlayerNotices
     {
         if (_hooked) return;
         _hooked = true;
-        PrefsStore.WriteFailed += (_, why) =>
+        // the player hears where, in plain words; why (the system's own message) goes to the log
+        PrefsStore.WriteFailed += (store, _) =>
         {
             if (_saveFailureTold) return;
             _saveFailureTold = true;
-            Post(SaveFailedKey, why);
+            Post(SaveFailedKey, ShortPath(Path.GetDirectoryName(store.FilePath) ?? store.FilePath ?? ""));
         };
         PrefsStore.WriteRecovered += _ => _saveFailureTold = false;
-        PrefsStore.DataLost += (_, keptAs) => Post(SaveLostKey, keptAs);
+        PrefsStore.DataLost += (_, keptAs) => Post(SaveLostKey, ShortPath(keptAs));
+    }
+
+    /// <summary>A path as a player reads it: the home folder written as "~", so it is short enough for one line.</summary>
+    public static string ShortPath(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && path.StartsWith(home.TrimEnd('/') + "/", StringComparison.Ordinal))
+            return "~" + path[home.TrimEnd('/').Length..];
+        return path;
     }
 
     /// <summary>Once a frame (the start-up controller's frame): shows the next notice when the screen has settled.</summary>

@@ -40,6 +40,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
         m_EventSystem = top.Transform.Find("EventSystem")?.SceneObject.GetComponent<EventSystem>();
 
         AddComponent<GlobalClickHandler>();
+        AddComponent<DialogEscapeKey>();
         // the manager's own object normally carries neither; the root's own canvas settings apply
         if (GetComponent<CanvasScaler>() is { } ownScaler) ownScaler.MatchWidthOrHeight = 0f;
     }
@@ -201,6 +202,9 @@ public sealed class UIManager : MonoSingleton<UIManager>
         var world = cam.ScreenToWorldPoint(new Vector2(screen.X, screen.Y));
         return new Vector3(world.X, world.Y, z);
     }
+
+    /// <summary>False while the panels take no input (home holds it for a moment after its first entry).</summary>
+    public bool InputOn => m_EventSystem is not { IsAlive: true } || m_EventSystem.Enabled;
 
     public void EnableInput(bool bEnable = true)
     {

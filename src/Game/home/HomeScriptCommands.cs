@@ -36,7 +36,7 @@ static class HomeScriptCommands
         });
     }
 
-    static bool TryScreenCentre(Selectable button, out Vector2 centre)
+    internal static bool TryScreenCentre(Selectable button, out Vector2 centre)
     {
         centre = default;
         if (button.Transform is not RectTransform rect || !RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen)) return false;
@@ -45,7 +45,7 @@ static class HomeScriptCommands
         return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
     }
 
-    static Selectable? FindButton(string name)
+    internal static Selectable? FindButton(string name)
     {
         // the whole UI root, so the placeholder advert above the panels is found too (last, as it is on top)
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;

@@ -133,7 +133,13 @@ public sealed class MainUI_FixedPage : ItemBase
         Messenger<int>.AddOrRemoveLisenter(MessageDefines.EnergyVip, EnergyVIP, add);
         Messenger.AddOrRemoveLisenter(MessageDefines.BattlePassStateChange, OnBattlePassStateChange, add);
         Messenger<float, float>.AddOrRemoveLisenter(MessageDefines.PageScrowMoving, PageScrowMoving, add);
+        // the lives label is a time or a word: the word follows a change of language at once
+        _onLanguage ??= () => { if (EnergyController.bCheckExist()) EnergyController.Instance.BroadcaseMsg(); };
+        if (add) I18n.LanguageChanged += _onLanguage;
+        else I18n.LanguageChanged -= _onLanguage;
     }
+
+    Action? _onLanguage;
 
     public void ShowView()
     {

@@ -81,12 +81,27 @@ public sealed class NewSettingDialog : DialogBase
                 if (version.SceneObject.GetComponent<Text>() is { } t) t.Text = "Ver  " + DesktopBridge.VersionName;
                 OnClick(version, OnTxtVersionClick);
             }
-            if (bottom.Find("TxtID")?.SceneObject.GetComponent<Text>() is { } id) id.Text = "ID:" + CommonDataManager.Instance.UserID;
+            if (bottom.Find("TxtID")?.SceneObject.GetComponent<Text>() is { } id)
+            {
+                // a player who never signed in has no id: no bare "ID:" label
+                var userId = CommonDataManager.Instance.UserID ?? "";
+                id.Text = "ID:" + userId;
+                id.SceneObject.SetActive(userId.Length > 0);
+            }
             bottom.SceneObject.SetActive(true);
             // without a support address there is nowhere to write to: no contact button
             var contact = bottom.Find("ButContact");
-            contact?.SceneObject.SetActive(SupportEmail.Length > 0);
+            bool canWrite = SupportEmail.Length > 0;
+            contact?.SceneObject.SetActive(canWrite);
             OnClick(contact, OpenEmail);
+            // and no empty room where it stood: the version row moves up under the language button and the
+            // panel ends below it, still in the middle of the screen
+            if (!canWrite && bottom is RectTransform row && frame is RectTransform panel && frame.Find("Back") is RectTransform back)
+            {
+                row.AnchoredPosition += new Vector2(0, ContactRoom);
+                back.OffsetMin += new Vector2(0, ContactRoom);
+                panel.AnchoredPosition -= new Vector2(0, ContactRoom / 2);
+            }
         }
 
         InitPageBut();
@@ -146,6 +161,9 @@ public sealed class NewSettingDialog : DialogBase
         m_TxtName.Text = UserData.UserName;
         UserData.SetupHonorPassVipFrameName(m_TxtName, UserData.PassVip == UserData.PassFlag);
     }
+
+    /// <summary>The height the contact button takes in the panel.</summary>
+    const float ContactRoom = 110;
 
     static string SupportEmail => AppSettings.GetString("support_email", "").Trim();
 

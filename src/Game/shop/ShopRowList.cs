@@ -210,6 +210,7 @@ public sealed class ShopRowList
                 if (coinsOnly && slot.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Sprites.Get(ItemSprites.NameOf(id));
                 if (TextOf(slot.Find("Txt")) is { } txt) txt.Text = SlotText(id, amount);
             }
+            LayOutSlots(slots);
         }
         var buy = ButtonOf(cell);
         AddButPriceToMap(TextOf(cell.Find("BtnBuy/Txt")), row);
@@ -222,6 +223,31 @@ public sealed class ShopRowList
             var time = TextOf(cell.Find("ImgTime/TxtTime"));
             if (time != null) time.Text = StringTools.GetTimeStampFromSecond(seconds);
             AddShopTimeExpireItem(cell, time, seconds);
+        }
+    }
+
+    /// <summary>Room of one reward slot in a bundle's rewards, across and down.</summary>
+    const float SlotPitchX = 160, SlotPitchY = 95;
+
+    /// <summary>
+    /// The shown reward slots in even rows, in table order: up to three in one row, four as two pairs, more in rows
+    /// of three; the block centred in the rewards' box, so no reward stands alone on a line of its own.
+    /// </summary>
+    public static void LayOutSlots(Transform slots)
+    {
+        int shown = 0;
+        for (int i = 0; i < slots.ChildCount; i++) if (slots.GetChild(i).SceneObject.ActiveSelf) shown++;
+        if (shown == 0) return;
+        int columns = shown <= 3 ? shown : shown == 4 ? 2 : 3;
+        int rows = (shown + columns - 1) / columns;
+        int at = 0;
+        for (int i = 0; i < slots.ChildCount; i++)
+        {
+            if (slots.GetChild(i) is not RectTransform slot || !slot.SceneObject.ActiveSelf) continue;
+            int row = at / columns, column = at % columns;
+            int inRow = Math.Min(columns, shown - row * columns);
+            slot.AnchoredPosition = new Vector2((column - (inRow - 1) / 2f) * SlotPitchX, ((rows - 1) / 2f - row) * SlotPitchY);
+            at++;
         }
     }
 

@@ -141,14 +141,14 @@ public sealed class LevelReplay
     }
 
     /// <summary>The centre of one of the piece's cells: its own origin may lie outside its shape.</summary>
-    static Vector2 PressPoint(QuadrelPiece piece)
+    internal static Vector2 PressPoint(QuadrelPiece piece)
     {
         foreach (var unit in piece.splitUnits)
             if (unit.IsAlive) return unit.Transform.Position.XY();
         return piece.Transform.Position.XY();
     }
 
-    float Pitch()
+    internal static float Pitch()
     {
         var grid = GridMapManager.Instance;
         return grid == null ? GridMath.DefaultCellSize : (grid.gridSize + grid.gridGap) * MathF.Abs(grid.Scale);
@@ -212,15 +212,15 @@ public sealed class LevelReplay
     // exits, box bursts and element animations run on tweens; the next touch waits for them as a player would
     void Settle()
     {
-        for (int i = 0; i < MaxSettleFrames && !_finished() && Busy(); i++) Step();
+        for (int i = 0; i < MaxSettleFrames && !_finished() && Busy(_node); i++) Step();
         Step(2);
     }
 
-    bool Busy()
+    internal static bool Busy(QuadrelGameNode node)
     {
-        foreach (var piece in _node.blockMap.Values)
+        foreach (var piece in node.blockMap.Values)
             if (!piece.BlockEnabled && piece.BoxId == 0) return true;
-        foreach (var box in _node.boxMap.Values)
+        foreach (var box in node.boxMap.Values)
             if (box.SceneObject.ActiveSelf && box.clearCount <= 0) return true;
         return false;
     }

@@ -41,4 +41,41 @@ public class InputScriptTests
         Assert.InRange(frames, InputScript.MaxDragFrames, InputScript.MaxDragFrames + 10);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 << 20, "the steps were laid out frame by frame");
     }
+
+    [Fact]
+    public void A_log_wait_sees_the_line_its_previous_step_caused_and_gives_up_with_a_warning_when_none_comes()
+    {
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) lock (warnings) warnings.Add(message); }
+        Log.AddSink(Sink);
+        try
+        {
+            // the line comes before the wait is reached, in the step before it
+            var quick = new InputScript(new[] { "log x", "wait_log level 3 set up", "down" });
+            InputScript.RegisterCommand("emit_setup", (_, s) => s.Enqueue(_ => Log.Info("GameRuntimeManager: level 3 set up")));
+            var seen = new InputScript(new[] { "emit_setup", "wait_log level 3 set up", "down" });
+            Assert.Equal(4, FirstHeldFrame(seen, 50));
+
+            // nothing of the kind: the wait runs out after its frames, with a warning, and the script goes on
+            Assert.Equal(-1, FirstHeldFrame(quick, 200));
+            Assert.InRange(FirstHeldFrame(quick, InputScript.DefaultUntilFrames + 10), 1, InputScript.DefaultUntilFrames + 10);
+            lock (warnings) Assert.Contains(warnings, w => w.Contains("wait_log level 3 set up: not seen after 3600 frames"));
+        }
+        finally { Log.RemoveSink(Sink); }
+    }
+
+    [Fact]
+    public void A_wait_on_a_condition_ends_on_the_frame_it_holds()
+    {
+        int frame = 0;
+        InputScript.RegisterCommand("until_five", (_, s) => s.EnqueueUntil(() => frame >= 5, 100, "until_five: not reached"));
+        var script = new InputScript(new[] { "until_five", "down" });
+        for (frame = 1; frame <= 20; frame++)
+        {
+            var state = new InputState();
+            script.Apply(state);
+            if (state.PointerHeld) break;
+        }
+        Assert.Equal(5, frame);
+    }
 }

@@ -24,27 +24,42 @@ public class SoundBankTests : RuntimeTest
         var names = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(Src, "*.cs", SearchOption.AllDirectories))
         {
-            if (file.EndsWith("SoundBank.cs", StringComparison.Ordinal) || file.EndsWith("MusicLoops.cs", StringComparison.Ordinal)) continue;
+            // the bank, the tunes and the table of declared names play nothing themselves
+            var leaf = Path.GetFileName(file);
+            if (leaf is "SoundBank.cs" or "MusicLoops.cs" or "AudioRes.cs") continue;
             var text = File.ReadAllText(file);
             foreach (var re in Uses)
             foreach (Match m in re.Matches(text))
                 names.Add(m.Groups[1].Value);
         }
-        foreach (var f in typeof(AudioRes).GetFields()) names.Add((string)f.GetValue(null)!);
-        // names the space trip computes, and those its board plays by name
+        // the music of the two scenes, and the bumpers whose names the space trip computes
+        names.Add(AudioRes.BGMHome);
+        names.Add(AudioRes.BGMGame);
         for (int i = 1; i <= 10; i++) names.Add("spaceTrip_collider" + i);
-        foreach (var n in new[] { "spaceTrip_collider20", "spaceTrip_bottom", "spaceTrip_getScore", "spaceTrip_shoot", "Reward", "attr_trans" }) names.Add(n);
         return names;
     }
 
     [Fact]
-    public void Every_clip_name_the_game_plays_has_a_made_clip()
+    public void The_bank_holds_exactly_the_clips_the_game_plays()
     {
         var names = NamesPlayedByTheCode();
-        // the scan itself finds the calls of board, level run and buttons
-        Assert.Superset(new SortedSet<string> { "SelectBlock", "ClearBlock", "LevelStart", "LevelComplete", "LevelFail", "ButtonClick", "IceBroke", "BossLevel", "BGMHome" }, names);
+        // the scan itself finds the calls of board, level run, buttons, rewards and the space trip
+        Assert.Superset(new SortedSet<string> { "SelectBlock", "ClearBlock", "LevelStart", "LevelComplete", "LevelFail", "ButtonClick", "IceBroke",
+            "BossLevel", "Reward", "attr_trans", "spaceTrip_shoot", "spaceTrip_bottom", "spaceTrip_getScore", "spaceTrip_collider20" }, names);
         var missing = names.Where(n => !SoundBank.Has(n)).ToList();
         Assert.True(missing.Count == 0, "no clip for: " + string.Join(", ", missing));
+        var unplayed = SoundBank.Names.Where(n => !names.Contains(n)).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        Assert.True(unplayed.Count == 0, "clips nothing plays: " + string.Join(", ", unplayed));
+    }
+
+    [Fact]
+    public void Every_declared_clip_name_stays_declared_though_only_the_played_ones_are_made()
+    {
+        var declared = typeof(AudioRes).GetFields().Select(f => (string)f.GetValue(null)!).ToList();
+        Assert.Equal(32, declared.Count);
+        Assert.All(typeof(AudioRes).GetFields(), f => Assert.Equal(f.Name, f.GetValue(null)));
+        Assert.False(SoundBank.Has(AudioRes.Combo1));
+        Assert.True(SoundBank.Has(AudioRes.IceBroke));
     }
 
     [Fact]

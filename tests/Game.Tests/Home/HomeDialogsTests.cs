@@ -96,8 +96,33 @@ public sealed class HomeDialogsTests : RuntimeTest
         Assert.Equal(UserData.GetPlayerHeadSprite(-1), d.m_ImgHeadPic!.Sprite);
         UserData.UserName = "";
         Assert.Equal("Player", d.m_TxtName.Text);
-        // no support address: no contact button
+        // no support address: no contact button, and no empty room where it would stand
         Assert.False(d.Transform.Find("Frame/Bottom/ButContact")!.SceneObject.ActiveSelf);
+        var language = Bounds(d.Transform.Find("Frame/BtnLanguage")!);
+        var version = Bounds(d.Transform.Find("Frame/Bottom/TxtVersion")!);
+        var back = Bounds(d.Transform.Find("Frame/Back")!);
+        Assert.InRange(version.Y - (language.Y + language.Height), 0, 80);
+        Assert.InRange(back.Y + back.Height - (version.Y + version.Height), 0, 80);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("u-42", true)]
+    public void The_id_label_shows_only_with_a_user_id(string userId, bool shown)
+    {
+        vestrel.data.CommonDataManager.Instance.UserID = userId;
+        var d = OpenSettings();
+        Step(30);
+        var id = d.Transform.Find("Frame/Bottom/TxtID")!;
+        Assert.Equal(shown, id.SceneObject.ActiveSelf);
+        if (shown) Assert.Equal("ID:u-42", id.SceneObject.GetComponent<Text>()!.Text);
+    }
+
+    static Rect Bounds(Transform t)
+    {
+        var rect = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var m));
+        return RectTransformUtility.ScreenBounds(rect, m);
     }
 
     [Fact]

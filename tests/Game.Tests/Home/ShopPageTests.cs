@@ -163,3 +163,54 @@ public sealed class ShopPageTests : RuntimeTest
         Assert.Equal(0, page.Rows!.nFromType);
     }
 }
+
+/// <summary>What the bundle rows show: their titles in the player's language, their rewards in even rows, their own picture.</summary>
+public sealed class ShopBundleLookTests : RuntimeTest
+{
+    public ShopBundleLookTests()
+    {
+        UserData.Init();
+        ModelManager.LoadShopModel();
+    }
+
+    static MainUI_Shop OpenPage()
+    {
+        var host = SceneObject.CreateUI("Pages", UIManager.Instance.Root);
+        HomeTemplates.ShopPage(host.Transform);
+        var page = new MainUI_Shop(host.Transform.Find("MainUI_Shop")!);
+        page.InitPage();
+        return page;
+    }
+
+    static Transform Row(MainUI_Shop page, int id) => page.m_Content!.FindChildByChild(id.ToString(CultureInfo.InvariantCulture))!;
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_bundles_rewards_stand_in_even_rows_with_none_alone_and_its_picture_is_its_own(int id)
+    {
+        var page = OpenPage();
+        var rewards = Row(page, id).Find("Rewards")!;
+        var rows = Enumerable.Range(0, rewards.ChildCount).Select(i => rewards.GetChild(i)).Where(s => s.SceneObject.ActiveSelf)
+            .GroupBy(s => MathF.Round(((RectTransform)s).AnchoredPosition.Y)).Select(g => g.Count()).ToList();
+        Assert.True(rows.Sum() >= 2);
+        Assert.All(rows, n => Assert.True(n >= 2 || rows.Count == 1, $"a reward alone on its line: rows of {string.Join(", ", rows)}"));
+        Assert.Single(rows.Distinct());
+        var row = Row(page, id);
+        var shown = new[] { "StarBundle", "OtherBundle" }.Select(v => row.Find(v)!).Single(v => v.SceneObject.ActiveSelf);
+        var icon = shown.Find("ImgIcon")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(id == 11 ? ShopArt.StarterBundle : ShopArt.BigBundle, icon.Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_bundle_built_in_English_shows_its_title_in_the_language_the_player_then_picks()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        var page = OpenPage();
+        var title = Row(page, 11).Find("StarBundle/TxtTitle")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Starter bundle", title.Text);
+        I18n.SetLanguage(LanguageType.DE);
+        Assert.Equal(I18n.LoadTable(LanguageType.DE)["shop_bundle_starter"], title.Text);
+        Assert.NotEqual("Starter bundle", title.Text);
+    }
+}

@@ -38,6 +38,17 @@ public sealed class DecorationPanelTests : HomeTest
     static void Press(DecorationUI deco, string path) => deco.Transform.Find(path)!.SceneObject.GetComponent<Button>()!.Press();
 
     [Fact]
+    public void Viewing_an_area_asks_for_the_transformation_clip_once_its_parts_are_restored()
+    {
+        var deco = Enter();
+        var sounds = new AskedSounds();
+        deco.ShowViewScene(Garden, true, null);
+        Assert.Empty(sounds.Names);
+        StepSeconds(2f);
+        Assert.Equal(new[] { "attr_trans" }, sounds.Names);
+    }
+
+    [Fact]
     public void A_tap_selects_its_group_and_a_tap_on_another_group_only_cancels()
     {
         var deco = Enter();

@@ -121,6 +121,61 @@ public class HudTests : RuntimeTest
         Assert.DoesNotContain(UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<PropUnlockPanel>(true), p => p.IsAlive && !p.SceneObject.IsDestroyRequested);
     }
 
+    [Fact]
+    public void An_editor_test_run_of_the_unlock_level_opens_no_popup_and_leaves_the_players_boosters_alone()
+    {
+        int rocketLevel = LevelPanelTemplates.UnlockLevels[ItemConfig.Item_BlockRocket];
+        var level = LevelJson.ParseLevel(Fixture.Text("Levels/small.json"));
+        level.LevelId = rocketLevel;
+        LevelDataManager.Instance.DebugRun(level);
+        Run.EnterGamePlay(false);
+        var hud = Templates.Instantiate(QuadrelGameUIPanel.TemplatePath)!.GetComponent<QuadrelGameUIPanel>()!;
+        hud.SetLevelNum(rocketLevel);
+        Step(30);
+        Assert.Empty(UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<PropUnlockPanel>(true));
+        Assert.Equal(0, UserData.GetItemNum(ItemConfig.Item_BlockRocket));
+        Assert.Equal(0, EncryptSet.GetInt(PropUnlockPanel.Flag(ItemConfig.Item_BlockRocket), 0));
+    }
+
+    void Escape()
+    {
+        Backend.KeyDown(Key.Escape);
+        Step();
+        Backend.KeyUp(Key.Escape);
+        Step(30);
+    }
+
+    static bool Open<T>() where T : Component =>
+        UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<T>(true).Any(p => p.IsAlive && !p.SceneObject.IsDestroyRequested);
+
+    [Fact]
+    public void Escape_closes_only_the_front_dialog_as_its_close_button_would_and_each_press_one_more()
+    {
+        int rocketLevel = LevelPanelTemplates.UnlockLevels[ItemConfig.Item_BlockRocket];
+        Hud(rocketLevel);
+        var flown = new List<int>();
+        AppArchitecture.Interface.RegisterEvent<EvtPlayAddPropAni>(e => flown.Add(e.PropId));
+        Step(30);
+        Assert.True(Open<PropUnlockPanel>());
+        UIManager.Instance.ShowUI<MotrelBuySkillPanel>(MotrelBuySkillPanel.TemplatePath)!.SetSkillId(ItemConfig.Item_BlockRocket);
+        Step(30);
+
+        var sounds = new AskedSounds();
+        Escape();
+        Assert.False(Open<MotrelBuySkillPanel>());
+        Assert.True(Open<PropUnlockPanel>());
+        Assert.Empty(flown);
+
+        Escape();
+        Assert.False(Open<PropUnlockPanel>());
+        Assert.Equal(new[] { ItemConfig.Item_BlockRocket }, flown); // its close claims, as a tap on its X does
+        Assert.Equal(new[] { "ButtonClick", "ButtonClick" }, sounds.Names);
+        Assert.Contains("Escape: closes PropUnlockPanel with Close", Texts);
+
+        Escape(); // nothing left to close: the HUD stays
+        Assert.Equal(new[] { ItemConfig.Item_BlockRocket }, flown);
+    }
+
     public static TheoryData<string, int, int, bool, int> States => new()
     {
         { "owned", 2, 0, true, MotrelSkillItem.StateUse },
@@ -310,6 +365,28 @@ public class HudTests : RuntimeTest
             Assert.True(banner.ActiveSelf);
             Step(40);
             Assert.False(banner.ActiveSelf);
+        }
+        finally { RemoteConfig.LevelHardLevels.Remove(30); }
+    }
+
+    [Fact]
+    public void A_hard_level_asks_for_the_boss_clip_as_its_banner_shows_and_the_settings_button_for_the_click()
+    {
+        RemoteConfig.LevelHardLevels[30] = 1;
+        try
+        {
+            var sounds = new AskedSounds();
+            var hud = Hud(30);
+            Assert.Equal(new[] { "LevelStart" }, sounds.Names);
+            Step(40);
+            Assert.Equal(new[] { "LevelStart", "BossLevel" }, sounds.Names);
+            Step(120);
+            Assert.Equal(new[] { "LevelStart", "BossLevel" }, sounds.Names);
+
+            Run.Services.OpenPanel = _ => { };
+            Run.GameStart();
+            hud.btn_setting!.Press();
+            Assert.Equal(new[] { "LevelStart", "BossLevel", "ButtonClick" }, sounds.Names);
         }
         finally { RemoteConfig.LevelHardLevels.Remove(30); }
     }

@@ -69,6 +69,14 @@ public sealed class OpenChestTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void The_rewards_flying_out_ask_for_the_reward_clip_once()
+    {
+        var sounds = new AskedSounds();
+        Open((99991, 100), (10011, 1), (10012, 1));
+        Assert.Equal(new[] { "Reward" }, sounds.Names);
+    }
+
+    [Fact]
     public void The_claim_grants_at_the_tap_before_the_dialog_has_closed_and_only_once()
     {
         int closed = 0;

@@ -144,6 +144,31 @@ public class EditorGateTests : EditorTest
         Assert.True(Panel.SceneObject.ActiveSelf);
         Assert.Equal(4, Panel._blockLevelConfig.LevelId);
     }
+
+    [Theory]
+    [InlineData("0", "Level ids start at 1")]
+    [InlineData("-5", "\"-5\" is not a level id: type a whole number from 1 to 99999")]
+    // the field takes digits and signs only: the rest never reaches it
+    [InlineData("../../x", "Type a level id: a whole number from 1 to 99999")]
+    [InlineData("99999999999", "Level 99999999999 is too large: the largest id is 99999")]
+    [InlineData("", "Type a level id")]
+    public void The_new_level_dialog_says_why_it_refuses_an_id_and_stays_open(string typed, string said)
+    {
+        OpenEditor();
+        var script = new InputScript(new[]
+        {
+            "tap ButtonCreate", "wait 2", "tap BlockCreatePanel/InputField", "wait 1", "type " + typed, "wait 1",
+            "tap BlockCreatePanel/ButtonPlay", "wait 2",
+        });
+        Runtime.Current.InputOverride = script.Apply;
+        while (!script.Finished) Step();
+        Step(2);
+        var dialog = Game.UI.ObjectExtensions.FindChildByChild(UIManager.Instance.Root!, "BlockCreatePanel")!;
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        var info = Game.UI.ObjectExtensions.FindChildByChild(dialog, "InfoText")!;
+        Assert.True(info.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith(said, info.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+    }
 }
 
 /// <summary>The catalog cell's preview of a model.</summary>

@@ -70,8 +70,19 @@ public class LevelEditorFilesTests : EditorTest
     }
 
     [Fact]
-    public void A_missing_model_list_gives_an_empty_catalog_and_says_so()
+    public void A_fresh_save_root_gets_the_catalogs_model_list_written_and_its_catalog_can_paint()
     {
+        Assert.Equal(BoardCatalog.AllModelNames.ToList(), BlockEditorManager.GetBlockList(null));
+        Assert.False(BlockEditorManager.ModelListMissing);
+        Assert.Equal(BoardCatalog.AllModelNames.ToList(), File.ReadAllLines(Path.Combine(Root, "Models", "models")));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Info && l.Text.Contains("wrote the catalog's"));
+    }
+
+    [Fact]
+    public void A_model_list_that_cannot_be_written_gives_an_empty_catalog_and_says_so()
+    {
+        // a file where the folder would go
+        File.WriteAllText(Path.Combine(Root, "Models"), "not a folder");
         Assert.Empty(BlockEditorManager.GetBlockList(null));
         Assert.True(BlockEditorManager.ModelListMissing);
         Assert.Contains(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no model list"));

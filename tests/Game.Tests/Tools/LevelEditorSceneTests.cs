@@ -406,12 +406,41 @@ public class LevelEditorSceneTests : EditorTest
     }
 
     [Fact]
-    public void A_missing_model_list_is_said_on_the_edit_panel()
+    public void A_model_list_that_cannot_be_made_is_said_on_the_edit_panel()
     {
         WriteLevel("1.json", 1);
+        // a file where the list's folder would go: the default list cannot be written
+        File.WriteAllText(Path.Combine(Root, "Models"), "not a folder");
         OpenEditor();
         Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(1));
         Assert.True(Panel.infoText!.SceneObject.ActiveSelf);
         Assert.StartsWith("No model list", Panel.infoText.Text);
+    }
+
+    [Theory]
+    [InlineData(8, 8)]
+    [InlineData(6, 7)]
+    [InlineData(10, 12)]
+    public void The_help_notes_cover_no_cell_of_the_board(int width, int height)
+    {
+        WriteLevel("1.json", 1, r => { r.width = width; r.height = height; r.unableList.Clear(); });
+        OpenEditor();
+        Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(1));
+        Step(3);
+        var cells = new List<Vector2>();
+        foreach (var key in GridMapManager.Instance!.gridMap.Keys)
+        {
+            var parts = key.Split('_');
+            if (BoardScript.TryCellToScreen(int.Parse(parts[0]), int.Parse(parts[1]), out var at)) cells.Add(at);
+        }
+        Assert.NotEmpty(cells);
+        foreach (var name in new[] { "TipsPanel1", "TipsPanel2" })
+        {
+            var tip = Game.UI.ObjectExtensions.FindChildByChild(Panel.Transform, name)!;
+            var rect = (RectTransform)tip;
+            Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var m));
+            var box = RectTransformUtility.ScreenBounds(rect, m);
+            Assert.DoesNotContain(cells, c => box.Contains(c));
+        }
     }
 }

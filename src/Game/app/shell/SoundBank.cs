@@ -4,9 +4,9 @@ using Engine.Audio;
 namespace Game.App.Shell;
 
 /// <summary>
-/// Every clip the game plays, made by our synthesiser instead of shipped as files: short effects for taps, drags,
-/// pieces leaving through their gates, the board's elements, boosters, coins and flowers, win and lose, and the two
-/// looping tunes (<see cref="MusicLoops"/>). Effects peak at 0.7 of full scale or less and the music at 0.3, so
+/// Every clip the game plays, and only those, made by our synthesiser instead of shipped as files: short effects for
+/// taps, drags, pieces leaving through their gates, ice and links breaking, rewards, a decoration put in place, level
+/// start, boss, win and lose, the space trip board, and the two looping tunes (<see cref="MusicLoops"/>). Effects peak at 0.7 of full scale or less and the music at 0.3, so
 /// nothing clips and the music sits under the effects. <see cref="Install"/> hands the bank to the audio engine
 /// and makes everything on a worker while the game starts; a clip asked for before the worker reached it is made at once.
 /// </summary>
@@ -62,8 +62,6 @@ public static class SoundBank
                 t.Note(0, 0.07f, 1500, 1f, freqEnd: 900, decay: 0.05f);
                 t.Noise(0, 0.02f, 0.3f, 0.9f, highPass: true);
             }),
-            [AudioRes.Touch] = () => Fx(0.08f, SoftPeak, t => t.Note(0, 0.07f, 700, 1f, Wave.Triangle, 520, decay: 0.05f)),
-            [AudioRes.TapUnit] = () => Fx(0.07f, SoftPeak, t => t.Note(0, 0.06f, 1100, 1f, freqEnd: 1300, decay: 0.04f)),
             ["SelectBlock"] = () => Fx(0.14f, SoftPeak, t =>
             {
                 t.Note(0, 0.06f, Hz(76), 1f, Wave.Triangle, decay: 0.05f);
@@ -75,11 +73,6 @@ public static class SoundBank
                 t.Noise(0, 0.3f, 0.5f, 0.05f, 0.6f, attack: 0.05f, decay: 0.3f);
                 t.Note(0, 0.3f, 420, 0.7f, Wave.Triangle, 1250, attack: 0.02f, decay: 0.3f);
                 t.Bell(0.18f, 0.27f, Hz(88), 0.5f);
-            }),
-            [AudioRes.ScrewClick] = () => Fx(0.06f, SoftPeak, t =>
-            {
-                t.Noise(0, 0.03f, 1f, 1f, highPass: true, decay: 0.02f);
-                t.Note(0, 0.05f, 2600, 0.5f, decay: 0.03f);
             }),
 
             // level flow
@@ -109,44 +102,6 @@ public static class SoundBank
                 t.Note(0.55f, 0.65f, Hz(52), 0.6f, Wave.Saw, attack: 0.03f, decay: 0.6f);
                 t.Noise(0.55f, 0.3f, 0.6f, 0.08f, decay: 0.25f);
             }),
-            [AudioRes.Relife] = () => Fx(0.9f, EffectPeak, t =>
-            {
-                t.Note(0, 0.6f, Hz(72), 0.5f, Wave.Triangle, Hz(84), attack: 0.05f, decay: 0.6f);
-                for (int i = 0; i < 4; i++) t.Bell(0.2f + i * 0.1f, 0.5f, Hz(84 + i * 2), 0.35f);
-            }),
-
-            // combos and stars of the win screen
-            [AudioRes.Combo1] = () => Fx(0.3f, EffectPeak, t => t.Bell(0, 0.3f, Hz(79), 0.8f)),
-            [AudioRes.Combo2] = () => Fx(0.35f, EffectPeak, t => { t.Bell(0, 0.3f, Hz(79), 0.7f); t.Bell(0.06f, 0.3f, Hz(83), 0.7f); }),
-            [AudioRes.Combo3] = () => Fx(0.42f, EffectPeak, t => { for (int i = 0; i < 3; i++) t.Bell(i * 0.06f, 0.3f, Hz(79 + i * 4), 0.7f); }),
-            [AudioRes.WinStar1] = () => Fx(0.6f, EffectPeak, t => t.Bell(0, 0.6f, Hz(88), 0.8f)),
-            [AudioRes.WinStar2] = () => Fx(0.6f, EffectPeak, t => t.Bell(0, 0.6f, Hz(91), 0.8f)),
-            [AudioRes.WinStar3] = () => Fx(0.7f, EffectPeak, t => { t.Bell(0, 0.7f, Hz(96), 0.8f); t.Bell(0.05f, 0.6f, Hz(91), 0.4f); }),
-
-            // boosters
-            [AudioRes.PropClock] = () => Fx(0.8f, EffectPeak, t =>
-            {
-                for (int i = 0; i < 4; i++) t.Note(i * 0.16f, 0.05f, i % 2 == 0 ? 1800 : 1350, 0.7f, decay: 0.03f);
-                t.Note(0.1f, 0.7f, Hz(84), 0.3f, Wave.Sine, Hz(72), attack: 0.1f, decay: 0.7f, vibrato: 6);
-            }),
-            [AudioRes.RocketRelease] = () => Fx(0.7f, EffectPeak, t =>
-            {
-                t.Noise(0, 0.65f, 1f, 0.05f, 0.7f, attack: 0.08f, decay: 0.6f);
-                t.Note(0, 0.6f, 200, 0.3f, Wave.Saw, 900, attack: 0.05f, decay: 0.6f);
-            }),
-            [AudioRes.RocketHit] = () => Fx(0.7f, EffectPeak, Boom),
-            [AudioRes.Boom] = () => Fx(0.9f, EffectPeak, Boom),
-            [AudioRes.BrokeBoard] = () => Fx(0.5f, EffectPeak, t =>
-            {
-                t.Note(0, 0.12f, 180, 1f, freqEnd: 90, decay: 0.1f);
-                t.Noise(0, 0.25f, 0.8f, 0.35f, 0.1f, decay: 0.2f);
-                t.Noise(0.05f, 0.12f, 0.4f, 0.9f, highPass: true, decay: 0.1f);
-            }),
-            [AudioRes.Magnet] = () => Fx(0.8f, EffectPeak, t =>
-            {
-                t.Note(0, 0.75f, 160, 0.6f, Wave.Square, 320, attack: 0.1f, decay: 1.2f, vibrato: 9);
-                t.Note(0, 0.75f, 320, 0.3f, freqEnd: 640, attack: 0.1f, decay: 1.2f);
-            }),
 
             // the board's elements
             [AudioRes.IceBroke] = () => Fx(0.4f, EffectPeak, t =>
@@ -154,33 +109,8 @@ public static class SoundBank
                 t.Noise(0, 0.3f, 1f, 0.9f, highPass: true, decay: 0.25f);
                 for (int i = 0; i < 4; i++) t.Note(0.02f + i * 0.05f, 0.12f, 2400 + i * 430, 0.3f, decay: 0.1f);
             }),
-            [AudioRes.ChainBroke] = () => Fx(0.5f, EffectPeak, t =>
-            {
-                t.Noise(0, 0.08f, 0.6f, 0.8f, highPass: true, decay: 0.06f);
-                foreach (var f in new[] { 520f, 1230f, 1870f }) t.Note(0, 0.45f, f, 0.35f, decay: 0.35f);
-            }),
-            [AudioRes.RopeBroke] = () => Fx(0.35f, EffectPeak, t =>
-            {
-                t.Noise(0, 0.06f, 1f, 0.9f, highPass: true, decay: 0.04f);
-                t.Note(0.01f, 0.25f, 240, 0.6f, Wave.Triangle, 120, decay: 0.2f);
-            }),
-            [AudioRes.LockOpen] = () => Fx(0.5f, EffectPeak, t =>
-            {
-                t.Noise(0, 0.03f, 0.7f, 1f, highPass: true, decay: 0.02f);
-                t.Noise(0.09f, 0.03f, 0.7f, 1f, highPass: true, decay: 0.02f);
-                t.Bell(0.12f, 0.35f, Hz(86), 0.5f);
-            }),
-            [AudioRes.AddBox] = () => Fx(0.3f, EffectPeak, Thud),
-            [AudioRes.BoxClose] = () => Fx(0.3f, EffectPeak, t => { Thud(t); t.Noise(0.02f, 0.04f, 0.3f, 0.9f, highPass: true); }),
-            [AudioRes.BoxMove] = () => Fx(0.25f, SoftPeak, t => t.Noise(0, 0.22f, 1f, 0.12f, 0.2f, attack: 0.03f, decay: 0.2f)),
-            [AudioRes.AddHole] = () => Fx(0.4f, EffectPeak, t => t.Note(0, 0.35f, 500, 0.8f, freqEnd: 160, decay: 0.3f)),
 
-            // rewards: chests, coins landing, flowers
-            [AudioRes.OpenChest] = () => Fx(1f, EffectPeak, t =>
-            {
-                Thud(t);
-                for (int i = 0; i < 6; i++) t.Bell(0.15f + i * 0.07f, 0.4f, Hz(84 + (i % 3) * 4 + i / 3 * 12), 0.4f);
-            }),
+            // rewards: chests and coins landing, a decoration put in place
             ["Reward"] = () => Fx(0.4f, EffectPeak, Coin),
             ["attr_trans"] = () => Fx(0.8f, EffectPeak, t =>
             {
@@ -202,12 +132,6 @@ public static class SoundBank
             d["spaceTrip_collider" + i] = () => Fx(0.3f, EffectPeak, t => t.Bell(0, 0.28f, Hz(74 + step * 2), 0.7f));
         }
         return d;
-    }
-
-    static void Boom(SynthTrack t)
-    {
-        t.Note(0, t.Seconds, 110, 1f, freqEnd: 38, decay: t.Seconds * 0.8f);
-        t.Noise(0, t.Seconds, 0.9f, 0.3f, 0.03f, decay: t.Seconds * 0.7f);
     }
 
     static void Thud(SynthTrack t)

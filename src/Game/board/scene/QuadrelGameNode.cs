@@ -94,7 +94,9 @@ public partial class QuadrelGameNode : Component
 
     protected override void OnFrame()
     {
-        if (Game.Play.LevelDataManager.Instance.IsDebugRun && Input.GetKeyDown(Key.Escape) && _quadrelGameUIPanel != null)
+        // a dialog in front takes the key first: it closes, and the HUD stays as it is
+        if (Game.Play.LevelDataManager.Instance.IsDebugRun && Input.GetKeyDown(Key.Escape) && _quadrelGameUIPanel != null
+            && !Game.UI.DialogEscapeKey.TookEscape())
             _quadrelGameUIPanel.SetActive(!_quadrelGameUIPanel.ActiveSelf);
     }
 

@@ -32,20 +32,25 @@ public sealed class ShopModel
 
     public Dictionary<int, int> GetRewardDict() => ModelManager.ReadRewardMap(RewardType, ':', '#', "ShopModel " + ID);
 
-    /// <summary>Shows the localised description when it has one, else the plain one.</summary>
+    /// <summary>
+    /// Shows the localised description when it has one, else the plain one. A localised one follows the language
+    /// from then on, like every keyed text (a row built before the player changes the language changes with it).
+    /// </summary>
     public void SetDes(Transform? txtTran)
     {
         var text = txtTran?.SceneObject.GetComponent<Text>();
         if (text == null) return;
-        if (!string.IsNullOrEmpty(DesKey))
+        var keyed = text.SceneObject.GetComponent<I18nText>();
+        if (!string.IsNullOrEmpty(DesKey) && !string.IsNullOrEmpty(I18n.GetValue(DesKey)))
         {
-            var localised = I18n.GetValue(DesKey);
-            if (!string.IsNullOrEmpty(localised))
-            {
-                text.Text = localised;
-                return;
-            }
+            keyed ??= text.SceneObject.AddComponent<I18nText>();
+            keyed.Enabled = true;
+            keyed.Key = DesKey;
+            keyed.ApplyValue();
+            return;
         }
+        // a recycled cell may carry the key of the row it showed before
+        keyed?.DestroySelf();
         if (!string.IsNullOrEmpty(PackDes)) text.Text = PackDes;
     }
 

@@ -349,7 +349,9 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         {
             foreach (var item in skillItems)
             {
-                if (_curLevel == item.UnlockLv && EncryptSet.GetInt(PropUnlockPanel.Flag(item.SkillId), 0) == 0)
+                // a test run of the editor is not the player's level: no free booster, and the player still gets the
+                // pop-up when they reach the level themselves
+                if (!Debug && _curLevel == item.UnlockLv && EncryptSet.GetInt(PropUnlockPanel.Flag(item.SkillId), 0) == 0)
                     UIManager.Instance.ShowUI<PropUnlockPanel>(PropUnlockPanel.TemplatePath)?.SetSkillId(item.SkillId);
                 item.SetSkill(_curLevel);
             }

@@ -27,15 +27,24 @@ public sealed class BlockCreatePanel : Component
         infoText?.SceneObject.SetActive(false);
     }
 
+    /// <summary>The largest level id the dialog takes (level files are named by their id).</summary>
+    public const int MaxLevelId = 99999;
+
     /// <summary>
-    /// Opens a new level of the typed id. An id of 0 or no number keeps the dialog open; so does an id whose file
-    /// exists, which would otherwise be overwritten by a blank level at the first save.
+    /// Opens a new level of the typed id. Anything but a whole number from 1 to <see cref="MaxLevelId"/> keeps the
+    /// dialog open and says why; so does an id whose file exists, which would otherwise be overwritten by a blank
+    /// level at the first save.
     /// </summary>
     public void Confirm()
     {
         var config = BlockEditorManager.NewLevelConfig();
-        config.LevelId = BlockEditorManager.TryParseLevelId(inputField?.Text?.Trim(), out int id) ? id : 0;
-        if (config.LevelId == 0) return;
+        var typed = inputField?.Text?.Trim() ?? "";
+        if (WhyNot(typed) is { } why)
+        {
+            Refuse(why);
+            return;
+        }
+        config.LevelId = int.Parse(typed, System.Globalization.CultureInfo.InvariantCulture);
         if (BlockEditorManager.LevelFileExists(config.LevelId))
         {
             Refuse($"Level {config.LevelId} exists already: open it from the list");
@@ -50,6 +59,20 @@ public sealed class BlockCreatePanel : Component
         NotificationController.Instance.SendNotification(EditorNotifyConst.AddNewLevel, config);
         HidePanel();
     }
+
+    /// <summary>Why a typed text is not a new level's id, or null when it is one.</summary>
+    public static string? WhyNot(string typed)
+    {
+        if (typed.Length == 0) return $"Type a level id: a whole number from 1 to {MaxLevelId}";
+        bool digits = typed.All(char.IsAsciiDigit);
+        if (!digits) return $"\"{Shorten(typed)}\" is not a level id: type a whole number from 1 to {MaxLevelId}";
+        if (typed.TrimStart('0').Length == 0) return "Level ids start at 1";
+        if (typed.TrimStart('0').Length > 5 || !BlockEditorManager.TryParseLevelId(typed, out int id) || id > MaxLevelId)
+            return $"Level {Shorten(typed)} is too large: the largest id is {MaxLevelId}";
+        return null;
+    }
+
+    static string Shorten(string s) => s.Length <= 24 ? s : s[..23] + "…";
 
     void Refuse(string message)
     {

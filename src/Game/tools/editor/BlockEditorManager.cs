@@ -156,11 +156,31 @@ public sealed class BlockEditorManager : MonoSingleton<BlockEditorManager>
     /// <summary>True when the last <see cref="GetBlockList"/> found no model list file.</summary>
     public static bool ModelListMissing { get; private set; }
 
+    /// <summary>
+    /// A fresh save root gets the list of every piece and barrier model of the board catalog (the list the
+    /// checkout's levels/editor carries), so its catalog can paint at once; false when it cannot be written.
+    /// </summary>
+    static bool WriteDefaultModelList(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllLines(path, BoardCatalog.AllModelNames, new UTF8Encoding(false));
+            Log.Info($"BlockEditorManager: no model list at {path}; wrote the catalog's {BoardCatalog.AllModelNames.Count()} models there");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"BlockEditorManager: cannot write a model list at {path}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The model list's lines, trimmed, blank ones dropped, kept when they contain the filter (ordinal).</summary>
     public static List<string> GetBlockList(string? filter)
     {
         var path = Path.Combine(SavePath, ModelListFile);
-        ModelListMissing = !File.Exists(path);
+        ModelListMissing = !File.Exists(path) && !WriteDefaultModelList(path);
         if (ModelListMissing)
         {
             Log.Warning($"BlockEditorManager: no model list at {path}, the catalog is empty");

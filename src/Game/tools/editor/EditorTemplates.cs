@@ -263,10 +263,10 @@ public static class EditorTemplates
         }
     }
 
-    /// <summary>A help note over the lower edge of the board band; a tap hides it.</summary>
+    /// <summary>A help note in the free band under the menu's rows, clear of the board; a tap hides it.</summary>
     static void Tips(string name, Transform parent, string text)
     {
-        var img = Ui.Img(name, parent, "white", new Vector2(700, 64), new Vector2(0, 308), new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        var img = Ui.Img(name, parent, "white", new Vector2(700, 64), new Vector2(0, -66), new Color(0.05f, 0.06f, 0.1f, 0.85f));
         img.AsButton();
         Ui.Txt("Text", img.Transform, text, 17, new Vector2(680, 60), Vector2.Zero, Light);
     }

@@ -14,6 +14,11 @@ public sealed class FrameRateDisplay : Component
     public const Key ToggleKey = Key.F3;
     public const string ObjectName = "FrameRateDisplay";
 
+    /// <summary>Width of the labels, in reference pixels: "999.00 FPS" at its size, and the detail line.</summary>
+    const float PanelWidth = 340;
+    /// <summary>Room left free at the top for the screens' own top buttons, in reference pixels.</summary>
+    const float TopRowHeight = 200;
+
     public float updateInterval = 1f;
     public float accum;
     public int frames;
@@ -41,13 +46,16 @@ public sealed class FrameRateDisplay : Component
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
         var display = root.AddComponent<FrameRateDisplay>();
-        var panel = Ui.Node("Panel", root.Transform, new Vector2(100, 50), new Vector2(16, -16));
+        // top left, under the row of top buttons (the level's pause button, home's counters), wide enough for its labels
+        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, 110), new Vector2(16, -TopRowHeight));
         var rt = panel.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        display._fpsLabel = Ui.Txt("Fps", panel.Transform, "", 40, new Vector2(100, 50), default, Color.Red, align: TextAnchor.UpperLeft);
+        display._fpsLabel = Ui.Txt("Fps", panel.Transform, "", 40, new Vector2(PanelWidth, 50), default, Color.Red, align: TextAnchor.UpperLeft);
         display._fpsLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(100, 60), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
+        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(PanelWidth, 60), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
         display._detailLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // a look, never a target: taps go through to what lies under it
+        display._fpsLabel.RaycastTarget = display._detailLabel.RaycastTarget = false;
         display._panel = panel;
         foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
         panel.SetActive(false);

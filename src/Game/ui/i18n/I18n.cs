@@ -30,8 +30,12 @@ public class I18n : Component
 
     static I18n() => SingletonRegistry.Track(ResetState);
 
+    /// <summary>After a change of language, once every keyed text shows it: for texts a panel composes itself.</summary>
+    public static event Action? LanguageChanged;
+
     static void ResetState()
     {
+        LanguageChanged = null;
         _curLan = LanguageType.NO;
         mI18nList.Clear();
         CurLanMap = null;
@@ -112,6 +116,7 @@ public class I18n : Component
             EncryptSet.SetInt(StoreKey, (int)lanType);
             CurLanMap = LoadTable(lanType);
             foreach (var c in mI18nList.ToArray()) c.ApplyValue();
+            LanguageChanged?.Invoke();
         }
         catch (Exception e)
         {

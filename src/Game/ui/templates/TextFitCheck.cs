@@ -27,15 +27,71 @@ public static class TextFitCheck
         return found;
     }
 
-    /// <summary>Logs each misfit as a warning and then one count line.</summary>
+    /// <summary>
+    /// Texts fixed as literals in every language, which therefore may read as English anywhere (the English table
+    /// has some of them under a key of its own for other places): titles and labels the game shows unchanged.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Literals = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "ONE-TIME OFFER", "Pick One", "Free", "Player", "OK", "VIP", "MAX", "End",
+    };
+
+    /// <summary>
+    /// In a language other than English: the shown texts that are the English text of a language key while that
+    /// key has another text in the current language, i.e. a keyed text left in English (numbers, times and the
+    /// <see cref="Literals"/> are not texts of this kind). As "path \"text\" (key K)".
+    /// </summary>
+    public static List<string> LeftInEnglish()
+    {
+        var found = new List<string>();
+        if (I18n.CurLan is LanguageType.EN or LanguageType.IN or LanguageType.NO) return found;
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        if (root == null) return found;
+        Dictionary<string, string> english, current;
+        try
+        {
+            english = I18n.LoadTable(LanguageType.EN);
+            current = I18n.LoadTable(I18n.CurLan);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error("text check: " + e.Message);
+            return found;
+        }
+        var keysOf = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var (key, value) in english)
+        {
+            var v = Normal(value);
+            if (v.Length == 0) continue;
+            if (!keysOf.TryGetValue(v, out var keys)) keysOf[v] = keys = new List<string>();
+            keys.Add(key);
+        }
+        foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(false))
+        {
+            if (!t.IsActiveAndEnabled || t.Text.Length == 0) continue;
+            var shown = Normal(t.Text);
+            if (Literals.Contains(shown) || !shown.Any(char.IsLetter) || !keysOf.TryGetValue(shown, out var keys)) continue;
+            // fine when any key of this English text reads the same in the current language (a word both share)
+            if (keys.Any(k => !current.TryGetValue(k, out var there) || Normal(there) == shown)) continue;
+            found.Add($"{PathOf(t.Transform, root)} \"{t.Text.Replace("\n", "\\n")}\" (key {keys[0]})");
+        }
+        return found;
+    }
+
+    static string Normal(string s) => s.Replace("\\n", "\n").Trim();
+
+    /// <summary>Logs each misfit and each text left in English as a warning, then the count lines.</summary>
     public static int Run(string tag)
     {
         var misfits = Misfits();
         foreach (var m in misfits) Log.Warning("text check " + tag + ": does not fit: " + m);
+        var english = LeftInEnglish();
+        foreach (var m in english) Log.Warning("text check " + tag + ": left in English: " + m);
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
         int shown = root == null ? 0 : root.SceneObject.GetComponentsInChildren<Text>(false).Count(t => t.IsActiveAndEnabled && t.Text.Length > 0);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} texts shown, {2} do not fit ({3})", tag, shown, misfits.Count, I18n.Language));
-        return misfits.Count;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} left in English ({2})", tag, english.Count, I18n.Language));
+        return misfits.Count + english.Count;
     }
 
     static string PathOf(Transform t, Transform root)

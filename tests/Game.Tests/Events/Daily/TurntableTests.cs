@@ -188,6 +188,27 @@ public sealed class TurntableTests : PlayerStateTestBase
     }
 
     [Fact]
+    public void Escape_closes_the_wheel_as_its_close_button_does_but_not_while_it_turns()
+    {
+        void Escape()
+        {
+            Backend.KeyDown(Key.Escape);
+            Step();
+            Backend.KeyUp(Key.Escape);
+            Step(2);
+        }
+        var p = Open();
+        p.OnStartClick();
+        Escape();
+        Assert.Same(p, TurntableUIPanel.Existing);
+        Assert.True(StepUntil(() => !p.isTurning, 800));
+        Step(30);
+        Escape();
+        Assert.Null(TurntableUIPanel.Existing);
+        Assert.Contains("Escape: closes TurntableUIPanel with closeBtn", Texts);
+    }
+
+    [Fact]
     public void The_fifth_spin_of_the_day_leaves_no_spins_and_a_sixth_press_does_nothing()
     {
         var p = Open();

@@ -34,6 +34,26 @@ public class SpaceTripBoardTests : SpaceTripPanelTest
     }
 
     [Fact]
+    public void A_shot_asks_for_the_launch_each_contact_the_landing_and_the_counted_points_by_name()
+    {
+        var p = Open();
+        M.UpdateBallCount(50, false);
+        var sounds = new AskedSounds();
+        Shoot(p, 110, 3);
+        Step(60 * 4);
+        var heard = sounds.Names;
+        Assert.Equal("spaceTrip_shoot", heard[0]);
+        var landed = heard.IndexOf("spaceTrip_bottom");
+        Assert.True(landed > 0, string.Join(", ", heard));
+        // the contacts count up one by one, the eleventh rings the jackpot
+        var contacts = heard.Take(landed).Skip(1).ToList();
+        var expected = Enumerable.Range(1, Math.Min(contacts.Count, 10)).Select(n => "spaceTrip_collider" + n);
+        if (contacts.Count > 10) expected = expected.Append("spaceTrip_collider20");
+        Assert.Equal(expected, contacts);
+        Assert.Equal(new[] { "spaceTrip_getScore" }, heard.Skip(landed + 1));
+    }
+
+    [Fact]
     public void A_release_without_pull_leaves_the_lane_and_a_full_pull_reaches_the_top()
     {
         var p = Open();

@@ -1,0 +1,56 @@
+using Engine.UI;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>The text check of scripted runs: texts that overflow, and keyed texts left in English in another language.</summary>
+public sealed class TextCheckTests : RuntimeTest
+{
+    static Text Shown(string name, string text)
+    {
+        var t = Ui.Txt(name, UIManager.Instance.Root, text, 30, new Vector2(400, 60));
+        t.ShrinkToFit = false;
+        return t;
+    }
+
+    [Theory]
+    // shown text, flagged in German
+    [InlineData("Full", true)]            // the lives label's English word, which German writes otherwise
+    [InlineData("Shop", false)]           // a word German writes the same
+    [InlineData("Free", false)]           // a literal the game shows unchanged in every language
+    [InlineData("02:15:07", false)]       // no words at all
+    [InlineData("Something no table has", false)]
+    public void A_keyed_text_left_in_English_is_found_in_another_language(string text, bool flagged)
+    {
+        I18n.SetLanguage(LanguageType.DE);
+        Shown("Label", text);
+        Step();
+        var found = TextFitCheck.LeftInEnglish();
+        Assert.Equal(flagged, found.Count == 1);
+        if (flagged) Assert.Contains("\"Full\" (key Full)", found[0]);
+    }
+
+    [Fact]
+    public void In_English_nothing_is_left_in_English()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        Shown("Label", "Full");
+        Step();
+        Assert.Empty(TextFitCheck.LeftInEnglish());
+    }
+}
+
+/// <summary>Home's own composed texts follow a change of language, as the keyed ones do.</summary>
+public sealed class HomeLanguageChangeTests : Game.Tests.Home.HomeTest
+{
+    [Fact]
+    public void The_home_lives_label_follows_a_change_of_language()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        StartHome();
+        var label = Game.Home.MainUI_FixedPage.Existing!.m_Trans!.Find("TopArea/ImgLife/TxtTime")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Full", label.Text);
+        I18n.SetLanguage(LanguageType.RU);
+        Assert.Equal(I18n.LoadTable(LanguageType.RU)["Full"], label.Text);
+    }
+}
