@@ -233,9 +233,15 @@ public sealed class BenchWorld : IDisposable
         return "no piece could be picked up";
     }
 
+    // the finger: one override for the whole drag, so the measure allocates nothing of its own
+    Vector2 _finger;
+    bool _down;
+    Action<InputState>? _fingerInput;
+
     void Pointer(Vector2 p, bool held)
     {
-        _runtime.InputOverride = s => { s.PointerPosition = p; s.PointerHeld = held; };
+        (_finger, _down) = (p, held);
+        _runtime.InputOverride = _fingerInput ??= s => { s.PointerPosition = _finger; s.PointerHeld = _down; };
         _runtime.Step();
     }
 

@@ -12,7 +12,8 @@ public static class SteadyFrameAllocations
 {
     const int Measure = 1200;
 
-    public static int Run(string? only)
+    /// <param name="types">Also sample what the bytes are made of (a longer run: about 100 KB a sample).</param>
+    public static int Run(string? only, bool types)
     {
         var console = BenchWorld.QuietConsole();
         var scenes = BenchScene.Pick(only);
@@ -28,10 +29,21 @@ public static class SteadyFrameAllocations
                     for (int i = 0; i < Measure; i++) world.Frame();
                     double bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measure;
                     line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, all threads (budget 0 B: {(bytes < 0.5 ? "met" : "over")})");
+                    if (types && bytes >= 0.5) line += Types(world, bytes);
                 }
             }
             console.WriteLine(line);
         }
         return 0;
+    }
+
+    static string Types(BenchWorld world, double bytesPerFrame)
+    {
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        // enough frames for some thirty samples, at most a minute's worth
+        int frames = (int)Math.Min(60 * 60 * 60, 30 * 100_000 / bytesPerFrame);
+        for (int i = 0; i < frames; i++) world.Frame();
+        return "\n" + string.Join("\n", sampler.Stop().Select(t => BenchWorld.F($"    {t.Samples,4} samples  {t.Type}")));
     }
 }
