@@ -17,6 +17,8 @@ public static class DisplayProbe
 
     static readonly string[] LibraryNames = { "libX11.so.6", "libX11.so" };
 
+    const int RetryAttempts = 12, RetryDelayMs = 250;
+
     /// <summary>Null when the display opens; otherwise why not, in a few words.</summary>
     public static string? Check(string display)
     {
@@ -30,10 +32,20 @@ public static class DisplayProbe
                 var name = Marshal.StringToHGlobalAnsi(display);
                 try
                 {
-                    var connection = open(name);
-                    if (connection == IntPtr.Zero) return $"DISPLAY={display} cannot be opened";
-                    close(connection);
-                    return null;
+                    // a busy local server (many windows starting at once) may turn a connection away for a moment:
+                    // while its socket is there, it is asked again for a few seconds before the display counts as gone
+                    for (int attempt = 1; ; attempt++)
+                    {
+                        var connection = open(name);
+                        if (connection != IntPtr.Zero)
+                        {
+                            close(connection);
+                            return null;
+                        }
+                        if (attempt >= RetryAttempts || LocalSocketMissing(display) || !display.StartsWith(':'))
+                            return $"DISPLAY={display} cannot be opened";
+                        Thread.Sleep(RetryDelayMs);
+                    }
                 }
                 finally { Marshal.FreeHGlobal(name); }
             }

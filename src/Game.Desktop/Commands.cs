@@ -118,7 +118,7 @@ public static class Commands
                 int.TryParse(Path.GetFileNameWithoutExtension(file), out var id);
                 try
                 {
-                    var record = LevelPipeline.ReadAnyLevel(File.ReadAllText(file), Path.GetFileName(file), id);
+                    var record = LevelPipeline.ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
                     var solution = LevelSolver.Solve(record, LevelPipeline.BuildNodeBudget);
                     Console.WriteLine(solution);
                     foreach (var m in solution.Moves) Console.WriteLine("  " + m);
@@ -127,7 +127,7 @@ public static class Commands
                     Console.WriteLine(FormattableString.Invariant($"difficulty {stats.Difficulty:0.0}; kinds: {string.Join(' ', stats.Kinds)}"));
                     return 0;
                 }
-                catch (FormatException e)
+                catch (Exception e) when (e is FormatException or IOException)
                 {
                     Console.Error.WriteLine(e.Message);
                     return 1;

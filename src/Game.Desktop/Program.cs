@@ -60,7 +60,13 @@ public static class Program
         InputScript? script = null;
         if (args.Script != null)
         {
-            script = InputScript.FromFile(args.Script);
+            try { script = InputScript.FromFile(args.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--script {args.Script}: {e.Message}");
+                folderLock?.Dispose();
+                return 2;
+            }
             runtime.InputOverride = script.Apply;
         }
 

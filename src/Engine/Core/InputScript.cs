@@ -51,7 +51,16 @@ public sealed class InputScript
         if (_lines.Any(l => l.TrimStart().StartsWith("wait_log", StringComparison.OrdinalIgnoreCase))) _recent = StartRecording();
     }
 
-    public static InputScript FromFile(string path) => new(File.ReadAllLines(path));
+    /// <summary>Largest script file read.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>Reads a script file; one over <see cref="MaxFileBytes"/> is not read and throws an <see cref="IOException"/> that says so.</summary>
+    public static InputScript FromFile(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > MaxFileBytes) throw new IOException($"{path}: {length} bytes, over the limit of {MaxFileBytes}");
+        return new(File.ReadAllLines(path));
+    }
 
     public static void RegisterCommand(string name, Command command) => Custom[name] = command;
 

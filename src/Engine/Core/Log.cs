@@ -2,9 +2,20 @@ namespace Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>The engine's log. Sinks receive every line; with no sink added the console gets it.</summary>
+/// <summary>
+/// The engine's log. Sinks receive every line; with no sink added the console gets it. Every line passes the
+/// <see cref="Filter"/> and is cut to <see cref="MaxLineLength"/> first, whoever writes it.
+/// </summary>
 public static class Log
 {
+    public const int DefaultMaxLineLength = 16 * 1024;
+
+    /// <summary>Applied to every line before any sink sees it (the game masks its ids here); a filter that throws is skipped.</summary>
+    public static Func<string, string>? Filter { get; set; }
+
+    /// <summary>Longest line a sink sees; a longer one is cut, with a note of its length.</summary>
+    public static int MaxLineLength { get; set; } = DefaultMaxLineLength;
+
     static readonly List<Action<LogLevel, string>> Sinks = new();
     static readonly object Gate = new();
 
@@ -21,6 +32,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        message = Bounded(message ?? "");
         Action<LogLevel, string>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
         if (sinks.Length == 0)
@@ -33,5 +45,20 @@ public static class Log
         {
             try { s(level, message); } catch { /* a broken sink must not break the caller */ }
         }
+    }
+
+    /// <summary>The line as the sinks get it: filtered, and cut to the limit (the filter sees a little past the cut, so that it never sees half a word it masks).</summary>
+    public static string Bounded(string message)
+    {
+        var max = Math.Max(256, MaxLineLength);
+        var length = message.Length;
+        if (length > max + 256) message = message[..(max + 256)];
+        if (Filter is { } filter)
+        {
+            try { message = filter(message); }
+            catch { /* a broken filter must not cost the line */ }
+        }
+        if (message.Length <= max && length <= max) return message;
+        return message[..Math.Min(max, message.Length)] + $"… (cut: {length} characters)";
     }
 }

@@ -52,6 +52,14 @@ public sealed class PrefsStore
     /// </summary>
     public static event Action<PrefsStore, string>? DataLost;
 
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// Largest store file read. A larger one is never read into memory: it is set aside like an unreadable one and
+    /// the backup is loaded. The game sets it from its settings.
+    /// </summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
     /// <summary>Longest wait between two automatic retries of a failing write, in seconds.</summary>
     public const double MaxRetryWait = 60;
 
@@ -297,7 +305,19 @@ public sealed class PrefsStore
         var dropped = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(file);
+            byte[] bytes;
+            using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                // the length is checked before anything is read
+                var limit = Math.Max(1024, MaxFileBytes);
+                if (fs.Length > limit)
+                {
+                    error = $"{fs.Length} bytes, over the limit of {limit}";
+                    return false;
+                }
+                bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+            }
             values = Parse(bytes, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
@@ -305,7 +325,7 @@ public sealed class PrefsStore
             error = e.Message;
             return false;
         }
-        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}; that key is dropped, the rest is kept");
+        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}");
         lock (_gate)
         {
             _values.Clear();
@@ -332,15 +352,29 @@ public sealed class PrefsStore
             {
                 object? value = kind switch
                 {
-                    0 => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? i : null,
+                    0 => ReadInt(p.Value, p.Name, dropped),
                     1 => ReadFloat(p.Value),
                     _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
                 };
                 if (value != null) values[p.Name] = value;
-                else dropped.Add($"'{p.Name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}");
+                else dropped.Add($"'{p.Name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}; that key is dropped, the rest is kept");
             }
         }
         return values;
+    }
+
+    /// <summary>
+    /// An int entry; a whole number beyond the int range (an edited or damaged file) is clamped into it, not dropped:
+    /// dropping a progress key would put the player back at its default. The clamp is named in <paramref name="notes"/>.
+    /// </summary>
+    static object? ReadInt(JsonElement e, string name, List<string> notes)
+    {
+        if (e.ValueKind != JsonValueKind.Number) return null;
+        if (e.TryGetInt32(out var i)) return i;
+        if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Floor(d) != d) return null;
+        var clamped = d > 0 ? int.MaxValue : int.MinValue;
+        notes.Add($"'{name}' in 'ints' is {e.GetRawText()}, beyond the int range; clamped to {clamped}");
+        return clamped;
     }
 
     static object? ReadFloat(JsonElement e)

@@ -36,7 +36,7 @@ public static class AppSettings
         if (!string.IsNullOrEmpty(overrideFile))
         {
             string? text = null;
-            try { text = File.ReadAllText(overrideFile); }
+            try { text = Limits.ReadText(overrideFile, Limits.DefaultTextBytes); }
             catch (Exception e) { Log.Error($"Settings: cannot read {overrideFile}: {e.Message}"); }
             Merge(merged, text, overrideFile, check: true);
         }
@@ -91,7 +91,7 @@ public static class AppSettings
     static string? ReadQuietly(string? file)
     {
         if (string.IsNullOrEmpty(file)) return null;
-        try { return File.ReadAllText(file); }
+        try { return Limits.ReadText(file, Limits.DefaultTextBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
     }
 

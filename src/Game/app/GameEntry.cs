@@ -16,6 +16,10 @@ public static class GameEntry
         PlayerNotices.WatchSaves();
         Prefs.Reset(options.DataDir);
         AppSettings.Load(options.SettingsFile);
+        Log.Filter = Ferrule.Network.IdMask.Known;
+        Log.MaxLineLength = AppSettings.GetInt(Limits.LogLineKey, Log.DefaultMaxLineLength);
+        // no store is open yet: every one is read under the limit
+        PrefsStore.MaxFileBytes = AppSettings.GetInt(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
         SoundBank.Install();
 

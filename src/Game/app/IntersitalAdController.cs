@@ -9,32 +9,28 @@ namespace Game.App;
 /// </summary>
 public static class IntersitalAdController
 {
-    public static Action? OnWatchVideoSuccess;
-    /// <summary>Kept with each request; no flow asks for it to be run.</summary>
-    public static Action? OnWatchVideoFail;
-
     /// <summary>Whole seconds of real time since start before which no interstitial shows; not saved.</summary>
     public static int nNextAdTime;
 
-    static IntersitalAdController() => SingletonRegistry.Track(() =>
-    {
-        OnWatchVideoSuccess = OnWatchVideoFail = null;
-        nNextAdTime = 0;
-    });
+    static IntersitalAdController() => SingletonRegistry.Track(() => nNextAdTime = 0);
 
     public static bool bADTimeOk() => GameTime.RealtimeSinceStartup >= nNextAdTime;
 
     public static void ResetNextAdTime() => nNextAdTime = GameConfig.nWatchAdGap + (int)GameTime.RealtimeSinceStartup;
 
+    /// <summary>
+    /// One request's continuation, kept with its own request (not in a shared slot): a second request before the
+    /// first one's answer neither replaces it nor runs twice. <paramref name="onFail"/> is kept for callers that pass
+    /// one; no flow asks for it to be run.
+    /// </summary>
     public static void ShowIntersitial(int nShowLevel, Action? onSuccess, Action? onFail)
     {
+        var request = new Continuation(onSuccess);
         if (GameData.VideoOpen || LevelDataManager.Instance.IsDebugRun)
         {
-            onSuccess?.Invoke();
+            request.Run();
             return;
         }
-        OnWatchVideoSuccess = onSuccess;
-        OnWatchVideoFail = onFail;
 
         var ads = AdMediationManager.Instance;
         bool allowed = !UserData.IsAdRemoved && nShowLevel >= GameConfig.ShowInterstitalLevel && bADTimeOk();
@@ -52,20 +48,21 @@ public static class IntersitalAdController
         }
         if (!ready)
         {
-            Continue();
+            request.Run();
             return;
         }
         ResetNextAdTime();
-        if (ads.ShowInterstitial(AdMediationResult, "default")) AdReportUtil.ShowInterstitialEvent("default", true);
-        else Continue();
+        if (ads.ShowInterstitial((result, name, placementId, places) => AdMediationResult(result, name, placementId, places, request), "default"))
+            AdReportUtil.ShowInterstitialEvent("default", true);
+        else request.Run();
     }
 
-    public static void AdMediationResult(AdResult result, string name, string placementId, string places)
+    static void AdMediationResult(AdResult result, string name, string placementId, string places, Continuation request)
     {
         GameDebugger.LogOut($"IntersitalAdController: {name} {placementId} {result} {places}");
         var success = result is AdResult.AD_Interstitial_SUCCESS or AdResult.AD_SUCCESS;
         EventLogger.LogEventTotal(success ? "showInterstitialAd_success" : "showInterstitialAd_fail", result.ToString(), "");
-        Continue();
+        request.Run();
         UserData.AddIntersitialAdsCount();
     }
 
@@ -75,10 +72,17 @@ public static class IntersitalAdController
         BussinessEventTrack.ReportCustomEvent(name, "");
     }
 
-    // a throwing continuation must not stop the count or the reports
-    static void Continue()
+    /// <summary>Runs its action at most once; a throwing continuation must not stop the count or the reports.</summary>
+    sealed class Continuation(Action? action)
     {
-        try { OnWatchVideoSuccess?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "IntersitalAdController continuation"); }
+        bool _ran;
+
+        public void Run()
+        {
+            if (_ran) return;
+            _ran = true;
+            try { action?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "IntersitalAdController continuation"); }
+        }
     }
 }

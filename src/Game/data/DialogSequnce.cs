@@ -25,7 +25,11 @@ public sealed class DialogInfo
     }
 
     public void MarkChecked() => Checked = true;
-    public void WaitShow() => ShowCount++;
+    public void WaitShow()
+    {
+        ShowCount++;
+        Log.Info($"DialogSequnce: {Type} opens its dialog");
+    }
 }
 
 /// <summary>

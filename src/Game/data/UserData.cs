@@ -50,7 +50,7 @@ public static partial class UserData
         m_bIsTodayFirstLogin = IsTodayFirstLogin();
         InitToDayLeftTime();
 
-        m_mapItemDict = ReadMap<int, int>("Item");
+        m_mapItemDict = ClampedCounts(ReadMap<int, int>("Item"));
         m_ListUnlockedItemSkill = ReadList("UnlockItemSkill");
         m_nCacheEnergyNum = EncryptSet.GetInt("CacheEnergyNum", 0);
         mEndlessItemDict = ReadMap<int, long>("EndlessItems");
@@ -370,6 +370,20 @@ public static partial class UserData
             Log.Error($"UserData: saved \"{key}\" is broken ({e.Message}); kept {map.Count} readable entries, the text is kept under \"{key}{EncryptSet.UnreadableSuffix}\"");
             return map;
         }
+    }
+
+    /// <summary>
+    /// The stored inventory with every count below 0 (a damaged or edited save) clamped to 0, as the stored lives are;
+    /// the change is logged and written back at the next save of the items.
+    /// </summary>
+    static Dictionary<int, int> ClampedCounts(Dictionary<int, int> items)
+    {
+        foreach (var (id, count) in items.Where(kv => kv.Value < 0).ToList())
+        {
+            Log.Warning($"UserData: stored count {count} of item {id} lies below 0; clamped to 0");
+            items.Remove(id);
+        }
+        return items;
     }
 
     static List<int> ReadList(string key) => StringTools.getListFromString<int>(EncryptSet.GetString(key, ""), '#');

@@ -164,8 +164,11 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
             var id = (int)p.propsId;
             granted[id] = (int)Math.Min(int.MaxValue, (long)granted.GetValueOrDefault(id) + p.count);
         }
-        UserData.AddItemNotBroad(granted, false);
+        // one step: the claimed flags are in the store before the first item lands (a save that a listener of an
+        // item change makes cannot catch the items without them), and the pair goes to disk before anything else runs
         Save();
+        UserData.AddItemNotBroad(granted, false);
+        Engine.Storage.Prefs.Default.Save();
         RequestActivityManager.Instance.RefreshHonorPass();
         NotificationController.Instance.SendNotification(NotifyConst.RefreshMainActivity);
         NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, 0);

@@ -55,6 +55,9 @@ public abstract class HomeRewardTipBase : ItemBase
 
     static bool InLevel => GameData.CurScene == Game.Data.GameScene.Game;
     static bool InHome => GameData.CurScene == Game.Data.GameScene.Home;
+    static PurchaseShop? OpenShop => PurchaseShop.IsOpen ? PurchaseShop.Instance : null;
+    /// <summary>The node an item's landing punches in the level scene: the open shop dialog's buy button, if any.</summary>
+    static Transform? LevelItemEffectNode => OpenShop?.m_ButTrans;
 
     // ------------------------------------------------------------------ A. initialisation
 
@@ -75,8 +78,15 @@ public abstract class HomeRewardTipBase : ItemBase
         m_TargetEnergyTrans = root.FindChildByChild("ImgLife");
         m_TargetItemTrans = root.FindChildByChild("butPlay");
 
-        // land on the screen that is open now; the shop dialog would come first, but it is not part of the game yet
-        if (MainUI_FixedPage.Existing is { } top && UIManager.Instance.bIsPageExist<MainUI_FixedPage>())
+        // land on the screen that is open now: the shop dialog first, then home's top layer
+        if (OpenShop is { } shop)
+        {
+            m_TargetCoinTrans = shop.m_CoinTrans;
+            m_TargetFlowerTrans = shop.m_FlowerTrans;
+            m_TargetEnergyTrans = shop.m_EnergyTrans;
+            m_TargetItemTrans = shop.m_ButTrans;
+        }
+        else if (MainUI_FixedPage.Existing is { } top && UIManager.Instance.bIsPageExist<MainUI_FixedPage>())
         {
             m_TargetCoinTrans = top.m_CoinTrans;
             m_TargetFlowerTrans = top.m_FlowerTrans;
@@ -282,7 +292,7 @@ public abstract class HomeRewardTipBase : ItemBase
                 if (HomeRewardInfo.IsGiven(info.TargetPos))
                 {
                     landing = info.TargetPos;
-                    node = InLevel ? null : MainUI_FixedPage.GetPlayBtn();
+                    node = InLevel ? LevelItemEffectNode : MainUI_FixedPage.GetPlayBtn();
                 }
                 if (endTrans != null) node = endTrans;
                 var icon = CreatStarAni();
@@ -323,7 +333,7 @@ public abstract class HomeRewardTipBase : ItemBase
                 {
                     landing = info.TargetPos;
                     if (InHome) node = MainUIPanel.Existing is { m_nShowingPage: 0 } ? MainUIPanel.GetHomeBtn() : MainUI_FixedPage.GetPlayBtn();
-                    else node = lastNode;
+                    else node = LevelItemEffectNode ?? lastNode;
                 }
                 if (endTrans != null)
                 {
@@ -347,7 +357,7 @@ public abstract class HomeRewardTipBase : ItemBase
     /// <summary>Item icons pop in along the item row, then leave for the item target, the last popped first.</summary>
     public void PlayItemAni(List<HomeRewardInfo>? homeRewardInfos, Action? finishCb)
     {
-        var effectNode = InLevel ? null : MainUI_FixedPage.GetPlayBtn();
+        var effectNode = InLevel ? LevelItemEffectNode : MainUI_FixedPage.GetPlayBtn();
         int n = homeRewardInfos?.Count ?? 0;
         if (n == 0)
         {
@@ -510,6 +520,7 @@ public abstract class HomeRewardTipBase : ItemBase
 
     static Vector3 ItemTargetForMap()
     {
+        if (OpenShop?.m_ButTrans is { } but) return but.Position;
         if (MainUIPanel.Existing is not { } home) return FlyUnits.FromMiddle(0, 0);
         return home.m_nShowingPage == 0 ? MainUIPanel.GetHomeBtnPos() : MainUI_FixedPage.GetPlayBtnPos();
     }

@@ -181,6 +181,6 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
 
     void Log(string line)
     {
-        if (IsOutLog) global::Engine.Log.Info("上报数据: " + IdMask.Json(line));
+        if (IsOutLog) global::Engine.Log.Info("上报数据: " + IdMask.Text(line));
     }
 }

@@ -11,7 +11,7 @@ public enum EndlessPurcahseType { None = 0, Sale = 1, PurchaseGift = 2, BattlePa
 ///
 /// The grant road, in this order for each delivery: the receipt is checked; a transaction already in the saved
 /// ledger is confirmed again with nothing granted; otherwise the purchase's owner grants (the pending purchase of
-/// that product, or the owner registered for the product id); then the ledger entry, the purchaser flag and the
+/// that product names, or the one owner registered for the product id); then the ledger entry, the purchaser flag and the
 /// purchase count are written and saved together, the store is confirmed, and only then do the views' callbacks and
 /// the reports run, each guarded, so a failing view never costs the player a grant or grants twice. One purchase
 /// runs at a time; it is saved while it runs, so a purchase paid for by a game that was killed is granted once at
@@ -54,7 +54,11 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     bool _pendingLoaded;
     /// <summary>Deliveries that came before the store was ready; granted once it is.</summary>
     readonly List<StoreProduct> _early = new();
-    readonly Dictionary<string, (string Owner, Action Grant)> _productOwners = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Each offer's grant by owner and product id: two offers may sell the same product id (the endless offer and the
+    /// continuous gift both sell qorvex_020), and the pending purchase's owner picks between them.
+    /// </summary>
+    readonly Dictionary<(string Owner, string ProductId), Action> _productOwners = new();
 
     /// <summary>The purchase that runs, as saved: its product, owner, shop row or reserve tier, report label and start time.</summary>
     public sealed class PendingPurchase
@@ -113,8 +117,12 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     /// </summary>
     public void RegisterProductOwner(string productId, string owner, Action grant)
     {
-        if (productId.Length > 0) _productOwners[productId] = (owner, grant);
+        if (productId.Length > 0) _productOwners[(owner, productId)] = grant;
     }
+
+    /// <summary>The owners registered for a product id, in name order.</summary>
+    List<string> RegisteredOwners(string productId) =>
+        _productOwners.Keys.Where(k => k.ProductId == productId).Select(k => k.Owner).OrderBy(o => o, StringComparer.Ordinal).ToList();
 
     // ------------------------------------------------------------------ start-up
 
@@ -376,7 +384,10 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         var (owner, row, grant) = ResolveOwner(ours ? pending : null, id);
         if (grant == null)
         {
-            Log.Error($"Purchase: nothing in the game owns the product {id}; it stays unconfirmed");
+            var owners = RegisteredOwners(id);
+            if (owners.Count > 1)
+                Log.Error($"Purchase: {id} was delivered with no purchase record and is sold by {string.Join(", ", owners)}; it stays unconfirmed, granted by none");
+            else Log.Error($"Purchase: nothing in the game owns the product {id}; it stays unconfirmed");
             if (ours) EndFailed(id);
             return PurchaseProcessingResult.Pending;
         }
@@ -413,7 +424,11 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         catch (Exception e) { Log.Exception(e, "Purchase: confirming " + product.DefinitionId); }
     }
 
-    /// <summary>Who grants a delivered product: the pending purchase of it, else the owner registered for its id.</summary>
+    /// <summary>
+    /// Who grants a delivered product: the owner the pending purchase of it names, else the product's only owner. A
+    /// product that several offers sell and that no purchase record names is granted by none: a guess could pay the
+    /// player another offer's reward.
+    /// </summary>
     (string Owner, ShopModel? Row, Action? Grant) ResolveOwner(PendingPurchase? pending, string productId)
     {
         ModelManager.LoadShopModel();
@@ -421,9 +436,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         // no running purchase of it, or one whose saved owner grants nothing for it: the product's own owner grants
         if (ModelManager.ShopModelRows.FirstOrDefault(r => r.GoogleItemId == productId) is { } shopRow)
             return shopRow.Type == 6 ? (Owners.HonorPass, shopRow, HonorPassManager.Instance.BuyVipSuccess) : (Owners.Shop, shopRow, () => UserData.AddShopItem(shopRow));
-        if (ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true)
-            return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
-        if (_productOwners.TryGetValue(productId, out var registered)) return (registered.Owner, null, registered.Grant);
+        if (IsReserveTier(productId)) return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+        var owners = RegisteredOwners(productId);
+        if (owners.Count == 1) return (owners[0], null, _productOwners[(owners[0], productId)]);
         return ("", null, null);
     }
 
@@ -437,14 +452,19 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 if (row != null) return (Owners.Shop, row, () => UserData.AddShopItem(row));
                 // an offer sold as a row of its own (the discount gift): granted by the owner of its id
                 var inProgress = m_ShopModel?.GoogleItemId == productId ? m_ShopModel : null;
-                return _productOwners.TryGetValue(productId, out var rowOffer) ? (Owners.Shop, inProgress, rowOffer.Grant) : (Owners.Shop, null, null);
+                return _productOwners.TryGetValue((Owners.Shop, productId), out var rowOffer) ? (Owners.Shop, inProgress, rowOffer) : (Owners.Shop, null, null);
+            // the reserve grants only the tiers it sells: a record naming it for another product (damaged or edited)
+            // is not taken at its word
             case Owners.GoldReserve:
-                return (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve());
+                return IsReserveTier(productId) ? (Owners.GoldReserve, null, () => UserData.PayOutGoldReserve()) : (Owners.GoldReserve, null, null);
             case Owners.HonorPass:
                 return (Owners.HonorPass, ShopRowOf(productId, 6), HonorPassManager.Instance.BuyVipSuccess);
         }
-        return _productOwners.TryGetValue(productId, out var offer) ? (pending.owner, null, offer.Grant) : (pending.owner, null, null);
+        return _productOwners.TryGetValue((pending.owner, productId), out var offer) ? (pending.owner, null, offer) : (pending.owner, null, null);
     }
+
+    static bool IsReserveTier(string productId) =>
+        productId.Length > 0 && ModelManager.GoldReserveList?.Any(t => t != null && t.GoogleItemId == productId) == true;
 
     static ShopModel? ShopRowOf(string productId, int type) =>
         ModelManager.ShopModelRows.FirstOrDefault(r => r.Type == type && r.GoogleItemId == productId);

@@ -20,6 +20,8 @@ public sealed class PurchaseShop : DialogBaseEx
     public Text? m_LiftText, m_LiftTimeText, TxtUserCoin, m_FlowerText;
     public Image? m_LifeIcon;
     public SceneObject? m_ImgAddObj;
+    /// <summary>Where the home reward tip lands its coins, flowers, lives and items while this dialog is open.</summary>
+    public Transform? m_CoinTrans, m_FlowerTrans, m_EnergyTrans, m_ButTrans;
     public static PurchaseShop? Instance;
     bool _listening;
 
@@ -73,8 +75,12 @@ public sealed class PurchaseShop : DialogBaseEx
         m_LiftTimeText = TextAt("TopBar/Life/TxtLifeTime");
         m_LifeIcon = Transform.Find("TopBar/Life/ImgLife")?.SceneObject.GetComponent<Image>();
         m_ImgAddObj = Transform.Find("TopBar/Life/ImgAdd")?.SceneObject;
-        TxtUserCoin = TextAt("TopBar/Coin/TxtCoin");
-        m_FlowerText = TextAt("TopBar/Flower/TxtFlower");
+        TxtUserCoin = TextAt("TopBar/Coin/Txt");
+        m_CoinTrans = Transform.Find("TopBar/Coin");
+        m_FlowerTrans = Transform.Find("TopBar/Flower");
+        m_EnergyTrans = Transform.Find("TopBar/Life/ImgLife");
+        m_ButTrans = Transform.Find("Frame/ButTrans");
+        m_FlowerText = TextAt("TopBar/Flower/Txt");
         ScrollContent = Transform.Find("Frame/Scroll/Viewport/Content");
         if (Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>() is { } close) close.OnClick.AddListener(OnCloseClick);
         UIParticalHelper.IsShopOpen = () => IsOpen;

@@ -59,18 +59,20 @@ public static class ShopTemplates
         Ui.CloseBtn("Close", frame.Transform, new Vector2(320, 520));
 
         ScrollList(Ui.Node("Scroll", frame.Transform, new Vector2(700, 1000), new Vector2(0, -30)));
+        // the landing point of item rewards that arrive while the dialog is open: the foot of the list
+        Ui.Node("ButTrans", frame.Transform, new Vector2(200, 84), new Vector2(0, -500));
 
         var top = Ui.Node("TopBar", o.Transform, new Vector2(720, 100), new Vector2(0, 580));
         top.AddComponent<CanvasGroup>();
         var life = Pill("Life", top.Transform, -230, "life");
-        life.Find("Icon")!.SceneObject.Name = "ImgLife";
+        life.Find("targetIcon")!.SceneObject.Name = "ImgLife";
         Ui.Txt("TxtLife", life, "5", 30, new Vector2(60, 50), new Vector2(-40, 0), Color.White, bold: true).Outlined(Purple, 2);
         Ui.Txt("TxtLifeTime", life, "", 26, new Vector2(120, 50), new Vector2(45, 0), Color.White, bold: true).Outlined(Purple, 2);
         Ui.Img("ImgAdd", life, "plus", new Vector2(40, 40), new Vector2(100, 0)).SceneObject.SetActive(false);
         var coin = Pill("Coin", top.Transform, 0, "coin");
-        Ui.Txt("TxtCoin", coin, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        Ui.Txt("Txt", coin, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
         var flower = Pill("Flower", top.Transform, 230, "flower");
-        Ui.Txt("TxtFlower", flower, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        Ui.Txt("Txt", flower, "0", 32, new Vector2(160, 50), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
         o.AddComponent<PurchaseShop>();
         return o;
     }
@@ -103,7 +105,8 @@ public static class ShopTemplates
     {
         var p = Ui.Node(name, parent, new Vector2(220, 70), new Vector2(x, 0));
         Ui.Img("Back", p.Transform, "home_pill", new Vector2(220, 64)).RaycastTarget = false;
-        Ui.Img("Icon", p.Transform, icon, new Vector2(70, 70), new Vector2(-95, 0)).RaycastTarget = false;
+        // the reward flights land on "targetIcon"
+        Ui.Img("targetIcon", p.Transform, icon, new Vector2(70, 70), new Vector2(-95, 0)).RaycastTarget = false;
         return p.Transform;
     }
 

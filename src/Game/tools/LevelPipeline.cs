@@ -71,7 +71,7 @@ public static class LevelPipeline
 
     /// <summary>
     /// Builds one level from a record the level editor saved: a piece type of grid (2) or block (3), walls made when it
-    /// has none, gate sort ids renumbered in list order, then the record check, the solver and the cipher.
+    /// has none, gates stable-sorted by their sort ids and renumbered, then the record check, the solver and the cipher.
     /// </summary>
     public static BuiltLevel BuildEditorRecord(int id, string text, string source, int nodeBudget = BuildNodeBudget)
     {
@@ -82,6 +82,8 @@ public static class LevelPipeline
                 problems.Add($"piece {piece.UniqId} has type {(int)piece.BlockType}, not a piece");
         if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
         record.LevelId = id;
+        // as the editor's save does: gates in the order of their sort ids (a stable sort, ties keep the file's order), then numbered
+        record.GateConfigs = record.GateConfigs.OrderBy(g => g.SortId).ToList();
         for (int i = 0; i < record.GateConfigs.Count; i++) record.GateConfigs[i].SortId = i;
         problems = Play.LevelRecordCheck.Problems(record);
         if (problems.Count > 0) throw new FormatException($"{source}: " + string.Join("; ", problems));
@@ -105,7 +107,7 @@ public static class LevelPipeline
         {
             try
             {
-                var text = File.ReadAllText(file);
+                var text = Limits.ReadText(file);
                 var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
                     ? BuildEditorRecord(id, text, Path.GetFileName(file))
                     : BuildOne(id, text, Path.GetFileName(file));
@@ -166,7 +168,7 @@ public static class LevelPipeline
         {
             try
             {
-                var record = ReadAnyLevel(File.ReadAllText(file), Path.GetFileName(file), id);
+                var record = ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
                 var solution = LevelSolver.Solve(record, nodeBudget);
                 if (!solution.IsSolved) { problems.Add($"{Path.GetFileName(file)}: {solution}"); continue; }
                 stats.Add(LevelStats.Of(record, solution));

@@ -3,6 +3,21 @@ namespace Engine.Tests;
 /// <summary>Script steps take the frames they name, and a step's size never costs memory in proportion.</summary>
 public class InputScriptTests
 {
+    [Fact]
+    public void A_script_file_over_the_size_limit_is_not_read()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "wait 1\n" + new string('#', (int)InputScript.MaxFileBytes));
+            var e = Assert.Throws<IOException>(() => InputScript.FromFile(path));
+            Assert.Contains("over the limit of 4194304", e.Message);
+            File.WriteAllText(path, "wait 1\n");
+            Assert.NotNull(InputScript.FromFile(path));
+        }
+        finally { File.Delete(path); }
+    }
+
     /// <summary>The first frame (1-based) on which the pointer is held.</summary>
     static int FirstHeldFrame(InputScript script, int limit)
     {

@@ -131,6 +131,35 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_unread_and_the_backup_loaded()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 100);
+        s.Save();
+        s.SetInt("coins", 200);
+        s.Save();
+        // a well-formed file, only too large: 8 MB of one text
+        File.WriteAllText(s.FilePath!, "{\"version\":1,\"ints\":{\"coins\":999},\"strings\":{\"Item\":\"" + new string('7', 8 << 20) + "\"}}");
+        var limit = PrefsStore.MaxFileBytes;
+        PrefsStore.MaxFileBytes = 1 << 20;
+        try
+        {
+            using var log = new LogCapture();
+            Prefs.Reset(_dir.Path);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var r = Prefs.Get("player");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(100, r.GetInt("coins"));
+            Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated: the file was read");
+            var aside = Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"));
+            Assert.True(new FileInfo(aside).Length > 8 << 20);
+            Assert.Contains(log.Errors, e => e.Contains("over the limit of 1048576") && e.Contains("backup"));
+        }
+        finally { PrefsStore.MaxFileBytes = limit; }
+    }
+
+    [Fact]
     public void With_file_and_backup_unreadable_both_are_kept_and_the_store_starts_empty()
     {
         File.WriteAllText(_dir.File("player.json"), "garbage");
@@ -190,10 +219,13 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(120, s.GetInt("coins"));
         Assert.Equal(0.5f, s.GetFloat("music"));
         Assert.Equal("Ann", s.GetString("name"));
-        Assert.Equal(new[] { "coins", "music", "name" }, s.Keys.Order());
+        // a whole number beyond the int range is clamped, not dropped
+        Assert.Equal(int.MaxValue, s.GetInt("big"));
+        Assert.Equal(new[] { "big", "coins", "music", "name" }, s.Keys.Order());
         Assert.Equal(4, log.Warnings.Count());
-        foreach (var key in new[] { "'level'", "'big'", "'vol'", "'head'" })
+        foreach (var key in new[] { "'level'", "'vol'", "'head'" })
             Assert.Contains(log.Warnings, w => w.Contains(key) && w.Contains("dropped"));
+        Assert.Contains(log.Warnings, w => w.Contains("'big'") && w.Contains("clamped to 2147483647"));
         Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*")); // the file was readable: nothing moved aside
     }

@@ -117,15 +117,30 @@ public sealed class InterstitialPacingTests : RuntimeTest
     }
 
     [Fact]
-    public void The_debug_ad_switch_continues_at_once_and_keeps_the_stored_callbacks()
+    public void The_debug_ad_switch_continues_at_once()
     {
-        Action kept = () => { };
-        IntersitalAdController.OnWatchVideoSuccess = kept;
         GameData.VideoOpen = true;
         Request(30);
         Assert.Equal(1, _continued);
-        Assert.Same(kept, IntersitalAdController.OnWatchVideoSuccess);
         Assert.Equal(0, _network.Shows);
+    }
+
+    [Fact]
+    public void Two_requests_before_the_first_answer_each_continue_once()
+    {
+        var order = new List<string>();
+        _network.Answers = false;   // the first advert's answer is late: it comes when the wait for it runs out
+        IntersitalAdController.ShowIntersitial(8, () => order.Add("first"), null);
+        Assert.Equal(1, _network.Shows);
+        Assert.Empty(order);
+        // inside the gap: the second request shows nothing and goes on at once
+        IntersitalAdController.ShowIntersitial(8, () => order.Add("second"), null);
+        Assert.Equal(new[] { "second" }, order);
+        WaitReal(AdMediationManager.InterstitialAnswerLimitSeconds + 1);
+        Step(2);
+        Assert.Equal(new[] { "second", "first" }, order);
+        WaitReal(30);
+        Assert.Equal(new[] { "second", "first" }, order);
     }
 
     [Fact]

@@ -47,4 +47,17 @@ public class SettingsFileTests : RuntimeTest
         }
         finally { File.Delete(file); }
     }
+
+    [Fact]
+    public void A_settings_file_over_the_size_limit_is_not_read_and_says_so()
+    {
+        var file = Write("{ \"debug\": true, \"pad\": \"" + new string(' ', Limits.DefaultTextBytes) + "\" }");
+        try
+        {
+            AppSettings.Load(file);
+            Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("cannot read " + file) && l.Text.Contains("over the limit of 4194304"));
+            Assert.False(AppSettings.GetBool("debug"));
+        }
+        finally { File.Delete(file); }
+    }
 }

@@ -197,6 +197,19 @@ public class UserDataInventoryTests : PlayerStateTestBase
     }
 
     [Fact]
+    public void A_broken_inventory_text_is_logged_cut_to_two_kilobytes()
+    {
+        var broken = "99991:250#" + new string('9', 200_000) + "#10013:2";
+        EncryptSet.SetString("Item", broken);
+        UserData.Init();
+        var line = Assert.Single(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"Item\""));
+        Assert.InRange(line.Text.Length, 2048, 2048 + 400);
+        Assert.Contains("(200000 characters in all)", line.Text);
+        Assert.Equal(250, UserData.m_nCoin);
+        Assert.Equal(broken, EncryptSet.GetString("Item" + EncryptSet.UnreadableSuffix));   // kept whole
+    }
+
+    [Fact]
     public void The_game_start_summary_counts_the_held_props_at_their_coin_value()
     {
         ModelManager.LoadLevelConfigs();

@@ -280,6 +280,28 @@ public sealed class HonorPassTests : RuntimeTest
         Assert.Equal(2L, Rec.periods);
     }
 
+    [Fact]
+    public void The_season_end_claim_saves_its_flags_with_its_items_so_a_save_during_the_grant_never_pays_twice()
+    {
+        UserData.Init();
+        Pass.RefreshConfig(Season(1));
+        Rec.myLevel = 3;
+        Rec.endTime = Now - 10;
+        // any save while the items land (here one made by a listener of the item change) is what a kill right
+        // after it leaves on disk: the claimed flags must already be in it
+        var seenUnclaimed = new List<int>();
+        void OnItem(int id)
+        {
+            var saved = AppJson.FromJson<HonorPassConfig>(EncryptSet.GetString(HonorPassManager.SaveKey, ""))!;
+            if (saved.passLevelConfig!.Any(r => r.passAwards.Any(a => !a.isGet))) seenUnclaimed.Add(id);
+        }
+        Messenger<int>.AddListener(MessageDefines.ItemChange, OnItem);
+        try { Assert.NotNull(Pass.ClaimAllAtSeasonEnd()); }
+        finally { Messenger<int>.RemoveListener(MessageDefines.ItemChange, OnItem); }
+        Assert.Empty(seenUnclaimed);
+        Assert.False(Engine.Storage.Prefs.Default.IsDirty);   // on disk when earned, not at the next flush
+    }
+
     static HonorPassPannel Panel => ActivityViewManager.GetView<HonorPassPannel>(HonorPassPannel.TemplatePath)!;
 
     [Fact]

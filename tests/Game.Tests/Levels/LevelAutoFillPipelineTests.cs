@@ -62,6 +62,32 @@ public class LevelAutoFillPipelineTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { 2, 0, 2 }, "blue red green")]   // ties keep the file's order
+    [InlineData(new[] { 7, 3, 5 }, "blue green red")]
+    [InlineData(new[] { 0, 1, 2 }, "red blue green")]
+    public void Editor_record_gates_are_stable_sorted_by_sort_id_before_they_are_renumbered(int[] sortIds, string order)
+    {
+        const string three = """
+            size 4 4
+            gate right 0 1 red
+            gate left 0 1 blue
+            gate right 3 1 green
+            piece 1 Block1 red 0,0
+            piece 2 Block1 blue 3,0
+            piece 3 Block1 green 0,3
+            """;
+        var record = LevelRecordBuilder.Build(LevelDescription.Parse(three, "three"), 99);
+        record.WallConfigs.Clear();
+        record.BlockConfigs.ForEach(b => b.BlockType = BlockType.Grid);
+        for (int i = 0; i < 3; i++) record.GateConfigs[i].SortId = sortIds[i];
+
+        var built = LevelPipeline.BuildEditorRecord(4, LevelJson.Write(record), "4.json");
+
+        Assert.Equal(order, string.Join(" ", built.Record.GateConfigs.Select(g => g.Color.ToString().ToLowerInvariant())));
+        Assert.Equal(new[] { 0, 1, 2 }, built.Record.GateConfigs.Select(g => g.SortId));
+    }
+
+    [Theory]
     [InlineData("both")]
     [InlineData("wall type")]
     [InlineData("unsolvable")]

@@ -1,3 +1,4 @@
+using Game.Shop;
 using Game.Home;
 using Game.Meta;
 using Game.Tests.Home;
@@ -44,6 +45,38 @@ public class RewardTipTests : HomeTest
         Assert.True(tip.m_CoinNum.SceneObject.ActiveSelf);
         Assert.Equal(steps, WatchCoins(() => done));
         Assert.Null(CommonHomeGetRewardTip.Existing); // a plain flight closes the tip
+    }
+
+    [Fact]
+    public void A_tip_made_while_the_shop_dialog_is_open_lands_everything_on_the_dialog()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        CommonHomeGetRewardTip.TryClose();
+        PurchaseShop.ShowView(null);
+        StepSeconds(0.6f);
+        var shop = PurchaseShop.Instance!;
+        var tip = CommonHomeGetRewardTip.Instance!;
+        Assert.Same(shop.m_CoinTrans, tip.m_TargetCoinTrans);
+        Assert.Same(shop.m_FlowerTrans, tip.m_TargetFlowerTrans);
+        Assert.Same(shop.m_EnergyTrans, tip.m_TargetEnergyTrans);
+        Assert.Same(shop.m_ButTrans, tip.m_TargetItemTrans);
+        Assert.All(new[] { shop.m_CoinTrans, shop.m_FlowerTrans, shop.m_EnergyTrans, shop.m_ButTrans }, Assert.NotNull);
+
+        UserData.bAddItem(ItemConfig.Item_CoinID, 70, false);
+        var shopCoins = shop.TxtUserCoin!;
+        Assert.Equal("0", shopCoins.Text);
+        bool done = false;
+        tip.PlayCoinAni(70, () => done = true);
+        var seen = new List<string> { shopCoins.Text };
+        for (int i = 0; i < 300 && !done; i++)
+        {
+            Step();
+            if (shopCoins.Text != seen[^1]) seen.Add(shopCoins.Text);
+        }
+        Assert.True(done);
+        Assert.Equal(new[] { "0", "7", "14", "21", "28", "35", "42", "49", "56", "63", "70" }, seen);
+        Assert.Equal("0", CoinText); // home's counter under the dialog was not the target
     }
 
     [Fact]

@@ -102,6 +102,61 @@ public class HttpServiceTests : OnlineTest
         Assert.Contains("ab****56", log);
     }
 
+    [Theory]
+    [InlineData("{\"device_id\":\"dev-7c1e4a92\"}", "{\"device_id\":\"de****92\"}")]
+    [InlineData("{\"list\":\"[{\\u0022uid\\u0022:\\u0022abcdef123456\\u0022}]\"}", "{\"list\":\"[{\\u0022uid\\u0022:\\u0022ab****56\\u0022}]\"}")]
+    [InlineData("{\"a\":\"{\\\"gaid\\\":\\\"0f9e8d7c6b\\\"}\"}", "{\"a\":\"{\\\"gaid\\\":\\\"0f****6b\\\"}\"}")]
+    [InlineData("{\"a\":\"{\\\"b\\\":\\\"{\\\\\\\"idfa\\\\\\\":\\\\\\\"AAAA-BBBB\\\\\\\"}\\\"}\"}", "{\"a\":\"{\\\"b\\\":\\\"{\\\\\\\"idfa\\\\\\\":\\\\\\\"AA****BB\\\\\\\"}\\\"}\"}")]
+    [InlineData("{\"user_id\": 123456789}", "{\"user_id\": 12****89}")]
+    [InlineData("http://h/x?a=1&uid=abcdef123456&device_id=zz9988&b=2", "http://h/x?a=1&uid=ab****56&device_id=zz****88&b=2")]
+    [InlineData("start app_id=com.quadrel.desktop,customer_user_id=abcdef123456", "start app_id=com.quadrel.desktop,customer_user_id=ab****56")]
+    [InlineData("{\"level_id\":\"12\",\"name\":\"x\"}", "{\"level_id\":\"12\",\"name\":\"x\"}")]
+    public void Request_log_lines_mask_every_id_in_every_run(string line, string logged)
+    {
+        foreach (var debug in new[] { false, true })
+        {
+            AppSettings.Set("debug", debug);
+            Assert.Equal(logged, IdMask.Text(line));
+        }
+        // the id members the debug-aware mask knows are the same ones
+        AppSettings.Set("debug", false);
+        Assert.Equal(logged, IdMask.Json(line));
+    }
+
+    [Fact]
+    public void An_id_of_this_install_is_masked_in_any_line_the_log_layer_writes()
+    {
+        var install = DeviceIdentity.UniqueId;
+        CommonDataManager.Instance.UserID = "user-77aa";
+        var seen = new List<string>();
+        Action<LogLevel, string> sink = (_, m) => seen.Add(m);
+        Log.AddSink(sink);
+        Log.Filter = IdMask.Known;
+        try { Log.Info("started for " + install + " as user-77aa"); }
+        finally
+        {
+            Log.Filter = null;
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal("started for " + install[..2] + "****" + install[^2..] + " as us****aa", seen.Last());
+    }
+
+    [Theory]
+    [InlineData("ftp://x", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("127.0.0.1:8080", false)]
+    [InlineData("https://game.example/api", true)]
+    [InlineData("http://127.0.0.1:9/api", true)]
+    public void A_game_server_address_that_is_not_http_or_https_is_refused_with_a_warning(string address, bool taken)
+    {
+        AppSettings.Set("game_server_url", JsonValue.Create(address));
+        var config = HttpConfig.Load();
+        Assert.Equal(taken ? address : "", config.productionEnvironment);
+        Assert.Equal(!taken, Lines.Any(l => l.Level == LogLevel.Warning
+            && l.Text.Contains("the setting \"game_server_url\" \"" + address + "\" is not an http or https address", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_slow_server_times_out_into_one_failure()
     {

@@ -27,7 +27,7 @@ public class HttpUtilsTests : OnlineTest
     [InlineData("http://h.example/api/u3d", "http://h.example/api")]
     [InlineData("http://h.example/u3d/a/u3d/b", "http://h.example/u3d/a")]
     [InlineData("http://h.example", "http://h.example")]
-    [InlineData("/u3d", "/u3d")]
+    [InlineData("/u3d", "")]   // not an http(s) address: refused, no server
     public void The_utility_base_address_is_cut_before_the_last_u3d(string address, string expected)
     {
         AppSettings.Set("game_server_url", JsonValue.Create(address));

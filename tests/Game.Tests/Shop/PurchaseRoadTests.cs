@@ -223,6 +223,35 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Assert.Equal(1, Unconfirmed);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"signature\":\"00112233\"")]
+    [InlineData(",\"signature\":null")]
+    public void An_entry_added_to_the_store_file_by_hand_is_refused_kept_aside_and_never_granted(string signature)
+    {
+        // a signed purchase paid in an earlier run stands beside the forged one and is still delivered
+        var paid = TestStore.Instance.AddUnconfirmed("quadrel.coins.1000");
+        var store = Prefs.Get("test_store");
+        var text = store.GetString("unconfirmed", "");
+        store.SetString("unconfirmed", text.TrimEnd(']') + ",{\"transactionId\":\"Tforged0000000001\",\"productId\":\"quadrel.coins.12000\",\"time\":1" + signature + "}]");
+        store.Save();
+
+        Run();
+        StartStore();
+        Assert.Equal(1000, UserData.m_nCoin);
+        Assert.True(PurchaseManager.WasGranted(paid.transactionId));
+        Assert.False(PurchaseManager.WasGranted("Tforged0000000001"));
+        Assert.Equal(0, Unconfirmed);
+        Assert.Equal("Tforged0000000001", Assert.Single(TestStore.Instance.Refused()).transactionId);
+        Assert.Contains(Texts, t => t.Contains("of quadrel.coins.12000 does not carry the store's signature", StringComparison.Ordinal)
+                                    && t.Contains("it is refused and kept as \"unconfirmed.refused\"", StringComparison.Ordinal));
+
+        Run();
+        StartStore();
+        Assert.Equal(1000, UserData.m_nCoin);
+        Assert.Single(TestStore.Instance.Refused());
+    }
+
     [Fact]
     public void A_delivery_nothing_owns_stays_unconfirmed_and_is_logged()
     {
@@ -255,6 +284,61 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Run();
         StartStore();
         Assert.Equal(1000, UserData.m_nCoin);
+    }
+
+    /// <summary>Every grant of the offers below, over all runs of a test.</summary>
+    readonly List<string> _granted = new();
+
+    /// <summary>The endless offer and the continuous gift both sell qorvex_020; the gift registers last.</summary>
+    void RegisterSharedOwners()
+    {
+        Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.Endless, () => _granted.Add("endless"));
+        Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.ContinuousGift, () => _granted.Add("gift"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(StoreExit.BeforeGrant)]
+    [InlineData(StoreExit.BeforeConfirm)]
+    public void A_product_two_offers_sell_is_granted_by_the_owner_that_started_the_purchase_also_after_a_kill(string exitAt)
+    {
+        Run(exitAt);
+        RegisterSharedOwners();
+        StartStore();
+        bool? heard = null;
+        Manager.EndlessPurchassItem("qorvex_020", ok => heard = ok, EndlessPurcahseType.Sale, "endless_1");
+        Step(3);
+        if (exitAt.Length > 0)
+        {
+            Assert.Null(heard);
+            Run();
+            RegisterSharedOwners();
+            StartStore();
+        }
+        else Assert.True(heard);
+        Assert.Equal(new[] { "endless" }, _granted);
+        Assert.Equal(0, Unconfirmed);
+        Assert.False(Manager.IsPurchasing);
+    }
+
+    [Fact]
+    public void A_delivery_with_no_record_of_a_product_two_offers_sell_is_granted_by_none_and_stays_unconfirmed()
+    {
+        RegisterSharedOwners();
+        TestStore.Instance.AddUnconfirmed("qorvex_020");
+        StartStore();
+        Assert.Empty(_granted);
+        Assert.Equal(1, Unconfirmed);
+        Assert.Contains(Texts, t => t.Contains("qorvex_020 was delivered with no purchase record and is sold by continuous_gift, endless", StringComparison.Ordinal));
+
+        // a product only one offer sells is still granted by it
+        TestStore.Instance.AddUnconfirmed("qorvex_023");
+        Run();
+        RegisterSharedOwners();
+        Manager.RegisterProductOwner("qorvex_023", PurchaseManager.Owners.Endless, () => _granted.Add("endless 23"));
+        StartStore();
+        Assert.Equal(new[] { "endless 23" }, _granted);
+        Assert.Equal(1, Unconfirmed);
     }
 
     [Fact]

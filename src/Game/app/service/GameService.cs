@@ -91,7 +91,7 @@ public sealed class GameService : MonoSingleton<GameService>
             isUpdateserverTime = false;
             if (data is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var ms) && ms > 0)
                 DateTools.serverTimestamp = ms / 1000;
-            else global::Engine.Log.Warning("GameService: the server-time reply holds no time: " + (data?.ToJsonString() ?? "no data"));
+            else global::Engine.Log.Warning("GameService: the server-time reply holds no time: " + (data == null ? "no data" : Ferrule.Network.GameServerTransport.ForLog(data.ToJsonString())));
         }, _ => isUpdateserverTime = false, null));
     }
 

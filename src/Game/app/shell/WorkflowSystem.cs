@@ -112,10 +112,12 @@ public sealed class WorkflowSystem : IWorkflowSystem
                 info.Counter++;
                 mHomeSeqCounter++;
                 SaveProgress(SaveKeyHome, mHomeSeq);
+                Log.Info($"WorkflowSystem: home pop-up {info.Type} ({info.Counter} of {info.Frequency} today, {mHomeSeqCounter} of {HomeSeqCounterMax} this pass)");
                 return;
             }
             mHomeSeqIdx++;
         }
+        Log.Info($"WorkflowSystem: home pass ends after {mHomeSeqCounter} pop-ups");
         AppArchitecture.Interface.SendEvent(new EvtWorkflowHomeSeqFinish());
     }
 
@@ -147,6 +149,7 @@ public sealed class WorkflowSystem : IWorkflowSystem
                 mFailSeqCounter++;
                 SaveProgress(SaveKeyFail, mFailSeq);
                 if (info.Type == WorkType.LimitedTimePack) mLimitTimePackShow = true;
+                Log.Info($"WorkflowSystem: fail pop-up {info.Type} ({info.Counter} of {info.Frequency} today, {mFailSeqCounter} of {FailSeqCounterMax} this pass)");
                 return;
             }
             mFailSeqIdx++;

@@ -16,8 +16,10 @@ public static class DeviceIdentity
         {
             var store = Prefs.Get("device");
             var id = store.GetString(Key, "");
+            Ferrule.Network.IdMask.Remember(id);
             if (id.Length > 0) return id;
             id = Guid.NewGuid().ToString("N");
+            Ferrule.Network.IdMask.Remember(id);
             store.SetString(Key, id);
             store.Save();
             return id;

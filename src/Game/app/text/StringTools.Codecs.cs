@@ -34,11 +34,11 @@ public static partial class StringTools
         foreach (var entry in str.Split(param2))
         {
             var parts = entry.Split(param1);
-            if (parts.Length < 2) throw new FormatException($"map entry \"{entry}\" has no '{param1}'");
+            if (parts.Length < 2) throw new FormatException($"map entry \"{Limits.Shown(entry)}\" has no '{param1}'");
             var key = ConvertType<K>(parts[0], default!);
-            if (key is null) throw new FormatException($"map entry \"{entry}\" has an empty key");
+            if (key is null) throw new FormatException($"map entry \"{Limits.Shown(entry)}\" has an empty key");
             var value = ConvertType<V>(parts[1], default!);
-            if (!map.TryAdd(key, value)) throw new FormatException($"map key {parts[0]} occurs twice");
+            if (!map.TryAdd(key, value)) throw new FormatException($"map key {Limits.Shown(parts[0])} occurs twice");
         }
         return map;
     }

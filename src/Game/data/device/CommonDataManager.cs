@@ -35,16 +35,23 @@ public sealed class CommonDataManager : Singleton<CommonDataManager>
     public const string USER_NAME = "user_name";
     public const string KEY_FIRST_INSTALL_TIME = "key_first_install_time";
 
+    // both are remembered by the log's id mask as soon as they are read or set
     public string UserID
     {
-        get => GetValue(USER_ID, "");
-        set => SaveValue(USER_ID, value);
+        get => Remembered(GetValue(USER_ID, ""));
+        set => SaveValue(USER_ID, Remembered(value));
     }
 
     public string GroupID
     {
-        get => GetValue(GROUP_ID, "");
-        set => SaveValue(GROUP_ID, value);
+        get => Remembered(GetValue(GROUP_ID, ""));
+        set => SaveValue(GROUP_ID, Remembered(value));
+    }
+
+    static string Remembered(string id)
+    {
+        Ferrule.Network.IdMask.Remember(id);
+        return id;
     }
 
     public int OpenTimes

@@ -23,7 +23,7 @@ public static class LocalEvents
             return;
         }
         string text;
-        try { text = File.ReadAllText(args[1]); }
+        try { text = Limits.ReadText(args[1]); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warning("script: event_config: cannot read " + args[1] + ": " + e.Message);

@@ -45,8 +45,7 @@ public sealed class CommomRewardPopTip : RewardPopTipBase
         bool homeOpen = UIManager.Instance.bIsPageExist<Game.Home.MainUIPanel>();
         if (id == ItemConfig.Item_SpaceTripBall)
             return homeOpen ? Game.Home.MainUIPanel.GetTripBallBtnPos() : Vector3.Zero;
-        // the shop dialog has no anchor of its own for flights; its centre stands in
-        if (PurchaseShop.IsOpen) return PurchaseShop.Instance!.Transform.Position;
+        if (PurchaseShop.IsOpen) return (PurchaseShop.Instance!.m_ButTrans ?? PurchaseShop.Instance.Transform).Position;
         if (!homeOpen) return Vector3.Zero;
         return Game.Home.MainUIPanel.Existing?.m_nShowingPage == 0 ? Game.Home.MainUIPanel.GetHomeBtnPos() : Game.Home.MainUI_FixedPage.GetPlayBtnPos();
     }

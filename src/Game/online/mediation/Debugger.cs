@@ -32,7 +32,8 @@ public static class Debugger
         var line = string.Format(CultureInfo.InvariantCulture, "Time : {0} tag:{1}   msg:{2}  ", Engine.GameTime.UtcNow.UtcDateTime, tag, message);
         try
         {
-            lock (FileGate) File.AppendAllText(path, line + Environment.NewLine);
+            // the log layer's mask and cut apply to this file too
+            lock (FileGate) File.AppendAllText(path, global::Engine.Log.Bounded(line) + Environment.NewLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { global::Engine.Log.Warning("Debugger: cannot write " + path + ": " + e.Message); }
     }

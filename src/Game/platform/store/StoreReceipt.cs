@@ -24,12 +24,20 @@ public static class StoreReceipt
 
     static string Sign(string payload) => Convert.ToHexString(HMACSHA256.HashData(Key(), Encoding.UTF8.GetBytes(payload)));
 
-    public static string Make(string store, string transactionId, string productId) => AppJson.ToJson(new Dictionary<string, string>
+    /// <summary>The store's signature of a paid transaction, made once when it is paid and saved with it.</summary>
+    public static string Sign(string store, string transactionId, string productId) => Sign(Payload(store, transactionId, productId));
+
+    /// <summary>A receipt signed now, as the store makes it for a purchase it has just been paid for.</summary>
+    public static string Make(string store, string transactionId, string productId) =>
+        Make(store, transactionId, productId, Sign(store, transactionId, productId));
+
+    /// <summary>A receipt carrying the signature saved when the purchase was paid; it verifies only if that one was the store's.</summary>
+    public static string Make(string store, string transactionId, string productId, string signature) => AppJson.ToJson(new Dictionary<string, string>
     {
         ["Store"] = store,
         ["TransactionID"] = transactionId,
         ["ProductID"] = productId,
-        ["Signature"] = Sign(Payload(store, transactionId, productId)),
+        ["Signature"] = signature,
     });
 
     /// <summary>Whether the receipt is signed and names this transaction of this product; why not in <paramref name="error"/>.</summary>

@@ -31,7 +31,8 @@ public enum TestStoreMode
 /// Without a window and without the setting it is off. A paid purchase stays in the saved ledger of unconfirmed
 /// transactions ("test_store.json") until its listener confirms it, and every unconfirmed one is delivered again
 /// after the next initialisation, as a real store does. Receipts carry the transaction id and an HMAC-SHA256
-/// signature keyed by the setting "test_store.receipt_key".
+/// signature keyed by the setting "test_store.receipt_key", made when the purchase is paid and saved with its entry;
+/// an entry without the store's signature is never delivered.
 /// </summary>
 public sealed class TestStore : MonoSingleton<TestStore>
 {
@@ -60,13 +61,17 @@ public sealed class TestStore : MonoSingleton<TestStore>
         string IStoreExtensions.StoreName => TestStore.StoreName;
     }
 
-    /// <summary>One unconfirmed transaction: its id and product.</summary>
+    /// <summary>One unconfirmed transaction: its id and product, and the signature the store made when it was paid.</summary>
     public sealed class LedgerEntry
     {
         public string transactionId = "";
         public string productId = "";
         public long time;
+        /// <summary>Empty in entries saved by builds before signatures were kept; such an entry is set aside, not delivered.</summary>
+        public string signature = "";
     }
+
+    const string RefusedKey = LedgerKey + ".refused";
 
     static PrefsStore LedgerStore => Prefs.Get("test_store");
 
@@ -143,6 +148,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
             productId = productId,
             time = GameTime.UnixSeconds,
         };
+        entry.signature = StoreReceipt.Sign(StoreName, entry.transactionId, entry.productId);
         var ledger = Unconfirmed();
         ledger.Add(entry);
         SaveLedger(ledger);
@@ -185,7 +191,44 @@ public sealed class TestStore : MonoSingleton<TestStore>
         }
         listener.OnInitialized(session, session);
         foreach (var entry in Unconfirmed())
-            if (session.WithId(entry.productId) is { } product) Deliver(session, product, entry);
+            if (Signed(entry) && session.WithId(entry.productId) is { } product) Deliver(session, product, entry);
+    }
+
+    /// <summary>
+    /// Whether the entry carries the signature the store made when it was paid. One that does not (added to the
+    /// ledger by hand, or saved by an older build without signatures) was never seen paid: it is moved to the
+    /// ledger's refused list, kept there as it stood, and never delivered.
+    /// </summary>
+    bool Signed(LedgerEntry entry)
+    {
+        var receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.signature ?? "");
+        if (StoreReceipt.Verify(receipt, entry.transactionId, entry.productId, out var error)) return true;
+        Log.Error($"TestStore: the unconfirmed purchase {Ferrule.Network.IdMask.Id(entry.transactionId)} of {entry.productId} " +
+                  $"does not carry the store's signature ({(string.IsNullOrEmpty(entry.signature) ? "none saved" : error)}); it is refused and kept as \"{RefusedKey}\"");
+        var refused = ReadList(RefusedKey) ?? new List<LedgerEntry>();
+        refused.Add(entry);
+        LedgerStore.SetString(RefusedKey, AppJson.ToJson(refused));
+        var ledger = Unconfirmed();
+        ledger.RemoveAll(e => e.transactionId == entry.transactionId);
+        SaveLedger(ledger);
+        return false;
+    }
+
+    /// <summary>The refused entries, as kept (tests, debug).</summary>
+    public List<LedgerEntry> Refused() => ReadList(RefusedKey) ?? new List<LedgerEntry>();
+
+    static List<LedgerEntry>? ReadList(string key)
+    {
+        var text = LedgerStore.GetString(key, "");
+        if (text.Length == 0) return null;
+        try { return AppJson.FromJson<List<LedgerEntry>>(text)?.Where(e => e != null).ToList(); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            // never overwritten: what it held is kept under its own key
+            LedgerStore.SetString(key + ".unreadable", text);
+            Log.Error($"TestStore: \"{key}\" does not read ({e.Message}); it is kept as \"{key}.unreadable\"");
+            return null;
+        }
     }
 
     void StartPurchase(Session session, StoreProduct product) => StartRoutine(PurchaseRoutine(session, product));
@@ -233,7 +276,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
     void Deliver(Session session, StoreProduct product, LedgerEntry entry)
     {
         product.TransactionId = entry.transactionId;
-        product.Receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId);
+        product.Receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.signature ?? "");
         if (product.Type == StoreProductType.Subscription)
             product.Subscription = new SubscriptionInfo(product.DefinitionId, true, DateTimeOffset.FromUnixTimeSeconds(entry.time).UtcDateTime.AddDays(30));
         PurchaseProcessingResult answer;

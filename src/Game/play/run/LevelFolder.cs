@@ -50,7 +50,7 @@ public static class LevelFolder
         {
             var file = Path.Combine(dir, name);
             if (!File.Exists(file)) continue;
-            try { return File.ReadAllText(file); }
+            try { return Limits.ReadText(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"LevelFolder: cannot read {file}: {e.Message}");

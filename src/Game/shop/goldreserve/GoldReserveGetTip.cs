@@ -108,7 +108,8 @@ public sealed class GoldReserveGetTip : ItemBase
         {
             if (checkNext) Messenger.Broadcast(MessageDefines.NextDialog);
         }
-        try { CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, Vector3.Zero, null, End); }
+        // the count form: the coins fly from the tip's anchor to the counter of the screen shown, which climbs to the real count
+        try { CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, End); }
         catch (Exception e)
         {
             Log.Exception(e, "Gold reserve: the coin flight");

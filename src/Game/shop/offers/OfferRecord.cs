@@ -74,13 +74,27 @@ public static class OfferRecord
         else closeCallback?.Invoke();
     }
 
-    /// <summary>A pop-up step of the home and fail sequences: opens the dialog while the offer is shown, with the next step as its close callback.</summary>
+    /// <summary>
+    /// A pop-up step of the home and fail sequences: opens the dialog while the offer is shown, with the next step as
+    /// its close callback. It answers true (and the sequence counts the offer as shown) only once the dialog stands:
+    /// an opener that could not make it calls its callback at once (<see cref="ShowSeq"/>), and then the step answers
+    /// false without moving the sequence on from inside its own check.
+    /// </summary>
     public static void RegisterPopUp(Game.App.Shell.WorkType type, Func<bool> isShown, Action<Action?> showSeq) =>
         Game.Events.WorkflowHelper.Register(type, info =>
         {
             if (!isShown()) return false;
-            showSeq(Game.Events.WorkflowHelper.NextFor(info.Scene));
-            return true;
+            var closedAtOnce = false;
+            return Game.Events.WorkflowHelper.Open(next =>
+            {
+                var opening = true;
+                showSeq(() =>
+                {
+                    if (opening) closedAtOnce = true;
+                    next?.Invoke();
+                });
+                opening = false;
+            }, () => !closedAtOnce, info);
         });
 
     /// <summary>Writes the saves to disk now: what the player earned must not wait for the next flush.</summary>

@@ -172,6 +172,7 @@ public sealed class ThreeBoxManager : Singleton<ThreeBoxManager>, Game.Play.ILev
         Save();
         OfferRecord.Grant(OfferRecord.MergeAwards(b.rewards));
         OfferRecord.Flush();
+        Log.Info($"ThreeBox: chest {id} claimed");
         EventLogger.LogEvent(AnalyticsEvent, b.style);
         vestrel.Modules.Notify.NotificationController.Instance.SendNotification(vestrel.Modules.Notify.NotifyConst.ThreeBoxChange, Array.Empty<object?>());
         return true;

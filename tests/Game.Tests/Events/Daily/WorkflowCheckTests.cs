@@ -1,6 +1,7 @@
 using Game.App.Shell;
 using Game.Events;
 using Game.Shop;
+using Game.Shop.Offers;
 using Game.Tests.Data;
 
 namespace Game.Tests.Events.Daily;
@@ -17,6 +18,26 @@ public sealed class WorkflowCheckTests : PlayerStateTestBase
     }
 
     static bool Run(WorkType type, SceneType scene = SceneType.Home) => WorkflowHelper.Run(new WorkInfo(type, scene, 1));
+
+    [Theory]
+    [InlineData(SceneType.Home, "home")]
+    [InlineData(SceneType.Fail, "fail")]
+    public void An_offer_pop_up_counts_only_once_its_dialog_stands_and_moves_the_sequence_on_when_it_closes(SceneType scene, string next)
+    {
+        // an offer whose dialog cannot be made: its opener calls the callback at once
+        OfferRecord.RegisterPopUp(WorkType.GiftPack, () => true, cb => OfferRecord.ShowSeq(null, cb));
+        Assert.False(Run(WorkType.GiftPack, scene));
+        Assert.Empty(_next);
+
+        // one whose dialog stands: counted, and the sequence goes on when it closes
+        OfferRecord.RegisterPopUp(WorkType.GiftPack, () => true, cb => RemoveAdView.ShowSeq(cb));
+        Assert.True(Run(WorkType.GiftPack, scene));
+        Assert.Empty(_next);
+        Step(60);
+        RemoveAdView.Existing!.Close();
+        Step(60);
+        Assert.Equal(new[] { next }, _next);
+    }
 
     [Theory]
     [InlineData(false, true, 10, true)]

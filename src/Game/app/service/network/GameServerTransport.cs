@@ -162,7 +162,10 @@ internal static class GameServerTransport
     public static string ForLog(string? body)
     {
         const int Max = 2048;
-        if (string.IsNullOrEmpty(body) || body.Length <= Max) return body ?? "";
-        return body[..Max] + $"… ({body.Length} characters in all)";
+        if (string.IsNullOrEmpty(body)) return "";
+        // ids are masked before the cut, so that none is shown cut in half; what lies far past the cut is not read
+        var masked = IdMask.Text(body.Length > 4 * Max ? body[..(4 * Max)] : body);
+        if (body.Length <= Max && masked.Length <= Max) return masked;
+        return masked[..Math.Min(Max, masked.Length)] + $"… ({body.Length} characters in all)";
     }
 }

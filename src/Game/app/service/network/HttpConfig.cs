@@ -46,6 +46,17 @@ public class HttpConfig
         return GetRequestAddress() + (i >= 0 && i < Paths.Length ? Paths[i] : "");
     }
 
+    /// <summary>A server address from the settings: empty (offline), or an absolute http(s) address; anything else is refused with a warning.</summary>
+    static string Address(string key, string shipped)
+    {
+        // the shipped table may hold null for an address it leaves unset
+        var address = (global::Game.App.AppSettings.GetString(key, shipped ?? "") ?? "").Trim();
+        if (address.Length == 0 || GameServerTransport.IsAbsoluteHttp(address)) return address;
+        var shown = global::Game.App.Limits.Shown(address);
+        global::Engine.Log.Warning($"HttpConfig: the setting \"{key}\" \"{shown}\" is not an http or https address; it is refused and that server stays unset");
+        return "";
+    }
+
     /// <summary>The shipped asset with the settings' addresses laid over it; class defaults when it is missing or broken.</summary>
     public static HttpConfig Load()
     {
@@ -57,9 +68,9 @@ public class HttpConfig
             try { config = global::Game.App.AppJson.FromJson<HttpConfig>(text) ?? config; }
             catch (System.Text.Json.JsonException e) { global::Engine.Log.Error("HttpConfig: " + ResourcePath + " is unreadable: " + e.Message); }
         }
-        config.productionEnvironment = global::Game.App.AppSettings.GetString("game_server_url", config.productionEnvironment);
-        config.testEnvironment = global::Game.App.AppSettings.GetString("game_server_url_test", config.testEnvironment);
-        config.developmentEnvironment = global::Game.App.AppSettings.GetString("game_server_url_development", config.developmentEnvironment);
+        config.productionEnvironment = Address("game_server_url", config.productionEnvironment);
+        config.testEnvironment = Address("game_server_url_test", config.testEnvironment);
+        config.developmentEnvironment = Address("game_server_url_development", config.developmentEnvironment);
         if (config.requestTimeOut <= 0) config.requestTimeOut = 10;
         return config;
     }

@@ -56,7 +56,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
     {
         var sent = Snapshot();
         Log("请求地址: " + url);
-        Log("请求头　:" + IdMask.Json(HeadersJson(sent)));
+        Log("请求头　:" + HeadersJson(sent));
         var exchange = GameServerTransport.Send(HttpMethod.Get, url, null, sent, "application/json;charset=utf-8", Config.requestTimeOut);
         // even an offline failure arrives in a later frame, like any other reply
         if (exchange.IsCompleted) yield return null;
@@ -69,7 +69,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
         var sent = Snapshot();
         Log("请求地址: " + url);
         Log("请求参数: " + ForLog(data));
-        Log("请求头　:" + IdMask.Json(HeadersJson(sent)));
+        Log("请求头　:" + HeadersJson(sent));
         var exchange = GameServerTransport.Send(HttpMethod.Post, url, data ?? "", sent, "application/json;charset=utf-8", Config.requestTimeOut);
         if (exchange.IsCompleted) yield return null;
         else yield return exchange;
@@ -127,7 +127,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
         }
     }
 
-    static string ForLog(string? body) => IdMask.Json(GameServerTransport.ForLog(body));
+    static string ForLog(string? body) => GameServerTransport.ForLog(body);
 
     static void Malformed(string url, string reason, string body) =>
         global::Engine.Log.Warning("HttpService: malformed reply from " + url + ": " + reason + " (" + ForLog(body) + ")");
@@ -258,6 +258,7 @@ public sealed class HttpService : MonoSingleton<HttpService>
 
     void Log(string? message)
     {
-        if (IsOutLog) global::Game.App.LogTools.LogCyan("HttpService:", message ?? "");
+        // on in every run; no id reaches the log, debug runs included
+        if (IsOutLog) global::Game.App.LogTools.LogCyan("HttpService:", IdMask.Text(message));
     }
 }

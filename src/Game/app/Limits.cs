@@ -1,0 +1,39 @@
+namespace Game.App;
+
+/// <summary>The size limits of what the game reads and writes, from the settings (defaults here when a key is left out).</summary>
+public static class Limits
+{
+    /// <summary>Largest saved store file read; a larger one is set aside like a corrupt one.</summary>
+    public const string SaveKey = "save_limit_bytes";
+    public const int DefaultSaveBytes = 4 * 1024 * 1024;
+
+    /// <summary>Largest outside text file read (settings, level and event files, scripts).</summary>
+    public const string TextKey = "text_limit_bytes";
+    public const int DefaultTextBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a text file whose length is checked first: one over the limit (the setting, or <paramref name="maxBytes"/>)
+    /// is not read and throws an <see cref="IOException"/> that says so, like any file that cannot be read.
+    /// </summary>
+    public static string ReadText(string path, long maxBytes = 0)
+    {
+        var limit = maxBytes > 0 ? maxBytes : AppSettings.GetInt(TextKey, DefaultTextBytes);
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > limit) throw new IOException($"{fs.Length} bytes, over the limit of {limit}");
+        using var reader = new StreamReader(fs, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Longest log line.</summary>
+    public const string LogLineKey = "log_line_limit";
+
+    /// <summary>How much of a text that does not read is shown in the log.</summary>
+    public const int BrokenTextShown = 2048;
+
+    /// <summary>A text that does not read, as the log shows it: its first 2 KB and its length.</summary>
+    public static string Shown(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        return text.Length <= BrokenTextShown ? text : text[..BrokenTextShown] + $"… ({text.Length} characters in all)";
+    }
+}

@@ -1,0 +1,94 @@
+namespace Game.Shop;
+
+/// <summary>
+/// The table of every place in the game's code that grants or spends what the player holds (coins, items, lives,
+/// unlimited-lives time, boosters, packs, cards, flowers, stars, pass experience, space-trip balls), by file and
+/// method, with what it grants and the saved flag that stops it from repeating. A site is a method that calls one of
+/// <see cref="Primitives"/>; the primitives themselves (the inventory in <c>UserData</c>, the lives in
+/// <c>EnergyController</c>) and the developer tools are not sites. A test keeps the table complete: a file that calls
+/// a primitive and has no row here fails it.
+///
+/// "Guard" says what stops a second grant and whether it is saved in the same step as the grant (all of a step's
+/// writes land in the one preferences file at the same flush, or at an explicit save right after the grant). "Not
+/// reviewed" marks a site whose guard has not been checked against a kill yet.
+/// </summary>
+public static class GrantSites
+{
+    public sealed record Site(string File, string Method, string Grants, string Guard);
+
+    /// <summary>The calls that change what the player holds.</summary>
+    public static readonly string[] Primitives =
+    {
+        "bAddItem", "bAddCoin", "bAddStar", "bAddFlower", "AddItemNotBroad", "AddReward", "AddShopItem", "OfferRecord.Grant",
+        "PayOutGoldReserve", "AddEnergyVipTime", "bAddEnergy", "AddCacheEnergyNum", "AddExp", "UpdateBallCount",
+    };
+
+    /// <summary>Files that hold the primitives themselves or developer tools, not grant sites.</summary>
+    public static readonly string[] NotSites =
+    {
+        "data/UserData.cs", "data/UserData.GoldReserve.cs", "data/EnergyController.cs", "tools/debug/DebugView.Pages.cs", "shop/GrantSites.cs",
+    };
+
+    public static readonly IReadOnlyList<Site> All = new Site[]
+    {
+        // purchases: the grant road
+        new("shop/PurchaseManager.cs", "ResolveOwner, OwnerOf", "a shop row, a reserve pay-out, the pass, an offer's contents",
+            "the transaction id in the saved ledger, written and saved in the step of the grant, before the store is confirmed"),
+        new("shop/PurchaseManager.cs", "PurchaseShopItem", "pending unlimited-lives time before a purchase starts", "the pending count is spent (set to 0) in the same step"),
+        new("shop/offers/OfferRecord.cs", "Grant", "an offer's contents (the owners below call it)", "the owner's record, saved by the owner's Flush"),
+        new("shop/offers/DiscountGiftOffer.cs", "RegisterOwner", "the discount gift's shop row", "the purchase road's ledger"),
+        new("shop/offers/DiscountGiftPanel.cs", "Close", "nothing: refreshes the coin count", "none needed"),
+        new("shop/offers/GiftPackManager.cs", "Grant", "the gift pack", "the pack marked done with the grant; the purchase road's ledger"),
+        new("shop/offers/LimitedTimePackManager.cs", "Grant", "the limited-time pack", "the purchase road's ledger"),
+        new("shop/offers/PickOneManager.cs", "Grant", "a pick-one pack", "the purchase road's ledger"),
+        new("shop/offers/ThreeBoxManager.cs", "Claim", "a three-box offer's box", "the box's isGet, saved with the grant"),
+        new("shop/endless/EndlessOfferManager.cs", "Take, GrantPaid", "an endless offer step", "paid steps: the purchase road's ledger; free steps not reviewed"),
+        new("shop/ShopRowList.cs", "RewardedVideo, CloseRewardOverlay", "a shop row paid by an advert; refreshes coins and lives", "not reviewed"),
+        new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time", "not reviewed"),
+        new("shop/lives/MoreLife.cs", "OnBtnCoinClick, RewardedVideo", "lives for coins or an advert", "coins spent and lives added in one step"),
+        // level play
+        new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test"),
+        new("play/run/PendingWinReward.cs", "GrantLeftover", "a win's coins and flowers left by a killed run", "the pending record is cleared in the step of the grant and saved at once"),
+        new("play/panels/QuadrelLosePanel.cs", "Close", "spends the revive price", "spent before the revive is given"),
+        new("play/run/LevelRunServices.cs", "AddLives", "lives of a level start or loss", "not reviewed"),
+        new("play/run/LevelFreeBoosters.cs", "Spend", "spends a booster", "spent when used"),
+        new("play/hud/MotrelBuySkillPanel.cs", "OnBuyClick", "a booster pack for coins", "coins spent and boosters added in one step"),
+        new("play/hud/MotrelSkillItem.cs", "BuyWithCoins, SetSkill", "a booster pack for coins; a booster's teaching gift", "not reviewed"),
+        new("play/hud/PropUnlockPanel.cs", "SetSkillId", "a booster given when it unlocks", "not reviewed"),
+        new("play/hud/QuadrelGameUIPanel.Effects.cs", "SpendHammer, DisplayMagnetEffect", "spends a hammer or a magnet", "spent when used"),
+        // home and meta
+        new("home/MainUI_Home.cs", "InitPage", "pending unlimited-lives time", "the pending count is spent in the same step"),
+        new("home/MainUI_Home_But.cs", "OpenChestBox", "the star chest", "the chest's claimed mark, set with the grant"),
+        new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin, SaveFlowers", "pending unlimited-lives time; refreshes coins and flowers", "the pending count is spent in the same step"),
+        new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward", "not reviewed"),
+        new("meta/rewards/CommonAwardItemCell.cs", "CreatSelfPopupCell", "a reward cell's item", "not reviewed"),
+        new("meta/decoration/SceneCompleteReward.cs", "OnClose", "an area completion's reward", "granted once per panel; not reviewed against a kill"),
+        new("meta/decoration/DecorationUI.cs", "SelectedConfirm, SaveSelectedIndex", "spends flowers on a decoration; coins of a decoration step", "covered by the kill test (decoration)"),
+        new("online/HttpUtils.Calls.cs", "ApplyRecovery", "items restored from the server's copy", "not reviewed"),
+        // events
+        new("events/HonorPassManager.cs", "AddExp, GameWin", "pass experience of a won level", "saved when earned"),
+        new("events/HonorPassManager.cs", "ClaimAllAtSeasonEnd", "the season-end claim-all", "the claimed flags are in the save before the items; both written to disk at once"),
+        new("events/HonorPassManager.cs", "BuyVipSuccess", "the VIP track and its lives", "isBuy saved with the grant; the purchase road's ledger"),
+        new("events/pass/HonorPassPannel.cs", "GetRewards", "a pass row's award", "the award's isGet, set before the grant"),
+        new("events/pass/gift/GiftChain.cs", "Take", "a continuous-gift box", "the box's IsGet, saved with the grant and written to disk at once"),
+        new("events/pass/convert/ConvertStoreManager.cs", "ConvertAndGrant, ClaimFinalAward, GrantBundle", "a convert store cell, its final award, its bundle", "saved with the grant and written to disk at once"),
+        new("events/collection/cards/CardCollectRewards.cs", "GrantGrandPrize, Exchange, ShowTheme, Claim", "the card album's prizes and exchanges", "isGetBigBox saved before the grant"),
+        new("events/collection/cards/CardBagDraw.cs", "CardBagResult", "spends a card pack", "not reviewed"),
+        new("events/collection/tower/ClimbingTowerMgr.cs", "ClaimFloor", "a tower floor's box", "the floor's claimed mark, set with the grant"),
+        new("events/collection/team/TeamCollectManager.cs", "ClaimBox, ClaimRankAward", "a team box; a turn's rank award", "the box's state and the settled turn, set with the grant"),
+        new("events/collection/spacetrip/SpaceTripPanel.cs", "GrantStage, CheckGuide, AddExp", "a space trip stage; the starting balls", "guideGiftGiven set before the balls; a stage not reviewed"),
+        new("events/collection/spacetrip/SpaceTripPanel.Board.cs", "Delay, AddExp", "spends a bet; adds trip points", "not reviewed"),
+        new("events/collection/spacetrip/SpaceTripManager.cs", "UpdateBallCount", "balls of a level start and every ball change", "saved with the change"),
+        new("events/pearl/PearlRushManager.cs", "AddExp", "pearl rush points", "not reviewed"),
+        new("events/pearl/PearlRushViews.cs", "ShowGetReward", "the pearl rush reward", "MarkClaimed right after the grant"),
+        new("events/race/airship/AirshipRaceClaim.cs", "Grant", "an airship phase box", "the (activity, phase, group) key in the saved claimed list, with the grant"),
+        new("events/race/sailing/SailingRacePanel.cs", "GetReward", "a sailing race place's reward", "leaving the race and the claim count, saved with the grant"),
+        new("events/solo/SoloRaceManage.cs", "OnSignUpReply", "spends the solo race's entry price", "not reviewed"),
+        new("events/solo/SoloRacePanel.cs", "ResetView", "the solo race reward", "not reviewed"),
+        new("events/hundred/HundredRacePanel.cs", "PlayerLeave", "the hundred race award", "not reviewed"),
+        new("events/hundred/HundredRaceResultPanel.cs", "EventClose", "the hundred race result's coins", "not reviewed"),
+        new("events/task/ui/TaskRewardAniDialog.cs", "ShowReward", "a task's reward", "not reviewed"),
+        new("events/daily/ActFreeCoin.cs", "GetReward, Close", "the free coins", "the floor moves on with the grant and is written to disk at once"),
+        new("events/daily/TurntableUIPanel.cs", "OnVideoWatched, OnSpinEnd", "a wheel box", "granted and written to disk when the advert is watched"),
+    };
+}
