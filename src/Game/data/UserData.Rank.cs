@@ -78,6 +78,23 @@ public static partial class UserData
         _ => null,
     };
 
+    /// <summary>
+    /// The stored list of a kind as the rank page shows it: a fetched list is stored as it came, so the player's own
+    /// entry is merged in (and the list numbered) before it shows; no list or an empty one stays as it is.
+    /// </summary>
+    public static List<RankPackModel>? GetShownRankData(EmRankType emType)
+    {
+        if (getRankData(emType) is not { Count: > 0 }) return getRankData(emType);
+        var me = GetSelfRankPackModel();
+        if (emType == EmRankType.World)
+        {
+            UpdateRadnkList(me, ref m_AllRankData.WorldRankPackModels);
+            return m_AllRankData.WorldRankPackModels;
+        }
+        UpdateRadnkList(me, ref m_AllRankData.LocalityRankPackModels);
+        return m_AllRankData.LocalityRankPackModels;
+    }
+
     public static string m_WorldRankFetchTime
     {
         get => EncryptSet.GetString("WorldRankFetchTime", "0");

@@ -75,7 +75,7 @@ public sealed class MainUI_Rank : HomePageBase
     {
         base.InitPage();
         RegMessage(true);
-        ShowRankType(EmRankType.World, UserData.getRankData(EmRankType.World));
+        ShowRankType(EmRankType.World, UserData.GetShownRankData(EmRankType.World));
     }
 
     public void RegMessage(bool bAdd)
@@ -188,7 +188,7 @@ public sealed class MainUI_Rank : HomePageBase
     public void ClickToChangeRankList(EmRankType kind)
     {
         if (kind == m_emRankType) return;
-        ShowRankType(kind, UserData.getRankData(kind));
+        ShowRankType(kind, UserData.GetShownRankData(kind));
         RankRequest();
     }
 

@@ -186,11 +186,16 @@ public static class AreaArt
             c.Fill(Shapes.Rect(w / 2 - 4, 12, 8, h - 24), Color.Hex("#FFFFFF"));
             c.Fill(Shapes.Rect(12, h / 2 - 4, w - 24, 8), Color.Hex("#FFFFFF"));
         });
-        for (int v = 0; v < 4; v++)
+        // the four variants of each part, then its plain name: an all-white outline of the part, which an
+        // undecorated part wears (unseen, it is transparent) and its breathing highlight shows where it goes
+        for (int v = 0; v <= 4; v++)
         {
-            var main = Color.Hex(TerraceColours[0][v]);
-            var second = Color.Hex(TerraceColours[1][v]);
-            int n = v + 1;
+            var outline = v == 4;
+            var main = outline ? Color.White : Color.Hex(TerraceColours[0][v]);
+            var second = outline ? Color.White : Color.Hex(TerraceColours[1][v]);
+            var n = outline ? "" : (v + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Color K(string hex) => outline ? Color.White : Color.Hex(hex);
+            Color Dark(Color c, float k) => outline ? c : Darken(c, k);
             Reg(A, "rug" + n, 620, 180, (c, w, h) =>
             {
                 c.Fill(Shapes.Ellipse(w / 2, h / 2, w / 2 - 2, h / 2 - 2), main);
@@ -199,28 +204,28 @@ public static class AreaArt
             });
             Reg(A, "sofa" + n, 460, 240, (c, w, h) =>
             {
-                c.Fill(Shapes.RoundRect(20, 10, w - 40, h * 0.55f, 26), Darken(main, 0.85f));
+                c.Fill(Shapes.RoundRect(20, 10, w - 40, h * 0.55f, 26), Dark(main, 0.85f));
                 c.Fill(Shapes.RoundRect(20, h * 0.45f, w - 40, h * 0.35f, 14), main);
-                c.Fill(Shapes.RoundRect(0, h * 0.3f, 44, h * 0.55f, 18), Darken(main, 0.75f));
-                c.Fill(Shapes.RoundRect(w - 44, h * 0.3f, 44, h * 0.55f, 18), Darken(main, 0.75f));
+                c.Fill(Shapes.RoundRect(0, h * 0.3f, 44, h * 0.55f, 18), Dark(main, 0.75f));
+                c.Fill(Shapes.RoundRect(w - 44, h * 0.3f, 44, h * 0.55f, 18), Dark(main, 0.75f));
                 c.Fill(Shapes.RoundRect(w * 0.3f, h * 0.2f, 50, 44, 12), second);
-                c.Fill(Shapes.Rect(30, h * 0.85f, 12, h * 0.15f), Color.Hex("#5B3A22"));
-                c.Fill(Shapes.Rect(w - 42, h * 0.85f, 12, h * 0.15f), Color.Hex("#5B3A22"));
+                c.Fill(Shapes.Rect(30, h * 0.85f, 12, h * 0.15f), K("#5B3A22"));
+                c.Fill(Shapes.Rect(w - 42, h * 0.85f, 12, h * 0.15f), K("#5B3A22"));
             });
             Reg(A, "table" + n, 220, 130, (c, w, h) =>
             {
-                c.Fill(Shapes.Ellipse(w / 2, 20, w / 2 - 2, 18), Darken(second, 0.8f));
+                c.Fill(Shapes.Ellipse(w / 2, 20, w / 2 - 2, 18), Dark(second, 0.8f));
                 c.Fill(Shapes.Ellipse(w / 2, 16, w / 2 - 2, 16), second);
-                c.Fill(Shapes.Rect(w / 2 - 6, 30, 12, h - 44), Color.Hex("#5B3A22"));
-                c.Fill(Shapes.Ellipse(w / 2, h - 10, 36, 9), Color.Hex("#5B3A22"));
+                c.Fill(Shapes.Rect(w / 2 - 6, 30, 12, h - 44), K("#5B3A22"));
+                c.Fill(Shapes.Ellipse(w / 2, h - 10, 36, 9), K("#5B3A22"));
                 c.Fill(Shapes.RoundRect(w / 2 - 14, 0, 28, 14, 4), main);
             });
             Reg(A, "lamp" + n, 140, 380, (c, w, h) =>
             {
                 c.Fill(Shapes.Polygon(new(18, 100), new(w - 18, 100), new(w - 34, 6), new(34, 6)), main);
-                c.Fill(Shapes.Rect(w / 2 - 4, 100, 8, h - 120), Color.Hex("#4A4A4A"));
-                c.Fill(Shapes.Ellipse(w / 2, h - 12, 44, 10), Color.Hex("#4A4A4A"));
-                c.Fill(Shapes.Ellipse(w / 2, 104, 30, 8), Color.Hex("#FFF4B0"), opacity: 0.8f);
+                c.Fill(Shapes.Rect(w / 2 - 4, 100, 8, h - 120), K("#4A4A4A"));
+                c.Fill(Shapes.Ellipse(w / 2, h - 12, 44, 10), K("#4A4A4A"));
+                c.Fill(Shapes.Ellipse(w / 2, 104, 30, 8), K("#FFF4B0"), opacity: 0.8f);
             });
             Reg(A, "plant" + n, 170, 300, (c, w, h) =>
             {
@@ -228,18 +233,18 @@ public static class AreaArt
                 {
                     float a = -MathF.PI / 2 + (i - 3) * 0.33f;
                     var tip = new Vector2(w / 2 + MathF.Cos(a) * 120, h * 0.62f + MathF.Sin(a) * 160);
-                    c.Fill(Shapes.Capsule(new(w / 2, h * 0.62f), tip, 12), i % 2 == 0 ? Color.Hex("#3F9A3C") : Color.Hex("#57B84A"));
+                    c.Fill(Shapes.Capsule(new(w / 2, h * 0.62f), tip, 12), i % 2 == 0 ? K("#3F9A3C") : K("#57B84A"));
                 }
                 c.Fill(Shapes.Polygon(new(22, h * 0.6f), new(w - 22, h * 0.6f), new(w - 38, h), new(38, h)), main);
-                c.Fill(Shapes.Rect(22, h * 0.6f, w - 44, 12), Darken(main, 0.8f));
+                c.Fill(Shapes.Rect(22, h * 0.6f, w - 44, 12), Dark(main, 0.8f));
             });
             Reg(A, "frame" + n, 240, 170, (c, w, h) =>
             {
-                c.Fill(Shapes.Rect(0, 0, w, h), Darken(main, 0.7f));
-                c.Fill(Shapes.Rect(10, 10, w - 20, h - 20), Color.Hex("#FFF8EA"));
+                c.Fill(Shapes.Rect(0, 0, w, h), Dark(main, 0.7f));
+                c.Fill(Shapes.Rect(10, 10, w - 20, h - 20), K("#FFF8EA"));
                 c.Fill(Shapes.Polygon(new(14, h - 14), new(w * 0.4f, h * 0.35f), new(w * 0.65f, h - 14)), second);
                 c.Fill(Shapes.Polygon(new(w * 0.45f, h - 14), new(w * 0.7f, h * 0.45f), new(w - 14, h - 14)), main);
-                c.Fill(Shapes.Circle(w * 0.75f, h * 0.3f, 12), Color.Hex("#FFD23A"));
+                c.Fill(Shapes.Circle(w * 0.75f, h * 0.3f, 12), K("#FFD23A"));
             });
         }
     }

@@ -67,6 +67,9 @@ public sealed class PurchaseShop : DialogBaseEx
         EnergyController.Instance.BroadcaseMsg();
     }
 
+    /// <summary>Opaque: the shop stands over a running level, whose labels would show between its top bar and its panel.</summary>
+    protected override float GetMaskAlpha() => 1f;
+
     protected override void OnItemAwake()
     {
         var top = Transform.Find("TopBar");

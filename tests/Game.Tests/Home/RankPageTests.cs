@@ -198,4 +198,34 @@ public sealed class RankPageTests : RuntimeTest
         Assert.Equal("999+", page.m_MyRankItem!.Txt_Rank!.Text);
         Assert.Equal(1001, page.m_MyRankPackModel!.RankNum);
     }
+
+    [Fact]
+    public void A_list_fetched_on_an_earlier_day_shows_from_storage_with_the_own_row_when_the_next_fetch_fails()
+    {
+        var rank = UserData.Compress("m1#Ann#3#x#40#120#DE#0#0@m2#Bo#1#x#10#90#FR#0#0@m3#Cy#2#x#5#50#US#0#0");
+        UserData.GetSelfRankPackModel().maxLevel = 6;
+        UserData.NetFromWorldRank(true, $"{{\"dataVersion\":1,\"rank\":\"{rank}\"}}");
+        UserData.m_WorldRankFetchTime = (GameTime.UnixSeconds - 2 * 86400).ToString(CultureInfo.InvariantCulture);
+
+        // the next start, a day later, with the server gone
+        NewWorld(keepPrefs: true);
+        GameTime.Clock = _clock;
+        UserData.Init();
+        UserData.SetupMyRankData();
+        var failed = 0;
+        MainUI_Rank.IsReachable = () => true;
+        MainUI_Rank.FetchWorld = callback => { failed++; callback(false, ""); };
+        var page = OpenPage();
+        page.RankRequest();
+        Step(2);
+
+        Assert.Equal(1, failed);
+        Assert.False(page.m_Trans.Find("Img_Tip")!.SceneObject.ActiveSelf);
+        var shown = page.m_listShowingRankPack!;
+        Assert.Equal(new[] { ("m1", 1), ("m2", 2), ("m3", 3), (UserData.GetSelfRankPackModel().mid, 4) }, shown.Select(r => (r.mid, r.RankNum)));
+        var own = Row(page, UserData.GetSelfRankPackModel().mid)!;
+        Assert.Equal(("4", "Rank_5"), (own.Txt_Rank!.Text, own.RankPrefab!.Sprite!.Name));
+        Assert.False(Pinned(page));
+        Assert.Equal(new[] { "Rank_1" }, new[] { Row(page, "m1")!.Img_Rank!.Sprite!.Name });
+    }
 }

@@ -205,6 +205,52 @@ public sealed class DecorationPanelTests : HomeTest
     }
 
     [Fact]
+    public void The_terraces_variant_buttons_show_each_variants_picture_for_every_part()
+    {
+        const int Terrace = 2;
+        StartHome(() =>
+        {
+            EncryptSet.SetString("Item", "99991:100#99994:20");
+            EncryptSet.SetInt("CurrentSceneID", Terrace);
+            EncryptSet.SetString("RewardSceneID", "1");
+        });
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(MainUIPanel.DecoratePage);
+        StepSeconds(1.2f);
+        var deco = Top.m_DecorateUI!;
+        Assert.Equal((Terrace, Enum_Area_Type.Em_Area_Img), (deco.m_nCurrentDecoraID, deco.EmAreaType));
+        var area = AreasDataManager.Instance.GetAreaDataByID(Terrace)!;
+        var parts = area.m_DecorateModel.m_mapDecorateSceneDict!.Values.Where(p => p.First).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var pic = Pic(deco, part.Name);
+            pic.m_ButClickTrans!.SceneObject.GetComponent<Button>()!.Press();
+            StepSeconds(0.6f);
+            Assert.True(deco.IsVariantBarUp, part.Name);
+            // the undecorated part's highlight outlines the part where it will stand, not a blank box
+            Assert.True(pic.m_ImgMask!.SceneObject.ActiveSelf);
+            Assert.True(pic.m_ImgMask.Sprite != null, part.Name + ": the highlight has no picture of the part");
+            Assert.Equal(part.listMaskButList.Count, deco.m_mapButDict!.Count);
+            foreach (var (i, but) in deco.m_mapButDict)
+            {
+                // the button's own image carries the picture, whole and untinted; the colour swatch is hidden
+                var own = but.m_ButClickTrans.SceneObject.GetComponent<Image>()!;
+                Assert.Same(own, but.m_Image);
+                var picture = area.GetSprite(part.listMaskButList[i]);
+                Assert.NotNull(picture);
+                Assert.True(ReferenceEquals(picture, own.Sprite), $"{part.Name} button {i} shows {own.Sprite?.Name ?? "nothing"}, not {picture.Name}");
+                Assert.Equal(Color.White.ToHex(), own.Color.ToHex());
+                Assert.True(own.SceneObject.ActiveInHierarchy);
+                Assert.False(but.m_ButClickTrans.Find("ImgColor")?.SceneObject.ActiveSelf ?? false);
+            }
+            Press(deco, "DecorateBut/ButCancel");
+            StepSeconds(0.6f);
+            Assert.False(deco.IsVariantBarUp);
+        }
+    }
+
+    [Fact]
     public void New_area_tables_rebuild_the_shown_area_unless_a_change_is_pending()
     {
         var deco = Enter();

@@ -38,6 +38,18 @@ public sealed class PurchaseShopTests : RuntimeTest
 
     static void Tap(Transform cell) => cell.Find("BtnBuy")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
 
+    [Fact]
+    public void The_shop_hides_whatever_it_opens_over_once_its_mask_has_faded_in()
+    {
+        var shop = Open();
+        Step(60);
+        var mask = shop.Transform.Find("Mask")!.SceneObject.GetComponent<Image>()!;
+        Assert.True(mask.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1f, mask.Color.A);
+        var full = mask.RectTransform!;
+        Assert.Equal((Vector2.Zero, Vector2.One), (full.AnchorMin, full.AnchorMax));
+    }
+
     [Theory]
     [InlineData(99993, 5400, "1H30m")]
     [InlineData(99993, 3600, "1H")]

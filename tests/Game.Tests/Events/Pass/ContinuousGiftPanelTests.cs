@@ -149,3 +149,38 @@ public sealed class ContinuousGiftPanelTests : RuntimeTest
         Assert.Equal(new[] { "home" }, _next);
     }
 }
+
+/// <summary>The Christmas skin's title over the dialog's ribbon.</summary>
+public sealed class ContinuousGiftSkinTitleTests : RuntimeTest
+{
+    const long Now = 1_700_000_000;
+
+    [Fact]
+    public void The_christmas_title_sits_in_the_middle_of_its_skins_title_band()
+    {
+        GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
+        I18n.SetLanguage(LanguageType.EN);
+        var host = new SceneObject("host").AddComponent<Image>();
+        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
+        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        UserData.Init();
+        var m = ContinuousGiftManager.Instance;
+        m.OnInit();
+        m.RefreshConfig($"{{\"periods\":1,\"startTime\":{Now - 100},\"endTime\":{Now + 3600},\"openLevel\":\"0-999\",\"hotUpdateAssetVersion\":\"1\",\"newSkinId\":1," +
+                        "\"continuousGiftConfigItems\":[{\"id\":1,\"rewards\":\"99991,10\"},{\"id\":2,\"rewards\":\"99991,20\"}]}");
+        var p = ContinuousGiftPanel.ShowView()!;
+        Step(30);
+        Assert.Equal(1, p.skinId);
+        var title = p.Text_titleLabel!;
+        Assert.Equal("Christmas Treasure", title.Text);
+        var ribbon = (RectTransform)title.Transform.Parent!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(ribbon, out var rm));
+        Assert.True(RectTransformUtility.TryGetWorldToScreen((RectTransform)title.Transform, out var tm));
+        var r = RectTransformUtility.ScreenBounds(ribbon, rm);
+        var t = RectTransformUtility.ScreenBounds((RectTransform)title.Transform, tm);
+        // the words sit in the middle of the picture's band, the top 64 of its 108 pixels
+        var band = r.Y + r.Height * (32f / ContinuousGiftTemplates.SkinTitleHeight);
+        Assert.Equal("title", p.Img_titleBg!.Sprite!.Name);
+        Assert.InRange(t.Center.Y - band, -8, 8);
+    }
+}

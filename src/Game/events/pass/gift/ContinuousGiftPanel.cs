@@ -116,15 +116,27 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
         SetSkin();
     }
 
+    bool _titleGrown;
+
     public void SetSkin()
     {
         Log.Debug("设置皮肤 当前皮肤id是: " + skinId);
         if (skinId != 1) return;
         var skin = ContinuousGiftManager.Folder + "Sprites/Skin_1/";
-        Load(skin + "title", Img_titleBg);
+        bool skinTitle = Load(skin + "title", Img_titleBg);
         if (Text_titleLabel != null)
         {
-            Text_titleLabel.Transform.LocalPosition = Text_titleLabel.Transform.LocalPosition with { Y = initTitleY + 33 };
+            // the skin's title picture is taller, its band at the top where the words go up to; over the plain ribbon
+            // they stay centred
+            if (skinTitle)
+            {
+                Text_titleLabel.Transform.LocalPosition = Text_titleLabel.Transform.LocalPosition with { Y = initTitleY + 33 };
+                if (Img_titleBg?.Transform is RectTransform bg && !_titleGrown)
+                {
+                    bg.SizeDelta += new Vector2(0, ContinuousGiftTemplates.SkinTitleGrowth);
+                    _titleGrown = true;
+                }
+            }
             // the skin's title is a language key of its own
             if (Text_titleLabel.SceneObject.GetComponent<I18nText>() is { } loc) loc.Key = ChristmasTitle;
             else Text_titleLabel.Text = I18n.Format(ChristmasTitle);
@@ -134,13 +146,20 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
     }
 
     /// <summary>A package sprite into an image; one that does not load leaves the image as it was.</summary>
-    public static void Load(string location, Image? image)
+    /// <summary>Loads a sprite of the event's package into the image; false (the image left as it was) when there is none.</summary>
+    public static bool Load(string location, Image? image)
     {
-        if (image == null || !Engine.Rendering.Sprites.Exists(Path.GetFileNameWithoutExtension(location))) return;
+        if (image == null || !Engine.Rendering.Sprites.Exists(Path.GetFileNameWithoutExtension(location))) return false;
+        bool loaded = false;
         Game.Online.HotUpdateAssetsManager.LoadAssetSync(M.PackageName, location, s =>
         {
-            if (s != null && image.IsAlive) image.Sprite = s;
+            if (s != null && image.IsAlive)
+            {
+                image.Sprite = s;
+                loaded = true;
+            }
         });
+        return loaded;
     }
 
     /// <summary>The slide after a take: box 0 shrinks, the rest slide on one by one, a new box enters at the end, then the view is rebuilt.</summary>

@@ -16,6 +16,13 @@ public static class ContinuousGiftTemplates
     static readonly string[] SkinColors = { "#E8572A", "#2F7BD8", "#3FAE4A", "#8E44D6" };
     static readonly Color Paper = Color.Hex("#FFF1D6");
 
+    /// <summary>
+    /// Height of the skin-1 title picture: its band fills the top 64 pixels and a sprig hangs below, so drawn over
+    /// a ribbon grown by <see cref="SkinTitleGrowth"/> the band's middle lies 33 up, where the skin's words go.
+    /// </summary>
+    public const int SkinTitleHeight = 108;
+    public const float SkinTitleGrowth = 66;
+
     /// <summary>The package's pictures, drawn under their asset file names: box backgrounds and the skin-1 title, path and end view.</summary>
     static void EnsureArt()
     {
@@ -23,11 +30,25 @@ public static class ContinuousGiftTemplates
         Card("fangkuang2", "#FFE7A8", "#C98A1E");
         Card("endBg", "#FDEDEA", "#B8322A");
         if (!Sprites.Exists("title"))
-            Sprites.Register("title", 256, 64, c =>
+            Sprites.Register("title", 256, SkinTitleHeight, c =>
             {
+                // the red band on top, where the skin's words sit, and a holly sprig hanging under its middle
                 c.Fill(Shapes.RoundRect(0, 0, 256, 64, 22), Color.Hex("#7A1E16"));
                 c.Fill(Shapes.RoundRect(4, 4, 248, 56, 19), new Paint(Color.Hex("#E8443A"), Color.Hex("#B8322A"), 4, 60));
                 for (int i = 0; i < 6; i++) c.Fill(Shapes.Circle(24 + i * 42, 10, 5), Color.White, opacity: 0.9f);
+                var leaf = Color.Hex("#2E8B3E");
+                foreach (var (x, a) in new[] { (112f, -28f), (144f, 28f) })
+                {
+                    var l = Shapes.Rotate(Shapes.Ellipse(x, 80, 18, 9), x, 72, a);
+                    c.Fill(Shapes.Grow(l, 2), BlockPalette.Shade(leaf, -0.5f));
+                    c.Fill(l, new Paint(BlockPalette.Shade(leaf, 0.2f), BlockPalette.Shade(leaf, -0.15f), 70, 92));
+                }
+                foreach (var (x, y) in new[] { (122f, 70f), (134f, 70f), (128f, 80f) })
+                {
+                    c.Fill(Shapes.Circle(x, y, 6.5f), Color.Hex("#7A1E16"));
+                    c.Fill(Shapes.Circle(x, y, 5), Color.Hex("#E8443A"));
+                    c.Fill(Shapes.Circle(x - 1.5f, y - 1.5f, 1.5f), Color.White, opacity: 0.8f);
+                }
             });
         if (!Sprites.Exists("guidao"))
             Sprites.Register("guidao", 64, 64, c => c.Fill(Shapes.RoundRect(0, 0, 64, 64, 16), Color.Hex("#DDEEFF"), opacity: 0.6f));
