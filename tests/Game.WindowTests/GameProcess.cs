@@ -73,7 +73,8 @@ public static class GameProcess
             p.Kill(true);
             p.WaitForExit();
             var output = stdout.Result + stderr.Result;
-            throw new TimeoutException($"Game.Desktop did not exit within {timeout.TotalMinutes:F0} minutes ({StepReached(output)}): "
+            var script = args.SkipWhile(a => a != "--script").Skip(1).FirstOrDefault();
+            throw new TimeoutException($"Game.Desktop did not exit within {timeout.TotalMinutes:F0} minutes ({StepReached(output, script)}): "
                                        + string.Join(' ', args) + "\n" + Tail(output, 40));
         }
         p.WaitForExit();
@@ -81,14 +82,19 @@ public static class GameProcess
     }
 
     /// <summary>The last script step the game's log says it began, for a message about a run that did not finish.</summary>
-    public static string StepReached(string output)
+    public static string StepReached(string output, string? script = null)
     {
         var step = output.Split('\n').LastOrDefault(l => l.Contains(ScriptStepLine, StringComparison.Ordinal));
-        return step == null ? "no script step begun" : "last begun " + step[(step.IndexOf(ScriptStepLine, StringComparison.Ordinal) + 8)..].Trim();
+        if (step == null) return "no script step begun";
+        var number = step[(step.IndexOf(ScriptStepLine, StringComparison.Ordinal) + ScriptStepLine.Length)..].Trim();
+        string text = "";
+        if (script != null && int.TryParse(number, out var n) && File.Exists(script) && File.ReadLines(script).ElementAtOrDefault(n - 1) is { } line)
+            text = ": " + line.Trim();
+        return "last begun the step at line " + number + text;
     }
 
-    /// <summary>What the game logs as it begins each script step ("script: step N: LINE").</summary>
-    public const string ScriptStepLine = "script: step ";
+    /// <summary>What the game logs as it begins each script step ("script: step at line N").</summary>
+    public const string ScriptStepLine = "script: step at line ";
 
     static string Tail(string output, int lines) => string.Join('\n', output.Split('\n').TakeLast(lines));
 
