@@ -19,6 +19,7 @@ public class BoardBuildBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        Game.App.AppSettings.Load(null); // the shipped settings hold the levels' key
         var level = new BlockLevelConfig { LevelId = 999, width = 12, height = 12 };
         // a tiling of two-by-two squares, dominoes and single cells over the whole grid
         BenchBoards.Tile(level, 12, id => (BlockColor)(id % 10));

@@ -8,15 +8,17 @@ namespace Game.Benchmarks;
 
 /// <summary>
 /// The largest shipped level (most board items), from its enciphered text to the first frame of its board: the
-/// median of warm builds here (budget 20 ms), and cold inside the game (budget 50 ms): the game is started as a
+/// median of warm builds here (budget 20 ms), and the median of five cold ones inside the game (budget 50 ms): the game is started as a
 /// child process on a new player, whose first level is this one, and its board log line gives the build time.
 /// </summary>
 public static class BoardBuildTimes
 {
     public const double ColdBudgetMs = 50, WarmBudgetMs = 20;
+    const int ColdRuns = 5;
 
     public static int Run(int warmRuns = 25)
     {
+        Game.App.AppSettings.Load(null); // the shipped settings hold the levels' key
         var folder = Path.Combine(Resources.Root, "Configs", "Level");
         string? bestText = null, bestName = null;
         int bestItems = -1;
@@ -30,12 +32,16 @@ public static class BoardBuildTimes
         }
         if (bestText == null) { Console.Error.WriteLine("board: no shipped level reads"); return 2; }
 
-        double cold = ColdInTheGame(LevelDataManager.ReadLevelText(bestText, bestName!, enciphered: true)!);
+        // each cold build is a new game process: the median of a few, as one is mostly the machine's noise
+        var colds = new List<double>();
+        for (int i = 0; i < ColdRuns; i++) colds.Add(ColdInTheGame(LevelDataManager.ReadLevelText(bestText, bestName!, enciphered: true)!));
+        double cold = StartupBenchmark.Median(colds);
         var warm = new List<double>();
         for (int i = 0; i < warmRuns; i++) warm.Add(BuildOnce(bestText));
         double median = StartupBenchmark.Median(warm);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "board build: level {0} ({1} items) cold in the game {2:F1} ms, ratio to {3:F0} ms: {4:F2}", bestName, bestItems, cold, ColdBudgetMs, cold / ColdBudgetMs));
+            "board build: level {0} ({1} items) cold in the game {2:F1} ms (median of {5}: {6}), ratio to {3:F0} ms: {4:F2}", bestName, bestItems, cold,
+            ColdBudgetMs, cold / ColdBudgetMs, ColdRuns, string.Join(", ", colds.Select(c => c.ToString("F0", CultureInfo.InvariantCulture)))));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "board build: level {0} warm median {1:F1} ms of {2}, ratio to {3:F0} ms: {4:F2}", bestName, median, warmRuns, WarmBudgetMs, median / WarmBudgetMs));
         return 0;

@@ -15,6 +15,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        Game.App.AppSettings.Load(null); // the shipped settings hold the levels' key
         var level = new BlockLevelConfig { LevelId = 999, width = 12, height = 12 };
         int id = 1;
         for (int r = 0; r < 12; r++)

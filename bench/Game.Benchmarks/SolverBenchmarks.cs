@@ -14,6 +14,7 @@ public class SolverBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        Game.App.AppSettings.Load(null); // the shipped settings hold the levels' key
         var root = LevelPipeline.FindRepositoryRoot(AppContext.BaseDirectory)
                    ?? LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory())
                    ?? throw new InvalidOperationException("run the benchmarks from inside the repository");

@@ -8,12 +8,13 @@ namespace Game.Benchmarks;
 /// Start to the first home frame on screen, in the window (run under xvfb-run): the game is started as a child
 /// process on a data folder whose player has played before (so it goes home, not into a level), and the time
 /// from starting the process to its "first home frame" line is taken; a bare raylib window that presents one
-/// frame is timed the same way in the same run. Budget: 1.2 s. The half second in which home holds input after
+/// frame is timed the same way in the same run, alternating with the game's runs. Budget: at most 4 × the bare
+/// window's median (about 1.2 s here). The half second in which home holds input after
 /// its first entry is printed on its own line, outside the budget.
 /// </summary>
 public static class StartupBenchmark
 {
-    public const double BudgetMs = 1200;
+    public const double BudgetMs = 1200, BareRatioBudget = 4;
     const string BareFrameLine = "bare window: frame presented";
 
     public static int Run(int runs)
@@ -38,6 +39,7 @@ public static class StartupBenchmark
             var bare = new List<double>();
             var home = new List<double>();
             var input = new List<double>();
+            var collections = new List<double>();
             var self = typeof(StartupBenchmark).Assembly.Location;
             for (int i = 0; i < runs; i++)
             {
@@ -45,11 +47,16 @@ public static class StartupBenchmark
                 var r = Child.Run(new[] { game, "--data-dir", data, "--frames", "150" }, StartupClock.FirstHomeFrameLine, 60_000);
                 home.Add(r.Ms);
                 if (Number(r.Output, StartupClock.HomeInputLine) is { } ms) input.Add(ms);
+                if (Number(r.Output, StartupClock.FullCollectionsLine) is { } n) collections.Add(n);
             }
             double h = Median(home), b = Median(bare);
-            Console.WriteLine(F($"startup: bare raylib window to its first frame {b:F0} ms (median of {runs})"));
-            Console.WriteLine(F($"startup: game start to the first home frame   {h:F0} ms (median of {runs}; runs {string.Join(", ", home.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)))})"));
+            string Runs(List<double> xs) => string.Join(", ", xs.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)));
+            Console.WriteLine(F($"startup: bare raylib window to its first frame {b:F0} ms (median of {runs}: {Runs(bare)})"));
+            Console.WriteLine(F($"startup: game start to the first home frame   {h:F0} ms (median of {runs}: {Runs(home)})"));
+            Console.WriteLine(F($"startup: ratio to the budget of {BareRatioBudget:F0} × the bare window ({BareRatioBudget * b:F0} ms): {h / (BareRatioBudget * b):F2} ({(h <= BareRatioBudget * b ? "met" : "over")})"));
             Console.WriteLine(F($"startup: ratio to the budget of {BudgetMs:F0} ms: {h / BudgetMs:F2}  (game minus bare window: {h - b:F0} ms)"));
+            if (collections.Count > 0)
+                Console.WriteLine(F($"startup: full collections by the time home takes input: {Median(collections):F0} (median; budget 2: {(Median(collections) <= 2 ? "met" : "over")})"));
             if (input.Count > 0)
                 Console.WriteLine(F($"startup: home holds input after its first frame for {Median(input):F0} ms (by design, not in the budget)"));
             return 0;

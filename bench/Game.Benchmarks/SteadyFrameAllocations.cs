@@ -1,83 +1,49 @@
-using System.Globalization;
 using Engine;
-using Engine.Storage;
-using Game.App;
-using Game.Data;
-using Ferrule.Tools;
-using Game.Home;
-using Game.Meta;
 
 namespace Game.Benchmarks;
 
 /// <summary>
-/// Bytes the main thread allocates per steady frame, headless, in the three scenes the budget names: a level with a
-/// piece dragged to and fro on the largest board, home idle, and home with 20 coin flights a second. Budget: 0.
-/// Each scene is settled first (pools filled, pictures drawn, first-time work done), then measured over many frames.
+/// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless,
+/// on each screen of <see cref="BenchScene"/>: the largest shipped level with a finger dragging one of its pieces,
+/// home idle, home with 20 coin flights a second, and every event's panel opened from its home button. Budget: 0.
+/// Each screen is reached and settled first (pools filled, pictures drawn, first-time work done), then measured.
 /// </summary>
 public static class SteadyFrameAllocations
 {
-    const int Settle = 300, Measure = 1200;
+    const int Measure = 1200;
 
-    public static int Run()
+    /// <param name="types">Also sample what the bytes are made of (a longer run: about 100 KB a sample).</param>
+    public static int Run(string? only, bool types)
     {
-        var results = new List<(string Scene, double Bytes)>
+        var console = BenchWorld.QuietConsole();
+        var scenes = BenchScene.Pick(only);
+        foreach (var scene in scenes)
         {
-            ("level with drags", LevelWithDrags()),
-            ("home idle", Home(flightsPerSecond: 0)),
-            ("home with 20 flying icons a second", Home(flightsPerSecond: 20)),
-        };
-        foreach (var (scene, bytes) in results)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "allocations: {0,-36} {1,8:F1} B/frame (budget 0 B: {2})",
-                scene, bytes, bytes < 0.5 ? "met" : "over"));
+            string line;
+            using (var world = new BenchWorld(new HeadlessBackend(), scene))
+            {
+                if (world.Problem != null) line = BenchWorld.F($"allocations: {scene.Name,-40} not reached: {world.Problem}");
+                else
+                {
+                    long before = GC.GetTotalAllocatedBytes(precise: true);
+                    for (int i = 0; i < Measure; i++) world.Frame();
+                    double bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measure;
+                    line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, all threads (budget 0 B: {(bytes < 0.5 ? "met" : "over")})");
+                    if (types && bytes >= 0.5) line += Types(world, bytes);
+                }
+            }
+            console.WriteLine(line);
+        }
         return 0;
     }
 
-    static double PerFrame(Action frame)
+    static string Types(BenchWorld world, double bytesPerFrame)
     {
-        for (int i = 0; i < Settle; i++) frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Measure; i++) frame();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measure;
-    }
-
-    static double LevelWithDrags()
-    {
-        var board = new BoardPlayBenchmarks();
-        board.Setup();
-        return PerFrame(board.DragFrame);
-    }
-
-    static double Home(int flightsPerSecond)
-    {
-        Runtime.Reset(new HeadlessBackend());
-        SingletonRegistry.ResetAll();
-        Prefs.Reset(null);
-        AppSettings.Load(null);
-        Game.App.Shell.SoundBank.Install();
-        GameEntry.RegisterScenes();
-        EncryptSet.SetInt("FirstLogin", 1);
-        Runtime.Current.Scenes.LoadNow("LaunchScene");
-        for (int i = 0; i < 600 && MainUIPanel.Existing == null; i++) Runtime.Current.Step();
-        if (MainUIPanel.Existing == null) throw new InvalidOperationException("the game never reached home");
-        // past the first entry's hold and its pop-up sequence
-        for (int i = 0; i < 300; i++) Runtime.Current.Step();
-
-        var top = MainUI_FixedPage.Existing!;
-        var from = top.m_ButPlay!.Position;
-        var to = top.m_CoinTrans!.Position;
-        int frame = 0, every = flightsPerSecond > 0 ? Math.Max(1, 60 / flightsPerSecond) : 0;
-        return PerFrame(() =>
-        {
-            if (every > 0 && frame++ % every == 0)
-            {
-                var icon = StarAni.Take();
-                if (icon != null)
-                {
-                    icon.Transform.SetParent(UIManager.Instance.Root, false);
-                    icon.ShowStarGetAni(from, to, StarAniShowType.Coin, null);
-                }
-            }
-            Runtime.Current.Step();
-        });
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        // enough frames for some thirty samples, at most a minute's worth
+        int frames = (int)Math.Min(60 * 60 * 60, 30 * 100_000 / bytesPerFrame);
+        for (int i = 0; i < frames; i++) world.Frame();
+        return "\n" + string.Join("\n", sampler.Stop().Select(t => BenchWorld.F($"    {t.Samples,4} samples  {t.Type}")));
     }
 }

@@ -1,79 +1,104 @@
-using System.Globalization;
+using System.Diagnostics;
 using Engine;
-using Engine.Diagnostics;
 using Engine.RaylibBackend;
-using Game.App;
-using Game.Home;
-using Game.Meta;
 
 namespace Game.Benchmarks;
 
 /// <summary>
-/// Whole frames in the window (run under xvfb-run: Mesa's software renderer), the frame cap lifted: home idle and
-/// home with 20 coin flights a second, each over a few hundred frames after settling. Budget: p95 under 16.7 ms.
+/// Whole frames in the window (run under xvfb-run: Mesa's software renderer) with the 60 fps cap the game runs
+/// with, on every screen of <see cref="BenchScene"/>: the time from one frame's start to the next's, over several
+/// hundred frames once the screen is reached and settled. Budget: p95 at most 16.7 ms, or at most 1.1 times the p95
+/// of a bare raylib window animating at 60 fps, timed in the same batch (before, between and after the screens).
 /// </summary>
 public static class WindowFrameTimes
 {
-    public const double BudgetMs = 1000.0 / 60;
-    const int Settle = 240, Measure = 600;
+    public const double BudgetMs = 1000.0 / 60, BareRatioBudget = 1.1;
+    const int Measure = 600;
+    const string BareLine = "bare window animating: p95 ";
 
-    public static int Run()
+    public static int Run(string? only)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("frames: needs a display; run under xvfb-run -a");
             return 3;
         }
-        var game = Path.Combine(Repo.Root, "src", "Game.Desktop", "bin", "Release", "net10.0", "Game.Desktop.dll");
-        var data = Path.Combine(Path.GetTempPath(), "quadrel-bench-frames-" + Environment.ProcessId);
-        IBackend? backend = null;
+        var scenes = BenchScene.Pick(only);
+        var bare = new List<double> { BareP95() };
+        var console = BenchWorld.QuietConsole();
+        var results = new List<(string Scene, double P95, double Median, string? Problem)>();
+        var backend = new RaylibBackend(antiAliasing: Environment.GetEnvironmentVariable("QUADREL_BENCH_MSAA") == "1");
         try
         {
-            // a player who has played once goes home at start
-            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 60_000);
-            backend = new RaylibBackend(antiAliasing: Environment.GetEnvironmentVariable("QUADREL_BENCH_MSAA") == "1");
-            var runtime = Runtime.Reset(backend);
-            GameEntry.Start(new GameOptions { DataDir = data });
-            for (int i = 0; i < 900 && MainUIPanel.Existing == null; i++) runtime.Step();
-            if (MainUIPanel.Existing == null) throw new InvalidOperationException("the game never reached home");
-            backend.TargetFrameRate = 0; // the cost of a frame, not the wait for the next
-
-            Report("home idle", Frames(runtime, 0));
-            Report("home with 20 flying icons a second", Frames(runtime, 20));
-            return 0;
-        }
-        finally
-        {
-            backend?.Shutdown();
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
-
-    static List<double> Frames(Runtime runtime, int flightsPerSecond)
-    {
-        var top = MainUI_FixedPage.Existing!;
-        var from = top.m_ButPlay!.Position;
-        var to = top.m_CoinTrans!.Position;
-        int every = flightsPerSecond > 0 ? 60 / flightsPerSecond : 0;
-        var times = new List<double>(Measure);
-        for (int i = 0; i < Settle + Measure; i++)
-        {
-            if (every > 0 && i % every == 0 && StarAni.Take() is { } icon)
+            for (int s = 0; s < scenes.Count; s++)
             {
-                icon.Transform.SetParent(UIManager.Instance.Root, false);
-                icon.ShowStarGetAni(from, to, StarAniShowType.Coin, null);
+                if (s == scenes.Count / 2) bare.Add(BareP95());
+                using var world = new BenchWorld(backend, scenes[s]);
+                if (world.Problem != null) { results.Add((scenes[s].Name, 0, 0, world.Problem)); continue; }
+                // QUADREL_BENCH_SHOTS=DIR: a picture of each screen as measured, to see that it is the one named
+                if (Environment.GetEnvironmentVariable("QUADREL_BENCH_SHOTS") is { Length: > 0 } shots)
+                    Runtime.Current.ScreenshotPath = Path.Combine(shots, scenes[s].Name.Replace(' ', '-') + ".png");
+                var ms = new List<double>(Measure);
+                long last = Stopwatch.GetTimestamp();
+                for (int i = 0; i < Measure; i++)
+                {
+                    world.Frame();
+                    long now = Stopwatch.GetTimestamp();
+                    ms.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    last = now;
+                }
+                ms.Sort();
+                results.Add((scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], null));
             }
-            runtime.Step();
-            if (i >= Settle) times.Add(FrameStats.FrameMs);
         }
-        return times;
+        finally { backend.Shutdown(); }
+        bare.Add(BareP95());
+
+        double b = StartupBenchmark.Median(bare);
+        console.WriteLine(BenchWorld.F($"frames: bare raylib window animating at 60 fps: p95 {b:F2} ms (median of {bare.Count}: {string.Join(", ", bare.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))})"));
+        foreach (var (scene, p95, median, problem) in results)
+        {
+            if (problem != null) { console.WriteLine(BenchWorld.F($"frames: {scene,-40} not reached: {problem}")); continue; }
+            bool met = p95 <= BudgetMs || p95 <= BareRatioBudget * b;
+            console.WriteLine(BenchWorld.F(
+                $"frames: {scene,-40} p95 {p95,6:F2} ms, median {median,6:F2} ms; ratio to {BudgetMs:F1} ms: {p95 / BudgetMs:F2}, to the bare window: {p95 / b:F2} (budget 1.00 or {BareRatioBudget:F1}: {(met ? "met" : "over")})"));
+        }
+        return 0;
     }
 
-    static void Report(string scene, List<double> ms)
+    /// <summary>The p95 frame time of a bare window animating in a child process.</summary>
+    static double BareP95()
     {
+        var self = typeof(WindowFrameTimes).Assembly.Location;
+        var r = Child.Run(new[] { self, "bare-window", "animate" }, BareLine, 60_000);
+        var line = r.Output.Split('\n').First(l => l.Contains(BareLine, StringComparison.Ordinal));
+        var rest = line[(line.IndexOf(BareLine, StringComparison.Ordinal) + BareLine.Length)..].Split(' ')[0];
+        return double.Parse(rest, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A bare raylib window at 60 fps drawing a moving square and a line of text: the floor of a frame here.</summary>
+    public static int BareAnimating()
+    {
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "bare");
+        Raylib_cs.Raylib.SetTargetFPS(60);
+        var ms = new List<double>();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 120 + Measure; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            Raylib_cs.Raylib.DrawRectangle(i * 4 % 440, 400, 100, 100, Raylib_cs.Color.Gold);
+            Raylib_cs.Raylib.DrawText("frame " + i, 20, 20, 40, Raylib_cs.Color.White);
+            Raylib_cs.Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (i >= 120) ms.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        Raylib_cs.Raylib.CloseWindow();
         ms.Sort();
-        double p95 = ms[(int)(ms.Count * 0.95)], median = ms[ms.Count / 2];
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "frames: {0,-36} p95 {1,6:F2} ms, median {2,6:F2} ms; p95 ratio to {3:F1} ms: {4:F2}", scene, p95, median, BudgetMs, p95 / BudgetMs));
+        Console.WriteLine(BenchWorld.F($"{BareLine}{ms[(int)(ms.Count * 0.95)]:F2} ms"));
+        return 0;
     }
 }

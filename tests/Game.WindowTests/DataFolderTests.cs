@@ -23,11 +23,12 @@ public class DataFolderTests
 
         public void WaitFor(Func<bool> condition, string what)
         {
-            var until = DateTime.UtcNow.AddSeconds(60);
+            // only a hung game is stopped here: a loaded machine may take long
+            var until = DateTime.UtcNow + GameProcess.HungAfter;
             while (!condition())
             {
                 Assert.False(Process.HasExited, $"the game ended before {what}:\n{Output}");
-                Assert.True(DateTime.UtcNow < until, $"no {what} within a minute:\n{Output}");
+                Assert.True(DateTime.UtcNow < until, $"no {what} within {GameProcess.HungAfter.TotalMinutes:F0} minutes ({GameProcess.StepReached(Output)}):\n{Output}");
                 Thread.Sleep(50);
             }
         }

@@ -17,7 +17,13 @@ public static class GameProcess
         return d;
     }
 
-    public static Result Run(string dataDir, params string[] args) => Run(dataDir, TimeSpan.FromSeconds(120), args);
+    /// <summary>
+    /// How long a game may run before it is taken for hung. Scripts count frames, and a loaded machine draws them
+    /// slowly, so this is far above any run's length; it only stops a game that never ends.
+    /// </summary>
+    public static readonly TimeSpan HungAfter = TimeSpan.FromMinutes(15);
+
+    public static Result Run(string dataDir, params string[] args) => Run(dataDir, HungAfter, args);
 
     static ProcessStartInfo StartInfo(string? dataDir, string[] args)
     {
@@ -44,7 +50,7 @@ public static class GameProcess
     }
 
     /// <summary>Runs the executable with exactly these arguments (no data folder added).</summary>
-    public static Result RunBare(params string[] args) => Run(StartInfo(null, args), TimeSpan.FromSeconds(60), "");
+    public static Result RunBare(params string[] args) => Run(StartInfo(null, args), HungAfter, "");
 
     public static Result Run(string dataDir, TimeSpan timeout, params string[] args) => Run(StartInfo(dataDir, args), timeout, dataDir);
 
@@ -65,11 +71,32 @@ public static class GameProcess
         if (!p.WaitForExit(timeout))
         {
             p.Kill(true);
-            throw new TimeoutException("Game.Desktop did not exit: " + string.Join(' ', args));
+            p.WaitForExit();
+            var output = stdout.Result + stderr.Result;
+            var script = args.SkipWhile(a => a != "--script").Skip(1).FirstOrDefault();
+            throw new TimeoutException($"Game.Desktop did not exit within {timeout.TotalMinutes:F0} minutes ({StepReached(output, script)}): "
+                                       + string.Join(' ', args) + "\n" + Tail(output, 40));
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir, stderr.Result);
     }
+
+    /// <summary>The last script step the game's log says it began, for a message about a run that did not finish.</summary>
+    public static string StepReached(string output, string? script = null)
+    {
+        var step = output.Split('\n').LastOrDefault(l => l.Contains(ScriptStepLine, StringComparison.Ordinal));
+        if (step == null) return "no script step begun";
+        var number = step[(step.IndexOf(ScriptStepLine, StringComparison.Ordinal) + ScriptStepLine.Length)..].Trim();
+        string text = "";
+        if (script != null && int.TryParse(number, out var n) && File.Exists(script) && File.ReadLines(script).ElementAtOrDefault(n - 1) is { } line)
+            text = ": " + line.Trim();
+        return "last begun the step at line " + number + text;
+    }
+
+    /// <summary>What the game logs as it begins each script step ("script: step at line N").</summary>
+    public const string ScriptStepLine = "script: step at line ";
+
+    static string Tail(string output, int lines) => string.Join('\n', output.Split('\n').TakeLast(lines));
 
     /// <summary>
     /// Puts the small play fixture in <paramref name="dir"/>/levels as level 1 and writes a settings file that

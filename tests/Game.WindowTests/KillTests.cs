@@ -111,9 +111,14 @@ public class KillTests
                 // kills at the same places as a fast one; the few milliseconds after land inside writes as well
                 int killAt = random.Next(1, 400), settle = random.Next(0, 15);
                 var reached = new ManualResetEventSlim(); // not disposed: output may still arrive after the kill
-                using var p = GameProcess.Start(data, l => { lock (lines) { lines.Add(l); if (lines.Count >= killAt) reached.Set(); } },
+                // (the lines of the script's own steps are not counted: the moments stay among the game's own lines)
+                using var p = GameProcess.Start(data, l =>
+                    {
+                        if (l.Contains(GameProcess.ScriptStepLine, StringComparison.Ordinal)) return;
+                        lock (lines) { lines.Add(l); if (lines.Count >= killAt) reached.Set(); }
+                    },
                     "--headless", "--settings", settings, "--script", script);
-                reached.Wait(TimeSpan.FromSeconds(60));
+                reached.Wait(GameProcess.HungAfter);
                 Thread.Sleep(settle);
                 if (!p.HasExited) p.Kill();
                 p.WaitForExit();

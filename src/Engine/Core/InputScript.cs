@@ -221,6 +221,9 @@ public sealed class InputScript
         if (line.Length == 0 || line.StartsWith('#')) return;
         _previousStepMark = _stepMark;
         _stepMark = RecentCount();
+        // a run that never ends says from its log how far it got (the number only: a step's own words in the log
+        // would read as what the step waits for)
+        Log.Debug($"script: step at line {_line}");
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var args = parts[1..];
         try

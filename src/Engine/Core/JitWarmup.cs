@@ -12,16 +12,28 @@ public static class JitWarmup
 {
     const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
+    static int _running;
+
+    /// <summary>Warm-ups still compiling (benchmarks wait for none before they call a frame steady).</summary>
+    public static int Running => Volatile.Read(ref _running);
+
     /// <summary>Starts compiling the types of <paramref name="assembly"/> that <paramref name="select"/> picks.</summary>
-    public static Task Start(Assembly assembly, Func<Type, bool> select) =>
-        Task.Factory.StartNew(() =>
+    public static Task Start(Assembly assembly, Func<Type, bool> select)
+    {
+        Interlocked.Increment(ref _running);
+        return Task.Factory.StartNew(() =>
         {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-                if (select(t)) Prepare(t);
+            try
+            {
+                Type[] types;
+                try { types = assembly.GetTypes(); }
+                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                    if (select(t)) Prepare(t);
+            }
+            finally { Interlocked.Decrement(ref _running); }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     static void Prepare(Type t)
     {

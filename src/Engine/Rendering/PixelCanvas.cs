@@ -24,9 +24,12 @@ public readonly struct Paint
 /// with anti-aliased edges (one pixel of soft coverage) and blended source-over. Pixel (0, 0) is the top-left;
 /// pixel centres sit at half coordinates.
 /// </summary>
-public sealed class PixelCanvas
+public sealed class PixelCanvas : IDisposable
 {
-    readonly float[] _px; // premultiplied RGBA
+    // premultiplied RGBA; rented, since a sprite's canvas is large (a big object each would add up to full
+    // collections while the start-up draws its art) and lives only until its texture is made
+    float[] _px;
+    readonly int _length;
 
     public int Width { get; }
     public int Height { get; }
@@ -35,7 +38,17 @@ public sealed class PixelCanvas
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _length = width * height * 4;
+        _px = System.Buffers.ArrayPool<float>.Shared.Rent(_length);
+        Array.Clear(_px, 0, _length);
+    }
+
+    /// <summary>Hands the pixels back to the pool; the canvas is not drawn on or read after this.</summary>
+    public void Dispose()
+    {
+        var px = _px;
+        _px = Array.Empty<float>();
+        if (px.Length > 0) System.Buffers.ArrayPool<float>.Shared.Return(px);
     }
 
     /// <summary>Fills a shape; <paramref name="bounds"/> limits the pixels visited (x, y, w, h).</summary>
@@ -105,7 +118,7 @@ public sealed class PixelCanvas
     public byte[] ToBytes()
     {
         var bytes = new byte[Width * Height * 4];
-        for (int i = 0; i < _px.Length; i += 4)
+        for (int i = 0; i < _length; i += 4)
         {
             float a = _px[i + 3];
             if (a <= 0f)

@@ -127,7 +127,7 @@ public static class Sprites
     {
         Register(name, () =>
         {
-            var c = new PixelCanvas(width, height);
+            using var c = new PixelCanvas(width, height);
             paint(c);
             return new Sprite(c.ToTexture(name), null, pivot, border, pixelsPerUnit, name);
         });

@@ -59,7 +59,8 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
             }
             global::Engine.Log.Error("BussinessEventTrack: the stored cache is not a list; starting empty");
         }
-        catch (System.Text.Json.JsonException e)
+        // a text with a lone surrogate half is no JSON either: the reader refuses it before parsing
+        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
         {
             global::Engine.Log.Error("BussinessEventTrack: the stored cache is unreadable (" + e.Message + "); starting empty");
         }

@@ -38,6 +38,17 @@ public class ReportingReaderFuzzTests : RuntimeTest
         });
     }
 
+    [Fact]
+    public void A_stored_business_cache_with_a_lone_surrogate_half_starts_the_tracker_empty_and_is_kept()
+    {
+        // such a text cannot go through a kept-case file (UTF-8 has no lone halves), so it stands here
+        const string text = "\uD83D1.5[]";
+        var prefs = Engine.Storage.Prefs.Default;
+        prefs.SetString(BussinessEventTrack.SaveKey, text);
+        Assert.Equal(0, new BussinessEventTrack().StoredCount);
+        Assert.Equal(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
+    }
+
     static System.Text.Json.Nodes.JsonNode? Parse(string text)
     {
         try { return System.Text.Json.Nodes.JsonNode.Parse(text); }

@@ -20,7 +20,7 @@ public sealed class Journey : IDisposable
     public const int CoinId = 99991, LivesId = 99995, FlowerId = 99994;
 
     /// <summary>How long one run may take at most; the steps themselves wait on the game, this only stops a hung run.</summary>
-    public static TimeSpan RunLimit = TimeSpan.FromMinutes(8);
+    public static TimeSpan RunLimit = GameProcess.HungAfter;
 
     public string Dir { get; }
     public string Data { get; }

@@ -11,6 +11,7 @@ public static class StartupClock
 {
     public const string FirstHomeFrameLine = "Startup: first home frame on screen after ";
     public const string HomeInputLine = "Startup: home takes input after ";
+    public const string FullCollectionsLine = "Startup: full collections ";
 
     static bool _homeShown, _inputOpened;
     static long _homeFrameTicks;
@@ -57,5 +58,7 @@ public static class StartupClock
         _inputOpened = true;
         var ms = Stopwatch.GetElapsedTime(_homeFrameTicks).TotalMilliseconds;
         Log.Info(HomeInputLine + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after its first frame");
+        // the start-up asks for two (loading end, home); the benchmark shows how many ran in all
+        Log.Info(FullCollectionsLine + GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture) + " since the process started");
     }
 }

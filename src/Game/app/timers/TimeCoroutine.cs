@@ -93,10 +93,12 @@ public sealed class TimeCoroutine : Component
     static IEnumerator Repeat(Action action, float time, float rate)
     {
         yield return Wait.Seconds(time);
+        // one wait for every repeat: a wait holds only its length, and a repeat a second is garbage in steady play
+        var every = Wait.Seconds(rate);
         while (true)
         {
             action();
-            yield return Wait.Seconds(rate);
+            yield return every;
         }
     }
 

@@ -94,7 +94,13 @@ public class SoloRaceViewsTests : RaceTestBase
         {
             Tick(panel);
             labels.Add(panel.Text_Countdown.Text);
-            StepUntil(() => !m.SignUpInFlight, 2);
+            // the label of every frame while a request is out: on a loaded machine a reply may take more than a
+            // second of frames, and the seconds counted meanwhile are shown too
+            StepUntil(() =>
+            {
+                labels.Add(panel.Text_Countdown.Text);
+                return !m.SignUpInFlight;
+            }, 2);
         }
         Assert.Equal(Enumerable.Range(0, 31).Reverse().Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList(), labels.Distinct().ToList());
         Assert.InRange(panel.signIndexCount, 2, 29);
