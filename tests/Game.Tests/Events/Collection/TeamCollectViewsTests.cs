@@ -17,6 +17,8 @@ public sealed class TeamCollectViewsTests : OnlineTest
     readonly FakeClock _clock = new(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
     string _ranking = Ranking(("u", 0));
     bool _refuse;
+    // holds the replies back while a test looks at what shows as long as a request is out
+    readonly ManualResetEventSlim _replies = new(true);
 
     public TeamCollectViewsTests()
     {
@@ -28,7 +30,7 @@ public sealed class TeamCollectViewsTests : OnlineTest
         var host = new SceneObject("host").AddComponent<Image>();
         var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
         for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
-        Serve(r => _refuse ? Reply.Json("{\"code\":0}") : Reply.Json(Envelope(1, r.Path.StartsWith(TeamCollectManager.SignUpPath, StringComparison.Ordinal)
+        Serve(r => !_replies.Wait(TimeSpan.FromSeconds(30)) ? Reply.Json("{\"code\":0}") : _refuse ? Reply.Json("{\"code\":0}") : Reply.Json(Envelope(1, r.Path.StartsWith(TeamCollectManager.SignUpPath, StringComparison.Ordinal)
             ? "{\"group\":{\"groupId\":88,\"seq\":2}}" : _ranking)));
         var m = TeamCollectManager.Instance;
         m.OnInit();
@@ -156,10 +158,12 @@ public sealed class TeamCollectViewsTests : OnlineTest
         M.teamCollectData.GroupId = 88;
         M.teamCollectData.MyCollectionsCount = 2;
         _ranking = Ranking(Enumerable.Range(1, 50).Select(i => (i == 40 ? "u" : "p" + i, 100 - i)).ToArray());
+        _replies.Reset();
         TeamCollectPanel.ShowView();
         Step(2);
         var view = Open<TeamCollectPanel>()!;
         Assert.True(view.loadingRotate!.ActiveSelf);
+        _replies.Set();
         Assert.True(StepUntil(() => !view.loadingRotate.ActiveSelf));
         Step(2);
         Assert.Equal(50, view.loopListView!.LoopModels.Count);
