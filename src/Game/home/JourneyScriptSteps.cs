@@ -65,10 +65,7 @@ static class JourneyScriptSteps
         if (!EventSystem.InputEnabled || (UIManager.bCheckExist() && !UIManager.Instance.InputOn)) return false;
         if (button == null || !button.IsInteractable() || CanvasGroup.HoldsInput(button.SceneObject)
             || !HomeScriptCommands.TryScreenCentre(button, out centre)) return false;
-        var top = UIDriver.RaycastTop(centre).Graphic;
-        for (var t = top?.Transform; t != null; t = t.Parent)
-            if (t == button.Transform) return true;
-        return false;
+        return Game.UI.DialogEscapeKey.TopAt(button, centre);
     }
 
     // one drag of the list towards the button, then the next look once the list has come to rest

@@ -175,17 +175,9 @@ public class GrantKillTests
     static Verdict Purchase(Journey j)
     {
         var granted = Granted(j);
-        var unconfirmed = new List<string>();
-        var store = Path.Combine(j.Data, "test_store.json");
-        if (File.Exists(store))
-        {
-            using var s = JsonDocument.Parse(File.ReadAllBytes(store));
-            if (s.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("unconfirmed", out var u))
-                unconfirmed.AddRange(JsonList(u.GetString() ?? "", e => e.GetProperty("transactionId").GetString() ?? ""));
-        }
         int coins = j.Coins;
         // the restart has had the store deliver again: a purchase still in the store's ledger is one the game never granted
-        if (unconfirmed.Except(granted).FirstOrDefault() is { } open)
+        if (PaidNotGranted(j) is { } open)
             return Verdict.Bad($"the paid purchase {open} is still not granted after a start");
         if (granted.Distinct().Count() != granted.Count) return Verdict.Bad("a purchase is granted twice");
         if (coins != ShopRowCoins * granted.Count) return Verdict.Bad($"{coins} coins for {granted.Count} purchases granted");

@@ -19,7 +19,7 @@ public static class RefusalWindow
     /// <summary>The notice in the language the data folder keeps (read, not locked), else the system's language.</summary>
     public static string AlreadyRunningText(string dataDir)
     {
-        var language = StoredLanguage(dataDir) ?? StartLanguageWithoutStore();
+        var language = StoredLanguage(dataDir) ?? I18n.FromSystem();
         Dictionary<string, string> table;
         try { table = I18n.LoadTable(language); }
         catch (InvalidDataException) { table = new(); }
@@ -30,17 +30,6 @@ public static class RefusalWindow
         }
         text ??= "Quadrel is already running with the progress in {0}. Close the other window first.";
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, PlayerNotices.ShortPath(dataDir));
-    }
-
-    static LanguageType StartLanguageWithoutStore()
-    {
-        var lang = I18n.SystemLanguage() ?? "";
-        int dash = lang.IndexOfAny(new[] { '-', '_' });
-        return (dash >= 0 ? lang[..dash] : lang).ToLowerInvariant() switch
-        {
-            "fr" => LanguageType.FR, "de" => LanguageType.DE, "ja" => LanguageType.JP, "ko" => LanguageType.KR,
-            "pt" => LanguageType.PT, "ru" => LanguageType.RU, "es" => LanguageType.ES, _ => LanguageType.EN,
-        };
     }
 
     // the running game owns the folder: its saved language is only read, and a file that does not read is no answer

@@ -90,6 +90,12 @@ public class I18n : Component
             catch (Exception e) { Log.Error("I18n: stored language unreadable, using English: " + e.Message); }
             return LanguageType.EN;
         }
+        return FromSystem();
+    }
+
+    /// <summary>The system language's table, else India's region language, else English (no stored choice asked).</summary>
+    public static LanguageType FromSystem()
+    {
         var lang = SystemLanguage() ?? "";
         int dash = lang.IndexOfAny(new[] { '-', '_' });
         var iso = (dash >= 0 ? lang[..dash] : lang).ToLowerInvariant();

@@ -70,10 +70,15 @@ public sealed class DialogEscapeKey : Component
     static bool Reachable(Button button)
     {
         if (button.Transform is not RectTransform rect || !RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen)) return false;
-        var centre = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
-        var hit = UIDriver.RaycastTop(centre).SceneObject;
+        return TopAt(button, RectTransformUtility.ScreenBounds(rect, toScreen).Center);
+    }
+
+    /// <summary>Whether a tap at that window point reaches the control (it, or a child of it, is the top-most target there).</summary>
+    public static bool TopAt(Selectable control, Vector2 screenPoint)
+    {
+        var hit = UIDriver.RaycastTop(screenPoint).SceneObject;
         for (var t = hit?.Transform; t != null; t = t.Parent)
-            if (t == button.Transform) return true;
+            if (t == control.Transform) return true;
         return false;
     }
 }
