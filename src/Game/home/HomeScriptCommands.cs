@@ -21,19 +21,36 @@ static class HomeScriptCommands
                 Log.Warning("script: tap needs an object name");
                 return;
             }
-            // the step is read in the frame it is reached, so the button's place is the current one
             var name = args[0];
-            var button = FindButton(name);
-            if (button == null || !TryScreenCentre(button, out var centre))
+            // while the panels take no input at all (a moment between home's sequences), a press would be dropped
+            // unseen; the tap waits for input to come back, as a player's next tap would land then
+            if (InputOn()) Tap(name, script);
+            else
             {
-                Log.Warning("script: tap " + name + ": no such button shown");
-                return;
+                script.EnqueueUntil(InputOn, InputOffWaitFrames, "tap " + name + ": input still off");
+                script.Enqueue(_ => Tap(name, script));
             }
-            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"script: tap {name} at {centre.X:0},{centre.Y:0}"));
-            script.EnqueueMove(centre, false);
-            script.EnqueueMove(centre, true);
-            script.EnqueueMove(centre, false);
         });
+    }
+
+    /// <summary>The most frames a tap waits for input to be switched back on.</summary>
+    const int InputOffWaitFrames = 600;
+
+    internal static bool InputOn() => EventSystem.InputEnabled && (!UIManager.bCheckExist() || UIManager.Instance.InputOn);
+
+    // the step is read in the frame it is reached, so the button's place is the current one
+    static void Tap(string name, InputScript script)
+    {
+        var button = FindButton(name);
+        if (button == null || !TryScreenCentre(button, out var centre))
+        {
+            Log.Warning("script: tap " + name + ": no such button shown");
+            return;
+        }
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"script: tap {name} at {centre.X:0},{centre.Y:0}"));
+        script.EnqueueMove(centre, false);
+        script.EnqueueMove(centre, true);
+        script.EnqueueMove(centre, false);
     }
 
     internal static bool TryScreenCentre(Selectable button, out Vector2 centre)

@@ -62,7 +62,7 @@ static class JourneyScriptSteps
     {
         centre = default;
         var button = HomeScriptCommands.FindButton(name);
-        if (!EventSystem.InputEnabled || (UIManager.bCheckExist() && !UIManager.Instance.InputOn)) return false;
+        if (!HomeScriptCommands.InputOn()) return false;
         if (button == null || !button.IsInteractable() || CanvasGroup.HoldsInput(button.SceneObject)
             || !HomeScriptCommands.TryScreenCentre(button, out centre)) return false;
         return Game.UI.DialogEscapeKey.TopAt(button, centre);

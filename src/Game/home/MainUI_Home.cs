@@ -267,9 +267,12 @@ public sealed class MainUI_Home
     /// <summary>The side lists' pops (the gold reserve's pending coins); input comes back once they have started.</summary>
     public void BothSideSequenceAni()
     {
-        UIManager.Instance.EnableInput(false);
         PopIconUtil.Delay = 0;
         PlayPopCoinAni();
+        // input is held only while something pops: switching it off for nothing would drop a press in progress
+        // (a tap on Play as the flowers land)
+        if (PopIconUtil.Delay <= 0) return;
+        UIManager.Instance.EnableInput(false);
         TimerManager.Instance.DelayInvoke(PopIconUtil.Delay, () => UIManager.Instance.EnableInput(true));
     }
 

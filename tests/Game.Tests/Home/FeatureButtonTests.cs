@@ -203,6 +203,17 @@ public sealed class FeatureButtonTests : HomeTest
         Assert.False(pop.ActiveSelf);
     }
 
+    [Fact]
+    public void Back_home_with_nothing_to_pop_the_side_step_leaves_input_on_so_a_tap_in_progress_is_kept()
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        UserData.CacheAmassGoldNum = 0;
+        Assert.True(InputOn);
+        Home.m_HomePage!.BothSideSequenceAni();
+        Assert.True(InputOn);
+    }
+
     [Theory]
     [InlineData(1, false, true)]
     [InlineData(1, true, false)]
