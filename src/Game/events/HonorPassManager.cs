@@ -60,6 +60,8 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
             stored = new HonorPassConfig();
         }
         honorPassConfig = stored;
+        // the fill is not saved: a start shows the saved progress, as the bar last stood before the game ended
+        mTempProgress = stored.ShownFill();
     }
 
     public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(honorPassConfig));
@@ -250,6 +252,15 @@ public sealed class HonorPassConfig : ActivityBase
         if (next == -1) return 1f;
         var need = passLevelConfig![next].exp;
         return need <= 0 ? 1f : (float)myExp / need;
+    }
+
+    /// <summary>The button bar's fill of the gathered and pending experience towards the next level (full at the last).</summary>
+    public float ShownFill()
+    {
+        var next = GetNextLevel();
+        if (next == -1) return GetSchedule();
+        var need = passLevelConfig![next].exp;
+        return need <= 0 ? 1f : Math.Clamp((float)((long)myExp + waitAddExp) / need, 0, 1);
     }
 
     public int GetMax() => Count == 0 ? 0 : passLevelConfig![^1].level;
