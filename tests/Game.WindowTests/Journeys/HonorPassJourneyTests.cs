@@ -4,7 +4,8 @@ namespace Game.WindowTests.Journeys;
 
 /// <summary>
 /// The honor pass played from home: the VIP track bought, a win's experience on the button and in the panel, the game
-/// quit and started again the same day with the pass where it was, and its free award claimed then, paid once.
+/// quit and started again the same day with the pass where it was, and its free award claimed then, paid once and
+/// drawn as claimed at the next start.
 /// </summary>
 public class HonorPassJourneyTests
 {
@@ -38,15 +39,19 @@ public class HonorPassJourneyTests
         var coinsAfterWin = j.Coins;
         Assert.True(coinsAfterWin > 500, "the won level's coins were not saved");
 
-        // the same day again: the pass as it was; the free award, still owed, pays once: a second tap pays nothing,
-        // and it shows its tick
-        var shot = Path.Combine(j.Dir, "claimed.png");
+        // the same day again: the pass as it was, and the free award, still owed, claimed
         var third = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "wait 120", "read_text " + Head,
-            "tap 0/Free", "wait 90", "tap 0/Free", "wait 30", "move 270 20", "wait 10", "screenshot " + shot,
-            Close(Close), Journey.BackToPlay);
-        third.AssertClean().AssertEndsInPlay();
+            "tap 0/Free", "wait 90", Close(Close));
+        third.AssertClean();
         RestartJourney.AssertKept(Button, second, third);
         RestartJourney.AssertKept(Head, second, third);
+        Assert.Equal(coinsAfterWin + 100, j.Coins);
+
+        // the claimed award stays claimed over the next start: another tap pays nothing, and it shows its tick
+        var shot = Path.Combine(j.Dir, "claimed.png");
+        var fourth = j.Run(Journey.Home, Open(Button, Close), "tap 0/Free", "wait 30", "move 270 20", "wait 10", "screenshot " + shot,
+            Close(Close), Journey.BackToPlay);
+        fourth.AssertClean().AssertEndsInPlay();
         Assert.Equal(coinsAfterWin + 100, j.Coins);
         // the tick at the free cell's upper right, with the pointer away from the cell (the top row, level 0)
         var png = PngImage.Load(shot);

@@ -37,7 +37,7 @@ static class RestartJourney
         return new JourneyRun(new GameProcess.Result(0, log, j.Data), log, 0);
     }
 
-    static readonly Regex Clock = new(@"\d+\s*[dhms]\b|\d{1,2}:\d{2}(:\d{2})?", RegexOptions.Compiled);
+    static readonly Regex Clock = new(@"\d+\s*[dhmsDHMS](\s*\d+\s*[dhmsDHMS])*\b|\d{1,2}:\d{2}(:\d{2})?", RegexOptions.Compiled);
 
     /// <summary>A shown text with its countdowns left out.</summary>
     public static string Still(string text) => Clock.Replace(text, "…");
