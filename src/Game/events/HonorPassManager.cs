@@ -22,6 +22,7 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     public HonorPassConfig honorPassConfig = new();
 
     float mTempProgress;
+    bool _tempShown;
 
     /// <summary>The experience granted by the last won level.</summary>
     public static int WinScore { get; set; }
@@ -60,8 +61,6 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
             stored = new HonorPassConfig();
         }
         honorPassConfig = stored;
-        // the fill is not saved: a start shows the saved progress, as the bar last stood before the game ended
-        mTempProgress = stored.ShownFill();
     }
 
     public void Save() => EncryptSet.SetString(SaveKey, AppJson.ToJson(honorPassConfig));
@@ -183,9 +182,17 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
 
     public static bool IsVip => IsOpen && Instance.honorPassConfig.isBuy;
 
-    public void SetTempProgress(float value) => mTempProgress = value;
+    public void SetTempProgress(float value)
+    {
+        mTempProgress = value;
+        _tempShown = true;
+    }
 
-    public float GetTempProgress() => mTempProgress;
+    /// <summary>
+    /// The fill last shown on the button's bar. It is not saved: until the bar has shown something since the start,
+    /// it is the saved progress, where the bar stood before the game ended.
+    /// </summary>
+    public float GetTempProgress() => _tempShown ? mTempProgress : honorPassConfig.ShownFill();
 
     /// <summary>Grants the experience of a won level: 1, or twice the level's hard mark.</summary>
     public static void GameWin(int levelId)

@@ -523,4 +523,18 @@ public sealed class HonorPassTests : RuntimeTest
         Pass.OnInit();
         Assert.Equal(fill, NewButton().m_ImgProgress!.FillAmount, 3);
     }
+
+    [Fact]
+    public void A_new_season_adopted_at_the_start_shows_an_empty_bar()
+    {
+        Pass.RefreshConfig(Season(1));
+        ClaimAll();
+        (Rec.myExp, Rec.waitAddExp) = (3, 0);
+        Pass.Save();
+        NewWorld(keepPrefs: true);
+        Pass.OnInit();
+        Pass.RefreshConfig(Season(2));
+        Assert.Equal(2, Rec.periods);
+        Assert.Equal(0f, NewButton().m_ImgProgress!.FillAmount, 3);
+    }
 }
