@@ -55,7 +55,7 @@ public class CardAlbumJourneyTests
         // the same day again: the album as it was; 30 stars buy the first box (200 coins and a pack of two cards): a
         // tap opens the box, one more takes it, and the pack panel follows: a tap opens the pack, another takes its cards
         var run = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
-            "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480",
+            "tap btn_exchange1", "take_boxes",
             "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
             "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close),
             Journey.BackToPlay);

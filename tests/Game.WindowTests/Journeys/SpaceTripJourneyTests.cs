@@ -19,10 +19,11 @@ public class SpaceTripJourneyTests
     {
         using var j = Journey.New("spacetrip", passedLevel: 4).Quiet().Events("SpaceTrip").SeedCoins(200);
 
-        // the first visit gives six balls and walks the guide: a pull, then the bet
+        // the first visit gives six balls and walks the guide: a pull, then the bet; a shot that completes a stage
+        // whose reward is a box opens it, and the box is taken
         var first = j.Run(Journey.Home, Open(Button, Close), "wait 60", "read_text " + Stage,
-            Shoot, "wait_log a shot scored", "wait 240", "tap Bet", "wait 20",
-            Shoot, "wait_log a shot scored", "wait 400", "read_text " + Stage,
+            Shoot, "wait_log a shot scored", "wait 240", "take_boxes", "tap Bet", "wait 20",
+            Shoot, "wait_log a shot scored", "wait 400", "take_boxes", "read_text " + Stage,
             "tap ShowReward", "wait_for SpaceTripRewardPanel/Close", "wait 20", "tap SpaceTripRewardPanel/Close", "wait 60",
             "wait_for " + Close, "read_text " + Balls, Close(Close), "read_text " + Button + " remind",
             WinToHome, "read_text " + Button + " remind", Open(Button, Close), "wait 30", "read_text " + Balls, "read_text " + Stage, Close(Close));
@@ -37,7 +38,7 @@ public class SpaceTripJourneyTests
 
         // the same day again: the trip as it was, and a ball of the win shot
         var second = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, Close), "wait 30", "read_text " + Balls, "read_text " + Stage,
-            Shoot, "wait_log a shot scored", "wait 400", "wait_for " + Close, "read_text " + Balls, Close(Close), Journey.BackToPlay);
+            Shoot, "wait_log a shot scored", "wait 400", "take_boxes", "wait_for " + Close, "read_text " + Balls, Close(Close), Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay();
         RestartJourney.AssertKept(Button, first, second);
         RestartJourney.AssertKept(Balls, first, second);
