@@ -27,9 +27,10 @@ public static class SteadyFrameAllocations
                 {
                     long before = GC.GetTotalAllocatedBytes(precise: true);
                     for (int i = 0; i < Measure; i++) world.Frame();
-                    double bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measure;
-                    line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, all threads (budget 0 B: {(bytes < 0.5 ? "met" : "over")})");
-                    if (types && bytes >= 0.5) line += Types(world, bytes);
+                    long total = GC.GetTotalAllocatedBytes(precise: true) - before;
+                    double bytes = total / (double)Measure;
+                    line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, {total,7} B in {Measure} frames, all threads (budget 0 B: {(total == 0 ? "met" : "over")})");
+                    if (types && total > 0) line += Types(world, Math.Max(bytes, 0.05));
                 }
             }
             console.WriteLine(line);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.App;
 
 public static partial class StringTools
@@ -6,26 +8,52 @@ public static partial class StringTools
     public static string GetTimeStampFromSecond(int nSecond)
     {
         var n = Math.Max(0, nSecond);
-        if (n >= 86400) return $"{n / 86400}d {n % 86400 / 3600}h";
-        if (n >= 3600)
-        {
-            int h = n / 3600, m = (n - 3600 * h) / 60, s = n - 3600 * h - 60 * m;
-            return $"{h:D2}:{m:D2}:{s:D2}";
-        }
-        return MinuteSecondTexts[n];
+        return n < 86400 ? ClockText(n) : DayHourText(n / 86400, n % 86400 / 3600, spaced: true);
     }
 
-    // every "mm:ss" text below an hour, made once: countdowns re-label every second, and a new string each second
-    // would be steady garbage on screens that otherwise allocate nothing
-    static string[] MinuteSecondTexts => _minuteSecondTexts ??= BuildMinuteSecondTexts();
-    static string[]? _minuteSecondTexts;
+    /// <summary>"mm:ss" below an hour, "hh:mm:ss" below a day (0 ≤ <paramref name="seconds"/> &lt; 86400).</summary>
+    /// <remarks>
+    /// Countdowns re-label every second, and a new string each second would be steady garbage on screens that
+    /// otherwise allocate nothing: the texts are made once, the minutes of the first hour at first use, each later
+    /// hour's 3600 texts when a countdown first shows that hour.
+    /// </remarks>
+    public static string ClockText(int seconds)
+    {
+        int hour = seconds / 3600, rest = seconds - 3600 * hour;
+        var texts = Volatile.Read(ref _clockTexts[hour]) ?? BuildHour(hour);
+        return texts[rest];
+    }
 
-    static string[] BuildMinuteSecondTexts()
+    static readonly string[]?[] _clockTexts = new string[24][];
+
+    static string[] BuildHour(int hour)
     {
         var texts = new string[3600];
-        for (int i = 0; i < texts.Length; i++) texts[i] = $"{i / 60:D2}:{i % 60:D2}";
-        return texts;
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = hour == 0 ? $"{i / 60:D2}:{i % 60:D2}" : $"{hour:D2}:{i / 60:D2}:{i % 60:D2}";
+        // two threads may build the same hour: the texts are equal, either set serves
+        return Interlocked.CompareExchange(ref _clockTexts[hour], texts, null) ?? texts;
     }
+
+    /// <summary>
+    /// A days-and-hours countdown text, "Dd Hh" (<paramref name="spaced"/>) or "DdHh", kept once made: it stays the
+    /// same for an hour while its countdown re-labels every second.
+    /// </summary>
+    public static string DayHourText(long days, long hours, bool spaced)
+    {
+        var key = (days * 24 + hours) * 2 + (spaced ? 1 : 0);
+        lock (DayHourTexts)
+        {
+            if (DayHourTexts.TryGetValue(key, out var text)) return text;
+            // countdowns of the running game use a handful of these; a table that grows past that is started anew
+            if (DayHourTexts.Count >= 256) DayHourTexts.Clear();
+            text = spaced ? string.Create(CultureInfo.InvariantCulture, $"{days}d {hours}h") : string.Create(CultureInfo.InvariantCulture, $"{days}d{hours}h");
+            DayHourTexts.Add(key, text);
+            return text;
+        }
+    }
+
+    static readonly Dictionary<long, string> DayHourTexts = new();
 
     public static string GetMinSecond(int nSecond) => GetTimeStampFromSecond(nSecond);
 
