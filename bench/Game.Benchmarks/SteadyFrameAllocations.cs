@@ -3,7 +3,8 @@ using Engine;
 namespace Game.Benchmarks;
 
 /// <summary>
-/// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless,
+/// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless
+/// with the draw pass run into a renderer that fills no pixels,
 /// on each screen of <see cref="BenchScene"/>: the largest shipped level with a finger dragging one of its pieces,
 /// home idle, home with 20 coin flights a second, and every event's panel opened from its home button. Budget: 0.
 /// Each screen is reached and settled first (pools filled, pictures drawn, first-time work done), then measured.
@@ -20,7 +21,7 @@ public static class SteadyFrameAllocations
         foreach (var scene in scenes)
         {
             string line;
-            using (var world = new BenchWorld(new HeadlessBackend(), scene))
+            using (var world = new BenchWorld(DrawingHeadless(), scene))
             {
                 if (world.Problem != null) line = BenchWorld.F($"allocations: {scene.Name,-40} not reached: {world.Problem}");
                 else
@@ -36,6 +37,15 @@ public static class SteadyFrameAllocations
             console.WriteLine(line);
         }
         return 0;
+    }
+
+    // the draw pass runs as in the window (meshes rebuilt, canvases walked, triangles handed over); only the pixels
+    // are not filled, so what the game allocates to draw a frame is in the count
+    static HeadlessBackend DrawingHeadless()
+    {
+        var backend = new HeadlessBackend();
+        backend.Renderer = new CountingRenderer(backend.ScreenWidth, backend.ScreenHeight);
+        return backend;
     }
 
     static string Types(BenchWorld world, double bytesPerFrame)
