@@ -24,7 +24,8 @@ public class DurationTextTests
     [Fact]
     public void Every_clock_text_of_a_day_reads_as_its_seconds_and_is_made_once()
     {
-        // each hour's texts are made when first shown: a table filled off by one hour or second shows here
+        // the texts are made in tables at first use: a table filled off by one hour or second shows here
+        Assert.True(StringTools.HourTextsMade().Wait(TimeSpan.FromMinutes(2)));
         for (int n = 86399; n >= 0; n--)
         {
             int h = n / 3600, m = n % 3600 / 60, s = n % 60;

@@ -14,26 +14,51 @@ public static partial class StringTools
     /// <summary>"mm:ss" below an hour, "hh:mm:ss" below a day (0 ≤ <paramref name="seconds"/> &lt; 86400).</summary>
     /// <remarks>
     /// Countdowns re-label every second, and a new string each second would be steady garbage on screens that
-    /// otherwise allocate nothing: the texts are made once, the minutes of the first hour at first use, each later
-    /// hour's 3600 texts when a countdown first shows that hour.
+    /// otherwise allocate nothing: every text is made once. The first hour's are made at first use; the 82,800 of
+    /// the later hours on a worker when a countdown first shows an hour or more (made on the spot they would stall
+    /// that frame, made hour by hour a countdown passing into a new hour would make a batch of garbage in the middle
+    /// of play). Until that table is done such a text is made on its own.
     /// </remarks>
     public static string ClockText(int seconds)
     {
-        int hour = seconds / 3600, rest = seconds - 3600 * hour;
-        var texts = Volatile.Read(ref _clockTexts[hour]) ?? BuildHour(hour);
-        return texts[rest];
+        if (seconds < 3600) return (Volatile.Read(ref _minuteTexts) ?? Build(ref _minuteTexts, 0, 3600))[seconds];
+        if (Volatile.Read(ref _hourTexts) is { } hours) return hours[seconds - 3600];
+        _ = HourTextsMade();
+        return string.Create(8, seconds, WriteClock);
     }
 
-    static readonly string[]?[] _clockTexts = new string[24][];
-
-    static string[] BuildHour(int hour)
+    /// <summary>Starts making the table of the texts of an hour or more, once; done when it is.</summary>
+    public static Task HourTextsMade()
     {
-        var texts = new string[3600];
-        for (int i = 0; i < texts.Length; i++)
-            texts[i] = hour == 0 ? $"{i / 60:D2}:{i % 60:D2}" : $"{hour:D2}:{i / 60:D2}:{i % 60:D2}";
-        // two threads may build the same hour: the texts are equal, either set serves
-        return Interlocked.CompareExchange(ref _clockTexts[hour], texts, null) ?? texts;
+        if (Volatile.Read(ref _hourTextsMade) is { } made) return made;
+        var start = new Task(static () => Build(ref _hourTexts, 3600, 86400));
+        if (Interlocked.CompareExchange(ref _hourTextsMade, start, null) != null) return _hourTextsMade;
+        start.Start(TaskScheduler.Default);
+        return start;
     }
+
+    static string[]? _minuteTexts, _hourTexts;
+    static Task? _hourTextsMade;
+
+    static string[] Build(ref string[]? table, int from, int to)
+    {
+        var texts = new string[to - from];
+        for (int n = from; n < to; n++) texts[n - from] = string.Create(n < 3600 ? 5 : 8, n, WriteClock);
+        // two threads may build the same table: the texts are equal, either one serves
+        return Interlocked.CompareExchange(ref table, texts, null) ?? texts;
+    }
+
+    // "mm:ss" or "hh:mm:ss", two digits each, written straight into the text
+    static readonly System.Buffers.SpanAction<char, int> WriteClock = static (text, n) =>
+    {
+        int at = 0;
+        if (text.Length == 8) { Two(text, 0, n / 3600); at = 3; text[2] = ':'; }
+        Two(text, at, n % 3600 / 60);
+        text[at + 2] = ':';
+        Two(text, at + 3, n % 60);
+    };
+
+    static void Two(Span<char> text, int at, int value) => (text[at], text[at + 1]) = ((char)('0' + value / 10), (char)('0' + value % 10));
 
     /// <summary>
     /// A days-and-hours countdown text, "Dd Hh" (<paramref name="spaced"/>) or "DdHh", kept once made: it stays the
