@@ -21,6 +21,7 @@ public static class GameEntry
         // no store is open yet: every one is read under the limit
         PrefsStore.MaxFileBytes = AppSettings.GetInt(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
+        OpenSpriteCache(options.DataDir);
         SoundBank.Install();
 
         RegisterScenes();
@@ -40,6 +41,30 @@ public static class GameEntry
             runtime.Scenes.LoadNow(Game.Tools.EditorScene.SceneName);
         }
         else runtime.Scenes.LoadNow("LaunchScene");
+    }
+
+    /// <summary>
+    /// Sprites drawn once are kept on disk by their recipe: beside the game, where every data folder of this build
+    /// shares them, or in the data folder when the game's own folder cannot take them.
+    /// </summary>
+    static void OpenSpriteCache(string dataDir)
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "sprite-cache");
+        if (!CanWrite(beside)) beside = Path.Combine(dataDir, "sprite-cache");
+        Engine.Rendering.SpriteDiskCache.Open(beside);
+    }
+
+    static bool CanWrite(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, "probe-" + Environment.ProcessId + ".part");
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return false; }
     }
 
     /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive; the level editor has its own.</summary>

@@ -70,6 +70,11 @@ public static class StartupWarmup
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
             // the screens' art on a few workers, so home's pictures are drawn before home is built
             await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
+            if (SpriteDiskCache.Folder != null)
+            {
+                Log.Info($"Sprites: {SpriteDiskCache.Loaded} loaded from the cache, {SpriteDiskCache.Written} drawn and kept");
+                SpriteDiskCache.Trim();
+            }
         });
     }
 }
