@@ -31,6 +31,7 @@ public static class GameEntry
         // the engine writes dirty stores at the frame boundary; losing focus or quitting writes at once
         runtime.FocusChanged += focus => { if (!focus) Prefs.SaveAll(); };
         runtime.Quitting += Prefs.SaveAll;
+        runtime.Quitting += StartupCollections.Release;
         Game.UI.FrameRateDisplay.Create();
         Game.Tools.DebugConsole.Create();
         if (options.Editor)
@@ -40,7 +41,11 @@ public static class GameEntry
             Game.UI.I18n.Init();
             runtime.Scenes.LoadNow(Game.Tools.EditorScene.SceneName);
         }
-        else runtime.Scenes.LoadNow("LaunchScene");
+        else
+        {
+            StartupCollections.Hold();
+            runtime.Scenes.LoadNow("LaunchScene");
+        }
     }
 
     /// <summary>

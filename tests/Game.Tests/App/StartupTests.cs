@@ -47,6 +47,20 @@ public class StartupTests : RuntimeTest
         }
     }
 
+    [Fact]
+    public void The_start_holds_off_the_collectors_full_collections_only_until_the_loading_end_asks_for_one()
+    {
+        var before = System.Runtime.GCSettings.LatencyMode;
+        StartupCollections.Hold();
+        Assert.Equal(System.Runtime.GCLatencyMode.LowLatency, System.Runtime.GCSettings.LatencyMode);
+        Launch(5);
+        Assert.True(StartupCollections.Held);
+        Step(85);
+        Assert.True(GameController.Instance.loadFinished);
+        Assert.False(StartupCollections.Held);
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
+    }
+
     // "[frame] LoadRes:… !" as the tagged log writes it → the step's own text
     static string? StepLine(string line)
     {
