@@ -27,8 +27,11 @@ public static class StartupWarmup
     {
         if (_codeStarted) return;
         _codeStarted = true;
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play");
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+        // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
+        // first meets while it is built
+        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
+            || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens" or "Engine.Animation" or "Engine.Rendering" or "Engine");
     }
 
     static bool _homeCodeStarted;
