@@ -13,7 +13,8 @@ namespace Engine.Rendering;
 /// the build of the code that runs it (the version id of the painting method's assembly and of every non-framework
 /// assembly that one references, and the runtime's version). Any change to the recipe or to that code gives a new
 /// key. A painter that holds an object whose state cannot be read as plain values (an instance of an ordinary class)
-/// has no key: such a sprite is drawn every time.
+/// has no key: such a sprite is drawn every time. What a painter reads from elsewhere (a static field set while the
+/// game runs) is not in the key: painters draw from what they capture and from constants of their code.
 /// </summary>
 public static class SpriteRecipe
 {
