@@ -55,12 +55,9 @@ public static class Program
             }
         }
 
-        Console.WriteLine($"TT main {Game.App.Shell.StartupClock.SinceProcessStartMs():F0} gc2={GC.CollectionCount(2)} gc0={GC.CollectionCount(0)}");
-        var tmpl = new TmpGcListener(); System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.LowLatency;
         if (folderLock != null) StartJitProfile(dataDir);
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
         var runtime = Runtime.Reset(backend);
-        Console.WriteLine($"TT window {Game.App.Shell.StartupClock.SinceProcessStartMs():F0} gc2={GC.CollectionCount(2)} gc0={GC.CollectionCount(0)}");
         InputScript? script = null;
         if (args.Script != null)
         {
@@ -88,13 +85,11 @@ public static class Program
         {
             if (options.Demo) Demo.DemoScene.Build();
             else GameEntry.Start(options);
-            Console.WriteLine($"TT entry {Game.App.Shell.StartupClock.SinceProcessStartMs():F0} gc2={GC.CollectionCount(2)} gc0={GC.CollectionCount(0)}");
             for (int frame = 1; ; frame++)
             {
                 bool last = args.Frames > 0 && frame >= args.Frames;
                 if (last && args.Screenshot != null) runtime.ScreenshotPath = args.Screenshot;
                 runtime.Step();
-                if (frame < 25) Console.WriteLine($"TT frame {frame} {Game.App.Shell.StartupClock.SinceProcessStartMs():F0} gc2={GC.CollectionCount(2)}");
                 if (last || runtime.IsQuitRequested || script?.QuitRequested == true) break;
             }
         }
@@ -158,22 +153,5 @@ public static class Program
             Console.Error.WriteLine("the notice window could not be shown: " + e.Message);
         }
         finally { backend?.Shutdown(); }
-    }
-}
-
-sealed class TmpGcListener : System.Diagnostics.Tracing.EventListener
-{
-    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource s)
-    {
-        if (s.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(s, System.Diagnostics.Tracing.EventLevel.Informational, (System.Diagnostics.Tracing.EventKeywords)1);
-    }
-    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
-    {
-        if (e.EventName == "GCStart_V2" || e.EventName == "GCStart_V1" || e.EventName=="GCStart")
-        {
-            var names = e.PayloadNames!; var sb = new System.Text.StringBuilder();
-            for (int i = 0; i < names.Count; i++) sb.Append(names[i]).Append('=').Append(e.Payload![i]).Append(' ');
-            Console.WriteLine($"TGC {Game.App.Shell.StartupClock.SinceProcessStartMs():F0} {sb}\n{Environment.StackTrace}");
-        }
     }
 }
