@@ -77,7 +77,13 @@ public static class GameEntry
     {
         Scenes.Register("LaunchScene", () => new SceneObject("GameController").AddComponent<GameController>());
         Scenes.Register("HomeScene", () => AreaCapture.Build());
-        Scenes.Register("GameScene", () => Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed));
+        Scenes.Register("GameScene", () =>
+        {
+            // a new player's first screen is a level, entered before the loading end's collection: its board is built
+            // in the collector's usual mode
+            StartupCollections.Release();
+            Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed);
+        });
         Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }
 }

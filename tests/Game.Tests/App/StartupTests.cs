@@ -59,6 +59,17 @@ public class StartupTests : RuntimeTest
         Assert.True(GameController.Instance.loadFinished);
         Assert.False(StartupCollections.Held);
         Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
+
+        // a first run enters a level before that collection: its board is built with the hold already ended
+        NewWorld(keepPrefs: false);
+        StartupCollections.Hold();
+        bool? heldAtBuild = null;
+        void Probe(LogLevel _, string t) { if (t.Contains("QuadrelGameNode: level", StringComparison.Ordinal) && t.Contains(" built", StringComparison.Ordinal)) heldAtBuild ??= StartupCollections.Held; }
+        Log.AddSink(Probe);
+        try { Launch(90); } finally { Log.RemoveSink(Probe); }
+        Assert.Equal("GameScene", Runtime.Current.Scenes.Current);
+        Assert.False(heldAtBuild);
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
     }
 
     // "[frame] LoadRes:… !" as the tagged log writes it → the step's own text

@@ -31,7 +31,9 @@ public static class StartupWarmup
         // first meets while it is built
         JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
             || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens" or "Engine.Animation" or "Engine.Rendering" or "Engine");
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+        // on a worker of its own, so the physics and tweens are ready as soon as before
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
     }
 
     static bool _homeCodeStarted;
