@@ -37,8 +37,16 @@ public static class SpriteRecipe
         w.Float(pixelsPerUnit);
         w.Bool(pivot.HasValue);
         if (pivot is { } p) { w.Float(p.X); w.Float(p.Y); }
-        foreach (var build in Builds(typeof(PixelCanvas).Assembly)) w.Guid(build);
-        if (!Delegate(w, paint, 0, new HashSet<object>(ReferenceEqualityComparer.Instance))) return null;
+        try
+        {
+            foreach (var build in Builds(typeof(PixelCanvas).Assembly)) w.Guid(build);
+            if (!Delegate(w, paint, 0, new HashSet<object>(ReferenceEqualityComparer.Instance))) return null;
+        }
+        catch (Exception e) when (e is MemberAccessException or NotSupportedException or TargetException or ArgumentException or InvalidOperationException)
+        {
+            // a painter whose state reflection cannot read is simply drawn every time
+            return null;
+        }
         return Convert.ToHexString(SHA256.HashData(w.Bytes()).AsSpan(0, 16));
     }
 
