@@ -59,6 +59,11 @@ public class PagerTests : HomeTest
         StepSeconds(2f);
         Assert.False(list.IsSnapping);
         AssertShowsAlone(3);
+        // the top bar slides a whole page's width, out of the wide window, not a design page's width into it
+        var bar = (RectTransform)Top.m_TopArea!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(bar, out var m));
+        var box = RectTransformUtility.ScreenBounds(bar, m);
+        Assert.True(box.XMax <= 1 || box.XMin >= Backend.ScreenWidth - 1, $"the top bar at {box.XMin}..{box.XMax} shows on the rank page");
 
         // and back to the phone's shape: the rank page stays the one shown
         Backend.SetWindowSize(540, 960);
