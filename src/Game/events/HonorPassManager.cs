@@ -22,6 +22,7 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
     public HonorPassConfig honorPassConfig = new();
 
     float mTempProgress;
+    bool _tempShown;
 
     /// <summary>The experience granted by the last won level.</summary>
     public static int WinScore { get; set; }
@@ -181,9 +182,17 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
 
     public static bool IsVip => IsOpen && Instance.honorPassConfig.isBuy;
 
-    public void SetTempProgress(float value) => mTempProgress = value;
+    public void SetTempProgress(float value)
+    {
+        mTempProgress = value;
+        _tempShown = true;
+    }
 
-    public float GetTempProgress() => mTempProgress;
+    /// <summary>
+    /// The fill last shown on the button's bar. It is not saved: until the bar has shown something since the start,
+    /// it is the saved progress, where the bar stood before the game ended.
+    /// </summary>
+    public float GetTempProgress() => _tempShown ? mTempProgress : honorPassConfig.ShownFill();
 
     /// <summary>Grants the experience of a won level: 1, or twice the level's hard mark.</summary>
     public static void GameWin(int levelId)
@@ -250,6 +259,15 @@ public sealed class HonorPassConfig : ActivityBase
         if (next == -1) return 1f;
         var need = passLevelConfig![next].exp;
         return need <= 0 ? 1f : (float)myExp / need;
+    }
+
+    /// <summary>The button bar's fill of the gathered and pending experience towards the next level (full at the last).</summary>
+    public float ShownFill()
+    {
+        var next = GetNextLevel();
+        if (next == -1) return GetSchedule();
+        var need = passLevelConfig![next].exp;
+        return need <= 0 ? 1f : Math.Clamp((float)((long)myExp + waitAddExp) / need, 0, 1);
     }
 
     public int GetMax() => Count == 0 ? 0 : passLevelConfig![^1].level;

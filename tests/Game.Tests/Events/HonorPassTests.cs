@@ -509,4 +509,32 @@ public sealed class HonorPassTests : RuntimeTest
         var (s, e) = HonorPassButton.ProgressSpan(Rec, Pass);
         Assert.Equal((start, end, remembered), (s, e, Pass.GetTempProgress()));
     }
+
+    [Theory]
+    [InlineData(2, 0, 0.4f)]   // gathered
+    [InlineData(1, 2, 0.6f)]   // a win's experience still pending
+    [InlineData(0, 0, 0f)]
+    public void After_a_restart_the_button_bar_shows_the_saved_progress(int myExp, int pending, float fill)
+    {
+        Pass.RefreshConfig(Season(1));
+        (Rec.myExp, Rec.waitAddExp) = (myExp, pending);
+        Pass.Save();
+        NewWorld(keepPrefs: true);
+        Pass.OnInit();
+        Assert.Equal(fill, NewButton().m_ImgProgress!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void A_new_season_adopted_at_the_start_shows_an_empty_bar()
+    {
+        Pass.RefreshConfig(Season(1));
+        ClaimAll();
+        (Rec.myExp, Rec.waitAddExp) = (3, 0);
+        Pass.Save();
+        NewWorld(keepPrefs: true);
+        Pass.OnInit();
+        Pass.RefreshConfig(Season(2));
+        Assert.Equal(2, Rec.periods);
+        Assert.Equal(0f, NewButton().m_ImgProgress!.FillAmount, 3);
+    }
 }

@@ -3,7 +3,10 @@ using static Game.WindowTests.Journeys.EventJourneySteps;
 
 namespace Game.WindowTests.Journeys;
 
-/// <summary>The card album played from home: stars exchanged for a box whose pack opens in the pack panel, its cards in the album, the coins paid once.</summary>
+/// <summary>
+/// The card album played from home: a win, the game quit and started again the same day with the album as it was,
+/// then stars exchanged for a box whose pack opens in the pack panel, its cards in the album, the coins paid once.
+/// </summary>
 public class CardAlbumJourneyTests
 {
     const string Button = "CardCollectButton", Close = "CardCollectMainPanel/Close", Album = "CardCollectMainPanel/Frame";
@@ -39,20 +42,27 @@ public class CardAlbumJourneyTests
     }
 
     [Fact]
-    public void A_star_exchange_box_opens_its_pack_into_the_album_and_pays_its_coins_once()
+    public void A_star_exchange_box_after_a_restart_opens_its_pack_into_the_album_and_pays_its_coins_once()
     {
         using var j = Journey.New("cards", passedLevel: 5).Quiet().Events("CardsCollect").SeedCoins(100);
         SeedAlbum(j);
 
-        // 30 stars buy the first box (200 coins and a pack of two cards): a tap opens the box, one more takes it, and
-        // the pack panel follows: a tap opens the pack, another takes its cards
-        var run = j.Run(Journey.Home, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
-            "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480",
+        // the album looked at, a win, the album again, and the game quit
+        var play = j.Run(Journey.Home, Open(Button, Close), "read_text " + Album, Close(Close),
+            WinToHome, Open(Button, Close), "read_text " + Album, Close(Close), "read_text " + Button);
+        play.AssertClean();
+
+        // the same day again: the album as it was; 30 stars buy the first box (200 coins and a pack of two cards): a
+        // tap opens the box, one more takes it, and the pack panel follows: a tap opens the pack, another takes its cards
+        var run = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
+            "tap btn_exchange1", "take_boxes",
             "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
-            "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close), "read_text " + Button,
-            WinToHome, Journey.BackToPlay);
+            "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close),
+            Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
-        Assert.Equal(100 + 200 + run.LevelCoins(), j.Coins);
+        RestartJourney.AssertKept(Button, play, run);
+        RestartJourney.AssertKept(Album, play, run);
+        Assert.Equal(100 + 200 + play.LevelCoins(), j.Coins);
         Assert.Equal(0, j.Item(500001));
         var album = run.Texts(Album);
         Assert.True(album.Count == 2 && album[0] != album[1], "the album showed\n" + string.Join("\n", album));

@@ -5,7 +5,8 @@ namespace Game.WindowTests.Journeys;
 
 /// <summary>
 /// The team collection played from home against a game server on the loopback (the test's own): signed up from its
-/// poster, a won level's pieces counted for the team, and the team's first box, reached by the group, claimed once.
+/// poster, a won level's pieces counted for the team, the game quit and started again the same day with the team
+/// where it was, and the team's first box, reached by the group, claimed once.
 /// </summary>
 public class TeamCollectJourneyTests
 {
@@ -34,25 +35,33 @@ public class TeamCollectJourneyTests
     }
 
     [Fact]
-    public void Signed_up_a_win_counts_for_the_team_and_the_first_box_pays_once()
+    public void Signed_up_a_win_counts_for_the_team_the_team_stands_over_a_restart_and_the_first_box_pays_once()
     {
         using var server = new TestGameServer(Answer);
         using var j = Journey.New("team", passedLevel: 8).Quiet().Events("TeamCollect").Setting("game_server_url", server.BaseUrl).SeedCoins(100);
 
-        var run = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, "Btn_Play"), "tap Btn_Play", "wait_for " + Close + " 1200", "wait 60",
+        // the sign-up and a win that brings the group to its first box; then the game is quit with the box waiting
+        var play = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, "Btn_Play"), "tap Btn_Play", "wait_for " + Close + " 1200", "wait 60",
             "read_text " + Panel, Close(Close),
-            WinToHome, "wait 60", "read_text " + Button + " remind", Open(Button, Close), "wait 90", "read_text " + Panel,
-            "wait_for Box0/Open 600", "tap Box0/Open", "wait 180", "click 270 480", "wait 200", "click 270 480", "wait 200",
+            WinToHome, "wait 60", "read_text " + Button + " remind", Open(Button, Close), "wait 90", "read_text " + Panel, Close(Close));
+        play.AssertClean();
+
+        // the same day again: the team as it was, and the box claimed once
+        var claim = j.Run(Journey.Home, "wait 60", "read_text " + Button + " remind", Open(Button, Close), "wait 90", "read_text " + Panel,
+            "wait_for Box0/Open 600", "tap Box0/Open", "take_boxes",
             "wait_for " + Close, "read_text " + Panel, Close(Close), "wait 60", "read_text " + Button + " remind", Journey.BackToPlay);
-        run.AssertClean().AssertEndsInPlay();
+        claim.AssertClean().AssertEndsInPlay();
+        RestartJourney.AssertKept(Button, play, claim);
+        RestartJourney.AssertKept(Panel, play, claim);
         Assert.NotEmpty(server.Seen("/tb/activity/group"));
         Assert.NotEmpty(server.Seen("/tb/activity/uploadData"));
-        Assert.Equal(100 + 60 + run.LevelCoins(), j.Coins);
-        var panel = run.Texts(Panel);
-        Assert.True(panel.Count == 3 && panel[0] != panel[1] && panel[1] != panel[2], "the team view showed\n" + string.Join("\n", panel));
-        // the button calls before the sign-up and while the group's box waits after the win; with the box taken it rests
-        var button = run.Texts(Button);
-        Assert.True(button.Count == 3 && button[1].EndsWith("remind=shown") && button[2].EndsWith("remind=hidden"),
+        Assert.Equal(100 + 60 + play.LevelCoins(), j.Coins);
+        var panel = play.Texts(Panel).Concat(claim.Texts(Panel)).ToList();
+        Assert.True(panel.Count == 4 && panel[0] != panel[1] && panel[2] != panel[3], "the team view showed\n" + string.Join("\n", panel));
+        // the button calls before the sign-up and while the group's box waits after the win, also after the restart;
+        // with the box taken it rests
+        var button = play.Texts(Button).Concat(claim.Texts(Button)).ToList();
+        Assert.True(button.Count == 4 && button[1].EndsWith("remind=shown") && button[2].EndsWith("remind=shown") && button[3].EndsWith("remind=hidden"),
             "the button showed " + string.Join(" / ", button));
     }
 }

@@ -136,7 +136,7 @@ public sealed class HonorPassButton : CountdownButton
         if (next == -1) return (c.GetSchedule(), c.GetSchedule());
         var need = c.passLevelConfig![next].exp;
         var total = (long)c.myExp + c.waitAddExp;
-        var end = need <= 0 ? 1f : Math.Clamp((float)total / need, 0, 1);
+        var end = c.ShownFill();
         var whole = need <= 0 ? 1f : Math.Clamp(c.myExp / need, 0, 1);
         var start = Math.Max(m.GetTempProgress(), whole);
         if (total == 0 || m.GetTempProgress() < end) m.SetTempProgress(end);

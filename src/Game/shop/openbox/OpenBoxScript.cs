@@ -1,15 +1,68 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace Game.Shop;
 
 /// <summary>
-/// Script step "open_box TYPE REWARDS [TITLE…]": opens the box-opening view with a box type and a reward text
-/// ("99991,50;10011,1") to look at it. A preview grants nothing; its claim is only logged.
+/// Script steps around the box-opening view. "open_box TYPE REWARDS [TITLE…]" opens it with a box type and a reward
+/// text ("99991,50;10011,1") to look at it; a preview grants nothing, its claim is only logged. "take_boxes [FRAMES]"
+/// takes every box that comes up as a player would, a tap each time one waits for it (to claim, then to go on),
+/// until no box has been up for FRAMES frames (default 120); for rewards whose box depends on chance, such as a
+/// shot that may complete a stage or none. It logs "script: take_boxes: N taps".
 /// </summary>
 static class OpenBoxScript
 {
+    const int QuietFrames = 120;
+
+    /// <summary>More taps than this is a box that does not go: the step gives up.</summary>
+    const int MostTaps = 20;
+
     [ModuleInitializer]
-    internal static void Register() => InputScript.RegisterCommand("open_box", (args, _) =>
+    internal static void Join()
+    {
+        RegisterOpen();
+        InputScript.RegisterCommand("take_boxes", (args, script) =>
+        {
+            int quiet = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : QuietFrames;
+            script.Enqueue(_ => TakeNext(script, quiet, 0));
+        });
+    }
+
+    static void TakeNext(InputScript script, int quietFrames, int taps)
+    {
+        if (taps >= MostTaps)
+        {
+            Log.Warning("script: take_boxes: still a box after " + taps.ToString(CultureInfo.InvariantCulture) + " taps");
+            return;
+        }
+        int quiet = 0;
+        bool Settled()
+        {
+            var box = OpenBoxView.Existing;
+            if (box is { WaitsForTap: true }) return true;
+            quiet = box == null ? quiet + 1 : 0;
+            return quiet >= quietFrames;
+        }
+        script.EnqueueUntil(Settled, InputScript.DefaultUntilFrames, "take_boxes: a box that waits for a tap: not seen");
+        script.Enqueue(_ =>
+        {
+            if (OpenBoxView.Existing is not { WaitsForTap: true })
+            {
+                Log.Info("script: take_boxes: " + taps.ToString(CultureInfo.InvariantCulture) + " taps");
+                return;
+            }
+            // the box's mask takes the tap anywhere: the middle of the window
+            var screen = Runtime.Current.Backend;
+            var centre = new System.Numerics.Vector2(screen.ScreenWidth / 2f, screen.ScreenHeight / 2f);
+            script.EnqueueMove(centre, false);
+            script.EnqueueMove(centre, true);
+            script.EnqueueMove(centre, false);
+            script.EnqueueWait(5);
+            script.Enqueue(_ => TakeNext(script, quietFrames, taps + 1));
+        });
+    }
+
+    static void RegisterOpen() => InputScript.RegisterCommand("open_box", (args, _) =>
     {
         if (args.Length < 2 || !int.TryParse(args[0], out var type))
         {

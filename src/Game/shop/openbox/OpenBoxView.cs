@@ -53,6 +53,9 @@ public sealed class OpenBoxView : DialogBase
     public readonly List<BoxItem> _boxItems = new();
     public BoxItem? _badgeItem;
 
+    /// <summary>The box stands still and waits for the player's tap (to claim, or to go on).</summary>
+    public bool WaitsForTap => IsAlive && m_Interactable && TakesInput;
+
     /// <summary>The live dialog, if any.</summary>
     public static OpenBoxView? Existing => mInstance is { IsAlive: true } ? mInstance : null;
 
@@ -274,6 +277,7 @@ public sealed class OpenBoxView : DialogBase
     {
         m_Interactable = true;
         mClickFlag = 0;
+        Log.Info("OpenBoxView: waits for a tap");
         while (mClickFlag == 0) yield return Wait.EndOfFrame;
     }
 
