@@ -50,7 +50,7 @@ public static class WindowFrameTimes
                 }
                 ms.Sort();
                 results.Add((scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], null));
-                drawn.Add(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture; world {(Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}"));
+                drawn.Add(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture; world {(Engine.Rendering.Camera.Main == null ? "without a camera" : Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}"));
             }
         }
         finally { backend.Shutdown(); }

@@ -209,6 +209,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             ReleaseBackdrop();
             var target = Raylib.LoadRenderTexture(w, h);
             if (target.Id == 0) return false;
+            // copied one to one: each pixel must come from its own texel alone
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
             _backdrop = target;
             _backdropTexture = Texture.Native2D(w, h, target.Texture);
             _backdropTexture.Name = "kept backdrop";
