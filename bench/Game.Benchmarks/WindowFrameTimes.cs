@@ -27,6 +27,7 @@ public static class WindowFrameTimes
         var bare = new List<double> { BareP95() };
         var console = BenchWorld.QuietConsole();
         var results = new List<(string Scene, double P95, double Median, string? Problem)>();
+        var drawn = new List<string>();
         var backend = new RaylibBackend(antiAliasing: Environment.GetEnvironmentVariable("QUADREL_BENCH_MSAA") == "1");
         try
         {
@@ -49,6 +50,7 @@ public static class WindowFrameTimes
                 }
                 ms.Sort();
                 results.Add((scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], null));
+                drawn.Add(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture; world {(Engine.Rendering.Camera.Main == null ? "without a camera" : Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}"));
             }
         }
         finally { backend.Shutdown(); }
@@ -56,6 +58,7 @@ public static class WindowFrameTimes
 
         double b = StartupBenchmark.Median(bare);
         console.WriteLine(BenchWorld.F($"frames: bare raylib window animating at 60 fps: p95 {b:F2} ms (median of {bare.Count}: {string.Join(", ", bare.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)))})"));
+        foreach (var line in drawn) console.WriteLine(line);
         foreach (var (scene, p95, median, problem) in results)
         {
             if (problem != null) { console.WriteLine(BenchWorld.F($"frames: {scene,-40} not reached: {problem}")); continue; }

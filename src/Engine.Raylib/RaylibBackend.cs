@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
-        _renderer = new RaylibRenderer();
+        _renderer = new RaylibRenderer(keepsBackdrop: !antiAliasing);
         _fonts = new RaylibFonts();
     }
 

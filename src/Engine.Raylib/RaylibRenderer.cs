@@ -4,8 +4,20 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IBackdrop, IDisposable
 {
+    readonly bool _keepsBackdrop;
+    RenderTexture2D _backdrop;
+    Texture? _backdropTexture;
+    bool _inBackdrop, _backdropDrawn;
+    readonly Vertex2D[] _quad = new Vertex2D[6];
+
+    /// <param name="keepsBackdrop">
+    /// Whether the UI may keep a picture of its unchanged part (off with multisampling: the kept picture is not
+    /// multisampled, so it would not look the same).
+    /// </param>
+    public RaylibRenderer(bool keepsBackdrop = true) => _keepsBackdrop = keepsBackdrop;
+
     int _targetWidth, _targetHeight;
     sealed class Gpu { public Texture2D Tex; public int Version; }
     readonly Dictionary<int, Gpu> _gpu = new();
@@ -161,6 +173,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             {
                 Flush();
                 Raylib.EndTextureMode();
+                // a picture made while the kept backdrop is being drawn returns to drawing into the backdrop
+                if (_inBackdrop) Raylib.BeginTextureMode(_backdrop);
             }
             var img = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -185,6 +199,73 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         }
     }
 
+    public bool BeginBackdrop(Color clear)
+    {
+        if (!_keepsBackdrop || _inBackdrop || _targetWidth > 0 || _clips.Count > 0) return false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (_backdropTexture == null || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
+        {
+            ReleaseBackdrop();
+            var target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0) return false;
+            // copied one to one: each pixel must come from its own texel alone
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            _backdrop = target;
+            _backdropTexture = Texture.Native2D(w, h, target.Texture);
+            _backdropTexture.Name = "kept backdrop";
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_backdrop);
+        Raylib.ClearBackground(ToRl(clear));
+        _inBackdrop = true;
+        _backdropDrawn = false;
+        return true;
+    }
+
+    public void EndBackdrop()
+    {
+        if (!_inBackdrop) return;
+        Flush();
+        Raylib.EndTextureMode();
+        _inBackdrop = false;
+        _backdropDrawn = true;
+    }
+
+    /// <summary>
+    /// Copies the kept picture pixel for pixel, blending off: the picture holds what drawing its part onto the
+    /// screen would have left there. Render textures come out upside down, so v runs from 1 at the top.
+    /// </summary>
+    public bool DrawBackdrop()
+    {
+        if (!_backdropDrawn || _inBackdrop || _backdropTexture == null || _targetWidth > 0) return false;
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != _backdropTexture.Width || h != _backdropTexture.Height) return false;
+        var c = Color.White;
+        _quad[0] = new Vertex2D(new(0, 0), new(0, 1), c);
+        _quad[1] = new Vertex2D(new(0, h), new(0, 0), c);
+        _quad[2] = new Vertex2D(new(w, h), new(1, 0), c);
+        _quad[3] = new Vertex2D(new(w, h), new(1, 0), c);
+        _quad[4] = new Vertex2D(new(w, 0), new(1, 1), c);
+        _quad[5] = new Vertex2D(new(0, 0), new(0, 1), c);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        try
+        {
+            DrawTriangles(_quad, _backdropTexture);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally { Rlgl.EnableColorBlend(); }
+        return true;
+    }
+
+    void ReleaseBackdrop()
+    {
+        if (_backdropTexture != null) Raylib.UnloadRenderTexture(_backdrop);
+        _backdropTexture = null;
+        _backdropDrawn = false;
+    }
+
     internal static Raylib_cs.Color ToRl(Color c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -193,6 +274,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public void Dispose()
     {
+        ReleaseBackdrop();
         foreach (var g in _gpu.Values) Raylib.UnloadTexture(g.Tex);
         _gpu.Clear();
     }

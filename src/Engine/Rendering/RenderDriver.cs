@@ -7,6 +7,8 @@ namespace Engine.Rendering;
 /// canvas (<see cref="ICanvasRoot"/>) through <see cref="Camera.Main"/>, ordered by sorting layer, sorting
 /// order, depth (farther first) and hierarchy order. Without a camera nothing of the world is drawn. Post effects on
 /// the main camera rewrite the world picture before the UI is drawn over it; those on the UI camera the whole frame.
+/// When the UI paints the whole screen opaquely the world pass and its post effects are left out (they would not show),
+/// and the UI's unchanged part may be copied from a picture the renderer keeps (<see cref="IBackdrop"/>).
 /// </summary>
 public static class RenderDriver
 {
@@ -40,6 +42,9 @@ public static class RenderDriver
     /// <summary>Number of world drawables drawn in the last frame.</summary>
     public static int LastWorldDrawCount { get; private set; }
 
+    /// <summary>Whether the last frame left the world out because the UI hid the whole screen.</summary>
+    public static bool LastWorldHidden { get; private set; }
+
     internal static void Attach(Runtime runtime)
     {
         Camera.ResetAll();
@@ -50,14 +55,20 @@ public static class RenderDriver
     internal static void Render(IRenderer r)
     {
         var cam = Camera.Main;
-        r.Clear(cam != null && cam.ClearsBackground ? cam.BackgroundColor : DefaultBackground);
-        if (cam != null)
+        var clear = cam != null && cam.ClearsBackground ? cam.BackgroundColor : DefaultBackground;
+        r.Clear(clear);
+        // the UI is gathered first: when it paints the whole screen opaquely, the world under it is not drawn
+        UI.UIDriver.Prepare(r);
+        LastWorldHidden = cam != null && UI.UIDriver.CoversScreen;
+        if (LastWorldHidden) LastWorldDrawCount = 0;
+        else if (cam != null)
         {
             DrawWorld(r, cam);
             PostEffectPass.Apply(r, cam);
         }
         else LastWorldDrawCount = 0;
-        UI.UIDriver.Render(r);
+        // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
+        UI.UIDriver.Render(r, keep: cam == null || LastWorldHidden, clear);
         if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
     }
 

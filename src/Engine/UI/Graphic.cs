@@ -15,6 +15,8 @@ public abstract class Graphic : Component, IHasColor
     Color _color = Color.White;
     bool _verticesDirty = true;
     Rect _builtRect;
+    int _meshVersion;
+    int _pages = 1;
 
     public Color Color { get => _color; set { if (_color == value) return; _color = value; SetVerticesDirty(); } }
     /// <summary>Whether the pointer can hit this graphic.</summary>
@@ -75,6 +77,37 @@ public abstract class Graphic : Component, IHasColor
             catch (Exception e) { Log.Exception(e, $"mesh modifier {m} on {Name}"); }
         }
         _modifiers.Clear();
+        _meshVersion++;
+        int pages = 1;
+        var verts = _mesh.Vertices;
+        for (int i = 0; i < verts.Count; i++) pages = Math.Max(pages, verts[i].Page + 1);
+        _pages = pages;
+    }
+
+    /// <summary>
+    /// A hash of everything that decides what <see cref="Draw"/> puts on screen with this mapping and alpha: the
+    /// graphic itself, its mesh, where it lands, its tint, its look and its textures as they are now. Equal from one
+    /// frame to the next, the graphic draws the same pixels.
+    /// </summary>
+    internal ulong DrawSignature(in Matrix4x4 worldToScreen, float alpha)
+    {
+        EnsureMesh();
+        var h = UIDrawList.Mix(UIDrawList.SignatureSeed, (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this));
+        h = UIDrawList.Mix(h, (ulong)(uint)_meshVersion);
+        var m = Transform.LocalToWorld * worldToScreen;
+        h = UIDrawList.Mix(h, m.M11, m.M12, m.M21, m.M22);
+        h = UIDrawList.Mix(h, m.M41, m.M42, m.M13, m.M23);
+        h = UIDrawList.Mix(h, m.M31, m.M32, m.M33, m.M43);
+        h = UIDrawList.Mix(h, m.M14, m.M24, m.M34, m.M44);
+        var tint = RendererColor;
+        h = UIDrawList.Mix(h, tint.R, tint.G, tint.B, tint.A * alpha);
+        h = UIDrawList.Mix(h, Material is { IsGray: true } ? 1UL : 0UL);
+        for (int p = 0; p < _pages; p++)
+        {
+            var tex = GetPageTexture(p);
+            h = UIDrawList.Mix(h, tex == null ? (DrawsUntexturedPage(p) ? 1UL : 2UL) : ((ulong)(uint)tex.Id << 32) | (uint)tex.Version);
+        }
+        return h;
     }
 
     /// <summary>Fills the mesh in local rect space. The base draws a flat quad of the rect.</summary>
@@ -132,14 +165,67 @@ public abstract class Graphic : Component, IHasColor
                 n = 0;
                 page = p;
             }
+            bool shows = false;
             for (int k = 0; k < 3; k++)
             {
                 var v = verts[idx[i + k]];
                 var sp = Vector3.Transform(v.Position, m);
-                buf[n++] = new Vertex2D(new Vector2(sp.X, sp.Y), v.UV, v.Color * tint);
+                var c = v.Color * tint;
+                shows |= c.A > 0f;
+                buf[n++] = new Vertex2D(new Vector2(sp.X, sp.Y), v.UV, c);
             }
+            // a triangle clear at every corner changes no pixel (a see-through pointer catcher over the screen)
+            if (!shows) n -= 3;
         }
         Flush(r, buf, n, page);
+    }
+
+    /// <summary>
+    /// Whether drawing this graphic now paints every pixel of a width × height screen with full opacity, so that
+    /// nothing drawn before it can show: it fills the screen, every vertex and the tint at full alpha, flat or of a
+    /// texture region without a transparent texel.
+    /// </summary>
+    internal bool HidesScreen(in Matrix4x4 worldToScreen, float alpha, float width, float height)
+    {
+        if (RendererColor.A * alpha < 1f || !FillsScreen(worldToScreen, width, height)) return false;
+        var verts = _mesh.Vertices;
+        for (int i = 0; i < 4; i++)
+            if (verts[i].Color.A < 1f) return false;
+        var tex = GetPageTexture(0);
+        if (tex == null) return DrawsUntexturedPage(0);
+        Vector2 uvMin = verts[0].UV, uvMax = verts[0].UV;
+        for (int i = 1; i < 4; i++) { uvMin = Vector2.Min(uvMin, verts[i].UV); uvMax = Vector2.Max(uvMax, verts[i].UV); }
+        return TextureOpacity.IsOpaque(tex, uvMin, uvMax);
+    }
+
+    /// <summary>Whether the mesh is one axis-aligned quad over every pixel of a width × height screen (at any opacity).</summary>
+    internal bool FillsScreen(in Matrix4x4 worldToScreen, float width, float height)
+    {
+        EnsureMesh();
+        var verts = _mesh.Vertices;
+        var idx = _mesh.Indices;
+        // the two triangles of one quad split along a diagonal (as AddQuad lays them)
+        if (verts.Count != 4 || idx.Count != 6 || idx[0] != 0 || idx[1] != 1 || idx[2] != 2 || idx[3] != 2 || idx[4] != 3 || idx[5] != 0) return false;
+        var m = Transform.LocalToWorld * worldToScreen;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        Span<Vector2> screen = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (verts[i].Page != 0) return false;
+            var p = Vector3.Transform(verts[i].Position, m);
+            screen[i] = new Vector2(p.X, p.Y);
+            xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
+        }
+        if (xMin > 0f || yMin > 0f || xMax < width || yMax < height) return false;
+        // axis-aligned: every corner sits on a corner of the bounds (a turned quad leaves screen corners uncovered)
+        for (int i = 0; i < 4; i++)
+        {
+            bool onX = MathF.Abs(screen[i].X - xMin) < 0.01f || MathF.Abs(screen[i].X - xMax) < 0.01f;
+            bool onY = MathF.Abs(screen[i].Y - yMin) < 0.01f || MathF.Abs(screen[i].Y - yMax) < 0.01f;
+            if (!onX || !onY) return false;
+        }
+        return true;
     }
 
     void Flush(IRenderer r, Vertex2D[] buf, int n, int page)

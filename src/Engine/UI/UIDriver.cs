@@ -17,6 +17,8 @@ public static class UIDriver
     static Vertex2D[] _scratch = new Vertex2D[256];
     static int _registrations;
     static bool _orderDirty = true;
+    static readonly UIDrawList Frame = new();
+    static bool _prepared;
     static bool _layoutDirty = true;
     static int _cleanVersion = -1;
 
@@ -28,6 +30,8 @@ public static class UIDriver
         _orderDirty = true;
         _layoutDirty = true;
         _cleanVersion = -1;
+        Frame.Clear();
+        _prepared = false;
         EventSystem.ResetState();
         runtime.PointerPhase += PointerPhase;
     }
@@ -38,27 +42,64 @@ public static class UIDriver
         EventSystem.Process();
     }
 
-    /// <summary>Draws every canvas, in sorting order, over the world.</summary>
-    internal static void Render(IRenderer r)
+    /// <summary>
+    /// Gathers this frame's UI draws, before the world is drawn, so that the frame can leave out what a full-screen
+    /// opaque graphic hides (<see cref="CoversScreen"/>).
+    /// </summary>
+    internal static void Prepare(IRenderer r)
     {
         UpdateCanvases();
+        Frame.Begin(r.Width, r.Height);
         var order = SortedCanvases();
         for (int i = 0; i < order.Count; i++)
         {
             var c = order[i];
             if (!c.IsActiveAndEnabled) continue;
-            var w2s = c.WorldToScreen;
             var alpha = c.IsRootCanvas ? 1f : ParentAlpha(c.Transform);
-            DrawNode(r, c.Transform, alpha, w2s, isCanvasRoot: true);
+            Frame.AddTree(c.Transform, alpha, c.WorldToScreen);
         }
+        _prepared = true;
+    }
+
+    /// <summary>Whether the UI prepared for this frame paints the whole screen opaquely, hiding the world.</summary>
+    internal static bool CoversScreen => _prepared && Frame.CoversScreen;
+
+    /// <summary>UI draws left out of the last frame because an opaque full-screen graphic hid them.</summary>
+    public static int LastHiddenDraws { get; private set; }
+
+    /// <summary>Everything the UI listed to draw in the last frame (clips included), shown, hidden or kept.</summary>
+    public static int LastListedDraws { get; private set; }
+
+    /// <summary>UI draws of the last frame that came from the renderer's kept picture (<see cref="IBackdrop"/>).</summary>
+    public static int LastKeptDraws { get; private set; }
+
+    /// <summary>
+    /// Draws every canvas, in sorting order, over the world (gathering them first unless already done). With
+    /// <paramref name="keep"/> (nothing but the UI shows, the screen cleared to <paramref name="clear"/>), the
+    /// unchanged draws at the bottom may come from the renderer's kept picture.
+    /// </summary>
+    internal static void Render(IRenderer r, bool keep = false, Color clear = default)
+    {
+        if (!_prepared) Prepare(r);
+        _prepared = false;
+        LastHiddenDraws = Frame.Hidden;
+        LastListedDraws = Frame.Count;
+        Frame.Draw(r, keep, clear);
+        LastKeptDraws = Frame.Kept;
     }
 
     /// <summary>
     /// Draws one UI subtree, as a canvas would, with its own world-to-screen mapping (off-screen pictures of a part
     /// of the UI). Inactive objects are skipped as on screen.
     /// </summary>
-    public static void DrawTree(IRenderer r, Transform root, in Matrix4x4 worldToScreen) =>
-        DrawNode(r, root, 1f, worldToScreen, isCanvasRoot: true);
+    public static void DrawTree(IRenderer r, Transform root, in Matrix4x4 worldToScreen)
+    {
+        // a list of its own: a picture may be drawn while the frame's list is being drawn
+        var list = new UIDrawList();
+        list.Begin(r.Width, r.Height);
+        list.AddTree(root, 1f, worldToScreen);
+        list.Draw(r);
+    }
 
     // ---------------------------------------------------------------- registry
 
@@ -118,7 +159,7 @@ public static class UIDriver
         return found;
     }
 
-    static bool IsSeparateCanvas(SceneObject o)
+    internal static bool IsSeparateCanvas(SceneObject o)
     {
         var c = o.GetComponent<Canvas>();
         return c != null && c.IsActiveAndEnabled && c.OverrideSorting;
@@ -205,46 +246,6 @@ public static class UIDriver
     {
         if (_scratch.Length < count) _scratch = new Vertex2D[Math.Max(count, _scratch.Length * 2)];
         return _scratch;
-    }
-
-    static void DrawNode(IRenderer r, Transform t, float alpha, in Matrix4x4 w2s, bool isCanvasRoot = false)
-    {
-        var so = t.SceneObject;
-        if (!so.ActiveInHierarchy) return;
-        if (!isCanvasRoot && IsSeparateCanvas(so)) return;
-        var comps = so.Components;
-        Component? mask = null;
-        bool hideMaskGraphic = false;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is CanvasGroup g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
-            else if (c is Mask m) { mask = m; hideMaskGraphic = !m.ShowMaskGraphic; }
-            else if (c is RectMask2D) mask ??= c;
-        }
-        if (alpha <= 0f) return;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is Graphic gr)
-            {
-                if (hideMaskGraphic) continue;
-                try { gr.Draw(r, w2s, alpha); }
-                catch (Exception e) { Log.Exception(e, $"draw {gr}"); }
-            }
-            else if (c is IDrawable d)
-            {
-                try { d.Draw(r, w2s, alpha); }
-                catch (Exception e) { Log.Exception(e, $"draw {c}"); }
-            }
-        }
-        if (t.ChildCount == 0) return;
-        bool clip = mask != null && t is RectTransform;
-        if (clip) r.PushClip(RectTransformUtility.ScreenBounds((RectTransform)t, w2s));
-        for (int i = 0; i < t.ChildCount; i++) DrawNode(r, t.GetChild(i), alpha, w2s);
-        if (clip) r.PopClip();
     }
 
     // ---------------------------------------------------------------- raycasting

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The UI of one frame as a list of draws, gathered before anything is drawn. In a software renderer every filled
+/// pixel costs, so two things are saved, and the picture stays the same:
+/// <list type="bullet">
+/// <item>when a graphic paints the whole screen opaquely (a screen's full-screen background), everything listed
+/// before it, and the world under the UI, is left out: an opaque pixel replaces what was under it;</item>
+/// <item>with a renderer that keeps a picture (<see cref="IBackdrop"/>), the longest run of draws at the bottom that
+/// did not change since the last frame (the home screen and the dim behind a panel, a panel's frame) is drawn into
+/// it once and copied over the screen while it stays the same; each draw's <see cref="Graphic.DrawSignature"/> tells
+/// a change, and draws of other kinds (particles, skeletons, a caret) count as changed every frame.</item>
+/// </list>
+/// </summary>
+sealed class UIDrawList
+{
+    enum Kind : byte { Graphic, Drawable, PushClip, PopClip }
+
+    struct Item
+    {
+        public Kind Kind;
+        public Component? Component;
+        public float Alpha;
+        public int Matrix;
+        public Rect Clip;
+        /// <summary>Clips narrower than the screen open before this item (a run may start or end only where none is).</summary>
+        public int Depth;
+    }
+
+    /// <summary>Fewer unchanged draws than this are drawn as they are: the copy of the kept picture costs a full-screen draw.</summary>
+    internal const int MinKept = 4;
+
+    Item[] _items = new Item[256];
+    int _count;
+    Matrix4x4[] _matrices = new Matrix4x4[8];
+    int _matrixCount;
+    readonly List<Rect> _clips = new();
+    float _width, _height;
+
+    /// <summary>The first item drawn: the last one that hides the whole screen (0 when none does).</summary>
+    public int FirstShown { get; private set; }
+
+    /// <summary>Whether something in the list paints the whole screen opaquely (the world under it need not be drawn).</summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>Items left out because something after them hides the whole screen.</summary>
+    public int Hidden => FirstShown;
+
+    /// <summary>Items of the last drawn list that came from the kept picture.</summary>
+    public int Kept { get; private set; }
+
+    ulong[] _signatures = new ulong[256], _lastSignatures = new ulong[256];
+    int _lastCount = -1, _lastFirst = -1;
+    ulong _changing;
+    bool _keptValid;
+    int _keptFrom, _keptEnd;
+    ulong _keptHash;
+
+    public int Count => _count;
+
+    public void Begin(float width, float height)
+    {
+        Clear();
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>Adds a subtree drawn with its own world-to-screen mapping (a canvas).</summary>
+    public void AddTree(Transform root, float alpha, in Matrix4x4 worldToScreen)
+    {
+        if (_matrixCount == _matrices.Length) Array.Resize(ref _matrices, _matrices.Length * 2);
+        _matrices[_matrixCount] = worldToScreen;
+        AddNode(root, alpha, _matrixCount++, worldToScreen, isCanvasRoot: true);
+    }
+
+    /// <summary>Draws the list from <see cref="FirstShown"/> on, with the clips in force there, then forgets it.</summary>
+    public void Draw(IRenderer r) => Draw(r, keep: false, Color.Black);
+
+    /// <summary>
+    /// Draws the list from <see cref="FirstShown"/> on, then forgets it. With <paramref name="keep"/> and a renderer
+    /// that keeps a picture, the unchanged draws at the bottom come from the kept picture (drawn into it, cleared to
+    /// <paramref name="clear"/>, when they first stay the same for a frame).
+    /// </summary>
+    public void Draw(IRenderer r, bool keep, Color clear)
+    {
+        int from = FirstShown;
+        Kept = 0;
+        if (!keep || r is not IBackdrop backdrop || !SplitsAt(from))
+        {
+            _keptValid = false;
+            _lastCount = -1;
+            DrawRange(r, from, _count);
+            Clear();
+            return;
+        }
+        Sign(from);
+        // the run that is the same as in the last frame, ended where no clip is open
+        int same = from;
+        if (_lastFirst == from)
+            while (same < _count && same < _lastCount && _signatures[same] == _lastSignatures[same]) same++;
+        while (same > from && !SplitsAt(same)) same--;
+        bool keptHolds = _keptValid && _keptFrom == from && _keptEnd <= _count && SplitsAt(_keptEnd) && Hash(from, _keptEnd) == _keptHash;
+        if (keptHolds && same <= _keptEnd && backdrop.DrawBackdrop())
+        {
+            Kept = _keptEnd - from;
+            DrawRange(r, _keptEnd, _count);
+        }
+        else if (same - from >= MinKept && backdrop.BeginBackdrop(clear))
+        {
+            try { DrawRange(r, from, same); }
+            finally { backdrop.EndBackdrop(); }
+            _keptValid = true;
+            _keptFrom = from;
+            _keptEnd = same;
+            _keptHash = Hash(from, same);
+            if (backdrop.DrawBackdrop()) Kept = same - from;
+            else { _keptValid = false; DrawRange(r, from, same); }
+            DrawRange(r, same, _count);
+        }
+        else
+        {
+            if (!keptHolds) _keptValid = false;
+            DrawRange(r, from, _count);
+        }
+        (_signatures, _lastSignatures) = (_lastSignatures, _signatures);
+        _lastCount = _count;
+        _lastFirst = from;
+        Clear();
+    }
+
+    /// <summary>A run may start or end before item <paramref name="i"/> (or at the end) when no clip narrower than the screen is open there.</summary>
+    bool SplitsAt(int i) => i >= _count || _items[i].Depth == 0;
+
+    void Sign(int from)
+    {
+        if (_signatures.Length < _count) _signatures = new ulong[Math.Max(_count, _signatures.Length * 2)];
+        if (_lastSignatures.Length < _signatures.Length) Array.Resize(ref _lastSignatures, _signatures.Length);
+        for (int i = from; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            ulong h;
+            switch (it.Kind)
+            {
+                case Kind.Graphic:
+                    try { h = ((Graphic)it.Component!).DrawSignature(_matrices[it.Matrix], it.Alpha); }
+                    catch (Exception e) { Log.Exception(e, $"draw signature of {it.Component}"); h = ++_changing; }
+                    break;
+                case Kind.PushClip: h = Mix(Mix(SignatureSeed, 3UL), it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height); break;
+                case Kind.PopClip: h = Mix(SignatureSeed, 4UL); break;
+                // what another kind of drawable draws is not known before it draws: never the same
+                default: h = Mix(SignatureSeed, ++_changing); break;
+            }
+            _signatures[i] = h;
+        }
+    }
+
+    ulong Hash(int from, int end)
+    {
+        var h = Mix(SignatureSeed, (ulong)(uint)from);
+        for (int i = from; i < end; i++) h = Mix(h, _signatures[i]);
+        return Mix(h, (ulong)(uint)end);
+    }
+
+    void DrawRange(IRenderer r, int from, int end)
+    {
+        if (from >= end) return;
+        // clips opened before the first item drawn and closed after it are still in force for it
+        _clips.Clear();
+        for (int i = 0; i < from; i++)
+        {
+            if (_items[i].Kind == Kind.PushClip) _clips.Add(_items[i].Clip);
+            else if (_items[i].Kind == Kind.PopClip) _clips.RemoveAt(_clips.Count - 1);
+        }
+        for (int i = 0; i < _clips.Count; i++) r.PushClip(_clips[i]);
+        int open = _clips.Count;
+        _clips.Clear();
+        for (int i = from; i < end; i++)
+        {
+            ref var it = ref _items[i];
+            switch (it.Kind)
+            {
+                case Kind.PushClip: r.PushClip(it.Clip); open++; break;
+                case Kind.PopClip: r.PopClip(); open--; break;
+                case Kind.Graphic:
+                    try { ((Graphic)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
+                    catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
+                    break;
+                default:
+                    try { ((IDrawable)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
+                    catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
+                    break;
+            }
+        }
+        // a part that stops inside a clip leaves it open for the part after it, which opens it again
+        for (; open > 0; open--) r.PopClip();
+    }
+
+    internal const ulong SignatureSeed = 1469598103934665603UL;
+
+    internal static ulong Mix(ulong h, ulong v)
+    {
+        h ^= v + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2);
+        return h * 1099511628211UL;
+    }
+
+    internal static ulong Mix(ulong h, float a, float b, float c, float d)
+    {
+        h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b));
+        return Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c) << 32) | BitConverter.SingleToUInt32Bits(d));
+    }
+
+    /// <summary>Drops the items (no references to dead objects are kept between frames).</summary>
+    public void Clear()
+    {
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _matrixCount = 0;
+        _clips.Clear();
+        FirstShown = 0;
+        CoversScreen = false;
+    }
+
+    void AddNode(Transform t, float alpha, int matrix, in Matrix4x4 w2s, bool isCanvasRoot = false)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy) return;
+        if (!isCanvasRoot && UIDriver.IsSeparateCanvas(so)) return;
+        var comps = so.Components;
+        Component? mask = null;
+        bool hideMaskGraphic = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is CanvasGroup g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+            else if (c is Mask m) { mask = m; hideMaskGraphic = !m.ShowMaskGraphic; }
+            else if (c is RectMask2D) mask ??= c;
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Graphic gr)
+            {
+                if (hideMaskGraphic) continue;
+                if (HidesScreen(gr, alpha, w2s))
+                {
+                    FirstShown = _count;
+                    CoversScreen = true;
+                }
+                Add(new Item { Kind = Kind.Graphic, Component = gr, Alpha = alpha, Matrix = matrix, Depth = TightClips() });
+            }
+            else if (c is IDrawable)
+                Add(new Item { Kind = Kind.Drawable, Component = c, Alpha = alpha, Matrix = matrix, Depth = TightClips() });
+        }
+        if (t.ChildCount == 0) return;
+        bool clip = mask != null && t is RectTransform;
+        if (clip)
+        {
+            var rect = RectTransformUtility.ScreenBounds((RectTransform)t, w2s);
+            Add(new Item { Kind = Kind.PushClip, Clip = rect, Depth = TightClips() });
+            _clips.Add(_clips.Count > 0 ? rect.Intersect(_clips[^1]) : rect);
+        }
+        for (int i = 0; i < t.ChildCount; i++) AddNode(t.GetChild(i), alpha, matrix, w2s);
+        if (clip)
+        {
+            Add(new Item { Kind = Kind.PopClip, Depth = TightClips() });
+            _clips.RemoveAt(_clips.Count - 1);
+        }
+    }
+
+    int TightClips()
+    {
+        int n = 0;
+        for (int i = 0; i < _clips.Count; i++)
+            if (!Loose(_clips[i])) n++;
+        return n;
+    }
+
+    /// <summary>A clip over the whole screen cuts nothing.</summary>
+    bool Loose(Rect c) => c.X <= 0f && c.Y <= 0f && c.XMax >= _width && c.YMax >= _height;
+
+    /// <summary>A graphic hides the screen only where no clip narrower than the screen is in force.</summary>
+    bool HidesScreen(Graphic g, float alpha, in Matrix4x4 w2s)
+    {
+        if (_clips.Count > 0 && !Loose(_clips[^1])) return false;
+        try { return g.HidesScreen(w2s, alpha, _width, _height); }
+        catch (Exception e) { Log.Exception(e, $"cover check of {g}"); return false; }
+    }
+
+    void Add(in Item item)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++] = item;
+    }
+}
