@@ -69,7 +69,7 @@ public static class GrantSites
         new("online/HttpUtils.Calls.cs", "ApplyRecovery", "items restored from the server's copy", "not reviewed"),
         // events
         new("events/HonorPassManager.cs", "AddExp, GameWin", "pass experience of a won level", "saved when earned"),
-        new("events/HonorPassManager.cs", "ClaimAllAtSeasonEnd", "the season-end claim-all", "the claimed flags are in the save before the items; both written to disk at once"),
+        new("events/HonorPassManager.cs", "ClaimAllAtSeasonEnd", "the season-end claim-all", "the claimed flags and every item written to disk in one held step (no save in between)"),
         new("events/HonorPassManager.cs", "BuyVipSuccess", "the VIP track and its lives", "isBuy saved with the grant; the purchase road's ledger"),
         new("events/pass/HonorPassPannel.cs", "GetRewards", "a pass row's award", "the award's isGet, set before the grant"),
         new("events/pass/gift/GiftChain.cs", "Take", "a continuous-gift box", "the box's IsGet, saved with the grant and written to disk at once"),
