@@ -33,7 +33,7 @@ public static class GrantSites
     {
         // purchases: the grant road
         new("shop/PurchaseManager.cs", "ResolveOwner, OwnerOf", "a shop row, a reserve pay-out, the pass, an offer's contents",
-            "the transaction id in the saved ledger, written and saved in the step of the grant, before the store is confirmed; covered by the kill test (shop purchase, gold reserve)"),
+            "the transaction id in the saved ledger, written with the grant in one held save step (an owner's own save inside its grant writes nothing before the ledger), before the store is confirmed; covered by the kill test (shop purchase, gold reserve)"),
         new("shop/PurchaseManager.cs", "PurchaseShopItem", "pending unlimited-lives time before a purchase starts", "the pending count is spent (set to 0) in the same step"),
         new("shop/offers/OfferRecord.cs", "Grant", "an offer's contents (the owners below call it)", "the owner's record, saved by the owner's Flush"),
         new("shop/offers/DiscountGiftOffer.cs", "RegisterOwner", "the discount gift's shop row", "the purchase road's ledger; covered by the kill test (discount gift)"),
