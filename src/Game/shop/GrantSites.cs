@@ -44,7 +44,8 @@ public static class GrantSites
         new("shop/offers/ThreeBoxManager.cs", "Claim", "a three-box offer's box", "the box's isGet set, the contents granted and both written at one flush"),
         new("shop/endless/EndlessOfferManager.cs", "Take, GrantPaid", "an endless offer step", "paid steps: the purchase road's ledger; free steps not reviewed"),
         new("shop/ShopRowList.cs", "RewardedVideo, CloseRewardOverlay", "a shop row paid by an advert; refreshes coins and lives", "not reviewed"),
-        new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time", "not reviewed"),
+        new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time",
+            "the chest saved as open (PendingChests) when shown; its claim grants and forgets it in one held save step, and a chest left open is granted at the next start"),
         new("shop/lives/MoreLife.cs", "OnBtnCoinClick, RewardedVideo", "lives for coins or an advert", "coins spent and lives added in one step"),
         // level play
         new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test (level win)"),
