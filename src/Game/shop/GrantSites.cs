@@ -45,7 +45,7 @@ public static class GrantSites
         new("shop/endless/EndlessOfferManager.cs", "Take, GrantPaid", "an endless offer step", "the step moved on with its grant and written to disk at once; paid steps in the purchase road's held step with its ledger; covered by the kill test (endless offer, a free step then a paid one)"),
         new("shop/ShopRowList.cs", "RewardedVideo, CloseRewardOverlay", "a shop row paid by an advert; refreshes coins and lives", "not reviewed"),
         new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time",
-            "the chest saved as open (PendingChests) when shown; its claim grants and forgets it in one held save step, and a chest left open is granted at the next start"),
+            "the chest saved as open (PendingChests) when shown; its claim grants and forgets it in one held save step, and a chest left open is granted at the next start; covered by the kill test (wheel box)"),
         new("shop/lives/MoreLife.cs", "OnBtnCoinClick, RewardedVideo", "lives for coins or an advert", "coins spent and lives added in one step"),
         // level play
         new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test (level win)"),
@@ -60,12 +60,12 @@ public static class GrantSites
         new("play/hud/QuadrelGameUIPanel.Effects.cs", "SpendHammer, DisplayMagnetEffect", "spends a hammer or a magnet", "spent when used"),
         // home and meta
         new("home/MainUI_Home.cs", "InitPage", "pending unlimited-lives time", "the pending count is spent in the same step"),
-        new("home/MainUI_Home_But.cs", "OpenChestBox", "the star chest", "the chest's claimed mark, set with the grant"),
+        new("home/MainUI_Home_But.cs", "OpenChestBox", "the star and level chests", "the chest's claimed mark, set with the grant in one frame and written at its flush (home hides both chest buttons: no journey reaches them)"),
         new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin, SaveFlowers", "pending unlimited-lives time; refreshes coins and flowers", "the pending count is spent in the same step"),
         new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward",
             "the signed day and its reward set in one frame and written at that frame's flush; covered by the kill test (daily sign-in)"),
         new("meta/rewards/CommonAwardItemCell.cs", "CreatSelfPopupCell", "a reward cell's item", "not reviewed"),
-        new("meta/decoration/SceneCompleteReward.cs", "OnClose", "an area completion's reward", "granted once per panel; not reviewed against a kill"),
+        new("meta/decoration/SceneCompleteReward.cs", "OnClose", "an area completion's reward", "granted once per panel, with the area's rewarded mark in the same frame, written at its flush; covered by the kill test (area completion)"),
         new("meta/decoration/DecorationUI.cs", "SelectedConfirm, SaveSelectedIndex", "spends flowers on a decoration; coins of a decoration step", "covered by the kill test (decoration)"),
         new("online/HttpUtils.Calls.cs", "ApplyRecovery", "items restored from the server's copy", "not reviewed"),
         // events

@@ -4,13 +4,17 @@ using static Game.WindowTests.Journeys.EventJourneySteps;
 namespace Game.WindowTests.Journeys;
 
 /// <summary>
-/// The kill test's sites of the glove store, the honor pass, the three box, the endless offer and the fail shop.
+/// The kill test's sites of the glove store, the honor pass, the endless offer, the fail shop, the three box and the
+/// chest dialog (the wheel's box), and the area completion.
 /// Journeys that grant in two steps (a bundle then a cell, a free step then a paid one, a free award then the VIP
 /// track) are checked by stage: the stage the saved flags name must come with exactly the items of that stage.
 /// </summary>
 public partial class GrantKillTests
 {
-    /// <summary>What each journey's player held as its killed (or uncut) run began.</summary>
+    /// <summary>
+    /// What each journey's player held as its killed (or uncut) run began (nothing before a first start: a staged
+    /// site's journey seeds no items, so its stages count from nothing).
+    /// </summary>
     static readonly Dictionary<string, Dictionary<int, int>> Starts = new();
 
     /// <summary>The last stage's change of each staged site, as its uncut journey left it.</summary>
@@ -80,6 +84,43 @@ public partial class GrantKillTests
         return doc == null ? 0 : doc.RootElement.GetProperty("step").GetInt32() is var step and >= 0 and <= 2 ? step : -1;
     }
 
+    /// <summary>The wheel's first box (at 20 spins), which the spin from 19 reaches.</summary>
+    static readonly Dictionary<int, int> WheelBox = new() { [Journey.CoinId] = 200, [Boosters2] = 1 };
+
+    // a spin from 19 that reaches the first box: the spin's cell and the box's chest come together after a start
+    // (a chest saved as open and not claimed is granted as the game starts), or neither
+    static Verdict WheelWithBox(Journey j)
+    {
+        int spins = j.Int("TurntableNum"), today = j.Int("CacheTodayTurnCount");
+        var held = Held(j);
+        if (Record(j, "PendingChests") is { } pending)
+            using (pending)
+                if (pending.RootElement.GetArrayLength() > 0) return Verdict.Bad("a chest is still saved as open after a start");
+        if (spins == 19 && today == 0 && held.Count == 0) return Verdict.Before;
+        if (spins == 20 && today == 1 && WheelCells.Any(c =>
+            {
+                var rest = new Dictionary<int, int>(held);
+                rest[c.Id] = rest.GetValueOrDefault(c.Id) - c.Num;
+                return rest.Where(kv => kv.Value != 0).OrderBy(kv => kv.Key).SequenceEqual(WheelBox.OrderBy(kv => kv.Key));
+            }))
+            return Verdict.After;
+        return Verdict.Bad($"{spins} spins ({today} today) and {Show(held)} held");
+    }
+
+    // the garden's last part decorated with a won flower, then its completion reward (three flowers) claimed; the
+    // level's own coins are the level-win site's
+    static Verdict AreaCompletion(Journey j)
+    {
+        var (_, flowers) = HeldOrPending(j);
+        bool tree = j.Str("BBDerorate_1").Contains("tree:1", StringComparison.Ordinal), rewarded = j.Str("RewardSceneID") == "1";
+        return (tree, rewarded, flowers) switch
+        {
+            (false, false, 1) or (true, false, 0) => Verdict.Before,
+            (true, true, 3) => Verdict.After,
+            _ => Verdict.Bad($"the tree {(tree ? "decorated" : "not decorated")}, the area {(rewarded ? "rewarded" : "not rewarded")} and {flowers} flowers"),
+        };
+    }
+
     static readonly string[] ThreeWins =
     {
         "wait_log set up", "wait 60", "win_level", "wait_log won", "wait_for GetAwardBtn", "tap GetAwardBtn",
@@ -88,10 +129,12 @@ public partial class GrantKillTests
     const string ConvertButton = "ConvertStoreButton", ConvertClose = "ConvertStorePanel/Close";
     const string PassButton = "HonorPassButton", PassClose = "HonorPassPannel/Close";
 
+    const string AllButTree = "house:1#roof:1#door:1#fence:1#bench:1#flowers:1";
+
     static readonly Site[] ShopSites =
     {
         new("glove store", new[] { "events/pass/convert/ConvertStoreManager.cs" },
-            () => Journey.New("kill-convert", passedLevel: 4).Quiet().Events("ConvertStore").SeedCoins(200), Array.Empty<object[]>(),
+            () => Journey.New("kill-convert", passedLevel: 4).Quiet().Events("ConvertStore"), Array.Empty<object[]>(),
             new object[]
             {
                 Journey.Home, Open(ConvertButton, ConvertClose), "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK",
@@ -104,7 +147,7 @@ public partial class GrantKillTests
                 [Journey.CoinId] = 500, [Boosters1] = 1, [Boosters2] = 1, [Boosters3] = 1, [Boosters4] = 1, [PurchasesGranted] = 1,
             })),
         new("honor pass", new[] { "events/pass/HonorPassPannel.cs", "events/HonorPassManager.cs" },
-            () => Journey.New("kill-pass", passedLevel: 6).Quiet().Events("HonorPass").SeedCoins(500), Array.Empty<object[]>(),
+            () => Journey.New("kill-pass", passedLevel: 6).Quiet().Events("HonorPass"), Array.Empty<object[]>(),
             new object[]
             {
                 "wait_for " + PassClose + " 3600", "wait 20", "tap " + PassClose, "wait_for ButPlay 3600", Open(PassButton, PassClose),
@@ -152,5 +195,29 @@ public partial class GrantKillTests
                 "tap ThreeBoxView/Close", Journey.BackToPlay,
             },
             "tap Box0", null),
+        // the box the spin reaches opens in the chest dialog, claimed there
+        new("wheel box", new[] { "shop/chest/OpenChest.cs" },
+            () => Journey.New("kill-wheel-box", passedLevel: 15).QuickAds().SeedInt("TurntableNum", 19), Array.Empty<object[]>(),
+            new object[]
+            {
+                DailyJourneySteps.FirstStartAtSixteen, "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn", "tap startBtn",
+                "wait_log watched to the end", "wait_for BtnClaim 1800", "tap BtnClaim", "wait_for closeBtn 1800", "tap closeBtn",
+                Journey.BackToPlay,
+            },
+            "tap startBtn", WheelWithBox),
+        // a won flower decorates the garden's last part under the one-time guide; the garden's reward follows
+        new("area completion", new[] { "meta/decoration/SceneCompleteReward.cs" },
+            () => Journey.New("kill-area", passedLevel: 4, decorationGuideSeen: false).SeedString("BBDerorate_1", AllButTree),
+            Array.Empty<object[]>(),
+            new object[]
+            {
+                Journey.Home, Journey.PlayAndWin, "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_log level 6 set up",
+                "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit",
+                "wait_log decoration guide points at", "wait 60", "tap Guide_Decoration/ButDecorate", "wait_log decoration guide is finished",
+                "wait 90", "wait_for But_tree", "tap But_tree", "wait 40", "tap But1", "wait 40", "tap ButOk", "wait 180",
+                "tap_close", "wait_for ButTapToContinue 1200", "tap ButTapToContinue", "wait 120", "tap_close", "wait 60",
+                "wait_for Dot2 1200", "tap Dot2", "wait 60", Journey.BackToPlay,
+            },
+            "tap ButOk", AreaCompletion),
     };
 }
