@@ -21,6 +21,7 @@ public sealed class PrefsStore
     int _failedWrites; // consecutive failed writes: the retry waits 1, 2, 4 … 60 s
     string? _lastWriteError;
     bool _mainFileIsBad; // an unreadable file that could not be moved aside must never become the backup
+    int _holds; // open steps (HoldWrites): no write until the last one ends
 
     /// <summary>The file behind the store; null keeps it in memory (tests).</summary>
     public string? FilePath { get; }
@@ -134,15 +135,19 @@ public sealed class PrefsStore
 
     // ---------------------------------------------------------------- writing
 
-    /// <summary>Writes the store to its file now if it has changes. False when the write failed (logged; the store stays dirty).</summary>
+    /// <summary>
+    /// Writes the store to its file now if it has changes. False when the write failed (logged; the store stays dirty).
+    /// Inside a step (<see cref="HoldWrites"/>) it writes nothing and answers true: the step's end writes everything.
+    /// </summary>
     public bool Save()
     {
+        lock (_gate) if (_holds > 0) return true;
         if (FilePath == null) { IsDirty = false; return true; }
         string? failure = null;
         bool recovered = false, ok = false;
         lock (_gate)
         {
-            if (!IsDirty) return true;
+            if (!IsDirty || _holds > 0) return true;
             _lastWriteAt = GameTime.RealtimeSinceStartup;
             try
             {
@@ -174,6 +179,30 @@ public sealed class PrefsStore
         return ok;
     }
 
+    /// <summary>
+    /// Opens one step whose changes reach the file together: no save (a listener's, the frame boundary's) writes
+    /// while it is open, and its end writes the store at once. Steps nest; the outermost end writes.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        lock (_gate) _holds++;
+        return new Step(this);
+    }
+
+    sealed class Step(PrefsStore store) : IDisposable
+    {
+        bool _ended;
+
+        public void Dispose()
+        {
+            if (_ended) return;
+            _ended = true;
+            int left;
+            lock (store._gate) left = --store._holds;
+            if (left == 0) store.Save();
+        }
+    }
+
     /// <summary>Seconds the frame-boundary flush waits after the last write: the interval, or the back-off after failures.</summary>
     public double RetryWait => _failedWrites == 0 ? MinSaveInterval
         : Math.Max(MinSaveInterval, Math.Min(MaxRetryWait, Math.Pow(2, _failedWrites - 1)));
@@ -181,7 +210,7 @@ public sealed class PrefsStore
     /// <summary>The frame-boundary flush: writes when dirty and the interval (or the back-off) since the last write has passed.</summary>
     internal void FlushIfDue(double now)
     {
-        if (!IsDirty) return;
+        if (!IsDirty || _holds > 0) return;
         if (now - _lastWriteAt < RetryWait) return;
         Save();
     }

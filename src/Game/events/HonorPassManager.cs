@@ -165,11 +165,13 @@ public sealed class HonorPassManager : Singleton<HonorPassManager>, IActivityMan
             var id = (int)p.propsId;
             granted[id] = (int)Math.Min(int.MaxValue, (long)granted.GetValueOrDefault(id) + p.count);
         }
-        // one step: the claimed flags are in the store before the first item lands (a save that a listener of an
-        // item change makes cannot catch the items without them), and the pair goes to disk before anything else runs
-        Save();
-        UserData.AddItemNotBroad(granted, false);
-        Engine.Storage.Prefs.Default.Save();
+        // one saved step: the claimed flags and every item reach the file together; a save that a listener of an
+        // item change makes in the middle writes nothing until the whole claim is in the store
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            Save();
+            UserData.AddItemNotBroad(granted, false);
+        }
         RequestActivityManager.Instance.RefreshHonorPass();
         NotificationController.Instance.SendNotification(NotifyConst.RefreshMainActivity);
         NotificationController.Instance.SendNotification(NotifyConst.HonorPassExpChange, 0);

@@ -393,20 +393,26 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         }
 
         StoreExit.At(StoreExit.BeforeGrant);
-        try { grant(); }
-        catch (Exception e)
+        string label;
+        // one saved step: an owner that saves its own record in the middle of its grant writes nothing until the
+        // transaction is in the ledger with it (else a kill after that save would have the store deliver it again)
+        using (Engine.Storage.Prefs.Default.HoldWrites())
         {
-            Log.Exception(e, $"Purchase: granting {id}");
-            if (ours) EndFailed(id);
-            return PurchaseProcessingResult.Pending;
+            try { grant(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Purchase: granting {id}");
+                if (ours) EndFailed(id);
+                return PurchaseProcessingResult.Pending;
+            }
+            ledger.Add(tx);
+            if (ledger.Count > LedgerSize) ledger.RemoveRange(0, ledger.Count - LedgerSize);
+            Engine.Storage.Prefs.Default.SetString(LedgerKey, AppJson.ToJson(ledger));
+            UserData.IsPurchaseUser = true;
+            if (row != null && row.Type != 2 && row.Type != 5) UserData.CanBoughtAfterBought(row);
+            label = ours ? pending!.label : "";
+            if (ours) ClearPending(save: false);
         }
-        ledger.Add(tx);
-        if (ledger.Count > LedgerSize) ledger.RemoveRange(0, ledger.Count - LedgerSize);
-        Engine.Storage.Prefs.Default.SetString(LedgerKey, AppJson.ToJson(ledger));
-        UserData.IsPurchaseUser = true;
-        if (row != null && row.Type != 2 && row.Type != 5) UserData.CanBoughtAfterBought(row);
-        var label = ours ? pending!.label : "";
-        if (ours) ClearPending(save: false);
         Engine.Storage.Prefs.Default.Save();
         StoreExit.At(StoreExit.BeforeConfirm);
         Confirm(product);

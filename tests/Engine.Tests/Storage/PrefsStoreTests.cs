@@ -21,6 +21,23 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_held_step_reaches_the_file_whole_at_its_outermost_end_whatever_saves_or_frames_run_inside_it()
+    {
+        var s = Prefs.Get("step");
+        string? OnDisk(string key) => new PrefsStore(s.FilePath).HasKey(key) ? new PrefsStore(s.FilePath).GetString(key) : null;
+        using (s.HoldWrites())
+        {
+            s.SetString("flag", "claimed");
+            Assert.True(s.Save());            // a listener's save inside the step
+            Prefs.FlushDue();                 // a frame boundary inside it
+            using (s.HoldWrites()) s.SetString("items", "paid");
+            Assert.Null(OnDisk("flag"));      // the inner end does not write
+        }
+        Assert.False(s.IsDirty);
+        Assert.Equal(("claimed", "paid"), (OnDisk("flag"), OnDisk("items")));
+    }
+
+    [Fact]
     public void Values_survive_a_restart_with_their_types()
     {
         var s = Prefs.Get("player");

@@ -53,8 +53,48 @@ public partial class FrameLoopFuzzTests : HomeTest
         (4, Gen.Int[1, 40].Select(n => "wait " + F(n))),
         (1, Hostile.Text("click 10", "drag 1 2 3", "wait -5", "wait 99999999999", "tap", "key Nope", "dragcell a b c d", "\u0000")));
 
-    // a script: a few dozen steps, then a long quiet spell in which every opening or closing panel settles
-    static readonly Gen<string> Script = Line.Array[100, 300].Select(lines => string.Join("\n", lines));
+    // a few drags between cells of the board, so the level's play starts from the random input itself: the cells
+    // lie on the boards of both levels the runs start (1 and 21; level 1's is 4 columns by 5 rows), so each press
+    // lands on the level
+    static readonly Gen<string> BoardDrag = Gen.Select(Gen.Int[0, 3], Gen.Int[0, 4], Gen.Int[0, 3], Gen.Int[0, 4], Gen.Int[4, 30],
+        (a, b, c, d, n) => $"dragcell {F(a)} {F(b)} {F(c)} {F(d)} {F(n)}");
+
+    // a script: board drags, then a few dozen steps of anything, then a long quiet spell in which every opening or
+    // closing panel settles
+    static readonly Gen<string> Script = Gen.Select(BoardDrag.Array[3, 8], Line.Array[100, 300],
+        (drags, lines) => string.Join("\n", drags.Concat(lines)));
+
+    /// <summary>
+    /// Brings the run into a shipped level as a player gets there, before the random input: home's opening pop-ups
+    /// closed with their close buttons (they would keep Play covered for its random taps), Play taken, and what Play
+    /// opens before the level (the ad-free offer) declined. Gives the level set up.
+    /// </summary>
+    int IntoShippedLevel()
+    {
+        Drive("close_popups", "wait_for ButPlay", "tap ButPlay");
+        var run = GameRuntimeManager.Instance;
+        for (int declined = 0; !run.IsInLevel && declined < 3; declined++)
+        {
+            string? close = null;
+            StepUntil(() => run.IsInLevel || (close = HomeLayoutProbe.CloseNames.FirstOrDefault(JourneyScriptSteps.Tappable)) != null);
+            if (!run.IsInLevel && close != null) Drive("tap " + close);
+        }
+        Assert.True(StepUntil(() => run.IsInLevel, 120), "Play started no level:\n" + string.Join("\n", Texts.TakeLast(10)));
+        var id = LevelDataManager.Instance.LevelId;
+        Assert.Contains($"GameRuntimeManager: level {id} set up", Texts);
+        Assert.True(Resources.Exists("Configs/Level/" + F(id)), $"level {id} is not a shipped level");
+        Step(30);
+        return id;
+    }
+
+    /// <summary>Runs scripted steps to their end.</summary>
+    void Drive(params string[] steps)
+    {
+        var script = new InputScript(steps);
+        Runtime.Current.InputOverride = script.Apply;
+        for (int frame = 0; !script.Finished && frame < 20_000; frame++) Step();
+        Runtime.Current.InputOverride = null;
+    }
 
     [GeneratedRegex(@"\b[A-Z]\w*Exception\b")]
     private static partial Regex ExceptionName();
@@ -74,12 +114,13 @@ public partial class FrameLoopFuzzTests : HomeTest
             Game.Board.BoardScript.Register();
             StartHome(returning ? () => UserData.SetLevelPass(20) : null);
             Lines.Clear();
-            var input = new InputScript(script.Split('\n'));
-            Runtime.Current.InputOverride = input.Apply;
-            for (int frame = 0; !input.Finished && frame < 20_000; frame++) Step();
-            Runtime.Current.InputOverride = null;
+            var level = IntoShippedLevel();
+            Drive(script.Split('\n'));
             Step(300);
 
+            // the random input played the shipped level: its first press on the board started the level's clock
+            Assert.True(Texts.Any(t => t == $"GameRuntimeManager: level {level} started"),
+                $"the random input never played level {level}:\n" + string.Join("\n", Texts.Where(t => t.StartsWith("script: dragcell", StringComparison.Ordinal)).Take(5)));
             var guarded = Lines.Where(l => l.Level == LogLevel.Error && ExceptionName().IsMatch(l.Text)).Select(l => l.Text).ToList();
             Assert.True(guarded.Count == 0, "reached the frame loop's guard:\n" + string.Join("\n", guarded.Take(3)));
             foreach (var panel in UIManager.Instance.OpenPanels.Where(p => p.SceneObject.IsAlive && p.SceneObject.ActiveInHierarchy))

@@ -117,6 +117,36 @@ public sealed class OpenChestTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void A_claim_reaches_the_disk_in_one_write_with_its_chest_forgotten_so_a_kill_at_any_save_of_it_grants_it_once()
+    {
+        var chest = Open((10011, 2), (99991, 100));
+        var path = Prefs.Default.FilePath!;
+        Prefs.Default.Save();
+        // a listener of the item change that saves is a moment a kill can catch the claim half made
+        var onDisk = new List<byte[]>();
+        void SaveNow(int _)
+        {
+            Prefs.Default.Save();
+            onDisk.Add(File.ReadAllBytes(path));
+        }
+        int writes = Prefs.Default.WriteCount;
+        Messenger<int>.AddListener(MessageDefines.ItemChange, SaveNow);
+        try { Tap(chest, "BtnClaim"); }
+        finally { Messenger<int>.RemoveListener(MessageDefines.ItemChange, SaveNow); }
+        Assert.Equal(1, Prefs.Default.WriteCount - writes);
+        Assert.NotEmpty(onDisk);
+        onDisk.Add(File.ReadAllBytes(path));
+
+        foreach (var bytes in onDisk)
+        {
+            File.WriteAllBytes(path, bytes);
+            Run();
+            PendingChests.GrantLeftover();
+            Assert.Equal((2, 100, 0), (UserData.GetItemNum(10011), UserData.m_nCoin, PendingChests.Count));
+        }
+    }
+
+    [Fact]
     public void A_chest_left_open_by_a_run_that_ended_is_granted_plainly_at_the_next_start_once()
     {
         Open((99991, 70), (10012, 1));

@@ -322,6 +322,38 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void An_owner_that_saves_in_the_middle_of_its_grant_leaves_on_disk_the_purchase_before_or_after_never_paid_without_its_ledger()
+    {
+        Run();
+        // the owner's grant saves its own record (as the glove store's bundle does); the files as they are at that
+        // save are what a kill right after it leaves
+        var files = new[] { "prefs.json", "test_store.json" };
+        var atKill = new Dictionary<string, byte[]?>();
+        void Register() => Manager.RegisterProductOwner("qorvex_023", PurchaseManager.Owners.Endless, () =>
+        {
+            UserData.bAddCoin(500);
+            Prefs.Default.Save();
+            foreach (var f in files)
+                atKill[f] = File.Exists(Path.Combine(_dir, f)) ? File.ReadAllBytes(Path.Combine(_dir, f)) : null;
+        });
+        Register();
+        StartStore();
+        Manager.EndlessPurchassItem("qorvex_023", _ => { }, EndlessPurcahseType.Sale, "endless_4");
+        Step(3);
+        Assert.Equal(500, UserData.m_nCoin);
+
+        // killed at the owner's save: the next start has the store deliver what it holds as paid
+        foreach (var (f, bytes) in atKill)
+            if (bytes == null) File.Delete(Path.Combine(_dir, f));
+            else File.WriteAllBytes(Path.Combine(_dir, f), bytes);
+        Run();
+        Register();
+        StartStore();
+        Assert.Equal(500, UserData.m_nCoin);
+        Assert.Equal(0, Unconfirmed);
+    }
+
+    [Fact]
     public void A_delivery_with_no_record_of_a_product_two_offers_sell_is_granted_by_none_and_stays_unconfirmed()
     {
         RegisterSharedOwners();

@@ -429,8 +429,7 @@ public sealed class TurntableUIPanel : ItemBase
             if (chest == null)
             {
                 Log.Error("Turntable: the chest dialog could not open; box " + k + " granted directly");
-                OpenChest.Grant(rewards, 1);
-                if (_boxPendingKey != 0) PendingChests.Remove(_boxPendingKey);
+                PendingChests.Claim(_boxPendingKey, rewards, 1);
                 _boxPendingKey = 0;
                 OnChestClosed(box);
                 return;

@@ -222,8 +222,7 @@ public sealed class OpenChest : DialogBase
         if (!_granted)
         {
             _granted = true;
-            Grant(Rewards, m_nMult);
-            if (_pendingKey != 0) PendingChests.Remove(_pendingKey);
+            PendingChests.Claim(_pendingKey, Rewards, m_nMult);
             _pendingKey = 0;
         }
         Hide();

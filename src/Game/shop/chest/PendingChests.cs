@@ -51,17 +51,34 @@ public static class PendingChests
 
     public static int Count => Load().Count;
 
+    /// <summary>
+    /// Grants a chest and forgets its saved entry (<paramref name="key"/>, 0 for none) in one saved step: the file
+    /// gets both or neither, so no next start grants a claimed chest again.
+    /// </summary>
+    public static void Claim(long key, List<ChestItemInfo> rewards, int mult)
+    {
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            OpenChest.Grant(rewards, mult);
+            if (key != 0) Remove(key);
+        }
+    }
+
     /// <summary>At start: every chest left unclaimed by the last run is granted as it was, then forgotten.</summary>
     public static void GrantLeftover()
     {
         var list = Load();
         if (list.Count == 0) return;
-        foreach (var e in list)
+        // every chest and the emptied list in one saved step
+        using (Engine.Storage.Prefs.Default.HoldWrites())
         {
-            Log.Info("OpenChest: a chest opened in the last run and not claimed is granted: " +
-                     string.Join(";", e.rewards.Select(r => r.Id + "," + r.Num)));
-            OpenChest.Grant(e.rewards, 1);
+            foreach (var e in list)
+            {
+                Log.Info("OpenChest: a chest opened in the last run and not claimed is granted: " +
+                         string.Join(";", e.rewards.Select(r => r.Id + "," + r.Num)));
+                OpenChest.Grant(e.rewards, 1);
+            }
+            Save(new List<Entry>());
         }
-        Save(new List<Entry>());
     }
 }
