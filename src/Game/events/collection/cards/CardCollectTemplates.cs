@@ -109,13 +109,8 @@ public static class CardCollectTemplates
 
     static SceneObject BuildButton()
     {
-        var img = Ui.Img(CardCollectButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Pic("Icon", img.Transform, CardCollectArt.Icon, new Vector2(90, 90));
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Pic("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A"));
-        var timeBg = Pic("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        Plain("time text", timeBg.Transform, 22, new Vector2(116, 30), default);
+        var img = HomeButtonFace.Round(CardCollectButton.ObjectName, CardCollectArt.Icon, 90);
+        HomeButtonFace.RoundTimeBar(img.Transform, textColor: Color.White, outline: Ui.Ink);
         img.SceneObject.AddComponent<CardCollectButton>();
         return img.SceneObject;
     }
