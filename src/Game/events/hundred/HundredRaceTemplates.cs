@@ -38,13 +38,6 @@ public static class HundredRaceTemplates
 
     // ------------------------------------------------------------------ shared pieces
 
-    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
     static Button Listened(Button b)
     {
         vestrel.Modules.UIBase.UIEventListener.Get(b.SceneObject);

@@ -123,14 +123,45 @@ public static class Ui
     }
 
     /// <summary>
+    /// Pages that scroll sideways in a masked viewport: a clear "DragArea" first, so that a swipe anywhere drags them,
+    /// the "Content" anchored left and stretched in height, and an elastic horizontal scroll with inertia on
+    /// <paramref name="host"/>.
+    /// </summary>
+    public static (RectTransform Content, ScrollRect Scroll) HorizontalPages(SceneObject viewport, float contentWidth, SceneObject host)
+    {
+        viewport.AddComponent<RectMask2D>();
+        FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
+        var crt = Node("Content", viewport.Transform, new Vector2(contentWidth, 0)).RectTransform!;
+        crt.AnchorMin = new Vector2(0, 0);
+        crt.AnchorMax = new Vector2(0, 1);
+        crt.Pivot = new Vector2(0, 0.5f);
+        crt.AnchoredPosition = Vector2.Zero;
+        var scroll = host.AddComponent<ScrollRect>();
+        scroll.Content = crt;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+        scroll.Inertia = true;
+        return (crt, scroll);
+    }
+
+    /// <summary>The dialogs' common start: the dimming "Mask" over the whole screen and the "Frame" node, with the canvas group its pop-in fades.</summary>
+    public static SceneObject MaskedFrame(SceneObject dialog, Vector2 frameSize, Color? dim = null, Vector2 pos = default)
+    {
+        FullImg("Mask", dialog.Transform, "white", dim ?? new Color(0.05f, 0.04f, 0.10f, 1f));
+        var frame = Node("Frame", dialog.Transform, frameSize, pos);
+        frame.AddComponent<CanvasGroup>();
+        return frame;
+    }
+
+    /// <summary>
     /// The frame every dialog shares: the dimming "Mask" over the whole screen and a "Frame" panel with a title
     /// ribbon "Title" and the round close button "Frame/Close". Returns the frame.
     /// </summary>
     public static Transform DialogFrame(SceneObject dialog, Vector2 frameSize, string titleKey, bool closeButton = true)
     {
-        FullImg("Mask", dialog.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Node("Frame", dialog.Transform, frameSize);
-        frame.AddComponent<CanvasGroup>();
+        var frame = MaskedFrame(dialog, frameSize);
         FullSliced("Back", frame.Transform, "panel_frame");
         var ribbon = Img("Ribbon", frame.Transform, "button_blue", new Vector2(frameSize.X * 0.72f, 96), new Vector2(0, frameSize.Y / 2 - 8));
         ribbon.RaycastTarget = false;

@@ -47,13 +47,6 @@ public static class CardCollectTemplates
 
     // ------------------------------------------------------------------ shared pieces
 
-    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
     static Image Pic(string name, Transform parent, string sprite, Vector2 size, Vector2 pos = default, Color? color = null)
     {
         var img = Ui.Img(name, parent, sprite, size, pos, color);
@@ -204,9 +197,7 @@ public static class CardCollectTemplates
     static SceneObject BuildMain()
     {
         var o = Ui.PanelRoot("CardCollectMainPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Dim);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(700, 1240));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(700, 1240), Dim);
         var f = frame.Transform;
         Ui.FullSliced("Back", f, "panel_frame").RaycastTarget = false;
         var ribbon = Pic("Ribbon", f, "button_blue", new Vector2(500, 96), new Vector2(0, 600));
@@ -308,9 +299,7 @@ public static class CardCollectTemplates
     static SceneObject BuildDetail()
     {
         var o = Ui.PanelRoot("CardCollectDetailPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Dim);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(700, 1200));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(700, 1200), Dim);
         var f = frame.Transform;
         Ui.FullSliced("Back", f, "panel_frame").RaycastTarget = false;
         Ui.CloseBtn("Close", f, new Vector2(315, 575));
