@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
+using tarvik;
 
 namespace Game.UI;
 
@@ -144,6 +145,33 @@ public static class Ui
         scroll.Movement = ScrollRect.MovementType.Elastic;
         scroll.Inertia = true;
         return (crt, scroll);
+    }
+
+    /// <summary>
+    /// A recycling list in <paramref name="viewport"/>: the "Content" anchored top left, laid out by a loop grid of
+    /// fixed columns that sizes it to its rows, and a vertical scroll over it on <paramref name="scrollObj"/> with
+    /// the loop that recycles the cells.
+    /// </summary>
+    public static LoopGridLayout LoopGridScroll(SceneObject scrollObj, SceneObject viewport, float contentWidth, int columns, Vector2 cell,
+        Vector2 spacing, RectOffset padding, ScrollRect.MovementType movement)
+    {
+        var content = Node("Content", viewport.Transform, new Vector2(contentWidth, 0));
+        var crt = content.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0, 1);
+        var grid = content.AddComponent<LoopGridLayout>();
+        grid.ConstraintMode = LoopGridLayout.Constraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Padding = padding;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = scrollObj.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Content = crt;
+        scroll.Horizontal = false;
+        scroll.Movement = movement;
+        scrollObj.AddComponent<ScrollRectLoop>();
+        return grid;
     }
 
     /// <summary>The dialogs' common start: the dimming "Mask" over the whole screen and the "Frame" node, with the canvas group its pop-in fades.</summary>
