@@ -3,7 +3,8 @@ using Engine;
 namespace Game.Benchmarks;
 
 /// <summary>
-/// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless,
+/// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless
+/// with the draw pass run into a renderer that fills no pixels,
 /// on each screen of <see cref="BenchScene"/>: the largest shipped level with a finger dragging one of its pieces,
 /// home idle, home with 20 coin flights a second, and every event's panel opened from its home button. Budget: 0.
 /// Each screen is reached and settled first (pools filled, pictures drawn, first-time work done), then measured.
@@ -20,21 +21,31 @@ public static class SteadyFrameAllocations
         foreach (var scene in scenes)
         {
             string line;
-            using (var world = new BenchWorld(new HeadlessBackend(), scene))
+            using (var world = new BenchWorld(DrawingHeadless(), scene))
             {
                 if (world.Problem != null) line = BenchWorld.F($"allocations: {scene.Name,-40} not reached: {world.Problem}");
                 else
                 {
                     long before = GC.GetTotalAllocatedBytes(precise: true);
                     for (int i = 0; i < Measure; i++) world.Frame();
-                    double bytes = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measure;
-                    line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, all threads (budget 0 B: {(bytes < 0.5 ? "met" : "over")})");
-                    if (types && bytes >= 0.5) line += Types(world, bytes);
+                    long total = GC.GetTotalAllocatedBytes(precise: true) - before;
+                    double bytes = total / (double)Measure;
+                    line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, {total,7} B in {Measure} frames, all threads (budget 0 B: {(total == 0 ? "met" : "over")})");
+                    if (types && total > 0) line += Types(world, Math.Max(bytes, 0.05));
                 }
             }
             console.WriteLine(line);
         }
         return 0;
+    }
+
+    // the draw pass runs as in the window (meshes rebuilt, canvases walked, triangles handed over); only the pixels
+    // are not filled, so what the game allocates to draw a frame is in the count
+    static HeadlessBackend DrawingHeadless()
+    {
+        var backend = new HeadlessBackend();
+        backend.Renderer = new CountingRenderer(backend.ScreenWidth, backend.ScreenHeight);
+        return backend;
     }
 
     static string Types(BenchWorld world, double bytesPerFrame)

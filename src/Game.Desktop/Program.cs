@@ -55,6 +55,7 @@ public static class Program
             }
         }
 
+        if (folderLock != null) StartJitProfile(dataDir);
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
         var runtime = Runtime.Reset(backend);
         InputScript? script = null;
@@ -106,6 +107,26 @@ public static class Program
         }
         return exit;
     }
+
+    /// <summary>
+    /// The runtime's start-up profile, kept in the data folder: the methods the folder's last run compiled are compiled
+    /// again on spare cores, in the order they were first called, ahead of the main thread meeting them; this run's
+    /// list replaces it when the game ends. A damaged or foreign file is passed over by the runtime and written anew.
+    /// </summary>
+    static void StartJitProfile(string dataDir)
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning("start-up profile not used: " + e.Message);
+        }
+    }
+
+    public const string JitProfileFile = "startup.jitprofile";
 
     /// <summary>Null when a window can open; otherwise the words that go after "No display" (empty when none is named).</summary>
     static string? NoDisplay()

@@ -121,15 +121,25 @@ public static class Sprites
         }
     }
 
-    /// <summary>Adds a drawer that paints a canvas of the given size.</summary>
+    /// <summary>
+    /// Adds a drawer that paints a canvas of the given size. With the disk cache open (<see cref="SpriteDiskCache"/>)
+    /// the pixels of an unchanged recipe are loaded from it instead of painted, and newly painted ones are kept there.
+    /// </summary>
     public static void Register(string name, int width, int height, Action<PixelCanvas> paint,
         Vector4 border = default, float pixelsPerUnit = 100f, Vector2? pivot = null)
     {
         Register(name, () =>
         {
-            using var c = new PixelCanvas(width, height);
-            paint(c);
-            return new Sprite(c.ToTexture(name), null, pivot, border, pixelsPerUnit, name);
+            var key = SpriteDiskCache.Folder != null ? SpriteRecipe.KeyOf(name, width, height, border, pixelsPerUnit, pivot, paint) : null;
+            var pixels = key != null ? SpriteDiskCache.TryLoad(key, width, height, name) : null;
+            if (pixels == null)
+            {
+                using var c = new PixelCanvas(width, height);
+                paint(c);
+                pixels = c.ToBytes();
+                if (key != null) SpriteDiskCache.Store(key, width, height, pixels);
+            }
+            return new Sprite(new Texture(width, height, pixels) { Name = name }, null, pivot, border, pixelsPerUnit, name);
         });
     }
 

@@ -30,9 +30,13 @@ public sealed class Outline : Component, IMeshModifier
         };
         // copies first so the original draws on top; indices of the original shift past them
         for (int i = 0; i < ni; i++) idx[i] += n * 4;
-        var original = verts.ToArray();
+        // kept between rebuilds: a label with an outline that re-labels each second then makes no garbage
+        var original = _original;
+        original.Clear();
+        original.AddRange(verts);
         verts.Clear();
-        var head = new List<int>(ni * 4);
+        var head = _head;
+        head.Clear();
         for (int o = 0; o < 4; o++)
         {
             for (int i = 0; i < n; i++)
@@ -48,4 +52,7 @@ public sealed class Outline : Component, IMeshModifier
         verts.AddRange(original);
         idx.InsertRange(0, head);
     }
+
+    readonly List<UIVertex> _original = new();
+    readonly List<int> _head = new();
 }

@@ -174,12 +174,28 @@ public static class HomeLayoutProbe
                         yield return $"{l.Entries[i].Name} and {l.Entries[j].Name} share a place";
         }
         if (lists.Count == 2 && lists[0].View.Overlaps(lists[1].View)) yield return "the two side lists overlap";
+        foreach (var f in PageFaults(page, screen)) yield return f;
         var buttons = new List<(string, Rect)>();
         foreach (var b in new[] { page.Find("MidArea/ButDecorate"), MainUI_FixedPage.Existing?.m_ButPlay })
             if (b is RectTransform rt && b.SceneObject.ActiveInHierarchy && TryScreen(rt, out var r)) buttons.Add((b.Name, r));
         foreach (var (what, box) in others)
             foreach (var (name, r) in buttons)
                 if (Meets(box, r)) yield return $"{what} {Show(box)} lies over {name} {Show(r)}";
+    }
+
+    /// <summary>Home's page fills the window from side to side, and no other page shows beside it.</summary>
+    static IEnumerable<string> PageFaults(Transform page, Rect screen)
+    {
+        if (MainUIPanel.Existing?.mPageView?.m_PageItems is not { } pages) yield break;
+        foreach (var item in pages)
+        {
+            if (item.Transform is not RectTransform rt || !TryScreen(rt, out var box)) continue;
+            if (IsUnder(page, item.Transform))
+            {
+                if (box.XMin > screen.XMin + 1 || box.XMax < screen.XMax - 1) yield return $"the home page {Show(box)} does not fill the window's width";
+            }
+            else if (Meets(box, screen)) yield return $"the page {item.Transform.Name} {Show(box)} shows beside the home page";
+        }
     }
 
     /// <summary>What takes a tap inside the list's view other than the list itself, sampled over the view.</summary>

@@ -130,10 +130,13 @@ public static class HomeTemplates
         Ui.Img("Back", coin.Transform, "home_pill", new Vector2(240, 64)).RaycastTarget = false;
         Ui.Img("targetIcon", coin.Transform, "coin", new Vector2(80, 80), new Vector2(-110, 0)).RaycastTarget = false;
         Ui.Txt("Txt", coin.Transform, "0", 36, new Vector2(170, 60), new Vector2(15, 0), Color.White, bold: true).Outlined(Purple, 2);
+        // a column of the design's width down the middle of the page, however wide the window
         var scroll = Ui.Full("ScrollView", shop.Transform);
         var srt = scroll.RectTransform!;
-        srt.OffsetMin = new Vector2(0, ShopListBottom);
-        srt.OffsetMax = new Vector2(0, -ShopListTop);
+        srt.AnchorMin = new Vector2(0.5f, 0);
+        srt.AnchorMax = new Vector2(0.5f, 1);
+        srt.OffsetMin = new Vector2(-360, ShopListBottom);
+        srt.OffsetMax = new Vector2(360, -ShopListTop);
         ShopTemplates.ScrollList(scroll);
         shop.SetActive(false);
     }

@@ -264,13 +264,18 @@ public sealed class MainUI_FixedPage : ItemBase
 
     // ------------------------------------------------------------------ scroll-driven layout
 
-    /// <summary>The sideways offset of the bar and the button group for indicator x f and range R.</summary>
-    public static float SideOffset(float f, float R)
+    /// <summary>
+    /// The sideways offset of the bar and the button group for indicator x f and range R; they slide a page's width
+    /// (<paramref name="slide"/>, wider than the design's in a wide window) so they leave the window wholly.
+    /// </summary>
+    public static float SideOffset(float f, float R, float slide = SlideWidth)
     {
         if (f >= -R && f <= 0) return 0;
-        if (f > 0) return -SlideWidth * Math.Clamp(f / R, 0, 1);
-        return SlideWidth * Math.Clamp((-R - f) / R, 0, 1);
+        if (f > 0) return -slide * Math.Clamp(f / R, 0, 1);
+        return slide * Math.Clamp((-R - f) / R, 0, 1);
     }
+
+    static float PageSlide() => Math.Max(SlideWidth, MainUIPanel.Existing?.mPageView?.PageWidth ?? SlideWidth);
 
     /// <summary>How far the play button has turned into its badge: 1 at the home page, 0 at the decoration page.</summary>
     public static float Expansion(float f, float R)
@@ -284,7 +289,7 @@ public sealed class MainUI_FixedPage : ItemBase
     public void PageScrowMoving(float f, float R)
     {
         if (R == 0) return;
-        var c = SideOffset(f, R);
+        var c = SideOffset(f, R, PageSlide());
         if (m_TopArea != null) m_TopArea.LocalPosition = new Vector3(c, m_TopArea.LocalPosition.Y, m_TopArea.LocalPosition.Z);
         if (m_Level != null) m_Level.LocalPosition = new Vector3(c, m_Level.LocalPosition.Y, m_Level.LocalPosition.Z);
 

@@ -69,6 +69,7 @@ public sealed class PageView : Component
         {
             m_LoopListView.SmoothDumpRate = 0.1f;
             m_LoopListView.SnapVecThreshold = 99999;
+            PageWidth = ViewWidth() ?? PageWidth;
             m_LoopListView.InitListView(mPageCount, OnGetItemByIndex, PageWidth);
             m_LoopListView.OnEndDragAction = OnEndDrag;
             m_LoopListView.OnSnapNearestChanged = () => OnPageChange(m_LoopListView.CurSnapNearestItemIndex);
@@ -77,6 +78,18 @@ public sealed class PageView : Component
         }
         mIsReady = true;
         TurnPage(mFirstPage);
+    }
+
+    /// <summary>The width the pages are shown in: a page is as wide as the window, so one page shows at a time.</summary>
+    float? ViewWidth() =>
+        m_LoopListView?.ScrollRect?.Viewport is { } v && v.Rect.Width > 0 ? v.Rect.Width : null;
+
+    // a window whose shape changes (a resize, a turn to landscape) widens or narrows every page with it
+    protected override void OnLateFrame()
+    {
+        if (!mIsReady || m_LoopListView == null || ViewWidth() is not { } w || MathF.Abs(w - PageWidth) < 0.5f) return;
+        PageWidth = w;
+        m_LoopListView.SetItemSize(w);
     }
 
     Transform? OnGetItemByIndex(PagerListView list, int index) =>

@@ -41,14 +41,7 @@ public sealed class PagerListView : Component, IEndDragHandler, IBeginDragHandle
             var item = provider(this, i);
             if (item == null) continue;
             _items.Add(item);
-            if (item is RectTransform rt)
-            {
-                rt.AnchorMin = new Vector2(0, 0);
-                rt.AnchorMax = new Vector2(0, 1);
-                rt.Pivot = new Vector2(0.5f, 0.5f);
-                rt.SizeDelta = new Vector2(itemSize, 0);
-                rt.AnchoredPosition = new Vector2(itemSize * (i + 0.5f), 0);
-            }
+            Place(item, i);
         }
         if (Content != null) Content.SizeDelta = new Vector2(itemSize * count, Content.SizeDelta.Y);
         ScrollRect?.OnValueChanged.AddListener(OnScroll);
@@ -77,6 +70,23 @@ public sealed class PagerListView : Component, IEndDragHandler, IBeginDragHandle
         var x = Content?.AnchoredPosition.X ?? 0;
         if (count > 0 && -x > (count - 1) * ItemSize) SetContentX(-(count - 1) * ItemSize);
         _nearest = -1;
+        UpdateNearest();
+    }
+
+    /// <summary>
+    /// Gives every item a new width (the window's shape changed): the items are laid out again side by side and
+    /// the list stays on the item it showed, or glides on to the one it was heading for.
+    /// </summary>
+    public void SetItemSize(float itemSize)
+    {
+        if (itemSize <= 0 || itemSize == ItemSize) return;
+        var shown = _snapTarget >= 0 ? _snapTarget : CurSnapNearestItemIndex;
+        ItemSize = itemSize;
+        for (int i = 0; i < _items.Count; i++) Place(_items[i], i);
+        if (Content != null) Content.SizeDelta = new Vector2(ItemSize * _count, Content.SizeDelta.Y);
+        // the old layout may have left the scroll area springing back from an edge the new one no longer has
+        ScrollRect?.StopMovement();
+        if (_snapTarget < 0) SetContentX(-shown * ItemSize);
         UpdateNearest();
     }
 

@@ -381,7 +381,10 @@ public sealed class ShopRowList
             RegisterTimerCountDown(false);
             return;
         }
-        foreach (var item in m_listShopItemExpireCountDown.ToList())
+        // a copy to walk while ended rows leave the list, kept between ticks so a tick makes no garbage
+        _expireTick.Clear();
+        _expireTick.AddRange(m_listShopItemExpireCountDown);
+        foreach (var item in _expireTick)
         {
             item.m_nTime -= 1;
             if (item.m_TimeText != null) item.m_TimeText.Text = StringTools.GetTimeStampFromSecond(item.m_nTime);
@@ -389,7 +392,10 @@ public sealed class ShopRowList
             m_listShopItemExpireCountDown.Remove(item);
             ShrinkAway(item.m_Trans);
         }
+        _expireTick.Clear();
     }
+
+    readonly List<ShopItemTimeExpire> _expireTick = new();
 
     static void ShrinkAway(Transform cell)
     {

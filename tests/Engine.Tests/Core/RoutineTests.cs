@@ -87,6 +87,39 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_sharing_one_kept_wait_each_resume_a_whole_length_after_their_own_yield()
+    {
+        var rt = Runtime.Reset(new HeadlessBackend());
+        var host = new SceneObject("h").AddComponent<Host>();
+        Assert.Same(Wait.Seconds(0.25f), Wait.Seconds(0.25f));
+        Assert.Same(Wait.RealSeconds(0.25f), Wait.RealSeconds(0.25f));
+        Assert.NotSame(Wait.Seconds(0.25f), Wait.RealSeconds(0.25f));
+
+        var resumed = new List<(string Who, float At)>();
+        IEnumerator Ticks(string who, int times)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                yield return Wait.Seconds(0.25f);
+                resumed.Add((who, GameTime.Time));
+            }
+        }
+        host.StartRoutine(Ticks("first", 2));
+        float secondFrom = -1;
+        for (int i = 0; i < 200 && resumed.Count < 3; i++)
+        {
+            if (secondFrom < 0 && GameTime.Time >= 0.1f) { secondFrom = GameTime.Time; host.StartRoutine(Ticks("second", 1)); }
+            rt.Step();
+        }
+
+        Assert.Equal(new[] { "first", "second", "first" }, resumed.Select(r => r.Who));
+        var (first, second) = (resumed.Where(r => r.Who == "first").ToList(), resumed.Single(r => r.Who == "second"));
+        Assert.InRange(first[0].At, 0.25f, 0.3f);
+        Assert.InRange(second.At - secondFrom, 0.25f, 0.3f);
+        Assert.InRange(first[1].At - first[0].At, 0.25f, 0.3f);
+    }
+
+    [Fact]
     public void A_nested_enumerator_runs_inline_and_the_outer_goes_on_in_the_same_pass()
     {
         var rt = Runtime.Reset(new HeadlessBackend());

@@ -230,6 +230,29 @@ public class TextTests
     }
 
     [Fact]
+    public void An_outlined_label_relabelled_builds_the_mesh_a_fresh_label_would()
+    {
+        // the outline keeps its working lists between rebuilds: nothing of an earlier, longer text may stay behind
+        var f = new UiFixture();
+        Text Outlined(string text)
+        {
+            var t = Label<Text>(f, text, 500, 100);
+            t.SceneObject.AddComponent<Outline>().EffectDistance = new Vector2(2, 3);
+            t.Rebuild();
+            return t;
+        }
+        var kept = Outlined("12:34:56");
+        foreach (var text in new[] { "9:59", "", "1d 4h", "12:34:56" })
+        {
+            kept.Text = text;
+            kept.Rebuild();
+            var fresh = Outlined(text);
+            Assert.Equal(fresh.Mesh.Vertices.Select(v => (v.Position, v.Color)), kept.Mesh.Vertices.Select(v => (v.Position, v.Color)));
+            Assert.Equal(fresh.Mesh.Indices, kept.Mesh.Indices);
+        }
+    }
+
+    [Fact]
     public void A_cloned_text_builds_its_own_mesh_and_layout()
     {
         var f = new UiFixture();

@@ -21,6 +21,38 @@ public class DurationTextTests
         Assert.Equal(text, StringTools.GetMinSecond(seconds));
     }
 
+    [Fact]
+    public void Every_clock_text_of_a_day_reads_as_its_seconds_and_is_made_once()
+    {
+        // the texts are made in tables at first use: a table filled off by one hour or second shows here
+        Assert.True(StringTools.HourTextsMade().Wait(TimeSpan.FromMinutes(2)));
+        for (int n = 86399; n >= 0; n--)
+        {
+            int h = n / 3600, m = n % 3600 / 60, s = n % 60;
+            var want = h > 0 ? $"{h:D2}:{m:D2}:{s:D2}" : $"{m:D2}:{s:D2}";
+            var text = StringTools.GetTimeStampFromSecond(n);
+            if (text != want) Assert.Fail($"{n} s reads \"{text}\", not \"{want}\"");
+            Assert.Same(text, StringTools.ClockText(n));
+            // the server countdowns read "End" at zero and share the same texts above it
+            if (n > 0) Assert.Same(text, Ferrule.Tools.DateTools.ButtonSecondFormat(n));
+        }
+    }
+
+    [Fact]
+    public void Day_texts_are_kept_apart_by_form_and_stay_right_past_the_kept_number()
+    {
+        // the two forms of one value must not answer for each other, whichever is asked first
+        Assert.Equal("2d 3h", StringTools.DayHourText(2, 3, spaced: true));
+        Assert.Equal("2d3h", StringTools.DayHourText(2, 3, spaced: false));
+        Assert.Equal("2d 3h", StringTools.DayHourText(2, 3, spaced: true));
+        Assert.Same(StringTools.DayHourText(2, 3, spaced: false), Ferrule.Tools.DateTools.ButtonSecondFormat(2 * 86400 + 3 * 3600 + 59));
+
+        // many more values than are kept: each still reads right, before and after the table starts anew
+        for (int days = 0; days < 400; days++) Assert.Equal($"{days}d {days % 24}h", StringTools.DayHourText(days, days % 24, spaced: true));
+        Assert.Equal("1d 1h", StringTools.GetTimeStampFromSecond(90061));
+        Assert.Equal("1d1h", Ferrule.Tools.DateTools.ButtonSecondFormat(90061));
+    }
+
     [Theory]
     [InlineData(1800, "30m")]
     [InlineData(3600, "1H")]

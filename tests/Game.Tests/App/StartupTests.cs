@@ -47,6 +47,31 @@ public class StartupTests : RuntimeTest
         }
     }
 
+    [Fact]
+    public void The_start_holds_off_the_collectors_full_collections_only_until_the_loading_end_asks_for_one()
+    {
+        var before = System.Runtime.GCSettings.LatencyMode;
+        StartupCollections.Hold();
+        Assert.Equal(System.Runtime.GCLatencyMode.LowLatency, System.Runtime.GCSettings.LatencyMode);
+        Launch(5);
+        Assert.True(StartupCollections.Held);
+        Step(85);
+        Assert.True(GameController.Instance.loadFinished);
+        Assert.False(StartupCollections.Held);
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
+
+        // a first run enters a level before that collection: its board is built with the hold already ended
+        NewWorld(keepPrefs: false);
+        StartupCollections.Hold();
+        bool? heldAtBuild = null;
+        void Probe(LogLevel _, string t) { if (t.Contains("QuadrelGameNode: level", StringComparison.Ordinal) && t.Contains(" built", StringComparison.Ordinal)) heldAtBuild ??= StartupCollections.Held; }
+        Log.AddSink(Probe);
+        try { Launch(90); } finally { Log.RemoveSink(Probe); }
+        Assert.Equal("GameScene", Runtime.Current.Scenes.Current);
+        Assert.False(heldAtBuild);
+        Assert.Equal(before, System.Runtime.GCSettings.LatencyMode);
+    }
+
     // "[frame] LoadRes:… !" as the tagged log writes it → the step's own text
     static string? StepLine(string line)
     {

@@ -183,6 +183,33 @@ public class FileReaderFuzzTests : RuntimeTest
     }
 
     [Fact]
+    public void A_broken_sprite_cache_file_is_passed_over_with_a_logged_line_and_never_gives_other_pixels()
+    {
+        var folder = Path.Combine(_dir, "sprite-cache");
+        Engine.Rendering.SpriteDiskCache.Open(folder);
+        try
+        {
+            const string key = "00112233445566778899AABBCCDDEEFF";
+            var pixels = Enumerable.Range(0, 6 * 5 * 4).Select(i => (byte)(i * 7)).ToArray();
+            Engine.Rendering.SpriteDiskCache.Store(key, 6, 5, pixels);
+            var path = Path.Combine(folder, key + Engine.Rendering.SpriteDiskCache.Extension);
+            var sample = Convert.ToBase64String(File.ReadAllBytes(path));
+            FuzzRun.Check("sprite-cache-file", Hostile.Text(sample), text =>
+            {
+                byte[] bytes;
+                try { bytes = Convert.FromBase64String(text); }
+                catch (FormatException) { bytes = Encoding.UTF8.GetBytes(text); }
+                File.WriteAllBytes(path, bytes);
+                Lines.Clear();
+                var loaded = Engine.Rendering.SpriteDiskCache.TryLoad(key, 6, 5, "fuzz");
+                if (loaded != null) Assert.Equal(pixels, loaded);
+                else Assert.Contains(Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is not usable", StringComparison.Ordinal));
+            });
+        }
+        finally { Engine.Rendering.SpriteDiskCache.Close(); }
+    }
+
+    [Fact]
     public void A_broken_package_manifest_fails_the_package_with_a_reason()
     {
         var hash = new string('b', 64);

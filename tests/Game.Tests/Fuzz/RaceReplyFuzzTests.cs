@@ -27,7 +27,7 @@ public class RaceReplyFuzzTests : OnlineTest
             Lines.Clear();
             int outcomes = 0;
             Assert.True(client.Report(new ReqRaceReportData { groupId = 7, progress = 1 }, _ => outcomes++, () => outcomes++));
-            Assert.True(StepUntil(() => outcomes > 0 || Texts.Any(t => t.Contains("dropped")), 5), "the report never ended");
+            Assert.True(StepUntil(() => outcomes > 0 || Texts.Any(t => t.Contains("dropped"))), "the report never ended");
             Assert.True(outcomes <= 1);
             Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Exception"));
         });

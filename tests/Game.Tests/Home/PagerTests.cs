@@ -30,6 +30,48 @@ public class PagerTests : HomeTest
     public void A_switch_snaps_faster_the_farther_it_goes_up_to_three_pages(int distance, float speed) =>
         Assert.Equal(speed, PageView.SnapSpeed(distance));
 
+    [Theory]
+    // a 3:4 tablet and a landscape window are wider than the 720 design units a page was made for
+    [InlineData(600, 800)]
+    [InlineData(960, 540)]
+    public void In_every_window_shape_a_page_is_as_wide_as_the_window_and_shows_alone(int width, int height)
+    {
+        StartHome();
+        Step();
+        var list = Home.mPageView!.m_LoopListView!;
+        var viewport = list.ScrollRect!.Viewport!;
+        void AssertShowsAlone(int page)
+        {
+            var w = viewport.Rect.Width;
+            Assert.Equal(w, ((RectTransform)list.GetShownItemByItemIndex(page)!).Rect.Width, 1);
+            // the page's left edge on the view's, so its neighbours lie wholly outside
+            Assert.True(MathF.Abs(list.ItemLeftInViewport(page)) < 0.5f, $"page {page} starts {list.ItemLeftInViewport(page)} into a view {w} wide");
+            Assert.Equal(-page * w, list.Content!.AnchoredPosition.X, 1);
+        }
+        AssertShowsAlone(2);
+
+        Backend.SetWindowSize(width, height);
+        Step(2);
+        Assert.True(viewport.Rect.Width > 720);
+        AssertShowsAlone(2);
+        // a tab glides to its page by the new width
+        Home.mPageView.m_PageDots![3].SceneObject.GetComponent<Button>()!.Press();
+        StepSeconds(2f);
+        Assert.False(list.IsSnapping);
+        AssertShowsAlone(3);
+        // the top bar slides a whole page's width, out of the wide window, not a design page's width into it
+        var bar = (RectTransform)Top.m_TopArea!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(bar, out var m));
+        var box = RectTransformUtility.ScreenBounds(bar, m);
+        Assert.True(box.XMax <= 1 || box.XMin >= Backend.ScreenWidth - 1, $"the top bar at {box.XMin}..{box.XMax} shows on the rank page");
+
+        // and back to the phone's shape: the rank page stays the one shown
+        Backend.SetWindowSize(540, 960);
+        Step(2);
+        Assert.Equal(720f, viewport.Rect.Width, 1);
+        AssertShowsAlone(3);
+    }
+
     [Fact]
     public void The_home_opens_on_its_own_page_and_a_tab_glides_to_the_decoration_page_in_edit_mode()
     {

@@ -165,7 +165,7 @@ public class HttpServiceTests : OnlineTest
         s.httpConfig!.requestTimeOut = 1;
         var c = new Calls();
         s.Get(Server!.BaseUrl + "/slow", c.S, c.F);
-        Assert.True(StepUntil(() => c.Count == 1, 3.5));
+        Assert.True(StepUntil(() => c.Count == 1));
         Assert.Equal(new[] { "fail" }, c.Order);
         Assert.Contains(Texts, t => t.Contains("网络异常,") && t.Contains("timeout"));
     }

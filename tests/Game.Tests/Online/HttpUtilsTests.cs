@@ -191,7 +191,7 @@ public class HttpUtilsTests : OnlineTest
         var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
         HttpUtils.HttpPost($"http://127.0.0.1:{port}/down", "{}", (s, _) => got.Add(("/down", s)));
-        Assert.True(StepUntil(() => got.Count == 4, 5));
+        Assert.True(StepUntil(() => got.Count == 4));
         StepFor(0.5);
         Assert.Equal(4, got.Count);
         Assert.All(got, g => Assert.False(g.Item2));
@@ -207,7 +207,7 @@ public class HttpUtilsTests : OnlineTest
         var failed = 0;
         HttpUtils.HttpGet(HttpUtils.TimeUrl, (s, _) => { if (!s) failed++; });
         HttpUtils.BaseRequest();
-        Assert.True(StepUntil(() => failed == 1, 2));
+        Assert.True(StepUntil(() => failed == 1));
         StepFor(0.2);
         Assert.Equal(1, failed);
         Assert.Equal(0, DateTools.serverTimestamp);

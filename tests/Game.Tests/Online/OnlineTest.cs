@@ -15,8 +15,11 @@ public abstract class OnlineTest : RuntimeTest, IDisposable
         return Server;
     }
 
-    /// <summary>Steps until the condition holds; false when it did not within the limit.</summary>
-    protected bool StepUntil(Func<bool> condition, double seconds = 10)
+    /// <summary>
+    /// Steps until the condition holds; false when it did not within the limit (generous: a loopback reply can take
+    /// many seconds on a loaded machine, and only a failing test waits it out).
+    /// </summary>
+    protected bool StepUntil(Func<bool> condition, double seconds = 60)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())

@@ -115,12 +115,14 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
-    public void Without_the_coins_the_coin_revive_opens_the_shop_and_grants_nothing()
+    public void Without_the_coins_the_coin_revive_opens_the_shop_alone_and_grants_nothing()
     {
         var lose = Lose();
         lose.btn_reviveCoin!.Press();
         Step(30);
         Assert.Equal(1, _shops);
+        // no notice beside the shop: it would wait behind it, out of reach
+        Assert.Empty(_notices);
         Assert.Equal(0, Run.ReviveCount);
         Assert.True(lose.IsAlive);
         Assert.Equal(0, UserData.m_nCoin);

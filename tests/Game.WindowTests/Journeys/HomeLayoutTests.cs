@@ -3,8 +3,8 @@ namespace Game.WindowTests.Journeys;
 /// <summary>
 /// Home at several levels with every shipped event running, in the window's shapes: once the start's pop-ups are
 /// closed, every side-list button lies in a view that nothing else covers (so a tap after scrolling reaches it), no
-/// arrow lies over an entry, the standings and the task widget keep off the buttons, and the lists scroll to their
-/// last entries by real drags.
+/// arrow lies over an entry, the standings and the task widget keep off the buttons, the home page fills the window's
+/// width with no other page beside it, and the lists scroll to their last entries by real drags.
 /// </summary>
 public class HomeLayoutTests
 {
@@ -23,10 +23,12 @@ public class HomeLayoutTests
     };
 
     [Theory]
-    // the window's default 9:16, a tall phone's 9:19.5 and a 3:4 tablet's shape (the window can be resized to any)
+    // the window's default 9:16, a tall phone's 9:19.5, a 3:4 tablet's shape and a landscape window (the window can
+    // be resized to any); in each only the home page shows, from side to side
     [InlineData(15, 540, 960)]
     [InlineData(21, 444, 960)]
     [InlineData(21, 600, 800)]
+    [InlineData(21, 960, 540)]
     [InlineData(40, 540, 960)]
     public void Every_side_list_button_can_be_reached_and_nothing_covers_the_lists(int level, int width, int height)
     {

@@ -76,4 +76,39 @@ public class HundredRaceJourneyTests
         second.AssertClean().AssertEndsInPlay().AssertInOrder("HundredRace: out at stage 1", "home shows the elimination");
         Assert.Equal("3", Race(j).State);
     }
+
+    [Fact]
+    public void Seven_stages_won_show_the_result_over_the_level_and_pay_the_share_once()
+    {
+        using var j = Journey.New("hundred-share", passedLevel: 3).Events("HundredRace");
+        // six stages won; the game is closed with the seventh stage's level set up, not yet touched
+        var steps = new List<object> { Journey.Home, Enter };
+        for (int level = 4; level < 10; level++) steps.Add(WinOn(level + 1));
+        j.Run(steps.ToArray()).AssertClean().AssertSaw("HundredRace: stage 6 won");
+        var before = j.Coins;
+
+        // the seventh stage is level 10, whose win asks for a rating first; the win panel follows it, and over the
+        // win panel the race panel moves the player to the end and opens the result, which pays the share
+        var second = j.Run("wait_log home opened", "wait 30", "close_popups", Journey.Home, "tap ButPlay", "wait_log level 10 set up",
+            "wait 60", "win_level", "wait_log level 10 won", Tap("VoteUIPanel/ButNo", 3600),
+            "wait_log HundredRace: the result shows a share of", Shot(j, "result"), Tap("HundredRaceResultPanel/Close"),
+            "wait_log HundredRace: share of", "wait 120",
+            // the race panel stays under the result until the player closes it; then the win panel takes input
+            Tap("HundredRacePanel/Close", 600), "wait_for GetAwardBtn 3600", Shot(j, "win-after-race"));
+        second.AssertClean().AssertInOrder("HundredRace: stage 7 won", "open GameUI/QuadrelWinPanel",
+            "HundredRace: the result shows a share of", "HundredRace: share of");
+        var race = Record(j, SaveKey);
+        Assert.True(race["FinalAwardGet"]!.GetValue<bool>());
+        var share = 10000 / race["Players"]!.AsArray().Count;
+        second.AssertSaw("HundredRace: share of " + share + " coins collected");
+        // the level's own coins wait on the win panel; the saved coins moved by the share alone
+        Assert.Equal(before + share, j.Coins);
+        var levelCoins = Record(j, "PendingWinReward")["Coins"]!.GetValue<int>();
+
+        // the next start grants the level's coins left on the win panel, and the share is not paid again
+        var third = j.Run("wait_log home opened", "wait 30", "close_popups", Journey.Home, Shot(j, "home-after"), Journey.BackToPlay);
+        third.AssertClean().AssertEndsInPlay();
+        Assert.DoesNotContain("HundredRace: share of", third.Log, StringComparison.Ordinal);
+        Assert.Equal(before + share + levelCoins, j.Coins);
+    }
 }

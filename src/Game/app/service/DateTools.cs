@@ -120,13 +120,13 @@ public class DateTools
 
     static string Two(long v) => v.ToString("00", CultureInfo.InvariantCulture);
 
+    // the texts come from the kept tables: countdowns re-label every second
     static string Countdown(long d)
     {
         if (d <= 0) return "End";
-        if (d < 3600) return Two(d / 60) + ":" + Two(d % 60);
-        if (d < 86400) return Two(d / 3600) + ":" + Two(d % 3600 / 60) + ":" + Two(d % 60);
-        return string.Format(CultureInfo.InvariantCulture, "{0}d{1}h", d / 86400, d / 3600 % 24);
+        if (d < 86400) return global::Game.App.StringTools.ClockText((int)d);
+        return global::Game.App.StringTools.DayHourText(d / 86400, d / 3600 % 24, spaced: false);
     }
 
-    static string TotalMinutes(long d) => Two(d / 60) + ":" + Two(d % 60);
+    static string TotalMinutes(long d) => d >= 0 && d < 3600 ? global::Game.App.StringTools.ClockText((int)d) : Two(d / 60) + ":" + Two(d % 60);
 }

@@ -235,6 +235,7 @@ public sealed class GameController : MonoSingleton<GameController>
         // freeing what nothing references takes the engine a frame; the collection then runs after the frame that
         // follows a scene change is on screen, not before it
         yield return null;
+        StartupCollections.Release();
         GC.Collect();
     }
 

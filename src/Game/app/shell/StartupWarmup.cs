@@ -27,8 +27,13 @@ public static class StartupWarmup
     {
         if (_codeStarted) return;
         _codeStarted = true;
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play");
+        // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
+        // first meets while it is built
+        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
+            || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
         JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+        // on a worker of its own, so the physics and tweens are ready as soon as before
+        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
     }
 
     static bool _homeCodeStarted;
@@ -70,6 +75,11 @@ public static class StartupWarmup
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
             // the screens' art on a few workers, so home's pictures are drawn before home is built
             await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
+            if (SpriteDiskCache.Folder != null)
+            {
+                Log.Info($"Sprites: {SpriteDiskCache.Loaded} loaded from the cache, {SpriteDiskCache.Written} drawn and kept");
+                SpriteDiskCache.Trim();
+            }
         });
     }
 }

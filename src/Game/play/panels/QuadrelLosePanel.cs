@@ -177,7 +177,8 @@ public sealed class QuadrelLosePanel : BannerSafeDialog
             ReviveManager.Instance.MoneyRevive(ReviveType.Slot);
             return;
         }
-        LevelPanelServices.Notice(PlayText.Get("play_coins_short"));
+        // too few coins: the shop alone opens over the offer (a notice besides it would stand behind the shop,
+        // out of reach until the shop closed); the offer is priced again when the shop closes
         LevelPanelServices.OpenShop(() =>
         {
             if (this is { IsAlive: true }) RefreshPanel();

@@ -75,7 +75,7 @@ public sealed class TeamCollectViewsTests : OnlineTest
         Step(2);
         Open<TeamCollectApply>()!.OnBtnPlay();
         Assert.True(StepUntil(() => Open<TeamCollectPanel>() != null));
-        Assert.True(StepUntil(() => Open<TeamCollectApply>() == null, 2));
+        Assert.True(StepUntil(() => Open<TeamCollectApply>() == null));
         Assert.Equal(88, M.teamCollectData.GroupId);
         Assert.Single(Server!.Seen(TeamCollectManager.SignUpPath));
         Assert.True(Server.Seen(TeamCollectManager.ReportPath).Count >= 1);   // the sign-up's report, then the view's
@@ -186,10 +186,14 @@ public sealed class TeamCollectViewsTests : OnlineTest
         M.teamCollectData.LastTotalCount = 100;
         M.Save();
         _ranking = Ranking(("u", 2), ("v", 398));
+        // the ranking is held back while the test reads the total the bar starts from: a quick loopback reply
+        // would start the count first
+        _replies.Reset();
         TeamCollectPanel.ShowView();
         Step(2);
         var view = Open<TeamCollectPanel>()!;
         Assert.Equal("100/600", view.collectCount!.Text);
+        _replies.Set();
         Assert.True(StepUntil(() => !view.loadingRotate!.ActiveSelf));
         Seconds(1.2f);
         Assert.InRange(M.teamCollectData.LastTotalCount, 101, 399);

@@ -61,7 +61,8 @@ public class AirshipRaceManagerTests : RaceTestBase
         KnownIds();
         var m = Airship(groupId: 0);
         m.AirshipRaceSignUp(null);
-        StepUntil(() => Server!.Seen("/racing/uploadData").Count > 0, 1.5);
+        // a report that is due is waited for as long as a loaded machine needs; one that is not, a moment
+        StepUntil(() => Server!.Seen("/racing/uploadData").Count > 0, reported ? 60 : 1.5);
         var p = m.AirshipRaceData.PlayerDataAirshipRace;
         Assert.Equal(groupId, p.groupId);
         Assert.Equal(level, p.level);

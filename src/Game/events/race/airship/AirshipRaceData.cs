@@ -13,7 +13,11 @@ public class AirshipRaceConfig : ActivityBase
     public AirshipRacePhasesConfigItem? GetPhasesConfigItemById(int phasesId = 0)
     {
         if (phasesId == 0) phasesId = AirshipRaceManager.Instance.AirshipRaceData.PlayerDataAirshipRace.PhasesId;
-        return phasesConfigs?.LastOrDefault(p => p != null && p.phasesId == phasesId);
+        // a plain walk from the end: the race button asks every second, and a search with a closure is garbage each time
+        if (phasesConfigs == null) return null;
+        for (int i = phasesConfigs.Count - 1; i >= 0; i--)
+            if (phasesConfigs[i] is { } p && p.phasesId == phasesId) return p;
+        return null;
     }
 
     /// <summary>Sign-up is possible, or a joined race still waits to be settled.</summary>
