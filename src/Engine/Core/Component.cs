@@ -36,6 +36,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Transform.Touch(); // what shows, and so what measures, depends on which components are on
             if (Dead || SceneObject == null) return;
             if (value) SceneObject.Runtime.ComponentBecameActive(this);
             else SceneObject.Runtime.ComponentBecameInactive(this);

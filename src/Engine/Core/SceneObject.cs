@@ -87,6 +87,7 @@ public sealed class SceneObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         _components.Add(c);
+        Transform.Touch();
         Runtime.ComponentAdded(c);
         return c;
     }
@@ -211,6 +212,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        Transform.Touch();
         Runtime.ComponentAdded(c);
     }
 

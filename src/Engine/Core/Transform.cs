@@ -11,8 +11,11 @@ public class Transform
 {
     static int _version = 1;
     internal static void Touch() => _version++;
-    /// <summary>Grows with every change anywhere in the hierarchy (layout uses it to skip clean frames).</summary>
-    internal static int Version => _version;
+    /// <summary>
+    /// Grows with every change anywhere in the hierarchy, a component switched on or off or added included (layout
+    /// and anything else that measures the hierarchy use it to skip clean frames).
+    /// </summary>
+    public static int Version => _version;
 
     readonly List<Transform> _children = new();
     Vector3 _localPosition;

@@ -182,28 +182,22 @@ public abstract class Tween
         new(getter, setter, endValue, duration, TweenMath.Quaternion);
 
     /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, reported at every step.</summary>
-    public static Tweener<float> Value(float from, float to, float duration, Action<float> onUpdate)
-    {
-        float v = from;
-        return new Tweener<float>(() => v, x => { v = x; onUpdate(x); }, to, duration, TweenMath.Float);
-    }
+    public static Tweener<float> Value(float from, float to, float duration, Action<float> onUpdate) =>
+        Value(from, to, duration, onUpdate, TweenMath.Float);
 
-    public static Tweener<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate)
+    public static Tweener<Vector2> Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onUpdate) =>
+        Value(from, to, duration, onUpdate, TweenMath.Vector2);
+
+    public static Tweener<Vector3> Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate) =>
+        Value(from, to, duration, onUpdate, TweenMath.Vector3);
+
+    public static Tweener<Color> Value(Color from, Color to, float duration, Action<Color> onUpdate) =>
+        Value(from, to, duration, onUpdate, TweenMath.Color);
+
+    static Tweener<T> Value<T>(T from, T to, float duration, Action<T> onUpdate, TweenMath<T> math)
     {
         var v = from;
-        return new Tweener<Vector2>(() => v, x => { v = x; onUpdate(x); }, to, duration, TweenMath.Vector2);
-    }
-
-    public static Tweener<Vector3> Value(Vector3 from, Vector3 to, float duration, Action<Vector3> onUpdate)
-    {
-        var v = from;
-        return new Tweener<Vector3>(() => v, x => { v = x; onUpdate(x); }, to, duration, TweenMath.Vector3);
-    }
-
-    public static Tweener<Color> Value(Color from, Color to, float duration, Action<Color> onUpdate)
-    {
-        var v = from;
-        return new Tweener<Color>(() => v, x => { v = x; onUpdate(x); }, to, duration, TweenMath.Color);
+        return new Tweener<T>(() => v, x => { v = x; onUpdate(x); }, to, duration, math);
     }
 
     /// <summary>A tween of nothing that only waits: on-complete runs after <paramref name="seconds"/>.</summary>

@@ -71,27 +71,17 @@ public static class Tweens
     }
 
     /// <summary>Top-level tweens that are alive and not paused.</summary>
-    public static int PlayingCount
-    {
-        get
-        {
-            int c = 0;
-            foreach (var t in TweenDriver.All)
-                if (t.Parent == null && t.IsPlaying) c++;
-            return c;
-        }
-    }
+    public static int PlayingCount => CountTop(static t => t.IsPlaying);
 
     /// <summary>Top-level tweens that are alive (playing or paused).</summary>
-    public static int ActiveCount
+    public static int ActiveCount => CountTop(static t => t.IsActive);
+
+    static int CountTop(Func<Tween, bool> test)
     {
-        get
-        {
-            int c = 0;
-            foreach (var t in TweenDriver.All)
-                if (t.Parent == null && t.IsActive) c++;
-            return c;
-        }
+        int c = 0;
+        foreach (var t in TweenDriver.All)
+            if (t.Parent == null && test(t)) c++;
+        return c;
     }
 
     /// <summary>True when a live tween (top-level or nested) has this target.</summary>

@@ -125,9 +125,7 @@ public static class HomeDialogTemplates
     static SceneObject BuildProfile()
     {
         var o = Ui.PanelRoot("SettingPlayerUIPanel");
-        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var outer = Ui.Node("Frame", o.Transform, new Vector2(660, 1160), new Vector2(0, -10));
-        outer.AddComponent<CanvasGroup>();
+        var outer = Ui.MaskedFrame(o, new Vector2(660, 1160), pos: new Vector2(0, -10));
         var frame = Ui.Full("EmptyFrame", outer.Transform).Transform;
         Ui.FullSliced("Back", frame, "panel_frame");
         var ribbon = Ui.Img("Ribbon", frame, "button_blue", new Vector2(460, 96), new Vector2(0, 570));

@@ -63,7 +63,7 @@ public static class HomeLayoutProbe
         Selectable? close = null;
         if (top != null)
             foreach (var name in CloseNames.Concat(DismissNames))
-                if (FindShown(top.Transform, name) is { } b) { close = b; break; }
+                if (HomeScriptCommands.FindButton(name, top.Transform) is { } b) { close = b; break; }
         if (top == null || close?.Transform is not RectTransform rt || !TryScreen(rt, out var box))
         {
             Log.Warning("script: tap_close: no dialog with a close button shown" + (top == null ? "" : " (top: " + top.SceneObject.Name + ")"));
@@ -74,24 +74,6 @@ public static class HomeLayoutProbe
         script.EnqueueMove(at, false);
         script.EnqueueMove(at, true);
         script.EnqueueMove(at, false);
-    }
-
-    static bool Matches(Transform t, string path)
-    {
-        var parts = path.Split('/');
-        var p = t;
-        for (int i = parts.Length - 1; i >= 0; i--, p = p.Parent)
-            if (p == null || p.Name != parts[i]) return false;
-        return true;
-    }
-
-    static Selectable? FindShown(Transform t, string name)
-    {
-        if (!t.SceneObject.ActiveInHierarchy) return null;
-        if (Matches(t, name) && t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } b) return b;
-        foreach (var c in t.Children)
-            if (FindShown(c, name) is { } f) return f;
-        return null;
     }
 
     public sealed record Entry(string Name, Rect Box, string Hit, bool InView);

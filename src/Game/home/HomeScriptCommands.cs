@@ -62,16 +62,18 @@ static class HomeScriptCommands
         return centre.X >= 0 && centre.Y >= 0 && centre.X < screen.ScreenWidth && centre.Y < screen.ScreenHeight;
     }
 
-    internal static Selectable? FindButton(string name) =>
-        FindShown(name, t => t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true })?.SceneObject.GetComponent<Selectable>();
+    /// <summary>The top-most shown, enabled button or input field of that name, under the whole UI or under <paramref name="under"/>.</summary>
+    internal static Selectable? FindButton(string name, Transform? under = null) =>
+        FindShown(name, t => t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true }, under)?.SceneObject.GetComponent<Selectable>();
 
     /// <summary>
-    /// The last shown object in drawing order (so the top-most) of that name under the whole UI root and the developer
-    /// console that also passes <paramref name="accept"/>; the placeholder advert above the panels is found too.
+    /// The last shown object in drawing order (so the top-most) of that name that also passes <paramref name="accept"/>:
+    /// under <paramref name="under"/>, or else under the whole UI root and the developer console (the placeholder
+    /// advert above the panels is found too).
     /// </summary>
-    internal static Transform? FindShown(string name, Func<Transform, bool>? accept = null)
+    internal static Transform? FindShown(string name, Func<Transform, bool>? accept = null, Transform? under = null)
     {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
+        var root = under ?? (UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null);
         Transform? found = null;
         void Walk(Transform t)
         {
@@ -81,7 +83,7 @@ static class HomeScriptCommands
         }
         if (root != null) Walk(root);
         // the developer console is a root of its own, above everything
-        if (Game.Tools.DebugConsole.Instance is { } console) Walk(console.Transform);
+        if (under == null && Game.Tools.DebugConsole.Instance is { } console) Walk(console.Transform);
         return found;
     }
 

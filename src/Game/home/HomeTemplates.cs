@@ -60,12 +60,8 @@ public static class HomeTemplates
         return o;
     }
 
-    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color color, Color outline)
-    {
-        var t = Ui.LocText(name, parent, key, size, box, pos, color, bold: true);
-        t.Outlined(outline, 2.5f);
-        return t;
-    }
+    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color color, Color outline) =>
+        EventTemplateParts.Label(name, parent, key, size, box, pos, color, outline, 2.5f);
 
     // ------------------------------------------------------------------ the container
 
@@ -74,28 +70,12 @@ public static class HomeTemplates
         var o = Root("MainUIPanel");
         var pv = Ui.Full("PageView", o.Transform);
         var viewport = Ui.Full("Viewport", pv.Transform);
-        viewport.AddComponent<RectMask2D>();
-        var content = Ui.Node("Content", viewport.Transform, new Vector2(720 * PageCount, 0));
-        var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 0);
-        crt.AnchorMax = new Vector2(0, 1);
-        crt.Pivot = new Vector2(0, 0.5f);
-        crt.AnchoredPosition = Vector2.Zero;
-
-        var scroll = pv.AddComponent<ScrollRect>();
-        scroll.Content = crt;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
-        scroll.Inertia = true;
-        // a transparent catcher so that swipes anywhere on the pages drag them
-        Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0)).Transform.SetAsFirstSibling();
+        var (content, scroll) = Ui.HorizontalPages(viewport, 720 * PageCount, pv);
 
         var items = new PageItem[PageCount];
         for (int i = 0; i < PageCount; i++)
         {
-            var page = Ui.Node("Page" + i, content.Transform, new Vector2(720, 0));
+            var page = Ui.Node("Page" + i, content, new Vector2(720, 0));
             items[i] = page.AddComponent<PageItem>();
         }
         ShopPage(items[0].Transform);
@@ -105,7 +85,7 @@ public static class HomeTemplates
 
         var list = pv.AddComponent<PagerListView>();
         list.ScrollRect = scroll;
-        list.Content = crt;
+        list.Content = content;
 
         // the tab bar
         var bottom = At("PageBottom", pv.Transform, new Vector2(0.5f, 0), new Vector2(720, TabBarHeight), Vector2.Zero);

@@ -270,87 +270,77 @@ public abstract class HomeRewardTipBase : ItemBase
 
     // ------------------------------------------------------------------ E. items
 
-    public void PlaySpottingItemAni(List<HomeRewardInfo>? homeRewardInfos, Action? finishCb, Transform? endTrans)
-    {
-        int n = homeRewardInfos?.Count ?? 0;
-        if (n == 0)
+    public void PlaySpottingItemAni(List<HomeRewardInfo>? homeRewardInfos, Action? finishCb, Transform? endTrans) =>
+        FlyItems(homeRewardInfos, finishCb, info =>
         {
-            finishCb?.Invoke();
-            return;
-        }
-        int made = 0, landed = 0;
-        for (int i = 0; i < n; i++)
-        {
-            m_CreatCor = IEnumeratorHelper.Instance.DelayCallback(createCoinDealy * i, () =>
+            var (landing, node) = ItemTarget();
+            if (HomeRewardInfo.IsGiven(info.TargetPos))
             {
-                if (!Showing || !IsAlive) return;
-                var idx = made++;
-                var info = homeRewardInfos![idx];
-                var start = HomeRewardInfo.IsGiven(info.StartPos) ? info.StartPos : SlotPosition(idx);
-                var landing = m_TargetItemTrans?.Position ?? Vector3.Zero;
-                var node = m_TargetItemTrans;
-                if (HomeRewardInfo.IsGiven(info.TargetPos))
-                {
-                    landing = info.TargetPos;
-                    node = InLevel ? LevelItemEffectNode : MainUI_FixedPage.GetPlayBtn();
-                }
-                if (endTrans != null) node = endTrans;
-                var icon = CreatStarAni();
-                if (icon == null) return;
-                icon.ShowStarGetAni(start, landing, StarAniShowType.UseItem, () =>
-                {
-                    if (node != null) PlayArriveTargetAni(node, null);
-                    if (++landed < n) return;
-                    IEnumeratorHelper.Instance.Stop(m_CreatCor);
-                    if (m_IsAutoCloseUI && IsLiveInstance) CloseUI();
-                    finishCb?.Invoke();
-                }, info.Id, true);
-            });
-        }
-    }
+                landing = info.TargetPos;
+                node = InLevel ? LevelItemEffectNode : MainUI_FixedPage.GetPlayBtn();
+            }
+            return (landing, endTrans ?? node);
+        }, keepRoutine: true);
 
     public void PlayStartPosItemAni(List<HomeRewardInfo>? homeRewardInfos, Action? finishCb, Transform? endTrans)
     {
-        int n = homeRewardInfos?.Count ?? 0;
+        Transform? lastNode = null;
+        FlyItems(homeRewardInfos, finishCb, info =>
+        {
+            var (landing, node) = ItemTarget();
+            if (HomeRewardInfo.IsGiven(info.TargetPos))
+            {
+                landing = info.TargetPos;
+                if (InHome) node = MainUIPanel.Existing is { m_nShowingPage: 0 } ? MainUIPanel.GetHomeBtn() : MainUI_FixedPage.GetPlayBtn();
+                else node = LevelItemEffectNode ?? lastNode;
+            }
+            if (endTrans != null)
+            {
+                node = endTrans;
+                landing = endTrans.Position;
+            }
+            lastNode = node;
+            return (landing, node);
+        }, keepRoutine: false);
+    }
+
+    (Vector3 Landing, Transform? Node) ItemTarget() => (m_TargetItemTrans?.Position ?? Vector3.Zero, m_TargetItemTrans);
+
+    /// <summary>
+    /// Item icons leave one every <see cref="createCoinDealy"/> seconds, from their given start or their slot, for the
+    /// landing and node <paramref name="target"/> picks; the last to land closes the tip (when it closes itself) and
+    /// calls <paramref name="finishCb"/>. With <paramref name="keepRoutine"/> the launches are kept to be stopped.
+    /// </summary>
+    void FlyItems(List<HomeRewardInfo>? infos, Action? finishCb, Func<HomeRewardInfo, (Vector3 Landing, Transform? Node)> target, bool keepRoutine)
+    {
+        int n = infos?.Count ?? 0;
         if (n == 0)
         {
             finishCb?.Invoke();
             return;
         }
         int made = 0, landed = 0;
-        Transform? lastNode = null;
         for (int i = 0; i < n; i++)
         {
-            IEnumeratorHelper.Instance.DelayCallback(createCoinDealy * i, () =>
+            var launch = IEnumeratorHelper.Instance.DelayCallback(createCoinDealy * i, () =>
             {
                 if (!Showing || !IsAlive) return;
                 var idx = made++;
-                var info = homeRewardInfos![idx];
+                var info = infos![idx];
                 var start = HomeRewardInfo.IsGiven(info.StartPos) ? info.StartPos : SlotPosition(idx);
-                var landing = m_TargetItemTrans?.Position ?? Vector3.Zero;
-                var node = m_TargetItemTrans;
-                if (HomeRewardInfo.IsGiven(info.TargetPos))
-                {
-                    landing = info.TargetPos;
-                    if (InHome) node = MainUIPanel.Existing is { m_nShowingPage: 0 } ? MainUIPanel.GetHomeBtn() : MainUI_FixedPage.GetPlayBtn();
-                    else node = LevelItemEffectNode ?? lastNode;
-                }
-                if (endTrans != null)
-                {
-                    node = endTrans;
-                    landing = endTrans.Position;
-                }
-                lastNode = node;
+                var (landing, node) = target(info);
                 var icon = CreatStarAni();
                 if (icon == null) return;
                 icon.ShowStarGetAni(start, landing, StarAniShowType.UseItem, () =>
                 {
                     if (node != null) PlayArriveTargetAni(node, null);
                     if (++landed < n) return;
+                    if (keepRoutine) IEnumeratorHelper.Instance.Stop(m_CreatCor);
                     if (m_IsAutoCloseUI && IsLiveInstance) CloseUI();
                     finishCb?.Invoke();
                 }, info.Id, true);
             });
+            if (keepRoutine) m_CreatCor = launch;
         }
     }
 

@@ -19,62 +19,35 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     /// <summary>Upper bound of the stored cache while the server stays out of reach; the oldest records go first.</summary>
     public const int MaxStoredRecords = 1000;
 
-    sealed class Entry
-    {
-        public required JsonNode Record;
-        public bool InFlight;
-    }
-
     BussinessConfigModel? configModel;
     public int MaximumAmountOfCacheData = 20;
-    readonly List<Entry> _cache = new();
+    readonly ConfirmedQueue<JsonNode> _cache = new(SaveKey, MaxStoredRecords, nameof(BussinessEventTrack), WriteList, ReadList);
     public bool ReportOnSwitch = true;
     public bool IsOutLog;
 
     public BussinessEventTrack()
     {
-        Load();
+        _cache.Reload();
         Log($" 游戏启动读取当前本地缓存的数据条数 :{_cache.Count}");
     }
 
     /// <summary>The stored records as JSON, oldest first, in flight or not.</summary>
-    public IReadOnlyList<string> Waiting => _cache.Select(e => e.Record.ToJsonString()).ToList();
+    public IReadOnlyList<string> Waiting => _cache.Records.Select(r => r.ToJsonString()).ToList();
 
     /// <summary>Records stored, in flight or not.</summary>
     public int StoredCount => _cache.Count;
     /// <summary>Records waiting for the next list send.</summary>
-    public int WaitingCount => _cache.Count(e => !e.InFlight);
+    public int WaitingCount => _cache.WaitingCount;
 
-    static Engine.Storage.PrefsStore Prefs => Engine.Storage.Prefs.Default;
-
-    void Load()
-    {
-        var text = Prefs.HasKey(SaveKey) ? Prefs.GetString(SaveKey, "[]") : "[]";
-        try
-        {
-            if (JsonNode.Parse(text) is JsonArray list)
-            {
-                foreach (var r in list) if (r is JsonObject o) _cache.Add(new Entry { Record = o.DeepClone() });
-                return;
-            }
-            global::Engine.Log.Error("BussinessEventTrack: the stored cache is not a list; starting empty");
-        }
-        // a text with a lone surrogate half is no JSON either: the reader refuses it before parsing
-        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException)
-        {
-            global::Engine.Log.Error("BussinessEventTrack: the stored cache is unreadable (" + e.Message + "); starting empty");
-        }
-        // keep the unreadable text aside rather than writing over it
-        Prefs.SetString(SaveKey + ".corrupt", text);
-    }
-
-    void SaveWaitReportList()
+    static string WriteList(IEnumerable<JsonNode> records)
     {
         var list = new JsonArray();
-        foreach (var e in _cache) list.Add(e.Record.DeepClone());
-        Prefs.SetString(SaveKey, list.ToJsonString());
-        Prefs.Save();
+        foreach (var r in records) list.Add(r.DeepClone());
+        return list.ToJsonString();
     }
+
+    static IEnumerable<JsonNode>? ReadList(string text) =>
+        JsonNode.Parse(text) is JsonArray list ? list.OfType<JsonObject>().Select(o => o.DeepClone()).ToList() : null;
 
     public void SetIsOutLog(bool on) => IsOutLog = on;
     public void SetMaxAmountOfCacheData(int count) => MaximumAmountOfCacheData = count;
@@ -101,23 +74,8 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
             SendOne(record);
             return;
         }
-        Add(new Entry { Record = record });
+        _cache.Add(record);
         if (WaitingCount >= MaximumAmountOfCacheData) SubmitAllData();
-    }
-
-    void Add(Entry entry)
-    {
-        _cache.Add(entry);
-        if (_cache.Count > MaxStoredRecords)
-        {
-            var drop = _cache.FindIndex(e => !e.InFlight);
-            if (drop >= 0)
-            {
-                _cache.RemoveAt(drop);
-                global::Engine.Log.Warning($"BussinessEventTrack: more than {MaxStoredRecords} records wait; the oldest is dropped");
-            }
-        }
-        SaveWaitReportList();
     }
 
     static BussinessConfigModel BuildConfig() => new()
@@ -139,14 +97,13 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     {
         var text = record.ToJsonString();
         Log("单次上报数据:    " + text);
-        var entry = new Entry { Record = record, InFlight = true };
-        Add(entry);
+        var entry = _cache.Add(record, inFlight: true);
         var http = HttpService.Instance;
         http.Post(http.GetRequestUrl(RequestURLType.DataReporting_Single), text,
-            _ => { Confirm(new[] { entry }); Log(" 上报单条数据成功 "); },
+            _ => { _cache.Confirm(new[] { entry }); Log(" 上报单条数据成功 "); },
             _ =>
             {
-                entry.InFlight = false;
+                _cache.Release(new[] { entry });
                 Log($"单次上报失败 数据放入缓存集合中  当前集合剩余条数: {WaitingCount}");
             }, null);
     }
@@ -156,27 +113,18 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     /// <summary>Sends every waiting record as one list; those already in flight are left to their own send.</summary>
     public void SubmitAllWaitReportList()
     {
-        var batch = _cache.Where(e => !e.InFlight).ToList();
+        var batch = _cache.TakeForSend();
         if (batch.Count == 0) return;
-        foreach (var e in batch) e.InFlight = true;
-        var array = new JsonArray();
-        foreach (var e in batch) array.Add(e.Record.DeepClone());
-        var body = new JsonObject { ["list"] = array.ToJsonString() }.ToJsonString();
+        var body = new JsonObject { ["list"] = WriteList(batch.Select(e => e.Record)) }.ToJsonString();
         global::Engine.Log.Info($"BussinessEventTrack: {batch.Count} records sent as one list");
         var http = HttpService.Instance;
         http.Post(http.GetRequestUrl(RequestURLType.DataReporting_List), body,
-            _ => Confirm(batch),
+            _ => _cache.Confirm(batch),
             _ =>
             {
-                foreach (var e in batch) e.InFlight = false;
+                _cache.Release(batch);
                 Log($"批量上报失败 {batch.Count} 条数据留在缓存中");
             }, null);
-    }
-
-    void Confirm(IEnumerable<Entry> sent)
-    {
-        var set = sent.ToHashSet();
-        if (_cache.RemoveAll(set.Contains) > 0) SaveWaitReportList();
     }
 
     void Log(string line)

@@ -92,24 +92,12 @@ public sealed class LevelReplay
     {
         var step = Pitch();
         var delta = new Vector2(move.Dx * step, -move.Dy * step);
-        Vector2 press;
-        Transform moved;
-        if (move.IsBox)
+        if (Touched(_node, move, out var problem) is not (var press, var moved, var piece)) return Fail($"{what}: {problem}");
+        if (piece != null)
         {
-            if (!_node.boxMap.TryGetValue(move.Id, out var box) || !box.SceneObject.ActiveInHierarchy)
-                return Fail($"{what}: box {move.Id} is not on the board");
-            // on one of its cells: the middle of an L-shaped box lies outside it
-            press = box.boxList.FirstOrDefault(c => c.IsAlive)?.Transform.Position.XY() ?? box.Transform.Position.XY();
-            moved = box.Transform;
-        }
-        else
-        {
-            if (!_node.blockMap.TryGetValue(move.Id, out var piece)) return Fail($"{what}: piece {move.Id} is not on the board");
             // a lock that opens with an animation (a rope cut by a key flying in) opens when that has played
             for (int i = 0; i < MaxSettleFrames && !piece.Clickable(); i++) Step();
             if (!piece.Clickable()) return Fail($"{what}: piece {move.Id} cannot be touched");
-            press = PressPoint(piece);
-            moved = piece.Transform;
         }
         var start = moved.Position.XY();
         var exits = 0;
@@ -138,6 +126,46 @@ public sealed class LevelReplay
                 return Fail($"{what}: {(move.IsBox ? "box" : "piece")} {move.Id} stopped at ({end.X:0.###}, {end.Y:0.###}), not at ({start.X + delta.X:0.###}, {start.Y + delta.Y:0.###})");
         }
         return CheckResting(what);
+    }
+
+    /// <summary>
+    /// What a move touches: the press point (on one of the box's or the piece's cells), what moves, and the piece of
+    /// a piece move; null, with the reason, when it is not on the board.
+    /// </summary>
+    internal static (Vector2 Press, Transform Moved, QuadrelPiece? Piece)? Touched(QuadrelGameNode node, SolverMove move, out string problem)
+    {
+        problem = "";
+        if (move.IsBox)
+        {
+            if (!node.boxMap.TryGetValue(move.Id, out var box) || !box.SceneObject.ActiveInHierarchy)
+            {
+                problem = $"box {move.Id} is not on the board";
+                return null;
+            }
+            // on one of its cells: the middle of an L-shaped box lies outside it
+            return (box.boxList.FirstOrDefault(c => c.IsAlive)?.Transform.Position.XY() ?? box.Transform.Position.XY(), box.Transform, null);
+        }
+        if (!node.blockMap.TryGetValue(move.Id, out var piece))
+        {
+            problem = $"piece {move.Id} is not on the board";
+            return null;
+        }
+        return (PressPoint(piece), piece.Transform, piece);
+    }
+
+    /// <summary>
+    /// Whether UI lies over a screen point, and when it belongs to a dialog whose close button can be tapped (a
+    /// booster unlocked on this level), that dialog and where on screen to tap.
+    /// </summary>
+    internal static (bool Covered, vestrel.Modules.UIBase.DialogBase? Dialog, Vector2? CloseAt) Over(Vector2 screen)
+    {
+        var top = UIDriver.RaycastTop(screen).SceneObject;
+        if (top == null) return (false, null, null);
+        vestrel.Modules.UIBase.DialogBase? dialog = null;
+        for (var t = top.Transform; t != null && dialog == null; t = t.Parent)
+            dialog = t.SceneObject.GetComponent<vestrel.Modules.UIBase.DialogBase>();
+        var close = dialog?.Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
+        return close != null && close.IsInteractable() && HomeScriptCommands.TryScreenCentre(close, out var at) ? (true, dialog, at) : (true, dialog, null);
     }
 
     /// <summary>The centre of one of the piece's cells: its own origin may lie outside its shape.</summary>
@@ -181,15 +209,11 @@ public sealed class LevelReplay
     {
         for (int i = 0; i < MaxCoveredFrames; i++)
         {
-            var top = UIDriver.RaycastTop(screen).SceneObject;
-            if (top == null) return;
-            var dialog = FindDialog(top);
-            var close = dialog?.Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
-            if (close != null && close.IsInteractable() && close.Transform is RectTransform rect
-                && RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen))
+            var (covered, _, closeAt) = Over(screen);
+            if (!covered) return;
+            if (closeAt is { } at)
             {
                 // tapped through the pointer, as a finger would; the finger then goes back over the board
-                var at = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
                 _backend.PointerMove(at.X, at.Y);
                 Step();
                 _backend.PointerDown();
@@ -200,13 +224,6 @@ public sealed class LevelReplay
             }
             Step();
         }
-    }
-
-    static vestrel.Modules.UIBase.DialogBase? FindDialog(SceneObject obj)
-    {
-        for (var t = obj.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.GetComponent<vestrel.Modules.UIBase.DialogBase>() is { } d) return d;
-        return null;
     }
 
     // exits, box bursts and element animations run on tweens; the next touch waits for them as a player would
@@ -246,7 +263,7 @@ public sealed class LevelReplay
         return false;
     }
 
-    Vector2 ToScreen(Vector2 world)
+    internal static Vector2 ToScreen(Vector2 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
         return new Vector2(p.X, p.Y);

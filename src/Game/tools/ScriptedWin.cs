@@ -45,43 +45,26 @@ static class ScriptedWin
         }
         if (index >= moves.Count) return;
         var move = moves[index];
-        Transform moved;
-        Vector2 press;
-        if (move.IsBox)
+        if (LevelReplay.Touched(node, move, out var problem) is not (var press, var moved, var piece))
         {
-            if (!node.boxMap.TryGetValue(move.Id, out var box) || !box.SceneObject.ActiveInHierarchy)
-            {
-                Log.Warning($"script: win_level: move {index + 1}: box {move.Id} is not on the board");
-                return;
-            }
-            press = box.boxList.FirstOrDefault(c => c.IsAlive)?.Transform.Position.XY() ?? box.Transform.Position.XY();
-            moved = box.Transform;
+            Log.Warning($"script: win_level: move {index + 1}: {problem}");
+            return;
         }
-        else
+        if (piece != null && !piece.Clickable())
         {
-            if (!node.blockMap.TryGetValue(move.Id, out var piece))
+            // a lock opening with an animation opens once it has played
+            if (tries < 240)
             {
-                Log.Warning($"script: win_level: move {index + 1}: piece {move.Id} is not on the board");
-                return;
+                script.EnqueueWait(1);
+                script.Enqueue(_ => Next(script, node, moves, index, tries + 1));
             }
-            if (!piece.Clickable())
-            {
-                // a lock opening with an animation opens once it has played
-                if (tries < 240)
-                {
-                    script.EnqueueWait(1);
-                    script.Enqueue(_ => Next(script, node, moves, index, tries + 1));
-                }
-                else Log.Warning($"script: win_level: move {index + 1}: piece {move.Id} cannot be touched");
-                return;
-            }
-            press = LevelReplay.PressPoint(piece);
-            moved = piece.Transform;
+            else Log.Warning($"script: win_level: move {index + 1}: piece {move.Id} cannot be touched");
+            return;
         }
         var step = LevelReplay.Pitch();
         var delta = new Vector2(move.Dx * step, -move.Dy * step);
-        var a = ToScreen(press);
-        var b = ToScreen(press + delta);
+        var a = LevelReplay.ToScreen(press);
+        var b = LevelReplay.ToScreen(press + delta);
         if (CloseDialogOver(a, script))
         {
             if (tries < 240) script.Enqueue(_ => Next(script, node, moves, index, tries + 1));
@@ -114,13 +97,9 @@ static class ScriptedWin
     // a pop-up over the board (a booster unlocked on this level) is closed with its close button
     static bool CloseDialogOver(Vector2 screen, InputScript script)
     {
-        var top = UIDriver.RaycastTop(screen).Graphic;
-        if (top == null) return false;
-        vestrel.Modules.UIBase.DialogBase? dialog = null;
-        for (var t = top.Transform; t != null && dialog == null; t = t.Parent)
-            dialog = t.SceneObject.GetComponent<vestrel.Modules.UIBase.DialogBase>();
-        var close = dialog?.Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
-        if (close == null || !close.IsInteractable() || !HomeScriptCommands.TryScreenCentre(close, out var at))
+        var (covered, dialog, closeAt) = LevelReplay.Over(screen);
+        if (!covered) return false;
+        if (closeAt is not { } at)
         {
             // something else lies over the board (a banner going by): wait for it
             script.EnqueueWait(10);
@@ -132,11 +111,5 @@ static class ScriptedWin
         script.EnqueueMove(at, false);
         script.EnqueueWait(30);
         return true;
-    }
-
-    static Vector2 ToScreen(Vector2 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
-        return new Vector2(p.X, p.Y);
     }
 }

@@ -179,4 +179,29 @@ public class TransformTests
         canvas.SizeDelta = new Vector2(1000, 1280); // a parent resize flows into the child
         Near(new Vector2(380, 1220), r.Rect.Size);
     }
+
+    [Fact]
+    public void The_change_count_moves_when_what_shows_changes_and_stays_when_nothing_does()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var o = new SceneObject("o");
+        var steps = new (string What, Action Do)[]
+        {
+            ("a component added", () => o.AddComponent<Tag>()),
+            ("a component switched off", () => o.GetComponent<Tag>()!.Enabled = false),
+            ("a component switched on", () => o.GetComponent<Tag>()!.Enabled = true),
+            ("the object switched off", () => o.SetActive(false)),
+            ("a move", () => o.Transform.LocalPosition = new Vector3(1, 2, 0)),
+        };
+        foreach (var (what, step) in steps)
+        {
+            var before = Transform.Version;
+            step();
+            Assert.True(Transform.Version != before, what);
+        }
+        var still = Transform.Version;
+        o.GetComponent<Tag>()!.Enabled = true; // already on
+        o.SetActive(false);                   // already off
+        Assert.Equal(still, Transform.Version);
+    }
 }

@@ -33,8 +33,7 @@ public sealed class PassStreakRandomInputTests : RuntimeTest
     /// The authored text broken by the shared generators: kept well formed with one or two values swapped for odd
     /// ones, or edited with the pass's and streak's odd tokens, or broken every other way.
     /// </summary>
-    static Gen<string> Damaged(string sample) =>
-        Gen.OneOf(Hostile.Values(Numbers, Texts, sample), Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
+    static Gen<string> Damaged(string sample) => Hostile.Damaged(Tokens, sample, Hostile.Values(Numbers, Texts, sample));
 
     static void AskThePass()
     {
@@ -66,41 +65,34 @@ public sealed class PassStreakRandomInputTests : RuntimeTest
             ("server-honor-pass", Pass.Replace("\"5-99999\"", "\"0-99999\""), t => HonorPassManager.Instance.RefreshConfig(t)),
             ("server-winning-streak", Streak.Replace("\"3-99999\"", "\"0-99999\""), t => WinningStreakManager.Instance.RefreshConfig(t)),
         };
-        foreach (var (name, sample, refresh) in readers)
+        EventReaders.ServerTexts(readers, Damaged, read =>
         {
-            var n = 0;
-            FuzzRun.Check(name, Damaged(sample), text =>
-            {
-                // every other text meets an empty pass and streak, so that it is adopted whole when it reads
-                if (n++ % 2 == 0)
-                {
-                    HonorPassManager.Instance.honorPassConfig = new HonorPassConfig();
-                    WinningStreakManager.Instance.localConfig = null;
-                }
-                refresh(text);
-                AskThePass();
-                AskTheStreak();
-            });
-        }
+            read();
+            AskThePass();
+            AskTheStreak();
+        }, reset: () =>
+        {
+            HonorPassManager.Instance.honorPassConfig = new HonorPassConfig();
+            WinningStreakManager.Instance.localConfig = null;
+        });
     }
 
     [Fact]
     public void Damaged_saved_records_read_as_something_usable()
     {
         UserData.Init();
-        var records = new (string Name, string Sample, string Key)[]
+        var records = new[]
         {
-            ("saved-honor-pass", Pass, HonorPassManager.SaveKey),
-            ("saved-winning-streak", Streak, WinningStreakManager.SaveKey),
+            EventReaders.Saved("saved-honor-pass", Damaged(Pass), HonorPassManager.SaveKey),
+            EventReaders.Saved("saved-winning-streak", Damaged(Streak), WinningStreakManager.SaveKey),
         };
-        foreach (var (name, sample, key) in records)
-            FuzzRun.Check(name, Damaged(sample), text =>
-            {
-                EncryptSet.SetString(key, text);
-                HonorPassManager.Instance.OnInit();
-                WinningStreakManager.Instance.OnInit();
-                AskThePass();
-                AskTheStreak();
-            });
+        EventReaders.SavedRecords(records, store =>
+        {
+            store();
+            HonorPassManager.Instance.OnInit();
+            WinningStreakManager.Instance.OnInit();
+            AskThePass();
+            AskTheStreak();
+        });
     }
 }

@@ -266,6 +266,13 @@ public static class Hostile
     public static Gen<string> Tokens(string[] tokens, params string[] samples) =>
         Gen.Select(Gen.Int[0, samples.Length - 1], TokenEdit(tokens.Length).Array[1, 3], (i, edits) => WithTokens(samples[i], tokens, edits));
 
+    /// <summary>
+    /// An event's authored text broken by the shared generators: edited with the reader's own odd tokens, or broken
+    /// every other way; with <paramref name="values"/>, also kept well formed with a value or two swapped first.
+    /// </summary>
+    public static Gen<string> Damaged(string[] tokens, string sample, Gen<string>? values = null) =>
+        values == null ? Gen.OneOf(Tokens(tokens, sample), Json(sample)) : Gen.OneOf(values, Tokens(tokens, sample), Json(sample));
+
     /// <summary>One edit: its kind, where (a share of the text's length, so it fits whatever the earlier edits left), which token, how many dropped.</summary>
     readonly record struct Edit(int Kind, double Where, int Token, int Drop);
 

@@ -20,7 +20,7 @@ public sealed class EndlessOfferRandomInputTests : RuntimeTest
     };
 
     /// <summary>The text broken by the shared generators, with the chain's odd values among them.</summary>
-    internal static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
+    internal static Gen<string> Damaged(string sample) => Hostile.Damaged(Tokens, sample);
 
     /// <summary>Everything the button, the dialog and its cells ask of the offer, and every free step taken.</summary>
     void AskTheOffer()

@@ -16,9 +16,7 @@ public class AirshipRaceJourneyTests
         // day one: the launcher from home's button, the sign-up, the race view closed, one win: the standing moves
         // (home's strip shows the standing each report brings)
         var first = j.Run(RaceJourney.Home,
-            "reveal AirshipRaceButton", "wait_for AirshipRaceButton", "tap AirshipRaceButton",
-            "wait_for Btn_Play", "tap Btn_Play", "wait_log AirshipRace: joined group",
-            "wait_for AirshipRacePanel/Close", "tap AirshipRacePanel/Close", "wait_for ButPlay 600",
+            RaceJourney.SignUp(Race),
             RaceJourney.WinAndHome);
         first.AssertClean().AssertInOrder("AirshipRace: joined group", "AirshipRace: streak 1 of 3 in phase 1");
         var joined = RaceJourney.Standings(first, Race)[0];
@@ -35,8 +33,7 @@ public class AirshipRaceJourneyTests
             "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
             "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
             // home's button now opens the next phase's launcher, and it closes
-            "reveal AirshipRaceButton", "wait_for AirshipRaceButton", "tap AirshipRaceButton",
-            "wait_for AirshipRaceLauncherPanel/Close", "tap AirshipRaceLauncherPanel/Close", "wait 120",
+            RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay()
             .AssertInOrder("AirshipRace: streak 2 of 3 in phase 1", "AirshipRace: streak 3 of 3 in phase 1");

@@ -23,6 +23,23 @@ static class RaceJourney
     /// <summary>After a start or a return from a level: home, its pop-ups closed one by one as a player would.</summary>
     public static readonly string[] Home = { "close_popups" };
 
+    /// <summary>The race's home button, scrolled into view if need be, tapped.</summary>
+    public static string[] OpenFromHome(string race) =>
+        new[] { "reveal " + race + "Button", "wait_for " + race + "Button", "tap " + race + "Button" };
+
+    /// <summary>From home: the launcher's Play signs up, the race view that follows is closed, and home's Play is free.</summary>
+    public static string[] SignUp(string race) => OpenFromHome(race).Concat(new[]
+    {
+        "wait_for Btn_Play", "tap Btn_Play", "wait_log " + race + ": joined group",
+        "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 600",
+    }).ToArray();
+
+    /// <summary>From home: the button opens the launcher (of the next phase, or again), and it closes.</summary>
+    public static string[] OpenAndCloseLauncher(string race) => OpenFromHome(race).Concat(new[]
+    {
+        "wait_for " + race + "LauncherPanel/Close", "tap " + race + "LauncherPanel/Close", "wait 120",
+    }).ToArray();
+
     /// <summary>Home's Play, the level won with its solution, the win panel's coins taken, and home again.</summary>
     public static readonly string[] WinAndHome = Journey.PlayAndWin.Concat(new[] { "wait_for GetAwardBtn 1200", "tap GetAwardBtn" }).Concat(Home).ToArray();
 

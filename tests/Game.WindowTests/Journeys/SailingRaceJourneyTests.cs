@@ -7,11 +7,10 @@ namespace Game.WindowTests.Journeys;
 public class SailingRaceJourneyTests
 {
     const string Race = "SailingRace";
-    static readonly string[] OpenPanel =
+    static readonly string[] OpenPanel = RaceJourney.OpenFromHome(Race).Concat(new[]
     {
-        "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
         "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
-    };
+    }).ToArray();
 
     [Fact]
     public void The_sailing_race_is_joined_sailed_over_a_restart_claimed_once_and_home_plays_again()
@@ -20,9 +19,7 @@ public class SailingRaceJourneyTests
 
         // day one: the launcher from home's button, the sign-up, two wins, the boat two steps on in the panel
         var first = j.Run(RaceJourney.Home,
-            "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
-            "wait_for Btn_Play", "tap Btn_Play", "wait_log SailingRace: joined group",
-            "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+            RaceJourney.SignUp(Race),
             RaceJourney.WinAndHome, RaceJourney.WinAndHome, OpenPanel);
         first.AssertClean().AssertInOrder("SailingRace: joined group", "SailingRace: progress 1 of 5", "SailingRace: progress 2 of 5");
         var before = RaceJourney.Last(first, Race);
@@ -37,8 +34,7 @@ public class SailingRaceJourneyTests
             "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
             "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
             // home's button now opens the launcher again, and it closes
-            "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
-            "wait_for SailingRaceLauncherPanel/Close", "tap SailingRaceLauncherPanel/Close", "wait 120",
+            RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay()
             .AssertInOrder("SailingRace: progress 3 of 5", "SailingRace: progress 4 of 5", "SailingRace: progress 5 of 5");

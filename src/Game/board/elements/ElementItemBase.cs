@@ -65,6 +65,24 @@ public abstract class ElementItemBase : Component
     /// <summary>Tweens the element's scale to 1 in <paramref name="seconds"/>, then runs <paramref name="then"/>.</summary>
     protected void ScaleOut(float seconds, Action then) => Transform.TweenScale(1f, seconds).OnComplete(then);
 
+    /// <summary>
+    /// One removal off a counting element: the count drops, the particle restarts, and the new count shows, or at 0
+    /// the element scales out over <paramref name="seconds"/> and its holder drops it. True when the count ran out.
+    /// </summary>
+    protected bool CountDown(ref int count, CountLabel? label, ParticleEmitter? particle, float seconds, BlockElementType type)
+    {
+        count--;
+        ElementEnabled = count > 0;
+        RestartParticle(particle);
+        if (count > 0)
+        {
+            ShowCount(label, count);
+            return false;
+        }
+        ScaleOut(seconds, () => blockItem?.ClearElement(type));
+        return true;
+    }
+
     protected static void PlayUniqueSound(string sound) => Game.App.Shell.AudioUtil.PlaySound(sound, true);
 
     protected static void ShowCount(CountLabel? label, int count)

@@ -51,11 +51,7 @@ public class IceElement : ElementItemBase
     public override void UpdateItemOnBegin(QuadrelPiece? removedBlock)
     {
         if (!ElementEnabled) return;
-        iceCount--;
-        ElementEnabled = iceCount > 0;
-        RestartParticle(particle);
-        if (iceCount < 1) ScaleOut(ThawSeconds, () => blockItem?.ClearElement(BlockElementType.Ice));
-        else ShowCount(iceCountText, iceCount);
+        CountDown(ref iceCount, iceCountText, particle, ThawSeconds, BlockElementType.Ice);
         PlayUniqueSound(IceBrokeSound);
     }
 

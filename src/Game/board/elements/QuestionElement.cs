@@ -22,15 +22,7 @@ public class QuestionElement : ElementItemBase
     public override void UpdateItemOnBegin(QuadrelPiece? removedBlock)
     {
         if (!ElementEnabled) return;
-        needCount--;
-        ElementEnabled = needCount > 0;
-        RestartParticle(particle);
-        if (needCount > 0)
-        {
-            ShowCount(countText, needCount);
-            return;
-        }
-        if (blockItem != null) blockItem.CanRemoveOut = true;
-        ScaleOut(RevealSeconds, () => blockItem?.ClearElement(BlockElementType.Question));
+        if (CountDown(ref needCount, countText, particle, RevealSeconds, BlockElementType.Question) && blockItem != null)
+            blockItem.CanRemoveOut = true;
     }
 }

@@ -31,34 +31,20 @@ public static class BoardTemplates
         _registered = true;
         BoardArt.Register();
         ElementTemplates.RegisterAll();
-        foreach (var piece in BoardCatalog.Pieces)
-        {
-            var model = piece;
-            Templates.Register(BoardCatalog.PieceTemplatePrefix + model.Name, () => Piece(model));
-        }
-        foreach (var gate in BoardCatalog.Gates)
-        {
-            var model = gate;
-            Templates.Register(model.TemplatePath, () => Gate(model));
-        }
-        foreach (var wall in BoardCatalog.Walls)
-        {
-            var model = wall;
-            Templates.Register(model.TemplatePath, () => Wall(model));
-        }
-        foreach (var barrier in BoardCatalog.Barriers)
-        {
-            var model = barrier;
-            Templates.Register(model.TemplatePath, () => Barrier(model));
-        }
-        foreach (var joint in BoardCatalog.Joints)
-        {
-            var model = joint;
-            Templates.Register(model.TemplatePath, () => Joint(model));
-        }
+        RegisterEach(BoardCatalog.Pieces, m => BoardCatalog.PieceTemplatePrefix + m.Name, Piece);
+        RegisterEach(BoardCatalog.Gates, m => m.TemplatePath, Gate);
+        RegisterEach(BoardCatalog.Walls, m => m.TemplatePath, Wall);
+        RegisterEach(BoardCatalog.Barriers, m => m.TemplatePath, Barrier);
+        RegisterEach(BoardCatalog.Joints, m => m.TemplatePath, Joint);
         Templates.Register(BoxPath, Box);
         Templates.Register(GridCellPath, GridCell);
         Templates.Register(UnitPath, Unit);
+    }
+
+    /// <summary>One template a catalog model, under the model's path.</summary>
+    static void RegisterEach<T>(IEnumerable<T> models, Func<T, string> path, Func<T, SceneObject> build)
+    {
+        foreach (var model in models) Templates.Register(path(model), () => build(model));
     }
 
     static SceneObject Child(Transform parent, string name, bool active = true)

@@ -22,18 +22,10 @@ public enum EmRankType
     General = 2,
 }
 
-/// <summary>One player of a rank list; <see cref="mid"/> identifies the player.</summary>
-public sealed class RankPackModel
+/// <summary>One player of a rank list, the uploaded entry with its place; <see cref="WorldRankBody.mid"/> identifies the player.</summary>
+public sealed class RankPackModel : WorldRankBody
 {
     public int RankNum;
-    public string mid = "";
-    public string nikeName = "";
-    public int headId;
-    public int badgeId;
-    public int starAmount;
-    public int maxLevel;
-    public int passVip;
-    public string countryCode = "";
 
     public RankPackModel() { }
 

@@ -38,13 +38,6 @@ public static class HundredRaceTemplates
 
     // ------------------------------------------------------------------ shared pieces
 
-    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
     static Button Listened(Button b)
     {
         vestrel.Modules.UIBase.UIEventListener.Get(b.SceneObject);
@@ -92,14 +85,8 @@ public static class HundredRaceTemplates
 
     static SceneObject BuildButton()
     {
-        var img = Ui.Img(HundredRaceButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Ui.Img("Icon", img.Transform, HundredRaceArt.Icon, new Vector2(84, 84)).RaycastTarget = false;
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Ui.Img("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A")).RaycastTarget = false;
-        var timeBg = Ui.Img("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        timeBg.RaycastTarget = false;
-        Plain("time text", timeBg.Transform, 22, new Vector2(116, 30), default);
+        var img = HomeButtonFace.Round(HundredRaceButton.ObjectName, HundredRaceArt.Icon);
+        HomeButtonFace.RoundTimeBar(img.Transform, textColor: Color.White, outline: Ui.Ink);
         img.SceneObject.AddComponent<HundredRaceButton>();
         return img.SceneObject;
     }

@@ -62,24 +62,15 @@ public static class HonorPassTemplates
     static SceneObject BuildButton()
     {
         EnsureArt();
-        var o = Ui.Node(HonorPassButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Icon, new Vector2(76, 76), new Vector2(0, 14)).RaycastTarget = false;
-        var bar = Ui.Img("Progress", bg.Transform, "progress_back", new Vector2(96, 18), new Vector2(0, -26));
+        var o = HomeButtonFace.Build(HonorPassButton.ObjectName, Icon, 76, iconY: 14, button: false, pillY: -50);
+        var bar = Ui.Img("Progress", HomeButtonFace.Background(o), "progress_back", new Vector2(96, 18), new Vector2(0, -26));
         bar.RaycastTarget = false;
         var fill = Ui.Img("Fill", bar.Transform, "progress_fill", new Vector2(90, 12), default, Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        bar.Transform.SetSiblingIndex(2);
         var star = Ui.Img("popStarImg", o.Transform, "star", new Vector2(56, 56));
         star.RaycastTarget = false;
         star.SceneObject.SetActive(false);

@@ -132,22 +132,13 @@ public static class PearlRushTemplates
 
     static SceneObject BuildButton()
     {
-        var o = Ui.Node(PearlRushButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
+        var o = HomeButtonFace.Build(PearlRushButton.ObjectName, Icon, 80, iconY: 10, button: false, pillY: -50);
         var bar = Ui.Img("barRt", o.Transform, "home_pill", new Vector2(110, 40), new Vector2(-185, 20), Deep);
         bar.RaycastTarget = false;
         var barText = Ui.Txt("barText", bar.Transform, "", 24, new Vector2(100, 36), default, Color.White, bold: true);
         Ui.Node("centre", barText.Transform, new Vector2(4, 4));
         bar.SceneObject.SetActive(false);
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Icon, new Vector2(80, 80), new Vector2(0, 10)).RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        bar.Transform.SetSiblingIndex(0);
         Ui.Txt("Text_Multiple", o.Transform, "x1", 26, new Vector2(60, 34), new Vector2(34, -16), Gold, bold: true).Outlined(Color.Hex("#7A4A14"));
         var fx = Ui.Img("_addEffect", o.Transform, "glow", new Vector2(120, 120), default, Gold.WithAlpha(0.8f));
         fx.RaycastTarget = false;

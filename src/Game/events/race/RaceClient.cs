@@ -57,20 +57,7 @@ public sealed class RaceClient
         return Send("report", _reportPath, JsonRegiter.ToJson(body), onFailure, data =>
         {
             if (!Current(tag, _reports, "report")) return;
-            RespRaceData? standing;
-            try { standing = data.Deserialize<RespRaceData>(JsonRegiter.Options); }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Warning(_name + ": report reply is not a standing: " + e.Message);
-                onFailure?.Invoke();
-                return;
-            }
-            if (standing == null)
-            {
-                Log.Warning(_name + ": report reply holds no standing");
-                onFailure?.Invoke();
-                return;
-            }
+            if (ReadStanding(data, onFailure) is not { } standing) return;
             if (tag.GroupId != 0 && standing.groupId != tag.GroupId)
             {
                 Log.Warning(_name + ": standing of group " + standing.groupId + " dropped; the player is in group " + tag.GroupId);
@@ -78,6 +65,25 @@ public sealed class RaceClient
             }
             onSuccess(standing);
         });
+    }
+
+    /// <summary>The group's standing in a report reply; null, logged and reported to <paramref name="onFailure"/>, when it holds none.</summary>
+    public RespRaceData? ReadStanding(JsonNode data, Action? onFailure)
+    {
+        RespRaceData? standing;
+        try { standing = data.Deserialize<RespRaceData>(JsonRegiter.Options); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Warning(_name + ": report reply is not a standing: " + e.Message);
+            onFailure?.Invoke();
+            return null;
+        }
+        if (standing == null)
+        {
+            Log.Warning(_name + ": report reply holds no standing");
+            onFailure?.Invoke();
+        }
+        return standing;
     }
 
     bool Current(Tag tag, long latest, string kind)
@@ -96,7 +102,12 @@ public sealed class RaceClient
         return true;
     }
 
-    bool Send(string kind, string path, string body, Action? onFailure, Action<JsonNode> onData)
+    /// <summary>
+    /// Posts a body to one of the server's paths, untagged: only the data of a reply with code 1 reaches
+    /// <paramref name="onData"/>, anything else runs <paramref name="onFailure"/>. False, and nothing sent, while the
+    /// user id is not known.
+    /// </summary>
+    public bool Send(string kind, string path, string body, Action? onFailure, Action<JsonNode> onData)
     {
         if (string.IsNullOrEmpty(vestrel.data.CommonDataManager.Instance.UserID))
         {

@@ -39,18 +39,7 @@ public static class RaceTemplates
     /// <summary>A home entry button: icon, red dot, time pill and the "+n" fly-up text.</summary>
     static SceneObject EntryButton<T>(string name, string icon) where T : Component, new()
     {
-        var o = Ui.Node(name, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, icon, new Vector2(78, 78), new Vector2(0, 10)).RaycastTarget = false;
-        var remind = Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48));
-        remind.RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        var o = HomeButtonFace.Build(name, icon, 78, iconY: 10, button: false, pillY: -50);
         var exp = Ui.Txt("ExpText", o.Transform, "+1", 36, new Vector2(100, 50), default, Color.Hex("#FFE45A"), bold: true);
         exp.Outlined(Color.Hex("#7A4A14"));
         exp.SceneObject.SetActive(false);

@@ -70,4 +70,13 @@ public abstract class SelectLevelRaceRanking : ItemBase
     }
 
     protected override void OnItemDestroy() => mIsValid = false;
+
+    /// <summary>The race is over: the reward view takes the place of the join view and the rows. Returns the player's own entry, if listed.</summary>
+    protected RankListItem? ShowRewardView(List<RankListItem> entries)
+    {
+        RaceUi.Show(O_ShowReward, true);
+        RaceUi.Show(O_Join, false);
+        RaceUi.Show(O_Items, false);
+        return RaceShared.LastOf(entries, vestrel.data.CommonDataManager.Instance.UserID);
+    }
 }

@@ -64,14 +64,7 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
 
     public void RefreshConfig(string json)
     {
-        SoloRaceConfig? config;
-        try { config = AppJson.FromJson<SoloRaceConfig>(json); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error("SoloRaceManage: the configuration does not read (" + e.Message + "); the stored one stays");
-            return;
-        }
-        if (config != null) DataCheck(config);
+        if (RaceShared.ReadConfig<SoloRaceConfig>(json, "SoloRaceManage") is { } config) DataCheck(config);
     }
 
     public void RefreshConfig(JsonNode? json) => RefreshConfig(json?.ToJsonString() ?? "");

@@ -166,17 +166,7 @@ public static class SoloRaceTemplates
 
     static SceneObject BuildButton()
     {
-        var o = Ui.Node(SoloRaceButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Icon, new Vector2(78, 78), new Vector2(0, 10)).RaycastTarget = false;
-        Ui.Img("remind", bg.Transform, "home_badge", new Vector2(36, 36), new Vector2(40, 48)).RaycastTarget = false;
-        var pill = Ui.Img("time bg", bg.Transform, "home_pill", new Vector2(112, 34), new Vector2(0, -50));
-        pill.RaycastTarget = false;
-        Ui.Txt("time text", pill.Transform, "", 20, new Vector2(106, 30), default, Color.White, bold: true);
+        var o = HomeButtonFace.Build(SoloRaceButton.ObjectName, Icon, 78, iconY: 10, button: false, pillY: -50);
         var star = Ui.Img("popStarImg", o.Transform, "star", new Vector2(44, 44), new Vector2(-38, 40), Gold);
         star.RaycastTarget = false;
         star.SceneObject.SetActive(false);

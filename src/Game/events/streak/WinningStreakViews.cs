@@ -225,13 +225,7 @@ public static class WinningStreakArt
 
     static SceneObject BuildButton()
     {
-        var o = Ui.Node(WinningStreakButton.ObjectName, null, new Vector2(110, 120));
-        var hit = o.AddComponent<Image>();
-        hit.Sprite = Sprites.Get("white");
-        hit.Color = new Color(1, 1, 1, 0);
-        var bg = Ui.Node("background", o.Transform, new Vector2(110, 120));
-        Ui.Img("Img_Icon", bg.Transform, "home_round_btn", new Vector2(104, 104), new Vector2(0, 8)).RaycastTarget = false;
-        Ui.Img("Icon", bg.Transform, Flame, new Vector2(78, 78), new Vector2(0, 14)).RaycastTarget = false;
+        var o = HomeButtonFace.Build(WinningStreakButton.ObjectName, Flame, 78, iconY: 14, button: false, timer: false);
         var items = Ui.Node("Items", o.Transform, new Vector2(110, 40), new Vector2(0, -44));
         for (int i = 0; i < 2; i++) Cell("Item" + i, items.Transform, new Vector2(-26 + i * 52, 0), 40).SetActive(false);
         o.AddComponent<WinningStreakButton>();

@@ -151,19 +151,14 @@ public sealed class EmberflowTrack : EmberTrackBase
 
     public static bool Exists => _instance is { IsAlive: true };
 
-    sealed class Entry
-    {
-        public required EmberflowIncomeRecordModel Record;
-        public bool InFlight;
-    }
-
     EmberflowConfigModel? configModel;
-    readonly List<Entry> incomeRecords = new();
+    readonly ConfirmedQueue<EmberflowIncomeRecordModel> incomeRecords = new(QueueKey, MaxQueued, nameof(EmberflowTrack),
+        records => JsonHelper.listToJson(records.ToList()), JsonHelper.jsonToList<EmberflowIncomeRecordModel>);
 
     public EmberflowConfigModel? Configuration => configModel;
     public int Count => incomeRecords.Count;
-    public int InFlight => incomeRecords.Count(e => e.InFlight);
-    public IReadOnlyList<EmberflowIncomeRecordModel> Records => incomeRecords.Select(e => e.Record).ToList();
+    public int InFlight => incomeRecords.InFlightCount;
+    public IReadOnlyList<EmberflowIncomeRecordModel> Records => incomeRecords.Records;
 
     /// <summary>Ask the glue to configure the tracker; the glue installs itself here.</summary>
     public static Action? ConfigureFirst;
@@ -172,22 +167,7 @@ public sealed class EmberflowTrack : EmberTrackBase
     {
         configModel = config;
         EmberflowAPIBaseHelper.in_debug_mode = config.in_debug_mode;
-        incomeRecords.RemoveAll(e => !e.InFlight);
-        foreach (var r in LoadStored())
-            if (!incomeRecords.Any(e => Same(e.Record, r))) incomeRecords.Add(new Entry { Record = r });
-    }
-
-    static List<EmberflowIncomeRecordModel> LoadStored()
-    {
-        var text = Prefs.GetString(QueueKey, "");
-        if (text.Length == 0) return new();
-        try { return JsonHelper.jsonToList<EmberflowIncomeRecordModel>(text).Where(r => r != null).ToList(); }
-        catch (System.Text.Json.JsonException e)
-        {
-            Log.Error("EmberflowTrack: the stored queue is unreadable (" + e.Message + "); kept as " + QueueKey + ".corrupt, starting empty");
-            Prefs.SetString(QueueKey + ".corrupt", text);
-            return new();
-        }
+        incomeRecords.Reload(Same);
     }
 
     public void TrackFirstLaunchEvent()
@@ -241,7 +221,6 @@ public sealed class EmberflowTrack : EmberTrackBase
     void Push(EmberflowIncomeRecordModel r)
     {
         AddIncomeRecords(r);
-        UpdateIncomeEventLocalRecords();
         TryToSubmitIncomeEventsIfCountEnough();
     }
 
@@ -266,26 +245,15 @@ public sealed class EmberflowTrack : EmberTrackBase
     /// <summary>A record equal to a queued one in name and time is a duplicate: reported, not added.</summary>
     void AddIncomeRecords(EmberflowIncomeRecordModel r)
     {
-        if (incomeRecords.Any(e => Same(e.Record, r)))
+        if (incomeRecords.Any(q => Same(q, r)))
         {
             EventLogger.LogEventTotal("report_double", r.event_name ?? "", "");
             return;
         }
-        incomeRecords.Add(new Entry { Record = r });
-        while (incomeRecords.Count > MaxQueued)
-        {
-            var i = incomeRecords.FindIndex(e => !e.InFlight);
-            if (i < 0) break;
-            incomeRecords.RemoveAt(i);
-            Log.Warning($"EmberflowTrack: more than {MaxQueued} records wait; the oldest is dropped");
-        }
+        incomeRecords.Add(r);
     }
 
-    public void UpdateIncomeEventLocalRecords()
-    {
-        Prefs.SetString(QueueKey, JsonHelper.listToJson(incomeRecords.Select(e => e.Record).ToList()));
-        Prefs.Save();
-    }
+    public void UpdateIncomeEventLocalRecords() => incomeRecords.Save();
 
     void TryToSubmitIncomeEventsIfCountEnough()
     {
@@ -300,25 +268,19 @@ public sealed class EmberflowTrack : EmberTrackBase
         // no reporting server named: the records wait
         if (!Started || string.IsNullOrEmpty(EmberflowAPIBaseHelper.in_debug_mode ? EmberflowAPIBaseHelper.ember_flow_domain_development : EmberflowAPIBaseHelper.ember_flow_domain_production))
             return;
-        var waiting = incomeRecords.Where(e => !e.InFlight).ToList();
-        foreach (var e in waiting.Take(PassSize(waiting.Count, income_event_request_batch_count))) BatchSubmitIncomeEvents(e);
+        foreach (var e in incomeRecords.TakeForSend(PassSize(incomeRecords.WaitingCount, income_event_request_batch_count)))
+            BatchSubmitIncomeEvents(e);
     }
 
-    void BatchSubmitIncomeEvents(Entry entry)
+    void BatchSubmitIncomeEvents(ConfirmedQueue<EmberflowIncomeRecordModel>.Entry entry)
     {
-        entry.InFlight = true;
         var request = new EmberflowRequest<EmberflowAdRecordOperation, EmberflowAdRecordInput, EmberflowAdRecordOutput>();
         request.API.input.Record = JsonHelper.listToJson(new List<EmberflowIncomeRecordModel> { entry.Record });
-        request.Request(_ =>
-        {
-            if (incomeRecords.Remove(entry)) UpdateIncomeEventLocalRecords();
-        }, e =>
+        request.Request(_ => incomeRecords.Confirm(new[] { entry }), e =>
         {
             EmberflowLogger.log(e.ToString());
             // back to the end of the queue
-            entry.InFlight = false;
-            if (incomeRecords.Remove(entry)) incomeRecords.Add(entry);
-            UpdateIncomeEventLocalRecords();
+            incomeRecords.Release(new[] { entry }, toEnd: true);
         });
     }
 

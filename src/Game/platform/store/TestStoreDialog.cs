@@ -68,9 +68,7 @@ public sealed class TestStoreDialog : DialogBase
     static SceneObject Build()
     {
         var o = Ui.PanelRoot("TestStoreDialog");
-        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(620, 640));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(620, 640));
         Ui.FullSliced("Back", frame.Transform, "panel_frame");
         Ui.Txt("Text_Title", frame.Transform, "Test purchase", 34, new Vector2(540, 130), new Vector2(0, 220), bold: true);
         Ui.CloseBtn("Close", frame.Transform, new Vector2(280, 290));

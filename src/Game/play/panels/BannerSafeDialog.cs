@@ -17,6 +17,8 @@ public abstract class BannerSafeDialog : DialogBase
     Vector3 _designPos;
     bool _fitted;
     (float Room, Rect Panel, float Bottom, float Top) _fitFor;
+    // the room, the panel and the hierarchy's change count at the last look: while none moved, nothing is measured
+    (float Room, Rect Panel, int Version) _seen;
 
     protected override void OnFirstFrame()
     {
@@ -38,16 +40,22 @@ public abstract class BannerSafeDialog : DialogBase
     protected void KeepOnScreen()
     {
         if (m_FrameTrans is not RectTransform frame || !frame.SceneObject.ActiveInHierarchy || RectTransform is not { } panel) return;
+        var seen = (BannerRoom(), panel.Rect, Transform.Version);
+        if (_fitted && seen == _seen) return;
         if (!_fitted) _designPos = m_FramePos;
         var (bottom, top) = ContentSpan(frame);
-        var key = (BannerRoom(), panel.Rect, bottom, top);
-        if (_fitted && key == _fitFor) return;
-        _fitted = true;
-        _fitFor = key;
-        var (scale, pos) = Fit(panel.Rect, key.Item1, frame.Rect, bottom, top, _designPos);
-        frame.LocalScale = new Vector3(scale, scale, 1);
-        m_FramePos = pos;
-        frame.LocalPosition = pos;
+        var key = (seen.Item1, seen.Item2, bottom, top);
+        if (!_fitted || key != _fitFor)
+        {
+            _fitted = true;
+            _fitFor = key;
+            var (scale, pos) = Fit(panel.Rect, key.Item1, frame.Rect, bottom, top, _designPos);
+            frame.LocalScale = new Vector3(scale, scale, 1);
+            m_FramePos = pos;
+            frame.LocalPosition = pos;
+        }
+        // the fit itself moves the frame: what it wrote is no change to look at again
+        _seen = (seen.Item1, seen.Item2, Transform.Version);
     }
 
     /// <summary>

@@ -53,9 +53,7 @@ public static class LevelPanelTemplates
     /// <summary>A dialog: the dimming "Mask" and a "Frame" with its backing and a title ribbon.</summary>
     static Transform Dialog(SceneObject root, Vector2 size, string titleKey, string titleName = "TitleText")
     {
-        Ui.FullImg("Mask", root.Transform, "white", Shade);
-        var frame = Ui.Node("Frame", root.Transform, size);
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(root, size, Shade);
         Ui.FullSliced("Back", frame.Transform, "panel_frame").RaycastTarget = true;
         var ribbon = Ui.Img("Ribbon", frame.Transform, "button_blue", new Vector2(size.X * 0.74f, 100), new Vector2(0, size.Y / 2 - 6));
         ribbon.RaycastTarget = false;
@@ -311,9 +309,7 @@ public static class LevelPanelTemplates
     static SceneObject WinPanel()
     {
         var o = Ui.PanelRoot("QuadrelWinPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Shade);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(680, 1000), new Vector2(0, -20));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(680, 1000), Shade, new Vector2(0, -20));
         var spine = Ui.Node("SpineNode", frame.Transform, new Vector2(600, 200), new Vector2(0, 400));
         Ui.Img("Glow", spine.Transform, "glow", new Vector2(620, 360), default, Gold.WithAlpha(0.75f)).RaycastTarget = false;
         for (int i = 0; i < 3; i++)
@@ -381,9 +377,7 @@ public static class LevelPanelTemplates
     static SceneObject LosePanel()
     {
         var o = Ui.PanelRoot("QuadrelLosePanel");
-        Ui.FullImg("Mask", o.Transform, "white", Shade);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(620, 900), new Vector2(0, 60));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(620, 900), Shade, new Vector2(0, 60));
         var layout = Ui.Node("layout", frame.Transform, new Vector2(620, 760), new Vector2(0, 40));
         Ui.FullSliced("Back", layout.Transform, "panel_frame");
         Ui.Img("Ribbon", layout.Transform, "button_orange", new Vector2(460, 100), new Vector2(0, 374)).RaycastTarget = false;
@@ -447,9 +441,7 @@ public static class LevelPanelTemplates
     static SceneObject FailPanel()
     {
         var o = Ui.PanelRoot("QuadrelFailPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Shade);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(600, 700));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(600, 700), Shade);
         Ui.FullSliced("Back", frame.Transform, "panel_frame");
         Ui.Img("Ribbon", frame.Transform, "button_orange", new Vector2(440, 100), new Vector2(0, 344)).RaycastTarget = false;
         Ui.Txt("TextTitle", frame.Transform, "Level 1", 46, new Vector2(420, 90), new Vector2(0, 348), Color.White, bold: true).Outlined(Color.Hex("#7A2A0A"), 3);

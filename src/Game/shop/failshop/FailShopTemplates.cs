@@ -48,21 +48,7 @@ public static class FailShopTemplates
     {
         var o = Ui.Node("FailShop", null, new Vector2(Width, Height + 40));
         var viewport = Ui.Node("Viewport", o.Transform, new Vector2(Width, Height), new Vector2(0, 20));
-        viewport.AddComponent<RectMask2D>();
-        Ui.FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
-        var content = Ui.Node("Content", viewport.Transform, new Vector2(Width, 0));
-        var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 0);
-        crt.AnchorMax = new Vector2(0, 1);
-        crt.Pivot = new Vector2(0, 0.5f);
-        crt.AnchoredPosition = Vector2.Zero;
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = crt;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        scroll.Movement = ScrollRect.MovementType.Elastic;
-        scroll.Inertia = true;
+        var (crt, scroll) = Ui.HorizontalPages(viewport, Width, viewport);
         var list = viewport.AddComponent<PagerListView>();
         list.ScrollRect = scroll;
         list.Content = crt;

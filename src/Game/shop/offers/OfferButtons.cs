@@ -148,44 +148,24 @@ public static class OfferButtons
         Templates.Register(ThreeBoxButton.TemplatePath, BuildThreeBox);
     }
 
-    static Image Face(string name, string icon, string tint)
-    {
-        var img = Ui.Img(name, null, "button_round", new Vector2(110, 110), default, Color.Hex(tint));
-        img.AsButton();
-        Ui.Img("Icon", img.Transform, icon, new Vector2(84, 84)).RaycastTarget = false;
-        return img;
-    }
-
-    static Transform TimeBar(Transform parent)
-    {
-        var back = Ui.Node("background", parent, new Vector2(110, 110));
-        var remind = Ui.Img("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A"));
-        remind.RaycastTarget = false;
-        remind.SceneObject.SetActive(false);
-        var timeBg = Ui.Img("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        timeBg.RaycastTarget = false;
-        Ui.Txt("time text", timeBg.Transform, "", 22, new Vector2(116, 30), default, Ui.Cream, bold: true);
-        return back.Transform;
-    }
-
     static SceneObject Build<T>(string name, string icon, string tint) where T : OfferButton, new()
     {
-        var img = Face(name, icon, tint);
-        TimeBar(img.Transform);
+        var img = HomeButtonFace.Round(name, icon, tint: Color.Hex(tint));
+        HomeButtonFace.RoundTimeBar(img.Transform, remindShown: false);
         img.SceneObject.AddComponent<T>();
         return img.SceneObject;
     }
 
     static SceneObject BuildThreeBox()
     {
-        var img = Face(ThreeBoxButton.ObjectName, OfferArt.Chest, "#7B4FD8");
+        var img = HomeButtonFace.Round(ThreeBoxButton.ObjectName, OfferArt.Chest, tint: Color.Hex("#7B4FD8"));
         var bar = Ui.Img("Progress", img.Transform, "progress_back", new Vector2(96, 16), new Vector2(0, -30));
         bar.RaycastTarget = false;
         var fill = Ui.Img("Fill", bar.Transform, "progress_fill", new Vector2(92, 12));
         fill.Type = ImageType.Filled;
         fill.RaycastTarget = false;
         Ui.Img("popStarImg", img.Transform, OfferArt.Lamp, new Vector2(40, 40), new Vector2(-40, -30)).RaycastTarget = false;
-        TimeBar(img.Transform);
+        HomeButtonFace.RoundTimeBar(img.Transform, remindShown: false);
         img.SceneObject.AddComponent<ThreeBoxButton>();
         return img.SceneObject;
     }

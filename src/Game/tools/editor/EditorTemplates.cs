@@ -113,22 +113,8 @@ public static class EditorTemplates
         viewport.AddComponent<Image>().Sprite = Sprites.Get("white");
         viewport.GetComponent<Image>()!.Color = Back;
         viewport.AddComponent<Mask>().ShowMaskGraphic = true;
-        var content = Ui.Node("Content", viewport.Transform, new Vector2(720, 0));
-        var crt = content.RectTransform!;
-        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0, 1);
-        var grid = content.AddComponent<LoopGridLayout>();
-        grid.ConstraintMode = LoopGridLayout.Constraint.FixedColumnCount;
-        grid.ConstraintCount = BlockStartPanel.ColumnCount;
-        grid.CellSize = new Vector2(112, 86);
-        grid.Spacing = new Vector2(4, 6);
-        grid.Padding = new RectOffset(6, 6, 6, 6);
-        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = scrollObj.AddComponent<ScrollRect>();
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Content = crt;
-        scroll.Horizontal = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
-        scrollObj.AddComponent<ScrollRectLoop>();
+        Ui.LoopGridScroll(scrollObj, viewport, 720, BlockStartPanel.ColumnCount, new Vector2(112, 86), new Vector2(4, 6), new RectOffset(6, 6, 6, 6),
+            ScrollRect.MovementType.Clamped);
         LevelCell(scrollObj.Transform);
         var empty = Ui.Txt("EmptyText", panel.Transform, "", 24, new Vector2(640, 200), new Vector2(0, 200), Light);
         empty.SceneObject.SetActive(false);

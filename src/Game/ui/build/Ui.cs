@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
+using tarvik;
 
 namespace Game.UI;
 
@@ -123,14 +124,72 @@ public static class Ui
     }
 
     /// <summary>
+    /// Pages that scroll sideways in a masked viewport: a clear "DragArea" first, so that a swipe anywhere drags them,
+    /// the "Content" anchored left and stretched in height, and an elastic horizontal scroll with inertia on
+    /// <paramref name="host"/>.
+    /// </summary>
+    public static (RectTransform Content, ScrollRect Scroll) HorizontalPages(SceneObject viewport, float contentWidth, SceneObject host)
+    {
+        viewport.AddComponent<RectMask2D>();
+        FullImg("DragArea", viewport.Transform, "white", new Color(1, 1, 1, 0));
+        var crt = Node("Content", viewport.Transform, new Vector2(contentWidth, 0)).RectTransform!;
+        crt.AnchorMin = new Vector2(0, 0);
+        crt.AnchorMax = new Vector2(0, 1);
+        crt.Pivot = new Vector2(0, 0.5f);
+        crt.AnchoredPosition = Vector2.Zero;
+        var scroll = host.AddComponent<ScrollRect>();
+        scroll.Content = crt;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Movement = ScrollRect.MovementType.Elastic;
+        scroll.Inertia = true;
+        return (crt, scroll);
+    }
+
+    /// <summary>
+    /// A recycling list in <paramref name="viewport"/>: the "Content" anchored top left, laid out by a loop grid of
+    /// fixed columns that sizes it to its rows, and a vertical scroll over it on <paramref name="scrollObj"/> with
+    /// the loop that recycles the cells.
+    /// </summary>
+    public static LoopGridLayout LoopGridScroll(SceneObject scrollObj, SceneObject viewport, float contentWidth, int columns, Vector2 cell,
+        Vector2 spacing, RectOffset padding, ScrollRect.MovementType movement)
+    {
+        var content = Node("Content", viewport.Transform, new Vector2(contentWidth, 0));
+        var crt = content.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(0, 1);
+        var grid = content.AddComponent<LoopGridLayout>();
+        grid.ConstraintMode = LoopGridLayout.Constraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Padding = padding;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = scrollObj.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Content = crt;
+        scroll.Horizontal = false;
+        scroll.Movement = movement;
+        scrollObj.AddComponent<ScrollRectLoop>();
+        return grid;
+    }
+
+    /// <summary>The dialogs' common start: the dimming "Mask" over the whole screen and the "Frame" node, with the canvas group its pop-in fades.</summary>
+    public static SceneObject MaskedFrame(SceneObject dialog, Vector2 frameSize, Color? dim = null, Vector2 pos = default)
+    {
+        FullImg("Mask", dialog.Transform, "white", dim ?? new Color(0.05f, 0.04f, 0.10f, 1f));
+        var frame = Node("Frame", dialog.Transform, frameSize, pos);
+        frame.AddComponent<CanvasGroup>();
+        return frame;
+    }
+
+    /// <summary>
     /// The frame every dialog shares: the dimming "Mask" over the whole screen and a "Frame" panel with a title
     /// ribbon "Title" and the round close button "Frame/Close". Returns the frame.
     /// </summary>
     public static Transform DialogFrame(SceneObject dialog, Vector2 frameSize, string titleKey, bool closeButton = true)
     {
-        FullImg("Mask", dialog.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Node("Frame", dialog.Transform, frameSize);
-        frame.AddComponent<CanvasGroup>();
+        var frame = MaskedFrame(dialog, frameSize);
         FullSliced("Back", frame.Transform, "panel_frame");
         var ribbon = Img("Ribbon", frame.Transform, "button_blue", new Vector2(frameSize.X * 0.72f, 96), new Vector2(0, frameSize.Y / 2 - 8));
         ribbon.RaycastTarget = false;

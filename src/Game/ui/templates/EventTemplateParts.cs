@@ -7,6 +7,15 @@ namespace Game.UI;
 /// <summary>Pieces the event panels' layouts share: the outlined label and the dark countdown pill.</summary>
 public static class EventTemplateParts
 {
+    /// <summary>A bold white (or coloured) label in the player's language, outlined in ink (or the given colour).</summary>
+    public static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null,
+        Color? outline = null, float width = 3)
+    {
+        var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
+        t.Outlined(outline ?? Ui.Ink, width);
+        return t;
+    }
+
     /// <summary>A bold white (or coloured) label with the ink outline, empty until its view fills it.</summary>
     public static Text Plain(string name, Transform parent, int size, Vector2 box, Vector2 pos, Color? color = null)
     {

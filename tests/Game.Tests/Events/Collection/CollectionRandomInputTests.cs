@@ -31,7 +31,7 @@ public sealed class CollectionRandomInputTests : RuntimeTest
     };
 
     /// <summary>The text broken by the shared generators, with the tower's and team's odd values among them.</summary>
-    static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
+    static Gen<string> Damaged(string sample) => Hostile.Damaged(Tokens, sample);
 
     static void AskTheTower()
     {
@@ -74,15 +74,14 @@ public sealed class CollectionRandomInputTests : RuntimeTest
             ("server-climbing-tower", Tower, t => ClimbingTowerMgr.Instance.RefreshConfig(t)),
             ("server-team-collect", Team, t => TeamCollectManager.Instance.RefreshConfig(t)),
         };
-        foreach (var (name, sample, refresh) in readers)
-            FuzzRun.Check(name, Damaged(sample), text =>
-            {
-                var from = Lines.Count;
-                refresh(text);
-                AskTheTower();
-                AskTheTeam();
-                NothingEscaped(from);
-            });
+        EventReaders.ServerTexts(readers, Damaged, read =>
+        {
+            var from = Lines.Count;
+            read();
+            AskTheTower();
+            AskTheTeam();
+            NothingEscaped(from);
+        });
         NothingEscaped(0);
     }
 
@@ -109,22 +108,21 @@ public sealed class CollectionRandomInputTests : RuntimeTest
         team.FetchBoxAward(0);
         var teamSaved = EncryptSet.GetString(TeamCollectManager.SaveKey, "");
         Assert.NotNull(JsonNode.Parse(teamSaved));
-        var records = new (string Name, string Sample, string Key)[]
+        var records = new[]
         {
-            ("saved-climbing-tower", towerSaved, ClimbingTowerMgr.SaveKey),
-            ("saved-team-collect", teamSaved, TeamCollectManager.SaveKey),
+            EventReaders.Saved("saved-climbing-tower", Damaged(towerSaved), ClimbingTowerMgr.SaveKey),
+            EventReaders.Saved("saved-team-collect", Damaged(teamSaved), TeamCollectManager.SaveKey),
         };
-        foreach (var (name, sample, key) in records)
-            FuzzRun.Check(name, Damaged(sample), text =>
-            {
-                var from = Lines.Count;
-                EncryptSet.SetString(key, text);
-                ClimbingTowerMgr.Instance.OnInit();
-                TeamCollectManager.Instance.OnInit();
-                AskTheTower();
-                AskTheTeam();
-                NothingEscaped(from);
-            });
+        EventReaders.SavedRecords(records, store =>
+        {
+            var from = Lines.Count;
+            store();
+            ClimbingTowerMgr.Instance.OnInit();
+            TeamCollectManager.Instance.OnInit();
+            AskTheTower();
+            AskTheTeam();
+            NothingEscaped(from);
+        });
         NothingEscaped(0);
     }
 }

@@ -128,6 +128,20 @@ public sealed class TeamCollectManagerTests : OnlineTest
     }
 
     [Fact]
+    public void Before_the_user_id_is_known_no_sign_up_is_sent_and_the_caller_hears_it_failed()
+    {
+        Serve(r => Handler(r, "{\"group\":{\"groupId\":88}}", Ranking(("u", 0))));
+        var m = Team();
+        vestrel.data.CommonDataManager.Instance.UserID = "";
+        var failures = 0;
+        m.TeamCollectSignUp(_callbacks.Add, () => failures++);
+        StepFor(0.3);
+        Assert.Empty(Server!.Seen(TeamCollectManager.SignUpPath));
+        Assert.Equal(1, failures);
+        Assert.Equal(0, m.teamCollectData.GroupId);
+    }
+
+    [Fact]
     public void Past_the_sign_up_deadline_nothing_is_sent()
     {
         Serve(r => Handler(r, "{\"group\":{\"groupId\":88}}", Ranking(("u", 0))));

@@ -29,7 +29,7 @@ public sealed class GiftStoreRandomInputTests : RuntimeTest
     };
 
     /// <summary>The text broken by the shared generators, with this store's and these gifts' odd values among them.</summary>
-    static Gen<string> Damaged(string sample) => Gen.OneOf(Hostile.Tokens(Tokens, sample), Hostile.Json(sample));
+    static Gen<string> Damaged(string sample) => Hostile.Damaged(Tokens, sample);
 
     static void AskEverything()
     {
@@ -80,25 +80,19 @@ public sealed class GiftStoreRandomInputTests : RuntimeTest
             ("server-continuous-gift-vertical", Vertical, t => ContinuousGiftVerticalManager.Instance.RefreshConfig(t)),
             ("server-free-coin", FreeCoin, t => ActFreeCoinManager.Instance.RefreshConfig(t)),
         };
-        foreach (var (name, sample, refresh) in readers)
+        EventReaders.ServerTexts(readers, Damaged, read =>
         {
-            var n = 0;
-            FuzzRun.Check(name, Damaged(sample), text =>
-            {
-                // every other text meets empty records, so that it is adopted whole when it reads
-                if (n++ % 2 == 0)
-                {
-                    EncryptSet.SetString(ConvertStoreManager.SaveKey, "");
-                    ConvertStoreManager.Instance.Load();
-                    Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, "");
-                    ContinuousGiftManager.Instance.Load();
-                    EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, "");
-                    ContinuousGiftVerticalManager.Instance.Load();
-                }
-                refresh(text);
-                AskEverything();
-            });
-        }
+            read();
+            AskEverything();
+        }, reset: () =>
+        {
+            EncryptSet.SetString(ConvertStoreManager.SaveKey, "");
+            ConvertStoreManager.Instance.Load();
+            Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, "");
+            ContinuousGiftManager.Instance.Load();
+            EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, "");
+            ContinuousGiftVerticalManager.Instance.Load();
+        });
     }
 
     [Fact]
@@ -112,22 +106,21 @@ public sealed class GiftStoreRandomInputTests : RuntimeTest
         var storeSave = AppJson.ToJson(new ConvertStoreData { StoreConfig = AppJson.FromJson<ConvertStoreConfig>(Store), MyCollectionsCount = 40 });
         var records = new (string Name, Gen<string> Texts, Action<string> Store)[]
         {
-            ("saved-convert-store", Damaged(storeSave), t => EncryptSet.SetString(ConvertStoreManager.SaveKey, t)),
+            EventReaders.Saved("saved-convert-store", Damaged(storeSave), ConvertStoreManager.SaveKey),
             ("saved-continuous-gift", Damaged(Gift), t => Ferrule.DataSave.CommonDataService.Instance.SetText(ContinuousGiftManager.SaveKey, t)),
-            ("saved-continuous-gift-vertical", Damaged(Vertical), t => EncryptSet.SetString(ContinuousGiftVerticalManager.SaveKey, t)),
-            ("saved-free-coin", Damaged(FreeCoin), t => EncryptSet.SetString(ActFreeCoinManager.SaveKey, t)),
-            ("saved-free-coin-date", Gen.OneOf(Hostile.Tokens(Tokens, "1767225600|0"), Hostile.Text("1767225600|0")),
-                t => EncryptSet.SetString(ActFreeCoinManager.DateKey, t)),
+            EventReaders.Saved("saved-continuous-gift-vertical", Damaged(Vertical), ContinuousGiftVerticalManager.SaveKey),
+            EventReaders.Saved("saved-free-coin", Damaged(FreeCoin), ActFreeCoinManager.SaveKey),
+            EventReaders.Saved("saved-free-coin-date", Gen.OneOf(Hostile.Tokens(Tokens, "1767225600|0"), Hostile.Text("1767225600|0")),
+                ActFreeCoinManager.DateKey),
         };
-        foreach (var (name, texts, store) in records)
-            FuzzRun.Check(name, texts, text =>
-            {
-                store(text);
-                ConvertStoreManager.Instance.Load();
-                ContinuousGiftManager.Instance.Load();
-                ContinuousGiftVerticalManager.Instance.Load();
-                ActFreeCoinManager.Instance.Load();
-                AskEverything();
-            });
+        EventReaders.SavedRecords(records, store =>
+        {
+            store();
+            ConvertStoreManager.Instance.Load();
+            ContinuousGiftManager.Instance.Load();
+            ContinuousGiftVerticalManager.Instance.Load();
+            ActFreeCoinManager.Instance.Load();
+            AskEverything();
+        });
     }
 }

@@ -47,13 +47,6 @@ public static class CardCollectTemplates
 
     // ------------------------------------------------------------------ shared pieces
 
-    static Text Label(string name, Transform parent, string key, int size, Vector2 box, Vector2 pos, Color? color = null)
-    {
-        var t = Ui.LocText(name, parent, key, size, box, pos, color ?? Color.White, bold: true);
-        t.Outlined(Ui.Ink, 3);
-        return t;
-    }
-
     static Image Pic(string name, Transform parent, string sprite, Vector2 size, Vector2 pos = default, Color? color = null)
     {
         var img = Ui.Img(name, parent, sprite, size, pos, color);
@@ -109,13 +102,8 @@ public static class CardCollectTemplates
 
     static SceneObject BuildButton()
     {
-        var img = Ui.Img(CardCollectButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Pic("Icon", img.Transform, CardCollectArt.Icon, new Vector2(90, 90));
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Pic("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A"));
-        var timeBg = Pic("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        Plain("time text", timeBg.Transform, 22, new Vector2(116, 30), default);
+        var img = HomeButtonFace.Round(CardCollectButton.ObjectName, CardCollectArt.Icon, 90);
+        HomeButtonFace.RoundTimeBar(img.Transform, textColor: Color.White, outline: Ui.Ink);
         img.SceneObject.AddComponent<CardCollectButton>();
         return img.SceneObject;
     }
@@ -209,9 +197,7 @@ public static class CardCollectTemplates
     static SceneObject BuildMain()
     {
         var o = Ui.PanelRoot("CardCollectMainPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Dim);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(700, 1240));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(700, 1240), Dim);
         var f = frame.Transform;
         Ui.FullSliced("Back", f, "panel_frame").RaycastTarget = false;
         var ribbon = Pic("Ribbon", f, "button_blue", new Vector2(500, 96), new Vector2(0, 600));
@@ -313,9 +299,7 @@ public static class CardCollectTemplates
     static SceneObject BuildDetail()
     {
         var o = Ui.PanelRoot("CardCollectDetailPanel");
-        Ui.FullImg("Mask", o.Transform, "white", Dim);
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(700, 1200));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(700, 1200), Dim);
         var f = frame.Transform;
         Ui.FullSliced("Back", f, "panel_frame").RaycastTarget = false;
         Ui.CloseBtn("Close", f, new Vector2(315, 575));

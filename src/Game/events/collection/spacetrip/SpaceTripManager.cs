@@ -76,14 +76,7 @@ public sealed class SpaceTripManager : HotUpdateAssetsAbstractSingleton<SpaceTri
 
     public void RefreshConfig(string text)
     {
-        SpaceTripConfig? config;
-        try { config = AppJson.FromJson<SpaceTripConfig>(text); }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            Log.Error("SpaceTripManager: the configuration does not read (" + e.Message + "); the stored one stays");
-            return;
-        }
-        if (config != null) DataCheck(config);
+        if (RaceShared.ReadConfig<SpaceTripConfig>(text, "SpaceTripManager") is { } config) DataCheck(config);
     }
 
     /// <summary>

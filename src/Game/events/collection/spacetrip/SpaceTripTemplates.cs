@@ -319,14 +319,9 @@ public static class SpaceTripTemplates
 
     static SceneObject BuildButton()
     {
-        var img = Ui.Img(SpaceTripButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Deco("Icon", img.Transform, SpaceTripArt.Icon, new Vector2(88, 88), default);
+        var img = HomeButtonFace.Round(SpaceTripButton.ObjectName, SpaceTripArt.Icon, 88);
         Deco("popStarImg", img.Transform, SpaceTripArt.Ball, new Vector2(40, 40), new Vector2(-36, 36)).SceneObject.SetActive(false);
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Deco("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A"));
-        var timeBg = Deco("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        Plain("time text", timeBg.Transform, "", 22, new Vector2(116, 30), default);
+        HomeButtonFace.RoundTimeBar(img.Transform, textColor: Color.White, outline: Night);
         Plain("ExpText", img.Transform, "", 34, new Vector2(110, 44), default, Gold).SceneObject.SetActive(false);
         img.SceneObject.AddComponent<SpaceTripButton>();
         return img.SceneObject;

@@ -290,6 +290,9 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
 
     // ------------------------------------------------------------------ server
 
+    // The turn and group checks are the event's own (a stale sign-up still tells its caller), so requests go untagged.
+    static readonly RaceClient Client = new("TeamCollectManager", SignUpPath, ReportPath);
+
     /// <summary>Signs up, then reports; <paramref name="callback"/> gets the first ranking. <paramref name="onFailure"/> runs for a
     /// sign-up or report that did not go through (nothing sent outside the sign-up window runs neither).</summary>
     public void TeamCollectSignUp(Action<RespRaceData>? callback, Action? onFailure = null)
@@ -305,7 +308,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             minStageId = c.GetMinConfigLevel(), stageId = UserData.PlayLevel,
         };
         var turn = c.activityId;
-        Post(SignUpPath, JsonRegiter.ToJson(body), "sign-up", onFailure, data =>
+        var sent = Client.Send("sign-up", SignUpPath, JsonRegiter.ToJson(body), onFailure, data =>
         {
             if (Config.activityId != turn)
             {
@@ -313,7 +316,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
                 onFailure?.Invoke();
                 return;
             }
-            if (data["group"] is not JsonObject group || !TryReadLong(group["groupId"], out var groupId) || groupId == 0)
+            if (data is not JsonObject reply || reply["group"] is not JsonObject group || !TryReadLong(group["groupId"], out var groupId) || groupId == 0)
             {
                 Log.Warning("TeamCollectManager: the sign-up reply names no group; the player stays out");
                 onFailure?.Invoke();
@@ -325,6 +328,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             Save();
             TeamCollectReport(callback, onFailure);
         });
+        if (!sent) onFailure?.Invoke();
     }
 
     /// <summary>Reports the player's count; <paramref name="callback"/> gets the ranking, <paramref name="onFailure"/> runs when none came.</summary>
@@ -342,7 +346,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             groupId = d.GroupId, seq = d.Seq, groupNum = GroupNum, winNum = WinNum, flag = true,
         };
         var sentFor = d;
-        Post(ReportPath, JsonRegiter.ToJson(body), "report", onFailure, data =>
+        var sent = Client.Send("report", ReportPath, JsonRegiter.ToJson(body), onFailure, data =>
         {
             // a reply for a turn that has since been replaced must not fill the new turn's boxes
             if (!ReferenceEquals(sentFor, teamCollectData) || sentFor.GroupId != body.groupId)
@@ -350,45 +354,13 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
                 Log.Info("TeamCollectManager: report reply for group " + body.groupId + " dropped; the turn has moved on");
                 return;
             }
-            RespRaceData? standing;
-            try { standing = data.Deserialize<RespRaceData>(JsonRegiter.Options); }
-            catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-            {
-                Log.Warning("TeamCollectManager: the report reply is not a ranking: " + e.Message);
-                onFailure?.Invoke();
-                return;
-            }
-            if (standing == null)
-            {
-                Log.Warning("TeamCollectManager: the report reply holds no ranking");
-                onFailure?.Invoke();
-                return;
-            }
+            if (Client.ReadStanding(data, onFailure) is not { } standing) return;
             rankData = standing;
             sentFor.rankData = standing;
             Save();
             callback?.Invoke(standing);
         });
-    }
-
-    /// <summary>Posts to the game server; only a reply with code 1 and a data object reaches <paramref name="onData"/>.</summary>
-    static void Post(string path, string body, string kind, Action? onFailure, Action<JsonObject> onData)
-    {
-        HttpUtils.HttpPost(HttpUtils.ServerAddress + path, body, (ok, text) =>
-        {
-            if (!ok)
-            {
-                onFailure?.Invoke();
-                return;
-            }
-            if (HttpUtils.GetResponseData(text) is not { } data)
-            {
-                Log.Warning("TeamCollectManager: " + kind + " refused or unreadable: " + Ferrule.Network.GameServerTransport.ForLog(text));
-                onFailure?.Invoke();
-                return;
-            }
-            onData(data);
-        });
+        if (!sent) onFailure?.Invoke();
     }
 
     static bool TryReadLong(JsonNode? node, out long value)

@@ -163,18 +163,12 @@ public static class TeamCollectTemplates
 
     static SceneObject BuildButton()
     {
-        var img = Ui.Img(TeamCollectButton.ObjectName, null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Ui.Img("Icon", img.Transform, Icon, new Vector2(84, 84)).RaycastTarget = false;
+        var img = HomeButtonFace.Round(TeamCollectButton.ObjectName, Icon);
         var pop = Ui.Img("popStarImg", img.Transform, Icon, new Vector2(44, 44), new Vector2(-40, -40));
         pop.RaycastTarget = false;
         pop.SceneObject.SetActive(false);
         Plain("ExpText", img.Transform, 30, new Vector2(100, 40), new Vector2(0, 20), Color.Hex("#FFD34D"));
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Ui.Img("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A")).RaycastTarget = false;
-        var timeBg = Ui.Img("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -56), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        timeBg.RaycastTarget = false;
-        Plain("time text", timeBg.Transform, 22, new Vector2(116, 30), default);
+        HomeButtonFace.RoundTimeBar(img.Transform, textColor: Color.White, outline: Ui.Ink);
         img.SceneObject.AddComponent<TeamCollectButton>();
         return img.SceneObject;
     }

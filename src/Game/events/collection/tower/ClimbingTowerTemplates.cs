@@ -188,9 +188,7 @@ public static class ClimbingTowerTemplates
 
     static SceneObject BuildEnter()
     {
-        var img = Ui.Img("ClimbingTowerEnter", null, "button_round", new Vector2(110, 110));
-        img.AsButton();
-        Ui.Img("Icon", img.Transform, ClimbingTowerArt.Icon, new Vector2(84, 84)).RaycastTarget = false;
+        var img = HomeButtonFace.Round("ClimbingTowerEnter", ClimbingTowerArt.Icon);
         var bar = Ui.Img("bar", img.Transform, "img_white", new Vector2(100, 18), new Vector2(0, -40), new Color(0.1f, 0.1f, 0.2f, 0.85f));
         bar.RaycastTarget = false;
         var fill = Ui.Img("fill", bar.Transform, "img_white", new Vector2(96, 14), default, Color.Hex("#6BD35B"));
@@ -200,11 +198,7 @@ public static class ClimbingTowerTemplates
         var pop = Ui.Img("popStarImg", img.Transform, "star", new Vector2(44, 44), new Vector2(-40, -40));
         pop.RaycastTarget = false;
         pop.SceneObject.SetActive(false);
-        var back = Ui.Node("background", img.Transform, new Vector2(110, 110));
-        Ui.Img("remind", back.Transform, "circle", new Vector2(26, 26), new Vector2(42, 42), Color.Hex("#F2394A")).RaycastTarget = false;
-        var timeBg = Ui.Img("time bg", back.Transform, "img_white", new Vector2(120, 34), new Vector2(0, -68), new Color(0.1f, 0.1f, 0.2f, 0.8f));
-        timeBg.RaycastTarget = false;
-        Plain("time text", timeBg.Transform, 22, new Vector2(116, 30), default);
+        HomeButtonFace.RoundTimeBar(img.Transform, timeY: -68, textColor: Color.White, outline: Ui.Ink);
         img.SceneObject.AddComponent<ClimbingTowerEnter>();
         return img.SceneObject;
     }

@@ -383,14 +383,12 @@ public sealed class ContinuousRewardBox : ItemBase
     {
         var box = continuousGiftConfigItem;
         if (isGetReward || box == null) return;
-        if (box.IsFree)
+        var m = ContinuousGiftManager.Instance;
+        GiftViews.TakeOrBuy(box, b =>
         {
-            ContinuousGiftManager.Instance.TakeFree(box);
-            if (box.IsGet) BuySuccess(true);
-            return;
-        }
-        Log.Info("ContinuousRewardBox: buying box " + box.id);
-        ContinuousGiftManager.Instance.Buy(box, BuySuccess);
+            m.TakeFree(b);
+            return b.IsGet;
+        }, m.Buy, BuySuccess, "ContinuousRewardBox");
     }
 
     /// <summary>The box was taken (granted and saved by the manager, a paid one only on a completed purchase): tick, icons, slide.</summary>
@@ -431,42 +429,17 @@ public sealed class ContinuousRewardBox : ItemBase
         if (root == null || template == null || rewardAnimationTransform == null || _rewards.Count == 0) return;
         var holder = Ui.Node("FlyFrom", root, new Vector2(10, 10));
         holder.Transform.Position = rewardAnimationTransform.Position;
-        var left = _rewards.Count;
-        for (int i = 0; i < _rewards.Count; i++)
+        GiftViews.PopRewardIcons(_rewards, () =>
         {
-            var r = _rewards[i];
             var icon = template.Clone();
             icon.Transform.SetParent(holder.Transform, false);
             icon.SetActive(true);
-            icon.Transform.LocalScale = Vector3.One;
-            icon.GetComponent<PreviewProps>()?.SetData(r.propsId, r.count);
-            var group = icon.GetComponent<CanvasGroup>() ?? icon.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            var t = icon.Transform;
-            var seq = Tween.Sequence().SetTarget(t);
-            seq.AppendInterval(i * 0.2f);
-            seq.AppendCallback(() =>
-            {
-                group.Alpha = 1;
-                t.LocalScale = Vector3.Zero;
-            });
-            seq.Append(t.TweenScale(new Vector3(1.2f, 1.2f, 1.2f), 0.13f));
-            seq.Append(t.TweenScale(new Vector3(0.8f, 0.8f, 0.8f), 0.1f));
-            seq.Append(t.TweenScale(Vector3.One, 0.13f));
-            seq.AppendInterval(0.2f);
-            var id = (int)r.propsId;
-            if (CardsCollect.CardPacks.IsPack(id)) GiftViews.HandOverCardPack(seq, group, t, id);
-            else
-            {
-                seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + 120, 0.8f));
-                seq.Insert(seq.Duration - 0.4f, group.TweenFade(0, 0.3f));
-            }
-            seq.OnComplete(() =>
-            {
-                if (--left == 0) TimerManager.Instance.DelayInvoke(0.8f, () => { if (IsAlive) ClearRewardAnimationTransform(); });
-            });
-        }
+            return icon;
+        }, FlyLook, () => TimerManager.Instance.DelayInvoke(0.8f, () => { if (IsAlive) ClearRewardAnimationTransform(); }));
     }
+
+    // a big pop, then a long rise with the fade in its second half
+    static readonly GiftViews.IconLook FlyLook = new(new[] { (1.2f, 0.13f), (0.8f, 0.1f), (1f, 0.13f) }, 120, 0.8f, 0.4f, 0.3f);
 
     public void PlayUnLockAnimation() => GiftViews.PlayUnlock(lockSpine);
 

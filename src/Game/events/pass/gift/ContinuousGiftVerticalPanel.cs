@@ -251,13 +251,8 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
     {
         var box = continuousGiftConfigVerticalItem;
         if (isGetReward || box == null) return;
-        if (box.IsFree)
-        {
-            BuySuccess(ContinuousGiftVerticalManager.Instance.TakeFree(box).Count > 0 || box.IsGet);
-            return;
-        }
-        Log.Info("ContinuousGiftVerticalItem: buying box " + box.id);
-        ContinuousGiftVerticalManager.Instance.Buy(box, ok => BuySuccess(ok));
+        var m = ContinuousGiftVerticalManager.Instance;
+        GiftViews.TakeOrBuy(box, b => m.TakeFree(b).Count > 0 || b.IsGet, m.Buy, BuySuccess, "ContinuousGiftVerticalItem");
     }
 
     /// <summary>The box was taken (the manager has granted and saved it): the icons pop and rise, then the panel slides.</summary>
@@ -276,48 +271,11 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
     void PlayRewardIcons()
     {
         if (!IsAlive) return;
-        var left = rewardDatas.Count;
-        if (left == 0)
-        {
-            Finish();
-            return;
-        }
-        for (int i = 0; i < rewardDatas.Count; i++)
-        {
-            var r = rewardDatas[i];
-            var icon = Templates.Instantiate(PropsTemplate, rewardAnimationTransform);
-            if (icon == null)
-            {
-                if (--left == 0) Finish();
-                continue;
-            }
-            icon.Transform.LocalScale = Vector3.One;
-            icon.GetComponent<PreviewProps>()?.SetData(r.propsId, r.count);
-            var group = icon.GetComponent<CanvasGroup>() ?? icon.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            var id = (int)r.propsId;
-            var seq = Tween.Sequence().SetTarget(icon.Transform);
-            seq.AppendInterval(i * 0.2f);
-            seq.AppendCallback(() =>
-            {
-                group.Alpha = 1;
-                icon.Transform.LocalScale = Vector3.Zero;
-            });
-            seq.Append(icon.Transform.TweenScale(Vector3.One, 0.2f));
-            seq.Append(icon.Transform.TweenScale(new Vector3(0.9f, 0.9f, 0.9f), 0.1f));
-            seq.AppendInterval(0.2f);
-            if (CardsCollect.CardPacks.IsPack(id)) GiftViews.HandOverCardPack(seq, group, icon.Transform, id);
-            else
-            {
-                seq.Append(icon.Transform.TweenLocalMoveY(icon.Transform.LocalPosition.Y + 40, 0.3f));
-                seq.Join(group.TweenFade(0, 0.4f));
-            }
-            seq.OnComplete(() =>
-            {
-                if (--left == 0) Finish();
-            });
-        }
+        GiftViews.PopRewardIcons(rewardDatas, () => Templates.Instantiate(PropsTemplate, rewardAnimationTransform), RiseLook, Finish);
     }
+
+    // a small pop, then a short rise fading as it goes
+    static readonly GiftViews.IconLook RiseLook = new(new[] { (1f, 0.2f), (0.9f, 0.1f) }, 40, 0.3f, 0f, 0.4f);
 
     void Finish() => TimerManager.Instance.DelayInvoke(0.4f, () =>
     {

@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Tweens;
 using Engine.UI;
 using vestrel.Modules.UIBase;
+using vestrel.Modules.UIComponent;
 
 namespace Game.Events;
 
@@ -30,6 +31,79 @@ public static class GiftViews
     {
         if (holder == null) return;
         foreach (var c in holder.Children.ToArray()) c.SceneObject.Destroy();
+    }
+
+    /// <summary>
+    /// A box cell's take step: a free box is taken at once (<paramref name="done"/> hears whether it was), a paid one
+    /// is bought and <paramref name="done"/> hears whether the purchase went through.
+    /// </summary>
+    public static void TakeOrBuy<TBox>(TBox box, Func<TBox, bool> takeFree, Action<TBox, Action<bool>> buy, Action<bool> done, string owner)
+        where TBox : GiftChainBox
+    {
+        if (box.IsFree)
+        {
+            done(takeFree(box));
+            return;
+        }
+        Log.Info(owner + ": buying box " + box.id);
+        buy(box, done);
+    }
+
+    /// <summary>
+    /// How a cell's reward icons move once its box is taken: the pop (scale steps, each with its seconds), then the
+    /// rise and, <see cref="FadeAfter"/> seconds into the rise, the fade.
+    /// </summary>
+    public sealed record IconLook((float Scale, float Seconds)[] Pop, float Rise, float RiseSeconds, float FadeAfter, float FadeSeconds);
+
+    /// <summary>
+    /// The reward icons of a taken box, one every 0.2 s: each pops in, waits, then rises and fades out (a card pack
+    /// is handed to the album instead). <paramref name="allDone"/> runs once every icon is through, at once when
+    /// there is none; an icon that cannot be made counts as through.
+    /// </summary>
+    public static void PopRewardIcons(IReadOnlyList<vestrel.Modules.Props.PropData> rewards, Func<SceneObject?> makeIcon, IconLook look, Action allDone)
+    {
+        var left = rewards.Count;
+        if (left == 0)
+        {
+            allDone();
+            return;
+        }
+        for (int i = 0; i < rewards.Count; i++)
+        {
+            var r = rewards[i];
+            var icon = makeIcon();
+            if (icon == null)
+            {
+                if (--left == 0) allDone();
+                continue;
+            }
+            var t = icon.Transform;
+            t.LocalScale = Vector3.One;
+            icon.GetComponent<PreviewProps>()?.SetData(r.propsId, r.count);
+            var group = icon.GetComponent<CanvasGroup>() ?? icon.AddComponent<CanvasGroup>();
+            group.Alpha = 0;
+            var seq = Tween.Sequence().SetTarget(t);
+            seq.AppendInterval(i * 0.2f);
+            seq.AppendCallback(() =>
+            {
+                group.Alpha = 1;
+                t.LocalScale = Vector3.Zero;
+            });
+            foreach (var (scale, seconds) in look.Pop) seq.Append(t.TweenScale(new Vector3(scale, scale, scale), seconds));
+            seq.AppendInterval(0.2f);
+            var id = (int)r.propsId;
+            if (CardsCollect.CardPacks.IsPack(id)) HandOverCardPack(seq, group, t, id);
+            else
+            {
+                var riseAt = seq.Duration;
+                seq.Append(t.TweenLocalMoveY(t.LocalPosition.Y + look.Rise, look.RiseSeconds));
+                seq.Insert(riseAt + look.FadeAfter, group.TweenFade(0, look.FadeSeconds));
+            }
+            seq.OnComplete(() =>
+            {
+                if (--left == 0) allDone();
+            });
+        }
     }
 
     /// <summary>A card pack's icon goes out and the album opens the pack where it stood.</summary>

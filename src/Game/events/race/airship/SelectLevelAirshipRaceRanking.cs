@@ -85,11 +85,8 @@ public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
     void InitGetRewardUI(List<RankListItem> entries)
     {
         if (!Over) return;
-        RaceUi.Show(O_ShowReward, true);
-        RaceUi.Show(O_Join, false);
-        RaceUi.Show(O_Items, false);
-        var me = RaceShared.LastOf(entries, vestrel.data.CommonDataManager.Instance.UserID);
-        if (entries.Count == 0 || me == null) return;
+        var me = ShowRewardView(entries);
+        if (me == null) return;
         if (me.rank != 1)
         {
             SceneObject.SetActive(false);

@@ -67,10 +67,7 @@ public sealed class SelectLevelSailingRaceRanking : SelectLevelRaceRanking
     {
         var m = SailingRaceManager.Instance;
         if (!m.IsProgressFulfill() && respSailingData?.complete != true) return;
-        RaceUi.Show(O_ShowReward, true);
-        RaceUi.Show(O_Join, false);
-        RaceUi.Show(O_Items, false);
-        var me = RaceShared.LastOf(entries, vestrel.data.CommonDataManager.Instance.UserID);
+        var me = ShowRewardView(entries);
         if (me == null) return;
         if (me.rank is < 1 or > 3)
         {

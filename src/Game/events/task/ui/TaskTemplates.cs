@@ -149,9 +149,7 @@ public static class TaskTemplates
     static SceneObject OpenTip()
     {
         var o = Ui.PanelRoot("TaskOpenTipDialog");
-        Ui.FullImg("Mask", o.Transform, "white", new Color(0.05f, 0.04f, 0.10f, 1f));
-        var frame = Ui.Node("Frame", o.Transform, new Vector2(640, 900));
-        frame.AddComponent<CanvasGroup>();
+        var frame = Ui.MaskedFrame(o, new Vector2(640, 900));
         Ui.FullSliced("Back", frame.Transform, "panel_frame");
         var top = Ui.Node("Top", frame.Transform, new Vector2(620, 260), new Vector2(0, 300));
         var ribbon = Ui.Img("Ribbon", top.Transform, "button_blue", new Vector2(460, 96), new Vector2(0, 140));
