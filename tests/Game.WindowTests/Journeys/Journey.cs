@@ -179,8 +179,12 @@ public sealed class Journey : IDisposable
     public int Coins => Item(CoinId);
     public int PassedLevel => Int("PassedLevel");
 
+    /// <summary>Set to 1, journeys leave their folders (data, settings, scripts, game.log) behind to be looked at.</summary>
+    public const string KeepVariable = "QUADREL_KEEP_JOURNEYS";
+
     public void Dispose()
     {
+        if (Environment.GetEnvironmentVariable(KeepVariable) == "1") return;
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
@@ -213,9 +217,9 @@ public sealed class JourneyRun
         foreach (var line in Lines())
         {
             if (line.Contains("[Error]", StringComparison.Ordinal))
-                Assert.Fail($"run {Number} logged an error: {line}\n{Tail()}");
+                Assert.Fail($"run {Number} logged an error: {line}\n{Around(line)}");
             if (line.Contains("[Warning]", StringComparison.Ordinal) && StepFailures.Any(f => line.Contains(f, StringComparison.Ordinal)))
-                Assert.Fail($"run {Number}: {line}\n{Tail()}");
+                Assert.Fail($"run {Number}: {line}\n{Around(line)}");
         }
         return this;
     }
@@ -258,6 +262,15 @@ public sealed class JourneyRun
     }
 
     public IEnumerable<string> Lines() => Log.Split('\n');
+
+    // the log lines before a failing line (what led to it), without the analytics chatter
+    string Around(string failing)
+    {
+        var lines = Lines().Where(l => !l.Contains("Analytics[", StringComparison.Ordinal) && !l.Contains("eventName :", StringComparison.Ordinal)).ToArray();
+        int at = Array.IndexOf(lines, failing);
+        if (at < 0) return Tail();
+        return string.Join("\n", lines.Skip(Math.Max(0, at - 45)).Take(Math.Min(at, 45) + 5));
+    }
 
     string Tail()
     {

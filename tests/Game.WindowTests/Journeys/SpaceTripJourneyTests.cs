@@ -33,8 +33,13 @@ public class SpaceTripJourneyTests
         Assert.True(stage.Count == 3 && stage[0] != stage[1], "the stage bar showed " + string.Join(" / ", stage));
         var balls = first.Texts(Balls);
         Assert.True(balls.Count == 2 && balls[0] != balls[1], "the win's balls did not come: " + string.Join(" / ", balls));
+        // the button's reminder shows while a ball is left: the shots may have spent them all, or a stage's box may
+        // have given more; after the win it shows
         var button = first.Texts(Button);
-        Assert.True(button.Count == 2 && button[0] != button[1], "the button showed " + string.Join(" / ", button));
+        bool ballsLeft = FirstNumber(balls[0]) > 0;
+        Assert.True(button.Count == 2 && button[0].Contains(ballsLeft ? "remind=shown" : "remind=hidden", StringComparison.Ordinal)
+            && button[1].Contains("remind=shown", StringComparison.Ordinal),
+            $"the button showed {string.Join(" / ", button)} with the balls at {balls[0]}");
 
         // the same day again: the trip as it was, and a ball of the win shot
         var second = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, Close), "wait 30", "read_text " + Balls, "read_text " + Stage,
@@ -56,4 +61,7 @@ public class SpaceTripJourneyTests
         var stageCoins = new[] { 50, 0, 100, 0, 150, 0, 200, 0, 300, 600 }.Take(reached - 1).Sum();
         Assert.Equal(200 + stageCoins + first.LevelCoins(), j.Coins);
     }
+
+    static int FirstNumber(string text) =>
+        int.Parse(new string(text.SkipWhile(c => !char.IsAsciiDigit(c)).TakeWhile(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
 }
