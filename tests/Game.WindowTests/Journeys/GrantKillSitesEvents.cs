@@ -20,7 +20,7 @@ public partial class GrantKillTests
     {
         using var team = new TestGameServer(TeamCollectJourneyTests.Answer);
         _teamServer = team;
-        KillEach(EventSites.Where(s => Environment.GetEnvironmentVariable("KILL_ONLY") is not { } only || only.Split(',').Contains(s.Name)).ToArray());
+        KillEach(EventSites);
     }
 
     // ---- what the checks read ----
@@ -274,14 +274,10 @@ public partial class GrantKillTests
                 "wait_for TeamCollectPanel/Close", Close("TeamCollectPanel/Close"), Journey.BackToPlay,
             },
             "tap Box0/Open", Flagged("team box", TeamBoxTaken, new() { [Journey.CoinId] = 60 }, earnsBefore: false)),
-        // signed up and one win on the first start, a second on the next; the third in a row reaches the phase's goal
+        // signed up and two wins on the first start; on the next, the third in a row reaches the phase's goal
         new("airship race box", new[] { "events/race/airship/AirshipRaceClaim.cs" },
             () => RaceJourney.New("kill-airship", "AirshipRace"),
-            new[]
-            {
-                new object[] { AirshipFirstDay, RaceJourney.WinAndHome },
-                new object[] { RaceJourney.Home, "wait_log AirshipRace: standing of group", RaceJourney.WinAndHome },
-            },
+            new[] { new object[] { AirshipFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
                 RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin, RaceJourney.TakeBox,
@@ -289,14 +285,10 @@ public partial class GrantKillTests
                 "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, new() { [Freeze] = 1 }, earnsBefore: true)),
-        // signed up and two wins on the first start, two more on the next; the fifth reaches the finish
+        // signed up and four wins on the first start; on the next, the fifth reaches the finish
         new("sailing race reward", new[] { "events/race/sailing/SailingRacePanel.cs" },
             () => RaceJourney.New("kill-sailing", "SailingRace"),
-            new[]
-            {
-                new object[] { SailingFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome },
-                new object[] { RaceJourney.Home, SailingPanel, RaceJourney.WinAndHome, RaceJourney.WinAndHome },
-            },
+            new[] { new object[] { SailingFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
                 RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
