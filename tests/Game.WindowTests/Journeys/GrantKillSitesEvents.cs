@@ -41,29 +41,56 @@ public partial class GrantKillTests
         a.Keys.Union(b.Keys).Select(id => (id, d: a.GetValueOrDefault(id) - b.GetValueOrDefault(id)))
             .Where(e => e.d != 0).ToDictionary(e => e.id, e => e.d);
 
-    /// <summary>What each site's uncut journey changed (its first check).</summary>
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Dictionary<int, int>> UncutChange = new();
+    /// <summary>What each site's uncut journey earned before the site's own reward (its first check).</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Dictionary<int, int>> EarnedBefore = new();
+
+    static Dictionary<int, int> Plus(IReadOnlyDictionary<int, int> a, IReadOnlyDictionary<int, int> b) =>
+        Minus(a, b.ToDictionary(kv => kv.Key, kv => -kv.Value));
 
     /// <summary>
-    /// A site whose record keeps a flag: the first check (the uncut journey) must find the flag and learns what the
-    /// journey changes; after a kill the flag comes with exactly that change, and its absence with no change, or only
-    /// the change of what the run earns before the site (<paramref name="reward"/> being the site's own part).
+    /// A site whose record keeps a flag and whose reward is one of <paramref name="rewards"/> (a race's place decides
+    /// which). The first check (the uncut journey) must find the flag and learns what the run earns before the site
+    /// (a won level: what is left when the reward is taken off, holding none of the rewards' own items). After a kill
+    /// the flag comes with that and one reward, and its absence with nothing, or with only what comes before.
     /// </summary>
-    static Func<Journey, Verdict> Flagged(string site, Func<Journey, bool> flag, Dictionary<int, int> reward, bool earnsBefore) => j =>
+    static Func<Journey, Verdict> Flagged(string site, Func<Journey, bool> flag, Dictionary<int, int>[] rewards, bool earnsBefore) => j =>
     {
         bool set = flag(j);
         var delta = Delta(j);
-        if (!UncutChange.TryGetValue(site, out var whole))
+        if (!EarnedBefore.TryGetValue(site, out var before))
         {
             if (!set) return Verdict.Bad("the uncut journey left no flag");
-            if (reward.Any(kv => delta.GetValueOrDefault(kv.Key) < kv.Value)) return Verdict.Bad($"the uncut journey changed {Show(delta)}, short of {Show(reward)}");
-            UncutChange[site] = delta;
+            var own = rewards.SelectMany(r => r.Keys).Where(id => id != Journey.CoinId).ToHashSet();
+            var left = rewards.Select(r => Minus(delta, r))
+                .FirstOrDefault(l => l.Values.All(v => v > 0) && !l.Keys.Any(own.Contains) && (earnsBefore || l.Count == 0));
+            if (left == null) return Verdict.Bad($"the uncut journey changed {Show(delta)}, which is no reward of {string.Join(" or ", rewards.Select(Show))} after a level");
+            EarnedBefore[site] = left;
             return Verdict.After;
         }
-        if (set && Same(delta, whole)) return Verdict.After;
-        if (!set && (delta.Count == 0 || (earnsBefore && Same(delta, Minus(whole, reward))))) return Verdict.Before;
-        return Verdict.Bad($"the flag {(set ? "saved" : "not saved")} with {Show(delta)} changed, where the journey changes {Show(whole)} and the site's own part is {Show(reward)}");
+        if (set && rewards.Any(r => Same(delta, Plus(before, r)))) return Verdict.After;
+        if (!set && (delta.Count == 0 || (earnsBefore && Same(delta, before)))) return Verdict.Before;
+        return Verdict.Bad($"the flag {(set ? "saved" : "not saved")} with {Show(delta)} changed, where the run earns {Show(before)} before the site and its reward is {string.Join(" or ", rewards.Select(Show))}");
     };
+
+    static JsonNode ShippedEvent(string name) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "Events", name + ".json")))!;
+
+    /// <summary>A reward text ("id,count;id,count") as inventory items.</summary>
+    static Dictionary<int, int> Reward(string text)
+    {
+        var map = new Dictionary<int, int>();
+        foreach (var pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = pair.Split(',').Select(int.Parse).ToArray();
+            map[p[0]] = map.GetValueOrDefault(p[0]) + p[1];
+        }
+        return map;
+    }
+
+    // the first phase's box; the places' rewards (the won race ends in place 1 or 2)
+    static readonly Dictionary<int, int>[] AirshipBox = { Reward(ShippedEvent("AirshipRace")["phasesConfigs"]![0]!["reward"]!.GetValue<string>()) };
+    static readonly Dictionary<int, int>[] SailingPlaces =
+        ShippedEvent("SailingRace")["awards"]!.AsArray().Select(a => Reward(a!.GetValue<string>())).ToArray();
 
     static JsonNode? Record(Journey j, string key) => j.Str(key) is { Length: > 0 } text ? JsonNode.Parse(text) : null;
 
@@ -85,8 +112,6 @@ public partial class GrantKillTests
                 break;
         }
     }
-
-    const int Freeze = 10011;
 
     // ---- the album: 30 stars buy a box of 200 coins and a two-card pack, which is opened into the album ----
 
@@ -132,8 +157,7 @@ public partial class GrantKillTests
 
     // ---- the space trip: each completed stage paid once, with the stage reached ----
 
-    static readonly JsonNode SpaceTripConfig =
-        JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "Events", "SpaceTrip.json")))!;
+    static readonly JsonNode SpaceTripConfig = ShippedEvent("SpaceTrip");
 
     /// <summary>
     /// The first visit a point short of the first stage, so the first shot completes it: the shipped edition, the
@@ -149,17 +173,10 @@ public partial class GrantKillTests
     static readonly int[] NotHeld = { 40000, 20112 };
 
     /// <summary>What the stages below the one reached give, as inventory items.</summary>
-    static Dictionary<int, int> StagesOwed(int reached)
-    {
-        var owed = new Dictionary<int, int>();
-        foreach (var stage in SpaceTripConfig["stageConfigs"]!.AsArray().Take(reached - 1))
-            foreach (var pair in stage!["rewards"]!.GetValue<string>().Split(';'))
-            {
-                var p = pair.Split(',').Select(int.Parse).ToArray();
-                if (!NotHeld.Contains(p[0])) owed[p[0]] = owed.GetValueOrDefault(p[0]) + p[1];
-            }
-        return owed;
-    }
+    static Dictionary<int, int> StagesOwed(int reached) =>
+        SpaceTripConfig["stageConfigs"]!.AsArray().Take(reached - 1).Select(stage => Reward(stage!["rewards"]!.GetValue<string>()))
+            .Aggregate(new Dictionary<int, int>(), (sum, r) => Plus(sum, r))
+            .Where(kv => !NotHeld.Contains(kv.Key)).ToDictionary();
 
     static Verdict SpaceTrip(Journey j)
     {
@@ -255,7 +272,7 @@ public partial class GrantKillTests
                 "wait_log the box of floor 3 opens", "wait 120", "click 270 480", "wait 150", "click 270 480",
                 "wait_for GetAwardBtn 1200", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30", Journey.BackToPlay,
             },
-            "script: win_level:", Flagged("climbing tower box", TowerBoxOpened, new() { [Journey.CoinId] = 50 }, earnsBefore: true)),
+            "script: win_level:", Flagged("climbing tower box", TowerBoxOpened, new[] { new Dictionary<int, int> { [Journey.CoinId] = 50 } }, earnsBefore: true)),
         // signed up and a win counted for the team; the next start opens the box the group has reached
         new("team box", new[] { "events/collection/team/TeamCollectManager.cs" },
             () => Journey.New("kill-team", passedLevel: 8).Quiet().Events("TeamCollect").Setting("game_server_url", _teamServer!.BaseUrl).SeedCoins(100),
@@ -273,7 +290,7 @@ public partial class GrantKillTests
                 "wait_for Box0/Open 600", "tap Box0/Open", "wait 180", "click 270 480", "wait 200", "click 270 480", "wait 200",
                 "wait_for TeamCollectPanel/Close", Close("TeamCollectPanel/Close"), Journey.BackToPlay,
             },
-            "tap Box0/Open", Flagged("team box", TeamBoxTaken, new() { [Journey.CoinId] = 60 }, earnsBefore: false)),
+            "tap Box0/Open", Flagged("team box", TeamBoxTaken, new[] { new Dictionary<int, int> { [Journey.CoinId] = 60 } }, earnsBefore: false)),
         // signed up and two wins on the first start; on the next, the third in a row reaches the phase's goal
         new("airship race box", new[] { "events/race/airship/AirshipRaceClaim.cs" },
             () => RaceJourney.New("kill-airship", "AirshipRace"),
@@ -284,7 +301,7 @@ public partial class GrantKillTests
                 "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
                 "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
             },
-            "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, new() { [Freeze] = 1 }, earnsBefore: true)),
+            "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, AirshipBox, earnsBefore: true)),
         // signed up and four wins on the first start; on the next, the fifth reaches the finish
         new("sailing race reward", new[] { "events/race/sailing/SailingRacePanel.cs" },
             () => RaceJourney.New("kill-sailing", "SailingRace"),
@@ -295,6 +312,6 @@ public partial class GrantKillTests
                 "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
                 "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
             },
-            "script: win_level:", Flagged("sailing race reward", SailingRewardClaimed, new() { [Freeze] = 1 }, earnsBefore: true)),
+            "script: win_level:", Flagged("sailing race reward", SailingRewardClaimed, SailingPlaces, earnsBefore: true)),
     };
 }
