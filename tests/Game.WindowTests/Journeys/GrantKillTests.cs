@@ -333,15 +333,15 @@ public partial class GrantKillTests
     }
 
     /// <summary>Each site's journey whole, then killed at its drawn moments and started again; a fault found fails the test.</summary>
-    static void KillEach(IReadOnlyList<Site> Sites)
+    static void KillEach(IReadOnlyList<Site> sites)
     {
         var random = new Random(Seed);
         // the moments are drawn before the journeys run, so each site's draws stay the same whatever the timing
-        var draws = Sites.ToDictionary(s => s.Name, _ => Enumerable.Range(0, LongRun ? LongMoments : 1)
+        var draws = sites.ToDictionary(s => s.Name, _ => Enumerable.Range(0, LongRun ? LongMoments : 1)
             .Select(_ => (Fraction: random.NextDouble(), SettleMs: random.Next(0, 15))).ToArray());
         var problems = new List<string>();
         var covered = new List<string>();
-        Parallel.ForEach(Sites, new ParallelOptions { MaxDegreeOfParallelism = Sites.Count }, site =>
+        Parallel.ForEach(sites, new ParallelOptions { MaxDegreeOfParallelism = sites.Count }, site =>
         {
             try
             {
