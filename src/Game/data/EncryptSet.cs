@@ -86,6 +86,9 @@ public static class EncryptSet
         else Store.SetString(StoreKey(key), Encrypt(value));
     }
 
+    /// <summary>True when a record is saved under the key (see <see cref="SetData{T}"/>).</summary>
+    public static bool HasData(string key) => Store.HasKey(GetKeyName(key));
+
     /// <summary>Writes a record as JSON under the prefixed key (records are never enciphered).</summary>
     public static void SetData<T>(string Key, T t) => Store.SetString(GetKeyName(Key), AppJson.ToJson(t));
 

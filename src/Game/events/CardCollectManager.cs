@@ -39,9 +39,16 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
         CardCollectHooks.Install(this);
     }
 
+    /// <summary>
+    /// Reads the album from the player's store, where the inventory is, so a pack draw, a star exchange or a prize
+    /// and what it spends or pays reach the disk in the same write. An album that an older version kept in the
+    /// device store is read from there until the first save moves it over.
+    /// </summary>
     public void Load()
     {
-        _cardsCollectData = CommonDataService.Instance.GetData<CardsCollectData>(SaveKey);
+        _cardsCollectData = EncryptSet.HasData(SaveKey)
+            ? EncryptSet.GetData<CardsCollectData>(SaveKey)
+            : CommonDataService.Instance.GetData<CardsCollectData>(SaveKey);
         _cardsCollectData.PlayerDataCardsCollect.Normalise();
         if (EncryptSet.GetInt(FirstPlayKey, 1) == 1)
         {
@@ -50,7 +57,7 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
         }
     }
 
-    public void Save() => CommonDataService.Instance.SetData(SaveKey, CardsCollectData);
+    public void Save() => EncryptSet.SetData(SaveKey, CardsCollectData);
 
     public void RefreshConfig(string jsonData)
     {

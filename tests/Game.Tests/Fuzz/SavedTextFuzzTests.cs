@@ -327,8 +327,9 @@ public class SavedTextFuzzTests : RuntimeTest
         {
             NewWorld(keepPrefs: false);
             Lines.Clear();
-            var prefs = CustomPlayerPrefs.Instance;
-            prefs.Save(key, text);
+            // the album is kept in the player's store, beside the inventory
+            var store = Engine.Storage.Prefs.Default;
+            store.SetString(EncryptSet.PREFAB_NAME + key, text);
             var m = CardCollectManager.Instance;
             m.Load();
             _ = m.GetTotalProgress();
@@ -337,13 +338,13 @@ public class SavedTextFuzzTests : RuntimeTest
             m.Save();
             if (Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains(key + CommonDataService.UnreadableSuffix)))
             {
-                Assert.Equal(text, prefs.GetValue(key + CommonDataService.UnreadableSuffix, ""));
+                Assert.Equal(text, store.GetString(EncryptSet.PREFAB_NAME + key + EncryptSet.UnreadableSuffix, ""));
                 return;
             }
-            var first = prefs.GetValue(key, "");
+            var first = store.GetString(EncryptSet.PREFAB_NAME + key, "");
             m.Load();
             m.Save();
-            Assert.Equal(first, prefs.GetValue(key, ""));
+            Assert.Equal(first, store.GetString(EncryptSet.PREFAB_NAME + key, ""));
         });
     }
 

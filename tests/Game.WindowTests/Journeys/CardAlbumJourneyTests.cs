@@ -14,7 +14,7 @@ public class CardAlbumJourneyTests
     static bool[] Row(params int[] owned) => Enumerable.Range(0, 9).Select(owned.Contains).ToArray();
 
     /// <summary>The album of the local edition as saved: four cards of theme 1 and 42 stars.</summary>
-    static void SeedAlbum(Journey j)
+    internal static void SeedAlbum(Journey j)
     {
         var seen = Enumerable.Range(1, 15).ToDictionary(t => t.ToString(), _ => Row());
         seen["1"] = Row(0, 2, 4, 8);
@@ -34,10 +34,16 @@ public class CardAlbumJourneyTests
         }));
     }
 
-    static JsonElement SavedPlayer(Journey j)
+    /// <summary>The album as saved: in the player's store once the game has saved it, the seed's device copy before.</summary>
+    internal static JsonElement SavedPlayer(Journey j)
     {
-        using var device = JsonDocument.Parse(File.ReadAllText(Path.Combine(j.Data, "device.json")));
-        using var album = JsonDocument.Parse(device.RootElement.GetProperty("strings").GetProperty("pellow/CardsCollect").GetString()!);
+        var text = j.Str("CardsCollect");
+        if (text.Length == 0)
+        {
+            using var device = JsonDocument.Parse(File.ReadAllText(Path.Combine(j.Data, "device.json")));
+            text = device.RootElement.GetProperty("strings").GetProperty("pellow/CardsCollect").GetString()!;
+        }
+        using var album = JsonDocument.Parse(text);
         return album.RootElement.GetProperty("playerDataCardsCollect").Clone();
     }
 

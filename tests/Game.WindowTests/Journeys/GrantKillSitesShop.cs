@@ -11,12 +11,6 @@ namespace Game.WindowTests.Journeys;
 /// </summary>
 public partial class GrantKillTests
 {
-    /// <summary>
-    /// What each journey's player held as its killed (or uncut) run began (nothing before a first start: a staged
-    /// site's journey seeds no items, so its stages count from nothing).
-    /// </summary>
-    static readonly Dictionary<string, Dictionary<int, int>> Starts = new();
-
     /// <summary>The last stage's change of each staged site, as its uncut journey left it.</summary>
     static readonly Dictionary<string, Dictionary<int, int>> FinalChange = new();
 
@@ -28,8 +22,9 @@ public partial class GrantKillTests
     static Func<Journey, Verdict> Staged(string site, Func<Journey, int> stageOf, params Dictionary<int, int>[] stages) => j =>
     {
         if (PaidNotGranted(j) is { } open) return Verdict.Bad($"the paid purchase {open} is still not granted after a start");
-        Dictionary<int, int> start;
-        lock (Starts) start = Starts[j.Dir];
+        // what the player held as the killed (or uncut) run began: nothing before a first start, as a staged site's
+        // journey seeds no items, so its stages count from nothing
+        var start = StartOf[j.Dir];
         var now = Holding(j);
         var diff = now.Keys.Union(start.Keys).ToDictionary(id => id, id => now.GetValueOrDefault(id) - start.GetValueOrDefault(id));
         int stage = stageOf(j), last = stages.Length + 1;
@@ -45,14 +40,14 @@ public partial class GrantKillTests
         return stage == last ? Verdict.After : Verdict.Before;
     };
 
-    static JsonDocument? Record(Journey j, string key) => j.Str(key) is { Length: > 0 } text ? JsonDocument.Parse(text) : null;
+    static JsonDocument? SavedDoc(Journey j, string key) => j.Str(key) is { Length: > 0 } text ? JsonDocument.Parse(text) : null;
 
     const int Boosters1 = 10011, Boosters2 = 10012, Boosters3 = 10013, Boosters4 = 10014;
 
     // the glove store: the bundle (its items and 100 gloves) bought, then the first cell (20 gloves) converted
     static int ConvertStage(Journey j)
     {
-        using var doc = Record(j, "ConvertStore");
+        using var doc = SavedDoc(j, "ConvertStore");
         if (doc == null) return 0;
         var r = doc.RootElement;
         int gloves = r.GetProperty("MyCollectionsCount").GetInt32();
@@ -69,7 +64,7 @@ public partial class GrantKillTests
     // the honor pass: the first free award claimed, then the VIP track bought
     static int PassStage(Journey j)
     {
-        using var doc = Record(j, "Module_HonorPassConfig");
+        using var doc = SavedDoc(j, "Module_HonorPassConfig");
         if (doc == null) return 0;
         var r = doc.RootElement;
         bool free = r.GetProperty("passLevelConfig")[0].GetProperty("passAwards")[0].GetProperty("isGet").GetBoolean();
@@ -80,7 +75,7 @@ public partial class GrantKillTests
     // the endless offer: its free first step, then its paid second
     static int EndlessStage(Journey j)
     {
-        using var doc = Record(j, "EndlessOffer");
+        using var doc = SavedDoc(j, "EndlessOffer");
         return doc == null ? 0 : doc.RootElement.GetProperty("step").GetInt32() is var step and >= 0 and <= 2 ? step : -1;
     }
 
@@ -93,7 +88,7 @@ public partial class GrantKillTests
     {
         int spins = j.Int("TurntableNum"), today = j.Int("CacheTodayTurnCount");
         var held = Held(j);
-        if (Record(j, "PendingChests") is { } pending)
+        if (SavedDoc(j, "PendingChests") is { } pending)
             using (pending)
                 if (pending.RootElement.GetArrayLength() > 0) return Verdict.Bad("a chest is still saved as open after a start");
         if (spins == 19 && today == 0 && held.Count == 0) return Verdict.Before;

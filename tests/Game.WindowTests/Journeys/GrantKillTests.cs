@@ -162,6 +162,9 @@ public partial class GrantKillTests
 
     const int PurchasesGranted = -1, GoldReserveHeld = -2;
 
+    /// <summary>What each journey's folder held (<see cref="Holding"/>) before the run that is killed, for the checks.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Dictionary<int, int>> StartOf = new();
+
     static Verdict ByChange(Journey j, Dictionary<int, int> before, Dictionary<int, int> change)
     {
         if (PaidNotGranted(j) is { } open) return Verdict.Bad($"the paid purchase {open} is still not granted after a start");
@@ -326,14 +329,19 @@ public partial class GrantKillTests
     {
         using var server = new DailyJourneySteps.TimeServer();
         _signServer = server;
+        KillEach(Sites.Concat(ShopSites).ToArray());
+    }
+
+    /// <summary>Each site's journey whole, then killed at its drawn moments and started again; a fault found fails the test.</summary>
+    static void KillEach(IReadOnlyList<Site> sites)
+    {
         var random = new Random(Seed);
         // the moments are drawn before the journeys run, so each site's draws stay the same whatever the timing
-        var sites = Sites.Concat(ShopSites).ToArray();
         var draws = sites.ToDictionary(s => s.Name, _ => Enumerable.Range(0, LongRun ? LongMoments : 1)
             .Select(_ => (Fraction: random.NextDouble(), SettleMs: random.Next(0, 15))).ToArray());
         var problems = new List<string>();
         var covered = new List<string>();
-        Parallel.ForEach(sites, new ParallelOptions { MaxDegreeOfParallelism = sites.Length }, site =>
+        Parallel.ForEach(sites, new ParallelOptions { MaxDegreeOfParallelism = sites.Count }, site =>
         {
             try
             {
@@ -363,7 +371,7 @@ public partial class GrantKillTests
             foreach (var before in site.Before) j.Run(before).AssertClean();
             lock (CoinsBeforeTask) CoinsBeforeTask[j.Dir] = File.Exists(Path.Combine(j.Data, "prefs.json")) ? j.Coins : 0;
             var start = File.Exists(Path.Combine(j.Data, "prefs.json")) ? Holding(j) : new Dictionary<int, int>();
-            lock (Starts) Starts[j.Dir] = start;
+            StartOf[j.Dir] = start;
             var whole = j.Run(site.Steps).AssertClean().AssertEndsInPlay();
             var end = Holding(j);
             change = end.Keys.Union(start.Keys).Select(id => (id, d: end.GetValueOrDefault(id) - start.GetValueOrDefault(id)))
@@ -383,7 +391,7 @@ public partial class GrantKillTests
             foreach (var before in site.Before) j.Run(before).AssertClean();
             lock (CoinsBeforeTask) CoinsBeforeTask[j.Dir] = File.Exists(Path.Combine(j.Data, "prefs.json")) ? j.Coins : 0;
             var start = File.Exists(Path.Combine(j.Data, "prefs.json")) ? Holding(j) : new Dictionary<int, int>();
-            lock (Starts) Starts[j.Dir] = start;
+            StartOf[j.Dir] = start;
             var killed = KillAt(j, site.Steps, site.EarnFrom, after, settle);
             var restart = j.Run(Restart);
             var tag = $"moment {m} ({after} lines after \"{site.EarnFrom}\", +{settle} ms{(killed ? "" : ", the run ended first")})";

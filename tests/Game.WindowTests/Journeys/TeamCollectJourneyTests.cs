@@ -22,7 +22,7 @@ public class TeamCollectJourneyTests
         + "{\"userId\":\"mate-2\",\"nickName\":\"Bo\",\"headId\":\"3\",\"progress\":60},"
         + "{\"userId\":\"" + Player + "\",\"nickName\":\"me\",\"headId\":\"1\",\"progress\":" + mine + "}]}";
 
-    static Reply Answer(SeenRequest r)
+    internal static Reply Answer(SeenRequest r)
     {
         if (r.Path.StartsWith("/tb/activity/group", StringComparison.Ordinal)) return Reply.Json(Envelope("{\"group\":{\"groupId\":\"88\",\"seq\":5}}"));
         if (r.Path.StartsWith("/tb/activity/uploadData", StringComparison.Ordinal))

@@ -7,8 +7,8 @@ namespace Game.Tests.Events.Cards;
 /// <summary>The album's readers (saved album, configuration, theme table) against damaged and random texts.</summary>
 public class CardCollectInputTests : CardTest
 {
-    static Engine.Storage.PrefsStore Store => Engine.Storage.Prefs.Get("device");
-    const string Key = "pellow/" + CardCollectManager.SaveKey;
+    static Engine.Storage.PrefsStore Store => Engine.Storage.Prefs.Default;
+    const string Key = EncryptSet.PREFAB_NAME + CardCollectManager.SaveKey;
 
     static readonly string[] Tokens = { "null", "-1", "0", "2147483648", "1e99", "\"x\"", "[]", "{}", "[null]", "true", "\"\"", "{\"1\":null}" };
 

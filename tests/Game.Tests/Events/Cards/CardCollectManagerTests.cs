@@ -5,8 +5,9 @@ namespace Game.Tests.Events.Cards;
 
 public class CardCollectManagerTests : CardTest
 {
-    static Engine.Storage.PrefsStore Store => Engine.Storage.Prefs.Get("device");
-    static string Stored => Store.GetString("pellow/" + CardCollectManager.SaveKey, "");
+    static Engine.Storage.PrefsStore Store => Engine.Storage.Prefs.Default;
+    const string Key = EncryptSet.PREFAB_NAME + CardCollectManager.SaveKey;
+    static string Stored => Store.GetString(Key, "");
 
     [Theory]
     // stored edition, arriving edition, arriving one open, its rewards taken, the album kept
@@ -63,7 +64,7 @@ public class CardCollectManagerTests : CardTest
         foreach (var name in new[] { "playerDataCardsCollect", "PlayerDataCardsCollect" })
         {
             var progress = "{\"starCount\":9,\"cardCollectCacheDic\":{\"2\":[false,false,false,false,false,false,false,false,true]},\"waitCompleteThemeList\":[2]}";
-            Store.SetString("pellow/" + CardCollectManager.SaveKey, "{\"" + name + "\":" + progress + "}");
+            Store.SetString(Key, "{\"" + name + "\":" + progress + "}");
             M.Load();
             Assert.Equal(9, P.starCount);
             Assert.True(M.ThemeCardIsCollected(2, 8));
