@@ -75,7 +75,14 @@ public sealed class InputScript
         _frames.Enqueue(_ => _waitLeft += frames - 1);
     }
 
-    public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => { _pos = p; _held = held; });
+    public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => SetPointer(p, held));
+
+    /// <summary>The pointer of this frame (for a queued action that looks before it moves).</summary>
+    public void SetPointer(Vector2 p, bool held)
+    {
+        _pos = p;
+        _held = held;
+    }
 
     /// <summary>
     /// Queues a wait that ends on the first frame the condition holds (checked once a frame, from the frame this

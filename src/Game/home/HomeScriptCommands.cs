@@ -21,25 +21,32 @@ static class HomeScriptCommands
                 Log.Warning("script: tap needs an object name");
                 return;
             }
-            var name = args[0];
-            // while the panels take no input at all (a moment between home's sequences), a press would be dropped
-            // unseen; the tap waits for input to come back, as a player's next tap would land then
-            if (InputOn()) Tap(name, script);
-            else
-            {
-                script.EnqueueUntil(InputOn, InputOffWaitFrames, "tap " + name + ": input still off");
-                script.Enqueue(_ => Tap(name, script));
-            }
+            TapWhenInputOn(args[0], script, 0);
         });
     }
 
     /// <summary>The most frames a tap waits for input to be switched back on.</summary>
     const int InputOffWaitFrames = 600;
 
+    /// <summary>Taps made again when input went off between a tap's press and its release.</summary>
+    const int MaxRetaps = 3;
+
     internal static bool InputOn() => EventSystem.InputEnabled && (!UIManager.bCheckExist() || UIManager.Instance.InputOn);
 
+    // while the panels take no input at all (a moment between home's sequences), a press would be dropped unseen;
+    // the tap waits for input to come back, as a player's next tap would land then
+    static void TapWhenInputOn(string name, InputScript script, int retaps)
+    {
+        if (InputOn()) Tap(name, script, retaps);
+        else
+        {
+            script.EnqueueUntil(InputOn, InputOffWaitFrames, "tap " + name + ": input still off");
+            script.Enqueue(_ => Tap(name, script, retaps));
+        }
+    }
+
     // the step is read in the frame it is reached, so the button's place is the current one
-    static void Tap(string name, InputScript script)
+    static void Tap(string name, InputScript script, int retaps)
     {
         var button = FindButton(name);
         if (button == null || !TryScreenCentre(button, out var centre))
@@ -49,8 +56,32 @@ static class HomeScriptCommands
         }
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"script: tap {name} at {centre.X:0},{centre.Y:0}"));
         script.EnqueueMove(centre, false);
-        script.EnqueueMove(centre, true);
-        script.EnqueueMove(centre, false);
+        bool pressedOff = false;
+        script.Enqueue(_ => { pressedOff = !InputOn(); Over(button, name, centre, "pressed"); script.SetPointer(centre, true); });
+        script.Enqueue(_ =>
+        {
+            bool dropped = pressedOff || !InputOn();
+            Over(button, name, centre, "released");
+            script.SetPointer(centre, false);
+            // input off at the press, or switched off under the held press, drops it without a click: a player taps
+            // again once it is back
+            if (dropped && retaps < MaxRetaps) TapWhenInputOn(name, script, retaps + 1);
+        });
+    }
+
+    // a tap whose press or release lands on something else than the button says so: it will not click
+    static void Over(Selectable button, string name, Vector2 at, string what)
+    {
+        if (!button.IsAlive || !InputOn())
+        {
+            Log.Info($"script: tap {name}: {what} while {(button.IsAlive ? "input is off" : "the button is gone")}");
+            return;
+        }
+        if (Game.UI.DialogEscapeKey.TopAt(button, at)) return;
+        var top = UIDriver.RaycastTop(at).SceneObject;
+        var path = "nothing";
+        for (var t = top?.Transform; t != null; t = t.Parent) path = path == "nothing" ? t.Name : t.Name + "/" + path;
+        Log.Info($"script: tap {name}: {what} over {path}");
     }
 
     internal static bool TryScreenCentre(Selectable button, out Vector2 centre)

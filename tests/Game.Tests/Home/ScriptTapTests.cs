@@ -36,4 +36,30 @@ public class ScriptTapTests : RuntimeTest
         Run("tap ButPlay", "wait 5");
         Assert.Equal(SceneState.Game, app.Procedure.CurrentStateId);
     }
+
+    [Fact]
+    public void A_tap_whose_press_is_dropped_by_input_going_off_is_made_again_once_input_is_back()
+    {
+        QuadrelGameNode.ResetInstance();
+        GridMapManager.ResetInstance();
+        var level = Game.Tests.Fixture.Text("Levels/board.json");
+        ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level : null;
+        EncryptSet.SetInt("FirstLogin", 1);
+        Launch();
+        var app = AppMain.mInstance!;
+        Step(60);
+
+        var script = new InputScript(new[] { "tap ButPlay", "wait 5" });
+        Runtime.Current.InputOverride = script.Apply;
+        Step(2); // the pointer moved over Play, then pressed
+        // home holds input for a moment (a pop on its side list) while the press is held
+        UIManager.Instance.EnableInput(false);
+        Step(4);
+        Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
+        UIManager.Instance.EnableInput(true);
+        for (int i = 0; i < 60 && !script.Finished; i++) Step();
+        Step(2);
+        Assert.Equal(SceneState.Game, app.Procedure.CurrentStateId);
+        Assert.Equal(2, Texts.Count(t => t.StartsWith("script: tap ButPlay at ", StringComparison.Ordinal)));
+    }
 }

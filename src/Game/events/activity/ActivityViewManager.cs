@@ -23,9 +23,17 @@ public static class ActivityViewManager
     /// <summary>A new panel of type T from the asset package; null while one is cached or the package is not ready.</summary>
     public static T? GetABView<T>(string packageName, string res) where T : DialogBase
     {
-        if (Cached(typeof(T)) != null) return null;
+        if (Cached(typeof(T)) is { } open)
+        {
+            Log.Info($"ActivityViewManager: {typeof(T).Name} is open already (shown: {open.SceneObject.ActiveInHierarchy})");
+            return null;
+        }
         var obj = Game.Online.HotUpdateAssetsManager.LoadPrefabSync(packageName, res, out var ready);
-        if (!ready) return null;
+        if (!ready)
+        {
+            Log.Info($"ActivityViewManager: {typeof(T).Name} waits for its package {packageName}");
+            return null;
+        }
         return Place<T>(obj, res);
     }
 
