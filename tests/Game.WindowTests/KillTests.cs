@@ -7,8 +7,8 @@ namespace Game.WindowTests;
 /// The game killed (SIGKILL) at random moments while a script buys coins with the test store, plays shipped levels
 /// from level 5 on, wins them with their solutions and collects the rewards, again and again on one data folder. Every next start must load cleanly and find
 /// every saved win and its reward exactly once, and every paid purchase granted once: never twice, never lost.
-/// 20 kills in the normal run, 100 with QUADREL_LONG_RUN=1; the seed is fixed. It runs alone, after the other
-/// window tests: its many starts would slow theirs, whose scripts count frames of real time.
+/// 20 kills in the normal run, 100 with QUADREL_LONG_RUN=1; the seed is fixed. It runs after the other
+/// window tests, beside the other kill tests: its many starts would slow theirs.
 /// </summary>
 [Collection(nameof(KillTests))]
 public class KillTests

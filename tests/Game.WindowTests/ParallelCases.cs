@@ -9,8 +9,8 @@ namespace Game.WindowTests;
 /// <summary>
 /// Each window test starts games of its own, on data folders of its own, so every test case may run beside every
 /// other: not only the classes side by side, but the cases of one class too (the languages of a text check, the
-/// journeys of one feature). A collection that turns parallel running off (the kill test) runs alone, after the
-/// rest. <c>QUADREL_WINDOW_TESTS_AT_ONCE</c> sets how many run at once (default: the processor count).
+/// journeys of one feature). A collection that turns parallel running off (the kill tests) runs after the rest, its
+/// cases beside each other. <c>QUADREL_WINDOW_TESTS_AT_ONCE</c> sets how many run at once (default: the processor count).
 /// </summary>
 public sealed class ParallelCases : XunitTestFramework
 {
@@ -66,11 +66,10 @@ public sealed class ParallelCases : XunitTestFramework
             var summary = new RunSummary();
             var side = collections.Where(g => !RunsAlone(g.Key)).SelectMany(g => g.Select(c => One(g.Key, c))).ToList();
             foreach (var s in await Task.WhenAll(side)) summary.Aggregate(s);
-            foreach (var alone in collections.Where(g => RunsAlone(g.Key)))
-            {
-                if (cancellationTokenSource.IsCancellationRequested) break;
-                summary.Aggregate(await RunTestCollectionAsync(messageBus, alone.Key, alone.ToList(), cancellationTokenSource));
-            }
+            // then the collections that keep off the rest (the kill tests), their cases beside each other
+            if (cancellationTokenSource.IsCancellationRequested) return summary;
+            var alone = collections.Where(g => RunsAlone(g.Key)).SelectMany(g => g.Select(c => One(g.Key, c))).ToList();
+            foreach (var s in await Task.WhenAll(alone)) summary.Aggregate(s);
             return summary;
         }
     }
