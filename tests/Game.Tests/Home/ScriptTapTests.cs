@@ -14,8 +14,8 @@ public class ScriptTapTests : RuntimeTest
         Step(2);
     }
 
-    [Fact]
-    public void A_tap_on_a_button_behind_an_open_dialog_reaches_the_dialog_and_not_the_button()
+    // the game started on a stand-in level, home taking input
+    AppMain LaunchHome()
     {
         QuadrelGameNode.ResetInstance();
         GridMapManager.ResetInstance();
@@ -23,8 +23,14 @@ public class ScriptTapTests : RuntimeTest
         ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level : null;
         EncryptSet.SetInt("FirstLogin", 1);
         Launch();
-        var app = AppMain.mInstance!;
         Step(60); // home takes input after a moment
+        return AppMain.mInstance!;
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_behind_an_open_dialog_reaches_the_dialog_and_not_the_button()
+    {
+        var app = LaunchHome();
 
         Run("open_tip hello", "wait 40", "tap ButPlay", "wait 5");
         Assert.Equal(SceneState.Home, app.Procedure.CurrentStateId);
@@ -40,14 +46,7 @@ public class ScriptTapTests : RuntimeTest
     [Fact]
     public void A_tap_whose_press_is_dropped_by_input_going_off_is_made_again_once_input_is_back()
     {
-        QuadrelGameNode.ResetInstance();
-        GridMapManager.ResetInstance();
-        var level = Game.Tests.Fixture.Text("Levels/board.json");
-        ((LevelSourceContext)LevelDataManager.Instance.Context).LoadTextOf = p => p == StandInLevel.Path ? level : null;
-        EncryptSet.SetInt("FirstLogin", 1);
-        Launch();
-        var app = AppMain.mInstance!;
-        Step(60);
+        var app = LaunchHome();
 
         var script = new InputScript(new[] { "tap ButPlay", "wait 5" });
         Runtime.Current.InputOverride = script.Apply;
