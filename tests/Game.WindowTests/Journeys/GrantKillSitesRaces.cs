@@ -124,9 +124,10 @@ public partial class GrantKillTests
             Array.Empty<object[]>(),
             new object[]
             {
-                RaceJourney.Home, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
-                // the paid place's box: taps open it and let it go
-                "click 270 480", "wait 60", "click 270 480", "wait 60", "click 270 480", "wait_for ButPlay 3600", Journey.BackToPlay,
+                RaceJourney.Home, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place",
+                // the paid place's box: a tap opens it, another lets it go
+                "wait_log OpenBoxView: waits for a tap", "click 270 480", "wait_log OpenBoxView: waits for a tap", "click 270 480",
+                "wait_for ButPlay 3600", Journey.BackToPlay,
             },
             "tap PearlRushButton", Flagged("pearl rush place", PearlClaimed, PearlPlaces, earnsBefore: false)),
         // an opponent who wins nothing in the race, so the player's one win decides it
