@@ -238,7 +238,7 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, Open("CardCollectButton", "CardCollectMainPanel/Close"), "tap Go_starBox", "wait 60",
-                "tap btn_exchange1", "wait 180", "click 270 480", "wait 200", "click 270 480",
+                "tap btn_exchange1", "take_boxes",
                 "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
                 "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for CardCollectMainPanel/Close",
                 Close("CardCollectMainPanel/Close"), Journey.BackToPlay,
@@ -269,7 +269,7 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-                "wait_log the box of floor 3 opens", "wait 120", "click 270 480", "wait 150", "click 270 480",
+                "wait_log the box of floor 3 opens", "take_boxes",
                 "wait_for GetAwardBtn 1200", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30", Journey.BackToPlay,
             },
             "script: win_level:", Flagged("climbing tower box", TowerBoxOpened, new[] { new Dictionary<int, int> { [Journey.CoinId] = 50 } }, earnsBefore: true)),
@@ -287,7 +287,7 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, Open("TeamCollectButton", "TeamCollectPanel/Close"), "wait 90",
-                "wait_for Box0/Open 600", "tap Box0/Open", "wait 180", "click 270 480", "wait 200", "click 270 480", "wait 200",
+                "wait_for Box0/Open 600", "tap Box0/Open", "take_boxes", "wait 30",
                 "wait_for TeamCollectPanel/Close", Close("TeamCollectPanel/Close"), Journey.BackToPlay,
             },
             "tap Box0/Open", Flagged("team box", TeamBoxTaken, new[] { new Dictionary<int, int> { [Journey.CoinId] = 60 } }, earnsBefore: false)),

@@ -185,8 +185,8 @@ public partial class GrantKillTests
             },
             new object[]
             {
-                Journey.Home, "reveal ThreeBoxButton", "tap ThreeBoxButton", "wait_for Box0", "tap Box0", "wait 60", "click 270 700",
-                "wait_log ThreeBox: chest 1 claimed", "wait 60", "click 270 700", "wait 120", "wait_for ThreeBoxView/Close",
+                Journey.Home, "reveal ThreeBoxButton", "tap ThreeBoxButton", "wait_for Box0", "tap Box0", "take_boxes",
+                "wait_log ThreeBox: chest 1 claimed", "wait_for ThreeBoxView/Close",
                 "tap ThreeBoxView/Close", Journey.BackToPlay,
             },
             "tap Box0", null),

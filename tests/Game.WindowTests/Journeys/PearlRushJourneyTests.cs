@@ -71,7 +71,7 @@ public partial class PearlRushJourneyTests
         var coins = j.Coins;
         var third = j.Run(LaterStart, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
             // the paid place's box: taps open it and let it go
-            Shot(j, "box-3"), "click 270 480", "wait 60", "click 270 480", "wait 60", "click 270 480", "wait_for ButPlay 3600", Shot(j, "home-3"), Journey.BackToPlay);
+            Shot(j, "box-3"), "take_boxes 300", "wait_for ButPlay 3600", Shot(j, "home-3"), Journey.BackToPlay);
         third.AssertClean().AssertEndsInPlay();
         Assert.Equal(1, third.Count("[Info] PearlRush: place"));
         var line = third.Lines().Single(l => l.Contains("[Info] PearlRush: place", StringComparison.Ordinal));

@@ -43,8 +43,8 @@ static class RaceJourney
     /// <summary>Home's Play, the level won with its solution, the win panel's coins taken, and home again.</summary>
     public static readonly string[] WinAndHome = Journey.PlayAndWin.Concat(new[] { "wait_for GetAwardBtn 1200", "tap GetAwardBtn" }).Concat(Home).ToArray();
 
-    /// <summary>The open box taken: taps on it claim and go on (each ignored while the box still jumps).</summary>
-    public static readonly string[] TakeBox = { "wait 120", "click 30 40", "wait 90", "click 30 40", "wait 90", "click 30 40", "wait 60" };
+    /// <summary>The open box taken: a tap each time it waits for one, until none has come for five seconds.</summary>
+    public static readonly string[] TakeBox = { "take_boxes 300", "wait 30" };
 
     /// <summary>One standing as the game logged it.</summary>
     public sealed record Standing(long Group, bool Complete, IReadOnlyList<Entry> Entries)

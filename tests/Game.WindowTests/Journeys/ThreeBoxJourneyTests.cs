@@ -16,7 +16,7 @@ public class ThreeBoxJourneyTests
 
         // the lamps are kept over a restart; the lit chest opens in the box view: a tap claims (and pays), a second goes on
         var run = j.Run(Journey.Home, "reveal ThreeBoxButton", "tap ThreeBoxButton", "wait_for Box0",
-            "tap Box0", "wait 60", "click 270 700", "wait_log ThreeBox: chest 1 claimed", "wait 60", "click 270 700", "wait 120",
+            "tap Box0", "take_boxes", "wait_log ThreeBox: chest 1 claimed",
             "wait_for ThreeBoxView/Close", "tap ThreeBoxView/Close", Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         Assert.Equal(coins + 100, j.Coins);
