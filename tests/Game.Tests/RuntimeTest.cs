@@ -1,3 +1,4 @@
+using Engine.UI;
 using Engine.Storage;
 
 namespace Game.Tests;
@@ -34,6 +35,28 @@ public abstract class RuntimeTest : IDisposable
     protected void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Runtime.Current.Step();
+    }
+
+    /// <summary>The game's default asset package loaded, as the start loads it (the event panels' templates need it).</summary>
+    protected void DefaultPackageUp()
+    {
+        var host = new SceneObject("host").AddComponent<Image>();
+        var routine = host.StartRoutine(Game.App.OfflineAssetsManager.Instance.InitDefaultPackage());
+        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+    }
+
+    /// <summary>A press and release at the centre of the object on screen, as a finger gives them.</summary>
+    protected void TapAt(Transform t)
+    {
+        var rect = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
+        var c = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
+        Backend.PointerMove(c.X, c.Y);
+        Step();
+        Backend.PointerDown();
+        Step();
+        Backend.PointerUp();
+        Step();
     }
 
     /// <summary>Starts the game at its launch scene and runs the given frames (loading takes well under 90).</summary>

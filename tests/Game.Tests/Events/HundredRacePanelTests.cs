@@ -18,9 +18,7 @@ public class HundredRacePanelTests : RuntimeTest
     {
         GameTime.Clock = _clock;
         I18n.SetLanguage(LanguageType.EN);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         var m = HundredRaceManager.Instance;
         m.Random = new SimRandom(11);
         m.OnInit();
@@ -267,9 +265,7 @@ public class HundredRaceAfterWinTests : RuntimeTest
     public void A_counted_win_queues_the_race_panel_and_the_queue_stays_busy_until_it_closes()
     {
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(1_700_000_000), TimeZoneInfo.Utc);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         var m = HundredRaceManager.Instance;
         m.OnInit();
         m.DataCheck(new HundredRaceConfig

@@ -204,19 +204,6 @@ public class DialogTests : RuntimeTest
         Assert.Equal(3, d.BeginHides);
     }
 
-    void TapAt(Transform t)
-    {
-        var rect = (RectTransform)t;
-        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
-        var c = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
-        Backend.PointerMove(c.X, c.Y);
-        Step();
-        Backend.PointerDown();
-        Step();
-        Backend.PointerUp();
-        Step();
-    }
-
     [Fact]
     public void While_it_opens_a_dialog_takes_no_tap_on_its_buttons_or_its_mask_and_then_it_does()
     {

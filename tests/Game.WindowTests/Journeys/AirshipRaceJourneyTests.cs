@@ -47,12 +47,6 @@ public class AirshipRaceJourneyTests
         Assert.Contains("\"phasesId\":2", saved, StringComparison.Ordinal);
 
         // the restart kept the race: its group, the same peers, the standings where they were (peers only move on)
-        var after = RaceJourney.Standings(second, Race)[0];
-        Assert.Equal(before.Group, after.Group);
-        Assert.Equal(1, after.Own.Progress);
-        Assert.True(before.PeerNames == after.PeerNames,
-            $"the restart changed the peers of group {before.Group}: before {before.PeerNames}; after {after.PeerNames}");
-        foreach (var peer in before.Peers)
-            Assert.True(after.Peers.Single(p => p.User == peer.User).Progress >= peer.Progress, $"{peer.Name} went back after the restart");
+        RaceJourney.AssertKeptOverRestart(before, second, Race, progress: 1);
     }
 }

@@ -10,33 +10,29 @@ namespace Game.WindowTests.Journeys;
 public class ContinuousGiftJourneyTests
 {
     [Fact]
-    public void The_horizontal_chain_pays_its_free_box_and_its_bought_box_once_each()
-    {
-        const string Button = "ContinuousGiftButton", X = "ContinuousGiftPanel/Close", Panel = "ContinuousGiftPanel/Frame";
-        using var j = Journey.New("gift", passedLevel: 5).Quiet().Events("ContinuousGift").SeedCoins(200);
-        var run = j.Run(
-            "wait_for " + X + " 3600", "wait 20", Close(X), "read_text " + Button + " remind",
-            Open(Button, X), "read_text " + Panel, "tap ContinuousGiftPanel/1", "wait 240",
-            "wait_for ContinuousGiftPanel/2", "tap ContinuousGiftPanel/2", "wait_log Purchase OK", "wait 240",
-            "wait_for ContinuousGiftPanel/3", "tap ContinuousGiftPanel/3", "wait 240",
-            "wait_for " + X, "read_text " + Panel, Close(X), "read_text " + Button + " remind",
-            WinToHome, Journey.BackToPlay);
-        Check(j, run, Button, Panel, 500 + 1500);
-    }
+    public void The_horizontal_chain_pays_its_free_box_and_its_bought_box_once_each() =>
+        PlayChain("gift", "ContinuousGift", "ContinuousGiftButton", "ContinuousGiftPanel",
+            new[] { "ContinuousGiftPanel/1", "ContinuousGiftPanel/2", "ContinuousGiftPanel/3" }, 500 + 1500);
 
     [Fact]
-    public void The_vertical_chain_pays_its_free_box_and_its_bought_box_once_each()
+    public void The_vertical_chain_pays_its_free_box_and_its_bought_box_once_each() =>
+        PlayChain("giftv", "ContinuousGiftVertical", "ContinuousGiftVerticalButton", "ContinuousGiftVerticalPanel",
+            Enumerable.Repeat("ContinuousGiftVerticalPanel/0/BtnGetReward", 3).ToArray(), 300 + 1200);
+
+    // the chain's dialog opens by itself and is closed; then from home's button the free box is taken, the next
+    // bought and the free one after it taken (each box's button: boxes[0..2])
+    static void PlayChain(string tag, string chain, string button, string panelName, string[] boxes, int boxCoins)
     {
-        const string Button = "ContinuousGiftVerticalButton", X = "ContinuousGiftVerticalPanel/Close", Panel = "ContinuousGiftVerticalPanel/Frame";
-        using var j = Journey.New("giftv", passedLevel: 5).Quiet().Events("ContinuousGiftVertical").SeedCoins(200);
+        string x = panelName + "/Close", panel = panelName + "/Frame";
+        using var j = Journey.New(tag, passedLevel: 5).Quiet().Events(chain).SeedCoins(200);
         var run = j.Run(
-            "wait_for " + X + " 3600", "wait 20", Close(X), "read_text " + Button + " remind",
-            Open(Button, X), "read_text " + Panel, "tap ContinuousGiftVerticalPanel/0/BtnGetReward", "wait 240",
-            "wait_for ContinuousGiftVerticalPanel/0/BtnGetReward", "tap ContinuousGiftVerticalPanel/0/BtnGetReward", "wait_log Purchase OK", "wait 240",
-            "wait_for ContinuousGiftVerticalPanel/0/BtnGetReward", "tap ContinuousGiftVerticalPanel/0/BtnGetReward", "wait 240",
-            "wait_for " + X, "read_text " + Panel, Close(X), "read_text " + Button + " remind",
+            "wait_for " + x + " 3600", "wait 20", Close(x), "read_text " + button + " remind",
+            Open(button, x), "read_text " + panel, "tap " + boxes[0], "wait 240",
+            "wait_for " + boxes[1], "tap " + boxes[1], "wait_log Purchase OK", "wait 240",
+            "wait_for " + boxes[2], "tap " + boxes[2], "wait 240",
+            "wait_for " + x, "read_text " + panel, Close(x), "read_text " + button + " remind",
             WinToHome, Journey.BackToPlay);
-        Check(j, run, Button, Panel, 300 + 1200);
+        Check(j, run, button, panel, boxCoins);
     }
 
     static void Check(Journey j, JourneyRun run, string button, string panel, int boxCoins)

@@ -249,8 +249,8 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, Open("SpaceTripButton", "SpaceTripPanel/Close"), "wait 60",
-                "drag 452 585 452 660 20", "wait_log a shot scored", "wait 240", "tap Bet", "wait 20",
-                "drag 452 585 452 660 20", "wait_log a shot scored", "wait 400",
+                "drag 452 585 452 660 20", "wait_log a shot scored", "wait 240", "take_boxes", "tap Bet", "wait 20",
+                "drag 452 585 452 660 20", "wait_log a shot scored", "wait 400", "take_boxes",
                 "tap ShowReward", "wait_for SpaceTripRewardPanel/Close", "wait 20", "tap SpaceTripRewardPanel/Close", "wait 60",
                 "wait_for SpaceTripPanel/Close", Close("SpaceTripPanel/Close"), Journey.BackToPlay,
             },

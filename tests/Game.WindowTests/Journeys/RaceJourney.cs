@@ -73,4 +73,19 @@ static class RaceJourney
         Assert.True(all.Count > 0, $"run {run.Number}: no standing of {race} logged");
         return all[^1];
     }
+
+    /// <summary>
+    /// The restart kept the race: the first standing the next start logged has the group, the same peers and the
+    /// player's progress as before it, and no peer went back (peers only move on).
+    /// </summary>
+    public static void AssertKeptOverRestart(Standing before, JourneyRun next, string race, int progress)
+    {
+        var after = Standings(next, race)[0];
+        Assert.Equal(before.Group, after.Group);
+        Assert.Equal(progress, after.Own.Progress);
+        Assert.True(before.PeerNames == after.PeerNames,
+            $"the restart changed the peers of group {before.Group}: before {before.PeerNames}; after {after.PeerNames}");
+        foreach (var peer in before.Peers)
+            Assert.True(after.Peers.Single(p => p.User == peer.User).Progress >= peer.Progress, $"{peer.Name} went back after the restart");
+    }
 }

@@ -51,9 +51,7 @@ public abstract class CardTest : RuntimeTest
     protected void Begin(List<CardsThemeConfig>? themes = null, CardsCollectConfig? config = null, bool packageReady = true, int seed = 5)
     {
         if (!packageReady) AppSettings.Set("event_packages_ready", false);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         M.Random = new SimRandom(seed);
         M.OnInit();
         M.UseThemeTable(themes ?? Themes(4));

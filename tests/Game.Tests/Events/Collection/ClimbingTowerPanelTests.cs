@@ -18,9 +18,7 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         GameTime.Clock = _clock;
         I18n.SetLanguage(LanguageType.EN);
         UserData.SetLevelPass(20);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         var m = ClimbingTowerMgr.Instance;
         m.OnInit();
         m.DataCheck(new ClimbingTowerConfig

@@ -27,9 +27,7 @@ public sealed class TeamCollectViewsTests : OnlineTest
         UserData.SetLevelPass(20);
         KnownIds();
         vestrel.Modules.Tools.NetworkTools.ReachabilityOverride = () => true;
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         Serve(r => !_replies.Wait(TimeSpan.FromSeconds(30)) ? Reply.Json("{\"code\":0}") : _refuse ? Reply.Json("{\"code\":0}") : Reply.Json(Envelope(1, r.Path.StartsWith(TeamCollectManager.SignUpPath, StringComparison.Ordinal)
             ? "{\"group\":{\"groupId\":88,\"seq\":2}}" : _ranking)));
         var m = TeamCollectManager.Instance;

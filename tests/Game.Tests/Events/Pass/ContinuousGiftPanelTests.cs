@@ -15,9 +15,7 @@ public sealed class ContinuousGiftPanelTests : RuntimeTest
     {
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
         I18n.SetLanguage(LanguageType.EN);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         UserData.Init();
         M.OnInit();
         AppArchitecture.Interface.RegisterEvent<EvtWorkflowHomeSeqNext>(_ => _next.Add("home"));
@@ -160,9 +158,7 @@ public sealed class ContinuousGiftSkinTitleTests : RuntimeTest
     {
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
         I18n.SetLanguage(LanguageType.EN);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         UserData.Init();
         var m = ContinuousGiftManager.Instance;
         m.OnInit();

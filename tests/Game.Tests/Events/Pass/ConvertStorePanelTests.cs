@@ -19,9 +19,7 @@ public sealed class ConvertStorePanelTests : RuntimeTest
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
         I18n.SetLanguage(LanguageType.EN);
         NetworkTools.ReachabilityOverride = () => _online;
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
         UserData.Init();
         M.OnInit();
         var cells = string.Join(",", Enumerable.Range(1, 9).Select(i => $"{{\"id\":{i},\"amount\":10,\"reward\":\"99991,{i}\"}}"));

@@ -15,9 +15,7 @@ public abstract class SpaceTripPanelTest : RuntimeTest
         GameTime.Clock = _clock;
         I18n.SetLanguage(LanguageType.EN);
         UserData.SetLevelPass(20);
-        var host = new SceneObject("host").AddComponent<Image>();
-        var routine = host.StartRoutine(OfflineAssetsManager.Instance.InitDefaultPackage());
-        for (int i = 0; i < 5 && routine.IsRunning; i++) Step();
+        DefaultPackageUp();
     }
 
     protected static SpaceTripManager M => SpaceTripManager.Instance;

@@ -131,19 +131,7 @@ public class SpaceTripPanelTests : SpaceTripPanelTest
     public void The_reward_list_centres_the_current_stage(int stages, int current, float position) =>
         Assert.Equal(position, SpaceTripRewardPanel.ScrollPosition(stages, current, 840), 3);
 
-    /// <summary>A press and release at the centre of the object, as a finger gives them.</summary>
-    void TapOn(SceneObject o)
-    {
-        var rect = o.RectTransform!;
-        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
-        var c = RectTransformUtility.ScreenBounds(rect, toScreen).Center;
-        Backend.PointerMove(c.X, c.Y);
-        Step();
-        Backend.PointerDown();
-        Step();
-        Backend.PointerUp();
-        Step();
-    }
+    void TapOn(SceneObject o) => TapAt(o.Transform);
 
     [Fact]
     public void The_reward_list_opened_from_the_dialog_closes_with_its_x_and_the_dialog_after_it()
