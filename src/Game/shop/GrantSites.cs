@@ -85,7 +85,7 @@ public static class GrantSites
         new("events/collection/spacetrip/SpaceTripPanel.Board.cs", "Delay, AddExp", "spends a bet; adds trip points", "not reviewed"),
         new("events/collection/spacetrip/SpaceTripManager.cs", "UpdateBallCount", "balls of a level start and every ball change", "saved with the change"),
         new("events/pearl/PearlRushManager.cs", "AddExp", "pearl rush points", "not reviewed"),
-        new("events/pearl/PearlRushViews.cs", "ShowGetReward", "the pearl rush reward", "isGet set and the record saved with the grant in the same frame, written at its flush; covered by the kill test (pearl rush place)"),
+        new("events/pearl/PearlRushViews.cs", "ShowGetReward", "the pearl rush reward", "isGet set and the record saved with the grant in one held save step (a listener's save in between writes nothing); covered by the kill test (pearl rush place)"),
         new("events/race/airship/AirshipRaceClaim.cs", "Grant", "an airship phase box", "the (activity, phase, group) key in the saved claimed list, with the grant; covered by the kill test (airship race box)"),
         new("events/race/sailing/SailingRacePanel.cs", "GetReward", "a sailing race place's reward", "leaving the race and the claim count, saved with the grant; covered by the kill test (sailing race reward)"),
         new("events/solo/SoloRaceManage.cs", "OnSignUpReply", "spends the solo race's entry price", "not reviewed"),
