@@ -70,7 +70,7 @@ public static class GrantSites
         new("online/HttpUtils.Calls.cs", "ApplyRecovery", "items restored from the server's copy", "not reviewed"),
         // events
         new("events/HonorPassManager.cs", "AddExp, GameWin", "pass experience of a won level", "saved when earned"),
-        new("events/HonorPassManager.cs", "ClaimAllAtSeasonEnd", "the season-end claim-all", "the claimed flags and every item written to disk in one held step (no save in between)"),
+        new("events/HonorPassManager.cs", "ClaimAllAtSeasonEnd", "the season-end claim-all", "the claimed flags and every item written to disk in one held step (no save in between); covered by the kill test (honor pass season end)"),
         new("events/HonorPassManager.cs", "BuyVipSuccess", "the VIP track and its lives", "isBuy saved with the grant in the purchase road's held step with its ledger; covered by the kill test (honor pass)"),
         new("events/pass/HonorPassPannel.cs", "GetRewards", "a pass row's award", "the award's isGet, set before the grant and written with it at the frame's flush; covered by the kill test (honor pass)"),
         new("events/pass/gift/GiftChain.cs", "Take", "a continuous-gift box", "the box's IsGet, saved with the grant and written to disk at once"),
@@ -80,7 +80,7 @@ public static class GrantSites
         new("events/collection/cards/CardBagDraw.cs", "CardBagResult", "spends a card pack",
             "the drawn cards recorded in the album and the pack spent in one frame, both in the player's store, written at one flush; covered by the kill test (album draw)"),
         new("events/collection/tower/ClimbingTowerMgr.cs", "ClaimFloor", "a tower floor's box", "the floor's claimed mark, set with the grant and written at its flush; covered by the kill test (climbing tower box)"),
-        new("events/collection/team/TeamCollectManager.cs", "ClaimBox, ClaimRankAward", "a team box; a turn's rank award", "the box's state and the settled turn, set with the grant; covered by the kill test (team box)"),
+        new("events/collection/team/TeamCollectManager.cs", "ClaimBox, ClaimRankAward", "a team box; a turn's rank award", "the box's state and the settled turn, set with the grant; covered by the kill test (team box, team rank award)"),
         new("events/collection/spacetrip/SpaceTripPanel.cs", "GrantStage, CheckGuide, AddExp", "a space trip stage; the starting balls", "guideGiftGiven set before the balls; a stage's coins and the stage reached saved in one step and written to disk at once; covered by the kill test (space trip stage)"),
         new("events/collection/spacetrip/SpaceTripPanel.Board.cs", "Delay, AddExp", "spends a bet; adds trip points", "not reviewed"),
         new("events/collection/spacetrip/SpaceTripManager.cs", "UpdateBallCount", "balls of a level start and every ball change", "saved with the change"),
