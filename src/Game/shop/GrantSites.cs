@@ -80,7 +80,7 @@ public static class GrantSites
         new("events/collection/cards/CardBagDraw.cs", "CardBagResult", "spends a card pack",
             "the drawn cards recorded in the album and the pack spent in one frame, both in the player's store, written at one flush; covered by the kill test (album draw)"),
         new("events/collection/tower/ClimbingTowerMgr.cs", "ClaimFloor", "a tower floor's box", "the floor's claimed mark, set with the grant and written at its flush; covered by the kill test (climbing tower box)"),
-        new("events/collection/team/TeamCollectManager.cs", "ClaimBox, ClaimRankAward", "a team box; a turn's rank award", "the box's state and the settled turn, set with the grant; covered by the kill test (team box, team rank award)"),
+        new("events/collection/team/TeamCollectManager.cs", "ClaimBox, ClaimRankAward", "a team box; a turn's rank award", "the box's state and the settled turn, saved with the grant in one held save step; covered by the kill test (team box, team rank award)"),
         new("events/collection/spacetrip/SpaceTripPanel.cs", "GrantStage, CheckGuide, AddExp", "a space trip stage; the starting balls", "guideGiftGiven set before the balls; a stage's coins and the stage reached saved in one step and written to disk at once; covered by the kill test (space trip stage)"),
         new("events/collection/spacetrip/SpaceTripPanel.Board.cs", "Delay, AddExp", "spends a bet; adds trip points", "not reviewed"),
         new("events/collection/spacetrip/SpaceTripManager.cs", "UpdateBallCount", "balls of a level start and every ball change", "saved with the change"),
