@@ -60,7 +60,7 @@ public static class GrantSites
         new("play/hud/QuadrelGameUIPanel.Effects.cs", "SpendHammer, DisplayMagnetEffect", "spends a hammer or a magnet", "spent when used"),
         // home and meta
         new("home/MainUI_Home.cs", "InitPage", "pending unlimited-lives time", "the pending count is spent in the same step"),
-        new("home/MainUI_Home_But.cs", "OpenChestBox", "the star and level chests", "the chest's claimed mark, set with the grant in one frame and written at its flush (home hides both chest buttons and gives them no type, and no pop-up or developer page opens their claim: no journey reaches them, so the kill test cannot)"),
+        new("home/MainUI_Home_But.cs", "OpenChestBox", "the star and level chests", "the chest's claimed mark, set with the grant in one held save step (home hides both chest buttons and gives them no type, and no pop-up or developer page opens their claim: no journey reaches them, so the kill test cannot)"),
         new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin, SaveFlowers", "pending unlimited-lives time; refreshes coins and flowers", "the pending count is spent in the same step"),
         new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward",
             "the signed day and its reward set in one frame and written at that frame's flush; covered by the kill test (daily sign-in)"),
