@@ -26,9 +26,11 @@ public static class SteadyFrameAllocations
                 if (world.Problem != null) line = BenchWorld.F($"allocations: {scene.Name,-40} not reached: {world.Problem}");
                 else
                 {
+                    MeasureMarks.Log.Start(scene.Name);
                     long before = GC.GetTotalAllocatedBytes(precise: true);
                     for (int i = 0; i < Measure; i++) world.Frame();
                     long total = GC.GetTotalAllocatedBytes(precise: true) - before;
+                    MeasureMarks.Log.Stop(scene.Name, total);
                     double bytes = total / (double)Measure;
                     line = BenchWorld.F($"allocations: {scene.Name,-40} {bytes,8:F1} B/frame, {total,7} B in {Measure} frames, all threads (budget 0 B: {(total == 0 ? "met" : "over")})");
                     if (types && total > 0) line += Types(world, Math.Max(bytes, 0.05));
@@ -57,4 +59,21 @@ public static class SteadyFrameAllocations
         for (int i = 0; i < frames; i++) world.Frame();
         return "\n" + string.Join("\n", sampler.Stop().Select(t => BenchWorld.F($"    {t.Samples,4} samples  {t.Type}")));
     }
+}
+
+/// <summary>
+/// The start and end of each measure as events of the "Quadrel-Bench" source, so a trace of the whole run (the
+/// runtime's allocation events with their stacks, turned on from the start with <c>DOTNET_EnableEventPipe</c>) can be
+/// cut to the measured frames.
+/// </summary>
+[System.Diagnostics.Tracing.EventSource(Name = "Quadrel-Bench")]
+sealed class MeasureMarks : System.Diagnostics.Tracing.EventSource
+{
+    public static readonly MeasureMarks Log = new();
+
+    [System.Diagnostics.Tracing.Event(1)]
+    public void Start(string scene) => WriteEvent(1, scene);
+
+    [System.Diagnostics.Tracing.Event(2)]
+    public void Stop(string scene, long bytes) => WriteEvent(2, scene, bytes);
 }
