@@ -56,14 +56,15 @@ public static class WindowShards
         return mine;
     }
 
-    // seconds per case, from a measured run of every window test in one process, 15 at once, on a loaded machine;
-    // refresh them from a run's trx log (dotnet test --logger trx) when the tests change much
+    // seconds per case, from a measured run of every window test in one process, 15 at once, on a loaded machine
+    // (the journeys sped up since scaled from a later run); only their proportions count. Refresh them from the trx
+    // logs scripts/test keeps in artifacts/test-logs when the tests change much.
     static readonly Dictionary<string, int> Measured = new()
     {
-        ["PearlRushJourneyTests.A_pearl_rush_is_joined_scored_kept_over_a_restart_and_its_place_paid_once_after_the_end"] = 268,
-        ["TextsInEveryLanguageTests.Every_screen_a_player_reaches_shows_its_texts_whole_and_in_the_players_language"] = 202,
+        ["PearlRushJourneyTests.A_pearl_rush_is_joined_scored_kept_over_a_restart_and_its_place_paid_once_after_the_end"] = 105,
+        ["TextsInEveryLanguageTests.Every_screen_a_player_reaches_shows_its_texts_whole_and_in_the_players_language"] = 95,
         ["GrantKillTests.Every_event_box_stage_and_album_draw_killed_at_a_random_moment_grants_once_or_not_yet"] = 201,
-        ["SoloRaceJourneyTests.A_solo_race_is_joined_from_home_scored_kept_over_a_restart_and_its_win_collected_once"] = 144,
+        ["SoloRaceJourneyTests.A_solo_race_is_joined_from_home_scored_kept_over_a_restart_and_its_win_collected_once"] = 75,
         ["HundredRaceJourneyTests.Seven_stages_won_show_the_result_over_the_level_and_pay_the_share_once"] = 136,
         ["SailingRaceJourneyTests.The_sailing_race_is_joined_sailed_over_a_restart_claimed_once_and_home_plays_again"] = 120,
         ["GrantKillTests.Every_grant_site_killed_at_a_random_moment_of_its_journey_grants_once_or_not_yet_and_never_loses_a_payment"] = 115,
