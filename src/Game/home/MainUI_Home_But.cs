@@ -169,8 +169,11 @@ public sealed class MainUI_Home_But : Component
                 // a chest pays once, however often its claim is reached
                 if (granted) return;
                 granted = true;
-                UserData.AddItemNotBroad(rewards, false);
-                claimed();
+                using (Engine.Storage.Prefs.Default.HoldWrites())   // the reward and the chest's claimed mark in one saved step
+                {
+                    UserData.AddItemNotBroad(rewards, false);
+                    claimed();
+                }
                 if (IsAlive) InitButByType(m_emType);
             },
             StartPos = ChestStartPos,

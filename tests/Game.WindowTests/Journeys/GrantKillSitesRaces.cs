@@ -24,33 +24,48 @@ public partial class GrantKillTests
     internal static void EndRacesNow(Journey j)
     {
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        EndNow(j, (_, t) => Math.Abs(t - now) < 86400);
+    }
+
+    /// <summary>
+    /// Moves the end times of the saved records of the event <paramref name="activityId"/> (its configuration kept
+    /// from the last start and the player's record) into the past, however far off they lie.
+    /// </summary>
+    static void EndEventNow(Journey j, long activityId) =>
+        EndNow(j, (o, _) => o["activityId"] is JsonValue id && id.TryGetValue<long>(out var a) && a == activityId);
+
+    /// <summary>Moves the end times that <paramref name="due"/> picks (the object holding one, and its value) into the past.</summary>
+    static void EndNow(Journey j, Func<JsonObject, long, bool> due)
+    {
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var prefsPath = Path.Combine(j.Data, "prefs.json");
         var prefs = JsonNode.Parse(File.ReadAllText(prefsPath))!;
         foreach (var (key, value) in prefs["strings"]!.AsObject().ToList())
-            if (value?.GetValue<string>() is { } text && EndedText(text, now) is { } ended) prefs["strings"]![key] = ended;
+            if (value?.GetValue<string>() is { } text && EndedText(text, now, due) is { } ended) prefs["strings"]![key] = ended;
         File.WriteAllText(prefsPath, prefs.ToJsonString());
-        // the backup is the state before the last write: left as it was it could bring the race back on a bad read
+        // the backup is the state before the last write: left as it was it could bring the event back on a bad read
         File.Delete(prefsPath + ".bak");
         var serverPath = Path.Combine(j.Data, "race_server.json");
+        if (!File.Exists(serverPath)) return;
         var server = JsonNode.Parse(File.ReadAllText(serverPath))!;
-        EndIn(server, now);
+        EndIn(server, now, due);
         File.WriteAllText(serverPath, server.ToJsonString());
     }
 
-    static string? EndedText(string text, long now)
+    static string? EndedText(string text, long now, Func<JsonObject, long, bool> due)
     {
         var trimmed = text.TrimStart();
         if (!trimmed.StartsWith('{') && !trimmed.StartsWith('[')) return null;
         JsonNode? node;
         try { node = JsonNode.Parse(text); }
         catch (System.Text.Json.JsonException) { return null; }
-        return node != null && EndIn(node, now) ? node.ToJsonString() : null;
+        return node != null && EndIn(node, now, due) ? node.ToJsonString() : null;
     }
 
     static readonly string[] EndNames = { "endTime", "racingEndTime", "forbiddenTime" };
 
     /// <summary>Moves the end times found under a node; true when one was moved.</summary>
-    static bool EndIn(JsonNode node, long now)
+    static bool EndIn(JsonNode node, long now, Func<JsonObject, long, bool> due)
     {
         bool moved = false;
         switch (node)
@@ -59,24 +74,24 @@ public partial class GrantKillTests
                 foreach (var (k, v) in o.ToList())
                 {
                     if (v is JsonValue value && EndNames.Contains(k, StringComparer.OrdinalIgnoreCase)
-                        && value.TryGetValue<long>(out var t) && Math.Abs(t - now) < 86400)
+                        && value.TryGetValue<long>(out var t) && due(o, t))
                     {
                         // the sign-up deadline before the end, both past; a start after the new end keeps its order
                         o[k] = now - (k.Equals("forbiddenTime", StringComparison.OrdinalIgnoreCase) ? 20 : 10);
                         if (o["startTime"] is JsonValue s && s.TryGetValue<long>(out var start) && start > now - 30) o["startTime"] = now - 30;
                         moved = true;
                     }
-                    else if (v is JsonValue text && text.TryGetValue<string>(out var inner) && EndedText(inner, now) is { } ended)
+                    else if (v is JsonValue text && text.TryGetValue<string>(out var inner) && EndedText(inner, now, due) is { } ended)
                     {
                         o[k] = ended;
                         moved = true;
                     }
-                    else if (v != null) moved |= EndIn(v, now);
+                    else if (v != null) moved |= EndIn(v, now, due);
                 }
                 break;
             case JsonArray a:
                 foreach (var v in a)
-                    if (v != null) moved |= EndIn(v, now);
+                    if (v != null) moved |= EndIn(v, now, due);
                 break;
         }
         return moved;

@@ -198,7 +198,7 @@ public sealed class PearlRushPanel : RaceDialog<PearlRushPanel>
     }
 
     /// <summary>
-    /// After the event's end the final rank's reward: granted and marked claimed at once (saved), then shown in its
+    /// After the event's end the final rank's reward: granted and marked claimed in one saved step, then shown in its
     /// box 1.5 s after the scroll. A rank without a band is marked claimed; a player missing from the list is left as is.
     /// </summary>
     public void ShowGetReward(int rank)
@@ -212,8 +212,13 @@ public sealed class PearlRushPanel : RaceDialog<PearlRushPanel>
         {
             var reward = new Dictionary<int, int>();
             foreach (var a in awards) reward[a.ItemId] = reward.GetValueOrDefault(a.ItemId) + a.ItemNum;
-            UserData.AddItemNotBroad(reward, false);
-            m.MarkClaimed();
+            // one saved step: the reward and its claimed mark reach the file together, whatever a listener of the
+            // item change saves in between
+            using (Engine.Storage.Prefs.Default.HoldWrites())
+            {
+                UserData.AddItemNotBroad(reward, false);
+                m.MarkClaimed();
+            }
             Log.Info("PearlRush: place " + rank + " rewarded: " + string.Join(", ", reward.Select(r => r.Key + " x" + r.Value)));
             Delay(() => OpenBox(rank, reward), 1.5f);
             return;

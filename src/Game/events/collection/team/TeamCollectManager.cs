@@ -207,8 +207,13 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             return null;
         }
         var reward = RaceShared.ParseReward(Config.boxAwards![boxIndex].rewards);
-        UserData.AddItemNotBroad(reward, false);
-        FetchBoxAward(boxIndex);
+        // one saved step: the reward and the box's claimed mark reach the file together, whatever a listener of the
+        // item change saves in between
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            UserData.AddItemNotBroad(reward, false);
+            FetchBoxAward(boxIndex);
+        }
         return reward;
     }
 
@@ -226,9 +231,12 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
             return null;
         }
         var reward = RaceShared.ParseReward(text);
-        UserData.AddItemNotBroad(reward, false);
-        EventLogger.LogEvent("TeamCollect", (RankIndexOfMe() + 1).ToString(CultureInfo.InvariantCulture));
-        FinishedRank();
+        using (Engine.Storage.Prefs.Default.HoldWrites())   // the reward and the settled turn in one saved step
+        {
+            UserData.AddItemNotBroad(reward, false);
+            EventLogger.LogEvent("TeamCollect", (RankIndexOfMe() + 1).ToString(CultureInfo.InvariantCulture));
+            FinishedRank();
+        }
         return reward;
     }
 
