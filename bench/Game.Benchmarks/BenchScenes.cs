@@ -32,16 +32,19 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
         new("home idle", Array.Empty<string>(), 5, Array.Empty<string>()),
         new("home with 20 flying icons a second", Array.Empty<string>(), 5, Array.Empty<string>(), Kind.FlyingIcons),
         new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), largestLevel - 1, Array.Empty<string>(), Kind.LevelWithDrags),
-        new("card album", new[] { "CardsCollect" }, 5, new[] { "tap CardCollectButton" }),
-        new("space trip", new[] { "SpaceTrip" }, 5, new[] { "tap SpaceTripButton" }),
-        new("airship race", new[] { "AirshipRace" }, 10, new[] { "tap AirshipRaceButton" }),
-        new("sailing race", new[] { "SailingRace" }, 15, new[] { "tap SailingRaceButton" }),
-        new("tower", new[] { "ClimbingTower" }, 10, new[] { "tap ClimbingTowerButton" }),
-        new("team", new[] { "TeamCollect" }, 10, new[] { "tap TeamCollectButton" }),
-        new("hundred race", new[] { "HundredRace" }, 5, new[] { "tap HundredRaceButton" }),
-        new("pass", new[] { "HonorPass" }, 5, new[] { "tap HonorPassButton" }),
-        new("offers", new[] { "LimitedTimePack" }, 5, new[] { "tap LimitedTimePackButton" }),
+        new("card album", new[] { "CardsCollect" }, 5, Open("CardCollectButton")),
+        new("space trip", new[] { "SpaceTrip" }, 5, Open("SpaceTripButton")),
+        new("airship race", new[] { "AirshipRace" }, 10, Open("AirshipRaceButton")),
+        new("sailing race", new[] { "SailingRace" }, 15, Open("SailingRaceButton")),
+        new("tower", new[] { "ClimbingTower" }, 10, Open("ClimbingTowerButton")),
+        new("team", new[] { "TeamCollect" }, 10, Open("TeamCollectButton")),
+        new("hundred race", new[] { "HundredRace" }, 5, Open("HundredRaceButton")),
+        new("pass", new[] { "HonorPass" }, 5, Open("HonorPassButton")),
+        new("offers", new[] { "LimitedTimePack" }, 5, Open("LimitedTimePackButton")),
     };
+
+    /// <summary>The steps that open an event's panel from its home button, once the button is shown and on top.</summary>
+    static string[] Open(string button) => new[] { "wait_for " + button, "tap " + button };
 
     /// <summary>The shipped level with the most board items (pieces, gates, walls, barriers).</summary>
     public static int LargestShippedLevel()
@@ -130,13 +133,16 @@ public sealed class BenchWorld : IDisposable
         if (MainUIPanel.Existing == null) return "home never came";
         // home takes input half a second after its first entry, and its pop-up sequence comes first
         for (int i = 0; i < 200; i++) _runtime.Step();
-        // the offers home puts up at its first entry are closed one by one, as a player would, until none is left
-        for (int i = 0; i < 8 && RunStep("tap Frame/Close") == null; i++) { }
+        // the pop-ups home puts up at its first entry (offers, gifts, the free coins) are closed one by one with
+        // their own close buttons, as a player would, until home's Play is free: a tap on an event's button under
+        // one of them would land on the pop-up and the scene would measure home with a dialog over it
+        if (RunStep("close_popups") is { } covered) return covered;
         foreach (var step in _scene.Steps)
             if (RunStep(step) is { } problem) return problem;
         _runtime.InputOverride = null;
         for (int i = 0; i < SettleFrames; i++) _runtime.Step();
         if (!StartUpWorkDone()) return "the start-up's work on workers never ended";
+        if (_scene.Steps.Length > 0 && JourneyScriptSteps.Tappable("ButPlay")) return "its panel did not open: home's Play is still on top";
         return _scene.Play switch
         {
             BenchScene.Kind.FlyingIcons => FlyingIcons(),

@@ -40,17 +40,19 @@ public static class WindowFrameTimes
                 if (Environment.GetEnvironmentVariable("QUADREL_BENCH_SHOTS") is { Length: > 0 } shots)
                     Runtime.Current.ScreenshotPath = Path.Combine(shots, scenes[s].Name.Replace(' ', '-') + ".png");
                 var ms = new List<double>(Measure);
+                double redrawn = 0;
                 long last = Stopwatch.GetTimestamp();
                 for (int i = 0; i < Measure; i++)
                 {
                     world.Frame();
+                    redrawn += Engine.UI.UIDriver.LastRedrawnShare;
                     long now = Stopwatch.GetTimestamp();
                     ms.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                     last = now;
                 }
                 ms.Sort();
                 results.Add((scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], null));
-                drawn.Add(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture; world {(Engine.Rendering.Camera.Main == null ? "without a camera" : Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}"));
+                drawn.Add(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture, UI drawn again over {redrawn / Measure:P0} of the screen a frame on average; world {(Engine.Rendering.Camera.Main == null ? "without a camera" : Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}"));
             }
         }
         finally { backend.Shutdown(); }

@@ -223,6 +223,19 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         return true;
     }
 
+    public bool PatchBackdrop(Rect area, Color clear)
+    {
+        if (!_backdropDrawn || _inBackdrop || _backdropTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (Raylib.GetScreenWidth() != _backdropTexture.Width || Raylib.GetScreenHeight() != _backdropTexture.Height) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_backdrop);
+        _inBackdrop = true;
+        // the clear is cut by the scissor too: only the area starts anew; the clip stays until EndBackdrop
+        PushClip(area);
+        Raylib.ClearBackground(ToRl(clear));
+        return true;
+    }
+
     public void EndBackdrop()
     {
         if (!_inBackdrop) return;

@@ -56,6 +56,8 @@ public static class Program
         }
 
         if (folderLock != null) StartJitProfile(dataDir);
+        // the window takes a while to open: the JSON reader is readied beside it
+        Game.App.Shell.StartupWarmup.BeginRecords();
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
         var runtime = Runtime.Reset(backend);
         InputScript? script = null;

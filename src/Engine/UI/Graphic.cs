@@ -110,6 +110,29 @@ public abstract class Graphic : Component, IHasColor
         return h;
     }
 
+    /// <summary>
+    /// The screen area <see cref="Draw"/> may change with this mapping and alpha: the bounds of its triangles on
+    /// screen, empty (zero size) when it draws nothing.
+    /// </summary>
+    internal Rect ScreenBounds(in Matrix4x4 worldToScreen, float alpha)
+    {
+        EnsureMesh();
+        var verts = _mesh.Vertices;
+        if (_mesh.Indices.Count == 0 || verts.Count == 0 || RendererColor.A * alpha <= 0f) return default;
+        var m = Transform.LocalToWorld * worldToScreen;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = 0; i < verts.Count; i++)
+        {
+            var p = Vector3.Transform(verts[i].Position, m);
+            xMin = MathF.Min(xMin, p.X); xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y); yMax = MathF.Max(yMax, p.Y);
+        }
+        // a corner off at infinity or not a number: anywhere on screen
+        if (!float.IsFinite(xMin) || !float.IsFinite(yMin) || !float.IsFinite(xMax) || !float.IsFinite(yMax))
+            return Rect.MinMax(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 4, float.MaxValue / 4);
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
+    }
+
     /// <summary>Fills the mesh in local rect space. The base draws a flat quad of the rect.</summary>
     protected virtual void OnPopulateMesh(UIMesh mesh)
     {

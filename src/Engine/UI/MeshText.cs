@@ -29,6 +29,8 @@ public class MeshText : TextBase
 
     private protected override void BeginCharacters(int count) => _characters.Clear();
 
+    private protected override void ReserveCharacterSlots(int count) => _characters.EnsureCapacity(count);
+
     private protected override void AddCharacter(int index, int firstVertex)
     {
         var c = Layout.Characters[index];

@@ -53,6 +53,13 @@ public sealed class Outline : Component, IMeshModifier
         idx.InsertRange(0, head);
     }
 
+    public (int Vertices, int Indices) Reserve(int vertices, int indices)
+    {
+        _original.EnsureCapacity(vertices);
+        _head.EnsureCapacity(indices * 4);
+        return (vertices * 5, indices * 5);
+    }
+
     readonly List<UIVertex> _original = new();
     readonly List<int> _head = new();
 }

@@ -100,6 +100,29 @@ public abstract class TextBase : Graphic, ILayoutElement
         ShrinkToFit = _shrink, ShrinkMinSize = _shrinkMin,
     };
 
+    /// <summary>
+    /// Sizes the label's working lists (layout, mesh, the mesh modifiers beside it) once for a text of this many
+    /// characters: a label that re-labels often among texts no longer than that (a countdown) then makes no
+    /// garbage, whatever order its texts come in. Asking again for as many or fewer allocates nothing.
+    /// </summary>
+    public void ReserveCharacters(int count)
+    {
+        _layout.Reserve(count);
+        _measure.Reserve(count);
+        ReserveCharacterSlots(count);
+        int vertices = count * 4, indices = count * 6;
+        Mesh.Reserve(vertices, indices);
+        var comps = SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IMeshModifier m) continue;
+            (vertices, indices) = m.Reserve(vertices, indices);
+            Mesh.Reserve(vertices, indices);
+        }
+    }
+
+    private protected virtual void ReserveCharacterSlots(int count) { }
+
     /// <summary>The last layout (characters with their quads, lines).</summary>
     public TextLayout Layout => _layout;
 

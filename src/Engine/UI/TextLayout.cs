@@ -71,6 +71,13 @@ public sealed class TextLayout : IFreshOnClone
 
     bool _cutWord;
 
+    /// <summary>Makes room for a text of this many characters on one line, so laying it out does not grow the buffers.</summary>
+    public void Reserve(int characters)
+    {
+        _chars.EnsureCapacity(characters);
+        _out.EnsureCapacity(characters);
+    }
+
     /// <summary>Splits rich text into characters with their colours. "\&lt;" is a literal "&lt;".</summary>
     void Parse(string text, bool rich)
     {

@@ -25,6 +25,7 @@ sealed class UIDrawList
         public Component? Component;
         public float Alpha;
         public int Matrix;
+        /// <summary>A clip's rect; for a draw, the clip in force over it.</summary>
         public Rect Clip;
         /// <summary>Clips narrower than the screen open before this item (a run may start or end only where none is).</summary>
         public int Depth;
@@ -52,10 +53,21 @@ sealed class UIDrawList
     /// <summary>Items of the last drawn list that came from the kept picture.</summary>
     public int Kept { get; private set; }
 
+    /// <summary>The share of the screen drawn again in the last frame: 0 when the kept picture was only copied, the patched share, or 1.</summary>
+    public float Redrawn { get; private set; }
+
+    /// <summary>More of the screen than this changed since the last frame: the kept picture is not patched but split.</summary>
+    internal const float MostPatched = 0.5f;
+
     ulong[] _signatures = new ulong[256], _lastSignatures = new ulong[256];
+    // the screen area each item may paint (its clip applied), of this frame and the last
+    Rect[] _areas = new Rect[256], _lastAreas = new Rect[256];
+    bool _lastAreasValid;
     int _lastCount = -1, _lastFirst = -1;
     ulong _changing;
     bool _keptValid;
+    // the kept picture holds the whole of the last frame's list, from _keptFrom on
+    bool _keptAll;
     int _keptFrom, _keptEnd;
     ulong _keptHash;
 
@@ -82,21 +94,36 @@ sealed class UIDrawList
     /// <summary>
     /// Draws the list from <see cref="FirstShown"/> on, then forgets it. With <paramref name="keep"/> and a renderer
     /// that keeps a picture, the unchanged draws at the bottom come from the kept picture (drawn into it, cleared to
-    /// <paramref name="clear"/>, when they first stay the same for a frame).
+    /// <paramref name="clear"/>, when they first stay the same for a frame). When only small parts change from one
+    /// frame to the next (a spinning light, a ticking label) the kept picture holds the whole list, and only the
+    /// area those parts covered and cover now is drawn again into it, by every draw that reaches that area.
     /// </summary>
     public void Draw(IRenderer r, bool keep, Color clear)
     {
         int from = FirstShown;
         Kept = 0;
+        Redrawn = 1f;
         if (!keep || r is not IBackdrop backdrop || !SplitsAt(from))
         {
             _keptValid = false;
+            _keptAll = false;
+            _lastAreasValid = false;
             _lastCount = -1;
             DrawRange(r, from, _count);
             Clear();
             return;
         }
         Sign(from);
+        // with the same items as in the last frame, the areas of the draws are found (or carried over)
+        bool areas = _lastFirst == from && _lastCount == _count;
+        Rect changed = default;
+        if (areas && Areas(from, out changed) && Patch(r, backdrop, from, changed, clear))
+        {
+            Finish(from, areas);
+            return;
+        }
+        bool wasAll = _keptAll;
+        _keptAll = false;
         // the run that is the same as in the last frame, ended where no clip is open
         int same = from;
         if (_lastFirst == from)
@@ -125,10 +152,110 @@ sealed class UIDrawList
             if (!keptHolds) _keptValid = false;
             DrawRange(r, from, _count);
         }
+        // all of it from the kept picture: that picture is the whole list, which the next frames may patch
+        _keptAll = _keptValid && Kept == _count - from && _keptEnd == _count;
+        if (_keptAll && wasAll) Redrawn = 0f;
+        Finish(from, areas);
+    }
+
+    void Finish(int from, bool areas)
+    {
         (_signatures, _lastSignatures) = (_lastSignatures, _signatures);
+        (_areas, _lastAreas) = (_lastAreas, _areas);
+        _lastAreasValid = areas;
         _lastCount = _count;
         _lastFirst = from;
         Clear();
+    }
+
+    /// <summary>
+    /// With the same items as the last frame, where each may paint now (<see cref="_areas"/>: the last frame's area
+    /// for an unchanged item), and in <paramref name="changed"/> the bounds of what the changed ones painted then and
+    /// paint now, in whole pixels (empty when nothing changed). False when nothing of the last frame is known to
+    /// compare with (the areas are then all found anew, for the next frame).
+    /// </summary>
+    bool Areas(int from, out Rect changed)
+    {
+        if (_areas.Length < _count) _areas = new Rect[Math.Max(_count, _areas.Length * 2)];
+        if (_lastAreas.Length < _areas.Length) Array.Resize(ref _lastAreas, _areas.Length);
+        changed = default;
+        bool known = _lastAreasValid;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = from; i < _count; i++)
+        {
+            if (known && _signatures[i] == _lastSignatures[i]) { _areas[i] = _lastAreas[i]; continue; }
+            _areas[i] = AreaOf(i);
+            if (!known) continue;
+            Grow(_areas[i]);
+            Grow(_lastAreas[i]);
+        }
+        if (xMax > xMin && yMax > yMin) changed = Rect.MinMax(xMin, yMin, xMax, yMax);
+        return known;
+
+        void Grow(Rect a)
+        {
+            if (a.Width <= 0f || a.Height <= 0f) return;
+            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
+            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
+        }
+    }
+
+    /// <summary>
+    /// The pixels item <paramref name="i"/> may change: a graphic's triangles inside the clip in force, a pixel
+    /// wider on each side and in whole pixels; the whole screen for a clip or another kind of drawable.
+    /// </summary>
+    Rect AreaOf(int i)
+    {
+        ref var it = ref _items[i];
+        var screen = new Rect(0, 0, _width, _height);
+        if (it.Kind != Kind.Graphic) return screen;
+        Rect b;
+        try { b = ((Graphic)it.Component!).ScreenBounds(_matrices[it.Matrix], it.Alpha); }
+        catch (Exception e) { Log.Exception(e, $"screen bounds of {it.Component}"); return screen; }
+        if (b.Width <= 0f && b.Height <= 0f) return default;
+        b = Rect.MinMax(MathF.Floor(b.X) - 1f, MathF.Floor(b.Y) - 1f, MathF.Ceiling(b.XMax) + 1f, MathF.Ceiling(b.YMax) + 1f);
+        b = b.Intersect(it.Clip).Intersect(screen);
+        return b.Width <= 0f || b.Height <= 0f ? default : b;
+    }
+
+    /// <summary>
+    /// When little of the screen changed since the last frame: the kept picture is made to hold the whole list (drawn
+    /// again only in the changed area, cleared there first, by every draw that reaches it, when it held the whole of
+    /// the last frame's list; else drawn whole) and copied over the screen. False when it is not done.
+    /// </summary>
+    bool Patch(IRenderer r, IBackdrop backdrop, int from, Rect changed, Color clear)
+    {
+        if (changed.Width * changed.Height > MostPatched * _width * _height) return false;
+        bool holds = _keptAll && _keptValid && _keptFrom == from && _keptEnd == _count;
+        if (!holds)
+        {
+            if (_count - from < MinKept || !backdrop.BeginBackdrop(clear)) return false;
+            try { DrawRange(r, from, _count); }
+            finally { backdrop.EndBackdrop(); }
+            Redrawn = 1f;
+        }
+        else if (changed.Width > 0f && changed.Height > 0f)
+        {
+            if (!backdrop.PatchBackdrop(changed, clear)) return false;
+            try { DrawRange(r, from, _count, changed); }
+            finally { backdrop.EndBackdrop(); }
+            Redrawn = changed.Width * changed.Height / (_width * _height);
+        }
+        else Redrawn = 0f;
+        _keptValid = true;
+        _keptFrom = from;
+        _keptEnd = _count;
+        _keptHash = Hash(from, _count);
+        if (!backdrop.DrawBackdrop())
+        {
+            _keptAll = _keptValid = false;
+            DrawRange(r, from, _count);
+            Redrawn = 1f;
+            return true;
+        }
+        _keptAll = true;
+        Kept = _count - from;
+        return true;
     }
 
     /// <summary>A run may start or end before item <paramref name="i"/> (or at the end) when no clip narrower than the screen is open there.</summary>
@@ -145,7 +272,8 @@ sealed class UIDrawList
             switch (it.Kind)
             {
                 case Kind.Graphic:
-                    try { h = ((Graphic)it.Component!).DrawSignature(_matrices[it.Matrix], it.Alpha); }
+                    // the clip over it too: an item that stays put under a clip that moves paints other pixels
+                    try { h = Mix(((Graphic)it.Component!).DrawSignature(_matrices[it.Matrix], it.Alpha), it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height); }
                     catch (Exception e) { Log.Exception(e, $"draw signature of {it.Component}"); h = ++_changing; }
                     break;
                 case Kind.PushClip: h = Mix(Mix(SignatureSeed, 3UL), it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height); break;
@@ -164,7 +292,10 @@ sealed class UIDrawList
         return Mix(h, (ulong)(uint)end);
     }
 
-    void DrawRange(IRenderer r, int from, int end)
+    void DrawRange(IRenderer r, int from, int end) => DrawRange(r, from, end, null);
+
+    /// <summary>The items from <paramref name="from"/> to <paramref name="end"/>; with <paramref name="only"/>, the graphics that reach that area.</summary>
+    void DrawRange(IRenderer r, int from, int end, Rect? only)
     {
         if (from >= end) return;
         // clips opened before the first item drawn and closed after it are still in force for it
@@ -185,6 +316,7 @@ sealed class UIDrawList
                 case Kind.PushClip: r.PushClip(it.Clip); open++; break;
                 case Kind.PopClip: r.PopClip(); open--; break;
                 case Kind.Graphic:
+                    if (only is { } area && !_areas[i].Overlaps(area)) break;
                     try { ((Graphic)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
                     catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
                     break;
@@ -252,10 +384,10 @@ sealed class UIDrawList
                     FirstShown = _count;
                     CoversScreen = true;
                 }
-                Add(new Item { Kind = Kind.Graphic, Component = gr, Alpha = alpha, Matrix = matrix, Depth = TightClips() });
+                Add(new Item { Kind = Kind.Graphic, Component = gr, Alpha = alpha, Matrix = matrix, Clip = InForce(), Depth = TightClips() });
             }
             else if (c is IDrawable)
-                Add(new Item { Kind = Kind.Drawable, Component = c, Alpha = alpha, Matrix = matrix, Depth = TightClips() });
+                Add(new Item { Kind = Kind.Drawable, Component = c, Alpha = alpha, Matrix = matrix, Clip = InForce(), Depth = TightClips() });
         }
         if (t.ChildCount == 0) return;
         bool clip = mask != null && t is RectTransform;
@@ -272,6 +404,9 @@ sealed class UIDrawList
             _clips.RemoveAt(_clips.Count - 1);
         }
     }
+
+    /// <summary>The clip in force for the next item: what every open clip lets through (the screen when none is open).</summary>
+    Rect InForce() => _clips.Count > 0 ? _clips[^1] : new Rect(0, 0, _width, _height);
 
     int TightClips()
     {

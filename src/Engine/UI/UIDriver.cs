@@ -74,6 +74,12 @@ public static class UIDriver
     public static int LastKeptDraws { get; private set; }
 
     /// <summary>
+    /// The share of the screen whose UI was drawn again in the last frame: 0 when the kept picture was only copied,
+    /// the patched share when only a changed area was drawn into it, 1 otherwise (drawn whole, or over a copy).
+    /// </summary>
+    public static float LastRedrawnShare { get; private set; }
+
+    /// <summary>
     /// Draws every canvas, in sorting order, over the world (gathering them first unless already done). With
     /// <paramref name="keep"/> (nothing but the UI shows, the screen cleared to <paramref name="clear"/>), the
     /// unchanged draws at the bottom may come from the renderer's kept picture.
@@ -86,6 +92,7 @@ public static class UIDriver
         LastListedDraws = Frame.Count;
         Frame.Draw(r, keep, clear);
         LastKeptDraws = Frame.Kept;
+        LastRedrawnShare = Frame.Redrawn;
     }
 
     /// <summary>

@@ -37,6 +37,13 @@ public sealed class UIMesh : IFreshOnClone
 
     public void Clear() { _verts.Clear(); _indices.Clear(); }
 
+    /// <summary>Makes room for this many vertices and indices, so rebuilds up to that size do not grow the lists.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        _verts.EnsureCapacity(vertices);
+        _indices.EnsureCapacity(indices);
+    }
+
     public void AddVert(UIVertex v) => _verts.Add(v);
     public void AddVert(Vector3 position, Color color, Vector2 uv, int page = 0) => _verts.Add(new UIVertex(position, color, uv, page));
 
@@ -91,4 +98,10 @@ public sealed class UIMesh : IFreshOnClone
 public interface IMeshModifier
 {
     void ModifyMesh(UIMesh mesh);
+
+    /// <summary>
+    /// Makes room in its own working lists for a mesh of up to this size, and tells the size of the mesh it leaves
+    /// (an outline adds copies); see <see cref="TextBase.ReserveCharacters"/>.
+    /// </summary>
+    (int Vertices, int Indices) Reserve(int vertices, int indices) => (vertices, indices);
 }

@@ -387,7 +387,7 @@ public sealed class ShopRowList
         foreach (var item in _expireTick)
         {
             item.m_nTime -= 1;
-            if (item.m_TimeText != null) item.m_TimeText.Text = StringTools.GetTimeStampFromSecond(item.m_nTime);
+            if (item.m_TimeText != null) Ferrule.Tools.DateTools.ShowCountdown(item.m_TimeText, StringTools.GetTimeStampFromSecond(item.m_nTime));
             if (item.m_nTime >= 1) continue;
             m_listShopItemExpireCountDown.Remove(item);
             ShrinkAway(item.m_Trans);

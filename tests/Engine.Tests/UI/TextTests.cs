@@ -252,6 +252,30 @@ public class TextTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_label_sized_for_its_longest_text_relabels_into_longer_ones_without_allocating(bool meshText, bool outlined)
+    {
+        var f = new UiFixture();
+        TextBase t = meshText ? Label<MeshText>(f, "1", 500, 100) : Label<Text>(f, "1", 500, 100);
+        if (outlined) t.SceneObject.AddComponent<Outline>();
+        t.ReserveCharacters(8);
+        t.Rebuild();
+        var texts = new[] { "12", "9:59", "1d 4h", "12:34:56", "", "99d 23h" };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in texts)
+        {
+            t.Text = text;
+            t.Rebuild();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6 * 4 * (outlined ? 5 : 1), t.Mesh.CurrentVertCount); // the blank has no quad
+        if (t is MeshText m) Assert.Equal(7, m.CharacterCount);
+    }
+
     [Fact]
     public void A_cloned_text_builds_its_own_mesh_and_layout()
     {

@@ -161,6 +161,15 @@ public class UIDrawListTests
         public void PushClip(Rect screenRect) => Calls.Add(_keeping ? "kept push" : "push");
         public void PopClip() => Calls.Add(_keeping ? "kept pop" : "pop");
         public bool BeginBackdrop(Color clear) { Calls.Add("keep"); _keeping = true; return true; }
+        public readonly List<Rect> Patches = new();
+        public bool PatchBackdrop(Rect area, Color clear)
+        {
+            if (!_kept) return false;
+            Calls.Add("patch");
+            Patches.Add(area);
+            _keeping = true;
+            return true;
+        }
         public void EndBackdrop() { Calls.Add("end"); _keeping = false; _kept = true; }
         public bool DrawBackdrop() { if (!_kept) return false; Calls.Add("copy"); return true; }
     }
@@ -189,8 +198,17 @@ public class UIDrawListTests
         Assert.Equal(new[] { "copy" }, Frame(r));
         Assert.Equal(5, UIDriver.LastKeptDraws);
 
-        // the top one moves: the rest is kept anew, the moving one drawn over the copy
+        // the top one moves a pixel: only where it was and is now is drawn again into the picture, by every draw
+        // that reaches there (the one at 300 does not), and the picture is copied
         top.RectTransform!.Position += new Vector3(1, 0, 0);
+        Assert.Equal(new[] { "patch", "kept 1", "kept 5", "end", "copy" }, Frame(r));
+        Assert.Equal(Rect.MinMax(374, 74, 427, 126), r.Patches[^1]);
+        Assert.Equal(5, UIDriver.LastKeptDraws);
+        Assert.Equal(new[] { "copy" }, Frame(r));
+
+        // grown over most of the screen and still changing: the rest is kept anew, the changing one drawn over the copy
+        top.RectTransform!.SizeDelta = new Vector2(500, 900);
+        top.RectTransform!.Position = new Vector3(270, 480, 0);
         Assert.Equal(new[] { "keep", "kept 1", "kept 2", "kept 3", "kept 4", "end", "copy", "5" }, Frame(r));
         top.RectTransform!.Position += new Vector3(1, 0, 0);
         Assert.Equal(new[] { "copy", "5" }, Frame(r));
@@ -199,6 +217,33 @@ public class UIDrawListTests
         bottom.Color = new Color(0.01f, 0.5f, 0, 1);
         Assert.Equal(new[] { "1", "2", "3", "4", "5" }, Frame(r));
         Assert.Equal(0, UIDriver.LastKeptDraws);
+    }
+
+    [Fact]
+    public void A_patch_draws_what_reaches_its_area_with_the_clips_as_they_are_now()
+    {
+        var f = new UiFixture();
+        FullScreen(f, 1);
+        for (int i = 2; i <= 4; i++) Flat(f, i, 100 * i - 100, 100, 50, 50);
+        var mask = f.Rect("mask", 270, 700, 100, 100);
+        mask.AddComponent<RectMask2D>();
+        // wider than its clip: the clip decides what of it shows
+        Flat(f, 5, 270, 700, 300, 20, mask.Transform).RectTransform!.LocalPosition = Vector3.Zero;
+        var dot = Flat(f, 6, 180, 700, 10, 10);
+        var r = new KeepingRenderer();
+        Frame(r);
+        Frame(r);
+        Assert.Equal(new[] { "copy" }, Frame(r));
+
+        // the clip widens over the part of the bar that stays put: all of it drawn again, then kept
+        mask.RectTransform!.SizeDelta = new Vector2(200, 100);
+        Assert.Contains("5", Frame(r));
+        Frame(r);
+        Assert.Equal(new[] { "copy" }, Frame(r));
+
+        // a dot moving over the part of the bar the clip shows now: the bar is drawn again under it
+        dot.RectTransform!.Position += new Vector3(1, 0, 0);
+        Assert.Equal(new[] { "patch", "kept 1", "kept push", "kept 5", "kept pop", "kept 6", "end", "copy" }, Frame(r));
     }
 
     [Fact]
@@ -212,11 +257,17 @@ public class UIDrawListTests
         var mask = Flat(f, 5, 270, 480, 200, 200);
         mask.AddComponent<RectMask2D>();
         var inside = Flat(f, 6, 270, 480, 50, 50, mask.Transform);
+        var big = Flat(f, 7, 270, 480, 500, 900, alpha: 0.5f);
         var r = new KeepingRenderer();
         Frame(r);
         Frame(r);
+        // a small move inside the clip: patched, the clip opened inside the picture
         inside.RectTransform!.Position += new Vector3(1, 0, 0);
-        Assert.Equal(new[] { "keep", "kept 1", "kept 2", "kept 3", "kept 4", "kept 5", "end", "copy", "push", "6", "pop" }, Frame(r));
+        Assert.Equal(new[] { "patch", "kept 1", "kept 5", "kept push", "kept 6", "kept pop", "kept 7", "end", "copy" }, Frame(r));
+        // with most of the screen changing too, the kept run ends before the clip that holds a change
+        inside.RectTransform!.Position += new Vector3(1, 0, 0);
+        big.Color = new Color(0.07f, 0, 0, 0.6f);
+        Assert.Equal(new[] { "keep", "kept 1", "kept 2", "kept 3", "kept 4", "kept 5", "end", "copy", "push", "6", "pop", "7" }, Frame(r));
 
         var g = new UiFixture();
         FullScreen(g, 1);

@@ -42,6 +42,7 @@ public class DurationTextTests
     public void Day_texts_are_kept_apart_by_form_and_stay_right_past_the_kept_number()
     {
         // the two forms of one value must not answer for each other, whichever is asked first
+        Assert.True(StringTools.DayTextsMade(3 * 24).Wait(TimeSpan.FromMinutes(2)));
         Assert.Equal("2d 3h", StringTools.DayHourText(2, 3, spaced: true));
         Assert.Equal("2d3h", StringTools.DayHourText(2, 3, spaced: false));
         Assert.Equal("2d 3h", StringTools.DayHourText(2, 3, spaced: true));
@@ -51,6 +52,30 @@ public class DurationTextTests
         for (int days = 0; days < 400; days++) Assert.Equal($"{days}d {days % 24}h", StringTools.DayHourText(days, days % 24, spaced: true));
         Assert.Equal("1d 1h", StringTools.GetTimeStampFromSecond(90061));
         Assert.Equal("1d1h", Ferrule.Tools.DateTools.ButtonSecondFormat(90061));
+
+        // past the table's days the texts are kept one by one, the forms still apart
+        Assert.Equal("1200d3h", StringTools.DayHourText(1200, 3, spaced: false));
+        Assert.Equal("1200d 3h", StringTools.DayHourText(1200, 3, spaced: true));
+        Assert.Same(StringTools.DayHourText(1200, 3, spaced: false), StringTools.DayHourText(1200, 3, spaced: false));
+    }
+
+    [Fact]
+    public void The_day_texts_table_reads_right_in_both_forms_and_gives_the_same_string_each_time()
+    {
+        // made on a worker: a table filled off by one hour, or with a form for the other, shows here
+        Assert.True(StringTools.DayTextsMade(60 * 24).Wait(TimeSpan.FromMinutes(2)));
+        for (int total = 0; total < 60 * 24; total++)
+        {
+            int d = total / 24, h = total % 24;
+            var plain = StringTools.DayHourText(d, h, spaced: false);
+            var spaced = StringTools.DayHourText(d, h, spaced: true);
+            if (plain != $"{d}d{h}h" || spaced != $"{d}d {h}h") Assert.Fail($"{total} h reads \"{plain}\" and \"{spaced}\"");
+            Assert.Same(plain, StringTools.DayHourText(d, h, spaced: false));
+            // the countdowns of a day or more read the same strings
+            if (total < 24) continue;
+            Assert.Same(spaced, StringTools.GetTimeStampFromSecond(total * 3600 + 1799));
+            Assert.Same(plain, Ferrule.Tools.DateTools.ButtonSecondFormat(total * 3600 + 1799));
+        }
     }
 
     [Theory]

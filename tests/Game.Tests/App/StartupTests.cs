@@ -48,6 +48,28 @@ public class StartupTests : RuntimeTest
     }
 
     [Fact]
+    public void The_loading_panels_first_frame_is_on_screen_before_the_outside_services_start()
+    {
+        int presented = 0, atPanel = -1, atServices = -1, atPackage = -1;
+        void Count() => presented++;
+        Runtime.Current.FramePresented += Count;
+        GameController.WorkProbe = name =>
+        {
+            if (name == "LoadingUIPanel.ShowLoadingUIPanel") atPanel = presented;
+            else if (name == "ThridManager.OnInit") atServices = presented;
+            else if (name == "OfflineAssetsManager.InitDefaultPackage") atPackage = presented;
+        };
+        try { Launch(90); }
+        finally { Runtime.Current.FramePresented -= Count; }
+
+        Assert.True(GameController.Instance.loadFinished);
+        // the panel's frame was presented before the services started, and the next step still has a frame of its own
+        Assert.Equal(0, atPanel);
+        Assert.Equal(atPanel + 1, atServices);
+        Assert.Equal(atServices + 1, atPackage);
+    }
+
+    [Fact]
     public void The_start_holds_off_the_collectors_full_collections_only_until_the_loading_end_asks_for_one()
     {
         var before = System.Runtime.GCSettings.LatencyMode;

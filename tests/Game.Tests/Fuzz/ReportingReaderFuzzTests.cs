@@ -53,6 +53,8 @@ public class ReportingReaderFuzzTests : RuntimeTest
     {
         try { return System.Text.Json.Nodes.JsonNode.Parse(text); }
         catch (System.Text.Json.JsonException) { return null; }
+        // a lone surrogate half is no JSON text either (the parser refuses to transcode it)
+        catch (ArgumentException) { return null; }
     }
 
     [Fact]

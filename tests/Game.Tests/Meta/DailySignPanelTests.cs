@@ -13,6 +13,7 @@ public sealed class DailySignPanelTests : PlayerStateTestBase
     public DailySignPanelTests()
     {
         UserData.Init();
+        Game.UI.I18n.SetLanguage(Game.UI.LanguageType.EN);   // the panel opens long after the loading read a table
         DateTools.serverTimestamp = Now;
         Messenger.AddListener(MessageDefines.SignCollect, () => { _collected++; });
         Messenger.AddListener(MessageDefines.NextDialog, () => { _next++; });

@@ -1,3 +1,4 @@
+using Game.App;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
@@ -148,6 +149,31 @@ public class ComponentsAndToolsTests : RuntimeTest
         var night = Countdown(0, midnight: true);
         Assert.Equal(86400 * 19001, night.EndSecond);
         Assert.Equal("02:00:00", night.LabelTimeLabel_MeshText!.Text);
+    }
+
+    [Fact]
+    public void A_countdown_pill_relabelled_from_one_text_to_the_next_allocates_nothing_after_the_first()
+    {
+        // the texts come from the kept tables (the later hours' and the days' are made on workers) and the label's
+        // lists are sized once for the longest countdown: a new hour, or a longer form, makes no garbage
+        Assert.True(StringTools.HourTextsMade().Wait(TimeSpan.FromMinutes(2)));
+        Assert.True(StringTools.DayTextsMade(40 * 24).Wait(TimeSpan.FromMinutes(2)));
+        ClockAt(Now);
+        var cd = EventTemplateParts.Countdown(SceneObject.CreateUI("Panel").Transform, default);
+        Step();
+        var label = cd.LabelTimeLabel_Text!;
+        void Relabel(long left)
+        {
+            cd.UpdateSecond(Now + left);
+            label.Rebuild();
+        }
+        Relabel(1);
+        long[] next = { 59, 3599, 3600, 7 * 3600 + 5, 86399, 86400, 2 * 86400 + 3600, 10 * 86400, 39 * 86400 + 23 * 3600, 0, 12 * 3600 + 34 * 60 + 56 };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var left in next) Relabel(left);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12:34:56", label.Text);
+        Assert.Equal(8 * 4 * 5, label.Mesh.CurrentVertCount); // eight characters and the outline's four copies
     }
 
     // ------------------------------------------------------------------ dates

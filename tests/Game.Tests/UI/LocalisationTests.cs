@@ -62,6 +62,18 @@ public class LocalisationTests : RuntimeTest
     }
 
     [Fact]
+    public void A_text_made_before_any_table_is_read_shows_nothing_until_the_table_comes()
+    {
+        // the loading screen's slogan and hint are made in its first frame, before the loading steps read the table
+        Assert.False(I18n.TableLoaded);
+        var text = SceneObject.CreateUI("Slogan").AddComponent<Text>();
+        text.SceneObject.AddComponent<I18nText>().Key = LanguageKeys.LoadingSlogan;
+        Assert.Equal("", text.Text);
+        I18n.SetLanguage(LanguageType.EN);
+        Assert.Equal("Slide every block out through its gate!", text.Text);
+    }
+
+    [Fact]
     public void Texts_turn_escapes_into_breaks_fill_arguments_and_show_missing_keys_as_themselves()
     {
         Resources.Root = Directory.CreateTempSubdirectory("lang").FullName;

@@ -17,23 +17,28 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
 
     public static T Instance
     {
-        get
+        get => instance is { IsAlive: true } ? instance : FindOrCreate();
+    }
+
+    // Kept out of the getter, which runs every frame: compiled into it at the runtime's tier-up, the type-name
+    // lookup below made the runtime set up its reflection cache's statics (a small object) on its compiler's thread
+    // in the middle of play.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static T FindOrCreate()
+    {
+        // a disabled component gets no frame callbacks or routines, so it cannot serve as the manager
+        var found = Runtime.Current.FindAll<T>().Where(c => c.Enabled).ToList();
+        instance = found.Count > 0 ? found[0] : null;
+        // several placed in the scene: use the first, leave the rest and their lifetimes alone
+        if (found.Count >= 2) return instance!;
+        if (instance == null)
         {
-            if (instance is { IsAlive: true }) return instance;
-            // a disabled component gets no frame callbacks or routines, so it cannot serve as the manager
-            var found = Runtime.Current.FindAll<T>().Where(c => c.Enabled).ToList();
-            instance = found.Count > 0 ? found[0] : null;
-            // several placed in the scene: use the first, leave the rest and their lifetimes alone
-            if (found.Count >= 2) return instance!;
-            if (instance == null)
-            {
-                var name = typeof(T).Name;
-                var host = FindActiveObject(name) ?? new SceneObject(name);
-                instance = host.AddComponent<T>();
-                host.DontDestroyOnLoad();
-            }
-            return instance;
+            var name = typeof(T).Name;
+            var host = FindActiveObject(name) ?? new SceneObject(name);
+            instance = host.AddComponent<T>();
+            host.DontDestroyOnLoad();
         }
+        return instance;
     }
 
     /// <summary>True when a live instance is held; neither searches nor creates.</summary>

@@ -103,6 +103,22 @@ public class DateTools
 
     public static string ButtonSecondFormat(long timeOut) => Countdown(timeOut);
 
+    /// <summary>
+    /// The most characters a countdown text has: "hh:mm:ss", or days and hours below 1000 days ("999d 23h").
+    /// </summary>
+    public const int LongestCountdown = 8;
+
+    /// <summary>
+    /// Shows a countdown text on a label sized once for the longest countdown, so the label re-labelling every
+    /// second (into a longer text as a new hour or form comes) makes no garbage.
+    /// </summary>
+    public static void ShowCountdown(global::Engine.UI.TextBase? label, string text)
+    {
+        if (label == null) return;
+        label.ReserveCharacters(LongestCountdown);
+        label.Text = text;
+    }
+
     public static string LimitTimeFormat(long timeOut) => timeOut <= 0 ? "End" : TotalMinutes(timeOut);
 
     public static string TimeToEndToLife(long endTime) => TimeToEndToLife(GetTimestamp_10(), endTime);

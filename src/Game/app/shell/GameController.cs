@@ -132,6 +132,9 @@ public sealed class GameController : MonoSingleton<GameController>
             {
                 yield return Wait.EndOfFrame;
             }
+            // the outside services' set-up is the longest step: it waits for the end of the next frame, so the frame
+            // that shows the loading panel is on screen first and the player sees the bar while the services start
+            if (index == 1) yield return Wait.EndOfFrame;
         }
         StartRoutine(EndLoad());
     }

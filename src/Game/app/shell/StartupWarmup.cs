@@ -51,6 +51,56 @@ public static class StartupWarmup
         JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
     }
 
+    /// <summary>The records the start reads through <see cref="AppJson"/>, in the order it meets them.</summary>
+    static readonly Type[] StartRecords =
+    {
+        typeof(Ferrule.Game.GameServiceConfig), typeof(Ferrule.Network.Config.HttpConfig), typeof(vestrel.AppConfigModel),
+        typeof(GameEmberflowNetwork.Model.AdReportConfig), typeof(GameEmberflowNetwork.Model.NewAdValueModel),
+        typeof(EmberflowNetwork.EmberflowConfig), typeof(List<EmberflowNetwork.EmberflowIncomeRecordModel>),
+        typeof(Game.Platform.AssetPackage.Manifest), typeof(List<Game.Data.LevelChestModel>), typeof(List<Game.Data.BuyPropsModel>),
+        typeof(List<Game.Data.AreaModel>), typeof(List<Game.Data.AreaPartModel>), typeof(List<Game.Data.ShopModel>),
+        typeof(List<Game.Data.StarChestModel>), typeof(List<Game.Data.GoldReserveData>), typeof(Game.Data.DiscountGiftData),
+        typeof(Game.Data.SettingData), typeof(Game.Data.RankConfig), typeof(Game.Data.ActFreeCoinModel), typeof(Game.Shop.PurchasesData),
+        typeof(Game.Shop.Offers.WatchAdRemoveAdConfig), typeof(Game.Data.TaskModelJson),
+    };
+
+    static Task? _records;
+
+    /// <summary>
+    /// Readies the JSON reader for the records the start reads, on a worker (once per process), from before the
+    /// window opens: the reader's first use (about a tenth of a second of reflection and compiling) and each record's
+    /// reading plan are made while the main thread waits for the window, and the loading steps find them made.
+    /// Nothing is read or changed; a record whose plan cannot be made is left to be made where it is read.
+    /// </summary>
+    public static Task BeginRecords()
+    {
+        if (_records != null) return _records;
+        return _records = Task.Factory.StartNew(() =>
+        {
+            try { AppJson.FromJson<WarmupRecord>(WarmupRecord.Sample); }
+            catch (System.Text.Json.JsonException) { }
+            foreach (var t in StartRecords)
+            {
+                try { AppJson.Options.GetTypeInfo(t); }
+                catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { }
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>A record of the common field kinds, read once to ready the reader's shared paths.</summary>
+    sealed class WarmupRecord
+    {
+        public const string Sample = "{\"Name\":\"a\",\"Count\":\"1\",\"Flag\":true,\"Value\":0.5,\"Ids\":[1,2],\"Names\":[\"b\"],\"Map\":{\"c\":\"d\"},\"Stamp\":1}";
+        public string? Name;
+        public int Count;
+        public bool Flag;
+        public double Value;
+        public long Stamp { get; set; }
+        public List<int>? Ids;
+        public List<string>? Names;
+        public Dictionary<string, string>? Map;
+    }
+
     /// <summary>The board's pictures (its own and the library's), drawn by a second worker beside the screens' art.</summary>
     static readonly string[] BoardPrefixes = { "block_", "board_", "element_", "gate_", "wall", "barrier", "box", "joint" };
 

@@ -61,10 +61,76 @@ public static partial class StringTools
     static void Two(Span<char> text, int at, int value) => (text[at], text[at + 1]) = ((char)('0' + value / 10), (char)('0' + value % 10));
 
     /// <summary>
-    /// A days-and-hours countdown text, "Dd Hh" (<paramref name="spaced"/>) or "DdHh", kept once made: it stays the
-    /// same for an hour while its countdown re-labels every second.
+    /// A days-and-hours countdown text, "Dd Hh" (<paramref name="spaced"/>) or "DdHh". It changes once an hour, so
+    /// a new text then would be garbage in the middle of play: the texts of every count of hours below the first
+    /// one asked (countdowns count down), and of at least <see cref="DayTableHours"/>, are made in one table on a
+    /// worker, in both forms. Until it is done, and past <see cref="MaxTableDays"/> days, a text is kept once made.
     /// </summary>
     public static string DayHourText(long days, long hours, bool spaced)
+    {
+        if (days >= 0 && days < MaxTableDays && hours >= 0 && hours < 24)
+        {
+            int total = (int)(days * 24 + hours);
+            if (Volatile.Read(ref _dayTexts) is { } table && total < table.Hours) return (spaced ? table.Spaced : table.Plain)[total];
+            _ = DayTextsMade(total);
+        }
+        return KeptDayHourText(days, hours, spaced);
+    }
+
+    /// <summary>The least count of hours the day texts' table holds (a month).</summary>
+    public const int DayTableHours = 31 * 24;
+    /// <summary>Days past which day texts are not put in the table.</summary>
+    public const int MaxTableDays = 1000;
+
+    /// <summary>Starts making, once, a table of the day texts of every count of hours up to <paramref name="hours"/>; done when it is.</summary>
+    public static Task DayTextsMade(int hours)
+    {
+        int need = Math.Clamp(hours + 1, DayTableHours, MaxTableDays * 24);
+        lock (DayHourTexts)
+        {
+            if (Volatile.Read(ref _dayTexts) is { } made && made.Hours >= need) return Task.CompletedTask;
+            if (_dayTextsMaking != null && _dayTextsWanted >= need) return _dayTextsMaking;
+            // a longer table than asked, so a countdown from further away makes it again only a few times
+            int want = Math.Min(Math.Max(need, _dayTextsWanted * 2), MaxTableDays * 24);
+            _dayTextsWanted = want;
+            return _dayTextsMaking = Task.Run(() =>
+            {
+                var table = new DayTexts(want);
+                lock (DayHourTexts)
+                    if (_dayTexts == null || _dayTexts.Hours < want) Volatile.Write(ref _dayTexts, table);
+            });
+        }
+    }
+
+    sealed class DayTexts
+    {
+        public readonly int Hours;
+        public readonly string[] Plain, Spaced;
+
+        public DayTexts(int hours)
+        {
+            Hours = hours;
+            Plain = new string[hours];
+            Spaced = new string[hours];
+            for (int n = 0; n < hours; n++)
+            {
+                Plain[n] = MakeDayHourText(n / 24, n % 24, spaced: false);
+                Spaced[n] = MakeDayHourText(n / 24, n % 24, spaced: true);
+            }
+        }
+    }
+
+    static DayTexts? _dayTexts;
+    static Task? _dayTextsMaking;
+    static int _dayTextsWanted;
+
+    static string MakeDayHourText(long days, long hours, bool spaced) => spaced
+        ? string.Create(CultureInfo.InvariantCulture, $"{days}d {hours}h")
+        : string.Create(CultureInfo.InvariantCulture, $"{days}d{hours}h");
+
+    // a text outside the table (or asked before it is done), kept once made: it stays the same for an hour while
+    // its countdown re-labels every second
+    static string KeptDayHourText(long days, long hours, bool spaced)
     {
         var key = (days * 24 + hours) * 2 + (spaced ? 1 : 0);
         lock (DayHourTexts)
@@ -72,7 +138,7 @@ public static partial class StringTools
             if (DayHourTexts.TryGetValue(key, out var text)) return text;
             // countdowns of the running game use a handful of these; a table that grows past that is started anew
             if (DayHourTexts.Count >= 256) DayHourTexts.Clear();
-            text = spaced ? string.Create(CultureInfo.InvariantCulture, $"{days}d {hours}h") : string.Create(CultureInfo.InvariantCulture, $"{days}d{hours}h");
+            text = MakeDayHourText(days, hours, spaced);
             DayHourTexts.Add(key, text);
             return text;
         }

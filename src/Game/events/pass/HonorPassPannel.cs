@@ -135,7 +135,7 @@ public sealed class HonorPassPannel : DialogBaseEx
     {
         if (TimeText == null) return;
         var left = Math.Max(0, honorPassConfig.endTime - Ferrule.Tools.DateTools.GetTimestampOrServerTime_10());
-        TimeText.Text = Ferrule.Tools.DateTools.ButtonSecondFormat(left);
+        Ferrule.Tools.DateTools.ShowCountdown(TimeText, Ferrule.Tools.DateTools.ButtonSecondFormat(left));
     }
 
     public void RefreshHeadUI()

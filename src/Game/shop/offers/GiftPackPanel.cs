@@ -75,7 +75,7 @@ public sealed class GiftPackPanel : DialogBaseEx
 
     public override void OneSecondExecute()
     {
-        if (countDown != null) countDown.Text = DateTools.ButtonSecondFormat(giftPackData.GiftPackConfig.endTime - DateTools.GetTimestampOrServerTime_10());
+        if (countDown != null) DateTools.ShowCountdown(countDown, DateTools.ButtonSecondFormat(giftPackData.GiftPackConfig.endTime - DateTools.GetTimestampOrServerTime_10()));
     }
 
     /// <summary>Slot n (1 to 8) shows pair n; pair 0 is the headline. Pairs past the eighth slot are granted, not shown.</summary>

@@ -66,7 +66,7 @@ public sealed class LimitedTimePackView : DialogBaseEx
     public override void OneSecondExecute()
     {
         if (_txtTime != null)
-            _txtTime.Text = DateTools.ButtonSecondFormat(LimitedTimePackManager.Instance.Config.endTime - DateTools.GetTimestampOrServerTime_10());
+            DateTools.ShowCountdown(_txtTime, DateTools.ButtonSecondFormat(LimitedTimePackManager.Instance.Config.endTime - DateTools.GetTimestampOrServerTime_10()));
     }
 
     /// <summary>Shows the first n cells (n the smaller of the rewards and the cap), cloning the first cell as needed.</summary>

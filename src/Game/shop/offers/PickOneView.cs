@@ -78,7 +78,7 @@ public sealed class PickOneView : DialogBaseEx
     public override void OneSecondExecute()
     {
         if (_txtTime != null)
-            _txtTime.Text = DateTools.ButtonSecondFormat(PickOneManager.Instance.PickOneConfig.endTime - DateTools.GetTimestampOrServerTime_10());
+            DateTools.ShowCountdown(_txtTime, DateTools.ButtonSecondFormat(PickOneManager.Instance.PickOneConfig.endTime - DateTools.GetTimestampOrServerTime_10()));
     }
 
     /// <summary>A buy button for a pack: its price and purchase; without a pack a disabled "-".</summary>

@@ -87,7 +87,7 @@ public sealed class ThreeBoxView : DialogBaseEx
     public override void OneSecondExecute()
     {
         var c = ThreeBoxManager.Instance.Config;
-        if (_txtTime != null) _txtTime.Text = DateTools.ButtonSecondFormat(c.endTime - DateTools.GetTimestampOrServerTime_10());
+        if (_txtTime != null) DateTools.ShowCountdown(_txtTime, DateTools.ButtonSecondFormat(c.endTime - DateTools.GetTimestampOrServerTime_10()));
         if (m_BtnPlay?.SceneObject.GetComponent<Button>() is { } play) play.Interactable = c.IsOpen(0);
     }
 

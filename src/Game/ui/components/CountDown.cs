@@ -53,7 +53,6 @@ public class CountDown : ItemBase
 
     void SetLabel(string text)
     {
-        if (Is_Mesh_Text) { if (LabelTimeLabel_MeshText != null) LabelTimeLabel_MeshText.Text = text; }
-        else if (LabelTimeLabel_Text != null) LabelTimeLabel_Text.Text = text;
+        Ferrule.Tools.DateTools.ShowCountdown(Is_Mesh_Text ? LabelTimeLabel_MeshText : LabelTimeLabel_Text, text);
     }
 }

@@ -146,6 +146,9 @@ public class I18n : Component
         }
     }
 
+    /// <summary>Whether a language table has been read (none is in the loading screen's first frames).</summary>
+    public static bool TableLoaded => CurLanMap != null;
+
     public static string GetValue(string? key)
     {
         if (string.IsNullOrEmpty(key) || CurLanMap == null) return "";

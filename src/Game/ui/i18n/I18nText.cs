@@ -20,6 +20,8 @@ public class I18nText : I18n
 
     public string GetValue()
     {
+        // before any table is read (the loading screen's first frames) nothing shows: the texts come once it is
+        if (!TableLoaded) return "";
         var v = GetValue(mKey);
         // without a table entry the key stands, filled in when it is a format itself ("Day {0}")
         if (v.Length == 0) v = mKey;

@@ -24,8 +24,11 @@ public sealed class LoadingUIPanel : ItemBase
     Text? m_TxtProg;
     public float TargetProgress = 0.95f;
     public float ProgressSpeed = 2f;
-    /// <summary>The shortest time the bar shows, from its appearance to full.</summary>
-    public float MinShowSeconds = 0.5f;
+    /// <summary>
+    /// The shortest time the bar shows, from its appearance to full: long enough to be seen filling when the loading
+    /// work is quicker, short enough not to hold home back when it is not (the work takes about 0.4 s here).
+    /// </summary>
+    public float MinShowSeconds = 0.25f;
     float _shownFor;
 
     public static LoadingUIPanel Instance

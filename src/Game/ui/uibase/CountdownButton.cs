@@ -23,6 +23,6 @@ public abstract class CountdownButton : ItemBase
     protected void ShowSeconds(long seconds)
     {
         TimeRemaining = seconds;
-        if (TimeText != null) TimeText.Text = DateTools.ButtonSecondFormat(TimeRemaining);
+        if (TimeText != null) DateTools.ShowCountdown(TimeText, DateTools.ButtonSecondFormat(TimeRemaining));
     }
 }
