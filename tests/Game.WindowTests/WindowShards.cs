@@ -18,14 +18,7 @@ public static class WindowShards
     public const int Unmeasured = 30;
 
     /// <summary>The share K of N named by the variable, or null for all of them (unset or not of that form).</summary>
-    public static (int K, int N)? Share(string? value)
-    {
-        if (string.IsNullOrEmpty(value)) return null;
-        var parts = value.Split('/');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out var k) || !int.TryParse(parts[1], out var n) || n < 1 || k < 1 || k > n)
-            return null;
-        return (k, n);
-    }
+    public static (int K, int N)? Share(string? value) => Game.Tests.ShareSetting.Parse(value);
 
     /// <summary>The seconds a case of this test method takes (its longest case in the measured run).</summary>
     public static int Seconds(string className, string method)
