@@ -22,14 +22,7 @@ public sealed class ShardedTestFramework : XunitTestFramework
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
     /// <summary>The share K of N named by the variable, or null for all of them (unset or not of that form).</summary>
-    public static (int K, int N)? Share(string? value)
-    {
-        if (string.IsNullOrEmpty(value)) return null;
-        var parts = value.Split('/');
-        if (parts.Length != 2 || !int.TryParse(parts[0], out var k) || !int.TryParse(parts[1], out var n) || n < 1 || k < 1 || k > n)
-            return null;
-        return (k, n);
-    }
+    public static (int K, int N)? Share(string? value) => ShareSetting.Parse(value);
 
     /// <summary>The cases of share K of N: sorted by class, then by name, and every N-th taken from the K-th.</summary>
     public static IEnumerable<T> Pick<T>(IEnumerable<T> cases, Func<T, string> className, Func<T, string> name, (int K, int N)? share)

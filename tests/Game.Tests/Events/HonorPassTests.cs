@@ -1,3 +1,4 @@
+using Game.Tests.Data;
 using Game.Events;
 using Game.Platform;
 using Game.Play;
@@ -305,48 +306,24 @@ public sealed class HonorPassTests : RuntimeTest
     [Fact]
     public void A_save_made_in_the_middle_of_the_season_end_claim_puts_nothing_of_it_on_disk_until_the_whole_claim_is_there()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "quadrel-pass-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
+        OnDiskPrefs.Run(() =>
         {
-            Engine.Storage.Prefs.Reset(dir);
-            UserData.Init();
             Pass.RefreshConfig(Season(1));
             Rec.myLevel = 3;
             Rec.endTime = Now - 10;
             // a booster first (its change is announced), then coins: a listener's save after the booster is the
             // moment a kill would leave the claim half paid
             Rec.passLevelConfig![0].passAwards[0].reward = "10011,1";
-            Engine.Storage.Prefs.Default.Save();
-            string Key(string name) => EncryptSet.StoreKeyOf(name);
-            (bool Claimed, string Items) OnDisk()
+            static (bool Claimed, string Items) OnDisk()
             {
-                var disk = new Engine.Storage.PrefsStore(Engine.Storage.Prefs.Default.FilePath);
-                var pass = AppJson.FromJson<HonorPassConfig>(disk.GetString(Key(HonorPassManager.SaveKey)))!;
-                return (pass.passLevelConfig!.All(r => r.passAwards.All(a => a.isGet)), disk.GetString(Key("Item")));
+                var pass = AppJson.FromJson<HonorPassConfig>(OnDiskPrefs.Stored(HonorPassManager.SaveKey))!;
+                return (pass.passLevelConfig!.All(r => r.passAwards.All(a => a.isGet)), OnDiskPrefs.Stored("Item"));
             }
-            var before = OnDisk();
-            var seen = new List<(bool, string)>();
-            void SaveNow(int id)
-            {
-                Engine.Storage.Prefs.Default.Save();
-                seen.Add(OnDisk());
-            }
-            Messenger<int>.AddListener(MessageDefines.ItemChange, SaveNow);
-            try { Assert.NotNull(Pass.ClaimAllAtSeasonEnd()); }
-            finally { Messenger<int>.RemoveListener(MessageDefines.ItemChange, SaveNow); }
-            var after = OnDisk();
+            var (before, after) = OnDiskPrefs.SavesMidGrant(OnDisk, () => Assert.NotNull(Pass.ClaimAllAtSeasonEnd()), "season-end claim");
             Assert.False(before.Claimed);
             Assert.True(after.Claimed);
-            Assert.NotEmpty(seen);   // the listener did save in the middle
-            Assert.All(seen, s => Assert.True(s == before || s == after, $"on disk mid-claim: claimed {s.Item1}, items {s.Item2}"));
             Assert.Equal(1, UserData.GetItemNum(10011));
-        }
-        finally
-        {
-            Engine.Storage.Prefs.Reset(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     static HonorPassPannel Panel => ActivityViewManager.GetView<HonorPassPannel>(HonorPassPannel.TemplatePath)!;

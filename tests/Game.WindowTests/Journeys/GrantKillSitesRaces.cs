@@ -21,7 +21,7 @@ public partial class GrantKillTests
     /// Moves every saved end time of a running race into the past: members named like an end time, in the prefs'
     /// records (also JSON texts inside them) and in the local race server's file, that lie within a day of now.
     /// </summary>
-    static void EndRacesNow(Journey j)
+    internal static void EndRacesNow(Journey j)
     {
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         EndNow(j, (_, t) => Math.Abs(t - now) < 86400);

@@ -37,12 +37,13 @@ public partial class PearlRushJourneyTests
     public void A_pearl_rush_is_joined_scored_kept_over_a_restart_and_its_place_paid_once_after_the_end()
     {
         using var j = Journey.New("pearl", passedLevel: 20).LocalRaceServer();
-        // a four-minute event (sign-up open for its first three), so the journey sees its end
+        // a fifteen-minute event (sign-up open for its first ten): it runs through the first two starts on a loaded
+        // machine too, and its end is then moved into the past in the saved records instead of waited out
         var shortEvent = EventConfig(j, "PearlRush", c =>
         {
             var start = c["startTime"]!.GetValue<long>();
-            c["endTime"] = start + 240;
-            c["forbiddenTime"] = start + 180;
+            c["endTime"] = start + 900;
+            c["forbiddenTime"] = start + 600;
         });
 
         var first = j.Run(FirstStart, Journey.Home, "event_config PearlRush " + shortEvent, "wait 60", "reveal PearlRushButton",
@@ -65,11 +66,14 @@ public partial class PearlRushJourneyTests
         Assert.All(joined.Rivals, r => Assert.True(kept.Rivals[r.Key] >= r.Value, r.Key + " lost points over the restart"));
         Assert.Equal(members, Members(j, joined.Group));
 
-        // after the event's end (the one moment this journey waits for is the event's own end time)
+        // after the event's end: the saved end times (the player's record and the server's file) moved just past
         var end = Record(j, "PearlRushData")["pearlRushConfig"]!["endTime"]!.GetValue<long>();
-        while (DateTimeOffset.UtcNow.ToUnixTimeSeconds() <= end) Thread.Sleep(500);
+        Assert.True(end > DateTimeOffset.UtcNow.ToUnixTimeSeconds(), "the event ended before its end was moved");
+        GrantKillTests.EndRacesNow(j);
+        Assert.True(Record(j, "PearlRushData")["pearlRushConfig"]!["endTime"]!.GetValue<long>() < DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var coins = j.Coins;
-        var third = j.Run(LaterStart, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
+        // (its pop-ups closed whichever they are: which come depends on the time since the last start)
+        var third = j.Run(RaceJourney.Home, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
             // the paid place's box: taps open it and let it go
             Shot(j, "box-3"), "take_boxes 300", "wait_for ButPlay 3600", Shot(j, "home-3"), Journey.BackToPlay);
         third.AssertClean().AssertEndsInPlay();

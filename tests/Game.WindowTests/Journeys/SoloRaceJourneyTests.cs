@@ -17,8 +17,9 @@ public class SoloRaceJourneyTests
         // an opponent of the local server who wins nothing in the race, so the player's one win decides it
         using var j = Journey.New("solo", passedLevel: 8).Events("SoloRace").LocalRaceServer()
             .Setting("race_server.peer_seconds_max", 4000).SeedCoins(500);
-        // the race lasts two minutes instead of the shipped half hour, so the journey sees its end
-        var shortRace = EventConfig(j, "SoloRace", c => c["duration"] = 120);
+        // the race lasts fifteen minutes instead of the shipped half hour: it runs through the first two starts on a
+        // loaded machine too, and its end is then moved into the past in the saved records instead of waited out
+        var shortRace = EventConfig(j, "SoloRace", c => c["duration"] = 900);
 
         var first = j.Run(Tap("But_close", 3600), Journey.Home, "event_config SoloRace " + shortRace,
             "reveal SoloRaceButton", Tap("SoloRaceButton"), Tap("SoloRacePanel/Btn_Free"), Tap("SoloRacePanel/Btn_Play"),
@@ -44,8 +45,11 @@ public class SoloRaceJourneyTests
         Assert.Equal(name, Record(j, "SoloRace")["playerDataSoloRace"]!["RespSoloRaceSignUp"]!["pkUser"]!["nickName"]!.GetValue<string>());
         Assert.Contains(opponent, ServerFile(j)["solo"]!.ToJsonString(), StringComparison.Ordinal);
 
-        // a start after the race's end (the one moment this journey waits for is the race's own end time)
-        while (DateTimeOffset.UtcNow.ToUnixTimeSeconds() <= end) Thread.Sleep(500);
+        // a start after the race's end: the saved end times (the player's record and the server's file) moved just past
+        Assert.True(end > DateTimeOffset.UtcNow.ToUnixTimeSeconds(), "the race ended before its end was moved");
+        GrantKillTests.EndRacesNow(j);
+        Assert.True(Record(j, "SoloRace")["playerDataSoloRace"]!["RespSoloRaceSignUp"]!["racingEndTime"]!.GetValue<long>()
+                    < DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var third = j.Run(Tap("RemoveAdView/Close", 3600), Journey.Home, Tap("SoloRaceButton"),
             "wait_log SoloRace: standing 10 to 0 against " + opponent + "; decided", Shot(j, "end-3"), Tap("SoloRacePanel/Btn_Collect"),
             "wait_log SoloRace: the reward is granted", "wait_for SoloRacePanel/Btn_Coin", Shot(j, "after-3"),

@@ -15,11 +15,11 @@ public class TextsInEveryLanguageTests
         "TeamCollect", "ThreeBox", "WatchAdRemoveAd", "WinningStreak",
     };
 
-    // Escape taps the front dialog's close button, as a player's tap on it would
-    static IEnumerable<string> CloseAll(int rounds)
-    {
-        for (int i = 0; i < rounds; i++) { yield return "key Escape"; yield return "wait 40"; }
-    }
+    // a screen opened, checked once its close button takes taps, and closed with Escape (which taps the front dialog's
+    // close button, as a player's tap on it would) until home's Play takes taps again: a slow machine opens a dialog
+    // late, and a check or an Escape before it would read or close what stood before it
+    static IEnumerable<string> CheckAndClose(IEnumerable<string> open, string close, string check) =>
+        open.Concat(new[] { "wait_for " + close + " 1800", "wait 60", "check_text " + check, "key Escape", "wait_for ButPlay 1800", "wait 20" });
 
     [Theory]
     [InlineData("de")]
@@ -37,32 +37,45 @@ public class TextsInEveryLanguageTests
         checks.Add("shop");
         steps.AddRange(new[] { "wait_for ButSetting", "tap ButSetting", "wait_for BtnClose", "check_text settings", "tap BtnClose", "wait 40" });
         checks.Add("settings");
-        foreach (var offer in new[] { "LimitedTimePack", "PickOne", "ThreeBox", "WatchAdRemoveAd", "GiftPack", "DiscountGift" })
+        foreach (var (offer, close) in new[]
+                 {
+                     ("LimitedTimePack", "LimitedTimePackView/Close"), ("PickOne", "PickOneView/Close"), ("ThreeBox", "ThreeBoxView/Close"),
+                     ("WatchAdRemoveAd", "WatchAdRemoveAdView/Close"), ("GiftPack", "GiftPackPanel/Close"), ("DiscountGift", "DiscountGiftPanel/But_close"),
+                 })
         {
-            steps.AddRange(new[] { "open_offer " + offer, "wait 60", "check_text " + offer });
-            steps.AddRange(CloseAll(1));
+            steps.AddRange(CheckAndClose(new[] { "open_offer " + offer }, close, offer));
             checks.Add(offer);
         }
-        foreach (var panel in new[] { "GoldReserve", "Endless", "MoreLife" })
+        foreach (var (panel, close) in new[] { ("GoldReserve", "GoldReserveTip/BtnClose"), ("Endless", "EndlessMarathonDialog/Close"), ("MoreLife", "MoreLife/Close") })
         {
-            steps.AddRange(new[] { "open_shop_panel " + panel, "wait 60", "check_text " + panel });
-            steps.AddRange(CloseAll(1));
+            steps.AddRange(CheckAndClose(new[] { "open_shop_panel " + panel }, close, panel));
             checks.Add(panel);
         }
-        foreach (var button in new[] { "ContinuousGiftVerticalButton", "ContinuousGiftButton", "AirshipRaceButton", "SailingRaceButton" })
+        foreach (var (button, close) in new[]
+                 {
+                     ("ContinuousGiftVerticalButton", "ContinuousGiftVerticalPanel/Close"), ("ContinuousGiftButton", "ContinuousGiftPanel/Close"),
+                     ("AirshipRaceButton", "AirshipRaceLauncherPanel/Close"), ("SailingRaceButton", "SailingRaceLauncherPanel/Close"),
+                 })
         {
-            steps.AddRange(new[] { "reveal " + button, "wait_for " + button, "tap " + button, "wait 90", "check_text " + button });
-            steps.AddRange(CloseAll(2));
+            steps.AddRange(CheckAndClose(new[] { "reveal " + button, "wait_for " + button, "tap " + button }, close, button));
             checks.Add(button);
         }
-        // a lost level: the fail panel and its shop
-        steps.AddRange(new[] { "wait_for ButPlay", "tap ButPlay", "wait_log set up", "wait 60", "level_lose", "wait 120", "check_text lost" });
+        // a lost level: the fail panel and its shop (Play first offers the video that turns ads off, closed on the way)
+        steps.AddRange(new[]
+        {
+            "wait_for ButPlay", "tap ButPlay", "wait_for WatchAdRemoveAdView/Close 600", "tap WatchAdRemoveAdView/Close",
+            "wait_log set up", "wait 60", "level_lose", "wait 120", "check_text lost",
+        });
         checks.Add("lost");
         steps.AddRange(new[] { "tap BtnClose", "wait 90", "check_text fail", "wait 2" });
         checks.Add("fail");
 
         var run = j.Run(steps.ToArray());
         Assert.True(run.Result.ExitCode == 0, run.Log);
+        // every step reached its screen: a check of a screen never opened would read whatever stood before it
+        var missed = run.Lines().Where(l => l.Contains("[Warning] script:", StringComparison.Ordinal)).ToList();
+        Assert.True(missed.Count == 0, string.Join('\n', missed));
+        run.AssertInOrder("open GameUI/QuadrelLosePanel", "text check lost: ", "text check fail: ");
         foreach (var check in checks)
         {
             Assert.True(run.Saw($"text check {check}: "), $"the check of {check} never ran\n{run.Log}");

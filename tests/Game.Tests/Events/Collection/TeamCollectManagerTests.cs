@@ -1,3 +1,4 @@
+using Game.Tests.Data;
 using System.Text.Json.Nodes;
 using Game.Events;
 using Game.Tests.Online;
@@ -359,12 +360,8 @@ public sealed class TeamCollectManagerTests : OnlineTest
     [Fact]
     public void A_save_made_in_the_middle_of_a_box_or_rank_reward_finds_the_reward_and_its_mark_together_or_neither()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "quadrel-team-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
+        OnDiskPrefs.Run(() =>
         {
-            Engine.Storage.Prefs.Reset(dir);
-            UserData.Init();
             UserData.SetLevelPass(20);
             KnownIds();
             var config = Config(start: Now - 1000, end: Now - 10);
@@ -373,38 +370,15 @@ public sealed class TeamCollectManagerTests : OnlineTest
             var m = Team(88, mine: 200, config: config);
             m.teamCollectData.rankData = AppJson.FromJson<RespRaceData>(Ranking(("u", 200), ("v", 100)));
             m.Save();
-            Engine.Storage.Prefs.Default.Save();
-            // both rewards pay a booster, whose change is announced: a listener's save at that moment is what a kill
-            // right after it leaves on disk
-            static (string Team, string Items) OnDisk()
-            {
-                var disk = new Engine.Storage.PrefsStore(Engine.Storage.Prefs.Default.FilePath);
-                return (disk.GetString(EncryptSet.StoreKeyOf(TeamCollectManager.SaveKey)), disk.GetString(EncryptSet.StoreKeyOf("Item")));
-            }
+            // both rewards pay a booster, whose change is announced
+            static (string Team, string Items) OnDisk() => (OnDiskPrefs.Stored(TeamCollectManager.SaveKey), OnDiskPrefs.Stored("Item"));
             foreach (var (name, grant) in new (string, Func<object?>)[] { ("box", () => m.ClaimBox(0)), ("rank", () => m.ClaimRankAward()) })
             {
-                var before = OnDisk();
-                var seen = new List<(string, string)>();
-                void SaveNow(int id)
-                {
-                    Engine.Storage.Prefs.Default.Save();
-                    seen.Add(OnDisk());
-                }
-                Messenger<int>.AddListener(MessageDefines.ItemChange, SaveNow);
-                try { Assert.NotNull(grant()); }
-                finally { Messenger<int>.RemoveListener(MessageDefines.ItemChange, SaveNow); }
-                var after = OnDisk();
+                var (before, after) = OnDiskPrefs.SavesMidGrant(OnDisk, () => Assert.NotNull(grant()), name);
                 Assert.NotEqual(before.Items, after.Items);
                 Assert.NotEqual(before.Team, after.Team);
-                Assert.NotEmpty(seen);   // the listener did save in the middle
-                Assert.All(seen, s => Assert.True(s == before || s == after, $"{name}: on disk mid-reward: {s.Item1} / {s.Item2}"));
             }
-        }
-        finally
-        {
-            Engine.Storage.Prefs.Reset(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     [Fact]

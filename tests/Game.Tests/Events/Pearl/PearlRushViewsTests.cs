@@ -1,3 +1,4 @@
+using Game.Tests.Data;
 using Game.Tests.Events.Races;
 using Game.Tests.Online;
 using PearlRush;
@@ -77,52 +78,25 @@ public class PearlRushViewsTests : RaceTestBase
     [Fact]
     public void A_save_made_in_the_middle_of_the_place_reward_finds_the_reward_and_its_claimed_mark_together_or_neither()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "quadrel-pearl-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
+        OnDiskPrefs.Run(() =>
         {
-            Engine.Storage.Prefs.Reset(dir);
-            UserData.Init();
             UserData.SetLevelPass(20);
             Serve(_ => Reply.Json(ListReply(3, me: 1)));
             Online();
             var m = PearlRushManagerTests.Pearl(Config(start: Now - 90_000, end: Now - 10), score: 40);
             m.Save();
-            Engine.Storage.Prefs.Default.Save();
-            string Key(string name) => EncryptSet.StoreKeyOf(name);
-            (bool Claimed, string Items) OnDisk()
-            {
-                var disk = new Engine.Storage.PrefsStore(Engine.Storage.Prefs.Default.FilePath);
-                return (disk.GetString(Key(PearlRushManager.SaveKey)).Contains("\"isGet\":true", StringComparison.Ordinal), disk.GetString(Key("Item")));
-            }
-            var before = OnDisk();
-            // the first place pays coins and a booster, whose change is announced: a listener's save at that moment
-            // is what a kill right after it leaves on disk
-            var seen = new List<(bool, string)>();
-            void SaveNow(int id)
-            {
-                Engine.Storage.Prefs.Default.Save();
-                seen.Add(OnDisk());
-            }
-            Messenger<int>.AddListener(MessageDefines.ItemChange, SaveNow);
-            try
+            static (bool Claimed, string Items) OnDisk() =>
+                (OnDiskPrefs.Stored(PearlRushManager.SaveKey).Contains("\"isGet\":true", StringComparison.Ordinal), OnDiskPrefs.Stored("Item"));
+            // the first place pays coins and a booster, whose change is announced
+            var (before, after) = OnDiskPrefs.SavesMidGrant(OnDisk, () =>
             {
                 PearlRushPanel.ShowView();
                 Assert.True(StepUntil(() => m.Player.isGet));
-            }
-            finally { Messenger<int>.RemoveListener(MessageDefines.ItemChange, SaveNow); }
-            var after = OnDisk();
+            }, "place reward");
             Assert.False(before.Claimed);
             Assert.True(after.Claimed);
             Assert.NotEqual(before.Items, after.Items);
-            Assert.NotEmpty(seen);   // the listener did save in the middle
-            Assert.All(seen, s => Assert.True(s == before || s == after, $"on disk mid-reward: claimed {s.Item1}, items {s.Item2}"));
-        }
-        finally
-        {
-            Engine.Storage.Prefs.Reset(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        });
     }
 
     [Fact]
