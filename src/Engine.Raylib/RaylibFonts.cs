@@ -29,6 +29,8 @@ sealed class RaylibFonts : IFontProvider, IDisposable
 
     readonly SortedSet<int> _codepoints = new();
     readonly CompositeFont _regular;
+    // made at the start so its first atlas is drawn beside the regular one; built once asked for
+    readonly CompositeFont _boldFace;
     CompositeFont? _bold;
     int _version = 1;
 
@@ -38,13 +40,17 @@ sealed class RaylibFonts : IFontProvider, IDisposable
         for (int c = 160; c < 256; c++) _codepoints.Add(c);
         foreach (var c in "–—‘’“”•…€×÷←→↑↓✓") _codepoints.Add(c);
         _regular = new CompositeFont("regular", this, Find(RegularPaths, "DejaVu Sans:style=Book"), () => Find(CjkPaths, "Noto Sans CJK SC:style=Regular"));
+        _boldFace = new CompositeFont("bold", this, Find(BoldPaths, "DejaVu Sans:style=Bold"), () => Find(CjkBoldPaths, "Noto Sans CJK SC:style=Bold"));
+        // the first frame builds the atlases: their glyphs are drawn on workers while the game sets up
+        _regular.BeginFirstRaster();
+        _boldFace.BeginFirstRaster();
     }
 
     public IFont Default => _regular;
 
     public IFont? Get(string name) => name switch
     {
-        "bold" => _bold ??= new CompositeFont("bold", this, Find(BoldPaths, "DejaVu Sans:style=Bold"), () => Find(CjkBoldPaths, "Noto Sans CJK SC:style=Bold")),
+        "bold" => _bold ??= _boldFace,
         "regular" or "default" or "" => _regular,
         _ => _regular,
     };
@@ -99,7 +105,7 @@ sealed class RaylibFonts : IFontProvider, IDisposable
     public void Dispose()
     {
         _regular.Dispose();
-        _bold?.Dispose();
+        _boldFace.Dispose();
     }
 
     /// <summary>One face plus its CJK fallback; glyphs carry the atlas they come from.</summary>
@@ -124,6 +130,10 @@ sealed class RaylibFonts : IFontProvider, IDisposable
         public float LineHeight { get { EnsureBuilt(); return _lineHeight; } }
         public Texture? Atlas { get { EnsureBuilt(); return _mainFace?.Atlas; } }
 
+        // the main face's first atlas, drawn on a worker from the characters listed at the start
+        Task<Raster>? _firstRaster;
+        List<int>? _firstSet;
+
         const string AtlasPad = "中文字體測試";
         const int AtlasPadCount = 6;
 
@@ -134,6 +144,42 @@ sealed class RaylibFonts : IFontProvider, IDisposable
             _findCjk = findCjk;
             _main = mainPath != null ? FontFile.Load(mainPath) : null;
             if (_main == null) Log.Warning($"Fonts: no TTF found for '{name}', using the built-in font");
+        }
+
+        /// <summary>Starts drawing the main face's glyphs for the characters listed so far, on a worker.</summary>
+        internal void BeginFirstRaster()
+        {
+            if (_main == null || _firstRaster != null) return;
+            var set = MainSet();
+            var file = _main;
+            float size = file.LoadSizeForEm(RaylibFonts.BaseSize);
+            _firstSet = set;
+            _firstRaster = Task.Run(() => Raster.Draw(file, size, set));
+        }
+
+        /// <summary>The characters the main face draws (the rest go to the CJK face), '?' always among them.</summary>
+        List<int> MainSet(List<int>? cjkSet = null)
+        {
+            var mainSet = new List<int>();
+            foreach (var cp in _owner._codepoints)
+            {
+                if (_main == null || _main.Covers(cp) || cp < 128) mainSet.Add(cp);
+                else cjkSet?.Add(cp);
+            }
+            if (!mainSet.Contains('?')) mainSet.Add('?');
+            return mainSet;
+        }
+
+        /// <summary>The worker's atlas when it was drawn for exactly these characters; otherwise it is let go.</summary>
+        Raster? TakeFirstRaster(List<int> mainSet)
+        {
+            var task = _firstRaster;
+            if (task == null) return null;
+            _firstRaster = null;
+            var raster = task.GetAwaiter().GetResult();
+            if (_firstSet != null && _firstSet.SequenceEqual(mainSet)) return raster;
+            raster.Free();
+            return null;
         }
 
         public bool TryGetGlyph(int codepoint, out Glyph glyph)
@@ -164,20 +210,16 @@ sealed class RaylibFonts : IFontProvider, IDisposable
             _glyphs.Clear();
             _baseSize = RaylibFonts.BaseSize;
 
-            var mainSet = new List<int>();
             var cjkSet = new List<int>();
-            foreach (var cp in _owner._codepoints)
-            {
-                if (_main == null || _main.Covers(cp) || cp < 128) mainSet.Add(cp);
-                else cjkSet.Add(cp);
-            }
-            if (!mainSet.Contains('?')) mainSet.Add('?');
+            var mainSet = MainSet(cjkSet);
 
             float em = RaylibFonts.BaseSize;
             if (_main != null)
             {
                 float loadSize = _main.LoadSizeForEm(em);
-                _mainFace = Face.FromFile(_main, loadSize, mainSet, "font " + Name);
+                _mainFace = TakeFirstRaster(mainSet) is { } first
+                    ? Face.FromRaster(first, "font " + Name)
+                    : Face.FromFile(_main, loadSize, mainSet, "font " + Name);
                 float k = em / _main.UnitsPerEm;
                 _mainAscent = _main.Ascender * k;
                 _lineHeight = MathF.Max(em, (_main.Ascender - _main.Descender + _main.LineGap) * k);
@@ -243,6 +285,11 @@ sealed class RaylibFonts : IFontProvider, IDisposable
 
         public void Dispose()
         {
+            if (_firstRaster != null)
+            {
+                _firstRaster.GetAwaiter().GetResult().Free();
+                _firstRaster = null;
+            }
             _mainFace?.Dispose();
             _cjkFace?.Dispose();
             while (_retired.Count > 0) _retired.Dequeue().Dispose();
@@ -267,14 +314,33 @@ sealed class RaylibFonts : IFontProvider, IDisposable
             Atlas.Name = "font atlas";
         }
 
-        public static Face? FromFile(FontFile file, float size, List<int> codepoints, string what)
+        public static Face? FromFile(FontFile file, float size, List<int> codepoints, string what) =>
+            FromRaster(Raster.Draw(file, size, codepoints), what);
+
+        /// <summary>The face of glyphs drawn by <see cref="Raster.Draw"/>: its atlas goes to the GPU here.</summary>
+        public static Face? FromRaster(Raster raster, string what)
         {
-            var cps = codepoints.ToArray();
-            var font = Raylib.LoadFontFromMemory(file.Extension, file.Data, (int)MathF.Round(size), cps, cps.Length);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            if (raster.Glyphs == null || raster.Count == 0)
             {
                 Log.Error($"Fonts: raylib could not load the {what}");
-                if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+                raster.Free();
+                return null;
+            }
+            var font = new Font
+            {
+                BaseSize = raster.Size,
+                GlyphCount = raster.Count,
+                GlyphPadding = Raster.Padding,
+                Glyphs = raster.Glyphs,
+                Recs = raster.Recs,
+                Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            };
+            Raylib.UnloadImage(raster.Atlas);
+            raster.Atlas = default;
+            if (font.Texture.Id == 0)
+            {
+                Log.Error($"Fonts: raylib could not load the {what}");
+                Raylib.UnloadFont(font);
                 return null;
             }
             // glyph metrics are in pixels of the loaded size, which puts the em at the base size already
@@ -332,6 +398,52 @@ sealed class RaylibFonts : IFontProvider, IDisposable
         {
             if (_owned && _font.Texture.Id != 0) Raylib.UnloadFont(_font);
             _font = default;
+        }
+    }
+
+    /// <summary>
+    /// A face's glyphs drawn and packed into an atlas image, not yet on the GPU: what raylib's font loading does
+    /// before its texture upload, in the same steps, so it can run on any thread.
+    /// </summary>
+    sealed unsafe class Raster
+    {
+        /// <summary>The padding raylib gives each glyph of a TrueType face on its atlas.</summary>
+        public const int Padding = 4;
+
+        public int Size, Count;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+
+        public static Raster Draw(FontFile file, float size, List<int> codepoints)
+        {
+            var r = new Raster { Size = (int)MathF.Round(size), Count = codepoints.Count };
+            var cps = codepoints.ToArray();
+            fixed (byte* data = file.Data)
+            fixed (int* cp = cps)
+                r.Glyphs = Raylib.LoadFontData(data, file.Data.Length, r.Size, cp, cps.Length, FontType.Default);
+            if (r.Glyphs == null) return r;
+            Rectangle* recs = null;
+            r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, r.Count, r.Size, Padding, 0);
+            r.Recs = recs;
+            // as raylib does: each glyph's image becomes its piece of the atlas
+            for (int i = 0; i < r.Count; i++)
+            {
+                Raylib.UnloadImage(r.Glyphs[i].Image);
+                r.Glyphs[i].Image = Raylib.ImageFromImage(r.Atlas, r.Recs[i]);
+            }
+            return r;
+        }
+
+        /// <summary>Lets go of what was drawn, when it never becomes a face.</summary>
+        public void Free()
+        {
+            if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+            if (Recs != null) Raylib.MemFree(Recs);
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+            Glyphs = null;
+            Recs = null;
+            Atlas = default;
         }
     }
 }

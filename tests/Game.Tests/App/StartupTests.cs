@@ -74,7 +74,8 @@ public class StartupTests : RuntimeTest
     {
         var before = System.Runtime.GCSettings.LatencyMode;
         StartupCollections.Hold();
-        Assert.Equal(System.Runtime.GCLatencyMode.LowLatency, System.Runtime.GCSettings.LatencyMode);
+        // a region without collections where the runtime has the room, else the low-latency mode
+        Assert.Contains(System.Runtime.GCSettings.LatencyMode, new[] { System.Runtime.GCLatencyMode.NoGCRegion, System.Runtime.GCLatencyMode.LowLatency });
         Launch(5);
         Assert.True(StartupCollections.Held);
         Step(85);

@@ -3,14 +3,21 @@ using System.Runtime;
 namespace Game.App.Shell;
 
 /// <summary>
-/// Holds off the collector's own full collections while the loading bar runs: the start-up loads some tens of
-/// megabytes of pictures, and each batch of large arrays would otherwise set off a full collection of its own. In the
-/// low-latency mode the collector still makes its small ones and a full one when memory runs short or one is asked
-/// for; the mode ends just before the collection the loading end asks for, so that one and the home container's are
-/// the only full collections of the start.
+/// Holds off the collector while the loading bar runs: the start-up loads some tens of megabytes of pictures on
+/// workers, and each batch of large arrays would otherwise set off a full collection of its own. The hold is a region
+/// without collections, room for <see cref="HoldBytes"/> made ready up front (the runtime counts that start as a
+/// full collection of generation 2, but it collects nothing); where the runtime cannot give that room, the
+/// collector's low-latency mode instead, which also keeps the full collections off but, once the large arrays pass
+/// its budget, makes a small collection for nearly every large array (a few hundred in the first two frames, about
+/// a fifth of a second of pauses). The hold ends just before the collection the loading end asks for, so that one
+/// and the home container's are the start's only real full collections; should the start outgrow the room, the
+/// collector takes over as usual from there.
 /// </summary>
 public static class StartupCollections
 {
+    /// <summary>What the hold makes room for: the start allocates about 110 MB in all, most of it pictures.</summary>
+    public const long HoldBytes = 200_000_000;
+
     static GCLatencyMode? _before;
     static readonly object Gate = new();
 
@@ -28,6 +35,9 @@ public static class StartupCollections
             // a host that chose its own mode (or a region without collections) keeps it
             if (mode is not (GCLatencyMode.Interactive or GCLatencyMode.Batch)) return;
             _before = mode;
+            // no full blocking collection to make the room: without it at hand, the low-latency mode
+            try { if (GC.TryStartNoGCRegion(HoldBytes, disallowFullBlockingGC: true)) return; }
+            catch (ArgumentOutOfRangeException) { }
             GCSettings.LatencyMode = GCLatencyMode.LowLatency;
         }
     }
@@ -39,6 +49,12 @@ public static class StartupCollections
         {
             if (_before is not { } mode) return;
             _before = null;
+            // a start that outgrew the room has left it already
+            if (GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
+            {
+                try { GC.EndNoGCRegion(); }
+                catch (InvalidOperationException) { }
+            }
             if (GCSettings.LatencyMode == GCLatencyMode.LowLatency) GCSettings.LatencyMode = mode;
         }
     }
