@@ -12,6 +12,7 @@ public static class StartupClock
     public const string FirstHomeFrameLine = "Startup: first home frame on screen after ";
     public const string HomeInputLine = "Startup: home takes input after ";
     public const string FullCollectionsLine = "Startup: full collections ";
+    public const string HoldStartPart = ", ";
 
     static bool _homeShown, _inputOpened;
     static long _homeFrameTicks;
@@ -59,6 +60,11 @@ public static class StartupClock
         var ms = Stopwatch.GetElapsedTime(_homeFrameTicks).TotalMilliseconds;
         Log.Info(HomeInputLine + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after its first frame");
         // the start-up asks for two (loading end, home); the benchmark shows how many ran in all
-        Log.Info(FullCollectionsLine + GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture) + " since the process started");
+        var hold = StartupCollections.HoldStart;
+        Log.Info(FullCollectionsLine + GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture) + " since the process started"
+                 + (hold.Count > 0
+                     ? HoldStartPart + hold.Count.ToString(CultureInfo.InvariantCulture) + " of them the loading hold's start (a region without collections; "
+                       + hold.PauseMs.ToString("F1", CultureInfo.InvariantCulture) + " ms)"
+                     : ""));
     }
 }

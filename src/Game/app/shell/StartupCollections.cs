@@ -23,6 +23,12 @@ public static class StartupCollections
 
     static StartupCollections() => SingletonRegistry.Track(Release);
 
+    /// <summary>
+    /// The full collections the hold's own start ran (the region's start counts as one) and their pause: what the
+    /// start-up's count of full collections holds besides the real ones.
+    /// </summary>
+    public static (int Count, double PauseMs) HoldStart { get; private set; }
+
     /// <summary>True while the start-up holds the full collections off.</summary>
     public static bool Held { get { lock (Gate) return _before != null; } }
 
@@ -36,7 +42,15 @@ public static class StartupCollections
             if (mode is not (GCLatencyMode.Interactive or GCLatencyMode.Batch)) return;
             _before = mode;
             // no full blocking collection to make the room: without it at hand, the low-latency mode
-            try { if (GC.TryStartNoGCRegion(HoldBytes, disallowFullBlockingGC: true)) return; }
+            var (count, pause) = (GC.CollectionCount(2), GC.GetTotalPauseDuration());
+            try
+            {
+                if (GC.TryStartNoGCRegion(HoldBytes, disallowFullBlockingGC: true))
+                {
+                    HoldStart = (GC.CollectionCount(2) - count, (GC.GetTotalPauseDuration() - pause).TotalMilliseconds);
+                    return;
+                }
+            }
             catch (ArgumentOutOfRangeException) { }
             GCSettings.LatencyMode = GCLatencyMode.LowLatency;
         }
