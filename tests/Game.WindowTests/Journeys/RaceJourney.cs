@@ -12,10 +12,12 @@ static class RaceJourney
     /// <summary>
     /// The player, with the remote configuration's "BackHome" levels cached as the game server would have sent them
     /// (the won levels return home instead of starting the next one) and the app's version code stored, so the start
-    /// keeps that cache.
+    /// keeps that cache. The generated players move a step every 15 minutes or more: their pace is wall-clock time,
+    /// so with the default pace (40–150 s a step) a journey slowed by a loaded machine saw two peers reach the goal first.
     /// </summary>
     public static Journey New(string tag, string race) =>
         Journey.New(tag, passedLevel: 20).Events(race).LocalRaceServer()
+            .Setting("race_server.peer_seconds_min", 900).Setting("race_server.peer_seconds_max", 4000)
             .SeedInt("version_code", 1)
             .SeedString("rmt_dataVersion", "{\"BackHome\":1}")
             .SeedString("rmt_BackHome", "{\"config\":\"" + string.Join("|", Enumerable.Range(21, 20)) + "\"}");
