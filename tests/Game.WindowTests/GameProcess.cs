@@ -62,7 +62,69 @@ public static class GameProcess
         return Run(psi, TimeSpan.FromSeconds(60), dataDir);
     }
 
+    /// <summary>What the window library says when the X server refuses the game's connection.</summary>
+    public const string DisplayRefused = "X11: Failed to open display";
+
+    /// <summary>
+    /// Runs the game; a run whose window the test run's own X server refused is run again on the data folder as it
+    /// was before it, up to three times. Several games opening their windows at the same instant on an X server that
+    /// has just started have seen one of them refused ("Failed to open display" with the display up); that is the
+    /// test machine's, not the game's. A run given a display of its own choosing is never run again.
+    /// </summary>
     static Result Run(ProcessStartInfo psi, TimeSpan timeout, string dataDir)
+    {
+        var ownDisplay = !psi.Environment.TryGetValue("DISPLAY", out var display) || display == Environment.GetEnvironmentVariable("DISPLAY");
+        for (var attempt = 1; ; attempt++)
+        {
+            var kept = ownDisplay && attempt < 4 && dataDir.Length > 0 && Directory.Exists(dataDir) ? Keep(dataDir) : null;
+            var r = RunOnce(psi, timeout, dataDir);
+            if (!ownDisplay || attempt >= 4 || r.ExitCode == 0 || !r.Output.Contains(DisplayRefused, StringComparison.Ordinal))
+            {
+                if (kept != null) Directory.Delete(kept.Copy, true);
+                return r;
+            }
+            if (kept != null) PutBack(kept, dataDir);
+            Console.Error.WriteLine($"GameProcess: the display refused the game's window (attempt {attempt}); run again on the data folder as it was");
+            Thread.Sleep(500 * attempt);
+        }
+    }
+
+    /// <summary>
+    /// A copy of the folder beside it, to put back; a file another game holds open for itself (its instance lock) is
+    /// left out of the copy, and left alone when the copy is put back.
+    /// </summary>
+    sealed record Kept(string Copy, HashSet<string> Skipped);
+
+    static Kept Keep(string dir)
+    {
+        var copy = dir.TrimEnd('/') + ".kept-" + Guid.NewGuid().ToString("N")[..8];
+        Directory.CreateDirectory(copy);
+        foreach (var d in Directory.GetDirectories(dir, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(copy, Path.GetRelativePath(dir, d)));
+        var skipped = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(dir, f);
+            try { File.Copy(f, Path.Combine(copy, rel)); }
+            catch (IOException) { skipped.Add(rel); }
+        }
+        return new Kept(copy, skipped);
+    }
+
+    static void PutBack(Kept kept, string dir)
+    {
+        foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+            if (!kept.Skipped.Contains(Path.GetRelativePath(dir, f))) File.Delete(f);
+        foreach (var f in Directory.GetFiles(kept.Copy, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(dir, Path.GetRelativePath(kept.Copy, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target, true);
+        }
+        Directory.Delete(kept.Copy, true);
+    }
+
+    static Result RunOnce(ProcessStartInfo psi, TimeSpan timeout, string dataDir)
     {
         var args = psi.ArgumentList;
         using var p = Process.Start(psi)!;
