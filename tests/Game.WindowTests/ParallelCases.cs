@@ -54,6 +54,8 @@ public sealed class ParallelCases : XunitTestFramework
             IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
             : base(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions) { }
 
+        int _started;
+
         protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
         {
             int atOnce = AtOnce;
@@ -65,6 +67,10 @@ public sealed class ParallelCases : XunitTestFramework
             async Task<RunSummary> One(ITestCollection collection, IXunitTestCase testCase)
             {
                 await gate.WaitAsync(cancellationTokenSource.Token);
+                // the first games open their windows a fifth of a second apart, not all at the instant the run's X
+                // server came up (which has seen one of them refused)
+                var n = Interlocked.Increment(ref _started) - 1;
+                if (n < atOnce) await Task.Delay(200 * n);
                 try { return await Task.Run(() => RunTestCollectionAsync(once, collection, new[] { testCase }, cancellationTokenSource)); }
                 finally { gate.Release(); }
             }
