@@ -23,23 +23,27 @@ public class HundredRaceWindowTests
                 """{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 1, "Veld_Crane_Sprig_FirstLogin": 1 }, "floats": {}, "strings": {} }""");
             var find = Path.Combine(dir, "find.png");
             var map = Path.Combine(dir, "map.png");
-            // a loaded machine draws fewer frames a second, so the map's stage animation may be over sooner in frames:
-            // the map is looked for at several moments of it
-            var moments = Enumerable.Range(0, 3).Select(i => Path.Combine(dir, "map-" + i + ".png")).ToArray();
+            // each step waits for what it needs (a log line, a button shown), so a slow machine only takes longer;
+            // the map is looked at a few moments after it has opened
+            var moments = Enumerable.Range(0, 2).Select(i => Path.Combine(dir, "map-" + i + ".png")).ToArray();
             var script = Path.Combine(dir, "steps.txt");
             File.WriteAllLines(script, new[]
             {
-                "wait 200", "tap HundredRaceButton", "wait 40", "tap Btn_Play", "wait 480", "screenshot " + find,
-                "tap HundredRaceFindPanel/Close", "wait 60", "tap HundredRacePanel/Close", "wait 60",
-                "tap ButPlay", "wait 150", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20", "wait 30",
-                "screenshot " + moments[0], "wait 30", "screenshot " + moments[1], "wait 40", "screenshot " + moments[2],
-                "wait 90", "screenshot " + map, "wait 400", "quit",
+                "wait_for HundredRaceButton", "tap HundredRaceButton", "wait_for Btn_Play", "tap Btn_Play",
+                "wait_log HundredRace: entered with", "wait_log HundredRace: the players are found", "wait_for HundredRaceFindPanel/Close",
+                "screenshot " + find,
+                "tap HundredRaceFindPanel/Close", "wait_for HundredRacePanel/Close", "tap HundredRacePanel/Close",
+                "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20",
+                "wait_log HundredRace: stage 1 won", "wait_for HundredRacePanel/Close",
+                "screenshot " + moments[0], "wait 30", "screenshot " + moments[1], "wait 60", "screenshot " + map, "wait 30", "quit",
             });
             var r = GameProcess.Run(data, "--settings", settings, "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
             Assert.Contains("HundredRace: entered with 100 players", r.Output);
             Assert.Contains("HundredRace: stage 1 won", r.Output);
             Assert.DoesNotContain("no such button shown", r.Output);
+            Assert.DoesNotContain("not shown after", r.Output);
+            Assert.DoesNotContain("not seen after", r.Output);
 
             var f = PngImage.Load(find);
             Assert.True(f.DistinctColours() > 60, "the find panel shows no heads");

@@ -17,6 +17,10 @@ public class InterstitialWindowTests
             var fixture = File.ReadAllText(Path.Combine(levels, "1.json"));
             for (int id = 2; id <= 8; id++)
                 File.WriteAllText(Path.Combine(levels, id + ".json"), fixture.Replace("\"LevelId\": 1,", $"\"LevelId\": {id},"));
+            // the placeholder counts down in real seconds; a long one stays up however slowly frames come, and the
+            // script closes it with its button once it has been seen
+            File.WriteAllText(Path.Combine(dir, "settings.json"),
+                "{ \"level_dir\": " + System.Text.Json.JsonSerializer.Serialize(levels) + ", \"ads_stand_in_seconds\": 600 }");
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
             // a returning player who has passed level 7 and has taken today's free coins (their pop-up stays shut)
             var today = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + "|0";
@@ -24,31 +28,32 @@ public class InterstitialWindowTests
                 $$"""{ "version": 1, "ints": { "Veld_Crane_Sprig_PassedLevel": 7, "Veld_Crane_Sprig_FirstLogin": 1, "Veld_Crane_Sprig_ActFreeCoinCurFloor": 5 }, "floats": {}, "strings": { "Veld_Crane_Sprig_ActFreeCoinCurDate": "{{today}}" } }""");
 
             var advert = Path.Combine(dir, "advert.png");
-            var advertSoon = Path.Combine(dir, "advert-soon.png");
             var home = Path.Combine(dir, "home.png");
             var script = Path.Combine(dir, "steps.txt");
-            void LoseAndLeave(List<string> s) => s.AddRange(new[] { "tap ButPlay", "wait 120", "level_lose", "wait 60", "tap BtnClose", "wait 60", "tap BtnClose", "wait 60" });
-            var steps = new List<string> { "wait 150" };
+            // each step waits for what it taps: the revive offer's close, then the fail panel's
+            void LoseAndLeave(List<string> s) => s.AddRange(new[]
+            {
+                "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "level_lose",
+                "wait_for BtnClose", "tap BtnClose", "wait 60", "wait_for BtnClose", "tap BtnClose",
+            });
+            var steps = new List<string>();
             LoseAndLeave(steps);
-            // a loaded machine draws fewer frames a second and the placeholder counts down in seconds: it is looked
-            // for soon after it opens as well as a little later
-            steps.RemoveAt(steps.Count - 1);
-            steps.AddRange(new[] { "wait 20", "screenshot " + advertSoon, "wait 40", "screenshot " + advert, "wait 120", "click 487 67", "wait 30" });
+            steps.AddRange(new[] { "wait_for AdStandInPanel/Btn_Close", "screenshot " + advert, "tap AdStandInPanel/Btn_Close", "wait_log interstitial standin_interstitial closed" });
             LoseAndLeave(steps);
-            steps.AddRange(new[] { "screenshot " + home, "wait 5", "quit" });
+            steps.AddRange(new[] { "wait_for ButPlay", "screenshot " + home, "wait 5", "quit" });
             File.WriteAllLines(script, steps);
 
             var r = GameProcess.Run(data, "--settings", Path.Combine(dir, "settings.json"), "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
             var log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.DoesNotContain("[Error]", log);
+            Assert.DoesNotContain("not shown after", r.Output);
             Assert.Equal(1, CountOf(log, "Analytics[channel]: showInterstitialAd_try label=8"));
             Assert.Equal(1, CountOf(log, "Analytics[channel]: showInterstitialAd_success label=AD_Interstitial_SUCCESS"));
             Assert.Contains("AdStandIn: interstitial standin_interstitial closed", log);
 
             static bool Placeholder(PngImage i) => Near(i.Pixel(i.Width / 2, i.Height / 10), 0x10, 0x14, 0x21, 12);
             var a = PngImage.Load(advert);
-            if (!Placeholder(a)) a = PngImage.Load(advertSoon);
             var h = PngImage.Load(home);
             // the placeholder's dark backdrop covers the screen; home is bright sky again once it is closed
             Assert.True(Placeholder(a), "no placeholder advert on screen");

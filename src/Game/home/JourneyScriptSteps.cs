@@ -48,7 +48,11 @@ static class JourneyScriptSteps
                 Log.Warning("script: reveal needs an object name");
                 return;
             }
-            script.Enqueue(_ => RevealStep(args[0], script, 0));
+            // a button that shows once a reply or a slow start has come (the sign-in's, after the server's clock) is
+            // waited for first, as wait_for waits; RevealStep says so if it never came
+            var name = args[0];
+            script.EnqueueUntil(() => HomeScriptCommands.FindButton(name) != null, InputScript.DefaultUntilFrames, "reveal " + name + ": not shown");
+            script.Enqueue(_ => RevealStep(name, script, 0));
         });
     }
 

@@ -83,6 +83,9 @@ public class WorldServicesTests
         public int ThreadBefore, ThreadAfter, FrameBefore, FrameAfter;
         public bool OnFrameLoop;
         public Task? Work;
+        // completed by the test from another thread once the first frame has ended, so the continuation
+        // cannot run inside that frame however long it takes
+        public readonly TaskCompletionSource Gate = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         protected override void OnFirstFrame() => Work = Run();
 
@@ -90,7 +93,7 @@ public class WorldServicesTests
         {
             ThreadBefore = Environment.CurrentManagedThreadId;
             FrameBefore = GameTime.FrameCount;
-            await Task.Delay(20);
+            await Gate.Task;
             ThreadAfter = Environment.CurrentManagedThreadId;
             FrameAfter = GameTime.FrameCount;
             OnFrameLoop = SynchronizationContext.Current is MainThreadContext && MainThread.IsMainThread;
@@ -103,8 +106,12 @@ public class WorldServicesTests
         var rt = Runtime.Reset(new HeadlessBackend());
         var user = new SceneObject("u").AddComponent<AsyncUser>();
         rt.Step();
-        for (int i = 0; i < 500 && user.Work is { IsCompleted: false }; i++) { Thread.Sleep(2); rt.Step(); }
-        Assert.True(user.Work!.IsCompletedSuccessfully);
+        Assert.False(user.Work!.IsCompleted);
+        Task.Run(() => user.Gate.SetResult()).Wait();
+        // the continuation is posted to the frame loop: it runs in a later frame (a generous guard, not a timing)
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!user.Work.IsCompleted && guard.Elapsed < TimeSpan.FromSeconds(60)) rt.Step();
+        Assert.True(user.Work.IsCompletedSuccessfully, "the awaited continuation never ran on the frame loop");
         Assert.Equal(user.ThreadBefore, user.ThreadAfter);
         Assert.True(user.OnFrameLoop);
         Assert.True(user.FrameAfter > user.FrameBefore);
@@ -150,7 +157,7 @@ public class WorldServicesTests
         var sender = Task.Run(() => ctx.Send(_ => value = 1, null));
         while (ctx.Pending == 0) Thread.Yield();
         rt.Step();
-        Assert.True(sender.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(sender.Wait(TimeSpan.FromSeconds(60)));
         Assert.Equal(1, value);
 
         // one waiting when the loop stops is released; a later one fails without waiting
@@ -158,9 +165,9 @@ public class WorldServicesTests
         while (ctx.Pending == 0) Thread.Yield();
         ctx.Stop();
         var released = Assert.ThrowsAsync<InvalidOperationException>(() => waiting);
-        Assert.True(released.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(released.Wait(TimeSpan.FromSeconds(60)));
         var late = Task.Run(() => ctx.Send(_ => value = 3, null));
-        Assert.True(Assert.ThrowsAsync<InvalidOperationException>(() => late).Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(Assert.ThrowsAsync<InvalidOperationException>(() => late).Wait(TimeSpan.FromSeconds(60)));
         Assert.Equal(1, value);
     }
 

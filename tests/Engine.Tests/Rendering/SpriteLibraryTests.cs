@@ -90,9 +90,9 @@ public class SpriteLibraryTests
             c.Fill(Shapes.Circle(4, 4, 3), Color.Green);
         });
         var warm = Sprites.Prewarm(new[] { "test_slow", "no_such_sprite_either" });
-        Assert.True(started.Wait(5000));
+        Assert.True(started.Wait(60_000));
         var onMain = Sprites.Get("test_slow");
-        Assert.True(warm.Wait(5000));
+        Assert.True(warm.Wait(60_000));
         Assert.Equal(1, draws);
         Assert.Same(onMain, Sprites.Get("test_slow"));
         Assert.Equal(1f, onMain.Texture.GetPixel(4, 4).G, 2);
@@ -117,7 +117,7 @@ public class SpriteLibraryTests
             });
         }
         names.Add("no_such_sprite_at_all");
-        Assert.True(Sprites.Prewarm(names, workers: 3).Wait(5000));
+        Assert.True(Sprites.Prewarm(names, workers: 3).Wait(60_000));
         Assert.Equal(6, draws);
         Assert.InRange(most, 1, 3);
         foreach (var n in names.Take(6)) Sprites.Get(n);

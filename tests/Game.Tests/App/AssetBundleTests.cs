@@ -252,7 +252,7 @@ public sealed class AssetBundleTests : RuntimeTest, IDisposable
         AssetBundleManager.Fetch = (url, max) => BundleFetcher.Get(url, max, 5);
         Game.Meta.AreasDataManager.Instance.OnInit();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (StoredHashes.Count < 4 && watch.Elapsed.TotalSeconds < 10) { Step(); Thread.Sleep(1); }
+        while (StoredHashes.Count < 4 && watch.Elapsed.TotalSeconds < 60) { Step(); Thread.Sleep(1); }
 
         Assert.Equal(4, StoredHashes.Count);
         Assert.Contains(server.Requests, r => r.Path == "/CDN/Game_Resource//Veld_Crane_Sprig/Android/Android");

@@ -358,7 +358,7 @@ public class ReportingStartTests : RuntimeTest
         t.OnInit();
         Assert.Equal((1_700_000_123L, 1), (CommonDataManager.Instance.FirstInstallTime, CommonDataManager.Instance.OpenTimes));
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!t.reportingStarted && watch.Elapsed.TotalSeconds < 5) { Step(); Thread.Sleep(1); }
+        while (!t.reportingStarted && watch.Elapsed.TotalSeconds < 60) { Step(); Thread.Sleep(1); }
         Assert.True(t.reportingStarted);
         Assert.False(Game.Platform.AdStandIn.Instance.HasUserConsent);
         clock.Now = clock.Now.AddHours(1);

@@ -203,7 +203,7 @@ public class HttpServiceTests : OnlineTest
         var release = new ManualResetEventSlim();
         Serve(r =>
         {
-            if (r.Path == "/u3d/v2/appconfig") release.Wait(5000);
+            if (r.Path == "/u3d/v2/appconfig") release.Wait(60_000);
             return Reply.Json(Envelope(1, "{\"user_data\":{\"id\":\"srv-user-42\",\"groupID\":9}}"));
         });
         HttpService.ReachabilityOverride = () => true;

@@ -213,7 +213,7 @@ public sealed class JourneyRun
     /// <summary>The run ended by its quit step, every step found what it looked for, and nothing was logged as an error.</summary>
     public JourneyRun AssertClean()
     {
-        Assert.True(Result.ExitCode == 0, $"run {Number} exited with {Result.ExitCode}\n{Tail()}");
+        Assert.True(Result.ExitCode == 0, $"run {Number} exited with {Result.ExitCode} ({Reached})\n{Tail()}");
         foreach (var line in Lines())
         {
             if (line.Contains("[Error]", StringComparison.Ordinal))
@@ -228,16 +228,19 @@ public sealed class JourneyRun
     public JourneyRun AssertEndsInPlay()
     {
         int at = Log.LastIndexOf("journey: back to play", StringComparison.Ordinal);
-        Assert.True(at >= 0, $"run {Number} never came back to home's Play\n{Tail()}");
+        Assert.True(at >= 0, $"run {Number} never came back to home's Play ({Reached})\n{Tail()}");
         Assert.True(Log.IndexOf(" set up", at, StringComparison.Ordinal) > at, $"run {Number}: home's Play started no level\n{Tail()}");
         return this;
     }
+
+    /// <summary>The last script step the run began, for the first line of a failure.</summary>
+    string Reached => GameProcess.StepReached(Result.Output);
 
     public bool Saw(string text) => Log.Contains(text, StringComparison.Ordinal);
 
     public JourneyRun AssertSaw(params string[] texts)
     {
-        foreach (var t in texts) Assert.True(Saw(t), $"run {Number}: never logged \"{t}\"\n{Tail()}");
+        foreach (var t in texts) Assert.True(Saw(t), $"run {Number}: never logged \"{t}\" ({Reached})\n{Tail()}");
         return this;
     }
 
@@ -248,7 +251,7 @@ public sealed class JourneyRun
         foreach (var t in texts)
         {
             int i = Log.IndexOf(t, at, StringComparison.Ordinal);
-            Assert.True(i >= 0, $"run {Number}: \"{t}\" missing, or out of order\n{Tail()}");
+            Assert.True(i >= 0, $"run {Number}: \"{t}\" missing, or out of order ({Reached})\n{Tail()}");
             at = i + t.Length;
         }
         return this;

@@ -29,20 +29,33 @@ public abstract class RaceDialog<T> : DialogBaseEx where T : RaceDialog<T>
     /// <summary>
     /// A launcher's play: the button gives way to the loading mark while the sign-up runs; once it and the first
     /// report came back the launcher closes (without releasing the pop-up queue) and the race panel opens.
-    /// A sign-up that fails leaves the loading mark until the player closes the launcher.
+    /// A sign-up (or its first report) that does not go through gives the button back and says so, so a slow or
+    /// missing server never leaves the loading mark turning for good.
     /// </summary>
-    protected void SignUpAndOpen(Transform? play, Transform? loading, Action<Action<RespRaceData>> signUp, Action openPanel)
+    protected void SignUpAndOpen(Transform? play, Transform? loading, Action<Action<RespRaceData>, Action> signUp, Action openPanel)
     {
         RaceUi.Show(play, false);
         RaceUi.Show(loading, true);
+        bool answered = false;
         signUp(_ =>
         {
-            if (!mIsValid) return;
+            if (!mIsValid || answered) return;
+            answered = true;
             showNext = false;
             Close();
             openPanel();
+        }, () =>
+        {
+            if (!mIsValid || answered) return;
+            answered = true;
+            RaceUi.Show(loading, false);
+            RaceUi.Show(play, true);
+            Game.UI.TipDialog.ShowView(RaceUi.Loc(RaceSignUpFailedKey));
         });
     }
+
+    /// <summary>The notice of a sign-up that did not go through.</summary>
+    public const string RaceSignUpFailedKey = "race_signup_failed";
 
     protected override void OnItemDestroy()
     {

@@ -92,35 +92,47 @@ public static class RaceShared
         }
     }
 
-    /// <summary>Posts a sign-up; a reply with a group and level reaches <paramref name="joined"/>, anything else is logged and changes nothing.</summary>
-    public static void SignUp(RaceClient client, string name, ReqRaceSignUpData body, long groupId, Action<long, string> joined)
+    /// <summary>
+    /// Posts a sign-up; a reply with a group and level reaches <paramref name="joined"/>, anything else is logged,
+    /// changes nothing and runs <paramref name="failed"/> (also when nothing could be sent), so the view that asked can
+    /// say so and offer its button again.
+    /// </summary>
+    public static void SignUp(RaceClient client, string name, ReqRaceSignUpData body, long groupId, Action<long, string> joined, Action? failed = null)
     {
         client.ActivityId = body.activityId;
         client.GroupId = groupId;
-        client.SignUp(body, data =>
+        void Failed()
+        {
+            Log.Warning(client.Name + ": the sign-up did not go through; the player may try again");
+            failed?.Invoke();
+        }
+        var sent = client.SignUp(body, data =>
         {
             var id = groupId;
             if (!ReadSignUp(data, ref id, out var level))
             {
                 Log.Warning(name + ": the sign-up reply holds no group; nothing changes");
+                failed?.Invoke();
                 return;
             }
             Log.Info(client.Name + ": joined group " + id.ToString(CultureInfo.InvariantCulture));
             joined(id, level);
-        });
+        }, Failed);
+        if (!sent) Failed();
     }
 
     /// <summary>Posts a report; the standing reaches <paramref name="got"/>, then the level-select standings are told (<paramref name="refreshNotice"/>).</summary>
-    public static void Report(RaceClient client, ReqRaceReportData body, Action<RespRaceData> got, uint refreshNotice)
+    public static void Report(RaceClient client, ReqRaceReportData body, Action<RespRaceData> got, uint refreshNotice, Action? failed = null)
     {
         client.ActivityId = body.activityId;
         client.GroupId = body.groupId;
-        client.Report(body, standing =>
+        var sent = client.Report(body, standing =>
         {
             Log.Info(StandingLine(client.Name, standing, body.userId));
             got(standing);
             Notify.NotificationController.Instance.SendNotification(refreshNotice, Array.Empty<object?>());
-        });
+        }, failed);
+        if (!sent) failed?.Invoke();
     }
 
     /// <summary>

@@ -69,6 +69,33 @@ public class AirshipRaceManagerTests : RaceTestBase
         Assert.Equal(reported, Server!.Seen("/racing/uploadData").Count == 1);
     }
 
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("no group")]
+    [InlineData("report refused")]
+    [InlineData("no user id")]
+    public void A_sign_up_that_does_not_go_through_tells_the_launcher_once_and_joins_nothing_unsaid(string how)
+    {
+        Serve(r => (how, r.Path) switch
+        {
+            ("refused", _) => Reply.Json(Envelope(0, "{}")),
+            ("no group", "/racing/group") => Reply.Json(Envelope(1, "{\"level\":\"L3\"}")),
+            ("report refused", "/racing/group") => Reply.Json(Envelope(1, "{\"groupId\":7,\"level\":\"L3\"}")),
+            _ => Reply.Json(Envelope(0, "{}")),
+        });
+        if (how != "no user id") KnownIds();
+        var m = Airship(groupId: 0);
+        int failures = 0;
+        RespRaceData? got = null;
+        m.AirshipRaceSignUp(r => got = r, () => failures++);
+        Assert.True(StepUntil(() => failures > 0), how + ": the launcher was never told");
+        StepFor(0.2);
+        Assert.Equal(1, failures);
+        Assert.Null(got);
+        // a refused report leaves the joined group saved: the next tap signs up into it again
+        Assert.Equal(how == "report refused", m.AirshipRaceData.PlayerDataAirshipRace.IsJoin());
+    }
+
     [Fact]
     public void Nothing_is_sent_past_the_sign_up_deadline()
     {

@@ -88,6 +88,25 @@ public class RaceLauncherTests : RaceTestBase
         Assert.True(joined);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sign_up_the_server_refuses_gives_the_play_button_back_and_says_so(bool sailing)
+    {
+        Serve(_ => Reply.Json(Envelope(0, "{}")));
+        KnownIds();
+        var launcher = OpenLauncher(sailing);
+        if (launcher is SailingRaceLauncherPanel s) s.OnPlay();
+        else ((AirshipRaceLauncherPanel)launcher).OnBtnPlay();
+        var play = launcher.Transform.Find("Frame/Btn_Play")!;
+        var loading = launcher.Transform.Find("Frame/O_LoadingRotate");
+        Assert.False(play.SceneObject.ActiveSelf);
+        Assert.True(StepUntil(() => play.SceneObject.ActiveSelf), "the play button never came back");
+        Assert.True(launcher.IsAlive);
+        if (loading != null) Assert.False(loading.SceneObject.ActiveSelf);
+        Assert.Equal(RaceUi.Loc(RaceDialog<AirshipRaceLauncherPanel>.RaceSignUpFailedKey), Game.UI.TipDialog.Instance!.txtTip!.Text);
+    }
+
     [Fact]
     public void After_a_claim_with_claims_left_the_sailing_launcher_comes_back_once_and_closes()
     {

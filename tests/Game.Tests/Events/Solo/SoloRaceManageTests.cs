@@ -122,7 +122,7 @@ public class SoloRaceManageTests : RaceTestBase
         var release = new ManualResetEventSlim();
         Serve(_ =>
         {
-            release.Wait(TimeSpan.FromSeconds(5));
+            release.Wait(TimeSpan.FromSeconds(60));
             return Reply.Json(Searching);
         });
         Online();

@@ -65,7 +65,7 @@ public class SoloRaceViewsTests : RaceTestBase
         var gate = new ManualResetEventSlim();
         Serve(_ =>
         {
-            gate.Wait(TimeSpan.FromSeconds(5));
+            gate.Wait(TimeSpan.FromSeconds(60));
             return Reply.Json(Searching);
         });
         Online();

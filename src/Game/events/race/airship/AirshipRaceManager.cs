@@ -69,7 +69,8 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
 
     // ------------------------------------------------------------------ server
 
-    public void AirshipRaceSignUp(Action<RespRaceData>? onReportCallBack)
+    /// <summary>Signs up and reports once joined; <paramref name="onFailure"/> runs when either did not go through.</summary>
+    public void AirshipRaceSignUp(Action<RespRaceData>? onReportCallBack, Action? onFailure = null)
     {
         if (!Config.IsForbiddenTime()) return;
         var phase = Config.GetPhasesConfigItemById(Player.PhasesId);
@@ -87,11 +88,11 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
             Player.groupId = id;
             Player.level = level;
             Save();
-            AirshipRaceReport(onReportCallBack);
-        });
+            AirshipRaceReport(onReportCallBack, onFailure);
+        }, onFailure);
     }
 
-    public void AirshipRaceReport(Action<RespRaceData>? onReportCallBack)
+    public void AirshipRaceReport(Action<RespRaceData>? onReportCallBack, Action? onFailure = null)
     {
         if (!Player.IsJoin()) return;
         var phase = Config.GetPhasesConfigItemById(Player.PhasesId);
@@ -107,7 +108,7 @@ public sealed class AirshipRaceManager : Singleton<AirshipRaceManager>, IActivit
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
-        }, NotifyConst.RefreshSelectAirshipRace);
+        }, NotifyConst.RefreshSelectAirshipRace, onFailure);
     }
 
     // ------------------------------------------------------------------ around a level

@@ -114,7 +114,8 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
 
     // ------------------------------------------------------------------ server
 
-    public void SailingRaceSignUp(Action<RespRaceData>? onReportCallBack)
+    /// <summary>Signs up and reports once joined; <paramref name="onFailure"/> runs when either did not go through.</summary>
+    public void SailingRaceSignUp(Action<RespRaceData>? onReportCallBack, Action? onFailure = null)
     {
         if (!Config.IsForbiddenTime()) return;
         var body = new ReqRaceSignUpData
@@ -130,11 +131,11 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
             Player.groupId = id;
             Player.level = level;
             Save();
-            SailingRaceReport(onReportCallBack);
-        });
+            SailingRaceReport(onReportCallBack, onFailure);
+        }, onFailure);
     }
 
-    public void SailingRaceReport(Action<RespRaceData>? onReportCallBack)
+    public void SailingRaceReport(Action<RespRaceData>? onReportCallBack, Action? onFailure = null)
     {
         if (!Player.IsJoin()) return;
         var body = new ReqRaceReportData
@@ -149,7 +150,7 @@ public sealed class SailingRaceManager : HotUpdateAssetsAbstractSingleton<Sailin
         {
             newSailingData = standing;
             onReportCallBack?.Invoke(standing);
-        }, NotifyConst.RefreshSelectSailingRace);
+        }, NotifyConst.RefreshSelectSailingRace, onFailure);
     }
 
     // ------------------------------------------------------------------ won levels
