@@ -32,10 +32,12 @@ public static class AppSettings
     public sealed record Rule(string Kind, JsonNode? Default, double Min = double.NegativeInfinity, double Max = double.PositiveInfinity,
         bool Key = false, Func<JsonNode, string?>? Shape = null);
 
-    static Rule Flag(bool value) => new("bool", JsonValue.Create(value));
-    static Rule Text(string? value) => new("string", value == null ? null : JsonValue.Create(value));
-    static Rule Whole(long value, long min, long max) => new("integer", JsonValue.Create(value), min, max);
-    static Rule Real(double value, double min, double max) => new("number", JsonValue.Create(value), min, max);
+    // defaults are parsed, as the files' values are, so that every reader's conversion works on them alike
+    static JsonNode Parsed<T>(T value) => JsonNode.Parse(JsonSerializer.Serialize(value))!;
+    static Rule Flag(bool value) => new("bool", Parsed(value));
+    static Rule Text(string? value) => new("string", value == null ? null : Parsed(value));
+    static Rule Whole(long value, long min, long max) => new("integer", Parsed(value), min, max);
+    static Rule Real(double value, double min, double max) => new("number", Parsed(value), min, max);
     static Rule KeyText(int minLength) => new("string", null, Key: true,
         Shape: n => n.GetValue<string>().Length >= minLength ? null : minLength == 1 ? "is empty" : $"is shorter than {minLength} characters");
     static Rule KeyBytes(int count) => new("list", null, Key: true, Shape: n => ByteList(n, count) == null
@@ -54,7 +56,7 @@ public static class AppSettings
         ["game_server_url"] = Text(null), ["game_server_url_development"] = Text(null), ["game_server_url_test"] = Text(null),
         ["race_server"] = Text(""), ["level_server_url"] = Text(""), ["level_server_url_debug"] = Text(""),
         ["asset_bundle_url"] = Text(""), ["asset_bundle_offset"] = Whole(32, 0, 1 << 20), ["asset_bundle_scramble_key"] = KeyBytes(0),
-        ["test_store"] = Text(""), ["test_store.prices"] = new("object", new JsonObject()),
+        ["test_store"] = Text(""), ["test_store.prices"] = new("object", Parsed(new Dictionary<string, double>())),
         ["test_store.receipt_key"] = KeyText(1), ["test_store.exit_at"] = Text(""),
         // the limits: a floor well above anything the game reads or writes itself, so a slip cannot refuse the game's own files
         ["server_reply_limit_bytes"] = Whole(MiB, KiB, GiB), [Limits.SaveKey] = Whole(Limits.DefaultSaveBytes, 64 * KiB, GiB),
@@ -68,7 +70,7 @@ public static class AppSettings
         ["ads_stand_in_revenue"] = Real(0.02, 0, 1000),
         ["analytics_record_file"] = Flag(false), ["attribution_stand_in_conversion"] = Text(null),
         ["report_server_url"] = Text(""), ["report_salt"] = Text(""), ["sdk_bugly_key"] = Text(null), ["sdk_fb_secret"] = Text(null),
-        ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", new JsonArray()),
+        ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(40, 1, 86400),
         ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, 64 * KiB, GiB),
     };
@@ -151,7 +153,7 @@ public static class AppSettings
         var max = values[MaxKey] is JsonValue b && b.TryGetValue<int>(out var x) ? x : (int)Rules[MaxKey].Default!.GetValue<long>();
         if (max >= min) return;
         Log.Warning($"Settings: {source}: '{MaxKey}' is {max}, below '{MinKey}' ({min}); {min} is used");
-        values[MaxKey] = min;
+        values[MaxKey] = Parsed(min);
     }
 
     static string Number(double d) => d.ToString("R", CultureInfo.InvariantCulture);
