@@ -4,7 +4,8 @@ public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// The engine's log. Sinks receive every line; with no sink added the console gets it. Every line passes the
-/// <see cref="Filter"/> and is cut to <see cref="MaxLineLength"/> first, whoever writes it.
+/// <see cref="Filter"/>, has its control characters escaped (<see cref="LogText"/>: an entry is always one line) and is
+/// cut to <see cref="MaxLineLength"/> first, whoever writes it.
 /// </summary>
 public static class Log
 {
@@ -47,7 +48,7 @@ public static class Log
         }
     }
 
-    /// <summary>The line as the sinks get it: filtered, and cut to the limit (the filter sees a little past the cut, so that it never sees half a word it masks).</summary>
+    /// <summary>The line as the sinks get it: filtered, escaped, and cut to the limit (the filter sees a little past the cut, so that it never sees half a word it masks).</summary>
     public static string Bounded(string message)
     {
         var max = Math.Max(256, MaxLineLength);
@@ -58,7 +59,11 @@ public static class Log
             try { message = filter(message); }
             catch { /* a broken filter must not cost the line */ }
         }
+        // one entry, one line: nothing a line quotes can start a line of its own
+        message = LogText.Escape(message);
         if (message.Length <= max && length <= max) return message;
-        return message[..Math.Min(max, message.Length)] + $"… (cut: {length} characters)";
+        var cut = Math.Min(max, message.Length);
+        if (cut > 0 && char.IsHighSurrogate(message[cut - 1])) cut--;
+        return message[..cut] + $"… (cut: {length} characters)";
     }
 }

@@ -24,8 +24,8 @@ public static class EncryptSet
     /// <summary>The cipher switch ("encrypt_set_cipher" setting; off).</summary>
     public static bool bUseEncryp => _useEncryp ??= AppSettings.GetBool("encrypt_set_cipher", false);
 
-    /// <summary>Four-character cipher key ("encrypt_set_key" setting).</summary>
-    public static string encryptKey => _encryptKey ??= AppSettings.GetString("encrypt_set_key", "Moxy");
+    /// <summary>Four-character cipher key ("encrypt_set_key" setting; the shipped file's when left out or empty).</summary>
+    public static string encryptKey => _encryptKey ??= AppSettings.GetKeyText("encrypt_set_key") ?? "";
 
     static PrefsStore Store => Prefs.Default;
 

@@ -32,7 +32,7 @@ public static class LogFile
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"[Warning] log file {path} cannot be opened: {e.Message}");
+            Console.Error.WriteLine(LogText.Escape($"[Warning] log file {path} cannot be opened: {e.Message}"));
         }
         _sink = Write;
         Log.AddSink(_sink);

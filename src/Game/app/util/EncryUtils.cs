@@ -11,23 +11,11 @@ public static class EncryUtils
 
     static EncryUtils() => SingletonRegistry.Track(() => _keys = null);
 
-    /// <summary>The DES initialisation vector ("des_iv" setting, eight bytes).</summary>
-    public static byte[] Keys => _keys ??= ReadIv();
+    /// <summary>The DES initialisation vector ("des_iv" setting, eight bytes; the shipped file's when the setting's is unusable).</summary>
+    public static byte[] Keys => _keys ??= AppSettings.GetKeyBytes("des_iv") ?? Array.Empty<byte>();
 
-    /// <summary>A spare key text ("des_key" setting); the operations take the caller's key.</summary>
-    public static string EncryKey => AppSettings.GetString("des_key", "QuadRelk");
-
-    static byte[] ReadIv()
-    {
-        byte[] fallback = { 0x12, 0x34, 0x56, 0x78, 0x90, 0xAB, 0xCD, 0xEF };
-        if (AppSettings.GetNode("des_iv") is not JsonArray a || a.Count != 8) return fallback;
-        try { return a.Select(n => (byte)n!.GetValue<int>()).ToArray(); }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
-        {
-            Log.Error("Settings: des_iv must be eight bytes; using the built-in one");
-            return fallback;
-        }
-    }
+    /// <summary>A spare key text ("des_key" setting, the shipped file's when left out); the operations take the caller's key.</summary>
+    public static string EncryKey => AppSettings.GetKeyText("des_key") ?? "";
 
     /// <summary>The DES key of a key text, the same both ways: the UTF-8 bytes of its first eight characters.</summary>
     static byte[] KeyBytes(string key) => Encoding.UTF8.GetBytes(key[..Math.Min(8, key.Length)]);

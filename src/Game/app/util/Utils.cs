@@ -18,24 +18,16 @@ public static class Utils
 
     static Utils() => SingletonRegistry.Track(() => _encryptBytes = null);
 
-    /// <summary>Password of the area snapshots ("aes_key" setting).</summary>
-    public static string AES_KEY => AppSettings.GetString("aes_key", "qd7_arv");
+    /// <summary>Password of the area snapshots ("aes_key" setting; the shipped file's when left out or empty).</summary>
+    public static string AES_KEY => AppSettings.GetKeyText("aes_key") ?? "";
 
-    /// <summary>The scrambler's key ("xor_key" setting, three bytes); data scrambled with one key reads only with it.</summary>
-    public static byte[] m_EncryptBytes => _encryptBytes ??= ReadXorKey();
-
-    static byte[] ReadXorKey()
-    {
-        // bytes below 0x80 keep ASCII text (the cached level JSON) ASCII, so it survives the UTF-8 round trip
-        byte[] fallback = { 0x2B, 0x5C, 0x17 };
-        if (AppSettings.GetNode("xor_key") is not JsonArray a || a.Count != 3) return fallback;
-        try { return a.Select(n => (byte)n!.GetValue<int>()).ToArray(); }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
-        {
-            Log.Error("Settings: xor_key must be three bytes; using the built-in key");
-            return fallback;
-        }
-    }
+    /// <summary>
+    /// The scrambler's key ("xor_key" setting, three bytes; the shipped file's when the setting's is unusable); data
+    /// scrambled with one key reads only with it. Bytes below 0x80 keep ASCII text (the cached level JSON) ASCII, so
+    /// it survives the UTF-8 round trip.
+    /// </summary>
+    public static byte[] m_EncryptBytes => _encryptBytes ??= AppSettings.GetKeyBytes("xor_key")
+        ?? throw new InvalidOperationException("the scrambler has no key: \"xor_key\" is missing from " + AppSettings.ShippedSource);
 
     public static byte[] AESEncrypt(byte[] EncryptByte, string EncryptKey)
     {
@@ -84,7 +76,7 @@ public static class Utils
     {
         if (bytes == null || bytes.Length == 0) return;
         var key = m_EncryptBytes;
-        for (int i = 0; i < bytes.Length; i++) bytes[i] ^= key[i % 3];
+        for (int i = 0; i < bytes.Length; i++) bytes[i] ^= key[i % key.Length];
     }
 
     /// <summary>

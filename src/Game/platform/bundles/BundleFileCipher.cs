@@ -10,7 +10,6 @@ namespace Game.Platform;
 public static class BundleFileCipher
 {
     public const ulong DefaultOffset = 32;
-    static readonly byte[] DefaultKey = { 0x5a, 0xc3, 0x17, 0x9e, 0x44, 0xb1, 0x2d, 0x68 };
 
     public static ulong Offset
     {
@@ -21,24 +20,9 @@ public static class BundleFileCipher
         }
     }
 
-    public static byte[] Key
-    {
-        get
-        {
-            if (AppSettings.GetNode("asset_bundle_scramble_key") is not JsonArray a || a.Count == 0) return DefaultKey;
-            var key = new byte[a.Count];
-            for (int i = 0; i < a.Count; i++)
-            {
-                if (a[i] is not JsonValue v || !v.TryGetValue<int>(out var b) || b < 0 || b > 255)
-                {
-                    Log.Error("Settings: \"asset_bundle_scramble_key\" must list byte values; the built-in key is used");
-                    return DefaultKey;
-                }
-                key[i] = (byte)b;
-            }
-            return key;
-        }
-    }
+    /// <summary>The scramble key: the setting, or the shipped file's when the setting's is not a list of byte values.</summary>
+    public static byte[] Key => AppSettings.GetKeyBytes("asset_bundle_scramble_key")
+        ?? throw new InvalidOperationException("bundles have no scramble key: \"asset_bundle_scramble_key\" is missing from " + AppSettings.ShippedSource);
 
     /// <summary>Scrambles or unscrambles (the same XOR) bytes that sit at <paramref name="position"/> in their file.</summary>
     public static void Scramble(Span<byte> data, long position, byte[] key)
