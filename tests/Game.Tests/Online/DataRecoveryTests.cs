@@ -104,6 +104,7 @@ public class DataRecoveryTests : OnlineTest
         Assert.True(StepUntil(() => UserData.PassLevel == 5));
         Assert.Equal("{\"app\":\"Quadrel\"}", Server!.Seen("/u3d/v2/pellowRepair/info").Single().BodyText);
         Assert.Equal(3, UserData.GetItemNum(99992));
+        Assert.True(StepUntil(() => Server.Seen("/u3d/Quadrel/upload").Count > 0), "the recovered stars were never reported");
         StepFor(0.3);
         // the recovered stars report themselves once, with the new total; the recovery adds no upload of its own
         Assert.Contains("\"starAmount\":3", Assert.Single(Server.Seen("/u3d/Quadrel/upload")).BodyText);

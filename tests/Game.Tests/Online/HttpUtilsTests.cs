@@ -98,6 +98,8 @@ public class HttpUtilsTests : OnlineTest
         Backend.AdvanceClock(9);
         Step();
         HttpUtils.BaseRequest();
+        // the first ask arrives (however slowly), and a while later it is still the only one
+        Assert.True(StepUntil(() => Server!.Seen("/u3d/v2/getTimestamp").Count > 0), "the first server-time request never came");
         StepFor(0.3);
         Assert.Single(Server!.Seen("/u3d/v2/getTimestamp"));
         Backend.AdvanceClock(2);

@@ -96,7 +96,8 @@ public sealed class RemoteLevelTests : OnlineTest
         var server = LevelServer("7", () => Envelope(1, $$"""{"list":[{{Record("7", Level(7, 31))}}]}"""), delayMs: 1500);
         MapUpdateManager.Instance.OnInit();
         Assert.True(StepUntil(() => server.Seen("/u3d/mainLevel/getContents").Count == 1));
-        StepFor(1.6);
+        Assert.True(StepUntil(() => Lines.Any(l => l.Text.Contains("Request timeout"))), "the slow request never timed out");
+        StepFor(0.3);
         Assert.Equal(shipped, Served(7)!.width);
         Assert.Contains(Lines, l => l.Text.Contains("Request timeout"));
     }

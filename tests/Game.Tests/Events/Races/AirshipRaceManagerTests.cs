@@ -133,6 +133,8 @@ public class AirshipRaceManagerTests : RaceTestBase
             UserData.SetLevelPass(level);
             m.OnLevelWin(level);
         }
+        // a report that is due is waited for as long as a loaded machine needs; one that is not, a moment
+        if (reported >= 0) Assert.True(StepUntil(() => Server!.Seen("/racing/uploadData").Count > 0), "the report never came");
         StepFor(0.3);
         Assert.Equal(stored, m.AirshipRaceData.PlayerDataAirshipRace.progress);
         var reports = Server!.Seen("/racing/uploadData");
