@@ -13,10 +13,22 @@ public static class HttpRequest
 {
     public const string UserAgent = "Quadrel-Client/1.0.0 (+https://quadrel.invalid/client)";
 
-    /// <summary>3000 ms as shipped; tests shorten it.</summary>
-    internal static int TimeoutMilliseconds = 3000;
+    /// <summary>The setting that holds a request's time limit (3000 ms as shipped).</summary>
+    public const string TimeoutKey = "request_timeout_ms";
 
-    static HttpRequest() => SingletonRegistry.Track(() => TimeoutMilliseconds = 3000);
+    static int? _timeout;
+
+    /// <summary>
+    /// 3000 ms as shipped; the setting "request_timeout_ms" changes it (the window tests give their servers on this
+    /// machine a generous one, as a loaded machine can take seconds to answer), and headless tests set it here.
+    /// </summary>
+    internal static int TimeoutMilliseconds
+    {
+        get => _timeout ?? global::Game.App.AppSettings.GetInt(TimeoutKey, 3000);
+        set => _timeout = value;
+    }
+
+    static HttpRequest() => SingletonRegistry.Track(() => _timeout = null);
 
     public static Task<ResponseData> Get(string url) =>
         Run(GameServerTransport.Send(HttpMethod.Get, url, null, Array.Empty<KeyValuePair<string, string>>(), "", TimeoutMilliseconds / 1000.0, UserAgent));

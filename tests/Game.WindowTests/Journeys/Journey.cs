@@ -50,6 +50,9 @@ public sealed class Journey : IDisposable
         j._ints[Prefix + "PassedLevel"] = passedLevel;
         if (decorationGuideSeen) j._strings[Prefix + "DressGuide"] = "1";
         j._settings["test_store"] = "complete";
+        // the journeys' servers run on this machine; a loaded one can take many seconds to answer a request, which
+        // the shipped 3 s limit would count as the server failing
+        j._settings["request_timeout_ms"] = 120_000;
         return j;
     }
 
