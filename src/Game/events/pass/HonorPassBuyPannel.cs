@@ -47,7 +47,11 @@ public sealed class HonorPassBuyPannel : DialogBaseEx
         var sku = HonorPassManager.Instance.honorPassConfig.sku;
         if (string.IsNullOrEmpty(sku)) return;
         // the purchase road grants the VIP track (once per transaction); the panel only closes on success
-        PurchaseManager.Instance.HonorPassPurchase(sku, ok => { if (ok) BuySuccess(); }, "PassVip");
+        PurchaseManager.Instance.HonorPassPurchase(sku, ok =>
+        {
+            if (ok) BuySuccess();
+            else PurchaseResultDialog.ShowView(false, null, 0);
+        }, "PassVip");
     }
 
     public void BuySuccess()
