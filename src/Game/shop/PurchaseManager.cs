@@ -113,11 +113,20 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         return "";
     }
 
-    /// <summary>The shop label's price: the store's, or "US$ " and the table price while the store has none.</summary>
-    public string PriceLabel(ShopModel? shopModel)
+    /// <summary>The shop label's price: the store's, or the product's shipped price while the store has none.</summary>
+    public string PriceLabel(ShopModel? shopModel) => PriceLabel(shopModel?.GoogleItemId, shopModel?.Price);
+
+    /// <summary>
+    /// A product's price as every panel shows it: the store's; while the store has none, the product's one shipped
+    /// price (<see cref="ProductPrices"/>); for an id that table lacks, <paramref name="configured"/> (the offer's own
+    /// price text). Always written the one way, "US$ 1.99"; empty when there is no price at all.
+    /// </summary>
+    public string PriceLabel(string? productId, string? configured = null)
     {
-        var local = GetShopLocalPrice(shopModel);
-        return local.Length > 0 ? local : "US$ " + (shopModel?.Price ?? "");
+        var local = GetShopLocalPrice(productId);
+        if (local.Length > 0) return local;
+        if (ProductPrices.Of(productId) is { } shipped) return PriceText.Format(shipped);
+        return PriceText.FormatText(configured);
     }
 
     public StoreProduct? GetProduct(ShopModel? shopModel)
@@ -170,7 +179,8 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         m_bInitCompleted = false;
         LoadPending();
         m_builder = new StoreCatalogue();
-        foreach (var id in CatalogueIds()) m_builder.AddProduct(id, StoreProductType.Consumable);
+        // each product with its one shipped price: the store shows it when it has no price list of its own
+        foreach (var id in CatalogueIds()) m_builder.AddProduct(id, StoreProductType.Consumable, ProductPrices.Of(id) ?? 0);
         Log.Info("GooglePay：Start To Initialize");
         StoreService.Initialize(this, m_builder);
     }

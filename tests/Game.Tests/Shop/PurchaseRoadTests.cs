@@ -79,11 +79,14 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Assert.Equal("", Manager.GetShopLocalPrice(Row(1)));
         Assert.Equal("US$ 1.99", Manager.PriceLabel(Row(1)));
         StartStore();
-        Assert.Equal("$1.99", Manager.GetShopLocalPrice(Row(1)));
+        Assert.Equal("US$ 1.99", Manager.GetShopLocalPrice(Row(1)));
         Assert.Equal("", Manager.GetShopLocalPrice((ShopModel?)null));
         Assert.Equal("", Manager.GetShopLocalPrice("nobody.sells.this"));
-        // an id the settings price nowhere has no store price
-        Assert.Equal("", Manager.GetShopLocalPrice("qorvex_030"));
+        // an offer's id: the store has the one shipped price it was registered with
+        Assert.Equal("US$ 9.99", Manager.GetShopLocalPrice("qorvex_030"));
+        // an id no table prices and no store sells: the offer's own price text, written the one way
+        Assert.Equal("US$ 3.00", Manager.PriceLabel("nobody.sells.this", "$3"));
+        Assert.Equal("", Manager.PriceLabel("nobody.sells.this"));
     }
 
     [Theory]

@@ -33,8 +33,8 @@ public sealed class HonorPassBuyPannel : DialogBaseEx
 
     public static string Price()
     {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(HonorPassManager.Instance.honorPassConfig.sku);
-        return local.Length > 0 ? local : FallbackPrice;
+        var label = PurchaseManager.Instance.PriceLabel(HonorPassManager.Instance.honorPassConfig.sku);
+        return label.Length > 0 ? label : Game.Platform.PriceText.FormatText(FallbackPrice);
     }
 
     void ShowPrice()

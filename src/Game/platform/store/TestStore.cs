@@ -143,7 +143,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
             else Log.Warning($"TestStore: the price of \"{id}\" in \"test_store.prices\" is not a number");
         }
         if (value <= 0) return (0, "");
-        return (value, "$" + value.ToString("0.00", CultureInfo.InvariantCulture));
+        return (value, PriceText.Format(value));
     }
 
     /// <summary>The transactions no listener has confirmed yet, oldest first.</summary>
