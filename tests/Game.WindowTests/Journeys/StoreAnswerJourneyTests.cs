@@ -36,6 +36,31 @@ public class StoreAnswerJourneyTests
         Assert.Equal(2300, j.Coins);
     }
 
+    static readonly string[] Languages = { "en", "de", "es", "jp", "fr", "kr", "pt", "in", "ru" };
+
+    [Fact]
+    public void The_notices_and_the_cancel_page_fit_their_boxes_in_every_language()
+    {
+        using var j = Journey.New("store-texts", passedLevel: 10).Events("PickOne").QuietHome().Setting("store_answer_seconds", 1);
+        var steps = new List<object> { Journey.Home, "reveal PickOneButton", "tap PickOneButton", "wait_for Pack0/BtnBuy" };
+        foreach (var lan in Languages)
+            steps.AddRange(new object[]
+            {
+                "language " + lan, "wait 5",
+                "store hang", "wait_for Pack0/BtnBuy", "tap Pack0/BtnBuy", "wait_log has not answered the purchase", "wait_for Btn_Ok",
+                "check_text notice-" + lan, "tap Btn_Ok", "wait 60",
+                "store cancel", "wait_for Btn_Ok", "check_text cancel-" + lan, "tap Btn_Ok", "wait 60",
+            });
+        steps.Add(Shot("cancel-ru"));
+        var run = j.Run(steps.ToArray());
+        run.AssertClean();
+        foreach (var lan in Languages)
+        foreach (var tag in new[] { "notice-" + lan, "cancel-" + lan })
+            Assert.Matches($"text check {tag}: [1-9][0-9]* texts shown, 0 do not fit", run.Log);
+        Assert.Equal(0, run.Count("A purchase is already in progress."));
+        Assert.Equal(0, j.Coins);
+    }
+
     [Fact]
     public void A_store_that_failed_to_start_says_so_on_a_buy_tap_and_the_offer_shows_its_shipped_price()
     {
