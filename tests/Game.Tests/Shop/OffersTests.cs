@@ -177,6 +177,10 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         Step(10);
         Assert.NotNull(LimitedTimePackView.Existing);
         Assert.Empty(popUps);
+        // the failure is said over the open offer
+        Assert.True(PurchaseResultDialog.Existing is { ShowsSuccess: false, ShowsCancelled: false });
+        PurchaseResultDialog.Existing!.CloseUI();
+        Step(40);
 
         TestStore.Instance.Mode = TestStoreMode.Complete;
         Tap(view, "Frame/Ani5");
