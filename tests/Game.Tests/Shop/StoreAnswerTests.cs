@@ -116,6 +116,38 @@ public sealed class StoreAnswerTests : RuntimeTest, IDisposable
         Assert.Equal(new[] { "gift" }, granted);
     }
 
+    [Fact]
+    public void A_purchase_paid_after_it_timed_out_and_delivered_at_the_next_start_is_granted_by_the_offer_that_bought_it()
+    {
+        var granted = new List<string>();
+        void Owners()
+        {
+            Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.Endless, () => granted.Add("endless"));
+            Manager.RegisterProductOwner("qorvex_020", PurchaseManager.Owners.ContinuousGift, () => granted.Add("gift"));
+        }
+        StartStore();
+        Owners();
+        TestStore.Instance.Mode = TestStoreMode.Hang;
+        Manager.EndlessPurchassItem("qorvex_020", _ => { }, EndlessPurcahseType.Sale, "endless");
+        Step(2);
+        PastAnswerTime();
+        // paid, but the answer never reaches this run (the game is closed first)
+        TestStore.Instance.AnswerHung(TestStoreMode.Off);
+        Assert.Single(TestStore.Instance.Unconfirmed());
+
+        Run();
+        Owners();
+        StartStore();
+        Step(2);
+        Assert.Equal(new[] { "endless" }, granted);
+        Assert.Empty(Manager.Awaiting);
+        Assert.Empty(TestStore.Instance.Unconfirmed());
+        Run();
+        Owners();
+        StartStore();
+        Assert.Equal(new[] { "endless" }, granted);
+    }
+
     [Theory]
     [InlineData(TestStoreMode.Fail, false)]
     [InlineData(TestStoreMode.Cancel, true)]
