@@ -314,9 +314,17 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         if (node.GetValueKind() == System.Text.Json.JsonValueKind.Number
             && double.TryParse(node.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d)) v = d;
         if (double.IsFinite(v) && v >= MinAnswerSeconds && v <= MaxAnswerSeconds) return (float)v;
-        Log.Warning($"Settings: \"{AnswerSecondsKey}\" is {Bounded(node.ToJsonString())}, outside {MinAnswerSeconds}..{MaxAnswerSeconds}; {DefaultAnswerSeconds} is used");
+        // said once for each value, not at every purchase
+        var given = Bounded(node.ToJsonString());
+        if (_answerWarned != given)
+        {
+            _answerWarned = given;
+            Log.Warning($"Settings: \"{AnswerSecondsKey}\" is {given}, outside {MinAnswerSeconds}..{MaxAnswerSeconds}; {DefaultAnswerSeconds} is used");
+        }
         return (float)DefaultAnswerSeconds;
     }
+
+    static string? _answerWarned;
 
     static string Bounded(string text) => text.Length > 40 ? text[..40] + "…" : text;
 
@@ -325,7 +333,11 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
 
     static void DefaultNotice(string text) => TipDialog.ShowView(text);
 
-    static PurchaseManager() => SingletonRegistry.Track(() => PurchaseNotice = DefaultNotice);
+    static PurchaseManager() => SingletonRegistry.Track(() =>
+    {
+        PurchaseNotice = DefaultNotice;
+        _answerWarned = null;
+    });
 
     /// <summary>Starts the store purchase when the store is ready and sells the product; otherwise ends at once with no callback.</summary>
     void Buy(string productId, string owner, int rowId, Action setSlot, int endlessType = 0)

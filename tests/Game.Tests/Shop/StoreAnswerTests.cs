@@ -210,7 +210,8 @@ public sealed class StoreAnswerTests : RuntimeTest, IDisposable
     {
         AppSettings.Set(PurchaseManager.AnswerSecondsKey, System.Text.Json.Nodes.JsonNode.Parse(json));
         Assert.Equal((float)expected, PurchaseManager.AnswerSeconds());
-        Assert.Equal(warns, Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains(PurchaseManager.AnswerSecondsKey)));
+        Assert.Equal((float)expected, PurchaseManager.AnswerSeconds());
+        Assert.Equal(warns ? 1 : 0, Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains(PurchaseManager.AnswerSecondsKey)));
     }
 
     void IDisposable.Dispose()
