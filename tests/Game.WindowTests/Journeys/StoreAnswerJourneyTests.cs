@@ -8,7 +8,8 @@ public class StoreAnswerJourneyTests
 {
     const string NoAnswer = "The store has not answered yet. Your purchase is still pending";
 
-    static string[] Shot(string name) => new[] { "screenshot " + Path.Combine(Path.GetTempPath(), "quadrel-store-" + name + ".png") };
+    /// <summary>A screenshot kept in the journey's folder (left to look at with QUADREL_KEEP_JOURNEYS=1).</summary>
+    static string[] Shot(Journey j, string name) => new[] { "screenshot " + Path.Combine(j.Dir, name + ".png") };
 
     [Fact]
     public void A_hanging_store_frees_the_offer_with_a_notice_a_later_purchase_starts_and_the_late_answers_are_granted_once()
@@ -16,12 +17,12 @@ public class StoreAnswerJourneyTests
         using var j = Journey.New("store-hang", passedLevel: 10).Events("PickOne").QuietHome().Setting("store_answer_seconds", 1);
         var run = j.Run(Journey.Home, "reveal PickOneButton", "tap PickOneButton", "wait_for Pack0/BtnBuy",
             "store hang", "tap Pack0/BtnBuy", "wait_log has not answered the purchase of qorvex_031", "wait_for Btn_Ok",
-            "read_text TipDialog", Shot("no-answer"), "tap Btn_Ok", "wait 60",
+            "read_text TipDialog", Shot(j, "no-answer"), "tap Btn_Ok", "wait 60",
             // the lock is gone: another pack's purchase starts (and hangs as well)
             "wait_for Pack1/BtnBuy", "tap Pack1/BtnBuy", "wait_log has not answered the purchase of qorvex_032", "wait_for Btn_Ok", "tap Btn_Ok", "wait 60",
             // the store answers both now
             "store complete", "wait_log the late answer for qorvex_032 is granted", "wait_for Btn_Ok", "read_text TipDialog",
-            Shot("late-arrival"), "tap Btn_Ok", "wait 60", "tap_close", "wait 30", Journey.BackToPlay);
+            Shot(j, "late-arrival"), "tap Btn_Ok", "wait 60", "tap_close", "wait 30", Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         run.AssertSaw("script: text TipDialog: Tip | " + NoAnswer, "script: text TipDialog: Tip | Your purchase has arrived.");
         Assert.Equal(0, run.Count("A purchase is already in progress."));
@@ -51,7 +52,7 @@ public class StoreAnswerJourneyTests
                 "check_text notice-" + lan, "tap Btn_Ok", "wait 60",
                 "store cancel", "wait_for Btn_Ok", "check_text cancel-" + lan, "tap Btn_Ok", "wait 60",
             });
-        steps.Add(Shot("cancel-ru"));
+        steps.Add(Shot(j, "cancel-ru"));
         var run = j.Run(steps.ToArray());
         run.AssertClean();
         foreach (var lan in Languages)
@@ -66,7 +67,7 @@ public class StoreAnswerJourneyTests
     {
         using var j = Journey.New("store-init-fail", passedLevel: 10).Events("PickOne").QuietHome().Setting("test_store", "init_fail");
         var run = j.Run(Journey.Home, "reveal PickOneButton", "tap PickOneButton", "wait_for Pack0/BtnBuy", "read_text Pack0/BtnBuy",
-            "tap Pack0/BtnBuy", "wait_for Btn_Ok", "read_text TipDialog", Shot("init-fail"), "tap Btn_Ok", "wait 60",
+            "tap Pack0/BtnBuy", "wait_for Btn_Ok", "read_text TipDialog", Shot(j, "init-fail"), "tap Btn_Ok", "wait 60",
             "tap_close", "wait 30", Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         run.AssertSaw("script: text Pack0/BtnBuy: US$ 1.99",
@@ -80,7 +81,7 @@ public class StoreAnswerJourneyTests
     {
         using var j = Journey.New("store-fail", passedLevel: 10).Events("PickOne").QuietHome();
         var run = j.Run(Journey.Home, "reveal PickOneButton", "tap PickOneButton", "wait_for Pack0/BtnBuy",
-            "store cancel", "tap Pack0/BtnBuy", "wait_for Btn_Ok", "read_text PurchaseResultDialog", Shot("cancelled"), "tap Btn_Ok", "wait 30",
+            "store cancel", "tap Pack0/BtnBuy", "wait_for Btn_Ok", "read_text PurchaseResultDialog", Shot(j, "cancelled"), "tap Btn_Ok", "wait 30",
             "store fail", "tap Pack0/BtnBuy", "wait_for Btn_Ok", "read_text PurchaseResultDialog", "tap Btn_Ok", "wait 30",
             "store complete", OfferJourney.BuyAndCollect("Pack0/BtnBuy"), Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
