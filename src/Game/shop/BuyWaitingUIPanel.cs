@@ -4,13 +4,14 @@ using vestrel.Modules.UIBase;
 namespace Game.Shop;
 
 /// <summary>
-/// The spinner over the screen while a purchase runs. Showing it (again) gives it 30 seconds of frame time; it
-/// closes itself when they run out, so a store that never answers does not block the screen for good.
+/// The spinner over the screen while a purchase runs. Showing it (again) gives it the store's answer time and a
+/// second of frame time; the purchase road closes it with a notice when the store has not answered by then, and it
+/// closes itself when they run out in any case, so nothing blocks the screen for good.
 /// </summary>
 public sealed class BuyWaitingUIPanel : ItemBase
 {
     public const string TemplatePath = "UIManager/BuyWaitingUIPanel";
-    public const float LifeTime = 30f;
+    public static float LifeTime => PurchaseManager.AnswerSeconds() + 1f;
 
     static BuyWaitingUIPanel? _instance;
     Transform? m_ImgCircle;

@@ -30,7 +30,19 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public delegate void ConvertStorePurchaseResult(bool succ);
 
     public const string InProgressText = "A purchase is already in progress.";
+    public const string UnavailableText = "The store is not available right now. Nothing was charged. Please try again later.";
+    public const string NoAnswerText = "The store has not answered yet. Your purchase is still pending and arrives as soon as the store completes it.";
+    public const string LateArrivalText = "Your purchase has arrived.";
     const string PendingKey = "PurchasePending", LedgerKey = "PurchaseLedger";
+    /// <summary>
+    /// Purchases the store did not answer in time, kept so that a late delivery is still granted by its owner (two
+    /// offers may sell one product id), and a late failure is told.
+    /// </summary>
+    const string AwaitingKey = "PurchaseAwaiting";
+
+    /// <summary>The setting of how many seconds of game time a purchase waits for the store's answer.</summary>
+    public const string AnswerSecondsKey = "store_answer_seconds";
+    public const double DefaultAnswerSeconds = 15, MinAnswerSeconds = 1, MaxAnswerSeconds = 600;
     /// <summary>Granted transactions remembered; a store redelivers only recent ones.</summary>
     const int LedgerSize = 1000;
 
@@ -78,6 +90,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             HonorPass = "honor_pass", PickOne = "pick_one", LimitedTimePack = "limited_time_pack", ConvertStore = "convert_store";
     }
 
+    /// <summary>Whether the last purchase that ended without a grant was cancelled by the player (else it failed).</summary>
+    public static bool LastEndCancelled { get; private set; }
+
     public ShopModel? ShopModelInProgress => m_ShopModel;
     public PendingPurchase? Pending => LoadPending();
     public bool IsPurchasing => LoadPending() != null;
@@ -98,11 +113,20 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         return "";
     }
 
-    /// <summary>The shop label's price: the store's, or "US$ " and the table price while the store has none.</summary>
-    public string PriceLabel(ShopModel? shopModel)
+    /// <summary>The shop label's price: the store's, or the product's shipped price while the store has none.</summary>
+    public string PriceLabel(ShopModel? shopModel) => PriceLabel(shopModel?.GoogleItemId, shopModel?.Price);
+
+    /// <summary>
+    /// A product's price as every panel shows it: the store's; while the store has none, the product's one shipped
+    /// price (<see cref="ProductPrices"/>); for an id that table lacks, <paramref name="configured"/> (the offer's own
+    /// price text). Always written the one way, "US$ 1.99"; empty when there is no price at all.
+    /// </summary>
+    public string PriceLabel(string? productId, string? configured = null)
     {
-        var local = GetShopLocalPrice(shopModel);
-        return local.Length > 0 ? local : "US$ " + (shopModel?.Price ?? "");
+        var local = GetShopLocalPrice(productId);
+        if (local.Length > 0) return local;
+        if (ProductPrices.Of(productId) is { } shipped) return PriceText.Format(shipped);
+        return PriceText.FormatText(configured);
     }
 
     public StoreProduct? GetProduct(ShopModel? shopModel)
@@ -155,7 +179,8 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         m_bInitCompleted = false;
         LoadPending();
         m_builder = new StoreCatalogue();
-        foreach (var id in CatalogueIds()) m_builder.AddProduct(id, StoreProductType.Consumable);
+        // each product with its one shipped price: the store shows it when it has no price list of its own
+        foreach (var id in CatalogueIds()) m_builder.AddProduct(id, StoreProductType.Consumable, ProductPrices.Of(id) ?? 0);
         Log.Info("GooglePay：Start To Initialize");
         StoreService.Initialize(this, m_builder);
     }
@@ -172,6 +197,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         foreach (var product in early) ProcessPurchase(product);
         var fromLastRun = LoadPending();
         if (fromLastRun != null) StartRoutine(DropUndelivered(fromLastRun));
+        if (LoadAwaiting().Count > 0) StartRoutine(DropUnansweredFromLastRun());
         Messenger.Broadcast(MessageDefines.PurchcaseInitCompleted);
     }
 
@@ -182,6 +208,18 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         if (!ReferenceEquals(_pending, fromLastRun)) yield break;
         Log.Info($"Purchase: the purchase of {fromLastRun.productId} left by the last run was not delivered again; it is dropped");
         ClearPending(save: true);
+    }
+
+    /// <summary>Purchases that timed out in the last run and that the store did not deliver again were never paid.</summary>
+    System.Collections.IEnumerator DropUnansweredFromLastRun()
+    {
+        yield return null;
+        var awaiting = LoadAwaiting();
+        if (awaiting.Count == 0) yield break;
+        foreach (var a in awaiting)
+            Log.Info($"Purchase: the purchase of {a.productId} that the store did not answer in the last run was not delivered again; it is dropped");
+        SaveAwaiting(new List<PendingPurchase>());
+        Engine.Storage.Prefs.Default.Save();
     }
 
     public void OnInitializeFailed(InitializationFailureReason reason, string? message)
@@ -267,21 +305,50 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         return true;
     }
 
+    /// <summary>The seconds of game time a purchase waits for the store, from the setting; out of its range the default.</summary>
+    public static float AnswerSeconds()
+    {
+        var node = AppSettings.GetNode(AnswerSecondsKey);
+        if (node == null) return (float)DefaultAnswerSeconds;
+        double v = double.NaN;
+        if (node.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && double.TryParse(node.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d)) v = d;
+        if (double.IsFinite(v) && v >= MinAnswerSeconds && v <= MaxAnswerSeconds) return (float)v;
+        // said once for each value, not at every purchase
+        var given = Bounded(node.ToJsonString());
+        if (_answerWarned != given)
+        {
+            _answerWarned = given;
+            Log.Warning($"Settings: \"{AnswerSecondsKey}\" is {given}, outside {MinAnswerSeconds}..{MaxAnswerSeconds}; {DefaultAnswerSeconds} is used");
+        }
+        return (float)DefaultAnswerSeconds;
+    }
+
+    static string? _answerWarned;
+
+    static string Bounded(string text) => text.Length > 40 ? text[..40] + "…" : text;
+
     /// <summary>How a refused purchase is told to the player (tests listen here).</summary>
     public static Action<string> PurchaseNotice = DefaultNotice;
 
     static void DefaultNotice(string text) => TipDialog.ShowView(text);
 
-    static PurchaseManager() => SingletonRegistry.Track(() => PurchaseNotice = DefaultNotice);
+    static PurchaseManager() => SingletonRegistry.Track(() =>
+    {
+        PurchaseNotice = DefaultNotice;
+        _answerWarned = null;
+    });
 
     /// <summary>Starts the store purchase when the store is ready and sells the product; otherwise ends at once with no callback.</summary>
     void Buy(string productId, string owner, int rowId, Action setSlot, int endlessType = 0)
     {
+        LastEndCancelled = false;
         if (m_StoreController == null || m_StoreExtensionProvider == null)
         {
             ShowOrHideBuyWattingUIPanel(false);
             Log.Info("GooglePay：BuyProductID FAIL. Not initialized.");
             InitPruchaseCallBack(null);
+            PurchaseNotice(ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
             return;
         }
         var product = string.IsNullOrEmpty(productId) ? null : m_StoreController.WithId(productId);
@@ -290,15 +357,83 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             Log.Info("GooglePay：BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
             ShowOrHideBuyWattingUIPanel(false);
             InitPruchaseCallBack(null);
+            PurchaseNotice(ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
             return;
         }
         setSlot();
-        SavePending(new PendingPurchase
+        var record = new PendingPurchase
         {
             productId = productId, owner = owner, rowId = rowId, label = reportValue, time = GameTime.UnixSeconds, endlessType = endlessType,
-        });
+        };
+        SavePending(record);
         Log.Info(string.Format("GooglePay：Purchasing product asychronously: '{0}'", product.DefinitionId));
+        StartRoutine(AwaitAnswer(record));
         m_StoreController.InitiatePurchase(product);
+    }
+
+    /// <summary>
+    /// The purchase waits for the store's answer for <see cref="AnswerSeconds"/> of game time. Unanswered by then, it
+    /// is moved to the awaiting list: the spinner closes with a notice, the lock is released, and a later delivery
+    /// of it is still granted once (by the owner it names).
+    /// </summary>
+    System.Collections.IEnumerator AwaitAnswer(PendingPurchase record)
+    {
+        var left = AnswerSeconds();
+        while (left > 0)
+        {
+            yield return null;
+            if (!ReferenceEquals(_pending, record)) yield break;
+            left -= GameTime.UnscaledDeltaTime;
+        }
+        Log.Warning($"Purchase: the store has not answered the purchase of {record.productId} in {AnswerSeconds()} s; it stays pending and the shop is free again");
+        var awaiting = LoadAwaiting();
+        awaiting.RemoveAll(a => a.productId == record.productId && a.owner == record.owner);
+        awaiting.Add(record);
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            SaveAwaiting(awaiting);
+            ClearPending(save: false);
+        }
+        Engine.Storage.Prefs.Default.Save();
+        InitPruchaseCallBack(null);
+        endlessPurcahseType = EndlessPurcahseType.None;
+        ShowOrHideBuyWattingUIPanel(false);
+        PurchaseNotice(ShopKeys.Text(ShopKeys.NoAnswer, NoAnswerText));
+    }
+
+    /// <summary>The purchases that timed out waiting for the store, as saved (tests, debug).</summary>
+    public IReadOnlyList<PendingPurchase> Awaiting => LoadAwaiting();
+
+    static List<PendingPurchase> LoadAwaiting()
+    {
+        var text = Engine.Storage.Prefs.Default.GetString(AwaitingKey, "");
+        if (text.Length == 0) return new List<PendingPurchase>();
+        try
+        {
+            return AppJson.FromJson<List<PendingPurchase>>(text)?.Where(a => a is { productId.Length: > 0 })
+                .Select(a => { a.owner ??= ""; a.label ??= ""; return a; }).ToList() ?? new List<PendingPurchase>();
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            Log.Error($"Purchase: the saved purchases awaiting the store do not read ({e.Message}); they are dropped");
+            return new List<PendingPurchase>();
+        }
+    }
+
+    static void SaveAwaiting(List<PendingPurchase> awaiting)
+    {
+        if (awaiting.Count == 0) Engine.Storage.Prefs.Default.DeleteKey(AwaitingKey);
+        else Engine.Storage.Prefs.Default.SetString(AwaitingKey, AppJson.ToJson(awaiting));
+    }
+
+    /// <summary>The timed-out purchase of a product, taken off the awaiting list (not saved yet); null when none.</summary>
+    static PendingPurchase? TakeAwaiting(string productId, List<PendingPurchase> awaiting)
+    {
+        var i = awaiting.FindIndex(a => a.productId == productId);
+        if (i < 0) return null;
+        var a = awaiting[i];
+        awaiting.RemoveAt(i);
+        return a;
     }
 
     // the overloads by callback kind, for callers that hold only a product id
@@ -366,6 +501,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         var tx = product.TransactionId ?? "";
         var pending = LoadPending();
         bool ours = pending != null && pending.productId == id;
+        // a late answer to a purchase that timed out: its saved record names the owner; the shop's lock is not its
+        var awaiting = LoadAwaiting();
+        var late = ours ? null : TakeAwaiting(id, awaiting);
         var error = "no transaction id";
         if (tx.Length == 0 || !StoreReceipt.Verify(product.Receipt, tx, id, out error))
         {
@@ -381,7 +519,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             return PurchaseProcessingResult.Complete;
         }
 
-        var (owner, row, grant) = ResolveOwner(ours ? pending : null, id);
+        var (owner, row, grant) = ResolveOwner(ours ? pending : late, id);
         if (grant == null)
         {
             var owners = RegisteredOwners(id);
@@ -410,17 +548,28 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             Engine.Storage.Prefs.Default.SetString(LedgerKey, AppJson.ToJson(ledger));
             UserData.IsPurchaseUser = true;
             if (row != null && row.Type != 2 && row.Type != 5) UserData.CanBoughtAfterBought(row);
-            label = ours ? pending!.label : "";
+            label = ours ? pending!.label : late?.label ?? "";
             if (ours) ClearPending(save: false);
+            if (late != null) SaveAwaiting(awaiting);
         }
         Engine.Storage.Prefs.Default.Save();
         StoreExit.At(StoreExit.BeforeConfirm);
         Confirm(product);
 
-        if (ours) CallViews(true, owner == Owners.Shop ? row : null);
+        if (ours)
+        {
+            CallViews(true, owner == Owners.Shop ? row : null);
+            InitPruchaseCallBack(null);
+            endlessPurcahseType = EndlessPurcahseType.None;
+        }
+        else if (late != null)
+        {
+            // the views of it were let go when it timed out; the counters redraw and the player is told
+            Log.Info($"Purchase: the late answer for {id} is granted");
+            Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+            Guard("late arrival notice", () => PurchaseNotice(ShopKeys.Text(ShopKeys.LateArrival, LateArrivalText)));
+        }
         SendReports(product, row, label);
-        InitPruchaseCallBack(null);
-        endlessPurcahseType = EndlessPurcahseType.None;
         return PurchaseProcessingResult.Complete;
     }
 
@@ -490,7 +639,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         if (!success) Guard("shop", () => shop?.Invoke(null));
         Guard("gold reserve", () => gold?.Invoke(success));
         Guard("endless", () => endless?.Invoke(success));
-        if (success) Guard("continuous gift", () => gift?.Invoke(true));
+        Guard("continuous gift", () => gift?.Invoke(success));
         Guard("honor pass", () => pass?.Invoke(success));
         Guard("pick one", () => pick?.Invoke(success));
         Guard("limited-time pack", () => limited?.Invoke(success));
@@ -524,8 +673,21 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         Log.Info(string.Format("GooglePay：OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product.StoreSpecificId, reason));
+        LastEndCancelled = reason == PurchaseFailureReason.UserCancelled;
         if (LoadPending() is { } pending && pending.productId == product.DefinitionId) EndFailed(product.DefinitionId);
-        else ShowOrHideBuyWattingUIPanel(false);
+        else
+        {
+            ShowOrHideBuyWattingUIPanel(false);
+            var awaiting = LoadAwaiting();
+            if (TakeAwaiting(product.DefinitionId, awaiting) != null)
+            {
+                // a late failure of a purchase that timed out: nothing was granted, the player hears how it ended
+                SaveAwaiting(awaiting);
+                Engine.Storage.Prefs.Default.Save();
+                Log.Info($"Purchase: the late answer for {product.DefinitionId} is a failure ({reason})");
+                Guard("late failure", () => PurchaseResultDialog.ShowView(false, null, 0));
+            }
+        }
     }
 
     /// <summary>The end of a purchase that granted nothing: the views hear it, the pending record goes.</summary>

@@ -38,12 +38,21 @@ public sealed class PurchaseResultDialog : DialogBase
         _instance.ShowEx();
     }
 
+    /// <summary>Whether the failure page says the purchase was cancelled (the player's choice) rather than failed.</summary>
+    public bool ShowsCancelled { get; private set; }
+
     void Set(bool success, Action? cb)
     {
         ShowsSuccess = success;
+        // the failure page tells a cancel from a failure by how the store ended the last purchase
+        ShowsCancelled = !success && PurchaseManager.LastEndCancelled;
         _cb = cb;
         Transform.Find("Frame/Success")?.SceneObject.SetActive(success);
         Transform.Find("Frame/Fail")?.SceneObject.SetActive(!success);
+        if (Transform.Find("Frame/Fail/Title")?.SceneObject.GetComponent<Game.UI.I18nText>() is { } title)
+            title.Key = ShowsCancelled ? ShopKeys.CancelTitle : ShopKeys.FailTitle;
+        if (Transform.Find("Frame/Fail/Text")?.SceneObject.GetComponent<Game.UI.I18nText>() is { } text)
+            text.Key = ShowsCancelled ? ShopKeys.CancelText : ShopKeys.FailText;
     }
 
     protected override void OnItemAwake()

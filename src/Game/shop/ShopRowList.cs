@@ -505,7 +505,12 @@ public sealed class ShopRowList
     public void OnHonorPassPurchase(bool succ)
     {
         // the purchase road has marked the pass bought already; this only presents it
-        if (!succ || mHonorPassTrans is not { } cell || !cell.SceneObject.IsAlive) return;
+        if (!succ)
+        {
+            PurchaseResultDialog.ShowView(false, null, nFromType);
+            return;
+        }
+        if (mHonorPassTrans is not { } cell || !cell.SceneObject.IsAlive) return;
         Tweens.Kill(cell);
         cell.TweenScale(Vector3.One, 0.2f);
     }

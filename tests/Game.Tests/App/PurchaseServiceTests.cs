@@ -39,7 +39,7 @@ public sealed class PurchaseServiceTests : RuntimeTest
         TestStore.Instance.Mode = TestStoreMode.Complete;
         Step(2);
         Assert.True(Service.IsInitialized);
-        Assert.Equal("$7.50", Service.GetShopLocalPrice("pass.month"));
+        Assert.Equal("US$ 7.50", Service.GetShopLocalPrice("pass.month"));
         Assert.Equal("", Service.GetShopLocalPrice("gift.later"));
     }
 

@@ -421,7 +421,7 @@ public sealed class HonorPassTests : RuntimeTest
     public void The_buy_panel_reads_the_fallback_price_and_closes_only_on_a_purchase(TestStoreMode mode, bool bought)
     {
         Pass.RefreshConfig(Season(1).Replace("pass.1", "qorvex_054"));
-        Assert.Equal("$9.99", HonorPassBuyPannel.Price());     // the store is not up yet
+        Assert.Equal("US$ 9.99", HonorPassBuyPannel.Price());     // the store is not up yet: the shipped price
         HonorPassBuyPannel.ShowView();
         Step(30);
         Assert.True(ActivityViewManager.HasView<HonorPassBuyPannel>());

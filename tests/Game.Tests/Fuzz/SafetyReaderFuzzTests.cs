@@ -75,13 +75,18 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
     /// <summary>The shop's coin rows and their coins: what a delivered entry grants.</summary>
     static readonly (string Product, int Coins)[] Rows = { ("quadrel.coins.1000", 1000), ("quadrel.coins.5500", 5500), ("quadrel.coins.12000", 12000) };
 
-    enum Signing { Store, Missing, Null, Wrong, OtherProduct }
+    enum Signing { Store, Missing, Null, Wrong, OtherProduct, OtherInstall, EditedTime, NoInstall }
+
+    /// <summary>The install the ledgers are read on, and another one whose entries are copies here.</summary>
+    const string HereId = "fuzz-install-here", ElsewhereId = "fuzz-install-elsewhere";
+    static string Here => StoreReceipt.InstallTag(HereId);
 
     sealed record Entry(int Row, Signing Signing, int Serial);
 
     static readonly Gen<Entry> EntryGen = Gen.Select(Gen.Int[0, Rows.Length - 1],
         Gen.Frequency((3, Gen.Const(Signing.Store)), (1, Gen.Const(Signing.Missing)), (1, Gen.Const(Signing.Null)), (1, Gen.Const(Signing.Wrong)),
-            (1, Gen.Const(Signing.OtherProduct))),
+            (1, Gen.Const(Signing.OtherProduct)), (1, Gen.Const(Signing.OtherInstall)), (1, Gen.Const(Signing.EditedTime)),
+            (1, Gen.Const(Signing.NoInstall))),
         Gen.Int[0, 999], (row, signing, serial) => new Entry(row, signing, serial));
 
     /// <summary>The ledger as "test_store.json" holds it, entries in order, each transaction id unique.</summary>
@@ -89,13 +94,29 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
     {
         var tx = $"T{i:D2}{e.Serial:D4}fuzz";
         var product = Rows[e.Row].Product;
-        var o = new JsonObject { ["transactionId"] = tx, ["productId"] = product, ["time"] = 1 };
+        var o = new JsonObject { ["transactionId"] = tx, ["productId"] = product, ["time"] = 1, ["install"] = Here };
         switch (e.Signing)
         {
-            case Signing.Store: o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, product); break;
+            case Signing.Store: o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, product, Here, 1); break;
             case Signing.Null: o["signature"] = null; break;
             case Signing.Wrong: o["signature"] = new string('0', 64); break;
-            case Signing.OtherProduct: o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, Rows[(e.Row + 1) % Rows.Length].Product); break;
+            case Signing.OtherProduct: o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, Rows[(e.Row + 1) % Rows.Length].Product, Here, 1); break;
+            // a whole entry of another install's ledger, copied over
+            case Signing.OtherInstall:
+                var there = StoreReceipt.InstallTag(ElsewhereId);
+                o["install"] = there;
+                o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, product, there, 1);
+                break;
+            // the time pushed on by hand (a subscription's expiry follows it)
+            case Signing.EditedTime:
+                o["signature"] = StoreReceipt.Sign(TestStore.StoreName, tx, product, Here, 1);
+                o["time"] = 4_000_000_000L;
+                break;
+            // an older build's entry: signed without the install or the time, none saved
+            case Signing.NoInstall:
+                o.Remove("install");
+                o["signature"] = new string('A', 64);
+                break;
         }
         return (JsonNode)o;
     }).ToArray()).ToJsonString());
@@ -109,6 +130,8 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
             foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
             NewWorld(keepPrefs: true);
             Prefs.Reset(_dir);
+            Prefs.Get("device").SetString("device_unique_id", HereId);
+            Prefs.Get("device").Save();
             Prefs.Get("test_store").SetString("unconfirmed", text);
             Prefs.Get("test_store").Save();
             NewWorld(keepPrefs: true);
@@ -119,8 +142,9 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
             Step(3);
 
             var entries = JsonNode.Parse(text)!.AsArray().Select(n => n!.AsObject()).ToList();
-            bool Signed(JsonObject e) => e["signature"]?.GetValue<string>() is { } s
-                && s == StoreReceipt.Sign(TestStore.StoreName, e["transactionId"]!.GetValue<string>(), e["productId"]!.GetValue<string>());
+            bool Signed(JsonObject e) => e["signature"]?.GetValue<string>() is { } s && e["install"]?.GetValue<string>() == Here
+                && s == StoreReceipt.Sign(TestStore.StoreName, e["transactionId"]!.GetValue<string>(), e["productId"]!.GetValue<string>(), Here,
+                    e["time"]!.GetValue<long>());
             var expected = entries.Where(Signed).Sum(e => Rows.First(r => r.Product == e["productId"]!.GetValue<string>()).Coins);
             Assert.Equal(expected, UserData.m_nCoin);
             Assert.Empty(TestStore.Instance.Unconfirmed());

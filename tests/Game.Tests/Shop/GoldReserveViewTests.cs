@@ -74,7 +74,7 @@ public sealed class GoldReserveViewTests : RuntimeTest, IDisposable
         Assert.False(tip.buyBtn!.Interactable);
         Assert.True(tip.rewardIcon1!.ActiveSelf);
         Assert.False(tip.rewardIcon2!.ActiveSelf);
-        Assert.Equal("US$ $2.99", tip.buyText!.Text);
+        Assert.Equal("US$ 2.99", tip.buyText!.Text);
         Assert.Equal("Lv.1", tip.levelLabel!.Text);
         Assert.Equal(0.45f, tip.proGoldFg!.FillAmount, 3);
         Tap(tip, "Frame/buyBtn");
@@ -82,7 +82,7 @@ public sealed class GoldReserveViewTests : RuntimeTest, IDisposable
         Assert.False(PurchaseManager.Instance.IsPurchasing);
 
         StartStore();
-        Assert.Equal("$2.99", tip.buyText.Text);
+        Assert.Equal("US$ 2.99", tip.buyText.Text);
     }
 
     [Fact]

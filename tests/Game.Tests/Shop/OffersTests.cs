@@ -120,7 +120,7 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         }));
         Assert.Equal(new Dictionary<int, int> { [99991] = 3500, [10011] = 2, [10013] = 1 }, m.Awards());
         StartStore();
-        Assert.Equal("$9.99", m.PriceLabel());
+        Assert.Equal("US$ 9.99", m.PriceLabel());
 
         bool? heard = null;
         TestStore.Instance.Mode = TestStoreMode.Cancel;
@@ -170,13 +170,17 @@ public sealed class OffersTests : RuntimeTest, IDisposable
         }
         Assert.Equal(2, Shown("Big"));
         Assert.Equal(9, Shown("Small"));
-        Assert.Equal("$9.99", view.Transform.Find("Frame/Ani5/Txt")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
+        Assert.Equal("US$ 9.99", view.Transform.Find("Frame/Ani5/Txt")!.SceneObject.GetComponent<Engine.UI.Text>()!.Text);
 
         TestStore.Instance.Mode = TestStoreMode.Fail;
         Tap(view, "Frame/Ani5");
         Step(10);
         Assert.NotNull(LimitedTimePackView.Existing);
         Assert.Empty(popUps);
+        // the failure is said over the open offer
+        Assert.True(PurchaseResultDialog.Existing is { ShowsSuccess: false, ShowsCancelled: false });
+        PurchaseResultDialog.Existing!.CloseUI();
+        Step(40);
 
         TestStore.Instance.Mode = TestStoreMode.Complete;
         Tap(view, "Frame/Ani5");
@@ -312,11 +316,13 @@ public sealed class OffersTests : RuntimeTest, IDisposable
     }
 
     [Fact]
-    public void Pick_one_labels_fall_back_to_the_pack_price_then_a_cent_and_a_missing_pack_reads_a_dash()
+    public void Pick_one_labels_read_the_one_price_then_the_pack_price_then_a_cent_and_a_missing_pack_reads_a_dash()
     {
         Assert.Equal("-", PickOneManager.PriceLabel(null));
-        Assert.Equal("$2.00", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_031", price = "$2.00" }));
-        Assert.Equal("$0.01", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_031" }));
+        // a shipped product has its one price whatever the pack says
+        Assert.Equal("US$ 1.99", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_031", price = "$2.00" }));
+        Assert.Equal("US$ 2.00", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_099", price = "$2.00" }));
+        Assert.Equal("US$ 0.01", PickOneManager.PriceLabel(new PickOnePack { shopId = "qorvex_099" }));
     }
 
     // ------------------------------------------------------------------ three box

@@ -77,13 +77,16 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
     public void Prices_are_empty_before_the_store_answers_and_for_unknown_ids_and_labels_fall_back_to_the_table()
     {
         Assert.Equal("", Manager.GetShopLocalPrice(Row(1)));
-        Assert.Equal("US$ $1.99", Manager.PriceLabel(Row(1)));
+        Assert.Equal("US$ 1.99", Manager.PriceLabel(Row(1)));
         StartStore();
-        Assert.Equal("$1.99", Manager.GetShopLocalPrice(Row(1)));
+        Assert.Equal("US$ 1.99", Manager.GetShopLocalPrice(Row(1)));
         Assert.Equal("", Manager.GetShopLocalPrice((ShopModel?)null));
         Assert.Equal("", Manager.GetShopLocalPrice("nobody.sells.this"));
-        // an id the settings price nowhere has no store price
-        Assert.Equal("", Manager.GetShopLocalPrice("qorvex_030"));
+        // an offer's id: the store has the one shipped price it was registered with
+        Assert.Equal("US$ 9.99", Manager.GetShopLocalPrice("qorvex_030"));
+        // an id no table prices and no store sells: the offer's own price text, written the one way
+        Assert.Equal("US$ 3.00", Manager.PriceLabel("nobody.sells.this", "$3"));
+        Assert.Equal("", Manager.PriceLabel("nobody.sells.this"));
     }
 
     [Theory]
@@ -432,8 +435,9 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
     }
 
     [Fact]
-    public void The_spinner_shown_twice_stays_one_and_closes_thirty_seconds_after_the_last_show()
+    public void The_spinner_shown_twice_stays_one_and_closes_a_second_past_the_answer_time_after_the_last_show()
     {
+        AppSettings.Set(PurchaseManager.AnswerSecondsKey, 29);
         Manager.ShowOrHideBuyWattingUIPanel(true);
         Step(60 * 20);
         Manager.ShowOrHideBuyWattingUIPanel(true);

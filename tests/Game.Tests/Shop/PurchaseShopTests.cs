@@ -62,10 +62,11 @@ public sealed class PurchaseShopTests : RuntimeTest
     public void Prices_show_the_table_price_until_the_store_answers_then_the_store_price()
     {
         var shop = Open();
-        Assert.Equal("US$ $1.99", Txt(Cell(shop, 1), "BtnBuy/Txt"));
+        Assert.Equal("US$ 1.99", Txt(Cell(shop, 1), "BtnBuy/Txt"));
+        AppSettings.Set("test_store.prices", System.Text.Json.Nodes.JsonNode.Parse("{\"quadrel.coins.1000\": 1.49}"));
         PurchaseManager.Instance.InitializePurchasing();
         Step(3);
-        Assert.Equal("$1.99", Txt(Cell(shop, 1), "BtnBuy/Txt"));
+        Assert.Equal("US$ 1.49", Txt(Cell(shop, 1), "BtnBuy/Txt"));
     }
 
     [Fact]
@@ -180,7 +181,7 @@ public sealed class PurchaseShopTests : RuntimeTest
         Step(30);
         var view = RemoveAdView.Existing!;
         Assert.Equal("x2000", view.m_TxtRewardNum!.Text);
-        Assert.Equal("$6.99", view.m_TxtPrice!.Text);
+        Assert.Equal("US$ 6.99", view.m_TxtPrice!.Text);
         view.Transform.Find("Frame/BtnPlay")!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
         Step(5);
         Assert.NotNull(RemoveAdView.Existing);

@@ -33,8 +33,8 @@ public sealed class HonorPassBuyPannel : DialogBaseEx
 
     public static string Price()
     {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(HonorPassManager.Instance.honorPassConfig.sku);
-        return local.Length > 0 ? local : FallbackPrice;
+        var label = PurchaseManager.Instance.PriceLabel(HonorPassManager.Instance.honorPassConfig.sku);
+        return label.Length > 0 ? label : Game.Platform.PriceText.FormatText(FallbackPrice);
     }
 
     void ShowPrice()
@@ -47,7 +47,11 @@ public sealed class HonorPassBuyPannel : DialogBaseEx
         var sku = HonorPassManager.Instance.honorPassConfig.sku;
         if (string.IsNullOrEmpty(sku)) return;
         // the purchase road grants the VIP track (once per transaction); the panel only closes on success
-        PurchaseManager.Instance.HonorPassPurchase(sku, ok => { if (ok) BuySuccess(); }, "PassVip");
+        PurchaseManager.Instance.HonorPassPurchase(sku, ok =>
+        {
+            if (ok) BuySuccess();
+            else PurchaseResultDialog.ShowView(false, null, 0);
+        }, "PassVip");
     }
 
     public void BuySuccess()

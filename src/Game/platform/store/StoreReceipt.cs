@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -5,9 +6,10 @@ using System.Text.Json;
 namespace Game.Platform;
 
 /// <summary>
-/// The test store's receipts: a JSON object with the store, transaction and product ids and an HMAC-SHA256
-/// signature over them, keyed by the setting "test_store.receipt_key". A receipt is checked before anything is
-/// granted; it is never logged or sent anywhere.
+/// The test store's receipts: a JSON object with the store, transaction and product ids, the install it was paid
+/// on, the time it was paid, and an HMAC-SHA256 signature over all of them, keyed by the setting
+/// "test_store.receipt_key". A receipt is checked before anything is granted: one paid on another install, or whose
+/// time (which sets a subscription's expiry) was changed, does not verify. It is never logged or sent anywhere.
 /// </summary>
 public static class StoreReceipt
 {
@@ -20,27 +22,47 @@ public static class StoreReceipt
         return Encoding.UTF8.GetBytes(key);
     }
 
-    static string Payload(string store, string transactionId, string productId) => store + "\n" + transactionId + "\n" + productId;
+    /// <summary>
+    /// This install as receipts name it: a digest of the install id, so the saved entries do not hold the id itself.
+    /// </summary>
+    public static string ThisInstall => InstallTag(Game.Platform.DesktopBridge.InstallId);
 
-    static string Sign(string payload) => Convert.ToHexString(HMACSHA256.HashData(Key(), Encoding.UTF8.GetBytes(payload)));
+    public static string InstallTag(string installId) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes("quadrel-install\n" + installId)))[..32];
+
+    static string Payload(string store, string transactionId, string productId, string install, long time) =>
+        string.Join("\n", "2", store, transactionId, productId, install, time.ToString(CultureInfo.InvariantCulture));
+
+    static string SignPayload(string payload) => Convert.ToHexString(HMACSHA256.HashData(Key(), Encoding.UTF8.GetBytes(payload)));
 
     /// <summary>The store's signature of a paid transaction, made once when it is paid and saved with it.</summary>
-    public static string Sign(string store, string transactionId, string productId) => Sign(Payload(store, transactionId, productId));
+    public static string Sign(string store, string transactionId, string productId, string install, long time) =>
+        SignPayload(Payload(store, transactionId, productId, install, time));
 
-    /// <summary>A receipt signed now, as the store makes it for a purchase it has just been paid for.</summary>
-    public static string Make(string store, string transactionId, string productId) =>
-        Make(store, transactionId, productId, Sign(store, transactionId, productId));
+    /// <summary>A receipt signed now for this install, as the store makes it for a purchase it has just been paid for.</summary>
+    public static string Make(string store, string transactionId, string productId)
+    {
+        var install = ThisInstall;
+        var time = GameTime.UnixSeconds;
+        return Make(store, transactionId, productId, install, time, Sign(store, transactionId, productId, install, time));
+    }
 
     /// <summary>A receipt carrying the signature saved when the purchase was paid; it verifies only if that one was the store's.</summary>
-    public static string Make(string store, string transactionId, string productId, string signature) => AppJson.ToJson(new Dictionary<string, string>
-    {
-        ["Store"] = store,
-        ["TransactionID"] = transactionId,
-        ["ProductID"] = productId,
-        ["Signature"] = signature,
-    });
+    public static string Make(string store, string transactionId, string productId, string install, long time, string signature) =>
+        AppJson.ToJson(new Dictionary<string, string>
+        {
+            ["Store"] = store,
+            ["TransactionID"] = transactionId,
+            ["ProductID"] = productId,
+            ["Install"] = install,
+            ["Time"] = time.ToString(CultureInfo.InvariantCulture),
+            ["Signature"] = signature,
+        });
 
-    /// <summary>Whether the receipt is signed and names this transaction of this product; why not in <paramref name="error"/>.</summary>
+    /// <summary>
+    /// Whether the receipt is signed, names this transaction of this product and was paid on this install; why not
+    /// in <paramref name="error"/>.
+    /// </summary>
     public static bool Verify(string? receipt, string transactionId, string productId, out string error)
     {
         error = "";
@@ -50,15 +72,19 @@ public static class StoreReceipt
         catch (JsonException) { error = "the receipt is not a JSON object of texts"; return false; }
         // a field given as null is as good as missing
         if (fields == null || fields.GetValueOrDefault("Store") is not { } store || fields.GetValueOrDefault("TransactionID") is not { } tx
-            || fields.GetValueOrDefault("ProductID") is not { } product || fields.GetValueOrDefault("Signature") is not { } signature)
+            || fields.GetValueOrDefault("ProductID") is not { } product || fields.GetValueOrDefault("Signature") is not { } signature
+            || fields.GetValueOrDefault("Install") is not { } install || fields.GetValueOrDefault("Time") is not { } timeText)
         {
             error = "the receipt lacks a field";
             return false;
         }
         if (tx != transactionId || product != productId) { error = "the receipt names another purchase"; return false; }
-        var expected = Encoding.ASCII.GetBytes(Sign(Payload(store, tx, product)));
+        if (!long.TryParse(timeText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)) { error = "the receipt's time is not a number"; return false; }
+        var expected = Encoding.ASCII.GetBytes(Sign(store, tx, product, install, time));
         var given = Encoding.ASCII.GetBytes(signature.ToUpperInvariant());
         if (!CryptographicOperations.FixedTimeEquals(expected, given)) { error = "the signature does not match"; return false; }
+        // checked after the signature, so an edited install reads as forged and a copied one as travelled
+        if (install != ThisInstall) { error = "the receipt was paid on another install"; return false; }
         return true;
     }
 }

@@ -41,11 +41,35 @@ public sealed class TestStore : MonoSingleton<TestStore>
 
     TestStoreMode? _mode;
 
-    /// <summary>The current mode; tests and the script step set it directly.</summary>
+    /// <summary>
+    /// The current mode; tests and the script step set it directly. Purchases left hanging are answered late when
+    /// the mode becomes complete, fail or cancel, as a store that finally answers.
+    /// </summary>
     public TestStoreMode Mode
     {
         get => Game.Data.GameData.PurchaseOpen ? TestStoreMode.Complete : _mode ??= ReadMode();
-        set => _mode = value;
+        set
+        {
+            _mode = value;
+            if (value is TestStoreMode.Complete or TestStoreMode.Fail or TestStoreMode.Cancel) AnswerHung(value);
+        }
+    }
+
+    /// <summary>Purchases that hang: asked, not answered yet.</summary>
+    readonly List<(Session Session, StoreProduct Product)> _hung = new();
+
+    public int HungCount => _hung.Count;
+
+    /// <summary>Answers every hanging purchase as <paramref name="how"/> says, oldest first.</summary>
+    public void AnswerHung(TestStoreMode how)
+    {
+        var hung = _hung.ToList();
+        _hung.Clear();
+        foreach (var (session, product) in hung)
+        {
+            Log.Info($"TestStore: the hanging purchase of {product.DefinitionId} is answered late: {how.ToString().ToLowerInvariant()}");
+            Answer(session, product, how);
+        }
     }
 
     sealed class Session : IStoreController, IStoreExtensions
@@ -67,7 +91,12 @@ public sealed class TestStore : MonoSingleton<TestStore>
         public string transactionId = "";
         public string productId = "";
         public long time;
-        /// <summary>Empty in entries saved by builds before signatures were kept; such an entry is set aside, not delivered.</summary>
+        /// <summary>The install it was paid on (<see cref="StoreReceipt.ThisInstall"/>); signed with the rest.</summary>
+        public string install = "";
+        /// <summary>
+        /// Over the store, transaction, product, install and time. Empty in entries saved by builds before signatures
+        /// were kept; such an entry, and one saved before the install was signed (no install), is set aside, not delivered.
+        /// </summary>
         public string signature = "";
     }
 
@@ -114,7 +143,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
             else Log.Warning($"TestStore: the price of \"{id}\" in \"test_store.prices\" is not a number");
         }
         if (value <= 0) return (0, "");
-        return (value, "$" + value.ToString("0.00", CultureInfo.InvariantCulture));
+        return (value, PriceText.Format(value));
     }
 
     /// <summary>The transactions no listener has confirmed yet, oldest first.</summary>
@@ -147,8 +176,9 @@ public sealed class TestStore : MonoSingleton<TestStore>
             transactionId = "T" + Guid.NewGuid().ToString("N")[..16],
             productId = productId,
             time = GameTime.UnixSeconds,
+            install = StoreReceipt.ThisInstall,
         };
-        entry.signature = StoreReceipt.Sign(StoreName, entry.transactionId, entry.productId);
+        entry.signature = StoreReceipt.Sign(StoreName, entry.transactionId, entry.productId, entry.install, entry.time);
         var ledger = Unconfirmed();
         ledger.Add(entry);
         SaveLedger(ledger);
@@ -170,6 +200,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
                 listener.OnInitializeFailed(InitializationFailureReason.AppNotKnown, "the test store refused to start");
                 yield break;
         }
+        _hung.Clear();
         var session = new Session(this, listener);
         foreach (var (id, type, cataloguePrice) in catalogue.Products)
         {
@@ -195,16 +226,24 @@ public sealed class TestStore : MonoSingleton<TestStore>
     }
 
     /// <summary>
-    /// Whether the entry carries the signature the store made when it was paid. One that does not (added to the
-    /// ledger by hand, or saved by an older build without signatures) was never seen paid: it is moved to the
-    /// ledger's refused list, kept there as it stood, and never delivered.
+    /// Whether the entry carries the signature the store made when it was paid on this install. One that does not
+    /// (added or edited by hand, copied from another install's ledger, or saved by an older build whose signature
+    /// named neither the install nor the time) was never seen paid here: it is moved to the ledger's refused list,
+    /// kept there as it stood, and never delivered. An older build's entry is refused too, as the safe side: nothing
+    /// in it tells this install's purchase from a copy of another's.
     /// </summary>
     bool Signed(LedgerEntry entry)
     {
-        var receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.signature ?? "");
-        if (StoreReceipt.Verify(receipt, entry.transactionId, entry.productId, out var error)) return true;
+        string error;
+        if (string.IsNullOrEmpty(entry.signature)) error = "none saved";
+        else if (string.IsNullOrEmpty(entry.install)) error = "saved by an older build: its signature names no install";
+        else
+        {
+            var receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.install, entry.time, entry.signature);
+            if (StoreReceipt.Verify(receipt, entry.transactionId, entry.productId, out error)) return true;
+        }
         Log.Error($"TestStore: the unconfirmed purchase {Ferrule.Network.IdMask.Id(entry.transactionId)} of {entry.productId} " +
-                  $"does not carry the store's signature ({(string.IsNullOrEmpty(entry.signature) ? "none saved" : error)}); it is refused and kept as \"{RefusedKey}\"");
+                  $"does not carry the store's signature ({error}); it is refused and kept as \"{RefusedKey}\"");
         var refused = ReadList(RefusedKey) ?? new List<LedgerEntry>();
         refused.Add(entry);
         LedgerStore.SetString(RefusedKey, AppJson.ToJson(refused));
@@ -261,6 +300,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
                 break;
             case TestStoreMode.Hang:
                 Log.Info($"TestStore: the purchase of {product.DefinitionId} hangs");
+                _hung.Add((session, product));
                 break;
             case TestStoreMode.Off:
                 // paid, but the answer never reached the game: delivered again at the next start
@@ -276,7 +316,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
     void Deliver(Session session, StoreProduct product, LedgerEntry entry)
     {
         product.TransactionId = entry.transactionId;
-        product.Receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.signature ?? "");
+        product.Receipt = StoreReceipt.Make(StoreName, entry.transactionId, entry.productId, entry.install ?? "", entry.time, entry.signature ?? "");
         if (product.Type == StoreProductType.Subscription)
             product.Subscription = new SubscriptionInfo(product.DefinitionId, true, DateTimeOffset.FromUnixTimeSeconds(entry.time).UtcDateTime.AddDays(30));
         PurchaseProcessingResult answer;

@@ -133,8 +133,7 @@ public sealed class EndlessCellItem : Component
             loc.Enabled = false;
             loc.DestroySelf();
         }
-        var local = PurchaseManager.Instance.GetShopLocalPrice(step.GoogleItemId);
-        m_priceText.Text = local.Length > 0 ? local : "US$ " + step.price;
+        m_priceText.Text = PurchaseManager.Instance.PriceLabel(step.GoogleItemId, step.price);
     }
 
     /// <summary>The box picture of a step of more than three rewards, by its price.</summary>

@@ -173,6 +173,7 @@ public sealed class ShopItem_Limit : ShopItemBase
         PurchaseManager.Instance.LimitedTimePackPurchase(config.productId, ok =>
         {
             if (ok) BuySuccess(config);
+            else PurchaseResultDialog.ShowView(false, null, 0);
         }, LimitedTimePackManager.ReportLabel);
     }
 

@@ -143,8 +143,7 @@ public sealed class GoldReserveTip : DialogBase
     {
         var tier = goldReserveData;
         if (tier == null || buyText == null) return;
-        var local = PurchaseManager.Instance.GetShopLocalPrice(tier.GoogleItemId);
-        buyText.Text = local.Length > 0 ? local : "US$ " + tier.Price;
+        buyText.Text = PurchaseManager.Instance.PriceLabel(tier.GoogleItemId, tier.Price);
     }
 
     static void Set(Text? t, string s)

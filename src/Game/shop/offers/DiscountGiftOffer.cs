@@ -37,5 +37,5 @@ public static class DiscountGiftOffer
     }
 
     public static string PriceLabel() => PurchaseManager.Instance.PriceLabel(Row());
-    public static string OldPriceLabel() => "US$ " + (ModelManager.DiscountGiftConfig?.OldPrice ?? "");
+    public static string OldPriceLabel() => Game.Platform.PriceText.FormatText(ModelManager.DiscountGiftConfig?.OldPrice);
 }

@@ -103,7 +103,6 @@ public sealed class GiftPackManager : HotUpdateAssetsAbstractSingleton<GiftPackM
 
     public string PriceLabel()
     {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(Config.GoogleItemId);
-        return local.Length > 0 ? local : "US$ " + Config.price;
+        return PurchaseManager.Instance.PriceLabel(Config.GoogleItemId, Config.price);
     }
 }

@@ -90,10 +90,10 @@ public sealed class LimitedTimePackManager : Singleton<LimitedTimePackManager>
     void RegisterOwner() =>
         PurchaseManager.Instance.RegisterProductOwner(mConfig.productId, PurchaseManager.Owners.LimitedTimePack, Grant);
 
-    /// <summary>The buy label: the store's price, else "$9.99" (the server's price text is not shown).</summary>
+    /// <summary>The buy label: the product's price as every panel shows it, else "US$ 9.99" (the server's price text is not shown).</summary>
     public string PriceLabel()
     {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(mConfig.productId);
-        return local.Length > 0 ? local : FallbackPrice;
+        var label = PurchaseManager.Instance.PriceLabel(mConfig.productId);
+        return label.Length > 0 ? label : Game.Platform.PriceText.FormatText(FallbackPrice);
     }
 }

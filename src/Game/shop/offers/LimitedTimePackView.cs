@@ -109,10 +109,15 @@ public sealed class LimitedTimePackView : DialogBaseEx
         PurchaseManager.Instance.LimitedTimePackPurchase(id, ok => OnResult(ok, awards), LimitedTimePackManager.ReportLabel);
     }
 
-    /// <summary>False leaves the dialog as it is; true shows what was granted and closes.</summary>
+    /// <summary>False says so and leaves the dialog open; true shows what was granted and closes.</summary>
     void OnResult(bool ok, Dictionary<int, int> awards)
     {
-        if (!ok || !IsAlive) return;
+        if (!ok)
+        {
+            PurchaseResultDialog.ShowView(false, null, 0);
+            return;
+        }
+        if (!IsAlive) return;
         PurchaseShop.RewardPopUp(awards, LimitedTimePackManager.PopUpTitle);
         Close();
     }

@@ -100,12 +100,11 @@ public sealed class PickOneManager : Singleton<PickOneManager>
             PurchaseManager.Instance.RegisterProductOwner(id, PurchaseManager.Owners.PickOne, () => Grant(id));
     }
 
-    /// <summary>A pack's buy label: the store's price, else the pack's price, else "$0.01"; "-" without a pack.</summary>
+    /// <summary>A pack's buy label: its price as every panel shows it, else "US$ 0.01"; "-" without a pack.</summary>
     public static string PriceLabel(PickOnePack? pack)
     {
         if (pack == null) return "-";
-        var local = PurchaseManager.Instance.GetShopLocalPrice(pack.shopId);
-        if (local.Length > 0) return local;
-        return string.IsNullOrEmpty(pack.price) ? FallbackPrice : pack.price;
+        var label = PurchaseManager.Instance.PriceLabel(pack.shopId, pack.price);
+        return label.Length > 0 ? label : Game.Platform.PriceText.FormatText(FallbackPrice);
     }
 }

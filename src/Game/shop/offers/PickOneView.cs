@@ -102,7 +102,13 @@ public sealed class PickOneView : DialogBaseEx
         var awards = PickOneManager.Instance.AwardsOf(pack.shopId);
         PurchaseManager.Instance.PickOnePurchase(pack.shopId, ok =>
         {
-            if (!ok || !IsAlive) return;
+            if (!ok)
+            {
+                // said, and the offer stays open for another pick
+                PurchaseResultDialog.ShowView(false, null, 0);
+                return;
+            }
+            if (!IsAlive) return;
             Close(() => PurchaseShop.RewardPopUp(awards, PickOneManager.PopUpTitle));
         }, PickOneManager.LabelPrefix + pack.shopId);
     }

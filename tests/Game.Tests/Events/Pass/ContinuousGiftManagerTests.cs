@@ -186,7 +186,9 @@ public sealed class ContinuousGiftManagerTests : RuntimeTest
         g.Buy(0, heard.Add);
         g.Buy(0, heard.Add);   // a double click while the first purchase runs
         Step(5);
-        Assert.Equal(bought ? new[] { true } : Array.Empty<bool>(), heard);
+        // a failed or cancelled box is heard as such, and said to the player
+        Assert.Equal(new[] { bought }, heard);
+        Assert.Equal(!bought, Game.Shop.PurchaseResultDialog.Existing is { ShowsSuccess: false });
         Assert.Equal(coins + (bought ? 200 : 0), UserData.m_nCoin);
         Assert.Equal(new[] { bought, false }, g.Taken);
         g.Restart();

@@ -102,7 +102,7 @@ public sealed class ContinuousGiftPanelTests : RuntimeTest
         Chain(3);
         M.ContinuousGiftConfig.continuousGiftConfigItems![0].IsGet = true;
         var p = Open();
-        Assert.Equal("US$ 4.99", Box(p, 0).btn_buy!.Transform.Find("Txt_buyBtn")!.SceneObject.GetComponent<Text>()!.Text);
+        Assert.Equal("US$ 1.99", Box(p, 0).btn_buy!.Transform.Find("Txt_buyBtn")!.SceneObject.GetComponent<Text>()!.Text);
         Assert.Equal("x2", Box(p, 0).item_1!.Find("amount_bg/Txt_amount")!.SceneObject.GetComponent<Text>()!.Text);
         Assert.Equal(("500", "x2", "1H30m"), (ContinuousRewardBox.AmountText(99991, 500), ContinuousRewardBox.AmountText(10011, 2),
             ContinuousRewardBox.AmountText(99993, 5400)));

@@ -161,12 +161,8 @@ public sealed class ConvertStorePanel : DialogBaseEx
         if (cellTips != null) cellTips.Text = NotEnoughText;
     }
 
-    /// <summary>The store's localised price of the bundle, else "US$ " and the configured price.</summary>
-    public static string Price(ConvertStorePurchaseConfig? bundle)
-    {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(bundle?.ProductId);
-        return local.Length > 0 ? local : "US$ " + (bundle?.price ?? "");
-    }
+    /// <summary>The bundle's price as every panel shows it (the configured one only for a product no table prices).</summary>
+    public static string Price(ConvertStorePurchaseConfig? bundle) => PurchaseManager.Instance.PriceLabel(bundle?.ProductId, bundle?.price);
 
     static (int Id, int Count)? ReadPair(string pair)
     {

@@ -102,7 +102,12 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
     public void Buy(ContinuousGiftConfigItem box, Action<bool> done)
     {
         if (box.IsFree || box.IsGet || !ReferenceEquals(box, NextBox)) return;
-        PurchaseManager.Instance.ContinuousGiftVerticalPurchassItem(box.sku!, ok => done(ok), vestrel.Modules.ActionConstant.BuyContinuousGift);
+        PurchaseManager.Instance.ContinuousGiftVerticalPurchassItem(box.sku!, ok =>
+        {
+            // a failed or cancelled box purchase is said; the chain stays as it was
+            if (!ok) Game.Shop.PurchaseResultDialog.ShowView(false, null, 0);
+            done(ok);
+        }, vestrel.Modules.ActionConstant.BuyContinuousGift);
     }
 
     /// <summary>What the store's grant of a paid box handed out last, for the panel that shows it.</summary>

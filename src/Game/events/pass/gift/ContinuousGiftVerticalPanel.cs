@@ -240,12 +240,8 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
         if (box.unLock) btnGetReward?.OnClick.AddListener(Buy);
     }
 
-    /// <summary>The store's localised price, else "US$ " and the configured one.</summary>
-    public static string PriceOf(string? sku, string? price)
-    {
-        var local = PurchaseManager.Instance.GetShopLocalPrice(sku);
-        return local.Length > 0 ? local : "US$ " + (price ?? "");
-    }
+    /// <summary>The box's price as every panel shows it (the configured one only for a product no table prices).</summary>
+    public static string PriceOf(string? sku, string? price) => PurchaseManager.Instance.PriceLabel(sku, price);
 
     public void Buy()
     {
