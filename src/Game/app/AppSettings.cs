@@ -71,7 +71,7 @@ public static class AppSettings
         ["analytics_record_file"] = Flag(false), ["attribution_stand_in_conversion"] = Text(null),
         ["report_server_url"] = Text(""), ["report_salt"] = Text(""), ["sdk_bugly_key"] = Text(null), ["sdk_fb_secret"] = Text(null),
         ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
-        [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000),
+        [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(40, 1, 86400),
         ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, 64 * KiB, GiB),
     };
