@@ -9,9 +9,10 @@ namespace Game.App;
 /// Checks a shown screen the way a player's eye and finger meet it, at whatever size the window has. Each shown
 /// control (a button, toggle, slider or field) and each shown label under a root is a fault when it is
 /// <list type="bullet">
-/// <item>drawn smaller than the canvas's scale gives it for this window (something shrank it on top of the
-/// layout: its drawn size against its own size times the canvas scale);</item>
-/// <item>covered: the top-most thing a tap at its centre reaches is another control, or a thing outside it;</item>
+/// <item>drawn smaller than the layout gives it for this window: its drawn size against its own size times the
+/// canvas's scale, below what it was in a window of the design's shape (see <see cref="Reference"/>);</item>
+/// <item>covered: the top-most thing a tap at its centre reaches is another control, or something that is not part
+/// of the screen checked (a shade of its own, such as a locked card's, is left to it);</item>
 /// <item>outside the window, wholly or in part.</item>
 /// </list>
 /// Controls clipped away by a scrolling list's mask are left out (they are not shown). The script step
@@ -24,6 +25,16 @@ public static class LayoutCheck
 
     /// <summary>Below this share of the canvas's scale a thing counts as drawn smaller (a breathing button dips a little).</summary>
     public const float MinScaleShare = 0.9f;
+
+    const float DesignAspect = 720f / 1280f;
+
+    /// <summary>
+    /// How large each thing was drawn (against the canvas's scale) when last checked in a window of the design's
+    /// shape: the layout's own size for it, shrinks its templates make on purpose included (a wheel's small cells).
+    /// At other shapes a thing drawn smaller than that is a fault; one never seen at the design's shape is a fault
+    /// below <see cref="MinScaleShare"/>.
+    /// </summary>
+    static readonly Dictionary<string, float> Reference = new();
 
     [ModuleInitializer]
     internal static void Register()
@@ -72,38 +83,56 @@ public static class LayoutCheck
         var scale = canvas.RootCanvas.ScaleFactor;
         var screen = new Rect(0, 0, Runtime.Current.Backend.ScreenWidth, Runtime.Current.Backend.ScreenHeight);
         var slack = new Rect(screen.X - 1, screen.Y - 1, screen.Width + 2, screen.Height + 2);
+        bool designShape = MathF.Abs(screen.Width / Math.Max(1, screen.Height) - DesignAspect) < 0.01f;
         var controls = new List<(Transform T, Rect Box)>();
         foreach (var (t, box, isControl) in Shown(root, skip))
         {
             checkedCount++;
             var rt = (RectTransform)t;
-            float share = Share(box, rt.Rect, scale);
-            if (share < MinScaleShare)
+            float share = Share(rt, scale);
+            var key = FullPath(t);
+            if (designShape)
+                Reference[key] = Reference.TryGetValue(key, out var seen) ? MathF.Min(seen, share) : share;
+            else if (Reference.TryGetValue(key, out var own) ? share < own * 0.97f : share < MinScaleShare)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{PathOf(t)} {Show(box)} is drawn at {share:0.00} of the window's scale"));
+                    $"{PathOf(t)} {Show(box)} is drawn at {share:0.00} of the window's scale{(Reference.TryGetValue(key, out var r) ? $" (at the design's shape {r:0.00})" : "")}"));
             if (!(slack.Contains(box.Min) && slack.Contains(box.Max)))
                 faults.Add($"{PathOf(t)} {Show(box)} lies outside the window {Show(screen)}");
             if (isControl) controls.Add((t, box));
         }
+        float windowArea = Math.Max(1, screen.Width * screen.Height);
         foreach (var (t, box) in controls)
         {
+            // a backdrop that closes the panel on a tap beside it lies under the panel by design; a control that
+            // takes no tap (a locked slot's button) may lie under its lock
+            if (box.Width * box.Height >= 0.8f * windowArea) continue;
+            if (t.SceneObject.GetComponent<Selectable>() is { } sel && !sel.IsInteractable()) continue;
             var hit = UIDriver.RaycastTop(box.Center).Graphic?.SceneObject;
             if (hit == null || IsUnder(hit.Transform, t)) continue;
             // a control drawn inside another (a badge button on a card) takes the outer one's centre by design
             if (controls.Any(o => o.T != t && IsUnder(o.T, t) && IsUnder(hit.Transform, o.T))) continue;
             var coverer = controls.FirstOrDefault(o => o.T != t && IsUnder(hit.Transform, o.T)).T;
             if (coverer != null && IsUnder(t, coverer)) continue;
+            // a veil of the screen's own that is no control (a locked card's shade) keeps taps off on purpose
+            if (coverer == null && IsUnder(hit.Transform, root)) continue;
             faults.Add($"{(coverer != null ? PathOf(coverer) : PathOf(hit.Transform))} covers {PathOf(t)} {Show(box)}");
         }
         return faults;
     }
 
-    /// <summary>The drawn size against the size the canvas's scale gives the rect (the smaller of width and height).</summary>
-    static float Share(Rect box, Rect own, float scale)
+    /// <summary>
+    /// The drawn size against the size the canvas's scale gives the rect (the smaller of width and height), measured
+    /// along the rect's own edges so that a turned rect (a wheel's cell) counts at its true size.
+    /// </summary>
+    static float Share(RectTransform rt, float scale)
     {
-        if (scale <= 0) return 1;
-        float w = own.Width * scale, h = own.Height * scale;
-        float sw = w > 1 ? box.Width / w : 1, sh = h > 1 ? box.Height / h : 1;
+        if (scale <= 0 || !RectTransformUtility.TryGetWorldToScreen(rt, out var m)) return 1;
+        var r = rt.Rect;
+        Vector2 P(float x, float y) => RectTransformUtility.WorldToScreenPoint(m, rt.TransformPoint(new Vector3(x, y, 0)));
+        var o = P(r.XMin, r.YMin);
+        float drawnW = Vector2.Distance(o, P(r.XMax, r.YMin)), drawnH = Vector2.Distance(o, P(r.XMin, r.YMax));
+        float w = r.Width * scale, h = r.Height * scale;
+        float sw = w > 1 ? drawnW / w : 1, sh = h > 1 ? drawnH / h : 1;
         return MathF.Min(sw, sh);
     }
 
@@ -142,6 +171,13 @@ public static class LayoutCheck
         for (var p = t; p != null; p = p.Parent)
             if (p == ancestor) return true;
         return false;
+    }
+
+    static string FullPath(Transform t)
+    {
+        var sb = new StringBuilder(t.Name);
+        for (var p = t.Parent; p != null; p = p.Parent) sb.Insert(0, p.Name + "/");
+        return sb.ToString();
     }
 
     public static string PathOf(Transform t)
