@@ -23,7 +23,7 @@ public static class LayoutCheck
 {
     public const string PanelPrefix = "panel layout ";
 
-    /// <summary>Below this share of the canvas's scale a thing counts as drawn smaller (a breathing button dips a little).</summary>
+    /// <summary>Below this share of its own size a thing counts as drawn smaller (a breathing button dips a little).</summary>
     public const float MinScaleShare = 0.9f;
 
     const float DesignAspect = 720f / 1280f;
@@ -31,8 +31,8 @@ public static class LayoutCheck
     /// <summary>
     /// How large each thing was drawn (against the canvas's scale) when last checked in a window of the design's
     /// shape: the layout's own size for it, shrinks its templates make on purpose included (a wheel's small cells).
-    /// At other shapes a thing drawn smaller than that is a fault; one never seen at the design's shape is a fault
-    /// below <see cref="MinScaleShare"/>.
+    /// At other shapes a thing drawn below <see cref="MinScaleShare"/> of that (of the canvas's scale for one never
+    /// seen at the design's shape) is a fault.
     /// </summary>
     static readonly Dictionary<string, float> Reference = new();
 
@@ -91,9 +91,10 @@ public static class LayoutCheck
             var rt = (RectTransform)t;
             float share = Share(rt, scale);
             var key = FullPath(t);
+            // a thing that pulses larger than its size (a multiplier's label) counts at its size
             if (designShape)
-                Reference[key] = Reference.TryGetValue(key, out var seen) ? MathF.Min(seen, share) : share;
-            else if (Reference.TryGetValue(key, out var own) ? share < own * 0.97f : share < MinScaleShare)
+                Reference[key] = MathF.Min(1, Reference.TryGetValue(key, out var seen) ? MathF.Min(seen, share) : share);
+            else if (share < (Reference.TryGetValue(key, out var own) ? own : 1) * MinScaleShare)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{PathOf(t)} {Show(box)} is drawn at {share:0.00} of the window's scale{(Reference.TryGetValue(key, out var r) ? $" (at the design's shape {r:0.00})" : "")}"));
             if (!(slack.Contains(box.Min) && slack.Contains(box.Max)))
