@@ -101,6 +101,7 @@ public static class HomeLayoutProbe
             foreach (var e in l.Entries)
                 Log.Info(LogPrefix + $"{l.Name} {e.Name} at {Show(e.Box)} hit {e.Hit}{(e.InView ? "" : " (outside the view)")}");
         }
+        foreach (var (what, box) in OtherControls(page)) Log.Info(LogPrefix + "shown: " + what + " at " + Show(box));
         faults.AddRange(Faults(page, lists));
         faults.AddRange(ControlFaults(page));
         foreach (var f in faults) Log.Info(FaultPrefix + f);

@@ -62,4 +62,51 @@ public class ScreenShapeTests
             Assert.Equal((width, height), (shot.Width, shot.Height));
         }
     }
+
+    static int CountOf(string text, string part) => text.Split('\n').Count(l => l.Contains(part, StringComparison.Ordinal));
+
+    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1600, 900), (2560, 1440) };
+
+    static IEnumerable<string> Join(string race) => new[]
+    {
+        "reveal " + race + "Button", "wait_for " + race + "Button", "tap " + race + "Button", "wait_for Btn_Play", "tap Btn_Play",
+        "wait_log " + race + ": joined group", "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 600",
+    };
+
+    /// <summary>
+    /// With both races joined their standings show over the play row: at every shape the side lists end above them.
+    /// Then a level is won with every event running: the win panel's event icons (all of them) each have a place of
+    /// their own, at every shape.
+    /// </summary>
+    [Fact]
+    public void The_standings_keep_off_the_lists_and_the_win_panel_icons_off_each_other_at_every_shape()
+    {
+        using var j = Journey.New("shape-win", passedLevel: 20).Events(HomeLayoutTests.AllEvents).LocalRaceServer();
+        var shots = Path.Combine(j.Dir, "shots");
+        var steps = new List<string> { "wait_log home opened", "wait 30", "close_popups", "wait 30" };
+        steps.AddRange(Join("AirshipRace"));
+        steps.AddRange(Join("SailingRace"));
+        steps.AddRange(new[] { "wait 30", "log shape: home", "home_layout" });
+        foreach (var (w, h) in Shapes)
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"screenshot {shots}/home-{w}x{h}.png" });
+        steps.AddRange(new[] { "window 540 960", "wait 30" });
+        steps.AddRange(new[] { "tap ButPlay", "wait 90", "tap_close", "wait_for btn_setting 3600", "wait 30", "win_level" });
+        steps.AddRange(new[] { "wait_for GetAwardBtn 1800", "wait 60", "log shape: win panel", "panel_layout" });
+        foreach (var (w, h) in Shapes)
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/win-{w}x{h}.png" });
+        var run = j.Run(steps.ToArray());
+        run.AssertClean();
+
+        var home = run.Log[run.Log.IndexOf("shape: home", StringComparison.Ordinal)..run.Log.IndexOf("shape: win panel", StringComparison.Ordinal)];
+        // the standings showed in every home check
+        foreach (var strip in new[] { "SelectLevelAirshipRaceRanking", "SelectLevelSailingRaceRanking" })
+            Assert.Equal(Shapes.Length + 1, CountOf(home, "home layout: shown: the standings strip " + strip));
+        var faults = run.Lines().Where(l => l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(Shapes.Length + 1, run.Count("home layout: 0 fault(s)"));
+        var win = run.Log[run.Log.IndexOf("shape: win panel", StringComparison.Ordinal)..];
+        var checks = win.Split('\n').Where(l => l.Contains("panel layout QuadrelWinPanel: ", StringComparison.Ordinal)).ToList();
+        Assert.True(checks.Count == Shapes.Length + 1, string.Join("\n", checks));
+        Assert.All(checks, l => Assert.EndsWith(" 0 fault(s)", l.TrimEnd()));
+    }
 }
