@@ -15,11 +15,18 @@ public sealed class RaylibBackend : IBackend
     /// Asks for 4× multisampling. Worth it on a GPU; a software renderer (Mesa under Xvfb) pays for it in window
     /// start-up and in every frame's flush, so it is off unless the settings turn it on.
     /// </param>
+    /// <param name="width">The design width; the window opens at this size when the screen has room for it.</param>
+    /// <param name="height">The design height; on a smaller screen the window opens at the largest size of the same
+    /// shape that fits the screen's work area (see <see cref="FitToScreen"/>).</param>
     public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel", bool antiAliasing = false)
     {
-        Raylib.SetConfigFlags(antiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        // the window opens hidden, takes its size and place on the screen it opened on, and only then shows
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        FitToScreen(width, height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
@@ -28,6 +35,41 @@ public sealed class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Room kept for the window's own title bar and border where a window manager draws them.</summary>
+    const int FrameWidth = 8, FrameHeight = 40;
+    /// <summary>Where the work area is not known (no X window manager publishing it): room for a task bar and the title.</summary>
+    const int UnknownBarsHeight = 80;
+
+    /// <summary>
+    /// Sizes the window to the design size, or to the largest size of its shape that fits the work area of the
+    /// monitor it opened on, and centres it there. A bare X server (Xvfb, no window manager) has no panels and draws
+    /// no title bar: there the whole monitor is the work area. Elsewhere without a published work area, a task bar's
+    /// and a title bar's height are kept free.
+    /// </summary>
+    static void FitToScreen(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int mx = (int)at.X, my = (int)at.Y, mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        int wx = mx, wy = my, ww = mw, wh = mh, frameW = 0, frameH = 0;
+        bool x11 = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        if (x11 && WorkArea.OfX11() is { } area)
+        {
+            // the published area spans every monitor: the part on this one
+            int x0 = Math.Max(mx, area.X), y0 = Math.Max(my, area.Y);
+            int x1 = Math.Min(mx + mw, area.X + area.Width), y1 = Math.Min(my + mh, area.Y + area.Height);
+            if (x1 - x0 > 0 && y1 - y0 > 0) (wx, wy, ww, wh) = (x0, y0, x1 - x0, y1 - y0);
+            (frameW, frameH) = (FrameWidth, FrameHeight);
+        }
+        else if (!x11) (frameW, frameH) = (FrameWidth, UnknownBarsHeight);
+        var (w, h) = WindowFit.Fit(width, height, ww, wh, frameW, frameH);
+        if (w != width || h != height) Raylib.SetWindowSize(w, h);
+        var (x, y) = WindowFit.Centre(w, h, wx, wy, ww, wh, frameH);
+        Raylib.SetWindowPosition(x, y);
+        Log.Info($"Window: {w}x{h} on a work area of {ww}x{wh}");
+    }
 
     public void SetWindowSize(int width, int height)
     {

@@ -101,7 +101,9 @@ public static class HomeLayoutProbe
             foreach (var e in l.Entries)
                 Log.Info(LogPrefix + $"{l.Name} {e.Name} at {Show(e.Box)} hit {e.Hit}{(e.InView ? "" : " (outside the view)")}");
         }
+        foreach (var (what, box) in OtherControls(page)) Log.Info(LogPrefix + "shown: " + what + " at " + Show(box));
         faults.AddRange(Faults(page, lists));
+        faults.AddRange(ControlFaults(page));
         foreach (var f in faults) Log.Info(FaultPrefix + f);
         Log.Info(LogPrefix + faults.Count.ToString(CultureInfo.InvariantCulture) + " fault(s)");
         return faults;
@@ -181,6 +183,23 @@ public static class HomeLayoutProbe
         foreach (var (what, box) in others)
             foreach (var (name, r) in buttons)
                 if (Meets(box, r)) yield return $"{what} {Show(box)} lies over {name} {Show(r)}";
+    }
+
+    /// <summary>
+    /// Every shown control and label of the home page and of the bars over it (top bar, play row, tab bar): none drawn
+    /// smaller than the window's scale gives it, none covered, none outside the window. The side lists' entries out of
+    /// their view are left out (their mask hides them).
+    /// </summary>
+    static IEnumerable<string> ControlFaults(Transform page)
+    {
+        var found = App.LayoutCheck.Faults(page, out var count);
+        if (MainUI_FixedPage.Existing?.m_Trans is { } bars && bars.SceneObject.ActiveInHierarchy)
+        {
+            found.AddRange(App.LayoutCheck.Faults(bars, out var more));
+            count += more;
+        }
+        Log.Info(LogPrefix + count.ToString(CultureInfo.InvariantCulture) + " controls and labels checked");
+        return found.Distinct();
     }
 
     /// <summary>Home's page fills the window from side to side, and no other page shows beside it.</summary>

@@ -59,12 +59,10 @@ public sealed class MainUI_Home
         m_SpaceTripBtn = m_LeftBtnList?.FindChildByChild(SpaceTrip.SpaceTripButton.ObjectName);
         vestrel.Modules.RaceHomeButtons.Place(trans, m_LeftBtnList, m_RightBtnList);
 
-        var s = SideListScale(Screen.Width, Screen.Height);
-        m_LeftBtnList?.SetLocalScale(s);
-        m_RightBtnList?.SetLocalScale(s);
+        // the side lists keep the size the canvas gives them at every window shape (their buttons' labels, timers
+        // and badges stay readable); on a short window they scroll
         if (GetSiderListRange() is { } range)
         {
-            range.m_ScaleFor = SideListScale;
             // the races' standings over the play row: the lists end above them while they show
             foreach (var strip in new[] { "SelectLevelAirshipRaceRanking", "SelectLevelSailingRaceRanking" })
                 if (trans.Find(strip) is RectTransform rt) range.m_Avoid.Add(rt);
@@ -74,10 +72,6 @@ public sealed class MainUI_Home
     /// <summary>The component that stretches the side lists between their markers.</summary>
     public Game.UI.SiderListRange? GetSiderListRange() =>
         m_Trans.FindChildByChild("SiderListRange")?.SceneObject.GetComponent<Game.UI.SiderListRange>();
-
-    /// <summary>Side lists shrink on screens wider than 9:16, down to half size.</summary>
-    public static float SideListScale(float width, float height) =>
-        Math.Clamp(1 + (0.5625f - width / height) * 2.5f, 0.5f, 1f);
 
     void RegMessage(bool add)
     {

@@ -156,14 +156,6 @@ public class HomeSequenceTests : HomeTest
         Assert.Equal("life_infinite", Top.m_LifeIcon!.Sprite!.Name);
     }
 
-    [Theory]
-    [InlineData(1080, 1920, 1f)]
-    [InlineData(1536, 2048, 0.53125f)]
-    [InlineData(720, 1600, 1f)]
-    [InlineData(2048, 1536, 0.5f)]
-    public void Side_lists_shrink_on_wide_screens(float w, float h, float expected) =>
-        Assert.Equal(expected, MainUI_Home.SideListScale(w, h), 3);
-
     [Fact]
     public void Leaving_home_tears_down_the_container_the_top_layer_and_the_tip()
     {

@@ -292,7 +292,34 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         var header = RectTransformUtility.ScreenBounds(top, toScreen);
         var tray = RectTransformUtility.ScreenBounds(bar, toScreen);
         float gap = BoardGap * screen.Width / 720f;
-        return Rect.MinMax(screen.XMin + gap, header.YMax + gap, screen.XMax - gap, tray.YMin - gap);
+        // the freeze countdown has its own band under the top buttons, so it never lies over the board's top wall
+        // or its gates; the band is kept while it is hidden too, so the board does not move when it shows
+        float band = IceBarBand(top, header);
+        return Rect.MinMax(screen.XMin + gap, header.YMax + gap + band, screen.XMax - gap, tray.YMin - gap);
+    }
+
+    /// <summary>Height of the freeze countdown's band under the top buttons, in units of the 720 × 1280 screen.</summary>
+    public const float IceBarRoom = 76f;
+
+    /// <summary>The freeze band's height in pixels (with its gap below), measured by the top buttons' own scale.</summary>
+    static float IceBarBand(RectTransform top, Rect header) =>
+        top.Rect.Height > 0 ? (IceBarRoom + BoardGap) * header.Height / top.Rect.Height : 0;
+
+    /// <summary>Puts the freeze countdown in its band under the top buttons, across the screen's middle.</summary>
+    void PlaceIceBar()
+    {
+        if (iceTimePanel?.Find("Progress") is not RectTransform bar || bar.Parent is not RectTransform holder
+            || Transform.Find("Trans_top")?.SceneObject.RectTransform is not { } top || RectTransform is not { } panel
+            || !RectTransformUtility.TryGetWorldToScreen(panel, out var toScreen)) return;
+        var screen = RectTransformUtility.ScreenBounds(panel, toScreen);
+        var header = RectTransformUtility.ScreenBounds(top, toScreen);
+        if (top.Rect.Height <= 0) return;
+        float unit = header.Height / top.Rect.Height;
+        var centre = new Vector2(screen.Center.X, header.YMax + (BoardGap + IceBarRoom / 2) * unit);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(holder, centre, out var local)) return;
+        var pivotOffset = new Vector2((holder.Pivot.X - 0.5f) * holder.Rect.Width, (holder.Pivot.Y - 0.5f) * holder.Rect.Height);
+        var at = local + pivotOffset;
+        if (Vector2.Distance(bar.AnchoredPosition, at) > 0.5f) bar.AnchoredPosition = at;
     }
 
     public override void OneSecondExecute()
@@ -468,6 +495,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         iceTime = IceSeconds;
         Run.SetIceTime(true);
         iceTimePanel?.SceneObject.SetActive(true);
+        PlaceIceBar();
         snow?.SceneObject.SetActive(true);
         FreezeButton()?.SetSkillClickAble(false);
         if (img_timeProgressBar != null) img_timeProgressBar.FillAmount = 1;
@@ -477,7 +505,10 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
     /// <summary>One frame of the freeze countdown; it halts while the level does not run.</summary>
     public void TickIce(float deltaTime)
     {
-        if (!IsIceRunning || !Run.IsGameRun) return;
+        if (!IsIceRunning) return;
+        // the band follows the top buttons when the window changes size
+        PlaceIceBar();
+        if (!Run.IsGameRun) return;
         iceTime -= deltaTime;
         if (iceTime > 0)
         {

@@ -15,9 +15,6 @@ public sealed class SiderListRange : Component
     public RectTransform? m_RectLT, m_RectLB, m_RectRT, m_RectRB;
     /// <summary>Strips the lists end above while they show.</summary>
     public readonly List<RectTransform> m_Avoid = new();
-    /// <summary>The scale of the lists' buttons for a screen size (width, height); applied again when the window changes shape.</summary>
-    public Func<float, float, float>? m_ScaleFor;
-    float _scaledFor = -1;
     /// <summary>Room left between a list's foot and a strip under it.</summary>
     public const float AvoidGap = 8;
     float _oldY;
@@ -30,13 +27,6 @@ public sealed class SiderListRange : Component
 
     protected override void OnLateFrame()
     {
-        if (m_ScaleFor != null && Screen.Width / (float)Math.Max(1, Screen.Height) is var ratio && ratio != _scaledFor)
-        {
-            _scaledFor = ratio;
-            var s = m_ScaleFor(Screen.Width, Screen.Height);
-            m_RectLeftList?.SceneObject.GetComponent<ScrollRect>()?.Content?.SetLocalScale(s);
-            m_RectRightList?.SceneObject.GetComponent<ScrollRect>()?.Content?.SetLocalScale(s);
-        }
         Fit(m_RectLeftList, m_RectLT, m_RectLB);
         Fit(m_RectRightList, m_RectRT, m_RectRB);
     }

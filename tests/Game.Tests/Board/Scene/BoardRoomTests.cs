@@ -7,7 +7,8 @@ namespace Game.Tests.Board.Scene;
 
 /// <summary>
 /// On the level screen the board, walls and gates included, stands between the top buttons and the booster bar,
-/// with the bottom banner on screen or not, on tall and on wide windows.
+/// with the bottom banner on screen or not, on tall and on wide windows; the freeze countdown lies between the top
+/// buttons and the board's top wall.
 /// </summary>
 public class BoardRoomTests : RuntimeTest
 {
@@ -59,6 +60,8 @@ public class BoardRoomTests : RuntimeTest
     [InlineData(540, 1170, true)]   // a tall phone
     [InlineData(768, 1024, false)]  // a wide tablet window
     [InlineData(768, 1024, true)]
+    [InlineData(1600, 900, false)]  // a landscape monitor
+    [InlineData(480, 640, true)]
     public void The_largest_boards_stay_clear_of_the_top_buttons_the_booster_bar_and_the_banner(int width, int height, bool banner)
     {
         var levels = LargestShippedLevels();
@@ -98,6 +101,17 @@ public class BoardRoomTests : RuntimeTest
             var board = WallsAndGatesOnScreen(node, cam);
             if (board.YMin < headerBottom || board.YMax > tray.YMin || board.XMin < 0 || board.XMax > width)
                 failures.Add($"level {level.LevelId} ({level.width} x {level.height}): board {board}, buttons end at {headerBottom}, bar {tray}");
+            // the freeze countdown, its clock included, runs between the top buttons and the board's top wall
+            hud.ShowIceTimeTip();
+            Step();
+            var progress = hud.Transform.Find("IceTimePanel/Progress")!;
+            var freeze = OnScreen(progress);
+            var clock = OnScreen(progress.Find("Icon")!);
+            var band = Rect.MinMax(MathF.Min(freeze.XMin, clock.XMin), MathF.Min(freeze.YMin, clock.YMin),
+                MathF.Max(freeze.XMax, clock.XMax), MathF.Max(freeze.YMax, clock.YMax));
+            if (band.YMin < headerBottom || band.YMax > board.YMin || band.XMin < 0 || band.XMax > width)
+                failures.Add($"level {level.LevelId}: the freeze bar {band} is not between the buttons ({headerBottom}) and the board {board}");
+            hud.Transform.Find("IceTimePanel")!.SceneObject.SetActive(false);
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

@@ -5,8 +5,8 @@ using Notification = vestrel.Modules.Notify.Notification;
 namespace Game.App.Shell;
 
 /// <summary>
-/// The event icons of the win panel: two side columns that slide in, each holding the entry buttons of the
-/// running events. An event says through <see cref="Events"/> whether its icon shows and whether its progress
+/// The event icons of the win panel: two sides that slide in, each holding the entry buttons of the running events
+/// in a grid of their own (<see cref="Arrange"/>), so no two share a place. An event says through <see cref="Events"/> whether its icon shows and whether its progress
 /// animation plays; a kind without a button below the area is skipped.
 /// </summary>
 public sealed class WinIcon : Component
@@ -59,6 +59,8 @@ public sealed class WinIcon : Component
         if (button?.Parent == null) return;
         bool show = Events.TryGetValue("SailingRace", out var e) && Guard(e.IsShowIcon);
         button.Parent.SceneObject.SetActive(show);
+        Arrange(First(m_LeftSide), inward: 1);
+        Arrange(First(m_RightSide), inward: -1);
     }
 
     public void InitIcons()
@@ -77,6 +79,8 @@ public sealed class WinIcon : Component
             }
             else holder.SceneObject.SetActive(false);
         }
+        Arrange(First(m_LeftSide), inward: 1);
+        Arrange(First(m_RightSide), inward: -1);
         if (First(m_LeftSide) is { } left) left.LocalPosition = left.LocalPosition with { X = -200 };
         if (First(m_RightSide) is { } right) right.LocalPosition = right.LocalPosition with { X = 200 };
     }
@@ -92,6 +96,32 @@ public sealed class WinIcon : Component
         First(m_LeftSide)?.TweenLocalMoveX(-200, 0.2f).SetEase(Ease.InBack);
         First(m_RightSide)?.TweenLocalMoveX(200, 0.2f).SetEase(Ease.InBack);
     }
+
+    /// <summary>Room of one icon in a side's grid, in the panel's units.</summary>
+    public const float Cell = 120;
+    /// <summary>Icons one column of a side holds before a second column opens beside it, towards the middle.</summary>
+    public const int RowsPerColumn = 3;
+
+    /// <summary>
+    /// Lays out a side's shown icons in a grid, one cell each, whatever set of events runs: down the side's column
+    /// from the top, and in a second column nearer the middle once the first is full.
+    /// </summary>
+    public static void Arrange(Transform? column, float inward)
+    {
+        if (column == null) return;
+        int k = 0;
+        foreach (var holder in column.Children)
+        {
+            if (!holder.SceneObject.ActiveSelf) continue;
+            var at = GridPosition(k++, inward);
+            if (holder is RectTransform rt) rt.AnchoredPosition = at;
+            else holder.LocalPosition = new Vector3(at, 0);
+        }
+    }
+
+    /// <summary>The centre of the k-th shown icon of a side, from the column's centre.</summary>
+    public static Vector2 GridPosition(int k, float inward) =>
+        new(inward * Cell * (k / RowsPerColumn), Cell / 2 - Cell * (k % RowsPerColumn));
 
     /// <summary>The shared delay of staggered icon pops, restarted when the icons are built.</summary>
     public static float PopIconDelay;

@@ -200,7 +200,8 @@ public static class CardCollectTemplates
         var frame = Ui.MaskedFrame(o, new Vector2(700, 1240), Dim);
         var f = frame.Transform;
         Ui.FullSliced("Back", f, "panel_frame").RaycastTarget = false;
-        var ribbon = Pic("Ribbon", f, "button_blue", new Vector2(500, 96), new Vector2(0, 600));
+        // the ribbon overhangs the frame by its top half at most, so its title stays inside a window as tall as the design
+        var ribbon = Pic("Ribbon", f, "button_blue", new Vector2(500, 96), new Vector2(0, 592));
         Label("Title", ribbon.Transform, CardCollectKeys.Title, 44, new Vector2(440, 80), new Vector2(0, 4));
         Ui.CloseBtn("Close", f, new Vector2(315, 590));
         Countdown("CountDown", f, new Vector2(0, 522));

@@ -68,7 +68,8 @@ public static class SpaceTripTemplates
         Ui.FullImg("Mask", o.Transform, SpaceTripArt.Sky);
         var frame = Ui.Full("Frame", o.Transform).Transform;
 
-        Ui.CloseBtn("Close", frame, new Vector2(315, 600));
+        // the close button keeps inside the top edge of a window as tall as the design
+        Ui.CloseBtn("Close", frame, new Vector2(315, 596));
         var tipBtn = Ui.Img("TipBtn", frame, "button_round", new Vector2(64, 64), new Vector2(-315, 600));
         tipBtn.AsButton();
         Plain("Q", tipBtn.Transform, "?", 40, new Vector2(60, 60), default);
