@@ -91,7 +91,12 @@ public sealed class BenchWorld : IDisposable
             floats = new { }, strings = new { },
         }));
         var settings = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object> { ["local_events"] = scene.Events }));
+        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["local_events"] = scene.Events,
+            // the benchmarks keep their drawn sprites apart from the user's cache
+            [GameEntry.SpriteCacheKey] = Path.Combine(Path.GetTempPath(), "quadrel-bench-sprite-cache"),
+        }));
 
         _sink = (level, text) => { if (level >= LogLevel.Warning) lock (_warnings) _warnings.Add(text); };
         _runtime = Runtime.Reset(backend);

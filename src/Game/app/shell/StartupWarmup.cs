@@ -127,6 +127,8 @@ public static class StartupWarmup
             await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
             if (SpriteDiskCache.Folder != null)
             {
+                // the writer packs what was drawn on its own thread; the count and the trim wait for it
+                await Task.Run(() => SpriteDiskCache.WaitForWrites(TimeSpan.FromMinutes(1)));
                 Log.Info($"Sprites: {SpriteDiskCache.Loaded} loaded from the cache, {SpriteDiskCache.Written} drawn and kept");
                 SpriteDiskCache.Trim();
             }
