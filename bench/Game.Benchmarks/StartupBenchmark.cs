@@ -40,11 +40,10 @@ public static class StartupBenchmark
         try
         {
             Directory.CreateDirectory(root);
-            // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits;
-            // headless frames pass quickly, so the wait is written many times over
-            File.WriteAllText(script, string.Concat(Enumerable.Repeat("wait_log drawn and kept\n", 20)) + "wait 30\nquit\n");
+            // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits
+            File.WriteAllText(script, "wait_log drawn and kept\nwait 30\nquit\n");
             // the first run of a player enters a level at once; this one only sets the player up
-            Child.Run(new[] { game, "--data-dir", data, "--headless", "--script", script }, null, 120_000, env);
+            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 120_000, env);
 
             var bare = new List<double>();
             var cold = new List<double>();

@@ -5,9 +5,9 @@ public class SpriteCacheTests
 {
     const string KeptLine = "drawn and kept";
 
-    // waits for the start-up's art (drawn and written on workers) to be reported: headless frames pass quickly, so
-    // the wait is taken many times over, however slow the machine
-    static readonly string Script = string.Concat(Enumerable.Repeat("wait_log " + KeptLine + "\n", 50)) + "quit\n";
+    // waits for the start-up's art (drawn and written on workers) to be reported, in the window, whose frames keep
+    // their pace: a minute of frames at most, far more than the art takes
+    const string Script = "wait_log " + KeptLine + "\nquit\n";
 
     static bool Reported(GameProcess.Result r) =>
         r.Output.Split('\n').Any(l => l.Contains("] Sprites: ", StringComparison.Ordinal) && l.Contains(KeptLine, StringComparison.Ordinal));
@@ -20,6 +20,7 @@ public class SpriteCacheTests
     public void A_first_start_writes_its_sprites_to_the_cache_folder_only_and_a_damaged_file_is_drawn_again()
     {
         var dir = GameProcess.NewTempDir("sprite-cache");
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
         var data = Path.Combine(dir, "data");
         var cacheHome = Path.Combine(dir, "cache");
         var cache = Path.Combine(cacheHome, "quadrel");
@@ -29,7 +30,7 @@ public class SpriteCacheTests
         var program = AppContext.BaseDirectory;
         var before = Listing(program);
 
-        var first = GameProcess.RunWithEnvironment(data, env, "--headless", "--script", script);
+        var first = GameProcess.RunWithEnvironment(data, env, "--script", script);
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.True(Reported(first), first.Output);
         var after = Listing(program);
@@ -50,7 +51,7 @@ public class SpriteCacheTests
         File.WriteAllBytes(largest[0], whole[0][..(whole[0].Length / 2)]);
         File.WriteAllText(largest[1], "not a picture at all");
 
-        var second = GameProcess.RunWithEnvironment(data, env, "--headless", "--script", script);
+        var second = GameProcess.RunWithEnvironment(data, env, "--script", script);
         Assert.True(second.ExitCode == 0, second.Output);
         Assert.True(Reported(second), second.Output);
         foreach (var f in largest)
