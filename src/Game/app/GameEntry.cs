@@ -92,6 +92,7 @@ public static class GameEntry
             // in the collector's usual mode
             StartupCollections.Release();
             Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed);
+            Game.App.Shell.StartupWarmup.FirstScreenEntered();
         });
         Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }
