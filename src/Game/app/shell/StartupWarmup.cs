@@ -4,12 +4,12 @@ namespace Game.App.Shell;
 
 /// <summary>
 /// Work done on workers while the loading bar runs, so that neither the first home frame nor the first board
-/// waits for it: the pictures, which are drawn from code (the home's garden alone takes a few hundred
-/// milliseconds), and the compiling of the board's code.
+/// waits for it: the pictures, which are drawn from code (the card album's alone take seconds of work), and the
+/// compiling of the board's code.
 /// </summary>
 public static class StartupWarmup
 {
-    /// <summary>The loading screen's pictures, drawn first; then the home's garden, the largest of all.</summary>
+    /// <summary>The loading screen's pictures, drawn first.</summary>
     static readonly string[] Loading = { "loading_bg", "loading_fill" };
 
     /// <summary>Pictures the loading screen's panel asks for in its first frames, drawn right after its own.</summary>
@@ -114,6 +114,9 @@ public static class StartupWarmup
     /// </summary>
     static readonly string[] LaterPrefixes = { "card_", "cards_", "Items_" };
 
+    /// <summary>The old painted garden behind home, the largest single picture: home now shows its area's own pictures.</summary>
+    static readonly string[] LaterNames = { "home_garden" };
+
     static readonly TaskCompletionSource FirstScreen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static int _firstScreenWatched;
 
@@ -140,10 +143,11 @@ public static class StartupWarmup
     /// Starts registering and drawing the art on workers (once per process), so that the frame that first shows a
     /// picture finds it drawn, and so that only what the first screen shows is drawn before it: the loading screen's
     /// pictures first, then those of the first screen after loading (home's and the panels', or for a new player,
-    /// whose first screen is a level, the board's and the panels'); the rest (the board's or home's garden, the card
-    /// album's, the items') once the first screen is up (<see cref="FirstScreenSettled"/>, <see cref="FirstScreenEntered"/>):
-    /// the drawing and the collections it brings then come after home's first frames. The registrations are safe to meet from the main thread, which
-    /// draws a picture it needs that no worker has reached, and waits for one under way.
+    /// whose first screen is a level, the board's and the panels'); the rest (the board's for a returning player,
+    /// the card album's, the items', the old garden) once the first screen is up (<see cref="FirstScreenSettled"/>,
+    /// <see cref="FirstScreenEntered"/>), so that its drawing and the collections it brings come after home's first
+    /// frames. The registrations are safe to meet from the main thread, which draws a picture it needs that no worker
+    /// has reached, and waits for one under way.
     /// </summary>
     public static Task BeginArt()
     {
@@ -160,17 +164,16 @@ public static class StartupWarmup
             ElementArt.Register();
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            bool IsLater(string n) => LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => n == "home_garden" ? 0 : 1).ToList();
+            bool IsLater(string n) => LaterNames.Contains(n) || LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).ToList();
             var board = names.Where(IsBoard).ToList();
             var later = names.Where(IsLater).ToList();
             if (levelFirst)
             {
-                // the board's art first, then the panels' (the level's own among them); home's garden waits
-                var garden = screens.Where(n => n == "home_garden").ToList();
-                await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens.Except(garden)), ScreenArtWorkers));
+                // the board's art first, then the panels' (the level's own among them)
+                await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens), ScreenArtWorkers));
                 await FirstScreen.Task;
-                await Sprites.Prewarm(garden.Concat(later), ScreenArtWorkers);
+                await Sprites.Prewarm(later, ScreenArtWorkers);
             }
             else
             {
