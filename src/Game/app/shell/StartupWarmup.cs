@@ -162,10 +162,13 @@ public static class StartupWarmup
             HomeArt.EnsureRegistered();
             BoardArt.Register();
             ElementArt.Register();
+            Game.Meta.AreaArt.EnsureRegistered();
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n) || LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).ToList();
+            // the areas' pictures last: home shows one area's, which its build draws itself when no worker has
+            bool IsArea(string n) => n.StartsWith("DecorateAtlas/", StringComparison.Ordinal);
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => IsArea(n) ? 1 : 0).ToList();
             var board = names.Where(IsBoard).ToList();
             var later = names.Where(IsLater).ToList();
             if (levelFirst)
