@@ -57,7 +57,12 @@ public static class LogFile
             _thread = new Thread(WriteOut) { IsBackground = true, Name = "log writer" };
             _thread.Start();
         }
-        if (Interlocked.Exchange(ref _exitHooked, 1) == 0) AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
+        if (Interlocked.Exchange(ref _exitHooked, 1) == 0)
+        {
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Close();
+            // an uncaught exception ends the process without its exit: what is queued is written first
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => { if (e.IsTerminating) Flush(); };
+        }
         _sink = Write;
         Log.AddSink(_sink);
     }
