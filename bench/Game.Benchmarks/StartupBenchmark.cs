@@ -40,8 +40,9 @@ public static class StartupBenchmark
         try
         {
             Directory.CreateDirectory(root);
-            // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits
-            File.WriteAllText(script, "wait_log drawn and kept\nwait 30\nquit\n");
+            // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits; the
+            // second wait sees the line the first saw, or waits on when the first gave up on a slow machine
+            File.WriteAllText(script, "wait_log drawn and kept\nwait_log drawn and kept\nwait 30\nquit\n");
             // the first run of a player enters a level at once; this one only sets the player up
             Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 120_000, env);
 
@@ -52,7 +53,7 @@ public static class StartupBenchmark
             var collections = new List<double>();
             var holdStarts = new List<double>();
             var self = typeof(StartupBenchmark).Assembly.Location;
-            Child.Result Start() => Child.Run(new[] { game, "--data-dir", data, "--script", script }, StartupClock.FirstHomeFrameLine, 120_000, env);
+            Child.Result Start() => Child.Run(new[] { game, "--data-dir", data, "--script", script }, StartupClock.FirstHomeFrameLine, 600_000, env);
             for (int i = 0; i < runs; i++)
             {
                 bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);

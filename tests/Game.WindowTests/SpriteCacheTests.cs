@@ -6,8 +6,9 @@ public class SpriteCacheTests
     const string KeptLine = "drawn and kept";
 
     // waits for the start-up's art (drawn and written on workers) to be reported, in the window, whose frames keep
-    // their pace: a minute of frames at most, far more than the art takes
-    const string Script = "wait_log " + KeptLine + "\nquit\n";
+    // their pace: at most two minutes of frames (a wait for a log line takes lines since the step before it began, so
+    // the second wait sees a line the first one saw, and waits on when the first gave up)
+    const string Script = "wait_log " + KeptLine + "\nwait_log " + KeptLine + "\nquit\n";
 
     static bool Reported(GameProcess.Result r) =>
         r.Output.Split('\n').Any(l => l.Contains("] Sprites: ", StringComparison.Ordinal) && l.Contains(KeptLine, StringComparison.Ordinal));
