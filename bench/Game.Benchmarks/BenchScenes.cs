@@ -91,7 +91,12 @@ public sealed class BenchWorld : IDisposable
             floats = new { }, strings = new { },
         }));
         var settings = Path.Combine(_dir, "settings.json");
-        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object> { ["local_events"] = scene.Events }));
+        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["local_events"] = scene.Events,
+            // the benchmarks keep their drawn sprites apart from the user's cache
+            [GameEntry.SpriteCacheKey] = Path.Combine(Path.GetTempPath(), "quadrel-bench-sprite-cache"),
+        }));
 
         _sink = (level, text) => { if (level >= LogLevel.Warning) lock (_warnings) _warnings.Add(text); };
         _runtime = Runtime.Reset(backend);
@@ -202,8 +207,9 @@ public sealed class BenchWorld : IDisposable
     }
 
     /// <summary>
-    /// A finger on a piece of the level that is free to move, sliding it a cell to and fro for as long as the
-    /// measure runs: every frame takes the pointer, the drag, the physics with every contact and the gate checks.
+    /// A finger on a piece of the level that is free to move, pressing it, sliding it a cell aside and back, and
+    /// lifting, over and over for as long as the measure runs: every frame takes the pointer, the press or release,
+    /// the drag, the physics with every contact and the gate checks, and each release snaps the piece to the grid.
     /// </summary>
     string? Drags()
     {
@@ -224,17 +230,29 @@ public sealed class BenchWorld : IDisposable
             Pointer(a, true);
             Pointer(a, true);
             if (!drag.isDragging) { Pointer(a, false); Pointer(a, false); continue; }
-            var left = Screen(at - new Vector2(pitch, 0));
-            var right = Screen(at + new Vector2(pitch, 0));
+            Pointer(a, false);
+            for (int i = 0; i < 30; i++) Pointer(a, false);
+            var side = Screen(at + new Vector2(pitch, 0));
+            // a cycle of 48 frames: pressed at the piece, slid a cell aside and back over 24, lifted, resting 22
+            const int Cycle = 48, Slide = 24;
             int frame = 0;
             _frame = () =>
             {
-                int step = frame++ % 24;
-                float t = step < 12 ? step / 12f : (24 - step) / 12f;
-                Pointer(Vector2.Lerp(left, right, t), true);
+                int step = frame++ % Cycle;
+                if (step <= Slide)
+                {
+                    float t = step < Slide / 2 ? step / (Slide / 2f) : (Slide - step) / (Slide / 2f);
+                    Pointer(Vector2.Lerp(a, side, t), step < Slide);
+                }
+                else Pointer(a, false);
             };
-            for (int i = 0; i < 120; i++) _frame();
-            return drag.isDragging ? null : "the drag ended by itself";
+            // a few whole drags first: each must pick the piece up again where it was left
+            for (int i = 0; i < Cycle * 4; i++)
+            {
+                _frame();
+                if (i % Cycle == Slide / 2 && !drag.isDragging) return "the piece was not picked up again after its release";
+            }
+            return drag.currentBlock == null ? null : "the drag did not end at the release";
         }
         return "no piece could be picked up";
     }

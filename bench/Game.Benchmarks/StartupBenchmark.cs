@@ -6,15 +6,17 @@ namespace Game.Benchmarks;
 
 /// <summary>
 /// Start to the first home frame on screen, in the window (run under xvfb-run): the game is started as a child
-/// process on a data folder whose player has played before (so it goes home, not into a level), and the time
-/// from starting the process to its "first home frame" line is taken; a bare raylib window that presents one
-/// frame is timed the same way in the same run, alternating with the game's runs. Budget: at most 4 × the bare
-/// window's median (about 1.2 s here). The half second in which home holds input after
-/// its first entry is printed on its own line, outside the budget.
+/// process on a data folder whose player has played before (so it goes home, not into a level), and the time from
+/// starting the process to its "first home frame" line is taken, cold (no sprite cache, no start-up profile: a first
+/// start after an install or an update) and warm (both left by the run before); a bare raylib window that presents
+/// one frame is timed the same way in the same run, alternating with the game's runs. Budgets: cold at most 4 × the
+/// bare window's median, warm at most 3 ×. The games get a cache folder of their own (XDG_CACHE_HOME), never the
+/// user's. The half second in which home holds input after its first entry is printed on its own line, outside the
+/// budget.
 /// </summary>
 public static class StartupBenchmark
 {
-    public const double BudgetMs = 1200, BareRatioBudget = 4;
+    public const double ColdRatioBudget = 4, WarmRatioBudget = 3;
     const string BareFrameLine = "bare window: frame presented";
 
     public static int Run(int runs)
@@ -30,23 +32,38 @@ public static class StartupBenchmark
             Console.Error.WriteLine("startup: build the game first (dotnet build Quadrel.sln -c Release): " + game);
             return 2;
         }
-        var data = Path.Combine(Path.GetTempPath(), "quadrel-bench-startup-" + Environment.ProcessId);
+        var root = Path.Combine(Path.GetTempPath(), "quadrel-bench-startup-" + Environment.ProcessId);
+        var data = Path.Combine(root, "data");
+        var cacheHome = Path.Combine(root, "cache");
+        var env = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cacheHome };
+        var script = Path.Combine(root, "script.txt");
         try
         {
+            Directory.CreateDirectory(root);
+            // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits; the
+            // second wait sees the line the first saw, or waits on when the first gave up on a slow machine
+            File.WriteAllText(script, "wait_log drawn and kept\nwait_log drawn and kept\nwait 30\nquit\n");
             // the first run of a player enters a level at once; this one only sets the player up
-            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 60_000);
+            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 120_000, env);
 
             var bare = new List<double>();
-            var home = new List<double>();
+            var cold = new List<double>();
+            var warm = new List<double>();
             var input = new List<double>();
             var collections = new List<double>();
             var holdStarts = new List<double>();
             var self = typeof(StartupBenchmark).Assembly.Location;
+            Child.Result Start() => Child.Run(new[] { game, "--data-dir", data, "--script", script }, StartupClock.FirstHomeFrameLine, 600_000, env);
             for (int i = 0; i < runs; i++)
             {
                 bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);
-                var r = Child.Run(new[] { game, "--data-dir", data, "--frames", "150" }, StartupClock.FirstHomeFrameLine, 60_000);
-                home.Add(r.Ms);
+                // cold: neither the drawn sprites nor the runtime's start-up profile
+                try { Directory.Delete(cacheHome, true); } catch (DirectoryNotFoundException) { }
+                File.Delete(Path.Combine(data, "startup.jitprofile")); // the file Game.Desktop's Program names
+                cold.Add(Start().Ms);
+                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);
+                var r = Start();
+                warm.Add(r.Ms);
                 if (Number(r.Output, StartupClock.HomeInputLine) is { } ms) input.Add(ms);
                 if (Number(r.Output, StartupClock.FullCollectionsLine) is { } n)
                 {
@@ -56,16 +73,17 @@ public static class StartupBenchmark
                     holdStarts.Add(Number(line, "started" + StartupClock.HoldStartPart) ?? 0);
                 }
             }
-            double h = Median(home), b = Median(bare);
+            double b = Median(bare), c = Median(cold), w = Median(warm);
             string Runs(List<double> xs) => string.Join(", ", xs.Select(x => x.ToString("F0", CultureInfo.InvariantCulture)));
-            Console.WriteLine(F($"startup: bare raylib window to its first frame {b:F0} ms (median of {runs}: {Runs(bare)})"));
-            Console.WriteLine(F($"startup: game start to the first home frame   {h:F0} ms (median of {runs}: {Runs(home)})"));
-            Console.WriteLine(F($"startup: ratio to the budget of {BareRatioBudget:F0} × the bare window ({BareRatioBudget * b:F0} ms): {h / (BareRatioBudget * b):F2} ({(h <= BareRatioBudget * b ? "met" : "over")})"));
-            Console.WriteLine(F($"startup: ratio to the budget of {BudgetMs:F0} ms: {h / BudgetMs:F2}  (game minus bare window: {h - b:F0} ms)"));
+            Console.WriteLine(F($"startup: bare raylib window to its first frame      {b:F0} ms (median of {bare.Count}: {Runs(bare)})"));
+            Console.WriteLine(F($"startup: cold start to the first home frame        {c:F0} ms (median of {runs}: {Runs(cold)}), {c / b:F1} × the bare window"));
+            Console.WriteLine(F($"startup: warm start to the first home frame        {w:F0} ms (median of {runs}: {Runs(warm)}), {w / b:F1} × the bare window"));
+            Console.WriteLine(F($"startup: cold, ratio to the budget of {ColdRatioBudget:F0} × the bare window ({ColdRatioBudget * b:F0} ms): {c / (ColdRatioBudget * b):F2} ({(c <= ColdRatioBudget * b ? "met" : "over")})"));
+            Console.WriteLine(F($"startup: warm, ratio to the budget of {WarmRatioBudget:F0} × the bare window ({WarmRatioBudget * b:F0} ms): {w / (WarmRatioBudget * b):F2} ({(w <= WarmRatioBudget * b ? "met" : "over")})"));
             if (collections.Count > 0)
             {
                 double all = Median(collections), hold = Median(holdStarts);
-                Console.WriteLine(F($"startup: full collections by the time home takes input: {all:F0} (median), {hold:F0} of them the loading hold's start, which collects nothing; the others {all - hold:F0} (budget 2: {(all - hold <= 2 ? "met" : "over")})"));
+                Console.WriteLine(F($"startup: full collections by the time home takes input (warm): {all:F0} (median), {hold:F0} of them the loading hold's start, which collects nothing; the others {all - hold:F0} (budget 2: {(all - hold <= 2 ? "met" : "over")})"));
             }
             if (input.Count > 0)
                 Console.WriteLine(F($"startup: home holds input after its first frame for {Median(input):F0} ms (by design, not in the budget)"));
@@ -73,7 +91,7 @@ public static class StartupBenchmark
         }
         finally
         {
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
 
@@ -116,10 +134,11 @@ static class Child
 {
     public sealed record Result(double Ms, string Output);
 
-    public static Result Run(string[] args, string? marker, int timeoutMs)
+    public static Result Run(string[] args, string? marker, int timeoutMs, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         var output = new System.Text.StringBuilder();
         double markedAt = double.NaN;
         var sw = Stopwatch.StartNew();

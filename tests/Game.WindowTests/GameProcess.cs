@@ -25,9 +25,18 @@ public static class GameProcess
 
     public static Result Run(string dataDir, params string[] args) => Run(dataDir, HungAfter, args);
 
+    /// <summary>
+    /// The user's cache folder every game of the test run is given (XDG_CACHE_HOME): its sprite cache lives there, so
+    /// the runs neither read nor fill the real user's, and after the first start the others load the sprites it drew.
+    /// It lies beside the test build, outside the game's own folder; games sharing it write each file whole and
+    /// move it into place.
+    /// </summary>
+    public static readonly string CacheHome = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "window-test-cache"));
+
     static ProcessStartInfo StartInfo(string? dataDir, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["XDG_CACHE_HOME"] = CacheHome;
         psi.ArgumentList.Add(ExePath);
         if (dataDir != null)
         {

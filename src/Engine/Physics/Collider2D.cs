@@ -27,6 +27,10 @@ public abstract class Collider2D : Component
     internal int BuiltMaterialVersion;
     internal PhysicsMaterial2D? BuiltMaterial;
     internal bool Dirty = true;
+    // the shape itself changed since the fixtures were made (not only the collider's registration)
+    internal bool ShapeDirty = true;
+    // disabled with its fixtures kept, taken off this body: enabled again unchanged, it takes them back
+    internal Body? ParkedOn;
     internal bool Registered;
     internal int Id = Interlocked.Increment(ref _nextId);
 
@@ -63,6 +67,9 @@ public abstract class Collider2D : Component
 
     internal PhysicsMaterial2D EffectiveMaterial => _material ?? Owner?.Material ?? Physics2D.DefaultMaterial;
 
+    /// <summary>The material the collider would take on <paramref name="owner"/>.</summary>
+    internal PhysicsMaterial2D EffectiveMaterialFor(Body2D? owner) => _material ?? owner?.Material ?? Physics2D.DefaultMaterial;
+
     /// <summary>True when the point (world space) lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {
@@ -82,13 +89,15 @@ public abstract class Collider2D : Component
 
     protected void MarkDirty()
     {
-        Dirty = true;
+        Dirty = ShapeDirty = true;
         World?.ColliderChanged(this);
     }
 
     protected override void OnEnabled() => Physics2D.World.AddCollider(this);
 
     protected override void OnDisabled() => World?.RemoveCollider(this);
+
+    protected override void OnDestroyed() => World?.ForgetParked(this);
 
     protected override void OnCloned(Component source, CloneMap map)
     {
@@ -97,7 +106,8 @@ public abstract class Collider2D : Component
         Owner = null;
         OwnBody = null;
         Fixtures = new List<Fixture>();
-        Dirty = true;
+        ParkedOn = null;
+        Dirty = ShapeDirty = true;
         Registered = false;
         Id = Interlocked.Increment(ref _nextId);
     }

@@ -36,7 +36,7 @@ internal sealed class PhysicsWorld2D
 
     readonly List<Body2D> _bodies = new();
     readonly List<Collider2D> _colliders = new();
-    readonly List<(List<Fixture> fixtures, Body? ownBody, Body2D? owner)> _colliderRemovals = new();
+    readonly List<(List<Fixture> fixtures, Body? ownBody, Body2D? owner, Body? parkedBody)> _colliderRemovals = new();
     readonly List<Body> _bodyRemovals = new();
     bool _anyPending;
     bool _ownersDirty;
@@ -111,8 +111,20 @@ internal sealed class PhysicsWorld2D
         if (!c.Registered || c.World != this) return;
         c.Registered = false;
         _colliders.Remove(c);
-        _colliderRemovals.Add((c.Fixtures, c.OwnBody, c.Owner));
-        c.Fixtures = new List<Fixture>();
+        // a collider keeps its fixtures: on a body they leave it at the next flush, and a collider's own static body is
+        // only switched off; one enabled again unchanged takes them back instead of making its shapes anew, so a
+        // collider switched on and off allocates nothing
+        if (c.Owner == null && c.OwnBody != null && c.Fixtures.Count > 0)
+        {
+            _colliderRemovals.Add((c.Fixtures, null, null, c.OwnBody));
+            c.ParkedOn = c.OwnBody;
+        }
+        else
+        {
+            _colliderRemovals.Add((c.Fixtures, c.OwnBody, c.Owner, null));
+            c.ParkedOn = c.Owner != null && c.Fixtures.Count > 0 ? c.Owner.Aether : null;
+            if (c.ParkedOn == null) c.Fixtures = new List<Fixture>();
+        }
         c.OwnBody = null;
         c.Owner = null;
         _anyPending = true;
@@ -147,8 +159,13 @@ internal sealed class PhysicsWorld2D
         if (!full && !_anyPending) return;
         _anyPending = false;
 
-        foreach (var (fixtures, ownBody, owner) in _colliderRemovals)
+        foreach (var (fixtures, ownBody, owner, parkedBody) in _colliderRemovals)
         {
+            if (parkedBody != null)
+            {
+                if (parkedBody.World == World) parkedBody.Enabled = false;
+                continue;
+            }
             foreach (var f in fixtures)
                 if (f.Body != null && f.Body.World == World) f.Body.Remove(f);
             if (ownBody?.World == World) World.Remove(ownBody);
@@ -260,6 +277,7 @@ internal sealed class PhysicsWorld2D
 
     void Rebuild(Collider2D c, Body2D? owner, Matrix3x2 rel)
     {
+        if (TakeBackParked(c, owner, rel)) return;
         foreach (var f in c.Fixtures)
             if (f.Body != null && f.Body.World == World) f.Body.Remove(f);
         c.Fixtures.Clear();
@@ -296,9 +314,75 @@ internal sealed class PhysicsWorld2D
         c.BuiltRelative = rel;
         c.BuiltMaterial = material;
         c.BuiltMaterialVersion = material.Version;
-        c.Dirty = false;
+        c.Dirty = c.ShapeDirty = false;
         try { c.BuildShapes(new ShapeSink(c, target, rel, material)); }
         catch (Exception e) { Log.Exception(e, $"building the shape of {c}"); }
+    }
+
+    /// <summary>
+    /// Puts a parked collider's own fixtures back on its body when nothing they were made from has changed: the same
+    /// body, the same place on it, the same shape and material. False (the fixtures are made anew) otherwise.
+    /// </summary>
+    bool TakeBackParked(Collider2D c, Body2D? owner, Matrix3x2 rel)
+    {
+        var parkedOn = c.ParkedOn;
+        c.ParkedOn = null;
+        if (parkedOn == null) return false;
+        var material = c.EffectiveMaterialFor(owner);
+        bool same = !c.ShapeDirty && parkedOn.World == World && Close(rel, c.BuiltRelative)
+            && c.BuiltMaterial == material && c.BuiltMaterialVersion == material.Version;
+        if (IsOwnBody(c, parkedOn))
+        {
+            // its own static body, switched off while it was disabled
+            if (!same || owner != null)
+            {
+                if (parkedOn.World == World) World.Remove(parkedOn);
+                c.Fixtures = new List<Fixture>();
+                return false;
+            }
+            var t = c.Transform;
+            var p = t.Position.XY();
+            parkedOn.SetTransform(new AVector2(p.X, p.Y), AngleOf(t));
+            parkedOn.Enabled = true;
+            c.OwnBody = parkedOn;
+            c.Owner = null;
+            c.Dirty = false;
+            return true;
+        }
+        same &= owner != null && owner.Aether == parkedOn;
+        if (same)
+            foreach (var f in c.Fixtures)
+                if (f.Body != null) { same = false; break; }
+        if (!same)
+        {
+            c.Fixtures = new List<Fixture>();
+            return false;
+        }
+        foreach (var f in c.Fixtures) parkedOn.Add(f);
+        if (c.OwnBody != null)
+        {
+            World.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        c.Owner = owner;
+        owner!.MassDirty = true;
+        c.Dirty = false;
+        return true;
+    }
+
+    static bool IsOwnBody(Collider2D c, Body body) => body.Tag == c;
+
+    /// <summary>A destroyed collider's kept fixtures go for good: its own switched-off body leaves the world.</summary>
+    internal void ForgetParked(Collider2D c)
+    {
+        if (c.Registered || c.ParkedOn is not { } parked) return;
+        c.ParkedOn = null;
+        c.Fixtures = new List<Fixture>();
+        if (IsOwnBody(c, parked))
+        {
+            _bodyRemovals.Add(parked);
+            _anyPending = true;
+        }
     }
 
     // ------------------------------------------------------------------ stepping

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -7,23 +9,30 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Drawn sprites kept on disk, one file a recipe key (<see cref="SpriteRecipe"/>), so that a start loads the pixels
-/// instead of drawing them again. A file holds a header (a mark, the format, the key, the size, a checksum of the
-/// pixels) and the straight-alpha RGBA bytes; one that is short, foreign, of another key or size, or whose pixels do
-/// not match their checksum is passed over with a logged warning (the sprite is drawn and written again). Files are
-/// written whole under a passing name and then moved into place, so several games sharing the folder never read half
-/// a file. <see cref="Trim"/> keeps the folder under <see cref="MaxBytes"/>, dropping first what this run did not use,
-/// the oldest first. Off until <see cref="Open"/> names a folder. Safe from any thread.
+/// instead of drawing them again. A file holds a header (a mark, the format, the key, the size, the length of the
+/// packed pixels, a checksum of the pixels) and the straight-alpha RGBA bytes packed with deflate (flat-coloured art
+/// packs to a few percent, and inflating is far quicker than painting or decoding a PNG); one that is short, foreign,
+/// of another key or size, that does not inflate, or whose pixels do not match their checksum is passed over with a
+/// logged warning (the sprite is drawn and written again). <see cref="Store"/> only queues the pixels: one writer
+/// thread packs and writes them, each whole under a passing name and then moved into place, so several games sharing
+/// the folder never read half a file. <see cref="Trim"/> keeps the folder under <see cref="MaxBytes"/>, dropping first
+/// what this run did not use, the oldest first. Off until <see cref="Open"/> names a folder. Safe from any thread.
 /// </summary>
 public static class SpriteDiskCache
 {
     public const string Extension = ".px";
     public const long DefaultMaxBytes = 160L * 1024 * 1024;
     const uint Mark = 0x43505351; // "QSPC"
-    const int Format = 1, HeaderBytes = 48;
+    const int Format = 2, HeaderBytes = 48;
 
     static volatile string? _folder;
     static readonly ConcurrentDictionary<string, byte> Used = new(StringComparer.Ordinal);
     static int _writeWarned;
+
+    // the pixels waiting for the writer, and whether a writer is running
+    static readonly object WriteGate = new();
+    static readonly Queue<(string Folder, string Key, int Width, int Height, byte[] Pixels)> Writes = new();
+    static bool _writing;
 
     /// <summary>The folder in use, or null when the cache is off.</summary>
     public static string? Folder => _folder;
@@ -88,19 +97,71 @@ public static class SpriteDiskCache
         return pixels;
     }
 
-    /// <summary>Keeps the pixels of a key (a failure to write is logged once and changes nothing else).</summary>
+    /// <summary>
+    /// Keeps the pixels of a key: queued for the writer thread, which packs and writes them (a failure to write is
+    /// logged once and changes nothing else). The array must not change afterwards; sprites' pixels never do.
+    /// </summary>
     public static void Store(string key, int width, int height, byte[] pixels)
     {
         var folder = _folder;
         if (folder == null || pixels.Length != width * height * 4 || pixels.LongLength + HeaderBytes > MaxBytes) return;
+        lock (WriteGate)
+        {
+            Writes.Enqueue((folder, key, width, height, pixels));
+            if (_writing) return;
+            _writing = true;
+        }
+        var writer = new Thread(DrainWrites) { IsBackground = true, Name = "sprite cache writer", Priority = ThreadPriority.BelowNormal };
+        writer.Start();
+    }
+
+    /// <summary>Waits until the queued pixels are written (or the time is up: false).</summary>
+    public static bool WaitForWrites(TimeSpan timeout)
+    {
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (WriteGate)
+        {
+            while (_writing)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0 || !Monitor.Wait(WriteGate, TimeSpan.FromMilliseconds(left))) return !_writing;
+            }
+        }
+        return true;
+    }
+
+    static void DrainWrites()
+    {
+        while (true)
+        {
+            (string Folder, string Key, int Width, int Height, byte[] Pixels) next;
+            lock (WriteGate)
+            {
+                if (Writes.Count == 0)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(WriteGate);
+                    return;
+                }
+                next = Writes.Dequeue();
+            }
+            Write(next.Folder, next.Key, next.Width, next.Height, next.Pixels);
+        }
+    }
+
+    static void Write(string folder, string key, int width, int height, byte[] pixels)
+    {
         var path = PathOf(folder, key);
         var passing = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".part";
         try
         {
             using (var f = new FileStream(passing, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                f.Write(Header(key, width, height, pixels));
-                f.Write(pixels);
+                f.Write(new byte[HeaderBytes]);
+                using (var packer = new DeflateStream(f, CompressionLevel.Fastest, leaveOpen: true)) packer.Write(pixels);
+                var packed = f.Length - HeaderBytes;
+                f.Position = 0;
+                f.Write(Header(key, width, height, pixels, (int)packed));
             }
             File.Move(passing, path, overwrite: true);
             Used[key] = 0;
@@ -156,7 +217,7 @@ public static class SpriteDiskCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    static byte[] Header(string key, int width, int height, byte[] pixels)
+    static byte[] Header(string key, int width, int height, byte[] pixels, int packed)
     {
         var h = new byte[HeaderBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(h, Mark);
@@ -165,6 +226,7 @@ public static class SpriteDiskCache
         BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(24), width);
         BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(28), height);
         BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(32), pixels.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(h.AsSpan(36), packed);
         BinaryPrimitives.WriteUInt64LittleEndian(h.AsSpan(40), Checksum(pixels));
         return h;
     }
@@ -181,9 +243,19 @@ public static class SpriteDiskCache
         int w = BinaryPrimitives.ReadInt32LittleEndian(h[24..]), ht = BinaryPrimitives.ReadInt32LittleEndian(h[28..]);
         int length = BinaryPrimitives.ReadInt32LittleEndian(h[32..]);
         if (w != width || ht != height || (long)width * height * 4 != length) { fault = $"size {w}x{ht} where {width}x{height} is drawn"; return null; }
-        if (file.Length - HeaderBytes != length) { fault = $"{file.Length - HeaderBytes} bytes of pixels where {length} are due"; return null; }
+        int packed = BinaryPrimitives.ReadInt32LittleEndian(h[36..]);
+        if (packed <= 0 || file.Length - HeaderBytes != packed) { fault = $"{file.Length - HeaderBytes} bytes of packed pixels where {packed} are due"; return null; }
         var pixels = GC.AllocateUninitializedArray<byte>(length);
-        if (file.ReadAtLeast(pixels, length, throwOnEndOfStream: false) < length) { fault = "cut short while read"; return null; }
+        var body = ArrayPool<byte>.Shared.Rent(packed);
+        try
+        {
+            if (file.ReadAtLeast(body.AsSpan(0, packed), packed, throwOnEndOfStream: false) < packed) { fault = "cut short while read"; return null; }
+            using var inflater = new DeflateStream(new MemoryStream(body, 0, packed, writable: false), CompressionMode.Decompress);
+            if (inflater.ReadAtLeast(pixels, length, throwOnEndOfStream: false) < length) { fault = "packed pixels that end early"; return null; }
+            if (inflater.Read(stackalloc byte[1]) != 0) { fault = "packed pixels longer than their size"; return null; }
+        }
+        catch (InvalidDataException) { fault = "packed pixels that do not inflate"; return null; }
+        finally { ArrayPool<byte>.Shared.Return(body); }
         if (Checksum(pixels) != BinaryPrimitives.ReadUInt64LittleEndian(h[40..])) { fault = "pixels that do not match their checksum"; return null; }
         return pixels;
     }

@@ -74,6 +74,7 @@ public static class AppSettings
         [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(40, 1, 86400),
         ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, 64 * KiB, GiB),
+        ["sprite_cache_dir"] = Text(""),
     };
 
     public static void Load(string? overrideFile)

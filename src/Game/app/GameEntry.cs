@@ -21,7 +21,7 @@ public static class GameEntry
         // no store is open yet: every one is read under the limit
         PrefsStore.MaxFileBytes = AppSettings.GetInt(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
-        OpenSpriteCache(options.DataDir);
+        OpenSpriteCache();
         SoundBank.Install();
 
         RegisterScenes();
@@ -48,28 +48,37 @@ public static class GameEntry
         }
     }
 
+    /// <summary>The setting that names the sprite cache's folder in place of the user's cache folder.</summary>
+    public const string SpriteCacheKey = "sprite_cache_dir";
+
     /// <summary>
-    /// Sprites drawn once are kept on disk by their recipe: beside the game, where every data folder of this build
-    /// shares them, or in the data folder when the game's own folder cannot take them.
+    /// Sprites drawn once are kept on disk by their recipe, in the user's cache folder (<c>$XDG_CACHE_HOME/quadrel</c>,
+    /// else <c>~/.cache/quadrel</c>) or the folder the setting names, shared by every data folder of the user. The
+    /// game's own folder is never written: an installed game's may not be writable.
     /// </summary>
-    static void OpenSpriteCache(string dataDir)
+    static void OpenSpriteCache()
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "sprite-cache");
-        if (!CanWrite(beside)) beside = Path.Combine(dataDir, "sprite-cache");
-        Engine.Rendering.SpriteDiskCache.Open(beside);
+        var folder = SpriteCacheFolder(AppSettings.GetString(SpriteCacheKey), Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (folder == null)
+        {
+            Log.Warning("Sprites: no cache folder (no home folder, no XDG_CACHE_HOME); sprites are drawn at each start");
+            return;
+        }
+        Engine.Rendering.SpriteDiskCache.Open(folder);
     }
 
-    static bool CanWrite(string folder)
+    /// <summary>
+    /// The sprite cache's folder: the setting's when one is given, else <c>quadrel</c> in <c>$XDG_CACHE_HOME</c> (an
+    /// absolute path; a relative one is ignored, as the base-directory rules say), else in <c>~/.cache</c>; null with
+    /// no home either.
+    /// </summary>
+    public static string? SpriteCacheFolder(string? setting, string? xdgCacheHome, string? home)
     {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, "probe-" + Environment.ProcessId + ".part");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
-            File.Delete(probe);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return false; }
+        if (!string.IsNullOrWhiteSpace(setting)) return Path.GetFullPath(setting);
+        if (!string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)) return Path.Combine(xdgCacheHome, "quadrel");
+        if (string.IsNullOrEmpty(home)) return null;
+        return Path.Combine(home, ".cache", "quadrel");
     }
 
     /// <summary>The first scene holds the start-up controller; home and level scenes fill up as their screens arrive; the level editor has its own.</summary>
@@ -83,6 +92,7 @@ public static class GameEntry
             // in the collector's usual mode
             StartupCollections.Release();
             Game.Board.BoardScene.Build(GameRuntimeManager.Instance.OnBoardBuildFailed);
+            Game.App.Shell.StartupWarmup.FirstScreenEntered();
         });
         Scenes.Register(Game.Tools.EditorScene.SceneName, Game.Tools.EditorScene.Build);
     }

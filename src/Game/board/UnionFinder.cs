@@ -128,6 +128,16 @@ public sealed class UnionFinder<T> where T : notnull
         return result;
     }
 
+    /// <summary>Like <see cref="FindAllConnected(T)"/>, into a list the caller keeps (cleared first): nothing is allocated.</summary>
+    public void FindAllConnected(T startNode, List<T> into)
+    {
+        into.Clear();
+        if (!Contains(startNode)) return;
+        var root = Find(startNode);
+        for (int i = 0; i < order.Count; i++)
+            if (Eq(Find(order[i]), root)) into.Add(order[i]);
+    }
+
     public List<HashSet<T>> GetAllConnectedComponents()
     {
         var byRoot = new Dictionary<T, HashSet<T>>();

@@ -11,7 +11,7 @@ namespace Game.Meta;
 public static class AreaArt
 {
     const float Ppu = 50f;
-    static bool _done;
+    static readonly Game.UI.RegisterOnce Once = new();
 
     static readonly Color Line = Color.Hex("#5B4636");
     static readonly Color Paper = Color.Hex("#FFFFFF");
@@ -20,15 +20,14 @@ public static class AreaArt
 
     public static string AtlasName(string atlas, string picture) => "DecorateAtlas/" + atlas + "/" + picture;
 
-    public static void EnsureRegistered()
+    /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
+    public static void EnsureRegistered() => Once.Run(() =>
     {
-        if (_done) return;
-        _done = true;
         Buttons();
         Garden();
         Terrace();
         Pond();
-    }
+    });
 
     static void Reg(string atlas, string name, int designW, int designH, Action<PixelCanvas, float, float> paint) =>
         Sprites.Register(AtlasName(atlas, name), designW / 2, designH / 2, c => paint(c, designW / 2f, designH / 2f), pixelsPerUnit: Ppu);

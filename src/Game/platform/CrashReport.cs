@@ -30,6 +30,8 @@ public static class CrashReport
         {
             ReportError(terminating ? "uncaught exception, the game stops" : "uncaught exception",
                 e == null ? "(no exception object)" : e.GetType().Name + ": " + e.Message + "\n" + e.StackTrace);
+            // the log is written by a thread of its own: what it holds reaches the file before the process goes
+            if (terminating) Game.App.LogFile.Flush();
         }
         catch
         {

@@ -184,4 +184,47 @@ public class ColliderTests : PhysicsScene
         Assert.Contains(warnings, w => w.Contains("flat"));
         Assert.Empty(Errors);
     }
+
+    [Theory]
+    [InlineData("on a body")]
+    [InlineData("with no body")]
+    public void A_collider_switched_off_and_on_unchanged_takes_its_fixtures_back_and_still_blocks_a_changed_one_is_made_anew(string where)
+    {
+        var obstacle = where == "on a body" ? Box("other", new Vector2(4, 0), new Vector2(2, 2), BodyType2D.Kinematic) : Wall(new Vector2(4, 0), new Vector2(2, 2));
+        var collider = obstacle.GetComponent<BoxCollider2D>()!;
+        Frames(1);
+        var built = collider.Fixtures.ToArray();
+        Assert.NotEmpty(built);
+
+        collider.Enabled = false;
+        Frames(1);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(4, 0)));
+        collider.Enabled = true;
+        Frames(1);
+        Assert.Equal(built, collider.Fixtures);
+        Assert.Same(collider, Physics2D.OverlapPoint(new Vector2(4, 0)));
+        // and it still stops a dragged piece
+        var piece = Box("piece", Vector2.Zero, new Vector2(2, 2)).GetComponent<Body2D>()!;
+        piece.FreezeRotation = true;
+        Frames(60, () => piece.MovePosition(piece.Position + (new Vector2(10, 0) - piece.Position) * 0.4f));
+        Assert.InRange(piece.Position.X, 1.9f, 2.05f);
+
+        // a shape changed while it was off is built again, to the new size
+        collider.Enabled = false;
+        Frames(1);
+        collider.Size = new Vector2(4, 4);
+        collider.Enabled = true;
+        Frames(1);
+        Assert.DoesNotContain(collider.Fixtures, f => built.Contains(f));
+        Assert.Same(collider, Physics2D.OverlapPoint(new Vector2(5.8f, 1.8f)));
+
+        // one destroyed while off leaves nothing behind in the world
+        var bodies = Physics2D.World.World.BodyList.Count;
+        collider.Enabled = false;
+        Frames(1);
+        obstacle.Destroy();
+        Frames(2);
+        Assert.True(Physics2D.World.World.BodyList.Count <= bodies - (where == "with no body" ? 1 : 0), $"{bodies} bodies before, {Physics2D.World.World.BodyList.Count} after");
+        Assert.Empty(Errors);
+    }
 }

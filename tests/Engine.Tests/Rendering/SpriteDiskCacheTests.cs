@@ -32,7 +32,9 @@ public sealed class SpriteDiskCacheTests : IDisposable
     static byte[] Fresh(string name)
     {
         Sprites.ClearCache();
-        return Sprites.Get(name).Texture.Pixels!;
+        var pixels = Sprites.Get(name).Texture.Pixels!;
+        Assert.True(SpriteDiskCache.WaitForWrites(TimeSpan.FromMinutes(1)), "the cache's writer never finished");
+        return pixels;
     }
 
     string[] Kept() => Directory.GetFiles(_dir, "*" + SpriteDiskCache.Extension);
@@ -102,7 +104,7 @@ public sealed class SpriteDiskCacheTests : IDisposable
             "short" => bytes[..20],
             "foreign" => "\u0089PNG\r\n\u001a\n"u8.ToArray().Concat(bytes[8..]).ToArray(),
             "flipped" => Flip(bytes, bytes.Length - 7),
-            "cut" => bytes[..^100],
+            "cut" => bytes[..^3],
             "other key" => Flip(bytes, 12),
             _ => OtherSize(),
         };

@@ -83,4 +83,42 @@ public class LoggingTests : RuntimeTest
         Assert.Contains(text, l => l.EndsWith(" tag x  "));
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void Lines_from_many_threads_reach_the_file_whole_and_in_each_thread_s_order_a_flush_or_a_crash_writes_them_at_once()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quadrel-log-" + Guid.NewGuid().ToString("N")[..8]);
+        var file = Path.Combine(dir, LogFile.FileName);
+        string[] Read()
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(f).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        LogFile.Open(dir);
+        try
+        {
+            // more lines than the queue holds, from four threads at once: callers wait for room, nothing is dropped
+            const int Threads = 4, Each = 3000;
+            Parallel.For(0, Threads, new ParallelOptions { MaxDegreeOfParallelism = Threads }, t =>
+            {
+                for (int i = 0; i < Each; i++) Log.Info($"burst {t} {i}");
+            });
+            Assert.True(LogFile.Flush());
+            var lines = Read().Where(l => l.StartsWith("[Info] burst ", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(Threads * Each, lines.Length);
+            for (int t = 0; t < Threads; t++)
+            {
+                var own = lines.Where(l => l.StartsWith($"[Info] burst {t} ", StringComparison.Ordinal)).Select(l => int.Parse(l.Split(' ')[3])).ToArray();
+                Assert.Equal(Enumerable.Range(0, Each), own);
+            }
+
+            // the crash reporter's last line is in the file before the process would go, with the log still open
+            Game.Platform.CrashReport.Uncaught(new InvalidOperationException("boom"), terminating: true);
+            Assert.Contains(Read(), l => l.Contains("uncaught exception, the game stops: InvalidOperationException: boom", StringComparison.Ordinal));
+        }
+        finally { LogFile.Close(); }
+        Log.Info("after the close");
+        Assert.DoesNotContain(Read(), l => l.Contains("after the close", StringComparison.Ordinal));
+        Directory.Delete(dir, true);
+    }
 }

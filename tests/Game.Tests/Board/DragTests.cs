@@ -338,4 +338,37 @@ public class DragTests : RuntimeTest
         Assert.True(replay.Play(solution.Moves), string.Join("; ", replay.Problems));
         Assert.Equal(new[] { GameRuntimeManager.WinPanelPath }, _panels);
     }
+
+    [Fact]
+    public void A_jointed_pair_picked_up_again_and_again_reuses_its_carried_colliders_and_still_leaves_whole()
+    {
+        const string level = "size 4 4\ngate top 0 2 red\ngate bottom 2 2 blue\npiece 1 Block4 red 0,1\npiece 2 Block1 blue 1,1\njoint 1 2\n";
+        Build(level);
+        var red = Node.blockMap[1];
+        int children = -1;
+        List<Engine.Physics.BoxCollider2D>? first = null;
+        for (int i = 0; i < 3; i++)
+        {
+            // a press on the L and a release where it lies
+            var at = ToScreen(new Vector2(-3, 1));
+            Backend.PointerMove(at.X, at.Y);
+            Step();
+            Backend.PointerDown();
+            Step(3);
+            Assert.NotEmpty(red.extendColliders);
+            first ??= red.extendColliders.ToList();
+            Assert.Equal(first, red.extendColliders);
+            Assert.All(red.extendColliders, c => Assert.True(c.IsActiveAndEnabled));
+            Backend.PointerUp();
+            Step(30);
+            Assert.Empty(red.extendColliders);
+            if (children < 0) children = red.Transform.Children.Count;
+            Assert.Equal(children, red.Transform.Children.Count);
+            Assert.Equal(new Vector2(-1, 1), At(2));
+        }
+        // the kept copies still carry the partner: the L leaves through the top with the blue cell behind it
+        DragWorld(new Vector2(-3, 1), new Vector2(-3, 8));
+        Assert.False(Node.blockMap.ContainsKey(1));
+        Assert.Equal(new Vector2(-1, 3), At(2));
+    }
 }

@@ -192,6 +192,7 @@ public class FileReaderFuzzTests : RuntimeTest
             const string key = "00112233445566778899AABBCCDDEEFF";
             var pixels = Enumerable.Range(0, 6 * 5 * 4).Select(i => (byte)(i * 7)).ToArray();
             Engine.Rendering.SpriteDiskCache.Store(key, 6, 5, pixels);
+            Assert.True(Engine.Rendering.SpriteDiskCache.WaitForWrites(TimeSpan.FromMinutes(1)));
             var path = Path.Combine(folder, key + Engine.Rendering.SpriteDiskCache.Extension);
             var sample = Convert.ToBase64String(File.ReadAllBytes(path));
             FuzzRun.Check("sprite-cache-file", Hostile.Text(sample), text =>

@@ -55,6 +55,8 @@ public static class StartupClock
     /// <summary>Called when home lets input through after its first entry.</summary>
     public static void HomeInputOpened()
     {
+        // home is up and settled: the pictures it does not show are drawn from now on
+        StartupWarmup.FirstScreenSettled();
         if (_inputOpened || _homeFrameTicks == 0) return;
         _inputOpened = true;
         var ms = Stopwatch.GetElapsedTime(_homeFrameTicks).TotalMilliseconds;

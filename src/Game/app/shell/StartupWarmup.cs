@@ -4,13 +4,17 @@ namespace Game.App.Shell;
 
 /// <summary>
 /// Work done on workers while the loading bar runs, so that neither the first home frame nor the first board
-/// waits for it: the pictures, which are drawn from code (the home's garden alone takes a few hundred
-/// milliseconds), and the compiling of the board's code.
+/// waits for it: the pictures, which are drawn from code (the card album's alone take seconds of work), and the
+/// compiling of the board's code.
 /// </summary>
 public static class StartupWarmup
 {
-    /// <summary>The loading screen's pictures, drawn first; then the home's garden, the largest of all.</summary>
+    /// <summary>The loading screen's pictures, drawn first.</summary>
     static readonly string[] Loading = { "loading_bg", "loading_fill" };
+
+    /// <summary>Pictures the loading screen's panel asks for in its first frames, drawn right after its own.</summary>
+    static readonly string[] LoadingPanel = { "white", "button_blue", "glow", "panel_frame", "progress_back", "progress_fill" };
+    static readonly string[] LoadingPanelPrefixes = { "block_cell_", "gate_" };
 
     static Task? _running;
     const int ScreenArtWorkers = 3;
@@ -105,28 +109,86 @@ public static class StartupWarmup
     static readonly string[] BoardPrefixes = { "block_", "board_", "element_", "gate_", "wall", "barrier", "box", "joint" };
 
     /// <summary>
-    /// Starts registering and drawing the art of the loading screen, home and board on two workers (once per
-    /// process): one for the screens, one for the board, since a new player's first screen after loading is a level.
-    /// The registrations are safe to meet from the main thread, which waits for one under way.
+    /// Pictures no first screen shows: the card album's cards, packs and themes, and the item pictures (card packs
+    /// among them), which are most of the drawing work of all. They are drawn once the first screen is on screen.
+    /// </summary>
+    static readonly string[] LaterPrefixes = { "card_", "cards_", "Items_" };
+
+    /// <summary>The old painted garden behind home, the largest single picture: home now shows its area's own pictures.</summary>
+    static readonly string[] LaterNames = { "home_garden" };
+
+    static readonly TaskCompletionSource FirstScreen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    static int _firstScreenWatched;
+
+    /// <summary>Called when home, the first screen after loading, takes input: the pictures it does not show are drawn from now on.</summary>
+    public static void FirstScreenSettled() => FirstScreen.TrySetResult();
+
+    /// <summary>
+    /// Called when a new player's level, the first screen after loading, has been entered: once the frame that shows
+    /// it is presented, the pictures it does not show are drawn.
+    /// </summary>
+    public static void FirstScreenEntered()
+    {
+        if (Interlocked.Exchange(ref _firstScreenWatched, 1) == 1) return;
+        var runtime = Runtime.Current;
+        void Presented()
+        {
+            runtime.FramePresented -= Presented;
+            FirstScreen.TrySetResult();
+        }
+        runtime.FramePresented += Presented;
+    }
+
+    /// <summary>
+    /// Starts registering and drawing the art on workers (once per process), so that the frame that first shows a
+    /// picture finds it drawn, and so that only what the first screen shows is drawn before it: the loading screen's
+    /// pictures first, then those of the first screen after loading (home's and the panels', or for a new player,
+    /// whose first screen is a level, the board's and the panels'); the rest (the board's for a returning player,
+    /// the card album's, the items', the old garden) once the first screen is up (<see cref="FirstScreenSettled"/>,
+    /// <see cref="FirstScreenEntered"/>), so that its drawing and the collections it brings come after home's first
+    /// frames. The registrations are safe to meet from the main thread, which draws a picture it needs that no worker
+    /// has reached, and waits for one under way.
     /// </summary>
     public static Task BeginArt()
     {
         if (_running != null) return _running;
+        bool levelFirst = UserData.IsFirstLogin();
         return _running = Task.Run(async () =>
         {
             // the loading screen's pictures are wanted in the very first frame: drawn before anything else is registered
             UiSprites.EnsureRegistered();
-            var loading = Sprites.Prewarm(Loading);
+            var panel = LoadingPanel.Concat(Sprites.Names.Where(n => LoadingPanelPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal)))).ToList();
+            var loading = Task.WhenAll(Sprites.Prewarm(Loading), Sprites.Prewarm(panel, 2));
             HomeArt.EnsureRegistered();
             BoardArt.Register();
             ElementArt.Register();
-            var names = Sprites.Names;
+            Game.Meta.AreaArt.EnsureRegistered();
+            var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n)).OrderBy(n => n == "home_garden" ? 0 : 1);
-            // the screens' art on a few workers, so home's pictures are drawn before home is built
-            await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers), Sprites.Prewarm(names.Where(IsBoard)));
+            bool IsLater(string n) => LaterNames.Contains(n) || LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
+            // the areas' pictures last: home shows one area's, which its build draws itself when no worker has
+            bool IsArea(string n) => n.StartsWith("DecorateAtlas/", StringComparison.Ordinal);
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => IsArea(n) ? 1 : 0).ToList();
+            var board = names.Where(IsBoard).ToList();
+            var later = names.Where(IsLater).ToList();
+            if (levelFirst)
+            {
+                // the board's art first, then the panels' (the level's own among them)
+                await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens), ScreenArtWorkers));
+                await FirstScreen.Task;
+                await Sprites.Prewarm(later, ScreenArtWorkers);
+            }
+            else
+            {
+                // the screens' art on a few workers, so home's pictures are drawn before home is built
+                await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers));
+                await FirstScreen.Task;
+                await Sprites.Prewarm(board.Concat(later), ScreenArtWorkers);
+            }
             if (SpriteDiskCache.Folder != null)
             {
+                // the writer packs what was drawn on its own thread; the count and the trim wait for it
+                await Task.Run(() => SpriteDiskCache.WaitForWrites(TimeSpan.FromMinutes(1)));
                 Log.Info($"Sprites: {SpriteDiskCache.Loaded} loaded from the cache, {SpriteDiskCache.Written} drawn and kept");
                 SpriteDiskCache.Trim();
             }

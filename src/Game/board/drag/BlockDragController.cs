@@ -124,10 +124,10 @@ public sealed class BlockDragController : Component
             {
                 if (!piece.Clickable()) return;
                 currentBlock = piece;
-                if (piece.GroupId != 0) touchedBlocks.AddRange(node.GetGroupBlocks(piece.UniqId, piece.GroupId));
+                if (piece.GroupId != 0) node.GetGroupBlocks(piece.UniqId, piece.GroupId, touchedBlocks);
                 else
                 {
-                    touchedBlocks.AddRange(node.GetLinkBlocks(piece.UniqId));
+                    node.GetLinkBlocks(piece.UniqId, touchedBlocks);
                     needCheckPass = touchedBlocks.Count < 2;
                 }
                 if (touchedBlocks.Count == 0) currentBlock = null;

@@ -65,12 +65,20 @@ public class QuadrelBarrier : BlockItemBase
     public override void OnOtherBlockTouchBegin(IReadOnlyList<QuadrelPiece>? pieces)
     {
         if (barrierType != BarrierType.Color || boxCollider2D == null) return;
-        if (pieces != null && pieces.All(p => p.baseBlockColor == color))
+        if (pieces != null && AllOfColour(pieces, color))
         {
             boxCollider2D.Enabled = false;
             blockEntity?.TweenMoveZ(SunkZ, MoveSeconds);
         }
         else boxCollider2D.Enabled = true;
+    }
+
+    // a loop, not a query: it runs at every press
+    static bool AllOfColour(IReadOnlyList<QuadrelPiece> pieces, BlockColor colour)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].baseBlockColor != colour) return false;
+        return true;
     }
 
     public override void OnOtherBlockTouchEnd(IReadOnlyList<QuadrelPiece>? pieces)

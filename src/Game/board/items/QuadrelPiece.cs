@@ -283,17 +283,37 @@ public partial class QuadrelPiece : BlockItemBase
         foreach (var u in splitUnits) u.Enabled = enable;
     }
 
+    // the copies of each group piece's unit colliders, switched off between drags and taken again at the next
+    // press: a drag of a joint group makes no objects
+    readonly Dictionary<QuadrelPiece, List<BoxCollider2D>> _keptExtends = new();
+
     public void ExtendCollider(QuadrelPiece groupBlock)
     {
-        foreach (var unit in groupBlock.splitUnits)
+        if (!_keptExtends.TryGetValue(groupBlock, out var kept)) _keptExtends[groupBlock] = kept = new List<BoxCollider2D>();
+        if (!Reusable(kept, groupBlock))
         {
-            var copy = unit.SceneObject.Clone(Transform);
-            copy.Transform.Position = unit.Transform.Position;
-            var box = copy.GetComponent<BoxCollider2D>()!;
+            foreach (var c in kept)
+                if (c.IsAlive) c.SceneObject.Destroy();
+            kept.Clear();
+            foreach (var unit in groupBlock.splitUnits) kept.Add(unit.SceneObject.Clone(Transform).GetComponent<BoxCollider2D>()!);
+        }
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var box = kept[i];
+            box.Transform.Position = groupBlock.splitUnits[i].Transform.Position;
+            box.SceneObject.SetActive(true);
             box.Enabled = true;
             extendColliders.Add(box);
         }
         groupBlock.SetInGroup(true, Transform);
+    }
+
+    bool Reusable(List<BoxCollider2D> kept, QuadrelPiece groupBlock)
+    {
+        if (kept.Count == 0 || kept.Count != groupBlock.splitUnits.Count) return false;
+        for (int i = 0; i < kept.Count; i++)
+            if (!kept[i].IsAlive || kept[i].Transform.Parent != Transform || kept[i].SceneObject.ActiveSelf) return false;
+        return true;
     }
 
     public void SetInGroup(bool value, Transform? groupParent)
@@ -310,8 +330,9 @@ public partial class QuadrelPiece : BlockItemBase
 
     public void ClearExtendCollider()
     {
+        // kept for the next drag of the group, switched off
         foreach (var c in extendColliders)
-            if (c.IsAlive) c.SceneObject.Destroy();
+            if (c.IsAlive) c.SceneObject.SetActive(false);
         extendColliders.Clear();
     }
 

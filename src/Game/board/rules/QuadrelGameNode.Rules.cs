@@ -13,28 +13,44 @@ public partial class QuadrelGameNode : Game.Play.ILevelBoard
     public List<QuadrelPiece> GetGroupBlocks(int uniqId, int groupId)
     {
         var list = new List<QuadrelPiece>();
+        GetGroupBlocks(uniqId, groupId, list);
+        return list;
+    }
+
+    /// <summary>The pieces of a joint group into a list the caller keeps (cleared first; left empty when one of them cannot be picked).</summary>
+    public void GetGroupBlocks(int uniqId, int groupId, List<QuadrelPiece> into)
+    {
+        into.Clear();
         foreach (var piece in blockMap.Values)
         {
             if (piece.UniqId != uniqId && (groupId == 0 || piece.GroupId != groupId)) continue;
-            if (!piece.Clickable()) return new List<QuadrelPiece>();
-            list.Add(piece);
+            if (!piece.Clickable()) { into.Clear(); return; }
+            into.Add(piece);
         }
-        return list;
     }
 
     /// <summary>The pieces linked with a piece (itself included), or the piece alone.</summary>
     public List<QuadrelPiece> GetLinkBlocks(int uniqId)
     {
         var list = new List<QuadrelPiece>();
-        var set = linkFinder.FindAllConnected(uniqId);
-        if (set.Count > 0)
+        GetLinkBlocks(uniqId, list);
+        return list;
+    }
+
+    readonly List<int> _linked = new();
+
+    /// <summary>Like <see cref="GetLinkBlocks(int)"/>, into a list the caller keeps (cleared first): a press allocates nothing.</summary>
+    public void GetLinkBlocks(int uniqId, List<QuadrelPiece> into)
+    {
+        into.Clear();
+        linkFinder.FindAllConnected(uniqId, _linked);
+        if (_linked.Count > 0)
         {
             // a piece that has left is no longer on the board, whatever the links said
-            foreach (var id in set)
-                if (blockMap.TryGetValue(id, out var p)) list.Add(p);
+            foreach (var id in _linked)
+                if (blockMap.TryGetValue(id, out var p)) into.Add(p);
         }
-        else if (blockMap.TryGetValue(uniqId, out var alone)) list.Add(alone);
-        return list;
+        else if (blockMap.TryGetValue(uniqId, out var alone)) into.Add(alone);
     }
 
     public List<QuadrelPiece> GetColorBlocks(BlockColor color)
