@@ -80,6 +80,12 @@ public sealed class CardCollectMainPanel : DialogBaseEx
         ShowPrizePreview(m.Config.completeRewards);
         RefreshProgress();
         RefreshThemes(false);
+        // packs, themes or a prize a closed game left in the middle of the album's flow go on from here
+        if (m.ResumeEarned())
+        {
+            RefreshProgress();
+            RefreshThemes(true);
+        }
     }
 
     void ShowPrizePreview(string? rewards)

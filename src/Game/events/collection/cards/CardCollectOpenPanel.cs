@@ -12,7 +12,7 @@ namespace Game.Events;
 /// The dialog in which held card packs open one after another. Per pack: entering → closed (a tap opens it; the draw
 /// is made and saved at that tap) → dealing → flipping → claimable (a tap claims: duplicates turn into star tokens
 /// that fly to the star box, new cards shrink away) → the next held pack, or the end: the theme-complete dialog when
-/// themes wait, notification 179, the close callback. Taps in any other state do nothing.
+/// themes wait (else the grand prize's box when it waits), notification 179, the close callback. Taps in any other state do nothing.
 /// </summary>
 public sealed class CardCollectOpenPanel : DialogBase
 {
@@ -351,6 +351,7 @@ public sealed class CardCollectOpenPanel : DialogBase
         }
         _finished = true;
         if (CardCollectManager.Instance.Player.waitCompleteThemeList.Count > 0) CardThemeCompletePanel.ShowView();
+        else CardThemeCompletePanel.ShowGrandPrizeBox();
         NotificationController.Instance.SendNotification(NotifyConst.CardCollectUpdateCard, Array.Empty<object?>());
         RunCloseCallback();
         Close();
