@@ -10,7 +10,7 @@ namespace Game.Meta;
 /// reward tip, which flies them to their counters. The two forms differ in where cells sit, where flights start
 /// and what a tap does first.
 /// </summary>
-public abstract class RewardPopTipBase : ItemBase
+public abstract class RewardPopTipBase : ItemBase, Game.UI.ITapToContinue
 {
     public const int MaxColNum = 3;
     public const int MaxRowNum = 4;
@@ -145,6 +145,9 @@ public abstract class RewardPopTipBase : ItemBase
             if (IsAlive) m_CloseBtn?.SceneObject.SetActive(true);
         });
     }
+
+    /// <summary>The tap button once the cells are in.</summary>
+    public SceneObject? TapTarget => m_CloseBtn is { IsActiveAndEnabled: true } b && b.IsInteractable() ? b.SceneObject : null;
 
     /// <summary>A tap on the shown tap button, or on the dimmed background while it shows.</summary>
     protected abstract void OnTap();

@@ -14,7 +14,7 @@ namespace Game.Events;
 /// that fly to the star box, new cards shrink away) → the next held pack, or the end: the theme-complete dialog when
 /// themes wait (else the grand prize's box when it waits), notification 179, the close callback. Taps in any other state do nothing.
 /// </summary>
-public sealed class CardCollectOpenPanel : DialogBase
+public sealed class CardCollectOpenPanel : DialogBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = CardCollectManager.Folder + "Prefabs/CardCollectOpenPanel";
     public const string FlipCardPath = CardCollectManager.Folder + "Prefabs/FlipCardItem";
@@ -34,6 +34,9 @@ public sealed class CardCollectOpenPanel : DialogBase
     public readonly List<FlipCardItem> list_card = new();
     public readonly CardBagDraw Draw = new();
     bool _finished;
+
+    /// <summary>The mask while a pack waits to be opened or its cards to be claimed.</summary>
+    public SceneObject? TapTarget => canOpen || canClaim ? bg_mask : null;
 
     public long _cardBagId { get => Draw._cardBagId; set => Draw._cardBagId = value; }
     public int cardCount { get => Draw.cardCount; set => Draw.cardCount = value; }

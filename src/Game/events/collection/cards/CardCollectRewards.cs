@@ -209,7 +209,7 @@ public sealed class CardCollectStarsPanel : DialogBase
 /// Shows the reward of each theme the last packs completed, in turn, then the grand prize's box. The rewards were
 /// paid when the themes completed; the dialog only shows them.
 /// </summary>
-public sealed class CardThemeCompletePanel : DialogBase
+public sealed class CardThemeCompletePanel : DialogBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = CardCollectManager.Folder + "Prefabs/CardThemeCompletePanel";
 
@@ -219,6 +219,8 @@ public sealed class CardThemeCompletePanel : DialogBase
     public int shownTheme;
 
     public static CardThemeCompletePanel? ShowView() => CardCollectManager.OpenPanel<CardThemeCompletePanel>(TemplatePath);
+
+    public SceneObject? TapTarget => Interactable ? Go_mask : null;
 
     protected override void OnItemAwake()
     {
