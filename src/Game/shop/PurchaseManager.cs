@@ -393,6 +393,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         }
 
         StoreExit.At(StoreExit.BeforeGrant);
+        // a purchase no dialog of this run waits for shows its reward by itself once granted
+        bool viewsWait = ours && ViewWaits();
+        var before = viewsWait ? null : DeliveredPurchasePopUp.Snapshot();
         string label;
         // one saved step: an owner that saves its own record in the middle of its grant writes nothing until the
         // transaction is in the ledger with it (else a kill after that save would have the store deliver it again)
@@ -418,6 +421,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         Confirm(product);
 
         if (ours) CallViews(true, owner == Owners.Shop ? row : null);
+        if (before != null) DeliveredPurchasePopUp.Show(before, id);
         SendReports(product, row, label);
         InitPruchaseCallBack(null);
         endlessPurcahseType = EndlessPurcahseType.None;
@@ -497,6 +501,12 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         Guard("convert store", () => convert?.Invoke(success));
         if (success) Guard("shop", () => shop?.Invoke(row));
     }
+
+    /// <summary>Whether a view of this run waits for the running purchase's answer (and so shows its reward).</summary>
+    bool ViewWaits() =>
+        m_PurchaseResult != null || m_GoldReservePurchaseResult != null || m_EndlessPurchaseResult != null
+        || m_ContinuousGiftVerticalPurchaseResult != null || mHonorPassPurchaseResult != null || mPickOnePurchaseResult != null
+        || mLimitedTimePackPurchaseResult != null || mConvertStorePurchaseResult != null;
 
     static void Guard(string what, Action call)
     {

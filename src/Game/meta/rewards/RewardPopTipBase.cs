@@ -54,6 +54,8 @@ public abstract class RewardPopTipBase : ItemBase, Game.UI.ITapToContinue
         Action? flyEndAction = null, Transform? endTrans = null, bool isShowGetAni = true)
     {
         Show();
+        // a reward pop-up shows in front of what opened before it
+        Transform.SetAsLastSibling();
         // a second showing while open starts afresh: its own records and one tap handler
         int showing = ++_showing;
         m_HomeRewardInfos.Clear();

@@ -138,6 +138,8 @@ public sealed class OpenBoxView : DialogBase, Game.UI.ITapToContinue
         mParam = param;
         containCardBag = rewardDict != null && bagIdList.Any(rewardDict.ContainsKey);
         SceneObject.SetActive(true);
+        // a box shows in front of what opened before it
+        Transform.SetAsLastSibling();
         Prepare();
         if (mCoOpen != null) StopRoutine(mCoOpen);
         mCoOpen = StartRoutine(Opening());
