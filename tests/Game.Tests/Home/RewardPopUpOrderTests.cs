@@ -68,4 +68,23 @@ public sealed class RewardPopUpOrderTests : HomeTest
         pop.maskCloseBtn!.Press();
         Assert.True(StepUntil(() => Top.m_CoinNumTxt!.Text == RewardTexts.Num(1000), 600), "the counter never showed the saved coins");
     }
+    [Fact]
+    public void Close_popups_takes_a_tap_to_continue_reward_pop_up_as_a_player_would()
+    {
+        StartHome(() =>
+        {
+            AppSettings.Set("test_store", "complete");
+            TestStore.Instance.AddUnconfirmed("quadrel.coins.1000");
+        });
+        Assert.True(StepUntil(() => CommomRewardPopTip.Existing != null, 1200), "the delivered purchase showed no pop-up");
+        var script = new InputScript(new[] { "close_popups" });
+        Runtime.Current.InputOverride = script.Apply;
+        for (int frame = 0; !script.Finished && frame < 20_000; frame++) Step();
+        Runtime.Current.InputOverride = null;
+        Assert.True(script.Finished, "close_popups never finished");
+        Assert.Contains(Texts, t => t.StartsWith("script: close_popups: closed tap to continue of CommomRewardPopTip", StringComparison.Ordinal));
+        Assert.DoesNotContain(Texts, t => t.Contains("home's Play still covered", StringComparison.Ordinal));
+        Assert.Null(CommomRewardPopTip.Existing);
+        Assert.Equal(1000, UserData.m_nCoin);
+    }
 }

@@ -297,9 +297,9 @@ public partial class GrantKillTests
             new[] { new object[] { AirshipFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
-                RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin, RaceJourney.TakeBox,
-                "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
-                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
+                RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin,
+                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.TakeBox,
+                "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, AirshipBox, earnsBefore: true)),
         // signed up and four wins on the first start; on the next, the fifth reaches the finish
@@ -308,9 +308,9 @@ public partial class GrantKillTests
             new[] { new object[] { SailingFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
-                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
-                "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
-                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
+                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn",
+                "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
+                "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("sailing race reward", SailingRewardClaimed, SailingPlaces, earnsBefore: true)),
     };
