@@ -11,10 +11,13 @@ public static class RewardPopUpTurn
 {
     /// <summary>Whether a reward pop-up is on screen.</summary>
     public static bool Showing =>
-        CommomRewardPopTip.Existing != null || CommomRewardPopTip2.Existing != null || OpenBoxView.Existing != null
-        || GoldReserveGetTip.Instance != null
+        Shown(CommomRewardPopTip.Existing) || Shown(CommomRewardPopTip2.Existing) || Shown(OpenBoxView.Existing)
+        || Shown(GoldReserveGetTip.Instance)
         || vestrel.Modules.ActivityViewManager.HasView<Game.Events.CardCollectOpenPanel>()
         || vestrel.Modules.ActivityViewManager.HasView<Game.Events.CardThemeCompletePanel>();
+
+    // one made and never shown (or hidden) holds no queue back
+    static bool Shown(Component? pop) => pop is { IsAlive: true } && pop.SceneObject.ActiveInHierarchy && !pop.SceneObject.IsDestroyRequested;
 
     /// <summary>Runs <paramref name="next"/> now when no reward pop-up shows, else once the last one has gone.</summary>
     public static void WhenClear(string queue, Action next)
