@@ -84,4 +84,32 @@ public class CardAlbumPreviewTests : CardTest
             Assert.Equal(UserData.GetItemNumTxt((int)first.propsId, (int)first.count).Item1, tile.txt_rewardCount!.Text);
         }
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_shipped_star_tiers_preview_shows_the_items_its_exchange_grants(int tier)
+    {
+        var c = Shipped();
+        Begin(Themes(15), c);
+        P.starCount = c.starRewards![tier].starCount;
+        var panel = CardCollectStarsPanel.ShowView()!;
+        Step(2);
+        Tap(panel.img_box[tier]!.SceneObject);
+        Step(3);
+        var shown = panel.m_AwardTip[tier]!.m_ItemRoot!.Children
+            .Select(t => t.SceneObject.GetComponent<Game.Shop.AwardItem>())
+            .Where(a => a != null && a.SceneObject.ActiveSelf)
+            .Select(a => (a!.ItemId, a.m_TxtNum!.Text)).OrderBy(x => x.ItemId).ToList();
+
+        var before = UserData.m_mapItemDict.ToDictionary(kv => kv.Key, kv => kv.Value);
+        panel.OnExchange(tier);
+        var paid = UserData.m_mapItemDict.Where(kv => kv.Value != before.GetValueOrDefault(kv.Key))
+            .Select(kv => (kv.Key, Count: kv.Value - before.GetValueOrDefault(kv.Key))).OrderBy(x => x.Key).ToList();
+        Assert.NotEmpty(paid);
+        // the same items; each count as the cell writes it (a pack's cell names its cards instead)
+        Assert.Equal(paid.Select(p => p.Key), shown.Select(s => s.ItemId));
+        foreach (var (id, count) in paid.Where(p => !CardPacks.IsPack(p.Key)))
+            Assert.Equal(count.ToString(), new string(shown.Single(s => s.ItemId == id).Text.Where(char.IsDigit).ToArray()));
+    }
 }
