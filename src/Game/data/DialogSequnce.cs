@@ -69,7 +69,10 @@ public sealed class DialogSequnce : MonoSingleton<DialogSequnce>
         return this;
     }
 
-    public void CheckNext()
+    /// <summary>Offers the next entry once no reward pop-up is in front (the next dialog must not cover it).</summary>
+    public void CheckNext() => Game.Meta.RewardPopUpTurn.WhenClear("DialogSequnce", OfferNext);
+
+    void OfferNext()
     {
         for (int i = dialogInfos.Count - 1; i >= 0; i--)
         {

@@ -50,6 +50,8 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
             ? EncryptSet.GetData<CardsCollectData>(SaveKey)
             : CommonDataService.Instance.GetData<CardsCollectData>(SaveKey);
         _cardsCollectData.PlayerDataCardsCollect.Normalise();
+        // what a closed game earned and did not pay (a save from before payment at completion) is paid at the start
+        if (_cardsCollectData.PlayerDataCardsCollect.waitCompleteThemeList.Count > 0) CardCollectRewards.PayCompleted();
         if (EncryptSet.GetInt(FirstPlayKey, 1) == 1)
         {
             EncryptSet.SetInt(FirstPlayKey, 0);
@@ -205,6 +207,27 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
 
     public static bool HoldsCardPack() => CardPacks.FirstHeld() != 0;
 
+    /// <summary>Whether the theme table is at hand (loaded or loadable), so the album's completion can be told.</summary>
+    internal bool ThemesKnown => cardsThemeConfigs != null || HotUpdateIsReady;
+
+    /// <summary>
+    /// Picks up what a game closed in the middle of the album's flow left: pays what was earned and not paid, then
+    /// opens the packs still held (their chain ends with the waiting dialogs), else the waiting theme dialogs, else
+    /// the grand prize's box. The album's opening calls it. True when a dialog opened.
+    /// </summary>
+    public bool ResumeEarned()
+    {
+        CardCollectRewards.PayCompleted();
+        if (!IsShowIcon(true) || GetThemeCount() <= 0) return false;
+        if (HoldsCardPack())
+        {
+            Log.Info("CardCollectManager: card packs held from before; the pack panel opens");
+            return CardCollectOpenPanel.ShowView(null);
+        }
+        if (Player.waitCompleteThemeList.Count > 0) return CardThemeCompletePanel.ShowView() != null;
+        return CardThemeCompletePanel.ShowGrandPrizeBox();
+    }
+
     // ------------------------------------------------------------------ packs handed over
 
     public void ShowCardBag(int cardBagId, Vector2 startPos, Action? callback) =>
@@ -248,7 +271,9 @@ public sealed class CardCollectManager : HotUpdateAssetsAbstractSingleton<CardCo
                 PlayerDataCardsCollect.SetFlag(p.cardCollectCacheDic, t, i, v);
             }
         p.waitCompleteThemeList.Clear();
+        p.paidThemeList.Clear();
         p.isGetBigBox = false;
+        p.bigBoxToShow = false;
         Save();
     }
 

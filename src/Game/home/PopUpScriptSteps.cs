@@ -6,7 +6,8 @@ namespace Game.Home;
 /// <summary>
 /// The script step <c>close_popups [FRAMES]</c>: home's pop-ups (offers, tips, gifts) come in an order and a number
 /// that depend on the day, the level and the events running, so a scripted run that only wants home closes each
-/// one as a player would, with a tap on its close button, until home's Play has taken taps for a while with
+/// one as a player would, with a tap on its close button (or, for a pop-up that goes on at a tap, the tap it asks
+/// for), until home's Play has taken taps for a while with
 /// nothing left to close. Each closed pop-up is logged ("script: close_popups: closed NAME"), then a line
 /// "script: close_popups: N closed".
 /// </summary>
@@ -40,22 +41,32 @@ static class PopUpScriptSteps
         }
         int quiet = 0;
         string? toClose = null;
+        SceneObject? toTap = null;
         bool Settled()
         {
             toClose = CloseNames.FirstOrDefault(JourneyScriptSteps.Tappable);
             if (toClose != null) return true;
+            // a reward pop-up that goes on at a tap ("Tap to continue") gets that tap
+            toTap = HomeScriptCommands.InputOn() ? Game.UI.DialogEscapeKey.FrontContinue(out _) : null;
+            if (toTap != null) return true;
             quiet = JourneyScriptSteps.Tappable("ButPlay") ? quiet + 1 : 0;
             return quiet >= QuietFrames;
         }
         script.EnqueueUntil(Settled, frames, "close_popups: home's Play still covered");
         script.Enqueue(_ =>
         {
-            if (toClose == null || HomeScriptCommands.FindButton(toClose) is not { } button || !HomeScriptCommands.TryScreenCentre(button, out var centre))
+            Vector2 centre = default;
+            string? dialog = null;
+            if (toClose != null && HomeScriptCommands.FindButton(toClose) is { } button && HomeScriptCommands.TryScreenCentre(button, out centre))
+                dialog = toClose + " of " + DialogName(button.Transform);
+            else if (toClose == null && Game.UI.DialogEscapeKey.FrontContinue(out centre) is { } tap)
+                dialog = "tap to continue of " + DialogName(tap.Transform);
+            if (dialog == null)
             {
                 Log.Info("script: close_popups: " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
                 return;
             }
-            Log.Info("script: close_popups: closed " + toClose + " of " + DialogName(button.Transform));
+            Log.Info("script: close_popups: closed " + dialog);
             script.EnqueueMove(centre, false);
             script.EnqueueMove(centre, true);
             script.EnqueueMove(centre, false);

@@ -531,6 +531,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         }
 
         StoreExit.At(StoreExit.BeforeGrant);
+        // a purchase no dialog of this run waits for shows its reward by itself once granted
+        bool viewsWait = ours && ViewWaits();
+        var before = viewsWait ? null : DeliveredPurchasePopUp.Snapshot();
         string label;
         // one saved step: an owner that saves its own record in the middle of its grant writes nothing until the
         // transaction is in the ledger with it (else a kill after that save would have the store deliver it again)
@@ -569,6 +572,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
             Guard("late arrival notice", () => PurchaseNotice(ShopKeys.Text(ShopKeys.LateArrival, LateArrivalText)));
         }
+        // a delivery no dialog of this run waits for (paid before a kill, given at this start) shows its reward; a late
+        // answer has its notice above
+        if (before != null && late == null) DeliveredPurchasePopUp.Show(before, id);
         SendReports(product, row, label);
         return PurchaseProcessingResult.Complete;
     }
@@ -646,6 +652,12 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         Guard("convert store", () => convert?.Invoke(success));
         if (success) Guard("shop", () => shop?.Invoke(row));
     }
+
+    /// <summary>Whether a view of this run waits for the running purchase's answer (and so shows its reward).</summary>
+    bool ViewWaits() =>
+        m_PurchaseResult != null || m_GoldReservePurchaseResult != null || m_EndlessPurchaseResult != null
+        || m_ContinuousGiftVerticalPurchaseResult != null || mHonorPassPurchaseResult != null || mPickOnePurchaseResult != null
+        || mLimitedTimePackPurchaseResult != null || mConvertStorePurchaseResult != null;
 
     static void Guard(string what, Action call)
     {

@@ -286,6 +286,40 @@ public class PanelsTests : RuntimeTest
     }
 
     [Fact]
+    public void A_stage_end_panel_and_box_wait_until_the_win_panels_coins_are_taken_and_the_panel_goes_on_after_them()
+    {
+        // a race whose stage this win ends: its step (a box) and its queued panel, as the races and the tower register them
+        var seen = new List<string>();
+        Action? closeBox = null;
+        QuadrelWinPanel.AfterCoinsSteps.Add(done =>
+        {
+            seen.Add("box, coins " + UserData.m_nCoin + ", pending " + (PendingWinReward.Current != null));
+            closeBox = done;
+        });
+        FightPopManager.RegisterAfterWin(PopUIType.HundredRace, () => true);
+        FightPopManager.RegisterPanel(PopUIType.HundredRace, () => seen.Add("panel, coins " + UserData.m_nCoin));
+
+        var win = Win();
+        Step(120);
+        Assert.True(win.StepsDone);
+        Assert.Empty(seen);
+
+        win.btn_award!.Press();
+        Step(200); // the coin flight
+        Assert.Equal(new[] { "box, coins " + GameConfig.WinMoney + ", pending False" }, seen);
+        Assert.Null(win.ClosedWith);
+        closeBox!();
+        Step(30);
+        Assert.Equal("panel, coins " + GameConfig.WinMoney, seen[^1]);
+        Assert.Null(win.ClosedWith);
+        // the panel closes: the win panel goes on to the next level
+        FightPopManager.Instance.IsCheckDialog = true;
+        Step(60);
+        Assert.Equal(WinRewardClose.Continue, win.ClosedWith);
+        Assert.Equal(2, LevelDataManager.Instance.LevelId);
+    }
+
+    [Fact]
     public void A_reward_left_on_the_win_panel_is_granted_once_at_the_next_start()
     {
         UserData.Init();

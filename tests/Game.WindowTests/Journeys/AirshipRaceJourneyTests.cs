@@ -26,17 +26,16 @@ public class AirshipRaceJourneyTests
         Assert.Equal(4, before.Peers.Count());
         Assert.Equal(0, j.Item(10011));
 
-        // the next start (which reports at once): two more wins in a row; the third opens the race view over the
-        // win panel, which claims the box by itself; the launcher of phase 2 follows and closes
+        // the next start (which reports at once): two more wins in a row; once the third's coins are taken, the race
+        // view opens over the win panel and claims the box by itself; the launcher of phase 2 follows and closes
         var second = j.Run(RaceJourney.Home, "wait_log AirshipRace: standing of group", RaceJourney.WinAndHome,
-            Journey.PlayAndWin, RaceJourney.TakeBox,
-            "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
-            "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
+            Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.TakeBox,
+            "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home,
             // home's button now opens the next phase's launcher, and it closes
             RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay()
-            .AssertInOrder("AirshipRace: streak 2 of 3 in phase 1", "AirshipRace: streak 3 of 3 in phase 1");
+            .AssertInOrder("AirshipRace: streak 2 of 3 in phase 1", "AirshipRace: streak 3 of 3 in phase 1", "script: tap GetAwardBtn", "OpenBoxView: waits for a tap");
         var end = RaceJourney.Last(second, Race);
         Assert.Equal(1, end.Own.Rank);
         Assert.Equal(3, end.Own.Progress);

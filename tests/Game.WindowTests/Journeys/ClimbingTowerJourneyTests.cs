@@ -25,14 +25,14 @@ public class ClimbingTowerJourneyTests
         Assert.True(button.Count == 2 && button[0] != button[1], "the button showed " + string.Join(" / ", button));
         var coins = j.Coins;
 
-        // the next start: the tower as it was; the third win reaches the first box: the tower opens over the win
-        // panel, a tap opens the box, another goes on
+        // the next start: the tower as it was; the third win reaches the first box: once the win's coins are taken
+        // the tower opens over the win panel, a tap opens the box, another goes on
         var box = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "wait 120", "read_text " + Panel, Close(Close),
             "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-            "wait_log the box of floor 3 opens", "take_boxes",
-            "wait_for GetAwardBtn 1200", "read_text GetAwardBtn", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30", "read_text " + Button,
+            "wait_for GetAwardBtn 1200", "read_text GetAwardBtn", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
+            "wait_for ButPlay 3600", "wait 30", "read_text " + Button,
             LoseToHome(progressAtStake: false), "read_text " + Button, Open(Button, Close), "wait 120", Close(Close), Journey.BackToPlay);
-        box.AssertClean().AssertEndsInPlay();
+        box.AssertClean().AssertEndsInPlay().AssertInOrder("script: tap GetAwardBtn", "the box of floor 3 opens");
         RestartJourney.AssertKept(Button, climb, box);
         RestartJourney.AssertKept(Panel, climb, box);
         Assert.Equal(coins + 50 + box.LevelCoins(), j.Coins);

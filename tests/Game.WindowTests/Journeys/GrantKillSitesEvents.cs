@@ -255,7 +255,7 @@ public partial class GrantKillTests
                 "wait_for SpaceTripPanel/Close", Close("SpaceTripPanel/Close"), Journey.BackToPlay,
             },
             "tap SpaceTripButton", SpaceTrip),
-        // two wins climb the tower; the third reaches its first box, opened over the win panel
+        // two wins climb the tower; the third reaches its first box, opened over the win panel once its coins are taken
         new("climbing tower box", new[] { "events/collection/tower/ClimbingTowerMgr.cs" },
             () => Journey.New("kill-tower", passedLevel: 6).Quiet().Events("ClimbingTower"),
             new[]
@@ -269,8 +269,8 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-                "wait_log the box of floor 3 opens", "take_boxes",
-                "wait_for GetAwardBtn 1200", "tap GetAwardBtn", "wait_for ButPlay 3600", "wait 30", Journey.BackToPlay,
+                "wait_for GetAwardBtn 1200", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
+                "wait_for ButPlay 3600", "wait 30", Journey.BackToPlay,
             },
             "script: win_level:", Flagged("climbing tower box", TowerBoxOpened, new[] { new Dictionary<int, int> { [Journey.CoinId] = 50 } }, earnsBefore: true)),
         // signed up and a win counted for the team; the next start opens the box the group has reached
@@ -297,9 +297,9 @@ public partial class GrantKillTests
             new[] { new object[] { AirshipFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
-                RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin, RaceJourney.TakeBox,
-                "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close",
-                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
+                RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin,
+                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.TakeBox,
+                "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, AirshipBox, earnsBefore: true)),
         // signed up and four wins on the first start; on the next, the fifth reaches the finish
@@ -308,9 +308,9 @@ public partial class GrantKillTests
             new[] { new object[] { SailingFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
-                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
-                "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
-                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home, Journey.BackToPlay,
+                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn",
+                "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
+                "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("sailing race reward", SailingRewardClaimed, SailingPlaces, earnsBefore: true)),
     };

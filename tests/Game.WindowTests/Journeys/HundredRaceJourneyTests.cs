@@ -87,25 +87,27 @@ public class HundredRaceJourneyTests
         j.Run(steps.ToArray()).AssertClean().AssertSaw("HundredRace: stage 6 won");
         var before = j.Coins;
 
-        // the seventh stage is level 10, whose win asks for a rating first; the win panel follows it, and over the
-        // win panel the race panel moves the player to the end and opens the result, which pays the share
+        // the seventh stage is level 10, whose win asks for a rating first; the win panel follows it, and once its
+        // coins are taken the race panel moves the player to the end over it and opens the result, which pays the share
         var second = j.Run("wait_log home opened", "wait 30", "close_popups", Journey.Home, "tap ButPlay", "wait_log level 10 set up",
-            "wait 60", "win_level", "wait_log level 10 won", Tap("VoteUIPanel/ButNo", 3600),
+            "wait 60", "win_level", "wait_log level 10 won", Tap("VoteUIPanel/ButNo", 3600), Shot(j, "win-before-race"),
+            "wait_for GetAwardBtn 3600", "tap GetAwardBtn",
             "wait_log HundredRace: the result shows a share of", Shot(j, "result"), Tap("HundredRaceResultPanel/Close"),
             "wait_log HundredRace: share of", "wait 120",
-            // the race panel stays under the result until the player closes it; then the win panel takes input
-            Tap("HundredRacePanel/Close", 600), "wait_for GetAwardBtn 3600", Shot(j, "win-after-race"));
-        second.AssertClean().AssertInOrder("HundredRace: stage 7 won", "open GameUI/QuadrelWinPanel",
-            "HundredRace: the result shows a share of", "HundredRace: share of");
+            // the race panel stays under the result until the player closes it; then the win panel goes on
+            Tap("HundredRacePanel/Close", 600), "wait_log level 11 set up", Shot(j, "after-race"));
+        second.AssertClean().AssertInOrder("HundredRace: stage 7 won", "open GameUI/QuadrelWinPanel", "script: tap GetAwardBtn",
+            "HundredRace: the result shows a share of", "HundredRace: share of", "level 11 set up");
         var race = Record(j, SaveKey);
         Assert.True(race["FinalAwardGet"]!.GetValue<bool>());
         var share = 10000 / race["Players"]!.AsArray().Count;
         second.AssertSaw("HundredRace: share of " + share + " coins collected");
-        // the level's own coins wait on the win panel; the saved coins moved by the share alone
-        Assert.Equal(before + share, j.Coins);
-        var levelCoins = Record(j, "PendingWinReward")["Coins"]!.GetValue<int>();
+        // the level's own coins were taken before the result showed: none wait for the next start
+        Assert.Equal("", j.Str("PendingWinReward"));
+        var levelCoins = j.Coins - before - share;
+        Assert.True(levelCoins > 0, "the level's coins were not taken before the result");
 
-        // the next start grants the level's coins left on the win panel, and the share is not paid again
+        // the next start pays neither again
         var third = j.Run("wait_log home opened", "wait 30", "close_popups", Journey.Home, Shot(j, "home-after"), Journey.BackToPlay);
         third.AssertClean().AssertEndsInPlay();
         Assert.DoesNotContain("HundredRace: share of", third.Log, StringComparison.Ordinal);

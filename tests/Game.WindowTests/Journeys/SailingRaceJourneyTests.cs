@@ -27,17 +27,16 @@ public class SailingRaceJourneyTests
         Assert.Equal(4, before.Peers.Count());
         Assert.Equal(0, j.Item(10011));
 
-        // the next start: the panel from home, three more wins; the fifth opens the panel over the win panel,
-        // whose own box claims; the launcher offering the next race follows and closes
+        // the next start: the panel from home, three more wins; once the fifth's coins are taken, the panel opens
+        // over the win panel, whose own box claims; the launcher offering the next race follows and closes
         var second = j.Run(RaceJourney.Home, OpenPanel, RaceJourney.WinAndHome, RaceJourney.WinAndHome,
-            Journey.PlayAndWin, "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
-            "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close",
-            "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.Home,
+            Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn", "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My",
+            RaceJourney.TakeBox, "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home,
             // home's button now opens the launcher again, and it closes
             RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay()
-            .AssertInOrder("SailingRace: progress 3 of 5", "SailingRace: progress 4 of 5", "SailingRace: progress 5 of 5");
+            .AssertInOrder("SailingRace: progress 3 of 5", "SailingRace: progress 4 of 5", "SailingRace: progress 5 of 5", "script: tap GetAwardBtn", "OpenBoxView: waits for a tap");
         var end = RaceJourney.Last(second, Race);
         Assert.InRange(end.Own.Rank, 1, 2);
         // places 1 and 2 both give one freeze booster: granted once, with one claim counted

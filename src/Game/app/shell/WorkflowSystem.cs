@@ -93,13 +93,14 @@ public sealed class WorkflowSystem : IWorkflowSystem
     {
         mHomeSeqCounter = 0;
         mHomeSeqIdx = 0;
-        RunHome();
+        Game.Meta.RewardPopUpTurn.WhenClear("WorkflowSystem", RunHome);
     }
 
+    // the next pop-up waits for a reward pop-up in front (a purchase in the one before), so it never covers it
     public void HomeSeqNext()
     {
         mHomeSeqIdx++;
-        RunHome();
+        Game.Meta.RewardPopUpTurn.WhenClear("WorkflowSystem", RunHome);
     }
 
     void RunHome()
@@ -128,13 +129,13 @@ public sealed class WorkflowSystem : IWorkflowSystem
         mFailSeqCounter = 0;
         mFailSeqIdx = 0;
         mLimitTimePackShow = false;
-        RunFail();
+        Game.Meta.RewardPopUpTurn.WhenClear("WorkflowSystem", RunFail);
     }
 
     public void FailSeqNext()
     {
         mFailSeqIdx++;
-        RunFail();
+        Game.Meta.RewardPopUpTurn.WhenClear("WorkflowSystem", RunFail);
     }
 
     void RunFail()

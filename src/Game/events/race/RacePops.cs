@@ -4,9 +4,9 @@ using vestrel.Modules.UIBase;
 namespace vestrel.Modules;
 
 /// <summary>
-/// After a won level the race panels pop up over the win panel through the event pop-up queue: the airship race
-/// (pop type 0) before the sailing race (1). The win panel's step waits until the queue has run dry and no race
-/// panel or box is open.
+/// After a won level whose coins are taken, the race panels pop up over the win panel through the event pop-up
+/// queue: the airship race (pop type 0) before the sailing race (1). The win panel's step waits until the queue has
+/// run dry and no race panel or box is open.
 /// </summary>
 public static class RacePops
 {
@@ -29,7 +29,7 @@ public static class RacePops
         Races.Sort((a, b) => a.Type.CompareTo(b.Type));
         Open.Add(anyOpen);
         FightPopManager.RegisterPanel(type, openPanel);
-        if (!QuadrelWinPanel.AfterWinSteps.Contains(Step)) QuadrelWinPanel.AfterWinSteps.Add(Step);
+        if (!QuadrelWinPanel.AfterCoinsSteps.Contains(Step)) QuadrelWinPanel.AfterCoinsSteps.Add(Step);
     }
 
     /// <summary>Queues the due race panels and starts the queue; the types queued, in order.</summary>

@@ -11,7 +11,7 @@ namespace Game.Meta;
 /// the choice, pays five coins per flower, renews the snapshots and checks whether the area is complete; the
 /// completion reward and a tap to continue then move on to the next area. In view mode it replays an area.
 /// </summary>
-public sealed class DecorationUI : Component
+public sealed class DecorationUI : Component, Game.UI.ITapToContinue
 {
     public const string TemplatePath = "UIManager/DecorationUI/DecorationUIPanel";
     public const string PartTemplate = "UIManager/DecorationUI/DecoratePart";
@@ -51,6 +51,8 @@ public sealed class DecorationUI : Component
     public Enum_Area_Type EmAreaType => m_AreaData?.m_DecorateModel.AreaType ?? Enum_Area_Type.Em_Area_None;
 
     /// <summary>Whether the completion sequence or the tap to continue holds the panel.</summary>
+    public SceneObject? TapTarget => IsTapToContinueShown ? m_TapToContinue!.SceneObject : null;
+
     public bool IsTapToContinueShown => m_TapToContinue != null && m_TapToContinue.SceneObject.ActiveSelf;
 
     protected override void OnCreated()

@@ -10,7 +10,7 @@ namespace Game.Meta;
 /// reward tip, which flies them to their counters. The two forms differ in where cells sit, where flights start
 /// and what a tap does first.
 /// </summary>
-public abstract class RewardPopTipBase : ItemBase
+public abstract class RewardPopTipBase : ItemBase, Game.UI.ITapToContinue
 {
     public const int MaxColNum = 3;
     public const int MaxRowNum = 4;
@@ -54,6 +54,8 @@ public abstract class RewardPopTipBase : ItemBase
         Action? flyEndAction = null, Transform? endTrans = null, bool isShowGetAni = true)
     {
         Show();
+        // a reward pop-up shows in front of what opened before it
+        Transform.SetAsLastSibling();
         // a second showing while open starts afresh: its own records and one tap handler
         int showing = ++_showing;
         m_HomeRewardInfos.Clear();
@@ -145,6 +147,9 @@ public abstract class RewardPopTipBase : ItemBase
             if (IsAlive) m_CloseBtn?.SceneObject.SetActive(true);
         });
     }
+
+    /// <summary>The tap button once the cells are in.</summary>
+    public SceneObject? TapTarget => m_CloseBtn is { IsActiveAndEnabled: true } b && b.IsInteractable() ? b.SceneObject : null;
 
     /// <summary>A tap on the shown tap button, or on the dimmed background while it shows.</summary>
     protected abstract void OnTap();

@@ -208,19 +208,43 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
             }
             while (!done) yield return null;
         }
-        // the races' panels follow one another over this dialog before it takes input
-        FightPopManager.Instance.QueueAfterWin();
-        while (FightPopManager.Instance.IsBusy) yield return null;
         m_Interactable = true;
         StepsDone = true;
+    }
+
+    /// <summary>
+    /// Once the coins are taken (granted, saved and flown): the stage-end panels and boxes of the events (the races,
+    /// the tower) follow one another over this dialog, then it goes on. They wait for the coins so that a game
+    /// closed in the middle of them has the level's coins already.
+    /// </summary>
+    IEnumerator AfterCoins()
+    {
+        foreach (var step in AfterCoinsSteps.ToArray())
+        {
+            bool done = false;
+            try { step(() => done = true); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "QuadrelWinPanel after-coins step");
+                done = true;
+            }
+            while (!done) yield return null;
+        }
+        FightPopManager.Instance.QueueAfterWin();
+        while (FightPopManager.Instance.IsBusy) yield return null;
+        if (this is { IsAlive: true } && Interactable) StartRoutine(NextNext());
     }
 
     /// <summary>Steps of running events after a win (score animations, popups), each calling back when done.</summary>
     public static readonly List<Action<Action>> AfterWinSteps = new();
 
+    /// <summary>Steps of running events once the win's coins are taken (stage-end panels and boxes), each calling back when done.</summary>
+    public static readonly List<Action<Action>> AfterCoinsSteps = new();
+
     static QuadrelWinPanel() => SingletonRegistry.Track(() =>
     {
         AfterWinSteps.Clear();
+        AfterCoinsSteps.Clear();
         CacheFlowerNum = 0;
     });
 
@@ -285,7 +309,7 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
         tip.PlayAllAni(new List<Game.Meta.HomeRewardInfo> { new(ItemConfig.Item_CoinID, finalAwardCount, from, to) }, () =>
         {
             ShowCoins();
-            if (this is { IsAlive: true } && Interactable) StartRoutine(NextNext());
+            if (this is { IsAlive: true } && Interactable) StartRoutine(AfterCoins());
         }, trans_coin);
     }
 

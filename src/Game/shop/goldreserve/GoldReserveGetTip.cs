@@ -10,7 +10,7 @@ namespace Game.Shop;
 /// then flies them to the coin counter. The coins were granted and saved before it opened (in the purchase
 /// road), so closing it early, or the game ending while it shows, loses nothing.
 /// </summary>
-public sealed class GoldReserveGetTip : ItemBase
+public sealed class GoldReserveGetTip : ItemBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = "UIManager/GoldReserve/GoldReseverGetTip";
     public const float FadeDelay = 0.5f, FadeTime = 0.5f;
@@ -24,6 +24,10 @@ public sealed class GoldReserveGetTip : ItemBase
     public int amassCoinNum;
     public bool isCheckNext;
     bool _closed;
+
+    /// <summary>Its button once it has faded in.</summary>
+    public SceneObject? TapTarget =>
+        !_closed && m_TapBtn is { IsActiveAndEnabled: true } b && b.IsInteractable() && m_TipNode is { ActiveSelf: true } ? b.SceneObject : null;
 
     static GoldReserveGetTip? mInstance;
     static GoldReserveGetTip() => SingletonRegistry.Track(() => mInstance = null);

@@ -14,7 +14,7 @@ namespace Game.Shop;
 /// which runs exactly once: a throwing callback is caught, and an opening cut short by a new one or by the dialog's
 /// end still runs its claim before it goes.
 /// </summary>
-public sealed class OpenBoxView : DialogBase
+public sealed class OpenBoxView : DialogBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = "UIManager/OpenBox/OpenBoxView";
     public const string SkeletonFolder = "UIManager/OpenBox/";
@@ -55,6 +55,11 @@ public sealed class OpenBoxView : DialogBase
 
     /// <summary>The box stands still and waits for the player's tap (to claim, or to go on).</summary>
     public bool WaitsForTap => IsAlive && m_Interactable && TakesInput;
+
+    /// <summary>The mask while the box waits for a tap; the continue button of a badge's close-up once it takes taps.</summary>
+    public SceneObject? TapTarget =>
+        WaitsForTap ? m_MaskImage?.SceneObject
+        : m_continueBtn is { IsActiveAndEnabled: true, Interactable: true } b ? b.SceneObject : null;
 
     /// <summary>The live dialog, if any.</summary>
     public static OpenBoxView? Existing => mInstance is { IsAlive: true } ? mInstance : null;
@@ -133,6 +138,8 @@ public sealed class OpenBoxView : DialogBase
         mParam = param;
         containCardBag = rewardDict != null && bagIdList.Any(rewardDict.ContainsKey);
         SceneObject.SetActive(true);
+        // a box shows in front of what opened before it
+        Transform.SetAsLastSibling();
         Prepare();
         if (mCoOpen != null) StopRoutine(mCoOpen);
         mCoOpen = StartRoutine(Opening());

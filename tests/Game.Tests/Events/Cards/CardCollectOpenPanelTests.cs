@@ -209,4 +209,34 @@ public class CardCollectOpenPanelTests : CardTest
         Assert.Equal(0, UserData.GetItemNum(CardPacks.ThreeCards));
         Assert.Equal(3, M.GetTotalProgress());
     }
+    [Fact]
+    public void Escape_opens_claims_and_goes_on_as_the_taps_do_through_to_the_theme_dialog()
+    {
+        void Escape()
+        {
+            Backend.KeyDown(Key.Escape);
+            Step();
+            Backend.KeyUp(Key.Escape);
+            Step(2);
+        }
+        Begin(Themes(1), AlwaysNew());
+        for (int i = 0; i < 7; i++) Own(1, i);
+        Hold(CardPacks.TwoCards);
+        M.ShowCardBag(CardPacks.TwoCards, Vector3.Zero, null);
+        var panel = Panel();
+        // entering: no tap is taken, so neither is the key
+        Escape();
+        Assert.Equal(1, UserData.GetItemNum(CardPacks.TwoCards));
+
+        Until(() => panel.canOpen);
+        Escape();
+        Assert.Equal(0, UserData.GetItemNum(CardPacks.TwoCards));
+        Until(() => panel.canClaim);
+        Escape();
+        Until(() => Open<CardThemeCompletePanel>() is { Interactable: true });
+        Escape();
+        Until(() => Open<CardThemeCompletePanel>() == null);
+        Assert.Empty(P.waitCompleteThemeList);
+        Assert.Equal(101 + 5000, UserData.m_nCoin);
+    }
 }

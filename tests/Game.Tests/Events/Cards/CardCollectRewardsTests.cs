@@ -113,7 +113,7 @@ public class CardCollectRewardsTests : CardTest
     }
 
     [Fact]
-    public void The_last_theme_leads_to_the_grand_prize_chest_which_is_granted_at_its_claim_and_only_once()
+    public void The_last_theme_leads_to_the_grand_prize_chest_which_was_granted_when_the_album_completed_and_only_once()
     {
         Begin(Themes(2));
         for (int t = 1; t <= 2; t++)
@@ -121,14 +121,15 @@ public class CardCollectRewardsTests : CardTest
         P.waitCompleteThemeList.Add(2);
         var dialog = CardThemeCompletePanel.ShowView()!;
         Until(() => dialog.Interactable);
-        Assert.Equal(102, UserData.m_nCoin);
+        // the waiting theme and the full album are paid before anything shows them
+        Assert.Equal(102 + 5000, UserData.m_nCoin);
+        Assert.True(P.isGetBigBox);
 
         dialog.CheckNextTheme();
         var box = OpenBoxView.Existing;
         Assert.NotNull(box);
         Assert.Equal(37, box!.mBoxType);
         Assert.Equal("Winter Collection Completed!", box.mParam!.Title);
-        Assert.False(P.isGetBigBox);
         OpenBoxView.DestroyView();
         Assert.True(P.isGetBigBox);
         Assert.Equal(102 + 5000, UserData.m_nCoin);

@@ -372,7 +372,8 @@ public class RacePopFlowTests : RaceTestBase
         var s = Sailing(progress: 5);
         s.SetNewSailingData(Standing(false, ("u", 1, 5)));
         s.HotUpdateIsReady = true;
-        var step = Assert.Single(Game.Play.QuadrelWinPanel.AfterWinSteps);
+        var step = Assert.Single(Game.Play.QuadrelWinPanel.AfterCoinsSteps);
+        Assert.Empty(Game.Play.QuadrelWinPanel.AfterWinSteps);
         var done = false;
         step(() => done = true);
         // the sailing package goes away before its turn: its panel cannot open

@@ -6,7 +6,7 @@ namespace Game.Events;
 /// Which cards a card pack holds, decided at the opening tap: the odds stage from the album's progress, per slot a
 /// lacking or an owned card (by the stage's odds, else in proportion to the cards left), five-star cards rationed by
 /// pack size, no card twice in one pack. The result is recorded in the album (new cards unseen, duplicates as
-/// stars, completed themes queued for their reward) and saved, and the pack leaves the inventory, before any
+/// stars, completed themes and a completed album paid and queued for their dialogs) and saved, and the pack leaves the inventory, before any
 /// animation runs.
 /// </summary>
 public sealed class CardBagDraw
@@ -122,6 +122,8 @@ public sealed class CardBagDraw
             Record(ref value);
             cardsResultList.Add(value);
         }
+        // a theme or the album completed by this pack pays now, with the draw, not when its dialog shows
+        CardCollectRewards.PayCompleted();
         m.Save();
     }
 

@@ -80,18 +80,33 @@ public sealed class CardCollectMainPanel : DialogBaseEx
         ShowPrizePreview(m.Config.completeRewards);
         RefreshProgress();
         RefreshThemes(false);
+        // packs, themes or a prize a closed game left in the middle of the album's flow go on from here
+        if (m.ResumeEarned())
+        {
+            RefreshProgress();
+            RefreshThemes(true);
+        }
     }
 
+    /// <summary>
+    /// The header's grand prize: its coins and its first booster, the booster's own picture beside its count. A
+    /// prize without coins or without a booster hides that half.
+    /// </summary>
     void ShowPrizePreview(string? rewards)
     {
         var list = string.IsNullOrEmpty(rewards) ? null : RewardTools.TryParseRewards(rewards);
-        if (list == null) return;
-        foreach (var item in list)
-        {
-            if (item.propsId == ItemConfig.Item_CoinID && txt_coinCount != null) txt_coinCount.Text = item.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            else if (item.propsId is >= 10011 and <= 10014 && txt_propCount != null)
-                txt_propCount.Text = "x" + item.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        var coin = list?.FirstOrDefault(i => i.propsId == ItemConfig.Item_CoinID);
+        var prop = list?.FirstOrDefault(i => i.propsId is >= ItemConfig.Item_IceTime and <= ItemConfig.Item_Magnet);
+        var preview = Transform.Find("Frame/Top/Preview");
+        preview?.Find("Coin")?.SceneObject.SetActive(coin != null);
+        txt_coinCount?.SceneObject.SetActive(coin != null);
+        if (coin != null && txt_coinCount != null) txt_coinCount.Text = coin.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var icon = preview?.Find("Prop")?.SceneObject.GetComponent<Image>();
+        icon?.SceneObject.SetActive(prop != null);
+        txt_propCount?.SceneObject.SetActive(prop != null);
+        if (prop == null) return;
+        if (icon != null) icon.Sprite = UserData.GetItemSprite((int)prop.propsId);
+        if (txt_propCount != null) txt_propCount.Text = "x" + prop.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Album progress, the grand-prize box and the stars held.</summary>

@@ -12,9 +12,9 @@ namespace Game.Events;
 /// The dialog in which held card packs open one after another. Per pack: entering → closed (a tap opens it; the draw
 /// is made and saved at that tap) → dealing → flipping → claimable (a tap claims: duplicates turn into star tokens
 /// that fly to the star box, new cards shrink away) → the next held pack, or the end: the theme-complete dialog when
-/// themes wait, notification 179, the close callback. Taps in any other state do nothing.
+/// themes wait (else the grand prize's box when it waits), notification 179, the close callback. Taps in any other state do nothing.
 /// </summary>
-public sealed class CardCollectOpenPanel : DialogBase
+public sealed class CardCollectOpenPanel : DialogBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = CardCollectManager.Folder + "Prefabs/CardCollectOpenPanel";
     public const string FlipCardPath = CardCollectManager.Folder + "Prefabs/FlipCardItem";
@@ -34,6 +34,9 @@ public sealed class CardCollectOpenPanel : DialogBase
     public readonly List<FlipCardItem> list_card = new();
     public readonly CardBagDraw Draw = new();
     bool _finished;
+
+    /// <summary>The mask while a pack waits to be opened or its cards to be claimed.</summary>
+    public SceneObject? TapTarget => canOpen || canClaim ? bg_mask : null;
 
     public long _cardBagId { get => Draw._cardBagId; set => Draw._cardBagId = value; }
     public int cardCount { get => Draw.cardCount; set => Draw.cardCount = value; }
@@ -351,6 +354,7 @@ public sealed class CardCollectOpenPanel : DialogBase
         }
         _finished = true;
         if (CardCollectManager.Instance.Player.waitCompleteThemeList.Count > 0) CardThemeCompletePanel.ShowView();
+        else CardThemeCompletePanel.ShowGrandPrizeBox();
         NotificationController.Instance.SendNotification(NotifyConst.CardCollectUpdateCard, Array.Empty<object?>());
         RunCloseCallback();
         Close();

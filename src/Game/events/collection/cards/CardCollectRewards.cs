@@ -11,6 +11,40 @@ namespace Game.Events;
 /// <summary>The album's grants: each is saved before anything shows it.</summary>
 public static class CardCollectRewards
 {
+    /// <summary>
+    /// Pays what the album has earned and not paid: each completed theme's reward and, when every card is owned, the
+    /// grand prize. Each is marked paid in the album in the same step as its grant, so it pays once, and the dialogs
+    /// that show it later only show it. A pack draw calls this, and so do the start and the album's opening, for a
+    /// save left by a version that paid at the dialog. True when anything was paid (the album is then saved).
+    /// </summary>
+    public static bool PayCompleted()
+    {
+        var m = CardCollectManager.Instance;
+        var p = m.Player;
+        bool paid = false;
+        foreach (var t in p.waitCompleteThemeList.ToList())
+        {
+            if (p.paidThemeList.Contains(t)) continue;
+            p.paidThemeList.Add(t);
+            paid = true;
+            var map = CardUi.RewardMap(m.Config.ThemeReward(t));
+            if (map is not { Count: > 0 }) continue;
+            UserData.AddItemNotBroad(map, true);
+            Log.Info("CardCollect: theme " + t + " is complete; its reward is granted");
+        }
+        if (!p.isGetBigBox && m.ThemesKnown && m.CheckCanFetchBigAward()
+            && !string.IsNullOrEmpty(m.Config.completeRewards) && CardUi.RewardMap(m.Config.completeRewards) is { Count: > 0 } big)
+        {
+            p.isGetBigBox = true;
+            p.bigBoxToShow = true;
+            paid = true;
+            UserData.AddItemNotBroad(big, true);
+            Log.Info("CardCollect: the album is complete; the grand prize is granted");
+        }
+        if (paid) m.Save();
+        return paid;
+    }
+
     /// <summary>The grand prize, once: nothing when it was granted already.</summary>
     public static void GrantGrandPrize(Dictionary<int, int> map)
     {
@@ -171,8 +205,11 @@ public sealed class CardCollectStarsPanel : DialogBase
     protected override void OnItemDestroy() => ActivityViewManager.CloseView<CardCollectStarsPanel>();
 }
 
-/// <summary>Presents and grants the reward of each theme the last packs completed, in turn, then the grand prize.</summary>
-public sealed class CardThemeCompletePanel : DialogBase
+/// <summary>
+/// Shows the reward of each theme the last packs completed, in turn, then the grand prize's box. The rewards were
+/// paid when the themes completed; the dialog only shows them.
+/// </summary>
+public sealed class CardThemeCompletePanel : DialogBase, Game.UI.ITapToContinue
 {
     public const string TemplatePath = CardCollectManager.Folder + "Prefabs/CardThemeCompletePanel";
 
@@ -182,6 +219,8 @@ public sealed class CardThemeCompletePanel : DialogBase
     public int shownTheme;
 
     public static CardThemeCompletePanel? ShowView() => CardCollectManager.OpenPanel<CardThemeCompletePanel>(TemplatePath);
+
+    public SceneObject? TapTarget => Interactable ? Go_mask : null;
 
     protected override void OnItemAwake()
     {
@@ -204,9 +243,11 @@ public sealed class CardThemeCompletePanel : DialogBase
         var m = CardCollectManager.Instance;
         var list = m.Player.waitCompleteThemeList;
         if (list.Count == 0) return false;
+        // a waiting theme is paid before it shows (a save from before payment at completion may hold an unpaid one)
+        CardCollectRewards.PayCompleted();
         var t = list[0];
-        // the theme leaves the list and is saved before its reward is granted, so it is granted once
         list.RemoveAt(0);
+        m.Player.paidThemeList.Remove(t);
         m.Save();
         ShowTheme(t);
         return true;
@@ -224,30 +265,37 @@ public sealed class CardThemeCompletePanel : DialogBase
         txt_rewardCount?.SceneObject.SetActive(map is { Count: > 0 });
         if (map is not { Count: > 0 }) return;
         CardUi.ShowFirstReward(rewards, img_reward, txt_rewardCount);
-        UserData.AddItemNotBroad(map, true);
     }
 
     public void CheckNextTheme()
     {
         if (!Interactable) return;
         if (ShowNextWaiting()) return;
-        var m = CardCollectManager.Instance;
-        if (m.CheckCanFetchBigAward() && !string.IsNullOrEmpty(m.Config.completeRewards) && CardUi.RewardMap(m.Config.completeRewards) is { Count: > 0 } map)
-        {
-            OpenBoxView.ShowView((int)BoxType.CardCollectComplete, map, new OpenBoxParam
-            {
-                Title = Game.UI.I18n.GetValue(CardCollectKeys.WinterCompleted),
-                JumpStartScale = 0.45f,
-                JumpPower = 3,
-                StartPos = Vector3.Zero,
-                ClaimCallback = () =>
-                {
-                    CardCollectRewards.GrantGrandPrize(map);
-                    CardCollectMainPanel.Existing?.RefreshProgress();
-                },
-            });
-        }
+        CardCollectRewards.PayCompleted();
+        ShowGrandPrizeBox();
         Close();
+    }
+
+    /// <summary>
+    /// Shows the box of a grand prize paid when the album completed, once (the mark goes before it shows); false when
+    /// none waits.
+    /// </summary>
+    public static bool ShowGrandPrizeBox()
+    {
+        var m = CardCollectManager.Instance;
+        if (!m.Player.bigBoxToShow) return false;
+        m.Player.bigBoxToShow = false;
+        m.Save();
+        if (CardUi.RewardMap(m.Config.completeRewards) is not { Count: > 0 } map) return false;
+        OpenBoxView.ShowView((int)BoxType.CardCollectComplete, map, new OpenBoxParam
+        {
+            Title = Game.UI.I18n.GetValue(CardCollectKeys.WinterCompleted),
+            JumpStartScale = 0.45f,
+            JumpPower = 3,
+            StartPos = Vector3.Zero,
+            ClaimCallback = () => CardCollectMainPanel.Existing?.RefreshProgress(),
+        });
+        return true;
     }
 
     protected override void OnItemDestroy() => ActivityViewManager.CloseView<CardThemeCompletePanel>();

@@ -68,8 +68,17 @@ public class PlayerDataCardsCollect
     public Dictionary<int, List<bool>> cardCollectDic = DefaultMap();
     /// <summary>Owned cards not yet seen (marked new).</summary>
     public Dictionary<int, List<bool>> cardCollectCacheDic = DefaultMap();
+    /// <summary>Completed themes whose "Completed!" dialog has not shown yet.</summary>
     public List<int> waitCompleteThemeList = new();
+    /// <summary>
+    /// Themes of <see cref="waitCompleteThemeList"/> whose reward is paid already (paid when the theme completes). A
+    /// waiting theme not listed here is unpaid: a save from before the reward was paid at completion.
+    /// </summary>
+    public List<int> paidThemeList = new();
+    /// <summary>The grand prize is paid.</summary>
     public bool isGetBigBox;
+    /// <summary>The grand prize was paid when the album completed and its box has not shown yet.</summary>
+    public bool bigBoxToShow;
 
     public static Dictionary<int, List<bool>> DefaultMap()
     {
@@ -103,6 +112,7 @@ public class PlayerDataCardsCollect
         cardCollectDic = Normalised(cardCollectDic);
         cardCollectCacheDic = Normalised(cardCollectCacheDic);
         waitCompleteThemeList ??= new List<int>();
+        paidThemeList ??= new List<int>();
         if (starCount < 0) starCount = 0;
     }
 
