@@ -399,6 +399,11 @@ public partial class GrantKillTests
             foreach (var line in restart.Lines().Where(l => l.Contains("[Error]", StringComparison.Ordinal)))
                 problems.Add($"{tag}: the next start logged {line}");
             if (!restart.Saw("home takes input")) problems.Add($"{tag}: the next start never came to home");
+            // a save replaces its main file by one rename: a kill never leaves it missing, and a start that falls back
+            // to the backup for want of it has rolled the player back past the newest whole save
+            foreach (var line in restart.Lines().Where(l => l.Contains("is missing, loading the backup", StringComparison.Ordinal) ||
+                         l.Contains("is missing; the backup is read", StringComparison.Ordinal)))
+                problems.Add($"{tag}: the next start found a saved file missing and read its older backup: {line}");
             if (restart.Lines().Any(l => l.Contains("another game", StringComparison.OrdinalIgnoreCase)))
                 problems.Add($"{tag}: the data folder was still locked");
             var v = site.Check?.Invoke(j) ?? ByChange(j, start, change);
