@@ -36,7 +36,7 @@ public sealed class RaceServerFile
 
     /// <summary>The file in the data folder, with the size limit of the settings.</summary>
     public static RaceServerFile In(string dataDir) =>
-        new(Path.Combine(dataDir, FileName), AppSettings.GetInt("race_server.file_limit_bytes", DefaultLimitBytes));
+        new(Path.Combine(dataDir, FileName), Limits.SaveLimit("race_server.file_limit_bytes", DefaultLimitBytes));
 
     /// <summary>The saved sections; empty on a first run or when neither the file nor its backup reads.</summary>
     public JsonObject Load()
