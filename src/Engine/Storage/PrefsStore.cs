@@ -62,6 +62,23 @@ public sealed class PrefsStore
     /// </summary>
     public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
+    /// <summary>
+    /// Endings of the keys that hold a text kept aside because it did not read (so that the caller's fresh value does
+    /// not write over it). Such a text is kept once, cut to <see cref="MaxAsideChars"/>, and it is the first thing
+    /// dropped when a save would pass the size limit: never the player's own values.
+    /// </summary>
+    public static readonly string[] AsideSuffixes = { ".unreadable", ".corrupt" };
+
+    /// <summary>Longest text kept aside under one key; the rest of a longer one is cut off (logged).</summary>
+    public const int MaxAsideChars = 64 * 1024;
+
+    public static bool IsAsideKey(string key)
+    {
+        foreach (var suffix in AsideSuffixes)
+            if (key.EndsWith(suffix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Longest wait between two automatic retries of a failing write, in seconds.</summary>
     public const double MaxRetryWait = 60;
 
@@ -114,7 +131,16 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value) => Put(key, value);
     public void SetFloat(string key, float value) => Put(key, value);
-    public void SetString(string key, string value) => Put(key, value ?? "");
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxAsideChars && key != null && IsAsideKey(key))
+        {
+            Log.Error($"Prefs: the text kept aside under \"{key}\" is {value.Length} characters; its first {MaxAsideChars} are kept");
+            value = value[..MaxAsideChars];
+        }
+        Put(key!, value);
+    }
 
     void Put(string key, object value)
     {
@@ -152,7 +178,7 @@ public sealed class PrefsStore
             _lastWriteAt = GameTime.RealtimeSinceStartup;
             try
             {
-                WriteAtomically(Serialize());
+                WriteAtomically(SerializeUnderLimit());
                 IsDirty = false;
                 WriteCount++;
                 if (_failedWrites > 0)
@@ -220,6 +246,29 @@ public sealed class PrefsStore
     internal byte[] ToBytes()
     {
         lock (_gate) return Serialize().ToArray();
+    }
+
+    /// <summary>
+    /// The bytes to write, held to the limit the next start reads: when they would pass it, the texts kept aside are
+    /// dropped, largest first (each logged), until they fit. A store still over the limit is not written (the last good
+    /// file stays), and the write fails like any other.
+    /// </summary>
+    ReadOnlyMemory<byte> SerializeUnderLimit()
+    {
+        var bytes = Serialize();
+        var limit = Limit;
+        if (bytes.Length <= limit) return bytes;
+        var aside = _values.Where(kv => kv.Value is string && IsAsideKey(kv.Key))
+            .OrderByDescending(kv => ((string)kv.Value).Length).Select(kv => kv.Key).ToList();
+        foreach (var key in aside)
+        {
+            Log.Error($"Prefs: {FilePath} would be {bytes.Length} bytes, over the limit of {limit}; the text kept aside under \"{key}\" "
+                + $"({((string)_values[key]).Length} characters) is dropped");
+            _values.Remove(key);
+            bytes = Serialize();
+            if (bytes.Length <= limit) return bytes;
+        }
+        throw new IOException($"the store is {bytes.Length} bytes, over the limit of {limit} that a start reads; the last good file is kept");
     }
 
     ReadOnlyMemory<byte> Serialize()
