@@ -70,7 +70,7 @@ public sealed class PrefsStore
     public static readonly string[] AsideSuffixes = { ".unreadable", ".corrupt" };
 
     /// <summary>Longest text kept aside under one key; the rest of a longer one is cut off (logged).</summary>
-    public const int MaxAsideChars = 64 * 1024;
+    public const int MaxAsideChars = 256 * 1024;
 
     public static bool IsAsideKey(string key)
     {

@@ -14,7 +14,7 @@ public class PrefsLimitTests : IDisposable
     public PrefsLimitTests()
     {
         Runtime.Reset(new HeadlessBackend());
-        PrefsStore.MaxFileBytes = 200 * 1024;
+        PrefsStore.MaxFileBytes = 1 << 20;
     }
 
     public void Dispose()
@@ -30,17 +30,17 @@ public class PrefsLimitTests : IDisposable
         using var log = new LogCapture();
         s.SetString("Item.unreadable", new string('x', PrefsStore.MaxAsideChars + 10));
         Assert.Equal(PrefsStore.MaxAsideChars, s.GetString("Item.unreadable").Length);
-        Assert.Contains(log.Errors, e => e.Contains("\"Item.unreadable\"") && e.Contains("first 65536"));
-        s.SetString("Card.corrupt", new string('y', 60 * 1024));
-        s.SetString("Item", new string('7', 80 * 1024)); // the player's own values
+        Assert.Contains(log.Errors, e => e.Contains("\"Item.unreadable\"") && e.Contains("first " + PrefsStore.MaxAsideChars));
+        s.SetString("Card.corrupt", new string('y', 240 * 1024));
+        s.SetString("Item", new string('7', 600 * 1024)); // the player's own values
         s.SetInt("coins", 5000);
         Assert.True(s.Save());
 
         // the two aside texts and the player's text pass the limit: the largest aside text goes, and that is enough
         Assert.True(new FileInfo(Main).Length <= PrefsStore.MaxFileBytes);
-        Assert.Contains(log.Errors, e => e.Contains("over the limit of 204800") && e.Contains("\"Item.unreadable\"") && e.Contains("dropped"));
+        Assert.Contains(log.Errors, e => e.Contains("over the limit of 1048576") && e.Contains("\"Item.unreadable\"") && e.Contains("dropped"));
         var r = new PrefsStore(Main);
-        Assert.Equal((5000, 80 * 1024, 60 * 1024, false), (r.GetInt("coins"), r.GetString("Item").Length, r.GetString("Card.corrupt").Length,
+        Assert.Equal((5000, 600 * 1024, 240 * 1024, false), (r.GetInt("coins"), r.GetString("Item").Length, r.GetString("Card.corrupt").Length,
             r.HasKey("Item.unreadable")));
     }
 
@@ -56,11 +56,11 @@ public class PrefsLimitTests : IDisposable
         try
         {
             using var log = new LogCapture();
-            s.SetString("Item", new string('7', 300 * 1024));
+            s.SetString("Item", new string('7', 1100 * 1024));
             s.SetInt("coins", 6000);
             Assert.False(s.Save());
             Assert.True(s.IsDirty);
-            Assert.Contains("over the limit of 204800", Assert.Single(failed));
+            Assert.Contains("over the limit of 1048576", Assert.Single(failed));
             Assert.Equal(5000, new PrefsStore(Main).GetInt("coins"));
             Assert.False(File.Exists(Main + ".tmp"));
 
