@@ -137,4 +137,19 @@ public class AtomicWriteTests : IDisposable
         if (temp > 0 && main > 0) Assert.Equal(main, Loaded(new PrefsStore(Main + ".bak")));
         if (temp > 0 && main < 0) Assert.Equal(backup, Loaded(new PrefsStore(Main + ".bak")));
     }
+
+    [Fact]
+    public void A_backup_that_cannot_be_written_does_not_stop_the_save()
+    {
+        var s = new PrefsStore(Main);
+        SaveGenerations(s, 1);
+        Directory.CreateDirectory(Main + ".bak"); // the backup cannot be copied over
+        using var log = new LogCapture();
+        s.SetInt("generation", 2);
+        s.SetString("items", "coins:200");
+        Assert.True(s.Save());
+        Assert.Equal(2, Loaded(new PrefsStore(Main)));
+        Assert.Contains(log.Warnings, w => w.Contains("backup"));
+        Assert.False(File.Exists(Main + ".tmp"));
+    }
 }
