@@ -194,5 +194,25 @@ public static class GameProcess
 
     public const string Prefix = "Veld_Crane_Sprig_";
 
+    /// <summary>
+    /// The file of a store the next start reads: a temp file left whole by a save stopped before its rename (it holds
+    /// the newest state), else the main file, else its backup; null when there is none.
+    /// </summary>
+    public static string? NextStartReads(string main)
+    {
+        var temp = main + ".tmp";
+        if (File.Exists(temp))
+        {
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(temp));
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && doc.RootElement.TryGetProperty("version", out _))
+                    return temp;
+            }
+            catch (System.Text.Json.JsonException) { }
+        }
+        return File.Exists(main) ? main : File.Exists(main + ".bak") ? main + ".bak" : null;
+    }
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

@@ -35,15 +35,14 @@ public class KillTests
 
     static IEnumerable<string> Rounds(int count) => Enumerable.Range(0, count).SelectMany(_ => PlayRound);
 
-    /// <summary>What the next start will read: the main store file, or its backup when a kill fell between the renames.</summary>
+    /// <summary>What the next start will read: a whole temp file a kill left before its rename, else the main store file (else its backup).</summary>
     sealed record SavedState(int Passed, int Coins, int Flowers, int PendingCoins, int PendingFlowers, IReadOnlyList<string> UnconfirmedIds,
         IReadOnlyList<string> GrantedIds)
     {
         public static SavedState Read(string data)
         {
-            var main = Path.Combine(data, "prefs.json");
-            var path = File.Exists(main) ? main : main + ".bak";
-            if (!File.Exists(path)) return new SavedState(0, 0, 0, 0, 0, Array.Empty<string>(), Array.Empty<string>());
+            var path = GameProcess.NextStartReads(Path.Combine(data, "prefs.json"));
+            if (path == null) return new SavedState(0, 0, 0, 0, 0, Array.Empty<string>(), Array.Empty<string>());
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             var root = doc.RootElement;
             int Int(string key) => root.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
@@ -58,8 +57,8 @@ public class KillTests
                 pendingFlowers = p.RootElement.GetProperty("Flowers").GetInt32();
             }
             var ledger = new List<string>();
-            var store = Path.Combine(data, "test_store.json");
-            if (File.Exists(store))
+            var store = GameProcess.NextStartReads(Path.Combine(data, "test_store.json"));
+            if (store != null)
             {
                 using var s = JsonDocument.Parse(File.ReadAllBytes(store));
                 if (s.RootElement.TryGetProperty("strings", out var strings) && strings.TryGetProperty("unconfirmed", out var u) && u.GetString() is { Length: > 0 } list)

@@ -6,8 +6,9 @@ namespace Engine.Storage;
 
 /// <summary>
 /// A key-value preferences store: typed int, float and string entries kept in one JSON file.
-/// Setters only mark the store dirty; <see cref="Save"/> writes it atomically (temp file flushed to disk,
-/// the previous file kept as ".bak", then a rename), so a crash mid-write leaves either the old or the new file.
+/// Setters only mark the store dirty; <see cref="Save"/> writes it atomically (<see cref="AtomicFile"/>: temp file
+/// flushed to disk, the previous file copied to ".bak", then one rename), so a kill at any instant leaves the old
+/// or the new file whole, and the next start loads the newest whole one.
 /// The <see cref="Prefs"/> registry flushes dirty stores at the frame boundary and on quit.
 /// </summary>
 public sealed class PrefsStore
@@ -61,6 +62,23 @@ public sealed class PrefsStore
     /// </summary>
     public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
+    /// <summary>
+    /// Endings of the keys that hold a text kept aside because it did not read (so that the caller's fresh value does
+    /// not write over it). Such a text is kept once, cut to <see cref="MaxAsideChars"/>, and it is the first thing
+    /// dropped when a save would pass the size limit: never the player's own values.
+    /// </summary>
+    public static readonly string[] AsideSuffixes = { ".unreadable", ".corrupt" };
+
+    /// <summary>Longest text kept aside under one key; the rest of a longer one is cut off (logged).</summary>
+    public const int MaxAsideChars = 256 * 1024;
+
+    public static bool IsAsideKey(string key)
+    {
+        foreach (var suffix in AsideSuffixes)
+            if (key.EndsWith(suffix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Longest wait between two automatic retries of a failing write, in seconds.</summary>
     public const double MaxRetryWait = 60;
 
@@ -113,7 +131,16 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value) => Put(key, value);
     public void SetFloat(string key, float value) => Put(key, value);
-    public void SetString(string key, string value) => Put(key, value ?? "");
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxAsideChars && key != null && IsAsideKey(key))
+        {
+            Log.Error($"Prefs: the text kept aside under \"{key}\" is {value.Length} characters; its first {MaxAsideChars} are kept");
+            value = value[..MaxAsideChars];
+        }
+        Put(key!, value);
+    }
 
     void Put(string key, object value)
     {
@@ -151,7 +178,7 @@ public sealed class PrefsStore
             _lastWriteAt = GameTime.RealtimeSinceStartup;
             try
             {
-                WriteAtomically(Serialize());
+                WriteAtomically(SerializeUnderLimit());
                 IsDirty = false;
                 WriteCount++;
                 if (_failedWrites > 0)
@@ -221,6 +248,29 @@ public sealed class PrefsStore
         lock (_gate) return Serialize().ToArray();
     }
 
+    /// <summary>
+    /// The bytes to write, held to the limit the next start reads: when they would pass it, the texts kept aside are
+    /// dropped, largest first (each logged), until they fit. A store still over the limit is not written (the last good
+    /// file stays), and the write fails like any other.
+    /// </summary>
+    ReadOnlyMemory<byte> SerializeUnderLimit()
+    {
+        var bytes = Serialize();
+        var limit = Limit;
+        if (bytes.Length <= limit) return bytes;
+        var aside = _values.Where(kv => kv.Value is string && IsAsideKey(kv.Key))
+            .OrderByDescending(kv => ((string)kv.Value).Length).Select(kv => kv.Key).ToList();
+        foreach (var key in aside)
+        {
+            Log.Error($"Prefs: {FilePath} would be {bytes.Length} bytes, over the limit of {limit}; the text kept aside under \"{key}\" "
+                + $"({((string)_values[key]).Length} characters) is dropped");
+            _values.Remove(key);
+            bytes = Serialize();
+            if (bytes.Length <= limit) return bytes;
+        }
+        throw new IOException($"the store is {bytes.Length} bytes, over the limit of {limit} that a start reads; the last good file is kept");
+    }
+
     ReadOnlyMemory<byte> Serialize()
     {
         _buffer ??= new ArrayBufferWriter<byte>(4096);
@@ -252,19 +302,12 @@ public sealed class PrefsStore
         else w.WriteString(key, v.ToString(CultureInfo.InvariantCulture));
     }
 
+    // One rename of a flushed temp file replaces the main file, the old one copied to the backup first, so the
+    // main file is never missing nor half written (see AtomicFile). A main file that is bad and could not be moved
+    // aside never becomes the backup.
     void WriteAtomically(ReadOnlyMemory<byte> bytes)
     {
-        var path = FilePath!;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-        {
-            fs.Write(bytes.Span);
-            fs.Flush(flushToDisk: true);
-        }
-        // The old file becomes the backup by a rename, so the main file is never half written. A crash between
-        // the two renames leaves no main file but a complete backup, which Load falls back to.
-        if (File.Exists(path) && !_mainFileIsBad) File.Move(path, BackupPath, overwrite: true);
-        File.Move(TempPath, path, overwrite: true);
+        AtomicFile.Write(FilePath!, bytes.Span, keepBackup: !_mainFileIsBad);
         _mainFileIsBad = false;
     }
 
@@ -273,7 +316,7 @@ public sealed class PrefsStore
     void Load()
     {
         var path = FilePath!;
-        RemoveLeftoverTemp();
+        if (File.Exists(TempPath) && TakeLeftoverTemp()) return;
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
@@ -312,33 +355,74 @@ public sealed class PrefsStore
         if (kept != null) DataLost?.Invoke(this, kept);
     }
 
-    // A temp file is left only by a save that stopped before its renames; the main file or the backup is whole.
-    void RemoveLeftoverTemp()
+    /// <summary>
+    /// A temp file is left only by a save that stopped before its rename. One that reads whole was flushed in full
+    /// and holds the newest state: it is loaded and put in place, as the save would have done. One that does not read
+    /// (the save stopped while writing it) is kept aside, never loaded; the main file or the backup is then read.
+    /// </summary>
+    bool TakeLeftoverTemp()
     {
-        if (!File.Exists(TempPath)) return;
+        var path = FilePath!;
+        if (!TryParse(TempPath, out var values, out var dropped, out var error))
+        {
+            Log.Warning($"Prefs: {TempPath}, left by an interrupted save, does not read ({error}); kept aside as {MoveAside(TempPath)}");
+            return false;
+        }
+        // the main file as it is becomes the backup, unless it does not read: then it is kept aside
+        var keepBackup = false;
+        if (File.Exists(path))
+        {
+            if (TryParse(path, out _, out _, out var mainError)) keepBackup = true;
+            else Log.Error($"Prefs: {path} is unreadable ({mainError}); moved aside as {MoveAside(path)}");
+        }
+        Apply(TempPath, values, dropped);
+        Log.Warning($"Prefs: {TempPath} was left whole by an interrupted save; it holds the newest state and is taken");
+        if (_mainFileIsBad) keepBackup = false;
         try
         {
-            File.Delete(TempPath);
-            Log.Info($"Prefs: removed {Path.GetFileName(TempPath)}, left by an interrupted save");
+            AtomicFile.Commit(path, keepBackup);
+            _mainFileIsBad = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Prefs: cannot remove the leftover {TempPath}: {e.Message}");
+            Log.Error($"Prefs: cannot put {TempPath} in place of {path}: {e.Message}; it is written at the next save");
+            IsDirty = true;
         }
+        return true;
     }
 
     bool TryRead(string file, out string error)
     {
+        if (!TryParse(file, out var values, out var dropped, out error)) return false;
+        Apply(file, values, dropped);
+        return true;
+    }
+
+    void Apply(string file, Dictionary<string, object> values, List<string> dropped)
+    {
+        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}");
+        lock (_gate)
+        {
+            _values.Clear();
+            foreach (var kv in values) _values[kv.Key] = kv.Value;
+        }
+    }
+
+    /// <summary>The 1 KB floor under <see cref="MaxFileBytes"/>, as the reader and the writer both apply it.</summary>
+    static long Limit => Math.Max(1024, MaxFileBytes);
+
+    static bool TryParse(string file, out Dictionary<string, object> values, out List<string> dropped, out string error)
+    {
         error = "";
-        Dictionary<string, object> values;
-        var dropped = new List<string>();
+        values = new Dictionary<string, object>();
+        dropped = new List<string>();
         try
         {
             byte[] bytes;
             using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
             {
                 // the length is checked before anything is read
-                var limit = Math.Max(1024, MaxFileBytes);
+                var limit = Limit;
                 if (fs.Length > limit)
                 {
                     error = $"{fs.Length} bytes, over the limit of {limit}";
@@ -348,19 +432,13 @@ public sealed class PrefsStore
                 fs.ReadExactly(bytes);
             }
             values = Parse(bytes, dropped);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
             error = e.Message;
             return false;
         }
-        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}");
-        lock (_gate)
-        {
-            _values.Clear();
-            foreach (var kv in values) _values[kv.Key] = kv.Value;
-        }
-        return true;
     }
 
     /// <summary>Reads a whole file; a key whose value has the wrong type is left out and named in <paramref name="dropped"/>.</summary>
@@ -418,10 +496,8 @@ public sealed class PrefsStore
     /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" (never over another file).</summary>
     string MoveAside(string file)
     {
-        var stamp = GameTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var target = $"{file}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{file}.corrupt-{stamp}-{n}";
-        try { File.Move(file, target); }
+        string target;
+        try { target = AtomicFile.MoveAside(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Prefs: cannot move {file} aside: {e.Message}");
@@ -429,7 +505,7 @@ public sealed class PrefsStore
             return "(not moved)";
         }
         if (file == FilePath) _keptAs = target;
-        else _keptAs ??= target; // the backup, when the main file was already gone
+        else if (file == BackupPath) _keptAs ??= target; // the backup, when the main file was already gone
         return Path.GetFileName(target);
     }
 }

@@ -59,7 +59,7 @@ public static class AppSettings
         ["test_store"] = Text(""), ["test_store.prices"] = new("object", Parsed(new Dictionary<string, double>())),
         ["test_store.receipt_key"] = KeyText(1), ["test_store.exit_at"] = Text(""),
         // the limits: a floor well above anything the game reads or writes itself, so a slip cannot refuse the game's own files
-        ["server_reply_limit_bytes"] = Whole(MiB, KiB, GiB), [Limits.SaveKey] = Whole(Limits.DefaultSaveBytes, 64 * KiB, GiB),
+        ["server_reply_limit_bytes"] = Whole(MiB, KiB, GiB), [Limits.SaveKey] = Whole(Limits.DefaultSaveBytes, Limits.MinSaveBytes, GiB),
         [Limits.TextKey] = Whole(Limits.DefaultTextBytes, 64 * KiB, GiB), [Limits.LogLineKey] = Whole(16 * KiB, 256, MiB),
         ["store_page_url"] = Text(""), ["ads_fallback_banner_id"] = Text(""),
         ["levelConfig.encryptionKey"] = KeyText(1), ["levelConfig.enableSvnUpdate"] = Flag(false), ["levelConfig.svnPath"] = Text("svn"),
@@ -73,7 +73,7 @@ public static class AppSettings
         ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
         [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(40, 1, 86400),
-        ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, 64 * KiB, GiB),
+        ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, Limits.MinSaveBytes, GiB),
         ["sprite_cache_dir"] = Text(""),
     };
 

@@ -19,7 +19,7 @@ public static class GameEntry
         Log.Filter = Ferrule.Network.IdMask.Known;
         Log.MaxLineLength = AppSettings.GetInt(Limits.LogLineKey, Log.DefaultMaxLineLength);
         // no store is open yet: every one is read under the limit
-        PrefsStore.MaxFileBytes = AppSettings.GetInt(Limits.SaveKey, Limits.DefaultSaveBytes);
+        PrefsStore.MaxFileBytes = Limits.SaveLimit(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
         OpenSpriteCache();
         SoundBank.Install();

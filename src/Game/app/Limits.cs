@@ -7,6 +7,24 @@ public static class Limits
     public const string SaveKey = "save_limit_bytes";
     public const int DefaultSaveBytes = 4 * 1024 * 1024;
 
+    /// <summary>
+    /// Least size limit of a saved file taken from the settings: far above any save the game writes, so a mistyped
+    /// limit cannot make the game refuse the saves it wrote itself (and start the player empty).
+    /// </summary>
+    public const int MinSaveBytes = 1024 * 1024;
+
+    /// <summary>
+    /// A saved file's size limit from the settings; one below <see cref="MinSaveBytes"/> is refused with a warning
+    /// line naming the key and the value, and <paramref name="defaultBytes"/> is kept.
+    /// </summary>
+    public static int SaveLimit(string key, int defaultBytes)
+    {
+        var value = AppSettings.GetInt(key, defaultBytes);
+        if (value >= MinSaveBytes) return value;
+        Log.Warning($"Settings: \"{key}\" is {value}, below the least of {MinSaveBytes} a saved file may be held to; {defaultBytes} is used");
+        return defaultBytes;
+    }
+
     /// <summary>Largest outside text file read (settings, level and event files, scripts).</summary>
     public const string TextKey = "text_limit_bytes";
     public const int DefaultTextBytes = 4 * 1024 * 1024;

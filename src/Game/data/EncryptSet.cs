@@ -86,6 +86,13 @@ public static class EncryptSet
         else Store.SetString(StoreKey(key), Encrypt(value));
     }
 
+    /// <summary>
+    /// Keeps a stored text that does not read under the key's plain name with <see cref="UnreadableSuffix"/> (never
+    /// enciphered, so the store knows it for a text kept aside: bounded, and dropped before anything else when a save
+    /// would pass the size limit).
+    /// </summary>
+    public static void KeepAside(string key, string text) => Store.SetString(GetKeyName(key) + UnreadableSuffix, text);
+
     /// <summary>True when a record is saved under the key (see <see cref="SetData{T}"/>).</summary>
     public static bool HasData(string key) => Store.HasKey(GetKeyName(key));
 

@@ -46,7 +46,7 @@ public static partial class UserData
             try { m_AllRankData = AppJson.FromJson<RankPullDataClass>(text) ?? new RankPullDataClass(); }
             catch (Exception e)
             {
-                EncryptSet.SetString(RankPullDataClass.Key + EncryptSet.UnreadableSuffix, text);
+                EncryptSet.KeepAside(RankPullDataClass.Key, text);
                 Log.Error($"UserData: saved \"{RankPullDataClass.Key}\" is unreadable ({e.Message}); the lists start empty, the text is kept under \"{RankPullDataClass.Key}{EncryptSet.UnreadableSuffix}\"");
             }
         }

@@ -157,7 +157,7 @@ public static partial class UserData
         }
         catch (Exception e)
         {
-            EncryptSet.SetString(DiscountGiftLocData.Key + EncryptSet.UnreadableSuffix, text);
+            EncryptSet.KeepAside(DiscountGiftLocData.Key, text);
             Log.Error($"UserData: saved \"{DiscountGiftLocData.Key}\" is unreadable ({e.Message}); the gift starts from a fresh record, the text is kept under \"{DiscountGiftLocData.Key}{EncryptSet.UnreadableSuffix}\"");
         }
     }

@@ -345,8 +345,8 @@ public static partial class UserData
 
     /// <summary>
     /// Reads a saved map text. A text that does not read as a whole is logged, kept aside under the key with
-    /// <see cref="EncryptSet.UnreadableSuffix"/>, and its readable entries are kept, so neither the rest of the
-    /// state nor the good entries are lost.
+    /// <see cref="EncryptSet.UnreadableSuffix"/>, and its readable entries are kept and written back under the key,
+    /// so neither the rest of the state nor the good entries are lost, and the broken text is kept once, not twice.
     /// </summary>
     static Dictionary<K, V> ReadMap<K, V>(string key) where K : notnull
     {
@@ -357,7 +357,7 @@ public static partial class UserData
         }
         catch (FormatException e)
         {
-            EncryptSet.SetString(key + EncryptSet.UnreadableSuffix, text);
+            EncryptSet.KeepAside(key, text);
             var map = new Dictionary<K, V>();
             foreach (var entry in text.Split('#'))
             {
@@ -367,6 +367,7 @@ public static partial class UserData
                 }
                 catch (FormatException) { }
             }
+            EncryptSet.SetString(key, StringTools.getStringFromMap(map, ":", "#"));
             Log.Error($"UserData: saved \"{key}\" is broken ({e.Message}); kept {map.Count} readable entries, the text is kept under \"{key}{EncryptSet.UnreadableSuffix}\"");
             return map;
         }

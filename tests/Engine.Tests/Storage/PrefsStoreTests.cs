@@ -248,7 +248,7 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_leftover_temp_file_is_removed_at_load_and_the_saved_values_stay()
+    public void A_leftover_cut_temp_file_is_kept_aside_unread_and_the_saved_values_stay()
     {
         var s = Prefs.Get("player");
         s.SetInt("coins", 7);
@@ -258,6 +258,7 @@ public class PrefsStoreTests : IDisposable
         var r = Prefs.Get("player");
         Assert.Equal(7, r.GetInt("coins"));
         Assert.False(File.Exists(r.FilePath + ".tmp"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "player.json.tmp.corrupt-*"));
     }
 
     [Theory]

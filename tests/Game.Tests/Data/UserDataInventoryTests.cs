@@ -189,7 +189,7 @@ public class UserDataInventoryTests : PlayerStateTestBase
         Assert.Equal(14, UserData.PassLevel);
         Assert.Equal(120, UserData.m_nCacheEnergyNum);
         Assert.Equal("99991:250#10013:2#", EncryptSet.GetString("Item" + EncryptSet.UnreadableSuffix));
-        Assert.Equal("99991:250#10013:2#", EncryptSet.GetString("Item"));
+        Assert.Equal("99991:250#10013:2", EncryptSet.GetString("Item")); // the readable entries: the broken text is kept once
 
         UserData.bAddCoin(5);
         Assert.Equal("99991:255#10013:2", EncryptSet.GetString("Item"));

@@ -393,18 +393,36 @@ public partial class GrantKillTests
             var start = File.Exists(Path.Combine(j.Data, "prefs.json")) ? Holding(j) : new Dictionary<int, int>();
             StartOf[j.Dir] = start;
             var killed = KillAt(j, site.Steps, site.EarnFrom, after, settle);
+            // what the files hold the moment the game is killed, read as the next start reads them
+            var onDisk = OnDiskAfterKill(() => site.Check?.Invoke(j) ?? ByChange(j, start, change));
             var restart = j.Run(Restart);
             var tag = $"moment {m} ({after} lines after \"{site.EarnFrom}\", +{settle} ms{(killed ? "" : ", the run ended first")})";
             if (restart.Result.ExitCode != 0) problems.Add($"{tag}: the next start exited with {restart.Result.ExitCode}");
             foreach (var line in restart.Lines().Where(l => l.Contains("[Error]", StringComparison.Ordinal)))
                 problems.Add($"{tag}: the next start logged {line}");
             if (!restart.Saw("home takes input")) problems.Add($"{tag}: the next start never came to home");
+            // a save replaces its main file by one rename: a kill never leaves it missing, and a start that falls back
+            // to the backup for want of it has rolled the player back past the newest whole save
+            foreach (var line in restart.Lines().Where(l => l.Contains("is missing, loading the backup", StringComparison.Ordinal) ||
+                         l.Contains("is missing; the backup is read", StringComparison.Ordinal)))
+                problems.Add($"{tag}: the next start found a saved file missing and read its older backup: {line}");
             if (restart.Lines().Any(l => l.Contains("another game", StringComparison.OrdinalIgnoreCase)))
                 problems.Add($"{tag}: the data folder was still locked");
             var v = site.Check?.Invoke(j) ?? ByChange(j, start, change);
             if (v.Fault != null) problems.Add($"{tag}: {v.Fault}");
+            else if (onDisk && !v.Granted) problems.Add($"{tag}: the grant was saved when the game was killed, and the next start lost it");
         }
         return problems;
+    }
+
+    /// <summary>
+    /// Whether the grant was already in the saved files when the game was killed (a purchase the store still has to
+    /// deliver again counts as not yet); a check that cannot read them yet counts as not yet.
+    /// </summary>
+    static bool OnDiskAfterKill(Func<Verdict> check)
+    {
+        try { return check() is { Granted: true, Fault: null }; }
+        catch (Exception e) when (e is IOException or JsonException or FormatException or KeyNotFoundException or InvalidOperationException) { return false; }
     }
 
     /// <summary>

@@ -158,8 +158,7 @@ public sealed class Journey : IDisposable
 
     JsonElement Prefs()
     {
-        var main = Path.Combine(Data, "prefs.json");
-        var path = File.Exists(main) ? main : main + ".bak";
+        var path = GameProcess.NextStartReads(Path.Combine(Data, "prefs.json")) ?? Path.Combine(Data, "prefs.json");
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         return doc.RootElement.Clone();
     }

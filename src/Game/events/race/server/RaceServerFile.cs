@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Storage;
 
 namespace vestrel.Modules;
 
 /// <summary>
 /// The local race server's saved state: one JSON object in the data folder, {"version":1, section: …}, written
-/// whole to a temporary file flushed to disk and renamed into place, the previous file kept as ".bak". A file that
+/// whole through <see cref="AtomicFile"/> (a temporary file flushed to disk, the previous file copied to ".bak", one
+/// rename), and a whole temporary file left by an interrupted write is read as the newest state. A file that
 /// does not read (not JSON, another version, over the size limit) is logged and kept aside as ".corrupt-TIME", and
 /// the backup is read instead; with neither the server starts empty. Nothing here throws: a failed write is logged
 /// once a spell and tried again at the next change.
@@ -34,13 +36,12 @@ public sealed class RaceServerFile
 
     /// <summary>The file in the data folder, with the size limit of the settings.</summary>
     public static RaceServerFile In(string dataDir) =>
-        new(Path.Combine(dataDir, FileName), AppSettings.GetInt("race_server.file_limit_bytes", DefaultLimitBytes));
+        new(Path.Combine(dataDir, FileName), Limits.SaveLimit("race_server.file_limit_bytes", DefaultLimitBytes));
 
     /// <summary>The saved sections; empty on a first run or when neither the file nor its backup reads.</summary>
     public JsonObject Load()
     {
-        try { if (File.Exists(TempPath)) File.Delete(TempPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (File.Exists(TempPath) && TakeLeftoverTemp() is { } newest) return newest;
         var found = File.Exists(FilePath);
         if (found)
         {
@@ -57,6 +58,35 @@ public sealed class RaceServerFile
         Log.Error("LocalRaceServer: the backup " + BackupPath + " does not read either (" + bakError + "); kept aside as "
             + MoveAside(BackupPath) + "; the races start without their groups");
         return new JsonObject();
+    }
+
+    // A temp file is left only by a write that stopped before its rename: one that reads whole holds the newest
+    // state and is put in place, as the write would have done; one that does not is kept aside, never read.
+    JsonObject? TakeLeftoverTemp()
+    {
+        if (!TryRead(TempPath, out var newest, out var error))
+        {
+            Log.Warning("LocalRaceServer: " + TempPath + ", left by an interrupted write, does not read (" + error + "); kept aside as "
+                + MoveAside(TempPath));
+            return null;
+        }
+        var keepBackup = false;
+        if (File.Exists(FilePath))
+        {
+            if (TryRead(FilePath, out _, out var mainError)) keepBackup = true;
+            else Log.Error("LocalRaceServer: " + FilePath + " does not read (" + mainError + "); kept aside as " + MoveAside(FilePath));
+        }
+        Log.Warning("LocalRaceServer: " + TempPath + " was left whole by an interrupted write; it holds the newest state and is read");
+        try
+        {
+            AtomicFile.Commit(FilePath, keepBackup && !_mainIsBad);
+            _mainIsBad = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("LocalRaceServer: cannot put " + TempPath + " in place of " + FilePath + ": " + e.Message + "; it is written at the next change");
+        }
+        return newest;
     }
 
     bool TryRead(string file, out JsonObject state, out string error)
@@ -130,15 +160,8 @@ public sealed class RaceServerFile
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            // the old file becomes the backup by a rename, so there is always a whole file to read
-            if (File.Exists(FilePath) && !_mainIsBad) File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            // one rename of a flushed temp file, the old file copied to the backup first (see AtomicFile)
+            AtomicFile.Write(FilePath, bytes, keepBackup: !_mainIsBad);
             _mainIsBad = false;
             _written = text;
             if (_failing) Log.Info("LocalRaceServer: " + FilePath + " written again");
@@ -155,16 +178,12 @@ public sealed class RaceServerFile
 
     string MoveAside(string file)
     {
-        var stamp = Engine.GameTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var target = file + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++) target = file + ".corrupt-" + stamp + "-" + n;
-        try { File.Move(file, target); }
+        try { return Path.GetFileName(AtomicFile.MoveAside(file)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("LocalRaceServer: cannot move " + file + " aside: " + e.Message);
             if (file == FilePath) _mainIsBad = true;
             return "(not moved)";
         }
-        return Path.GetFileName(target);
     }
 }

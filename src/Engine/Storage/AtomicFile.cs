@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Writing a saved file so that a kill at any instant leaves a whole file to read, and reading back what an
+/// interrupted write left. Every store that keeps a file with a ".bak" beside it writes through here.
+/// <para>
+/// A write: the new bytes go to "FILE.tmp", flushed to disk; the current file is copied to "FILE.bak"; then one
+/// rename puts the temp file in place of the main file. The main file is never missing: before the rename it is the
+/// old file, after it the new one. A kill before the rename leaves a whole temp file beside the old main file, and
+/// the next start takes the temp file (it is the newest whole state) through <see cref="Commit"/>.
+/// </para>
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>The file steps of a write, in order.</summary>
+    public enum Step
+    {
+        /// <summary>The new bytes are in the temp file and flushed to disk.</summary>
+        TempWritten,
+        /// <summary>The current main file is copied to the backup.</summary>
+        BackupTaken,
+        /// <summary>The temp file has replaced the main file.</summary>
+        Replaced,
+    }
+
+    /// <summary>
+    /// Called after each file step with the main file's path (tests: an exception thrown here stops the write at
+    /// that step as a kill would; nothing is cleaned up after it).
+    /// </summary>
+    public static Action<string, Step>? AfterStep { get; set; }
+
+    public static string TempOf(string path) => path + ".tmp";
+    public static string BackupOf(string path) => path + ".bak";
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole new content of <paramref name="path"/>. With
+    /// <paramref name="keepBackup"/> the current main file is copied to the backup first (a caller whose main file
+    /// is known to be bad passes false, so a good backup is never written over with it). Throws the
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> of a failed write; the main file is
+    /// then as it was and the temp file is removed.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = TempOf(path);
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            RemoveQuietly(temp);
+            throw;
+        }
+        AfterStep?.Invoke(path, Step.TempWritten);
+        try
+        {
+            Commit(path, keepBackup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the write failed as a whole: the main file is the old one, and a temp file left here would be
+            // taken at the next start as if it were the newest state
+            RemoveQuietly(temp);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Puts a whole, flushed temp file in place of the main file: the main file copied to the backup (with
+    /// <paramref name="keepBackup"/>, when it exists), then one rename. A start that finds a temp file that reads
+    /// whole calls this to finish the interrupted write.
+    /// </summary>
+    public static void Commit(string path, bool keepBackup)
+    {
+        var temp = TempOf(path);
+        if (keepBackup && File.Exists(path))
+        {
+            try { File.Copy(path, BackupOf(path), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the new state still goes in: an old backup is no loss, a refused save would be
+                Log.Warning($"Storage: cannot copy {Path.GetFileName(path)} to its backup: {e.Message}; the backup stays as it was");
+            }
+        }
+        AfterStep?.Invoke(path, Step.BackupTaken);
+        File.Move(temp, path, overwrite: true);
+        AfterStep?.Invoke(path, Step.Replaced);
+    }
+
+    /// <summary>
+    /// Renames a file that does not read to "FILE.corrupt-TIME" (never over another file), so it is neither loaded
+    /// nor lost. Answers the new full path; throws the <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> of a failed rename.
+    /// </summary>
+    public static string MoveAside(string file)
+    {
+        var stamp = GameTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var target = $"{file}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{file}.corrupt-{stamp}-{n}";
+        File.Move(file, target);
+        return target;
+    }
+
+    static void RemoveQuietly(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
