@@ -136,8 +136,10 @@ public sealed class PrefsStore
         value ??= "";
         if (value.Length > MaxAsideChars && key != null && IsAsideKey(key))
         {
-            Log.Error($"Prefs: the text kept aside under \"{key}\" is {value.Length} characters; its first {MaxAsideChars} are kept");
-            value = value[..MaxAsideChars];
+            // never half of a character pair: a lone half cannot be written out
+            int keep = char.IsHighSurrogate(value[MaxAsideChars - 1]) ? MaxAsideChars - 1 : MaxAsideChars;
+            Log.Error($"Prefs: the text kept aside under \"{key}\" is {value.Length} characters; its first {keep} are kept");
+            value = value[..keep];
         }
         Put(key!, value);
     }

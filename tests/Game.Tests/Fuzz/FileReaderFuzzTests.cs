@@ -249,8 +249,14 @@ public class FileReaderFuzzTests : RuntimeTest
             var after = store.Unconfirmed();
             // every entry that read before is still there, and the unreadable text is kept aside
             Assert.All(before, e => Assert.Contains(after, a => a.transactionId == e.transactionId));
+            // (a long one is kept cut to the bound a text kept aside has)
             if (Lines.Any(l => l.Text.Contains("ledger of unconfirmed purchases does not read")))
-                Assert.Equal(text, ledger.GetString("unconfirmed.unreadable"));
+            {
+                var kept = ledger.GetString("unconfirmed.unreadable");
+                if (text.Length <= Engine.Storage.PrefsStore.MaxAsideChars) Assert.Equal(text, kept);
+                else Assert.True(kept.Length >= Engine.Storage.PrefsStore.MaxAsideChars - 1 && text.StartsWith(kept, StringComparison.Ordinal),
+                    "the unreadable ledger was not kept as its first part");
+            }
         });
     }
 

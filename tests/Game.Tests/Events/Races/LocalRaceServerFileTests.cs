@@ -201,10 +201,10 @@ public class LocalRaceServerFileTests : RaceTestBase, IDisposable
     {
         var settings = Path.Combine(_dir, "s.json");
         File.WriteAllText(settings, "{\"race_server\":\"local\",\"race_server.peer_seconds_min\":10,\"race_server.peer_seconds_max\":10,"
-            + "\"race_server.solo_match_seconds\":1,\"race_server.file_limit_bytes\":65536}");
+            + "\"race_server.solo_match_seconds\":1,\"race_server.file_limit_bytes\":2097152}");
         AppSettings.Load(settings);
         Assert.DoesNotContain(Texts, t => t.StartsWith("Settings:", StringComparison.Ordinal));
-        Assert.Equal(65536, AppSettings.GetInt("race_server.file_limit_bytes"));
+        Assert.Equal(2097152, AppSettings.GetInt("race_server.file_limit_bytes"));
         using var server = Start();
         var group = SignUp(server);
         Advance(35);
