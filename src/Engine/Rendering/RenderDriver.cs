@@ -42,6 +42,12 @@ public static class RenderDriver
     /// <summary>Number of world drawables drawn in the last frame.</summary>
     public static int LastWorldDrawCount { get; private set; }
 
+    /// <summary>World drawables of the last frame whose picture came from the kept world layer.</summary>
+    public static int LastWorldKeptDraws { get; private set; }
+
+    /// <summary>The share of the screen the kept world picture was drawn again over in the last frame (1 without it).</summary>
+    public static float LastKeptRedrawn { get; private set; } = 1f;
+
     /// <summary>Whether the last frame left the world out because the UI hid the whole screen.</summary>
     public static bool LastWorldHidden { get; private set; }
 
@@ -49,6 +55,7 @@ public static class RenderDriver
     {
         Camera.ResetAll();
         ClipMask.ResetAll();
+        WorldLayer.Forget();
         runtime.RenderPhase += Render;
     }
 
@@ -56,38 +63,72 @@ public static class RenderDriver
     {
         var cam = Camera.Main;
         var clear = cam != null && cam.ClearsBackground ? cam.BackgroundColor : DefaultBackground;
-        r.Clear(clear);
         // the UI is gathered first: when it paints the whole screen opaquely, the world under it is not drawn
         UI.UIDriver.Prepare(r);
         LastWorldHidden = cam != null && UI.UIDriver.CoversScreen;
-        if (LastWorldHidden) LastWorldDrawCount = 0;
+        // a world drawn through its kept picture clears the screen itself, and only when the copy does not replace it
+        bool worldClears = cam != null && !LastWorldHidden && r is IWorldLayer;
+        if (!worldClears) r.Clear(clear);
+        if (LastWorldHidden) LastWorldDrawCount = LastWorldKeptDraws = 0;
+        else if (cam != null && worldClears && !PostEffectPass.HasEffects(cam))
+        {
+            // no effect between the world and the UI: both are kept in one picture, the UI over the world
+            DrawWorld(r, cam, clear, cleared: false, withUI: true);
+            if (Camera.UI is { } top && top != cam) PostEffectPass.Apply(r, top);
+            return;
+        }
         else if (cam != null)
         {
-            DrawWorld(r, cam);
+            DrawWorld(r, cam, clear, cleared: !worldClears);
             PostEffectPass.Apply(r, cam);
         }
-        else LastWorldDrawCount = 0;
+        else LastWorldDrawCount = LastWorldKeptDraws = 0;
         // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
         UI.UIDriver.Render(r, keep: cam == null || LastWorldHidden, clear);
         if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
     }
 
     /// <summary>Draws the world drawables through a camera.</summary>
-    public static void DrawWorld(IRenderer r, Camera cam)
+    public static void DrawWorld(IRenderer r, Camera cam) => DrawWorld(r, cam, null, cleared: true);
+
+    /// <summary>
+    /// Draws the world drawables through a camera. With the colour the screen was just cleared to, the unchanged
+    /// bottom of the world may come from the renderer's kept world picture (<see cref="WorldLayer"/>); unless
+    /// <paramref name="cleared"/>, the screen is cleared to it here first where that copy does not replace it.
+    /// </summary>
+    internal static void DrawWorld(IRenderer r, Camera cam, Color? clearedTo, bool cleared, bool withUI = false)
     {
         var toScreen = cam.WorldToScreenMatrix;
         Collect(Runtime.Current, cam, toScreen);
         SortEntries();
         int drawn = 0;
+        bool keep = clearedTo != null;
+        IRenderer into = r;
+        if (keep)
+        {
+            WorldLayer.Begin(r);
+            into = WorldLayer.Target;
+        }
         for (int i = 0; i < _count; i++)
         {
             var d = _entries[i].Drawable;
             _entries[i].Drawable = null!; // keep no references to dead objects between frames
-            try { d.Draw(r, toScreen, 1f); drawn++; }
+            try { d.Draw(into, toScreen, 1f); drawn++; }
             catch (Exception e) { Log.Exception(e, "draw of " + d); }
+            if (keep) WorldLayer.EndDrawable();
         }
         _count = 0;
+        if (keep && withUI)
+        {
+            UI.UIDriver.Render(WorldLayer.Target, WorldLayer.EndEach);
+            // what the UI's last part left (the clips it closes) is a part of its own
+            WorldLayer.EndDrawable();
+        }
+        if (keep) WorldLayer.Finish(clearedTo!.Value, cleared);
+        else if (!cleared) r.Clear(clearedTo ?? DefaultBackground);
         LastWorldDrawCount = drawn;
+        LastWorldKeptDraws = keep ? WorldLayer.LastKept : 0;
+        LastKeptRedrawn = keep ? WorldLayer.LastRedrawn : 1f;
     }
 
     /// <summary>Stable bottom-up merge sort into a kept buffer: no allocation once the buffers are big enough.</summary>
