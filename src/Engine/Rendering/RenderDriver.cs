@@ -7,8 +7,10 @@ namespace Engine.Rendering;
 /// canvas (<see cref="ICanvasRoot"/>) through <see cref="Camera.Main"/>, ordered by sorting layer, sorting
 /// order, depth (farther first) and hierarchy order. Without a camera nothing of the world is drawn. Post effects on
 /// the main camera rewrite the world picture before the UI is drawn over it; those on the UI camera the whole frame.
-/// When the UI paints the whole screen opaquely the world pass and its post effects are left out (they would not show),
-/// and the UI's unchanged part may be copied from a picture the renderer keeps (<see cref="IBackdrop"/>).
+/// When the UI paints the whole screen opaquely the world pass and its post effects are left out (they would not show).
+/// With a renderer that keeps a picture for it (<see cref="IWorldLayer"/>) and no post effect on the main camera,
+/// what shows (the world, the UI over it) is recorded and only its changed part drawn again (<see cref="WorldLayer"/>);
+/// else the UI's unchanged part may be copied from the UI's own kept picture (<see cref="IBackdrop"/>).
 /// </summary>
 public static class RenderDriver
 {
@@ -42,10 +44,10 @@ public static class RenderDriver
     /// <summary>Number of world drawables drawn in the last frame.</summary>
     public static int LastWorldDrawCount { get; private set; }
 
-    /// <summary>World drawables of the last frame whose picture came from the kept world layer.</summary>
+    /// <summary>Draws of the last frame (world drawables and UI parts) whose picture came from the kept picture of <see cref="WorldLayer"/>.</summary>
     public static int LastWorldKeptDraws { get; private set; }
 
-    /// <summary>The share of the screen the kept world picture was drawn again over in the last frame (1 without it).</summary>
+    /// <summary>The share of the screen the kept picture of <see cref="WorldLayer"/> was drawn again over in the last frame (1 without it).</summary>
     public static float LastKeptRedrawn { get; private set; } = 1f;
 
     /// <summary>Whether the last frame left the world out because the UI hid the whole screen.</summary>
@@ -66,69 +68,57 @@ public static class RenderDriver
         // the UI is gathered first: when it paints the whole screen opaquely, the world under it is not drawn
         UI.UIDriver.Prepare(r);
         LastWorldHidden = cam != null && UI.UIDriver.CoversScreen;
-        // a world drawn through its kept picture clears the screen itself, and only when the copy does not replace it
-        bool worldClears = cam != null && !LastWorldHidden && r is IWorldLayer;
-        if (!worldClears) r.Clear(clear);
-        if (LastWorldHidden) LastWorldDrawCount = LastWorldKeptDraws = 0;
-        else if (cam != null && worldClears && !PostEffectPass.HasEffects(cam))
+        bool worldShown = cam != null && !LastWorldHidden;
+        if (!worldShown) LastWorldDrawCount = 0;
+        if (r is IWorldLayer && !(worldShown && PostEffectPass.HasEffects(cam!)))
         {
-            // no effect between the world and the UI: both are kept in one picture, the UI over the world
-            DrawWorld(r, cam, clear, cleared: false, withUI: true);
-            if (Camera.UI is { } top && top != cam) PostEffectPass.Apply(r, top);
-            return;
+            // no effect between the world and the UI: what shows, the world and the UI over it, is kept in one
+            // picture, which clears the screen itself where its copy does not replace it
+            WorldLayer.Begin(r);
+            if (worldShown) DrawWorld(WorldLayer.Target, cam!, recording: true);
+            UI.UIDriver.Render(WorldLayer.Target, WorldLayer.EndEach);
+            // what the UI's last part left (the clips it closes) is a part of its own
+            WorldLayer.EndDrawable();
+            WorldLayer.Finish(clear, cleared: false);
+            LastWorldKeptDraws = WorldLayer.LastKept;
+            LastKeptRedrawn = WorldLayer.LastRedrawn;
         }
-        else if (cam != null)
+        else
         {
-            DrawWorld(r, cam, clear, cleared: !worldClears);
-            PostEffectPass.Apply(r, cam);
+            r.Clear(clear);
+            LastWorldKeptDraws = 0;
+            LastKeptRedrawn = 1f;
+            if (worldShown)
+            {
+                DrawWorld(r, cam!, recording: false);
+                PostEffectPass.Apply(r, cam!);
+            }
+            // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
+            UI.UIDriver.Render(r, keep: !worldShown, clear);
         }
-        else LastWorldDrawCount = LastWorldKeptDraws = 0;
-        // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
-        UI.UIDriver.Render(r, keep: cam == null || LastWorldHidden, clear);
         if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
     }
 
     /// <summary>Draws the world drawables through a camera.</summary>
-    public static void DrawWorld(IRenderer r, Camera cam) => DrawWorld(r, cam, null, cleared: true);
+    public static void DrawWorld(IRenderer r, Camera cam) => DrawWorld(r, cam, recording: false);
 
-    /// <summary>
-    /// Draws the world drawables through a camera. With the colour the screen was just cleared to, the unchanged
-    /// bottom of the world may come from the renderer's kept world picture (<see cref="WorldLayer"/>); unless
-    /// <paramref name="cleared"/>, the screen is cleared to it here first where that copy does not replace it.
-    /// </summary>
-    internal static void DrawWorld(IRenderer r, Camera cam, Color? clearedTo, bool cleared, bool withUI = false)
+    /// <summary>Draws the world drawables through a camera; <paramref name="recording"/>, into the kept picture's recorder, each a part of its own.</summary>
+    static void DrawWorld(IRenderer r, Camera cam, bool recording)
     {
         var toScreen = cam.WorldToScreenMatrix;
         Collect(Runtime.Current, cam, toScreen);
         SortEntries();
         int drawn = 0;
-        bool keep = clearedTo != null;
-        IRenderer into = r;
-        if (keep)
-        {
-            WorldLayer.Begin(r);
-            into = WorldLayer.Target;
-        }
         for (int i = 0; i < _count; i++)
         {
             var d = _entries[i].Drawable;
             _entries[i].Drawable = null!; // keep no references to dead objects between frames
-            try { d.Draw(into, toScreen, 1f); drawn++; }
+            try { d.Draw(r, toScreen, 1f); drawn++; }
             catch (Exception e) { Log.Exception(e, "draw of " + d); }
-            if (keep) WorldLayer.EndDrawable();
+            if (recording) WorldLayer.EndDrawable();
         }
         _count = 0;
-        if (keep && withUI)
-        {
-            UI.UIDriver.Render(WorldLayer.Target, WorldLayer.EndEach);
-            // what the UI's last part left (the clips it closes) is a part of its own
-            WorldLayer.EndDrawable();
-        }
-        if (keep) WorldLayer.Finish(clearedTo!.Value, cleared);
-        else if (!cleared) r.Clear(clearedTo ?? DefaultBackground);
         LastWorldDrawCount = drawn;
-        LastWorldKeptDraws = keep ? WorldLayer.LastKept : 0;
-        LastKeptRedrawn = keep ? WorldLayer.LastRedrawn : 1f;
     }
 
     /// <summary>Stable bottom-up merge sort into a kept buffer: no allocation once the buffers are big enough.</summary>

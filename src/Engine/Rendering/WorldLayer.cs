@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Engine.Rendering;
 
 /// <summary>
-/// An optional renderer capability: a kept picture of the screen's size for the world, beside the UI's
-/// (<see cref="IBackdrop"/>). The world pass draws the part of the world that did not change since the last frame
-/// (a board's floor, walls and frame) into it once, and copies it over the screen each frame while it holds.
+/// An optional renderer capability: a kept picture of the screen's size for what a frame shows, the world and the
+/// UI over it, beside the UI's own (<see cref="IBackdrop"/>). The frame draws its part that did not change since the
+/// last frame (a board's floor, walls and frame, home's scene, a panel's backdrop) into it once, draws again into it
+/// only where something changed, and copies it over the screen each frame.
 /// </summary>
 public interface IWorldLayer
 {
@@ -25,7 +26,8 @@ public interface IWorldLayer
 }
 
 /// <summary>
-/// The world pass with a kept picture of its unchanged bottom. Every drawable still draws every frame, but into a
+/// A frame (the world's drawables, then the UI's parts) with a kept picture of what did not change. Every drawable
+/// and every UI part still draws every frame, but into a
 /// list of commands (<see cref="Recorder"/>), and each one's commands are hashed: its triangles, their colours and
 /// texture coordinates, the texture it samples (which, and which version of its pixels), its clips. What it would
 /// put on screen is thereby known exactly, whatever made it change (a piece moved, a wall broken, a window resized,
