@@ -74,13 +74,33 @@ public static class WorldLayer
             if (VertexCount + vertices.Length > Vertices.Length)
                 Array.Resize(ref Vertices, Math.Max(Vertices.Length * 2, VertexCount + vertices.Length));
             vertices.CopyTo(Vertices.AsSpan(VertexCount));
-            Add(new Command { Op = Op.Triangles, First = VertexCount, Count = vertices.Length, Texture = texture });
+            // the clip in force goes with it: the pixels it changes depend on it, wherever the clip was opened
+            Add(new Command { Op = Op.Triangles, First = VertexCount, Count = vertices.Length, Texture = texture, Clip = InForce });
             VertexCount += vertices.Length;
         }
 
-        public void PushClip(Rect screenRect) { Depth++; Add(new Command { Op = Op.PushClip, Clip = screenRect }); }
+        // the clip in force, as the real renderer works it out (each one intersected with the one it opens in)
+        Rect[] _inForce = new Rect[16];
+        int _open;
 
-        public void PopClip() { Depth--; Add(new Command { Op = Op.PopClip }); }
+        /// <summary>What the clips open now let through (the screen when none is open).</summary>
+        public Rect InForce => _open > 0 ? _inForce[_open - 1] : new Rect(0, 0, Width, Height);
+
+        public void PushClip(Rect screenRect)
+        {
+            Depth++;
+            Add(new Command { Op = Op.PushClip, Clip = screenRect });
+            if (_open == _inForce.Length) Array.Resize(ref _inForce, _open * 2);
+            _inForce[_open] = _open > 0 ? screenRect.Intersect(_inForce[_open - 1]) : screenRect;
+            _open++;
+        }
+
+        public void PopClip()
+        {
+            Depth--;
+            Add(new Command { Op = Op.PopClip });
+            if (_open > 0) _open--;
+        }
 
         void Add(in Command c)
         {
@@ -91,7 +111,7 @@ public static class WorldLayer
         public void Reset()
         {
             Array.Clear(Commands, 0, CommandCount);
-            CommandCount = VertexCount = Depth = 0;
+            CommandCount = VertexCount = Depth = _open = 0;
         }
     }
 
@@ -102,7 +122,9 @@ public static class WorldLayer
     static bool[] _closed = new bool[256];
     // the screen pixels each drawable's triangles reach (whole pixels, a pixel wider), of this frame and the last
     static Rect[] _bounds = new Rect[256], _lastBounds = new Rect[256];
-    static int _count, _lastCount = -1;
+    static int _count, _lastCount = -1, _steadyFrames;
+    /// <summary>Frames the list must keep its length before the whole of it is drawn into the kept picture to be patched.</summary>
+    const int SteadyBeforeWhole = 8;
     static bool _keptValid;
     // the kept picture holds the whole of the last frame's list (so the next one may be patched into it)
     static bool _keptAll;
@@ -125,6 +147,7 @@ public static class WorldLayer
     {
         _keptValid = _keptAll = false;
         _lastCount = -1;
+        _steadyFrames = 0;
         LastKept = 0;
     }
 
@@ -153,9 +176,11 @@ public static class WorldLayer
         }
         int start = _count == 0 ? 0 : _ends[_count - 1];
         _ends[_count] = Rec.CommandCount;
-        _hashes[_count] = HashOf(start, Rec.CommandCount);
         _closed[_count] = Rec.Depth == 0;
         _bounds[_count] = BoundsOf(start, Rec.CommandCount);
+        // a part that changes no pixel (off the screen, clipped away) is the same whatever it holds:
+        // each part's hash carries the clips its triangles are drawn under, so no other part depends on its own
+        _hashes[_count] = _bounds[_count].Width > 0f && _bounds[_count].Height > 0f ? HashOf(start, Rec.CommandCount) : NothingShown;
         _count++;
     }
 
@@ -167,23 +192,33 @@ public static class WorldLayer
     {
         float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
         var verts = Rec.Vertices;
+        var screen = new Rect(0, 0, Rec.Width, Rec.Height);
         for (int i = from; i < end; i++)
         {
             ref var c = ref Rec.Commands[i];
-            if (c.Op == Op.Clear) return new Rect(0, 0, Rec.Width, Rec.Height);
+            if (c.Op == Op.Clear) return screen;
             if (c.Op != Op.Triangles || c.Count < 3) continue;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             for (int k = c.First, n = c.First + c.Count; k < n; k++)
             {
                 var p = verts[k].Position;
-                if (p.X < xMin) xMin = p.X;
-                if (p.X > xMax) xMax = p.X;
-                if (p.Y < yMin) yMin = p.Y;
-                if (p.Y > yMax) yMax = p.Y;
+                if (p.X < x0) x0 = p.X;
+                if (p.X > x1) x1 = p.X;
+                if (p.Y < y0) y0 = p.Y;
+                if (p.Y > y1) y1 = p.Y;
             }
+            if (!(x1 >= x0 && y1 >= y0)) continue;
+            // a triangle's edge pixels may be touched a pixel beyond its bounds (filtering, rounding), and a clip's
+            // scissor is rounded out to whole pixels
+            var clip = c.Clip;
+            var b = Rect.MinMax(MathF.Floor(x0) - 1f, MathF.Floor(y0) - 1f, MathF.Ceiling(x1) + 1f, MathF.Ceiling(y1) + 1f)
+                .Intersect(Rect.MinMax(MathF.Floor(clip.X) - 1f, MathF.Floor(clip.Y) - 1f, MathF.Ceiling(clip.XMax) + 1f, MathF.Ceiling(clip.YMax) + 1f))
+                .Intersect(screen);
+            if (b.Width <= 0f || b.Height <= 0f) continue;
+            xMin = MathF.Min(xMin, b.X); yMin = MathF.Min(yMin, b.Y);
+            xMax = MathF.Max(xMax, b.XMax); yMax = MathF.Max(yMax, b.YMax);
         }
-        if (!(xMax >= xMin && yMax >= yMin)) return default;
-        // a triangle's edge pixels may be touched a pixel beyond its bounds (filtering, rounding)
-        return Rect.MinMax(MathF.Floor(xMin) - 1f, MathF.Floor(yMin) - 1f, MathF.Ceiling(xMax) + 1f, MathF.Ceiling(yMax) + 1f);
+        return xMax > xMin && yMax > yMin ? Rect.MinMax(xMin, yMin, xMax, yMax) : default;
     }
 
     /// <summary>
@@ -207,16 +242,20 @@ public static class WorldLayer
         while (same > 0 && !_closed[same - 1]) same--;
         bool wasAll = _keptAll;
         _keptAll = false;
+        _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
         if (r is IWorldLayer layer)
         {
-            if (wasAll && _keptValid && _count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame))
+            bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
+            // what drawing over the kept bottom would fill: every drawable above it, whole
+            double overCost = 0;
+            for (int i = keptHolds && same <= _keptEnd ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
+            if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
             {
                 LastKept = _count;
                 _keptAll = true;
             }
             else
             {
-                bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
                 if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
                 {
                     // the copy replaced every pixel: no clear was needed
@@ -248,6 +287,8 @@ public static class WorldLayer
                 }
                 _keptAll = _keptValid && LastKept == _count && _keptEnd == _count;
                 if (_keptAll && wasAll) LastRedrawn = 0f;
+                // over the copy, what was sent reaches at most the bounds of its drawables
+                else if (LastKept > 0 && !(_keptAll && !wasAll)) LastRedrawn = Share(LastKept, _count, r);
             }
         }
         else
@@ -263,33 +304,85 @@ public static class WorldLayer
         Rec.Inner = null!;
     }
 
+    static double AreaOf(Rect a) => a.Width > 0f && a.Height > 0f ? (double)a.Width * a.Height : 0;
+
+    /// <summary>The share of the screen the bounds of drawables <paramref name="from"/> to <paramref name="end"/> reach together.</summary>
+    static float Share(int from, int end, IRenderer r)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = from; i < end; i++)
+        {
+            var a = _bounds[i];
+            if (a.Width <= 0f || a.Height <= 0f) continue;
+            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
+            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
+        }
+        if (!(xMax > xMin && yMax > yMin)) return 0f;
+        var u = Rect.MinMax(xMin, yMin, xMax, yMax).Intersect(new Rect(0, 0, r.Width, r.Height));
+        return Math.Max(0f, u.Width) * Math.Max(0f, u.Height) / Math.Max(1f, (float)r.Width * r.Height);
+    }
+
     /// <summary>
     /// With the kept picture holding the whole of the last frame's list and as many drawables now: draws again,
     /// into it, the area that changed (when it is small enough), and copies it over the screen. False when it is
     /// not done (nothing was sent then).
     /// </summary>
-    static bool Patch(IRenderer r, IWorldLayer layer, Color clear, bool nothingChanged)
+    static bool Patch(IRenderer r, IWorldLayer layer, Color clear, bool nothingChanged, bool holdsAll, double overCost)
     {
         float w = r.Width, h = r.Height;
         // the picture was kept over another clear colour or at another size: drawn anew
-        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return false;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) holdsAll = false;
+        // the areas that changed: what each changed drawable covered then and covers now, those that overlap merged
+        _areaCount = 0;
         if (!nothingChanged)
             for (int i = 0; i < _count; i++)
             {
                 if (_hashes[i] == _lastHashes[i]) continue;
-                Grow(_bounds[i]);
-                Grow(_lastBounds[i]);
+                AddArea(_bounds[i]);
+                AddArea(_lastBounds[i]);
             }
-        var changed = xMax > xMin && yMax > yMin ? Rect.MinMax(xMin, yMin, xMax, yMax).Intersect(new Rect(0, 0, w, h)) : default;
-        bool any = changed.Width > 0f && changed.Height > 0f;
-        if (any && changed.Width * changed.Height > MostPatched * w * h) return false;
+        if (_areaCount > MostAreas)
+        {
+            // many scattered changes: one area around them all
+            var all = _areas[0];
+            for (int i = 1; i < _areaCount; i++) all = Rect.MinMax(MathF.Min(all.X, _areas[i].X), MathF.Min(all.Y, _areas[i].Y), MathF.Max(all.XMax, _areas[i].XMax), MathF.Max(all.YMax, _areas[i].YMax));
+            _areas[0] = all;
+            _areaCount = 1;
+        }
+        bool any = _areaCount > 0;
+        double changedArea = 0;
+        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
+        if (changedArea > MostPatched * w * h) return false;
         if (any)
         {
-            if (!layer.PatchWorldLayer(changed, clear)) return false;
-            try { SendOver(r, changed); }
-            finally { layer.EndWorldLayer(); }
+            // the patch fills each changed area once to clear it and once for every drawable that reaches it; where
+            // the change is at the top (a panel's moving parts), drawing those over the kept bottom fills less
+            double patchCost = changedArea;
+            for (int k = 0; k < _areaCount; k++)
+                for (int i = 0; i < _count; i++)
+                    if (_bounds[i].Overlaps(_areas[k])) patchCost += AreaOf(_bounds[i].Intersect(_areas[k]));
+            if (patchCost > overCost) return false;
         }
+        // the whole list is drawn into the picture only once the list has kept its length a while (icons that come
+        // and go would have it drawn whole every frame)
+        if (!holdsAll && _steadyFrames < SteadyBeforeWhole) return false;
+        if (!holdsAll)
+        {
+            // the picture is made to hold the whole list once; the frames after it are patched
+            if (!layer.BeginWorldLayer(clear)) return false;
+            try { Send(r, 0, _count); }
+            finally { layer.EndWorldLayer(); }
+            _keptValid = true;
+            (_keptClear, _keptWidth, _keptHeight) = (clear, r.Width, r.Height);
+        }
+        else
+            for (int k = 0; k < _areaCount; k++)
+            {
+                // a picture patched in part holds neither frame: it is not used again until drawn anew
+                if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+                try { SendOver(r, _areas[k]); }
+                finally { layer.EndWorldLayer(); }
+            }
         if (!layer.DrawWorldLayer())
         {
             // the picture is of another size now: drawn whole, and kept anew in a later frame
@@ -301,16 +394,31 @@ public static class WorldLayer
         }
         _keptEnd = _count;
         _keptHash = Hash(_count, clear, r);
-        LastRedrawn = any ? changed.Width * changed.Height / (w * h) : 0f;
+        LastRedrawn = !holdsAll ? 1f : (float)(changedArea / (w * h));
         return true;
-
-        void Grow(Rect a)
-        {
-            if (a.Width <= 0f || a.Height <= 0f) return;
-            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
-            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
-        }
     }
+
+    /// <summary>Changed areas patched one by one; more than this are patched as one around them all.</summary>
+    const int MostAreas = 8;
+    static readonly Rect[] _areas = new Rect[MostAreas + 1];
+    static int _areaCount;
+
+    /// <summary>Adds a changed area, merged with those it overlaps (past <see cref="MostAreas"/>, only counted).</summary>
+    static void AddArea(Rect a)
+    {
+        if (a.Width <= 0f || a.Height <= 0f) return;
+        if (_areaCount > MostAreas) { _areas[MostAreas] = Union(_areas[MostAreas], a); return; }
+        for (int k = 0; k < _areaCount; k++)
+        {
+            if (!_areas[k].Overlaps(a)) continue;
+            a = Union(a, _areas[k]);
+            _areas[k] = _areas[--_areaCount];
+            k = -1; // the grown area may reach others now
+        }
+        _areas[_areaCount++] = a;
+    }
+
+    static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 
     /// <summary>
     /// The commands of every drawable whose bounds reach <paramref name="area"/>, inside the clip already opened
@@ -386,6 +494,8 @@ public static class WorldLayer
                     h = Mix(h, t == null ? 0UL : ((ulong)(uint)t.Id << 32) | (uint)t.Version);
                     var bytes = MemoryMarshal.AsBytes(new ReadOnlySpan<Vertex2D>(Rec.Vertices, c.First, c.Count));
                     h = Mix(h, HashBytes(bytes));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.X) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Y));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.Width) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Height));
                     break;
                 case Op.PushClip:
                     h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.X) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Y));
@@ -419,6 +529,7 @@ public static class WorldLayer
     }
 
     const ulong Seed = 1469598103934665603UL;
+    const ulong NothingShown = 0x5EED0F0E0F0E0F0EUL;
 
     static ulong Mix(ulong h, ulong v)
     {

@@ -150,9 +150,11 @@ public class WorldLayerTests
         var framed = Add("framed", new Rect(0, 40, 64, 20), new Color(1, 1, 1, 0.5f), order: -4, clip: new Rect(10, 30, 30, 20));
         var piece = Add("piece", new Rect(10, 20, 12, 12), new Color(0.9f, 0.2f, 0.2f));
         var other = Add("other", new Rect(40, 20, 12, 12), Color.White, texture: tex);
+        // over the board, as the level's bar is: what changes under it is cheaper drawn again only where it changed
+        Add("bar", new Rect(0, 0, 64, 64), new Color(0, 0, 0, 0.25f), order: 10);
         var r = new KeepingRenderer(64, 64);
 
-        for (int i = 0; i < 3; i++) Frame(r, "still, frame " + i);
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
         Assert.True(r.Copies >= 2, "a still frame comes from the kept picture");
         Assert.Equal(0f, WorldLayer.LastRedrawn);
 
