@@ -32,6 +32,18 @@ public class WorldLayerTests
         }
     }
 
+    /// <summary>Opens a clip that the drawables after it are drawn under, or closes it (as a mask's children are).</summary>
+    sealed class ClipEdge : Component, IDrawable
+    {
+        public Rect? Opens;
+        public int SortingOrder { get; set; }
+        public void Draw(IRenderer r, in Matrix4x4 m, float alpha)
+        {
+            if (Opens is { } c) r.PushClip(c);
+            else r.PopClip();
+        }
+    }
+
     /// <summary>
     /// A CPU renderer with a kept picture, as the window's renderer has one: a clear is cut by the clip in force
     /// (as the graphics library's is), the copy replaces every pixel.
@@ -192,9 +204,38 @@ public class WorldLayerTests
         piece.Area = new Rect(30, 10, 12, 12);
         Frame(r, "a move after the resize");
 
+        // scattered small changes under the bar: each drawn again in an area of its own
+        patches = r.Patches;
+        piece.Area = new Rect(piece.Area.X + 2, piece.Area.Y, 12, 12);
+        other.Area = new Rect(other.Area.X, other.Area.Y + 2, 12, 12);
+        Frame(r, "two pieces apart moved");
+        Frame(r, "after two pieces apart moved");
+
         // many changes at once: more than the patch takes, drawn whole or from the unchanged bottom
         foreach (var q in new[] { piece, other, framed }) q.Area = new Rect(q.Area.X + 20, q.Area.Y + 10, q.Area.Width, q.Area.Height);
         Frame(r, "everything moved");
         Frame(r, "after everything moved");
+    }
+
+    [Fact]
+    public void A_clip_opened_by_one_drawable_and_moved_changes_what_the_drawables_under_it_show()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Add("floor", new Rect(0, 0, 48, 48), new Color(0.2f, 0.4f, 0.2f), order: -10);
+        var open = new SceneObject("mask").AddComponent<ClipEdge>();
+        open.Opens = new Rect(8, 8, 16, 16);
+        open.SortingOrder = 1;
+        Add("masked", new Rect(0, 0, 48, 48), new Color(0.9f, 0.9f, 0.1f), order: 2);
+        new SceneObject("mask end").AddComponent<ClipEdge>().SortingOrder = 3;
+        Add("bar", new Rect(0, 0, 48, 48), new Color(0, 0, 0, 0.25f), order: 10);
+        var r = new KeepingRenderer(48, 48);
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
+        for (int i = 1; i <= 3; i++)
+        {
+            // the masked quad's own triangles stay the same; only the clip it is drawn under moves
+            open.Opens = new Rect(8 + i * 4, 8, 16, 16);
+            Frame(r, "the mask moved, step " + i);
+        }
     }
 }
