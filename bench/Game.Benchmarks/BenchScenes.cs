@@ -31,6 +31,7 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
     {
         new("home idle", Array.Empty<string>(), 5, Array.Empty<string>()),
         new("home with 20 flying icons a second", Array.Empty<string>(), 5, Array.Empty<string>(), Kind.FlyingIcons),
+        new("shop", Array.Empty<string>(), 5, new[] { "tap Dot0" }),
         new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), largestLevel - 1, Array.Empty<string>(), Kind.LevelWithDrags),
         new("card album", new[] { "CardsCollect" }, 5, Open("CardCollectButton")),
         new("space trip", new[] { "SpaceTrip" }, 5, Open("SpaceTripButton")),

@@ -1,15 +1,20 @@
+using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IBackdrop, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IBackdrop, IWorldLayer, IDisposable
 {
     readonly bool _keepsBackdrop;
     RenderTexture2D _backdrop;
     Texture? _backdropTexture;
     bool _inBackdrop, _backdropDrawn;
+    // the world's kept picture (the unchanged bottom of the world pass), apart from the UI's
+    RenderTexture2D _world;
+    Texture? _worldTexture;
+    bool _inWorld, _worldDrawn;
     readonly Vertex2D[] _quad = new Vertex2D[6];
 
     /// <param name="keepsBackdrop">
@@ -26,20 +31,67 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public int Width => _targetWidth > 0 ? _targetWidth : Raylib.GetScreenWidth();
     public int Height => _targetHeight > 0 ? _targetHeight : Raylib.GetScreenHeight();
 
-    public void BeginFrame() => _clips.Clear();
+    uint _lastTexId = uint.MaxValue;
 
-    public void Clear(Color color) => Raylib.ClearBackground(ToRl(color));
+    public void BeginFrame()
+    {
+        _clips.Clear();
+        DrawStats.NextFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _lastTexId = uint.MaxValue;
+    }
+
+    public void Clear(Color color)
+    {
+        Raylib.ClearBackground(ToRl(color));
+        DrawStats.CountPixels(ClipArea());
+    }
+
+    /// <summary>The pixels of the target that the clip in force lets through.</summary>
+    double ClipArea()
+    {
+        var c = ClipInForce();
+        return Math.Max(0f, c.Width) * Math.Max(0f, c.Height);
+    }
+
+    Rect ClipInForce() => _clips.Count > 0 ? _clips.Peek().Intersect(new Rect(0, 0, Width, Height)) : new Rect(0, 0, Width, Height);
+
+    /// <summary>
+    /// The pixels a triangle list covers inside the clip in force: each triangle's area, cut by the share of its
+    /// bounds the clip lets through (exact for the axis-aligned quads most draws are made of).
+    /// </summary>
+    double Coverage(ReadOnlySpan<Vertex2D> v, int n)
+    {
+        var clip = ClipInForce();
+        if (clip.Width <= 0f || clip.Height <= 0f) return 0;
+        double sum = 0;
+        for (int i = 0; i + 2 < n; i += 3)
+        {
+            var a = v[i].Position; var b = v[i + 1].Position; var c = v[i + 2].Position;
+            float area = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) * 0.5f;
+            if (area <= 0f) continue;
+            float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, c.X));
+            float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+            if (x0 >= clip.X && y0 >= clip.Y && x1 <= clip.XMax && y1 <= clip.YMax) { sum += area; continue; }
+            float w = MathF.Min(x1, clip.XMax) - MathF.Max(x0, clip.X), h = MathF.Min(y1, clip.YMax) - MathF.Max(y0, clip.Y);
+            if (w <= 0f || h <= 0f) continue;
+            sum += area * (w * h) / MathF.Max(1e-6f, (x1 - x0) * (y1 - y0));
+        }
+        return sum;
+    }
 
     public void DrawTriangles(ReadOnlySpan<Vertex2D> v, Texture? texture)
     {
         if (v.Length < 3) return;
         uint texId = texture == null ? Rlgl.GetTextureIdDefault() : Upload(texture).Id;
-        Begin(texId);
+        DrawStats.CountDraw(texId != _lastTexId);
+        _lastTexId = texId;
         int n = v.Length - v.Length % 3;
+        DrawStats.CountPixels(Coverage(v, n));
+        Begin(texId);
         for (int i = 0; i < n; i++)
         {
             // rlgl flushes its batch when full; checking per triangle keeps one triangle in one batch
-            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3)) Begin(texId);
+            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3)) { DrawStats.CountBatch(); Begin(texId); }
             var c = v[i].Color;
             Rlgl.Color4f(c.R, c.G, c.B, c.A);
             Rlgl.TexCoord2f(v[i].UV.X, v[i].UV.Y);
@@ -88,7 +140,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public void PushClip(Rect r)
     {
         if (_clips.Count > 0) r = r.Intersect(_clips.Peek());
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         _clips.Push(r);
         ApplyClip();
     }
@@ -96,7 +148,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         _clips.Pop();
         ApplyClip();
     }
@@ -111,14 +163,14 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public void Flush()
     {
         if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
     }
 
     /// <summary>Reads the back buffer drawn so far and box-filters it down to the picture's size.</summary>
     public bool CaptureScreen(Texture into)
     {
         if (into.Pixels == null) return false;
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         var img = Raylib.LoadImageFromScreen();
         try
         {
@@ -156,7 +208,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public byte[]? RenderToPixels(int width, int height, Color clear, Action<IRenderer> draw)
     {
         if (width <= 0 || height <= 0 || _targetWidth > 0) return null;
-        Rlgl.DrawRenderBatchActive();
+        bool inWorld = _inWorld;
+        SendBatch();
         var target = Raylib.LoadRenderTexture(width, height);
         if (target.Id == 0) return null;
         var saved = _clips.ToArray();
@@ -175,6 +228,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
                 Raylib.EndTextureMode();
                 // a picture made while the kept backdrop is being drawn returns to drawing into the backdrop
                 if (_inBackdrop) Raylib.BeginTextureMode(_backdrop);
+                else if (inWorld) Raylib.BeginTextureMode(_world);
             }
             var img = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -201,7 +255,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public bool BeginBackdrop(Color clear)
     {
-        if (!_keepsBackdrop || _inBackdrop || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (!_keepsBackdrop || _inBackdrop || _inWorld || _targetWidth > 0 || _clips.Count > 0) return false;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return false;
         if (_backdropTexture == null || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
@@ -215,9 +269,10 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             _backdropTexture = Texture.Native2D(w, h, target.Texture);
             _backdropTexture.Name = "kept backdrop";
         }
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         Raylib.BeginTextureMode(_backdrop);
         Raylib.ClearBackground(ToRl(clear));
+        DrawStats.CountPixels((double)w * h);
         _inBackdrop = true;
         _backdropDrawn = false;
         return true;
@@ -225,14 +280,15 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public bool PatchBackdrop(Rect area, Color clear)
     {
-        if (!_backdropDrawn || _inBackdrop || _backdropTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (!_backdropDrawn || _inBackdrop || _inWorld || _backdropTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
         if (Raylib.GetScreenWidth() != _backdropTexture.Width || Raylib.GetScreenHeight() != _backdropTexture.Height) return false;
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         Raylib.BeginTextureMode(_backdrop);
         _inBackdrop = true;
         // the clear is cut by the scissor too: only the area starts anew; the clip stays until EndBackdrop
         PushClip(area);
         Raylib.ClearBackground(ToRl(clear));
+        DrawStats.CountPixels(ClipArea());
         return true;
     }
 
@@ -247,13 +303,124 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     /// <summary>
     /// Copies the kept picture pixel for pixel, blending off: the picture holds what drawing its part onto the
-    /// screen would have left there. Render textures come out upside down, so v runs from 1 at the top.
+    /// screen would have left there.
     /// </summary>
     public bool DrawBackdrop()
     {
-        if (!_backdropDrawn || _inBackdrop || _backdropTexture == null || _targetWidth > 0) return false;
+        if (!_backdropDrawn || _inBackdrop || _inWorld || _backdropTexture == null || _targetWidth > 0) return false;
+        return Copy(_backdropTexture, _backdrop);
+    }
+
+    public bool BeginWorldLayer(Color clear)
+    {
+        if (!_keepsBackdrop || _inBackdrop || _inWorld || _targetWidth > 0 || _clips.Count > 0) return false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return false;
+        if (_worldTexture == null || _world.Texture.Width != w || _world.Texture.Height != h)
+        {
+            ReleaseWorld();
+            var target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0) return false;
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            _world = target;
+            _worldTexture = Texture.Native2D(w, h, target.Texture);
+            _worldTexture.Name = "kept world";
+        }
+        SendBatch();
+        Raylib.BeginTextureMode(_world);
+        Raylib.ClearBackground(ToRl(clear));
+        DrawStats.CountPixels((double)w * h);
+        _inWorld = true;
+        _worldDrawn = false;
+        return true;
+    }
+
+    public bool PatchWorldLayer(Rect area, Color clear)
+    {
+        if (!_worldDrawn || _inWorld || _inBackdrop || _worldTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (Raylib.GetScreenWidth() != _worldTexture.Width || Raylib.GetScreenHeight() != _worldTexture.Height) return false;
+        SendBatch();
+        Raylib.BeginTextureMode(_world);
+        _inWorld = true;
+        // the clear is cut by the scissor too: only the area starts anew; the clip stays until EndWorldLayer
+        PushClip(area);
+        Raylib.ClearBackground(ToRl(clear));
+        DrawStats.CountPixels(ClipArea());
+        return true;
+    }
+
+    public void EndWorldLayer()
+    {
+        if (!_inWorld) return;
+        Flush();
+        Raylib.EndTextureMode();
+        _inWorld = false;
+        _worldDrawn = true;
+    }
+
+    public bool DrawWorldLayer()
+    {
+        if (!_worldDrawn || _inWorld || _inBackdrop || _worldTexture == null || _targetWidth > 0) return false;
+        return Copy(_worldTexture, _world);
+    }
+
+    /// <summary>
+    /// Copies a kept picture of the screen's size over the screen, texel for texel with blending off. Render
+    /// textures come out upside down, so v runs from 1 at the top.
+    /// </summary>
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern nint glXGetProcAddressARB(byte* name);
+
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
+    static bool _blitLooked;
+
+    /// <summary>
+    /// The graphics library's framebuffer copy (glBlitFramebuffer, which the raylib binding does not pass on), or
+    /// null where it cannot be had. A software renderer copies a picture of the same size faster this way than by
+    /// texturing a quad with it.
+    /// </summary>
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFunction()
+    {
+        if (_blitLooked) return _blit;
+        _blitLooked = true;
+        try
+        {
+            fixed (byte* n = "glBlitFramebuffer\0"u8)
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)glXGetProcAddressARB(n);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info("Kept pictures are drawn as textured quads: " + e.Message);
+            _blit = null;
+        }
+        return _blit;
+    }
+
+    /// <summary>
+    /// Copies a kept picture over the screen: a framebuffer copy where there is one and no clip is open (the
+    /// picture and the screen lie the same way up, so rows go one to one), else a quad textured with it.
+    /// </summary>
+    bool Copy(Texture picture, RenderTexture2D target)
+    {
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != _backdropTexture.Width || h != _backdropTexture.Height) return false;
+        if (w != picture.Width || h != picture.Height) return false;
+        var blit = _clips.Count == 0 ? BlitFunction() : null;
+        if (blit == null) return Copy(picture);
+        SendBatch();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        blit(0, 0, (int)w, (int)h, 0, 0, (int)w, (int)h, GlColorBufferBit, GlNearest);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        DrawStats.CountDraw(true);
+        DrawStats.CountPixels((double)w * h);
+        return true;
+    }
+
+    bool Copy(Texture picture)
+    {
+        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != picture.Width || h != picture.Height) return false;
         var c = Color.White;
         _quad[0] = new Vertex2D(new(0, 0), new(0, 1), c);
         _quad[1] = new Vertex2D(new(0, h), new(0, 0), c);
@@ -261,15 +428,22 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         _quad[3] = new Vertex2D(new(w, h), new(1, 0), c);
         _quad[4] = new Vertex2D(new(w, 0), new(1, 1), c);
         _quad[5] = new Vertex2D(new(0, 0), new(0, 1), c);
-        Rlgl.DrawRenderBatchActive();
+        SendBatch();
         Rlgl.DisableColorBlend();
         try
         {
-            DrawTriangles(_quad, _backdropTexture);
-            Rlgl.DrawRenderBatchActive();
+            DrawTriangles(_quad, picture);
+            SendBatch();
         }
         finally { Rlgl.EnableColorBlend(); }
         return true;
+    }
+
+    void ReleaseWorld()
+    {
+        if (_worldTexture != null) Raylib.UnloadRenderTexture(_world);
+        _worldTexture = null;
+        _worldDrawn = false;
     }
 
     void ReleaseBackdrop()
@@ -277,6 +451,13 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         if (_backdropTexture != null) Raylib.UnloadRenderTexture(_backdrop);
         _backdropTexture = null;
         _backdropDrawn = false;
+    }
+
+    /// <summary>Sends what rlgl batched so far (counted for the frame's figures).</summary>
+    static void SendBatch()
+    {
+        DrawStats.CountBatch();
+        Rlgl.DrawRenderBatchActive();
     }
 
     internal static Raylib_cs.Color ToRl(Color c)
@@ -288,6 +469,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public void Dispose()
     {
         ReleaseBackdrop();
+        ReleaseWorld();
         foreach (var g in _gpu.Values) Raylib.UnloadTexture(g.Tex);
         _gpu.Clear();
     }

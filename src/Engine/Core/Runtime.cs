@@ -72,6 +72,7 @@ public sealed class Runtime
         _current?.Context.Stop();
         GameTime.Reset();
         Diagnostics.FrameStats.Reset();
+        Diagnostics.DrawStats.Reset();
         Input.Reset();
         _current = new Runtime(backend ?? new HeadlessBackend());
         _current.Context.ThreadId = Environment.CurrentManagedThreadId;

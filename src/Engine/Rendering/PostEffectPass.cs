@@ -16,6 +16,16 @@ public static class PostEffectPass
     static Texture? _a, _b;
     static readonly Vertex2D[] Quad = new Vertex2D[6];
 
+    /// <summary>Whether the camera has an effect that would change its picture (the world pass then may not keep the UI with it).</summary>
+    internal static bool HasEffects(Camera cam)
+    {
+        if (!cam.IsActiveAndEnabled) return false;
+        var comps = cam.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPostEffect e && comps[i].IsActiveAndEnabled && e.ChangesPicture) return true;
+        return false;
+    }
+
     /// <summary>Applies the active effects on the camera's object; false when none ran.</summary>
     public static bool Apply(IRenderer r, Camera cam)
     {

@@ -7,8 +7,10 @@ namespace Engine.Rendering;
 /// canvas (<see cref="ICanvasRoot"/>) through <see cref="Camera.Main"/>, ordered by sorting layer, sorting
 /// order, depth (farther first) and hierarchy order. Without a camera nothing of the world is drawn. Post effects on
 /// the main camera rewrite the world picture before the UI is drawn over it; those on the UI camera the whole frame.
-/// When the UI paints the whole screen opaquely the world pass and its post effects are left out (they would not show),
-/// and the UI's unchanged part may be copied from a picture the renderer keeps (<see cref="IBackdrop"/>).
+/// When the UI paints the whole screen opaquely the world pass and its post effects are left out (they would not show).
+/// With a renderer that keeps a picture for it (<see cref="IWorldLayer"/>) and no post effect on the main camera,
+/// what shows (the world, the UI over it) is recorded and only its changed part drawn again (<see cref="WorldLayer"/>);
+/// else the UI's unchanged part may be copied from the UI's own kept picture (<see cref="IBackdrop"/>).
 /// </summary>
 public static class RenderDriver
 {
@@ -42,6 +44,12 @@ public static class RenderDriver
     /// <summary>Number of world drawables drawn in the last frame.</summary>
     public static int LastWorldDrawCount { get; private set; }
 
+    /// <summary>Draws of the last frame (world drawables and UI parts) whose picture came from the kept picture of <see cref="WorldLayer"/>.</summary>
+    public static int LastWorldKeptDraws { get; private set; }
+
+    /// <summary>The share of the screen the kept picture of <see cref="WorldLayer"/> was drawn again over in the last frame (1 without it).</summary>
+    public static float LastKeptRedrawn { get; private set; } = 1f;
+
     /// <summary>Whether the last frame left the world out because the UI hid the whole screen.</summary>
     public static bool LastWorldHidden { get; private set; }
 
@@ -49,6 +57,7 @@ public static class RenderDriver
     {
         Camera.ResetAll();
         ClipMask.ResetAll();
+        WorldLayer.Forget();
         runtime.RenderPhase += Render;
     }
 
@@ -56,24 +65,45 @@ public static class RenderDriver
     {
         var cam = Camera.Main;
         var clear = cam != null && cam.ClearsBackground ? cam.BackgroundColor : DefaultBackground;
-        r.Clear(clear);
         // the UI is gathered first: when it paints the whole screen opaquely, the world under it is not drawn
         UI.UIDriver.Prepare(r);
         LastWorldHidden = cam != null && UI.UIDriver.CoversScreen;
-        if (LastWorldHidden) LastWorldDrawCount = 0;
-        else if (cam != null)
+        bool worldShown = cam != null && !LastWorldHidden;
+        if (!worldShown) LastWorldDrawCount = 0;
+        if (r is IWorldLayer && !(worldShown && PostEffectPass.HasEffects(cam!)))
         {
-            DrawWorld(r, cam);
-            PostEffectPass.Apply(r, cam);
+            // no effect between the world and the UI: what shows, the world and the UI over it, is kept in one
+            // picture, which clears the screen itself where its copy does not replace it
+            WorldLayer.Begin(r);
+            if (worldShown) DrawWorld(WorldLayer.Target, cam!, recording: true);
+            UI.UIDriver.Render(WorldLayer.Target, WorldLayer.EndEach);
+            // what the UI's last part left (the clips it closes) is a part of its own
+            WorldLayer.EndDrawable();
+            WorldLayer.Finish(clear, cleared: false);
+            LastWorldKeptDraws = WorldLayer.LastKept;
+            LastKeptRedrawn = WorldLayer.LastRedrawn;
         }
-        else LastWorldDrawCount = 0;
-        // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
-        UI.UIDriver.Render(r, keep: cam == null || LastWorldHidden, clear);
+        else
+        {
+            r.Clear(clear);
+            LastWorldKeptDraws = 0;
+            LastKeptRedrawn = 1f;
+            if (worldShown)
+            {
+                DrawWorld(r, cam!, recording: false);
+                PostEffectPass.Apply(r, cam!);
+            }
+            // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
+            UI.UIDriver.Render(r, keep: !worldShown, clear);
+        }
         if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
     }
 
     /// <summary>Draws the world drawables through a camera.</summary>
-    public static void DrawWorld(IRenderer r, Camera cam)
+    public static void DrawWorld(IRenderer r, Camera cam) => DrawWorld(r, cam, recording: false);
+
+    /// <summary>Draws the world drawables through a camera; <paramref name="recording"/>, into the kept picture's recorder, each a part of its own.</summary>
+    static void DrawWorld(IRenderer r, Camera cam, bool recording)
     {
         var toScreen = cam.WorldToScreenMatrix;
         Collect(Runtime.Current, cam, toScreen);
@@ -85,6 +115,7 @@ public static class RenderDriver
             _entries[i].Drawable = null!; // keep no references to dead objects between frames
             try { d.Draw(r, toScreen, 1f); drawn++; }
             catch (Exception e) { Log.Exception(e, "draw of " + d); }
+            if (recording) WorldLayer.EndDrawable();
         }
         _count = 0;
         LastWorldDrawCount = drawn;

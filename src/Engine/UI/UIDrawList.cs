@@ -92,6 +92,26 @@ sealed class UIDrawList
     public void Draw(IRenderer r) => Draw(r, keep: false, Color.Black);
 
     /// <summary>
+    /// Draws the list from <see cref="FirstShown"/> on as <see cref="Draw(IRenderer)"/> does, calling
+    /// <paramref name="afterEach"/> after each graphic or drawable (a recorder tells them apart), then forgets it.
+    /// </summary>
+    public void Draw(IRenderer r, Action afterEach)
+    {
+        _keptValid = false;
+        _keptAll = false;
+        _lastAreasValid = false;
+        _lastCount = -1;
+        Kept = 0;
+        Redrawn = 1f;
+        _afterEach = afterEach;
+        try { DrawRange(r, FirstShown, _count); }
+        finally { _afterEach = null; }
+        Clear();
+    }
+
+    Action? _afterEach;
+
+    /// <summary>
     /// Draws the list from <see cref="FirstShown"/> on, then forgets it. With <paramref name="keep"/> and a renderer
     /// that keeps a picture, the unchanged draws at the bottom come from the kept picture (drawn into it, cleared to
     /// <paramref name="clear"/>, when they first stay the same for a frame). When only small parts change from one
@@ -319,10 +339,12 @@ sealed class UIDrawList
                     if (only is { } area && !_areas[i].Overlaps(area)) break;
                     try { ((Graphic)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
                     catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
+                    _afterEach?.Invoke();
                     break;
                 default:
                     try { ((IDrawable)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
                     catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
+                    _afterEach?.Invoke();
                     break;
             }
         }

@@ -96,6 +96,21 @@ public static class UIDriver
     }
 
     /// <summary>
+    /// Draws every canvas as <see cref="Render"/> does without a kept picture, into a recorder that is told where
+    /// each graphic or drawable ends (<paramref name="afterEach"/>): the world pass keeps the UI in its own picture.
+    /// </summary>
+    internal static void Render(IRenderer r, Action afterEach)
+    {
+        if (!_prepared) Prepare(r);
+        _prepared = false;
+        LastHiddenDraws = Frame.Hidden;
+        LastListedDraws = Frame.Count;
+        Frame.Draw(r, afterEach);
+        LastKeptDraws = 0;
+        LastRedrawnShare = 1f;
+    }
+
+    /// <summary>
     /// Draws one UI subtree, as a canvas would, with its own world-to-screen mapping (off-screen pictures of a part
     /// of the UI). Inactive objects are skipped as on screen.
     /// </summary>

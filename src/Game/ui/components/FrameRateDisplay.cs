@@ -6,7 +6,8 @@ namespace Game.UI;
 
 /// <summary>
 /// Debug overlay of the frame rate over one-second windows ("60.00 FPS", size 40, red), with the window's mean and
-/// worst frame time and the bytes allocated per frame beneath. The desktop game carries one for the whole run,
+/// worst frame time, the bytes allocated per frame and what the renderer filled in the last frame (draws, texture
+/// switches, batches, screens' worth of pixels) beneath. The desktop game carries one for the whole run,
 /// hidden; <see cref="ToggleKey"/> shows and hides it. Measuring a frame allocates nothing; the labels change once a window.
 /// </summary>
 public sealed class FrameRateDisplay : Component
@@ -47,12 +48,12 @@ public sealed class FrameRateDisplay : Component
         scaler.ReferenceResolution = new Vector2(720, 1280);
         var display = root.AddComponent<FrameRateDisplay>();
         // top left, under the row of top buttons (the level's pause button, home's counters), wide enough for its labels
-        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, 110), new Vector2(16, -TopRowHeight));
+        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, 170), new Vector2(16, -TopRowHeight));
         var rt = panel.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         display._fpsLabel = Ui.Txt("Fps", panel.Transform, "", 40, new Vector2(PanelWidth, 50), default, Color.Red, align: TextAnchor.UpperLeft);
         display._fpsLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(PanelWidth, 60), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
+        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(PanelWidth, 120), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
         display._detailLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
         // a look, never a target: taps go through to what lies under it
         display._fpsLabel.RaycastTarget = display._detailLabel.RaycastTarget = false;
@@ -96,6 +97,7 @@ public sealed class FrameRateDisplay : Component
     {
         if (_fpsLabel != null) _fpsLabel.Text = FpsText(fps);
         if (_detailLabel != null)
-            _detailLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F1} ms (max {1:F1})\n{2} B/frame", Last.MeanMs, Last.MaxMs, Last.BytesPerFrame);
+            _detailLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F1} ms (max {1:F1})\n{2} B/frame\n{3} draws, {4} tex, {5} batches\n{6:F2} screens filled", Last.MeanMs, Last.MaxMs, Last.BytesPerFrame,
+                DrawStats.DrawCalls, DrawStats.TextureSwitches, DrawStats.Batches, DrawStats.ScreensFilled);
     }
 }

@@ -1,0 +1,539 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An optional renderer capability: a kept picture of the screen's size for what a frame shows, the world and the
+/// UI over it, beside the UI's own (<see cref="IBackdrop"/>). The frame draws its part that did not change since the
+/// last frame (a board's floor, walls and frame, home's scene, a panel's backdrop) into it once, draws again into it
+/// only where something changed, and copies it over the screen each frame.
+/// </summary>
+public interface IWorldLayer
+{
+    /// <summary>Sends the draws that follow into the kept world picture, cleared to <paramref name="clear"/>; false when it cannot.</summary>
+    bool BeginWorldLayer(Color clear);
+    /// <summary>
+    /// Sends the draws that follow into the kept world picture as it is, only inside <paramref name="area"/> (screen
+    /// pixels), which is cleared to <paramref name="clear"/> first; false when it cannot (no picture of the screen's
+    /// size yet). <see cref="EndWorldLayer"/> ends it.
+    /// </summary>
+    bool PatchWorldLayer(Rect area, Color clear);
+    /// <summary>Sends the draws that follow to the screen again; the kept world picture now holds what was drawn.</summary>
+    void EndWorldLayer();
+    /// <summary>Copies the kept world picture over the whole screen, replacing what is there; false when there is none of the screen's size.</summary>
+    bool DrawWorldLayer();
+}
+
+/// <summary>
+/// A frame (the world's drawables, then the UI's parts) with a kept picture of what did not change. Every drawable
+/// and every UI part still draws every frame, but into a
+/// list of commands (<see cref="Recorder"/>), and each one's commands are hashed: its triangles, their colours and
+/// texture coordinates, the texture it samples (which, and which version of its pixels), its clips. What it would
+/// put on screen is thereby known exactly, whatever made it change (a piece moved, a wall broken, a window resized,
+/// a language switched). The longest run of drawables at the bottom whose hashes are the same as in the last frame
+/// is drawn into the renderer's kept world picture once, over the frame's clear colour, and that picture is copied
+/// over the screen while the run stays the same; the rest of the commands are sent on as they are. The picture on
+/// screen is the same as drawing every command: the copy replaces the clear with what drawing the run over that
+/// clear left there.
+/// </summary>
+public static class WorldLayer
+{
+    /// <summary>Fewer unchanged drawables than this are drawn as they are: the copy costs a full-screen draw.</summary>
+    public const int MinKept = 4;
+
+    enum Op : byte { Triangles, PushClip, PopClip, Clear }
+
+    struct Command
+    {
+        public Op Op;
+        public int First, Count;
+        public Texture? Texture;
+        public Rect Clip;
+        public Color Color;
+    }
+
+    /// <summary>Takes the commands of the world drawables in place of the real renderer.</summary>
+    sealed class Recorder : IRenderer
+    {
+        public IRenderer Inner = null!;
+        public Vertex2D[] Vertices = new Vertex2D[4096];
+        public int VertexCount;
+        public Command[] Commands = new Command[512];
+        public int CommandCount;
+        public int Depth;
+
+        public int Width => Inner.Width;
+        public int Height => Inner.Height;
+
+        public void Clear(Color color) => Add(new Command { Op = Op.Clear, Color = color });
+
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture)
+        {
+            // passed on as drawn, even a list too short for a triangle: the real renderer judges it
+            if (VertexCount + vertices.Length > Vertices.Length)
+                Array.Resize(ref Vertices, Math.Max(Vertices.Length * 2, VertexCount + vertices.Length));
+            vertices.CopyTo(Vertices.AsSpan(VertexCount));
+            // the clip in force goes with it: the pixels it changes depend on it, wherever the clip was opened
+            Add(new Command { Op = Op.Triangles, First = VertexCount, Count = vertices.Length, Texture = texture, Clip = InForce });
+            VertexCount += vertices.Length;
+        }
+
+        // the clip in force, as the real renderer works it out (each one intersected with the one it opens in)
+        Rect[] _inForce = new Rect[16];
+        int _open;
+
+        /// <summary>What the clips open now let through (the screen when none is open).</summary>
+        public Rect InForce => _open > 0 ? _inForce[_open - 1] : new Rect(0, 0, Width, Height);
+
+        public void PushClip(Rect screenRect)
+        {
+            Depth++;
+            Add(new Command { Op = Op.PushClip, Clip = screenRect });
+            if (_open == _inForce.Length) Array.Resize(ref _inForce, _open * 2);
+            _inForce[_open] = _open > 0 ? screenRect.Intersect(_inForce[_open - 1]) : screenRect;
+            _open++;
+        }
+
+        public void PopClip()
+        {
+            Depth--;
+            Add(new Command { Op = Op.PopClip });
+            if (_open > 0) _open--;
+        }
+
+        void Add(in Command c)
+        {
+            if (CommandCount == Commands.Length) Array.Resize(ref Commands, Commands.Length * 2);
+            Commands[CommandCount++] = c;
+        }
+
+        public void Reset()
+        {
+            Array.Clear(Commands, 0, CommandCount);
+            CommandCount = VertexCount = Depth = _open = 0;
+        }
+    }
+
+    static readonly Recorder Rec = new();
+    // per drawable of this frame: where its commands end, its hash, and whether the clip depth is back to none after it
+    static int[] _ends = new int[256];
+    static ulong[] _hashes = new ulong[256], _lastHashes = new ulong[256];
+    static bool[] _closed = new bool[256];
+    // the screen pixels each drawable's triangles reach (whole pixels, a pixel wider), of this frame and the last
+    static Rect[] _bounds = new Rect[256], _lastBounds = new Rect[256];
+    static int _count, _lastCount = -1, _steadyFrames;
+    /// <summary>Frames the list must keep its length before the whole of it is drawn into the kept picture to be patched.</summary>
+    const int SteadyBeforeWhole = 8;
+    static bool _keptValid;
+    // the kept picture holds the whole of the last frame's list (so the next one may be patched into it)
+    static bool _keptAll;
+
+    /// <summary>More of the screen than this changed since the last frame: the kept picture is not patched.</summary>
+    public const float MostPatched = 0.5f;
+
+    /// <summary>The share of the screen drawn again in the last frame (0 when the kept picture was only copied).</summary>
+    public static float LastRedrawn { get; private set; } = 1f;
+    static int _keptEnd;
+    static ulong _keptHash;
+    static Color _keptClear;
+    static int _keptWidth, _keptHeight;
+
+    /// <summary>Drawables of the last frame whose picture came from the kept world picture.</summary>
+    public static int LastKept { get; private set; }
+
+    /// <summary>Forgets the kept picture (a new runtime, or a frame the world was not drawn through here).</summary>
+    public static void Forget()
+    {
+        _keptValid = _keptAll = false;
+        _lastCount = -1;
+        _steadyFrames = 0;
+        LastKept = 0;
+    }
+
+    /// <summary>Starts a frame's recording for the real renderer; the drawables draw into <see cref="Target"/>.</summary>
+    internal static void Begin(IRenderer inner)
+    {
+        Rec.Reset();
+        Rec.Inner = inner;
+        _count = 0;
+    }
+
+    internal static IRenderer Target => Rec;
+
+    /// <summary>Closes the commands of the drawable just drawn.</summary>
+    internal static void EndDrawable()
+    {
+        if (_count == _ends.Length)
+        {
+            int n = _ends.Length * 2;
+            Array.Resize(ref _ends, n);
+            Array.Resize(ref _hashes, n);
+            Array.Resize(ref _lastHashes, n);
+            Array.Resize(ref _closed, n);
+            Array.Resize(ref _bounds, n);
+            Array.Resize(ref _lastBounds, n);
+        }
+        int start = _count == 0 ? 0 : _ends[_count - 1];
+        _ends[_count] = Rec.CommandCount;
+        _closed[_count] = Rec.Depth == 0;
+        _bounds[_count] = BoundsOf(start, Rec.CommandCount);
+        // a part that changes no pixel (off the screen, clipped away) is the same whatever it holds:
+        // each part's hash carries the clips its triangles are drawn under, so no other part depends on its own
+        _hashes[_count] = _bounds[_count].Width > 0f && _bounds[_count].Height > 0f ? HashOf(start, Rec.CommandCount) : NothingShown;
+        _count++;
+    }
+
+    /// <summary>Closes the commands of each drawable as it is drawn (a list's own drawing calls it).</summary>
+    internal static readonly Action EndEach = EndDrawable;
+
+    /// <summary>The pixels a drawable's commands may change: its triangles' bounds, or the whole screen for a clear.</summary>
+    static Rect BoundsOf(int from, int end)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        var verts = Rec.Vertices;
+        var screen = new Rect(0, 0, Rec.Width, Rec.Height);
+        for (int i = from; i < end; i++)
+        {
+            ref var c = ref Rec.Commands[i];
+            if (c.Op == Op.Clear) return screen;
+            if (c.Op != Op.Triangles || c.Count < 3) continue;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int k = c.First, n = c.First + c.Count; k < n; k++)
+            {
+                var p = verts[k].Position;
+                if (p.X < x0) x0 = p.X;
+                if (p.X > x1) x1 = p.X;
+                if (p.Y < y0) y0 = p.Y;
+                if (p.Y > y1) y1 = p.Y;
+            }
+            if (!(x1 >= x0 && y1 >= y0)) continue;
+            // a triangle's edge pixels may be touched a pixel beyond its bounds (filtering, rounding), and a clip's
+            // scissor is rounded out to whole pixels
+            var clip = c.Clip;
+            var b = Rect.MinMax(MathF.Floor(x0) - 1f, MathF.Floor(y0) - 1f, MathF.Ceiling(x1) + 1f, MathF.Ceiling(y1) + 1f)
+                .Intersect(Rect.MinMax(MathF.Floor(clip.X) - 1f, MathF.Floor(clip.Y) - 1f, MathF.Ceiling(clip.XMax) + 1f, MathF.Ceiling(clip.YMax) + 1f))
+                .Intersect(screen);
+            if (b.Width <= 0f || b.Height <= 0f) continue;
+            xMin = MathF.Min(xMin, b.X); yMin = MathF.Min(yMin, b.Y);
+            xMax = MathF.Max(xMax, b.XMax); yMax = MathF.Max(yMax, b.YMax);
+        }
+        return xMax > xMin && yMax > yMin ? Rect.MinMax(xMin, yMin, xMax, yMax) : default;
+    }
+
+    /// <summary>
+    /// Sends the frame's commands to the real renderer, the unchanged part from the kept world picture when the
+    /// renderer keeps one; <paramref name="clear"/> is the colour under the world. Unless the screen was
+    /// <paramref name="cleared"/> to it already, it is cleared here, except when the copy replaces every pixel.
+    /// When the kept picture holds the whole of the last frame and little changed (a piece dragged), only the area
+    /// the changed drawables covered then and cover now is drawn again into it, cleared there first, by every
+    /// drawable that reaches it; else the longest unchanged run at the bottom is kept.
+    /// </summary>
+    internal static void Finish(Color clear, bool cleared)
+    {
+        var r = Rec.Inner;
+        LastKept = 0;
+        LastRedrawn = 1f;
+        // the run that is the same as in the last frame, ended where no clip is left open
+        int same = 0;
+        if (_lastCount >= 0)
+            while (same < _count && same < _lastCount && _hashes[same] == _lastHashes[same]) same++;
+        bool wholeSame = same == _count && _count == _lastCount;
+        while (same > 0 && !_closed[same - 1]) same--;
+        bool wasAll = _keptAll;
+        _keptAll = false;
+        _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
+        if (r is IWorldLayer layer)
+        {
+            bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
+            // what drawing over the kept bottom would fill: every drawable above it, whole
+            double overCost = 0;
+            for (int i = keptHolds && same <= _keptEnd ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
+            if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
+            {
+                LastKept = _count;
+                _keptAll = true;
+            }
+            else
+            {
+                if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
+                {
+                    // the copy replaced every pixel: no clear was needed
+                    LastKept = _keptEnd;
+                    Send(r, _keptEnd, _count);
+                }
+                else if (same >= MinKept && layer.BeginWorldLayer(clear))
+                {
+                    try { Send(r, 0, same); }
+                    finally { layer.EndWorldLayer(); }
+                    _keptValid = true;
+                    _keptEnd = same;
+                    _keptHash = Hash(same, clear, r);
+                    (_keptClear, _keptWidth, _keptHeight) = (clear, r.Width, r.Height);
+                    if (layer.DrawWorldLayer()) LastKept = same;
+                    else
+                    {
+                        _keptValid = false;
+                        if (!cleared) r.Clear(clear);
+                        Send(r, 0, same);
+                    }
+                    Send(r, same, _count);
+                }
+                else
+                {
+                    if (!keptHolds) _keptValid = false;
+                    if (!cleared) r.Clear(clear);
+                    Send(r, 0, _count);
+                }
+                _keptAll = _keptValid && LastKept == _count && _keptEnd == _count;
+                if (_keptAll && wasAll) LastRedrawn = 0f;
+                // over the copy, what was sent reaches at most the bounds of its drawables
+                else if (LastKept > 0 && !(_keptAll && !wasAll)) LastRedrawn = Share(LastKept, _count, r);
+            }
+        }
+        else
+        {
+            _keptValid = false;
+            if (!cleared) r.Clear(clear);
+            Send(r, 0, _count);
+        }
+        (_hashes, _lastHashes) = (_lastHashes, _hashes);
+        (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        _lastCount = _count;
+        Rec.Reset();
+        Rec.Inner = null!;
+    }
+
+    static double AreaOf(Rect a) => a.Width > 0f && a.Height > 0f ? (double)a.Width * a.Height : 0;
+
+    /// <summary>The share of the screen the bounds of drawables <paramref name="from"/> to <paramref name="end"/> reach together.</summary>
+    static float Share(int from, int end, IRenderer r)
+    {
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        for (int i = from; i < end; i++)
+        {
+            var a = _bounds[i];
+            if (a.Width <= 0f || a.Height <= 0f) continue;
+            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
+            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
+        }
+        if (!(xMax > xMin && yMax > yMin)) return 0f;
+        var u = Rect.MinMax(xMin, yMin, xMax, yMax).Intersect(new Rect(0, 0, r.Width, r.Height));
+        return Math.Max(0f, u.Width) * Math.Max(0f, u.Height) / Math.Max(1f, (float)r.Width * r.Height);
+    }
+
+    /// <summary>
+    /// With the kept picture holding the whole of the last frame's list and as many drawables now: draws again,
+    /// into it, the area that changed (when it is small enough), and copies it over the screen. False when it is
+    /// not done (nothing was sent then).
+    /// </summary>
+    static bool Patch(IRenderer r, IWorldLayer layer, Color clear, bool nothingChanged, bool holdsAll, double overCost)
+    {
+        float w = r.Width, h = r.Height;
+        // the picture was kept over another clear colour or at another size: drawn anew
+        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) holdsAll = false;
+        // the areas that changed: what each changed drawable covered then and covers now, those that overlap merged
+        _areaCount = 0;
+        if (!nothingChanged)
+            for (int i = 0; i < _count; i++)
+            {
+                if (_hashes[i] == _lastHashes[i]) continue;
+                AddArea(_bounds[i]);
+                AddArea(_lastBounds[i]);
+            }
+        if (_areaCount > MostAreas)
+        {
+            // many scattered changes: one area around them all
+            var all = _areas[0];
+            for (int i = 1; i < _areaCount; i++) all = Rect.MinMax(MathF.Min(all.X, _areas[i].X), MathF.Min(all.Y, _areas[i].Y), MathF.Max(all.XMax, _areas[i].XMax), MathF.Max(all.YMax, _areas[i].YMax));
+            _areas[0] = all;
+            _areaCount = 1;
+        }
+        bool any = _areaCount > 0;
+        double changedArea = 0;
+        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
+        if (changedArea > MostPatched * w * h) return false;
+        if (any)
+        {
+            // the patch fills each changed area once to clear it and once for every drawable that reaches it; where
+            // the change is at the top (a panel's moving parts), drawing those over the kept bottom fills less
+            double patchCost = changedArea;
+            for (int k = 0; k < _areaCount; k++)
+                for (int i = 0; i < _count; i++)
+                    if (_bounds[i].Overlaps(_areas[k])) patchCost += AreaOf(_bounds[i].Intersect(_areas[k]));
+            if (patchCost > overCost) return false;
+        }
+        // the whole list is drawn into the picture only once the list has kept its length a while (icons that come
+        // and go would have it drawn whole every frame)
+        if (!holdsAll && _steadyFrames < SteadyBeforeWhole) return false;
+        if (!holdsAll)
+        {
+            // the picture is made to hold the whole list once; the frames after it are patched
+            if (!layer.BeginWorldLayer(clear)) return false;
+            try { Send(r, 0, _count); }
+            finally { layer.EndWorldLayer(); }
+            _keptValid = true;
+            (_keptClear, _keptWidth, _keptHeight) = (clear, r.Width, r.Height);
+        }
+        else
+            for (int k = 0; k < _areaCount; k++)
+            {
+                // a picture patched in part holds neither frame: it is not used again until drawn anew
+                if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+                try { SendOver(r, _areas[k]); }
+                finally { layer.EndWorldLayer(); }
+            }
+        if (!layer.DrawWorldLayer())
+        {
+            // the picture is of another size now: drawn whole, and kept anew in a later frame
+            _keptValid = false;
+            r.Clear(clear);
+            Send(r, 0, _count);
+            LastRedrawn = 1f;
+            return true;
+        }
+        _keptEnd = _count;
+        _keptHash = Hash(_count, clear, r);
+        LastRedrawn = !holdsAll ? 1f : (float)(changedArea / (w * h));
+        return true;
+    }
+
+    /// <summary>Changed areas patched one by one; more than this are patched as one around them all.</summary>
+    const int MostAreas = 8;
+    static readonly Rect[] _areas = new Rect[MostAreas + 1];
+    static int _areaCount;
+
+    /// <summary>Adds a changed area, merged with those it overlaps (past <see cref="MostAreas"/>, only counted).</summary>
+    static void AddArea(Rect a)
+    {
+        if (a.Width <= 0f || a.Height <= 0f) return;
+        if (_areaCount > MostAreas) { _areas[MostAreas] = Union(_areas[MostAreas], a); return; }
+        for (int k = 0; k < _areaCount; k++)
+        {
+            if (!_areas[k].Overlaps(a)) continue;
+            a = Union(a, _areas[k]);
+            _areas[k] = _areas[--_areaCount];
+            k = -1; // the grown area may reach others now
+        }
+        _areas[_areaCount++] = a;
+    }
+
+    static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+
+    /// <summary>
+    /// The commands of every drawable whose bounds reach <paramref name="area"/>, inside the clip already opened
+    /// for it; the clips of the others are still opened and closed, so that each drawn one has the clips it had.
+    /// </summary>
+    static void SendOver(IRenderer r, Rect area)
+    {
+        var verts = Rec.Vertices;
+        int cmd = 0, open = 0;
+        for (int d = 0; d < _count; d++)
+        {
+            bool draws = _bounds[d].Overlaps(area);
+            for (int end = _ends[d]; cmd < end; cmd++)
+            {
+                ref var c = ref Rec.Commands[cmd];
+                switch (c.Op)
+                {
+                    case Op.Triangles: if (draws) r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture); break;
+                    case Op.PushClip: r.PushClip(c.Clip); open++; break;
+                    // never the area's own clip, under which everything here is drawn
+                    case Op.PopClip: if (open > 0) { r.PopClip(); open--; } break;
+                    case Op.Clear: if (draws) r.Clear(c.Color); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The commands of drawables <paramref name="from"/> to <paramref name="end"/>. A range starts where no clip is
+    /// open (at the first drawable, or after one that left none open); clips the last drawable leaves open stay open,
+    /// as they would have without the kept picture.
+    /// </summary>
+    static void Send(IRenderer r, int from, int end)
+    {
+        if (from >= end) return;
+        int first = from == 0 ? 0 : _ends[from - 1], last = _ends[end - 1];
+        var verts = Rec.Vertices;
+        for (int i = first; i < last; i++)
+        {
+            ref var c = ref Rec.Commands[i];
+            switch (c.Op)
+            {
+                case Op.Triangles: r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture); break;
+                case Op.PushClip: r.PushClip(c.Clip); break;
+                case Op.PopClip: r.PopClip(); break;
+                case Op.Clear: r.Clear(c.Color); break;
+            }
+        }
+    }
+
+    static ulong Hash(int end, Color clear, IRenderer r)
+    {
+        var h = Mix(Seed, (ulong)(uint)end);
+        h = Mix(h, ((ulong)(uint)r.Width << 32) | (uint)r.Height);
+        h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(clear.R) << 32) | BitConverter.SingleToUInt32Bits(clear.G));
+        h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(clear.B) << 32) | BitConverter.SingleToUInt32Bits(clear.A));
+        for (int i = 0; i < end; i++) h = Mix(h, _hashes[i]);
+        return h;
+    }
+
+    static ulong HashOf(int from, int end)
+    {
+        var h = Mix(Seed, (ulong)(uint)(end - from));
+        for (int i = from; i < end; i++)
+        {
+            ref var c = ref Rec.Commands[i];
+            h = Mix(h, (ulong)c.Op);
+            switch (c.Op)
+            {
+                case Op.Triangles:
+                    var t = c.Texture;
+                    // which texture and which version of its pixels (a backend-made one, a font's atlas, is a new texture when it changes)
+                    h = Mix(h, t == null ? 0UL : ((ulong)(uint)t.Id << 32) | (uint)t.Version);
+                    var bytes = MemoryMarshal.AsBytes(new ReadOnlySpan<Vertex2D>(Rec.Vertices, c.First, c.Count));
+                    h = Mix(h, HashBytes(bytes));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.X) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Y));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.Width) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Height));
+                    break;
+                case Op.PushClip:
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.X) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Y));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Clip.Width) << 32) | BitConverter.SingleToUInt32Bits(c.Clip.Height));
+                    break;
+                case Op.Clear:
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Color.R) << 32) | BitConverter.SingleToUInt32Bits(c.Color.G));
+                    h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(c.Color.B) << 32) | BitConverter.SingleToUInt32Bits(c.Color.A));
+                    break;
+            }
+        }
+        return h;
+    }
+
+    /// <summary>A 64-bit hash of the bytes, eight at a time (the vertices of a frame: fast, not for security).</summary>
+    static ulong HashBytes(ReadOnlySpan<byte> bytes)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        ulong a = 0x9E3779B97F4A7C15UL ^ (ulong)bytes.Length, b = 0xC2B2AE3D27D4EB4FUL;
+        int i = 0;
+        for (; i + 1 < words.Length; i += 2)
+        {
+            a = BitOperations.RotateLeft((a ^ words[i]) * 0x87C37B91114253D5UL, 31);
+            b = BitOperations.RotateLeft((b ^ words[i + 1]) * 0x4CF5AD432745937FUL, 33);
+        }
+        if (i < words.Length) a = BitOperations.RotateLeft((a ^ words[i]) * 0x87C37B91114253D5UL, 31);
+        for (int k = words.Length * 8; k < bytes.Length; k++) b = (b ^ bytes[k]) * 0x100000001B3UL;
+        var h = a ^ BitOperations.RotateLeft(b, 17);
+        h ^= h >> 33; h *= 0xFF51AFD7ED558CCDUL; h ^= h >> 33;
+        return h;
+    }
+
+    const ulong Seed = 1469598103934665603UL;
+    const ulong NothingShown = 0x5EED0F0E0F0E0F0EUL;
+
+    static ulong Mix(ulong h, ulong v)
+    {
+        h ^= v + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2);
+        return h * 1099511628211UL;
+    }
+}

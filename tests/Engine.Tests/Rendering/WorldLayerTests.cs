@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>
+/// The kept picture of what a frame shows: frame after frame, while things change under it, the screen must hold
+/// exactly what drawing everything would have left, and the kept picture must really be used while little changes.
+/// </summary>
+[Collection("runtime")]
+public class WorldLayerTests
+{
+    /// <summary>A flat or textured quad in screen pixels, optionally under a clip of its own.</summary>
+    sealed class Quad : Component, IDrawable
+    {
+        public Rect Area;
+        public Color Tint = Color.White;
+        public Texture? Texture;
+        public Rect? Clip;
+        public int SortingOrder { get; set; }
+
+        public void Draw(IRenderer r, in Matrix4x4 m, float alpha)
+        {
+            if (Clip is { } c) r.PushClip(c);
+            float x0 = Area.X, y0 = Area.Y, x1 = Area.XMax, y1 = Area.YMax;
+            r.DrawTriangles(new[]
+            {
+                new Vertex2D(new(x0, y0), new(0, 0), Tint), new Vertex2D(new(x1, y0), new(1, 0), Tint), new Vertex2D(new(x1, y1), new(1, 1), Tint),
+                new Vertex2D(new(x0, y0), new(0, 0), Tint), new Vertex2D(new(x1, y1), new(1, 1), Tint), new Vertex2D(new(x0, y1), new(0, 1), Tint),
+            }, Texture);
+            if (Clip != null) r.PopClip();
+        }
+    }
+
+    /// <summary>Opens a clip that the drawables after it are drawn under, or closes it (as a mask's children are).</summary>
+    sealed class ClipEdge : Component, IDrawable
+    {
+        public Rect? Opens;
+        public int SortingOrder { get; set; }
+        public void Draw(IRenderer r, in Matrix4x4 m, float alpha)
+        {
+            if (Opens is { } c) r.PushClip(c);
+            else r.PopClip();
+        }
+    }
+
+    /// <summary>
+    /// A CPU renderer with a kept picture, as the window's renderer has one: a clear is cut by the clip in force
+    /// (as the graphics library's is), the copy replaces every pixel.
+    /// </summary>
+    sealed class KeepingRenderer : IRenderer, IWorldLayer
+    {
+        SoftwareRenderer _screen, _kept;
+        SoftwareRenderer _target;
+        readonly Stack<Rect> _clips = new();
+        bool _keptDrawn, _inKept;
+        public int Copies, Patches, Rebuilds;
+
+        public KeepingRenderer(int w, int h) { _screen = new SoftwareRenderer(w, h); _kept = new SoftwareRenderer(w, h); _target = _screen; }
+
+        public byte[] Pixels => _screen.Pixels;
+        public int Width => _screen.Width;
+        public int Height => _screen.Height;
+
+        /// <summary>The window was resized: a new screen; the kept picture keeps its old size until it is drawn anew.</summary>
+        public void Resize(int w, int h) { _screen = new SoftwareRenderer(w, h); _target = _screen; }
+
+        public void Clear(Color color)
+        {
+            if (_clips.Count == 0) { _target.Clear(color); return; }
+            var c = _clips.Peek();
+            var (r, g, b, a) = color.ToBytes();
+            for (int y = Math.Max(0, (int)c.Y); y < Math.Min(_target.Height, (int)MathF.Ceiling(c.YMax)); y++)
+            for (int x = Math.Max(0, (int)c.X); x < Math.Min(_target.Width, (int)MathF.Ceiling(c.XMax)); x++)
+            {
+                int i = (y * _target.Width + x) * 4;
+                _target.Pixels[i] = r; _target.Pixels[i + 1] = g; _target.Pixels[i + 2] = b; _target.Pixels[i + 3] = a;
+            }
+        }
+
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => _target.DrawTriangles(vertices, texture);
+
+        public void PushClip(Rect r)
+        {
+            _clips.Push(_clips.Count > 0 ? r.Intersect(_clips.Peek()) : r);
+            _target.PushClip(r);
+        }
+
+        public void PopClip()
+        {
+            if (_clips.Count == 0) return;
+            _clips.Pop();
+            _target.PopClip();
+        }
+
+        public bool BeginWorldLayer(Color clear)
+        {
+            if (_inKept || _clips.Count > 0) return false;
+            if (_kept.Width != Width || _kept.Height != Height) _kept = new SoftwareRenderer(Width, Height);
+            _target = _kept;
+            _inKept = true;
+            _kept.Clear(clear);
+            Rebuilds++;
+            return true;
+        }
+
+        public bool PatchWorldLayer(Rect area, Color clear)
+        {
+            if (!_keptDrawn || _inKept || _clips.Count > 0 || _kept.Width != Width || _kept.Height != Height) return false;
+            _target = _kept;
+            _inKept = true;
+            PushClip(area);
+            Clear(clear);
+            Patches++;
+            return true;
+        }
+
+        public void EndWorldLayer()
+        {
+            while (_clips.Count > 0) PopClip();
+            _target = _screen;
+            _inKept = false;
+            _keptDrawn = true;
+        }
+
+        public bool DrawWorldLayer()
+        {
+            if (!_keptDrawn || _inKept || _kept.Width != Width || _kept.Height != Height) return false;
+            _kept.Pixels.CopyTo(_screen.Pixels, 0);
+            Copies++;
+            return true;
+        }
+    }
+
+    static Quad Add(string name, Rect area, Color tint, int order = 0, Texture? texture = null, Rect? clip = null)
+    {
+        var q = new SceneObject(name).AddComponent<Quad>();
+        q.Area = area; q.Tint = tint; q.SortingOrder = order; q.Texture = texture; q.Clip = clip;
+        return q;
+    }
+
+    /// <summary>The frame drawn both ways: through the kept picture, and plainly into a picture of its own.</summary>
+    static void Frame(KeepingRenderer keeping, string when)
+    {
+        RenderDriver.Render(keeping);
+        var plain = new SoftwareRenderer(keeping.Width, keeping.Height);
+        RenderDriver.Render(plain);
+        int differ = 0;
+        for (int i = 0; i < plain.Pixels.Length; i++) if (plain.Pixels[i] != keeping.Pixels[i]) differ++;
+        Assert.True(differ == 0, $"{when}: {differ} bytes differ from drawing everything");
+    }
+
+    [Fact]
+    public void The_screen_is_what_drawing_everything_gives_while_pieces_move_change_and_go_and_the_window_resizes()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        var tex = new Texture(2, 2, Enumerable.Repeat(new byte[] { 200, 40, 40, 255 }, 4).SelectMany(b => b).ToArray()) { Smooth = false };
+        Add("floor", new Rect(4, 4, 56, 56), new Color(0.4f, 0.25f, 0.2f), order: -10);
+        for (int i = 0; i < 4; i++) Add("wall" + i, new Rect(4 + i * 14, 4, 10, 6), new Color(0.6f, 0.6f, 0.7f), order: -5);
+        var framed = Add("framed", new Rect(0, 40, 64, 20), new Color(1, 1, 1, 0.5f), order: -4, clip: new Rect(10, 30, 30, 20));
+        var piece = Add("piece", new Rect(10, 20, 12, 12), new Color(0.9f, 0.2f, 0.2f));
+        var other = Add("other", new Rect(40, 20, 12, 12), Color.White, texture: tex);
+        // over the board, as the level's bar is: what changes under it is cheaper drawn again only where it changed
+        Add("bar", new Rect(0, 0, 64, 64), new Color(0, 0, 0, 0.25f), order: 10);
+        var r = new KeepingRenderer(64, 64);
+
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
+        Assert.True(r.Copies >= 2, "a still frame comes from the kept picture");
+        Assert.Equal(0f, WorldLayer.LastRedrawn);
+
+        int patches = r.Patches;
+        for (int i = 0; i < 4; i++)
+        {
+            piece.Area = new Rect(10 + i * 3, 20, 12, 12);
+            Frame(r, "piece dragged, step " + i);
+        }
+        Assert.True(r.Patches > patches, "a small move is drawn again into the kept picture only where it changed");
+        Assert.InRange(WorldLayer.LastRedrawn, 0.01f, 0.2f);
+
+        // under everything: a colour at the bottom of the list, a texture's pixels, a clip that moves
+        framed.Tint = new Color(0, 1, 0, 0.5f);
+        Frame(r, "a bottom drawable changed colour");
+        tex.Pixels![0] = 10; tex.MarkChanged();
+        Frame(r, "a texture's pixels changed");
+        framed.Clip = new Rect(20, 30, 30, 20);
+        Frame(r, "a clip moved");
+        Frame(r, "after the clip moved");
+
+        other.SceneObject.SetActive(false);
+        Frame(r, "a piece went");
+        Frame(r, "after a piece went");
+        other.SceneObject.SetActive(true);
+        Frame(r, "the piece came back");
+
+        cam.BackgroundColor = new Color(0.3f, 0.1f, 0.1f);
+        Frame(r, "the background colour changed");
+        Frame(r, "after the background changed");
+
+        r.Resize(80, 48);
+        Frame(r, "the window resized");
+        Frame(r, "after the resize");
+        piece.Area = new Rect(30, 10, 12, 12);
+        Frame(r, "a move after the resize");
+
+        // scattered small changes under the bar: each drawn again in an area of its own
+        patches = r.Patches;
+        piece.Area = new Rect(piece.Area.X + 2, piece.Area.Y, 12, 12);
+        other.Area = new Rect(other.Area.X, other.Area.Y + 2, 12, 12);
+        Frame(r, "two pieces apart moved");
+        Frame(r, "after two pieces apart moved");
+
+        // many changes at once: more than the patch takes, drawn whole or from the unchanged bottom
+        foreach (var q in new[] { piece, other, framed }) q.Area = new Rect(q.Area.X + 20, q.Area.Y + 10, q.Area.Width, q.Area.Height);
+        Frame(r, "everything moved");
+        Frame(r, "after everything moved");
+    }
+
+    [Fact]
+    public void A_clip_opened_by_one_drawable_and_moved_changes_what_the_drawables_under_it_show()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Add("floor", new Rect(0, 0, 48, 48), new Color(0.2f, 0.4f, 0.2f), order: -10);
+        var open = new SceneObject("mask").AddComponent<ClipEdge>();
+        open.Opens = new Rect(8, 8, 16, 16);
+        open.SortingOrder = 1;
+        Add("masked", new Rect(0, 0, 48, 48), new Color(0.9f, 0.9f, 0.1f), order: 2);
+        new SceneObject("mask end").AddComponent<ClipEdge>().SortingOrder = 3;
+        Add("bar", new Rect(0, 0, 48, 48), new Color(0, 0, 0, 0.25f), order: 10);
+        var r = new KeepingRenderer(48, 48);
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
+        for (int i = 1; i <= 3; i++)
+        {
+            // the masked quad's own triangles stay the same; only the clip it is drawn under moves
+            open.Opens = new Rect(8 + i * 4, 8, 16, 16);
+            Frame(r, "the mask moved, step " + i);
+        }
+    }
+}
