@@ -34,7 +34,8 @@ public class HundredRaceWindowTests
                 "screenshot " + find,
                 "tap HundredRaceFindPanel/Close", "wait_for HundredRacePanel/Close", "tap HundredRacePanel/Close",
                 "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "dragcell 0 3 0 0 20", "wait 40", "dragcell 2 3 3 3 20",
-                "wait_log HundredRace: stage 1 won", "wait_for HundredRacePanel/Close",
+                // the race's map opens once the win panel's coins are taken
+                "wait_log HundredRace: stage 1 won", "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_for HundredRacePanel/Close",
                 "screenshot " + moments[0], "wait 30", "screenshot " + moments[1], "wait 60", "screenshot " + map, "wait 30", "quit",
             });
             var r = GameProcess.Run(data, "--settings", settings, "--script", script);

@@ -30,6 +30,8 @@ public class SpriteCacheTests
         var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cacheHome };
         var program = AppContext.BaseDirectory;
         var before = Listing(program);
+        var oldCache = Path.Combine(program, "sprite-cache");
+        var hadOldCache = Directory.Exists(oldCache);
 
         var first = GameProcess.RunWithEnvironment(data, env, "--script", script);
         Assert.True(first.ExitCode == 0, first.Output);
@@ -37,7 +39,8 @@ public class SpriteCacheTests
         var after = Listing(program);
         var changed = after.Where(kv => !before.TryGetValue(kv.Key, out var was) || was != kv.Value).Select(kv => kv.Key).ToList();
         Assert.True(changed.Count == 0, "the game's own folder was written: " + string.Join(", ", changed.Take(10)));
-        Assert.False(Directory.Exists(Path.Combine(program, "sprite-cache")));
+        // (a folder an older build left there is only left alone: the listing above shows it untouched)
+        Assert.True(hadOldCache || !Directory.Exists(oldCache), "the first start made a sprite cache in the game's own folder");
         Assert.False(Directory.Exists(Path.Combine(data, "sprite-cache")));
 
         var kept = Directory.GetFiles(cache, "*.px");
