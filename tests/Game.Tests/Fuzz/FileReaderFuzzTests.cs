@@ -251,12 +251,7 @@ public class FileReaderFuzzTests : RuntimeTest
             Assert.All(before, e => Assert.Contains(after, a => a.transactionId == e.transactionId));
             // (a long one is kept cut to the bound a text kept aside has)
             if (Lines.Any(l => l.Text.Contains("ledger of unconfirmed purchases does not read")))
-            {
-                var kept = ledger.GetString("unconfirmed.unreadable");
-                if (text.Length <= Engine.Storage.PrefsStore.MaxAsideChars) Assert.Equal(text, kept);
-                else Assert.True(kept.Length >= Engine.Storage.PrefsStore.MaxAsideChars - 1 && text.StartsWith(kept, StringComparison.Ordinal),
-                    "the unreadable ledger was not kept as its first part");
-            }
+                FuzzRun.AssertKeptAside(text, ledger.GetString("unconfirmed.unreadable"));
         });
     }
 

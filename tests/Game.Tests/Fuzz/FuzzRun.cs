@@ -11,6 +11,18 @@ namespace Game.Tests.Fuzz;
 /// </summary>
 public static partial class FuzzRun
 {
+    /// <summary>
+    /// A broken text kept aside is the text itself, or, when longer than the store keeps aside, its first part (cut
+    /// at the bound, never inside a character pair).
+    /// </summary>
+    public static void AssertKeptAside(string text, string kept)
+    {
+        const int bound = Engine.Storage.PrefsStore.MaxAsideChars;
+        if (text.Length <= bound) Assert.Equal(text, kept);
+        else Assert.True(kept.Length >= bound - 1 && text.StartsWith(kept, StringComparison.Ordinal),
+            $"a broken text of {text.Length} characters was not kept as its first part ({kept.Length} kept)");
+    }
+
     public const string LongRunVariable = "QUADREL_LONG_RUN";
 
     public static bool LongRun => Environment.GetEnvironmentVariable(LongRunVariable) == "1";

@@ -89,7 +89,7 @@ public sealed class PurchaseRecordFuzzTests : RuntimeTest, IDisposable
             if (named) Assert.Equal(RowCoins, UserData.m_nCoin);
             else Assert.InRange(UserData.m_nCoin, RowCoins, 2 * RowCoins);
             Assert.Empty(TestStore.Instance.Unconfirmed());
-            if (refused) Assert.Equal(text, Prefs.Default.GetString(LedgerKey + ".unreadable", ""));
+            if (refused) FuzzRun.AssertKeptAside(text, Prefs.Default.GetString(LedgerKey + ".unreadable", ""));
             Assert.True(PurchaseManager.WasGranted(id));
             SavedTextFuzzTests.StoreRoundTrips();
         });

@@ -33,7 +33,7 @@ public class ReportingReaderFuzzTests : RuntimeTest
             else
             {
                 Assert.Equal(0, t.StoredCount);
-                Assert.Equal(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
+                FuzzRun.AssertKeptAside(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
             }
         });
     }
@@ -46,7 +46,7 @@ public class ReportingReaderFuzzTests : RuntimeTest
         var prefs = Engine.Storage.Prefs.Default;
         prefs.SetString(BussinessEventTrack.SaveKey, text);
         Assert.Equal(0, new BussinessEventTrack().StoredCount);
-        Assert.Equal(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
+        FuzzRun.AssertKeptAside(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
     }
 
     static System.Text.Json.Nodes.JsonNode? Parse(string text)

@@ -338,7 +338,7 @@ public class SavedTextFuzzTests : RuntimeTest
             m.Save();
             if (Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains(key + CommonDataService.UnreadableSuffix)))
             {
-                Assert.Equal(text, store.GetString(EncryptSet.PREFAB_NAME + key + EncryptSet.UnreadableSuffix, ""));
+                FuzzRun.AssertKeptAside(text, store.GetString(EncryptSet.PREFAB_NAME + key + EncryptSet.UnreadableSuffix, ""));
                 return;
             }
             var first = store.GetString(EncryptSet.PREFAB_NAME + key, "");
@@ -394,7 +394,7 @@ public class SavedTextFuzzTests : RuntimeTest
             GameEmberflowNetwork.GameReportLoger.Instance.AddAdValue(0.4f);
             GameEmberflowNetwork.GameReportLoger.Instance.AddIAPValue(1.99f);
             if (Lines.Any(l => l.Level == LogLevel.Error && l.Text.Contains(key, StringComparison.Ordinal)))
-                Assert.Equal(text, Prefs.Default.GetString(key + ".corrupt", ""));
+                FuzzRun.AssertKeptAside(text, Prefs.Default.GetString(key + ".corrupt", ""));
             StoreRoundTrips();
         });
     }
