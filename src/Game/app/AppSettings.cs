@@ -28,6 +28,7 @@ public static class AppSettings
         ["event_packages_ready"] = "bool", ["local_events"] = "list",
         ["race_server.solo_match_seconds"] = "number", ["race_server.peer_seconds_min"] = "number",
         ["race_server.peer_seconds_max"] = "number", ["race_server.file_limit_bytes"] = "number",
+        ["race_server.peer_level_seconds"] = "number",
     };
 
     public static void Load(string? overrideFile)
