@@ -1,7 +1,7 @@
 namespace Game.WindowTests.Journeys;
 
 /// <summary>
-/// The language switched while things are open: home with the airship race's standings strip, the space trip, the
+/// The language switched while things are open: home with the airship race's standings strip, the race's panel, the space trip, the
 /// card album and the revive offer each see a switch, and the text check then finds nothing of the language before
 /// it (nor of English), and nothing that does not fit.
 /// </summary>
@@ -27,8 +27,11 @@ public class LanguageSwitchJourneyTests
         }
         // home, its strip and its buttons, from English
         Check("en", "de", "home");
-        // the space trip open, from German
-        Check("de", "ru", "spacetrip", "reveal SpaceTripButton", "wait_for SpaceTripButton", "tap SpaceTripButton",
+        // the race's own panel open (its standing and the line under it), from German
+        Check("de", "es", "airship", RaceJourney.OpenFromHome("AirshipRace").Concat(new[] { "wait_for AirshipRacePanel/Close 1800", "wait 90" }).ToArray());
+        steps.AddRange(new[] { "tap AirshipRacePanel/Close", "wait_for ButPlay 1800", "wait 30" });
+        // the space trip open, from Spanish
+        Check("es", "ru", "spacetrip", "reveal SpaceTripButton", "wait_for SpaceTripButton", "tap SpaceTripButton",
             "wait_for SpaceTripPanel/Close 1800", "wait 120");
         steps.AddRange(new[] { "tap SpaceTripPanel/Close", "wait_for ButPlay 1800", "wait 30" });
         // the card album open, from Russian
@@ -43,7 +46,7 @@ public class LanguageSwitchJourneyTests
         Assert.True(run.Result.ExitCode == 0, "the run exited with " + run.Result.ExitCode);
         var missed = run.Lines().Where(l => l.Contains("[Warning] script:", StringComparison.Ordinal)).ToList();
         Assert.True(missed.Count == 0, string.Join('\n', missed));
-        run.AssertInOrder("AirshipRace: joined group", "text check home: ", "text check spacetrip: ", "text check album: ", "text check revive: ");
+        run.AssertInOrder("AirshipRace: joined group", "text check home: ", "text check airship: ", "text check spacetrip: ", "text check album: ", "text check revive: ");
         var findings = Findings(run);
         foreach (var (tag, from, to) in checks)
         {

@@ -76,11 +76,13 @@ public static class TextFitCheck
             if (!keysOf.TryGetValue(v, out var keys)) keysOf[v] = keys = new List<string>();
             keys.Add(key);
         }
+        // a text the current table itself has (under another key: Spanish writes its rank tab "Ranking") is its own
+        var own = new HashSet<string>(current.Values.Select(Normal), StringComparer.Ordinal);
         foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(false))
         {
             if (!t.IsActiveAndEnabled || t.Text.Length == 0) continue;
             var shown = Normal(t.Text);
-            if (Literals.Contains(shown) || !shown.Any(char.IsLetter) || !keysOf.TryGetValue(shown, out var keys)) continue;
+            if (Literals.Contains(shown) || !shown.Any(char.IsLetter) || own.Contains(shown) || !keysOf.TryGetValue(shown, out var keys)) continue;
             // fine when any key of this text reads the same in the current language (a word both share)
             if (keys.Any(k => !current.TryGetValue(k, out var there) || Normal(there) == shown)) continue;
             found.Add($"{PathOf(t.Transform, root)} \"{t.Text.Replace("\n", "\\n")}\" (key {keys[0]})");
