@@ -146,6 +146,23 @@ public class LocalRaceServerTests : RaceTestBase
     }
 
     [Fact]
+    public void A_group_made_again_after_its_state_was_lost_has_the_same_rivals()
+    {
+        static List<string> Rivals(JsonNode standing) => standing["rankList"]!.AsArray()
+            .Select(e => e!["userId"] + "/" + e["nickName"] + "/" + e["headId"]).Order().ToList();
+        // as the game runs the server: without a seed of its own
+        var first = new RaceGroups(() => _t);
+        var id = first.SignUp(SignUpBody())!["groupId"]!.GetValue<long>();
+        var before = Rivals(first.Report(ReportBody(id, 1, 3))!);
+        // the next run without the saved groups (a lost file) makes the group again from the player's report
+        var after = Rivals(new RaceGroups(() => _t).Report(ReportBody(id, 1, 3))!);
+        Assert.Equal(before, after);
+        // another group of the race has rivals of its own
+        Assert.NotEqual(before.Where(r => r.StartsWith("peer-", StringComparison.Ordinal)).Select(r => r[r.IndexOf('/')..]),
+            Rivals(first.Report(ReportBody(id + 1, 1, 3))!).Where(r => r.StartsWith("peer-", StringComparison.Ordinal)).Select(r => r[r.IndexOf('/')..]));
+    }
+
+    [Fact]
     public void The_airship_race_plays_against_the_local_server_from_the_setting()
     {
         KnownIds();
