@@ -80,6 +80,7 @@ public class ShellTests
                 (new[] { "levels", "solve", missing + ".level" }, 2, "no such file: " + missing + ".level"),
                 (new[] { "levels", "solve", binary }, 1, "not a level: " + binary + " holds binary data"),
                 (new[] { "levels", "stats", dir }, 1, "5.level: binary data, not a level"),
+                (new[] { "levels", "build", dir, Path.Combine(dir, "built") }, 1, "5.level: binary data, not a level"),
                 (new[] { "levels", "stats", missing }, 2, "no such folder: " + missing),
                 (new[] { "levels", "stats", text }, 2, "not a folder: " + text + " is a file"),
                 (new[] { "levels", "decrypt", missing, Path.Combine(dir, "out") }, 2, "no such folder: " + missing),

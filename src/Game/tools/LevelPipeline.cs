@@ -107,6 +107,8 @@ public static class LevelPipeline
         {
             try
             {
+                // a binary file is named, its bytes are not shown
+                if (!IsTextFile(file)) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
                 var text = Limits.ReadText(file);
                 var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
                     ? BuildEditorRecord(id, text, Path.GetFileName(file))
@@ -114,7 +116,7 @@ public static class LevelPipeline
                 built.Add(level);
                 progress?.Invoke($"level {id}: {level.Record.BlockConfigs.Count} pieces, {level.Solution}");
             }
-            catch (Exception e) when (e is FormatException or IOException or ArgumentException)
+            catch (Exception e) when (e is FormatException or IOException or ArgumentException or UnauthorizedAccessException)
             {
                 problems.Add(e.Message);
             }
