@@ -49,8 +49,9 @@ public static class Commands
         var a = args.Command;
         if (a.Count < 2 || (a.Count < 3 && a[1] is not ("build" or "stats"))) return Usage();
         AppSettings.Load(args.Settings);
+        // what the tools print may quote a file's text: nothing of a binary file reaches the terminal raw
         Engine.Log.AddSink(static (level, message) =>
-            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
+            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Plain(message)));
         LevelConfigEncryptor.showDebugInfo = true;
         string Full(string p) => Path.GetFullPath(p);
         switch (a[1])
@@ -59,21 +60,21 @@ public static class Commands
             {
                 LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
                 LevelConfigEncryptor.editorConfigDirectory = a.Count == 5 ? Full(a[4]) : "";
-                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                if (Refused(FolderProblem(a[2]) ?? OutFolderProblem(a[3]) ?? (a.Count == 5 ? OutFolderProblem(a[4]) : null))) return 2;
                 var r = LevelConfigEncryptor.EncryptAllLevelConfigs();
                 return r.Failed == 0 ? 0 : 1;
             }
             case "decrypt" when a.Count == 4:
             {
                 LevelConfigEncryptor.SetDirectories("", Full(a[2]), null);
-                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                if (Refused(FolderProblem(a[2]) ?? OutFolderProblem(a[3]))) return 2;
                 var r = LevelConfigEncryptor.DecryptAllLevelConfigs(Full(a[3]));
                 return r.Failed == 0 ? 0 : 1;
             }
             case "validate" when a.Count == 4:
             {
                 LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
-                if (!Directory.Exists(a[2])) return Missing(a[2]);
+                if (Refused(FolderProblem(a[2]) ?? FolderProblem(a[3]))) return 2;
                 var r = LevelConfigEncryptor.ValidateEncryptedFiles();
                 return r.Failed == 0 ? 0 : 1;
             }
@@ -81,6 +82,7 @@ public static class Commands
             {
                 LevelConfigEncryptor.SetDirectories(Full(a[2]), Full(a[3]), null);
                 LevelConfigEncryptor.editorConfigDirectory = a.Count == 5 ? Full(a[4]) : "";
+                if (Refused(FolderProblem(a[2]) ?? FolderProblem(a[3]) ?? (a.Count == 5 ? FolderProblem(a[4]) : null))) return 2;
                 var s = LevelConfigEncryptor.GetFileStatistics();
                 Console.WriteLine($"source {s.SourceCount} files {s.SourceBytes} bytes; encrypted {s.TargetCount} files {s.TargetBytes} bytes; editor {s.EditorCount} files {s.EditorBytes} bytes");
                 Console.WriteLine($"to encrypt: {LevelConfigEncryptor.GetFilesToEncrypt().Count}");
@@ -90,11 +92,12 @@ public static class Commands
             {
                 var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
                 var dir = a.Count > 2 ? Full(a[2]) : Path.Combine(root, LevelPipeline.ShippedFolder);
+                if (Refused(FolderProblem(dir))) return 2;
                 var problems = new List<string>();
                 var stats = LevelPipeline.Stats(dir, problems);
                 Console.WriteLine(LevelStats.Header);
                 foreach (var s in stats) Console.WriteLine(s.ToLine());
-                foreach (var p in problems) Console.Error.WriteLine(p);
+                foreach (var p in problems) Console.Error.WriteLine(Plain(p));
                 return problems.Count == 0 ? 0 : 1;
             }
             case "build" when a.Count <= 5:
@@ -106,7 +109,8 @@ public static class Commands
                 var editorRoot = a.Count > 4 ? Full(a[4])
                     : BlockEditorManager.ResolveSavePath(null, AppSettings.GetString(BlockEditorManager.SavePathSetting), root, root);
                 var editorLevels = Path.Combine(editorRoot, BlockEditorManager.LevelFolder);
-                var built = LevelPipeline.Build(from, to, Console.WriteLine, editorLevels);
+                if (Refused(FolderProblem(from) ?? OutFolderProblem(to))) return 2;
+                var built = LevelPipeline.Build(from, to, line => Console.WriteLine(Plain(line)), editorLevels);
                 if (built == null) return 1;
                 Console.WriteLine($"built {built.Count} levels into {to}");
                 return 0;
@@ -114,10 +118,15 @@ public static class Commands
             case "solve" when a.Count == 3:
             {
                 var file = Full(a[2]);
-                if (!File.Exists(file)) return Missing(file);
+                if (Refused(FileProblem(file))) return 2;
                 int.TryParse(Path.GetFileNameWithoutExtension(file), out var id);
                 try
                 {
+                    if (!LevelPipeline.IsTextFile(file))
+                    {
+                        Console.Error.WriteLine($"not a level: {Plain(file)} holds binary data (a level is a description, plain level JSON or a shipped enciphered file)");
+                        return 1;
+                    }
                     var record = LevelPipeline.ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
                     var solution = LevelSolver.Solve(record, LevelPipeline.BuildNodeBudget);
                     Console.WriteLine(solution);
@@ -127,9 +136,9 @@ public static class Commands
                     Console.WriteLine(FormattableString.Invariant($"difficulty {stats.Difficulty:0.0}; kinds: {string.Join(' ', stats.Kinds)}"));
                     return 0;
                 }
-                catch (Exception e) when (e is FormatException or IOException)
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
                 {
-                    Console.Error.WriteLine(e.Message);
+                    Console.Error.WriteLine(e is FormatException ? Plain(e.Message) : $"cannot read file: {Plain(file)} ({Plain(e.Message)})");
                     return 1;
                 }
             }
@@ -138,6 +147,14 @@ public static class Commands
                 var (first, last, dirArg, autoFill) = g;
                 var root = LevelPipeline.FindRepositoryRoot(Directory.GetCurrentDirectory()) ?? Directory.GetCurrentDirectory();
                 var dir = dirArg != null ? Full(dirArg) : Path.Combine(root, LevelPipeline.DescriptionsFolder);
+                if (first < 1 || last < first)
+                {
+                    Console.Error.WriteLine(first < 1
+                        ? $"levels generate: level ids start at 1, not {first}; nothing generated"
+                        : $"levels generate: FIRST {first} is past LAST {last}, so there is no level to generate; nothing generated");
+                    return 2;
+                }
+                if (Refused(OutFolderProblem(dir))) return 2;
                 Directory.CreateDirectory(dir);
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 int made = 0;
@@ -196,9 +213,45 @@ public static class Commands
         return 2;
     }
 
-    static int Missing(string dir)
+    // what is wrong with a path a verb reads, in one line; null when it is fine
+    static string? FolderProblem(string path)
     {
-        Console.Error.WriteLine("no such folder: " + dir);
-        return 2;
+        if (File.Exists(path)) return $"not a folder: {Plain(path)} is a file";
+        if (!Directory.Exists(path)) return $"no such folder: {Plain(path)}";
+        try { using var e = Directory.EnumerateFileSystemEntries(path).GetEnumerator(); e.MoveNext(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read folder: {Plain(path)} ({Plain(e.Message)})"; }
+        return null;
+    }
+
+    // a folder a verb writes into: it may be missing (it is made), not a file
+    static string? OutFolderProblem(string path) => File.Exists(path) ? $"not a folder: {Plain(path)} is a file" : null;
+
+    static string? FileProblem(string path)
+    {
+        if (Directory.Exists(path)) return $"not a file: {Plain(path)} is a folder";
+        if (!File.Exists(path)) return $"no such file: {Plain(path)}";
+        try { using var _ = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read file: {Plain(path)} ({Plain(e.Message)})"; }
+        return null;
+    }
+
+    static bool Refused(string? problem)
+    {
+        if (problem == null) return false;
+        Console.Error.WriteLine(problem);
+        return true;
+    }
+
+    /// <summary>A line as the terminal gets it: control characters and undecodable bytes as '?', a long one cut.</summary>
+    internal static string Plain(string text)
+    {
+        const int Longest = 2000;
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, Longest + 1));
+        foreach (var c in text)
+        {
+            if (sb.Length >= Longest) { sb.Append('…'); break; }
+            sb.Append(c is '\n' or '\t' ? c : char.IsControl(c) || c == '\uFFFD' ? '?' : c);
+        }
+        return sb.ToString();
     }
 }

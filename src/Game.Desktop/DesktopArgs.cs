@@ -17,7 +17,7 @@ public sealed class DesktopArgs
     public string? EditorDir;
     public List<string> Command = new();
 
-    public const string HelpText =
+    const string HelpTemplate =
         "Quadrel: drag the coloured pieces out through the gates of their colour.\n" +
         "\n" +
         "usage: Game.Desktop [FLAGS]\n" +
@@ -37,27 +37,12 @@ public sealed class DesktopArgs
         "  --help             this text\n" +
         "\n" +
         "script steps (coordinates are window pixels of the 540x960 window; # starts a comment):\n" +
-        "  wait N                      N frames (default 1)\n" +
-        "  move X Y | down | up        the pointer\n" +
-        "  click X Y                   press and release at a point\n" +
-        "  drag X1 Y1 X2 Y2 [FRAMES]   press, move over FRAMES frames (default 20, at most 3600), release\n" +
-        "  key NAME | type TEXT        a key press (Escape, Enter, Space, F1 ...) | typed text\n" +
-        "  tap NAME                    press at the centre of the shown button or input field of that object name,\n" +
-        "                              through the input, so a panel in front blocks it (GetAwardBtn, btn_setting,\n" +
-        "                              btn_quit ...); A/NAME also names an ancestor (BlockCreatePanel/ButtonPlay)\n" +
-        "  dragcell C R C2 R2 [FRAMES] drag on the board from grid cell C,R to C2,R2 (columns from the left, rows from the top)\n" +
-        "  booster ID                  arm a booster: 10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet\n" +
-        "  level_lose                  end the running level as lost\n" +
-        "  language CODE               switch the language (en, de, fr, es, pt, ru, jp, kr, in)\n" +
-        "  open_tip KEY                the tip dialog with a language key's text (or the words themselves)\n" +
-        "  check_text [TAG]            log the shown texts that do not fit their boxes, then a count line\n" +
-        "  blur ROUNDS [STEP]          blur the world behind the panels (0: off)\n" +
-        "  event_config NAME FILE      store an event configuration from FILE, its window moved to now\n" +
-        "  open_box TYPE REWARDS [T]   preview the box-opening view (rewards \"99991,50;10011,1\"; grants nothing)\n" +
-        "  store MODE                  how the test store answers: dialog, complete, fail, cancel, hang, init_fail\n" +
-        "  screenshot FILE | log TEXT | quit\n" +
+        "{steps}\n" +
         "\n" +
         "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use, 5 test store exit point";
+
+    /// <summary>The help: the flags, and every step the script parser knows (from its own table).</summary>
+    public static string HelpText => HelpTemplate.Replace("{steps}", Game.Tools.ScriptStepHelp.Text(), StringComparison.Ordinal);
 
     public static DesktopArgs Parse(string[] args)
     {

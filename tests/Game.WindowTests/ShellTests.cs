@@ -45,6 +45,61 @@ public class ShellTests
         foreach (var word in new[] { "--data-dir", "--frames", "--screenshot", "--script", "--settings", "--headless", "--demo",
                      "wait N", "click X Y", "drag X1", "tap NAME", "dragcell", "booster ID", "level_lose", "language CODE", "quit" })
             Assert.Contains(word, r.Output);
+        // every step the script parser knows is listed, with what it does
+        Game.Tools.ScriptStepHelp.RegisterAll();
+        var steps = Engine.InputScript.KnownSteps();
+        Assert.Contains(steps, s => s.Name == "win_level");
+        Assert.Contains(steps, s => s.Name == "keydown");
+        var lines = r.Output.Split('\n').Select(l => l.TrimEnd()).ToList();
+        Assert.All(steps, s =>
+        {
+            Assert.True(s.Help != null, s.Name + " has no help line");
+            Assert.Contains(lines, l => l.StartsWith("  " + s.Help!.Usage, StringComparison.Ordinal) && l.Length > s.Help.Usage.Length + 4
+                || l == "  " + s.Help!.Usage);
+            Assert.StartsWith(s.Name, s.Help!.Usage, StringComparison.Ordinal);
+        });
+    }
+
+    [Fact]
+    public void The_level_tools_name_what_is_wrong_with_a_path_and_never_echo_binary_input()
+    {
+        var dir = GameProcess.NewTempDir("levels-tools");
+        try
+        {
+            var binary = Path.Combine(dir, "5.level");
+            var bytes = new byte[400];
+            new Random(5).NextBytes(bytes);
+            "\u007fELF\0\u0001\u001b[31m"u8.ToArray().CopyTo(bytes, 0);
+            File.WriteAllBytes(binary, bytes);
+            var text = Path.Combine(dir, "note.txt");
+            File.WriteAllText(text, "not a folder");
+            var missing = Path.Combine(dir, "gone");
+            var cases = new (string[] Args, int Exit, string Line)[]
+            {
+                (new[] { "levels", "solve", dir }, 2, "not a file: " + dir + " is a folder"),
+                (new[] { "levels", "solve", missing + ".level" }, 2, "no such file: " + missing + ".level"),
+                (new[] { "levels", "solve", binary }, 1, "not a level: " + binary + " holds binary data"),
+                (new[] { "levels", "stats", dir }, 1, "5.level: binary data, not a level"),
+                (new[] { "levels", "build", dir, Path.Combine(dir, "built") }, 1, "5.level: binary data, not a level"),
+                (new[] { "levels", "stats", missing }, 2, "no such folder: " + missing),
+                (new[] { "levels", "stats", text }, 2, "not a folder: " + text + " is a file"),
+                (new[] { "levels", "decrypt", missing, Path.Combine(dir, "out") }, 2, "no such folder: " + missing),
+                (new[] { "levels", "generate", "0", "0", Path.Combine(dir, "gen") }, 2, "levels generate: level ids start at 1, not 0"),
+                (new[] { "levels", "generate", "30", "25", Path.Combine(dir, "gen") }, 2, "levels generate: FIRST 30 is past LAST 25"),
+                (new[] { "levels", "generate", "25", "25", text }, 2, "not a folder: " + text + " is a file"),
+            };
+            foreach (var (args, exit, line) in cases)
+            {
+                var r = GameProcess.RunBare(args);
+                var all = r.Output;
+                Assert.True(r.ExitCode == exit, string.Join(' ', args) + ": exit " + r.ExitCode + "\n" + all);
+                Assert.Contains(line, all);
+                Assert.DoesNotContain(all, c => char.IsControl(c) && c is not ('\n' or '\r' or '\t'));
+                Assert.DoesNotContain("ELF", all);
+            }
+            Assert.False(Directory.Exists(Path.Combine(dir, "gen")), "a refused generate made its folder");
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

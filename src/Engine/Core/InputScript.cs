@@ -17,7 +17,95 @@ public sealed class InputScript
     /// <summary>A custom step: gets the arguments and the script, returns the frames it needs (queued actions).</summary>
     public delegate void Command(string[] args, InputScript script);
 
-    static readonly Dictionary<string, Command> Custom = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>What a step is written as and what it does, for the help text.</summary>
+    public sealed record StepHelp(string Name, string Usage, string Text);
+
+    sealed record Step(Command Run, int Order);
+
+    // every step the parser knows, the engine's and the game's: the help text is read from this table too
+    static readonly Dictionary<string, Step> Steps = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, StepHelp> Described = new(StringComparer.OrdinalIgnoreCase);
+
+    // the text after the step's name, for the steps that take the rest of the line as it was written
+    string _rest = "";
+
+    static InputScript()
+    {
+        Builtin("wait", "wait N", "N frames (1 without N)",
+            (a, s) => s.EnqueueWait(a.Length > 0 ? int.Parse(a[0], CultureInfo.InvariantCulture) : 1));
+        Builtin("move", "move X Y", "moves the pointer", (a, s) => s.EnqueueMove(new Vector2(F(a[0]), F(a[1])), s._held));
+        Builtin("down", "down", "presses the pointer", (_, s) => s._frames.Enqueue(_ => s._held = true));
+        Builtin("up", "up", "releases the pointer", (_, s) => s._frames.Enqueue(_ => s._held = false));
+        Builtin("rdown", "rdown", "presses the right mouse button", (_, s) => s._frames.Enqueue(_ => s._rightHeld = true));
+        Builtin("rup", "rup", "releases the right mouse button", (_, s) => s._frames.Enqueue(_ => s._rightHeld = false));
+        Builtin("mdown", "mdown", "presses the middle mouse button", (_, s) => s._frames.Enqueue(_ => s._middleHeld = true));
+        Builtin("mup", "mup", "releases the middle mouse button", (_, s) => s._frames.Enqueue(_ => s._middleHeld = false));
+        Builtin("wheel", "wheel N", "turns the wheel by N (positive: away from the user)", (a, s) =>
+        {
+            var w = F(a[0]);
+            s._frames.Enqueue(st => st.WheelDelta += w);
+        });
+        Builtin("key", "key NAME", "a key press (Escape, Enter, Space, F1 ...)", (a, s) =>
+        {
+            if (Enum.TryParse<Key>(a[0], true, out var k)) s._frames.Enqueue(_ => s._keys.Add(k));
+            else Log.Warning("script: unknown key " + a[0]);
+        });
+        Builtin("keydown", "keydown NAME", "holds a key (LeftControl ...) until keyup NAME", (a, s) => s.HoldKey(a[0], true));
+        Builtin("keyup", "keyup NAME", "releases a held key", (a, s) => s.HoldKey(a[0], false));
+        Builtin("type", "type TEXT", "typed text", (_, s) =>
+        {
+            var text = s._rest;
+            s._frames.Enqueue(st => st.TypedChars.AddRange(text));
+        });
+        Builtin("click", "click X Y", "presses and releases at a point", (a, s) =>
+        {
+            var c = new Vector2(F(a[0]), F(a[1]));
+            s.EnqueueMove(c, false); s.EnqueueMove(c, true); s.EnqueueMove(c, false);
+        });
+        Builtin("drag", "drag X1 Y1 X2 Y2 [FRAMES]", "presses, moves over FRAMES frames (default 20, at most 3600), releases",
+            (a, s) => s.EnqueueDrag(new Vector2(F(a[0]), F(a[1])), new Vector2(F(a[2]), F(a[3])),
+                a.Length > 4 ? int.Parse(a[4], CultureInfo.InvariantCulture) : 20));
+        Builtin("wait_log", "wait_log TEXT", "waits until a log line holding TEXT has been written since the step before (at most 3600 frames)",
+            (_, s) => s.EnqueueWaitLog(s._rest.Trim(), DefaultUntilFrames));
+        Builtin("screenshot", "screenshot FILE", "a PNG of that frame (window only)", (a, s) =>
+        {
+            var file = a[0];
+            s._frames.Enqueue(_ => Runtime.Current.ScreenshotPath = file);
+        });
+        Builtin("log", "log TEXT", "writes a log line", (_, s) =>
+        {
+            var msg = s._rest;
+            s._frames.Enqueue(_ => Log.Info("script: " + msg));
+        });
+        Builtin("quit", "quit", "ends the run", (_, s) => s._frames.Enqueue(_ => s.QuitRequested = true));
+    }
+
+    static void Builtin(string name, string usage, string text, Command run)
+    {
+        Describe(name, usage, text);
+        RegisterCommand(name, run);
+    }
+
+    void HoldKey(string name, bool press)
+    {
+        if (Enum.TryParse<Key>(name, true, out var k))
+            _frames.Enqueue(_ => { if (press) _keysHeld.Add(k); else _keysHeld.Remove(k); });
+        else Log.Warning("script: unknown key " + name);
+    }
+
+    /// <summary>Says how a step is written and what it does; a step may be described before or after it is registered.</summary>
+    public static void Describe(string name, string usage, string text)
+    {
+        lock (Steps) Described[name] = new StepHelp(name, usage, text);
+    }
+
+    /// <summary>Every step the parser knows, in the order they were registered, each with its description (null: none given).</summary>
+    public static IReadOnlyList<(string Name, StepHelp? Help)> KnownSteps()
+    {
+        lock (Steps)
+            return Steps.OrderBy(kv => kv.Value.Order)
+                .Select(kv => (kv.Key, Described.TryGetValue(kv.Key, out var h) ? h : null)).ToList();
+    }
 
     readonly Queue<Action<InputState>?> _frames = new();
     readonly List<string> _lines;
@@ -62,7 +150,11 @@ public sealed class InputScript
         return new(File.ReadAllLines(path));
     }
 
-    public static void RegisterCommand(string name, Command command) => Custom[name] = command;
+    /// <summary>Adds a step of the game's own (or replaces one of that name).</summary>
+    public static void RegisterCommand(string name, Command command)
+    {
+        lock (Steps) Steps[name] = new Step(command, Steps.TryGetValue(name, out var had) ? had.Order : Steps.Count);
+    }
 
     /// <summary>Queues frames: each action changes the input of one frame (null: leave it).</summary>
     public void Enqueue(Action<InputState>? frame) => _frames.Enqueue(frame);
@@ -235,60 +327,11 @@ public sealed class InputScript
         var args = parts[1..];
         try
         {
-            switch (parts[0].ToLowerInvariant())
-            {
-                case "wait": EnqueueWait(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1); break;
-                case "move": EnqueueMove(new Vector2(F(args[0]), F(args[1])), _held); break;
-                case "down": _frames.Enqueue(_ => _held = true); break;
-                case "up": _frames.Enqueue(_ => _held = false); break;
-                case "rdown": _frames.Enqueue(_ => _rightHeld = true); break;
-                case "rup": _frames.Enqueue(_ => _rightHeld = false); break;
-                case "mdown": _frames.Enqueue(_ => _middleHeld = true); break;
-                case "mup": _frames.Enqueue(_ => _middleHeld = false); break;
-                case "wheel":
-                    var w = F(args[0]);
-                    _frames.Enqueue(s => s.WheelDelta += w);
-                    break;
-                case "keydown":
-                case "keyup":
-                    bool press = parts[0].Equals("keydown", StringComparison.OrdinalIgnoreCase);
-                    if (Enum.TryParse<Key>(args[0], true, out var hk))
-                        _frames.Enqueue(_ => { if (press) _keysHeld.Add(hk); else _keysHeld.Remove(hk); });
-                    else Log.Warning("script: unknown key " + args[0]);
-                    break;
-                case "click":
-                    var c = new Vector2(F(args[0]), F(args[1]));
-                    EnqueueMove(c, false); EnqueueMove(c, true); EnqueueMove(c, false);
-                    break;
-                case "drag":
-                    EnqueueDrag(new Vector2(F(args[0]), F(args[1])), new Vector2(F(args[2]), F(args[3])),
-                        args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 20);
-                    break;
-                case "key":
-                    if (Enum.TryParse<Key>(args[0], true, out var k)) _frames.Enqueue(_ => _keys.Add(k));
-                    else Log.Warning("script: unknown key " + args[0]);
-                    break;
-                case "type":
-                    var text = line[(line.IndexOf(' ') + 1)..];
-                    _frames.Enqueue(s => s.TypedChars.AddRange(text));
-                    break;
-                case "screenshot":
-                    var file = args[0];
-                    _frames.Enqueue(_ => Runtime.Current.ScreenshotPath = file);
-                    break;
-                case "log":
-                    var msg = line[(line.IndexOf(' ') + 1)..];
-                    _frames.Enqueue(_ => Log.Info("script: " + msg));
-                    break;
-                case "quit": _frames.Enqueue(_ => QuitRequested = true); break;
-                case "wait_log":
-                    EnqueueWaitLog(line[(line.IndexOf(' ') + 1)..].Trim(), DefaultUntilFrames);
-                    break;
-                default:
-                    if (Custom.TryGetValue(parts[0], out var cmd)) cmd(args, this);
-                    else Log.Warning("script: unknown step: " + line);
-                    break;
-            }
+            _rest = parts.Length > 1 ? line[(line.IndexOf(' ') + 1)..] : "";
+            Step? step;
+            lock (Steps) Steps.TryGetValue(parts[0], out step);
+            if (step != null) step.Run(args, this);
+            else Log.Warning("script: unknown step: " + line);
         }
         catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
         {

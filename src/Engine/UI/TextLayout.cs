@@ -37,8 +37,9 @@ public struct TextSettings
 }
 
 /// <summary>
-/// Lays out a text in a rect: colour tags, line breaks at blanks (anywhere between wide CJK characters, inside a
-/// word only when it does not fit alone), alignment, truncation and best fit. Buffers are kept between runs so a
+/// Lays out a text in a rect: colour tags, line breaks at blanks (also between Chinese and Japanese characters,
+/// though never before a closing mark or after an opening one; Korean breaks at its spaces only; inside a word only
+/// when it does not fit alone), alignment, truncation and best fit. Buffers are kept between runs so a
 /// steady label lays out without allocating.
 /// </summary>
 public sealed class TextLayout : IFreshOnClone
@@ -158,6 +159,23 @@ public sealed class TextLayout : IFreshOnClone
     }
 
     static bool IsWide(int cp) => cp >= 0x2E80;
+
+    // Hangul writes its words with spaces between them: a Korean line breaks at the spaces, like a Latin one
+    static bool IsHangul(int cp) => cp is >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F
+        or >= 0xAC00 and <= 0xD7FF;
+
+    // wide characters that may stand at either side of a break: Chinese and Japanese, not Hangul
+    static bool BreaksAround(int cp) => IsWide(cp) && !IsHangul(cp);
+
+    // closing marks, small kana and the prolonged sound mark never begin a line (Japanese line-breaking rules);
+    // the Latin closing marks are kept with what they close as well
+    const string NoBreakBefore = "、。，．・：；？！ー～‐゠–〜…‥」』）〕］｝〉》】〙〗〟’”｠»ゝゞヽヾぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ々〻）］｝＞!?,.:;)]}%";
+    // opening marks never end a line
+    const string NoBreakAfter = "「『（〔［｛〈《【〘〖〝‘“｟«([{";
+
+    static bool MayBreakBetween(int before, int after) =>
+        (BreaksAround(before) || BreaksAround(after)) && !(after <= 0xFFFF && NoBreakBefore.Contains((char)after))
+        && !(before <= 0xFFFF && NoBreakAfter.Contains((char)before));
     static bool IsBlank(int cp) => cp == ' ' || cp == '\t' || cp == 0x3000;
 
     float Advance(IFont font, int cp, float scale) =>
@@ -204,7 +222,11 @@ public sealed class TextLayout : IFreshOnClone
             }
             width += adv;
             if (IsBlank(cp)) { lastBreak = i; widthAtBreak = width; }
-            else if (IsWide(cp) || (i + 1 < _chars.Count && IsWide(_chars[i + 1].Codepoint))) { lastBreak = i; widthAtBreak = width; }
+            else if (i + 1 < _chars.Count && !IsBlank(_chars[i + 1].Codepoint) && MayBreakBetween(cp, _chars[i + 1].Codepoint))
+            {
+                lastBreak = i;
+                widthAtBreak = width;
+            }
         }
         EndLine(start, _chars.Count, font, scale);
         _ = widthAtBreak;

@@ -72,9 +72,9 @@ public static class AppSettings
         ["report_server_url"] = Text(""), ["report_salt"] = Text(""), ["sdk_bugly_key"] = Text(null), ["sdk_fb_secret"] = Text(null),
         ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
         [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
-        ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(40, 1, 86400),
-        ["race_server.peer_seconds_max"] = Whole(150, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, Limits.MinSaveBytes, GiB),
-        ["sprite_cache_dir"] = Text(""),
+        ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(90, 1, 86400),
+        ["race_server.peer_seconds_max"] = Whole(360, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, Limits.MinSaveBytes, GiB),
+        ["race_server.peer_level_seconds"] = Whole(180, 1, 86400), ["sprite_cache_dir"] = Text(""),
     };
 
     public static void Load(string? overrideFile)

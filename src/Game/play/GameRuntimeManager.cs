@@ -44,6 +44,8 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
     public int FailedTimes { get; private set; }
     /// <summary>A level attempt is set up (from a successful start until the level is left).</summary>
     public bool IsInLevel { get; private set; }
+    /// <summary>The attempt is won or lost (its panel is up); a revive takes it back to undecided.</summary>
+    public bool IsDecided => _outcome != Outcome.None;
     public bool IsIceTime => bIceTime;
 
     Routine? gameCoroutine;

@@ -107,6 +107,8 @@ public static class LevelPipeline
         {
             try
             {
+                // a binary file is named, its bytes are not shown
+                if (!IsTextFile(file)) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
                 var text = Limits.ReadText(file);
                 var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
                     ? BuildEditorRecord(id, text, Path.GetFileName(file))
@@ -114,7 +116,7 @@ public static class LevelPipeline
                 built.Add(level);
                 progress?.Invoke($"level {id}: {level.Record.BlockConfigs.Count} pieces, {level.Solution}");
             }
-            catch (Exception e) when (e is FormatException or IOException or ArgumentException)
+            catch (Exception e) when (e is FormatException or IOException or ArgumentException or UnauthorizedAccessException)
             {
                 problems.Add(e.Message);
             }
@@ -155,6 +157,18 @@ public static class LevelPipeline
         return record;
     }
 
+    /// <summary>Whether a file reads as text: valid UTF-8 without NUL or other control bytes (tabs and line ends aside).</summary>
+    public static bool IsTextFile(string file)
+    {
+        // one over the size limit is refused by the read that follows, with its size
+        if (new FileInfo(file).Length > Game.App.AppSettings.GetInt(Game.App.Limits.TextKey, Game.App.Limits.DefaultTextBytes)) return true;
+        var bytes = File.ReadAllBytes(file);
+        if (bytes.Any(b => b < 0x20 && b is not ((byte)'\t' or (byte)'\n' or (byte)'\r') || b == 0x7f)) return false;
+        try { _ = new System.Text.UTF8Encoding(false, true).GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { return false; }
+        return true;
+    }
+
     /// <summary>The stats of every level of a folder of shipped files or descriptions, in level order.</summary>
     public static List<LevelStats> Stats(string dir, List<string> problems, int nodeBudget = BuildNodeBudget)
     {
@@ -168,12 +182,14 @@ public static class LevelPipeline
         {
             try
             {
+                // a binary file is named, its bytes are not shown
+                if (!IsTextFile(file)) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
                 var record = ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
                 var solution = LevelSolver.Solve(record, nodeBudget);
                 if (!solution.IsSolved) { problems.Add($"{Path.GetFileName(file)}: {solution}"); continue; }
                 stats.Add(LevelStats.Of(record, solution));
             }
-            catch (Exception e) when (e is FormatException or IOException)
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
             {
                 problems.Add(e.Message);
             }

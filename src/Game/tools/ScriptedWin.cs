@@ -8,7 +8,7 @@ namespace Game.Tools;
 /// The script step <c>win_level</c>: solves the running level and plays the solution as pointer drags through the
 /// window's input, one move after the other, each started once the pieces have come to rest from the one before
 /// (the way <see cref="LevelReplay"/> plays it headless). A dialog over the press point is closed with its close
-/// button first, as a player would. Reached right after a level has started, before any drag.
+/// button first, as a player would. Reached right after a level has started, before any drag; with no level running (or one already won or lost) it says so and plays nothing.
 /// </summary>
 static class ScriptedWin
 {
@@ -21,9 +21,12 @@ static class ScriptedWin
     {
         var node = QuadrelGameNode.Instance;
         var level = LevelDataManager.Instance.CurrentLevelConfig;
-        if (node == null || !node.IsBuilt || level == null)
+        var run = GameRuntimeManager.Instance;
+        if (node == null || !node.IsBuilt || level == null || !run.IsInLevel || run.IsDecided)
         {
-            Log.Warning("script: win_level: no level is running");
+            // a won or lost level's panel is up over its board: playing the solution again would play a finished board
+            Log.Warning("script: win_level: no level is running"
+                + (level != null && run.IsInLevel && run.IsDecided ? " (level " + level.LevelId + " is decided; its panel is up)" : "") + "; nothing played");
             return;
         }
         var solution = LevelSolver.Solve(level);

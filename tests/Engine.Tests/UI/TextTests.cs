@@ -36,7 +36,10 @@ public class TextTests
     [InlineData("aaa bbb ccc", 60, "aaa |bbb |ccc")]
     [InlineData("abcdefgh", 60, "abc|def|gh")]          // a word longer than the line is cut
     [InlineData("ab\ncd", 500, "ab|cd")]
-    [InlineData("中文字符", 70, "中文|字符")]              // wide characters break anywhere
+    [InlineData("中文字符", 70, "中文|字符")]              // Chinese and Japanese characters break between any two
+    [InlineData("다시 할 수 없어요!", 230, "다시 할 수 |없어요!")] // Korean breaks at its spaces, never inside a word
+    [InlineData("あい。う", 70, "あ|い。|う")]              // never before a closing mark
+    [InlineData("あ「いう", 70, "あ|「い|う")]              // never after an opening one
     public void Text_wraps_at_blanks_and_newlines(string text, float width, string expected)
     {
         var f = new UiFixture();

@@ -90,7 +90,7 @@ public class SettingsRuleTests : RuntimeTest, IDisposable
     [InlineData("ads_stand_in_seconds", "-5", "'ads_stand_in_seconds' is -5, below its least of 0; 5 is used", 5)]
     [InlineData("server_reply_limit_bytes", "-1", "'server_reply_limit_bytes' is -1, below its least of 1024; 1048576 is used", 1048576)]
     [InlineData("save_limit_bytes", "2000", "'save_limit_bytes' is 2000, below its least of 1048576; 4194304 is used", 4194304)]
-    [InlineData("race_server.peer_seconds_max", "0", "'race_server.peer_seconds_max' is 0, below its least of 1; 150 is used", 150)]
+    [InlineData("race_server.peer_seconds_max", "0", "'race_server.peer_seconds_max' is 0, below its least of 1; 360 is used", 360)]
     [InlineData("log_line_limit", "1e9", "'log_line_limit' should be an integer, not a number; 16384 is used", 16384)]
     public void Values_out_of_range_are_refused_and_the_readers_get_the_value_named(string key, string value, string warning, double used)
     {
@@ -103,7 +103,7 @@ public class SettingsRuleTests : RuntimeTest, IDisposable
 
     [Theory]
     [InlineData("{ \"race_server.peer_seconds_min\": 60, \"race_server.peer_seconds_max\": 50 }", 60, 60, "is 50, below 'race_server.peer_seconds_min' (60); 60 is used")]
-    [InlineData("{ \"race_server.peer_seconds_min\": 900 }", 900, 900, "is 150, below 'race_server.peer_seconds_min' (900); 900 is used")]
+    [InlineData("{ \"race_server.peer_seconds_min\": 900 }", 900, 900, "is 360, below 'race_server.peer_seconds_min' (900); 900 is used")]
     public void The_slowest_peer_pace_below_the_quickest_is_refused_with_a_warning(string json, int min, int max, string warning)
     {
         AppSettings.Load(Write(json));

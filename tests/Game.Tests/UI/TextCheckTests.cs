@@ -40,6 +40,47 @@ public sealed class TextCheckTests : RuntimeTest
     }
 }
 
+/// <summary>Texts composed in code are composed again at a change of language, and what was written over them since stays.</summary>
+public sealed class ComposedTextTests : RuntimeTest
+{
+    [Fact]
+    public void A_composed_text_follows_a_change_of_language_until_something_else_is_written_over_it()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        var title = Ui.Txt("Title", UIManager.Instance.Root, "", 30, new Vector2(400, 60));
+        var count = Ui.Txt("Count", UIManager.Instance.Root, "", 30, new Vector2(400, 60));
+        I18nComposedText.Set(title, () => I18n.GetValue("Full") + " 2/5");
+        I18nComposedText.Set(count, () => I18n.GetValue("Full"));
+        Step();
+        Assert.Equal("Full 2/5", title.Text);
+        // the panel shows a number there now: a change of language leaves it
+        count.Text = "3";
+        I18n.SetLanguage(LanguageType.DE);
+        var german = I18n.LoadTable(LanguageType.DE)["Full"];
+        Assert.Equal(german + " 2/5", title.Text);
+        Assert.Equal("3", count.Text);
+        // and the check finds nothing left of the language before (English)
+        Assert.Empty(TextFitCheck.LeftInEnglish());
+        I18n.SetLanguage(LanguageType.RU);
+        Assert.Equal(I18n.LoadTable(LanguageType.RU)["Full"] + " 2/5", title.Text);
+        Assert.Empty(TextFitCheck.LeftIn(LanguageType.DE));
+    }
+
+    [Fact]
+    public void The_check_names_a_text_left_in_the_language_before_a_switch()
+    {
+        I18n.SetLanguage(LanguageType.DE);
+        var german = I18n.LoadTable(LanguageType.DE)["Full"];
+        Ui.Txt("Stale", UIManager.Instance.Root, german, 30, new Vector2(400, 60));
+        Step();
+        I18n.SetLanguage(LanguageType.JP);
+        Assert.Equal(LanguageType.DE, I18n.PreviousLan);
+        var found = TextFitCheck.LeftIn(LanguageType.DE);
+        Assert.Contains(found, f => f.Contains("Stale \"" + german + "\"", StringComparison.Ordinal));
+        Assert.Equal(1, TextFitCheck.Run("switch") - TextFitCheck.Misfits().Count);
+    }
+}
+
 /// <summary>Home's own composed texts follow a change of language, as the keyed ones do.</summary>
 public sealed class HomeLanguageChangeTests : Game.Tests.Home.HomeTest
 {

@@ -13,4 +13,18 @@ public class LevelJourneyTests
         Assert.Equal(5, j.PassedLevel);
         Assert.True(j.Coins > 0, "the won level's coins were not saved");
     }
+
+    [Fact]
+    public void Win_level_over_a_won_levels_panel_says_no_level_runs_and_plays_nothing()
+    {
+        using var j = Journey.New("win-twice", passedLevel: 4);
+        var run = j.Run(Journey.Home, Journey.PlayAndWin, "wait_for GetAwardBtn", "win_level", "wait 30", "tap GetAwardBtn",
+            "wait_log level 6 set up");
+        Assert.True(run.Result.ExitCode == 0, "the run exited with " + run.Result.ExitCode);
+        run.AssertInOrder("level 5 won", "script: win_level: no level is running (level 5 is decided; its panel is up); nothing played",
+            "level 6 set up");
+        Assert.Equal(1, run.Count("win_level: level 5 in"));
+        Assert.DoesNotContain("win_level: move", run.Log, StringComparison.Ordinal);
+        Assert.Equal(5, j.PassedLevel);
+    }
 }

@@ -62,9 +62,13 @@ public partial class PearlRushJourneyTests
         second.AssertClean().AssertInOrder("level 22 won", "PearlRush: standing of group " + joined.Group + ": score 3");
         var kept = Standing(second, 0);
         Assert.Equal((joined.Group, 1, joined.Count), (kept.Group, kept.Score, kept.Count));
-        Assert.Equal(joined.Rivals.Keys.Order(), kept.Rivals.Keys.Order());
-        Assert.All(joined.Rivals, r => Assert.True(kept.Rivals[r.Key] >= r.Value, r.Key + " lost points over the restart"));
+        // the log names the leading rivals only, and who leads moves on with the clock: every rival named is one of
+        // the group's members, and the group's members (ids, names, faces) are the same ones
         Assert.Equal(members, Members(j, joined.Group));
+        var ids = members.Select(m => m.Split('/')[0]).ToHashSet();
+        Assert.All(joined.Rivals.Keys.Concat(kept.Rivals.Keys), r => Assert.Contains(r, ids));
+        Assert.All(joined.Rivals.Where(r => kept.Rivals.ContainsKey(r.Key)),
+            r => Assert.True(kept.Rivals[r.Key] >= r.Value, r.Key + " lost points over the restart"));
 
         // after the event's end: the saved end times (the player's record and the server's file) moved just past
         var end = Record(j, "PearlRushData")["pearlRushConfig"]!["endTime"]!.GetValue<long>();

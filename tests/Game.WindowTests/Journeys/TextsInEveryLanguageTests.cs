@@ -1,7 +1,8 @@
 namespace Game.WindowTests.Journeys;
 
 /// <summary>
-/// The screens a player reaches with every shipped event running, in the languages that differ most from English:
+/// The screens a player reaches with every shipped event running, in the languages that differ most from English
+/// (Korean for its lines broken at spaces):
 /// home, the shop page, the settings, each offer, the shop's panels, the gift chains, the race launchers and the fail
 /// shop after a lost level. The game's text check runs on each: no shown text overflows its box and no keyed text
 /// is left in English.
@@ -25,6 +26,7 @@ public class TextsInEveryLanguageTests
     [InlineData("de")]
     [InlineData("ru")]
     [InlineData("jp")]
+    [InlineData("kr")]
     public void Every_screen_a_player_reaches_shows_its_texts_whole_and_in_the_players_language(string language)
     {
         using var j = Journey.New("texts-" + language, passedLevel: 20).Events(AllEvents).LocalRaceServer();

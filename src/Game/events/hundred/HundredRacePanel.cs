@@ -190,12 +190,14 @@ public sealed class HundredRacePanel : DialogBaseEx
 
     void ShowLevel()
     {
-        if (levelText != null) levelText.Text = I18n.Format(HundredRaceKeys.Levels, _currentLevel);
+        var level = _currentLevel;
+        I18nComposedText.Set(levelText, () => I18n.Format(HundredRaceKeys.Levels, level));
     }
 
     void ShowPlayers()
     {
-        if (playerText != null) playerText.Text = I18n.Format(HundredRaceKeys.Players, _playerCount);
+        var count = _playerCount;
+        I18nComposedText.Set(playerText, () => I18n.Format(HundredRaceKeys.Players, count));
     }
 
     /// <summary>Brings point <paramref name="level"/> (and the one after it) into view.</summary>

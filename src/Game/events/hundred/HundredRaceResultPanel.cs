@@ -77,7 +77,8 @@ public sealed class HundredRaceResultPanel : HundredRaceStagedPanel
         coinCount = HundredRaceManager.ShareOf(players.Count);
         if (coinText != null) coinText.Text = coinCount.ToString(CultureInfo.InvariantCulture);
         if (coinNumTxt != null) coinNumTxt.Text = UserData.m_nCoin.ToString(CultureInfo.InvariantCulture);
-        if (tipText != null) tipText.Text = I18n.Format(HundredRaceKeys.Sharing, Math.Max(0, players.Count - 1));
+        var others = Math.Max(0, players.Count - 1);
+        I18nComposedText.Set(tipText, () => I18n.Format(HundredRaceKeys.Sharing, others));
     }
 
     IEnumerator PlayAnim()

@@ -7,7 +7,7 @@ namespace vestrel.Modules;
 
 /// <summary>
 /// The solo race's paths on the local race server. A player who asks to race is paired after a few seconds of
-/// searching with a generated opponent, who wins a level every few tens of seconds; a report stores the player's
+/// searching with a generated opponent, who wins a level every few minutes; a report stores the player's
 /// points and answers with both players; once the race's end has passed it is decided (a tie goes to the player).
 /// The pairs and searches are kept between runs with the server's other state, so a race begun before a restart
 /// is reported, decided and collected after it.
@@ -59,7 +59,10 @@ public sealed class SoloRaceServer
     public static void Route(LocalRaceServer server)
     {
         var solo = new SoloRaceServer(Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, null,
-            AppSettings.GetInt("race_server.solo_match_seconds", 3), AppSettings.GetInt("race_server.peer_seconds_max", 150) / 2);
+            AppSettings.GetInt("race_server.solo_match_seconds", 3),
+            // half the slowest pace of the group races: the time a person takes a level, unless the bounds say otherwise
+            AppSettings.GetInt("race_server.peer_seconds_max",
+                Math.Max(1, AppSettings.GetInt("race_server.peer_level_seconds", RaceGroups.DefaultLevelSeconds)) * 2) / 2);
         server.Route(SoloRace.SoloRaceManage.SignUpPath, solo.SignUp);
         server.Route(SoloRace.SoloRaceManage.ReportPath, solo.Report);
         server.Keep("solo", solo.Snapshot, solo.Restore);

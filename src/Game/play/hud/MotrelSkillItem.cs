@@ -75,7 +75,8 @@ public sealed class MotrelSkillItem : Component
             if (btn_self != null) btn_self.Interactable = false;
             if (self != null) self.Enabled = false;
             foreach (var n in new[] { btn_buy?.Transform, btn_ad?.Transform, trans_price, Img_count, Img_skill }) n?.SceneObject.SetActive(false);
-            if (text_unlockLv != null) text_unlockLv.Text = PlayText.Get("play_skill_lock", UnlockLv);
+            var unlockAt = UnlockLv;
+            Game.UI.I18nComposedText.Set(text_unlockLv, () => PlayText.Get("play_skill_lock", unlockAt));
             trans_lock?.SceneObject.SetActive(true);
             return;
         }

@@ -540,7 +540,7 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
         trans_Skills?.SceneObject.SetActive(false);
         if (txt_skillTips != null)
         {
-            txt_skillTips.Text = PlayText.Get(key);
+            Game.UI.I18nComposedText.Set(txt_skillTips, () => PlayText.Get(key));
             txt_skillTips.SceneObject.SetActive(true);
         }
         trans_mask?.SceneObject.SetActive(true);

@@ -33,7 +33,8 @@ public sealed class QuadrelFailPanel : BannerSafeDialog
 
     void RefreshTitle()
     {
-        if (txt_title != null) txt_title.Text = PlayText.Get("play_fail_title", LevelDataManager.Instance.LevelId);
+        var level = LevelDataManager.Instance.LevelId;
+        Game.UI.I18nComposedText.Set(txt_title, () => PlayText.Get("play_fail_title", level));
     }
 
     public void OnBtnReplayClick()

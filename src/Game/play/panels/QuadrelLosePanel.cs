@@ -89,7 +89,8 @@ public sealed class QuadrelLosePanel : BannerSafeDialog
         m_FirstRoot1?.SceneObject.SetActive(timeOut);
         m_FirstRoot2?.SceneObject.SetActive(!timeOut && fail == FailType.BombOut);
         m_FirstRoot3?.SceneObject.SetActive(!timeOut && fail == FailType.GateNone);
-        if (txt_title != null) txt_title.Text = PlayText.Get(timeOut ? "play_lose_time" : "play_lose_failed");
+        var titleKey = timeOut ? "play_lose_time" : "play_lose_failed";
+        Game.UI.I18nComposedText.Set(txt_title, () => PlayText.Get(titleKey));
         RefreshPanel();
     }
 

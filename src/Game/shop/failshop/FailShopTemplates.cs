@@ -87,7 +87,11 @@ public static class FailShopTemplates
         };
         var ribbon = Ui.Img("Ribbon", o.Transform, kind == ShopItemType.ShopItem_Limit ? "button_blue" : "button_orange", new Vector2(300, 52), new Vector2(-90, 72));
         ribbon.RaycastTarget = false;
-        Ui.Txt("Title", ribbon.Transform, title, 28, new Vector2(280, 44), new Vector2(0, 2), Ui.Title, bold: true).Outlined(Purple);
+        // the discount's title is a language key, so a page made before a change of language follows it
+        (kind == ShopItemType.ShopItem_Discount
+                ? Ui.LocText("Title", ribbon.Transform, DiscountGiftOffer.TitleKey, 28, new Vector2(280, 44), new Vector2(0, 2), Ui.Title, bold: true)
+                : Ui.Txt("Title", ribbon.Transform, title, 28, new Vector2(280, 44), new Vector2(0, 2), Ui.Title, bold: true))
+            .Outlined(Purple);
         var rewards = Ui.Node("Rewards", o.Transform, new Vector2(330, 110), new Vector2(-70, -16));
         foreach (var id in Slots)
         {

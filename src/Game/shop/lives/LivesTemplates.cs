@@ -54,6 +54,6 @@ public sealed class MoreLifeVideoLabel : Component
 {
     protected override void OnFirstFrame()
     {
-        if (SceneObject.GetComponent<Text>() is { } t) t.Text = I18n.Format("morelife_video", GameConfig.WatchADAddLife);
+        I18nComposedText.Set(SceneObject.GetComponent<Text>(), () => I18n.Format("morelife_video", GameConfig.WatchADAddLife));
     }
 }

@@ -75,7 +75,8 @@ public sealed class WatchAdRemoveAdView : DialogBase
         if (Transform.Find("Frame/Text")?.SceneObject.GetComponent<Text>() is { } text)
         {
             var minutes = Math.Max(1, WatchAdRemoveAdManager.Config.effectiveTime / 60);
-            text.Text = string.Format(CultureInfo.InvariantCulture, ShopKeys.Text(TextKey, "Watch one video and play {0} minutes without ads!"), minutes);
+            Game.UI.I18nComposedText.Set(text, () =>
+                string.Format(CultureInfo.InvariantCulture, ShopKeys.Text(TextKey, "Watch one video and play {0} minutes without ads!"), minutes));
         }
     }
 

@@ -14,7 +14,7 @@ public class I18n : Component
     public const string StoreKey = "i18n";
     public const string TableFolder = "Configs/Language/";
 
-    static LanguageType _curLan = LanguageType.NO;
+    static LanguageType _curLan = LanguageType.NO, _previousLan = LanguageType.NO;
     static readonly List<I18n> mI18nList = new();
     static Dictionary<string, string>? CurLanMap;
 
@@ -36,7 +36,7 @@ public class I18n : Component
     static void ResetState()
     {
         LanguageChanged = null;
-        _curLan = LanguageType.NO;
+        _curLan = _previousLan = LanguageType.NO;
         mI18nList.Clear();
         CurLanMap = null;
         SystemLanguage = () => CultureInfo.CurrentUICulture.Name;
@@ -48,6 +48,9 @@ public class I18n : Component
     }
 
     public static LanguageType CurLan => _curLan;
+
+    /// <summary>The language before the last switch (none before a second one).</summary>
+    public static LanguageType PreviousLan => _previousLan;
 
     /// <summary>The current language's table code.</summary>
     public static string Language => GetLanguageName(_curLan);
@@ -116,6 +119,7 @@ public class I18n : Component
     public static void SetLanguage(LanguageType lanType)
     {
         if (lanType == _curLan) return;
+        _previousLan = _curLan;
         _curLan = lanType;
         try
         {

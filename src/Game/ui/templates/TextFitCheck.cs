@@ -5,7 +5,8 @@ namespace Game.UI;
 
 /// <summary>
 /// Finds the shown texts under the UI root that do not fit their boxes: laid out wider than the rect, cut short
-/// with an ellipsis, a word cut across lines, or lines dropped. For scripted runs in each language.
+/// with an ellipsis, a word cut across lines, or lines dropped; and keyed texts left in English or, after a switch,
+/// in the language before it. For scripted runs in each language.
 /// </summary>
 public static class TextFitCheck
 {
@@ -41,16 +42,25 @@ public static class TextFitCheck
     /// key has another text in the current language, i.e. a keyed text left in English (numbers, times and the
     /// <see cref="Literals"/> are not texts of this kind). As "path \"text\" (key K)".
     /// </summary>
-    public static List<string> LeftInEnglish()
+    public static List<string> LeftInEnglish() => LeftIn(LanguageType.EN);
+
+    /// <summary>
+    /// The shown texts that are the text of a language key in <paramref name="other"/> while that key reads
+    /// otherwise in the current language: a text left in that language (after a switch from it, a text that was not
+    /// drawn again). English and India's English are one for this; none when the current language is the other.
+    /// </summary>
+    public static List<string> LeftIn(LanguageType other)
     {
         var found = new List<string>();
-        if (I18n.CurLan is LanguageType.EN or LanguageType.IN or LanguageType.NO) return found;
+        static bool English(LanguageType l) => l is LanguageType.EN or LanguageType.IN;
+        if (other == LanguageType.NO || I18n.CurLan == LanguageType.NO || other == I18n.CurLan
+            || (English(other) && English(I18n.CurLan))) return found;
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
         if (root == null) return found;
-        Dictionary<string, string> english, current;
+        Dictionary<string, string> theirs, current;
         try
         {
-            english = I18n.LoadTable(LanguageType.EN);
+            theirs = I18n.LoadTable(other);
             current = I18n.LoadTable(I18n.CurLan);
         }
         catch (InvalidDataException e)
@@ -59,19 +69,21 @@ public static class TextFitCheck
             return found;
         }
         var keysOf = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        foreach (var (key, value) in english)
+        foreach (var (key, value) in theirs)
         {
             var v = Normal(value);
             if (v.Length == 0) continue;
             if (!keysOf.TryGetValue(v, out var keys)) keysOf[v] = keys = new List<string>();
             keys.Add(key);
         }
+        // a text the current table itself has (under another key: Spanish writes its rank tab "Ranking") is its own
+        var own = new HashSet<string>(current.Values.Select(Normal), StringComparer.Ordinal);
         foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(false))
         {
             if (!t.IsActiveAndEnabled || t.Text.Length == 0) continue;
             var shown = Normal(t.Text);
-            if (Literals.Contains(shown) || !shown.Any(char.IsLetter) || !keysOf.TryGetValue(shown, out var keys)) continue;
-            // fine when any key of this English text reads the same in the current language (a word both share)
+            if (Literals.Contains(shown) || !shown.Any(char.IsLetter) || own.Contains(shown) || !keysOf.TryGetValue(shown, out var keys)) continue;
+            // fine when any key of this text reads the same in the current language (a word both share)
             if (keys.Any(k => !current.TryGetValue(k, out var there) || Normal(there) == shown)) continue;
             found.Add($"{PathOf(t.Transform, root)} \"{t.Text.Replace("\n", "\\n")}\" (key {keys[0]})");
         }
@@ -87,11 +99,17 @@ public static class TextFitCheck
         foreach (var m in misfits) Log.Warning("text check " + tag + ": does not fit: " + m);
         var english = LeftInEnglish();
         foreach (var m in english) Log.Warning("text check " + tag + ": left in English: " + m);
+        // after a switch from another language: what still reads in that one
+        var previous = I18n.PreviousLan is LanguageType.EN or LanguageType.IN ? new List<string>() : LeftIn(I18n.PreviousLan);
+        foreach (var m in previous) Log.Warning("text check " + tag + ": left in " + I18n.GetLanguageName(I18n.PreviousLan) + ": " + m);
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
         int shown = root == null ? 0 : root.SceneObject.GetComponentsInChildren<Text>(false).Count(t => t.IsActiveAndEnabled && t.Text.Length > 0);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} texts shown, {2} do not fit ({3})", tag, shown, misfits.Count, I18n.Language));
         Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} left in English ({2})", tag, english.Count, I18n.Language));
-        return misfits.Count + english.Count;
+        if (I18n.PreviousLan is not (LanguageType.NO or LanguageType.EN or LanguageType.IN) && I18n.PreviousLan != I18n.CurLan)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} left in {2} ({3})", tag, previous.Count,
+                I18n.GetLanguageName(I18n.PreviousLan), I18n.Language));
+        return misfits.Count + english.Count + previous.Count;
     }
 
     static string PathOf(Transform t, Transform root)

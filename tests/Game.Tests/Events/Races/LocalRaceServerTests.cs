@@ -59,6 +59,62 @@ public class LocalRaceServerTests : RaceTestBase
         Assert.Equal(("u", 1, 3), Rows(s)[0]);
     }
 
+    // one phase over the server's stepped clock: the player reports a win every `secondsPerWin` (0: never plays
+    // again) until the group completes; the player's place and the seconds it took
+    (int Rank, long Seconds) PlayPhase(RaceGroups g, int goal, int winNum, int secondsPerWin)
+    {
+        var start = _t;
+        var id = g.SignUp(SignUpBody(winNum: winNum, end: start + 7 * 24 * 3600))!["groupId"]!.GetValue<long>();
+        var step = secondsPerWin > 0 ? secondsPerWin : 60;
+        for (var n = 1; n <= 10_000; n++)
+        {
+            _t = start + (long)n * step;
+            var body = ReportBody(id, secondsPerWin > 0 ? Math.Min(n, goal) : 0, goal);
+            body["winNum"] = winNum;
+            var s = g.Report(body)!;
+            if (s["complete"]!.GetValue<bool>()) return (Rows(s).Single(r => r.User == "u").Rank, _t - start);
+        }
+        throw new InvalidOperationException("the group never completed");
+    }
+
+    [Theory]
+    [InlineData(3, 1)] // the airship's phases: first to the goal
+    [InlineData(5, 1)]
+    [InlineData(7, 1)]
+    [InlineData(5, 3)] // the sailing race: three of five finish
+    public void With_the_default_pace_a_player_winning_a_level_every_two_minutes_takes_most_phases_and_one_who_stops_none(int goal, int winNum)
+    {
+        const int seeds = 40;
+        int taken = 0, takenByStopped = 0;
+        var rivalsDone = new List<long>();
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            if (PlayPhase(new RaceGroups(() => _t, seed), goal, winNum, 120).Rank <= winNum) taken++;
+            var stopped = PlayPhase(new RaceGroups(() => _t, seed), goal, winNum, 0);
+            if (stopped.Rank <= winNum) takenByStopped++;
+            rivalsDone.Add(stopped.Seconds);
+        }
+        Assert.True(taken >= seeds * 3 / 4, taken + " of " + seeds + " phases taken at two minutes a level");
+        Assert.Equal(0, takenByStopped);
+        // the rivals take a few minutes a win: the phase is over well after a minute a level, and within the hour
+        rivalsDone.Sort();
+        var median = rivalsDone[seeds / 2];
+        Assert.InRange(median, goal * 120L, goal * 600L);
+    }
+
+    [Fact]
+    public void The_pace_settings_set_the_spread_of_the_generated_players()
+    {
+        AppSettings.Set("race_server.peer_level_seconds", System.Text.Json.Nodes.JsonValue.Create(30));
+        var quick = RaceGroups.FromSettings(() => _t, seed: 3);
+        // rivals at about half a minute a level beat a player at two minutes a level
+        Assert.Equal(5, PlayPhase(quick, 3, 1, 120).Rank);
+        AppSettings.Set("race_server.peer_seconds_min", System.Text.Json.Nodes.JsonValue.Create(900));
+        AppSettings.Set("race_server.peer_seconds_max", System.Text.Json.Nodes.JsonValue.Create(4000));
+        // the bounds win over the centre: rivals slower than fifteen minutes a level never catch the player
+        Assert.Equal((1, 360L), PlayPhase(RaceGroups.FromSettings(() => _t, seed: 3), 3, 1, 120));
+    }
+
     [Fact]
     public void A_group_completes_at_the_race_end_with_whoever_got_furthest_first()
     {
@@ -87,6 +143,23 @@ public class LocalRaceServerTests : RaceTestBase
         Assert.Null(g.Report(ReportBody(4321, 1, 3, "bad\nid")));
         Assert.Null(g.SignUp(SignUpBody(user: "bad\nid")));
         Assert.NotEqual(4321, g.SignUp(SignUpBody(stage: 9))!["groupId"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public void A_group_made_again_after_its_state_was_lost_has_the_same_rivals()
+    {
+        static List<string> Rivals(JsonNode standing) => standing["rankList"]!.AsArray()
+            .Select(e => e!["userId"] + "/" + e["nickName"] + "/" + e["headId"]).Order().ToList();
+        // as the game runs the server: without a seed of its own
+        var first = new RaceGroups(() => _t);
+        var id = first.SignUp(SignUpBody())!["groupId"]!.GetValue<long>();
+        var before = Rivals(first.Report(ReportBody(id, 1, 3))!);
+        // the next run without the saved groups (a lost file) makes the group again from the player's report
+        var after = Rivals(new RaceGroups(() => _t).Report(ReportBody(id, 1, 3))!);
+        Assert.Equal(before, after);
+        // another group of the race has rivals of its own
+        Assert.NotEqual(before.Where(r => r.StartsWith("peer-", StringComparison.Ordinal)).Select(r => r[r.IndexOf('/')..]),
+            Rivals(first.Report(ReportBody(id + 1, 1, 3))!).Where(r => r.StartsWith("peer-", StringComparison.Ordinal)).Select(r => r[r.IndexOf('/')..]));
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public sealed class CardCollectMedalPanel : DialogBase
     {
         if (text == null) return;
         if (text.SceneObject.GetComponent<I18nText>() is { } loc) loc.Key = key;
-        else text.Text = Game.UI.I18n.GetValue(key);
+        else Game.UI.I18nComposedText.Set(text, () => Game.UI.I18n.GetValue(key));
     }
 
     public void OnEquip()

@@ -65,7 +65,7 @@ public sealed class CardCollectDetailPanel : DialogBase
         var m = CardCollectManager.Instance;
         _themeid = t;
         var theme = m.GetThemeConfig(t);
-        if (txt_title != null) txt_title.Text = CardUi.ThemeName(theme);
+        Game.UI.I18nComposedText.Set(txt_title, () => CardUi.ThemeName(theme));
         int p = m.GetThemeProgress(t);
         bool complete = p > 8;
         if (!complete)

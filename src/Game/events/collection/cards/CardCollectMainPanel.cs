@@ -247,7 +247,11 @@ public sealed class CardCollectThemeItem : ItemBase
     {
         Bind();
         var m = CardCollectManager.Instance;
-        if (!isRefresh && txt_themeName != null) txt_themeName.Text = CardUi.ThemeName(m.GetThemeConfig(themeId));
+        if (!isRefresh)
+        {
+            var theme = m.GetThemeConfig(themeId);
+            Game.UI.I18nComposedText.Set(txt_themeName, () => CardUi.ThemeName(theme));
+        }
         CardCollectArt.Apply(img_theme, CardCollectArt.Sprite("theme/" + CardUi.Num(themeId)));
         int fresh = 0;
         for (int i = 0; i < PlayerDataCardsCollect.CardsPerTheme; i++)

@@ -257,7 +257,8 @@ public sealed class CardThemeCompletePanel : DialogBase, Game.UI.ITapToContinue
     {
         var m = CardCollectManager.Instance;
         shownTheme = t;
-        if (txt_themeName != null) txt_themeName.Text = CardUi.ThemeName(m.GetThemeConfig(t));
+        var theme = m.GetThemeConfig(t);
+        Game.UI.I18nComposedText.Set(txt_themeName, () => CardUi.ThemeName(theme));
         CardCollectArt.Apply(img_theme, CardCollectArt.Sprite("theme/" + CardUi.Num(t)));
         var rewards = m.Config.ThemeReward(t);
         var map = CardUi.RewardMap(rewards);

@@ -259,8 +259,8 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
     {
         var n = StageCount;
         level = Math.Min(level, n);
-        if (txt_stage != null)
-            txt_stage.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", I18n.GetValue(StageKey), Math.Max(level, 1), n);
+        var shown = Math.Max(level, 1);
+        I18nComposedText.Set(txt_stage, () => string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", I18n.GetValue(StageKey), shown, n));
     }
 
     public void ShowReward()
@@ -468,7 +468,7 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
     public void ShowGuide0()
     {
         isGuiding0 = true;
-        if (guide_tip != null) guide_tip.Text = I18n.GetValue(Guide0Key);
+        I18nComposedText.Set(guide_tip, () => I18n.GetValue(Guide0Key));
         Delay(() =>
         {
             if (!isGuiding0) return;
@@ -483,7 +483,7 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
         if (guide_tips != null) guide_tips.SizeDelta = new Vector2(500, 100);
         if (guide_tip != null)
         {
-            guide_tip.Text = I18n.GetValue(Guide1Key);
+            I18nComposedText.Set(guide_tip, () => I18n.GetValue(Guide1Key));
             guide_tip.FontSize = 22;
         }
         Delay(() =>

@@ -139,7 +139,7 @@ public sealed class ContinuousGiftPanel : DialogBaseEx
             }
             // the skin's title is a language key of its own
             if (Text_titleLabel.SceneObject.GetComponent<I18nText>() is { } loc) loc.Key = ChristmasTitle;
-            else Text_titleLabel.Text = I18n.Format(ChristmasTitle);
+            else I18nComposedText.Set(Text_titleLabel, () => I18n.Format(ChristmasTitle));
         }
         Load(skin + "guidao", Img_path);
         Load(skin + "endBg", Img_endBg);

@@ -124,7 +124,7 @@ public sealed class AirshipRacePanel : RaceDialog<AirshipRacePanel>
             var player = airshipRaceData.PlayerDataAirshipRace;
             var config = airshipRaceData.AirshipRaceConfig;
             var goal = phasesConfigItem?.score ?? 0;
-            SetDesc(RaceUi.Loc("AirShipRace_Desc", goal));
+            SetDesc(() => RaceUi.Loc("AirShipRace_Desc", goal));
             var now = m.NewSailingData;
             var shown = RaceShared.ShownList(player.GetOldSailingData(), now);
             var me = vestrel.data.CommonDataManager.Instance.UserID;
@@ -140,18 +140,18 @@ public sealed class AirshipRacePanel : RaceDialog<AirshipRacePanel>
                 }
                 if (b.rank == 1)
                 {
-                    SetDesc(RaceUi.Loc("AirShipRace_Win"));
+                    SetDesc(() => RaceUi.Loc("AirShipRace_Win"));
                     if (m.IsProgressFulfill()) player.isGet = false;
                 }
                 else if (b.rank is >= 2 and <= 5)
                 {
-                    SetDesc(RaceUi.Loc("AirShipRace_Lose"));
+                    SetDesc(() => RaceUi.Loc("AirShipRace_Lose"));
                     if (mAutoClaim) RaceUi.Show(m_BtnClose, true);
                 }
             }
             if (!m.IsProgressFulfill() && !config.IsOpenNotForbiddenTime(0))
             {
-                SetDesc(RaceUi.Loc("AirShipRace_Lose"));
+                SetDesc(() => RaceUi.Loc("AirShipRace_Lose"));
                 player.isGet = true;
                 if (mAutoClaim) RaceUi.Show(m_BtnClose, true);
             }
@@ -183,10 +183,8 @@ public sealed class AirshipRacePanel : RaceDialog<AirshipRacePanel>
         }
     }
 
-    void SetDesc(string text)
-    {
-        if (Txt_Desc != null) Txt_Desc.Text = text;
-    }
+    // composed again after a change of language while the panel is open
+    void SetDesc(Func<string> text) => Game.UI.I18nComposedText.Set(Txt_Desc, text);
 
     void PlayMoves()
     {

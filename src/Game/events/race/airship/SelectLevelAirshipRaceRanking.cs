@@ -43,7 +43,7 @@ public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
         phasesConfigItem = airshipRaceConfig.GetPhasesConfigItemById();
         respSailingData = m.NewSailingData;
         var phase = phasesConfigItem?.phasesId ?? player.PhasesId;
-        if (Txt_Label != null) Txt_Label.Text = RaceUi.Loc("AirShipRace_Title_" + phase);
+        Game.UI.I18nComposedText.Set(Txt_Label, () => RaceUi.Loc("AirShipRace_Title_" + phase));
         if (O_Items?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } grid) grid.Spacing = SpacingOf(phase);
         RaceUi.Show(O_Join, !player.IsJoin());
         RaceUi.Show(O_Items, player.IsJoin());

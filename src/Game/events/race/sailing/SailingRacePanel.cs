@@ -70,7 +70,7 @@ public sealed class SailingRacePanel : RaceDialog<SailingRacePanel>
             RaceUi.OnTap(Btn_Boxs[i], () => ShowPreview(place));
         }
         RaceUi.Show(P_loadingRotate, true);
-        SetDesc("");
+        SetDesc(() => "");
         m.SailingRaceReport(_ =>
         {
             if (!mIsValid) return;
@@ -80,10 +80,8 @@ public sealed class SailingRacePanel : RaceDialog<SailingRacePanel>
         mIsValid = true;
     }
 
-    void SetDesc(string text)
-    {
-        if (Txt_Desc != null) Txt_Desc.Text = text;
-    }
+    // composed again after a change of language while the panel is open
+    void SetDesc(Func<string> text) => Game.UI.I18nComposedText.Set(Txt_Desc, text);
 
     /// <summary>The outcome text and whether a reward waits, for the player's entry in a standing.</summary>
     public static (string Text, bool Claimable) Outcome(RespRaceData? now, RankListItem? mine, bool fullCourse, bool openForRacing, int raceLevelCount, out bool over)
@@ -122,10 +120,11 @@ public sealed class SailingRacePanel : RaceDialog<SailingRacePanel>
             var now = m.NewSailingData;
             var shown = RaceShared.ShownList(old, now);
             var me = vestrel.data.CommonDataManager.Instance.UserID;
-            var (text, claimable) = Outcome(now, RaceShared.LastOf(now?.rankList, me), m.IsProgressFulfill(),
-                config.IsOpenNotForbiddenTime(0), config.raceLevelCount, out var over);
+            var (mine, full, open, count) = (RaceShared.LastOf(now?.rankList, me), m.IsProgressFulfill(), config.IsOpenNotForbiddenTime(0),
+                config.raceLevelCount);
+            var (_, claimable) = Outcome(now, mine, full, open, count, out var over);
             if (over) player.isGet = !claimable;
-            SetDesc(text);
+            SetDesc(() => Outcome(now, mine, full, open, count, out _).Text);
             var own = RaceShared.LastOf(shown, me);
             var ordered = new List<RankListItem>();
             if (own != null) ordered.Add(own);

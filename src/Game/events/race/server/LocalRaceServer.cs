@@ -30,8 +30,7 @@ public sealed class LocalRaceServer : IDisposable
 
     public LocalRaceServer(Func<long>? clock = null, int? seed = null, RaceServerFile? file = null)
     {
-        Groups = new RaceGroups(clock ?? Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, seed,
-            AppSettings.GetInt("race_server.peer_seconds_min", 40), AppSettings.GetInt("race_server.peer_seconds_max", 150));
+        Groups = RaceGroups.FromSettings(clock ?? Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, seed);
         _file = file;
         _saved = file?.Load() ?? new JsonObject();
         Keep("groups", Groups.Snapshot, Groups.Restore);

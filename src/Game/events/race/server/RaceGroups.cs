@@ -8,11 +8,13 @@ namespace vestrel.Modules;
 /// <summary>
 /// The groups of the local race server. A sign-up joins the player's open group of the same race, activity and
 /// stage, or makes a new one filled with generated players; each generated player wins one level every few
-/// tens of seconds (its own pace) up to the goal the player's reports name. Places: members who reached the goal
+/// minutes (its own pace, drawn from a spread around the time a person takes a level) up to the goal the player's
+/// reports name, so a player who keeps winning can take a phase and one who stops playing loses it. Places: members who reached the goal
 /// by the time they reached it, then the others by progress (ties by joining order). A group is complete once
 /// as many members finished as the race has winners, or at the race's end time. The groups are kept between
 /// runs (<see cref="Snapshot"/>, <see cref="Restore"/>): a generated player's progress follows from when it joined
-/// and its pace, so it moves on with the clock, not with restarts.
+/// and its pace, so it moves on with the clock, not with restarts. Who the generated players are follows from the race,
+/// the group number and the server's seed, so a group made again after its state was lost has the same rivals.
 /// </summary>
 public sealed class RaceGroups
 {
@@ -23,18 +25,45 @@ public sealed class RaceGroups
     };
 
     readonly Func<long> _now;
-    readonly Random _random;
-    readonly int _minPace, _maxPace;
+    readonly int _seed;
+    readonly int _minPace, _maxPace, _levelPace;
     // by (activity, group): each race keeps its own groups, also when two runs handed out the same number
     readonly Dictionary<(long, long), Group> _groups = new();
     long _nextGroupId = 1000;
 
-    public RaceGroups(Func<long> now, int? seed = null, int minPaceSeconds = 40, int maxPaceSeconds = 150)
+    /// <summary>The seconds a person takes to win a level, the centre of the generated players' paces.</summary>
+    public const int DefaultLevelSeconds = 180;
+
+    /// <summary>
+    /// A generated player's pace is drawn between <paramref name="minPaceSeconds"/> and <paramref name="maxPaceSeconds"/>,
+    /// most often near <paramref name="levelSeconds"/> (a triangular spread; the centre is kept inside the bounds).
+    /// </summary>
+    public RaceGroups(Func<long> now, int? seed = null, int minPaceSeconds = DefaultLevelSeconds / 2,
+        int maxPaceSeconds = DefaultLevelSeconds * 2, int levelSeconds = DefaultLevelSeconds)
     {
         _now = now;
-        _random = seed is { } s ? new Random(s) : new Random();
+        _seed = seed ?? 0;
         _minPace = Math.Max(1, minPaceSeconds);
         _maxPace = Math.Max(_minPace, maxPaceSeconds);
+        _levelPace = Math.Clamp(levelSeconds, _minPace, _maxPace);
+    }
+
+    /// <summary>The race server's groups with the paces of the settings (see the README's race server).</summary>
+    public static RaceGroups FromSettings(Func<long> now, int? seed = null)
+    {
+        var level = Math.Max(1, AppSettings.GetInt("race_server.peer_level_seconds", DefaultLevelSeconds));
+        return new RaceGroups(now, seed, AppSettings.GetInt("race_server.peer_seconds_min", level / 2),
+            AppSettings.GetInt("race_server.peer_seconds_max", level * 2), level);
+    }
+
+    // seconds a level for one generated player: a triangular draw between the bounds, peaked at the centre
+    int DrawPace(Random random)
+    {
+        double a = _minPace, b = _maxPace, c = _levelPace;
+        if (b <= a) return _minPace;
+        var u = random.NextDouble();
+        var pace = u < (c - a) / (b - a) ? a + Math.Sqrt(u * (b - a) * (c - a)) : b - Math.Sqrt((1 - u) * (b - a) * (b - c));
+        return (int)Math.Clamp(Math.Round(pace), _minPace, _maxPace);
     }
 
     // the saved form too: the fields are the keys of the groups' section
@@ -105,17 +134,32 @@ public sealed class RaceGroups
         };
         var now = _now();
         group.members.Add(Identity(new Member { userId = user, joinedAt = now }, body));
-        var names = Names.OrderBy(_ => _random.Next()).ToList();
+        // the generated players follow from the race and the group number: a group made again (its saved state lost)
+        // has the same rivals, never others in their places
+        var random = new Random(GroupSeed(group.activityId, group.id));
+        var names = Names.OrderBy(_ => random.Next()).ToList();
         for (var i = 1; i < group.size; i++)
             group.members.Add(new Member
             {
                 userId = "peer-" + group.id + "-" + i, nickName = names[i % names.Count], peer = true,
-                headId = _random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
-                pace = _random.Next(_minPace, _maxPace + 1), joinedAt = now,
+                headId = random.Next(1, RacePeer.MaxHeadId + 1).ToString(CultureInfo.InvariantCulture), photoFrameId = "1",
+                pace = DrawPace(random), joinedAt = now,
             });
         _groups[(group.activityId, group.id)] = group;
         _nextGroupId = Math.Max(_nextGroupId, id);
         return group;
+    }
+
+    // a seed of the race, the group and the server's own seed that is the same in every run (no per-process hash)
+    int GroupSeed(long activityId, long groupId)
+    {
+        unchecked
+        {
+            var h = 1469598103934665603UL;
+            foreach (var v in new[] { (ulong)activityId, (ulong)groupId, (ulong)(uint)_seed })
+                for (var i = 0; i < 8; i++) h = (h ^ ((v >> (8 * i)) & 0xFF)) * 1099511628211UL;
+            return (int)(h ^ (h >> 32));
+        }
     }
 
     /// <summary>The groups as the saved section; groups of races long over are left out (and forgotten).</summary>
