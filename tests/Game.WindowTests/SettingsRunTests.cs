@@ -10,7 +10,7 @@ public class SettingsRunTests
     [InlineData("{ \"ads_stand_in_seconds\": -5, \"server_reply_limit_bytes\": -1, \"race_server.peer_seconds_max\": 0, \"des_key\": \"\" }",
         "'ads_stand_in_seconds' is -5, below its least of 0; 5 is used",
         "'server_reply_limit_bytes' is -1, below its least of 1024; 1048576 is used",
-        "'race_server.peer_seconds_max' is 0, below its least of 1; 150 is used",
+        "'race_server.peer_seconds_max' is 0, below its least of 1; 360 is used",
         "'des_key' is shorter than 8 characters; the shipped key is used")]
     [InlineData("", "is empty; the shipped settings are used")]
     public void Refused_settings_are_named_in_the_log_with_the_value_used(string json, params string[] warnings)

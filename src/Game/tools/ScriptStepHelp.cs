@@ -26,6 +26,7 @@ public static class ScriptStepHelp
         ("check_text", "check_text [TAG]", "logs the shown texts that do not fit their boxes, then a count line"),
         ("read_text", "read_text NAME [CHILD...]", "logs the texts and bars the top-most shown object of that name shows, and whether each CHILD shows"),
         ("home_layout", "home_layout", "logs home's side lists, their entries and each fault, then a count line"),
+        ("panel_layout", "panel_layout", "checks the top-most open panel at the window's size: controls drawn too small, covered or outside the window, then a count line"),
         ("window", "window W H", "resizes the window to W x H pixels (100 to 4000)"),
         ("blur", "blur ROUNDS [STEP]", "blurs the world behind the panels (0: off)"),
         ("event_config", "event_config NAME FILE", "stores an event configuration from FILE, its window moved to now"),
