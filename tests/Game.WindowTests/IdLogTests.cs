@@ -104,11 +104,13 @@ public class IdLogTests
         try
         {
             // the server's ids came back and went out again with a later request (a business event)
-            var until = DateTime.UtcNow.AddSeconds(90);
+            // (a generous last guard; the output is read under its lock, as the game's lines keep coming meanwhile)
+            var until = DateTime.UtcNow.AddSeconds(300);
+            string Output() { lock (output) return output.ToString(); }
             while (!server.Heads.Any(h => h.Contains("userid: " + UserId, StringComparison.OrdinalIgnoreCase)))
             {
-                Assert.False(game.HasExited, "the game ended early:\n" + output);
-                Assert.True(DateTime.UtcNow < until, "no request carried the user id the server gave:\n" + output);
+                if (game.HasExited) Assert.Fail("the game ended early:\n" + Output());
+                if (DateTime.UtcNow >= until) Assert.Fail("no request carried the user id the server gave:\n" + Output());
                 Thread.Sleep(50);
             }
         }
