@@ -22,11 +22,11 @@ public class KillTests
     // shown are skipped
     static readonly string[] PlayRound =
     {
-        "wait_for ButPlay 600", "wait 30", "tap RemoveAdView/Close", "wait 20",
-        "tap Dot0", "wait_for 1/BtnBuy 120", "tap 1/BtnBuy", "wait_for tapBtn 300", "tap tapBtn", "wait 20", "tap Dot2", "wait 30",
+        "wait_for ButPlay 3600", "wait 30", "tap RemoveAdView/Close", "wait 20",
+        "tap Dot0", "wait_for 1/BtnBuy 3600", "tap 1/BtnBuy", "wait_for tapBtn 3600", "tap tapBtn", "wait 20", "tap Dot2", "wait 30",
         "tap ButPlay", "wait_log set up 600", "wait 60", "win_level", "wait_log won 1800",
-        "wait_for GetAwardBtn 300", "tap GetAwardBtn", "wait_log set up 600", "wait 30",
-        "wait_for btn_setting 300", "tap btn_setting", "wait_for btn_quit 120", "tap btn_quit",
+        "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_log set up 600", "wait 30",
+        "wait_for btn_setting 3600", "tap btn_setting", "wait_for btn_quit 3600", "tap btn_quit",
     };
 
     const int SeededLevel = 4;

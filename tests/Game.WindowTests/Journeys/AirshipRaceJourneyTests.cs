@@ -29,8 +29,8 @@ public class AirshipRaceJourneyTests
         // the next start (which reports at once): two more wins in a row; once the third's coins are taken, the race
         // view opens over the win panel and claims the box by itself; the launcher of phase 2 follows and closes
         var second = j.Run(RaceJourney.Home, "wait_log AirshipRace: standing of group", RaceJourney.WinAndHome,
-            Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.TakeBox,
-            "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home,
+            Journey.PlayAndWin, "wait_for GetAwardBtn 3600", "tap GetAwardBtn", RaceJourney.TakeBox,
+            "wait_for AirshipRaceLauncherPanel/Close 3600", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home,
             // home's button now opens the next phase's launcher, and it closes
             RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);

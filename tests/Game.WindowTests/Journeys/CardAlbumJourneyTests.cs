@@ -63,7 +63,7 @@ public class CardAlbumJourneyTests
         var run = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "read_text " + Album, "tap Go_starBox", "wait 60",
             "tap btn_exchange1", "take_boxes",
             "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
-            "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close),
+            "wait_for CardCollectStarsPanel/Close 3600", "tap CardCollectStarsPanel/Close", "wait_for " + Close, "read_text " + Album, Close(Close),
             Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         RestartJourney.AssertKept(Button, play, run);

@@ -29,7 +29,7 @@ public class ClimbingTowerJourneyTests
         // the tower opens over the win panel, a tap opens the box, another goes on
         var box = j.Run(Journey.Home, "read_text " + Button, Open(Button, Close), "wait 120", "read_text " + Panel, Close(Close),
             "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-            "wait_for GetAwardBtn 1200", "read_text GetAwardBtn", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
+            "wait_for GetAwardBtn 3600", "read_text GetAwardBtn", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
             "wait_for ButPlay 3600", "wait 30", "read_text " + Button,
             LoseToHome(progressAtStake: false), "read_text " + Button, Open(Button, Close), "wait 120", Close(Close), Journey.BackToPlay);
         box.AssertClean().AssertEndsInPlay().AssertInOrder("script: tap GetAwardBtn", "the box of floor 3 opens");

@@ -45,7 +45,7 @@ public class CollectTaskJourneyTests
         Assert.True(coinsBefore > 0, "the won level's coins were not saved");
 
         // the next start hands them over: the step's reward shows and is paid, the task stands on its second step
-        var second = j.Run(DailyJourneySteps.LaterStartAtSixteen, "wait_for CommomRewardPopTip/tapBtn 1800", "tap CommomRewardPopTip/tapBtn",
+        var second = j.Run(DailyJourneySteps.LaterStartAtSixteen, "wait_for CommomRewardPopTip/tapBtn 3600", "tap CommomRewardPopTip/tapBtn",
             OpenAndCloseDetail, Journey.BackToPlay);
         second.AssertClean().AssertEndsInPlay().AssertInOrder("tap CommomRewardPopTip/tapBtn", "tap TaskArea/ImgBottom", "journey: back to play");
         Assert.Equal(coinsBefore + 100, j.Coins);

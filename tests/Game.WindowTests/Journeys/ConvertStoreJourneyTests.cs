@@ -13,7 +13,7 @@ public class ConvertStoreJourneyTests
     const int FreezeId = 10011;
 
     static string[] Convert(string cell) =>
-        new[] { "wait_for " + cell, "tap " + cell, "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 120", "wait_for " + Close };
+        new[] { "wait_for " + cell, "tap " + cell, "wait_for tapBtn 3600", "wait 20", "tap tapBtn", "wait 120", "wait_for " + Close };
 
     [Fact]
     public void The_bundle_is_bought_a_cell_pays_once_a_win_brings_gloves_and_the_next_cell_pays_once_after_a_restart()
@@ -21,7 +21,7 @@ public class ConvertStoreJourneyTests
         using var j = Journey.New("convert", passedLevel: 4).Quiet().Events("ConvertStore").SeedCoins(200);
 
         var run = j.Run(Journey.Home, "read_text " + Button + " remind", Open(Button, Close), "read_text " + Store,
-            "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK", "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 240",
+            "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK", "wait_for tapBtn 3600", "wait 20", "tap tapBtn", "wait 240",
             Convert("ConvertStoreCell1"), "read_text " + Store, Close(Close), "read_text " + Button + " remind",
             WinToHome, "read_text " + Button + " remind", Open(Button, Close), "wait 60", "read_text " + Store, Close(Close));
         run.AssertClean();

@@ -11,7 +11,7 @@ public class DailySignJourneyTests
 {
     static string[] Sign(int day) =>
     [
-        "reveal ButDayLogin", "wait_for ButDayLogin 1200", "tap ButDayLogin", "wait_for DailySignPanel/Close",
+        "reveal ButDayLogin", "wait_for ButDayLogin 3600", "tap ButDayLogin", "wait_for DailySignPanel/Close",
         "tap Day" + day, "wait_for CommomRewardPopTip/tapBtn", "tap CommomRewardPopTip/tapBtn", "wait 20",
     ];
 

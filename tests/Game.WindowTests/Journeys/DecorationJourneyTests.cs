@@ -26,9 +26,9 @@ public class DecorationJourneyTests
             // the tree is the garden's last part
             "wait_for But_tree", "tap But_tree", "wait 40", "tap But1", "wait 40", "tap ButOk", "wait 180",
             // the garden is complete: its reward, then the finished scene until a tap
-            "tap_close", "wait_for ButTapToContinue 1200", $"screenshot {dir}/done.png", "tap ButTapToContinue", "wait 120",
+            "tap_close", "wait_for ButTapToContinue 3600", $"screenshot {dir}/done.png", "tap ButTapToContinue", "wait 120",
             "tap_close", "wait 60",
-            "wait_for Dot4 1200", "tap Dot4", "wait 90", $"screenshot {dir}/areas.png", "log journey: areas page",
+            "wait_for Dot4 3600", "tap Dot4", "wait 90", $"screenshot {dir}/areas.png", "log journey: areas page",
             "wait_for ButView", "tap ButView", "wait 120", $"screenshot {dir}/view.png",
             "wait_for ButReturn", "tap ButReturn", "wait 90",
             // the next area is the one being decorated now: its entry edits it

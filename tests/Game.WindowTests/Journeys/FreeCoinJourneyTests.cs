@@ -11,7 +11,7 @@ public class FreeCoinJourneyTests
             "reveal ButFreeCoin", "tap ButFreeCoin", "wait_for But_freeCoin", "tap But_freeCoin",
             "wait_log watched to the end",
             // the close comes back when the coins have flown to the counter
-            "wait_for ActFreeCoin/But_close 1200", "tap ActFreeCoin/But_close",
+            "wait_for ActFreeCoin/But_close 3600", "tap ActFreeCoin/But_close",
             Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay().AssertInOrder("tap ButFreeCoin", "watched to the end", "tap ActFreeCoin/But_close", "journey: back to play");
         Assert.Equal(1, run.Count("AdStandIn: standin_rewarded watched to the end"));

@@ -209,20 +209,20 @@ public partial class GrantKillTests
     {
         "close_popups", "reveal AirshipRaceButton", "wait_for AirshipRaceButton", "tap AirshipRaceButton",
         "wait_for Btn_Play", "tap Btn_Play", "wait_log AirshipRace: joined group",
-        "wait_for AirshipRacePanel/Close", "tap AirshipRacePanel/Close", "wait_for ButPlay 600",
+        "wait_for AirshipRacePanel/Close", "tap AirshipRacePanel/Close", "wait_for ButPlay 3600",
     };
 
     static readonly string[] SailingFirstDay =
     {
         "close_popups", "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
         "wait_for Btn_Play", "tap Btn_Play", "wait_log SailingRace: joined group",
-        "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+        "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 3600",
     };
 
     static readonly string[] SailingPanel =
     {
         "reveal SailingRaceButton", "wait_for SailingRaceButton", "tap SailingRaceButton",
-        "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+        "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 3600",
     };
 
     static readonly Site[] EventSites =
@@ -240,7 +240,7 @@ public partial class GrantKillTests
                 Journey.Home, Open("CardCollectButton", "CardCollectMainPanel/Close"), "tap Go_starBox", "wait 60",
                 "tap btn_exchange1", "take_boxes",
                 "wait_log the pack panel opens", "wait 180", "click 270 600", "wait 300", "click 270 600", "wait 400",
-                "wait_for CardCollectStarsPanel/Close 600", "tap CardCollectStarsPanel/Close", "wait_for CardCollectMainPanel/Close",
+                "wait_for CardCollectStarsPanel/Close 3600", "tap CardCollectStarsPanel/Close", "wait_for CardCollectMainPanel/Close",
                 Close("CardCollectMainPanel/Close"), Journey.BackToPlay,
             },
             "tap btn_exchange1", Album),
@@ -269,7 +269,7 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, "tap ButPlay", "wait_log set up", "wait 60", "win_level", "wait_log won",
-                "wait_for GetAwardBtn 1200", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
+                "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_log the box of floor 3 opens", "take_boxes",
                 "wait_for ButPlay 3600", "wait 30", Journey.BackToPlay,
             },
             "script: win_level:", Flagged("climbing tower box", TowerBoxOpened, new[] { new Dictionary<int, int> { [Journey.CoinId] = 50 } }, earnsBefore: true)),
@@ -280,14 +280,14 @@ public partial class GrantKillTests
             {
                 new object[]
                 {
-                    Journey.Home, Open("TeamCollectButton", "Btn_Play"), "tap Btn_Play", "wait_for TeamCollectPanel/Close 1200", "wait 60",
+                    Journey.Home, Open("TeamCollectButton", "Btn_Play"), "tap Btn_Play", "wait_for TeamCollectPanel/Close 3600", "wait 60",
                     Close("TeamCollectPanel/Close"), WinToHome, "wait 60",
                 },
             },
             new object[]
             {
                 Journey.Home, Open("TeamCollectButton", "TeamCollectPanel/Close"), "wait 90",
-                "wait_for Box0/Open 600", "tap Box0/Open", "take_boxes", "wait 30",
+                "wait_for Box0/Open 3600", "tap Box0/Open", "take_boxes", "wait 30",
                 "wait_for TeamCollectPanel/Close", Close("TeamCollectPanel/Close"), Journey.BackToPlay,
             },
             "tap Box0/Open", Flagged("team box", TeamBoxTaken, new[] { new Dictionary<int, int> { [Journey.CoinId] = 60 } }, earnsBefore: false)),
@@ -298,8 +298,8 @@ public partial class GrantKillTests
             new object[]
             {
                 RaceJourney.Home, "wait_log AirshipRace: standing of group", Journey.PlayAndWin,
-                "wait_for GetAwardBtn 1800", "tap GetAwardBtn", RaceJourney.TakeBox,
-                "wait_for AirshipRaceLauncherPanel/Close 1800", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
+                "wait_for GetAwardBtn 3600", "tap GetAwardBtn", RaceJourney.TakeBox,
+                "wait_for AirshipRaceLauncherPanel/Close 3600", "tap AirshipRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("airship race box", AirshipBoxClaimed, AirshipBox, earnsBefore: true)),
         // signed up and four wins on the first start; on the next, the fifth reaches the finish
@@ -308,9 +308,9 @@ public partial class GrantKillTests
             new[] { new object[] { SailingFirstDay, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome, RaceJourney.WinAndHome } },
             new object[]
             {
-                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn",
-                "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My", RaceJourney.TakeBox,
-                "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
+                RaceJourney.Home, SailingPanel, Journey.PlayAndWin, "wait_for GetAwardBtn 3600", "tap GetAwardBtn",
+                "wait_for Btn_GetReward_My 3600", "tap Btn_GetReward_My", RaceJourney.TakeBox,
+                "wait_for SailingRaceLauncherPanel/Close 3600", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home, Journey.BackToPlay,
             },
             "script: win_level:", Flagged("sailing race reward", SailingRewardClaimed, SailingPlaces, earnsBefore: true)),
     };

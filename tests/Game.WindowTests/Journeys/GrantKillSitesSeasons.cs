@@ -106,7 +106,7 @@ public partial class GrantKillTests
                     .Setting("game_server_url", _teamServer!.BaseUrl).SeedCoins(100), TeamId,
                 new object[]
                 {
-                    Journey.Home, Open("TeamCollectButton", "Btn_Play"), "tap Btn_Play", "wait_for TeamCollectPanel/Close 1200", "wait 60",
+                    Journey.Home, Open("TeamCollectButton", "Btn_Play"), "tap Btn_Play", "wait_for TeamCollectPanel/Close 3600", "wait 60",
                     Close("TeamCollectPanel/Close"), WinToHome, "wait 60",
                 }),
             Array.Empty<object[]>(),

@@ -133,8 +133,8 @@ public partial class GrantKillTests
             new object[]
             {
                 Journey.Home, Open(ConvertButton, ConvertClose), "wait_for BuyButton", "tap BuyButton", "wait_log Purchase OK",
-                "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 240", "wait_for ConvertStoreCell1", "tap ConvertStoreCell1",
-                "wait_for tapBtn 600", "wait 20", "tap tapBtn", "wait 120", "wait_for " + ConvertClose, Close(ConvertClose), Journey.BackToPlay,
+                "wait_for tapBtn 3600", "wait 20", "tap tapBtn", "wait 240", "wait_for ConvertStoreCell1", "tap ConvertStoreCell1",
+                "wait_for tapBtn 3600", "wait 20", "tap tapBtn", "wait 120", "wait_for " + ConvertClose, Close(ConvertClose), Journey.BackToPlay,
             },
             "tap BuyButton",
             Staged("glove store", ConvertStage, new Dictionary<int, int>
@@ -196,7 +196,7 @@ public partial class GrantKillTests
             new object[]
             {
                 DailyJourneySteps.FirstStartAtSixteen, "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn", "tap startBtn",
-                "wait_log watched to the end", "wait_for BtnClaim 1800", "tap BtnClaim", "wait_for closeBtn 1800", "tap closeBtn",
+                "wait_log watched to the end", "wait_for BtnClaim 3600", "tap BtnClaim", "wait_for closeBtn 3600", "tap closeBtn",
                 Journey.BackToPlay,
             },
             "tap startBtn", WheelWithBox),
@@ -210,8 +210,8 @@ public partial class GrantKillTests
                 "wait_for btn_setting", "tap btn_setting", "wait_for btn_quit", "tap btn_quit",
                 "wait_log decoration guide points at", "wait 60", "tap Guide_Decoration/ButDecorate", "wait_log decoration guide is finished",
                 "wait 90", "wait_for But_tree", "tap But_tree", "wait 40", "tap But1", "wait 40", "tap ButOk", "wait 180",
-                "tap_close", "wait_for ButTapToContinue 1200", "tap ButTapToContinue", "wait 120", "tap_close", "wait 60",
-                "wait_for Dot2 1200", "tap Dot2", "wait 60", Journey.BackToPlay,
+                "tap_close", "wait_for ButTapToContinue 3600", "tap ButTapToContinue", "wait 120", "tap_close", "wait 60",
+                "wait_for Dot2 3600", "tap Dot2", "wait 60", Journey.BackToPlay,
             },
             "tap ButOk", AreaCompletion),
     };

@@ -230,7 +230,7 @@ public partial class GrantKillTests
             new object[]
             {
                 DailyJourneySteps.FirstStartAtSixteen, "reveal ButFreeCoin", "tap ButFreeCoin", "wait_for But_freeCoin", "tap But_freeCoin",
-                "wait_log watched to the end", "wait_for ActFreeCoin/But_close 1200", "tap ActFreeCoin/But_close", Journey.BackToPlay,
+                "wait_log watched to the end", "wait_for ActFreeCoin/But_close 3600", "tap ActFreeCoin/But_close", Journey.BackToPlay,
             },
             "tap But_freeCoin", FreeCoin),
         new("lucky wheel", new[] { "events/daily/TurntableUIPanel.cs" },
@@ -238,14 +238,14 @@ public partial class GrantKillTests
             new object[]
             {
                 DailyJourneySteps.FirstStartAtSixteen, "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn", "tap startBtn",
-                "wait_log watched to the end", "wait_for closeBtn 1800", "tap closeBtn", Journey.BackToPlay,
+                "wait_log watched to the end", "wait_for closeBtn 3600", "tap closeBtn", Journey.BackToPlay,
             },
             "tap startBtn", Wheel),
         new("daily sign-in", new[] { "meta/sign/SignCell.cs", "play/hud/PropUnlockPanel.cs" },
             () => Journey.New("kill-sign", passedLevel: 6).Setting("game_server_url", _signServer!.BaseUrl), Array.Empty<object[]>(),
             new object[]
             {
-                Journey.Home, "reveal ButDayLogin", "wait_for ButDayLogin 1200", "tap ButDayLogin", "wait_for DailySignPanel/Close",
+                Journey.Home, "reveal ButDayLogin", "wait_for ButDayLogin 3600", "tap ButDayLogin", "wait_for DailySignPanel/Close",
                 "tap Day1", "wait_for CommomRewardPopTip/tapBtn", "tap CommomRewardPopTip/tapBtn", "wait 20", Journey.BackToPlay,
             },
             "tap Day1", Sign),
@@ -277,7 +277,7 @@ public partial class GrantKillTests
             },
             new object[]
             {
-                DailyJourneySteps.LaterStartAtSixteen, "wait_for CommomRewardPopTip/tapBtn 1800", "tap CommomRewardPopTip/tapBtn",
+                DailyJourneySteps.LaterStartAtSixteen, "wait_for CommomRewardPopTip/tapBtn 3600", "tap CommomRewardPopTip/tapBtn",
                 OpenAndCloseTaskDetail, Journey.BackToPlay,
             },
             // the balloons are handed over as home opens

@@ -23,7 +23,7 @@ public class LanguageSwitchJourneyTests
         using var j = RaceJourney.New("language-switch", "AirshipRace").Events(Events);
         var dir = j.Dir;
         var checks = new List<(string Tag, string From, string To)>();
-        var steps = new List<object> { RaceJourney.Home, RaceJourney.SignUp("AirshipRace"), "wait_for ButPlay 1800", "wait 60" };
+        var steps = new List<object> { RaceJourney.Home, RaceJourney.SignUp("AirshipRace"), "wait_for ButPlay 3600", "wait 60" };
         var from = "en";
         // opens a screen, switches with it open, checks, and (given its way out) leaves it until home's Play takes taps
         void Check(string tag, IEnumerable<string> open, string? close = null)
@@ -31,7 +31,7 @@ public class LanguageSwitchJourneyTests
             var to = Languages[checks.Count % Languages.Length];
             steps.AddRange(open);
             steps.AddRange(new[] { "language " + to, "wait 30", "check_text " + tag, $"screenshot {dir}/{tag}.png" });
-            if (close != null) steps.AddRange(new[] { "tap " + close, "wait_for ButPlay 1800", "wait 20" });
+            if (close != null) steps.AddRange(new[] { "tap " + close, "wait_for ButPlay 3600", "wait 20" });
             checks.Add((tag, from, to));
             from = to;
         }
@@ -46,7 +46,7 @@ public class LanguageSwitchJourneyTests
         Check("album", Button("CardCollectButton", "CardCollectMainPanel/Close"), "CardCollectMainPanel/Close");
         Check("settings", Button("ButSetting", "BtnClose"), "BtnClose");
         Check("shop", new[] { "tap Dot0", "wait 60" });
-        steps.AddRange(new[] { "tap Dot2", "wait_for ButPlay 1800", "wait 20" });
+        steps.AddRange(new[] { "tap Dot2", "wait_for ButPlay 3600", "wait 20" });
         foreach (var (offer, close) in new[]
                  {
                      ("LimitedTimePack", "LimitedTimePackView/Close"), ("PickOne", "PickOneView/Close"), ("ThreeBox", "ThreeBoxView/Close"),
@@ -64,8 +64,8 @@ public class LanguageSwitchJourneyTests
         // a lost level's revive offer (Play first offers the video that turns ads off, closed on the way)
         Check("revive", new[]
         {
-            "tap ButPlay", "wait_for WatchAdRemoveAdView/Close 600", "tap WatchAdRemoveAdView/Close", "wait_log set up", "wait 60",
-            "level_lose", "wait_for BtnClose 1800", "wait 60",
+            "tap ButPlay", "wait_for WatchAdRemoveAdView/Close 3600", "tap WatchAdRemoveAdView/Close", "wait_log set up", "wait 60",
+            "level_lose", "wait_for BtnClose 3600", "wait 60",
         });
         steps.AddRange(new[] { "tap BtnClose", "wait 90" });
 

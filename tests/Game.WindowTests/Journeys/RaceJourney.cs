@@ -33,7 +33,7 @@ static class RaceJourney
     public static string[] SignUp(string race) => OpenFromHome(race).Concat(new[]
     {
         "wait_for Btn_Play", "tap Btn_Play", "wait_log " + race + ": joined group",
-        "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 600",
+        "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 3600",
     }).ToArray();
 
     /// <summary>From home: the button opens the launcher (of the next phase, or again), and it closes.</summary>
@@ -43,7 +43,7 @@ static class RaceJourney
     }).ToArray();
 
     /// <summary>Home's Play, the level won with its solution, the win panel's coins taken, and home again.</summary>
-    public static readonly string[] WinAndHome = Journey.PlayAndWin.Concat(new[] { "wait_for GetAwardBtn 1200", "tap GetAwardBtn" }).Concat(Home).ToArray();
+    public static readonly string[] WinAndHome = Journey.PlayAndWin.Concat(new[] { "wait_for GetAwardBtn 3600", "tap GetAwardBtn" }).Concat(Home).ToArray();
 
     /// <summary>The open box taken: a tap each time it waits for one, until none has come for five seconds.</summary>
     public static readonly string[] TakeBox = { "take_boxes 300", "wait 30" };

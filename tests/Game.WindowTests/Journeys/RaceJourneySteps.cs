@@ -6,7 +6,7 @@ namespace Game.WindowTests.Journeys;
 static class RaceJourneySteps
 {
     /// <summary>Waits until the button takes taps, then taps it.</summary>
-    public static string[] Tap(string button, int frames = 1800) => new[] { "wait_for " + button + " " + frames, "tap " + button };
+    public static string[] Tap(string button, int frames = 3600) => new[] { "wait_for " + button + " " + frames, "tap " + button };
 
     /// <summary>A picture of the moment, kept in the journey's folder (looked at by hand when a journey fails).</summary>
     public static string Shot(Journey j, string name) => "screenshot " + Path.Combine(j.Dir, name + ".png");

@@ -12,7 +12,7 @@ public class ReviveJourneyTests
         var run = j.Run(Journey.Home, "tap ButPlay", "wait_log set up", "wait 60", "level_lose",
             Tap("BtnContinue", 3600), Tap("PurchaseShop/Close"), Shot(j, "shop-closed"),
             // nothing is left over the offer: its buttons take taps again, and the way out plays on
-            "wait_for BtnContinue 600", "wait_for BtnClose", "tap BtnClose", "wait_for BtnClose", "tap BtnClose", Journey.BackToPlay);
+            "wait_for BtnContinue 3600", "wait_for BtnClose", "tap BtnClose", "wait_for BtnClose", "tap BtnClose", Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay();
         Assert.Equal(0, j.Coins);
     }

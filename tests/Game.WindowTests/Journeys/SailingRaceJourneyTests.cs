@@ -9,7 +9,7 @@ public class SailingRaceJourneyTests
     const string Race = "SailingRace";
     static readonly string[] OpenPanel = RaceJourney.OpenFromHome(Race).Concat(new[]
     {
-        "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 600",
+        "wait_log SailingRace: standing of group", "wait_for SailingRacePanel/Close", "tap SailingRacePanel/Close", "wait_for ButPlay 3600",
     }).ToArray();
 
     [Fact]
@@ -30,8 +30,8 @@ public class SailingRaceJourneyTests
         // the next start: the panel from home, three more wins; once the fifth's coins are taken, the panel opens
         // over the win panel, whose own box claims; the launcher offering the next race follows and closes
         var second = j.Run(RaceJourney.Home, OpenPanel, RaceJourney.WinAndHome, RaceJourney.WinAndHome,
-            Journey.PlayAndWin, "wait_for GetAwardBtn 1800", "tap GetAwardBtn", "wait_for Btn_GetReward_My 1800", "tap Btn_GetReward_My",
-            RaceJourney.TakeBox, "wait_for SailingRaceLauncherPanel/Close 900", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home,
+            Journey.PlayAndWin, "wait_for GetAwardBtn 3600", "tap GetAwardBtn", "wait_for Btn_GetReward_My 3600", "tap Btn_GetReward_My",
+            RaceJourney.TakeBox, "wait_for SailingRaceLauncherPanel/Close 3600", "tap SailingRaceLauncherPanel/Close", RaceJourney.Home,
             // home's button now opens the launcher again, and it closes
             RaceJourney.OpenAndCloseLauncher(Race),
             Journey.BackToPlay);

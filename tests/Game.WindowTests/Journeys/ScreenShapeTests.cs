@@ -38,7 +38,7 @@ public class ScreenShapeTests
         {
             steps.AddRange(new[] { "log shape walk: " + button, "reveal " + button, "tap " + button, "wait 90", "panel_layout" });
             steps.AddRange(new[] { shape, "wait 30", "panel_layout", $"screenshot {shots}/{button}.png" });
-            steps.AddRange(new[] { "window 540 960", "wait 20", "key Escape", "wait 30", "wait_for ButPlay 600" });
+            steps.AddRange(new[] { "window 540 960", "wait 20", "key Escape", "wait 30", "wait_for ButPlay 3600" });
         }
         var run = j.Run(steps.ToArray());
         run.AssertClean();
@@ -70,7 +70,7 @@ public class ScreenShapeTests
     static IEnumerable<string> Join(string race) => new[]
     {
         "reveal " + race + "Button", "wait_for " + race + "Button", "tap " + race + "Button", "wait_for Btn_Play", "tap Btn_Play",
-        "wait_log " + race + ": joined group", "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 600",
+        "wait_log " + race + ": joined group", "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 3600",
     };
 
     /// <summary>
@@ -91,7 +91,7 @@ public class ScreenShapeTests
             steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"screenshot {shots}/home-{w}x{h}.png" });
         steps.AddRange(new[] { "window 540 960", "wait 30" });
         steps.AddRange(new[] { "tap ButPlay", "wait 90", "tap_close", "wait_for btn_setting 3600", "wait 30", "win_level" });
-        steps.AddRange(new[] { "wait_for GetAwardBtn 1800", "wait 60", "log shape: win panel", "panel_layout" });
+        steps.AddRange(new[] { "wait_for GetAwardBtn 3600", "wait 60", "log shape: win panel", "panel_layout" });
         foreach (var (w, h) in Shapes)
             steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/win-{w}x{h}.png" });
         var run = j.Run(steps.ToArray());

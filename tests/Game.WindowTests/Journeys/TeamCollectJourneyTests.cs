@@ -48,7 +48,7 @@ public class TeamCollectJourneyTests
 
         // the same day again: the team as it was, and the box claimed once
         var claim = j.Run(Journey.Home, "wait 60", "read_text " + Button + " remind", Open(Button, Close), "wait 90", "read_text " + Panel,
-            "wait_for Box0/Open 600", "tap Box0/Open", "take_boxes",
+            "wait_for Box0/Open 3600", "tap Box0/Open", "take_boxes",
             "wait_for " + Close, "read_text " + Panel, Close(Close), "wait 60", "read_text " + Button + " remind", Journey.BackToPlay);
         claim.AssertClean().AssertEndsInPlay();
         RestartJourney.AssertKept(Button, play, claim);

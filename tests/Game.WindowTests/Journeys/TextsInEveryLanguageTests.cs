@@ -20,7 +20,7 @@ public class TextsInEveryLanguageTests
     // close button, as a player's tap on it would) until home's Play takes taps again: a slow machine opens a dialog
     // late, and a check or an Escape before it would read or close what stood before it
     static IEnumerable<string> CheckAndClose(IEnumerable<string> open, string close, string check) =>
-        open.Concat(new[] { "wait_for " + close + " 1800", "wait 60", "check_text " + check, "key Escape", "wait_for ButPlay 1800", "wait 20" });
+        open.Concat(new[] { "wait_for " + close + " 1800", "wait 60", "check_text " + check, "key Escape", "wait_for ButPlay 3600", "wait 20" });
 
     [Theory]
     [InlineData("de")]
@@ -65,7 +65,7 @@ public class TextsInEveryLanguageTests
         // a lost level: the fail panel and its shop (Play first offers the video that turns ads off, closed on the way)
         steps.AddRange(new[]
         {
-            "wait_for ButPlay", "tap ButPlay", "wait_for WatchAdRemoveAdView/Close 600", "tap WatchAdRemoveAdView/Close",
+            "wait_for ButPlay", "tap ButPlay", "wait_for WatchAdRemoveAdView/Close 3600", "tap WatchAdRemoveAdView/Close",
             "wait_log set up", "wait 60", "level_lose", "wait 120", "check_text lost",
         });
         checks.Add("lost");

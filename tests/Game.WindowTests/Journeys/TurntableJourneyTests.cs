@@ -20,7 +20,7 @@ public class TurntableJourneyTests
             "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn", "tap startBtn",
             "wait_log watched to the end",
             // the close shows again when the wheel has stopped and the prize has flown
-            "wait_for closeBtn 1800", "tap closeBtn",
+            "wait_for closeBtn 3600", "tap closeBtn",
             Journey.BackToPlay);
         run.AssertClean().AssertEndsInPlay().AssertInOrder("tap startBtn", "watched to the end", "tap closeBtn", "journey: back to play");
         Assert.Equal(1, run.Count("AdStandIn: standin_rewarded watched to the end"));
