@@ -72,8 +72,16 @@ public sealed class PrefsStore
     /// <summary>Longest text kept aside under one key; the rest of a longer one is cut off (logged).</summary>
     public const int MaxAsideChars = 256 * 1024;
 
+    // texts kept aside that still guard something (a ledger of granted transactions that did not read: any
+    // transaction it still names counts as granted), so they are kept whole and never dropped
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> Guards = new(StringComparer.Ordinal);
+
+    /// <summary>Marks a key whose text kept aside is never cut nor dropped: what it still names counts.</summary>
+    public static void KeepWhole(string key) => Guards[key] = true;
+
     public static bool IsAsideKey(string key)
     {
+        if (Guards.ContainsKey(key)) return false;
         foreach (var suffix in AsideSuffixes)
             if (key.EndsWith(suffix, StringComparison.Ordinal)) return true;
         return false;

@@ -333,11 +333,16 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
 
     static void DefaultNotice(string text) => TipDialog.ShowView(text);
 
-    static PurchaseManager() => SingletonRegistry.Track(() =>
+    static PurchaseManager()
     {
-        PurchaseNotice = DefaultNotice;
-        _answerWarned = null;
-    });
+        // a broken ledger kept aside still names what was granted: cut or dropped, its purchases could be granted again
+        Engine.Storage.PrefsStore.KeepWhole(LedgerAside);
+        SingletonRegistry.Track(() =>
+        {
+            PurchaseNotice = DefaultNotice;
+            _answerWarned = null;
+        });
+    }
 
     /// <summary>Starts the store purchase when the store is ready and sells the product; otherwise ends at once with no callback.</summary>
     void Buy(string productId, string owner, int rowId, Action setSlot, int endlessType = 0)
