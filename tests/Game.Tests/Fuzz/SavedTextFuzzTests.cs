@@ -361,7 +361,7 @@ public class SavedTextFuzzTests : RuntimeTest
             var props = CommonDataService.Instance.GetData<Dictionary<long, long>>(key);
             CommonDataService.Instance.SetData(key, props);
             if (Lines.Any(l => l.Level == LogLevel.Error))
-                Assert.Equal(text, prefs.GetValue(key + CommonDataService.UnreadableSuffix, ""));
+                FuzzRun.AssertKeptAside(text, prefs.GetValue(key + CommonDataService.UnreadableSuffix, ""));
             else
                 Assert.Equal(props, CommonDataService.Instance.GetData<Dictionary<long, long>>(key));
         });
