@@ -94,6 +94,52 @@ public static class AtomicFile
         AfterStep?.Invoke(path, Step.Replaced);
     }
 
+    /// <summary>What a start did with the temp file an interrupted write may have left.</summary>
+    public enum Leftover
+    {
+        /// <summary>None was there, or it did not read (kept aside): the main file or its backup is read as usual.</summary>
+        None,
+        /// <summary>It read whole and is now the main file.</summary>
+        Taken,
+        /// <summary>It read whole and holds the newest state, but could not be put in place: the caller writes that state again.</summary>
+        TakenNotPlaced,
+    }
+
+    /// <summary>
+    /// Finishes a write a kill interrupted, at a start. A temp file is left only by a write that stopped before its
+    /// rename: one that reads whole (<paramref name="tryRead"/> answers null; otherwise why not) holds the newest state
+    /// and is put in place as the write would have done, the main file as it is becoming the backup (unless it does not
+    /// read, or <paramref name="mainKnownBad"/>: then it is kept aside by <paramref name="moveAside"/>, never made the
+    /// backup). A temp file that does not read is kept aside, never read. Each case is logged with <paramref name="who"/>.
+    /// </summary>
+    public static Leftover TakeLeftover(string path, string who, Func<string, string?> tryRead, Func<string, string> moveAside, bool mainKnownBad)
+    {
+        var temp = TempOf(path);
+        if (!File.Exists(temp)) return Leftover.None;
+        if (tryRead(temp) is { } error)
+        {
+            Log.Warning($"{who}: {temp}, left by an interrupted save, does not read ({error}); kept aside as {moveAside(temp)}");
+            return Leftover.None;
+        }
+        var keepBackup = false;
+        if (File.Exists(path))
+        {
+            if (tryRead(path) is { } mainError) Log.Error($"{who}: {path} does not read ({mainError}); kept aside as {moveAside(path)}");
+            else keepBackup = !mainKnownBad;
+        }
+        Log.Warning($"{who}: {temp} was left whole by an interrupted save; it holds the newest state and is taken");
+        try
+        {
+            Commit(path, keepBackup);
+            return Leftover.Taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{who}: cannot put {temp} in place of {path}: {e.Message}; it is written again at the next save");
+            return Leftover.TakenNotPlaced;
+        }
+    }
+
     /// <summary>
     /// Renames a file that does not read to "FILE.corrupt-TIME" (never over another file), so it is neither loaded
     /// nor lost. Answers the new full path; throws the <see cref="IOException"/> or

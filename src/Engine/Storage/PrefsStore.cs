@@ -326,7 +326,7 @@ public sealed class PrefsStore
     void Load()
     {
         var path = FilePath!;
-        if (File.Exists(TempPath) && TakeLeftoverTemp()) return;
+        if (TakeLeftoverTemp()) return;
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
@@ -365,39 +365,22 @@ public sealed class PrefsStore
         if (kept != null) DataLost?.Invoke(this, kept);
     }
 
-    /// <summary>
-    /// A temp file is left only by a save that stopped before its rename. One that reads whole was flushed in full
-    /// and holds the newest state: it is loaded and put in place, as the save would have done. One that does not read
-    /// (the save stopped while writing it) is kept aside, never loaded; the main file or the backup is then read.
-    /// </summary>
+    /// <summary>A whole temp file left by an interrupted save is the newest state: it is loaded and put in place (see <see cref="AtomicFile.TakeLeftover"/>).</summary>
     bool TakeLeftoverTemp()
     {
-        var path = FilePath!;
-        if (!TryParse(TempPath, out var values, out var dropped, out var error))
+        Dictionary<string, object>? newest = null;
+        List<string>? newestDropped = null;
+        string? Reads(string file)
         {
-            Log.Warning($"Prefs: {TempPath}, left by an interrupted save, does not read ({error}); kept aside as {MoveAside(TempPath)}");
-            return false;
+            if (!TryParse(file, out var values, out var dropped, out var error)) return error;
+            if (file == TempPath) (newest, newestDropped) = (values, dropped);
+            return null;
         }
-        // the main file as it is becomes the backup, unless it does not read: then it is kept aside
-        var keepBackup = false;
-        if (File.Exists(path))
-        {
-            if (TryParse(path, out _, out _, out var mainError)) keepBackup = true;
-            else Log.Error($"Prefs: {path} is unreadable ({mainError}); moved aside as {MoveAside(path)}");
-        }
-        Apply(TempPath, values, dropped);
-        Log.Warning($"Prefs: {TempPath} was left whole by an interrupted save; it holds the newest state and is taken");
-        if (_mainFileIsBad) keepBackup = false;
-        try
-        {
-            AtomicFile.Commit(path, keepBackup);
-            _mainFileIsBad = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Prefs: cannot put {TempPath} in place of {path}: {e.Message}; it is written at the next save");
-            IsDirty = true;
-        }
+        var leftover = AtomicFile.TakeLeftover(FilePath!, "Prefs", Reads, MoveAside, _mainFileIsBad);
+        if (leftover == AtomicFile.Leftover.None) return false;
+        Apply(TempPath, newest!, newestDropped!);
+        if (leftover == AtomicFile.Leftover.Taken) _mainFileIsBad = false;
+        else IsDirty = true;
         return true;
     }
 

@@ -118,6 +118,28 @@ static class HomeScriptCommands
         return found;
     }
 
+    /// <summary>
+    /// Why no shown object of that name was found, for a step's warning: the hidden object's path and the first of its
+    /// ancestors (or itself) switched off, or that there is none at all.
+    /// </summary>
+    internal static string WhyNotShown(string name)
+    {
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
+        Transform? hidden = null;
+        void Walk(Transform t)
+        {
+            if (hidden != null) return;
+            if (Matches(t, name)) { hidden = t; return; }
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        if (root != null) Walk(root);
+        if (hidden == null) return "there is none";
+        var off = hidden;
+        for (var t = hidden; t != null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) off = t;
+        return "it is there but hidden (" + off.Name + " is switched off)";
+    }
+
     // a plain name, or "A/B/NAME": the object named NAME with an ancestor B that has an ancestor A
     internal static bool Matches(Transform t, string name)
     {

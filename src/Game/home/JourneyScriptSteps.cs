@@ -78,7 +78,7 @@ static class JourneyScriptSteps
         var button = HomeScriptCommands.FindButton(name);
         if (button == null)
         {
-            Log.Warning("script: reveal " + name + ": no such button shown");
+            Log.Warning("script: reveal " + name + ": no such button shown; " + HomeScriptCommands.WhyNotShown(name));
             return;
         }
         var scroll = FindScroll(button.Transform);

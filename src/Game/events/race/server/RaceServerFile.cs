@@ -41,7 +41,7 @@ public sealed class RaceServerFile
     /// <summary>The saved sections; empty on a first run or when neither the file nor its backup reads.</summary>
     public JsonObject Load()
     {
-        if (File.Exists(TempPath) && TakeLeftoverTemp() is { } newest) return newest;
+        if (TakeLeftoverTemp() is { } newest) return newest;
         var found = File.Exists(FilePath);
         if (found)
         {
@@ -60,33 +60,19 @@ public sealed class RaceServerFile
         return new JsonObject();
     }
 
-    // A temp file is left only by a write that stopped before its rename: one that reads whole holds the newest
-    // state and is put in place, as the write would have done; one that does not is kept aside, never read.
+    // a whole temp file left by an interrupted write is the newest state: read, and put in place (AtomicFile.TakeLeftover)
     JsonObject? TakeLeftoverTemp()
     {
-        if (!TryRead(TempPath, out var newest, out var error))
+        JsonObject? newest = null;
+        string? Reads(string file)
         {
-            Log.Warning("LocalRaceServer: " + TempPath + ", left by an interrupted write, does not read (" + error + "); kept aside as "
-                + MoveAside(TempPath));
+            if (!TryRead(file, out var state, out var error)) return error;
+            if (file == TempPath) newest = state;
             return null;
         }
-        var keepBackup = false;
-        if (File.Exists(FilePath))
-        {
-            if (TryRead(FilePath, out _, out var mainError)) keepBackup = true;
-            else Log.Error("LocalRaceServer: " + FilePath + " does not read (" + mainError + "); kept aside as " + MoveAside(FilePath));
-        }
-        Log.Warning("LocalRaceServer: " + TempPath + " was left whole by an interrupted write; it holds the newest state and is read");
-        try
-        {
-            AtomicFile.Commit(FilePath, keepBackup && !_mainIsBad);
-            _mainIsBad = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("LocalRaceServer: cannot put " + TempPath + " in place of " + FilePath + ": " + e.Message + "; it is written at the next change");
-        }
-        return newest;
+        var leftover = AtomicFile.TakeLeftover(FilePath, "LocalRaceServer", Reads, MoveAside, _mainIsBad);
+        if (leftover == AtomicFile.Leftover.Taken) _mainIsBad = false;
+        return leftover == AtomicFile.Leftover.None ? null : newest;
     }
 
     bool TryRead(string file, out JsonObject state, out string error)
