@@ -30,7 +30,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
-        _renderer = new RaylibRenderer(keepsBackdrop: !antiAliasing);
+        _renderer = new RaylibRenderer(keepsPicture: !antiAliasing);
         _fonts = new RaylibFonts();
     }
 

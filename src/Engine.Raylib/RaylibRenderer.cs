@@ -5,23 +5,20 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IBackdrop, IWorldLayer, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IWorldLayer, IDisposable
 {
-    readonly bool _keepsBackdrop;
-    RenderTexture2D _backdrop;
-    Texture? _backdropTexture;
-    bool _inBackdrop, _backdropDrawn;
-    // the world's kept picture (the unchanged bottom of the world pass), apart from the UI's
+    readonly bool _keepsPicture;
+    // the kept picture of what shows (the world and the UI over it; see WorldLayer)
     RenderTexture2D _world;
     Texture? _worldTexture;
     bool _inWorld, _worldDrawn;
     readonly Vertex2D[] _quad = new Vertex2D[6];
 
-    /// <param name="keepsBackdrop">
-    /// Whether the UI may keep a picture of its unchanged part (off with multisampling: the kept picture is not
-    /// multisampled, so it would not look the same).
+    /// <param name="keepsPicture">
+    /// Whether a picture of what shows may be kept and only its changed part drawn again (off with multisampling: the
+    /// kept picture is not multisampled, so it would not look the same).
     /// </param>
-    public RaylibRenderer(bool keepsBackdrop = true) => _keepsBackdrop = keepsBackdrop;
+    public RaylibRenderer(bool keepsPicture = true) => _keepsPicture = keepsPicture;
 
     int _targetWidth, _targetHeight;
     sealed class Gpu { public Texture2D Tex; public int Version; }
@@ -226,9 +223,8 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             {
                 Flush();
                 Raylib.EndTextureMode();
-                // a picture made while the kept backdrop is being drawn returns to drawing into the backdrop
-                if (_inBackdrop) Raylib.BeginTextureMode(_backdrop);
-                else if (inWorld) Raylib.BeginTextureMode(_world);
+                // a picture made while the kept picture is being drawn returns to drawing into it
+                if (inWorld) Raylib.BeginTextureMode(_world);
             }
             var img = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -253,67 +249,9 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         }
     }
 
-    public bool BeginBackdrop(Color clear)
-    {
-        if (!_keepsBackdrop || _inBackdrop || _inWorld || _targetWidth > 0 || _clips.Count > 0) return false;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w <= 0 || h <= 0) return false;
-        if (_backdropTexture == null || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
-        {
-            ReleaseBackdrop();
-            var target = Raylib.LoadRenderTexture(w, h);
-            if (target.Id == 0) return false;
-            // copied one to one: each pixel must come from its own texel alone
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-            _backdrop = target;
-            _backdropTexture = Texture.Native2D(w, h, target.Texture);
-            _backdropTexture.Name = "kept backdrop";
-        }
-        SendBatch();
-        Raylib.BeginTextureMode(_backdrop);
-        Raylib.ClearBackground(ToRl(clear));
-        DrawStats.CountPixels((double)w * h);
-        _inBackdrop = true;
-        _backdropDrawn = false;
-        return true;
-    }
-
-    public bool PatchBackdrop(Rect area, Color clear)
-    {
-        if (!_backdropDrawn || _inBackdrop || _inWorld || _backdropTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
-        if (Raylib.GetScreenWidth() != _backdropTexture.Width || Raylib.GetScreenHeight() != _backdropTexture.Height) return false;
-        SendBatch();
-        Raylib.BeginTextureMode(_backdrop);
-        _inBackdrop = true;
-        // the clear is cut by the scissor too: only the area starts anew; the clip stays until EndBackdrop
-        PushClip(area);
-        Raylib.ClearBackground(ToRl(clear));
-        DrawStats.CountPixels(ClipArea());
-        return true;
-    }
-
-    public void EndBackdrop()
-    {
-        if (!_inBackdrop) return;
-        Flush();
-        Raylib.EndTextureMode();
-        _inBackdrop = false;
-        _backdropDrawn = true;
-    }
-
-    /// <summary>
-    /// Copies the kept picture pixel for pixel, blending off: the picture holds what drawing its part onto the
-    /// screen would have left there.
-    /// </summary>
-    public bool DrawBackdrop()
-    {
-        if (!_backdropDrawn || _inBackdrop || _inWorld || _backdropTexture == null || _targetWidth > 0) return false;
-        return Copy(_backdropTexture, _backdrop);
-    }
-
     public bool BeginWorldLayer(Color clear)
     {
-        if (!_keepsBackdrop || _inBackdrop || _inWorld || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (!_keepsPicture || _inWorld || _targetWidth > 0 || _clips.Count > 0) return false;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return false;
         if (_worldTexture == null || _world.Texture.Width != w || _world.Texture.Height != h)
@@ -337,7 +275,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public bool PatchWorldLayer(Rect area, Color clear)
     {
-        if (!_worldDrawn || _inWorld || _inBackdrop || _worldTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
+        if (!_worldDrawn || _inWorld || _worldTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
         if (Raylib.GetScreenWidth() != _worldTexture.Width || Raylib.GetScreenHeight() != _worldTexture.Height) return false;
         SendBatch();
         Raylib.BeginTextureMode(_world);
@@ -360,7 +298,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public bool DrawWorldLayer()
     {
-        if (!_worldDrawn || _inWorld || _inBackdrop || _worldTexture == null || _targetWidth > 0) return false;
+        if (!_worldDrawn || _inWorld || _worldTexture == null || _targetWidth > 0) return false;
         return Copy(_worldTexture, _world);
     }
 
@@ -446,13 +384,6 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         _worldDrawn = false;
     }
 
-    void ReleaseBackdrop()
-    {
-        if (_backdropTexture != null) Raylib.UnloadRenderTexture(_backdrop);
-        _backdropTexture = null;
-        _backdropDrawn = false;
-    }
-
     /// <summary>Sends what rlgl batched so far (counted for the frame's figures).</summary>
     static void SendBatch()
     {
@@ -468,7 +399,6 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public void Dispose()
     {
-        ReleaseBackdrop();
         ReleaseWorld();
         foreach (var g in _gpu.Values) Raylib.UnloadTexture(g.Tex);
         _gpu.Clear();
