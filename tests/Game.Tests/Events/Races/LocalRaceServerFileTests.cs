@@ -197,6 +197,25 @@ public class LocalRaceServerFileTests : RaceTestBase, IDisposable
     }
 
     [Fact]
+    public void Each_install_has_rivals_of_its_own_and_the_same_ones_when_its_groups_are_made_again()
+    {
+        List<string> RivalsOf(string install)
+        {
+            Engine.Storage.Prefs.Get("device").SetString("device_unique_id", install);
+            // the saved groups lost (the file and its backup): the group is made anew
+            File.Delete(FilePath);
+            File.Delete(FilePath + ".bak");
+            using var server = Start();
+            var group = SignUp(server);
+            return Rows(Post(server, "/racing/uploadData", ReportBody(group, 0))!).Where(r => r.StartsWith("peer-", StringComparison.Ordinal))
+                .Select(r => string.Join("/", r.Split('/')[1..3])).ToList();
+        }
+        var mine = RivalsOf("install-a");
+        Assert.Equal(mine, RivalsOf("install-a"));
+        Assert.NotEqual(mine, RivalsOf("install-b"));
+    }
+
+    [Fact]
     public void Its_settings_are_known_keys_and_set_the_peers_pace()
     {
         var settings = Path.Combine(_dir, "s.json");

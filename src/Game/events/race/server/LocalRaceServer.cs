@@ -26,11 +26,23 @@ public sealed class LocalRaceServer : IDisposable
     readonly Dictionary<string, Func<JsonNode>> _sections = new(StringComparer.Ordinal);
 
     public RaceGroups Groups { get; }
+
+    // a number of the install id that is the same in every run (string hashes differ from process to process)
+    static int InstallSeed()
+    {
+        unchecked
+        {
+            var h = 2166136261u;
+            foreach (var c in Game.Platform.DesktopBridge.InstallId) h = (h ^ c) * 16777619u;
+            return (int)h;
+        }
+    }
     public string BaseAddress { get; }
 
     public LocalRaceServer(Func<long>? clock = null, int? seed = null, RaceServerFile? file = null)
     {
-        Groups = RaceGroups.FromSettings(clock ?? Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, seed);
+        // the install's own seed by default: each install has rivals of its own, and the same ones in every run
+        Groups = RaceGroups.FromSettings(clock ?? Ferrule.Tools.DateTools.GetTimestampOrServerTime_10, seed ?? InstallSeed());
         _file = file;
         _saved = file?.Load() ?? new JsonObject();
         Keep("groups", Groups.Snapshot, Groups.Restore);
