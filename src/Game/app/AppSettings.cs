@@ -285,8 +285,11 @@ public static class AppSettings
 
     public static double GetDouble(string key, double defaultValue = 0)
     {
-        var n = _values[key];
-        return n is JsonValue v && v.TryGetValue<double>(out var d) ? d : defaultValue;
+        if (_values[key] is not JsonValue v) return defaultValue;
+        if (v.TryGetValue<double>(out var d)) return d;
+        // a value put in from code (a whole number) converts by its JSON text
+        return v.GetValueKind() == JsonValueKind.Number
+            && double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d) ? d : defaultValue;
     }
 
     public static JsonNode? GetNode(string key) => _values[key];

@@ -305,28 +305,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         return true;
     }
 
-    /// <summary>The seconds of game time a purchase waits for the store, from the setting; out of its range the default.</summary>
-    public static float AnswerSeconds()
-    {
-        var node = AppSettings.GetNode(AnswerSecondsKey);
-        if (node == null) return (float)DefaultAnswerSeconds;
-        double v = double.NaN;
-        if (node.GetValueKind() == System.Text.Json.JsonValueKind.Number
-            && double.TryParse(node.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d)) v = d;
-        if (double.IsFinite(v) && v >= MinAnswerSeconds && v <= MaxAnswerSeconds) return (float)v;
-        // said once for each value, not at every purchase
-        var given = Bounded(node.ToJsonString());
-        if (_answerWarned != given)
-        {
-            _answerWarned = given;
-            Log.Warning($"Settings: \"{AnswerSecondsKey}\" is {given}, outside {MinAnswerSeconds}..{MaxAnswerSeconds}; {DefaultAnswerSeconds} is used");
-        }
-        return (float)DefaultAnswerSeconds;
-    }
+    /// <summary>The seconds of game time a purchase waits for the store, from the setting (its range is checked where the settings are read).</summary>
+    public static float AnswerSeconds() => (float)AppSettings.GetDouble(AnswerSecondsKey, DefaultAnswerSeconds);
 
-    static string? _answerWarned;
-
-    static string Bounded(string text) => text.Length > 40 ? text[..40] + "…" : text;
 
     /// <summary>How a refused purchase is told to the player (tests listen here).</summary>
     public static Action<string> PurchaseNotice = DefaultNotice;
@@ -337,11 +318,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     {
         // a broken ledger kept aside still names what was granted: cut or dropped, its purchases could be granted again
         Engine.Storage.PrefsStore.KeepWhole(LedgerAside);
-        SingletonRegistry.Track(() =>
-        {
-            PurchaseNotice = DefaultNotice;
-            _answerWarned = null;
-        });
+        SingletonRegistry.Track(() => PurchaseNotice = DefaultNotice);
     }
 
     /// <summary>Starts the store purchase when the store is ready and sells the product; otherwise ends at once with no callback.</summary>

@@ -208,7 +208,10 @@ public sealed class StoreAnswerTests : RuntimeTest, IDisposable
     [InlineData("600", 600.0, false)]
     public void The_answer_time_setting_outside_its_range_warns_and_keeps_the_default(string json, double expected, bool warns)
     {
-        AppSettings.Set(PurchaseManager.AnswerSecondsKey, System.Text.Json.Nodes.JsonNode.Parse(json));
+        var file = Path.Combine(_dir, "answer-settings.json");
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(file, "{ \"" + PurchaseManager.AnswerSecondsKey + "\": " + json + " }");
+        AppSettings.Load(file);
         Assert.Equal((float)expected, PurchaseManager.AnswerSeconds());
         Assert.Equal((float)expected, PurchaseManager.AnswerSeconds());
         Assert.Equal(warns ? 1 : 0, Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains(PurchaseManager.AnswerSecondsKey)));
