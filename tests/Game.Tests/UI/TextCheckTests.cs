@@ -67,6 +67,21 @@ public sealed class ComposedTextTests : RuntimeTest
     }
 
     [Fact]
+    public void A_tip_of_a_language_key_follows_a_change_of_language_while_it_is_open()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        var tip = TipDialog.ShowKey("team_signup_failed")!;
+        Step();
+        Assert.Equal(I18n.LoadTable(LanguageType.EN)["team_signup_failed"], tip.txtTip!.Text);
+        I18n.SetLanguage(LanguageType.DE);
+        Assert.Equal(I18n.LoadTable(LanguageType.DE)["team_signup_failed"], tip.txtTip.Text);
+        // a literal shown in it later stays in every language
+        TipDialog.ShowView("plain words");
+        I18n.SetLanguage(LanguageType.FR);
+        Assert.Equal("plain words", tip.txtTip.Text);
+    }
+
+    [Fact]
     public void The_check_names_a_text_left_in_the_language_before_a_switch()
     {
         I18n.SetLanguage(LanguageType.DE);

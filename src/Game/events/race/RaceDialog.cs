@@ -50,7 +50,7 @@ public abstract class RaceDialog<T> : DialogBaseEx where T : RaceDialog<T>
             answered = true;
             RaceUi.Show(loading, false);
             RaceUi.Show(play, true);
-            Game.UI.TipDialog.ShowView(RaceUi.Loc(RaceSignUpFailedKey));
+            Game.UI.TipDialog.ShowView(() => RaceUi.Loc(RaceSignUpFailedKey));
         });
     }
 

@@ -379,7 +379,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
             RaceUi.Show(headVertucalAnimation?.Transform, false);
             RaceUi.Show(Go_Btns, true);
             Text_Opponent?.SceneObject.SetActive(false);
-            Game.UI.TipDialog.ShowView(RaceUi.Loc(SoloRaceKeys.NoOpponent));
+            Game.UI.TipDialog.ShowView(() => RaceUi.Loc(SoloRaceKeys.NoOpponent));
             return;
         }
         if (countdownSecond == 0) return;

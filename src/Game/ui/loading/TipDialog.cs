@@ -27,6 +27,20 @@ public sealed class TipDialog : DialogBase
         return _instance;
     }
 
+    /// <summary>
+    /// Shows a text composed from the language's tables; a change of language while the tip is open composes it again
+    /// (a literal shown over it later ends that).
+    /// </summary>
+    public static TipDialog? ShowView(Func<string> compose)
+    {
+        var dialog = ShowView(compose());
+        if (dialog?.txtTip != null) I18nComposedText.Set(dialog.txtTip, compose);
+        return dialog;
+    }
+
+    /// <summary>Shows the text of a language key, in the language shown at each moment.</summary>
+    public static TipDialog? ShowKey(string key) => ShowView(() => I18n.GetValue(key));
+
     public void Show(string tip)
     {
         Show();

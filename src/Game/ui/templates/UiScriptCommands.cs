@@ -15,8 +15,9 @@ static class UiScriptCommands
         InputScript.RegisterCommand("open_tip", (args, _) =>
         {
             var text = string.Join(' ', args);
-            var value = I18n.GetValue(text);
-            TipDialog.ShowView((value.Length > 0 ? value : text).Replace("\\n", "\n"));
+            // a key's text follows a change of language; the words themselves stay as written
+            if (I18n.GetValue(text).Length > 0) TipDialog.ShowKey(text);
+            else TipDialog.ShowView(text.Replace("\\n", "\n"));
         });
         InputScript.RegisterCommand("language", (args, _) =>
         {

@@ -66,7 +66,7 @@ public sealed class TeamCollectApply : DialogBaseEx
             if (!IsAlive || SceneObject.IsDestroyRequested) return;
             loadingRotate?.SetActive(false);
             Btn_Play?.SetActive(true);
-            TipDialog.ShowView(I18n.GetValue(TeamCollectKeys.SignUpFailed));
+            TipDialog.ShowKey(TeamCollectKeys.SignUpFailed);
         });
     }
 

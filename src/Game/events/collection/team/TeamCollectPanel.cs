@@ -149,7 +149,7 @@ public sealed class TeamCollectPanel : DialogBaseEx
             if (!IsAlive || SceneObject.IsDestroyRequested) return;
             // the bar and boxes keep the total last shown; the player learns why nothing moves
             loadingRotate?.SetActive(false);
-            TipDialog.ShowView(I18n.GetValue(TeamCollectKeys.FetchFailed));
+            TipDialog.ShowKey(TeamCollectKeys.FetchFailed);
         });
     }
 
