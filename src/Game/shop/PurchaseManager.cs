@@ -301,7 +301,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     {
         if (LoadPending() == null) return false;
         Log.Warning("Purchase: " + InProgressText);
-        PurchaseNotice(ShopKeys.Text(ShopKeys.PurchaseInProgress, InProgressText));
+        PurchaseNotice(() => ShopKeys.Text(ShopKeys.PurchaseInProgress, InProgressText));
         return true;
     }
 
@@ -309,10 +309,13 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public static float AnswerSeconds() => (float)AppSettings.GetDouble(AnswerSecondsKey, DefaultAnswerSeconds);
 
 
-    /// <summary>How a refused purchase is told to the player (tests listen here).</summary>
-    public static Action<string> PurchaseNotice = DefaultNotice;
+    /// <summary>
+    /// How a refused or late purchase is told to the player (tests listen here): the notice's text, composed again
+    /// when the language changes while it shows.
+    /// </summary>
+    public static Action<Func<string>> PurchaseNotice = DefaultNotice;
 
-    static void DefaultNotice(string text) => TipDialog.ShowView(text);
+    static void DefaultNotice(Func<string> text) => TipDialog.ShowView(text);
 
     static PurchaseManager()
     {
@@ -330,7 +333,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             ShowOrHideBuyWattingUIPanel(false);
             Log.Info("GooglePay：BuyProductID FAIL. Not initialized.");
             InitPruchaseCallBack(null);
-            PurchaseNotice(ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
+            PurchaseNotice(() => ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
             return;
         }
         var product = string.IsNullOrEmpty(productId) ? null : m_StoreController.WithId(productId);
@@ -339,7 +342,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             Log.Info("GooglePay：BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
             ShowOrHideBuyWattingUIPanel(false);
             InitPruchaseCallBack(null);
-            PurchaseNotice(ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
+            PurchaseNotice(() => ShopKeys.Text(ShopKeys.StoreUnavailable, UnavailableText));
             return;
         }
         setSlot();
@@ -380,7 +383,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         InitPruchaseCallBack(null);
         endlessPurcahseType = EndlessPurcahseType.None;
         ShowOrHideBuyWattingUIPanel(false);
-        PurchaseNotice(ShopKeys.Text(ShopKeys.NoAnswer, NoAnswerText));
+        PurchaseNotice(() => ShopKeys.Text(ShopKeys.NoAnswer, NoAnswerText));
     }
 
     /// <summary>The purchases that timed out waiting for the store, as saved (tests, debug).</summary>
@@ -552,7 +555,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             // the views of it were let go when it timed out; the counters redraw and the player is told
             Log.Info($"Purchase: the late answer for {id} is granted");
             Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
-            Guard("late arrival notice", () => PurchaseNotice(ShopKeys.Text(ShopKeys.LateArrival, LateArrivalText)));
+            Guard("late arrival notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.LateArrival, LateArrivalText)));
         }
         // a delivery no dialog of this run waits for (paid before a kill, given at this start) shows its reward; a late
         // answer has its notice above

@@ -29,7 +29,7 @@ public sealed class PurchaseRoadTests : RuntimeTest, IDisposable
         Prefs.Reset(_dir);
         AppSettings.Set("test_store.exit_at", exitAt);
         StoreExit.Exit = p => throw new StoreExit.Reached(p);
-        PurchaseManager.PurchaseNotice = _notices.Add;
+        PurchaseManager.PurchaseNotice = text => _notices.Add(text());
         UserData.Init();
         TestStore.Instance.Mode = TestStoreMode.Complete;
         DataReport.Sent += (n, l) => _reports.Add((n, l));

@@ -24,7 +24,7 @@ public sealed class StoreAnswerTests : RuntimeTest, IDisposable
         NewWorld(keepPrefs: true);
         Prefs.Reset(_dir);
         AppSettings.Set(PurchaseManager.AnswerSecondsKey, 1);
-        PurchaseManager.PurchaseNotice = _notices.Add;
+        PurchaseManager.PurchaseNotice = text => _notices.Add(text());
         UserData.Init();
         TestStore.Instance.Mode = TestStoreMode.Complete;
     }
