@@ -49,9 +49,9 @@ public static class Commands
         var a = args.Command;
         if (a.Count < 2 || (a.Count < 3 && a[1] is not ("build" or "stats"))) return Usage();
         AppSettings.Load(args.Settings);
-        // what the tools print may quote a file's text: nothing of a binary file reaches the terminal raw
+        // (a log line comes escaped and bounded already: nothing a file's text holds reaches the terminal raw)
         Engine.Log.AddSink(static (level, message) =>
-            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(Plain(message)));
+            (level >= Engine.LogLevel.Warning ? Console.Error : Console.Out).WriteLine(message));
         LevelConfigEncryptor.showDebugInfo = true;
         string Full(string p) => Path.GetFullPath(p);
         switch (a[1])
