@@ -48,7 +48,13 @@ public static partial class UserData
         InitSignModel(false);
         InitSignData();
         Messenger<DialogInfo>.AddListener(MessageDefines.CheckDialog, CheckDailySignDialog);
+        // the sign-in opens by the server's clock: a button built before its time came looks again when it comes
+        DateTools.ServerTimeKnown -= SignButtonLooksAgain;
+        DateTools.ServerTimeKnown += SignButtonLooksAgain;
     }
+
+    static void SignButtonLooksAgain() =>
+        Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButDayLogin);
 
     /// <summary>The sign-in model from the remote "DailySign", else the shipped table; a bad text leaves signing closed.</summary>
     public static void InitSignModel(bool bFromServer)

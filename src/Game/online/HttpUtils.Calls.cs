@@ -54,10 +54,7 @@ public static partial class HttpUtils
                 Log.Warning(e.Message);
                 return;
             }
-            var first = DateTools.serverTimestamp <= 0;
-            DateTools.serverTimestamp = ms / 1000;
-            // the sign-in button waits for the server's clock: one already built (a slow reply) looks again now
-            if (first) Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButDayLogin);
+            DateTools.SetServerTime(ms / 1000);
             try { continuation?.Invoke(); }
             catch (Exception e) { Log.Warning(e.Message); }
         });

@@ -52,4 +52,22 @@ public sealed class DailyHomeButtonsTests : HomeTest
         but.SceneObject.GetComponent<Button>()!.Press();
         Assert.NotNull(DailySignPanel.Existing);
     }
+
+    [Fact]
+    public void A_sign_in_button_built_before_the_servers_time_came_shows_when_it_comes()
+    {
+        // home is up before the server's time reply (a slow reply, or a busy start)
+        StartHome(() =>
+        {
+            EncryptSet.SetInt("PassedLevel", 20);
+            DateTools.serverTimestamp = 0;
+        });
+        DailySignPanel.Existing?.Close();
+        Step(30);
+        var but = But("ButDayLogin");
+        Assert.False(but.SceneObject.ActiveInHierarchy);
+        DateTools.SetServerTime(DateTools.GetTimestamp_10());
+        Step();
+        Assert.True(but.SceneObject.ActiveInHierarchy, "the sign-in button stayed hidden after the server's time came");
+    }
 }

@@ -18,9 +18,26 @@ public class DateTools
     /// <summary>Where an error of the window clock is reported (the crash reporter's stand-in logs it).</summary>
     public static Action<string, string> ReportError = (name, message) => global::Engine.Log.Error(name + ": " + message);
 
+    /// <summary>
+    /// Raised when a server time first becomes known (none was before), so what waits for it (the sign-in's button)
+    /// looks again: a reply that comes after home was built would otherwise leave it as it was built.
+    /// </summary>
+    public static event Action? ServerTimeKnown;
+
+    /// <summary>Takes the server's time from a reply (Unix seconds); the first known one raises <see cref="ServerTimeKnown"/>.</summary>
+    public static void SetServerTime(long seconds)
+    {
+        var first = serverTimestamp <= 0 && seconds > 0;
+        serverTimestamp = seconds;
+        if (!first) return;
+        try { ServerTimeKnown?.Invoke(); }
+        catch (Exception e) { global::Engine.Log.Exception(e, "DateTools: server time known"); }
+    }
+
     static DateTools() => global::Game.App.SingletonRegistry.Track(() =>
     {
         serverTimestamp = 0;
+        ServerTimeKnown = null;
         ReportError = (name, message) => global::Engine.Log.Error(name + ": " + message);
     });
 

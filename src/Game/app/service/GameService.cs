@@ -90,7 +90,7 @@ public sealed class GameService : MonoSingleton<GameService>
             // the request is over whatever came back; a reply without a time keeps the clock as it is
             isUpdateserverTime = false;
             if (data is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<long>(out var ms) && ms > 0)
-                DateTools.serverTimestamp = ms / 1000;
+                DateTools.SetServerTime(ms / 1000);
             else global::Engine.Log.Warning("GameService: the server-time reply holds no time: " + (data == null ? "no data" : Ferrule.Network.GameServerTransport.ForLog(data.ToJsonString())));
         }, _ => isUpdateserverTime = false, null));
     }
