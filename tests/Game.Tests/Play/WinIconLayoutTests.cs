@@ -51,4 +51,33 @@ public class WinIconLayoutTests : RuntimeTest
         }
         o.Destroy();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shown_icon_wears_its_events_face_whether_or_not_its_progress_plays(bool progress)
+    {
+        WinIcon.Events["AirshipRace"] = new WinIcon.EventIcon(() => true, () => progress, _ => { }, "race_airship_stage_1");
+        var o = Templates.Instantiate(WinIcon.TemplatePath)!;
+        o.GetComponent<WinIcon>()!.InitIcons();
+        var icon = o.Transform.FindDeep("AirshipRace")!.Find("Icon")!.SceneObject.GetComponent<Engine.UI.Image>()!;
+        Assert.Same(Engine.Rendering.Sprites.Get("race_airship_stage_1"), icon.Sprite);
+        o.Destroy();
+    }
+
+    [Fact]
+    public void The_three_box_icon_keeps_its_chest_after_its_star_has_popped()
+    {
+        Game.Shop.Offers.OfferArt.EnsureRegistered();
+        WinIcon.Events["ThreeBox"] = new WinIcon.EventIcon(() => true, () => true, Game.Shop.Offers.ThreeBoxButton.PlayWinIcon, Game.Shop.Offers.OfferArt.Chest);
+        var o = Templates.Instantiate(WinIcon.TemplatePath)!;
+        o.GetComponent<WinIcon>()!.InitIcons();
+        Step(240);
+        var button = o.Transform.FindDeep("ThreeBox")!;
+        var icon = button.Find("Icon")!;
+        Assert.True(icon.SceneObject.ActiveInHierarchy, "the chest's face was hidden by the pop");
+        Assert.Same(Engine.Rendering.Sprites.Get(Game.Shop.Offers.OfferArt.Chest), icon.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite);
+        Assert.False(button.Find("popStarImg")!.SceneObject.ActiveSelf);
+        o.Destroy();
+    }
 }

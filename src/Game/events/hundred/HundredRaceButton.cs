@@ -46,10 +46,4 @@ public sealed class HundredRaceButton : CountdownButton
     /// <summary>Called by the win panel's event row on every button it shows; this race has no progress to play there.</summary>
     public void PlayExpAni() { }
 
-    /// <summary>The win panel's row shows the race's face on its placeholder button.</summary>
-    public static void FaceWinIcon(Transform button)
-    {
-        if (button.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon)
-            icon.Sprite = Engine.Rendering.Sprites.Get(HundredRaceArt.Icon);
-    }
 }

@@ -57,8 +57,7 @@ static class HundredRaceHooks
         Messenger<DialogInfo>.AddListener(MessageDefines.CheckDialog, OnCheckDialog);
         LevelActivities.Register(LevelActivities.HundredRace, new LevelHooks(m));
         LevelEventStrips.HundredStageFinished = m.IsStageFinish;
-        WinIcon.Events[LevelActivities.HundredRace] = new WinIcon.EventIcon(() => m.IsShowIcon(true), () => true,
-            button => HundredRaceButton.FaceWinIcon(button));
+        WinIcon.Events[LevelActivities.HundredRace] = new WinIcon.EventIcon(() => m.IsShowIcon(true), () => false, Face: HundredRaceArt.Icon);
         FightPopManager.RegisterPanel(PopUIType.HundredRace, () =>
         {
             // nothing opened: the queue must not wait for a panel that will never close

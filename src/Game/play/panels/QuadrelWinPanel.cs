@@ -197,17 +197,7 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
         m_ItemFlower?.ShowNum(1);
         AddScore();
         yield return Wait.Seconds(WinIcon.PopIconDelay);
-        foreach (var step in AfterWinSteps.ToArray())
-        {
-            bool done = false;
-            try { step(() => done = true); }
-            catch (Exception e)
-            {
-                Log.Exception(e, "QuadrelWinPanel after-win step");
-                done = true;
-            }
-            while (!done) yield return null;
-        }
+        yield return RunSteps(AfterWinSteps, "after-win");
         m_Interactable = true;
         StepsDone = true;
     }
@@ -219,20 +209,26 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
     /// </summary>
     IEnumerator AfterCoins()
     {
-        foreach (var step in AfterCoinsSteps.ToArray())
+        yield return RunSteps(AfterCoinsSteps, "after-coins");
+        FightPopManager.Instance.QueueAfterWin();
+        while (FightPopManager.Instance.IsBusy) yield return null;
+        if (this is { IsAlive: true } && Interactable) StartRoutine(NextNext());
+    }
+
+    // the steps one after the other, each once it called back; one that throws is logged and counts as done
+    static IEnumerator RunSteps(List<Action<Action>> steps, string what)
+    {
+        foreach (var step in steps.ToArray())
         {
             bool done = false;
             try { step(() => done = true); }
             catch (Exception e)
             {
-                Log.Exception(e, "QuadrelWinPanel after-coins step");
+                Log.Exception(e, "QuadrelWinPanel " + what + " step");
                 done = true;
             }
             while (!done) yield return null;
         }
-        FightPopManager.Instance.QueueAfterWin();
-        while (FightPopManager.Instance.IsBusy) yield return null;
-        if (this is { IsAlive: true } && Interactable) StartRoutine(NextNext());
     }
 
     /// <summary>Steps of running events after a win (score animations, popups), each calling back when done.</summary>

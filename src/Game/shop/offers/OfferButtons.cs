@@ -93,11 +93,14 @@ public sealed class ThreeBoxButton : OfferButton
     /// <summary>The win panel's icon row: the star pops, then the button refreshes.</summary>
     public void PlayExpAni() => PopIconUtil.PlayPopAni(Transform.Find("popStarImg"), Refresh);
 
-    /// <summary>The win panel's placeholder button takes the event's face and plays the pop.</summary>
-    public static void FaceWinIcon(Transform button)
+    /// <summary>
+    /// The win panel's icon: a star pops onto the chest's face, as on the home button. The pop hides what it pops, so
+    /// it is a star of its own, never the face.
+    /// </summary>
+    public static void PlayWinIcon(Transform button)
     {
-        if (button.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Sprites.Get(OfferArt.Chest);
-        PopIconUtil.PlayPopAni(button.Find("Icon"));
+        var star = button.Find("popStarImg") ?? Ui.Img("popStarImg", button, "star", new Vector2(44, 44), new Vector2(-40, -40)).Transform;
+        PopIconUtil.PlayPopAni(star);
     }
 }
 
@@ -126,7 +129,7 @@ public static class OfferButtons
     {
         Register(ThreeBoxButton.ObjectName, ThreeBoxButton.TemplatePath, () => ThreeBoxManager.Instance.Config.IsShowIcon());
         Game.App.Shell.WinIcon.Events["ThreeBox"] = new Game.App.Shell.WinIcon.EventIcon(
-            () => ThreeBoxManager.Instance.Config.IsShowIcon(), () => true, ThreeBoxButton.FaceWinIcon);
+            () => ThreeBoxManager.Instance.Config.IsShowIcon(), () => true, ThreeBoxButton.PlayWinIcon, OfferArt.Chest);
     }
 
     public static void RegisterGiftPack() => Register(GiftPackButton.ObjectName, GiftPackButton.TemplatePath,

@@ -21,8 +21,12 @@ public sealed class WinIcon : Component
         "HundredRace", "TeamCollect", "ConvertStore", "SpaceTrip",
     };
 
-    /// <summary>What a running event tells the win panel about its icon.</summary>
-    public sealed record EventIcon(Func<bool> IsShowIcon, Func<bool> PlayProgress, Action<Transform>? Play = null);
+    /// <summary>
+    /// What a running event tells the win panel about its icon: whether it shows, whether its progress plays (and
+    /// how), and the sprite of its face, put on the icon whenever it shows (joined or not). An event whose face is a
+    /// button of its own put in the slot by <paramref name="Play"/> names none.
+    /// </summary>
+    public sealed record EventIcon(Func<bool> IsShowIcon, Func<bool> PlayProgress, Action<Transform>? Play = null, string? Face = null);
 
     /// <summary>Running events by kind; an event adds itself while it runs.</summary>
     public static readonly Dictionary<string, EventIcon> Events = new(StringComparer.Ordinal);
@@ -75,6 +79,7 @@ public sealed class WinIcon : Component
             {
                 holder.SceneObject.SetActive(true);
                 button.SceneObject.SetActive(true);
+                if (e.Face != null && button.Find("Icon")?.SceneObject.GetComponent<Engine.UI.Image>() is { } icon) icon.Sprite = Engine.Rendering.Sprites.Get(e.Face);
                 if (Guard(e.PlayProgress)) e.Play?.Invoke(button);
             }
             else holder.SceneObject.SetActive(false);

@@ -14,7 +14,7 @@ static class SpaceTripHooks
         SpaceTripTemplates.EnsureRegistered();
         HomeEventButtons.Register(new HomeEventButtons.Entry(SpaceTripButton.ObjectName, SpaceTripButton.TemplatePath, Left: true,
             () => m.IsShowIcon(true)));
-        WinIcon.Events[LevelActivities.SpaceTrip] = new WinIcon.EventIcon(() => m.IsShowIcon(true), () => true, SpaceTripButton.FaceWinIcon);
+        WinIcon.Events[LevelActivities.SpaceTrip] = new WinIcon.EventIcon(() => m.IsShowIcon(true), () => true, SpaceTripButton.PlayWinIcon, SpaceTripArt.Icon);
         LevelEventStrips.SpaceTripBar = () => m.IsShowIcon(true);
     }
 }

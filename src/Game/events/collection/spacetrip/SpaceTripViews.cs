@@ -254,10 +254,9 @@ public sealed class SpaceTripButton : CountdownButton
         SpaceTripFx.Play(Skeleton_icon, "idle", loop: true, show: true);
     }
 
-    /// <summary>The win panel's row: the button gets the trip's face, and the balls this level brought pop in.</summary>
-    public static void FaceWinIcon(Transform button)
+    /// <summary>The win panel's row: the balls this level brought pop in on the trip's icon.</summary>
+    public static void PlayWinIcon(Transform button)
     {
-        if (button.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Sprites.Get(SpaceTripArt.Icon);
         var multiple = SpaceTripManager.Instance.GetEnterGameMultiple();
         if (multiple > 0) button.SceneObject.GetComponent<SpaceTripButton>()?.PlayExpAni(multiple);
     }

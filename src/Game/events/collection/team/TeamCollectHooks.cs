@@ -23,7 +23,7 @@ static class TeamCollectHooks
         Game.Home.HomeEventButtons.Register(new Game.Home.HomeEventButtons.Entry(TeamCollectButton.ObjectName, TeamCollectButton.TemplatePath,
             Left: false, () => m.IsShowIcon(true)));
         Game.App.Shell.WinIcon.Events[LevelActivities.TeamCollect] = new Game.App.Shell.WinIcon.EventIcon(() => m.IsShowIcon(true),
-            () => m.IsJoin() && m.tempCollectCount > 0, button => WinWidget(m, button)?.PlayExpAni(m.tempCollectCount));
+            () => m.IsJoin() && m.tempCollectCount > 0, button => WinWidget(m, button)?.PlayExpAni(m.tempCollectCount), TeamCollectTemplates.Icon);
     }
 
     /// <summary>The team button inside the win panel's team icon, made from the package the first time.</summary>

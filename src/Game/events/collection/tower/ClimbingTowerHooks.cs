@@ -32,7 +32,7 @@ static class ClimbingTowerHooks
         HomeEventButtons.Register(new HomeEventButtons.Entry(ClimbingTowerEnter.HomeObjectName, ClimbingTowerEnter.TemplatePath,
             Left: false, () => m.IsShowIcon(true)));
         WinIcon.Events[LevelActivities.ClimbingTower] = new WinIcon.EventIcon(() => m.IsShowIcon(true), m.IsJoin,
-            button => WinWidget(m, button)?.PlayExpAni(1));
+            button => WinWidget(m, button)?.PlayExpAni(1), ClimbingTowerArt.Icon);
         FightPopManager.RegisterPanel(PopUIType.ClimbingTower, () =>
         {
             // nothing opened: the queue must not wait for a panel that will never close

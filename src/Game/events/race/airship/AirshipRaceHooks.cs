@@ -14,7 +14,7 @@ static class AirshipRaceHooks
         WinIcon.Events["AirshipRace"] = new WinIcon.EventIcon(
             () => AirshipRaceManager.Instance.AirshipRaceData.AirshipRaceConfig.IsShowIcon(),
             () => AirshipRaceManager.Instance.AirshipRaceData.PlayerDataAirshipRace.IsJoin(),
-            button => button.SceneObject.GetComponent<AirshipRaceButton>()?.PlayExpAni(1));
+            button => button.SceneObject.GetComponent<AirshipRaceButton>()?.PlayExpAni(1), Face: "race_airship_stage_1");
         RacePops.Add(PopUIType.AirshipRace, () => AirshipRaceManager.Instance.IsStageFinish(),
             () => ActivityViewManager.HasView<AirshipRacePanel>() || ActivityViewManager.HasView<AirshipRaceLauncherPanel>(),
             () => RacePops.OpenOrSkip(() => AirshipRacePanel.ShowView(true, true, true)));

@@ -12,7 +12,7 @@ static class SailingRaceHooks
         WinIcon.Events["SailingRace"] = new WinIcon.EventIcon(
             () => SailingRaceManager.Instance.IsShowIcon(true),
             () => SailingRaceManager.Instance.SailingRaceData.PlayerDataSailingRace.IsJoin(),
-            button => button.SceneObject.GetComponent<SailingRaceButton>()?.PlayExpAni(1));
+            button => button.SceneObject.GetComponent<SailingRaceButton>()?.PlayExpAni(1), Face: "race_boat_P2");
         RacePops.Add(PopUIType.SailingRace, () => SailingRaceManager.Instance.IsStageFinish(),
             () => ActivityViewManager.HasView<SailingRacePanel>() || ActivityViewManager.HasView<SailingRaceLauncherPanel>(),
             () => RacePops.OpenOrSkip(() => SailingRacePanel.ShowView(true, true, true)));
