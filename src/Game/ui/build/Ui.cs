@@ -187,13 +187,17 @@ public static class Ui
     /// The frame every dialog shares: the dimming "Mask" over the whole screen and a "Frame" panel with a title
     /// ribbon "Title" and the round close button "Frame/Close". Returns the frame.
     /// </summary>
+    /// <summary>How far a dialog's title keeps from each end of its ribbon.</summary>
+    public const float RibbonEnd = 30;
+
     public static Transform DialogFrame(SceneObject dialog, Vector2 frameSize, string titleKey, bool closeButton = true)
     {
         var frame = MaskedFrame(dialog, frameSize);
         FullSliced("Back", frame.Transform, "panel_frame");
         var ribbon = Img("Ribbon", frame.Transform, "button_blue", new Vector2(frameSize.X * 0.72f, 96), new Vector2(0, frameSize.Y / 2 - 8));
         ribbon.RaycastTarget = false;
-        LocText("Title", ribbon.Transform, titleKey, 42, new Vector2(frameSize.X * 0.66f, 80), new Vector2(0, 4), Title, bold: true)
+        // the title keeps clear of the ribbon's rounded ends: a long one (German, Russian) shrinks before it meets them
+        LocText("Title", ribbon.Transform, titleKey, 42, new Vector2(frameSize.X * 0.72f - 2 * RibbonEnd, 80), new Vector2(0, 4), Title, bold: true)
             .Outlined(Color.Hex("#1F4E8C"));
         if (closeButton) CloseBtn("Close", frame.Transform, new Vector2(frameSize.X / 2 - 30, frameSize.Y / 2 - 30));
         return frame.Transform;
