@@ -26,9 +26,10 @@ public sealed class LoadingUIPanel : ItemBase
     public float ProgressSpeed = 2f;
     /// <summary>
     /// The shortest time the bar shows, from its appearance to full: long enough to be seen filling when the loading
-    /// work is quicker, short enough not to hold home back when it is not (the work takes about 0.4 s here).
+    /// work is quicker, short enough not to hold home back when it is not (a warm start's work takes about 0.15 s
+    /// here; a longer floor would be waited out at the frame rate with the first screen ready behind it).
     /// </summary>
-    public float MinShowSeconds = 0.25f;
+    public float MinShowSeconds = 0.1f;
     float _shownFor;
 
     public static LoadingUIPanel Instance
