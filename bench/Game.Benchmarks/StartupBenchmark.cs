@@ -11,7 +11,9 @@ namespace Game.Benchmarks;
 /// start after an install or an update) and warm (both left by the run before); a bare raylib window that presents
 /// one frame is timed the same way in the same run, alternating with the game's runs. Budgets: cold at most 4 × the
 /// bare window's median, warm at most 3 ×. The games get a cache folder of their own (XDG_CACHE_HOME), never the
-/// user's. The half second in which home holds input after its first entry is printed on its own line, outside the
+/// user's, and the bare window the same one: the GL driver keeps its compiled shaders there too (Mesa's
+/// mesa_shader_cache), and a cold start removes only the game's own cache in it, so the game and the bare window meet
+/// the driver's cache alike, as an update on a player's machine does. The half second in which home holds input after its first entry is printed on its own line, outside the
 /// budget.
 /// </summary>
 public static class StartupBenchmark
@@ -54,14 +56,16 @@ public static class StartupBenchmark
             var holdStarts = new List<double>();
             var self = typeof(StartupBenchmark).Assembly.Location;
             Child.Result Start() => Child.Run(new[] { game, "--data-dir", data, "--script", script }, StartupClock.FirstHomeFrameLine, 600_000, env);
+            // the bare window once first, so neither side pays the driver's first compile of its shaders in the figures
+            Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000, env);
             for (int i = 0; i < runs; i++)
             {
-                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);
-                // cold: neither the drawn sprites nor the runtime's start-up profile
-                try { Directory.Delete(cacheHome, true); } catch (DirectoryNotFoundException) { }
+                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000, env).Ms);
+                // cold: neither the drawn sprites nor the runtime's start-up profile (the driver's shader cache stays)
+                try { Directory.Delete(Path.Combine(cacheHome, "quadrel"), true); } catch (DirectoryNotFoundException) { }
                 File.Delete(Path.Combine(data, "startup.jitprofile")); // the file Game.Desktop's Program names
                 cold.Add(Start().Ms);
-                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000).Ms);
+                bare.Add(Child.Run(new[] { self, "bare-window" }, BareFrameLine, 30_000, env).Ms);
                 var r = Start();
                 warm.Add(r.Ms);
                 if (Number(r.Output, StartupClock.HomeInputLine) is { } ms) input.Add(ms);
