@@ -118,7 +118,14 @@ public static class StartupWarmup
     static readonly string[] LaterNames = { "home_garden" };
 
     static readonly TaskCompletionSource FirstScreen = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    static readonly TaskCompletionSource EventsInstalled = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static int _firstScreenWatched;
+
+    /// <summary>
+    /// Called by the loading sequence once the running events are installed: the pictures they registered (their
+    /// home buttons' faces, their panels') are drawn on the workers while the last steps run, not by home's build.
+    /// </summary>
+    public static void EventArtRegistered() => EventsInstalled.TrySetResult();
 
     /// <summary>Called when home, the first screen after loading, takes input: the pictures it does not show are drawn from now on.</summary>
     public static void FirstScreenSettled() => FirstScreen.TrySetResult();
@@ -163,6 +170,8 @@ public static class StartupWarmup
             BoardArt.Register();
             ElementArt.Register();
             Game.Meta.AreaArt.EnsureRegistered();
+            // home's shop page shows the bundles' crates
+            Game.Shop.ShopArt.EnsureRegistered();
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n) || LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
@@ -171,10 +180,19 @@ public static class StartupWarmup
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => IsArea(n) ? 1 : 0).ToList();
             var board = names.Where(IsBoard).ToList();
             var later = names.Where(IsLater).ToList();
+            // what the events register while the sequence installs them, once they have (or the first screen is up
+            // without them, as in a run whose sequence never gets there)
+            async Task EventArt()
+            {
+                await Task.WhenAny(EventsInstalled.Task, FirstScreen.Task);
+                var known = new HashSet<string>(names.Concat(panel), StringComparer.Ordinal);
+                await Sprites.Prewarm(Sprites.Names.Where(n => !known.Contains(n) && !IsLater(n) && (levelFirst || !IsBoard(n))).ToList(), ScreenArtWorkers);
+            }
             if (levelFirst)
             {
                 // the board's art first, then the panels' (the level's own among them)
                 await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens), ScreenArtWorkers));
+                await EventArt();
                 await FirstScreen.Task;
                 await Sprites.Prewarm(later, ScreenArtWorkers);
             }
@@ -182,6 +200,7 @@ public static class StartupWarmup
             {
                 // the screens' art on a few workers, so home's pictures are drawn before home is built
                 await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers));
+                await EventArt();
                 await FirstScreen.Task;
                 await Sprites.Prewarm(board.Concat(later), ScreenArtWorkers);
             }
