@@ -92,6 +92,23 @@ public static partial class PrizeLedger
             $"{what}: pays [{string.Join(", ", paid.Select(kv => kv.Key + " x" + kv.Value))}] but shows [{string.Join(", ", cells.Select(c => (c.Picture?.Name ?? "-") + " \"" + c.Text + "\""))}]");
     }
 
+    /// <summary>
+    /// Asserts that the shown cells, summed by the item each pictures, are the paid items: for panels that show one
+    /// prize in several groups (a pack's big and small rewards, the two tracks of a season's end).
+    /// </summary>
+    public static void AssertTotals(IReadOnlyDictionary<int, long> paid, IEnumerable<(Sprite? Picture, string Text)> shown, string what)
+    {
+        var totals = new Dictionary<int, long>();
+        foreach (var (picture, text) in shown)
+        {
+            var id = paid.Keys.FirstOrDefault(k => IsPictureOf(picture, k));
+            Assert.True(id != 0, $"{what}: a cell shows {picture?.Name ?? "no picture"} \"{text}\", which the claim does not pay");
+            totals[id] = totals.GetValueOrDefault(id) + Amount(id, text);
+        }
+        Assert.True(paid.Count == totals.Count && paid.All(kv => totals.GetValueOrDefault(kv.Key) == kv.Value),
+            $"{what}: pays [{string.Join(", ", paid.Select(kv => kv.Key + " x" + kv.Value))}] but shows in all [{string.Join(", ", totals.Select(kv => kv.Key + " x" + kv.Value))}]");
+    }
+
     /// <summary>The shown cells of a reward list made of <see cref="Game.Shop.AwardItem"/>s: its picture and whichever text it shows.</summary>
     public static IEnumerable<(Sprite? Picture, string Text)> AwardCells(Transform root) =>
         root.SceneObject.GetComponentsInChildren<Game.Shop.AwardItem>(false)

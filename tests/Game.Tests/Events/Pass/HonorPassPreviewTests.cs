@@ -100,13 +100,6 @@ public sealed class HonorPassPreviewTests : RuntimeTest
         var paid = PrizeLedger.PaidSince(before);
         Assert.NotEmpty(paid);
         // the bought track's totals and the free ones are cells of their own: together they are the claim
-        var shown = new Dictionary<int, long>();
-        foreach (var (picture, text) in cells)
-        {
-            var id = paid.Keys.FirstOrDefault(k => PrizeLedger.IsPictureOf(picture, k));
-            Assert.True(id != 0, $"a season-end cell shows {picture?.Name} \"{text}\", which the claim does not pay");
-            shown[id] = shown.GetValueOrDefault(id) + PrizeLedger.Amount(id, text);
-        }
-        Assert.Equal(paid.OrderBy(kv => kv.Key), shown.OrderBy(kv => kv.Key));
+        PrizeLedger.AssertTotals(paid, cells, "season end");
     }
 }
