@@ -60,8 +60,8 @@ public static partial class PrizeLedger
         if (long.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
         var m = Duration().Match(t);
         Assert.True(m.Success && t.Length > 0, $"the cell of item {id} reads \"{text}\", neither a count nor a duration");
-        long Part(int g) => m.Groups[g].Success ? long.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture) : 0;
-        return Part(1) * 3600 + Part(2) * 60;
+        long Group(int g) => m.Groups[g].Success ? long.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture) : 0;
+        return Group(1) * 3600 + Group(2) * 60;
     }
 
     [GeneratedRegex(@"^(?:(\d+)H)?(?:(\d+)m)?$")]
