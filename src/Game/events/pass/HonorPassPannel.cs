@@ -256,7 +256,9 @@ public sealed class HonorPassReward : Component
         var chest = award.treasureImage.Length > 0 && rewards.Count > 1;
         // a chest of several rewards: the plain wooden one on the free side, the rich purple one on the VIP side
         var chestArt = type == 1 ? Game.UI.ChestArt.Purple : Game.UI.ChestArt.Wood;
-        icon.Sprite = Engine.Rendering.Sprites.Get(chest ? chestArt : first == null || first.propsId == 0 ? HonorPassTemplates.Icon : ItemSprites.NameOf(first.propsId));
+        icon.Sprite = chest || first == null || first.propsId == 0
+            ? Engine.Rendering.Sprites.Get(chest ? chestArt : HonorPassTemplates.Icon)
+            : HonorPassTemplates.AwardPicture(first.propsId);
         // a claimed award fades behind its tick, so taken and waiting read apart at a glance
         icon.Color = award.isGet ? new Color(1, 1, 1, 0.45f) : Color.White;
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num)

@@ -178,9 +178,15 @@ public static class HonorPassTemplates
     /// <summary>An award cell's picture and count.</summary>
     public static void ShowAward(Transform cell, PropData p)
     {
-        if (cell.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = Sprites.Get(ItemSprites.NameOf(p.propsId));
+        if (cell.Find("Icon")?.SceneObject.GetComponent<Image>() is { } icon) icon.Sprite = AwardPicture(p.propsId);
         if (cell.Find("Num")?.SceneObject.GetComponent<Text>() is { } num) num.Text = CountText(p);
     }
+
+    /// <summary>
+    /// The item's own picture, as every reward cell draws it: a card pack, a badge or a timed booster is itself, not the
+    /// star that the short list of basic pictures gives an id it does not know.
+    /// </summary>
+    public static Sprite AwardPicture(long itemId) => UserData.GetItemSprite((int)itemId, true);
 
     /// <summary>"x5"; unlimited lives as their minutes ("30m").</summary>
     public static string CountText(PropData p) => p.propsId == ItemConfig.Item_EnergyVIP
