@@ -35,6 +35,7 @@ public partial class BlockEditPanel
         HandleEditorBrushPaint();
         HandleGateClick();
         HandleKeys();
+        KeepTipsOffMenus();
     }
 
     /// <summary>True while the pointer is over a UI element of any panel.</summary>
