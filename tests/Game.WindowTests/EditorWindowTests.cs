@@ -64,6 +64,78 @@ public class EditorWindowTests
         Assert.Equal(2, Count(r.Output, "Escape: closes QuadrelPausePanel"));
     }
 
+    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1600, 900), (2560, 1440) };
+
+    /// <summary>
+    /// The editor's screens, each set up in a window of the design's shape (where the layout check learns each
+    /// control's own size), then checked and photographed at every shape the window takes: the level list, the
+    /// new-level dialog over it, the board's menu alone and with a gate chosen, and the pieces' menu alone with a model chosen and a
+    /// piece chosen. The points tapped on the board are the fixture's right gate and bottom left piece in the design's
+    /// window.
+    /// </summary>
+    [Fact]
+    public void Every_editor_screen_keeps_its_controls_whole_apart_and_inside_the_window_at_every_shape()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("editor-shapes");
+        var editorDir = Path.Combine(dir, "editor");
+        var levels = Directory.CreateDirectory(Path.Combine(editorDir, "Configs", "Level")).FullName;
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json")))!.AsObject();
+        level["LevelId"] = 1;
+        File.WriteAllText(Path.Combine(levels, "1.json"), level.ToJsonString());
+        var shots = Directory.CreateDirectory(Path.Combine(dir, "shots")).FullName;
+        var screens = new (string Name, string[] SetUp)[]
+        {
+            ("list", Array.Empty<string>()),
+            ("new-level", new[] { "tap ButtonCreate" }),
+            ("board", new[] { "tap BlockCreatePanel/ButtonClose", "wait 10", "tap ButtonLoad", "wait 30" }),
+            ("board-gate", new[] { "click 458 450" }),
+            ("pieces", new[] { "tap ButtonExitMap" }),
+            ("pieces-model", new[] { "tap BlockScroll/Viewport/Content/1" }),
+            ("pieces-piece", new[] { "click 145 450" }),
+        };
+        var steps = new List<string> { "wait 30", "window 540 960", "wait 30" };
+        foreach (var (name, setUp) in screens)
+        {
+            steps.AddRange(setUp);
+            steps.AddRange(new[] { "wait 20", "log editor screen: " + name, "panel_layout" });
+            foreach (var (w, h) in Shapes)
+                steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/{name}-{w}x{h}.png" });
+            steps.AddRange(new[] { "window 540 960", "wait 30" });
+        }
+        steps.Add("quit");
+        var script = Path.Combine(dir, "shapes.txt");
+        File.WriteAllLines(script, steps);
+        var r = GameProcess.Run(dir, "--editor", "--editor-dir", editorDir, "--script", script);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.DoesNotContain("no such button shown", r.Output);
+
+        var faults = r.Output.Split('\n').Where(l => l.Contains("panel layout ", StringComparison.Ordinal) && l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        var parts = r.Output.Split("editor screen: ");
+        Assert.Equal(screens.Length + 1, parts.Length);
+        var checkedCounts = new Dictionary<string, int>();
+        foreach (var part in parts.Skip(1))
+        {
+            var name = part[..part.IndexOf('\n')].Trim();
+            var checks = part.Split('\n').Where(l => l.Contains("panel layout ", StringComparison.Ordinal) && l.Contains(" checked, ", StringComparison.Ordinal)).ToList();
+            Assert.True(checks.Count == Shapes.Length + 1, $"{name}: {checks.Count} checks\n" + string.Join("\n", checks));
+            Assert.All(checks, l => Assert.EndsWith(" 0 fault(s)", l.TrimEnd()));
+            // the dialog is checked on its own, the list it covers is not
+            Assert.Contains(name == "list" ? "BlockStartPanel" : name == "new-level" ? "BlockCreatePanel" : "BlockEditPanel", checks[0]);
+            checkedCounts[name] = int.Parse(checks[0].Split(": ")[1].Split(' ')[0]);
+            foreach (var (w, h) in Shapes)
+            {
+                var shot = PngImage.Load(Path.Combine(shots, $"{name}-{w}x{h}.png"));
+                Assert.Equal((w, h), (shot.Width, shot.Height));
+                Assert.True(shot.DistinctColours() > 20, $"{name} at {w}x{h} looks flat");
+            }
+        }
+        // the taps on the board chose a gate and a piece: their menus were checked too
+        Assert.True(checkedCounts["board-gate"] > checkedCounts["board"] && checkedCounts["pieces-piece"] > checkedCounts["pieces-model"],
+            string.Join(", ", checkedCounts));
+    }
+
     static int Count(string text, string part)
     {
         int n = 0;

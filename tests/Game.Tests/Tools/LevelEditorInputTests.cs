@@ -246,6 +246,39 @@ public class LevelEditorInputTests : EditorTest
         Assert.Equal(expected, BlockEditPanel.FitOrthographicSize(w, h, scale, aspect), 3);
 
     [Fact]
+    public void A_help_note_steps_aside_while_the_selection_menu_shares_its_band_and_stays_away_once_tapped()
+    {
+        OpenBoard();
+        var piece = Panel.CreateBlockItem(1, 0, "Block1", Cell(1, 1), BlockColor.Red, 0, true, BlockColor.Red, false, false, true, false, false,
+            null, false)!;
+        var gate = Panel.CreateGateItem(2, 0, 0, "1_1", Cell(1, 0) + new Vector3(0, 1, 0), BlockColor.Red, false, false, true, null, false)!;
+        var pieceNote = Game.UI.ObjectExtensions.FindChildByChild(Panel.Transform, "TipsPanel2")!.SceneObject;
+        var mapNote = Game.UI.ObjectExtensions.FindChildByChild(Panel.Transform, "TipsPanel1")!.SceneObject;
+
+        Panel.ShowMapMenu(true);
+        Panel.GateSelectEvent(gate);
+        Step();
+        Assert.False(mapNote.ActiveSelf);
+        Panel.GateSelectEvent(gate);
+        Step();
+        Assert.True(mapNote.ActiveSelf);
+
+        Panel.ShowMapMenu(false);
+        Click(piece.Transform.Position);
+        Assert.True(Panel.blockMenu!.ActiveSelf);
+        Assert.False(pieceNote.ActiveSelf);
+        Click(piece.Transform.Position);
+        Assert.True(pieceNote.ActiveSelf);
+        pieceNote.GetComponent<Button>()!.Press();
+        Step();
+        Assert.False(pieceNote.ActiveSelf);
+        Click(piece.Transform.Position);
+        Click(piece.Transform.Position);
+        Assert.False(pieceNote.ActiveSelf);
+        Assert.True(mapNote.ActiveSelf); // the map's note is its own
+    }
+
+    [Fact]
     public void Selection_toggles_swaps_menus_and_fills_them_without_firing_their_handlers()
     {
         OpenBoard();

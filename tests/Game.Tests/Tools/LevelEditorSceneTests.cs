@@ -417,6 +417,52 @@ public class LevelEditorSceneTests : EditorTest
         Assert.StartsWith("No model list", Panel.infoText.Text);
     }
 
+    /// <summary>
+    /// With a level open the window takes each shape the game supports, ending at the design's: each time the board and
+    /// the walls round it (a cell beyond the outer cells' centres: half a cell of floor, half a cell of wall) lie inside
+    /// the window, below the top bar and above the menus.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(6, 11)]
+    [InlineData(9, 5)]
+    public void The_board_and_its_walls_stay_between_the_bars_at_every_window_shape(int width, int height)
+    {
+        WriteLevel("1.json", 1, r => { r.width = width; r.height = height; r.unableList.Clear(); });
+        OpenEditor();
+        Send(EditorNotifyConst.LoadLevel, BlockEditorManager.GetLevelConfigFromSavePath(1));
+        Step(3);
+        foreach (var (w, h) in new[] { (480, 640), (444, 960), (1000, 1000), (1600, 900), (2560, 1440), (540, 960) })
+        {
+            Backend.SetWindowSize(w, h);
+            Step(3);
+            var cells = new List<Vector2>();
+            foreach (var key in GridMapManager.Instance!.gridMap.Keys)
+            {
+                var parts = key.Split('_');
+                if (BoardScript.TryCellToScreen(int.Parse(parts[0]), int.Parse(parts[1]), out var at)) cells.Add(at);
+            }
+            Assert.Equal(width * height, cells.Count);
+            Assert.True(BoardScript.TryCellToScreen(0, 0, out var a));
+            Assert.True(BoardScript.TryCellToScreen(1, 0, out var b));
+            float pitch = Vector2.Distance(a, b);
+            var board = Rect.MinMax(cells.Min(c => c.X) - pitch, cells.Min(c => c.Y) - pitch, cells.Max(c => c.X) + pitch, cells.Max(c => c.Y) + pitch);
+            var top = ScreenBox("Top");
+            var menus = ScreenBox("Bottom");
+            var shape = $"{width}x{height} board at {w}x{h}: {LayoutCheck.Show(board)}";
+            Assert.True(board.XMin >= 0 && board.XMax <= w, shape + " leaves the window");
+            Assert.True(board.YMin >= top.YMax, shape + " runs under the top bar " + LayoutCheck.Show(top));
+            Assert.True(board.YMax <= menus.YMin, shape + " runs under the menus " + LayoutCheck.Show(menus));
+        }
+    }
+
+    Rect ScreenBox(string child)
+    {
+        var rect = (RectTransform)Panel.Transform.Find(child)!;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var m));
+        return RectTransformUtility.ScreenBounds(rect, m);
+    }
+
     [Theory]
     [InlineData(8, 8)]
     [InlineData(6, 7)]

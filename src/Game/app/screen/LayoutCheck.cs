@@ -58,7 +58,10 @@ public static class LayoutCheck
         return faults;
     }
 
-    /// <summary>The last shown panel under the UI root that is not home.</summary>
+    /// <summary>
+    /// The last shown panel under the UI root that is not home. The level editor's view counts as one: its layer on
+    /// top (the new-level dialog covers the list on purpose, so it is checked alone).
+    /// </summary>
     public static Transform? TopPanel()
     {
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
@@ -68,8 +71,8 @@ public static class LayoutCheck
         {
             var so = child.SceneObject;
             if (!so.ActiveInHierarchy || so.IsDestroyRequested || so.Name == "MainUIPanel") continue;
-            if (so.GetComponent<vestrel.Modules.UIBase.BaseUI>() == null) continue;
-            top = child;
+            if (so.GetComponent<Game.Tools.BlockEditView>() is { } editor) top = editor.ShownLayer;
+            else if (so.GetComponent<vestrel.Modules.UIBase.BaseUI>() != null) top = child;
         }
         return top;
     }

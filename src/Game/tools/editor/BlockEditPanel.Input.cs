@@ -7,7 +7,7 @@ namespace Game.Tools;
 /// <summary>
 /// The edit panel's per-frame mouse and keyboard handling: painting pieces and barriers with the left button,
 /// erasing them with the right button, placing gates with a click, the shortcuts, and the camera (wheel zoom,
-/// middle-button panning, zoom buttons, fitting the board, zoom buttons, fitting the board, the tilted preview).
+/// middle-button panning, zoom buttons, fitting the board again when the window changes shape, the tilted preview).
 /// </summary>
 public partial class BlockEditPanel
 {
@@ -27,6 +27,7 @@ public partial class BlockEditPanel
     protected override void OnFrame()
     {
         if (!SceneObject.ActiveInHierarchy) return;
+        RefitOnWindowChange();
         HandleCameraZoom();
         HandleMiddleMousePan();
         HandleMapEditEdgeResize();
@@ -34,6 +35,7 @@ public partial class BlockEditPanel
         HandleEditorBrushPaint();
         HandleGateClick();
         HandleKeys();
+        KeepTipsOffMenus();
     }
 
     /// <summary>True while the pointer is over a UI element of any panel.</summary>

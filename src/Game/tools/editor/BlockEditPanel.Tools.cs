@@ -49,8 +49,10 @@ public partial class BlockEditPanel
         RebuildCatalog();
         BindColorButtons("ColorPanel", true);
         BindColorButtons("ChildColorPanel", false);
-        foreach (var tips in new[] { "TipsPanel1", "TipsPanel2" })
-            if (Find(tips) is { } t && t.SceneObject.GetComponent<Button>() is { } b) b.OnClick.AddListener(() => t.SceneObject.SetActive(false));
+        _mapTips = Find("TipsPanel1")?.SceneObject;
+        _pieceTips = Find("TipsPanel2")?.SceneObject;
+        _mapTips?.GetComponent<Button>()?.OnClick.AddListener(() => { _mapTipsDismissed = true; KeepTipsOffMenus(); });
+        _pieceTips?.GetComponent<Button>()?.OnClick.AddListener(() => { _pieceTipsDismissed = true; KeepTipsOffMenus(); });
         OnButton("ButtonRotateL", () => RotateBtnClick(true, false));
         OnButton("ButtonRotateR", () => RotateBtnClick(false, false));
         OnButton("ButtonReset", ResetBtnClickUp);
@@ -88,6 +90,24 @@ public partial class BlockEditPanel
             var colour = c;
             obj.GetComponent<Button>()?.OnClick.AddListener(() => { if (paint) ColorClick(colour); else ChildColorClick(colour); });
             obj.SetActive(true);
+        }
+    }
+
+    SceneObject? _mapTips, _pieceTips;
+    bool _mapTipsDismissed, _pieceTipsDismissed;
+
+    /// <summary>
+    /// The help notes share their band with the gate's and the piece's menus: a note steps aside while the selection's
+    /// menu shows and comes back when it closes, until a tap hides it for good.
+    /// </summary>
+    void KeepTipsOffMenus()
+    {
+        Show(_mapTips, !_mapTipsDismissed && gateMenu is not { ActiveSelf: true });
+        Show(_pieceTips, !_pieceTipsDismissed && blockMenu is not { ActiveSelf: true });
+
+        static void Show(SceneObject? note, bool on)
+        {
+            if (note != null && note.ActiveSelf != on) note.SetActive(on);
         }
     }
 

@@ -70,6 +70,8 @@ public partial class BlockEditPanel : Component
         rightMenu = Find("Right/OperationMenu")?.SceneObject;
         levelIdText = Find("LevelIdText")?.SceneObject.GetComponent<Text>();
         infoText = Find("InfoText")?.SceneObject.GetComponent<Text>();
+        _topBar = Transform.Find("Top")?.SceneObject.RectTransform;
+        _menuBar = Transform.Find("Bottom")?.SceneObject.RectTransform;
         OnButton("Left/OperationMenu/ButtonExitMap", () => ShowMapMenu(false));
         OnButton("Right/OperationMenu/ButtonPanel/ButtonMap", () => ShowMapMenu(true));
         if (Find("ItemLabels") is RectTransform labels) ItemLabel.Overlay = labels;
@@ -282,12 +284,21 @@ public partial class BlockEditPanel : Component
 
     // ------------------------------------------------------------------ camera
 
-    /// <summary>Top and bottom shares of the screen the panel's controls cover; the board sits between them.</summary>
+    /// <summary>Top and bottom shares of the screen the panel's controls cover in a window of the design's shape.</summary>
     public const float TopShare = 0.1f, BottomShare = 0.42f;
 
+    /// <summary>Room kept between the board's ring of walls and gates and the panel's bars, in units of the 720 × 1280 screen.</summary>
+    public const float BoardGap = 8f;
+
+    // the window and the band the view was last fitted to; a change of either fits it again
+    (int W, int H) _fittedScreen;
+    Rect? _fittedBand;
+    RectTransform? _topBar, _menuBar;
+
     /// <summary>
-    /// Fits the world camera to the board (after a load and after a resize) and centres the board in the band
-    /// between the panel's top bar and its menus.
+    /// Fits the world camera to the board (after a load, after a resize of the board and when the window changes
+    /// shape): the board with its ring of walls and gates is centred in the band between the panel's top bar and its
+    /// menus, as large as it shows in a window of the design's shape and smaller where the band is too small for that.
     /// </summary>
     public void FitEditorCamera()
     {
@@ -299,11 +310,55 @@ public partial class BlockEditPanel : Component
         int h = grid != null && grid.mapHeight > 0 ? grid.mapHeight : level.height;
         float s = _quadrelNode != null ? _quadrelNode.LocalScale.X : level.Scale;
         float half = FitOrthographicSize(w, h, s, cam.Aspect);
+        _fittedScreen = (Screen.Width, Screen.Height);
+        _fittedBand = BoardScreenArea();
+        if (_fittedBand is { } band && BoardWorldBounds() is { } board)
+        {
+            var (size, centre) = QuadrelGameNode.FitInArea(board, band, cam.PixelWidth, cam.PixelHeight, half);
+            cam.OrthographicSize = size;
+            cam.Transform.Position = new Vector3(centre, cam.Transform.Position.Z);
+            return;
+        }
         cam.OrthographicSize = half;
         float free = 1f - TopShare - BottomShare;
         float bandCentre = TopShare + free / 2f;
         var p = cam.Transform.Position;
         cam.Transform.Position = new Vector3(0, (bandCentre - 0.5f) * 2f * half, p.Z);
+    }
+
+    /// <summary>Fits the view again when the window changed shape since it was fitted (the held preview keeps its pose).</summary>
+    void RefitOnWindowChange()
+    {
+        if (_previewSavedPose != null || _quadrelNode is not { } node || !node.SceneObject.ActiveSelf) return;
+        if ((Screen.Width, Screen.Height) == _fittedScreen && BoardScreenArea() == _fittedBand) return;
+        FitEditorCamera();
+    }
+
+    /// <summary>
+    /// The screen area (pixels, y down) the board may fill: the window's width, from below the top bar to above the
+    /// menus, less <see cref="BoardGap"/>. Null while the panel is not on a canvas.
+    /// </summary>
+    public Rect? BoardScreenArea()
+    {
+        if (_topBar is not { } top || _menuBar is not { } bottom || !RectTransformUtility.TryGetWorldToScreen(top, out var toScreen)) return null;
+        var header = RectTransformUtility.ScreenBounds(top, toScreen);
+        var menus = RectTransformUtility.ScreenBounds(bottom, toScreen);
+        if (header.Width <= 0 || Screen.Width <= 0) return null;
+        // the bars are 720 units wide at every shape, so their width gives the canvas's scale
+        float gap = BoardGap * header.Width / 720f;
+        var area = Rect.MinMax(gap, header.YMax + gap, Screen.Width - gap, menus.YMin - gap);
+        return area.Width > 0 && area.Height > 0 ? area : null;
+    }
+
+    /// <summary>How far the walls and gates reach beyond the cells, in cells (a wall is half a cell thick, with its rim).</summary>
+    public const float WallRing = 0.6f;
+
+    /// <summary>The world rectangle of the board's cells and the ring around them where walls and gates stand; null without cells.</summary>
+    public Rect? BoardWorldBounds()
+    {
+        if (Grid is not { } grid || !grid.TryGetGridBoardWorldBounds(out var floor)) return null;
+        float ring = WallRing * (grid.gridSize + grid.gridGap) * MathF.Abs(grid.Transform.LossyScale.X);
+        return Rect.MinMax(floor.Min.X - ring, floor.Min.Y - ring, floor.Max.X + ring, floor.Max.Y + ring);
     }
 
     // ------------------------------------------------------------------ items

@@ -44,6 +44,17 @@ public sealed class BlockEditView : Component
 
     public static void HidePanel() => mInstance?.SceneObject.SetActive(false);
 
+    /// <summary>What the developer sees on top: the new-level dialog while it is open, else the edit panel or the list.</summary>
+    public Transform ShownLayer
+    {
+        get
+        {
+            foreach (Component? layer in new Component?[] { createPanel, editPanel, startPanel })
+                if (layer is { IsAlive: true } && layer.SceneObject.ActiveInHierarchy) return layer.Transform;
+            return Transform;
+        }
+    }
+
     public static bool IsShow => mInstance is { IsAlive: true } v && v.SceneObject.ActiveSelf;
 
     protected override void OnCreated()
