@@ -4,16 +4,17 @@ namespace Game.WindowTests.Journeys;
 
 /// <summary>
 /// The language switched while an event's screens are open: the climbing tower's poster and tower, the team
-/// collection's sign-up and team view, the honor pass and its buy panel, the winning streak's steps, and the hundred
-/// race's sign-up, its search for players and its map each see a switch, and the text check then finds nothing of the
-/// language before it (nor of English), and nothing that does not fit.
+/// collection's sign-up, team view and help, the honor pass, its buy panel and its bought VIP track, the winning
+/// streak's steps, and the hundred race's sign-up, its search for players, its map and help each see a switch, and the
+/// text check then finds nothing of the language before it (nor of English), and nothing that does not fit.
 /// </summary>
 public class EventLanguageSwitchJourneyTests
 {
     static readonly string[] Events = { "ClimbingTower", "TeamCollect", "HonorPass", "WinningStreak", "HundredRace" };
 
-    // each switch goes to the next of these, so every check follows a switch from a language other than its own
-    static readonly string[] Languages = { "ru", "de", "kr", "fr", "jp", "es", "pt" };
+    // each switch goes to the next of these, so every check follows a switch from a language other than its own; the
+    // team view gets Russian, whose "Открыть" is the longest label of its boxes' buttons
+    static readonly string[] Languages = { "de", "kr", "fr", "ru", "jp", "es", "pt" };
 
     [Fact]
     public void A_language_switch_redraws_every_open_event_panel_in_the_new_language()
@@ -55,8 +56,10 @@ public class EventLanguageSwitchJourneyTests
 
         steps.AddRange(Button("HonorPassButton"));
         Check("pass", "HonorPassPannel/Close", "HonorPassPannel/BuyButton");
-        Check("pass-buy", "HonorPassBuyPannel/BuyButton", "HonorPassBuyPannel/Close");
-        steps.AddRange(new[] { "wait_for HonorPassPannel/Close", "tap HonorPassPannel/Close" });
+        // bought through the test store: the VIP track opens, its label in place of the button
+        Check("pass-buy", "HonorPassBuyPannel/BuyButton", "HonorPassBuyPannel/BuyButton");
+        steps.AddRange(new[] { "wait_log Purchase OK", "wait 120" });
+        Check("pass-vip", "HonorPassPannel/Close", "HonorPassPannel/Close");
         steps.AddRange(Home());
 
         steps.AddRange(Button("WinningStreakButton"));
