@@ -86,6 +86,24 @@ public sealed class RewardPopTipTests : HomeTest
     }
 
     [Fact]
+    public void A_keyed_title_follows_a_change_of_language_while_it_shows_and_a_later_plain_title_stays_as_given()
+    {
+        I18n.SetLanguage(LanguageType.EN);
+        StartHome();
+        StepSeconds(0.6f);
+        var tip = CommomRewardPopTip.Instance;
+        Game.Shop.ShopRewardPopUp.ShowKeyed(Rewards(1), Game.Events.HundredRaceKeys.EscapeAward);
+        Assert.Equal(I18n.LoadTable(LanguageType.EN)[Game.Events.HundredRaceKeys.EscapeAward], tip.m_TitleText!.Text);
+        I18n.SetLanguage(LanguageType.DE);
+        Assert.Equal(I18n.LoadTable(LanguageType.DE)[Game.Events.HundredRaceKeys.EscapeAward], tip.m_TitleText.Text);
+        Assert.Empty(TextFitCheck.LeftInEnglish());
+        // shown again while open with a title of its own: a switch does not bring the keyed one back
+        tip.ShowRewardPopUIPanel(Rewards(1), "Honor Pass");
+        I18n.SetLanguage(LanguageType.RU);
+        Assert.Equal("Honor Pass", tip.m_TitleText.Text);
+    }
+
+    [Fact]
     public void Targets_follow_the_screen_shown()
     {
         Assert.Equal(Vector3.Zero, CommomRewardPopTip.TargetOf(60015));

@@ -83,7 +83,7 @@ public class LanguageSwitchJourneyTests
         Assert.True(findings.Length == 0, findings);
     }
 
-    static string Findings(JourneyRun run) =>
+    internal static string Findings(JourneyRun run) =>
         string.Join('\n', run.Lines().Where(l => l.Contains("text check", StringComparison.Ordinal)
             && (l.Contains("does not fit:", StringComparison.Ordinal) || l.Contains(": left in ", StringComparison.Ordinal))));
 }

@@ -459,7 +459,7 @@ public sealed class HundredRacePanel : DialogBaseEx
         c.AwardObject?.SetActive(false);
         b.BoatGone(() =>
         {
-            if (granted && award.Count > 0) Game.Shop.ShopRewardPopUp.Show(award, HundredRaceKeys.EscapeAward);
+            if (granted && award.Count > 0) Game.Shop.ShopRewardPopUp.ShowKeyed(award, HundredRaceKeys.EscapeAward);
             _isPlayingAnim = false;
         });
     }

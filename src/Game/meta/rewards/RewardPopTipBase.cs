@@ -51,6 +51,14 @@ public abstract class RewardPopTipBase : ItemBase, Game.UI.ITapToContinue
     }
 
     public void ShowRewardPopUIPanel(Dictionary<int, int> rewardDict, string goodsName, Action? finishCb = null,
+        Action? flyEndAction = null, Transform? endTrans = null, bool isShowGetAni = true) =>
+        ShowRewardPopUIPanel(rewardDict, () => goodsName, finishCb, flyEndAction, endTrans, isShowGetAni);
+
+    /// <summary>
+    /// As the one above, with a title composed from the language's texts (a key's text, say): a change of language
+    /// while the pop-up shows composes it again.
+    /// </summary>
+    public void ShowRewardPopUIPanel(Dictionary<int, int> rewardDict, Func<string> title, Action? finishCb = null,
         Action? flyEndAction = null, Transform? endTrans = null, bool isShowGetAni = true)
     {
         Show();
@@ -80,7 +88,8 @@ public abstract class RewardPopTipBase : ItemBase, Game.UI.ITapToContinue
             m_CloseBtn.OnClick.AddListener(OnTap);
             m_CloseBtn.SceneObject.SetActive(false);
         }
-        if (m_TitleText != null) m_TitleText.Text = goodsName;
+        // the pop-up is reused: each showing hands its own title over, so a switch never brings back an earlier one
+        I18nComposedText.Set(m_TitleText, title);
         var entries = rewardDict.ToList();
         TimerManager.Instance.DelayInvoke(0.1f, () =>
         {

@@ -176,7 +176,7 @@ public sealed class TeamCollectPanel : DialogBaseEx
             if (reward is { Count: > 0 })
             {
                 _waitClose = true;
-                CommomRewardPopTip.Instance.ShowRewardPopUIPanel(reward, I18n.GetValue(TeamCollectKeys.LastRankAwards), CheckNextTurn);
+                CommomRewardPopTip.Instance.ShowRewardPopUIPanel(reward, () => I18n.GetValue(TeamCollectKeys.LastRankAwards), CheckNextTurn);
             }
         }
     }

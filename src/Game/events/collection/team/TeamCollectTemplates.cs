@@ -97,11 +97,20 @@ public static class TeamCollectTemplates
         amount.RaycastTarget = false;
         Plain("Text", amount.Transform, 24, new Vector2(86, 32), default);
         var can = Ui.Node("Can", o.Transform, new Vector2(120, 50), new Vector2(0, -66));
-        Ui.Btn("Open", can.Transform, "button_green", TeamCollectKeys.Open, new Vector2(110, 46));
-        Ui.Btn("Open2", can.Transform, "button_blue", TeamCollectKeys.Open, new Vector2(110, 46));
+        OpenButton("Open", can.Transform, "button_green");
+        OpenButton("Open2", can.Transform, "button_blue");
         Ui.Img("Done", o.Transform, "img_white", new Vector2(60, 60), new Vector2(0, -60), Color.Hex("#4CC25A")).RaycastTarget = false;
         o.SceneObject.AddComponent<TeamCollectBoxItem>();
         return o.SceneObject;
+    }
+
+    // the last box sits at the bar's end by the frame's edge, so the button cannot grow: its label takes the button's
+    // width and may shrink further than a button's ("Открыть" is the longest)
+    static void OpenButton(string name, Transform parent, string sprite)
+    {
+        var label = Ui.Btn(name, parent, sprite, TeamCollectKeys.Open, new Vector2(110, 46)).Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        label.RectTransform!.SizeDelta = new Vector2(104, 36);
+        label.ShrinkMinSize = 16;
     }
 
     static SceneObject BuildPanel()
