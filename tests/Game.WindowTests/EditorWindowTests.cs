@@ -5,16 +5,23 @@ namespace Game.WindowTests;
 /// <summary>The level editor in a window: its list, a new level made and saved by taps, the board drawn.</summary>
 public class EditorWindowTests
 {
-    [Fact]
-    public void The_editor_lists_levels_with_a_red_id_label_makes_a_new_level_and_saves_it()
+    /// <summary>A folder of its own with an editor folder holding the fixture level as level 1.</summary>
+    static (string Dir, string EditorDir, string Levels, JsonObject Level) EditorWithOneLevel(string tag)
     {
         Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
-        var dir = GameProcess.NewTempDir("editor");
+        var dir = GameProcess.NewTempDir(tag);
         var editorDir = Path.Combine(dir, "editor");
         var levels = Directory.CreateDirectory(Path.Combine(editorDir, "Configs", "Level")).FullName;
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json")))!.AsObject();
         level["LevelId"] = 1;
         File.WriteAllText(Path.Combine(levels, "1.json"), level.ToJsonString());
+        return (dir, editorDir, levels, level);
+    }
+
+    [Fact]
+    public void The_editor_lists_levels_with_a_red_id_label_makes_a_new_level_and_saves_it()
+    {
+        var (dir, editorDir, levels, level) = EditorWithOneLevel("editor");
         // a file whose stored id differs: its cell shows the red "Id：" label (a lone wide colon in the CJK face)
         level["LevelId"] = 5;
         File.WriteAllText(Path.Combine(levels, "7.json"), level.ToJsonString());
@@ -76,13 +83,7 @@ public class EditorWindowTests
     [Fact]
     public void Every_editor_screen_keeps_its_controls_whole_apart_and_inside_the_window_at_every_shape()
     {
-        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
-        var dir = GameProcess.NewTempDir("editor-shapes");
-        var editorDir = Path.Combine(dir, "editor");
-        var levels = Directory.CreateDirectory(Path.Combine(editorDir, "Configs", "Level")).FullName;
-        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "play-level.json")))!.AsObject();
-        level["LevelId"] = 1;
-        File.WriteAllText(Path.Combine(levels, "1.json"), level.ToJsonString());
+        var (dir, editorDir, _, _) = EditorWithOneLevel("editor-shapes");
         var shots = Directory.CreateDirectory(Path.Combine(dir, "shots")).FullName;
         var screens = new (string Name, string[] SetUp)[]
         {
