@@ -147,7 +147,8 @@ public sealed class EndlessCellItem : Component
     {
         Clear(m_ItemConten);
         Clear(m_ItemListMask);
-        var rewards = m_RewardCellData?.itemGroup ?? new List<ItemProp>();
+        // one cell an item, as the step pays it and the reward pop-up shows it: a table may list an item twice
+        var rewards = m_RewardCellData?.Summed().ToList() ?? new List<KeyValuePair<int, int>>();
         bool boxed = rewards.Count > 3;
         m_DetailsBtn?.SceneObject.SetActive(boxed);
         m_BoxImg?.SceneObject.SetActive(boxed);
@@ -159,13 +160,13 @@ public sealed class EndlessCellItem : Component
         if (parent == null) return;
         for (int i = 0; i < rewards.Count; i++)
         {
-            var r = rewards[i];
+            var (id, count) = rewards[i];
             var cell = UserData.CreatCommonAwardItemCell();
             if (cell == null) continue;
             cell.Transform.SetParent(parent, false);
             cell.SceneObject.SetActive(true);
-            cell.SceneObject.Name = "Reward" + r.itemID;
-            cell.InitCellData(r.itemID, r.itemNum, boxed ? AwardCellShowType.DialogBox : AwardCellShowType.Normal, Vector3.Zero, 0.5f, 4);
+            cell.SceneObject.Name = "Reward" + id;
+            cell.InitCellData(id, count, boxed ? AwardCellShowType.DialogBox : AwardCellShowType.Normal, Vector3.Zero, 0.5f, 4);
             // placed by hand: the summary's layout row would stack cells that report no size
             (cell.SceneObject.GetComponent<LayoutElement>() ?? cell.SceneObject.AddComponent<LayoutElement>()).IgnoreLayout = true;
             cell.Transform.LocalPosition = CellPosition(i, rewards.Count, boxed);
