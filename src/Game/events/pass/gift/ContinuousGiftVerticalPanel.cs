@@ -202,7 +202,10 @@ public sealed class ContinuousGiftVerticalItem : ItemBase
     void ShowTip(bool show)
     {
         tipIsShow = show;
-        awardTip?.SetActive(show);
+        // the tip reveals its cells itself, a frame after it is shown; turning its object on alone would leave the
+        // cells hidden since the hide that followed their build
+        if (show && m_AwardTip != null) m_AwardTip.ShowTip();
+        else awardTip?.SetActive(show);
     }
 
     public void RefreshUI()
