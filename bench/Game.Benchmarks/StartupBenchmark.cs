@@ -18,7 +18,7 @@ namespace Game.Benchmarks;
 /// </summary>
 public static class StartupBenchmark
 {
-    public const double ColdRatioBudget = 4, WarmRatioBudget = 3;
+    public const double ColdRatioBudget = 4, WarmRatioBudget = 3, CacheBudgetMb = 10;
     const string BareFrameLine = "bare window: frame presented";
 
     public static int Run(int runs)
@@ -91,6 +91,11 @@ public static class StartupBenchmark
             }
             if (input.Count > 0)
                 Console.WriteLine(F($"startup: home holds input after its first frame for {Median(input):F0} ms (by design, not in the budget)"));
+            // every run waited until its pictures were drawn and kept: the cache holds the whole shipped art now
+            var kept = new DirectoryInfo(Path.Combine(cacheHome, "quadrel"));
+            var files = kept.Exists ? kept.GetFiles("*", SearchOption.AllDirectories) : Array.Empty<FileInfo>();
+            double mb = files.Sum(f => f.Length) / (1024.0 * 1024.0);
+            Console.WriteLine(F($"startup: sprite cache {mb:F1} MB in {files.Length} files, ratio to the budget of {CacheBudgetMb:F0} MB: {mb / CacheBudgetMb:F2} ({(mb <= CacheBudgetMb ? "met" : "over")})"));
             return 0;
         }
         finally
