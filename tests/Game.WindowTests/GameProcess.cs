@@ -33,16 +33,10 @@ public static class GameProcess
     /// </summary>
     public static readonly string CacheHome = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "window-test-cache"));
 
-    /// <summary>Mesa's llvmpipe rasterizer threads a context (left as set when the run names it).</summary>
-    const string RasterThreads = "LP_NUM_THREADS";
-
     static ProcessStartInfo StartInfo(string? dataDir, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_CACHE_HOME"] = CacheHome;
-        // the software renderer rasterizes on the game's own thread: with a dozen games side by side, a rasterizer
-        // thread for every processor in each of them spent more time handing tiles around than drawing them
-        if (Environment.GetEnvironmentVariable(RasterThreads) == null) psi.Environment[RasterThreads] = "1";
         psi.ArgumentList.Add(ExePath);
         if (dataDir != null)
         {
