@@ -33,9 +33,21 @@ public static class LevelJson
     /// <summary>Reads one level object. Throws <see cref="JsonException"/> on malformed text.</summary>
     public static BlockLevelConfig ParseLevel(string json)
     {
-        var level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.BlockLevelConfig)
-                    ?? throw new JsonException("the level text is null");
+        var level = Read(json, LevelJsonContext.Default.BlockLevelConfig) ?? throw new JsonException("the level text is null");
         return Normalize(level);
+    }
+
+    /// <summary>
+    /// The reader's result; a text it cannot even turn into UTF-8 (half of a surrogate pair, say) is malformed like
+    /// any other, not an argument fault that would pass the callers' checks.
+    /// </summary>
+    static T? Read<T>(string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
+    {
+        try { return JsonSerializer.Deserialize(json, info); }
+        catch (ArgumentException e) when (e is not ArgumentNullException)
+        {
+            throw new JsonException("the level text is not valid text: " + e.Message, e);
+        }
     }
 
     /// <summary>Reads a level text that is one level object or an array of them.</summary>
@@ -44,8 +56,7 @@ public static class LevelJson
         var trimmed = json.TrimStart('\uFEFF', ' ', '\t', '\r', '\n');
         if (trimmed.StartsWith('['))
         {
-            var list = JsonSerializer.Deserialize(json, LevelJsonContext.Default.ListBlockLevelConfig)
-                       ?? throw new JsonException("the level list is null");
+            var list = Read(json, LevelJsonContext.Default.ListBlockLevelConfig) ?? throw new JsonException("the level list is null");
             var result = new List<BlockLevelConfig>(list.Count);
             foreach (var l in list)
             {
