@@ -104,7 +104,7 @@ static class HomeScriptCommands
     /// </summary>
     internal static Transform? FindShown(string name, Func<Transform, bool>? accept = null, Transform? under = null)
     {
-        var root = under ?? (UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null);
+        var root = under ?? UiTop();
         Transform? found = null;
         void Walk(Transform t)
         {
@@ -118,13 +118,16 @@ static class HomeScriptCommands
         return found;
     }
 
+    /// <summary>What the script's name lookups walk: the UI root's parent (the placeholder advert sits beside the panels), else the root.</summary>
+    static Transform? UiTop() => UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
+
     /// <summary>
     /// Why no shown object of that name was found, for a step's warning: the hidden object's path and the first of its
     /// ancestors (or itself) switched off, or that there is none at all.
     /// </summary>
     internal static string WhyNotShown(string name)
     {
-        var root = UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
+        var root = UiTop();
         Transform? hidden = null;
         void Walk(Transform t)
         {

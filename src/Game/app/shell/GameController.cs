@@ -79,6 +79,8 @@ public sealed class GameController : MonoSingleton<GameController>
             ("RaceServer.StartFromSettings", RaceServer.StartFromSettings),
             ("RequestActivityManager.InitAllActivity", () => RequestActivityManager.Instance.InitAllActivity()),
             ("LocalEvents.Apply", LocalEvents.Apply),
+            // the events are installed: the pictures they registered are drawn on workers from here
+            ("StartupWarmup.EventArtRegistered", StartupWarmup.EventArtRegistered),
         }),
         new("LoadRes:Activity Initialize!", new (string, Action)[]
         {
@@ -116,8 +118,6 @@ public sealed class GameController : MonoSingleton<GameController>
             if (step.Line != null) LogTools.Log(step.Line);
             bool ok = true;
             foreach (var (name, work) in step.Works) ok &= Run(name, work);
-            // the events are installed: the pictures they registered are drawn on workers from here
-            if (step.Works.Any(w => w.Name == "LocalEvents.Apply")) Run("StartupWarmup.EventArtRegistered", StartupWarmup.EventArtRegistered);
             if (step.WaitUntil != null && ok && !SafeTest(step.WaitUntil))
             {
                 float waited = 0;

@@ -8,6 +8,18 @@ public sealed class ItemProp
     public int itemID;
     public int itemNum;
     public int initState;
+
+    /// <summary>
+    /// The items summed by id, in order of first appearance (null entries left out), as a claim of them pays: a list
+    /// that names an item twice pays it once, with both amounts.
+    /// </summary>
+    public static Dictionary<int, int> SumById(IEnumerable<ItemProp?> items)
+    {
+        var map = new Dictionary<int, int>();
+        foreach (var p in items)
+            if (p != null) map[p.itemID] = map.GetValueOrDefault(p.itemID) + p.itemNum;
+        return map;
+    }
 }
 
 /// <summary>The items of one sign-in day.</summary>

@@ -61,18 +61,8 @@ public sealed class SignCell : Component
     }
 
     /// <summary>The day's rewards as its claim pays them, summed by item in the order they come.</summary>
-    public static List<(int Id, int Count)> RewardsOf(SignRewardModel model)
-    {
-        var list = new List<(int Id, int Count)>();
-        foreach (var item in model.itemGroup)
-        {
-            if (item == null) continue;
-            var at = list.FindIndex(r => r.Id == item.itemID);
-            if (at < 0) list.Add((item.itemID, item.itemNum));
-            else list[at] = (item.itemID, list[at].Count + item.itemNum);
-        }
-        return list;
-    }
+    public static List<(int Id, int Count)> RewardsOf(SignRewardModel model) =>
+        ItemProp.SumById(model.itemGroup).Select(r => (r.Key, r.Value)).ToList();
 
     readonly List<(Image Icon, Text Count)> _items = new();
     Vector2 _iconPos, _iconSize, _countPos, _countSize, _boxSize;
@@ -148,9 +138,7 @@ public sealed class SignCell : Component
         {
             if (!ok) return;
             var day = UserData.SignData.m_nSignedDay;
-            var rewards = new Dictionary<int, int>();
-            if (UserData.GetSignRewardByDay(day) is { } model)
-                foreach (var (id, count) in RewardsOf(model)) rewards[id] = count;
+            var rewards = ItemProp.SumById(UserData.GetSignRewardByDay(day)?.itemGroup ?? new List<ItemProp>());
             CommomRewardPopTip.Instance.ShowRewardPopUIPanel(rewards, "Daily Gift");
             UserData.AddItemNotBroad(rewards, false);
             Messenger.Broadcast(MessageDefines.SignCollect);

@@ -13,13 +13,7 @@ public sealed class RewardList
     public bool IsFree => string.IsNullOrEmpty(GoogleItemId);
 
     /// <summary>The rewards summed by item id, in order of first appearance; empty or non-positive entries left out.</summary>
-    public Dictionary<int, int> Summed()
-    {
-        var map = new Dictionary<int, int>();
-        foreach (var p in itemGroup)
-            if (p != null && p.itemNum > 0) map[p.itemID] = map.GetValueOrDefault(p.itemID) + p.itemNum;
-        return map;
-    }
+    public Dictionary<int, int> Summed() => ItemProp.SumById(itemGroup.Where(p => p is { itemNum: > 0 }));
 }
 
 /// <summary>The endless offer's chain table "Configs/EndlessOffer": one offer instance and its steps in order.</summary>
