@@ -142,9 +142,18 @@ public static class WorldLayer
     /// <summary>Drawables of the last frame whose picture came from the kept world picture.</summary>
     public static int LastKept { get; private set; }
 
+    /// <summary>
+    /// While set, every frame is drawn as it is and nothing is kept. A screen shown for a fraction of a second (the
+    /// loading screen) gains nothing from a kept picture, and its first copy is dear: a software renderer compiles the
+    /// copy when it first meets it (tens of milliseconds on the frame thread). Cleared, the next frame that is the
+    /// same as the last is kept as usual.
+    /// </summary>
+    public static bool Held { get; set; }
+
     /// <summary>Forgets the kept picture (a new runtime, or a frame the world was not drawn through here).</summary>
     public static void Forget()
     {
+        Held = false;
         _keptValid = _keptAll = false;
         _lastCount = -1;
         _steadyFrames = 0;
@@ -243,7 +252,7 @@ public static class WorldLayer
         bool wasAll = _keptAll;
         _keptAll = false;
         _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
-        if (r is IWorldLayer layer)
+        if (r is IWorldLayer layer && !Held)
         {
             bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
             // what drawing over the kept bottom would fill: every drawable above it, whole

@@ -238,4 +238,25 @@ public class WorldLayerTests
             Frame(r, "the mask moved, step " + i);
         }
     }
+
+    [Fact]
+    public void While_held_frames_are_drawn_as_they_are_and_nothing_is_kept_and_once_released_a_still_frame_is_kept_again()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        for (int i = 0; i < 6; i++) Add("tile" + i, new Rect(4 + i * 9, 4, 8, 40), new Color(0.1f * i, 0.5f, 0.3f), order: i);
+        var r = new KeepingRenderer(64, 64);
+        try
+        {
+            WorldLayer.Held = true;
+            for (int i = 0; i < 6; i++) Frame(r, "held, frame " + i);
+            Assert.Equal(0, r.Rebuilds + r.Copies + r.Patches);
+            Assert.Equal(0, WorldLayer.LastKept);
+
+            WorldLayer.Held = false;
+            for (int i = 0; i < 3; i++) Frame(r, "released, frame " + i);
+            Assert.True(r.Copies >= 1, "a still frame after the hold comes from the kept picture");
+        }
+        finally { WorldLayer.Held = false; }
+    }
 }

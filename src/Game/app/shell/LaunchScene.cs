@@ -10,6 +10,8 @@ public sealed class LaunchScene : AbstractState<SceneState, AppMain>
 
     protected override void OnEnter()
     {
+        // the loading screen is up for a fraction of a second: drawn as it is, without a kept picture to copy
+        Engine.Rendering.WorldLayer.Held = true;
         GetArchitecture().RegisterEvent<EvtLaunchFinish>(OnLaunchFinish);
         GetArchitecture().RegisterEvent<EvtEnterLevelResult>(OnEnterLevelResult);
         GameController.Instance.StartLoad();
@@ -26,6 +28,7 @@ public sealed class LaunchScene : AbstractState<SceneState, AppMain>
 
     protected override void OnExit()
     {
+        Engine.Rendering.WorldLayer.Held = false;
         GetArchitecture().UnRegisterEvent<EvtLaunchFinish>(OnLaunchFinish);
         GetArchitecture().UnRegisterEvent<EvtEnterLevelResult>(OnEnterLevelResult);
     }
