@@ -29,15 +29,22 @@ public sealed class DebugConsole : Component
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
         var console = root.AddComponent<DebugConsole>();
-        var page = Ui.Node("Options", root.Transform, new Vector2(300, 170), new Vector2(0, 300));
-        Ui.Img("Back", page.Transform, "white", new Vector2(300, 170), default, new Color(0, 0, 0, 0.75f)).RaycastTarget = false;
-        Button("ToggleDebug", page.Transform, "ToggleDebug", new Vector2(0, 40)).OnClick.AddListener(console.OnToggleDebug);
-        Button("LevelEditor", page.Transform, "Level editor", new Vector2(0, -40)).OnClick.AddListener(console.OnLevelEditor);
-        foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
-        page.SetActive(false);
-        console._page = page;
+        root.Layer = LayerMaskConfig.UI;
         Instance = console;
         return console;
+    }
+
+    // built when first opened: a start does not wait for the pictures of a page it never shows
+    SceneObject Page()
+    {
+        if (_page != null) return _page;
+        var page = Ui.Node("Options", Transform, new Vector2(300, 170), new Vector2(0, 300));
+        Ui.Img("Back", page.Transform, "white", new Vector2(300, 170), default, new Color(0, 0, 0, 0.75f)).RaycastTarget = false;
+        Button("ToggleDebug", page.Transform, "ToggleDebug", new Vector2(0, 40)).OnClick.AddListener(OnToggleDebug);
+        Button("LevelEditor", page.Transform, "Level editor", new Vector2(0, -40)).OnClick.AddListener(OnLevelEditor);
+        foreach (var t in page.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
+        page.SetActive(false);
+        return _page = page;
     }
 
     static Button Button(string name, Transform parent, string label, Vector2 pos)
@@ -56,15 +63,15 @@ public sealed class DebugConsole : Component
     /// <summary>Opens or closes the options; refused (and logged) without the developer setting.</summary>
     public bool Toggle()
     {
-        if (_page == null) return false;
         if (!GameData.DebugMode)
         {
-            if (Shown) _page.SetActive(false);
+            if (Shown) _page!.SetActive(false);
             Log.Warning("DebugConsole: the developer setting \"debug\" is off");
             return false;
         }
         if (DebugConsoleOptions.Current == null) DebugConsoleOptions.AddToPanel();
-        _page.SetActive(!_page.ActiveSelf);
+        var page = Page();
+        page.SetActive(!page.ActiveSelf);
         return true;
     }
 
