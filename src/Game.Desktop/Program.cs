@@ -56,9 +56,21 @@ public static class Program
         }
 
         if (folderLock != null) StartJitProfile(dataDir);
-        // the window takes a while to open: the JSON reader is readied beside it
+        var options = new GameOptions
+        {
+            DataDir = dataDir,
+            SettingsFile = args.Settings,
+            Headless = args.Headless,
+            Demo = args.Demo,
+            Editor = args.Editor,
+            EditorDir = args.EditorDir,
+        };
+        // the window takes a while to open: the JSON reader is readied beside it, and the log, the saves' folder and
+        // the settings are read
         Game.App.Shell.StartupWarmup.BeginRecords();
+        var preparing = options.Demo ? null : Task.Run(() => GameEntry.Prepare(options));
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
+        var prepareFault = Settled(preparing);
         var runtime = Runtime.Reset(backend);
         InputScript? script = null;
         if (args.Script != null)
@@ -73,18 +85,10 @@ public static class Program
             runtime.InputOverride = script.Apply;
         }
 
-        var options = new GameOptions
-        {
-            DataDir = dataDir,
-            SettingsFile = args.Settings,
-            Headless = args.Headless,
-            Demo = args.Demo,
-            Editor = args.Editor,
-            EditorDir = args.EditorDir,
-        };
         int exit = 0;
         try
         {
+            if (prepareFault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(prepareFault);
             if (options.Demo) Demo.DemoScene.Build();
             else GameEntry.Start(options);
             for (int frame = 1; ; frame++)
@@ -129,6 +133,14 @@ public static class Program
     }
 
     public const string JitProfileFile = "startup.jitprofile";
+
+    /// <summary>Waits for work begun beside the window; what it threw, or null.</summary>
+    static Exception? Settled(Task? work)
+    {
+        try { work?.GetAwaiter().GetResult(); }
+        catch (Exception e) { return e; }
+        return null;
+    }
 
     /// <summary>Null when a window can open; otherwise the words that go after "No display" (empty when none is named).</summary>
     static string? NoDisplay()

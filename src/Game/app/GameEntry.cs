@@ -3,12 +3,19 @@ using Game.App.Shell;
 
 namespace Game.App;
 
-/// <summary>The game's entry point: the host calls <see cref="Start"/> once the runtime exists.</summary>
+/// <summary>The game's entry point: the host calls <see cref="Start"/> once the runtime exists (and may call <see cref="Prepare"/> before it).</summary>
 public static class GameEntry
 {
     public static GameOptions Options { get; private set; } = new();
 
-    public static void Start(GameOptions options)
+    static GameOptions? _prepared;
+
+    /// <summary>
+    /// What the start reads before anything is shown: the data folder and its log, the saves' folder, the settings
+    /// and the sprite cache. It touches no runtime, so a host may do it on a worker while its window opens; then
+    /// <see cref="Start"/> with the same options goes on from there, and otherwise does it first.
+    /// </summary>
+    public static void Prepare(GameOptions options)
     {
         Options = options;
         Directory.CreateDirectory(options.DataDir);
@@ -22,6 +29,15 @@ public static class GameEntry
         PrefsStore.MaxFileBytes = Limits.SaveLimit(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
         OpenSpriteCache();
+        _prepared = options;
+    }
+
+    public static void Start(GameOptions options)
+    {
+        if (!ReferenceEquals(_prepared, options)) Prepare(options);
+        _prepared = null;
+        // the loading screen's pictures are wanted in its first frame: the workers read them while the rest is set up
+        if (!options.Editor) Game.App.Shell.StartupWarmup.BeginArt();
         SoundBank.Install();
 
         RegisterScenes();
