@@ -37,8 +37,10 @@ public class StartupTests : RuntimeTest
         Assert.Equal(LoadOrder.Length, frameOfLine.Count);
         Assert.True(GameController.Instance.loadFinished);
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
-        // the sequence's frames are not held to the frame rate; the game runs at 60 once it is done
-        Assert.Equal(Enumerable.Repeat(0, LoadOrder.Length).Append(60), rates);
+        // the sequence's frames are not held to the frame rate, nor the one that shows the first screen after it; the
+        // game runs at 60 from the next
+        Assert.Equal(Enumerable.Repeat(0, LoadOrder.Length + 1), rates);
+        Assert.Equal(60, Backend.TargetFrameRate);
 
         void Probe(LogLevel _, string t)
         {

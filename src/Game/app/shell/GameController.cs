@@ -168,13 +168,16 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator EndLoad()
     {
-        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
         Run("StartupWarmup.BeginBoardCode", StartupWarmup.BeginBoardCode);
         Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
         yield return Wait.EndOfFrame;
         loadFinished = true;
         LogTools.Log("LoadRes: loading finished");
         Run("BussinessEventTrack.SubmitAllWaitReportList", () => BussinessEventTrack.Instance.SubmitAllWaitReportList());
+        // the frame rate holds again from the frame after the one that shows the first screen: held from here, the
+        // end step's frame and that one would each wait out the rest of a sixtieth of a second before it is shown
+        yield return Wait.EndOfFrame;
+        Runtime.Current.Backend.TargetFrameRate = TargetFrameRate;
     }
 
     /// <summary>
