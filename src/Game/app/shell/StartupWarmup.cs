@@ -83,12 +83,39 @@ public static class StartupWarmup
         {
             try { AppJson.FromJson<WarmupRecord>(WarmupRecord.Sample); }
             catch (System.Text.Json.JsonException) { }
-            foreach (var t in StartRecords)
-            {
-                try { AppJson.Options.GetTypeInfo(t); }
-                catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { }
-            }
+            var seen = new HashSet<Type>();
+            foreach (var t in StartRecords) Ready(t, seen);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Makes a record's reading plan, and that of the records it holds, and calls the plan's maker and each member's
+    /// reader and writer once on a new record, each writer with what its reader gave: the reader compiles them on
+    /// their first call, which would otherwise come on the main thread. A member that refuses is passed over.
+    /// </summary>
+    static void Ready(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type)) return;
+        System.Text.Json.Serialization.Metadata.JsonTypeInfo info;
+        try { info = AppJson.Options.GetTypeInfo(type); }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { return; }
+        if (info.ElementType is { } element) Ready(element, seen);
+        if (info.KeyType is { } key) Ready(key, seen);
+        if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object) return;
+        object? record = null;
+        try { record = info.CreateObject?.Invoke(); }
+        catch (Exception) { /* a maker that refuses leaves the members unwarmed */ }
+        foreach (var p in info.Properties)
+        {
+            if (!p.PropertyType.IsPrimitive && p.PropertyType != typeof(string)) Ready(p.PropertyType, seen);
+            if (record == null) continue;
+            try
+            {
+                var value = p.Get?.Invoke(record);
+                p.Set?.Invoke(record, value);
+            }
+            catch (Exception) { /* a member that refuses is read as it comes */ }
+        }
     }
 
     /// <summary>A record of the common field kinds, read once to ready the reader's shared paths.</summary>
