@@ -9,7 +9,12 @@ namespace Game.Home;
 /// </summary>
 static class HomeFeatureButtons
 {
-    public static void Build(Transform leftList, Transform rightList)
+    static readonly Game.UI.RegisterOnce Once = new();
+
+    /// <summary>The buttons' pictures, registered once (the start's art workers draw them before home is built).</summary>
+    public static void EnsureArt() => Once.Run(RegisterArt);
+
+    static void RegisterArt()
     {
         Sprites.Register("home_btn_noads", 110, 110, c =>
         {
@@ -19,6 +24,51 @@ static class HomeFeatureButtons
             c.Fill(Shapes.RoundRect(32, 40, 46, 28, 5), Color.Hex("#6A3FD0"));
             c.Fill(Shapes.Capsule(new Vector2(28, 84), new Vector2(82, 26), 5), Color.Hex("#FF5A5A"));
         });
+        Sprites.Register("home_btn_wheel", 110, 110, c =>
+        {
+            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#7A3A0A"), opacity: 0.45f);
+            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#FFD66B"), Color.Hex("#D98A1E"), 0, 110));
+            string[] colours = { "#FFF3D6", "#FF8A8A", "#FFF3D6", "#7FD0FF" };
+            for (int k = 0; k < 8; k++)
+            {
+                var a0 = (45 * k - 22.5f) * MathF.PI / 180f;
+                var a1 = (45 * k + 22.5f) * MathF.PI / 180f;
+                var wedge = Shapes.Polygon(new Vector2(55, 55), new Vector2(55 + 90 * MathF.Sin(a0), 55 - 90 * MathF.Cos(a0)),
+                    new Vector2(55 + 90 * MathF.Sin(a1), 55 - 90 * MathF.Cos(a1)));
+                c.Fill(Shapes.Intersect(Shapes.Circle(55, 55, 42), wedge), Color.Hex(colours[k % 4]));
+            }
+            c.Fill(Shapes.Circle(55, 55, 12), Color.Hex("#E0402A"));
+            c.Fill(Shapes.Polygon(new Vector2(45, 2), new Vector2(65, 2), new Vector2(55, 22)), Color.Hex("#E0402A"));
+        });
+        Sprites.Register("home_btn_sign", 110, 110, c =>
+        {
+            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#0E4A6E"), opacity: 0.45f);
+            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#7FD6FF"), Color.Hex("#2F8FD9"), 0, 110));
+            c.Fill(Shapes.RoundRect(28, 30, 54, 52, 8), Color.White);
+            c.Fill(Shapes.RoundRect(28, 30, 54, 16, 6), Color.Hex("#F0503A"));
+            c.Fill(Shapes.Capsule(new Vector2(40, 24), new Vector2(40, 36), 4), Color.Hex("#3B2A1A"));
+            c.Fill(Shapes.Capsule(new Vector2(70, 24), new Vector2(70, 36), 4), Color.Hex("#3B2A1A"));
+            c.Fill(Shapes.Capsule(new Vector2(42, 62), new Vector2(52, 72), 4), Color.Hex("#3FB24A"));
+            c.Fill(Shapes.Capsule(new Vector2(52, 72), new Vector2(70, 54), 4), Color.Hex("#3FB24A"));
+        });
+        Sprites.Register("home_btn_freecoin", 110, 110, c =>
+        {
+            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#6E3A0A"), opacity: 0.45f);
+            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#9BE37B"), Color.Hex("#3FA24A"), 0, 110));
+            for (int k = 0; k < 3; k++)
+            {
+                float y = 70 - k * 12;
+                c.Fill(Shapes.Ellipse(55, y + 3, 26, 10), Color.Hex("#B8761E"));
+                c.Fill(Shapes.Ellipse(55, y, 26, 10), new Paint(Color.Hex("#FFE27A"), Color.Hex("#F0A92A"), y - 10, y + 10));
+            }
+            c.Fill(Shapes.Circle(55, 34, 16), new Paint(Color.Hex("#FFE27A"), Color.Hex("#F0A92A"), 18, 50));
+            c.Stroke(Shapes.Circle(55, 34, 11), 3, Color.Hex("#C98A1E"));
+        });
+    }
+
+    public static void Build(Transform leftList, Transform rightList)
+    {
+        EnsureArt();
         foreach (var list in new[] { leftList, rightList })
             if (list.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.ChildAlignment = TextAnchor.UpperCenter;
         var but = Slot("ButNoAd", leftList, "home_btn_noads");
@@ -37,58 +87,18 @@ static class HomeFeatureButtons
     /// <summary>The lucky wheel's button: a small wheel, the spins left today on its badge and the day's clock under it.</summary>
     static void Turntable(Transform leftList)
     {
-        Sprites.Register("home_btn_wheel", 110, 110, c =>
-        {
-            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#7A3A0A"), opacity: 0.45f);
-            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#FFD66B"), Color.Hex("#D98A1E"), 0, 110));
-            string[] colours = { "#FFF3D6", "#FF8A8A", "#FFF3D6", "#7FD0FF" };
-            for (int k = 0; k < 8; k++)
-            {
-                var a0 = (45 * k - 22.5f) * MathF.PI / 180f;
-                var a1 = (45 * k + 22.5f) * MathF.PI / 180f;
-                var wedge = Shapes.Polygon(new Vector2(55, 55), new Vector2(55 + 90 * MathF.Sin(a0), 55 - 90 * MathF.Cos(a0)),
-                    new Vector2(55 + 90 * MathF.Sin(a1), 55 - 90 * MathF.Cos(a1)));
-                c.Fill(Shapes.Intersect(Shapes.Circle(55, 55, 42), wedge), Color.Hex(colours[k % 4]));
-            }
-            c.Fill(Shapes.Circle(55, 55, 12), Color.Hex("#E0402A"));
-            c.Fill(Shapes.Polygon(new Vector2(45, 2), new Vector2(65, 2), new Vector2(55, 22)), Color.Hex("#E0402A"));
-        });
         DayButton("ButTurntable", leftList, "home_btn_wheel");
     }
 
     /// <summary>The daily sign-in's button: a calendar page with the day's clock under it, shown until today is signed.</summary>
     static void DayLogin(Transform leftList)
     {
-        Sprites.Register("home_btn_sign", 110, 110, c =>
-        {
-            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#0E4A6E"), opacity: 0.45f);
-            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#7FD6FF"), Color.Hex("#2F8FD9"), 0, 110));
-            c.Fill(Shapes.RoundRect(28, 30, 54, 52, 8), Color.White);
-            c.Fill(Shapes.RoundRect(28, 30, 54, 16, 6), Color.Hex("#F0503A"));
-            c.Fill(Shapes.Capsule(new Vector2(40, 24), new Vector2(40, 36), 4), Color.Hex("#3B2A1A"));
-            c.Fill(Shapes.Capsule(new Vector2(70, 24), new Vector2(70, 36), 4), Color.Hex("#3B2A1A"));
-            c.Fill(Shapes.Capsule(new Vector2(42, 62), new Vector2(52, 72), 4), Color.Hex("#3FB24A"));
-            c.Fill(Shapes.Capsule(new Vector2(52, 72), new Vector2(70, 54), 4), Color.Hex("#3FB24A"));
-        });
         DayButton("ButDayLogin", leftList, "home_btn_sign");
     }
 
     /// <summary>The free-coin ladder's button: a coin stack, the claims left today on its badge and as "left/5".</summary>
     static void FreeCoin(Transform leftList)
     {
-        Sprites.Register("home_btn_freecoin", 110, 110, c =>
-        {
-            c.Fill(Shapes.Circle(55, 58, 50), Color.Hex("#6E3A0A"), opacity: 0.45f);
-            c.Fill(Shapes.Circle(55, 55, 50), new Paint(Color.Hex("#9BE37B"), Color.Hex("#3FA24A"), 0, 110));
-            for (int k = 0; k < 3; k++)
-            {
-                float y = 70 - k * 12;
-                c.Fill(Shapes.Ellipse(55, y + 3, 26, 10), Color.Hex("#B8761E"));
-                c.Fill(Shapes.Ellipse(55, y, 26, 10), new Paint(Color.Hex("#FFE27A"), Color.Hex("#F0A92A"), y - 10, y + 10));
-            }
-            c.Fill(Shapes.Circle(55, 34, 16), new Paint(Color.Hex("#FFE27A"), Color.Hex("#F0A92A"), 18, 50));
-            c.Stroke(Shapes.Circle(55, 34, 11), 3, Color.Hex("#C98A1E"));
-        });
         var but = DayButton("ButFreeCoin", leftList, "home_btn_freecoin");
         Ui.Txt("Txt_count", but.Transform, "", 20, new Vector2(80, 26), new Vector2(0, IconY + 32), Color.White, bold: true)
             .Outlined(Color.Hex("#1E5A2A"), 2);

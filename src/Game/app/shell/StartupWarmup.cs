@@ -144,6 +144,9 @@ public static class StartupWarmup
     /// <summary>The old painted garden behind home, the largest single picture: home now shows its area's own pictures.</summary>
     static readonly string[] LaterNames = { "home_garden" };
 
+    /// <summary>The card album's button on home, the one card picture the first screen shows.</summary>
+    const string HomeShownCards = Game.Events.CardCollectArt.Icon;
+
     static readonly TaskCompletionSource FirstScreen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static readonly TaskCompletionSource EventsInstalled = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static int _firstScreenWatched;
@@ -199,9 +202,16 @@ public static class StartupWarmup
             Game.Meta.AreaArt.EnsureRegistered();
             // home's shop page shows the bundles' crates
             Game.Shop.ShopArt.EnsureRegistered();
+            // home's own buttons, its rank medals, the tasks' tapes and the pass's badge, which home's build would
+            // otherwise register and draw itself
+            Game.Home.HomeFeatureButtons.EnsureArt();
+            Game.Home.RankArt.EnsureRegistered();
+            Game.Events.TaskArt.EnsureRegistered();
+            Game.Events.HonorPassTemplates.EnsureArt();
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
-            bool IsLater(string n) => LaterNames.Contains(n) || LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
+            bool IsLater(string n) => LaterNames.Contains(n)
+                || (n != HomeShownCards && LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal)));
             // the areas' pictures last: home shows one area's, which its build draws itself when no worker has
             bool IsArea(string n) => n.StartsWith("DecorateAtlas/", StringComparison.Ordinal);
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => IsArea(n) ? 1 : 0).ToList();
