@@ -89,9 +89,10 @@ public static class StartupWarmup
     }
 
     /// <summary>
-    /// Makes a record's reading plan, and that of the records it holds, and calls the plan's maker and each member's
-    /// reader and writer once on a new record, each writer with what its reader gave: the reader compiles them on
-    /// their first call, which would otherwise come on the main thread. A member that refuses is passed over.
+    /// Makes a record's reading plan, and that of the records it holds, and calls the plan's maker and the reader and
+    /// writer of each plain member (a field, an auto-property) once on a new record, each writer with what its reader
+    /// gave: the JSON reader compiles them on their first call, which would otherwise come on the main thread. A
+    /// member that refuses is passed over.
     /// </summary>
     static void Ready(Type type, HashSet<Type> seen)
     {
@@ -108,7 +109,7 @@ public static class StartupWarmup
         foreach (var p in info.Properties)
         {
             if (!p.PropertyType.IsPrimitive && p.PropertyType != typeof(string)) Ready(p.PropertyType, seen);
-            if (record == null) continue;
+            if (record == null || !Plain(p.AttributeProvider)) continue;
             try
             {
                 var value = p.Get?.Invoke(record);
@@ -117,6 +118,15 @@ public static class StartupWarmup
             catch (Exception) { /* a member that refuses is read as it comes */ }
         }
     }
+
+    /// <summary>A field or an auto-property: reading and writing it does nothing else.</summary>
+    static bool Plain(System.Reflection.ICustomAttributeProvider? member) => member switch
+    {
+        System.Reflection.FieldInfo => true,
+        System.Reflection.PropertyInfo p => p.DeclaringType?.GetField($"<{p.Name}>k__BackingField",
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic) != null,
+        _ => false,
+    };
 
     /// <summary>A record of the common field kinds, read once to ready the reader's shared paths.</summary>
     sealed class WarmupRecord
