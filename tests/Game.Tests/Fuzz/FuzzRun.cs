@@ -45,8 +45,7 @@ public static partial class FuzzRun
     {
         foreach (var file in KeptCases(reader))
         {
-            var text = File.ReadAllText(file, Encoding.UTF8);
-            var body = text.StartsWith("# seed", StringComparison.Ordinal) ? text[(text.IndexOf('\n') + 1)..] : text;
+            var body = ReadKept(File.ReadAllText(file, Encoding.UTF8));
             try { property(body); }
             catch (Exception e) { throw new Xunit.Sdk.XunitException($"kept case {Path.GetFileName(file)} of {reader} fails again: {e}"); }
         }
@@ -90,8 +89,64 @@ public static partial class FuzzRun
         Directory.CreateDirectory(dir);
         var name = Regex.Replace(seed, "[^A-Za-z0-9_-]", "_") + ".txt";
         var path = Path.Combine(dir, name);
-        File.WriteAllText(path, $"# seed {seed}\n{input}", new UTF8Encoding(false));
+        File.WriteAllText(path, KeptText(seed, input), new UTF8Encoding(false));
         return path;
+    }
+
+    /// <summary>
+    /// What a kept case's file holds: its seed line, then the text. Half a surrogate pair cannot be written as UTF-8
+    /// (it would come back as U+FFFD, and the case would no longer fail): such a case is kept escaped.
+    /// </summary>
+    internal static string KeptText(string seed, string input) =>
+        Utf16Valid(input) ? $"# seed {seed}\n{input}" : $"# seed {seed}{EscapedMark}\n{EscapeKept(input)}";
+
+    const string EscapedMark = " (escaped)";
+
+    /// <summary>A kept case's text: after its seed line, as written; an escaped one with its \\ and \uXXXX undone.</summary>
+    internal static string ReadKept(string file)
+    {
+        if (!file.StartsWith("# seed", StringComparison.Ordinal)) return file;
+        var newline = file.IndexOf('\n');
+        if (newline < 0) return "";
+        var body = file[(newline + 1)..];
+        if (!file[..newline].EndsWith(EscapedMark, StringComparison.Ordinal)) return body;
+        var sb = new StringBuilder(body.Length);
+        for (int i = 0; i < body.Length; i++)
+        {
+            if (body[i] == '\\' && i + 1 < body.Length && body[i + 1] == '\\') { sb.Append('\\'); i++; }
+            else if (body[i] == '\\' && i + 5 < body.Length && body[i + 1] == 'u')
+            {
+                sb.Append((char)Convert.ToUInt16(body.Substring(i + 2, 4), 16));
+                i += 5;
+            }
+            else sb.Append(body[i]);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Backslashes doubled and each half of a surrogate pair left alone written as \uXXXX.</summary>
+    static string EscapeKept(string input)
+    {
+        var sb = new StringBuilder(input.Length);
+        for (int i = 0; i < input.Length; i++)
+        {
+            char c = input[i];
+            if (c == '\\') sb.Append("\\\\");
+            else if (char.IsHighSurrogate(c) && i + 1 < input.Length && char.IsLowSurrogate(input[i + 1])) { sb.Append(c).Append(input[i + 1]); i++; }
+            else if (char.IsSurrogate(c)) sb.Append($"\\u{(int)c:X4}");
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
+    static bool Utf16Valid(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) return false;
+        }
+        return true;
     }
 
     static string? SourceFixtures()
