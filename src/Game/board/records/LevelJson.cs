@@ -37,18 +37,9 @@ public static class LevelJson
         return Normalize(level);
     }
 
-    /// <summary>
-    /// The reader's result; a text it cannot even turn into UTF-8 (half of a surrogate pair, say) is malformed like
-    /// any other, not an argument fault that would pass the callers' checks.
-    /// </summary>
-    static T? Read<T>(string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info)
-    {
-        try { return JsonSerializer.Deserialize(json, info); }
-        catch (ArgumentException e) when (e is not ArgumentNullException)
-        {
-            throw new JsonException("the level text is not valid text: " + e.Message, e);
-        }
-    }
+    // half a surrogate pair is malformed like any other fault of the text, not an argument fault past the callers' checks
+    static T? Read<T>(string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) =>
+        Game.App.AppJson.Refusing(json, () => JsonSerializer.Deserialize(json, info));
 
     /// <summary>Reads a level text that is one level object or an array of them.</summary>
     public static List<BlockLevelConfig> ParseLevels(string json)
