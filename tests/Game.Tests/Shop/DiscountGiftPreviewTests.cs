@@ -1,5 +1,4 @@
 using Engine.Rendering;
-using Game.Platform;
 using Game.Shop;
 using Game.Shop.Offers;
 
@@ -11,10 +10,7 @@ public sealed class DiscountGiftPreviewTests : RuntimeTest
     public DiscountGiftPreviewTests()
     {
         GameTime.Clock = new FakeClock(new DateTimeOffset(2026, 1, 2, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
-        UserData.Init();
-        UserData.SetLevelPass(20);
-        PrizeLedger.NoLives();
-        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PrizeLedger.Buyer();
         PurchaseShop.RewardPopUp = (_, _) => { };
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Rendering;
-using Game.Platform;
 using Game.Shop;
 
 namespace Game.Tests.Shop;
@@ -14,10 +13,7 @@ public sealed class EndlessOfferPreviewTests : RuntimeTest
     public EndlessOfferPreviewTests()
     {
         GameTime.Clock = new FakeClock(new DateTimeOffset(2026, 1, 2, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
-        UserData.Init();
-        UserData.SetLevelPass(20);
-        PrizeLedger.NoLives();
-        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PrizeLedger.Buyer();
         EndlessCellItem.RewardPopUp = (_, _, _) => { };
     }
 

@@ -1,7 +1,6 @@
 using Engine.Rendering;
 using Engine.UI;
 using Game.Events;
-using Game.Platform;
 using Game.Shop;
 using Game.Shop.Offers;
 using vestrel.Modules;
@@ -19,10 +18,7 @@ public sealed class OfferPreviewTests : RuntimeTest
     public OfferPreviewTests()
     {
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
-        UserData.Init();
-        UserData.SetLevelPass(20);
-        PrizeLedger.NoLives();
-        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PrizeLedger.Buyer();
         PurchaseShop.RewardPopUp = (_, _) => { };
         AppSettings.Set("event_packages_ready", System.Text.Json.Nodes.JsonValue.Create(true));
     }

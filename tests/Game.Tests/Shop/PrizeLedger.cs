@@ -20,6 +20,18 @@ public static partial class PrizeLedger
         EnergyController.Instance.bAddEnergy(-EnergyController.Instance.m_nEnergy);
     }
 
+    /// <summary>
+    /// A player of level 20 with no lives, whose purchases the test store completes at once: what the store's and the
+    /// offers' previews are held against.
+    /// </summary>
+    public static void Buyer()
+    {
+        UserData.Init();
+        UserData.SetLevelPass(20);
+        NoLives();
+        Game.Platform.TestStore.Instance.Mode = Game.Platform.TestStoreMode.Complete;
+    }
+
     public static Dictionary<int, long> Take()
     {
         var held = UserData.m_mapItemDict.ToDictionary(kv => kv.Key, kv => (long)kv.Value);

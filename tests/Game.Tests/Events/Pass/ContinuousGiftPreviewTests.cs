@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Events;
-using Game.Platform;
 using Game.Shop;
 using Game.Tests.Shop;
 using Game.UI;
@@ -24,10 +23,7 @@ public sealed class ContinuousGiftPreviewTests : RuntimeTest
         GameTime.Clock = new FakeClock(DateTimeOffset.FromUnixTimeSeconds(Now), TimeZoneInfo.Utc);
         I18n.SetLanguage(LanguageType.EN);
         DefaultPackageUp();
-        UserData.Init();
-        UserData.SetLevelPass(20);
-        PrizeLedger.NoLives();
-        TestStore.Instance.Mode = TestStoreMode.Complete;
+        PrizeLedger.Buyer();
     }
 
     static string Shipped(string name)
