@@ -103,6 +103,7 @@ public sealed class GameController : MonoSingleton<GameController>
 
     IEnumerator BeginLoad()
     {
+        // begun already by the game's entry; a sequence started on its own (as tests do) begins it here
         Run("StartupWarmup.BeginArt", () => StartupWarmup.BeginArt());
         // a new player's first screen is a level: its code is compiled while the sequence runs
         Run("StartupWarmup.BeginBoardCode", () => { if (UserData.IsFirstLogin()) StartupWarmup.BeginBoardCode(); });
