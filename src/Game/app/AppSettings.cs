@@ -40,6 +40,8 @@ public static class AppSettings
     static Rule Real(double value, double min, double max) => new("number", Parsed(value), min, max);
     static Rule KeyText(int minLength) => new("string", null, Key: true,
         Shape: n => n.GetValue<string>().Length >= minLength ? null : minLength == 1 ? "is empty" : $"is shorter than {minLength} characters");
+    // a folder the game opens: a text that cannot name a path (a NUL in it) is refused like a value of the wrong kind
+    static Rule Folder() => new("string", Parsed(""), Shape: n => PathProblem(n.GetValue<string>()));
     static Rule KeyBytes(int count) => new("list", null, Key: true, Shape: n => ByteList(n, count) == null
         ? (count > 0 ? $"should list {count} byte values" : "should list byte values") : null);
 
@@ -70,11 +72,11 @@ public static class AppSettings
         ["ads_stand_in_revenue"] = Real(0.02, 0, 1000),
         ["analytics_record_file"] = Flag(false), ["attribution_stand_in_conversion"] = Text(null),
         ["report_server_url"] = Text(""), ["report_salt"] = Text(""), ["sdk_bugly_key"] = Text(null), ["sdk_fb_secret"] = Text(null),
-        ["level_dir"] = Text(""), ["editor_save_path"] = Text(""), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
+        ["level_dir"] = Folder(), ["editor_save_path"] = Folder(), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
         [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(90, 1, 86400),
         ["race_server.peer_seconds_max"] = Whole(360, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, Limits.MinSaveBytes, GiB),
-        ["race_server.peer_level_seconds"] = Whole(180, 1, 86400), ["sprite_cache_dir"] = Text(""),
+        ["race_server.peer_level_seconds"] = Whole(180, 1, 86400), ["sprite_cache_dir"] = Folder(),
     };
 
     public static void Load(string? overrideFile)
@@ -125,6 +127,18 @@ public static class AppSettings
             }
         }
         catch (JsonException e) { Log.Error($"Settings: {source} is not valid JSON: {e.Message}"); }
+    }
+
+    /// <summary>Why a text cannot name a folder, or null when it can (an empty one names none and is fine).</summary>
+    static string? PathProblem(string path)
+    {
+        if (path.Length == 0) return null;
+        if (path.Contains('\0')) return "holds a NUL character, which no path can";
+        try { _ = Path.GetFullPath(path); return null; }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return "is not a path (" + e.Message + ")";
+        }
     }
 
     /// <summary>Why a value cannot be taken for a setting of this rule, or null when it can.</summary>

@@ -102,6 +102,19 @@ public class SettingsRuleTests : RuntimeTest, IDisposable
     }
 
     [Theory]
+    [InlineData("sprite_cache_dir")]
+    [InlineData("level_dir")]
+    [InlineData("editor_save_path")]
+    public void A_folder_setting_that_names_no_path_gives_one_warning_and_the_default(string key)
+    {
+        AppSettings.Load(Write("{ \"" + key + "\": \"/tmp/a\\u0000b\" }"));
+        Assert.Contains($"'{key}' holds a NUL character", Assert.Single(Warnings()));
+        Assert.Equal("", AppSettings.GetString(key, "unset"));
+        // what the start makes of it: the cache's default folder, not a fault
+        Assert.Equal(Path.Combine("/home/x", ".cache", "quadrel"), GameEntry.SpriteCacheFolder(AppSettings.GetString(GameEntry.SpriteCacheKey), null, "/home/x"));
+    }
+
+    [Theory]
     [InlineData("{ \"race_server.peer_seconds_min\": 60, \"race_server.peer_seconds_max\": 50 }", 60, 60, "is 50, below 'race_server.peer_seconds_min' (60); 60 is used")]
     [InlineData("{ \"race_server.peer_seconds_min\": 900 }", 900, 900, "is 360, below 'race_server.peer_seconds_min' (900); 900 is used")]
     public void The_slowest_peer_pace_below_the_quickest_is_refused_with_a_warning(string json, int min, int max, string warning)
