@@ -42,7 +42,7 @@ public static class Prefs
     public static void SaveAll()
     {
         foreach (var s in Volatile.Read(ref _snapshot))
-            if (s.IsDirty) s.Save();
+            if (s.IsDirty) s.Save(pastBackOff: true);
     }
 
     /// <summary>The frame-boundary flush.</summary>

@@ -93,6 +93,9 @@ public sealed class PrefsStore
     /// <summary>True while the last write failed.</summary>
     public bool IsFailing => _failedWrites > 0;
 
+    /// <summary>Writes tried and failed since the last one that succeeded.</summary>
+    internal int FailedWrites => _failedWrites;
+
     public PrefsStore(string? filePath = null)
     {
         FilePath = filePath == null ? null : Path.GetFullPath(filePath);
@@ -175,8 +178,16 @@ public sealed class PrefsStore
     /// <summary>
     /// Writes the store to its file now if it has changes. False when the write failed (logged; the store stays dirty).
     /// Inside a step (<see cref="HoldWrites"/>) it writes nothing and answers true: the step's end writes everything.
+    /// While writes are failing, a save within the back-off's wait is not tried (it answers false, the store stays
+    /// dirty): a caller that saves at every change must not hammer a folder that cannot be written.
     /// </summary>
-    public bool Save()
+    public bool Save() => Save(pastBackOff: false);
+
+    /// <summary>
+    /// <see cref="Save()"/>; with <paramref name="pastBackOff"/> a failing store is tried at once all the same (the
+    /// game quitting or losing focus: the last chance to write what changed).
+    /// </summary>
+    public bool Save(bool pastBackOff)
     {
         lock (_gate) if (_holds > 0) return true;
         if (FilePath == null) { IsDirty = false; return true; }
@@ -185,7 +196,9 @@ public sealed class PrefsStore
         lock (_gate)
         {
             if (!IsDirty || _holds > 0) return true;
-            _lastWriteAt = GameTime.RealtimeSinceStartup;
+            var now = GameTime.RealtimeSinceStartup;
+            if (!pastBackOff && _failedWrites > 0 && now - _lastWriteAt < RetryWait) return false;
+            _lastWriteAt = now;
             try
             {
                 WriteAtomically(SerializeUnderLimit());

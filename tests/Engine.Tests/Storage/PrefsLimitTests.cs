@@ -64,8 +64,8 @@ public class PrefsLimitTests : IDisposable
             Assert.Equal(5000, new PrefsStore(Main).GetInt("coins"));
             Assert.False(File.Exists(Main + ".tmp"));
 
-            s.SetString("Item", "7"); // back under the limit: the write goes through
-            Assert.True(s.Save());
+            s.SetString("Item", "7"); // back under the limit: the next try goes through (here at once, past the back-off)
+            Assert.True(s.Save(pastBackOff: true));
             Assert.Equal(6000, new PrefsStore(Main).GetInt("coins"));
         }
         finally { PrefsStore.WriteFailed -= OnFailed; }

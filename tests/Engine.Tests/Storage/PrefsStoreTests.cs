@@ -219,7 +219,9 @@ public class PrefsStoreTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("cannot write"));
 
         Directory.Delete(s.FilePath + ".tmp");
-        Assert.True(s.Save());
+        Assert.False(s.Save()); // within the back-off's wait a save is not tried again
+        Assert.True(s.IsDirty);
+        Assert.True(s.Save(pastBackOff: true));
         Prefs.Reset(_dir.Path);
         Assert.Equal(1, Prefs.Get("player").GetInt("a"));
     }
@@ -335,6 +337,36 @@ public class PrefsStoreTests : IDisposable
             PrefsStore.WriteRecovered -= OnRecovered;
             if (Directory.Exists(blocker)) Directory.Delete(blocker);
         }
+    }
+
+    [Fact]
+    public void A_store_saved_at_every_change_keeps_to_the_back_off_while_its_folder_cannot_be_written()
+    {
+        var rt = Runtime.Current;
+        var s = Prefs.Get("device");
+        var blocker = s.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        try
+        {
+            using var log = new LogCapture();
+            int most = 0;
+            for (int frame = 0; frame < 60 * 40; frame++)
+            {
+                s.SetInt("frame", frame);
+                s.Save(); // as a store written through at each change does
+                rt.Step();
+                most = Math.Max(most, s.FailedWrites);
+            }
+            // the same tries as the frame boundary's own flush: at 0, 1, 3, 7, 15 and 31 s
+            Assert.Equal(6, most);
+            Assert.True(s.IsDirty);
+
+            // quitting tries once more whatever the wait, and a folder that can be written again takes it
+            Directory.Delete(blocker);
+            Prefs.SaveAll();
+            Assert.False(s.IsDirty);
+        }
+        finally { if (Directory.Exists(blocker)) Directory.Delete(blocker); }
     }
 
     [Theory]
