@@ -107,8 +107,19 @@ public sealed class RaylibBackend : IBackend
         state.KeysHeld.Clear();
         foreach (var (key, rk) in KeyMap.All)
             if (Raylib.IsKeyDown(rk)) state.KeysHeld.Add(key);
+        // a code point past the Basic Multilingual Plane (an emoji) is two UTF-16 units, not one cut short
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-            state.TypedChars.Add((char)ch);
+        {
+            if (!System.Text.Rune.TryCreate(ch, out var rune)) continue;
+            if (rune.IsBmp) state.TypedChars.Add((char)rune.Value);
+            else
+            {
+                Span<char> pair = stackalloc char[2];
+                rune.EncodeToUtf16(pair);
+                state.TypedChars.Add(pair[0]);
+                state.TypedChars.Add(pair[1]);
+            }
+        }
     }
 
     public void BeginFrame()

@@ -35,39 +35,55 @@ public class InputField : Selectable, IPointerClickHandler, IDrawable
 
     void SetText(string? value, bool notify)
     {
-        value = Filter(value ?? "", 0);
+        value = Filter(value ?? "");
         if (value == _text) { Refresh(); return; }
         _text = value;
         Refresh();
         if (notify) OnValueChanged.Invoke(_text);
     }
 
-    /// <summary>Keeps only what the content type allows, up to the limit (counting what is already there).</summary>
-    string Filter(string input, int existing)
+    /// <summary>
+    /// Keeps only what the content type allows, up to the limit. The limit counts whole characters as a reader sees
+    /// them (an emoji, a letter with its accents), so it never cuts one in half; half a surrogate pair is no
+    /// character and is dropped.
+    /// </summary>
+    string Filter(string input)
     {
         var sb = new System.Text.StringBuilder(input.Length);
-        foreach (var ch in input)
+        int count = 0;
+        var e = System.Globalization.StringInfo.GetTextElementEnumerator(input);
+        while (e.MoveNext())
         {
-            if (CharacterLimit > 0 && existing + sb.Length >= CharacterLimit) break;
-            if (Allowed(ch, existing + sb.Length, existing == 0 ? sb : null)) sb.Append(ch);
+            var element = (string)e.Current;
+            if (CharacterLimit > 0 && count >= CharacterLimit) break;
+            if (!Allowed(element, sb.Length)) continue;
+            sb.Append(element);
+            count++;
         }
         return sb.ToString();
     }
 
-    bool Allowed(char ch, int position, System.Text.StringBuilder? soFar)
+    bool Allowed(string element, int position)
     {
-        if (char.IsControl(ch)) return false;
+        foreach (var ch in element)
+            if (char.IsControl(ch)) return false;
+        if (char.IsSurrogate(element[0]) && !(element.Length > 1 && char.IsSurrogatePair(element[0], element[1]))) return false;
         switch (ContentType)
         {
             case InputContentType.IntegerNumber:
-                if (ch is >= '0' and <= '9') return true;
-                return ch == '-' && position == 0;
+                if (element.Length != 1) return false;
+                if (element[0] is >= '0' and <= '9') return true;
+                return element[0] == '-' && position == 0;
             case InputContentType.Alphanumeric:
-                return ch is >= '0' and <= '9' or >= 'a' and <= 'z' or >= 'A' and <= 'Z';
+                return element.Length == 1 && element[0] is >= '0' and <= '9' or >= 'a' and <= 'z' or >= 'A' and <= 'Z';
             default:
                 return true;
         }
     }
+
+    /// <summary>Whether the text with <paramref name="unit"/> typed after it still keeps to the limit.</summary>
+    bool Fits(string unit) => CharacterLimit <= 0
+        || new System.Globalization.StringInfo(_text + unit).LengthInTextElements <= CharacterLimit;
 
     void Refresh()
     {
@@ -125,9 +141,11 @@ public class InputField : Selectable, IPointerClickHandler, IDrawable
                 var ch = typed[i];
                 if (ch is '\n' or '\r') { Commit(changed); return; }
                 if (ch == '\b') { changed |= Backspace(); continue; }
-                if (CharacterLimit > 0 && _text.Length >= CharacterLimit) continue;
-                if (!Allowed(ch, _text.Length, null)) continue;
-                _text += ch;
+                // a character past the Basic Multilingual Plane comes as a surrogate pair: the two halves are one unit
+                var unit = ch.ToString();
+                if (char.IsHighSurrogate(ch) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1])) unit = new string([ch, typed[++i]]);
+                if (!Allowed(unit, _text.Length) || !Fits(unit)) continue;
+                _text += unit;
                 changed = true;
             }
         }
@@ -145,9 +163,9 @@ public class InputField : Selectable, IPointerClickHandler, IDrawable
     bool Backspace()
     {
         if (_text.Length == 0) return false;
-        var cut = _text.Length - 1;
-        if (cut > 0 && char.IsLowSurrogate(_text[cut]) && char.IsHighSurrogate(_text[cut - 1])) cut--;
-        _text = _text[..cut];
+        // the whole last character goes, an emoji or a letter with its accents alike
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(_text);
+        _text = _text[..starts[^1]];
         return true;
     }
 

@@ -185,4 +185,28 @@ public class ControlsTests
         Assert.False(input.IsFocused);
         Assert.Equal("345", ended);
     }
+
+    [Theory]
+    [InlineData("abcdefghijklmno\U0001F600xyz", "abcdefghijklmno\U0001F600")]   // the 16th character is an emoji, kept whole
+    [InlineData("abcdefghijklmnop\U0001F600", "abcdefghijklmnop")]                // a 17th one is left out whole, not half of it
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467abc", "\U0001F468\u200D\U0001F469\u200D\U0001F467abc")] // one family, four characters
+    [InlineData("ab<half>cd", "abcd")]                                               // half a pair is no character
+    public void The_character_limit_counts_whole_characters_typed_or_set(string given, string kept)
+    {
+        given = given.Replace("<half>", "\uD83D"); // an attribute's string cannot hold half a pair: it is written as UTF-8
+        var f = new UiFixture();
+        var input = f.ImageAt("field", 270, 480, 200, 50).AddComponent<InputField>();
+        input.CharacterLimit = 16;
+        f.Step();
+        f.Click(270, 480);
+        f.Backend.Type(given);
+        f.Step();
+        Assert.Equal(kept, input.Text);
+        input.Text = given;
+        Assert.Equal(kept, input.Text);
+
+        f.Backend.KeyDown(Key.Backspace); f.Step(); f.Backend.KeyUp(Key.Backspace); f.Step();
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(kept);
+        Assert.Equal(kept[..starts[^1]], input.Text); // the whole last character goes
+    }
 }
