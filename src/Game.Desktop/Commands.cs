@@ -47,7 +47,7 @@ public static class Commands
     static int RunLevels(DesktopArgs args)
     {
         var a = args.Command;
-        if (a.Count < 2 || (a.Count < 3 && a[1] is not ("build" or "stats"))) return Usage();
+        if (LevelsArgsProblem(a) is { } wrong) return Usage(wrong);
         AppSettings.Load(args.Settings);
         // (a log line comes escaped and bounded already: nothing a file's text holds reaches the terminal raw)
         Engine.Log.AddSink(static (level, message) =>
@@ -112,7 +112,7 @@ public static class Commands
                 if (Refused(FolderProblem(from) ?? OutFolderProblem(to))) return 2;
                 var built = LevelPipeline.Build(from, to, line => Console.WriteLine(Plain(line)), editorLevels);
                 if (built == null) return 1;
-                Console.WriteLine($"built {built.Count} levels into {to}");
+                Console.WriteLine($"built {built.Count} levels into {Plain(to)}");
                 return 0;
             }
             case "solve" when a.Count == 3:
@@ -122,12 +122,12 @@ public static class Commands
                 int.TryParse(Path.GetFileNameWithoutExtension(file), out var id);
                 try
                 {
-                    if (!LevelPipeline.IsTextFile(file))
+                    if (LevelPipeline.ReadTextFile(file) is not { } text)
                     {
                         Console.Error.WriteLine($"not a level: {Plain(file)} holds binary data (a level is a description, plain level JSON or a shipped enciphered file)");
                         return 1;
                     }
-                    var record = LevelPipeline.ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
+                    var record = LevelPipeline.ReadAnyLevel(text, Path.GetFileName(file), id);
                     var solution = LevelSolver.Solve(record, LevelPipeline.BuildNodeBudget);
                     Console.WriteLine(solution);
                     foreach (var m in solution.Moves) Console.WriteLine("  " + m);
@@ -155,7 +155,6 @@ public static class Commands
                     return 2;
                 }
                 if (Refused(OutFolderProblem(dir))) return 2;
-                Directory.CreateDirectory(dir);
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 int made = 0;
                 for (int id = first; id <= last; id++)
@@ -166,7 +165,12 @@ public static class Commands
                         continue;
                     }
                     var (description, solution) = autoFill ? LevelSetGenerator.GenerateAutoFill(id) : LevelSetGenerator.Generate(id);
-                    File.WriteAllText(Path.Combine(dir, id.ToString("000") + LevelPipeline.DescriptionExtension), description.ToText());
+                    try { FileTools.WriteTextInside(dir, Path.Combine(dir, id.ToString("000") + LevelPipeline.DescriptionExtension), description.ToText()); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        Console.Error.WriteLine($"levels generate: level {id} not written: {Plain(e.Message)}");
+                        return 1;
+                    }
                     Console.WriteLine($"level {id}: {description.Pieces.Count} pieces, {solution}");
                     made++;
                 }
@@ -175,8 +179,36 @@ public static class Commands
                 return 0;
             }
             default:
-                return Usage();
+                return Usage($"levels {Plain(a[1])}: {a.Count - 2} argument(s) fit none of its forms");
         }
+    }
+
+    static readonly string[] LevelVerbs = ["build", "solve", "stats", "generate", "encrypt", "decrypt", "validate"];
+
+    /// <summary>What is wrong with a <c>levels</c> command line before anything runs, in one line; null when its verb can take it.</summary>
+    static string? LevelsArgsProblem(IReadOnlyList<string> a)
+    {
+        if (a.Count < 2) return "levels: no verb given";
+        var verb = a[1];
+        if (!LevelVerbs.Contains(verb)) return $"levels: unknown verb \"{Plain(verb)}\"";
+        if (verb == "generate" && GenerateArgs(a) == null)
+        {
+            var rest = a.Skip(2).Where(x => x != "--auto-fill").ToList();
+            if (rest.Count is not (2 or 3)) return $"levels generate: takes FIRST LAST [DESCRIPTIONS_DIR], not {rest.Count} argument(s)";
+            var bad = int.TryParse(rest[0], out _) ? ("LAST", rest[1]) : ("FIRST", rest[0]);
+            return $"levels generate: {bad.Item1} \"{Plain(bad.Item2)}\" is not a whole number";
+        }
+        int given = a.Count - 2;
+        var fits = verb switch
+        {
+            "build" => given <= 3,
+            "stats" => given <= 3,
+            "solve" => given == 1,
+            "encrypt" => given is 2 or 3,
+            "decrypt" or "validate" => given == 2,
+            _ => true,
+        };
+        return fits ? null : $"levels {verb}: {given} argument(s) fit none of its forms";
     }
 
     /// <summary>FIRST LAST [DIR] [--auto-fill], the flag anywhere after the verb.</summary>
@@ -207,8 +239,9 @@ public static class Commands
         }
     }
 
-    static int Usage()
+    static int Usage(string problem)
     {
+        Console.Error.WriteLine(problem);
         Console.Error.WriteLine(LevelsUsage);
         return 2;
     }
@@ -242,16 +275,14 @@ public static class Commands
         return true;
     }
 
-    /// <summary>A line as the terminal gets it: control characters and undecodable bytes as '?', a long one cut.</summary>
+    /// <summary>
+    /// Outside text (a path, a file's words) as the terminal gets it: on one line, its control characters escaped as
+    /// the log writes them (a line feed as \n), undecodable bytes as '?', a long one cut.
+    /// </summary>
     internal static string Plain(string text)
     {
         const int Longest = 2000;
-        var sb = new System.Text.StringBuilder(Math.Min(text.Length, Longest + 1));
-        foreach (var c in text)
-        {
-            if (sb.Length >= Longest) { sb.Append('…'); break; }
-            sb.Append(c is '\n' or '\t' ? c : char.IsControl(c) || c == '\uFFFD' ? '?' : c);
-        }
-        return sb.ToString();
+        var escaped = Engine.LogText.Escape(text).Replace('\uFFFD', '?');
+        return escaped.Length <= Longest ? escaped : escaped[..Longest] + "…";
     }
 }

@@ -87,6 +87,14 @@ public class ShellTests
                 (new[] { "levels", "generate", "0", "0", Path.Combine(dir, "gen") }, 2, "levels generate: level ids start at 1, not 0"),
                 (new[] { "levels", "generate", "30", "25", Path.Combine(dir, "gen") }, 2, "levels generate: FIRST 30 is past LAST 25"),
                 (new[] { "levels", "generate", "25", "25", text }, 2, "not a folder: " + text + " is a file"),
+                // what was wrong, not only the usage
+                (new[] { "levels", "frobnicate" }, 2, "levels: unknown verb \"frobnicate\""),
+                (new[] { "levels", "generate", "abc", "def" }, 2, "levels generate: FIRST \"abc\" is not a whole number"),
+                (new[] { "levels", "solve" }, 2, "levels solve: 0 argument(s) fit none of its forms"),
+                // a device that never ends is read up to the limit, not until memory runs out
+                (new[] { "levels", "solve", "/dev/zero" }, 1, "more than the limit of"),
+                // a path's line break is shown escaped, on the line of its message
+                (new[] { "levels", "stats", missing + "\nFAKE" }, 2, "no such folder: " + missing + "\\nFAKE"),
             };
             foreach (var (args, exit, line) in cases)
             {
@@ -98,6 +106,35 @@ public class ShellTests
                 Assert.DoesNotContain("ELF", all);
             }
             Assert.False(Directory.Exists(Path.Combine(dir, "gen")), "a refused generate made its folder");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Enciphering_levels_never_writes_through_a_link_out_of_the_target_folder()
+    {
+        var dir = GameProcess.NewTempDir("levels-link");
+        try
+        {
+            var source = Directory.CreateDirectory(Path.Combine(dir, "src")).FullName;
+            var target = Directory.CreateDirectory(Path.Combine(dir, "tgt")).FullName;
+            var editor = Directory.CreateDirectory(Path.Combine(dir, "editor")).FullName;
+            File.WriteAllText(Path.Combine(source, "1.json"), "{\"a\":1}");
+            File.WriteAllText(Path.Combine(source, "2.json"), "{\"a\":2}");
+            var outside = Path.Combine(dir, "outside.txt");
+            var outsideCopy = Path.Combine(dir, "outside-copy.txt");
+            File.WriteAllText(outside, "kept");
+            File.WriteAllText(outsideCopy, "kept");
+            File.CreateSymbolicLink(Path.Combine(target, "1.txt"), outside);
+            File.CreateSymbolicLink(Path.Combine(editor, "1.json"), outsideCopy);
+
+            var r = GameProcess.RunBare("levels", "encrypt", source, target, editor);
+            Assert.True(r.ExitCode == 1, "exit " + r.ExitCode + "\n" + r.Output);
+            Assert.Contains("is a link", r.Output);
+            Assert.Equal("kept", File.ReadAllText(outside));
+            Assert.Equal("kept", File.ReadAllText(outsideCopy));
+            Assert.True(File.Exists(Path.Combine(target, "2.txt")), "the level beside the link was not written\n" + r.Output);
+            Assert.Equal("{\"a\":2}", File.ReadAllText(Path.Combine(editor, "2.json")));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -30,16 +30,36 @@ public static class Limits
     public const int DefaultTextBytes = 4 * 1024 * 1024;
 
     /// <summary>
-    /// Reads a text file whose length is checked first: one over the limit (the setting, or <paramref name="maxBytes"/>)
-    /// is not read and throws an <see cref="IOException"/> that says so, like any file that cannot be read.
+    /// Reads a text file of at most the limit (the setting, or <paramref name="maxBytes"/>): one over it throws an
+    /// <see cref="IOException"/> that says so, like any file that cannot be read. A byte-order mark is read, not kept.
     /// </summary>
-    public static string ReadText(string path, long maxBytes = 0)
+    public static string ReadText(string path, long maxBytes = 0) => Decode(ReadBytes(path, maxBytes));
+
+    /// <summary>A file's bytes as text: UTF-8, a byte-order mark (of UTF-8 or another encoding it names) read and dropped.</summary>
+    public static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// Reads a file of at most the limit (the setting, or <paramref name="maxBytes"/>). What is read is counted, not
+    /// only the length the file claims: a device or a pipe (<c>/dev/zero</c>) claims none and never ends. One over
+    /// the limit throws an <see cref="IOException"/> that says so.
+    /// </summary>
+    public static byte[] ReadBytes(string path, long maxBytes = 0)
     {
         var limit = maxBytes > 0 ? maxBytes : AppSettings.GetInt(TextKey, DefaultTextBytes);
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.Length > limit) throw new IOException($"{fs.Length} bytes, over the limit of {limit}");
-        using var reader = new StreamReader(fs, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        if (fs.CanSeek && fs.Length > limit) throw new IOException($"{fs.Length} bytes, over the limit of {limit}");
+        using var read = new MemoryStream(fs.CanSeek ? (int)fs.Length : 0);
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = fs.Read(chunk, 0, chunk.Length)) > 0;)
+        {
+            if (read.Length + n > limit) throw new IOException($"more than the limit of {limit} bytes");
+            read.Write(chunk, 0, n);
+        }
+        return read.ToArray();
     }
 
     /// <summary>Longest log line.</summary>

@@ -15,7 +15,6 @@ public sealed record LevelFileStatistics(int SourceCount, long SourceBytes, int 
 // Batch tools of the level pipeline on a developer machine; the desktop "levels" command drives them.
 public static partial class LevelConfigEncryptor
 {
-    static readonly UTF8Encoding Utf8NoBom = new(false);
 
     static string AssetRoot => string.IsNullOrEmpty(assetFolder) ? Directory.GetCurrentDirectory() : assetFolder;
     static string Under(string dir) => string.IsNullOrEmpty(dir) ? "" : Path.IsPathRooted(dir) ? dir : Path.Combine(AssetRoot, dir);
@@ -125,12 +124,12 @@ public static partial class LevelConfigEncryptor
             {
                 var outPath = Path.Combine(TargetPath, EncryptedNameFor(file));
                 if (File.Exists(outPath)) replaced++;
-                File.WriteAllText(outPath, EncryptStringDeterministic(File.ReadAllText(file, Encoding.UTF8)), Utf8NoBom);
+                var plainBytes = Limits.ReadBytes(file);
+                FileTools.WriteTextInside(TargetPath, outPath, EncryptStringDeterministic(Limits.Decode(plainBytes)));
                 if (EditorPath != "")
                 {
                     var copy = Path.Combine(EditorPath, Path.GetRelativePath(sourceDirectory, file));
-                    Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-                    File.Copy(file, copy, overwrite: true);
+                    FileTools.WriteInside(EditorPath, copy, plainBytes);
                     copied++;
                 }
                 ok++;
@@ -165,13 +164,12 @@ public static partial class LevelConfigEncryptor
             total++;
             try
             {
-                if (!TryDecryptString(File.ReadAllText(file, Encoding.UTF8), out var plain, out var error))
+                if (!TryDecryptString(Limits.ReadText(file), out var plain, out var error))
                 {
                     LogError("解密失败: " + Path.GetFileName(file) + " " + error);
                     continue;
                 }
-                Directory.CreateDirectory(outDir);
-                File.WriteAllText(Path.Combine(outDir, Path.GetFileNameWithoutExtension(file) + ".json"), plain, Utf8NoBom);
+                FileTools.WriteTextInside(outDir, Path.Combine(outDir, Path.GetFileNameWithoutExtension(file) + ".json"), plain);
                 ok++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -202,17 +200,16 @@ public static partial class LevelConfigEncryptor
                 LogMessage("文件已存在，跳过: " + sourceName + " -> " + outName);
                 return;
             }
-            var cipher = EncryptStringDeterministic(File.ReadAllText(sourceFilePath, Encoding.UTF8));
-            if (outDir != "") Directory.CreateDirectory(outDir);
-            File.WriteAllText(outPath, cipher, Utf8NoBom);
+            var plainBytes = Limits.ReadBytes(sourceFilePath);
+            var cipher = EncryptStringDeterministic(Limits.Decode(plainBytes));
+            FileTools.WriteTextInside(outDir == "" ? "." : outDir, outPath, cipher);
             if (EditorPath != "")
             {
-                Directory.CreateDirectory(EditorPath);
                 var copy = Path.Combine(EditorPath, sourceName);
                 if (File.Exists(copy)) LogMessage("编辑器配置目录中已存在文件: " + sourceName);
                 else
                 {
-                    File.Copy(sourceFilePath, copy);
+                    FileTools.WriteInside(EditorPath, copy, plainBytes);
                     LogMessage("复制到编辑器配置目录: " + sourceName);
                 }
             }
@@ -230,13 +227,12 @@ public static partial class LevelConfigEncryptor
         {
             var outDir = Path.GetDirectoryName(targetFilePath) ?? "";
             var outName = Path.GetFileNameWithoutExtension(targetFilePath) + ".json";
-            if (!TryDecryptString(File.ReadAllText(sourceFilePath, Encoding.UTF8), out var plain, out var error))
+            if (!TryDecryptString(Limits.ReadText(sourceFilePath), out var plain, out var error))
             {
                 LogError("单个文件解密失败: " + error);
                 return;
             }
-            if (outDir != "") Directory.CreateDirectory(outDir);
-            File.WriteAllText(Path.Combine(outDir, outName), plain, Utf8NoBom);
+            FileTools.WriteTextInside(outDir == "" ? "." : outDir, Path.Combine(outDir, outName), plain);
             LogMessage("单个文件解密成功: " + Path.GetFileName(sourceFilePath) + " -> " + outName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -257,8 +253,8 @@ public static partial class LevelConfigEncryptor
             {
                 var encrypted = Path.Combine(TargetPath, EncryptedNameFor(file));
                 if (!File.Exists(encrypted)) { LogError("验证失败: " + name + " - 加密文件不存在"); continue; }
-                var source = File.ReadAllText(file, Encoding.UTF8);
-                if (!TryDecryptString(File.ReadAllText(encrypted, Encoding.UTF8), out var plain, out _) || plain != source)
+                var source = Limits.ReadText(file);
+                if (!TryDecryptString(Limits.ReadText(encrypted), out var plain, out _) || plain != source)
                 {
                     LogError("验证失败: " + name + " - 内容不匹配");
                     continue;

@@ -246,8 +246,7 @@ public static partial class LevelConfigEncryptor
         {
             if (!IsPlainName(levelName)) throw new ArgumentException("not a plain level name: " + levelName);
             var dir = Path.Combine(AssetRoot, "Resources", "Configs", "Level");
-            Directory.CreateDirectory(dir);
-            File.WriteAllText(Path.Combine(dir, StripExtension(levelName) + EncryptedExtension), EncryptStringDeterministic(jsonContent), new UTF8Encoding(false));
+            FileTools.WriteTextInside(dir, Path.Combine(dir, StripExtension(levelName) + EncryptedExtension), EncryptStringDeterministic(jsonContent));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -108,8 +108,7 @@ public static class LevelPipeline
             try
             {
                 // a binary file is named, its bytes are not shown
-                if (!IsTextFile(file)) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
-                var text = Limits.ReadText(file);
+                if (ReadTextFile(file) is not { } text) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
                 var level = file.EndsWith(EditorRecordExtension, StringComparison.OrdinalIgnoreCase)
                     ? BuildEditorRecord(id, text, Path.GetFileName(file))
                     : BuildOne(id, text, Path.GetFileName(file));
@@ -157,16 +156,17 @@ public static class LevelPipeline
         return record;
     }
 
-    /// <summary>Whether a file reads as text: valid UTF-8 without NUL or other control bytes (tabs and line ends aside).</summary>
-    public static bool IsTextFile(string file)
+    /// <summary>
+    /// A level file's text, or null when it is not text: valid UTF-8 without NUL or other control bytes (tabs and line
+    /// ends aside). One over the size limit (a device that never ends too) throws an IOException that says so.
+    /// </summary>
+    public static string? ReadTextFile(string file)
     {
-        // one over the size limit is refused by the read that follows, with its size
-        if (new FileInfo(file).Length > Game.App.AppSettings.GetInt(Game.App.Limits.TextKey, Game.App.Limits.DefaultTextBytes)) return true;
-        var bytes = File.ReadAllBytes(file);
-        if (bytes.Any(b => b < 0x20 && b is not ((byte)'\t' or (byte)'\n' or (byte)'\r') || b == 0x7f)) return false;
+        var bytes = Game.App.Limits.ReadBytes(file);
+        if (bytes.Any(b => b < 0x20 && b is not ((byte)'\t' or (byte)'\n' or (byte)'\r') || b == 0x7f)) return null;
         try { _ = new System.Text.UTF8Encoding(false, true).GetString(bytes); }
-        catch (System.Text.DecoderFallbackException) { return false; }
-        return true;
+        catch (System.Text.DecoderFallbackException) { return null; }
+        return Game.App.Limits.Decode(bytes);
     }
 
     /// <summary>The stats of every level of a folder of shipped files or descriptions, in level order.</summary>
@@ -183,8 +183,8 @@ public static class LevelPipeline
             try
             {
                 // a binary file is named, its bytes are not shown
-                if (!IsTextFile(file)) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
-                var record = ReadAnyLevel(Limits.ReadText(file), Path.GetFileName(file), id);
+                if (ReadTextFile(file) is not { } text) { problems.Add($"{Path.GetFileName(file)}: binary data, not a level"); continue; }
+                var record = ReadAnyLevel(text, Path.GetFileName(file), id);
                 var solution = LevelSolver.Solve(record, nodeBudget);
                 if (!solution.IsSolved) { problems.Add($"{Path.GetFileName(file)}: {solution}"); continue; }
                 stats.Add(LevelStats.Of(record, solution));
@@ -199,10 +199,13 @@ public static class LevelPipeline
 
     static void WriteIfChanged(string path, string text)
     {
-        if (File.Exists(path) && File.ReadAllText(path) == text) return;
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, text, new UTF8Encoding(false));
-        File.Move(tmp, path, overwrite: true);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (File.Exists(path) && new FileInfo(path).LinkTarget == null)
+        {
+            try { if (Game.App.Limits.ReadText(path) == text) return; }
+            catch (IOException) { } // too long to be this level's: written anew
+        }
+        Game.App.FileTools.WriteTextInside(dir, path, text);
     }
 
     /// <summary>The repository root: the nearest folder upwards holding the solution file, or null.</summary>

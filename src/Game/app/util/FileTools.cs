@@ -190,6 +190,42 @@ public static class FileTools
         catch (Exception e) { Log.Error("File Create Fail! \n" + e.Message); }
     }
 
+    /// <summary>
+    /// Writes a file of a folder a tool fills (<paramref name="folder"/>, made as needed) so that nothing lands
+    /// outside it: a path that leaves the folder, a folder on the way that is a link, or a file that is a link
+    /// (which a plain write would follow out of the folder) is refused with an <see cref="IOException"/>. The bytes go
+    /// to a new temp file beside the target, renamed over it, so a stopped tool never leaves half a file.
+    /// </summary>
+    public static void WriteInside(string folder, string path, byte[] bytes)
+    {
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(path);
+        var relative = Path.GetRelativePath(root, full);
+        if (relative == "." || relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative))
+            throw new IOException($"{full} is not inside {root}; not written");
+        Directory.CreateDirectory(root);
+        var dir = root;
+        var parts = relative.Split(Path.DirectorySeparatorChar);
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            dir = Path.Combine(dir, parts[i]);
+            var info = new DirectoryInfo(dir);
+            if (info.LinkTarget != null) throw new IOException($"{dir} is a link (to {info.LinkTarget}); nothing is written through it");
+            if (!info.Exists) Directory.CreateDirectory(dir);
+        }
+        var target = new FileInfo(full);
+        if (target.LinkTarget != null) throw new IOException($"{full} is a link (to {target.LinkTarget}); not written through");
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write)) fs.Write(bytes);
+            File.Move(tmp, full, overwrite: true);
+        }
+        finally { if (File.Exists(tmp)) File.Delete(tmp); }
+    }
+
+    public static void WriteTextInside(string folder, string path, string text) => WriteInside(folder, path, new UTF8Encoding(false).GetBytes(text));
+
     public static void DeleteFile(string path)
     {
         if (File.Exists(path)) File.Delete(path);
