@@ -19,6 +19,28 @@ public static class JsonGuard
     public static string WithoutBom(string text) => text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
 
     /// <summary>
+    /// The text with each half of a surrogate pair that stands alone replaced by U+FFFD, as a store writes it: a text
+    /// from outside that is kept reads back the same after a restart.
+    /// </summary>
+    public static string WellFormed(string text)
+    {
+        int i = 0;
+        for (; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) break;
+        }
+        if (i >= text.Length) return text;
+        var chars = text.ToCharArray();
+        for (; i < chars.Length; i++)
+        {
+            if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1])) i++;
+            else if (char.IsSurrogate(chars[i])) chars[i] = '\uFFFD';
+        }
+        return new string(chars);
+    }
+
+    /// <summary>
     /// Runs a read of JSON text (given to <paramref name="read"/> without its byte-order mark), refusing as malformed
     /// (a <see cref="JsonException"/>, which callers guard against) a text holding half a surrogate pair: as a
     /// character (a text cut inside an emoji), where the reader throws an argument error, or as an escape ("\ud83d"
