@@ -367,8 +367,8 @@ public sealed class PrefsStore
                 return;
             }
             if (main == null) Log.Error($"Prefs: {path} is unreadable ({error}); moved aside as {MoveAside(path)}, loading the backup");
-            else Log.Error($"Prefs: {path} does not read whole ({main.Describe()}); moved aside as {MoveAside(path)}, "
-                + "the rest is loaded and the entries that did not read are taken from the backup");
+            else Log.Error($"Prefs: {path} does not read whole ({main.Describe()}); moved aside as {MoveAside(path)}, the rest is loaded"
+                + (File.Exists(BackupPath) ? " and the entries that did not read are taken from the backup" : ""));
         }
         else if (!File.Exists(BackupPath))
         {
@@ -409,7 +409,8 @@ public sealed class PrefsStore
             Apply(path, main);
             IsDirty = true; // the main file is written again at the next flush
             if (lost == 0) return;
-            Log.Error($"Prefs: {lost} entries of {path} that did not read are in no readable backup; they start from their defaults");
+            Log.Error(lost == 1 ? $"Prefs: an entry of {path} that did not read is in no readable backup; it starts from its default"
+                : $"Prefs: {lost} entries of {path} that did not read are in no readable backup; they start from their defaults");
             ReportLost(SaveLoss.Partly);
             return;
         }
