@@ -527,10 +527,11 @@ public sealed class PrefsStore
                 try { name = p.Name; }
                 catch (InvalidOperationException)
                 {
-                    read.Refuse(null, $"a key in '{section}' is not valid text");
+                    read.Refuse(null, $"a key in '{section}' is not valid text (it escapes half a surrogate pair)");
                     continue;
                 }
                 object? value;
+                var why = $"'{name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}";
                 try
                 {
                     value = kind switch
@@ -540,9 +541,14 @@ public sealed class PrefsStore
                         _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
                     };
                 }
-                catch (Exception e) when (e is InvalidOperationException or FormatException) { value = null; }
+                catch (InvalidOperationException)
+                {
+                    value = null;
+                    why = $"'{name}' in '{section}' is not valid text (it escapes half a surrogate pair)";
+                }
+                catch (FormatException) { value = null; }
                 if (value != null) read.Take(name, value);
-                else read.Refuse(name, $"'{name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}");
+                else read.Refuse(name, why);
             }
         }
         return read;

@@ -314,13 +314,15 @@ public class PrefsStoreTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
-    [Fact]
-    public void A_leftover_cut_temp_file_is_kept_aside_unread_and_the_saved_values_stay()
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"co")] // a save that stopped half way
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":8},\"strings\":{\"name\":\"\\ud800\"}}")] // whole-looking, an entry that does not read
+    public void A_leftover_temp_file_that_does_not_read_whole_is_kept_aside_and_the_saved_values_stay(string temp)
     {
         var s = Prefs.Get("player");
         s.SetInt("coins", 7);
         s.Save();
-        File.WriteAllText(s.FilePath + ".tmp", "{\"version\":1,\"ints\":{\"co"); // a save that stopped half way
+        File.WriteAllText(s.FilePath + ".tmp", temp);
         Prefs.Reset(_dir.Path);
         var r = Prefs.Get("player");
         Assert.Equal(7, r.GetInt("coins"));
