@@ -164,20 +164,24 @@ public class DataFolderTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [Fact]
-    public void An_unreadable_save_without_a_backup_is_kept_and_the_notice_names_where()
+    [Theory]
+    [InlineData(null, "could not be read and no backup was found, so the game starts afresh")]
+    [InlineData("{ nor is this", "and its backup could not be read, so the game starts afresh")]
+    public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string? backup, string told)
     {
         var dir = GameProcess.NewTempDir("lost");
         try
         {
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
             File.WriteAllText(Path.Combine(data, "prefs.json"), "{ this is not a save");
+            if (backup != null) File.WriteAllText(Path.Combine(data, "prefs.json.bak"), backup);
             var r = GameProcess.Run(data, "--headless", "--frames", "300");
             Assert.True(r.ExitCode == 0, r.Output);
             var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
             Assert.Equal("{ this is not a save", File.ReadAllText(kept));
+            if (backup != null) Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
             var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
-            Assert.Contains("could not be read", shown);
+            Assert.Contains(told, shown);
             Assert.Contains(kept, shown);
         }
         finally { Directory.Delete(dir, true); }
