@@ -165,20 +165,22 @@ public class DataFolderTests
     }
 
     [Theory]
-    [InlineData(null, "could not be read and no backup was found, so the game starts afresh")]
-    [InlineData("{ nor is this", "and its backup could not be read, so the game starts afresh")]
-    public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string? backup, string told)
+    [InlineData("{ this is not a save", null, "could not be read and no backup was found, so the game starts afresh")]
+    [InlineData("{ this is not a save", "{ nor is this", "and its backup could not be read, so the game starts afresh")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", null,
+        "Part of your saved progress could not be read and was not in the backup; the rest is kept")]
+    public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string main, string? backup, string told)
     {
         var dir = GameProcess.NewTempDir("lost");
         try
         {
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
-            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ this is not a save");
+            File.WriteAllText(Path.Combine(data, "prefs.json"), main);
             if (backup != null) File.WriteAllText(Path.Combine(data, "prefs.json.bak"), backup);
             var r = GameProcess.Run(data, "--headless", "--frames", "300");
             Assert.True(r.ExitCode == 0, r.Output);
             var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
-            Assert.Equal("{ this is not a save", File.ReadAllText(kept));
+            Assert.Equal(main, File.ReadAllText(kept));
             if (backup != null) Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
             var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
             Assert.Contains(told, shown);
