@@ -73,6 +73,18 @@ public class FileReaderFuzzTests : RuntimeTest
     }
 
     [Fact]
+    public void A_broken_progress_file_leaves_the_refusal_notice_in_a_language_of_its_own()
+    {
+        var sample = "{\"version\":1,\"ints\":{\"Veld_Crane_Sprig_i18n\":" + (int)LanguageType.DE + "},\"floats\":{},\"strings\":{}}";
+        FuzzRun.Check("refusal-language", Hostile.Json(sample), text =>
+        {
+            Clean();
+            Write("prefs.json", Encoding.UTF8.GetBytes(text));
+            Assert.Contains(_dir, Game.App.Shell.RefusalWindow.AlreadyRunningText(_dir));
+        });
+    }
+
+    [Fact]
     public void A_broken_settings_file_never_throws_and_a_refused_one_leaves_the_shipped_settings()
     {
         AppSettings.Load(null);

@@ -25,6 +25,9 @@ public static class AppJson
     /// <summary>The one guard of every JSON reader (<see cref="Engine.Storage.JsonGuard.Refusing{T}"/>): the read gets the text without its byte-order mark.</summary>
     public static T Refusing<T>(string text, Func<string, T> read) => Engine.Storage.JsonGuard.Refusing(text, read);
 
+    /// <summary>The same guard for a read that holds the text itself (a byte-order mark in front stays its own to refuse).</summary>
+    public static T Refusing<T>(string text, Func<T> read) => Engine.Storage.JsonGuard.Refusing(text, _ => read());
+
     public static readonly JsonSerializerOptions Indented = Make(true);
 
     static JsonSerializerOptions Make(bool indented)

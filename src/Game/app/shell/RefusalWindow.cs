@@ -41,8 +41,9 @@ public static class RefusalWindow
             var info = new FileInfo(path);
             if (!info.Exists || info.Length > 4 << 20) return null;
             using var doc = JsonDocument.Parse(Engine.Storage.JsonGuard.WithoutBom(File.ReadAllBytes(path)));
-            if (doc.RootElement.TryGetProperty("ints", out var ints)
-                && ints.TryGetProperty(EncryptSet.PREFAB_NAME + I18n.StoreKey, out var v) && v.TryGetInt32(out var n)
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("ints", out var ints)
+                && ints.ValueKind == JsonValueKind.Object && ints.TryGetProperty(EncryptSet.PREFAB_NAME + I18n.StoreKey, out var v)
+                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)
                 && Enum.IsDefined(typeof(LanguageType), n) && (LanguageType)n != LanguageType.NO)
                 return (LanguageType)n;
         }
