@@ -450,7 +450,7 @@ public sealed class PrefsStore
         {
             var read = TryParse(file, out var error);
             if (read == null) return error;
-            if (!read.Whole) return "it does not read whole: " + read.Describe();
+            if (!read.Whole) return read.Describe();
             if (file == TempPath) newest = read;
             return null;
         }
