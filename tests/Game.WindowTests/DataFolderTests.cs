@@ -164,21 +164,104 @@ public class DataFolderTests
         finally { Directory.Delete(dir, true); }
     }
 
-    [Fact]
-    public void An_unreadable_save_without_a_backup_is_kept_and_the_notice_names_where()
+    [Theory]
+    [InlineData("{ this is not a save", null, "could not be read and no backup was found, so the game starts afresh")]
+    [InlineData("{ this is not a save", "{ nor is this", "and its backup could not be read, so the game starts afresh")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", null,
+        "Part of your saved progress could not be read and was not in the backup; the rest is kept")]
+    public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string main, string? backup, string told)
     {
         var dir = GameProcess.NewTempDir("lost");
         try
         {
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
-            File.WriteAllText(Path.Combine(data, "prefs.json"), "{ this is not a save");
+            File.WriteAllText(Path.Combine(data, "prefs.json"), main);
+            if (backup != null) File.WriteAllText(Path.Combine(data, "prefs.json.bak"), backup);
             var r = GameProcess.Run(data, "--headless", "--frames", "300");
             Assert.True(r.ExitCode == 0, r.Output);
             var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
-            Assert.Equal("{ this is not a save", File.ReadAllText(kept));
+            Assert.Equal(main, File.ReadAllText(kept));
+            if (backup != null) Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
             var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
-            Assert.Contains("could not be read", shown);
+            Assert.Contains(told, shown);
             Assert.Contains(kept, shown);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    // a store file as the game writes it, with the ints and strings given (JSON text of each section's members)
+    static string StoreText(string ints, string strings = "") =>
+        "{ \"version\": 1, \"ints\": { " + ints + " }, \"floats\": {}, \"strings\": { " + strings + " } }";
+
+    const string Progress = "\"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": 10";
+    const string Items = "\"Veld_Crane_Sprig_Item\": \"99991:1100\"";
+    const string LoneHalf = "\"Veld_Crane_Sprig_Name\": \"\\ud800\"";
+    static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>Damaged or hand-edited stores in the data folder: file name, bytes (null: no such file).</summary>
+    public static TheoryData<string, string> DamagedStores() => new()
+    {
+        { "half a surrogate pair in the progress, a good backup", "prefs" },
+        { "half a surrogate pair in a whole temp file beside a good main file", "prefs-tmp" },
+        { "half a surrogate pair in the device store", "device" },
+        { "half a surrogate pair in the test store's ledger file", "test_store" },
+        { "a byte-order mark on the progress and its backup", "bom" },
+        { "progress of the wrong type, a good backup", "types" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedStores))]
+    public void A_start_on_a_damaged_or_hand_edited_store_reaches_home_and_keeps_the_players_level_and_coins(string what, string kind)
+    {
+        var dir = GameProcess.NewTempDir("damaged");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            string At(string file) => Path.Combine(data, file);
+            var good = StoreText(Progress, Items);
+            var args = new List<string> { "--headless", "--frames", "300" };
+            switch (kind)
+            {
+                case "prefs":
+                    File.WriteAllText(At("prefs.json"), StoreText(Progress, Items + ", " + LoneHalf));
+                    File.WriteAllText(At("prefs.json.bak"), good);
+                    break;
+                case "prefs-tmp":
+                    File.WriteAllText(At("prefs.json"), good);
+                    File.WriteAllText(At("prefs.json.tmp"), StoreText(Progress, LoneHalf));
+                    break;
+                case "device":
+                case "test_store":
+                    File.WriteAllText(At("prefs.json"), good);
+                    File.WriteAllText(At(kind + ".json"), StoreText("", LoneHalf.Replace("Veld_Crane_Sprig_Name", "unconfirmed")));
+                    var settings = Path.Combine(dir, "settings.json");
+                    File.WriteAllText(settings, "{ \"test_store\": \"complete\" }");
+                    args.AddRange(new[] { "--settings", settings });
+                    break;
+                case "bom":
+                    File.WriteAllBytes(At("prefs.json"), [.. Bom, .. System.Text.Encoding.UTF8.GetBytes(good)]);
+                    File.WriteAllBytes(At("prefs.json.bak"), [.. Bom, .. System.Text.Encoding.UTF8.GetBytes(StoreText("\"Veld_Crane_Sprig_FirstLogin\": 1"))]);
+                    break;
+                case "types":
+                    // "10" where a number belongs reads as 10; a number where the item text belongs comes from the backup
+                    File.WriteAllText(At("prefs.json"), StoreText(Progress.Replace(": 10", ": \"10\""), "\"Veld_Crane_Sprig_Item\": 1100"));
+                    File.WriteAllText(At("prefs.json.bak"), StoreText("\"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": 9", Items));
+                    break;
+            }
+
+            var r = GameProcess.Run(data, args.ToArray());
+            Assert.True(r.ExitCode == 0, $"{what}:\n{r.Output}");
+            Assert.DoesNotContain("fatal", r.Output + r.Errors);
+            Assert.Contains("SceneState: Launch -> Home", r.Output);
+            Assert.Contains("passed level: 10", r.Output);
+            var errors = Regex.Matches(r.Output, @"\[Error\]").Count;
+            Assert.True(errors <= 3, $"{what}: {errors} error lines:\n{r.Output}");
+            // what the player earned is in the file the next start reads
+            var saved = File.ReadAllText(GameProcess.NextStartReads(At("prefs.json"))!);
+            Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 10", saved);
+            Assert.Contains("99991:1100", saved);
+            if (kind == "bom") Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
+            else Assert.Single(Directory.GetFiles(data, "*.corrupt-*"));
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -49,10 +49,11 @@ public sealed class PrefsStore
     public static event Action<PrefsStore>? WriteRecovered;
 
     /// <summary>
-    /// The file could not be read and no good backup was there: the store starts empty. The text is the full path
-    /// where the unreadable file was kept.
+    /// Saved values were lost at loading: the file could not be read and no good backup was there (the store starts
+    /// empty), or entries that did not read were in no readable backup. The text is the full path where the
+    /// unreadable file was kept; the kind says which.
     /// </summary>
-    public static event Action<PrefsStore, string>? DataLost;
+    public static event Action<PrefsStore, string, SaveLoss>? DataLost;
 
     public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
 
@@ -336,14 +337,51 @@ public sealed class PrefsStore
 
     // ---------------------------------------------------------------- loading
 
+    /// <summary>What one file gave: the entries that read, those that did not (by key, with why), and notes on entries read from another form.</summary>
+    sealed class FileRead
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public readonly List<(string? Key, string Why)> Unreadable = new();
+        public readonly List<string> Notes = new();
+
+        public bool Whole => Unreadable.Count == 0;
+
+        public string Describe() => Unreadable.Count == 1 ? Unreadable[0].Why
+            : $"{Unreadable[0].Why}, and {Unreadable.Count - 1} more entries that do not read";
+
+        public void Take(string key, object value)
+        {
+            Values[key] = value;
+            Unreadable.RemoveAll(u => u.Key == key); // a key given twice: the later entry holds
+        }
+
+        public void Refuse(string? key, string why)
+        {
+            if (key != null) Values.Remove(key);
+            Unreadable.Add((key, why));
+        }
+    }
+
+    // A file that does not read whole (unreadable, or with entries that do not read: a wrong type, half a surrogate
+    // pair) is moved aside once, never loaded over nor made the backup: a save of what it lacks must not replace the
+    // backup that still holds it. Of a main file that reads in part, the rest is loaded, each entry that did not read
+    // taken from the backup when it reads there.
     void Load()
     {
         var path = FilePath!;
         if (TakeLeftoverTemp()) return;
+        FileRead? main = null;
         if (File.Exists(path))
         {
-            if (TryRead(path, out var error)) return;
-            Log.Error($"Prefs: {path} is unreadable ({error}); moved aside as {MoveAside(path)}, loading the backup");
+            main = TryParse(path, out var error);
+            if (main is { Whole: true })
+            {
+                Apply(path, main);
+                return;
+            }
+            if (main == null) Log.Error($"Prefs: {path} is unreadable ({error}); moved aside as {MoveAside(path)}, loading the backup");
+            else Log.Error($"Prefs: {path} does not read whole ({main.Describe()}); moved aside as {MoveAside(path)}, the rest is loaded"
+                + (File.Exists(BackupPath) ? " and the entries that did not read are taken from the backup" : ""));
         }
         else if (!File.Exists(BackupPath))
         {
@@ -354,74 +392,106 @@ public sealed class PrefsStore
             Log.Warning($"Prefs: {path} is missing, loading the backup (the last write was interrupted)");
         }
 
-        if (!File.Exists(BackupPath))
+        var backupFound = File.Exists(BackupPath);
+        FileRead? backup = null;
+        if (backupFound)
+        {
+            backup = TryParse(BackupPath, out var bakError);
+            if (backup is not { Whole: true })
+            {
+                var why = backup == null ? $"is unreadable ({bakError})" : $"does not read whole ({backup.Describe()})";
+                var then = main != null ? "" : backup == null ? ", starting empty" : ", the entries that read are loaded";
+                Log.Error($"Prefs: backup {BackupPath} {why}; moved aside as {MoveAside(BackupPath)}{then}");
+            }
+        }
+
+        if (main != null)
+        {
+            var lost = 0;
+            foreach (var (key, _) in main.Unreadable)
+            {
+                if (backup == null) lost++;
+                else if (key == null)
+                {
+                    // a key that is not valid text could be any of the backup's: each one the file lacks is taken
+                    foreach (var (k, old) in backup.Values) main.Values.TryAdd(k, old);
+                }
+                else if (backup.Values.TryGetValue(key, out var old)) main.Values[key] = old;
+                else lost++;
+            }
+            Apply(path, main);
+            IsDirty = true; // the main file is written again at the next flush
+            if (lost == 0) return;
+            Log.Error(lost == 1 ? $"Prefs: an entry of {path} that did not read is in no readable backup; it starts from its default"
+                : $"Prefs: {lost} entries of {path} that did not read are in no readable backup; they start from their defaults");
+            ReportLost(SaveLoss.Partly);
+            return;
+        }
+        if (!backupFound)
         {
             Log.Error($"Prefs: no backup of {path}; starting empty");
-            ReportLost();
+            ReportLost(SaveLoss.NoBackup);
             return;
         }
-        if (TryRead(BackupPath, out var bakError))
+        if (backup == null)
         {
-            IsDirty = true; // write the main file again at the next flush
+            ReportLost(SaveLoss.BackupUnreadable);
             return;
         }
-        Log.Error($"Prefs: backup {BackupPath} is unreadable too ({bakError}); moved aside as {MoveAside(BackupPath)}, starting empty");
-        ReportLost();
+        Apply(BackupPath, backup);
+        IsDirty = true; // write the main file again at the next flush
+        if (!backup.Whole) ReportLost(SaveLoss.Partly);
     }
 
     // Where the unreadable main file went (else the unreadable backup; if neither could be moved, where the file still is).
     string? _keptAs;
 
-    void ReportLost()
+    void ReportLost(SaveLoss loss)
     {
         var kept = _keptAs ?? (File.Exists(FilePath!) ? FilePath! : null);
-        if (kept != null) DataLost?.Invoke(this, kept);
+        if (kept != null) DataLost?.Invoke(this, kept, loss);
     }
 
-    /// <summary>A whole temp file left by an interrupted save is the newest state: it is loaded and put in place (see <see cref="AtomicFile.TakeLeftover"/>).</summary>
+    /// <summary>
+    /// A temp file left by an interrupted save that reads whole is the newest state: it is loaded and put in place
+    /// (see <see cref="AtomicFile.TakeLeftover"/>); one that reads only in part is kept aside like a cut one.
+    /// </summary>
     bool TakeLeftoverTemp()
     {
-        Dictionary<string, object>? newest = null;
-        List<string>? newestDropped = null;
+        FileRead? newest = null;
         string? Reads(string file)
         {
-            if (!TryParse(file, out var values, out var dropped, out var error)) return error;
-            if (file == TempPath) (newest, newestDropped) = (values, dropped);
+            var read = TryParse(file, out var error);
+            if (read == null) return error;
+            if (!read.Whole) return read.Describe();
+            if (file == TempPath) newest = read;
             return null;
         }
         var leftover = AtomicFile.TakeLeftover(FilePath!, "Prefs", Reads, MoveAside, _mainFileIsBad);
         if (leftover == AtomicFile.Leftover.None) return false;
-        Apply(TempPath, newest!, newestDropped!);
+        Apply(TempPath, newest!);
         if (leftover == AtomicFile.Leftover.Taken) _mainFileIsBad = false;
         else IsDirty = true;
         return true;
     }
 
-    bool TryRead(string file, out string error)
+    void Apply(string file, FileRead read)
     {
-        if (!TryParse(file, out var values, out var dropped, out error)) return false;
-        Apply(file, values, dropped);
-        return true;
-    }
-
-    void Apply(string file, Dictionary<string, object> values, List<string> dropped)
-    {
-        foreach (var d in dropped) Log.Warning($"Prefs: {file}: {d}");
+        foreach (var note in read.Notes) Log.Warning($"Prefs: {file}: {note}");
         lock (_gate)
         {
             _values.Clear();
-            foreach (var kv in values) _values[kv.Key] = kv.Value;
+            foreach (var kv in read.Values) _values[kv.Key] = kv.Value;
         }
     }
 
     /// <summary>The 1 KB floor under <see cref="MaxFileBytes"/>, as the reader and the writer both apply it.</summary>
     static long Limit => Math.Max(1024, MaxFileBytes);
 
-    static bool TryParse(string file, out Dictionary<string, object> values, out List<string> dropped, out string error)
+    /// <summary>The file read; null, with why, when it cannot be read at all (any fault of the file or its text).</summary>
+    static FileRead? TryParse(string file, out string error)
     {
         error = "";
-        values = new Dictionary<string, object>();
-        dropped = new List<string>();
         try
         {
             byte[] bytes;
@@ -432,26 +502,29 @@ public sealed class PrefsStore
                 if (fs.Length > limit)
                 {
                     error = $"{fs.Length} bytes, over the limit of {limit}";
-                    return false;
+                    return null;
                 }
                 bytes = new byte[fs.Length];
                 fs.ReadExactly(bytes);
             }
-            values = Parse(bytes, dropped);
-            return true;
+            return Parse(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = e.Message;
-            return false;
+            return null;
         }
     }
 
-    /// <summary>Reads a whole file; a key whose value has the wrong type is left out and named in <paramref name="dropped"/>.</summary>
-    static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
+    /// <summary>
+    /// Reads a whole file (a byte-order mark in front is read past). An entry that does not read (a wrong type, half
+    /// a surrogate pair in its key or text) is named in <see cref="FileRead.Unreadable"/>; one read from another form
+    /// that holds the same value (a number written as text) is kept and named in <see cref="FileRead.Notes"/>.
+    /// </summary>
+    static FileRead Parse(byte[] bytes)
     {
-        var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes);
+        var read = new FileRead();
+        using var doc = JsonDocument.Parse(JsonGuard.WithoutBom(bytes));
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
@@ -463,40 +536,70 @@ public sealed class PrefsStore
             if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section}' is not an object");
             foreach (var p in obj.EnumerateObject())
             {
-                object? value = kind switch
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
                 {
-                    0 => ReadInt(p.Value, p.Name, dropped),
-                    1 => ReadFloat(p.Value),
-                    _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
-                };
-                if (value != null) values[p.Name] = value;
-                else dropped.Add($"'{p.Name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}; that key is dropped, the rest is kept");
+                    read.Refuse(null, $"a key in '{section}' is not valid text (it escapes half a surrogate pair)");
+                    continue;
+                }
+                object? value;
+                var why = $"'{name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}";
+                try
+                {
+                    value = kind switch
+                    {
+                        0 => ReadInt(p.Value, name, read.Notes),
+                        1 => ReadFloat(p.Value, name, read.Notes),
+                        _ => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : null,
+                    };
+                }
+                catch (InvalidOperationException)
+                {
+                    value = null;
+                    why = $"'{name}' in '{section}' is not valid text (it escapes half a surrogate pair)";
+                }
+                catch (FormatException) { value = null; }
+                if (value != null) read.Take(name, value);
+                else read.Refuse(name, why);
             }
         }
-        return values;
+        return read;
     }
 
     /// <summary>
-    /// An int entry; a whole number beyond the int range (an edited or damaged file) is clamped into it, not dropped:
-    /// dropping a progress key would put the player back at its default. The clamp is named in <paramref name="notes"/>.
+    /// An int entry. A whole number written as text ("10", a hand edit) or with a fraction of zero reads as that
+    /// number; one beyond the int range (an edited or damaged file) is clamped into it, not dropped: dropping a
+    /// progress key would put the player back at its default. Each is named in <paramref name="notes"/>.
     /// </summary>
     static object? ReadInt(JsonElement e, string name, List<string> notes)
     {
-        if (e.ValueKind != JsonValueKind.Number) return null;
-        if (e.TryGetInt32(out var i)) return i;
-        if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Floor(d) != d) return null;
+        double d;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            var text = e.GetString()!;
+            if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return null;
+            notes.Add($"'{name}' in 'ints' is written as the text \"{text}\"; read as the number");
+            d = n;
+        }
+        else if (e.ValueKind != JsonValueKind.Number) return null;
+        else if (e.TryGetInt32(out var i)) return i;
+        else if (!e.TryGetDouble(out d) || !double.IsFinite(d) || Math.Floor(d) != d) return null;
+        if (d >= int.MinValue && d <= int.MaxValue) return (int)d;
         var clamped = d > 0 ? int.MaxValue : int.MinValue;
         notes.Add($"'{name}' in 'ints' is {e.GetRawText()}, beyond the int range; clamped to {clamped}");
         return clamped;
     }
 
-    static object? ReadFloat(JsonElement e)
+    /// <summary>A float entry: a number, or a number written as text (the form non-finite values are saved in).</summary>
+    static object? ReadFloat(JsonElement e, string name, List<string> notes)
     {
         if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
-        if (e.ValueKind == JsonValueKind.String &&
-            float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f))
-            return f;
-        return null;
+        if (e.ValueKind != JsonValueKind.String) return null;
+        var text = e.GetString();
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return null;
+        if (float.IsFinite(f)) notes.Add($"'{name}' in 'floats' is written as the text \"{text}\"; read as the number");
+        return f;
     }
 
     /// <summary>Renames a bad file to "&lt;name&gt;.corrupt-&lt;timestamp&gt;" (never over another file).</summary>
@@ -514,4 +617,15 @@ public sealed class PrefsStore
         else if (file == BackupPath) _keptAs ??= target; // the backup, when the main file was already gone
         return Path.GetFileName(target);
     }
+}
+
+/// <summary>How saved values were lost at loading (<see cref="PrefsStore.DataLost"/>).</summary>
+public enum SaveLoss
+{
+    /// <summary>The file did not read and there was no backup: the store starts empty.</summary>
+    NoBackup,
+    /// <summary>The file did not read and its backup did not read either: the store starts empty.</summary>
+    BackupUnreadable,
+    /// <summary>Part of the file did not read and was in no readable backup: the rest is loaded.</summary>
+    Partly,
 }

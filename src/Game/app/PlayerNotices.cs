@@ -13,6 +13,8 @@ public static class PlayerNotices
 {
     public const string SaveFailedKey = "notice_save_failed";
     public const string SaveLostKey = "notice_save_lost";
+    public const string SaveLostBackupKey = "notice_save_lost_backup";
+    public const string SavePartlyLostKey = "notice_save_partly_lost";
     public const string LevelLoadFailedKey = "notice_level_load_failed";
 
     /// <summary>How long home or a level must have been current before a notice shows.</summary>
@@ -58,7 +60,12 @@ public static class PlayerNotices
             Post(SaveFailedKey, ShortPath(Path.GetDirectoryName(store.FilePath) ?? store.FilePath ?? ""));
         };
         PrefsStore.WriteRecovered += _ => _saveFailureTold = false;
-        PrefsStore.DataLost += (_, keptAs) => Post(SaveLostKey, ShortPath(keptAs));
+        PrefsStore.DataLost += (_, keptAs, loss) => Post(loss switch
+        {
+            SaveLoss.BackupUnreadable => SaveLostBackupKey,
+            SaveLoss.Partly => SavePartlyLostKey,
+            _ => SaveLostKey,
+        }, ShortPath(keptAs));
     }
 
     /// <summary>A path as a player reads it: the home folder written as "~", so it is short enough for one line.</summary>

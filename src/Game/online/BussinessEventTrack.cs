@@ -47,7 +47,7 @@ public sealed class BussinessEventTrack : Singleton<BussinessEventTrack>
     }
 
     static IEnumerable<JsonNode>? ReadList(string text) =>
-        JsonNode.Parse(text) is JsonArray list ? list.OfType<JsonObject>().Select(o => o.DeepClone()).ToList() : null;
+        AppJson.ParseNode(text) is JsonArray list ? list.OfType<JsonObject>().Select(o => o.DeepClone()).ToList() : null;
 
     public void SetIsOutLog(bool on) => IsOutLog = on;
     public void SetMaxAmountOfCacheData(int count) => MaximumAmountOfCacheData = count;

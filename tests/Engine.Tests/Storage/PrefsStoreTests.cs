@@ -227,35 +227,104 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_key_of_the_wrong_type_is_dropped_alone_and_named_in_the_log()
+    public void An_entry_written_in_another_form_that_holds_its_value_is_read_as_that_value()
     {
         File.WriteAllText(_dir.File("player.json"),
-            "{\"version\":1,\"ints\":{\"coins\":120,\"level\":\"seven\",\"big\":5e20},\"floats\":{\"vol\":true,\"music\":0.5}," +
-            "\"strings\":{\"name\":\"Ann\",\"head\":3}}");
+            "{\"version\":1,\"ints\":{\"coins\":120,\"level\":\"10\",\"stars\":7.0,\"big\":5e20},\"floats\":{\"music\":\"0.5\",\"vol\":\"-Infinity\"}}");
         using var log = new LogCapture();
         var s = Prefs.Get("player");
 
-        Assert.Equal(120, s.GetInt("coins"));
-        Assert.Equal(0.5f, s.GetFloat("music"));
-        Assert.Equal("Ann", s.GetString("name"));
-        // a whole number beyond the int range is clamped, not dropped
-        Assert.Equal(int.MaxValue, s.GetInt("big"));
-        Assert.Equal(new[] { "big", "coins", "music", "name" }, s.Keys.Order());
-        Assert.Equal(4, log.Warnings.Count());
-        foreach (var key in new[] { "'level'", "'vol'", "'head'" })
-            Assert.Contains(log.Warnings, w => w.Contains(key) && w.Contains("dropped"));
+        Assert.Equal((120, 10, 7, int.MaxValue), (s.GetInt("coins"), s.GetInt("level"), s.GetInt("stars"), s.GetInt("big")));
+        Assert.Equal((0.5f, float.NegativeInfinity), (s.GetFloat("music"), s.GetFloat("vol")));
+        Assert.Contains(log.Warnings, w => w.Contains("'level'") && w.Contains("read as the number"));
         Assert.Contains(log.Warnings, w => w.Contains("'big'") && w.Contains("clamped to 2147483647"));
         Assert.Empty(log.Errors);
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*")); // the file was readable: nothing moved aside
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
     }
 
+    // entries that do not read: a wrong type in each section, half a surrogate pair in a text and in a key
+    const string Damaged = "{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":12,\"stars\":[3]},\"floats\":{\"vol\":true}," +
+        "\"strings\":{\"Item\":1100,\"name\":\"\\ud800\",\"\\udc00x\":\"y\",\"note\":\"new\"}}";
+
     [Fact]
-    public void A_leftover_cut_temp_file_is_kept_aside_unread_and_the_saved_values_stay()
+    public void A_file_with_entries_that_do_not_read_is_kept_aside_and_those_entries_come_from_the_backup_which_no_save_overwrites_with_less()
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 1100);
+        s.SetInt("level", 10);
+        s.SetInt("stars", 30);
+        s.SetFloat("vol", 0.25f);
+        s.SetString("Item", "1:1100#2:3");
+        s.SetString("name", "Ann");
+        s.SetString("extra", "kept");
+        s.Save(); // the backup to come
+        s.SetString("note", "old");
+        s.Save();
+        File.WriteAllText(s.FilePath!, Damaged);
+        var lost = 0;
+        void OnLost(PrefsStore _, string __, SaveLoss ___) => lost++;
+        PrefsStore.DataLost += OnLost;
+        try
+        {
+            using var log = new LogCapture();
+            Prefs.Reset(_dir.Path);
+            var r = Prefs.Get("player");
+
+            // what read is the newest; what did not comes from the backup
+            Assert.Equal((1100, 12, 30, 0.25f), (r.GetInt("coins"), r.GetInt("level"), r.GetInt("stars"), r.GetFloat("vol")));
+            Assert.Equal(("1:1100#2:3", "Ann", "new", "kept"), (r.GetString("Item"), r.GetString("name"), r.GetString("note"), r.GetString("extra")));
+            Assert.Equal(Damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"))));
+            Assert.Single(log.Errors, e => e.Contains("does not read whole") && e.Contains("'coins' in 'ints' is not an int"));
+            Assert.Equal(0, lost);
+
+            for (int i = 0; i < 3; i++) { r.SetInt("saves", i); r.Save(); }
+            Prefs.Reset(_dir.Path);
+            Assert.Equal((1100, "1:1100#2:3"), (Prefs.Get("player").GetInt("coins"), Prefs.Get("player").GetString("Item")));
+            Assert.Contains("1:1100#2:3", File.ReadAllText(_dir.File("player.json.bak")));
+        }
+        finally { PrefsStore.DataLost -= OnLost; }
+    }
+
+    [Theory]
+    [InlineData("\"\\ud83d\"")] // half a surrogate pair, written as an escape
+    [InlineData("\"\\udc00\"")]
+    public void A_lone_surrogate_in_the_only_file_costs_that_entry_alone(string value)
+    {
+        File.WriteAllText(_dir.File("player.json"), "{\"version\":1,\"ints\":{\"coins\":5},\"strings\":{\"name\":" + value + "}}");
+        var r = Prefs.Get("player");
+        Assert.Equal(5, r.GetInt("coins"));
+        Assert.False(r.HasKey("name"));
+        Assert.Single(Directory.GetFiles(_dir.Path, "player.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("player.json")]
+    [InlineData("player.json.bak")]
+    [InlineData("player.json.tmp")]
+    public void A_file_with_a_byte_order_mark_is_read(string file)
+    {
+        var s = Prefs.Get("player");
+        s.SetInt("coins", 1); // the main file, when another one is marked
+        s.Save();
+        if (file != "player.json") File.Move(s.FilePath!, _dir.File("player.json.old"));
+        var text = "{\"version\":1,\"ints\":{\"coins\":1100}}";
+        File.WriteAllBytes(_dir.File(file), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        using var log = new LogCapture();
+        Prefs.Reset(_dir.Path);
+        Assert.Equal(1100, Prefs.Get("player").GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"co")] // a save that stopped half way
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":8},\"strings\":{\"name\":\"\\ud800\"}}")] // whole-looking, an entry that does not read
+    public void A_leftover_temp_file_that_does_not_read_whole_is_kept_aside_and_the_saved_values_stay(string temp)
     {
         var s = Prefs.Get("player");
         s.SetInt("coins", 7);
         s.Save();
-        File.WriteAllText(s.FilePath + ".tmp", "{\"version\":1,\"ints\":{\"co"); // a save that stopped half way
+        File.WriteAllText(s.FilePath + ".tmp", temp);
         Prefs.Reset(_dir.Path);
         var r = Prefs.Get("player");
         Assert.Equal(7, r.GetInt("coins"));
@@ -264,22 +333,24 @@ public class PrefsStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("garbage", null, "player.json.corrupt-")]
-    [InlineData("garbage", "more garbage", "player.json.corrupt-")]
-    [InlineData(null, "garbage", "player.json.bak.corrupt-")] // the main file went missing in a save, the backup is bad
-    public void A_store_that_starts_empty_for_want_of_a_good_backup_reports_where_the_bad_file_was_kept(
-        string? main, string? backup, string keptPrefix)
+    [InlineData("garbage", null, "player.json.corrupt-", SaveLoss.NoBackup)]
+    [InlineData("garbage", "more garbage", "player.json.corrupt-", SaveLoss.BackupUnreadable)]
+    [InlineData(null, "garbage", "player.json.bak.corrupt-", SaveLoss.BackupUnreadable)] // the main file went missing in a save, the backup is bad
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":4}}", null, "player.json.corrupt-", SaveLoss.Partly)]
+    public void A_store_that_loses_saved_values_for_want_of_a_good_backup_reports_how_and_where_the_bad_file_was_kept(
+        string? main, string? backup, string keptPrefix, SaveLoss expected)
     {
         if (main != null) File.WriteAllText(_dir.File("player.json"), main);
         if (backup != null) File.WriteAllText(_dir.File("player.json.bak"), backup);
-        var lost = new List<string>();
-        void OnLost(PrefsStore _, string kept) => lost.Add(kept);
+        var lost = new List<(string Kept, SaveLoss Loss)>();
+        void OnLost(PrefsStore _, string kept, SaveLoss loss) => lost.Add((kept, loss));
         PrefsStore.DataLost += OnLost;
         try
         {
             var s = Prefs.Get("player");
-            Assert.Equal(0, s.Count);
-            var kept = Assert.Single(lost);
+            Assert.Equal(expected == SaveLoss.Partly ? 1 : 0, s.Count);
+            var (kept, loss) = Assert.Single(lost);
+            Assert.Equal(expected, loss);
             Assert.StartsWith(_dir.File(keptPrefix), kept);
             Assert.Equal(main ?? backup, File.ReadAllText(kept));
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Game.Tests.App;
 
-/// <summary>Half a surrogate pair, as a character or as an escape, is malformed text to every reader of outside JSON.</summary>
+/// <summary>Half a surrogate pair, as a character or as an escape, is malformed text to every reader of outside JSON; a byte-order mark is not.</summary>
 public class AppJsonTests
 {
     sealed class Named
@@ -32,5 +32,14 @@ public class AppJsonTests
         // a whole pair, escaped, and an escaped backslash before a u are text like any other
         Assert.Equal("\U0001F600", AppJson.FromJson<Named>("{\"Name\":\"\\ud83d\\ude00\"}")!.Name);
         Assert.Equal("\\ud83d", AppJson.ParseNode("{\"Name\":\"\\\\ud83d\"}")!["Name"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_is_read_past_and_a_kept_text_is_well_formed_as_it_will_read_back()
+    {
+        Assert.Equal("x", AppJson.FromJson<Named>("\uFEFF{\"Name\":\"x\"}")!.Name);
+        Assert.Equal("x", AppJson.ParseNode("\uFEFF{\"Name\":\"x\"}")!["Name"]!.GetValue<string>());
+        Assert.Equal("a\uFFFDb\U0001F600\uFFFD", Engine.Storage.JsonGuard.WellFormed("a" + High + "b\U0001F600\uDE00"));
+        Assert.Same("plain", Engine.Storage.JsonGuard.WellFormed("plain"));
     }
 }

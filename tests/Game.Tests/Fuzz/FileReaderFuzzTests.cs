@@ -35,7 +35,7 @@ public class FileReaderFuzzTests : RuntimeTest
     }
 
     [Fact]
-    public void A_broken_store_file_falls_back_to_its_backup_exactly_and_an_accepted_one_round_trips()
+    public void A_broken_store_file_falls_back_to_its_backup_which_no_save_overwrites_with_less_and_an_accepted_one_round_trips()
     {
         var good = new PrefsStore(null);
         good.SetInt("Veld_Crane_Sprig_PassLevel", 12);
@@ -54,9 +54,14 @@ public class FileReaderFuzzTests : RuntimeTest
             var refused = Directory.GetFiles(_dir, "prefs.json.corrupt-*").Length > 0;
             if (refused)
             {
-                Assert.Equal(backup, store.ToBytes());
+                // the backup is untouched, and what it holds is loaded unless the file read it (newer) itself
                 Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
-                Assert.Equal(text, File.ReadAllText(Directory.GetFiles(_dir, "prefs.json.corrupt-*")[0]));
+                // (unless a break took the key's name itself)
+                Assert.True(store.HasKey("Veld_Crane_Sprig_PassLevel") || !text.Contains("\"Veld_Crane_Sprig_PassLevel\":"));
+                Assert.Equal(Encoding.UTF8.GetBytes(text), File.ReadAllBytes(Directory.GetFiles(_dir, "prefs.json.corrupt-*")[0]));
+                // saves that follow never put less over the backup
+                for (int i = 0; i < 2; i++) { store.SetInt("touched", i); Assert.True(store.Save()); }
+                Assert.Equal(store.HasKey("Veld_Crane_Sprig_PassLevel"), new PrefsStore(path + ".bak").HasKey("Veld_Crane_Sprig_PassLevel"));
             }
             else
             {
@@ -64,6 +69,18 @@ public class FileReaderFuzzTests : RuntimeTest
                 Assert.True(store.Save());
                 Assert.Equal(store.ToBytes(), new PrefsStore(path).ToBytes());
             }
+        });
+    }
+
+    [Fact]
+    public void A_broken_progress_file_leaves_the_refusal_notice_in_a_language_of_its_own()
+    {
+        var sample = "{\"version\":1,\"ints\":{\"Veld_Crane_Sprig_i18n\":" + (int)LanguageType.DE + "},\"floats\":{},\"strings\":{}}";
+        FuzzRun.Check("refusal-language", Hostile.Json(sample), text =>
+        {
+            Clean();
+            Write("prefs.json", Encoding.UTF8.GetBytes(text));
+            Assert.Contains(_dir, Game.App.Shell.RefusalWindow.AlreadyRunningText(_dir));
         });
     }
 

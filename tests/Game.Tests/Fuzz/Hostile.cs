@@ -10,7 +10,8 @@ namespace Game.Tests.Fuzz;
 /// well-formed samples (the reader's own examples), varies them while keeping them well-formed, and then breaks them
 /// the ways real files and replies break: cut short, bytes flipped, wrong types, huge or negative numbers, duplicate
 /// keys, deep nesting, very long strings, CR/LF and control characters, non-ASCII, a valid envelope round garbage,
-/// a value or a row given as null. Every choice (which sample, which break, where, what is put in) is a value drawn
+/// a value or a row given as null, half a surrogate pair (escaped or as the character), a byte-order mark in front,
+/// a number written as text. Every choice (which sample, which break, where, what is put in) is a value drawn
 /// through CsCheck's combinators, never a seed of a generator of its own, so a failing case shrinks by its structure:
 /// fewer breaks, an earlier cut, a smaller odd value, the sample left as it was.
 /// </summary>
@@ -31,6 +32,7 @@ public static class Hostile
     static readonly string[] OddJson =
     {
         "null", "true", "false", "[]", "{}", "\"\"", "\"x\"", "[[[]]]", "{\"a\":{}}", "-1", "0", "2147483648", "1e309", "1.5",
+        "\"10\"", "\"-1\"", "\"1.5\"", "10.0", // a number written as text, a whole number with a fraction
     };
 
     const string LongRunChars = "a9,#:|{[\"é";
@@ -135,8 +137,9 @@ public static class Hostile
 
     static Gen<string> Pick(string[] texts) => Gen.Int[0, texts.Length - 1].Select(i => texts[i]);
 
+    // the kinds past 13 serve plain texts too
     static Gen<string> Break(string text, bool jsonAware) =>
-        Gen.Int[0, jsonAware ? 13 : 7].SelectMany(kind => BreakOfKind(kind, text, jsonAware));
+        Gen.Int[0, jsonAware ? 15 : 9].SelectMany(kind => BreakOfKind(!jsonAware && kind >= 8 ? kind + 6 : kind, text, jsonAware));
 
     static Gen<string> BreakOfKind(int kind, string text, bool jsonAware)
     {
@@ -181,12 +184,28 @@ public static class Hostile
                     : "{\"code\":1,\"data\":" + garbage + "}"));
             case 13: // a value, a row or a whole table given as null (a writer that wrote what it did not have)
                 return MutateTree(text, Gen.Const(() => (JsonNode?)null));
+            case 14: // half a surrogate pair: written as an escape at the start of a string, or as the character itself
+                return Gen.SelectMany(Pick(LoneHalves), Gen.Bool, (half, escaped) => escaped && jsonAware
+                    ? AfterQuote(text, "\\u" + ((int)half[0]).ToString("x4"))
+                    : Insert(text, Gen.Const(half)));
+            case 15: // a byte-order mark in front (a file saved by a common text editor)
+                return Gen.Const("\uFEFF" + text);
             default: // a value replaced by an extreme number or a long or odd string
                 return MutateTree(text, Gen.OneOf(
                     Pick(OddNumbers[..^1]).Select(n => JsonNode.Parse(n)), // all but NaN, which JSON cannot hold
                     Gen.Int[10_000, 100_000].Select(n => (JsonNode?)JsonValue.Create(new string('x', n))),
                     Pick(OddTexts).Select(t => (JsonNode?)JsonValue.Create(t))));
         }
+    }
+
+    static readonly string[] LoneHalves = { "\ud83d", "\udc00", "\ud800", "\udfff" };
+
+    /// <summary>The piece put in just after one of the text's quotes (at the start of a string or a key), else anywhere.</summary>
+    static Gen<string> AfterQuote(string text, string piece)
+    {
+        var quotes = Enumerable.Range(0, text.Length).Where(i => text[i] == '"').ToList();
+        if (quotes.Count == 0) return Insert(text, Gen.Const(piece));
+        return Gen.Int[0, quotes.Count - 1].Select(i => text.Insert(quotes[i] + 1, piece));
     }
 
     static Gen<string> Insert(string text, Gen<string> piece) => Gen.Select(Gen.Int[0, text.Length], piece, (at, p) => text.Insert(at, p));
@@ -208,10 +227,15 @@ public static class Hostile
     static Gen<string> MutateTree(string text, Gen<JsonNode?> replacement)
     {
         int slots;
-        try { slots = Slots(JsonNode.Parse(text)).Count; }
+        try
+        {
+            var tree = JsonNode.Parse(text);
+            _ = tree?.ToJsonString(); // a string escaping half a surrogate pair throws only when written
+            slots = Slots(tree).Count;
+        }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            // not a tree (already broken, or a key given twice): break it as text instead
+            // not a tree (already broken, a key given twice, half a surrogate pair): break it as text instead
             return Insert(text, Pick(OddJson));
         }
         if (slots == 0) return replacement.Select(n => n?.ToJsonString() ?? "null");

@@ -35,6 +35,10 @@ public class ReportingReaderFuzzTests : RuntimeTest
                 Assert.Equal(0, t.StoredCount);
                 FuzzRun.AssertKeptAside(text, prefs.GetString(BussinessEventTrack.SaveKey + ".corrupt", "(none)"));
             }
+            // what was taken is written again with the next record, and reads back
+            t.SetReportOnSwitch(true);
+            t.Report(new BussinessNetwork.EventReportModel { action = "fuzz", value = "1" });
+            Assert.Equal(t.StoredCount, new BussinessEventTrack().StoredCount);
         });
     }
 
@@ -51,10 +55,9 @@ public class ReportingReaderFuzzTests : RuntimeTest
 
     static System.Text.Json.Nodes.JsonNode? Parse(string text)
     {
-        try { return System.Text.Json.Nodes.JsonNode.Parse(text); }
+        // a key given twice or half a surrogate pair is no JSON text either
+        try { return Game.App.AppJson.ParseNode(text); }
         catch (System.Text.Json.JsonException) { return null; }
-        // a lone surrogate half is no JSON text either (the parser refuses to transcode it)
-        catch (ArgumentException) { return null; }
     }
 
     [Fact]

@@ -16,52 +16,17 @@ public static class AppJson
     /// <summary>
     /// Parses outside JSON into nodes. A key given twice is refused here as a <see cref="JsonException"/>; the
     /// node types would otherwise throw an argument error later, at the first look-up, past the callers' guards.
-    /// Text that is not valid UTF-16, or whose escapes leave half a surrogate pair, is refused the same way.
+    /// Text that is not valid UTF-16, or whose escapes leave half a surrogate pair, is refused the same way; a
+    /// byte-order mark in front is read past.
     /// </summary>
     public static System.Text.Json.Nodes.JsonNode? ParseNode(string text) =>
-        Refusing(text, () => System.Text.Json.Nodes.JsonNode.Parse(text, null, NodeOptions));
+        Refusing(text, t => System.Text.Json.Nodes.JsonNode.Parse(t, null, NodeOptions));
 
-    /// <summary>
-    /// Runs a read of JSON text, refusing as malformed (a <see cref="JsonException"/>, which callers guard against)
-    /// a text holding half a surrogate pair: as a character (a text cut inside an emoji), where the reader throws an
-    /// argument error, or as an escape ("\ud83d" alone), which it takes and throws on only when that string is read,
-    /// at a caller's look-up past its guards.
-    /// </summary>
-    public static T Refusing<T>(string text, Func<T> read)
-    {
-        try
-        {
-            RefuseEscapedHalves(text);
-            return read();
-        }
-        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
-        {
-            throw new JsonException("the text is not valid UTF-16: " + e.Message, e);
-        }
-    }
+    /// <summary>The one guard of every JSON reader (<see cref="Engine.Storage.JsonGuard.Refusing{T}"/>): the read gets the text without its byte-order mark.</summary>
+    public static T Refusing<T>(string text, Func<string, T> read) => Engine.Storage.JsonGuard.Refusing(text, read);
 
-    static void RefuseEscapedHalves(string text)
-    {
-        if (!MayEscapeSurrogate(text)) return;
-        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(text));
-        try
-        {
-            while (reader.Read())
-                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped) reader.GetString();
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new JsonException("the text escapes half a surrogate pair: " + e.Message, e);
-        }
-    }
-
-    // "\u" and a hex number from D800 to DFFF somewhere in the text (or an escaped backslash before a u: the walk settles it)
-    static bool MayEscapeSurrogate(string text)
-    {
-        for (int i = text.IndexOf("\\u", StringComparison.Ordinal); i >= 0 && i + 3 < text.Length; i = text.IndexOf("\\u", i + 2, StringComparison.Ordinal))
-            if (text[i + 2] is 'd' or 'D' && text[i + 3] is (>= '8' and <= '9') or (>= 'a' and <= 'f') or (>= 'A' and <= 'F')) return true;
-        return false;
-    }
+    /// <summary>The same guard for a read that holds the text itself (a byte-order mark in front stays its own to refuse).</summary>
+    public static T Refusing<T>(string text, Func<T> read) => Engine.Storage.JsonGuard.Refusing(text, _ => read());
 
     public static readonly JsonSerializerOptions Indented = Make(true);
 
@@ -99,7 +64,7 @@ public static class AppJson
         JsonSerializer.Serialize(value, type, indented ? Indented : Options);
 
     /// <summary>Reads a record; throws on text that is not JSON for T.</summary>
-    public static T? FromJson<T>(string text) => Refusing(text, () => JsonSerializer.Deserialize<T>(text, Options));
+    public static T? FromJson<T>(string text) => Refusing(text, t => JsonSerializer.Deserialize<T>(t, Options));
 
-    public static object? FromJson(string text, Type type) => Refusing(text, () => JsonSerializer.Deserialize(text, type, Options));
+    public static object? FromJson(string text, Type type) => Refusing(text, t => JsonSerializer.Deserialize(t, type, Options));
 }

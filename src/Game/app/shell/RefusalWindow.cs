@@ -40,13 +40,15 @@ public static class RefusalWindow
             var path = Path.Combine(dataDir, "prefs.json");
             var info = new FileInfo(path);
             if (!info.Exists || info.Length > 4 << 20) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.TryGetProperty("ints", out var ints)
-                && ints.TryGetProperty(EncryptSet.PREFAB_NAME + I18n.StoreKey, out var v) && v.TryGetInt32(out var n)
+            using var doc = JsonDocument.Parse(Engine.Storage.JsonGuard.WithoutBom(File.ReadAllBytes(path)));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("ints", out var ints)
+                && ints.ValueKind == JsonValueKind.Object && ints.TryGetProperty(EncryptSet.PREFAB_NAME + I18n.StoreKey, out var v)
+                && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)
                 && Enum.IsDefined(typeof(LanguageType), n) && (LanguageType)n != LanguageType.NO)
                 return (LanguageType)n;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }
+        // (a key escaping half a surrogate pair throws when the look-up reads it)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException) { }
         return null;
     }
 

@@ -39,7 +39,7 @@ public static class LevelJson
 
     // half a surrogate pair is malformed like any other fault of the text, not an argument fault past the callers' checks
     static T? Read<T>(string json, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> info) =>
-        Game.App.AppJson.Refusing(json, () => JsonSerializer.Deserialize(json, info));
+        Game.App.AppJson.Refusing(json, t => JsonSerializer.Deserialize(t, info));
 
     /// <summary>Reads a level text that is one level object or an array of them.</summary>
     public static List<BlockLevelConfig> ParseLevels(string json)

@@ -35,6 +35,7 @@ public sealed class AttributionManager : Ferrule.Tools.Singleton<AttributionMana
     public void onConversionDataReceived(string? text)
     {
         if (text == null) return;
+        text = Engine.Storage.JsonGuard.WellFormed(text); // as it is kept: the same answer after a restart
         CommonDataManager.Instance.AppflyerInfo = text;
         var next = Parse(text);
         NeedUpdate = next.UserCategory != conversionInfo.UserCategory || next.Channel != conversionInfo.Channel || next.IsFirstLaunch == "true";
@@ -57,7 +58,7 @@ public sealed class AttributionManager : Ferrule.Tools.Singleton<AttributionMana
         if (string.IsNullOrEmpty(text)) return info;
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = AppJson.Refusing(text, t => JsonDocument.Parse(t));
             var o = doc.RootElement;
             if (o.ValueKind != JsonValueKind.Object) return info;
             string? Get(string key) => o.TryGetProperty(key, out var v) ? AsText(v) : null;
