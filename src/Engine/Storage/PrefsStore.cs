@@ -564,6 +564,15 @@ public sealed class PrefsStore
                 else read.Refuse(name, why);
             }
         }
+        // a store holds only these; any other name at the top is a section's name broken (its entries unread)
+        foreach (var p in root.EnumerateObject())
+        {
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException) { read.Refuse(null, "a name at the top is not valid text (it escapes half a surrogate pair)"); continue; }
+            if (name is not ("version" or "ints" or "floats" or "strings"))
+                read.Refuse(null, $"'{name}' at the top is not a part of a saved store");
+        }
         return read;
     }
 
