@@ -33,6 +33,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public const string UnavailableText = "The store is not available right now. Nothing was charged. Please try again later.";
     public const string NoAnswerText = "The store has not answered yet. Your purchase is still pending and arrives as soon as the store completes it.";
     public const string LateArrivalText = "Your purchase has arrived.";
+    public const string RefusedText = "A purchase saved on this device could not be verified, so it was not delivered. If you paid for it, please write to us with \"Contact us\" in the settings.";
     const string PendingKey = "PurchasePending", LedgerKey = "PurchaseLedger";
     /// <summary>
     /// Purchases the store did not answer in time, kept so that a late delivery is still granted by its owner (two
@@ -670,6 +671,14 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         Log.Info(string.Format("GooglePay：OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product.StoreSpecificId, reason));
+        if (reason == PurchaseFailureReason.SignatureInvalid)
+        {
+            // a saved purchase the store refused to deliver: no purchase of this run ends with it, the player is told
+            if (_refusedToldFrame != GameTime.FrameCount)
+                Guard("refused purchase notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.Refused, RefusedText)));
+            _refusedToldFrame = GameTime.FrameCount;
+            return;
+        }
         LastEndCancelled = reason == PurchaseFailureReason.UserCancelled;
         if (LoadPending() is { } pending && pending.productId == product.DefinitionId) EndFailed(product.DefinitionId);
         else
@@ -686,6 +695,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
             }
         }
     }
+
+    /// <summary>The frame of the last refused-purchase notice: several refusals told at one start make one notice.</summary>
+    long _refusedToldFrame = -1;
 
     /// <summary>The end of a purchase that granted nothing: the views hear it, the pending record goes.</summary>
     void EndFailed(string productId)
