@@ -674,9 +674,11 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         if (reason == PurchaseFailureReason.SignatureInvalid)
         {
             // a saved purchase the store refused to deliver: no purchase of this run ends with it, the player is told
-            if (_refusedToldFrame != GameTime.FrameCount)
-                Guard("refused purchase notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.Refused, RefusedText)));
-            _refusedToldFrame = GameTime.FrameCount;
+            if (!_refusedNoticeWaits)
+            {
+                _refusedNoticeWaits = true;
+                StartRoutine(TellRefused());
+            }
             return;
         }
         LastEndCancelled = reason == PurchaseFailureReason.UserCancelled;
@@ -696,8 +698,19 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
         }
     }
 
-    /// <summary>The frame of the last refused-purchase notice: several refusals told at one start make one notice.</summary>
-    long _refusedToldFrame = -1;
+    /// <summary>Whether a refused-purchase notice waits to show: several refusals told at one start make one notice.</summary>
+    bool _refusedNoticeWaits;
+
+    /// <summary>
+    /// The refused-purchase notice, once the launch screen is gone: the store tells its refusals as it starts, and a
+    /// notice shown on the launch screen would go with it.
+    /// </summary>
+    System.Collections.IEnumerator TellRefused()
+    {
+        while (Runtime.Current.Scenes.Current == "LaunchScene") yield return null;
+        _refusedNoticeWaits = false;
+        Guard("refused purchase notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.Refused, RefusedText)));
+    }
 
     /// <summary>The end of a purchase that granted nothing: the views hear it, the pending record goes.</summary>
     void EndFailed(string productId)
