@@ -707,7 +707,9 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     /// </summary>
     System.Collections.IEnumerator TellRefused()
     {
-        while (Runtime.Current.Scenes.Current == "LaunchScene") yield return null;
+        // a frame at least, so the refusals told in one go make one notice
+        do yield return null;
+        while (Runtime.Current.Scenes.Current == "LaunchScene");
         _refusedNoticeWaits = false;
         Guard("refused purchase notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.Refused, RefusedText)));
     }
