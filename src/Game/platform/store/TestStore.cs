@@ -274,7 +274,7 @@ public sealed class TestStore : MonoSingleton<TestStore>
     /// Whether the entry carries the signature the store made when it was paid on this install. One that does not
     /// (added or edited by hand, copied from another install's ledger, or saved by an older build whose signature
     /// named neither the install nor the time) was never seen paid here: it is moved to the ledger's refused list,
-    /// kept there as it stood, and never delivered. An older build's entry is refused too, as the safe side: nothing
+    /// kept there as it stood, and never delivered; the player hears of it (<see cref="TellRefused"/>). An older build's entry is refused too, as the safe side: nothing
     /// in it tells this install's purchase from a copy of another's.
     /// </summary>
     bool Signed(LedgerEntry entry)
