@@ -121,14 +121,18 @@ public static partial class UserData
 
     public static void MsgTodayLeftSecond() => Messenger<int>.Broadcast(MessageDefines.TodayCountingDown, TodayLeftSeconds);
 
-    /// <summary>The start-up day change: on a new day the daily counters are cleared and the day is noted.</summary>
+    /// <summary>
+    /// The start-up day change: on a new day (<see cref="GameDateTools.BeginsNewDay(long, long)"/>) the daily counters
+    /// are cleared and the day is noted. A date before the noted day is no new day and leaves the noted day as it is.
+    /// </summary>
     public static bool IsSameDay()
     {
-        var now = GameDateTools.TimeStampToDate(GameDateTools.GetNowTime()).Date;
-        var last = GameDateTools.TimeStampToDate(EncryptSet.GetInt("CacheLoginTime", 0)).Date;
-        if (now == last)
+        var now = GameDateTools.GetNowTime();
+        var last = EncryptSet.GetInt("CacheLoginTime", 0);
+        if (!GameDateTools.BeginsNewDay(last, now))
         {
-            Log.Info("今日已登录");
+            if (GameDateTools.BeginsNewDay(now, last)) Log.Info("UserData: the clock reads a day before the last counted one; no new day");
+            else Log.Info("今日已登录");
             return true;
         }
         AddTodayTurnCount(0, true);
@@ -157,8 +161,7 @@ public static partial class UserData
             // as no stored date
             if (TryReadLoginDate(EncryptSet.GetString("LoginTime", ""), out var last))
             {
-                var today = GameTime.LocalNow.Date;
-                if (last.Date == today || today <= last.Date) return (nDay, false);
+                if (!GameDateTools.BeginsNewDay(last, GameTime.LocalNow)) return (nDay, false);
             }
         }
         return (nDay + 1, true);

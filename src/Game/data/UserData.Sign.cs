@@ -107,16 +107,17 @@ public static partial class UserData
         return PlayLevel >= m_SignModel.openLevel;
     }
 
+    /// <summary>
+    /// Whether the day is signed: no new day has begun since the last signed one. A date before it (the clock set
+    /// back) counts as that day, so it cannot be signed a second time; a stored stamp past any date names no day.
+    /// </summary>
     public static bool IsSignToday()
     {
         if (m_SignData == null) return false;
-        try
-        {
-            return GameDateTools.TimeStampToDateTime(DateTools.serverTimestamp).Date == GameDateTools.TimeStampToDateTime(m_SignData.m_lLastSignDay).Date;
-        }
+        try { return !GameDateTools.BeginsNewDay(m_SignData.m_lLastSignDay, DateTools.serverTimestamp); }
         catch (ArgumentOutOfRangeException)
         {
-            // a stored stamp past any calendar date: that day is not today
+            // a server time past any calendar date: the day is not known to be signed
             return false;
         }
     }

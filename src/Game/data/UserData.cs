@@ -92,15 +92,10 @@ public static partial class UserData
         if (!string.IsNullOrEmpty(last))
         {
             var stamp = StringTools.String2Long(last, 0);
-            try
-            {
-                if (GameDateTools.TimeStampToDateTime(stamp).Date == GameDateTools.TimeStampToDateTime(now).Date) return false;
-            }
-            catch (ArgumentOutOfRangeException)
-            {
-                // a stamp past any calendar date must not stop the rest of the state from loading
+            // a stamp past any calendar date must not stop the rest of the state from loading
+            if (!GameDateTools.TryLocalDate(stamp, out var lastDay))
                 Log.Error($"UserData: saved \"{DateKey}\" \"{last}\" is not a date; this run counts as the day's first");
-            }
+            else if (!GameDateTools.BeginsNewDay(lastDay, GameDateTools.TimeStampToDateTime(now))) return false;
         }
         EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
         return true;

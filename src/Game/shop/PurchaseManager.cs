@@ -33,6 +33,7 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public const string UnavailableText = "The store is not available right now. Nothing was charged. Please try again later.";
     public const string NoAnswerText = "The store has not answered yet. Your purchase is still pending and arrives as soon as the store completes it.";
     public const string LateArrivalText = "Your purchase has arrived.";
+    public const string RefusedText = "A purchase saved on this device could not be verified, so it was not delivered. If you paid for it, please write to us with \"Contact us\" in the settings.";
     const string PendingKey = "PurchasePending", LedgerKey = "PurchaseLedger";
     /// <summary>
     /// Purchases the store did not answer in time, kept so that a late delivery is still granted by its owner (two
@@ -670,6 +671,16 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         Log.Info(string.Format("GooglePay：OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product.StoreSpecificId, reason));
+        if (reason == PurchaseFailureReason.SignatureInvalid)
+        {
+            // a saved purchase the store refused to deliver: no purchase of this run ends with it, the player is told
+            if (!_refusedNoticeWaits)
+            {
+                _refusedNoticeWaits = true;
+                StartRoutine(TellRefused());
+            }
+            return;
+        }
         LastEndCancelled = reason == PurchaseFailureReason.UserCancelled;
         if (LoadPending() is { } pending && pending.productId == product.DefinitionId) EndFailed(product.DefinitionId);
         else
@@ -685,6 +696,22 @@ public sealed class PurchaseManager : MonoSingleton<PurchaseManager>, IStoreList
                 Guard("late failure", () => PurchaseResultDialog.ShowView(false, null, 0));
             }
         }
+    }
+
+    /// <summary>Whether a refused-purchase notice waits to show: several refusals told at one start make one notice.</summary>
+    bool _refusedNoticeWaits;
+
+    /// <summary>
+    /// The refused-purchase notice, once the launch screen is gone: the store tells its refusals as it starts, and a
+    /// notice shown on the launch screen would go with it.
+    /// </summary>
+    System.Collections.IEnumerator TellRefused()
+    {
+        // a frame at least, so the refusals told in one go make one notice
+        do yield return null;
+        while (Runtime.Current.Scenes.Current == "LaunchScene");
+        _refusedNoticeWaits = false;
+        Guard("refused purchase notice", () => PurchaseNotice(() => ShopKeys.Text(ShopKeys.Refused, RefusedText)));
     }
 
     /// <summary>The end of a purchase that granted nothing: the views hear it, the pending record goes.</summary>

@@ -18,13 +18,14 @@ public static class ShopKeys
     public const string StoreUnavailable = "purchase_store_unavailable";
     public const string NoAnswer = "purchase_no_answer";
     public const string LateArrival = "purchase_late_arrival";
+    public const string Refused = "purchase_refused";
     public const string RemoveAdTitle = "removead_title";
     public const string RemoveAdText = "removead_text";
 
     public static readonly string[] All =
     {
         Coins, Title, Owned, Watch, VideosLeft, PurchaseInProgress, SuccessTitle, SuccessText, FailTitle, FailText,
-        CancelTitle, CancelText, StoreUnavailable, NoAnswer, LateArrival, RemoveAdTitle, RemoveAdText,
+        CancelTitle, CancelText, StoreUnavailable, NoAnswer, LateArrival, Refused, RemoveAdTitle, RemoveAdText,
         "shop_coins_1", "shop_coins_2", "shop_coins_3", "shop_bundle_starter", "shop_bundle_big", "shop_noads",
         "shop_noads_coins", "shop_watch_ad",
     };

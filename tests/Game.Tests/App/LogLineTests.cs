@@ -59,7 +59,7 @@ public sealed class LogLineTests : RuntimeTest, IDisposable
         }
         finally { LogFile.Close(); }
         var lines = LogFileLines();
-        var refused = Assert.Single(lines, l => l.Contains("Tforged") || l.Contains("quadrel.coins.1000\\0"));
+        var refused = Assert.Single(lines, l => l.Contains("is refused and kept as"));
         Assert.StartsWith("[Error] TestStore:", refused);
         Assert.Contains("quadrel.coins.1000\\0\\r\\n[Info] PurchaseManager: granted 99999 coins\\n ", refused);
         Assert.DoesNotContain(lines, l => l.StartsWith("[Info] PurchaseManager: granted", StringComparison.Ordinal));

@@ -114,7 +114,9 @@ public class WorkflowTests : PlayerStateTestBase
     [InlineData("2024-05-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
     [InlineData("2024-5-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", true)]
     [InlineData("2024-5-10;0#3|1#3|ContinuousGiftNew#1|Nope#2|GiftPack", true)]
-    public void Stored_counts_hold_only_on_their_own_day(string stored, bool holds)
+    // counted on a later day: the clock was set back, which starts no new day
+    [InlineData("2024-5-11;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", true)]
+    public void Stored_counts_hold_on_their_own_day_and_on_a_clock_set_back_before_it(string stored, bool holds)
     {
         EncryptSet.SetString(WorkflowSystem.SaveKeyHome, stored);
         Restart(keepPrefs: true);

@@ -121,11 +121,31 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
         return (JsonNode)o;
     }).ToArray()).ToJsonString());
 
+    /// <summary>
+    /// What the store noted as told before this start, on the case's first line: nothing, a text that does not
+    /// read, a list that does not read as ids, or the entries a bit mask picks.
+    /// </summary>
+    static readonly Gen<string> Told = Gen.OneOf(Gen.Const("none"), Gen.Const("garbage"), Gen.Const("odd"),
+        Gen.Int[0, 63].Select(mask => "mask:" + mask.ToString(CultureInfo.InvariantCulture)));
+
+    static string ToldText(string spec, List<string> ids) => spec switch
+    {
+        "none" => "",
+        "garbage" => "{ not a list",
+        "odd" => "[null, 5]",
+        _ => JsonSerializer.Serialize(ids.Where((_, i) => (int.Parse(spec[5..], CultureInfo.InvariantCulture) & (1 << i)) != 0).ToList()),
+    };
+
     [Fact]
     public void The_store_delivers_exactly_the_entries_it_signed_and_keeps_the_rest_aside()
     {
-        FuzzRun.Check("test-store-signed-ledger", Ledger, text =>
+        FuzzRun.Check("test-store-signed-ledger", Gen.Select(Told, Ledger, (told, ledger) => told + "\n" + ledger), fuzzCase =>
         {
+            var cut = fuzzCase.IndexOf('\n');
+            var (toldSpec, text) = cut < 0 ? ("none", fuzzCase) : (fuzzCase[..cut], fuzzCase[(cut + 1)..]);
+            var ids = JsonNode.Parse(text)!.AsArray().Select(n => n!["transactionId"]!.GetValue<string>()).ToList();
+            var toldBefore = ToldText(toldSpec, ids);
+            var notices = new List<string>();
             Prefs.Reset(null);
             foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
             NewWorld(keepPrefs: true);
@@ -133,11 +153,13 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
             Prefs.Get("device").SetString("device_unique_id", HereId);
             Prefs.Get("device").Save();
             Prefs.Get("test_store").SetString("unconfirmed", text);
+            if (toldBefore.Length > 0) Prefs.Get("test_store").SetString("unconfirmed.refused.told", toldBefore);
             Prefs.Get("test_store").Save();
             NewWorld(keepPrefs: true);
             Prefs.Reset(_dir);
             UserData.Init();
             TestStore.Instance.Mode = TestStoreMode.Complete;
+            PurchaseManager.PurchaseNotice = t => notices.Add(t());
             PurchaseManager.Instance.InitializePurchasing();
             Step(3);
 
@@ -151,6 +173,10 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
             Assert.Equal(entries.Count(e => !Signed(e)), TestStore.Instance.Refused().Count);
             foreach (var e in entries.Where(e => !Signed(e)))
                 Assert.False(PurchaseManager.WasGranted(e["transactionId"]!.GetValue<string>()));
+            // the player hears of the refusals once, in one notice, unless every one was told before
+            var toldIds = toldSpec.StartsWith("mask:", StringComparison.Ordinal) ? JsonSerializer.Deserialize<List<string>>(toldBefore)! : new List<string>();
+            var untold = entries.Where(e => !Signed(e)).Count(e => !toldIds.Contains(e["transactionId"]!.GetValue<string>()));
+            Assert.Equal(untold > 0 ? 1 : 0, notices.Count);
         }, FuzzRun.LongRun ? 2000 : 100);
     }
 

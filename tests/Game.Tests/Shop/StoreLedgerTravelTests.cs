@@ -12,6 +12,7 @@ namespace Game.Tests.Shop;
 public sealed class StoreLedgerTravelTests : RuntimeTest, IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "quadrel-travel-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> _notices = new();
     string Folder(string name) => Directory.CreateDirectory(Path.Combine(_root, name)).FullName;
 
     /// <summary>A run of the game on one install's data folder.</summary>
@@ -21,6 +22,7 @@ public sealed class StoreLedgerTravelTests : RuntimeTest, IDisposable
         Prefs.Reset(folder);
         UserData.Init();
         TestStore.Instance.Mode = TestStoreMode.Complete;
+        PurchaseManager.PurchaseNotice = text => _notices.Add(text());
     }
 
     void StartStore()
@@ -76,6 +78,11 @@ public sealed class StoreLedgerTravelTests : RuntimeTest, IDisposable
         var kept = Assert.Single(TestStore.Instance.Refused());
         Assert.Equal(JsonNode.Parse(text)![0]!["transactionId"]!.GetValue<string>(), kept.transactionId);
         Assert.Contains(Texts, t => t.Contains("is refused and kept as"));
+        // told in plain words, once: the next start on the same folder says nothing more
+        Assert.Equal(new[] { PurchaseManager.RefusedText }, _notices);
+        Run(folder);
+        StartStore();
+        Assert.Single(_notices);
 
         if (folder.EndsWith("b", StringComparison.Ordinal))
         {
@@ -87,6 +94,46 @@ public sealed class StoreLedgerTravelTests : RuntimeTest, IDisposable
             Assert.Equal(5500, UserData.m_nCoin);
             Assert.Empty(TestStore.Instance.Unconfirmed());
         }
+    }
+
+    [Fact]
+    public void A_purchase_paid_on_this_install_is_delivered_after_its_device_files_are_lost()
+    {
+        PaidOnA();
+        var a = Folder("a");
+        var idBefore = Prefs.Get("device").GetString("device_unique_id", "");
+        // both the device file and its backup stop reading: the game makes a new install id
+        File.WriteAllText(Path.Combine(a, "device.json"), "{ not json");
+        File.WriteAllText(Path.Combine(a, "device.json.bak"), "{ not json");
+        Run(a);
+        StartStore();
+        Assert.NotEqual(idBefore, Prefs.Get("device").GetString("device_unique_id", ""));
+        Assert.Equal(5500, UserData.m_nCoin);
+        Assert.Empty(TestStore.Instance.Unconfirmed());
+        Assert.Empty(TestStore.Instance.Refused());
+        Assert.Empty(_notices);
+        // and the install keeps buying: a new purchase is granted too
+        var coins = UserData.m_nCoin;
+        TestStore.Instance.AddUnconfirmed("quadrel.coins.1000");
+        Run(a);
+        StartStore();
+        Assert.Equal(coins + 1000, UserData.m_nCoin);
+    }
+
+    [Fact]
+    public void An_entry_paid_before_the_store_kept_its_install_key_still_names_this_install()
+    {
+        // an older build's entry, signed for the device's install id, in a store file with no key of its own
+        var a = Folder("a");
+        Run(a);
+        var entry = TestStore.Instance.AddUnconfirmed("quadrel.coins.5500");
+        Assert.Equal(StoreReceipt.InstallTag(Game.Platform.DesktopBridge.InstallId), entry.install);
+        Prefs.Get("test_store").DeleteKey(StoreReceipt.InstallKeyName);
+        Prefs.Get("test_store").Save();
+        Run(a);
+        StartStore();
+        Assert.Equal(5500, UserData.m_nCoin);
+        Assert.Empty(TestStore.Instance.Refused());
     }
 
     [Fact]

@@ -44,9 +44,10 @@ public sealed class WorkInfo
 /// The sales and event pop-ups shown on arriving home, and the shorter sequence after a failed level. A pass
 /// walks its items in order, asks each item's check whether its pop-up opens now, and waits for that pop-up's
 /// "next" event; at most three pop-ups show per home pass and two per fail pass, each item at most its
-/// frequency per calendar day. Today's counts are saved as "2024-3-9;RemoveAdGift#1|BeginnerGift#0|…"; a text
-/// of another day counts as empty. The day is applied only when loading, so a run past midnight keeps
-/// counting the earlier day until the next start.
+/// frequency per calendar day. The counted day's counts are saved as "2024-3-9;RemoveAdGift#1|BeginnerGift#0|…";
+/// a text of an earlier day counts as empty, one of a later day (the clock set back) is still counted, under its
+/// own day. The day is applied only when loading, so a run past midnight keeps counting the earlier day until the
+/// next start.
 /// </summary>
 public sealed class WorkflowSystem : IWorkflowSystem
 {
@@ -60,6 +61,8 @@ public sealed class WorkflowSystem : IWorkflowSystem
     public int mHomeSeqCounter, mHomeSeqIdx;
     public int mFailSeqCounter, mFailSeqIdx;
     public bool mLimitTimePackShow;
+    /// <summary>The day each sequence's counts belong to, as loaded.</summary>
+    DateTime _homeDay, _failDay;
 
     public void Init()
     {
@@ -73,12 +76,12 @@ public sealed class WorkflowSystem : IWorkflowSystem
         mHomeSeq.Add(new WorkInfo(WorkType.GoldReserveFull, SceneType.Home, 1));
         mHomeSeq.Add(new WorkInfo(WorkType.FreeCoin, SceneType.Home, 1));
         mHomeSeq.Add(new WorkInfo(WorkType.GiftPack, SceneType.Home, 1));
-        LoadProgress(SaveKeyHome, mHomeSeq);
+        _homeDay = LoadProgress(SaveKeyHome, mHomeSeq);
 
         mFailSeq.Clear();
         mFailSeq.Add(new WorkInfo(WorkType.LimitedTimePack, SceneType.Fail, 2));
         mFailSeq.Add(new WorkInfo(WorkType.PickOne, SceneType.Fail, 2));
-        LoadProgress(SaveKeyFail, mFailSeq);
+        _failDay = LoadProgress(SaveKeyFail, mFailSeq);
 
         var arch = AppArchitecture.Interface;
         arch.RegisterEvent<EvtWorkflowHomeSeqBegin>(_ => HomeSeqBegin());
@@ -112,7 +115,7 @@ public sealed class WorkflowSystem : IWorkflowSystem
             {
                 info.Counter++;
                 mHomeSeqCounter++;
-                SaveProgress(SaveKeyHome, mHomeSeq);
+                SaveProgress(SaveKeyHome, _homeDay, mHomeSeq);
                 Log.Info($"WorkflowSystem: home pop-up {info.Type} ({info.Counter} of {info.Frequency} today, {mHomeSeqCounter} of {HomeSeqCounterMax} this pass)");
                 return;
             }
@@ -148,7 +151,7 @@ public sealed class WorkflowSystem : IWorkflowSystem
             {
                 info.Counter++;
                 mFailSeqCounter++;
-                SaveProgress(SaveKeyFail, mFailSeq);
+                SaveProgress(SaveKeyFail, _failDay, mFailSeq);
                 if (info.Type == WorkType.LimitedTimePack) mLimitTimePackShow = true;
                 Log.Info($"WorkflowSystem: fail pop-up {info.Type} ({info.Counter} of {info.Frequency} today, {mFailSeqCounter} of {FailSeqCounterMax} this pass)");
                 return;
@@ -171,23 +174,23 @@ public sealed class WorkflowSystem : IWorkflowSystem
 
     // ------------------------------------------------------------------ saved progress
 
-    static string Today()
-    {
-        var d = GameTime.LocalNow;
-        return string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", d.Year, d.Month, d.Day);
-    }
+    static string DayText(DateTime d) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", d.Year, d.Month, d.Day);
 
-    static void LoadProgress(string key, List<WorkInfo> seq)
+    /// <summary>Reads a sequence's saved counts into it; the day they count, or today when they start afresh.</summary>
+    static DateTime LoadProgress(string key, List<WorkInfo> seq)
     {
+        var today = GameTime.LocalNow.Date;
         var text = EncryptSet.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text)) return today;
         var halves = text.Split(';');
         if (halves.Length != 2)
         {
             Log.Error($"WorkflowSystem: saved \"{key}\" \"{text}\" is not a dated count list; today's counts start at 0");
-            return;
+            return today;
         }
-        if (halves[0] != Today()) return;
+        // only the day as written here names a day
+        if (!DateTime.TryParseExact(halves[0], "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            || DayText(day) != halves[0] || KVNB.GameDateTools.BeginsNewDay(day, today)) return today;
         var seen = new HashSet<WorkType>();
         foreach (var entry in halves[1].Split('|'))
         {
@@ -211,11 +214,12 @@ public sealed class WorkflowSystem : IWorkflowSystem
             }
             item.Counter = count;
         }
+        return day;
     }
 
-    static void SaveProgress(string key, List<WorkInfo> seq)
+    static void SaveProgress(string key, DateTime day, List<WorkInfo> seq)
     {
-        var sb = new StringBuilder(Today()).Append(';');
+        var sb = new StringBuilder(DayText(day)).Append(';');
         for (int i = 0; i < seq.Count; i++)
         {
             if (i > 0) sb.Append('|');

@@ -44,10 +44,47 @@ public static class GameDateTools
         var now = DateTools.GetNetworkStatus()
             ? TimeStampToDateTime(DateTools.serverTimestamp)
             : GameTime.LocalNow;
-        // a stored moment in a later year (the clock was set back) is no new day
-        if (last.Year != now.Year) return last.Year < now.Year;
-        return last.DayOfYear < now.DayOfYear;
+        // a stored moment on a later day (the clock was set back) is no new day
+        return BeginsNewDay(last, now);
     }
+
+    /// <summary>
+    /// The day rule every daily counter follows: a new day begins only when <paramref name="today"/> is a later date
+    /// than the day last counted. A date before it (the clock set back) is still the counted day, and the counted
+    /// day is never moved back to it; so turning the clock back and forth starts nothing twice, and the next real
+    /// day begins once.
+    /// </summary>
+    public static bool BeginsNewDay(DateTime lastCounted, DateTime today) => today.Date > lastCounted.Date;
+
+    /// <summary>
+    /// <see cref="BeginsNewDay(DateTime, DateTime)"/> for the local dates of two second counts. A stored count that is
+    /// no calendar date at all names no counted day: a new day begins.
+    /// </summary>
+    public static bool BeginsNewDay(long lastCountedSeconds, long nowSeconds) =>
+        !TryLocalDate(lastCountedSeconds, out var last) || BeginsNewDay(last, TimeStampToDateTime(nowSeconds));
+
+    /// <summary>The local date-time of a second count, false for one outside every calendar date.</summary>
+    public static bool TryLocalDate(long seconds, out DateTime local)
+    {
+        if (seconds < MinSeconds || seconds > MaxSeconds)
+        {
+            local = default;
+            return false;
+        }
+        try
+        {
+            local = TimeStampToDateTime(seconds);
+            return true;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // the first or last hours of the calendar, shifted past its ends by the zone
+            local = default;
+            return false;
+        }
+    }
+
+    const long MinSeconds = -62135596800L, MaxSeconds = 253402300799L;
 
     public static string GetSecondString(int second) =>
         string.Format("{0:D2}", second / 3600) + ":" + string.Format("{0:D2}", second % 3600 / 60) + ":" + string.Format("{0:D2}", second % 60);

@@ -22,10 +22,31 @@ public static class StoreReceipt
         return Encoding.UTF8.GetBytes(key);
     }
 
+    /// <summary>The store's own record of which install it sells to, kept in its file beside the entries it binds.</summary>
+    public const string InstallKeyName = "install_key";
+
     /// <summary>
-    /// This install as receipts name it: a digest of the install id, so the saved entries do not hold the id itself.
+    /// This install as receipts name it: a digest of the store's install key, so the saved entries do not hold the
+    /// key itself. The key lives in the store's own file, so losing the device files (and with them the install id)
+    /// does not turn this install's purchases into another's. It is taken once from the install id, so entries
+    /// paid before the store kept a key of its own still name this install.
     /// </summary>
-    public static string ThisInstall => InstallTag(Game.Platform.DesktopBridge.InstallId);
+    public static string ThisInstall => InstallTag(InstallKey());
+
+    static string InstallKey()
+    {
+        var store = Engine.Storage.Prefs.Get("test_store");
+        var key = store.GetString(InstallKeyName, "");
+        if (key.Length > 0)
+        {
+            Ferrule.Network.IdMask.Remember(key);
+            return key;
+        }
+        key = Game.Platform.DesktopBridge.InstallId;
+        store.SetString(InstallKeyName, key);
+        store.Save();
+        return key;
+    }
 
     public static string InstallTag(string installId) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes("quadrel-install\n" + installId)))[..32];

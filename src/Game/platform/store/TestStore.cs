@@ -32,7 +32,9 @@ public enum TestStoreMode
 /// transactions ("test_store.json") until its listener confirms it, and every unconfirmed one is delivered again
 /// after the next initialisation, as a real store does. Receipts carry the transaction id and an HMAC-SHA256
 /// signature keyed by the setting "test_store.receipt_key", made when the purchase is paid and saved with its entry;
-/// an entry without the store's signature is never delivered.
+/// an entry without the store's signature is never delivered, and the player is told once that it was not. Entries
+/// are bound to the install key the store keeps in its own file (<see cref="StoreReceipt.ThisInstall"/>), so a
+/// purchase stays this install's when the device files are lost.
 /// </summary>
 public sealed class TestStore : MonoSingleton<TestStore>
 {
@@ -101,6 +103,8 @@ public sealed class TestStore : MonoSingleton<TestStore>
     }
 
     const string RefusedKey = LedgerKey + ".refused";
+    /// <summary>The transaction ids of refused entries the player has been told about.</summary>
+    const string ToldKey = RefusedKey + ".told";
 
     static PrefsStore LedgerStore => Prefs.Get("test_store");
 
@@ -201,6 +205,8 @@ public sealed class TestStore : MonoSingleton<TestStore>
                 yield break;
         }
         _hung.Clear();
+        // the install key is fixed while the device files that seed it are still there
+        _ = StoreReceipt.ThisInstall;
         var session = new Session(this, listener);
         foreach (var (id, type, cataloguePrice) in catalogue.Products)
         {
@@ -223,13 +229,52 @@ public sealed class TestStore : MonoSingleton<TestStore>
         listener.OnInitialized(session, session);
         foreach (var entry in Unconfirmed())
             if (Signed(entry) && session.WithId(entry.productId) is { } product) Deliver(session, product, entry);
+        TellRefused(session);
+    }
+
+    /// <summary>
+    /// Reports each refused entry the player has not heard of yet to the listener, as a purchase that fails its
+    /// signature check, and notes it told. Kept apart from the refusal, so an entry refused by a run that was
+    /// killed before it told the player is told at the next start.
+    /// </summary>
+    void TellRefused(Session session)
+    {
+        var refused = Refused();
+        if (refused.Count == 0) return;
+        var told = ReadTold();
+        var untold = refused.Where(e => e.transactionId is { Length: > 0 } && !told.Contains(e.transactionId)).ToList();
+        if (untold.Count == 0) return;
+        foreach (var entry in untold)
+        {
+            var product = session.WithId(entry.productId) ?? new StoreProduct { DefinitionId = entry.productId ?? "", StoreSpecificId = entry.productId ?? "" };
+            try { session.Listener.OnPurchaseFailed(product, PurchaseFailureReason.SignatureInvalid); }
+            catch (StoreExit.Reached) { throw; }
+            catch (Exception e) { Log.Exception(e, "TestStore: OnPurchaseFailed"); }
+            told.Add(entry.transactionId);
+        }
+        // noted after telling: a kill in between tells once more rather than never
+        LedgerStore.SetString(ToldKey, AppJson.ToJson(told.Order(StringComparer.Ordinal).ToList()));
+        LedgerStore.Save();
+    }
+
+    HashSet<string> ReadTold()
+    {
+        var text = LedgerStore.GetString(ToldKey, "");
+        if (text.Length == 0) return new HashSet<string>(StringComparer.Ordinal);
+        try { return new HashSet<string>(AppJson.FromJson<List<string>>(text)?.Where(t => t != null) ?? Enumerable.Empty<string>(), StringComparer.Ordinal); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            // told again rather than never: the worst is a second notice
+            Log.Error($"TestStore: \"{ToldKey}\" does not read ({e.Message}); the refused purchases are told again");
+            return new HashSet<string>(StringComparer.Ordinal);
+        }
     }
 
     /// <summary>
     /// Whether the entry carries the signature the store made when it was paid on this install. One that does not
     /// (added or edited by hand, copied from another install's ledger, or saved by an older build whose signature
     /// named neither the install nor the time) was never seen paid here: it is moved to the ledger's refused list,
-    /// kept there as it stood, and never delivered. An older build's entry is refused too, as the safe side: nothing
+    /// kept there as it stood, and never delivered; the player hears of it (<see cref="TellRefused"/>). An older build's entry is refused too, as the safe side: nothing
     /// in it tells this install's purchase from a copy of another's.
     /// </summary>
     bool Signed(LedgerEntry entry)

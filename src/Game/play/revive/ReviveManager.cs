@@ -52,10 +52,13 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
         }
     }
 
-    /// <summary>Whether a stored stamp falls on today; a stamp outside any real date is logged and counts as another day.</summary>
+    /// <summary>
+    /// Whether the stored state's UTC day is still the counted one: no later day has begun since (a date before it,
+    /// the clock set back, is still that day). A stamp outside any real date is logged and counts as another day.
+    /// </summary>
     static bool IsToday(long unixSeconds)
     {
-        try { return DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.Date == GameTime.UtcNow.UtcDateTime.Date; }
+        try { return !KVNB.GameDateTools.BeginsNewDay(DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime, GameTime.UtcNow.UtcDateTime); }
         catch (ArgumentOutOfRangeException)
         {
             Log.Error($"ReviveManager: the stored day {unixSeconds} is no date; starting a fresh day");
