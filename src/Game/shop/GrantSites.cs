@@ -45,10 +45,10 @@ public static class GrantSites
         new("shop/endless/EndlessOfferManager.cs", "Take, GrantPaid", "an endless offer step", "the step moved on with its grant and written to disk at once; paid steps in the purchase road's held step with its ledger; covered by the kill test (endless offer, a free step then a paid one)"),
         new("shop/ShopRowList.cs", "RewardedVideo, CloseRewardOverlay", "a shop row paid by an advert; refreshes coins and lives", "not reviewed"),
         new("shop/chest/OpenChest.cs", "Grant", "a chest's items, lives and unlimited-lives time",
-            "the chest saved as open (PendingChests) when shown; its claim grants and forgets it in one held save step, and a chest left open is granted at the next start; covered by the kill test (wheel box)"),
+            "the chest saved as open (PendingChests) when shown; its claim grants and forgets it in one held save step, and a chest left open is granted at the next start; a box handed on by the wheel is saved as the dialog's and forgotten as the wheel's in one held save step; covered by the kill test (wheel box) and the write-stop test (wheel box)"),
         new("shop/lives/MoreLife.cs", "OnBtnCoinClick, RewardedVideo", "lives for coins or an advert", "coins spent and lives added in one step"),
         // level play
-        new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs); covered by the kill test (level win)"),
+        new("play/panels/QuadrelWinPanel.cs", "AddScore, GetMoney", "a won level's flowers and coins", "the pending win reward record (play/run/PendingWinReward.cs), written in one held save step with the passed level and every event's win hook (GameRuntimeManager.GameWin); each part granted and taken off the record in one step; covered by the kill test (level win) and the write-stop test (level win)"),
         new("play/run/PendingWinReward.cs", "GrantLeftover", "a win's coins and flowers left by a killed run", "the pending record is cleared in the step of the grant and saved at once; covered by the kill test (level win)"),
         new("play/panels/QuadrelLosePanel.cs", "Close", "spends the revive price", "spent before the revive is given"),
         new("play/run/LevelRunServices.cs", "AddLives", "lives of a level start or loss", "not reviewed"),
@@ -65,8 +65,10 @@ public static class GrantSites
         new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward",
             "the signed day and its reward set in one frame and written at that frame's flush; covered by the kill test (daily sign-in)"),
         new("meta/rewards/CommonAwardItemCell.cs", "CreatSelfPopupCell", "a reward cell's item", "not reviewed"),
-        new("meta/decoration/SceneCompleteReward.cs", "OnClose", "an area completion's reward", "granted once per panel, with the area's rewarded mark in the same frame, written at its flush; covered by the kill test (area completion)"),
-        new("meta/decoration/DecorationUI.cs", "SelectedConfirm, SaveSelectedIndex", "spends flowers on a decoration; coins of a decoration step", "covered by the kill test (decoration)"),
+        new("meta/AreasDataManager.cs", "PayCompletedArea, PayLeftoverArea", "an area completion's reward",
+            "the area's rewarded mark, written with the reward in one held save step, in the step of the purchase that completes the area (the dialog only presents it); an area an older save left complete and unpaid is paid at the next start or visit; covered by the kill test (area completion) and the write-stop test (area completion)"),
+        new("meta/decoration/DecorationUI.cs", "SelectedConfirm, SaveSelectedIndex", "spends flowers on a decoration; coins of a decoration step; the area's reward when the part completes it",
+            "the flowers spent, the part stored, its coins and the area's reward in one held save step; covered by the kill test (area completion) and the write-stop test (area completion)"),
         new("online/HttpUtils.Calls.cs", "ApplyRecovery", "items restored from the server's copy", "not reviewed"),
         // events
         new("events/HonorPassManager.cs", "AddExp, GameWin", "pass experience of a won level", "saved when earned"),
@@ -95,6 +97,6 @@ public static class GrantSites
         new("events/task/ui/TaskRewardAniDialog.cs", "ShowReward", "a task's reward",
             "the steps credited (GiveAllFightCollect) and their reward set in one frame and written at its flush; covered by the kill test (collect task)"),
         new("events/daily/ActFreeCoin.cs", "GetReward, Close", "the free coins", "the floor moves on with the grant and is written to disk at once; covered by the kill test (free coins)"),
-        new("events/daily/TurntableUIPanel.cs", "OnVideoWatched, OnSpinEnd", "a wheel box", "granted and written to disk when the advert is watched; covered by the kill test (lucky wheel)"),
+        new("events/daily/TurntableUIPanel.cs", "OnVideoWatched, OnSpinEnd", "a wheel box", "the spin counted, its cell granted and a box it reaches saved as pending in one held save step when the advert is watched; covered by the kill test (lucky wheel) and the write-stop test (wheel box)"),
     };
 }

@@ -102,15 +102,15 @@ public partial class GrantKillTests
         return Verdict.Bad($"{spins} spins ({today} today) and {Show(held)} held");
     }
 
-    // the garden's last part decorated with a won flower, then its completion reward (three flowers) claimed; the
-    // level's own coins are the level-win site's
+    // the garden's last part decorated with a won flower, which pays its completion reward (three flowers) in the same
+    // write; the level's own coins are the level-win site's
     static Verdict AreaCompletion(Journey j)
     {
         var (_, flowers) = HeldOrPending(j);
         bool tree = j.Str("BBDerorate_1").Contains("tree:1", StringComparison.Ordinal), rewarded = j.Str("RewardSceneID") == "1";
         return (tree, rewarded, flowers) switch
         {
-            (false, false, 1) or (true, false, 0) => Verdict.Before,
+            (false, false, 1) => Verdict.Before,
             (true, true, 3) => Verdict.After,
             _ => Verdict.Bad($"the tree {(tree ? "decorated" : "not decorated")}, the area {(rewarded ? "rewarded" : "not rewarded")} and {flowers} flowers"),
         };
@@ -201,7 +201,7 @@ public partial class GrantKillTests
             },
             "tap startBtn", WheelWithBox),
         // a won flower decorates the garden's last part under the one-time guide; the garden's reward follows
-        new("area completion", new[] { "meta/decoration/SceneCompleteReward.cs" },
+        new("area completion", new[] { "meta/AreasDataManager.cs", "meta/decoration/DecorationUI.cs" },
             () => Journey.New("kill-area", passedLevel: 4, decorationGuideSeen: false).SeedString("BBDerorate_1", AllButTree),
             Array.Empty<object[]>(),
             new object[]
