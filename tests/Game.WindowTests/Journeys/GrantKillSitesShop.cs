@@ -116,6 +116,20 @@ public partial class GrantKillTests
         };
     }
 
+    /// <summary>The first win of a level while the glove store is open banks this many gloves.</summary>
+    const int FirstWinGloves = 10;
+
+    // the won level, its coins and flower (held or pending) and its gloves come together or not at all
+    static Verdict LevelWithGloves(Journey j)
+    {
+        var level = Level(j);
+        if (level.Fault != null) return level;
+        using var doc = SavedDoc(j, "ConvertStore");
+        int gloves = doc == null ? 0 : doc.RootElement.GetProperty("MyCollectionsCount").GetInt32();
+        if (gloves == (level.Granted ? FirstWinGloves : 0)) return level;
+        return Verdict.Bad($"{j.PassedLevel} levels passed with {gloves} gloves banked");
+    }
+
     static readonly string[] ThreeWins =
     {
         "wait_log set up", "wait 60", "win_level", "wait_log won", "wait_for GetAwardBtn", "tap GetAwardBtn",
@@ -190,6 +204,11 @@ public partial class GrantKillTests
                 "tap ThreeBoxView/Close", Journey.BackToPlay,
             },
             "tap Box0", null),
+        // a level won while the glove store is open: its hook banks the win's gloves and saves at once, inside the win
+        new("level win with the glove store open", new[] { "play/panels/QuadrelWinPanel.cs", "play/run/PendingWinReward.cs" },
+            () => Journey.New("kill-level-gloves", passedLevel: 4).Quiet().Events("ConvertStore"), Array.Empty<object[]>(),
+            new object[] { Journey.Home, WinToHome, Journey.BackToPlay },
+            "win_level: level 5 in", LevelWithGloves),
         // the box the spin reaches opens in the chest dialog, claimed there
         new("wheel box", new[] { "shop/chest/OpenChest.cs" },
             () => Journey.New("kill-wheel-box", passedLevel: 15).QuickAds().SeedInt("TurntableNum", 19), Array.Empty<object[]>(),
