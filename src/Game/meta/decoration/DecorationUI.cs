@@ -543,8 +543,13 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
             {
                 UserData.bAddCoin(coins);
                 var from = parts[0].m_ButClickTrans?.Position ?? parts[0].m_Trans.Position;
-                CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, from, MainUI_FixedPage.Existing?.m_CoinTrans,
-                    () => Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID));
+                // with the area's reward paid too, the counter does not jump to the whole count when these coins
+                // land: the completion dialog's coins bring it there as they fly
+                var areaPaid = _paidAreaReward != null;
+                CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, from, MainUI_FixedPage.Existing?.m_CoinTrans, () =>
+                {
+                    if (!areaPaid) Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+                });
             }
             foreach (var pic in parts) pic.PlayConfirmEffect();
             confirmed = true;
@@ -595,7 +600,12 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
         {
             if (!IsAlive) return;
             var dialog = SceneCompleteReward.ShowView(rewards);
-            if (dialog == null) AfterSceneReward();
+            if (dialog == null)
+            {
+                Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+                Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_Decorate_Flower);
+                AfterSceneReward();
+            }
             else dialog.CloseCallback += AfterSceneReward;
         });
     }
