@@ -114,6 +114,31 @@ public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
         listRewardedScene = m_listRewardedScene;
     }
 
+    /// <summary>
+    /// Pays a completed area's reward once: the items and the area's rewarded mark reach the file in one write, the
+    /// moment the area is complete. The completion dialog only presents what this paid. Gives the reward text paid, or
+    /// null when the area is not complete or was paid already.
+    /// </summary>
+    public string? PayCompletedArea(int nSceneID)
+    {
+        if (bIsSceneReward(nSceneID) || GetSceneStatus(nSceneID) != ENUM_SCENE_STATUS.EM_SCENE_COMPLETED) return null;
+        var rewards = GetAreaDataByID(nSceneID)?.m_DecorateModel.Rewards ?? "";
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            UserData.AddItemNotBroad(RewardTexts.ParseAreaReward(rewards));
+            AddSceneReward(nSceneID);
+        }
+        Log.Info($"AreasDataManager: area {nSceneID} completed; its reward is paid: {rewards}");
+        return rewards;
+    }
+
+    /// <summary>At start: an area a closed game left complete and unpaid (an older save) is paid now.</summary>
+    public void PayLeftoverArea()
+    {
+        if (PayCompletedArea(m_nCurrentSceneID) != null)
+            Log.Info($"AreasDataManager: area {m_nCurrentSceneID} was left complete without its reward; paid at start");
+    }
+
     public AreasData? GetAreaDataByID(int nId)
     {
         if (!_ready) Init();

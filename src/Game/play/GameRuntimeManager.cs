@@ -226,22 +226,28 @@ public sealed class GameRuntimeManager : Singleton<GameRuntimeManager>
 
     void GameWin()
     {
-        if (_lifeTaken) Services.AddLives(1);
-        _lifeTaken = false;
-        if (Levels.IsExLevel) UserData.SetExLevelPass();
-        else
+        // the passed level, its pending reward and every event's share of the win reach the file in one write: an
+        // event that saves at once in its win hook writes nothing until the step ends, so no kill can keep the
+        // passed level without the reward that goes with it
+        using (Engine.Storage.Prefs.Default.HoldWrites())
         {
-            UserData.SetLevelPass(Levels.LevelId);
-            UserData.ReportRankWinLevelAndStar(Levels.LevelId, 0);
+            if (_lifeTaken) Services.AddLives(1);
+            _lifeTaken = false;
+            if (Levels.IsExLevel) UserData.SetExLevelPass();
+            else
+            {
+                UserData.SetLevelPass(Levels.LevelId);
+                UserData.ReportRankWinLevelAndStar(Levels.LevelId, 0);
+            }
+            // the win panel presents the reward; it is the player's from here
+            PendingWinReward.Record(Levels.LevelId, GameConfig.WinMoney, 1);
+            Services.WinAddAmassGold();
+            IsGameRun = false;
+            FailedTimes = 0;
+            if (LevelData != null) LevelData.Result = GameResult.Win;
+            EncryptSet.SetInt(FailedTimesKey, 0);
+            LevelActivities.Win(Levels.LevelId);
         }
-        Services.WinAddAmassGold();
-        IsGameRun = false;
-        FailedTimes = 0;
-        if (LevelData != null) LevelData.Result = GameResult.Win;
-        EncryptSet.SetInt(FailedTimesKey, 0);
-        LevelActivities.Win(Levels.LevelId);
-        // the win panel presents the reward; it is the player's, and saved, from here
-        PendingWinReward.Record(Levels.LevelId, GameConfig.WinMoney, 1);
         Send(new EvtReportLevelSuccess());
     }
 

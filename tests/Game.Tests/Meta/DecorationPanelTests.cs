@@ -174,7 +174,7 @@ public sealed class DecorationPanelTests : HomeTest
     }
 
     [Fact]
-    public void Completing_an_area_offers_its_reward_once_then_moves_on_to_the_next_area()
+    public void Completing_an_area_pays_its_reward_with_the_last_part_presents_it_once_then_moves_on_to_the_next_area()
     {
         var deco = Enter(before: () =>
             EncryptSet.SetString("BBDerorate_1", "house:0#roof:1#door:2#fence:0#bench:1#tree:2"));
@@ -182,6 +182,9 @@ public sealed class DecorationPanelTests : HomeTest
         deco.ReadyToChangeColor(Pic(deco, "bed_left"));
         deco.SelecteColorIndex(1);
         deco.SelectedConfirm(true);
+        // paid with the purchase that completes the area, before any dialog shows
+        Assert.Equal(flowers - 1 + 3, UserData.m_nFlower);
+        Assert.True(AreasDataManager.Instance.bIsSceneReward(Garden));
         StepSeconds(1.3f);
         var dialog = Runtime.Current.Roots.Concat(Runtime.Current.Roots.SelectMany(r => Descendants(r.Transform)))
             .Select(o => o.GetComponent<SceneCompleteReward>()).FirstOrDefault(d => d != null && d.IsAlive);
@@ -190,7 +193,6 @@ public sealed class DecorationPanelTests : HomeTest
         StepSeconds(1f);
         dialog!.OnClose();
         Assert.Equal(flowers - 1 + 3, UserData.m_nFlower);
-        Assert.True(AreasDataManager.Instance.bIsSceneReward(Garden));
         StepSeconds(2f);
         Assert.True(deco.IsTapToContinueShown);
 
@@ -202,6 +204,25 @@ public sealed class DecorationPanelTests : HomeTest
         // a picture area's undecorated parts are hidden until a variant is chosen
         Assert.Equal(0f, Pic(deco, "sofa").m_Image.Color.A);
         Assert.Equal(1f, Pic(deco, "terrace_window").m_Image.Color.A);
+    }
+
+    [Fact]
+    public void An_area_left_complete_and_unpaid_by_an_older_save_is_paid_once_at_the_next_start()
+    {
+        const string Whole = "house:0#roof:1#door:2#fence:0#bench:1#tree:2#flowers:1";
+        StartHome(() =>
+        {
+            EncryptSet.SetString("Item", "99991:100#99994:0");
+            EncryptSet.SetString("BBDerorate_1", Whole);
+        });
+        Assert.True(AreasDataManager.Instance.bIsSceneReward(Garden));
+        var paid = (UserData.m_nCoin, UserData.m_nFlower);
+        Assert.NotEqual((100, 0), paid);
+        Assert.Contains(Texts, t => t.Contains("paid at start", StringComparison.Ordinal));
+
+        NewWorld(keepPrefs: true);
+        StartHome();
+        Assert.Equal(paid, (UserData.m_nCoin, UserData.m_nFlower));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class SceneCompleteRewardTests : HomeTest
             .Select(t => t.SceneObject.GetComponent<ChestItem>()).OfType<ChestItem>().ToList();
 
     [Fact]
-    public void Two_items_spread_around_the_middle_with_the_continue_button_and_grant_once()
+    public void Two_items_spread_around_the_middle_with_the_continue_button_and_closing_only_presents_them()
     {
         StartHome(() => EncryptSet.SetString("Item", "99991:100#99994:2"));
         StepSeconds(0.6f);
@@ -38,8 +38,9 @@ public sealed class SceneCompleteRewardTests : HomeTest
 
         claim.Find("ButContinue")!.SceneObject.GetComponent<Button>()!.Press();
         dialog.OnClose();
-        Assert.Equal(400, UserData.m_nCoin);
-        Assert.Equal(7, UserData.m_nFlower);
+        // the area's reward was paid when the area was completed: the dialog grants nothing of its own
+        Assert.Equal(100, UserData.m_nCoin);
+        Assert.Equal(2, UserData.m_nFlower);
         Assert.Equal(1, closed);
         Step(2);
         Assert.False(dialog.IsAlive);
@@ -57,11 +58,11 @@ public sealed class SceneCompleteRewardTests : HomeTest
         StepSeconds(1.5f);
         Assert.Equal(text, Cells(dialog).Single().TxtNum!.Text);
         dialog.OnClose();
-        Assert.Equal(before + seconds, UserData.m_nCacheEnergyNum);
+        Assert.Equal(before, UserData.m_nCacheEnergyNum);
     }
 
     [Fact]
-    public void Hiding_plays_the_close_animation_then_grants_before_the_caller_hears_of_it()
+    public void Hiding_plays_the_close_animation_before_the_caller_hears_of_it_and_grants_nothing()
     {
         StartHome();
         StepSeconds(0.6f);
@@ -73,8 +74,8 @@ public sealed class SceneCompleteRewardTests : HomeTest
         dialog.Hide();
         Assert.Empty(heard);
         StepSeconds(0.5f);
-        Assert.Equal(new[] { coins + 300 }, heard);
-        Assert.Equal(coins + 300, UserData.m_nCoin);
+        Assert.Equal(new[] { coins }, heard);
+        Assert.Equal(coins, UserData.m_nCoin);
         Assert.False(dialog.IsAlive);
     }
 }

@@ -102,18 +102,32 @@ public partial class GrantKillTests
         return Verdict.Bad($"{spins} spins ({today} today) and {Show(held)} held");
     }
 
-    // the garden's last part decorated with a won flower, then its completion reward (three flowers) claimed; the
-    // level's own coins are the level-win site's
+    // the garden's last part decorated with a won flower, which pays its completion reward (three flowers) in the same
+    // write; the level's own coins are the level-win site's
     static Verdict AreaCompletion(Journey j)
     {
         var (_, flowers) = HeldOrPending(j);
         bool tree = j.Str("BBDerorate_1").Contains("tree:1", StringComparison.Ordinal), rewarded = j.Str("RewardSceneID") == "1";
         return (tree, rewarded, flowers) switch
         {
-            (false, false, 1) or (true, false, 0) => Verdict.Before,
+            (false, false, 1) => Verdict.Before,
             (true, true, 3) => Verdict.After,
             _ => Verdict.Bad($"the tree {(tree ? "decorated" : "not decorated")}, the area {(rewarded ? "rewarded" : "not rewarded")} and {flowers} flowers"),
         };
+    }
+
+    /// <summary>The first win of a level while the glove store is open banks this many gloves.</summary>
+    const int FirstWinGloves = 10;
+
+    // the won level, its coins and flower (held or pending) and its gloves come together or not at all
+    static Verdict LevelWithGloves(Journey j)
+    {
+        var level = Level(j);
+        if (level.Fault != null) return level;
+        using var doc = SavedDoc(j, "ConvertStore");
+        int gloves = doc == null ? 0 : doc.RootElement.GetProperty("MyCollectionsCount").GetInt32();
+        if (gloves == (level.Granted ? FirstWinGloves : 0)) return level;
+        return Verdict.Bad($"{j.PassedLevel} levels passed with {gloves} gloves banked");
     }
 
     static readonly string[] ThreeWins =
@@ -190,6 +204,11 @@ public partial class GrantKillTests
                 "tap ThreeBoxView/Close", Journey.BackToPlay,
             },
             "tap Box0", null),
+        // a level won while the glove store is open: its hook banks the win's gloves and saves at once, inside the win
+        new("level win with the glove store open", new[] { "play/panels/QuadrelWinPanel.cs", "play/run/PendingWinReward.cs" },
+            () => Journey.New("kill-level-gloves", passedLevel: 4).Quiet().Events("ConvertStore"), Array.Empty<object[]>(),
+            new object[] { Journey.Home, WinToHome, Journey.BackToPlay },
+            "win_level: level 5 in", LevelWithGloves),
         // the box the spin reaches opens in the chest dialog, claimed there
         new("wheel box", new[] { "shop/chest/OpenChest.cs" },
             () => Journey.New("kill-wheel-box", passedLevel: 15).QuickAds().SeedInt("TurntableNum", 19), Array.Empty<object[]>(),
@@ -201,7 +220,7 @@ public partial class GrantKillTests
             },
             "tap startBtn", WheelWithBox),
         // a won flower decorates the garden's last part under the one-time guide; the garden's reward follows
-        new("area completion", new[] { "meta/decoration/SceneCompleteReward.cs" },
+        new("area completion", new[] { "meta/AreasDataManager.cs", "meta/decoration/DecorationUI.cs" },
             () => Journey.New("kill-area", passedLevel: 4, decorationGuideSeen: false).SeedString("BBDerorate_1", AllButTree),
             Array.Empty<object[]>(),
             new object[]

@@ -332,9 +332,23 @@ public partial class GrantKillTests
         KillEach(Sites.Concat(ShopSites).ToArray());
     }
 
-    /// <summary>Each site's journey whole, then killed at its drawn moments and started again; a fault found fails the test.</summary>
-    static void KillEach(IReadOnlyList<Site> sites)
+    /// <summary>
+    /// QUADREL_KILL_SITES (site names, comma-separated) keeps only those sites, for a long kill loop of a few sites
+    /// while one of them is mended (a test whose sites are none of them runs none); unset, every site runs.
+    /// </summary>
+    static IReadOnlyList<Site> Chosen(IReadOnlyList<Site> sites)
     {
+        var names = Environment.GetEnvironmentVariable("QUADREL_KILL_SITES");
+        if (string.IsNullOrWhiteSpace(names)) return sites;
+        var wanted = names.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        return sites.Where(s => wanted.Contains(s.Name)).ToList();
+    }
+
+    /// <summary>Each site's journey whole, then killed at its drawn moments and started again; a fault found fails the test.</summary>
+    static void KillEach(IReadOnlyList<Site> all)
+    {
+        var sites = Chosen(all);
+        if (sites.Count == 0) return;
         var random = new Random(Seed);
         // the moments are drawn before the journeys run, so each site's draws stay the same whatever the timing
         var draws = sites.ToDictionary(s => s.Name, _ => Enumerable.Range(0, LongRun ? LongMoments : 1)

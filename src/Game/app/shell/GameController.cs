@@ -85,6 +85,7 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:Activity Initialize!", new (string, Action)[]
         {
             ("AreasDataManager.OnInit", () => AreasDataManager.Instance.OnInit()),
+            ("AreasDataManager.PayLeftoverArea", () => AreasDataManager.Instance.PayLeftoverArea()),
             ("TaskManager.InitTaskFromLocal", () => TaskManager.Instance.InitTaskFromLocal()),
             ("EnergyController.EnterGameInitEnergy", () => EnergyController.Instance.EnterGameInitEnergy()),
         }),

@@ -337,15 +337,17 @@ public sealed class TurntableUIPanel : ItemBase
 
     void OnVideoWatched()
     {
-        UserData.AddTodayTurnCount(1, false);
         // the watched video has paid for the spin: its cell, its step on the bar and a box it reaches are the
         // player's now, whatever happens to the animation (a box left unclaimed is granted at the next start)
         var reward = m_SelectItem!;
-        if (reward.itemID == ItemConfig.Item_EnergyVIP) UserData.AddCacheEnergyNum(reward.itemNum);
-        else UserData.bAddItem(reward.itemID, reward.itemNum, false);
-        UserData.AddTurntableNum(1, false);
-        _boxPendingKey = BoxReached() is { } reached ? PendingChests.Add(reached.Rewards) : 0;
-        Engine.Storage.Prefs.Default.Save();
+        using (Engine.Storage.Prefs.Default.HoldWrites())
+        {
+            UserData.AddTodayTurnCount(1, false);
+            if (reward.itemID == ItemConfig.Item_EnergyVIP) UserData.AddCacheEnergyNum(reward.itemNum);
+            else UserData.bAddItem(reward.itemID, reward.itemNum, false);
+            UserData.AddTurntableNum(1, false);
+            _boxPendingKey = BoxReached() is { } reached ? PendingChests.Add(reached.Rewards) : 0;
+        }
         RefreshStartBtn();
         Messenger<Enum_MainHome_But>.Broadcast(MessageDefines.MainHome_But_Msg, Enum_MainHome_But.Em_ButTurntable);
         PlaySpin(m_nSelectIndex);
@@ -423,9 +425,14 @@ public sealed class TurntableUIPanel : ItemBase
         CommonRewardTip.Instance.ShowTurntableAnim(skin, box?.Position ?? Transform.Position, () =>
         {
             if (!IsAlive) return;
-            var chest = OpenChest.ShowView(rewards, false, skin, true);
-            // the chest dialog keeps the box from here on, until it is claimed
-            if (_boxPendingKey != 0 && chest != null) PendingChests.Remove(_boxPendingKey);
+            // the chest dialog keeps the box from here on, until it is claimed: its own entry and the wheel's
+            // removed one reach the file in one write, so no start finds the box saved twice
+            OpenChest? chest;
+            using (Engine.Storage.Prefs.Default.HoldWrites())
+            {
+                chest = OpenChest.ShowView(rewards, false, skin, true);
+                if (_boxPendingKey != 0 && chest != null) PendingChests.Remove(_boxPendingKey);
+            }
             if (chest == null)
             {
                 Log.Error("Turntable: the chest dialog could not open; box " + k + " granted directly");

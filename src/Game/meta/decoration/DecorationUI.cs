@@ -26,6 +26,8 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
     public AreasData? m_AreaData;
     public readonly Dictionary<string, List<DecoraPic>> m_mapDecoraPicDict = new();
     int _currentDecoraID = -1;
+    /// <summary>The area reward the last confirmed purchase paid, for the completion dialog to present.</summary>
+    string? _paidAreaReward;
     public Transform? m_DecorateButArea;
     public Transform? m_ConfirmCancelBut;
     public Dictionary<int, ChangeColorBut>? m_mapButDict;
@@ -520,6 +522,9 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
         bool confirmed = false;
         if (bConfirm && pending.bReadyToChange && parts is { Count: > 0 })
         {
+            // the flowers spent, the part stored, its coins and (when it completes the area) the area's reward reach
+            // the file in one write
+            using var step = Engine.Storage.Prefs.Default.HoldWrites();
             if (!UserData.bAddFlower(-pending.m_nPrice))
             {
                 Log.Info("Flower not Enough");
@@ -532,13 +537,19 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
                 ShowVariant(parts, pending.m_nReadyChangeIndex);
             }
             SaveSelectedIndex(parts, pending.m_nReadyChangeIndex);
+            _paidAreaReward = AreasDataManager.Instance.PayCompletedArea(m_nCurrentDecoraID);
             var coins = pending.m_nPrice * BonusCoinsPerFlower;
             if (coins > 0)
             {
                 UserData.bAddCoin(coins);
                 var from = parts[0].m_ButClickTrans?.Position ?? parts[0].m_Trans.Position;
-                CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, from, MainUI_FixedPage.Existing?.m_CoinTrans,
-                    () => Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID));
+                // with the area's reward paid too, the counter does not jump to the whole count when these coins
+                // land: the completion dialog's coins bring it there as they fly
+                var areaPaid = _paidAreaReward != null;
+                CommonHomeGetRewardTip.Instance.PlayCoinAni(coins, from, MainUI_FixedPage.Existing?.m_CoinTrans, () =>
+                {
+                    if (!areaPaid) Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+                });
             }
             foreach (var pic in parts) pic.PlayConfirmEffect();
             confirmed = true;
@@ -568,36 +579,42 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
 
     // ------------------------------------------------------------------ completion
 
-    /// <summary>When the shown area has just been completed: the reward dialog, then the claim and the tap to continue.</summary>
+    /// <summary>
+    /// When the shown area has just been completed: its reward, paid with the purchase that completed it (or now, for
+    /// an area found complete and unpaid), is presented in the reward dialog, then the tap to continue.
+    /// </summary>
     public void bSceneCompleted()
     {
         if (!IsAlive) return;
-        var manager = AreasDataManager.Instance;
         var id = m_nCurrentDecoraID;
-        if (manager.bIsSceneReward(id) || manager.GetSceneStatus(id) != ENUM_SCENE_STATUS.EM_SCENE_COMPLETED) return;
+        var rewards = _paidAreaReward ?? AreasDataManager.Instance.PayCompletedArea(id);
+        _paidAreaReward = null;
+        if (rewards == null) return;
         m_bCanAreasPartClick = false;
         ShowAnimation(4, false, false);
         ShowAnimation(2, false, false);
         var home = MainUIPanel.Existing;
         home?.ShowPageDownArea(false, false);
         home?.EnablePageScroll(false);
-        var rewards = m_AreaData?.m_DecorateModel.Rewards ?? "";
         KVNB.IEnumeratorHelper.Instance.DelayCallback(1.0f, () =>
         {
             if (!IsAlive) return;
             var dialog = SceneCompleteReward.ShowView(rewards);
-            if (dialog == null) ClaimSceneReward();
-            else dialog.CloseCallback += ClaimSceneReward;
+            if (dialog == null)
+            {
+                Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_CoinID);
+                Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_Decorate_Flower);
+                AfterSceneReward();
+            }
+            else dialog.CloseCallback += AfterSceneReward;
         });
     }
 
-    void ClaimSceneReward()
+    void AfterSceneReward()
     {
         if (!IsAlive) return;
-        var manager = AreasDataManager.Instance;
-        manager.AddSceneReward(manager.m_nCurrentSceneID);
         ShowViewScene(m_nCurrentDecoraID, false, ShowTapToContinue);
-        manager.DownNextAreasAsset();
+        AreasDataManager.Instance.DownNextAreasAsset();
     }
 
     void ShowTapToContinue()

@@ -6,8 +6,8 @@ using vestrel.Modules.UIBase;
 namespace Game.Meta;
 
 /// <summary>
-/// The completion reward of an area: its items pop out one by one into a row, a continue button shows with the
-/// first, and closing grants them (once) and flies them to the home counters.
+/// The completion reward of an area, already paid when the area was completed: its items pop out one by one into a
+/// row, a continue button shows with the first, and closing flies them (once) to the home counters.
 /// </summary>
 public sealed class SceneCompleteReward : DialogBase
 {
@@ -19,7 +19,7 @@ public sealed class SceneCompleteReward : DialogBase
     /// <summary>One record per item that has reached its place in the row.</summary>
     public List<HomeRewardInfo> homeRewardInfos = new();
     public int m_nMult = 1;
-    bool _granted;
+    bool _flown;
 
     public static SceneCompleteReward? ShowView(string rewards)
     {
@@ -81,10 +81,10 @@ public sealed class SceneCompleteReward : DialogBase
         AudioManager.Instance.Play("Reward");
     }
 
-    /// <summary>Plays the close animation, then grants and closes.</summary>
+    /// <summary>Plays the close animation, then flies the items and closes.</summary>
     public override void Hide()
     {
-        // the close callback is raised by OnClose, after the grant
+        // the close callback is raised by OnClose, after the items fly
         var callback = CloseCallback;
         CloseCallback = null;
         DoHide(() =>
@@ -94,13 +94,12 @@ public sealed class SceneCompleteReward : DialogBase
         }, false);
     }
 
-    /// <summary>Grants the items (once) and closes.</summary>
+    /// <summary>Flies the items (once) to the home counters and closes.</summary>
     public void OnClose()
     {
-        if (!_granted && Rewards.Count > 0)
+        if (!_flown && Rewards.Count > 0)
         {
-            _granted = true;
-            UserData.AddItemNotBroad(Rewards);
+            _flown = true;
             CommonHomeGetRewardTip.Instance.PlayCompositionAni(Rewards);
         }
         var cb = CloseCallback;

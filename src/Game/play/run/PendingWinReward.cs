@@ -23,7 +23,10 @@ public static class PendingWinReward
 
     public static PendingWinRewardRecord? Current => EncryptSet.HasKey(Key) ? EncryptSet.GetData<PendingWinRewardRecord>(Key) : null;
 
-    /// <summary>At the win: notes the reward and writes every store now, before any panel shows.</summary>
+    /// <summary>
+    /// At the win: notes the reward and writes every store now, before any panel shows (inside the win's held step the
+    /// player's file is written when the step ends, with the passed level).
+    /// </summary>
     public static void Record(int level, int coins, int flowers)
     {
         EncryptSet.SetData(Key, new PendingWinRewardRecord { Level = level, Coins = Math.Max(0, coins), Flowers = Math.Max(0, flowers) });

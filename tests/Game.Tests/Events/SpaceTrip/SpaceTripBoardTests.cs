@@ -164,7 +164,7 @@ public class SpaceTripBoardTests : SpaceTripPanelTest
     [InlineData(-37f, 7, 10, 700)]
     [InlineData(-250f, 7, 10, 70)]
     [InlineData(-150f, 3, 1, 6)]
-    public void A_shot_scores_contacts_times_pocket_times_bet(float x, int contacts, int bet, int points)
+    public void A_shot_scores_contacts_times_pocket_times_bet_counted_and_saved_as_the_ball_lands(float x, int contacts, int bet, int points)
     {
         var p = Open();
         M.Config.stageConfigs = new() { new() { id = 1, needExp = 100_000, rewards = "99991,1" } };
@@ -177,6 +177,9 @@ public class SpaceTripBoardTests : SpaceTripPanelTest
         p.BallBody!.BodyType = Engine.Physics.BodyType2D.Kinematic;
         p.BallBody.SceneObject.Transform.Position = new Vector3(SpaceTripMachine.ToWorld(new Vector2(x, -400)), 0);
         p.CollisionOver();
+        // the points are the player's at the landing: counted at once, the flight and the bar only present them
+        Assert.Equal(points, M.Player.curExp);
+        Assert.False(p.BeginUpgradeAni);
         // a multiplying pocket's badge starts at that pocket's place
         var pocket = SpaceTripMachine.PocketOf(x, SpaceTripMachine.SeparatorX);
         if (SpaceTripMachine.PocketMultiplier[pocket - 1] > 1)

@@ -12,7 +12,7 @@ namespace SpaceTrip;
 /// <summary>
 /// The ball board of the space-trip panel: the spring launcher, one ball shot up the lane, bumpers and walls that
 /// score each contact, seven pockets that multiply, and the bet (balls a shot costs) that multiplies again. The
-/// total becomes stage points (<see cref="AddExp"/>). The physics runs on a copy of the machine (see
+/// total becomes stage points as the ball lands (<see cref="Score"/>). The physics runs on a copy of the machine (see
 /// <see cref="SpaceTripMachine"/>); the panel's ball follows it.
 /// </summary>
 public sealed partial class SpaceTripPanel
@@ -353,6 +353,9 @@ public sealed partial class SpaceTripPanel
             RefreshMult();
         }
         var score = _collisionScore;
+        // the shot's points are the player's as the ball lands (its bet is spent already): counted and saved now,
+        // the flights below only present them
+        Score(multiplier > 1 ? multiplier * score * b : score * b);
         SetCollisionText(0);
         if (txt_score != null) txt_score.Text = "+" + (score * b).ToString(CultureInfo.InvariantCulture);
         img_score?.SceneObject.SetActive(true);
@@ -361,7 +364,7 @@ public sealed partial class SpaceTripPanel
         else Delay(() =>
         {
             AudioUtil.PlaySound("spaceTrip_getScore");
-            FlyScore(score * b);
+            FlyScore();
         }, 1.2f);
     }
 
@@ -404,7 +407,7 @@ public sealed partial class SpaceTripPanel
     {
         if (txt_multScore == null)
         {
-            FlyScore(multiplier * score * b);
+            FlyScore();
             return;
         }
         var img = txt_multScore;
@@ -437,24 +440,24 @@ public sealed partial class SpaceTripPanel
                 PlayFx(particleSystem_score, 310);
                 if (img_score == null)
                 {
-                    AddExp(points);
+                    ShowScore();
                     return;
                 }
                 Tween.Sequence().SetTarget(img_score)
                     .Append(img_score.TweenScale(1.5f, 0.3f))
                     .Append(img_score.TweenScale(0.9f, 0.4f))
                     .Append(img_score.TweenScale(1.2f, 0.3f))
-                    .OnComplete(() => FlyScore(points));
+                    .OnComplete(FlyScore);
             });
     }
 
-    /// <summary>The score badge jumps to the stage bar's token, then the points are counted.</summary>
-    void FlyScore(int points)
+    /// <summary>The score badge jumps to the stage bar's token, then the bar shows the points counted at the landing.</summary>
+    void FlyScore()
     {
         if (!SceneObject.IsAlive) return;
         if (img_score == null)
         {
-            AddExp(points);
+            ShowScore();
             return;
         }
         var t = img_score;
@@ -464,7 +467,7 @@ public sealed partial class SpaceTripPanel
             .OnComplete(() =>
             {
                 t.SceneObject.SetActive(false);
-                AddExp(points);
+                ShowScore();
             });
     }
 

@@ -300,6 +300,17 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
     /// </summary>
     public void AddExp(int exp)
     {
+        Score(exp);
+        BeginUpgradeAni = true;
+    }
+
+    /// <summary>
+    /// Counts a shot's points into the stages and grants and saves what they complete, without showing them yet: a
+    /// shot is scored the moment its ball lands, and the flight of its points only presents them
+    /// (<see cref="ShowScore"/>).
+    /// </summary>
+    void Score(int exp)
+    {
         var p = playerDataSpaceTrip;
         _curLvel = p.curlevel;
         _curExp = p.curExp;
@@ -329,8 +340,10 @@ public sealed partial class SpaceTripPanel : DialogBaseEx
         M.Save();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "SpaceTrip: a shot scored {0} points; stage {1}, {2} in it", _getExp, p.curlevel, p.curExp));
         Engine.Storage.Prefs.Default.Save();
-        BeginUpgradeAni = true;
     }
+
+    /// <summary>The bar replays the advance of the points <see cref="Score"/> counted.</summary>
+    void ShowScore() => BeginUpgradeAni = true;
 
     /// <summary>A stage's reward text as item → count (a repeated item adds up; an unreadable text, logged, gives nothing).</summary>
     static Dictionary<int, int> RewardMap(string? rewards)
