@@ -137,36 +137,11 @@ public sealed class EventItemRows : Component
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>What a widget draws, in its own space at its rest scale, times that scale: its shown images and texts.</summary>
+    /// <summary>What a widget draws, in its own space, at its rest scale.</summary>
     Rect Footprint(Transform widget)
     {
-        var toWidget = widget.WorldToLocal;
+        var r = DrawnBounds.Local(widget);
         var rest = _restScale[widget];
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var g in widget.SceneObject.GetComponentsInChildren<Graphic>(true))
-        {
-            if (!g.Enabled || !ShownWithin(g.Transform, widget) || g.RectTransform is not { } rt) continue;
-            if (g.Color.A <= 0.01f) continue;
-            var r = rt.Rect;
-            var m = rt.LocalToWorld * toWidget;
-            foreach (var c in new[] { new Vector3(r.XMin, r.YMin, 0), new Vector3(r.XMax, r.YMax, 0), new Vector3(r.XMin, r.YMax, 0), new Vector3(r.XMax, r.YMin, 0) })
-            {
-                var p = Vector3.Transform(c, m);
-                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
-                y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
-            }
-        }
-        if (x0 > x1) return default;
-        return new Rect(x0 * rest.X, y0 * rest.Y, (x1 - x0) * rest.X, (y1 - y0) * rest.Y);
-    }
-
-    static bool ShownWithin(Transform t, Transform root)
-    {
-        for (var p = t; p != null; p = p.Parent)
-        {
-            if (!p.SceneObject.ActiveSelf || p.SceneObject.IsDestroyRequested) return false;
-            if (p == root) return true;
-        }
-        return false;
+        return new Rect(r.X * rest.X, r.Y * rest.Y, r.Width * rest.X, r.Height * rest.Y);
     }
 }
