@@ -533,6 +533,7 @@ public class PanelsTests : RuntimeTest
         var quitFrame = quit.Transform.Find("Frame")!;
         Assert.Equal(0, quit.mTipIdx);
         Assert.Equal(7, quit.m_QuitTips[0].Find("Items")!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(new[] { "3", "12", "5" }, new[] { quit.m_ItemTask, quit.m_ItemCollections, quit.m_ItemConverts }.Select(c => c!.m_TxtNum!.Text));
         faults.AddRange(PageFaults("quit page 0", quit.m_QuitTips[0], quitFrame, "BtnStay", "BtnQuit", "HeartMax"));
         quit.OnBtnQuitClick();
         Step(2);

@@ -6,12 +6,13 @@ namespace Game.Play;
 /// Lays out the shown widgets of a level-end page's "Items" box so that none is drawn over another: in sibling
 /// order, left to right in rows centred in the box, the rows from the top down, the whole centred. A widget is
 /// measured by what it draws (its shown images and texts), not by its node, since an event's slot is often wider
-/// than the widget in it. When the rows do not fit the box the gaps close first, then every widget shrinks by the
+/// than the widget in it. When the rows do not fit the box the gaps close up first, then every widget shrinks by the
 /// same factor (never below <see cref="MinScale"/>; the box's page has the room below it for that).
 /// </summary>
 public sealed class EventItemRows : Component
 {
-    public const float Gap = 14, MinScale = 0.6f;
+    /// <summary>The gap between widgets, and the least it closes to where they would not fit.</summary>
+    public const float Gap = 14, ClosedGap = 4, MinScale = 0.6f;
 
     /// <summary>The factor the widgets were shrunk by at the last arrangement (1: they fit as they are).</summary>
     public float Shrink { get; private set; } = 1;
@@ -57,7 +58,7 @@ public sealed class EventItemRows : Component
         var (w, h) = Measure(size.Width, gap, 1);
         if (h > size.Height || w > size.Width)
         {
-            gap = 0;
+            gap = ClosedGap;
             (w, h) = Measure(size.Width, gap, 1);
             // shrinking lets more widgets share a row, so the factor is found by narrowing it down
             float lo = MinScale, hi = 1;
