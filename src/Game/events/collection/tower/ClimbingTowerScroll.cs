@@ -70,7 +70,7 @@ public sealed class ClimbingTowerScroll : Component
 
     protected override void OnFirstFrame()
     {
-        FitHeight();
+        FitView();
         if (mRectLoop != null)
         {
             mRectLoop.LoopModels.Clear();
@@ -105,7 +105,7 @@ public sealed class ClimbingTowerScroll : Component
     /// canvas's, whatever the window's shape) less the band, and its width (the floors stay a column in the middle).
     /// False when the view has that size already.
     /// </summary>
-    bool FitHeight()
+    bool FitView()
     {
         var panel = ParentPanel?.RectTransform?.Rect ?? default;
         var panelHeight = panel.Height > 0 ? panel.Height : Screen.Height * (DesignWidth / Math.Max(1, Screen.Width));
@@ -123,7 +123,7 @@ public sealed class ClimbingTowerScroll : Component
         if (mContent == null) return;
         var oldHeight = ViewHeight;
         var middle = oldHeight * 0.5f - mContent.AnchoredPosition.Y;
-        if (!FitHeight()) return;
+        if (!FitView()) return;
         SetContentY(Math.Clamp(ViewHeight * 0.5f - middle, MathF.Min(MinY, 0), 0));
     }
 
