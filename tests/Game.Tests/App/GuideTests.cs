@@ -89,7 +89,7 @@ public class GuideTests : RuntimeTest
         Assert.Same(guide.m_ButtonRoot, copy.Transform.Parent);
         Assert.True(Vector3.Distance(button.Transform.Position, copy.Transform.Position) < 1e-3f);
         var at = Vector3.Transform(button.Transform.Position, guide.m_ImgFinger!.Transform.Parent!.WorldToLocal);
-        Assert.True(Vector3.Distance(at + new Vector3(30, -30, 0), guide.m_ImgFinger.Transform.LocalPosition) < 2f); // one frame of its move
+        Assert.True(Vector3.Distance(at + new Vector3(30, 30, 0), guide.m_ImgFinger.Transform.LocalPosition) < 2f); // one frame of its move
 
         Backend.FrameStep = 0.05f;
         Step(2);
@@ -100,7 +100,7 @@ public class GuideTests : RuntimeTest
         Assert.Equal(1, guide.mClickFlag);
         Assert.Empty(finished);
         // the finger went to its near point and is on its way back
-        Assert.True(Vector3.Distance(at, guide.m_ImgFinger.Transform.LocalPosition) < Vector3.Distance(at, at + new Vector3(30, -30, 0)));
+        Assert.True(Vector3.Distance(at, guide.m_ImgFinger.Transform.LocalPosition) < Vector3.Distance(at, at + new Vector3(30, 30, 0)));
 
         copy.Press();
         Step(2);

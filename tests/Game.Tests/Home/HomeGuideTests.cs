@@ -44,5 +44,41 @@ public class HomeGuideTests : HomeTest
             "pressing the copy did not open the decoration page");
     }
 
+    static Rect OnScreen(Transform t)
+    {
+        var rt = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m));
+        return RectTransformUtility.ScreenBounds(rt, m);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(480, 640)]
+    public void The_guides_finger_points_at_the_decorate_button_and_never_covers_its_label(int width, int height)
+    {
+        Backend.SetWindowSize(width, height);
+        StartHome(() =>
+        {
+            MainUIPanel.DecorationPlayable = true;
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+        });
+        Assert.True(StepUntil(() => Guide() is { Copy: not null }, 240), "no decoration guide over home");
+        var guide = Guide()!;
+        var label = OnScreen(guide.Copy!.Transform.Find("Label")!);
+        var button = OnScreen(guide.Copy.Transform);
+        // through a whole bounce of the finger
+        for (int i = 0; i < 40; i++)
+        {
+            var finger = OnScreen(guide.m_ImgFinger!.Transform);
+            Assert.False(finger.XMin < label.XMax && label.XMin < finger.XMax && finger.YMin < label.YMax && label.YMin < finger.YMax,
+                $"the finger {finger} covers the label {label}");
+            // the fingertip (the finger's pivot) is on the button
+            var tip = new Vector2(finger.XMin + finger.Width * 0.2f, finger.YMax - finger.Height * 0.2f);
+            Assert.True(button.Contains(tip), $"the fingertip {tip} is off the button {button}");
+            Step();
+        }
+    }
+
     static Guide_Decoration? Guide() => Runtime.Current.FindAll<Guide_Decoration>().FirstOrDefault(g => g.IsAlive);
 }

@@ -456,6 +456,120 @@ public class PanelsTests : RuntimeTest
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>Every event at stake at once: counts, the race, streak, tower and hundred race strips, both multiplier bars.</summary>
+    static void EveryEventAtStake()
+    {
+        vestrel.Modules.RaceTemplates.EnsureRegistered();
+        if (!Templates.Has(Game.Events.WinningStreakManager.StatusTemplate)) Game.Events.WinningStreakStatus.RegisterTemplate();
+        Game.Events.HundredRaceTemplates.EnsureRegistered();
+        SpaceTrip.SpaceTripTemplates.EnsureRegistered();
+        PearlRush.PearlRushTemplates.EnsureRegistered();
+        vestrel.Events.ClimbingTower.ClimbingTowerTemplates.EnsureRegistered();
+        LevelEventStrips.TaskCollected = () => 3;
+        LevelEventStrips.TeamCollected = () => 12;
+        LevelEventStrips.ConvertCollected = () => 5;
+        LevelEventStrips.AirshipJoined = LevelEventStrips.StreakActive = LevelEventStrips.TowerWouldLose =
+            LevelEventStrips.HundredStageFinished = LevelEventStrips.PearlRushAtStake = LevelEventStrips.SpaceTripBar = () => true;
+        LevelEventStrips.FillTowerStrip = slot =>
+            Templates.Instantiate(vestrel.Events.ClimbingTower.ClimbingTowerEnter.TemplatePath, slot) != null;
+    }
+
+    /// <summary>What a widget draws on screen: the union of its shown images' and texts' rectangles.</summary>
+    static Rect Drawn(Transform widget)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in widget.SceneObject.GetComponentsInChildren<Graphic>(false))
+        {
+            if (!g.Enabled || g.Color.A <= 0.01f || g.RectTransform is not { } rt || !RectTransformUtility.TryGetWorldToScreen(rt, out var m)) continue;
+            var r = RectTransformUtility.ScreenBounds(rt, m);
+            x0 = MathF.Min(x0, r.XMin); y0 = MathF.Min(y0, r.YMin); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        return x0 > x1 ? default : Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
+
+    /// <summary>
+    /// Faults on one shown page: two of its box's widgets drawn over each other, or one drawn over the page's
+    /// text, over a button of the panel or out of the panel's frame.
+    /// </summary>
+    static List<string> PageFaults(string name, Transform page, Transform frame, params string[] buttons)
+    {
+        var faults = new List<string>();
+        var items = page.Find("Items")!;
+        var widgets = items.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => (c.Name, R: Drawn(c))).Where(w => w.R.Width > 0).ToList();
+        var frameRect = Drawn(frame.Find("Back") ?? frame);
+        var others = buttons.Select(b => (Name: b, R: Drawn(frame.Find(b)!))).Append(("Text", Drawn(page.Find("Text")!))).ToList();
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            for (int j = i + 1; j < widgets.Count; j++)
+                if (Overlap(widgets[i].R, widgets[j].R)) faults.Add($"{name}: {widgets[i].Name} {widgets[i].R} over {widgets[j].Name} {widgets[j].R}");
+            foreach (var (other, r) in others)
+                if (Overlap(widgets[i].R, r)) faults.Add($"{name}: {widgets[i].Name} {widgets[i].R} over {other} {r}");
+            var w = widgets[i].R;
+            if (w.XMin < frameRect.XMin || w.XMax > frameRect.XMax || w.YMin < frameRect.YMin || w.YMax > frameRect.YMax)
+                faults.Add($"{name}: {widgets[i].Name} {w} out of the frame {frameRect}");
+        }
+        if (items.SceneObject.GetComponent<EventItemRows>() is { } rows && rows.Shrink < EventItemRows.MinScale)
+            faults.Add($"{name}: shrunk to {rows.Shrink}");
+        return faults;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(480, 640)]
+    public void With_every_event_at_stake_the_quit_and_lose_pages_show_each_widget_clear_of_the_others(int width, int height)
+    {
+        Backend.SetWindowSize(width, height);
+        GameConfig.ShowFailShop = true;
+        EveryEventAtStake();
+        var faults = new List<string>();
+
+        // the warning as leaving a started level opens it
+        Run.Services.OpenPanel(GameRuntimeManager.QuitTipPanelPath);
+        Step(30);
+        var quit = Panel<QuadrelQuitTipPanel>();
+        var quitFrame = quit.Transform.Find("Frame")!;
+        Assert.Equal(0, quit.mTipIdx);
+        Assert.Equal(7, quit.m_QuitTips[0].Find("Items")!.Children.Count(c => c.SceneObject.ActiveSelf));
+        Assert.Equal(new[] { "3", "12", "5" }, new[] { quit.m_ItemTask, quit.m_ItemCollections, quit.m_ItemConverts }.Select(c => c!.m_TxtNum!.Text));
+        faults.AddRange(PageFaults("quit page 0", quit.m_QuitTips[0], quitFrame, "BtnStay", "BtnQuit", "HeartMax"));
+        quit.OnBtnQuitClick();
+        Step(2);
+        Assert.Equal(1, quit.mTipIdx);
+        Assert.Equal(2, quit.m_QuitTips[1].Find("Items")!.Children.Count(c => c.SceneObject.ActiveSelf));
+        faults.AddRange(PageFaults("quit page 1", quit.m_QuitTips[1], quitFrame, "BtnStay", "BtnQuit"));
+        quit.OnBtnCloseClick();
+        Step(30);
+
+        var lose = Lose();
+        var layout = lose.Transform.Find("Frame/layout")!;
+        foreach (var page in new[] { 1, 2 })
+        {
+            lose.OnBtnCloseClick();
+            Step(2);
+            Assert.Equal(page, lose.mTipIdx);
+            faults.AddRange(PageFaults("lose page " + page, lose.m_CloseTips[page], layout, "BtnContinue", "BtnClose", "Content/First"));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    public void The_revive_offers_hold_button_keeps_clear_of_the_fail_shop_and_the_advert_button(int width, int height)
+    {
+        Backend.SetWindowSize(width, height);
+        GameConfig.ShowFailShop = true;
+        var lose = Lose(FailType.TimeOut);
+        var frame = lose.Transform.Find("Frame")!;
+        var preview = Drawn(frame.Find("BtnPreview")!);
+        Assert.True(frame.Find("FailShop")!.SceneObject.ActiveSelf);
+        foreach (var other in new[] { "FailShop", "AdRevive", "layout" })
+            Assert.False(Overlap(preview, Drawn(frame.Find(other)!)), $"the hold button {preview} is over {other} {Drawn(frame.Find(other)!)}");
+    }
+
     static float OnScreenTop(Transform t)
     {
         var rt = t.SceneObject.RectTransform!;

@@ -53,6 +53,36 @@ public class WinIconLayoutTests : RuntimeTest
     }
 
     [Theory]
+    [MemberData(nameof(Sets))]
+    public void An_icon_with_a_countdown_under_it_pushes_the_next_one_down_so_nothing_is_drawn_over_another(string[] running)
+    {
+        // every other event shows its time left under its button, as the tower and the glove store do
+        for (int i = 0; i < running.Length; i++)
+        {
+            bool countdown = i % 2 == 0;
+            WinIcon.Events[running[i]] = new WinIcon.EventIcon(() => true, () => countdown, button =>
+                Game.UI.Ui.Txt("Time", button, "6d23h", 24, new Vector2(110, 34), new Vector2(0, -72)));
+        }
+        var o = Templates.Instantiate(WinIcon.TemplatePath)!;
+        o.GetComponent<WinIcon>()!.InitIcons();
+        var drawn = new List<(string Kind, Rect R)>();
+        foreach (var side in new[] { "LeftSide", "RightSide" })
+        foreach (var holder in o.Transform.Find(side)!.Find("Column")!.Children.Where(h => h.SceneObject.ActiveSelf))
+        {
+            var r = Game.UI.DrawnBounds.Local(holder);
+            var m = holder.LocalToWorld * o.Transform.WorldToLocal;
+            var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+            var b = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+            drawn.Add((holder.Children.Single().Name, Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y))));
+        }
+        Assert.Equal(running.Length, drawn.Count);
+        for (int i = 0; i < drawn.Count; i++)
+        for (int j = i + 1; j < drawn.Count; j++)
+            Assert.False(drawn[i].R.Overlaps(drawn[j].R), $"{drawn[i].Kind} {drawn[i].R} is drawn over {drawn[j].Kind} {drawn[j].R}");
+        o.Destroy();
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_shown_icon_wears_its_events_face_whether_or_not_its_progress_plays(bool progress)

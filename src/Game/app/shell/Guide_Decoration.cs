@@ -64,8 +64,9 @@ public sealed class Guide_Decoration : Component
         {
             var at = Vector3.Transform(button.Transform.Position, parent.WorldToLocal);
             const float u = CanvasUnitsPerWorldUnit;
-            finger.LocalPosition = at + new Vector3(0.3f * u, -0.3f * u, 0);
-            finger.TweenLocalMove(at + new Vector3(0.1f * u, -0.1f * u, 0), FingerTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            // the finger comes down from above the button's right: from below it would lie over the button's label
+            finger.LocalPosition = at + new Vector3(0.3f * u, 0.3f * u, 0);
+            finger.TweenLocalMove(at + new Vector3(0.1f * u, 0.1f * u, 0), FingerTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         m_Mask?.TweenFade(MaskAlpha, MaskFade);
         yield return Wait.Seconds(WaitBeforePress);
@@ -105,27 +106,27 @@ public sealed class Guide_Decoration : Component
         guide.m_ButtonRoot = buttons.Transform;
         var finger = SceneObject.CreateUI("ImgFinger", o.Transform);
         finger.RectTransform!.SizeDelta = new Vector2(110, 110);
-        finger.RectTransform.Pivot = new Vector2(0.2f, 0.8f); // the fingertip
+        finger.RectTransform.Pivot = new Vector2(0.2f, 0.2f); // the fingertip
         guide.m_ImgFinger = finger.AddComponent<Image>();
         guide.m_ImgFinger.Sprite = Sprites.Get("guide_finger");
         guide.m_ImgFinger.RaycastTarget = false;
         return o;
     }
 
-    /// <summary>A white glove pointing up and left, with a dark outline so that it reads on any background.</summary>
+    /// <summary>A white glove pointing down and left, with a dark outline so that it reads on any background.</summary>
     static void RegisterFinger()
     {
         if (Sprites.Exists("guide_finger")) return;
         Sprites.Register("guide_finger", 110, 110, c =>
         {
             var hand = Shapes.Union(
-                Shapes.Capsule(new Vector2(22, 22), new Vector2(58, 58), 11),
-                Shapes.Union(Shapes.Circle(70, 72, 26), Shapes.Capsule(new Vector2(60, 90), new Vector2(88, 88), 12)));
-            c.Fill(Shapes.Circle(72, 76, 33), Color.Hex("#2B2140"), opacity: 0.25f);
+                Shapes.Capsule(new Vector2(22, 88), new Vector2(58, 52), 11),
+                Shapes.Union(Shapes.Circle(70, 38, 26), Shapes.Capsule(new Vector2(60, 20), new Vector2(88, 22), 12)));
+            c.Fill(Shapes.Circle(72, 34, 33), Color.Hex("#2B2140"), opacity: 0.25f);
             c.Fill(hand, Color.Hex("#3A2F4D"));
             var inner = Shapes.Union(
-                Shapes.Capsule(new Vector2(22, 22), new Vector2(58, 58), 7.5f),
-                Shapes.Union(Shapes.Circle(70, 72, 22.5f), Shapes.Capsule(new Vector2(60, 90), new Vector2(88, 88), 8.5f)));
+                Shapes.Capsule(new Vector2(22, 88), new Vector2(58, 52), 7.5f),
+                Shapes.Union(Shapes.Circle(70, 38, 22.5f), Shapes.Capsule(new Vector2(60, 20), new Vector2(88, 22), 8.5f)));
             c.Fill(inner, new Paint(Color.White, Color.Hex("#E6E1F0"), 10, 100));
         });
     }

@@ -36,9 +36,23 @@ public static class LevelEventStrips
         FillTowerStrip = null;
     });
 
-    /// <summary>Rebuilds the seven event strips that are present.</summary>
+    /// <summary>
+    /// Rebuilds what a lose or quit panel lists: the seven event strips in their page's box, and the multiplier bars
+    /// (the space trip's in its slot, the pearl rush's beside it) in the next page's box; then each box lays its
+    /// widgets out in rows.
+    /// </summary>
+    public static void Show(LoseItem? task, LoseItem? collect, LoseItem? convert, Transform? airship, Transform? streak,
+        Transform? tower, Transform? hundred, Transform? spaceTrip)
+    {
+        Refresh(task, collect, convert, airship, streak, tower, hundred, spaceTrip?.Parent);
+        FillSpaceTripBar(spaceTrip, 0.8f);
+        EventItemRows.Arrange((task?.Transform ?? airship ?? streak ?? tower ?? hundred)?.Parent);
+        EventItemRows.Arrange(spaceTrip?.Parent);
+    }
+
+    /// <summary>Rebuilds the seven event strips that are present, and puts the pearl rush's bar into <paramref name="bars"/> (by default the strips' box).</summary>
     public static void Refresh(LoseItem? task, LoseItem? collect, LoseItem? convert, Transform? airship, Transform? streak,
-        Transform? tower, Transform? hundred)
+        Transform? tower, Transform? hundred, Transform? bars = null)
     {
         Count(task, Safe(TaskCollected), Engine.Rendering.Sprites.Get(Safe(TaskIcon, "star")));
         Count(collect, Safe(TeamCollected), null);
@@ -47,7 +61,7 @@ public static class LevelEventStrips
         Replace(streak, Safe(StreakActive), "UIManager/WinningStreak/WinningStreakStatus");
         Fill(tower, Safe(TowerWouldLose), FillTowerStrip);
         Replace(hundred, Safe(HundredStageFinished), "Assets/Modules_Res/Bundles/Modules/HundredRace/Prefabs/HundredRaceStatus");
-        PearlRushBar((airship ?? streak ?? tower ?? hundred)?.Parent);
+        PearlRushBar(bars ?? (airship ?? streak ?? tower ?? hundred)?.Parent);
     }
 
     /// <summary>The pearl rush's multiplier bar joins the tip's item row once, at 0.8, while the multiplier is at stake.</summary>

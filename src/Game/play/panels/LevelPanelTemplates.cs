@@ -92,15 +92,21 @@ public static class LevelPanelTemplates
         return cell;
     }
 
-    /// <summary>The event progress a lost attempt would cost, as the lose and quit panels list it; all hidden at first.</summary>
-    static void EventItems(Transform items)
+    /// <summary>
+    /// The event progress a lost attempt would cost, as the lose and quit panels list it, all hidden at first: the
+    /// counts and strips in one page's box, the multiplier bars in the next page's; each box lays its shown widgets
+    /// out in rows.
+    /// </summary>
+    static void EventItems(Transform items, Transform bars)
     {
         Cell<LoseItem>("Task", items, "star", new Vector2(-170, 0)).SetActive(false);
         Cell<LoseItem>("Collections", items, "flower", Vector2.Zero).SetActive(false);
         Cell<LoseItem>("Converts", items, "coin", new Vector2(170, 0)).SetActive(false);
         foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
             Ui.Node(strip, items, new Vector2(540, 80)).SetActive(false);
-        Ui.Node("SpaceTrip", items, new Vector2(540, 90), new Vector2(0, -60)).SetActive(false);
+        Ui.Node("SpaceTrip", bars, new Vector2(540, 90)).SetActive(false);
+        items.SceneObject.AddComponent<EventItemRows>();
+        bars.SceneObject.AddComponent<EventItemRows>();
     }
 
     static void Coins(Transform parent, Vector2 pos, string name = "ImgCoin")
@@ -401,14 +407,16 @@ public static class LevelPanelTemplates
         Ui.Img("Icon", heart.Transform, "heart", new Vector2(140, 140), new Vector2(0, 30)).RaycastTarget = false;
         Ui.Txt("Minus", heart.Transform, "-1", 44, new Vector2(100, 60), new Vector2(60, 0), Red, bold: true).Outlined(Color.White, 2);
         Label("Text", heart.Transform, "play_lose_heart", 32, new Vector2(540, 60), new Vector2(0, -80), Ui.Ink);
+        // the event pages use the room down to the continue button
+        var eventItems = new Transform[3];
         for (int p = 1; p <= 2; p++)
         {
             var page = Ui.Node("Page" + p, pages.Transform, new Vector2(580, 300));
             Label("Text", page.Transform, "play_lose_events", 32, new Vector2(540, 60), new Vector2(0, 110), Ui.Ink);
-            var items = Ui.Node("Items", page.Transform, new Vector2(560, 180), new Vector2(0, -20));
-            if (p == 1) EventItems(items.Transform);
+            eventItems[p] = Ui.Node("Items", page.Transform, new Vector2(560, 230), new Vector2(0, -40)).Transform;
             page.SetActive(false);
         }
+        EventItems(eventItems[1], eventItems[2]);
 
         var cont = Ui.Img("BtnContinue", layout.Transform, "button_green", new Vector2(440, 120), new Vector2(0, -200));
         cont.AsButton();
@@ -429,7 +437,8 @@ public static class LevelPanelTemplates
         }
         var shop = Ui.Node("FailShop", frame.Transform, new Vector2(600, 250), new Vector2(0, -585));
         shop.SetActive(false);
-        var preview = Ui.Img("BtnPreview", o.Transform, "button_round", new Vector2(90, 90), new Vector2(290, -560));
+        // beside the advert's button, clear of the fail shop below it
+        var preview = Ui.Img("BtnPreview", o.Transform, "button_round", new Vector2(90, 90), new Vector2(290, -340));
         preview.SceneObject.AddComponent<HoldPreviewButton>();
         Ui.Img("Icon", preview.Transform, "icon_eye", new Vector2(62, 62)).RaycastTarget = false;
         // the hold button sits in the frame so the board shows through while it is held
@@ -460,23 +469,25 @@ public static class LevelPanelTemplates
     static SceneObject QuitPanel()
     {
         var o = Ui.PanelRoot("QuadrelQuitTipPanel");
-        var frame = Dialog(o, new Vector2(600, 720), "play_quit_title");
-        Ui.CloseBtn("Close", frame, new Vector2(270, 330));
-        var heart = Ui.Node("Heart", frame, new Vector2(200, 160), new Vector2(0, 190));
+        // tall enough for the rows of every event that can run at once
+        var frame = Dialog(o, new Vector2(600, 860), "play_quit_title");
+        Ui.CloseBtn("Close", frame, new Vector2(270, 400));
+        var heart = Ui.Node("Heart", frame, new Vector2(200, 150), new Vector2(0, 280));
         Ui.Img("Icon", heart.Transform, "heart", new Vector2(130, 130)).RaycastTarget = false;
-        var max = Ui.Node("HeartMax", frame, new Vector2(540, 50), new Vector2(0, 90));
+        var max = Ui.Node("HeartMax", frame, new Vector2(540, 50), new Vector2(0, 180));
         Label("Text", max.Transform, "play_lose_heart", 30, new Vector2(540, 50), Vector2.Zero, Ui.Ink);
-        var pages = Ui.Node("Pages", frame, new Vector2(560, 200), new Vector2(0, -40));
+        var pages = Ui.Node("Pages", frame, new Vector2(560, 400), new Vector2(0, -40));
+        var eventItems = new Transform[2];
         for (int p = 0; p < 2; p++)
         {
-            var page = Ui.Node("Page" + p, pages.Transform, new Vector2(560, 200));
-            Label("Text", page.Transform, "play_lose_events", 28, new Vector2(540, 50), new Vector2(0, 80), Ui.Ink);
-            var items = Ui.Node("Items", page.Transform, new Vector2(560, 150), new Vector2(0, -20));
-            if (p == 0) EventItems(items.Transform);
+            var page = Ui.Node("Page" + p, pages.Transform, new Vector2(560, 400));
+            Label("Text", page.Transform, "play_lose_events", 28, new Vector2(540, 50), new Vector2(0, 170), Ui.Ink);
+            eventItems[p] = Ui.Node("Items", page.Transform, new Vector2(560, 320), new Vector2(0, -20)).Transform;
             page.SetActive(false);
         }
-        Wide("BtnStay", frame, "button_green", "play_quit_stay", new Vector2(240, 100), new Vector2(-135, -270));
-        Wide("BtnQuit", frame, "button_orange", "play_quit_quit", new Vector2(240, 100), new Vector2(135, -270));
+        EventItems(eventItems[0], eventItems[1]);
+        Wide("BtnStay", frame, "button_green", "play_quit_stay", new Vector2(240, 100), new Vector2(-135, -340));
+        Wide("BtnQuit", frame, "button_orange", "play_quit_quit", new Vector2(240, 100), new Vector2(135, -340));
         o.AddComponent<QuadrelQuitTipPanel>();
         return o;
     }

@@ -57,7 +57,7 @@ public sealed class QuadrelLosePanel : BannerSafeDialog
         m_ItemWinningStreak = items1?.Find("WinningStreak");
         m_ItemClimbingTower = items1?.Find("ClimbingTower");
         m_ItemHundredRace = items1?.Find("HundredRace");
-        m_ItemSpaceTrip = items1?.Find("SpaceTrip");
+        m_ItemSpaceTrip = Transform.Find("Frame/layout/Content/Pages/Page2/Items/SpaceTrip");
         m_PreviewBtn = Transform.Find("Frame/BtnPreview")?.SceneObject.GetComponent<HoldPreviewButton>();
         if (m_PreviewBtn != null)
         {
@@ -125,9 +125,8 @@ public sealed class QuadrelLosePanel : BannerSafeDialog
         }
         if (m_TxtPrice != null) m_TxtPrice.Text = mRevivePrice.ToString(CultureInfo.InvariantCulture);
 
-        LevelEventStrips.Refresh(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
-            m_ItemClimbingTower, m_ItemHundredRace);
-        LevelEventStrips.FillSpaceTripBar(m_ItemSpaceTrip, 0.8f);
+        LevelEventStrips.Show(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
+            m_ItemClimbingTower, m_ItemHundredRace, m_ItemSpaceTrip);
         nextIdsMap[1] = m_CloseTips.Length > 1 && LevelEventStrips.HasContent(m_CloseTips[1]);
         nextIdsMap[2] = m_CloseTips.Length > 2 && LevelEventStrips.HasContent(m_CloseTips[2]);
         m_failShop?.SceneObject.SetActive(GameConfig.ShowFailShop);

@@ -35,7 +35,7 @@ public sealed class QuadrelQuitTipPanel : BannerSafeDialog
         m_ItemWinningStreak = items0?.Find("WinningStreak");
         m_ItemClimbingTower = items0?.Find("ClimbingTower");
         m_ItemHundredRace = items0?.Find("HundredRace");
-        m_ItemSpaceTrip = items0?.Find("SpaceTrip");
+        m_ItemSpaceTrip = Transform.Find("Frame/Pages/Page1/Items/SpaceTrip");
         _close = Transform.Find("Frame/Close")?.SceneObject.GetComponent<Button>();
         _stay = Transform.Find("Frame/BtnStay")?.SceneObject.GetComponent<Button>();
         _quit = Transform.Find("Frame/BtnQuit")?.SceneObject.GetComponent<Button>();
@@ -47,9 +47,8 @@ public sealed class QuadrelQuitTipPanel : BannerSafeDialog
 
     public void InitView()
     {
-        LevelEventStrips.Refresh(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
-            m_ItemClimbingTower, m_ItemHundredRace);
-        LevelEventStrips.FillSpaceTripBar(m_ItemSpaceTrip, 0.8f);
+        LevelEventStrips.Show(m_ItemTask, m_ItemCollections, m_ItemConverts, m_ItemAirship, m_ItemWinningStreak,
+            m_ItemClimbingTower, m_ItemHundredRace, m_ItemSpaceTrip);
         nextIdsMap[0] = m_QuitTips.Length > 0 && LevelEventStrips.HasContent(m_QuitTips[0]);
         nextIdsMap[1] = m_QuitTips.Length > 1 && LevelEventStrips.HasContent(m_QuitTips[1]);
         mTipIdx = nextIdsMap[0] ? 0 : nextIdsMap[1] ? 1 : -1;

@@ -254,5 +254,79 @@ public sealed class ClimbingTowerPanelTests : RuntimeTest
         Assert.False(slot.SceneObject.ActiveSelf);
     }
 
+    /// <summary>The window's rectangle of an object, in pixels (y down).</summary>
+    static Rect OnScreen(Transform t)
+    {
+        var rect = (RectTransform)t;
+        Assert.True(RectTransformUtility.TryGetWorldToScreen(rect, out var toScreen));
+        return RectTransformUtility.ScreenBounds(rect, toScreen);
+    }
+
+    static IEnumerable<int> FloorsOnScreen(ClimbingTowerScroll scroll)
+    {
+        var view = OnScreen(scroll.mViewport!);
+        foreach (var cell in scroll.mRectLoop!.LiveCells)
+        {
+            var r = OnScreen(cell.Transform);
+            // a floor whose middle lies inside the view, so a player sees it
+            if (cell is ClimbingTowerCellBase c && r.Center.Y > view.YMin && r.Center.Y < view.YMax) yield return c.GetLv();
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(2560, 1440)]
+    [InlineData(480, 640)]
+    [InlineData(1600, 900)]
+    public void At_every_window_shape_the_floors_fill_the_window_below_the_header_and_close_stands_by_the_title(int w, int h)
+    {
+        Backend.SetWindowSize(w, h);
+        Stand(3, 3, false, 3);
+        var scroll = OpenTower();
+        Seconds(0.5f);
+        var panel = Open<ClimbingTowerPanel>()!;
+        var window = OnScreen(panel.Transform);
+        var view = OnScreen(scroll.mViewport!);
+        var band = OnScreen(panel.Transform.Find("Frame/SubTitleBg")!);
+        Assert.Equal(window.YMax, view.YMax, 1);
+        Assert.Equal(band.YMax, view.YMin, 1);
+        // floor 3 stands in the middle, with the floors around it and the foot
+        Assert.Superset(new HashSet<int> { 1, 2, 3, 4, 5 }, FloorsOnScreen(scroll).ToHashSet());
+        Assert.Equal(3, scroll.AvatarFloor);
+
+        var title = OnScreen(panel.Transform.Find("Frame/Title")!);
+        var close = OnScreen(panel.Transform.Find("Frame/Close")!);
+        Assert.InRange(close.XMin - title.XMax, 0, title.Height);
+        Assert.InRange(close.Center.Y, title.YMin, title.YMax);
+        Assert.True(close.XMax <= window.XMax);
+    }
+
+    [Fact]
+    public void A_resize_keeps_the_floor_in_the_middle_of_the_view_and_fills_the_new_height()
+    {
+        Backend.SetWindowSize(1366, 768);
+        Stand(5, 5, false, 3);
+        var scroll = OpenTower();
+        Seconds(0.5f);
+        scroll.PlaceView(7);
+        Step(2);
+        Assert.Contains(7, FloorsOnScreen(scroll));
+        foreach (var (w, h) in new[] { (540, 1200), (480, 640), (2560, 1440), (540, 960) })
+        {
+            Backend.SetWindowSize(w, h);
+            Step(3);
+            var window = OnScreen(Open<ClimbingTowerPanel>()!.Transform);
+            var view = OnScreen(scroll.mViewport!);
+            Assert.Equal(window.YMax, view.YMax, 1);
+            Assert.True(view.Height > window.Height * 0.8f, $"{w}x{h}: the floors fill {view.Height} of {window.Height}");
+            var middle = view.Center.Y;
+            var seven = scroll.CellOf(7);
+            Assert.NotNull(seven);
+            var r = OnScreen(seven!.Transform);
+            Assert.InRange(middle, r.YMin - 1, r.YMax + 1);
+        }
+    }
+
     static ClimbingTowerData Saved() => AppJson.FromJson<ClimbingTowerData>(EncryptSet.GetString(ClimbingTowerMgr.SaveKey, ""))!;
 }

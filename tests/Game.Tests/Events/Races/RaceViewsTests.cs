@@ -203,6 +203,41 @@ public class RaceViewsTests : RaceTestBase
         Assert.Equal("+1", button.ExpText.Text);
     }
 
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(2, 5)]
+    [InlineData(3, 5)]
+    [InlineData(3, 3)]
+    public void Home_standings_strip_shows_every_player_of_the_phase_whole_within_the_strip(int phase, int people)
+    {
+        KnownIds();
+        var config = AirshipConfig();
+        foreach (var p in config.phasesConfigs!) p.peopleNum = people;
+        var m = Airship(progress: 1, phase: phase, config: config);
+        m.SetNewSailingData(Standing(false, Enumerable.Range(1, people).Select(i => (i == 1 ? "u" : "p" + i, i, 1)).ToArray()));
+        RaceTemplates.EnsureRegistered();
+        var select = Templates.Instantiate(SelectLevelAirshipRaceRanking.TemplatePath, UIManager.Instance.Root)!.GetComponent<SelectLevelAirshipRaceRanking>()!;
+        Step(3);
+        static Engine.Rect OnScreen(Transform t)
+        {
+            var rt = (RectTransform)t;
+            Assert.True(Engine.UI.RectTransformUtility.TryGetWorldToScreen(rt, out var m));
+            return Engine.UI.RectTransformUtility.ScreenBounds(rt, m);
+        }
+        var strip = OnScreen(select.Transform);
+        var rows = select.rankingItemGos.Where(r => r.SceneObject.ActiveSelf).Select(r => OnScreen(r.Transform)).ToList();
+        Assert.Equal(people, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].XMin >= strip.XMin - 0.5f && rows[i].XMax <= strip.XMax + 0.5f, $"row {i} at {rows[i]} leaves the strip {strip}");
+            if (i > 0) Assert.True(rows[i].XMin >= rows[i - 1].XMax - 0.5f, $"row {i} at {rows[i]} is over row {i - 1} at {rows[i - 1]}");
+        }
+        // a phase with room keeps its own spacing
+        var spacing = select.O_Items!.SceneObject.GetComponent<Engine.UI.HorizontalLayoutGroup>()!.Spacing;
+        if (people == 3) Assert.Equal(SelectLevelAirshipRaceRanking.SpacingOf(phase), spacing);
+        else Assert.InRange(spacing, 0, SelectLevelAirshipRaceRanking.SpacingOf(phase));
+    }
+
     [Fact]
     public void The_status_strip_shows_the_streak_the_level_started_with()
     {
@@ -226,7 +261,8 @@ public class RaceViewsTests : RaceTestBase
         Assert.Equal(new[] { "n-u", "n-b", "n-a" }, select.rankingItemGos.Take(3).Select(r => r.Txt_Username!.Text));
         Assert.Equal("4/7", select.rankingItemGos[1].Txt_Score!.Text);
         Assert.True(select.rankingItemGos[4].SceneObject.ActiveSelf);
-        Assert.Equal(80f, select.O_Items!.SceneObject.GetComponent<Engine.UI.HorizontalLayoutGroup>()!.Spacing);
+        // five rows close the third phase's spacing of 80 up to the room the strip has for them
+        Assert.Equal(10f, select.O_Items!.SceneObject.GetComponent<Engine.UI.HorizontalLayoutGroup>()!.Spacing);
 
         m.SetNewSailingData(Standing(true, ("a", 1, 7), ("u", 2, 2)));
         select.RefreshUI();

@@ -107,26 +107,33 @@ public sealed class WinIcon : Component
     /// <summary>Icons one column of a side holds before a second column opens beside it, towards the middle.</summary>
     public const int RowsPerColumn = 3;
 
+    /// <summary>Room kept between an icon's drawn foot (a countdown under it) and the next icon's top.</summary>
+    public const float Gap = 6;
+
     /// <summary>
     /// Lays out a side's shown icons in a grid, one cell each, whatever set of events runs: down the side's column
-    /// from the top, and in a second column nearer the middle once the first is full.
+    /// from the top, and in a second column nearer the middle once the first is full. An icon that draws below its
+    /// cell (an event's countdown under its button) pushes the ones under it down, so none is drawn over another.
     /// </summary>
     public static void Arrange(Transform? column, float inward)
     {
         if (column == null) return;
         int k = 0;
+        float y = 0, lastFoot = 0;
         foreach (var holder in column.Children)
         {
             if (!holder.SceneObject.ActiveSelf) continue;
-            var at = GridPosition(k++, inward);
+            var row = k % RowsPerColumn;
+            var drawn = Game.UI.DrawnBounds.Local(holder);
+            float top = drawn.Height > 0 ? drawn.YMax : Cell / 2, foot = drawn.Height > 0 ? -drawn.YMin : Cell / 2;
+            y = row == 0 ? Cell / 2 : y - MathF.Max(Cell, lastFoot + Gap + top);
+            lastFoot = foot;
+            var at = new Vector2(inward * Cell * (k / RowsPerColumn), y);
+            k++;
             if (holder is RectTransform rt) rt.AnchoredPosition = at;
             else holder.LocalPosition = new Vector3(at, 0);
         }
     }
-
-    /// <summary>The centre of the k-th shown icon of a side, from the column's centre.</summary>
-    public static Vector2 GridPosition(int k, float inward) =>
-        new(inward * Cell * (k / RowsPerColumn), Cell / 2 - Cell * (k % RowsPerColumn));
 
     /// <summary>The shared delay of staggered icon pops, restarted when the icons are built.</summary>
     public static float PopIconDelay;

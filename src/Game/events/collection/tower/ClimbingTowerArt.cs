@@ -2,11 +2,11 @@ using Engine.Rendering;
 
 namespace vestrel.Events.ClimbingTower;
 
-/// <summary>The tower's own pictures: its badge, the trunk and floor slabs, the roof, the ground, clouds and the sky.</summary>
+/// <summary>The tower's own pictures: its badge, the trunk and floor slabs, the roof, the ground and its plain, clouds and the sky.</summary>
 public static class ClimbingTowerArt
 {
     public const string Icon = "tower_icon", Trunk = "tower_trunk", Floor1 = "tower_floor1", Floor2 = "tower_floor2",
-        FloorPassed = "tower_floor_passed", Roof = "tower_roof", Ground = "tower_ground", Cloud1 = "tower_cloud1",
+        FloorPassed = "tower_floor_passed", Roof = "tower_roof", Ground = "tower_ground", Field = "tower_field", Cloud1 = "tower_cloud1",
         Cloud2 = "tower_cloud2", Sky = "tower_sky", Hook = "tower_hook";
 
     static readonly Color Stone = Color.Hex("#C9B79C"), StoneDark = Color.Hex("#9C8566"), Ink = Color.Hex("#3B2A1A");
@@ -40,6 +40,7 @@ public static class ClimbingTowerArt
             c.Fill(Shapes.Rect(0, 20, 240, 60), new Paint(Color.Hex("#8DD96F"), Color.Hex("#4F9E3F"), 20, 80));
             c.Fill(Shapes.Ellipse(120, 22, 120, 14), Color.Hex("#A6E58A"));
         });
+        Sprites.Register(Field, 16, 60, c => c.Fill(Shapes.Rect(0, 0, 16, 60), new Paint(Color.Hex("#8DD96F"), Color.Hex("#4F9E3F"), 0, 60)));
         Sprites.Register(Cloud1, 200, 90, c =>
         {
             c.Fill(Shapes.Union(Shapes.Union(Shapes.Circle(60, 55, 32), Shapes.Circle(105, 42, 40)), Shapes.Circle(150, 58, 28)), new Color(1, 1, 1, 0.9f));

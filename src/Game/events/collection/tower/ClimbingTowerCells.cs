@@ -184,9 +184,11 @@ public sealed class ClimbingTowerCloud : Component
     {
         var p = Transform.LocalPosition;
         p.X -= moveSpeed * GameTime.DeltaTime;
-        if (p.X <= -(DesignWidth * 0.5f) - 100)
+        // the sky is as wide as the window: a cloud goes round it out of sight
+        var half = MathF.Max(DesignWidth, (Transform.Parent as RectTransform)?.Rect.Width ?? 0) * 0.5f;
+        if (p.X <= -half - 100)
         {
-            p = new Vector3(DesignWidth * 0.5f + 100, initialPosition.Y + (float)(Rng.NextDouble() * 60 - 30), 0);
+            p = new Vector3(half + 100, initialPosition.Y + (float)(Rng.NextDouble() * 60 - 30), 0);
             if (image != null && cloudSprites.Length >= 2 && cloudSprites[Rng.Next(2)] is { } s)
             {
                 image.Sprite = s;

@@ -70,9 +70,7 @@ public sealed class ClimbingTowerScroll : Component
 
     protected override void OnFirstFrame()
     {
-        var height = (SubTitleBg?.AnchoredPosition.Y ?? 0) + Screen.Height * (DesignWidth / Math.Max(1, Screen.Width));
-        foreach (var rt in new[] { RectTransform, mViewport })
-            if (rt != null) rt.SizeDelta = new Vector2(DesignWidth, height);
+        FitView();
         if (mRectLoop != null)
         {
             mRectLoop.LoopModels.Clear();
@@ -102,9 +100,37 @@ public sealed class ClimbingTowerScroll : Component
         return list;
     }
 
+    /// <summary>
+    /// The view fills the panel from its foot up to the header band: the panel's height in layout units (the
+    /// canvas's, whatever the window's shape) less the band, and its width (the floors stay a column in the middle).
+    /// False when the view has that size already.
+    /// </summary>
+    bool FitView()
+    {
+        var panel = ParentPanel?.RectTransform?.Rect ?? default;
+        var panelHeight = panel.Height > 0 ? panel.Height : Screen.Height * (DesignWidth / Math.Max(1, Screen.Width));
+        var size = new Vector2(MathF.Max(DesignWidth, panel.Width), MathF.Max(0, (SubTitleBg?.AnchoredPosition.Y ?? 0) + panelHeight));
+        if (mViewport != null && Vector2.Distance(mViewport.SizeDelta, size) < 0.01f) return false;
+        if (RectTransform != null) RectTransform.SizeDelta = size;
+        if (mViewport != null) mViewport.SizeDelta = size;
+        if (TowerBase is RectTransform backdrop) backdrop.SizeDelta = new Vector2(size.X, backdrop.SizeDelta.Y);
+        return true;
+    }
+
+    /// <summary>After a resize the floor that stood in the middle of the view stands there again, as far as the tower reaches.</summary>
+    void KeepMiddleFloor()
+    {
+        if (mContent == null) return;
+        var oldHeight = ViewHeight;
+        var middle = oldHeight * 0.5f - mContent.AnchoredPosition.Y;
+        if (!FitView()) return;
+        SetContentY(Math.Clamp(ViewHeight * 0.5f - middle, MathF.Min(MinY, 0), 0));
+    }
+
     protected override void OnFrame()
     {
         if (mContent == null) return;
+        KeepMiddleFloor();
         if (TowerBase != null) TowerBase.Position = mContent.Position;
         if (!mIsAction && mContent.Position != lastContentPos) PlaceAvatar(mClimbingTowerData.lastLevel);
         if (_viewportImage != null) _viewportImage.RaycastTarget = !mIsAction;

@@ -13,6 +13,8 @@ public static class ClimbingTowerTemplates
 {
     public const string Folder = ClimbingTowerMgr.AssetPath + "Prefabs/";
     public const float TopHeight = 320, FloorHeight = 200, FootHeight = 240;
+    /// <summary>The plain the foot's hill stands on: the ground's body below its rounded top.</summary>
+    public const float FieldHeight = FootHeight * 3 / 4;
     const string BoxTemplate = OpenBoxView.SkeletonFolder + "ClimbingTowerBoxSkel";
 
     public static void EnsureRegistered()
@@ -112,19 +114,29 @@ public static class ClimbingTowerTemplates
         vpImg.Sprite = Sprites.Get("img_white");
         vpImg.Color = Color.Clear;
         viewport.AddComponent<RectMask2D>();
+        // the sky's backdrop follows the floors' foot; it and the view span the window, the floors keep to the column
         var towerBase = Ui.Node("TowerBase", viewport.Transform, new Vector2(720, 10));
         var trt = towerBase.RectTransform!;
-        trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0, 0);
-        Cloud(towerBase.Transform, new Vector2(560, 300), 26);
-        Cloud(towerBase.Transform, new Vector2(200, 760), 18);
-        Cloud(towerBase.Transform, new Vector2(420, 1250), 34);
+        trt.AnchorMin = trt.AnchorMax = trt.Pivot = new Vector2(0.5f, 0);
+        var field = Ui.Img("Field", towerBase.Transform, ClimbingTowerArt.Field, new Vector2(0, FieldHeight));
+        field.RaycastTarget = false;
+        var frt = field.RectTransform!;
+        frt.AnchorMin = new Vector2(0, 0);
+        frt.AnchorMax = new Vector2(1, 0);
+        frt.Pivot = new Vector2(0.5f, 0);
+        Cloud(towerBase.Transform, new Vector2(200, 300), 26);
+        Cloud(towerBase.Transform, new Vector2(-160, 760), 18);
+        Cloud(towerBase.Transform, new Vector2(60, 1250), 34);
         ScrollRectLoop.BuildVertical(view, viewport, 720, fromBottom: true);
+        var content = viewport.Transform.Find("Content")!.SceneObject.RectTransform!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 0);
         view.GetComponent<ScrollRect>()!.Movement = ScrollRect.MovementType.Clamped;
 
-        var sub = Ui.Img("SubTitleBg", frame, "img_white", new Vector2(720, 150), default, new Color(0.1f, 0.2f, 0.4f, 0.85f));
+        var sub = Ui.Img("SubTitleBg", frame, "img_white", new Vector2(0, 150), default, new Color(0.1f, 0.2f, 0.4f, 0.85f));
         var srt = sub.RectTransform!;
-        // the header band: the floors start below it
-        srt.AnchorMin = srt.AnchorMax = new Vector2(0.5f, 1);
+        // the header band, across the window's width: the floors start below it
+        srt.AnchorMin = new Vector2(0, 1);
+        srt.AnchorMax = new Vector2(1, 1);
         srt.Pivot = new Vector2(0.5f, 0);
         srt.AnchoredPosition = new Vector2(0, -150);
         var title = Ui.Img("Title", frame, "button_blue", new Vector2(520, 110), default);
@@ -133,10 +145,11 @@ public static class ClimbingTowerTemplates
         titleRt.AnchoredPosition = new Vector2(0, -30);
         Ui.LocText("Text", title.Transform, ClimbingTowerKeys.Title, 44, new Vector2(460, 86), new Vector2(0, 4), Ui.Title, bold: true)
             .Outlined(Color.Hex("#1F4E8C"));
+        // the close button stands at the title's right, in the design's column (not at the window's corner)
         var close = Ui.CloseBtn("Close", frame, default);
         var crt = close.SceneObject.RectTransform!;
-        crt.AnchorMin = crt.AnchorMax = new Vector2(1, 1);
-        crt.AnchoredPosition = new Vector2(-60, -85);
+        crt.AnchorMin = crt.AnchorMax = new Vector2(0.5f, 1);
+        crt.AnchoredPosition = new Vector2(310, -85);
 
         var avatar = Ui.Node("ClimbingTowerAvatar", frame, new Vector2(110, 110));
         var head = Ui.Node("HeadFrame", avatar.Transform, new Vector2(110, 110));

@@ -44,7 +44,6 @@ public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
         respSailingData = m.NewSailingData;
         var phase = phasesConfigItem?.phasesId ?? player.PhasesId;
         Game.UI.I18nComposedText.Set(Txt_Label, () => RaceUi.Loc("AirShipRace_Title_" + phase));
-        if (O_Items?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } grid) grid.Spacing = SpacingOf(phase);
         RaceUi.Show(O_Join, !player.IsJoin());
         RaceUi.Show(O_Items, player.IsJoin());
         RaceUi.Show(O_ShowReward, false);
@@ -54,6 +53,9 @@ public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
         if (respSailingData == null || !player.IsJoin()) return;
         var entries = Ordered(respSailingData);
         var shown = Math.Clamp(phasesConfigItem?.peopleNum ?? 0, 0, rankingItemGos.Count);
+        if (O_Items?.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } grid && O_Items is RectTransform box)
+            grid.Spacing = SpacingFor(phase, shown, rankingItemGos.Count > 0 ? rankingItemGos[0].RectTransform?.SizeDelta.X ?? 0 : 0,
+                box.Rect.Width - grid.Padding.Horizontal);
         for (var i = 0; i < rankingItemGos.Count; i++)
         {
             var row = rankingItemGos[i];
@@ -69,6 +71,17 @@ public sealed class SelectLevelAirshipRaceRanking : SelectLevelRaceRanking
 
     /// <summary>Column spacing of the rows by phase: 10, 40, 80.</summary>
     public static float SpacingOf(int phase) => Math.Clamp(phase, 1, 3) switch { 1 => 10, 2 => 40, _ => 80 };
+
+    /// <summary>
+    /// The phase's spacing, closed up as far as the shown rows need to fit the strip's width: a phase that keeps
+    /// as many players as the first would otherwise push its last ones out of the strip.
+    /// </summary>
+    public static float SpacingFor(int phase, int shown, float rowWidth, float width)
+    {
+        var spacing = SpacingOf(phase);
+        if (shown < 2) return spacing;
+        return Math.Clamp((width - shown * rowWidth) / (shown - 1), 0, spacing);
+    }
 
     /// <summary>The reply's entries by rank (equal ranks keep the reply's order).</summary>
     public static List<RankListItem> Ordered(RespRaceData data) =>
