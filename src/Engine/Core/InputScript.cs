@@ -189,8 +189,8 @@ public sealed class InputScript
     /// The space of the points a script writes (<c>move</c>, <c>click</c>, <c>drag</c>): the 540 × 960 portrait window
     /// the game is laid out for. In a window of another shape a point is mapped through that column as the game's
     /// canvas maps its design: scaled by the smaller of the two ratios and centred, so a point written for the
-    /// 540 × 960 window lands on the same control at 1366 × 768 or 2560 × 1440. (In a window taller than 9:16 the bars at the top and
-    /// bottom edge follow the edge, away from the column's ends: tap those by name.)
+    /// 540 × 960 window lands on the same control at 1366 × 768 or 2560 × 1440. (In a window taller than 9:16 the
+    /// bars at the top and bottom edge follow the edge, away from the column's ends: tap those by name.)
     /// </summary>
     public static readonly Vector2 DesignSize = new(540, 960);
 
