@@ -36,7 +36,10 @@ public sealed class DesktopArgs
         "                     else levels/editor of the checkout, else editor/ in the data folder)\n" +
         "  --help             this text\n" +
         "\n" +
-        "script steps (coordinates are window pixels of the 540x960 window; # starts a comment):\n" +
+        "script steps, one a line (# starts a comment). X Y are points of the 540x960 window: in a window of another\n" +
+        "size they are scaled and centred as the game's portrait column is, so a point lands on the same control at every\n" +
+        "shape (the bars at the top and bottom of a window taller than 9:16 follow its edges: tap them by name). A step\n" +
+        "whose arguments do not fit its usage is skipped with a warning that names the step and the argument.\n" +
         "{steps}\n" +
         "\n" +
         "exit codes: 0 done, 1 the game failed, 2 bad command line or data folder, 3 no display, 4 data folder in use, 5 test store exit point";

@@ -44,6 +44,26 @@ public class EditorWindowTests
         Assert.True(File.Exists(shot), r.Output);
     }
 
+    /// <summary>
+    /// In a small window of another shape, a click at the new-level field's point in the design's window gives the field
+    /// the keyboard: the typed id makes the level, and it is saved.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_new_level_field_in_a_small_window_takes_the_typed_id()
+    {
+        var (dir, editorDir, levels, _) = EditorWithOneLevel("editor-click");
+        var script = Path.Combine(dir, "click.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "wait 10", "window 480 640", "wait 30", "tap ButtonCreate", "wait 10",
+            // the field's centre in the 540 x 960 window
+            "click 270 461", "wait 5", "type 12", "wait 5", "tap BlockCreatePanel/ButtonPlay", "wait 10", "tap ButtonSave", "wait 10", "quit",
+        });
+        var r = GameProcess.Run(dir, "--editor", "--editor-dir", editorDir, "--script", script);
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.Contains("BlockEditPanel: save " + Path.Combine(levels, "12.json"), r.Output);
+    }
+
     [Fact]
     public void A_play_test_of_a_booster_unlock_level_shows_no_player_pop_up_and_escape_closes_the_pause_dialog()
     {

@@ -43,7 +43,7 @@ public class ShellTests
         var r = GameProcess.RunBare("--help");
         Assert.Equal(0, r.ExitCode);
         foreach (var word in new[] { "--data-dir", "--frames", "--screenshot", "--script", "--settings", "--headless", "--demo",
-                     "wait N", "click X Y", "drag X1", "tap NAME", "dragcell", "booster ID", "level_lose", "language CODE", "quit" })
+                     "wait [N]", "click X Y", "drag X1", "tap NAME", "dragcell", "booster ID", "level_lose", "language CODE", "quit" })
             Assert.Contains(word, r.Output);
         // every step the script parser knows is listed, with what it does
         Game.Tools.ScriptStepHelp.RegisterAll();

@@ -9,7 +9,9 @@ namespace Engine;
 /// <c>drag X1 Y1 X2 Y2 [frames]</c>, <c>rdown</c>, <c>rup</c>, <c>mdown</c>, <c>mup</c> (right and middle button),
 /// <c>wheel N</c>, <c>key NAME</c> (one frame), <c>keydown NAME</c>, <c>keyup NAME</c> (held until released), <c>type TEXT</c>, <c>screenshot FILE</c>, <c>log TEXT</c>, <c>quit</c>,
 /// <c>wait_log TEXT</c> (until a log line holding TEXT is written, at most <see cref="DefaultUntilFrames"/> frames).
-/// Coordinates are window pixels. The game can add steps of its own with <see cref="RegisterCommand"/>.
+/// Coordinates are points of the 540 × 960 window, mapped to the window's present size (<see cref="DesignSize"/>).
+/// A step whose arguments do not fit its usage is skipped with one warning naming it and the argument
+/// (<see cref="ArgumentProblem"/>). The game can add steps of its own with <see cref="RegisterCommand"/>.
 /// Lines starting with # are comments.
 /// </summary>
 public sealed class InputScript
@@ -31,9 +33,13 @@ public sealed class InputScript
 
     static InputScript()
     {
-        Builtin("wait", "wait N", "N frames (1 without N)",
+        Builtin("wait", "wait [N]", "N frames (1 without N)",
             (a, s) => s.EnqueueWait(a.Length > 0 ? int.Parse(a[0], CultureInfo.InvariantCulture) : 1));
-        Builtin("move", "move X Y", "moves the pointer", (a, s) => s.EnqueueMove(new Vector2(F(a[0]), F(a[1])), s._held));
+        Builtin("move", "move X Y", "moves the pointer", (a, s) =>
+        {
+            var p = new Vector2(F(a[0]), F(a[1]));
+            s._frames.Enqueue(_ => s._pos = ToWindow(p));
+        });
         Builtin("down", "down", "presses the pointer", (_, s) => s._frames.Enqueue(_ => s._held = true));
         Builtin("up", "up", "releases the pointer", (_, s) => s._frames.Enqueue(_ => s._held = false));
         Builtin("rdown", "rdown", "presses the right mouse button", (_, s) => s._frames.Enqueue(_ => s._rightHeld = true));
@@ -47,11 +53,10 @@ public sealed class InputScript
         });
         Builtin("key", "key NAME", "a key press (Escape, Enter, Space, F1 ...)", (a, s) =>
         {
-            if (Enum.TryParse<Key>(a[0], true, out var k)) s._frames.Enqueue(_ => s._keys.Add(k));
-            else Log.Warning("script: unknown key " + a[0]);
+            if (TryKey("key", a[0], out var k)) s._frames.Enqueue(_ => s._keys.Add(k));
         });
-        Builtin("keydown", "keydown NAME", "holds a key (LeftControl ...) until keyup NAME", (a, s) => s.HoldKey(a[0], true));
-        Builtin("keyup", "keyup NAME", "releases a held key", (a, s) => s.HoldKey(a[0], false));
+        Builtin("keydown", "keydown NAME", "holds a key (LeftControl ...) until keyup NAME", (a, s) => s.HoldKey("keydown", a[0], true));
+        Builtin("keyup", "keyup NAME", "releases a held key", (a, s) => s.HoldKey("keyup", a[0], false));
         Builtin("type", "type TEXT", "typed text", (_, s) =>
         {
             var text = s._rest;
@@ -60,16 +65,16 @@ public sealed class InputScript
         Builtin("click", "click X Y", "presses and releases at a point", (a, s) =>
         {
             var c = new Vector2(F(a[0]), F(a[1]));
-            s.EnqueueMove(c, false); s.EnqueueMove(c, true); s.EnqueueMove(c, false);
+            s.EnqueueDesignMove(c, false); s.EnqueueDesignMove(c, true); s.EnqueueDesignMove(c, false);
         });
         Builtin("drag", "drag X1 Y1 X2 Y2 [FRAMES]", "presses, moves over FRAMES frames (default 20, at most 3600), releases",
             (a, s) => s.EnqueueDrag(new Vector2(F(a[0]), F(a[1])), new Vector2(F(a[2]), F(a[3])),
-                a.Length > 4 ? int.Parse(a[4], CultureInfo.InvariantCulture) : 20));
+                a.Length > 4 ? int.Parse(a[4], CultureInfo.InvariantCulture) : 20, design: true));
         Builtin("wait_log", "wait_log TEXT", "waits until a log line holding TEXT has been written since the step before (at most 3600 frames)",
             (_, s) => s.EnqueueWaitLog(s._rest.Trim(), DefaultUntilFrames));
-        Builtin("screenshot", "screenshot FILE", "a PNG of that frame (window only)", (a, s) =>
+        Builtin("screenshot", "screenshot FILE", "a PNG of that frame (window only)", (_, s) =>
         {
-            var file = a[0];
+            var file = s._rest.Trim();
             s._frames.Enqueue(_ => Runtime.Current.ScreenshotPath = file);
         });
         Builtin("log", "log TEXT", "writes a log line", (_, s) =>
@@ -86,11 +91,18 @@ public sealed class InputScript
         RegisterCommand(name, run);
     }
 
-    void HoldKey(string name, bool press)
+    void HoldKey(string step, string name, bool press)
     {
-        if (Enum.TryParse<Key>(name, true, out var k))
+        if (TryKey(step, name, out var k))
             _frames.Enqueue(_ => { if (press) _keysHeld.Add(k); else _keysHeld.Remove(k); });
-        else Log.Warning("script: unknown key " + name);
+    }
+
+    static bool TryKey(string step, string name, out Key key)
+    {
+        // a number would parse as any value of the enum
+        if (Enum.TryParse(name, true, out key) && Enum.IsDefined(key) && !char.IsAsciiDigit(name[0])) return true;
+        BadArgument(step, "NAME", name, "not a key name (Escape, Enter, Space, A, F12, LeftControl ...)");
+        return false;
     }
 
     /// <summary>Says how a step is written and what it does; a step may be described before or after it is registered.</summary>
@@ -167,7 +179,28 @@ public sealed class InputScript
         _frames.Enqueue(_ => _waitLeft += frames - 1);
     }
 
+    /// <summary>Queues a pointer move to a point in window pixels.</summary>
     public void EnqueueMove(Vector2 p, bool held) => _frames.Enqueue(s => SetPointer(p, held));
+
+    // a point a script wrote is mapped in the frame it is used, so a window resized by a step before it counts
+    void EnqueueDesignMove(Vector2 p, bool held) => _frames.Enqueue(s => SetPointer(ToWindow(p), held));
+
+    /// <summary>
+    /// The space of the points a script writes (<c>move</c>, <c>click</c>, <c>drag</c>): the 540 × 960 portrait window
+    /// the game is laid out for. In a window of another shape a point is mapped through that column as the game's
+    /// canvas maps its design: scaled by the smaller of the two ratios and centred, so a point written for the
+    /// 540 × 960 window lands on the same control at 1366 × 768 or 2560 × 1440. (In a window taller than 9:16 the
+    /// bars at the top and bottom edge follow the edge, away from the column's ends: tap those by name.)
+    /// </summary>
+    public static readonly Vector2 DesignSize = new(540, 960);
+
+    /// <summary>Window pixels of a point in <see cref="DesignSize"/> space, for the window's present size.</summary>
+    public static Vector2 ToWindow(Vector2 design)
+    {
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        var s = MathF.Min(w / DesignSize.X, h / DesignSize.Y);
+        return new Vector2(w / 2 + (design.X - DesignSize.X / 2) * s, h / 2 + (design.Y - DesignSize.Y / 2) * s);
+    }
 
     /// <summary>The pointer of this frame (for a queued action that looks before it moves).</summary>
     public void SetPointer(Vector2 p, bool held)
@@ -273,9 +306,14 @@ public sealed class InputScript
         lock (_recent) return _recent.Count + _recentDropped;
     }
 
-    /// <summary>Press at a, move to b over the given frames, release.</summary>
-    public void EnqueueDrag(Vector2 a, Vector2 b, int frames)
+    /// <summary>Press at a, move to b over the given frames, release; in window pixels, or in <see cref="DesignSize"/> space.</summary>
+    public void EnqueueDrag(Vector2 a, Vector2 b, int frames, bool design = false)
     {
+        void EnqueueMove(Vector2 p, bool held)
+        {
+            if (design) EnqueueDesignMove(p, held);
+            else this.EnqueueMove(p, held);
+        }
         EnqueueMove(a, false);
         EnqueueMove(a, true);
         if (frames > MaxDragFrames)
@@ -329,13 +367,71 @@ public sealed class InputScript
         {
             _rest = parts.Length > 1 ? line[(line.IndexOf(' ') + 1)..] : "";
             Step? step;
-            lock (Steps) Steps.TryGetValue(parts[0], out step);
-            if (step != null) step.Run(args, this);
-            else Log.Warning("script: unknown step: " + line);
+            StepHelp? help;
+            lock (Steps)
+            {
+                Steps.TryGetValue(parts[0], out step);
+                Described.TryGetValue(parts[0], out help);
+            }
+            if (step == null)
+            {
+                Log.Warning("script: unknown step: " + line);
+                return;
+            }
+            if (help != null && ArgumentProblem(help.Usage, args) is { } problem)
+            {
+                Log.Warning($"script: {help.Name}: {problem} ({help.Usage})");
+                return;
+            }
+            step.Run(args, this);
         }
         catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
         {
-            Log.Warning($"script: bad step '{line}': {e.Message}");
+            Log.Warning($"script: {parts[0]}: bad argument in '{line}': {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The one warning a step gives for an argument it cannot take: "script: STEP: bad argument WHAT 'TEXT': WHY".
+    /// The parser gives it for the arguments its table describes; a step that checks a value itself (a language, a
+    /// store mode) says it the same way.
+    /// </summary>
+    public static void BadArgument(string step, string what, string text, string why) =>
+        Log.Warning($"script: {step}: bad argument {what} '{text}': {why}");
+
+    // the arguments of a step's usage that are numbers: whole numbers, and points or amounts that may have a fraction
+    static readonly HashSet<string> WholeArguments = new(StringComparer.Ordinal) { "FRAMES", "C", "R", "C2", "R2", "W", "H", "ROUNDS", "TYPE", "ID", "COINS" };
+    static readonly HashSet<string> NumberArguments = new(StringComparer.Ordinal) { "N", "X", "Y", "X1", "Y1", "X2", "Y2", "STEP" };
+    // a last argument of these names takes the rest of the line, spaces and all
+    static readonly HashSet<string> RestArguments = new(StringComparer.Ordinal) { "TEXT", "KEY", "TITLE", "FILE" };
+
+    /// <summary>
+    /// What is wrong with the arguments for a step of this usage ("drag X1 Y1 X2 Y2 [FRAMES]"), or null: an argument
+    /// missing, one more than the usage has, a number that is none, or a word outside the choices "a|b" names.
+    /// </summary>
+    internal static string? ArgumentProblem(string usage, string[] args)
+    {
+        var tokens = usage.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int at = 0;
+        for (int t = 1; t < tokens.Length; t++)
+        {
+            var token = tokens[t];
+            bool optional = token.StartsWith('[');
+            var name = token.Trim('[', ']');
+            if (name.EndsWith("...", StringComparison.Ordinal) || (t == tokens.Length - 1 && RestArguments.Contains(name)))
+                return at >= args.Length && !optional ? "missing argument " + name : null;
+            if (at >= args.Length) return optional ? null : "missing argument " + name;
+            var arg = args[at++];
+            if (name.Contains('|'))
+            {
+                var choices = name.Split('|');
+                if (!choices.Contains(arg, StringComparer.Ordinal)) return $"bad argument '{arg}': not one of {string.Join(", ", choices)}";
+            }
+            else if (WholeArguments.Contains(name) && !int.TryParse(arg, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                return $"bad argument {name} '{arg}': not a whole number";
+            else if (NumberArguments.Contains(name) && !(float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)))
+                return $"bad argument {name} '{arg}': not a number";
+        }
+        return at < args.Length ? $"unexpected argument '{args[at]}'" : null;
     }
 }

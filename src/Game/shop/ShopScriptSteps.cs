@@ -8,14 +8,31 @@ static class ShopScriptSteps
     [ModuleInitializer]
     internal static void Register() => InputScript.RegisterCommand("open_shop_panel", (args, _) =>
     {
-        switch (args.Length >= 1 ? args[0] : "")
+        switch (args[0])
         {
             case "GoldReserve": GoldReserveTip.ShowView(false, -1); break;
-            case "GoldReserveGet": GoldReserveGetTip.ShowView(false, args.Length > 1 && int.TryParse(args[1], out var n) ? n : 0); break;
-            case "MoreLife": MoreLife.ShowView(null, args.Length > 1 && args[1] == "coin"); break;
+            case "GoldReserveGet":
+                int coins = 0;
+                if (args.Length > 1 && !int.TryParse(args[1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out coins))
+                {
+                    InputScript.BadArgument("open_shop_panel", "COINS", args[1], "not a whole number");
+                    return;
+                }
+                GoldReserveGetTip.ShowView(false, coins);
+                break;
+            case "MoreLife":
+                if (args.Length > 1 && args[1] != "coin")
+                {
+                    InputScript.BadArgument("open_shop_panel", "of MoreLife", args[1], "only coin");
+                    return;
+                }
+                MoreLife.ShowView(null, args.Length > 1);
+                break;
             case "OpenChest": Chest(args); break;
             case "Endless": EndlessMarathonDialog.ShowView(); break;
-            default: Log.Warning("script: open_shop_panel needs one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin], OpenChest [REWARDS], Endless"); break;
+            default:
+                InputScript.BadArgument("open_shop_panel", "NAME", args[0], "not one of GoldReserve, GoldReserveGet [COINS], MoreLife [coin], OpenChest [REWARDS [SKIN]], Endless");
+                break;
         }
     });
 

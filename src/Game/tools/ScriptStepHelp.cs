@@ -21,7 +21,7 @@ public static class ScriptStepHelp
         ("win_level", "win_level", "plays the running level's solution as drags; with no level running it says so and does nothing"),
         ("booster", "booster ID", "arms a booster: 10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet"),
         ("level_lose", "level_lose", "ends the running level as lost (the revive offer opens)"),
-        ("language", "language CODE", "switches the language (en, de, fr, es, pt, ru, jp, kr, in); what is open is drawn in it"),
+        ("language", "language CODE", "switches the language (en, de, fr, es, pt, ru, jp, kr, in; another code is refused with a warning); what is open is drawn in it"),
         ("open_tip", "open_tip KEY", "the tip dialog with a language key's text (or the words themselves)"),
         ("check_text", "check_text [TAG]", "logs the shown texts that do not fit their boxes, then a count line"),
         ("read_text", "read_text NAME [CHILD...]", "logs the texts and bars the top-most shown object of that name shows, and whether each CHILD shows"),

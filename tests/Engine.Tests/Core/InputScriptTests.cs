@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Tests;
 
 /// <summary>Script steps take the frames they name, and a step's size never costs memory in proportion.</summary>
@@ -78,6 +80,54 @@ public class InputScriptTests
         }
         finally { Log.RemoveSink(Sink); }
     }
+
+    /// <summary>The warnings logged while the lines are parsed and their frames applied, and the last frame's input.</summary>
+    static (List<string> Warnings, InputState Last) RunLines(params string[] lines)
+    {
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) lock (warnings) warnings.Add(message); }
+        Log.AddSink(Sink);
+        var last = new InputState();
+        try
+        {
+            var script = new InputScript(lines);
+            for (int i = 0; i < 40 && !script.Finished; i++) script.Apply(last = new InputState());
+        }
+        finally { Log.RemoveSink(Sink); }
+        lock (warnings) return (warnings.ToList(), last);
+    }
+
+    [Theory]
+    [InlineData("drag 1 2 3", "script: drag: missing argument Y2 (drag X1 Y1 X2 Y2 [FRAMES])")]
+    [InlineData("drag 1 2 3 4 5.5", "script: drag: bad argument FRAMES '5.5': not a whole number")]
+    [InlineData("click 10 abc", "script: click: bad argument Y 'abc': not a number (click X Y)")]
+    [InlineData("click 10 20 30", "script: click: unexpected argument '30' (click X Y)")]
+    [InlineData("move 1 NaN", "script: move: bad argument Y 'NaN': not a number")]
+    [InlineData("wait abc", "script: wait: bad argument N 'abc': not a number")]
+    [InlineData("wait 1.5", "script: wait: bad argument in 'wait 1.5'")]
+    [InlineData("wait 99999999999", "script: wait: bad argument in 'wait 99999999999'")]
+    [InlineData("key Nope", "script: key: bad argument NAME 'Nope': not a key name")]
+    [InlineData("keydown 7", "script: keydown: bad argument NAME '7': not a key name")]
+    [InlineData("key", "script: key: missing argument NAME (key NAME)")]
+    [InlineData("up now", "script: up: unexpected argument 'now' (up)")]
+    public void A_step_whose_arguments_do_not_fit_its_usage_says_which_in_one_warning_and_does_nothing(string line, string warning)
+    {
+        var (warnings, last) = RunLines(line, "down");
+        var said = Assert.Single(warnings);
+        Assert.StartsWith(warning, said, StringComparison.Ordinal);
+        // the step was skipped: the pointer never moved, and the script went on to the next step
+        Assert.Equal(Vector2.Zero, last.PointerPosition);
+        Assert.True(last.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("drag 0 0 10 10")]
+    [InlineData("drag 0 0 10 10 3")]
+    [InlineData("type two words")]
+    [InlineData("keydown LeftControl")]
+    [InlineData("wheel -1.5")]
+    public void Steps_that_fit_their_usage_run_without_a_warning(string line) => Assert.Empty(RunLines(line).Warnings);
 
     [Fact]
     public void A_wait_on_a_condition_ends_on_the_frame_it_holds()

@@ -209,7 +209,7 @@ public sealed class JourneyRun
     static readonly string[] StepFailures =
     {
         "no such button shown", ": not shown after", ": not seen after", "script: win_level:", "no such cell on the board",
-        "still out of view", "did not come to rest", "unknown step",
+        "still out of view", "did not come to rest", "unknown step", ": bad argument ", ": missing argument ", ": unexpected argument ",
     };
 
     /// <summary>The run ended by its quit step, every step found what it looked for, and nothing was logged as an error.</summary>

@@ -8,9 +8,9 @@ static class StoreScriptCommands
     [ModuleInitializer]
     internal static void Register() => InputScript.RegisterCommand("store", (args, _) =>
     {
-        if (args.Length == 0 || !TestStore.TryParseMode(args[0], out var mode))
+        if (!TestStore.TryParseMode(args[0], out var mode))
         {
-            Log.Warning("script: store needs a mode: dialog, complete, fail, cancel, hang or init_fail");
+            InputScript.BadArgument("store", "MODE", args[0], "not one of dialog, complete, fail, cancel, hang, init_fail");
             return;
         }
         TestStore.Instance.Mode = mode;

@@ -14,7 +14,16 @@ static class LevelScriptCommands
         InputScript.RegisterCommand("level_lose", (_, _) => GameRuntimeManager.Instance.ShowLevelRevive(FailType.GateNone));
         InputScript.RegisterCommand("booster", (args, _) =>
         {
-            if (QuadrelGameNode.Instance is not { IsAlive: true } node || args.Length == 0) return;
+            if (args[0] is not ("10011" or "10012" or "10013" or "10014"))
+            {
+                InputScript.BadArgument("booster", "ID", args[0], "not a booster (10011 freeze, 10012 rocket, 10013 hammer, 10014 magnet)");
+                return;
+            }
+            if (QuadrelGameNode.Instance is not { IsAlive: true } node)
+            {
+                Log.Warning("script: booster " + args[0] + ": no level is running");
+                return;
+            }
             switch (args[0])
             {
                 case "10011": node.SkillIceTime(); break;

@@ -8,7 +8,7 @@ static class OfferScriptSteps
     [ModuleInitializer]
     internal static void Register() => InputScript.RegisterCommand("open_offer", (args, _) =>
     {
-        switch (args.Length == 1 ? args[0] : "")
+        switch (args[0])
         {
             case "LimitedTimePack": LimitedTimePackView.ShowView(); break;
             case "PickOne": PickOneView.ShowView(); break;
@@ -18,7 +18,9 @@ static class OfferScriptSteps
                 if (GiftPackPanel.ShowView(false) == null) Log.Warning("script: open_offer GiftPack: the gift pack's package is not ready or its panel is open");
                 break;
             case "DiscountGift": DiscountGiftPanel.ShowView(); break;
-            default: Log.Warning("script: open_offer needs one of LimitedTimePack, PickOne, ThreeBox, WatchAdRemoveAd, GiftPack, DiscountGift"); break;
+            default:
+                InputScript.BadArgument("open_offer", "NAME", args[0], "not one of LimitedTimePack, PickOne, ThreeBox, WatchAdRemoveAd, GiftPack, DiscountGift");
+                break;
         }
     });
 }

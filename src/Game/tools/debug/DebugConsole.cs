@@ -28,6 +28,8 @@ public sealed class DebugConsole : Component
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
+        // fitted to the window's shorter side as the game's own canvas is, so the options stay on screen in a wide window
+        root.AddComponent<MLCanvasScaler>();
         var console = root.AddComponent<DebugConsole>();
         root.Layer = LayerMaskConfig.UI;
         Instance = console;
@@ -86,6 +88,9 @@ public sealed class DebugConsole : Component
         _page?.SetActive(false);
         if (!GameData.DebugMode) return;
         DebugView.HideView();
+        // the editor's view lives under the same panel root as the game's pages: what the game had open (home, a
+        // level's bar, a dialog) would stay drawn over the editor's board
+        if (UIManager.bCheckExist()) UIManager.Instance.CloseAll();
         Runtime.Current.Scenes.Load(EditorScene.SceneName);
     }
 }

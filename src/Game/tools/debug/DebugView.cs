@@ -62,9 +62,12 @@ public sealed partial class DebugView : Component
             if (beside != null)
             {
                 // drawn by the UI root's canvas, after (above) every panel under the root
+                if (o.GetComponent<MLCanvasScaler>() is { } fit) Destroy(fit);
                 if (o.GetComponent<CanvasScaler>() is { } scaler) Destroy(scaler);
                 if (o.GetComponent<Canvas>() is { } canvas) Destroy(canvas);
                 o.Transform.SetParent(beside, false);
+                // the scale its own canvas gave it for the window of that moment goes: the root's canvas scales it now
+                o.Transform.LocalScale = Vector3.One;
                 o.RectTransform?.Stretch();
             }
             else o.DontDestroyOnLoad();

@@ -20,6 +20,7 @@ public static class DebugViewTemplate
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
+        root.AddComponent<MLCanvasScaler>();
         var view = root.AddComponent<DebugView>();
 
         var toggle = Btn("BtnToggle", root.Transform, "Debug", new Vector2(110, 56), new Vector2(-290, 600));

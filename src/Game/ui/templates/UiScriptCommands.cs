@@ -21,8 +21,15 @@ static class UiScriptCommands
         });
         InputScript.RegisterCommand("language", (args, _) =>
         {
-            foreach (var lan in I18n.GetLanguages())
-                if (args.Length > 0 && I18n.GetLanguageName(lan) == args[0]) I18n.SetLanguage(lan);
+            var languages = I18n.GetLanguages();
+            foreach (var lan in languages)
+                if (I18n.GetLanguageName(lan) == args[0])
+                {
+                    I18n.SetLanguage(lan);
+                    return;
+                }
+            InputScript.BadArgument("language", "CODE", args[0],
+                "not a language of the game (" + string.Join(", ", languages.Select(I18n.GetLanguageName)) + ")");
         });
         InputScript.RegisterCommand("check_text", (args, script) =>
         {
