@@ -341,9 +341,10 @@ public static class SpaceTripTemplates
             var x = -200 + i * 100;
             var name = "Img_multiple_" + s.ToString(CultureInfo.InvariantCulture);
             var plain = Deco(name, steps, SpaceTripArt.Step, new Vector2(50, 50), new Vector2(x, 0));
-            Plain("Text", plain.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 22, new Vector2(60, 30), default);
+            // the strip is drawn at 0.8 beside a level's panels: 28 keeps the steps readable in the smallest window
+            Plain("Text", plain.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 28, new Vector2(72, 38), default);
             var lit = Deco(name + "_1", steps, SpaceTripArt.StepLit, new Vector2(58, 58), new Vector2(x, 0));
-            Plain("Text", lit.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 24, new Vector2(60, 30), default);
+            Plain("Text", lit.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 30, new Vector2(72, 38), default);
             lit.SceneObject.SetActive(false);
         }
         var icon = Ui.Node("Go_Icon", o.Transform, new Vector2(46, 46), new Vector2(-170, 26)).Transform;
