@@ -106,6 +106,8 @@ public static class SpaceTripTemplates
         var reward = Ui.Node("Reward", row, new Vector2(80, 80), new Vector2(240, 0)).Transform;
         var cell = AwardTip.Cell(reward);
         cell.Transform.LocalScale = new Vector3(0.62f);
+        // drawn at 0.62, the amount is set larger than a reward cell's own so that it reads in the smallest window
+        if (cell.Transform.Find("Num")?.SceneObject.GetComponent<Text>() is { } num) num.FontSize = 36;
         cell.Transform.LocalPosition = new Vector3(0, 6, 0);
         var box = Ui.Img("Box", reward, SpaceTripArt.Box, new Vector2(76, 76));
         box.AsButton();
