@@ -71,10 +71,22 @@ public sealed class RaylibBackend : IBackend
         Log.Info($"Window: {w}x{h} on a work area of {ww}x{wh}");
     }
 
+    int _minWidth, _minHeight;
+
     public void SetWindowSize(int width, int height)
     {
         if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowSize(Math.Max(width, _minWidth), Math.Max(height, _minHeight));
+    }
+
+    public void SetWindowMinSize(int width, int height)
+    {
+        (_minWidth, _minHeight) = (Math.Max(0, width), Math.Max(0, height));
+        Raylib.SetWindowMinSize(_minWidth, _minHeight);
+        // a window already smaller grows to it
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!Raylib.IsWindowFullscreen() && (w < _minWidth || h < _minHeight))
+            Raylib.SetWindowSize(Math.Max(w, _minWidth), Math.Max(h, _minHeight));
     }
 
     public double Now() => Raylib.GetTime();

@@ -20,6 +20,9 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public void SetWindowSize(int width, int height) => (ScreenWidth, ScreenHeight) = (width, height);
+    /// <summary>Kept only: a headless screen takes any size a test gives it.</summary>
+    public (int Width, int Height) MinWindowSize { get; private set; }
+    public void SetWindowMinSize(int width, int height) => MinWindowSize = (width, height);
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
     /// <summary>Kept only: the headless clock advances by <see cref="FrameStep"/> whatever the rate.</summary>

@@ -25,4 +25,6 @@ public interface IBackend
     void Shutdown();
     /// <summary>Sizes the window in pixels, leaving full screen; a backend without a window takes it as its screen size.</summary>
     void SetWindowSize(int width, int height) { }
+    /// <summary>The smallest size the window may be given, by the player or by <see cref="SetWindowSize"/>.</summary>
+    void SetWindowMinSize(int width, int height) { }
 }

@@ -89,12 +89,15 @@ public sealed class Canvas : Component, Rendering.ICanvasRoot
         // only write on change: every write invalidates the layout and the cached world matrices
         if (s == ScaleFactor && rt.SizeDelta == size && rt.AnchoredPosition == pos && rt.LocalScale == scale &&
             rt.AnchorMin == rt.AnchorMax && rt.Pivot == new Vector2(0.5f, 0.5f)) return;
+        var rescaled = s != ScaleFactor;
         ScaleFactor = s;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = size;
         rt.AnchoredPosition = pos;
         rt.LocalScale = scale;
         rt.LocalRotation = Quaternion.Identity;
+        // the smallest readable font in canvas units follows the scale: texts lay themselves out again
+        if (rescaled && scaler is { MinTextPixels: > 0 }) TextBase.Rescaled(this);
     }
 
     /// <summary>Brings every canvas up to date now: sizes and layout (normally done before input and drawing).</summary>

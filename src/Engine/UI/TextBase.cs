@@ -92,13 +92,42 @@ public abstract class TextBase : Graphic, ILayoutElement
     public IFont ResolvedFont => _font ?? Fonts?.Default ?? FallbackFont;
     static readonly HeadlessFont FallbackFont = new();
 
-    TextSettings Settings => new()
+    TextSettings Settings
     {
-        Font = ResolvedFont, FontSize = _fontSize, Alignment = _alignment,
-        HorizontalOverflow = _hOverflow, VerticalOverflow = _vOverflow, LineSpacing = _lineSpacing,
-        RichText = _richText, BestFit = _bestFit, BestFitMinSize = _bestMin, BestFitMaxSize = _bestMax,
-        ShrinkToFit = _shrink, ShrinkMinSize = _shrinkMin,
-    };
+        get
+        {
+            var floor = MinReadableSize;
+            return new()
+            {
+                Font = ResolvedFont, FontSize = Math.Max(_fontSize, floor), Alignment = _alignment,
+                HorizontalOverflow = _hOverflow, VerticalOverflow = _vOverflow, LineSpacing = _lineSpacing,
+                RichText = _richText, BestFit = _bestFit, BestFitMinSize = Math.Max(_bestMin, floor), BestFitMaxSize = Math.Max(_bestMax, floor),
+                ShrinkToFit = _shrink,
+                ShrinkMinSize = floor == 0 ? _shrinkMin : Math.Max(_shrinkMin > 0 ? _shrinkMin : (int)MathF.Round(_fontSize * 0.6f), floor),
+            };
+        }
+    }
+
+    /// <summary>
+    /// The smallest size this text is laid out at: the one the scaler of its root canvas keeps
+    /// readable on screen at the canvas's scale (see <see cref="CanvasScaler.MinTextPixels"/>), 0 when it keeps none.
+    /// </summary>
+    public int MinReadableSize
+    {
+        get
+        {
+            Canvas? root = null;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() is { } c) root = c;
+            return root?.GetComponent<CanvasScaler>() is { MinTextPixels: > 0 } scaler ? scaler.MinFontSize(root.ScaleFactor) : 0;
+        }
+    }
+
+    /// <summary>A root canvas changed its scale: every text under it lays itself out at its new smallest size.</summary>
+    internal static void Rescaled(Canvas canvas)
+    {
+        foreach (var t in canvas.SceneObject.GetComponentsInChildren<TextBase>(true)) t.SetAllDirty();
+    }
 
     /// <summary>
     /// Sizes the label's working lists (layout, mesh, the mesh modifiers beside it) once for a text of this many

@@ -72,8 +72,11 @@ static class HomeFeatureButtons
         foreach (var list in new[] { leftList, rightList })
             if (list.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout) layout.ChildAlignment = TextAnchor.UpperCenter;
         var but = Slot("ButNoAd", leftList, "home_btn_noads");
-        Ui.LocText("Label", but.Transform, Game.Shop.ShopKeys.RemoveAdTitle, 22, new Vector2(130, 34), new Vector2(0, -50), Color.White, bold: true)
-            .Outlined(Color.Hex("#3A1E7A"), 2);
+        // wider than the button and room for a second line below, so that a long caption ("Fini les pubs")
+        // keeps a readable size in a small window, where texts do not shrink past it
+        var label = Ui.LocText("Label", but.Transform, Game.Shop.ShopKeys.RemoveAdTitle, 22, new Vector2(148, 60), new Vector2(0, -63), Color.White, bold: true);
+        label.Alignment = TextAnchor.UpperCenter;
+        label.Outlined(Color.Hex("#3A1E7A"), 2);
         Ui.Node("openNode", but.Transform, new Vector2(10, 10)).SetActive(false);
         but.SceneObject.SetActive(false);
         Turntable(leftList);

@@ -24,8 +24,13 @@ public static class HomeTemplates
     /// A tab's label box: a long word shrinks to it. Grown by the selected scale it still sits inside the highlight,
     /// and the highlight stays clear of the neighbouring tabs' labels.
     /// </summary>
-    public const float TabLabelWidth = 112;
-    public const float TabIndicatorWidth = 134;
+    public const float TabLabelWidth = 130;
+    public const float TabIndicatorWidth = 148;
+    /// <summary>
+    /// The bar's width less the distance between its first and last tab's centres: the tabs stand 140 apart, so a
+    /// label keeps the readable size of a small window ("Dekorieren") and the highlight stays off its neighbours.
+    /// </summary>
+    public const float TabBarInset = 160;
 
     public static void EnsureRegistered()
     {
@@ -94,10 +99,10 @@ public static class HomeTemplates
         var snap = Ui.Img("Snap", bar.Transform, "home_tab_indicator", new Vector2(TabIndicatorWidth, 118), new Vector2(0, 4));
         snap.RaycastTarget = false;
         var dots = new PageDot[PageCount];
-        const float spacing = (720 - 220) / (PageCount - 1f);
+        const float spacing = (720 - TabBarInset) / (PageCount - 1f);
         for (int i = 0; i < PageCount; i++)
         {
-            var dot = Ui.Node("Dot" + i, bar.Transform, new Vector2(spacing, 130), new Vector2(-250 + spacing * i, 0));
+            var dot = Ui.Node("Dot" + i, bar.Transform, new Vector2(spacing, 130), new Vector2(-(720 - TabBarInset) / 2 + spacing * i, 0));
             var hit = dot.AddComponent<Image>();
             hit.Sprite = Sprites.Get("white");
             hit.Color = new Color(1, 1, 1, 0);
@@ -110,6 +115,7 @@ public static class HomeTemplates
         }
 
         var view = pv.AddComponent<PageView>();
+        view.SnapWidthExpand = TabBarInset;
         view.m_LoopListView = list;
         view.m_DotRoot = bar.RectTransform;
         view.m_TransSnap = snap.Transform;

@@ -4,7 +4,8 @@ namespace Game.Home;
 
 /// <summary>
 /// The areas list page (index 4): one entry per configured area, in configuration order. The count is fixed
-/// when the page is built; a decoration change, new area tables or a debug scene change re-fill the entries shown.
+/// when the page is built; a decoration change, a new current area or a claimed area, new area tables or a debug
+/// scene change re-fill the entries shown.
 /// </summary>
 public sealed class MainUI_Areas : HomePageBase
 {
@@ -48,12 +49,14 @@ public sealed class MainUI_Areas : HomePageBase
             Messenger<int>.AddListener(MessageDefines.DecorateNumChanged, OnDecorateNumChanged);
             Messenger.AddListener(MessageDefines.DebugSceneInitHappen, RefreshShown);
             Messenger.AddListener(MessageDefines.AreasConfigUpdated, RefreshShown);
+            Messenger.AddListener(MessageDefines.CurrentAreaChanged, RefreshShown);
         }
         else
         {
             Messenger<int>.RemoveListener(MessageDefines.DecorateNumChanged, OnDecorateNumChanged);
             Messenger.RemoveListener(MessageDefines.DebugSceneInitHappen, RefreshShown);
             Messenger.RemoveListener(MessageDefines.AreasConfigUpdated, RefreshShown);
+            Messenger.RemoveListener(MessageDefines.CurrentAreaChanged, RefreshShown);
         }
     }
 

@@ -84,12 +84,16 @@ public sealed class PageView : Component
     float? ViewWidth() =>
         m_LoopListView?.ScrollRect?.Viewport is { } v && v.Rect.Width > 0 ? v.Rect.Width : null;
 
-    // a window whose shape changes (a resize, a turn to landscape) widens or narrows every page with it
-    protected override void OnLateFrame()
+    // A window whose shape changes (a resize, a turn to landscape) widens or narrows every page with it, in the
+    // frame pass, before the scroll area's own late pass: that one would otherwise see the pages laid out for the
+    // old width as pulled past an end and spring them towards it (a long resize frame springs them pages far).
+    // The page kept is the one the player chose, unless a finger is moving the pages.
+    protected override void OnFrame()
     {
         if (!mIsReady || m_LoopListView == null || ViewWidth() is not { } w || MathF.Abs(w - PageWidth) < 0.5f) return;
         PageWidth = w;
-        m_LoopListView.SetItemSize(w);
+        var dragging = m_LoopListView.ScrollRect is { IsDragging: true };
+        m_LoopListView.SetItemSize(w, dragging || m_nNowPage < 0 ? -1 : m_nNowPage);
     }
 
     Transform? OnGetItemByIndex(PagerListView list, int index) =>

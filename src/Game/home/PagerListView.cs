@@ -75,18 +75,22 @@ public sealed class PagerListView : Component, IEndDragHandler, IBeginDragHandle
 
     /// <summary>
     /// Gives every item a new width (the window's shape changed): the items are laid out again side by side and
-    /// the list stays on the item it showed, or glides on to the one it was heading for.
+    /// the list stays on the item it showed (or <paramref name="keep"/>, when given), or glides on to the one it was
+    /// heading for.
     /// </summary>
-    public void SetItemSize(float itemSize)
+    public void SetItemSize(float itemSize, int keep = -1)
     {
         if (itemSize <= 0 || itemSize == ItemSize) return;
-        var shown = _snapTarget >= 0 ? _snapTarget : CurSnapNearestItemIndex;
+        var shown = _snapTarget >= 0 ? _snapTarget : keep >= 0 && keep < _count ? keep : CurSnapNearestItemIndex;
+        var ratio = ItemSize > 0 ? itemSize / ItemSize : 1f;
         ItemSize = itemSize;
         for (int i = 0; i < _items.Count; i++) Place(_items[i], i);
         if (Content != null) Content.SizeDelta = new Vector2(ItemSize * _count, Content.SizeDelta.Y);
         // the old layout may have left the scroll area springing back from an edge the new one no longer has
         ScrollRect?.StopMovement();
+        // a glide goes on from the same place between the pages, measured in pages
         if (_snapTarget < 0) SetContentX(-shown * ItemSize);
+        else if (Content != null) SetContentX(Content.AnchoredPosition.X * ratio);
         UpdateNearest();
     }
 

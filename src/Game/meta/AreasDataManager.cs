@@ -81,8 +81,10 @@ public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
 
     public void SaveCurrentSceneID(int nID)
     {
+        var changed = nID != _currentSceneID;
         _currentSceneID = nID;
         CurrentSceneID = nID;
+        if (changed) Messenger.Broadcast(MessageDefines.CurrentAreaChanged);
     }
 
     public List<int> listRewardedScene
@@ -112,6 +114,7 @@ public sealed class AreasDataManager : MonoSingleton<AreasDataManager>
         if (m_listRewardedScene.Contains(nSceneID)) return;
         m_listRewardedScene.Add(nSceneID);
         listRewardedScene = m_listRewardedScene;
+        Messenger.Broadcast(MessageDefines.CurrentAreaChanged);
     }
 
     /// <summary>

@@ -293,4 +293,54 @@ public class TextTests
         Assert.Equal(5 * 4, copy.Mesh.Vertices.Count);
         Assert.Equal("three", Lines(copy));
     }
+
+    [Theory]
+    // screen, the scale it gives the 720 x 1280 design, the size a 16 text is drawn at, and a shrinking 40 text
+    // too long for its box: it shrinks, but never below the readable size at that scale
+    [InlineData(1080, 1920, 1.5f, 16, 24)]   // large: as set, and the shrink goes to its own 60 %
+    [InlineData(540, 960, 0.75f, 16, 24)]    // 11 / 0.75 is 14.7: 16 is readable already
+    [InlineData(480, 640, 0.5f, 22, 24)]     // 11 px at half scale is 22
+    [InlineData(200, 300, 0.5f, 22, 24)]     // below the scale's floor the scale stays there
+    public void Texts_grow_to_the_readable_size_of_their_canvas_scale_and_shrink_no_further(int sw, int sh, float scale, int small, int shrunk)
+    {
+        var f = new UiFixture(sw, sh);
+        var scaler = f.CanvasObject.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = sw / 720f < sh / 1280f ? 0 : 1;
+        scaler.MinScale = 0.5f;
+        scaler.MinTextPixels = 11;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(scale, f.Canvas.ScaleFactor, 3);
+        var tiny = Label<Text>(f, "5/5", 400, 200);
+        tiny.FontSize = 16;
+        tiny.Rebuild();
+        Assert.Equal(small, tiny.Layout.UsedFontSize);
+        // 40 shrinks towards 24 in a box too narrow for it at any size
+        var longer = Label<Text>(f, "aaaaaaaaaaaaaaaa", 100, 60);
+        longer.FontSize = 40;
+        longer.ShrinkToFit = true;
+        longer.Rebuild();
+        Assert.Equal(Math.Max(shrunk, small), longer.Layout.UsedFontSize);
+    }
+
+    [Fact]
+    public void A_live_rescale_lays_the_texts_out_again_at_the_new_readable_size()
+    {
+        var f = new UiFixture(1080, 1920);
+        var scaler = f.CanvasObject.AddComponent<CanvasScaler>();
+        scaler.MinTextPixels = 11;
+        Canvas.ForceUpdateCanvases();
+        var t = Label<Text>(f, "1d 23h", 400, 200);
+        t.FontSize = 16;
+        // as the draw pass does: the mesh is built again only when something marked it
+        void Drawn() { f.Step(); t.EnsureMesh(); }
+        Drawn();
+        Assert.Equal(16, t.Layout.UsedFontSize);
+        f.Backend.SetWindowSize(360, 640);
+        Drawn();
+        Assert.Equal(0.5f, f.Canvas.ScaleFactor, 3);
+        Assert.Equal(22, t.Layout.UsedFontSize);
+        f.Backend.SetWindowSize(1080, 1920);
+        Drawn();
+        Assert.Equal(16, t.Layout.UsedFontSize);
+    }
 }

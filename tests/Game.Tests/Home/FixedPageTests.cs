@@ -36,6 +36,25 @@ public class FixedPageTests : HomeTest
 
     static void MoveTo(float e) => Top.PageScrowMoving(-(1 - e) * R, R);
 
+    [Theory]
+    // a shipped level reads in the language chosen; past the last one the label is the stage's own, in every one
+    [InlineData(5, LanguageType.ES, "Nivel 6")]
+    [InlineData(5, LanguageType.KR, "레벨 6")]
+    [InlineData(1_000_000, LanguageType.ES, "Stage 1")]
+    [InlineData(1_000_000, LanguageType.KR, "Stage 1")]
+    public void The_play_label_follows_a_change_of_language_and_keeps_the_stage_past_the_last_level(int passed, LanguageType language, string shown)
+    {
+        StartHome(() => EncryptSet.SetInt("PassedLevel", passed));
+        StepSeconds(0.6f);
+        I18n.SetLanguage(language);
+        Step();
+        Assert.Equal(shown, Large.Text);
+        // and back in English, the label is the English one
+        I18n.SetLanguage(LanguageType.EN);
+        Step();
+        Assert.Equal(passed > 1000 ? shown : "Level 6", Large.Text);
+    }
+
     [Fact]
     public void Scrolling_toward_the_decoration_page_morphs_the_play_button_into_its_badge()
     {

@@ -195,4 +195,41 @@ public sealed class HomeLayoutTests : HomeTest
             foreach (var (name, r) in controls)
                 Assert.False(Bounds(p.m_ButClickTrans!).Overlaps(r), $"the hammer of {p.PicName} overlaps {name}");
     }
+
+    [Theory]
+    // a landscape window, a small 3:4 one, and the design's own shape: the rank rows and the area entries lie in
+    // the middle under their centred tabs, at the size they were opened in and after a live resize to another
+    [InlineData(1600, 900, 480, 640)]
+    [InlineData(480, 640, 2560, 1440)]
+    [InlineData(540, 960, 1366, 768)]
+    public void The_rank_rows_and_the_area_entries_are_centred_under_their_tabs(int width, int height, int width2, int height2)
+    {
+        StartHome(() => EncryptSet.SetString("RankData", AppJson.ToJson(new RankPullDataClass
+        {
+            WorldRankPackModels = Enumerable.Range(1, 12).Select(i => new RankPackModel { RankNum = i, mid = "m" + i, nikeName = "P" + i }).ToList(),
+        })));
+        Backend.SetWindowSize(width, height);
+        StepSeconds(0.6f);
+        foreach (var (w, h) in new[] { (width, height), (width2, height2) })
+        {
+            Backend.SetWindowSize(w, h);
+            foreach (var page in new[] { MainUIPanel.RankPage, 4 })
+            {
+                Home.JumpToTargetPage(page);
+                StepSeconds(1.5f);
+                var cells = page == 4
+                    ? Home.m_AreasPage!.m_LoopListView!.LiveCells
+                    : Home.m_RankPage!.m_LoopListView!.LiveCells;
+                Assert.NotEmpty(cells);
+                var tabs = Bounds(Home.Transform.FindChildByChild("PageBottom")!);
+                Assert.Equal(w / 2f, tabs.Center.X, 1);
+                foreach (var cell in cells)
+                {
+                    var r = Bounds(cell.Transform);
+                    Assert.True(MathF.Abs(r.Center.X - tabs.Center.X) < 1f,
+                        $"page {page} at {w}x{h}: {cell.SceneObject.Name} spans x {r.XMin:0}..{r.XMax:0}, the tabs are centred at {tabs.Center.X:0}");
+                }
+            }
+        }
+    }
 }

@@ -72,6 +72,33 @@ public class PagerTests : HomeTest
         AssertShowsAlone(3);
     }
 
+    [Theory]
+    // the areas page widened to a landscape window and narrowed to a small one, the rank page widened; a resize
+    // frame is a slow one (the window is rebuilt), so the first frames at the new size are long
+    [InlineData(4, 1600, 900)]
+    [InlineData(4, 480, 640)]
+    [InlineData(3, 1600, 900)]
+    [InlineData(0, 2560, 1440)]
+    public void A_resize_keeps_the_page_the_player_is_on_whatever_the_frames_take(int page, int width, int height)
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(page);
+        StepSeconds(1.5f);
+        var list = Home.mPageView!.m_LoopListView!;
+        Assert.Equal(page, list.CurSnapNearestItemIndex);
+
+        Backend.FrameStep = 0.4f;
+        Backend.SetWindowSize(width, height);
+        Step(3);
+        Backend.FrameStep = 1f / 60f;
+        StepSeconds(1f);
+        Assert.Equal(page, Home.m_nShowingPage);
+        Assert.Equal(page, list.CurSnapNearestItemIndex);
+        Assert.Equal(-page * list.ItemSize, list.Content!.AnchoredPosition.X, 1);
+        Assert.True(MathF.Abs(list.ItemLeftInViewport(page)) < 0.5f, $"page {page} starts {list.ItemLeftInViewport(page)} into the view");
+    }
+
     [Fact]
     public void The_home_opens_on_its_own_page_and_a_tab_glides_to_the_decoration_page_in_edit_mode()
     {

@@ -51,6 +51,28 @@ public sealed class AreasPageTests : HomeTest
         Assert.Equal("Area 3", pond.ImgTitle.Transform.Find("TxtName")!.SceneObject.GetComponent<Text>()!.Text);
     }
 
+    [Fact]
+    public void Claiming_an_area_unlocks_the_next_one_on_the_page_at_once()
+    {
+        // the garden done but its reward not yet claimed: the terrace is locked
+        StartHome(() => EncryptSet.SetString("BBDerorate_1", "bench:1#door:2#fence:0#flowers:1#house:2#roof:1#tree:0"));
+        StepSeconds(0.6f);
+        Home.JumpToTargetPage(4);
+        StepSeconds(1.2f);
+        var page = Home.m_AreasPage!;
+        Assert.True(Shown(page.ShownItems.ElementAt(1), "ImgLocked"));
+
+        // the claim, then the move on to the next area, as the decoration page makes them
+        var manager = AreasDataManager.Instance;
+        manager.AddSceneReward(1);
+        manager.SaveCurrentSceneID(2);
+        Step();
+        var (garden, terrace) = (page.ShownItems.ElementAt(0), page.ShownItems.ElementAt(1));
+        Assert.True(Shown(garden, "ImgCompleted") && Shown(garden, "ButView"));
+        Assert.False(Shown(terrace, "ImgLocked"));
+        Assert.True(Shown(terrace, "ButEdit") && Shown(terrace, "ImgProgress"));
+    }
+
     [Theory]
     [InlineData(0, "Theme_1")]
     [InlineData(4, "Theme_5")]

@@ -47,4 +47,6 @@ public enum MessageDefines
     MainHome_But_Msg = 114,
     TodayCountingDown = 115,
     GlobalClick = 116,
+    /// <summary>The current home area changed, or an area's completion reward was claimed.</summary>
+    CurrentAreaChanged = 117,
 }

@@ -5,10 +5,21 @@ namespace Game.App;
 /// <summary>
 /// Keeps the canvas scaler of its object fitted to the side of the screen that is relatively shorter, so the
 /// whole design stays on screen: the width on tall phones, the height on wide tablets and windows.
+/// Its scaler keeps the design's smallest scale and readable text size, and the window keeps the size of the design
+/// at that scale (<see cref="ScreenAdapter.MinScale"/>).
 /// </summary>
 public sealed class MLCanvasScaler : Component
 {
-    protected override void OnEnabled() => HandleScaleWithScreenSize();
+    protected override void OnEnabled()
+    {
+        if (GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.MinScale = ScreenAdapter.MinScale;
+            scaler.MinTextPixels = ScreenAdapter.ReadableTextPixels;
+        }
+        Runtime.Current.Backend.SetWindowMinSize(ScreenAdapter.MinWindowWidth, ScreenAdapter.MinWindowHeight);
+        HandleScaleWithScreenSize();
+    }
 
     protected override void OnFrame() => HandleScaleWithScreenSize();
 

@@ -9,6 +9,15 @@ public static class ScreenAdapter
     public const float DesignWidth = 720.0f;
     public const float DesignHeight = 1280.0f;
 
+    /// <summary>
+    /// The smallest scale of the design: a 360 × 640 column. The window stops shrinking there, and texts set
+    /// smaller than <see cref="ReadableTextPixels"/> at the window's scale grow to it.
+    /// </summary>
+    public const float MinScale = 0.5f;
+    /// <summary>The smallest font a player reads, in screen pixels (a cap height of about 8 pixels).</summary>
+    public const float ReadableTextPixels = 11f;
+    public const int MinWindowWidth = (int)(DesignWidth * MinScale), MinWindowHeight = (int)(DesignHeight * MinScale);
+
     static float W => Screen.Width;
     static float H => Screen.Height;
 

@@ -164,7 +164,8 @@ public static class TurntableTemplates
     {
         var area = Ui.Node("Progress", parent, new Vector2(680, 240), new Vector2(0, -400));
         Ui.FullSliced("Back", area.Transform, "panel_frame").RaycastTarget = false;
-        Ui.LocText("Caption", area.Transform, BoxesKey, 26, new Vector2(600, 40), new Vector2(0, 88), Ui.Ink, bold: true);
+        // room for two lines: a long caption wraps in a small window, where it may not shrink past the readable size
+        Ui.LocText("Caption", area.Transform, BoxesKey, 26, new Vector2(620, 56), new Vector2(0, 86), Ui.Ink, bold: true);
 
         var list = Ui.Node("proRewardList", area.Transform, new Vector2(600, 160), new Vector2(20, -20));
         var bar = Ui.Img("proBar", list.Transform, "progress_back", new Vector2(500, 30), new Vector2(-10, 0));

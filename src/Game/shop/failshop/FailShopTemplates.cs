@@ -101,7 +101,8 @@ public static class FailShopTemplates
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
             slot.RectTransform!.SizeDelta = new Vector2(84, 84);
-            Ui.Txt("Txt", slot.Transform, "", 26, new Vector2(120, 34), new Vector2(0, -52), Ui.Ink, bold: true).Outlined(Color.White, 2);
+            // four rewards shrink their slots to 0.75: 30 keeps the amounts readable in the smallest window
+            Ui.Txt("Txt", slot.Transform, "", 30, new Vector2(120, 38), new Vector2(0, -52), Ui.Ink, bold: true).Outlined(Color.White, 2);
         }
         if (kind is ShopItemType.ShopItem_Star or ShopItemType.ShopItem_Normal)
         {

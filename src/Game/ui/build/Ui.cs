@@ -148,7 +148,7 @@ public static class Ui
     }
 
     /// <summary>
-    /// A recycling list in <paramref name="viewport"/>: the "Content" anchored top left, laid out by a loop grid of
+    /// A recycling list in <paramref name="viewport"/>: the "Content" anchored at the top (centred across the viewport by the loop), laid out by a loop grid of
     /// fixed columns that sizes it to its rows, and a vertical scroll over it on <paramref name="scrollObj"/> with
     /// the loop that recycles the cells.
     /// </summary>

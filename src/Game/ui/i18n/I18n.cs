@@ -125,7 +125,13 @@ public class I18n : Component
         {
             EncryptSet.SetInt(StoreKey, (int)lanType);
             CurLanMap = LoadTable(lanType);
-            foreach (var c in mI18nList.ToArray()) c.ApplyValue();
+            foreach (var c in mI18nList.ToArray())
+            {
+                // one switched off by its owner shows the owner's text (the play button's stage past the last
+                // level); it takes the language when it is switched on again
+                if (c.Enabled) c.ApplyValue();
+                else c._missedSwitch = true;
+            }
             LanguageChanged?.Invoke();
         }
         catch (Exception e)
@@ -184,9 +190,18 @@ public class I18n : Component
 
     public virtual void ApplyValue() { }
 
+    bool _missedSwitch;
+
     protected override void OnCreated()
     {
         mI18nList.Add(this);
+        ApplyValue();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!_missedSwitch) return;
+        _missedSwitch = false;
         ApplyValue();
     }
 

@@ -8,7 +8,7 @@ namespace tarvik;
 /// <para>How it works:</para>
 /// <list type="number">
 /// <item>Set-up (when created, or at first use): the one <see cref="ILoopLayout"/> on the scroll view's content gets
-/// the pool; the list listens to the scroll view's value changes; the layout's completion callback is a full render;
+/// the pool; a vertical list's content of a fixed width is centred across its viewport; the list listens to the scroll view's value changes; the layout's completion callback is a full render;
 /// the pool makes its "ObjectPoolContainer" beside the content.</item>
 /// <item>Layout pass (<see cref="RefreshView"/>): the layout measures every entry once, with one pooled cell of its
 /// kind filled from it, stores the entry's rectangle (x from the content's left, y down from its top) in the entry,
@@ -35,7 +35,8 @@ public sealed class ScrollRectLoop : Component, IBeginDragHandler
 {
     /// <summary>
     /// Makes <paramref name="view"/> a vertical recycling list over <paramref name="viewport"/>: a "Content" node of
-    /// the given width, anchored at the top (or, with <paramref name="fromBottom"/>, at the bottom), laid out by a
+    /// the given width, in the middle of the viewport and anchored at the top (or, with <paramref name="fromBottom"/>,
+    /// at the bottom), laid out by a
     /// loop layout that sizes itself to its rows, scrolled by a vertical scroll rect.
     /// </summary>
     public static ScrollRectLoop BuildVertical(SceneObject view, SceneObject viewport, float width, float spacing = 0,
@@ -92,11 +93,26 @@ public sealed class ScrollRectLoop : Component, IBeginDragHandler
             return false;
         }
         _loopLayout.ObjectPool = _objectPool;
+        CentreAcross(scroll, _contentRectTransform);
         scroll.OnValueChanged.AddListener(OnScrolled);
         _loopLayout.AddCalculateCompleteEvent(RenderAll);
         _objectPool.SetLoopContent(_contentRectTransform);
         _ready = true;
         return true;
+    }
+
+    /// <summary>
+    /// A list of a fixed width that scrolls up and down lies in the middle of its view: the view is as wide as the
+    /// window (or the panel) allows, and a list pinned to its left edge would leave it while the header above is
+    /// centred. Its rows keep their places within the list, so only where the list sits changes.
+    /// </summary>
+    static void CentreAcross(ScrollRect scroll, RectTransform content)
+    {
+        if (!scroll.Vertical || scroll.Horizontal || content.AnchorMin.X != content.AnchorMax.X) return;
+        content.AnchorMin = new Vector2(0.5f, content.AnchorMin.Y);
+        content.AnchorMax = new Vector2(0.5f, content.AnchorMax.Y);
+        content.Pivot = new Vector2(0.5f, content.Pivot.Y);
+        content.AnchoredPosition = new Vector2(0, content.AnchoredPosition.Y);
     }
 
     void OnScrolled(Vector2 _) => Render(keep: true);

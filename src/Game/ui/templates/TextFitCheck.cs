@@ -28,6 +28,45 @@ public static class TextFitCheck
         return found;
     }
 
+    /// <summary>The smallest font a player can read, in screen pixels.</summary>
+    public const float ReadablePixels = Game.App.ScreenAdapter.ReadableTextPixels;
+
+    /// <summary>
+    /// The shown texts drawn on screen with a font under <paramref name="minPixels"/>, after every scale from the
+    /// text up to the screen: as "path \"text\" N px (size S)". Texts wholly outside the window (a page slid
+    /// aside) or see-through are not drawn for the player and are left out.
+    /// </summary>
+    public static List<string> Unreadable(float minPixels = ReadablePixels)
+    {
+        var found = new List<string>();
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        if (root == null) return found;
+        foreach (var t in root.SceneObject.GetComponentsInChildren<TextBase>(false))
+        {
+            if (!t.IsActiveAndEnabled || t.Text.Trim().Length == 0 || t.Color.A < 0.05f || t.RectTransform is not { } rt) continue;
+            if (!RectTransformUtility.TryGetWorldToScreen(rt, out var toScreen)) continue;
+            var box = RectTransformUtility.ScreenBounds(rt, toScreen);
+            if (box.XMax <= 0 || box.YMax <= 0 || box.XMin >= Screen.Width || box.YMin >= Screen.Height) continue;
+            if (SeeThrough(t.Transform)) continue;
+            t.Rebuild();
+            var m = rt.LocalToWorld * toScreen;
+            var up = Vector3.TransformNormal(Vector3.UnitY, m).Length();
+            var px = t.Layout.UsedFontSize * up;
+            // a text scaled to nothing (a mark before it pops in) is not drawn at all
+            if (px >= minPixels - 0.01f || px < 0.5f) continue;
+            found.Add(string.Format(CultureInfo.InvariantCulture, "{0} \"{1}\" {2:0.#} px (size {3})",
+                PathOf(t.Transform, root), t.Text.Replace("\n", "\\n"), px, t.Layout.UsedFontSize));
+        }
+        return found;
+    }
+
+    static bool SeeThrough(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: < 0.05f }) return true;
+        return false;
+    }
+
     /// <summary>
     /// Texts fixed as literals in every language, which therefore may read as English anywhere (the English table
     /// has some of them under a key of its own for other places): titles and labels the game shows unchanged.
@@ -102,10 +141,14 @@ public static class TextFitCheck
         // after a switch from another language: what still reads in that one
         var previous = I18n.PreviousLan is LanguageType.EN or LanguageType.IN ? new List<string>() : LeftIn(I18n.PreviousLan);
         foreach (var m in previous) Log.Warning("text check " + tag + ": left in " + I18n.GetLanguageName(I18n.PreviousLan) + ": " + m);
+        var small = Unreadable();
+        foreach (var m in small) Log.Warning("text check " + tag + ": too small: " + m);
         var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
         int shown = root == null ? 0 : root.SceneObject.GetComponentsInChildren<Text>(false).Count(t => t.IsActiveAndEnabled && t.Text.Length > 0);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} texts shown, {2} do not fit ({3})", tag, shown, misfits.Count, I18n.Language));
         Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} left in English ({2})", tag, english.Count, I18n.Language));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} drawn under {2} px at {3}x{4}", tag, small.Count,
+            ReadablePixels, Screen.Width, Screen.Height));
         if (I18n.PreviousLan is not (LanguageType.NO or LanguageType.EN or LanguageType.IN) && I18n.PreviousLan != I18n.CurLan)
             Log.Info(string.Format(CultureInfo.InvariantCulture, "text check {0}: {1} left in {2} ({3})", tag, previous.Count,
                 I18n.GetLanguageName(I18n.PreviousLan), I18n.Language));

@@ -276,8 +276,9 @@ public static class CardCollectTemplates
     {
         var o = Ui.Node("Theme" + theme, parent, new Vector2(205, 252));
         Pic("Back", o.Transform, "img_white", new Vector2(205, 252), default, new Color(1, 1, 1, 0.9f));
-        Tappable("img_theme", o.Transform, "cards_theme_" + theme, new Vector2(140, 140), new Vector2(0, 46));
-        Ui.Txt("txt_themeName", o.Transform, "", 24, new Vector2(196, 34), new Vector2(0, -42), Ui.Ink, bold: true);
+        Tappable("img_theme", o.Transform, "cards_theme_" + theme, new Vector2(128, 128), new Vector2(0, 56));
+        // room for two lines: a long name ("Mercado de invierno") wraps in a small window, where it may not shrink
+        Ui.Txt("txt_themeName", o.Transform, "", 24, new Vector2(196, 56), new Vector2(0, -34), Ui.Ink, bold: true);
         var unfinished = Ui.Node("img_unfinished", o.Transform, new Vector2(205, 70), new Vector2(0, -90));
         // the group is an image so the tile can swap it for the finished mark
         var group = unfinished.AddComponent<Image>();

@@ -106,6 +106,8 @@ public static class SpaceTripTemplates
         var reward = Ui.Node("Reward", row, new Vector2(80, 80), new Vector2(240, 0)).Transform;
         var cell = AwardTip.Cell(reward);
         cell.Transform.LocalScale = new Vector3(0.62f);
+        // drawn at 0.62, the amount is set larger than a reward cell's own so that it reads in the smallest window
+        if (cell.Transform.Find("Num")?.SceneObject.GetComponent<Text>() is { } num) num.FontSize = 36;
         cell.Transform.LocalPosition = new Vector3(0, 6, 0);
         var box = Ui.Img("Box", reward, SpaceTripArt.Box, new Vector2(76, 76));
         box.AsButton();
@@ -341,9 +343,10 @@ public static class SpaceTripTemplates
             var x = -200 + i * 100;
             var name = "Img_multiple_" + s.ToString(CultureInfo.InvariantCulture);
             var plain = Deco(name, steps, SpaceTripArt.Step, new Vector2(50, 50), new Vector2(x, 0));
-            Plain("Text", plain.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 22, new Vector2(60, 30), default);
+            // the strip is drawn at 0.8 beside a level's panels: 28 keeps the steps readable in the smallest window
+            Plain("Text", plain.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 28, new Vector2(72, 38), default);
             var lit = Deco(name + "_1", steps, SpaceTripArt.StepLit, new Vector2(58, 58), new Vector2(x, 0));
-            Plain("Text", lit.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 24, new Vector2(60, 30), default);
+            Plain("Text", lit.Transform, "x" + s.ToString(CultureInfo.InvariantCulture), 30, new Vector2(72, 38), default);
             lit.SceneObject.SetActive(false);
         }
         var icon = Ui.Node("Go_Icon", o.Transform, new Vector2(46, 46), new Vector2(-170, 26)).Transform;
