@@ -31,7 +31,8 @@ public sealed class LogLineFuzzTests : RuntimeTest, IDisposable
             LogFile.Close();
             var lines = File.ReadAllLines(path);
             Assert.Equal(written, lines.Length);
-            Assert.All(lines, l => Assert.StartsWith("[Warning] TestStore: the unconfirmed purchase of ", l));
+            // ordinal: a mark at the start of the outside text would join the prefix's last space under the culture's rules
+            Assert.All(lines, l => Assert.StartsWith("[Warning] TestStore: the unconfirmed purchase of ", l, StringComparison.Ordinal));
         }
         finally { LogFile.Close(); }
     }
