@@ -14,10 +14,11 @@ namespace Game.Home;
 static class PopUpScriptSteps
 {
     /// <summary>
-    /// The close buttons of the pop-ups, by the names their dialogs give them, and the buttons that close a tip that
-    /// has no close button of its own (the task's first tip goes with its Continue).
+    /// The close buttons of the pop-ups, by the names their dialogs give them, then the one way out of a dialog that has
+    /// no close button (the golden-league notice's enter, a reward's continue, the task's first tip's play), the same
+    /// list "tap_close" goes by.
     /// </summary>
-    static readonly string[] CloseNames = HomeLayoutProbe.CloseNames.Append("TaskOpenTipDialog/BtnPlay").ToArray();
+    static readonly string[] CloseNames = HomeLayoutProbe.CloseNames.Concat(HomeLayoutProbe.DismissNames).ToArray();
 
     /// <summary>Frames home's Play must stay free before the pop-ups count as done (the queue opens the next after a pause).</summary>
     const int QuietFrames = 150;
