@@ -14,6 +14,7 @@ public class LayoutCheckTests : RuntimeTest
 
     public LayoutCheckTests()
     {
+        UiSprites.EnsureRegistered();
         _panel = Ui.Full("Probe", UIManager.Instance.Root).Transform;
     }
 
@@ -72,6 +73,54 @@ public class LayoutCheckTests : RuntimeTest
         Assert.Contains(faults, f => f.StartsWith("Root/Probe/Finger ") && f.Contains(" is drawn over Root/Probe/Title "));
         Assert.Contains(faults, f => f.StartsWith("Root/Probe/Second ") && f.Contains(" is drawn over Root/Probe/First "));
         Assert.DoesNotContain(faults, f => f.Contains("drawn over Probe/Decorate/Label") || f.Contains("drawn over Root/Probe/Decorate "));
+    }
+
+    [Fact]
+    public void A_round_picture_whose_clear_corner_lies_over_a_label_covers_nothing()
+    {
+        Ui.Txt("Title", _panel, "Decorate", 34, new Vector2(220, 70));
+        // a round badge 64 across whose box reaches over the first letters, the circle itself short of them
+        var badge = Ui.Img("Badge", _panel, "cur_sel", new Vector2(64, 64), new Vector2(-112, 40));
+        var faults = Check();
+        Assert.DoesNotContain(faults, f => f.StartsWith("Root/Probe/Badge "));
+        badge.RectTransform!.AnchoredPosition = new Vector2(-70, 10);
+        Assert.Contains(Check(), f => f.StartsWith("Root/Probe/Badge ") && f.Contains(" is drawn over Root/Probe/Title "));
+    }
+
+    [Theory]
+    // the price button beside the row of rewards, or over its last one
+    [InlineData(200f, false)]
+    [InlineData(60f, true)]
+    public void Widgets_drawn_over_each_other_are_a_fault(float buttonX, bool fault)
+    {
+        var row = Ui.Node("Items", _panel, new Vector2(400, 100), new Vector2(-100, 0));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 10;
+        for (int i = 0; i < 4; i++) Ui.Img("Reward" + i, row.Transform, "white", new Vector2(90, 90));
+        Ui.Btn("Price", _panel, "white", "", new Vector2(120, 80), new Vector2(buttonX, 0));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.Contains("Probe/Items/Reward3 ") && f.Contains("Probe/Price ") && f.EndsWith(" are drawn over each other")),
+            string.Join("\n", faults));
+    }
+
+    [Theory]
+    // in a landscape window: the close button pinned to the window's corner, or to its title's
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_a_wide_window_a_control_beside_the_design_column_is_a_fault(bool atWindowCorner, bool fault)
+    {
+        Backend.SetWindowSize(1600, 900);
+        Step();
+        var header = Ui.Node("Header", _panel, new Vector2(600, 110));
+        var hrt = header.RectTransform!;
+        hrt.AnchorMin = hrt.AnchorMax = hrt.Pivot = new Vector2(0.5f, 1);
+        Ui.Txt("Title", header.Transform, "Climbing Tower", 44, new Vector2(440, 80));
+        var close = Ui.Btn("Close", atWindowCorner ? _panel : header.Transform, "white", "", new Vector2(84, 84));
+        var crt = close.RectTransform!;
+        crt.AnchorMin = crt.AnchorMax = crt.Pivot = new Vector2(1, 1);
+        crt.AnchoredPosition = new Vector2(-10, -10);
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.Contains("/Close ") && f.Contains("lies beside the design's column")), string.Join("\n", faults));
     }
 
     /// <summary>A masked strip 300 × 100 with a label half below its edge; in a list that scrolls that way, or not.</summary>

@@ -60,8 +60,8 @@ public static class LayoutCheck
         TopPanel() is { } panel ? new Screen(panel.Name, new[] { panel }) : HomeScreen();
 
     /// <summary>
-    /// The last shown panel under the UI root that is neither home's pager nor its fixed bars. The level editor's view
-    /// counts as one: its layer on top (the new-level dialog covers the list on purpose, so it is checked alone).
+    /// The last shown panel under the UI root that is neither home's pager nor its fixed bars, the decoration guide
+    /// counting as one. The level editor's view counts as one: its layer on top (the new-level dialog covers the list on purpose, so it is checked alone).
     /// </summary>
     public static Transform? TopPanel()
     {
@@ -74,7 +74,10 @@ public static class LayoutCheck
             var so = child.SceneObject;
             if (!so.ActiveInHierarchy || so.IsDestroyRequested || so.Name == "MainUIPanel" || so == bars) continue;
             if (so.GetComponent<Game.Tools.BlockEditView>() is { } editor) top = editor.ShownLayer;
-            else if (so.GetComponent<vestrel.Modules.UIBase.BaseUI>() != null) top = child;
+            // a panel, or the guide's dimming with its copy of the button it points at; one that shows nothing yet
+            // (a reward tip waiting for its turn) is not what the player sees
+            else if ((so.GetComponent<vestrel.Modules.UIBase.BaseUI>() != null || so.GetComponent<Game.App.Shell.Guide_Decoration>() != null)
+                && Walk(child, null).Any()) top = child;
         }
         return top;
     }
@@ -148,7 +151,12 @@ public static class LayoutCheck
         }
         faults.AddRange(CoveredControls(roots, items, window));
         faults.AddRange(CoveredTexts(items, order, drawIndex, window));
-        foreach (var root in roots) faults.AddRange(PinnedLists(root, skip));
+        faults.AddRange(OverlappingWidgets(roots, items, skip, window));
+        faults.AddRange(CoveredPictures(roots, items, order, drawIndex));
+        var pinned = new List<Transform>();
+        foreach (var root in roots) faults.AddRange(PinnedLists(root, skip, pinned));
+        // the entries of a pinned list lie beside the column for that one reason, told once
+        faults.AddRange(OutsideColumn(roots, items.Where(i => !pinned.Any(p => IsUnder(i.T, p))).ToList(), window));
         return faults.Distinct().ToList();
     }
 
@@ -328,6 +336,154 @@ public static class LayoutCheck
         return clip;
     }
 
+    /// <summary>Above this share of the points sampled where two widgets' boxes meet both painting there, they are drawn over each other.</summary>
+    const float OverlapShare = 0.1f;
+
+    /// <summary>
+    /// Widgets drawn over each other: the controls, and the cells a layout group or a scrolling list lines up (a
+    /// reward, an event's progress strip), neither inside the other, whose painted parts (not their clear margins)
+    /// meet.
+    /// </summary>
+    static IEnumerable<string> OverlappingWidgets(IReadOnlyList<Transform> roots, List<Item> items, Func<Transform, bool>? skip, Rect window)
+    {
+        float windowArea = Math.Max(1, window.Width * window.Height);
+        var widgets = new List<(Transform T, Rect Box)>();
+        foreach (var it in items)
+            if (it.IsControl) widgets.Add((it.T, it.Box));
+        foreach (var root in roots)
+            foreach (var cell in Cells(root, skip))
+                if (!widgets.Any(w => w.T == cell.T)) widgets.Add(cell);
+        widgets.RemoveAll(w => w.Box.Width * w.Box.Height >= 0.8f * windowArea);
+        var paint = new Dictionary<Transform, List<(Graphic G, Matrix4x4 M, Rect? Clip, float Alpha)>>();
+        List<(Graphic, Matrix4x4, Rect?, float)> PaintOf(Transform t)
+        {
+            if (paint.TryGetValue(t, out var list)) return list;
+            list = new();
+            foreach (var g in t.SceneObject.GetComponentsInChildren<Graphic>())
+            {
+                if (!g.IsActiveAndEnabled || !g.SceneObject.ActiveInHierarchy || g.Transform is not RectTransform rt) continue;
+                float alpha = CanvasGroup.InheritedAlpha(g.SceneObject);
+                if (alpha < 0.5f || !RectTransformUtility.TryGetWorldToScreen(rt, out var m)) continue;
+                list.Add((g, m, ClipOf(g.Transform), alpha));
+            }
+            return paint[t] = list;
+        }
+        bool Paints(Transform t, Vector2 p) =>
+            PaintOf(t).Any(x => (x.Item3 is not { } c || c.Contains(p)) && x.Item1.AlphaAt(p, x.Item2) * x.Item4 >= 0.5f);
+        for (int i = 0; i < widgets.Count; i++)
+            for (int j = i + 1; j < widgets.Count; j++)
+            {
+                var (a, ab) = widgets[i];
+                var (b, bb) = widgets[j];
+                if (IsUnder(a, b) || IsUnder(b, a)) continue;
+                var shared = ab.Intersect(bb);
+                if (shared.Width <= 2 || shared.Height <= 2) continue;
+                int sampled = 0, both = 0;
+                const int Steps = 6;
+                for (int x = 0; x < Steps; x++)
+                    for (int y = 0; y < Steps; y++)
+                    {
+                        var p = new Vector2(shared.XMin + shared.Width * (x + 0.5f) / Steps, shared.YMin + shared.Height * (y + 0.5f) / Steps);
+                        sampled++;
+                        if (Paints(a, p) && Paints(b, p)) both++;
+                    }
+                if (both >= 2 && both > OverlapShare * sampled)
+                    yield return $"{PathOf(a)} {Show(ab)} and {PathOf(b)} {Show(bb)} are drawn over each other";
+            }
+    }
+
+    /// <summary>A picture this many times a control's size or more is a backing or a frame it may lie on.</summary>
+    const float BackingArea = 4;
+
+    /// <summary>
+    /// Controls drawn over a picture of the screen's of about their own size that is not theirs (a price button over
+    /// the last reward of a row): where both paint, more than <see cref="OverlapShare"/> of the points sampled where they meet.
+    /// </summary>
+    static IEnumerable<string> CoveredPictures(IReadOnlyList<Transform> roots, List<Item> items, List<Graphic> order, Dictionary<Graphic, int> drawIndex)
+    {
+        foreach (var it in items)
+        {
+            if (!it.IsControl) continue;
+            var own = it.T.SceneObject.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled && drawIndex.ContainsKey(g)).ToList();
+            if (own.Count == 0) continue;
+            int first = own.Min(g => drawIndex[g]);
+            float area = MathF.Max(1, it.Box.Width * it.Box.Height);
+            for (int i = 0; i < first; i++)
+            {
+                if (order[i] is not Image { Sprite: not null } picture || picture.Color.A < 0.5f) continue;
+                var t = picture.Transform;
+                // the screen's own pictures: what a dialog stands over is the dialog's shade's to hide
+                if (!roots.Any(r => IsUnder(t, r))) continue;
+                if (IsUnder(t, it.T) || IsUnder(it.T, t) || t is not RectTransform prt || !RectTransformUtility.TryGetWorldToScreen(prt, out var m)) continue;
+                var box = RectTransformUtility.ScreenBounds(prt, m);
+                if (box.Width * box.Height >= BackingArea * area || !Meets(box, it.Box)) continue;
+                // a highlight behind the control or a picture it is laid on is its backing: only a part overlap counts
+                if (box.Contains(it.Box.Center) || it.Box.Contains(box.Center)) continue;
+                float alpha = CanvasGroup.InheritedAlpha(picture.SceneObject);
+                if (alpha < 0.5f) continue;
+                var clip = ClipOf(t);
+                var shared = box.Intersect(it.Box);
+                int both = 0, sampled = 0;
+                const int Steps = 6;
+                for (int x = 0; x < Steps; x++)
+                    for (int y = 0; y < Steps; y++)
+                    {
+                        var p = new Vector2(shared.XMin + shared.Width * (x + 0.5f) / Steps, shared.YMin + shared.Height * (y + 0.5f) / Steps);
+                        sampled++;
+                        if ((clip is not { } c || c.Contains(p)) && picture.AlphaAt(p, m) * alpha >= 0.5f
+                            && own.Any(g => g.Transform is RectTransform grt && RectTransformUtility.TryGetWorldToScreen(grt, out var gm) && g.AlphaAt(p, gm) >= 0.5f))
+                            both++;
+                    }
+                if (both >= 2 && both > OverlapShare * sampled)
+                    yield return $"{PathOf(it.T)} {Show(it.Box)} is drawn over {PathOf(t)} {Show(box)}";
+            }
+        }
+    }
+
+    /// <summary>The shown cells of layout groups and scrolling lists under a root, with their window boxes.</summary>
+    static IEnumerable<(Transform T, Rect Box)> Cells(Transform root, Func<Transform, bool>? skip)
+    {
+        var stack = new Stack<Transform>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            var so = t.SceneObject;
+            if (!so.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(so)) continue;
+            foreach (var c in t.Children) stack.Push(c);
+            bool lines = so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }
+                || (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t)
+                || t.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } direct } && direct == t;
+            if (!lines) continue;
+            var clip = ClipOf(t);
+            foreach (var c in t.Children)
+            {
+                if (!c.SceneObject.ActiveInHierarchy || Hidden(c.SceneObject) || c is not RectTransform crt || !TryBox(crt, out var box)) continue;
+                if (box.Width < 2 || box.Height < 2) continue;
+                // a cell scrolled out of its list's view is not shown
+                if (clip is { } cl && !cl.Contains(box.Center)) continue;
+                yield return (c, box);
+            }
+        }
+    }
+
+    /// <summary>
+    /// In a window wider than the design's column, the controls and labels of a screen lie in the column with its
+    /// header: one lying wholly beside the column (a close button pinned to the window's corner) is far from the panel
+    /// it belongs to.
+    /// </summary>
+    static IEnumerable<string> OutsideColumn(IReadOnlyList<Transform> roots, List<Item> items, Rect window)
+    {
+        if (roots.Count == 0 || roots[0].SceneObject.GetComponentInParent<Canvas>() is not { } canvas) yield break;
+        float width = 720 * canvas.RootCanvas.ScaleFactor;
+        if (width <= 0 || width >= window.Width - 2) yield break;
+        var column = new Rect(window.Center.X - width / 2, window.Y, width, window.Height);
+        if (!items.Any(i => Meets(i.Drawn, column))) yield break;
+        foreach (var it in items)
+            if (!Meets(it.Drawn, Grow(column, 1)))
+                yield return $"{PathOf(it.T)} {Show(it.Drawn)} lies beside the design's column {Show(column)}, away from its panel";
+    }
+
     /// <summary>How far off the middle of its view a list's entries may sit: a share of the spare room, at least a few pixels.</summary>
     const float PinnedShare = 0.2f, PinnedPixels = 8;
 
@@ -336,7 +492,7 @@ public static class LayoutCheck
     /// sit against one side of it: the content is pinned to a window edge while the view (and the header over it) is
     /// centred.
     /// </summary>
-    static IEnumerable<string> PinnedLists(Transform root, Func<Transform, bool>? skip)
+    static IEnumerable<string> PinnedLists(Transform root, Func<Transform, bool>? skip, List<Transform> pinned)
     {
         var stack = new Stack<Transform>();
         stack.Push(root);
@@ -362,6 +518,7 @@ public static class LayoutCheck
             if (spare <= 2 * PinnedPixels) continue;
             if (MathF.Abs(lo - hi) <= MathF.Max(PinnedPixels, PinnedShare * spare)) continue;
             string side = across ? (lo < hi ? "left" : "right") : (lo < hi ? "top" : "bottom");
+            pinned.Add(t);
             yield return $"the entries of {PathOf(t)} {Show(all)} sit against the {side} of its view {Show(view)}";
         }
     }
