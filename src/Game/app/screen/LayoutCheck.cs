@@ -15,6 +15,10 @@ namespace Game.App;
 /// <item>a control covered: the top-most thing a tap at its centre reaches is another control, or something that is
 /// not part of the screen checked (a shade of its own, such as a locked card's, is left to it);</item>
 /// <item>a label's text with something else drawn over it: another label, a picture, a widget;</item>
+/// <item>widgets drawn over each other (controls, the cells of a row or a list), and a control over part of an icon
+/// that is not its own;</item>
+/// <item>in a window wider than the design's column, a control or label lying wholly beside the column (pinned to a
+/// window edge while its panel's header is in the column);</item>
 /// <item>a scrolling list whose entries sit against one side of its view while the view is wider (or taller) than
 /// them, so that the list looks pinned to a window edge under a centred header.</item>
 /// </list>
@@ -61,7 +65,8 @@ public static class LayoutCheck
 
     /// <summary>
     /// The last shown panel under the UI root that is neither home's pager nor its fixed bars, the decoration guide
-    /// counting as one. The level editor's view counts as one: its layer on top (the new-level dialog covers the list on purpose, so it is checked alone).
+    /// counting as one. The level editor's view counts as one: its layer on top (the new-level dialog covers the list
+    /// on purpose, so it is checked alone).
     /// </summary>
     public static Transform? TopPanel()
     {
@@ -114,9 +119,7 @@ public static class LayoutCheck
     /// <summary>Whether anything shown under <paramref name="t"/> meets the window.</summary>
     static bool ShowsInWindow(Transform t, Rect window)
     {
-        foreach (var (item, _) in Walk(t, null))
-            if (Meets(item.Drawn, window)) return true;
-        return false;
+        return Walk(t, null).Any(item => Meets(item.Drawn, window));
     }
 
     /// <summary>The faults under a root; <paramref name="checkedCount"/> is how many controls and labels were looked at.</summary>
@@ -132,7 +135,7 @@ public static class LayoutCheck
         var slack = Grow(window, 1);
         var items = new List<Item>();
         foreach (var root in roots)
-            foreach (var (item, _) in Walk(root, skip)) items.Add(item);
+            items.AddRange(Walk(root, skip));
         checkedCount = items.Count;
         var order = new List<Graphic>();
         UIDriver.GraphicsInDrawOrder(order);
@@ -169,7 +172,7 @@ public static class LayoutCheck
     static Rect WindowRect() => new(0, 0, Runtime.Current.Backend.ScreenWidth, Runtime.Current.Backend.ScreenHeight);
 
     /// <summary>Shown controls and labels under a root, leaving out what a mask clips away or a faded group hides.</summary>
-    static IEnumerable<(Item, Transform)> Walk(Transform root, Func<Transform, bool>? skip)
+    static IEnumerable<Item> Walk(Transform root, Func<Transform, bool>? skip)
     {
         var stack = new Stack<(Transform, Clip?)>();
         stack.Push((root, null));
@@ -187,7 +190,7 @@ public static class LayoutCheck
                 if (text != null && drawn is null && !control) text = null;
                 if ((control || text != null) && drawn is { } d && d.Width > 0.5f && d.Height > 0.5f
                     && (clip is not { } c || c.Box.Contains(d.Center)))
-                    yield return (new Item(t, bb, d, control, text, clip), t);
+                    yield return new Item(t, bb, d, control, text, clip);
             }
             var childClip = clip;
             if (box is { } mb && (so.GetComponent<Mask>() is { IsActiveAndEnabled: true } || so.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true }))
@@ -395,9 +398,12 @@ public static class LayoutCheck
     /// <summary>A picture this many times a control's size or more is a backing or a frame it may lie on.</summary>
     const float BackingArea = 4;
 
+    /// <summary>A picture longer than this many times its width is a strip, not an icon.</summary>
+    const float IconAspect = 2.5f;
+
     /// <summary>
-    /// Controls drawn over a picture of the screen's of about their own size that is not theirs (a price button over
-    /// the last reward of a row): where both paint, more than <see cref="OverlapShare"/> of the points sampled where they meet.
+    /// Controls drawn over an icon of the screen's, of about their own size and not theirs (a price button over the
+    /// last reward of a row), part of it and not its middle: where both paint, more than <see cref="OverlapShare"/> of the points sampled where they meet.
     /// </summary>
     static IEnumerable<string> CoveredPictures(IReadOnlyList<Transform> roots, List<Item> items, List<Graphic> order, Dictionary<Graphic, int> drawIndex)
     {
@@ -417,6 +423,8 @@ public static class LayoutCheck
                 if (IsUnder(t, it.T) || IsUnder(it.T, t) || t is not RectTransform prt || !RectTransformUtility.TryGetWorldToScreen(prt, out var m)) continue;
                 var box = RectTransformUtility.ScreenBounds(prt, m);
                 if (box.Width * box.Height >= BackingArea * area || !Meets(box, it.Box)) continue;
+                // an icon (about as tall as it is wide); a long strip (a path joining cells, a pill) may run under them
+                if (MathF.Max(box.Width, box.Height) > IconAspect * MathF.Min(box.Width, box.Height)) continue;
                 // a highlight behind the control or a picture it is laid on is its backing: only a part overlap counts
                 if (box.Contains(it.Box.Center) || it.Box.Contains(box.Center)) continue;
                 float alpha = CanvasGroup.InheritedAlpha(picture.SceneObject);
