@@ -104,6 +104,18 @@ public class LayoutCheckTests : RuntimeTest
     }
 
     [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_row_whose_last_cell_runs_past_its_end_is_a_fault(int players, bool fault)
+    {
+        var strip = Ui.Node("Standings", _panel, new Vector2(520, 110));
+        strip.AddComponent<HorizontalLayoutGroup>().ChildForceExpandWidth = false;
+        for (int i = 0; i < players; i++) Ui.Img("Row" + i, strip.Transform, "white", new Vector2(124, 100));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.StartsWith($"Probe/Standings/Row{players - 1} ") && f.Contains("runs past the end of its row")), string.Join("\n", faults));
+    }
+
+    [Theory]
     // in a landscape window: the close button pinned to the window's corner, or to its title's
     [InlineData(true, true)]
     [InlineData(false, false)]

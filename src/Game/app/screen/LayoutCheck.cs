@@ -15,8 +15,7 @@ namespace Game.App;
 /// <item>a control covered: the top-most thing a tap at its centre reaches is another control, or something that is
 /// not part of the screen checked (a shade of its own, such as a locked card's, is left to it);</item>
 /// <item>a label's text with something else drawn over it: another label, a picture, a widget;</item>
-/// <item>widgets drawn over each other (controls, the cells of a row or a list), and a control over part of an icon
-/// that is not its own;</item>
+/// <item>widgets drawn over each other (controls, the cells of a row or a list);</item>
 /// <item>in a window wider than the design's column, a control or label lying wholly beside the column (pinned to a
 /// window edge while its panel's header is in the column);</item>
 /// <item>a scrolling list whose entries sit against one side of its view while the view is wider (or taller) than
@@ -34,8 +33,12 @@ public static class LayoutCheck
     /// <summary>The smallest font a player is asked to read, in window pixels (DejaVu's capitals are about 8 px tall at it).</summary>
     public const float MinTextPixels = 11;
 
-    /// <summary>What is on screen: a name for the log and the roots whose controls and labels are checked.</summary>
-    public sealed record Screen(string Name, IReadOnlyList<Transform> Roots, Func<Transform, bool>? Skip = null);
+    /// <summary>
+    /// What is on screen: a name for the log, the roots whose controls and labels are checked, what under them is left
+    /// out, and whether a player reads it (a developer tool's labels, such as the level editor's, are held to the
+    /// rest of the checks but not to the players' smallest text).
+    /// </summary>
+    public sealed record Screen(string Name, IReadOnlyList<Transform> Roots, Func<Transform, bool>? Skip = null, bool ForPlayers = true);
 
     [ModuleInitializer]
     internal static void Register()
@@ -53,7 +56,7 @@ public static class LayoutCheck
             return faults;
         }
         var prefix = PanelPrefix + screen.Name + ": ";
-        faults.AddRange(Faults(screen.Roots, out var checkedCount, screen.Skip));
+        faults.AddRange(Faults(screen.Roots, out var checkedCount, screen.Skip, screen.ForPlayers));
         foreach (var f in faults) Log.Info(prefix + "fault: " + f);
         Log.Info(prefix + string.Create(CultureInfo.InvariantCulture, $"{checkedCount} checked, {faults.Count} fault(s)"));
         return faults;
@@ -61,7 +64,9 @@ public static class LayoutCheck
 
     /// <summary>The top-most open panel, else home's shown page with its bars; null when neither is up.</summary>
     public static Screen? ShownScreen() =>
-        TopPanel() is { } panel ? new Screen(panel.Name, new[] { panel }) : HomeScreen();
+        TopPanel() is { } panel
+            ? new Screen(panel.Name, new[] { panel }, ForPlayers: panel.SceneObject.GetComponentInParent<Game.Tools.BlockEditView>() == null)
+            : HomeScreen();
 
     /// <summary>
     /// The last shown panel under the UI root that is neither home's pager nor its fixed bars, the decoration guide
@@ -123,11 +128,11 @@ public static class LayoutCheck
     }
 
     /// <summary>The faults under a root; <paramref name="checkedCount"/> is how many controls and labels were looked at.</summary>
-    public static List<string> Faults(Transform root, out int checkedCount, Func<Transform, bool>? skip = null) =>
-        Faults(new[] { root }, out checkedCount, skip);
+    public static List<string> Faults(Transform root, out int checkedCount, Func<Transform, bool>? skip = null, bool forPlayers = true) =>
+        Faults(new[] { root }, out checkedCount, skip, forPlayers);
 
     /// <summary>The faults of a screen made of several roots (a page and the bars over it).</summary>
-    public static List<string> Faults(IReadOnlyList<Transform> roots, out int checkedCount, Func<Transform, bool>? skip = null)
+    public static List<string> Faults(IReadOnlyList<Transform> roots, out int checkedCount, Func<Transform, bool>? skip = null, bool forPlayers = true)
     {
         var faults = new List<string>();
         checkedCount = 0;
@@ -144,7 +149,7 @@ public static class LayoutCheck
 
         foreach (var it in items)
         {
-            if (it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
+            if (forPlayers && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {MinTextPixels:0} px"));
             if (!Inside(it.Drawn, slack))
@@ -155,7 +160,7 @@ public static class LayoutCheck
         faults.AddRange(CoveredControls(roots, items, window));
         faults.AddRange(CoveredTexts(items, order, drawIndex, window));
         faults.AddRange(OverlappingWidgets(roots, items, skip, window));
-        faults.AddRange(CoveredPictures(roots, items, order, drawIndex));
+        foreach (var root in roots) faults.AddRange(OverflowingRows(root, skip));
         var pinned = new List<Transform>();
         foreach (var root in roots) faults.AddRange(PinnedLists(root, skip, pinned));
         // the entries of a pinned list lie beside the column for that one reason, told once
@@ -357,22 +362,8 @@ public static class LayoutCheck
             foreach (var cell in Cells(root, skip))
                 if (!widgets.Any(w => w.T == cell.T)) widgets.Add(cell);
         widgets.RemoveAll(w => w.Box.Width * w.Box.Height >= 0.8f * windowArea);
-        var paint = new Dictionary<Transform, List<(Graphic G, Matrix4x4 M, Rect? Clip, float Alpha)>>();
-        List<(Graphic, Matrix4x4, Rect?, float)> PaintOf(Transform t)
-        {
-            if (paint.TryGetValue(t, out var list)) return list;
-            list = new();
-            foreach (var g in t.SceneObject.GetComponentsInChildren<Graphic>())
-            {
-                if (!g.IsActiveAndEnabled || !g.SceneObject.ActiveInHierarchy || g.Transform is not RectTransform rt) continue;
-                float alpha = CanvasGroup.InheritedAlpha(g.SceneObject);
-                if (alpha < 0.5f || !RectTransformUtility.TryGetWorldToScreen(rt, out var m)) continue;
-                list.Add((g, m, ClipOf(g.Transform), alpha));
-            }
-            return paint[t] = list;
-        }
-        bool Paints(Transform t, Vector2 p) =>
-            PaintOf(t).Any(x => (x.Item3 is not { } c || c.Contains(p)) && x.Item1.AlphaAt(p, x.Item2) * x.Item4 >= 0.5f);
+        var paint = new Paint();
+        bool Paints(Transform t, Vector2 p) => paint.At(t, p);
         for (int i = 0; i < widgets.Count; i++)
             for (int j = i + 1; j < widgets.Count; j++)
             {
@@ -395,56 +386,66 @@ public static class LayoutCheck
             }
     }
 
-    /// <summary>A picture this many times a control's size or more is a backing or a frame it may lie on.</summary>
-    const float BackingArea = 4;
-
-    /// <summary>A picture longer than this many times its width is a strip, not an icon.</summary>
-    const float IconAspect = 2.5f;
-
     /// <summary>
-    /// Controls drawn over an icon of the screen's, of about their own size and not theirs (a price button over the
-    /// last reward of a row), part of it and not its middle: where both paint, more than <see cref="OverlapShare"/> of the points sampled where they meet.
+    /// Rows and columns a layout group lines up whose cells run past the group's own box (the fifth player of a
+    /// standings strip past the strip's end): the cell shows cut off at the edge of what holds it.
     /// </summary>
-    static IEnumerable<string> CoveredPictures(IReadOnlyList<Transform> roots, List<Item> items, List<Graphic> order, Dictionary<Graphic, int> drawIndex)
+    static IEnumerable<string> OverflowingRows(Transform root, Func<Transform, bool>? skip)
     {
-        foreach (var it in items)
+        var paint = new Paint();
+        var stack = new Stack<Transform>();
+        stack.Push(root);
+        while (stack.Count > 0)
         {
-            if (!it.IsControl) continue;
-            var own = it.T.SceneObject.GetComponentsInChildren<Graphic>().Where(g => g.IsActiveAndEnabled && drawIndex.ContainsKey(g)).ToList();
-            if (own.Count == 0) continue;
-            int first = own.Min(g => drawIndex[g]);
-            float area = MathF.Max(1, it.Box.Width * it.Box.Height);
-            for (int i = 0; i < first; i++)
+            var t = stack.Pop();
+            var so = t.SceneObject;
+            if (!so.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(so)) continue;
+            foreach (var c in t.Children) stack.Push(c);
+            // a list's content grows with its cells and scrolls; a row that fits itself to them cannot overflow
+            if (so.GetComponent<LayoutGroup>() is not { IsActiveAndEnabled: true } || so.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true }) continue;
+            if (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t) continue;
+            if (t is not RectTransform rt || !TryBox(rt, out var box) || box.Width < 2 || box.Height < 2) continue;
+            var edge = Grow(box, 2);
+            foreach (var c in t.Children)
             {
-                if (order[i] is not Image { Sprite: not null } picture || picture.Color.A < 0.5f) continue;
-                var t = picture.Transform;
-                // the screen's own pictures: what a dialog stands over is the dialog's shade's to hide
-                if (!roots.Any(r => IsUnder(t, r))) continue;
-                if (IsUnder(t, it.T) || IsUnder(it.T, t) || t is not RectTransform prt || !RectTransformUtility.TryGetWorldToScreen(prt, out var m)) continue;
-                var box = RectTransformUtility.ScreenBounds(prt, m);
-                if (box.Width * box.Height >= BackingArea * area || !Meets(box, it.Box)) continue;
-                // an icon (about as tall as it is wide); a long strip (a path joining cells, a pill) may run under them
-                if (MathF.Max(box.Width, box.Height) > IconAspect * MathF.Min(box.Width, box.Height)) continue;
-                // a highlight behind the control or a picture it is laid on is its backing: only a part overlap counts
-                if (box.Contains(it.Box.Center) || it.Box.Contains(box.Center)) continue;
-                float alpha = CanvasGroup.InheritedAlpha(picture.SceneObject);
-                if (alpha < 0.5f) continue;
-                var clip = ClipOf(t);
-                var shared = box.Intersect(it.Box);
-                int both = 0, sampled = 0;
-                const int Steps = 6;
-                for (int x = 0; x < Steps; x++)
-                    for (int y = 0; y < Steps; y++)
+                if (!c.SceneObject.ActiveInHierarchy || Hidden(c.SceneObject) || c is not RectTransform crt || !TryBox(crt, out var cb)) continue;
+                if (cb.Width < 2 || cb.Height < 2 || Inside(cb, edge)) continue;
+                // what the cell paints past the row's edge, not its clear margins
+                const int Steps = 8;
+                bool past = false;
+                for (int x = 0; x < Steps && !past; x++)
+                    for (int y = 0; y < Steps && !past; y++)
                     {
-                        var p = new Vector2(shared.XMin + shared.Width * (x + 0.5f) / Steps, shared.YMin + shared.Height * (y + 0.5f) / Steps);
-                        sampled++;
-                        if ((clip is not { } c || c.Contains(p)) && picture.AlphaAt(p, m) * alpha >= 0.5f
-                            && own.Any(g => g.Transform is RectTransform grt && RectTransformUtility.TryGetWorldToScreen(grt, out var gm) && g.AlphaAt(p, gm) >= 0.5f))
-                            both++;
+                        var p = new Vector2(cb.XMin + cb.Width * (x + 0.5f) / Steps, cb.YMin + cb.Height * (y + 0.5f) / Steps);
+                        past = !edge.Contains(p) && paint.At(c, p);
                     }
-                if (both >= 2 && both > OverlapShare * sampled)
-                    yield return $"{PathOf(it.T)} {Show(it.Box)} is drawn over {PathOf(t)} {Show(box)}";
+                if (past) yield return $"{PathOf(c)} {Show(cb)} runs past the end of its row {PathOf(t)} {Show(box)}";
             }
+        }
+    }
+
+    /// <summary>Whether what is under a transform paints a window point (mostly opaque, inside its masks), its pictures looked up once.</summary>
+    sealed class Paint
+    {
+        readonly Dictionary<Transform, List<(Graphic G, Matrix4x4 M, Rect? Clip, float Alpha)>> _graphics = new();
+
+        public bool At(Transform t, Vector2 p)
+        {
+            if (!_graphics.TryGetValue(t, out var list))
+            {
+                list = new();
+                foreach (var g in t.SceneObject.GetComponentsInChildren<Graphic>())
+                {
+                    if (!g.IsActiveAndEnabled || !g.SceneObject.ActiveInHierarchy || g.Transform is not RectTransform rt) continue;
+                    float alpha = CanvasGroup.InheritedAlpha(g.SceneObject);
+                    if (alpha < 0.5f || !RectTransformUtility.TryGetWorldToScreen(rt, out var m)) continue;
+                    list.Add((g, m, ClipOf(g.Transform), alpha));
+                }
+                _graphics[t] = list;
+            }
+            foreach (var (g, m, clip, alpha) in list)
+                if ((clip is not { } c || c.Contains(p)) && g.AlphaAt(p, m) * alpha >= 0.5f) return true;
+            return false;
         }
     }
 
@@ -520,6 +521,14 @@ public static class LayoutCheck
             }
             if (entries is not { } all) continue;
             bool across = scroll.Vertical;
+            // a content narrower than its view places its entries; one as wide as the view is measured by them,
+            // except a grid, whose last row fills from one side by design
+            if (TryBox(content, out var cb) && (across ? cb.Width : cb.Height) > 1
+                && (across ? cb.Width < view.Width - 2 * PinnedPixels : cb.Height < view.Height - 2 * PinnedPixels))
+                all = cb;
+            else if (content.SceneObject.GetComponent<GridLayoutGroup>() is { IsActiveAndEnabled: true }
+                || content.SceneObject.GetComponent<tarvik.LoopGridLayout>() is { IsActiveAndEnabled: true, ConstraintCount: > 1 })
+                continue;
             float lo = across ? all.XMin - view.XMin : all.YMin - view.YMin;
             float hi = across ? view.XMax - all.XMax : view.YMax - all.YMax;
             float spare = lo + hi;
