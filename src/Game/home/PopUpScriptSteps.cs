@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Engine.UI;
 
 namespace Game.Home;
 
@@ -64,6 +65,7 @@ static class PopUpScriptSteps
                 dialog = "tap to continue of " + DialogName(tap.Transform);
             if (dialog == null)
             {
+                if (quiet < QuietFrames) Log.Warning("script: close_popups: home's Play is not free: " + WhyNotFree());
                 Log.Info("script: close_popups: " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
                 return;
             }
@@ -74,6 +76,17 @@ static class PopUpScriptSteps
             script.EnqueueWait(20);
             script.Enqueue(_ => Next(script, frames, closed + 1));
         });
+    }
+
+    /// <summary>What keeps home's Play from taking a tap, as the step found it when it gave up.</summary>
+    static string WhyNotFree()
+    {
+        if (HomeScriptCommands.FindButton("ButPlay") is not { } play) return "it is not shown: " + HomeScriptCommands.WhyNotShown("ButPlay");
+        if (!HomeScriptCommands.InputOn()) return "input is off";
+        if (!play.IsInteractable() || CanvasGroup.HoldsInput(play.SceneObject)) return "it takes no taps";
+        if (!HomeScriptCommands.TryScreenCentre(play, out var centre)) return "it is off the screen";
+        var hit = UIDriver.RaycastTop(centre).Graphic?.SceneObject;
+        return hit == null ? "nothing takes a tap at its centre" : "a tap at its centre reaches " + App.LayoutCheck.PathOf(hit.Transform) + " of " + DialogName(hit.Transform);
     }
 
     // the panel the button belongs to: the child of the panel root it sits in

@@ -34,6 +34,19 @@ public sealed class HomeCheckStepsTests : HomeTest
         Assert.True(GoldenLeaguePanel.Existing is not { SceneObject.ActiveInHierarchy: true }, "the notice is still up");
     }
 
+    [Fact]
+    public void When_play_stays_covered_the_step_says_what_a_tap_on_it_reaches()
+    {
+        StartHome();
+        Assert.True(StepUntil(() => Events.Contains("FinishDialog"), 1200), "home's own pop-ups never ended");
+        Assert.True(RunScript("close_popups"), "close_popups never finished");
+        // a veil over home that no close button takes away
+        Game.UI.Ui.FullImg("Veil", UIManager.Instance.Root, "white", new Color(0, 0, 0, 0.5f)).RaycastTarget = true;
+        Lines.Clear();
+        Assert.True(RunScript("close_popups 200"), "close_popups never finished");
+        Assert.Contains(Texts, t => t.StartsWith("script: close_popups: home's Play is not free: a tap at its centre reaches UIRootCanvas/Root/Veil of Veil", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, "MainUI_Shop")]
     [InlineData(3, "MainUI_Rank")]
