@@ -496,6 +496,9 @@ public static class LayoutCheck
     /// <summary>How far off the middle of its view a list's entries may sit: a share of the spare room, at least a few pixels.</summary>
     const float PinnedShare = 0.2f, PinnedPixels = 8;
 
+    /// <summary>An offset under this share of the view (a gutter beside a list) does not make it look pinned.</summary>
+    const float PinnedOfView = 0.05f;
+
     /// <summary>
     /// Scrolling lists (one direction) whose shown entries, narrower than the view across the scrolling direction,
     /// sit against one side of it: the content is pinned to a window edge while the view (and the header over it) is
@@ -533,7 +536,8 @@ public static class LayoutCheck
             float hi = across ? view.XMax - all.XMax : view.YMax - all.YMax;
             float spare = lo + hi;
             if (spare <= 2 * PinnedPixels) continue;
-            if (MathF.Abs(lo - hi) <= MathF.Max(PinnedPixels, PinnedShare * spare)) continue;
+            float viewSize = across ? view.Width : view.Height;
+            if (MathF.Abs(lo - hi) <= MathF.Max(MathF.Max(PinnedPixels, PinnedShare * spare), PinnedOfView * viewSize)) continue;
             string side = across ? (lo < hi ? "left" : "right") : (lo < hi ? "top" : "bottom");
             pinned.Add(t);
             yield return $"the entries of {PathOf(t)} {Show(all)} sit against the {side} of its view {Show(view)}";
