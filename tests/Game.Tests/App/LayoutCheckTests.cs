@@ -44,6 +44,19 @@ public class LayoutCheckTests : RuntimeTest
         Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Amount ") && f.Contains("under 11 px")), string.Join("\n", faults));
     }
 
+    [Theory]
+    // the smallest text is held from the smallest window the game is made for up
+    [InlineData(480, 640, true)]
+    [InlineData(960, 540, false)]
+    [InlineData(444, 960, false)]
+    public void Small_text_counts_in_windows_of_480_by_640_and_larger(int width, int height, bool fault)
+    {
+        Backend.SetWindowSize(width, height);
+        Ui.Txt("Amount", _panel, "50", 14, new Vector2(160, 40));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Amount ") && f.Contains("under 11 px")), string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_button_past_the_window_edge_and_a_button_under_another_are_faults()
     {

@@ -9,7 +9,8 @@ namespace Game.App;
 /// Checks a shown screen the way a player's eye and finger meet it, at whatever size the window has. It looks at the
 /// shown controls (buttons, toggles, sliders, fields) and the shown labels under the screen's roots, and reports
 /// <list type="bullet">
-/// <item>a label whose font is drawn under <see cref="MinTextPixels"/> window pixels (its capitals under about 8 px);</item>
+/// <item>a label whose font is drawn under <see cref="MinTextPixels"/> window pixels (its capitals under about 8 px), in
+/// a window of <see cref="SmallestWindow"/> or larger;</item>
 /// <item>a control or a label's text outside the window, wholly or in part;</item>
 /// <item>a label's text cut off by a mask that cannot scroll to show the rest;</item>
 /// <item>a control covered: the top-most thing a tap at its centre reaches is another control, or something that is
@@ -32,6 +33,9 @@ public static class LayoutCheck
 
     /// <summary>The smallest font a player is asked to read, in window pixels (DejaVu's capitals are about 8 px tall at it).</summary>
     public const float MinTextPixels = 11;
+
+    /// <summary>The smallest window in which every text is held to <see cref="MinTextPixels"/>.</summary>
+    public static readonly Vector2 SmallestWindow = new(480, 640);
 
     /// <summary>
     /// What is on screen: a name for the log, the roots whose controls and labels are checked, what under them is left
@@ -138,6 +142,8 @@ public static class LayoutCheck
         checkedCount = 0;
         var window = WindowRect();
         var slack = Grow(window, 1);
+        // the smallest text is a promise for windows from the smallest the game is made for up
+        bool legibleWindow = window.Width >= SmallestWindow.X && window.Height >= SmallestWindow.Y;
         var items = new List<Item>();
         foreach (var root in roots)
             items.AddRange(Walk(root, skip));
@@ -149,7 +155,7 @@ public static class LayoutCheck
 
         foreach (var it in items)
         {
-            if (forPlayers && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
+            if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {MinTextPixels:0} px"));
             if (!Inside(it.Drawn, slack))
