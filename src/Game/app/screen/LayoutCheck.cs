@@ -369,7 +369,6 @@ public static class LayoutCheck
                 if (!widgets.Any(w => w.T == cell.T)) widgets.Add(cell);
         widgets.RemoveAll(w => w.Box.Width * w.Box.Height >= 0.8f * windowArea);
         var paint = new Paint();
-        bool Paints(Transform t, Vector2 p) => paint.At(t, p);
         for (int i = 0; i < widgets.Count; i++)
             for (int j = i + 1; j < widgets.Count; j++)
             {
@@ -385,7 +384,7 @@ public static class LayoutCheck
                     {
                         var p = new Vector2(shared.XMin + shared.Width * (x + 0.5f) / Steps, shared.YMin + shared.Height * (y + 0.5f) / Steps);
                         sampled++;
-                        if (Paints(a, p) && Paints(b, p)) both++;
+                        if (paint.At(a, p) && paint.At(b, p)) both++;
                     }
                 if (both >= 2 && both > OverlapShare * sampled)
                     yield return $"{PathOf(a)} {Show(ab)} and {PathOf(b)} {Show(bb)} are drawn over each other";
