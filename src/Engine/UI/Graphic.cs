@@ -165,6 +165,41 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>A finer test at a local point already inside the rect.</summary>
     protected virtual bool IsRaycastLocationValid(Vector2 localPoint) => true;
 
+    /// <summary>
+    /// How opaque this graphic paints a screen point as it is drawn now: the alpha of its mesh's top-most triangle
+    /// there, its vertex colour and tint times the texel under it (a texture without pixels in memory counts as
+    /// opaque). 0 where it paints nothing, such as a round picture's transparent corners. Canvas groups and masks
+    /// are the caller's to weigh.
+    /// </summary>
+    public float AlphaAt(Vector2 screenPoint, in Matrix4x4 worldToScreen)
+    {
+        EnsureMesh();
+        var verts = _mesh.Vertices;
+        var idx = _mesh.Indices;
+        var m = Transform.LocalToWorld * worldToScreen;
+        float tint = RendererColor.A;
+        for (int i = idx.Count - 3; i >= 0; i -= 3)
+        {
+            var a = verts[idx[i]]; var b = verts[idx[i + 1]]; var c = verts[idx[i + 2]];
+            var pa = Vector3.Transform(a.Position, m); var pb = Vector3.Transform(b.Position, m); var pc = Vector3.Transform(c.Position, m);
+            float d = (pb.Y - pc.Y) * (pa.X - pc.X) + (pc.X - pb.X) * (pa.Y - pc.Y);
+            if (MathF.Abs(d) < 1e-6f) continue;
+            float wa = ((pb.Y - pc.Y) * (screenPoint.X - pc.X) + (pc.X - pb.X) * (screenPoint.Y - pc.Y)) / d;
+            float wb = ((pc.Y - pa.Y) * (screenPoint.X - pc.X) + (pa.X - pc.X) * (screenPoint.Y - pc.Y)) / d;
+            float wc = 1 - wa - wb;
+            if (wa < 0 || wb < 0 || wc < 0) continue;
+            float alpha = (a.Color.A * wa + b.Color.A * wb + c.Color.A * wc) * tint;
+            var tex = GetPageTexture(a.Page);
+            if (tex?.Pixels != null)
+            {
+                var uv = a.UV * wa + b.UV * wb + c.UV * wc;
+                alpha *= tex.GetPixel(Math.Clamp((int)(uv.X * tex.Width), 0, tex.Width - 1), Math.Clamp((int)(uv.Y * tex.Height), 0, tex.Height - 1)).A;
+            }
+            if (alpha > 0) return alpha;
+        }
+        return 0;
+    }
+
     /// <summary>Draws the mesh with the given local-to-screen mapping and inherited alpha.</summary>
     internal void Draw(IRenderer r, in Matrix4x4 worldToScreen, float alpha)
     {

@@ -164,6 +164,28 @@ public static class UIDriver
         return DrawOrder;
     }
 
+    /// <summary>
+    /// Every shown graphic in the order the frame draws them (later ones over earlier ones), for checks that ask
+    /// what lies over what. Fills <paramref name="into"/> after clearing it.
+    /// </summary>
+    public static void GraphicsInDrawOrder(List<Graphic> into)
+    {
+        into.Clear();
+        var order = SortedCanvases();
+        for (int i = 0; i < order.Count; i++)
+            if (order[i].IsActiveAndEnabled) AddGraphics(order[i].Transform, into, isCanvasRoot: true);
+    }
+
+    static void AddGraphics(Transform t, List<Graphic> into, bool isCanvasRoot = false)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveInHierarchy || (!isCanvasRoot && IsSeparateCanvas(so))) return;
+        var comps = so.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);
+        for (int i = 0; i < t.ChildCount; i++) AddGraphics(t.GetChild(i), into);
+    }
+
     static int Compare(Canvas a, Canvas b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.RegistrationIndex.CompareTo(b.RegistrationIndex);
 

@@ -46,7 +46,7 @@ public static class HomeLayoutProbe
 
     // dialogs without a close button are left through their one button; the task tip's play button only closes it
     // when it opened on home
-    static readonly string[] DismissNames = { "ButContinue", "BtnContinue", "btn_enter", "BtnOk", "TaskOpenTipDialog/Frame/Bottom/BtnPlay" };
+    internal static readonly string[] DismissNames = { "ButContinue", "BtnContinue", "btn_enter", "BtnOk", "TaskOpenTipDialog/Frame/Bottom/BtnPlay" };
 
     /// <summary>Taps the close control of the top-most shown dialog, as a finger would; a warning when none is shown.</summary>
     static void TapClose(InputScript script)
@@ -186,20 +186,15 @@ public static class HomeLayoutProbe
     }
 
     /// <summary>
-    /// Every shown control and label of the home page and of the bars over it (top bar, play row, tab bar): none drawn
-    /// smaller than the window's scale gives it, none covered, none outside the window. The side lists' entries out of
-    /// their view are left out (their mask hides them).
+    /// The checks of "panel_layout" over home as it shows: the home page, the tab bar and the bars over it (top bar,
+    /// play row). The side lists' entries out of their view are left out (their mask hides them).
     /// </summary>
     static IEnumerable<string> ControlFaults(Transform page)
     {
-        var found = App.LayoutCheck.Faults(page, out var count);
-        if (MainUI_FixedPage.Existing?.m_Trans is { } bars && bars.SceneObject.ActiveInHierarchy)
-        {
-            found.AddRange(App.LayoutCheck.Faults(bars, out var more));
-            count += more;
-        }
+        var screen = App.LayoutCheck.HomeScreen();
+        var found = screen != null ? App.LayoutCheck.Faults(screen.Roots, out var count, screen.Skip) : App.LayoutCheck.Faults(page, out count);
         Log.Info(LogPrefix + count.ToString(CultureInfo.InvariantCulture) + " controls and labels checked");
-        return found.Distinct();
+        return found;
     }
 
     /// <summary>Home's page fills the window from side to side, and no other page shows beside it.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Engine.UI;
 
 namespace Game.Home;
 
@@ -14,10 +15,11 @@ namespace Game.Home;
 static class PopUpScriptSteps
 {
     /// <summary>
-    /// The close buttons of the pop-ups, by the names their dialogs give them, and the buttons that close a tip that
-    /// has no close button of its own (the task's first tip goes with its Continue).
+    /// The close buttons of the pop-ups, by the names their dialogs give them, then the one way out of a dialog that has
+    /// no close button (the golden-league notice's enter, a reward's continue, the task's first tip's play), the same
+    /// list "tap_close" goes by.
     /// </summary>
-    static readonly string[] CloseNames = HomeLayoutProbe.CloseNames.Append("TaskOpenTipDialog/BtnPlay").ToArray();
+    static readonly string[] CloseNames = HomeLayoutProbe.CloseNames.Concat(HomeLayoutProbe.DismissNames).ToArray();
 
     /// <summary>Frames home's Play must stay free before the pop-ups count as done (the queue opens the next after a pause).</summary>
     const int QuietFrames = 150;
@@ -63,6 +65,7 @@ static class PopUpScriptSteps
                 dialog = "tap to continue of " + DialogName(tap.Transform);
             if (dialog == null)
             {
+                if (quiet < QuietFrames) Log.Warning("script: close_popups: home's Play is not free: " + WhyNotFree());
                 Log.Info("script: close_popups: " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
                 return;
             }
@@ -73,6 +76,17 @@ static class PopUpScriptSteps
             script.EnqueueWait(20);
             script.Enqueue(_ => Next(script, frames, closed + 1));
         });
+    }
+
+    /// <summary>What keeps home's Play from taking a tap, as the step found it when it gave up.</summary>
+    static string WhyNotFree()
+    {
+        if (HomeScriptCommands.FindButton("ButPlay") is not { } play) return "it is not shown: " + HomeScriptCommands.WhyNotShown("ButPlay");
+        if (!HomeScriptCommands.InputOn()) return "input is off";
+        if (!play.IsInteractable() || CanvasGroup.HoldsInput(play.SceneObject)) return "it takes no taps";
+        if (!HomeScriptCommands.TryScreenCentre(play, out var centre)) return "it is off the screen";
+        var hit = UIDriver.RaycastTop(centre).Graphic?.SceneObject;
+        return hit == null ? "nothing takes a tap at its centre" : "a tap at its centre reaches " + App.LayoutCheck.PathOf(hit.Transform) + " of " + DialogName(hit.Transform);
     }
 
     // the panel the button belongs to: the child of the panel root it sits in

@@ -1,11 +1,12 @@
 namespace Game.WindowTests.Journeys;
 
 /// <summary>
-/// Home and every event panel at the window's shapes, from a small 3:4 window to a large landscape one, with every
-/// shipped event running: each panel is opened from its home button in the default window (where the layout check
-/// learns each thing's own size), checked, then the window is resized with the panel open and it is checked again
-/// and photographed. No control or label is drawn smaller than the layout gives it, covered or outside the window,
-/// and the side lists keep their buttons' size.
+/// Every page and panel at the window's shapes, from a small 3:4 window to a large landscape one, with every shipped
+/// event running: home's pages from the tab bar, each event's panel from its home button, the tower behind its poster,
+/// and a level's own panels (its screen, the pause, the quit warning, the revive offer, the loss) are each opened in
+/// the default window, checked, then the window is resized with them open and they are checked again and photographed.
+/// The layout check finds no text too small to read, nothing covered, drawn over another thing, cut off, outside the
+/// window or beside the design's column, and no list pinned to one side.
 /// </summary>
 public class ScreenShapeTests
 {
@@ -19,27 +20,73 @@ public class ScreenShapeTests
         "SailingRaceButton",
     };
 
+    /// <summary>Home's other pages by their tabs, and the page each shows.</summary>
+    static readonly (string Tab, string Page)[] Pages =
+        { ("Dot0", "MainUI_Shop"), ("Dot1", "Page1"), ("Dot3", "MainUI_Rank"), ("Dot4", "MainUI_Areas") };
+
+    /// <summary>What is on screen checked in the default window, then at the shape, photographed, and the window back.</summary>
+    static IEnumerable<string> CheckAt(string what, string shape, string shots) => new[]
+    {
+        "log shape walk: " + what, "panel_layout", shape, "wait 30", "panel_layout", $"screenshot {shots}/{what}.png", "window 540 960", "wait 30",
+    };
+
+    /// <summary>The panels a level shows, in the order a player meets them: the quit warning stayed in, then the level lost.</summary>
+    static IEnumerable<string> LevelPanels(string shape, string shots)
+    {
+        var steps = new List<string> { "tap ButPlay", "wait 90", "tap_close", "wait_for btn_setting 3600", "wait 30", "click 270 470", "wait_log started", "wait 10" };
+        steps.AddRange(CheckAt("level", shape, shots));
+        steps.AddRange(new[] { "tap btn_setting", "wait 60" });
+        steps.AddRange(CheckAt("pause", shape, shots));
+        steps.AddRange(new[] { "tap btn_quit", "wait 60" });
+        steps.AddRange(CheckAt("quit-warning", shape, shots));
+        steps.AddRange(new[] { "tap BtnStay", "wait 60", "level_lose", "wait_for QuadrelLosePanel/BtnClose", "wait 30" });
+        steps.AddRange(CheckAt("revive", shape, shots));
+        // with event progress at stake the loss asks a second time, with what would be lost
+        steps.AddRange(new[] { "tap QuadrelLosePanel/BtnClose", "wait 40", "wait_for QuadrelLosePanel/BtnClose", "wait 30" });
+        steps.AddRange(CheckAt("loss", shape, shots));
+        steps.AddRange(new[] { "tap QuadrelLosePanel/BtnClose", "wait_for QuadrelFailPanel/BtnClose", "wait 30" });
+        steps.AddRange(CheckAt("failed", shape, shots));
+        return steps;
+    }
+
+    /// <summary>The checked panel of each part of the walk, the level's by the name it is walked under.</summary>
+    static readonly (string Part, string Panel)[] LevelPanelNames =
+    {
+        ("tower", "ClimbingTowerPanel"), ("level", "QuadrelGameUIPanel"), ("pause", "QuadrelPausePanel"),
+        ("quit-warning", "QuadrelQuitTipPanel"), ("revive", "QuadrelLosePanel"), ("loss", "QuadrelLosePanel"), ("failed", "QuadrelFailPanel"),
+    };
+
     [Theory]
-    // small 3:4, a tall phone, square, and two landscape monitors
+    // the design's shape, small 3:4, a tall phone, square, and three landscape monitors
+    [InlineData(540, 960)]
     [InlineData(480, 640)]
     [InlineData(444, 960)]
     [InlineData(1000, 1000)]
+    [InlineData(1366, 768)]
     [InlineData(1600, 900)]
     [InlineData(2560, 1440)]
-    public void Home_and_every_event_panel_read_at_every_window_shape(int width, int height)
+    public void Every_page_and_panel_reads_at_every_window_shape(int width, int height)
     {
         using var j = Journey.New($"shape-{width}x{height}", passedLevel: 20).Events(HomeLayoutTests.AllEvents).LocalRaceServer();
         var shots = Path.Combine(j.Dir, "shots");
         var shape = $"window {width} {height}";
         var steps = new List<string> { "wait_log home opened", "wait 30", "close_popups", "wait 30", "home_layout", shape, "wait 20", "home_layout" };
         steps.Add($"screenshot {shots}/home.png");
-        steps.AddRange(new[] { "window 540 960", "wait 20" });
+        foreach (var (tab, _) in Pages)
+            steps.AddRange(new[] { "tap " + tab, "wait 60", "log shape walk: " + tab, "panel_layout", $"screenshot {shots}/{tab}.png" });
+        steps.AddRange(new[] { "tap Dot2", "wait_for ButPlay 3600", "window 540 960", "wait 20", "wait_for ButPlay 3600" });
         foreach (var button in PanelButtons)
         {
-            steps.AddRange(new[] { "log shape walk: " + button, "reveal " + button, "tap " + button, "wait 90", "panel_layout" });
+            steps.AddRange(new[] { "log shape walk: " + button, "reveal " + button, "wait_for " + button, "tap " + button, "wait 90", "panel_layout" });
             steps.AddRange(new[] { shape, "wait 30", "panel_layout", $"screenshot {shots}/{button}.png" });
             steps.AddRange(new[] { "window 540 960", "wait 20", "key Escape", "wait 30", "wait_for ButPlay 3600" });
         }
+        // the tower stands behind its poster
+        steps.AddRange(new[] { "reveal ClimbingTowerButton", "wait_for ClimbingTowerButton", "tap ClimbingTowerButton", "wait_for Btn_Play", "tap Btn_Play",
+            "wait_for ClimbingTowerPanel/Close", "wait 120" });
+        steps.AddRange(CheckAt("tower", shape, shots));
+        steps.AddRange(new[] { "tap ClimbingTowerPanel/Close", "wait_for ButPlay 3600", "wait 20" });
+        steps.AddRange(LevelPanels(shape, shots));
         var run = j.Run(steps.ToArray());
         run.AssertClean();
 
@@ -48,34 +95,69 @@ public class ScreenShapeTests
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
         Assert.Equal(2, run.Count("home layout: 0 fault(s)"));
         Assert.True(File.Exists(Path.Combine(shots, "home.png")), "no screenshot of home");
-        // each button opened a panel of its own, checked before and after the resize, and photographed
+        // each tab showed its page, each button opened a panel of its own, checked before and after the resize (a
+        // page at the shape only), and photographed
         var parts = run.Log.Split("shape walk: ");
-        Assert.Equal(PanelButtons.Length + 1, parts.Length);
+        Assert.Equal(Pages.Length + PanelButtons.Length + LevelPanelNames.Length + 1, parts.Length);
         foreach (var part in parts.Skip(1))
         {
-            var button = part[..part.IndexOf('\n')].Trim();
+            var what = part[..part.IndexOf('\n')].Trim();
             var checks = part.Split('\n').Where(l => l.Contains("panel layout ", StringComparison.Ordinal) && l.Contains(" checked, ", StringComparison.Ordinal)).ToList();
-            Assert.True(checks.Count == 2, $"{button}: {checks.Count} panel checks\n" + string.Join("\n", checks));
+            var page = Pages.FirstOrDefault(p => p.Tab == what).Page;
+            Assert.True(checks.Count == (page != null ? 1 : 2), $"{what}: {checks.Count} panel checks\n" + string.Join("\n", checks));
             Assert.All(checks, l => Assert.DoesNotContain("MainUI_FixedPage", l));
             Assert.All(checks, l => Assert.EndsWith(" 0 fault(s)", l.TrimEnd()));
-            var shot = PngImage.Load(Path.Combine(shots, button + ".png"));
+            var panel = page ?? LevelPanelNames.FirstOrDefault(p => p.Part == what).Panel;
+            if (panel != null) Assert.All(checks, l => Assert.Contains("panel layout " + panel + ": ", l));
+            var shot = PngImage.Load(Path.Combine(shots, what + ".png"));
             Assert.Equal((width, height), (shot.Width, shot.Height));
         }
     }
 
+    /// <summary>
+    /// The decoration guide's dimming over home, with its copy of the decorate button and the finger at it: at every
+    /// shape the finger points at the button and keeps off its label.
+    /// </summary>
+    [Fact]
+    public void The_decoration_guide_points_clear_of_the_label_at_every_shape()
+    {
+        using var j = Journey.New("shape-guide", passedLevel: 4, decorationGuideSeen: false);
+        var shots = Path.Combine(j.Dir, "shots");
+        var steps = new List<string>(Journey.Home);
+        steps.AddRange(Journey.PlayAndWin);
+        steps.AddRange(new[] { "wait_for GetAwardBtn", "tap GetAwardBtn", "wait_log level 6 set up", "wait_for btn_setting", "tap btn_setting",
+            "wait_for btn_quit", "tap btn_quit", "wait_log decoration guide points at", "wait 60", "panel_layout" });
+        foreach (var (w, h) in Shapes)
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/guide-{w}x{h}.png" });
+        var run = j.Run(steps.ToArray());
+        run.AssertClean();
+        var checks = run.Lines().Where(l => l.Contains("panel layout Guide_Decoration: ", StringComparison.Ordinal) && l.Contains(" checked, ", StringComparison.Ordinal)).ToList();
+        Assert.True(checks.Count == Shapes.Length + 1, string.Join("\n", run.Lines().Where(l => l.Contains("panel layout", StringComparison.Ordinal))));
+        var faults = run.Lines().Where(l => l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     static int CountOf(string text, string part) => text.Split('\n').Count(l => l.Contains(part, StringComparison.Ordinal));
 
-    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1600, 900), (2560, 1440) };
+    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1366, 768), (1600, 900), (2560, 1440) };
 
-    static IEnumerable<string> Join(string race) => new[]
+    /// <summary>A race joined from its home button; its panel checked at every shape before it is closed.</summary>
+    static IEnumerable<string> Join(string race, string shots)
     {
-        "reveal " + race + "Button", "wait_for " + race + "Button", "tap " + race + "Button", "wait_for Btn_Play", "tap Btn_Play",
-        "wait_log " + race + ": joined group", "wait_for " + race + "Panel/Close", "tap " + race + "Panel/Close", "wait_for ButPlay 3600",
-    };
+        var steps = new List<string>
+        {
+            "reveal " + race + "Button", "wait_for " + race + "Button", "tap " + race + "Button", "wait_for Btn_Play", "tap Btn_Play",
+            "wait_log " + race + ": joined group", "wait_for " + race + "Panel/Close", "wait 60", "panel_layout",
+        };
+        foreach (var (w, h) in Shapes)
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/{race}-{w}x{h}.png" });
+        steps.AddRange(new[] { "window 540 960", "wait 30", "tap " + race + "Panel/Close", "wait_for ButPlay 3600" });
+        return steps;
+    }
 
     /// <summary>
-    /// With both races joined their standings show over the play row: at every shape the side lists end above them.
-    /// Then a level is won with every event running: the win panel's event icons (all of them) each have a place of
+    /// Both races are joined, their panels checked at every shape; their standings then show over the play row: at
+    /// every shape the side lists end above them and every player of the standings shows whole. Then a level is won with every event running: the win panel's event icons (all of them) each have a place of
     /// their own, at every shape.
     /// </summary>
     [Fact]
@@ -84,8 +166,8 @@ public class ScreenShapeTests
         using var j = Journey.New("shape-win", passedLevel: 20).Events(HomeLayoutTests.AllEvents).LocalRaceServer();
         var shots = Path.Combine(j.Dir, "shots");
         var steps = new List<string> { "wait_log home opened", "wait 30", "close_popups", "wait 30" };
-        steps.AddRange(Join("AirshipRace"));
-        steps.AddRange(Join("SailingRace"));
+        steps.AddRange(Join("AirshipRace", shots));
+        steps.AddRange(Join("SailingRace", shots));
         steps.AddRange(new[] { "wait 30", "log shape: home", "home_layout" });
         foreach (var (w, h) in Shapes)
             steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"screenshot {shots}/home-{w}x{h}.png" });
@@ -104,6 +186,8 @@ public class ScreenShapeTests
         var faults = run.Lines().Where(l => l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal(Shapes.Length + 1, run.Count("home layout: 0 fault(s)"));
+        foreach (var race in new[] { "AirshipRacePanel", "SailingRacePanel" })
+            Assert.Equal(Shapes.Length + 1, run.Lines().Count(l => l.Contains("panel layout " + race + ": ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" 0 fault(s)", StringComparison.Ordinal)));
         var win = run.Log[run.Log.IndexOf("shape: win panel", StringComparison.Ordinal)..];
         var checks = win.Split('\n').Where(l => l.Contains("panel layout QuadrelWinPanel: ", StringComparison.Ordinal)).ToList();
         Assert.True(checks.Count == Shapes.Length + 1, string.Join("\n", checks));
