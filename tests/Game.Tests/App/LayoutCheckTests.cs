@@ -27,14 +27,16 @@ public class LayoutCheckTests : RuntimeTest
     [Theory]
     // font, own scale, turn (degrees), text; a 24 label is 18 px in this window
     [InlineData(24, 1f, 0f, "Spin", false)]
-    [InlineData(14, 1f, 0f, "Spin", true)]
+    // a label set smaller, or shrunk to fit a long text, is held at the readable size by the screen's floor
+    [InlineData(14, 1f, 0f, "Spin", false)]
+    [InlineData(24, 1f, 0f, "A much longer text than this box can hold", false)]
     // a wheel's amounts turned with their cells, a reward count shrunk by its template: as large as they read
     [InlineData(24, 1f, 40f, "50", false)]
     [InlineData(24, 1f, 90f, "50", false)]
     [InlineData(40, 0.6f, 0f, "50", false)]
-    // shrunk too far, by its scale or by fitting a long text into its box
+    // shrunk too far by a scale of its own, which the floor does not reach
     [InlineData(24, 0.5f, 0f, "50", true)]
-    [InlineData(24, 1f, 0f, "A much longer text than this box can hold", true)]
+    [InlineData(24, 0.5f, 0f, "A much longer text than this box can hold", true)]
     public void A_label_is_a_fault_when_its_font_is_drawn_under_eleven_pixels(int font, float scale, float turn, string words, bool fault)
     {
         var label = Ui.Txt("Amount", _panel, words, font, new Vector2(160, 40));
@@ -52,7 +54,8 @@ public class LayoutCheckTests : RuntimeTest
     public void Small_text_counts_in_windows_of_480_by_640_and_larger(int width, int height, bool fault)
     {
         Backend.SetWindowSize(width, height);
-        Ui.Txt("Amount", _panel, "50", 14, new Vector2(160, 40));
+        // shrunk by a scale of its own: the screen's floor keeps only the size the label is set at readable
+        Ui.Txt("Amount", _panel, "50", 14, new Vector2(160, 40)).Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var faults = Check();
         Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Amount ") && f.Contains("under 11 px")), string.Join("\n", faults));
     }

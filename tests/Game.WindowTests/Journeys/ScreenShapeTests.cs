@@ -44,6 +44,9 @@ public class ScreenShapeTests
         // with event progress at stake the loss asks a second time, with what would be lost
         steps.AddRange(new[] { "tap QuadrelLosePanel/BtnClose", "wait 40", "wait_for QuadrelLosePanel/BtnClose", "wait 30" });
         steps.AddRange(CheckAt("loss", shape, shots));
+        // and a third time for the multiplier bars (space trip, pearl rush), which have a page of their own
+        steps.AddRange(new[] { "tap QuadrelLosePanel/BtnClose", "wait 40", "wait_for QuadrelLosePanel/BtnClose", "wait 30" });
+        steps.AddRange(CheckAt("loss-bars", shape, shots));
         steps.AddRange(new[] { "tap QuadrelLosePanel/BtnClose", "wait_for QuadrelFailPanel/BtnClose", "wait 30" });
         steps.AddRange(CheckAt("failed", shape, shots));
         return steps;
@@ -53,7 +56,8 @@ public class ScreenShapeTests
     static readonly (string Part, string Panel)[] LevelPanelNames =
     {
         ("tower", "ClimbingTowerPanel"), ("level", "QuadrelGameUIPanel"), ("pause", "QuadrelPausePanel"),
-        ("quit-warning", "QuadrelQuitTipPanel"), ("revive", "QuadrelLosePanel"), ("loss", "QuadrelLosePanel"), ("failed", "QuadrelFailPanel"),
+        ("quit-warning", "QuadrelQuitTipPanel"), ("revive", "QuadrelLosePanel"), ("loss", "QuadrelLosePanel"), ("loss-bars", "QuadrelLosePanel"),
+        ("failed", "QuadrelFailPanel"),
     };
 
     [Theory]

@@ -158,8 +158,10 @@ public static class LayoutCheck
             if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
                     $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {MinTextPixels:0} px"));
-            if (!Inside(it.Drawn, slack))
-                faults.Add($"{PathOf(it.T)} {Show(it.Drawn)} lies outside the window {Show(window)}");
+            // what a mask clips away is not drawn: a paged list's next page sliding in lies partly past its view
+            var shown = it.Clip is { } seen ? it.Drawn.Intersect(seen.Box) : it.Drawn;
+            if (!Inside(shown, slack))
+                faults.Add($"{PathOf(it.T)} {Show(shown)} lies outside the window {Show(window)}");
             else if (it.Text != null && it.Clip is { } clip && !Inside(it.Drawn, Grow(clip.Box, 1)) && !Scrolls(clip, it.Drawn))
                 faults.Add($"{PathOf(it.T)} {Show(it.Drawn)} is cut off by {PathOf(clip.Owner)} {Show(clip.Box)}");
         }
@@ -299,6 +301,8 @@ public static class LayoutCheck
         {
             if (it.Text is not { } text || !drawIndex.TryGetValue(text, out var at)) continue;
             var points = LetterPoints(text);
+            // letters the label's own mask clips away are not drawn, so nothing can be drawn over them
+            if (it.Clip is { } own) points.RemoveAll(p => !own.Box.Contains(p));
             if (points.Count == 0) continue;
             for (int i = at + 1; i < order.Count; i++)
             {
