@@ -25,6 +25,9 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        // the sound card opens beside the frames from here on (after the window, whose set-up the sound libraries
+        // may share: the X connection's threads are set up by then)
+        Audio = RaylibAudio.OpenBeside();
         FitToScreen(width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -95,7 +98,7 @@ public sealed class RaylibBackend : IBackend
     }
     public IRenderer? Renderer => _renderer;
     public IFontProvider Fonts => _fonts;
-    public Audio.IAudioDevice Audio { get; } = RaylibAudio.CreateOrNull();
+    public Audio.IAudioDevice Audio { get; }
 
     public void PollInput(InputState state)
     {
