@@ -25,8 +25,9 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
-        // the sound card opens beside the frames from here on (after the window, whose set-up the sound libraries
-        // may share: the X connection's threads are set up by then)
+        // the sound card opens beside the frames from here on: after the window, since a sound server's client may
+        // open a display connection of its own, which is safe beside the window's once the window has readied the X
+        // library for threads
         Audio = RaylibAudio.OpenBeside();
         FitToScreen(width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
