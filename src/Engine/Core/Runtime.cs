@@ -45,10 +45,20 @@ public sealed class Runtime
     /// Seconds that pass after a presented frame before another is drawn and presented (0: every frame is). Frames
     /// that are not held to the frame rate (the loading sequence takes a step a frame, as fast as they come) still run
     /// everything else every time, but show only as often as a screen shows a picture: drawing the others would cost
-    /// the frame thread their fill and swap for pictures nobody sees. A frame asked for a screenshot is drawn.
+    /// the frame thread their fill and swap for pictures nobody sees. A frame asked for a screenshot is drawn, and so
+    /// is the frame the interval is changed in (what it shows then, a loading screen just opened, is seen at once).
     /// </summary>
-    public double PresentInterval { get; set; }
-    double _lastPresented = double.NegativeInfinity, _frameNow;
+    public double PresentInterval
+    {
+        get => _presentInterval;
+        set
+        {
+            if (value == _presentInterval) return;
+            _presentInterval = value;
+            _lastPresented = double.NegativeInfinity;
+        }
+    }
+    double _presentInterval, _lastPresented = double.NegativeInfinity, _frameNow;
     /// <summary>Scripted input (tests, --script): called after the backend polled, may change the state.</summary>
     public Action<InputState>? InputOverride { get; set; }
 

@@ -19,21 +19,23 @@ public class PresentIntervalTests
         int presented = 0;
         runtime.FramePresented += () => presented++;
 
+        runtime.Step();
         runtime.PresentInterval = 1.0 / 60;
         for (int i = 0; i < 12; i++) runtime.Step();
-        // 5 ms a frame: the first is drawn, then one in four (each once a sixtieth of a second has passed)
-        Assert.Equal(12, counter.Frames);
-        Assert.Equal(3, backend.FramesPresented);
-        Assert.Equal(3, presented);
+        // 5 ms a frame: the frame the interval is set in is drawn, then one in four (each once a sixtieth of a
+        // second has passed), though the frame before was drawn a moment ago
+        Assert.Equal(13, counter.Frames);
+        Assert.Equal(4, backend.FramesPresented);
+        Assert.Equal(4, presented);
 
         runtime.ScreenshotPath = "shot.png";
         runtime.Step();
-        Assert.Equal(4, backend.FramesPresented);
+        Assert.Equal(5, backend.FramesPresented);
         Assert.Equal("shot.png", backend.LastScreenshotRequest);
 
         runtime.PresentInterval = 0;
         for (int i = 0; i < 3; i++) runtime.Step();
-        Assert.Equal(7, backend.FramesPresented);
-        Assert.Equal(7, presented);
+        Assert.Equal(8, backend.FramesPresented);
+        Assert.Equal(8, presented);
     }
 }
