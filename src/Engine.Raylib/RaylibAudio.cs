@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Sound through raylib: sounds are loaded whole, music is streamed and fed every frame. Made with
-/// <see cref="CreateOrNull"/>, which falls back to the null device when there is no sound card.
+/// <see cref="CreateOrNull"/>, which falls back to the null device when there is no sound card, or
+/// <see cref="OpenBeside"/>, which does that on a thread of its own.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice
 {
@@ -25,6 +26,13 @@ public sealed class RaylibAudio : IAudioDevice
     bool _closed;
 
     RaylibAudio() { }
+
+    /// <summary>
+    /// Opens the default output on a thread of its own, beside the frames (see <see cref="OpeningAudioDevice"/>):
+    /// raylib's sound module may be opened on any thread, and every later call reaches it from the main thread only
+    /// once the open has finished. Started once the window is up.
+    /// </summary>
+    public static IAudioDevice OpenBeside() => new OpeningAudioDevice(CreateOrNull, "audio open");
 
     /// <summary>Opens the default output; without one (no sound card) returns a <see cref="NullAudioDevice"/>.</summary>
     public static IAudioDevice CreateOrNull()

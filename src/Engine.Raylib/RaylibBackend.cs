@@ -25,6 +25,10 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetConfigFlags(antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        // the sound card opens beside the frames from here on: after the window, since a sound server's client may
+        // open a display connection of its own, which is safe beside the window's once the window has readied the X
+        // library for threads
+        Audio = RaylibAudio.OpenBeside();
         FitToScreen(width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -107,7 +111,7 @@ public sealed class RaylibBackend : IBackend
     }
     public IRenderer? Renderer => _renderer;
     public IFontProvider Fonts => _fonts;
-    public Audio.IAudioDevice Audio { get; } = RaylibAudio.CreateOrNull();
+    public Audio.IAudioDevice Audio { get; }
 
     public void PollInput(InputState state)
     {

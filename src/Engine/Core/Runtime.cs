@@ -40,6 +40,25 @@ public sealed class Runtime
     public Scenes Scenes { get; }
     /// <summary>Set to write a PNG of the next rendered frame.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// Seconds that pass after a presented frame before another is drawn and presented (0: every frame is). Frames
+    /// that are not held to the frame rate (the loading sequence takes a step a frame, as fast as they come) still run
+    /// everything else every time, but show only as often as a screen shows a picture: drawing the others would cost
+    /// the frame thread their fill and swap for pictures nobody sees. A frame asked for a screenshot is drawn, and so
+    /// is the frame the interval is changed in (what it shows then, a loading screen just opened, is seen at once).
+    /// </summary>
+    public double PresentInterval
+    {
+        get => _presentInterval;
+        set
+        {
+            if (value == _presentInterval) return;
+            _presentInterval = value;
+            _lastPresented = double.NegativeInfinity;
+        }
+    }
+    double _presentInterval, _lastPresented = double.NegativeInfinity, _frameNow;
     /// <summary>Scripted input (tests, --script): called after the backend polled, may change the state.</summary>
     public Action<InputState>? InputOverride { get; set; }
 
@@ -146,9 +165,14 @@ public sealed class Runtime
             Compact();
 
             Diagnostics.FrameStats.BeginRender();
-            Render();
+            bool present = PresentInterval <= 0 || ScreenshotPath != null || _frameNow - _lastPresented >= PresentInterval;
+            if (present)
+            {
+                _lastPresented = _frameNow;
+                Render();
+            }
             Diagnostics.FrameStats.EndFrame();
-            Safe(FramePresented, "frame presented");
+            if (present) Safe(FramePresented, "frame presented");
 
             if (IsQuitRequested) RaiseQuitting();
         }
@@ -162,7 +186,7 @@ public sealed class Runtime
     {
         var now = Backend.Now();
         var real = Math.Max(0, now - _lastNow);
-        _lastNow = now;
+        _lastNow = _frameNow = now;
         GameTime.FrameCount++;
         GameTime.RealtimeSinceStartup = now - _startNow;
         var dt = (float)Math.Min(real, GameTime.MaxDeltaTime);

@@ -236,7 +236,8 @@ public static class WorldLayer
     /// <paramref name="cleared"/> to it already, it is cleared here, except when the copy replaces every pixel.
     /// When the kept picture holds the whole of the last frame and little changed (a piece dragged), only the area
     /// the changed drawables covered then and cover now is drawn again into it, cleared there first, by every
-    /// drawable that reaches it; else the longest unchanged run at the bottom is kept.
+    /// drawable that reaches it; else the longest unchanged run at the bottom is kept. A kept bottom that a few small
+    /// changes reach (a timer ticking under a panel whose top moves) is patched the same way, rather than drawn anew.
     /// </summary>
     internal static void Finish(Color clear, bool cleared)
     {
@@ -255,9 +256,11 @@ public static class WorldLayer
         if (r is IWorldLayer layer && !Held)
         {
             bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
+            // a kept bottom that changed a little is patched (what that fills; below 0 when it cannot be)
+            double bottomPatch = keptHolds || _keptEnd >= _count ? -1 : BottomPatchCost(r, clear);
             // what drawing over the kept bottom would fill: every drawable above it, whole
-            double overCost = 0;
-            for (int i = keptHolds && same <= _keptEnd ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
+            double overCost = Math.Max(0, bottomPatch);
+            for (int i = (keptHolds && same <= _keptEnd) || bottomPatch >= 0 ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
             if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
             {
                 LastKept = _count;
@@ -265,9 +268,15 @@ public static class WorldLayer
             }
             else
             {
+                float bottomPatched = 0f;
                 if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
                 {
                     // the copy replaced every pixel: no clear was needed
+                    LastKept = _keptEnd;
+                    Send(r, _keptEnd, _count);
+                }
+                else if (bottomPatch >= 0 && PatchBottom(r, layer, clear, out bottomPatched))
+                {
                     LastKept = _keptEnd;
                     Send(r, _keptEnd, _count);
                 }
@@ -297,7 +306,7 @@ public static class WorldLayer
                 _keptAll = _keptValid && LastKept == _count && _keptEnd == _count;
                 if (_keptAll && wasAll) LastRedrawn = 0f;
                 // over the copy, what was sent reaches at most the bounds of its drawables
-                else if (LastKept > 0 && !(_keptAll && !wasAll)) LastRedrawn = Share(LastKept, _count, r);
+                else if (LastKept > 0 && !(_keptAll && !wasAll)) LastRedrawn = MathF.Min(1f, Share(LastKept, _count, r) + bottomPatched);
             }
         }
         else
@@ -341,37 +350,11 @@ public static class WorldLayer
         float w = r.Width, h = r.Height;
         // the picture was kept over another clear colour or at another size: drawn anew
         if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) holdsAll = false;
-        // the areas that changed: what each changed drawable covered then and covers now, those that overlap merged
-        _areaCount = 0;
-        if (!nothingChanged)
-            for (int i = 0; i < _count; i++)
-            {
-                if (_hashes[i] == _lastHashes[i]) continue;
-                AddArea(_bounds[i]);
-                AddArea(_lastBounds[i]);
-            }
-        if (_areaCount > MostAreas)
-        {
-            // many scattered changes: one area around them all
-            var all = _areas[0];
-            for (int i = 1; i < _areaCount; i++) all = Rect.MinMax(MathF.Min(all.X, _areas[i].X), MathF.Min(all.Y, _areas[i].Y), MathF.Max(all.XMax, _areas[i].XMax), MathF.Max(all.YMax, _areas[i].YMax));
-            _areas[0] = all;
-            _areaCount = 1;
-        }
+        double changedArea = ChangedAreas(nothingChanged ? 0 : _count);
         bool any = _areaCount > 0;
-        double changedArea = 0;
-        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
         if (changedArea > MostPatched * w * h) return false;
-        if (any)
-        {
-            // the patch fills each changed area once to clear it and once for every drawable that reaches it; where
-            // the change is at the top (a panel's moving parts), drawing those over the kept bottom fills less
-            double patchCost = changedArea;
-            for (int k = 0; k < _areaCount; k++)
-                for (int i = 0; i < _count; i++)
-                    if (_bounds[i].Overlaps(_areas[k])) patchCost += AreaOf(_bounds[i].Intersect(_areas[k]));
-            if (patchCost > overCost) return false;
-        }
+        // where the change is at the top (a panel's moving parts), drawing those over the kept bottom fills less
+        if (any && PatchCost(_count, changedArea) > overCost) return false;
         // the whole list is drawn into the picture only once the list has kept its length a while (icons that come
         // and go would have it drawn whole every frame)
         if (!holdsAll && _steadyFrames < SteadyBeforeWhole) return false;
@@ -389,7 +372,7 @@ public static class WorldLayer
             {
                 // a picture patched in part holds neither frame: it is not used again until drawn anew
                 if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
-                try { SendOver(r, _areas[k]); }
+                try { SendOver(r, _areas[k], _count); }
                 finally { layer.EndWorldLayer(); }
             }
         if (!layer.DrawWorldLayer())
@@ -405,6 +388,91 @@ public static class WorldLayer
         _keptHash = Hash(_count, clear, r);
         LastRedrawn = !holdsAll ? 1f : (float)(changedArea / (w * h));
         return true;
+    }
+
+    /// <summary>
+    /// With the kept picture holding the last frame's bottom (its first <see cref="_keptEnd"/> drawables, those above
+    /// drawn over its copy) and some of them changed since, over a small part of the screen: draws that part again
+    /// into it, as <see cref="Patch"/> does, and copies it over the screen; the drawables above are the caller's to
+    /// send. False when it is not done (nothing was sent to the screen then); <paramref name="redrawn"/> is the share
+    /// of the screen drawn again into the picture.
+    /// </summary>
+    static bool PatchBottom(IRenderer r, IWorldLayer layer, Color clear, out float redrawn)
+    {
+        redrawn = 0f;
+        int end = _keptEnd;
+        if (BottomPatchCost(r, clear) < 0) return false;
+        // the areas it gathered
+        double changedArea = 0;
+        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
+        for (int k = 0; k < _areaCount; k++)
+        {
+            // a picture patched in part holds neither frame: it is not used again until drawn anew
+            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+            try { SendOver(r, _areas[k], end); }
+            finally { layer.EndWorldLayer(); }
+        }
+        if (!layer.DrawWorldLayer()) { _keptValid = false; return false; }
+        _keptHash = Hash(_hashes, end, clear, r);
+        redrawn = (float)(changedArea / ((double)r.Width * r.Height));
+        return true;
+    }
+
+    /// <summary>
+    /// What patching the kept bottom (see <see cref="PatchBottom"/>) would fill, with the areas it would patch
+    /// gathered; below 0 when it cannot be patched: the picture does not hold the last frame's bottom, nothing or too
+    /// much of it changed, or drawing it anew fills less.
+    /// </summary>
+    static double BottomPatchCost(IRenderer r, Color clear)
+    {
+        int end = _keptEnd;
+        if (!_keptValid || end < MinKept || end > _count || end > _lastCount || !_closed[end - 1]) return -1;
+        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return -1;
+        if (Hash(_lastHashes, end, clear, r) != _keptHash) return -1;
+        double w = r.Width, h = r.Height;
+        double changedArea = ChangedAreas(end);
+        if (_areaCount == 0 || changedArea > MostPatched * w * h) return -1;
+        // drawn anew instead, the bottom would fill the screen to clear it and then each of its drawables whole
+        double anew = w * h;
+        for (int i = 0; i < end; i++) anew += AreaOf(_bounds[i]);
+        double cost = PatchCost(end, changedArea);
+        return cost <= anew ? cost : -1;
+    }
+
+    /// <summary>
+    /// Gathers the areas that changed among the first <paramref name="end"/> drawables: what each changed one covered
+    /// in the last frame and covers now, those that overlap merged; returns their total area.
+    /// </summary>
+    static double ChangedAreas(int end)
+    {
+        _areaCount = 0;
+        for (int i = 0; i < end; i++)
+        {
+            if (_hashes[i] == _lastHashes[i]) continue;
+            AddArea(_bounds[i]);
+            AddArea(_lastBounds[i]);
+        }
+        if (_areaCount > MostAreas)
+        {
+            // many scattered changes: one area around them all
+            var all = _areas[0];
+            for (int i = 1; i < _areaCount; i++) all = Union(all, _areas[i]);
+            _areas[0] = all;
+            _areaCount = 1;
+        }
+        double changedArea = 0;
+        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
+        return changedArea;
+    }
+
+    /// <summary>What patching the gathered areas fills: each area once to clear it and once for each of the first <paramref name="end"/> drawables that reaches it.</summary>
+    static double PatchCost(int end, double changedArea)
+    {
+        double cost = changedArea;
+        for (int k = 0; k < _areaCount; k++)
+            for (int i = 0; i < end; i++)
+                if (_bounds[i].Overlaps(_areas[k])) cost += AreaOf(_bounds[i].Intersect(_areas[k]));
+        return cost;
     }
 
     /// <summary>Changed areas patched one by one; more than this are patched as one around them all.</summary>
@@ -430,17 +498,18 @@ public static class WorldLayer
     static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 
     /// <summary>
-    /// The commands of every drawable whose bounds reach <paramref name="area"/>, inside the clip already opened
-    /// for it; the clips of the others are still opened and closed, so that each drawn one has the clips it had.
+    /// The commands of every one of the first <paramref name="end"/> drawables whose bounds reach
+    /// <paramref name="area"/>, inside the clip already opened for it; the clips of the others are still opened and
+    /// closed, so that each drawn one has the clips it had.
     /// </summary>
-    static void SendOver(IRenderer r, Rect area)
+    static void SendOver(IRenderer r, Rect area, int end)
     {
         var verts = Rec.Vertices;
         int cmd = 0, open = 0;
-        for (int d = 0; d < _count; d++)
+        for (int d = 0; d < end; d++)
         {
             bool draws = _bounds[d].Overlaps(area);
-            for (int end = _ends[d]; cmd < end; cmd++)
+            for (int last = _ends[d]; cmd < last; cmd++)
             {
                 ref var c = ref Rec.Commands[cmd];
                 switch (c.Op)
@@ -478,13 +547,16 @@ public static class WorldLayer
         }
     }
 
-    static ulong Hash(int end, Color clear, IRenderer r)
+    static ulong Hash(int end, Color clear, IRenderer r) => Hash(_hashes, end, clear, r);
+
+    /// <summary>The hash of a picture of the first <paramref name="end"/> drawables of a frame (this one's hashes or the last's) over a clear colour, at the renderer's size.</summary>
+    static ulong Hash(ulong[] hashes, int end, Color clear, IRenderer r)
     {
         var h = Mix(Seed, (ulong)(uint)end);
         h = Mix(h, ((ulong)(uint)r.Width << 32) | (uint)r.Height);
         h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(clear.R) << 32) | BitConverter.SingleToUInt32Bits(clear.G));
         h = Mix(h, ((ulong)BitConverter.SingleToUInt32Bits(clear.B) << 32) | BitConverter.SingleToUInt32Bits(clear.A));
-        for (int i = 0; i < end; i++) h = Mix(h, _hashes[i]);
+        for (int i = 0; i < end; i++) h = Mix(h, hashes[i]);
         return h;
     }
 

@@ -240,6 +240,44 @@ public class WorldLayerTests
     }
 
     [Fact]
+    public void Under_a_panel_whose_boats_bob_every_frame_a_timer_ticking_below_is_patched_into_the_kept_bottom_not_drawn_anew()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // home under the panel: its floor, and a timer inside a scrolled list's clip
+        Add("home", new Rect(0, 0, 64, 64), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        var list = new SceneObject("list").AddComponent<ClipEdge>();
+        list.Opens = new Rect(2, 2, 20, 30);
+        list.SortingOrder = -9;
+        var timer = Add("timer", new Rect(4, 4, 14, 6), Color.White, order: -8);
+        new SceneObject("list end").AddComponent<ClipEdge>().SortingOrder = -7;
+        // the panel: its dimming, its sea, two boats on it and a button over them
+        Add("dim", new Rect(0, 0, 64, 64), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("sea", new Rect(8, 20, 48, 30), new Color(0.2f, 0.5f, 0.85f), order: 1);
+        var boats = new[] { Add("boat0", new Rect(12, 30, 10, 8), new Color(0.9f, 0.4f, 0.3f), order: 2), Add("boat1", new Rect(40, 30, 10, 8), new Color(0.9f, 0.9f, 0.9f), order: 2) };
+        Add("button", new Rect(20, 52, 24, 8), new Color(0.3f, 0.8f, 0.3f), order: 3);
+        var r = new KeepingRenderer(64, 64);
+
+        void Bob(int frame)
+        {
+            for (int b = 0; b < boats.Length; b++)
+                boats[b].Area = new Rect(boats[b].Area.X, 30 + ((frame + 3 * b) % 6 < 3 ? 1 : -1) * ((frame + b) % 3), 10, 8);
+        }
+        for (int i = 0; i < 12; i++) { Bob(i); Frame(r, "boats bobbing, frame " + i); }
+        int rebuilds = r.Rebuilds, patches = r.Patches;
+        for (int i = 12; i < 52; i++)
+        {
+            Bob(i);
+            // a second ticks every few frames
+            if (i % 5 == 0) timer.Tint = new Color(1, 1 - (i % 10) * 0.05f, 0.2f * (i % 4));
+            Frame(r, "a tick under bobbing boats, frame " + i);
+        }
+        Assert.Equal(rebuilds, r.Rebuilds);
+        Assert.True(r.Patches >= patches + 8, $"each tick is patched into the kept picture ({r.Patches - patches} patches)");
+        Assert.True(WorldLayer.LastKept >= 4, "the unchanged bottom comes from the kept picture");
+    }
+
+    [Fact]
     public void While_held_frames_are_drawn_as_they_are_and_nothing_is_kept_and_once_released_a_still_frame_is_kept_again()
     {
         Runtime.Reset(new HeadlessBackend());

@@ -109,8 +109,10 @@ public sealed class GameController : MonoSingleton<GameController>
         // a new player's first screen is a level: its code is compiled while the sequence runs
         Run("StartupWarmup.BeginBoardCode", () => { if (UserData.IsFirstLogin()) StartupWarmup.BeginBoardCode(); });
         // a step a frame, but the frames of the sequence are not held to the frame rate: the work is done in a
-        // fraction of the time, and the bar, which moves by time, still takes as long as it takes
+        // fraction of the time, and the bar, which moves by time, still takes as long as it takes; it is drawn as
+        // often as a screen shows a picture, not once a step
         Runtime.Current.Backend.TargetFrameRate = 0;
+        Runtime.Current.PresentInterval = LoadingPresentInterval;
         int index = 0;
         foreach (var step in Steps())
         {
@@ -168,8 +170,13 @@ public sealed class GameController : MonoSingleton<GameController>
         }
     }
 
+    /// <summary>How often the loading screen is drawn while the steps run faster than the frame rate: sixty times a second.</summary>
+    public const double LoadingPresentInterval = 1.0 / 60;
+
     IEnumerator EndLoad()
     {
+        // from here every frame is drawn: the frame that shows the first screen is never left out
+        Runtime.Current.PresentInterval = 0;
         Run("StartupWarmup.BeginBoardCode", StartupWarmup.BeginBoardCode);
         Run("LoadingUIPanel.SetComplete", () => LoadingUIPanel.Instance.SetComplete());
         yield return Wait.EndOfFrame;

@@ -290,6 +290,9 @@ public static class RaceTemplates
         RaceUi.CountDownNode(frame, new Vector2(0, -234));
         GreenButton("Btn_Play", frame, "Race_Play", new Vector2(300, 100), new Vector2(0, -328));
         Spinner("O_LoadingRotate", frame, new Vector2(0, -328));
+        // the bobbing boats are drawn last: the still panel under them is kept whole, and a frame draws only them
+        // again (nothing else lies over the sea)
+        cars.Transform.SetAsLastSibling();
         o.AddComponent<SailingRaceLauncherPanel>();
         return o;
     }
