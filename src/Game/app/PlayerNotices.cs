@@ -15,6 +15,9 @@ public static class PlayerNotices
     public const string SaveLostKey = "notice_save_lost";
     public const string SaveLostBackupKey = "notice_save_lost_backup";
     public const string SavePartlyLostKey = "notice_save_partly_lost";
+    public const string DeviceLostKey = "notice_device_lost";
+    public const string DeviceLostBackupKey = "notice_device_lost_backup";
+    public const string DevicePartlyLostKey = "notice_device_partly_lost";
     public const string LevelLoadFailedKey = "notice_level_load_failed";
 
     /// <summary>How long home or a level must have been current before a notice shows.</summary>
@@ -60,12 +63,22 @@ public static class PlayerNotices
             Post(SaveFailedKey, ShortPath(Path.GetDirectoryName(store.FilePath) ?? store.FilePath ?? ""));
         };
         PrefsStore.WriteRecovered += _ => _saveFailureTold = false;
-        PrefsStore.DataLost += (_, keptAs, loss) => Post(loss switch
+        PrefsStore.DataLost += (store, keptAs, loss) => Post(LostKey(store, loss), ShortPath(keptAs));
+    }
+
+    /// <summary>
+    /// The notice of a store that did not read. The device store holds this install's own data (its id, first start,
+    /// game-server sign-in, ad counters, the gift chain's boxes), not the player's progress, and its notice says so.
+    /// </summary>
+    static string LostKey(PrefsStore store, SaveLoss loss)
+    {
+        bool device = string.Equals(Path.GetFileNameWithoutExtension(store.FilePath), Game.Data.TypedPrefs.StoreName, StringComparison.Ordinal);
+        return loss switch
         {
-            SaveLoss.BackupUnreadable => SaveLostBackupKey,
-            SaveLoss.Partly => SavePartlyLostKey,
-            _ => SaveLostKey,
-        }, ShortPath(keptAs));
+            SaveLoss.BackupUnreadable => device ? DeviceLostBackupKey : SaveLostBackupKey,
+            SaveLoss.Partly => device ? DevicePartlyLostKey : SavePartlyLostKey,
+            _ => device ? DeviceLostKey : SaveLostKey,
+        };
     }
 
     /// <summary>A path as a player reads it: the home folder written as "~", so it is short enough for one line.</summary>

@@ -160,7 +160,7 @@ public abstract class HomeRewardTipBase : ItemBase
             finishCb?.Invoke();
             return;
         }
-        CreatStarAniList(1, StarAniShowType.Flower, Anchor(m_FlowerPoint) + FlyUnits.Offset(0, -0.4f), SaveFlowers, finishCb, 0);
+        CreatStarAniList(1, StarAniShowType.Flower, Anchor(m_FlowerPoint) + FlyUnits.Offset(0, -0.4f), ShowFlowersHeld, finishCb, 0);
     }
 
     public void PlayFlowerAni(int flowerNum, Vector3 startPos, Action? finishCb)
@@ -171,7 +171,7 @@ public abstract class HomeRewardTipBase : ItemBase
             return;
         }
         var start = HomeRewardInfo.IsGiven(startPos) ? startPos : Anchor(m_FlowerPoint);
-        CreatStarAniList(1, StarAniShowType.Flower, start, SaveFlowers, finishCb, 0);
+        CreatStarAniList(1, StarAniShowType.Flower, start, ShowFlowersHeld, finishCb, 0);
     }
 
     public void PlayEnergyAni(int energyNum, Action? finishCb)
@@ -195,7 +195,11 @@ public abstract class HomeRewardTipBase : ItemBase
         CreatStarAniList(popEnergyNum, StarAniShowType.EnergyTime, start, GrantPendingLives, finishCb, 0);
     }
 
-    static void SaveFlowers() => UserData.bAddItem(ItemConfig.Item_Decorate_Flower, 0, false);
+    /// <summary>
+    /// A flower's landing: flowers are granted quietly before their flight, so the landing announces the change and
+    /// every flower counter that listens shows the flowers held.
+    /// </summary>
+    static void ShowFlowersHeld() => Messenger<int>.Broadcast(MessageDefines.ItemChange, ItemConfig.Item_Decorate_Flower);
 
     /// <summary>The one grant of the tip: the unlimited-lives time the feature held back for showing.</summary>
     static void GrantPendingLives()

@@ -61,7 +61,7 @@ public static class GrantSites
         // home and meta
         new("home/MainUI_Home.cs", "InitPage", "pending unlimited-lives time", "the pending count is spent in the same step"),
         new("home/MainUI_Home_But.cs", "OpenChestBox", "the star and level chests", "the chest's claimed mark, set with the grant in one held save step (home hides both chest buttons and gives them no type, and no pop-up or developer page opens their claim: no journey reaches them, so the kill test cannot)"),
-        new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin, SaveFlowers", "pending unlimited-lives time; refreshes coins and flowers", "the pending count is spent in the same step"),
+        new("meta/HomeRewardTipBase.cs", "GrantPendingLives, HomeAddCoin", "pending unlimited-lives time; refreshes coins", "the pending count is spent in the same step"),
         new("meta/sign/SignCell.cs", "OnBtnClickCollect", "a sign-in day's reward",
             "the signed day and its reward set in one frame and written at that frame's flush; covered by the kill test (daily sign-in)"),
         new("meta/rewards/CommonAwardItemCell.cs", "CreatSelfPopupCell", "a reward cell's item", "granted with its pop-up in one call; no other code calls it"),

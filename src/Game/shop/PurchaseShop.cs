@@ -99,6 +99,7 @@ public sealed class PurchaseShop : DialogBaseEx
         Rows?.Listen(true);
         Messenger<int, int>.AddListener(MessageDefines.EnergyRecovery, RefreshEnergy);
         Messenger<int>.AddListener(MessageDefines.EnergyVip, EnergyVIP);
+        Messenger<int>.AddListener(MessageDefines.ItemChange, RefreshFlowers);
     }
 
     protected override void OnDisabled()
@@ -108,6 +109,14 @@ public sealed class PurchaseShop : DialogBaseEx
         Rows?.Listen(false);
         Messenger<int, int>.RemoveListener(MessageDefines.EnergyRecovery, RefreshEnergy);
         Messenger<int>.RemoveListener(MessageDefines.EnergyVip, EnergyVIP);
+        Messenger<int>.RemoveListener(MessageDefines.ItemChange, RefreshFlowers);
+    }
+
+    /// <summary>The flower counter follows flower changes while the dialog is open, as the coin counter does.</summary>
+    void RefreshFlowers(int id)
+    {
+        if (id == ItemConfig.Item_Decorate_Flower && m_FlowerText is { IsAlive: true })
+            m_FlowerText.Text = UserData.m_nFlower.ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnCloseClick()

@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Shop;
 using Game.Home;
 using Game.Meta;
@@ -77,6 +78,34 @@ public class RewardTipTests : HomeTest
         Assert.True(done);
         Assert.Equal(new[] { "0", "7", "14", "21", "28", "35", "42", "49", "56", "63", "70" }, seen);
         Assert.Equal("0", CoinText); // home's counter under the dialog was not the target
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the tip lands on the shop dialog's counters while it is open
+    public void An_areas_reward_brings_the_flower_counter_to_the_flowers_held_when_it_lands(bool shopOpen)
+    {
+        StartHome();
+        StepSeconds(0.6f);
+        Text flowers = MainUI_FixedPage.Existing!.m_FlowerNumTxt!;
+        if (shopOpen)
+        {
+            CommonHomeGetRewardTip.TryClose();
+            PurchaseShop.ShowView(null);
+            StepSeconds(0.6f);
+            flowers = PurchaseShop.Instance!.m_FlowerText!;
+        }
+        // paid when the area was completed, quietly: the counter waits for the flight
+        const string reward = "99991|200#99994|3";
+        UserData.AddItemNotBroad(RewardTexts.ParseAreaReward(reward));
+        Assert.Equal("0", flowers.Text);
+        var dialog = SceneCompleteReward.ShowView(reward)!;
+        StepSeconds(1.5f);
+        dialog.OnClose();
+        Step(2);
+        Assert.True(StepUntil(() => CommonHomeGetRewardTip.Existing == null, 300), "the flights never ended");
+        Assert.Equal("3", flowers.Text);
+        Assert.Equal(3, UserData.m_nFlower);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public static class DeviceIdentity
     {
         get
         {
-            var store = Prefs.Get("device");
+            var store = Prefs.Get(Game.Data.TypedPrefs.StoreName);
             var id = store.GetString(Key, "");
             Ferrule.Network.IdMask.Remember(id);
             if (id.Length > 0) return id;

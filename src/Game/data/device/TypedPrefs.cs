@@ -16,7 +16,10 @@ public abstract class TypedPrefs
     /// <summary>Game time of the last throttled flush.</summary>
     internal float saveTime;
 
-    protected static PrefsStore Store => Prefs.Get("device");
+    /// <summary>The device store's name; its file is "device.json" in the data folder.</summary>
+    public const string StoreName = "device";
+
+    protected static PrefsStore Store => Prefs.Get(StoreName);
 
     protected abstract string GetCurrenLevelKey(string key, string key_tag);
 

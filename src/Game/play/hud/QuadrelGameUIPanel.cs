@@ -224,8 +224,8 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     public override void OneFrameExecute()
     {
-        if (KeepRoomForBanner() | ScreenResized()) RefitBoard();
         HookBoard();
+        RefitBoardWhenItsBandMoves();
         RefreshCoins();
         if (!_started && Run.IsGameRealStart) GameStart();
         if (_started && !Run.IsGameRealStart) _started = false;
@@ -258,19 +258,23 @@ public sealed partial class QuadrelGameUIPanel : ItemBase
 
     float _bannerRoom;
 
-    (int W, int H) _screen;
+    (int W, int H) _fittedScreen;
+    Rect? _fittedBand;
 
-    bool ScreenResized()
+    /// <summary>
+    /// Fits the board again whenever the band it may fill moves: a resize, the banner coming or going, or the bars
+    /// settling a frame after a resize (from a window taller than the design, the bars leave the window's edges for
+    /// the column's ends). A fit made before the board is built waits for it.
+    /// </summary>
+    void RefitBoardWhenItsBandMoves()
     {
-        var now = (Screen.Width, Screen.Height);
-        if (now == _screen) return false;
-        _screen = now;
-        return true;
-    }
-
-    void RefitBoard()
-    {
-        if (_node is { IsAlive: true, IsBuilt: true } node) node.FitCamera();
+        var band = BoardScreenArea();
+        var screen = (Screen.Width, Screen.Height);
+        if (screen == _fittedScreen && Nullable.Equals(band, _fittedBand)) return;
+        if (_node is not { IsAlive: true, IsBuilt: true } node) return;
+        _fittedScreen = screen;
+        _fittedBand = band;
+        node.FitCamera();
     }
 
     /// <summary>Room kept between the board and the HUD's top buttons and booster bar, in units of the 720 × 1280 screen.</summary>
