@@ -34,10 +34,10 @@ public sealed class FailShopTests : RuntimeTest
         DiscountGiftOffer.RegisterOwner();
     }
 
-    static void OpenLimited() => LimitedTimePackManager.Instance.DataCheck(new LimitedTimePackConfig
+    static void OpenLimited(string bigRewards = "99991,3000;10011,2") => LimitedTimePackManager.Instance.DataCheck(new LimitedTimePackConfig
     {
         activityId = 1, periods = 1, startTime = Now - 10, endTime = Now + 3600, openLevel = "0-9999", userType = 1,
-        productId = "qorvex_030", bigRewards = "99991,3000;10011,2", smallRewards = "99991,500",
+        productId = "qorvex_030", bigRewards = bigRewards, smallRewards = "99991,500",
     });
 
     static ShopModel StarRow(int limitedTime, int buyTime)
@@ -163,6 +163,26 @@ public sealed class FailShopTests : RuntimeTest
         Assert.False(shop.tabBarItems[1].isPlaying);
         Step(20);
         Assert.True(shop.tabBarItems[1].isPlaying);
+    }
+
+    [Fact]
+    public void Four_rewards_on_a_page_close_up_clear_of_its_buy_button()
+    {
+        OpenLimited("99991,3000;10011,2;10013,2;10014,2");
+        var shop = Make();
+        Step(3);
+        var page = shop.mPageListView!.GetShownItemByItemIndex(0)!.Find("ShopItem_Limit")!;
+        // in the page's own units: the row and the button are its children, each slot a child of the row
+        var rewards = (RectTransform)page.Find("Rewards")!;
+        var button = (RectTransform)page.Find("BtnBuy")!;
+        float buyLeft = button.LocalPosition.X - button.SizeDelta.X / 2;
+        var slots = rewards.Children.Where(c => c.SceneObject.ActiveSelf).Cast<RectTransform>().ToList();
+        Assert.Equal(4, slots.Count);
+        foreach (var slot in slots)
+        {
+            float right = rewards.LocalPosition.X + slot.LocalPosition.X + slot.SizeDelta.X / 2 * slot.LocalScale.X;
+            Assert.True(right <= buyLeft, $"{slot.Name} reaches {right}, the buy button starts at {buyLeft}");
+        }
     }
 
     [Fact]

@@ -92,7 +92,8 @@ public static class FailShopTemplates
                 ? Ui.LocText("Title", ribbon.Transform, DiscountGiftOffer.TitleKey, 28, new Vector2(280, 44), new Vector2(0, 2), Ui.Title, bold: true)
                 : Ui.Txt("Title", ribbon.Transform, title, 28, new Vector2(280, 44), new Vector2(0, 2), Ui.Title, bold: true))
             .Outlined(Purple);
-        var rewards = Ui.Node("Rewards", o.Transform, new Vector2(330, 110), new Vector2(-70, -16));
+        // the row keeps clear of the buy button at its right, four rewards closed up included
+        var rewards = Ui.Node("Rewards", o.Transform, new Vector2(310, 110), new Vector2(-90, -16));
         foreach (var id in Slots)
         {
             var slot = Ui.Node(id.ToString(System.Globalization.CultureInfo.InvariantCulture), rewards.Transform, new Vector2(110, 110));
@@ -107,7 +108,7 @@ public static class FailShopTemplates
         if (kind is ShopItemType.ShopItem_Star or ShopItemType.ShopItem_Normal)
         {
             // the plus mark lies over the reward row but is not one of its slots
-            var add = Ui.Img("AddImg", o.Transform, "white", new Vector2(1, 1), new Vector2(-70, -16), new Color(1, 1, 1, 0));
+            var add = Ui.Img("AddImg", o.Transform, "white", new Vector2(1, 1), new Vector2(-90, -16), new Color(1, 1, 1, 0));
             add.RaycastTarget = false;
             Ui.Txt("Plus", add.Transform, "+", 40, new Vector2(40, 40), default, Purple, bold: true);
         }
