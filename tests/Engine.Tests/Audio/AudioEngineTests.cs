@@ -35,7 +35,7 @@ public sealed class AudioEngineTests : IDisposable
     }
 
     /// <summary>An 8 kHz, 8-bit mono .wav of the given length (one byte a sample).</summary>
-    static byte[] Wav(float seconds)
+    internal static byte[] Wav(float seconds)
     {
         int n = (int)(8000 * seconds);
         var b = new byte[44 + n];

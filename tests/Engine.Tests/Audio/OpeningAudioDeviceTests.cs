@@ -51,29 +51,15 @@ public sealed class OpeningAudioDeviceTests
         }
     }
 
-    /// <summary>An 8 kHz, 8-bit mono .wav of the given length.</summary>
-    static byte[] Wav(float seconds)
-    {
-        int n = (int)(8000 * seconds);
-        var b = new byte[44 + n];
-        void Str(int at, string s) { for (int i = 0; i < 4; i++) b[at + i] = (byte)s[i]; }
-        void I32(int at, int v) => BitConverter.GetBytes(v).CopyTo(b, at);
-        void I16(int at, short v) => BitConverter.GetBytes(v).CopyTo(b, at);
-        Str(0, "RIFF"); I32(4, 36 + n); Str(8, "WAVE"); Str(12, "fmt "); I32(16, 16); I16(20, 1); I16(22, 1);
-        I32(24, 8000); I32(28, 8000); I16(32, 1); I16(34, 8); Str(36, "data"); I32(40, n);
-        for (int i = 0; i < n; i++) b[44 + i] = 128;
-        return b;
-    }
-
     [Fact]
     public void The_device_opens_on_a_thread_of_its_own_and_until_then_music_and_loops_wait_and_one_off_sounds_are_dropped()
     {
         var open = new GatedOpen();
         var device = new OpeningAudioDevice(open.Open);
         var audio = new AudioEngine(device);
-        Assert.True(audio.RegisterClip("BGMHome", Wav(4f), AudioClipKind.Music));
-        Assert.True(audio.RegisterClip("Click", Wav(0.1f)));
-        Assert.True(audio.RegisterClip("Rain", Wav(2f)));
+        Assert.True(audio.RegisterClip("BGMHome", AudioEngineTests.Wav(4f), AudioClipKind.Music));
+        Assert.True(audio.RegisterClip("Click", AudioEngineTests.Wav(0.1f)));
+        Assert.True(audio.RegisterClip("Rain", AudioEngineTests.Wav(2f)));
         Assert.False(audio.RegisterClip("Broken", new byte[] { 1, 2, 3 }), "a clip no device reads is refused while the device opens too");
         Assert.Equal(4f, audio.Clip("BGMHome", AudioClipKind.Music)!.Length, 2);
 
@@ -108,7 +94,7 @@ public sealed class OpeningAudioDeviceTests
         var open = new GatedOpen();
         var device = new OpeningAudioDevice(open.Open);
         var audio = new AudioEngine(device);
-        audio.RegisterClip("BGMGame", Wav(4f), AudioClipKind.Music);
+        audio.RegisterClip("BGMGame", AudioEngineTests.Wav(4f), AudioClipKind.Music);
         audio.PlayMusic("BGMGame");
         var clip = audio.Clip("BGMGame", AudioClipKind.Music)!;
         switch (how)
@@ -137,7 +123,7 @@ public sealed class OpeningAudioDeviceTests
         var failing = new GatedOpen { Throws = new InvalidOperationException("no card") };
         var device = new OpeningAudioDevice(failing.Open);
         var audio = new AudioEngine(device);
-        audio.RegisterClip("BGMHome", Wav(4f), AudioClipKind.Music);
+        audio.RegisterClip("BGMHome", AudioEngineTests.Wav(4f), AudioClipKind.Music);
         audio.PlayMusic("BGMHome");
         failing.Gate.Set();
         Assert.True(device.WaitOpened(Bound));
@@ -151,6 +137,6 @@ public sealed class OpeningAudioDeviceTests
         open.Gate.Set();
         shut.Shutdown();
         Assert.True(open.Device.ShutDown);
-        Assert.Null(shut.LoadClipFromWav("late", Wav(1f), AudioClipKind.Sound));
+        Assert.Null(shut.LoadClipFromWav("late", AudioEngineTests.Wav(1f), AudioClipKind.Sound));
     }
 }

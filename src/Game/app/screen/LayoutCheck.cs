@@ -402,14 +402,9 @@ public static class LayoutCheck
     static IEnumerable<string> OverflowingRows(Transform root, Func<Transform, bool>? skip)
     {
         var paint = new Paint();
-        var stack = new Stack<Transform>();
-        stack.Push(root);
-        while (stack.Count > 0)
+        foreach (var t in ShownUnder(root, skip))
         {
-            var t = stack.Pop();
             var so = t.SceneObject;
-            if (!so.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(so)) continue;
-            foreach (var c in t.Children) stack.Push(c);
             // a list's content grows with its cells and scrolls; a row that fits itself to them cannot overflow
             if (so.GetComponent<LayoutGroup>() is not { IsActiveAndEnabled: true } || so.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true }) continue;
             if (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t) continue;
@@ -430,6 +425,20 @@ public static class LayoutCheck
                     }
                 if (past) yield return $"{PathOf(c)} {Show(cb)} runs past the end of its row {PathOf(t)} {Show(box)}";
             }
+        }
+    }
+
+    /// <summary>Every shown transform under a root (the root too), what is skipped or faded out left out with all under it.</summary>
+    static IEnumerable<Transform> ShownUnder(Transform root, Func<Transform, bool>? skip)
+    {
+        var stack = new Stack<Transform>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (!t.SceneObject.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(t.SceneObject)) continue;
+            foreach (var c in t.Children) stack.Push(c);
+            yield return t;
         }
     }
 
@@ -461,14 +470,9 @@ public static class LayoutCheck
     /// <summary>The shown cells of layout groups and scrolling lists under a root, with their window boxes.</summary>
     static IEnumerable<(Transform T, Rect Box)> Cells(Transform root, Func<Transform, bool>? skip)
     {
-        var stack = new Stack<Transform>();
-        stack.Push(root);
-        while (stack.Count > 0)
+        foreach (var t in ShownUnder(root, skip))
         {
-            var t = stack.Pop();
             var so = t.SceneObject;
-            if (!so.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(so)) continue;
-            foreach (var c in t.Children) stack.Push(c);
             bool lines = so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }
                 || (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t)
                 || t.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } direct } && direct == t;
@@ -515,13 +519,8 @@ public static class LayoutCheck
     /// </summary>
     static IEnumerable<string> PinnedLists(Transform root, Func<Transform, bool>? skip, List<Transform> pinned)
     {
-        var stack = new Stack<Transform>();
-        stack.Push(root);
-        while (stack.Count > 0)
+        foreach (var t in ShownUnder(root, skip))
         {
-            var t = stack.Pop();
-            if (!t.SceneObject.ActiveInHierarchy || (t != root && (skip?.Invoke(t) ?? false)) || Hidden(t.SceneObject)) continue;
-            foreach (var c in t.Children) stack.Push(c);
             if (t.SceneObject.GetComponent<ScrollRect>() is not { IsActiveAndEnabled: true } scroll || scroll.Horizontal == scroll.Vertical) continue;
             if (scroll.Content is not { } content || (scroll.Viewport ?? t as RectTransform) is not { } viewport || !TryBox(viewport, out var view)) continue;
             Rect? entries = null;
