@@ -145,13 +145,15 @@ public class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names ("a/b").</summary>
     public Transform? Find(string path)
     {
+        // read part by part in place: panels look their children up every frame, and a split allocates each time
         var t = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
