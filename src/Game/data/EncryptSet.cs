@@ -55,6 +55,40 @@ public static class EncryptSet
         else Store.SetString(StoreKey(key), Encrypt(value.ToString(CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>
+    /// A saved time in Unix seconds, 64-bit. Older saves hold it as an int, and from 2038-01-19 03:14:08 UTC an int of
+    /// time wrapped below zero: such a value reads as the count it wrapped from. A saved time that does not read
+    /// gives the default (logged).
+    /// </summary>
+    public static long GetSeconds(string key, long value = 0)
+    {
+        if (!HasKey(key)) return value;
+        string text;
+        if (!bUseEncryp)
+        {
+            const string NotText = "\0";
+            text = Store.GetString(GetKeyName(key), NotText);
+            if (text == NotText) return Unwrapped(Store.GetInt(GetKeyName(key), 0));
+        }
+        else text = ReadEnciphered(key, value.ToString(CultureInfo.InvariantCulture));
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            return n is >= int.MinValue and < 0 ? Unwrapped((int)n) : n;
+        Log.Error($"EncryptSet: the saved time \"{key}\" \"{text}\" is not a number of seconds; it reads as {value}");
+        return value;
+    }
+
+    static long Unwrapped(int seconds) => seconds < 0 ? (long)(uint)seconds : seconds;
+
+    /// <summary>
+    /// Saves a time in Unix seconds: as an int while it fits, the form every save so far reads, and past 2038 as its
+    /// decimal text under the same key; <see cref="GetSeconds"/> reads both.
+    /// </summary>
+    public static void SetSeconds(string key, long value)
+    {
+        if (value is >= 0 and <= int.MaxValue) SetInt(key, (int)value);
+        else SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    }
+
     public static string GetString(string key, string value = "")
     {
         if (!bUseEncryp) return Store.GetString(GetKeyName(key), value);

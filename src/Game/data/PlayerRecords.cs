@@ -19,9 +19,9 @@ public sealed class RankPullDataClass
 {
     public const string Key = "RankData";
 
-    public int succeedPullWorldRankTime;
+    public long succeedPullWorldRankTime;
     public List<RankPackModel>? WorldRankPackModels = new();
-    public int succeedPullLocalityRankTime;
+    public long succeedPullLocalityRankTime;
     public List<RankPackModel>? LocalityRankPackModels = new();
     public RankPackModel? m_RankData;
 

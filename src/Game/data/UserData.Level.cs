@@ -98,8 +98,15 @@ public static partial class UserData
         AppArchitecture.Interface.RegisterEvent<EvtGlobalRealtimeUpdate>(OnUpdate);
     }
 
-    public static void GetTodayLeftSecond() =>
-        TodayLeftSeconds = Math.Clamp(GameDateTools.ToBeforeDawnTimeToCommon() + 1, 0, 86400);
+    /// <summary>
+    /// Seconds until the daily counters really turn: the next local midnight, or the one after a day the game already
+    /// lived while the clock ran ahead (see <see cref="DayLedger.NextNewDay"/>).
+    /// </summary>
+    public static void GetTodayLeftSecond()
+    {
+        var days = (DayLedger.Local.NextNewDay() - DayLedger.Local.Today).Days;
+        TodayLeftSeconds = (int)Math.Clamp(GameDateTools.SecondsToNextNewDay() + 1, 0, days * 86400L);
+    }
 
     /// <summary>
     /// The global tick. Whole seconds are counted off the day and announced once per tick, however many
@@ -122,17 +129,18 @@ public static partial class UserData
     public static void MsgTodayLeftSecond() => Messenger<int>.Broadcast(MessageDefines.TodayCountingDown, TodayLeftSeconds);
 
     /// <summary>
-    /// The start-up day change: on a new day (<see cref="GameDateTools.BeginsNewDay(long, long)"/>) the daily counters
-    /// are cleared and the day is noted. A date before the noted day is no new day and leaves the noted day as it is.
+    /// The start-up day change, by the day rule (<see cref="DayLedger"/>): on a new day the daily counters are
+    /// cleared and the day is noted. A noted day ahead of the clock is brought back to today with nothing cleared.
     /// </summary>
     public static bool IsSameDay()
     {
         var now = GameDateTools.GetNowTime();
-        var last = EncryptSet.GetInt("CacheLoginTime", 0);
-        if (!GameDateTools.BeginsNewDay(last, now))
+        var last = EncryptSet.GetSeconds("CacheLoginTime", 0);
+        var turn = GameDateTools.JudgeDay(last, now, "the day's spins and gold reserve");
+        if (turn != DayTurn.NewDay)
         {
-            if (GameDateTools.BeginsNewDay(now, last)) Log.Info("UserData: the clock reads a day before the last counted one; no new day");
-            else Log.Info("今日已登录");
+            if (turn == DayTurn.SameDay) Log.Info("今日已登录");
+            else CacheLastLoginTime();
             return true;
         }
         AddTodayTurnCount(0, true);
@@ -142,12 +150,12 @@ public static partial class UserData
         return false;
     }
 
-    public static int m_nCacheLoginTime;
+    public static long m_nCacheLoginTime;
 
     public static void CacheLastLoginTime()
     {
         m_nCacheLoginTime = GameDateTools.GetNowTime();
-        EncryptSet.SetInt("CacheLoginTime", m_nCacheLoginTime);
+        EncryptSet.SetSeconds("CacheLoginTime", m_nCacheLoginTime);
     }
 
     // ------------------------------------------------------------------ consecutive login days
@@ -161,7 +169,9 @@ public static partial class UserData
             // as no stored date
             if (TryReadLoginDate(EncryptSet.GetString("LoginTime", ""), out var last))
             {
-                if (!GameDateTools.BeginsNewDay(last, GameTime.LocalNow)) return (nDay, false);
+                var turn = DayLedger.Local.Judge(last, "the login days");
+                if (turn is DayTurn.BroughtBack or DayTurn.CountedAhead) SaveLoginDate();
+                if (turn != DayTurn.NewDay) return (nDay, false);
             }
         }
         return (nDay + 1, true);
@@ -170,8 +180,10 @@ public static partial class UserData
     public static void SaveContinueLoginDayReward(int nDay)
     {
         EncryptSet.SetInt("ContinueLogin", nDay < 7 ? nDay : 0);
-        EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString(LoginDateFormat, CultureInfo.InvariantCulture));
+        SaveLoginDate();
     }
+
+    static void SaveLoginDate() => EncryptSet.SetString("LoginTime", GameTime.LocalNow.ToString(LoginDateFormat, CultureInfo.InvariantCulture));
 
     const string LoginDateFormat = "yyyy-MM-dd";
 

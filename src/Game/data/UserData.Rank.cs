@@ -107,6 +107,18 @@ public static partial class UserData
         set => EncryptSet.SetString("ChinaRankFetchTime", value);
     }
 
+    /// <summary>Whether the rank list of the kind was fetched today (a fetch time ahead of the clock is brought back to now).</summary>
+    public static bool IsRankFetchedToday(EmRankType kind)
+    {
+        var world = kind == EmRankType.World;
+        return !GameDateTools.CheekCrossDay(world ? m_WorldRankFetchTime : m_ChinaRankFetchTime, now =>
+        {
+            var text = now.ToString(CultureInfo.InvariantCulture);
+            if (world) m_WorldRankFetchTime = text;
+            else m_ChinaRankFetchTime = text;
+        });
+    }
+
     public static bool PullWorldRank() => GameDateTools.GetNowTimeSecond() >= (long)m_AllRankData.succeedPullWorldRankTime + mRankConfig.rankPullInterval;
 
     public static bool PullLocalityRank() => GameDateTools.GetNowTimeSecond() >= (long)m_AllRankData.succeedPullLocalityRankTime + mRankConfig.rankPullInterval;

@@ -13,7 +13,7 @@ namespace Game.Data;
 public static partial class UserData
 {
     public static Dictionary<int, int> m_MapShopBoughtDict = new();
-    public static Dictionary<int, int> m_mapShopExpireTimeDict = new();
+    public static Dictionary<int, long> m_mapShopExpireTimeDict = new();
     static int mVideoAdsCount = -1;
     static int mIntersitialAdsCount = -1;
     static int mPurchaseFlag = -1;
@@ -27,7 +27,7 @@ public static partial class UserData
     static void ResetShopStatics()
     {
         m_MapShopBoughtDict = new Dictionary<int, int>();
-        m_mapShopExpireTimeDict = new Dictionary<int, int>();
+        m_mapShopExpireTimeDict = new Dictionary<int, long>();
         mVideoAdsCount = mIntersitialAdsCount = mPurchaseFlag = -1;
         DiscountGiftLoc = new DiscountGiftLocData();
     }
@@ -35,7 +35,7 @@ public static partial class UserData
     static void InitShopData()
     {
         m_MapShopBoughtDict = ReadMap<int, int>("ShopBoughtIDs");
-        m_mapShopExpireTimeDict = ReadMap<int, int>("ShopItemExpire");
+        m_mapShopExpireTimeDict = ReadMap<int, long>("ShopItemExpire");
         InitDiscountGiftDic();
     }
 
@@ -47,9 +47,9 @@ public static partial class UserData
         set => EncryptSet.SetString("ShopBoughtIDs", StringTools.getStringFromMap(value, ":", "#"));
     }
 
-    public static Dictionary<int, int> mapShopExpireTimeDict
+    public static Dictionary<int, long> mapShopExpireTimeDict
     {
-        get => ReadMap<int, int>("ShopItemExpire");
+        get => ReadMap<int, long>("ShopItemExpire");
         set => EncryptSet.SetString("ShopItemExpire", StringTools.getStringFromMap(value, ":", "#"));
     }
 
@@ -82,7 +82,7 @@ public static partial class UserData
             m_mapShopExpireTimeDict[sp.ID] = end;
             mapShopExpireTimeDict = m_mapShopExpireTimeDict;
         }
-        return (true, end - now);
+        return (true, (int)Math.Clamp(end - now, int.MinValue, int.MaxValue));
     }
 
     // ------------------------------------------------------------------ watch-ad chances

@@ -108,17 +108,25 @@ public static partial class UserData
     }
 
     /// <summary>
-    /// Whether the day is signed: no new day has begun since the last signed one. A date before it (the clock set
-    /// back) counts as that day, so it cannot be signed a second time; a stored stamp past any date names no day.
+    /// Whether the day is signed: no new day has begun since the last signed one, by the day rule
+    /// (<see cref="DayLedger"/>). A signed day ahead of the server's date is brought back to today, which then counts
+    /// as signed; a stored stamp past any date names no day.
     /// </summary>
     public static bool IsSignToday()
     {
         if (m_SignData == null) return false;
-        try { return !GameDateTools.BeginsNewDay(m_SignData.m_lLastSignDay, DateTools.serverTimestamp); }
-        catch (ArgumentOutOfRangeException)
+        var now = DateTools.serverTimestamp;
+        // no server time: nothing can be signed, and the signed day stays as it is
+        if (now <= 0) return true;
+        if (!GameDateTools.TryLocalDate(now, out _)) return false;
+        switch (GameDateTools.JudgeDay(m_SignData.m_lLastSignDay, now, "the sign-in"))
         {
-            // a server time past any calendar date: the day is not known to be signed
-            return false;
+            case DayTurn.SameDay: return true;
+            case DayTurn.NewDay: return false;
+            default:
+                m_SignData.m_lLastSignDay = now;
+                SignData = m_SignData;
+                return true;
         }
     }
 
@@ -180,7 +188,7 @@ public static partial class UserData
             Log.Error($"UserData: saved \"CacheTodayTurnCount\" {today} lies outside 0…{TodayMaxVideoCount}; read as {kept}");
             EncryptSet.SetInt("CacheTodayTurnCount", kept);
         }
-        m_nCacheLoginTime = EncryptSet.GetInt("CacheLoginTime", 0);
+        m_nCacheLoginTime = EncryptSet.GetSeconds("CacheLoginTime", 0);
         mBattleWheelIsTip = EncryptSet.GetInt("BattleWheelIsTip", 0) > 0;
         mHotBallonIsClick = EncryptSet.GetInt("HotBallonIsClick", 0) > 0;
     }

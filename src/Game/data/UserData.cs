@@ -95,7 +95,16 @@ public static partial class UserData
             // a stamp past any calendar date must not stop the rest of the state from loading
             if (!GameDateTools.TryLocalDate(stamp, out var lastDay))
                 Log.Error($"UserData: saved \"{DateKey}\" \"{last}\" is not a date; this run counts as the day's first");
-            else if (!GameDateTools.BeginsNewDay(lastDay, GameDateTools.TimeStampToDateTime(now))) return false;
+            else
+            {
+                var turn = DayLedger.Local.Judge(lastDay, GameDateTools.TimeStampToDateTime(now), "the day's first run");
+                if (turn == DayTurn.SameDay) return false;
+                if (turn != DayTurn.NewDay)
+                {
+                    EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
+                    return false;
+                }
+            }
         }
         EncryptSet.SetString(DateKey, now.ToString(CultureInfo.InvariantCulture));
         return true;

@@ -134,7 +134,13 @@ public sealed class ActFreeCoinManager : Singleton<ActFreeCoinManager>, vestrel.
             int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var storedSkew);
             var storedDate = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(
                 Math.Clamp(storedSeconds, -62135596800L, 253402300799L)), zone).Date;
-            if (!KVNB.GameDateTools.BeginsNewDay(storedDate, nowLocal)) return;
+            var turn = KVNB.DayLedger.Local.Judge(storedDate, nowLocal, "the free-coin ladder");
+            if (turn == KVNB.DayTurn.SameDay) return;
+            if (turn != KVNB.DayTurn.NewDay)
+            {
+                EncryptSet.SetString(DateKey, string.Format(CultureInfo.InvariantCulture, "{0}|{1}", nowSeconds, skew));
+                return;
+            }
             if (Math.Abs(storedSkew - skew) > MaxSkewSeconds - 1)
             {
                 Log.Info("ActFreeCoinManager: the clock's distance from the server moved by more than half a day; no day reset");

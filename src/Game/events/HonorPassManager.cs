@@ -353,7 +353,7 @@ public sealed class HonorPassConfig : ActivityBase
         return false;
     }
 
-    public bool IsShowIcon() => IsOpen(0) || IsNoReceive();
+    public bool IsShowIcon() => HasStarted() && (IsOpen(0) || IsNoReceive());
 
     public bool IsPassVip() => IsTimeOpen() && isBuy;
 

@@ -105,7 +105,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
         else if (now < model.StartTime)
         {
             status = ENUM_TASK_STATUS.EM_TASK_WAIT_TO_START;
-            cd = model.StartTime - now;
+            cd = (int)Math.Min(model.StartTime - now, int.MaxValue);
         }
         else
         {
@@ -116,7 +116,7 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
             {
                 status = ENUM_TASK_STATUS.EM_TASK_GOING;
                 data.m_GoingTask = model.listTaskModel[data.m_nTaskIndex];
-                cd = model.EndTime - now;
+                cd = (int)Math.Min(model.EndTime - now, int.MaxValue);
             }
             else status = ENUM_TASK_STATUS.EM_TASK_COMPLETED_ALL;
         }

@@ -126,12 +126,12 @@ public sealed class MainUI_Rank : HomePageBase
         if (UserData.getRankData(m_emRankType) is not { Count: > 0 }) UserData.ShowOrHideBuyWattingUIPanel(true);
         if (m_emRankType == EmRankType.Locality)
         {
-            if (!KVNB.GameDateTools.CheekCrossDay(UserData.m_ChinaRankFetchTime)) UserData.RefreshRank(EmRankType.Locality);
+            if (UserData.IsRankFetchedToday(EmRankType.Locality)) UserData.RefreshRank(EmRankType.Locality);
             else FetchCountry(UserData.NetFromChinaRank);
         }
         else
         {
-            if (!KVNB.GameDateTools.CheekCrossDay(UserData.m_WorldRankFetchTime)) UserData.RefreshRank(EmRankType.World);
+            if (UserData.IsRankFetchedToday(EmRankType.World)) UserData.RefreshRank(EmRankType.World);
             else FetchWorld(UserData.NetFromWorldRank);
         }
     }

@@ -190,7 +190,11 @@ public sealed class WorkflowSystem : IWorkflowSystem
         }
         // only the day as written here names a day
         if (!DateTime.TryParseExact(halves[0], "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-            || DayText(day) != halves[0] || KVNB.GameDateTools.BeginsNewDay(day, today)) return today;
+            || DayText(day) != halves[0]) return today;
+        var turn = KVNB.DayLedger.Local.Judge(day, today, "the daily offers of " + key);
+        if (turn == KVNB.DayTurn.NewDay) return today;
+        // a day brought back to today keeps its counts: nothing is offered twice
+        var broughtBack = turn != KVNB.DayTurn.SameDay;
         var seen = new HashSet<WorkType>();
         foreach (var entry in halves[1].Split('|'))
         {
@@ -214,7 +218,9 @@ public sealed class WorkflowSystem : IWorkflowSystem
             }
             item.Counter = count;
         }
-        return day;
+        if (!broughtBack) return day;
+        SaveProgress(key, today, seq);
+        return today;
     }
 
     static void SaveProgress(string key, DateTime day, List<WorkInfo> seq)

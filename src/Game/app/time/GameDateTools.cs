@@ -9,7 +9,8 @@ namespace KVNB;
 /// </summary>
 public static class GameDateTools
 {
-    public static int GetNowTime() => unchecked((int)GameTime.UnixSeconds);
+    /// <summary>Unix seconds now; 64-bit, so the count goes on past 2038.</summary>
+    public static long GetNowTime() => GameTime.UnixSeconds;
 
     public static long GetNowTimeSecond() => GameTime.UnixSeconds;
 
@@ -18,34 +19,42 @@ public static class GameDateTools
             ? DateTimeOffset.FromUnixTimeMilliseconds(TimeStamp)
             : DateTimeOffset.FromUnixTimeSeconds(TimeStamp));
 
-    public static DateTime TimeStampToDate(int nTimeStamp) => ToLocal(DateTimeOffset.FromUnixTimeSeconds(nTimeStamp));
+    public static DateTime TimeStampToDate(long nTimeStamp) => ToLocal(DateTimeOffset.FromUnixTimeSeconds(nTimeStamp));
 
-    public static DateTime TimestampToDataTime(int nTimeStamp) => TimeStampToDate(nTimeStamp);
+    public static DateTime TimestampToDataTime(long nTimeStamp) => TimeStampToDate(nTimeStamp);
 
     /// <summary>Real seconds from now to the next local midnight, truncated.</summary>
-    public static int ToBeforeDawnTimeToCommon()
+    public static int ToBeforeDawnTimeToCommon() => SecondsToLocalMidnight(GameTime.LocalNow.Date.AddDays(1));
+
+    /// <summary>
+    /// Real seconds from now to the local midnight that starts the next day a daily counter will really start
+    /// afresh on (<see cref="DayLedger.NextNewDay"/>): the next midnight, or a later one when the clock was set
+    /// back and the coming days were already counted.
+    /// </summary>
+    public static long SecondsToNextNewDay() => SecondsToLocalMidnight(DayLedger.Local.NextNewDay());
+
+    static int SecondsToLocalMidnight(DateTime midnight)
     {
         var zone = GameTime.Clock.LocalTimeZone;
-        var midnight = GameTime.LocalNow.Date.AddDays(1);
         // a zone that jumps its clocks at midnight has no 00:00 that day: the day then starts at the first valid minute
         while (zone.IsInvalidTime(midnight)) midnight = midnight.AddMinutes(1);
         var utcMidnight = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(midnight, DateTimeKind.Unspecified), zone);
         var now = GameTime.UtcNow;
-        return (int)((new DateTimeOffset(utcMidnight, TimeSpan.Zero) - now).Ticks / TimeSpan.TicksPerSecond);
+        return (int)Math.Clamp((new DateTimeOffset(utcMidnight, TimeSpan.Zero) - now).Ticks / TimeSpan.TicksPerSecond, 0, int.MaxValue);
     }
 
     /// <summary>
-    /// True when a local calendar day has begun since the moment given as decimal Unix seconds. Prefers the
-    /// server time as "now" when one is known.
+    /// True when a local calendar day has begun since the moment given as decimal Unix seconds, by the day rule
+    /// (<see cref="DayLedger"/>). Prefers the server time as "now" when one is known. A moment ahead of the clock
+    /// begins no day; <paramref name="broughtBack"/> is then told to store today in its place.
     /// </summary>
-    public static bool CheekCrossDay(string timestamp)
+    public static bool CheekCrossDay(string timestamp, Action<long>? broughtBack = null)
     {
-        var last = TimeStampToDateTime(long.Parse(timestamp, System.Globalization.CultureInfo.InvariantCulture));
-        var now = DateTools.GetNetworkStatus()
-            ? TimeStampToDateTime(DateTools.serverTimestamp)
-            : GameTime.LocalNow;
-        // a stored moment on a later day (the clock was set back) is no new day
-        return BeginsNewDay(last, now);
+        var last = long.Parse(timestamp, System.Globalization.CultureInfo.InvariantCulture);
+        var now = DateTools.GetNetworkStatus() ? DateTools.serverTimestamp : GameTime.UnixSeconds;
+        var turn = JudgeDay(last, now, "the rank fetch");
+        if (turn is DayTurn.BroughtBack or DayTurn.CountedAhead) broughtBack?.Invoke(now);
+        return turn == DayTurn.NewDay;
     }
 
     /// <summary>
@@ -62,6 +71,15 @@ public static class GameDateTools
     /// </summary>
     public static bool BeginsNewDay(long lastCountedSeconds, long nowSeconds) =>
         !TryLocalDate(lastCountedSeconds, out var last) || BeginsNewDay(last, TimeStampToDateTime(nowSeconds));
+
+    /// <summary>
+    /// <see cref="DayLedger.Judge(DateTime, DateTime, string)"/> on local days for a counter that keeps its day as
+    /// a second count: a stored count that is no calendar date names no counted day, and a new day begins.
+    /// </summary>
+    public static DayTurn JudgeDay(long lastCountedSeconds, long nowSeconds, string counter) =>
+        !TryLocalDate(lastCountedSeconds, out var last) || !TryLocalDate(nowSeconds, out var now)
+            ? DayTurn.NewDay
+            : DayLedger.Local.Judge(last, now, counter);
 
     /// <summary>The local date-time of a second count, false for one outside every calendar date.</summary>
     public static bool TryLocalDate(long seconds, out DateTime local)

@@ -9,8 +9,8 @@ public sealed class TaskModelJson
     public string Title = "";
     public string Desc = "";
     public string Icon = "";
-    public int StartTime;
-    public int EndTime;
+    public long StartTime;
+    public long EndTime;
     public string BallonPrefab = "";
     public int TaskOpenLevel;
     /// <summary>Show and hide gaps in levels, "a:b", each a number or a range "x-y".</summary>
@@ -63,8 +63,8 @@ public sealed class ActFreeCoinModel
     public int ActId;
     public string ActName = "";
     public string OpenLevel = "";
-    public int StartTime;
-    public int EndTime;
+    public long StartTime;
+    public long EndTime;
     public bool LoginAutoOpen;
     public bool BackToHomeAutoOpen;
     public List<ActFreeCoinInfoModel> ActInfos = new();

@@ -55,6 +55,12 @@ public class ActivityBase
         return startTime <= now && now <= endTime;
     }
 
+    /// <summary>
+    /// The window's start has come (or the record names none). Before it an event shows nothing, not even what it
+    /// would grant at once: a clock set back must not open an edition early.
+    /// </summary>
+    public bool HasStarted() => startTime == 0 || Now >= startTime;
+
     /// <summary>a + 1 &lt;= level &lt;= b for the range "a-b"; false for an empty or malformed range.</summary>
     public bool IsOpenLevel(int levelNum) =>
         TryReadRange(out var low, out var high) && low + 1 <= levelNum && levelNum <= high;

@@ -314,7 +314,7 @@ public sealed class PearlRushManager : Ferrule.Tools.Singleton<PearlRushManager>
 
     public bool IsShowIcon(int levelId)
     {
-        if (_data == null) return false;
+        if (_data == null || !Config.HasStarted()) return false;
         if (!Player.IsJoin() && !Config.IsForbiddenTime()) return false;
         if (Config.IsOpen(levelId)) return true;
         return Player.IsJoin() && !Player.isGet;

@@ -37,7 +37,7 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
         _built = true;
         bool isPurchase = IsPurchaseUser();
         var cache = ReadCache();
-        if (cache != null && IsToday(cache.DateTime))
+        if (cache != null && IsToday(cache))
         {
             _cache = cache;
             BuildContexts(isPurchase, cache);
@@ -53,17 +53,27 @@ public sealed partial class ReviveManager : MonoSingleton<ReviveManager>
     }
 
     /// <summary>
-    /// Whether the stored state's UTC day is still the counted one: no later day has begun since (a date before it,
-    /// the clock set back, is still that day). A stamp outside any real date is logged and counts as another day.
+    /// Whether the stored state's UTC day is still the counted one, by the day rule (<see cref="KVNB.DayLedger"/>): a
+    /// day ahead of the clock is brought back to today and keeps what was used. A stamp outside any real date is
+    /// logged and counts as another day.
     /// </summary>
-    static bool IsToday(long unixSeconds)
+    static bool IsToday(ReviveCache cache)
     {
-        try { return !KVNB.GameDateTools.BeginsNewDay(DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime, GameTime.UtcNow.UtcDateTime); }
+        DateTime day;
+        try { day = DateTimeOffset.FromUnixTimeSeconds(cache.DateTime).UtcDateTime; }
         catch (ArgumentOutOfRangeException)
         {
-            Log.Error($"ReviveManager: the stored day {unixSeconds} is no date; starting a fresh day");
+            Log.Error($"ReviveManager: the stored day {cache.DateTime} is no date; starting a fresh day");
             return false;
         }
+        var turn = KVNB.DayLedger.Utc.Judge(day, "the revive offers");
+        if (turn == KVNB.DayTurn.NewDay) return false;
+        if (turn != KVNB.DayTurn.SameDay)
+        {
+            cache.DateTime = GameTime.UnixSeconds;
+            EncryptSet.SetString(CacheKey, AppJson.ToJson(cache));
+        }
+        return true;
     }
 
     static ReviveCache? ReadCache()

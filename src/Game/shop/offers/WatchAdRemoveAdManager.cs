@@ -10,11 +10,11 @@ public class WatchAdRemoveAdConfig : ActivityBase
     public int effectiveTime { get; set; }
     public int showInterval { get; set; }
     public int showCount { get; set; }
-    public int todayTime { get; set; }
+    public long todayTime { get; set; }
     public int todayShowCount { get; set; }
-    public int lastShowTime { get; set; }
-    public int effectiveStartTime { get; set; }
-    public int effectiveEndTime { get; set; }
+    public long lastShowTime { get; set; }
+    public long effectiveStartTime { get; set; }
+    public long effectiveEndTime { get; set; }
 }
 
 public sealed class WatchAdRemoveAdManager : Singleton<WatchAdRemoveAdManager>
@@ -109,12 +109,17 @@ public sealed class WatchAdRemoveAdManager : Singleton<WatchAdRemoveAdManager>
         return new DateTimeOffset(local, offset).ToUnixTimeSeconds();
     }
 
+    /// <summary>The day's show count starts afresh on a new UTC day, by the day rule (<see cref="KVNB.DayLedger"/>).</summary>
     public void CheckToday()
     {
-        var today = (int)TodayStamp();
-        if (Config.todayTime >= today) return;
+        var today = TodayStamp();
+        if (Config.todayTime == today) return;
+        var turn = KVNB.GameDateTools.TryLocalDate(Config.todayTime, out var last)
+            ? KVNB.DayLedger.Utc.Judge(last.Date, "the remove-ads video offer")
+            : KVNB.DayTurn.NewDay;
+        if (turn == KVNB.DayTurn.SameDay) return;
         Config.todayTime = today;
-        Config.todayShowCount = 0;
+        if (turn == KVNB.DayTurn.NewDay) Config.todayShowCount = 0;
         Save();
     }
 
@@ -124,13 +129,14 @@ public sealed class WatchAdRemoveAdManager : Singleton<WatchAdRemoveAdManager>
         CheckTime();
         var c = Config;
         if (c.todayShowCount >= c.showCount) return false;
-        if (c.lastShowTime < 1) return true;
+        // a last showing ahead of the clock (a clock once set ahead) holds the offer back no longer than its gap
+        if (c.lastShowTime < 1 || c.lastShowTime > Now) return true;
         return Now - c.lastShowTime >= c.showInterval;
     }
 
     public void MarkShow()
     {
-        Config.lastShowTime = (int)Now;
+        Config.lastShowTime = Now;
         Config.todayShowCount++;
         Save();
     }
@@ -138,8 +144,8 @@ public sealed class WatchAdRemoveAdManager : Singleton<WatchAdRemoveAdManager>
     public void RemoveAd()
     {
         var t = Now;
-        Config.effectiveStartTime = (int)t;
-        Config.effectiveEndTime = (int)(t + Config.effectiveTime);
+        Config.effectiveStartTime = t;
+        Config.effectiveEndTime = t + Config.effectiveTime;
         Save();
         OfferRecord.Flush();
         CheckTime();

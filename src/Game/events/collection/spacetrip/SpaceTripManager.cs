@@ -105,7 +105,7 @@ public sealed class SpaceTripManager : HotUpdateAssetsAbstractSingleton<SpaceTri
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
-        if (!Config.PeriodsIsNotNull() || Player.isGetReward) return false;
+        if (!Config.PeriodsIsNotNull() || Player.isGetReward || !Config.HasStarted()) return false;
         return Config.IsOpen(0) || Player.ballCount > 0;
     }
 

@@ -124,6 +124,7 @@ public sealed class TeamCollectManager : HotUpdateAssetsAbstractSingleton<TeamCo
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
+        if (!Config.HasStarted()) return false;
         if (CheckCanFetchRankAward() || CheckCanFetchBoxAward()) return true;
         return TurnOpen();
     }

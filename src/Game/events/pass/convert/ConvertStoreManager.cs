@@ -137,6 +137,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
+        if (!StoreConfig.HasStarted()) return false;
         if (StoreConfig.IsOpen(0)) return !_storeData.FinalAwardDone;
         return _storeData.MyCollectionsCount > 0;
     }

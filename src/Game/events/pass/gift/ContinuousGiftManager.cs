@@ -86,7 +86,7 @@ public sealed class ContinuousGiftManager : HotUpdateAssetsAbstractSingleton<Con
     public bool IsShowIcon(bool isCheckHotUpdate)
     {
         if (isCheckHotUpdate && !HotUpdateIsReady) return false;
-        return _continuousGiftConfig.IsPop() || _continuousGiftConfig.IsGetReward();
+        return _continuousGiftConfig.IsShown();
     }
 
     /// <summary>The box to take now: the first one not taken.</summary>

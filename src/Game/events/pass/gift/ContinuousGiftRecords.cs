@@ -11,6 +11,8 @@ public sealed class ContinuousGiftConfig : ActivityBase
     public bool IsPop() => GiftChain.IsPop(this, continuousGiftConfigItems);
 
     public bool IsGetReward() => GiftChain.IsGetReward(continuousGiftConfigItems);
+
+    public bool IsShown() => GiftChain.IsShown(this, continuousGiftConfigItems);
 }
 
 /// <summary>One box of the horizontal chain; <c>boxImg</c> is the skin number drawn for three or more items.</summary>

@@ -11,7 +11,7 @@ public sealed class ContinuousGiftVerticalConfig : ActivityBase
 
     public bool IsGetReward() => GiftChain.IsGetReward(continuousGiftConfigVerticalItems);
 
-    public bool IsShowIcon() => IsPop() || IsGetReward();
+    public bool IsShowIcon() => GiftChain.IsShown(this, continuousGiftConfigVerticalItems);
 }
 
 /// <summary>One box of the vertical chain; <c>boxImg</c> ("Box_1".."Box_4") and <c>bg</c> ("bg_1".."bg_3") name its pictures.</summary>

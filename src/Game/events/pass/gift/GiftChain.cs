@@ -27,6 +27,13 @@ public static class GiftChain
     public static bool IsPop<TBox>(ActivityBase config, List<TBox>? chain) where TBox : GiftChainBox =>
         config.IsOpen(0) && chain is { Count: > 0 } && chain.Any(b => b != null && !b.IsGet);
 
+    /// <summary>
+    /// Whether the chain's button shows: open with a box not taken, or a free box still waiting once the edition has
+    /// started (after its end too, until taken). Never before the start.
+    /// </summary>
+    public static bool IsShown<TBox>(ActivityBase config, List<TBox>? chain) where TBox : GiftChainBox =>
+        config.HasStarted() && (IsPop(config, chain) || IsGetReward(chain));
+
     /// <summary>The first box not taken is free; the time window is not asked.</summary>
     public static bool IsGetReward<TBox>(List<TBox>? chain) where TBox : GiftChainBox =>
         FirstNotTaken(chain) is { IsFree: true };
