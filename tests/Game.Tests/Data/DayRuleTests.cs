@@ -55,13 +55,15 @@ public class DayRuleTests : PlayerStateTestBase
             WatchAdRemoveAdManager.Instance.Save();
         }, () => WatchAdRemoveAdManager.Config.todayShowCount == 2),
         new("rank fetch", () => UserData.m_WorldRankFetchTime = Now.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            () => !GameDateTools.CheekCrossDay(UserData.m_WorldRankFetchTime)),
+            () => UserData.IsRankFetchedToday(EmRankType.World)),
     };
 
     /// <summary>A start of the game on the given day, with each counter's day check as the start runs it.</summary>
-    void StartOn(int day)
+    void StartOn(int day) => StartAt(Day0.AddDays(day));
+
+    void StartAt(DateTimeOffset moment)
     {
-        Clock.Now = Day0.AddDays(day);
+        Clock.Now = moment;
         Restart(keepPrefs: true);
         DateTools.SetServerTime(Now);
         RemoteConfig.ConfigMap[ReviveManager.ConfigKey] = ReviveConfig;
@@ -100,6 +102,39 @@ public class DayRuleTests : PlayerStateTestBase
         Assert.Equal(all, UsedUp());
         StartOn(2);
         Assert.Empty(UsedUp());
+    }
+
+    /// <summary>
+    /// Starts of the game at noon UTC, each on a day counted from the first date: "+" every counter starts afresh
+    /// (and is used up at once), "=" every counter is still used up.
+    /// </summary>
+    [Theory]
+    [InlineData("back a day", "2024-05-10", "0+ -1= 0= 1+ 0= 1= 2+")]
+    [InlineData("ahead a day", "2024-05-10", "0+ 1+ 0= 1= 2+")]
+    [InlineData("ahead a few days, then the true date", "2024-05-10", "0+ 4+ 1= 2+ 3+ 4= 5+")]
+    [InlineData("ahead a year, then the true date", "2024-05-10", "0+ 365+ 1= 2+ 3+")]
+    [InlineData("a wrong year once, back and forth", "2024-05-10", "0+ -366= 0= 1+ -366= 2+")]
+    [InlineData("over 2038-01-19 03:14:08 UTC", "2038-01-18", "0+ 1+ 1= 2+ 1= 3+")]
+    [InlineData("over 2106-02-07 06:28:16 UTC", "2106-02-06", "0+ 1+ 2+")]
+    public void Every_counter_starts_each_real_day_once_whichever_way_the_clock_moved(string what, string first, string starts)
+    {
+        var day0 = DateTimeOffset.ParseExact(first, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal).AddHours(12);
+        var all = Counters().Select(c => c.Name).ToList();
+        int? before = null;
+        foreach (var step in starts.Split(' '))
+        {
+            var day = int.Parse(step[..^1], System.Globalization.CultureInfo.InvariantCulture);
+            StartAt(day0.AddDays(day));
+            if (step[^1] == '+')
+            {
+                Assert.True(UsedUp().Count == 0, $"{what}: on day {day} still used up: {string.Join(", ", UsedUp())}");
+                foreach (var c in Counters()) c.Use();
+            }
+            Assert.True(all.SequenceEqual(UsedUp()), $"{what}: on day {day} started afresh: {string.Join(", ", all.Except(UsedUp()))}");
+            if (day < before) Assert.Contains(Texts, t => t.Contains("lies ahead of the clock's") && t.Contains("brought back to today, nothing granted"));
+            before = day;
+        }
     }
 
     [Theory]

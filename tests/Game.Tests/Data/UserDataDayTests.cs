@@ -102,6 +102,57 @@ public class UserDataDayTests : PlayerStateTestBase
         Assert.Contains("今日已登录", Texts);
     }
 
+    [Fact]
+    public void With_the_clock_set_back_a_day_the_countdown_runs_to_the_midnight_that_really_starts_a_day()
+    {
+        Clock.Now = new DateTimeOffset(2024, 5, 10, 12, 0, 0, TimeSpan.Zero);
+        UserData.Init();
+        Assert.Equal(43201, UserData.TodayLeftSeconds);
+
+        // 2024-05-10 is counted already: the machine's next midnight turns nothing, the one after it does
+        Clock.Now = Clock.Now.AddDays(-1);
+        Restart(keepPrefs: true);
+        UserData.Init();
+        ListenToCountdown();
+        Assert.Equal(43201 + 86400, UserData.TodayLeftSeconds);
+        Tick(1f);
+        Assert.Equal(new[] { 43200 + 86400 }, _countdown);
+
+        // the true date again: the next midnight is the next day
+        Clock.Now = Clock.Now.AddDays(1);
+        Restart(keepPrefs: true);
+        UserData.Init();
+        Assert.Equal(43201, UserData.TodayLeftSeconds);
+    }
+
+    [Theory]
+    // the clock, what the save holds under "CacheLoginTime" (as the int an older save wrote, or as text), the same day?
+    [InlineData("2024-05-10 18:00", "int", "2024-05-10 12:00", true)]
+    [InlineData("2024-05-11 18:00", "int", "2024-05-10 12:00", false)]
+    [InlineData("2038-01-19 18:00", "int", "2038-01-19 12:00", true)]      // an int of time wrapped below zero
+    [InlineData("2038-01-20 18:00", "int", "2038-01-19 12:00", false)]
+    [InlineData("2038-01-20 18:00", "text", "2038-01-20 12:00", true)]
+    [InlineData("2106-02-08 18:00", "text", "2106-02-08 12:00", true)]
+    [InlineData("2106-02-09 18:00", "text", "2106-02-08 12:00", false)]
+    public void A_saved_start_time_reads_in_every_form_it_was_written_in(string clock, string form, string saved, bool sameDay)
+    {
+        static DateTimeOffset At(string s) => DateTimeOffset.ParseExact(s, "yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal);
+        var seconds = At(saved).ToUnixTimeSeconds();
+        if (form == "int") EncryptSet.SetInt("CacheLoginTime", unchecked((int)seconds));
+        else EncryptSet.SetString("CacheLoginTime", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        EncryptSet.SetInt("CacheTodayTurnCount", 3);
+        Clock.Now = At(clock);
+        Assert.Equal(seconds, EncryptSet.GetSeconds("CacheLoginTime"));
+
+        Assert.Equal(sameDay, UserData.IsSameDay());
+        Assert.Equal(sameDay ? 3 : 0, UserData.m_nCacheTodayTurnCount);
+        if (sameDay) return;
+        // the start noted now reads back as now, an int while it fits and text past 2038
+        Assert.Equal(Now, EncryptSet.GetSeconds("CacheLoginTime"));
+        Assert.Equal(Now <= int.MaxValue, Engine.Storage.Prefs.Default.GetString(EncryptSet.GetKeyName("CacheLoginTime"), "int") == "int");
+    }
+
     [Theory]
     [InlineData("99999999999999999")]
     [InlineData("-99999999999999999")]

@@ -57,6 +57,20 @@ public sealed class TaskManagerTests : PlayerStateTestBase
     }
 
     [Theory]
+    [InlineData("2038-01-18 12:00")]
+    [InlineData("2038-01-19 03:14:08")]
+    [InlineData("2038-01-20 12:00")]
+    public void A_task_window_past_2038_is_taken_and_counts_down(string clock)
+    {
+        Clock.Now = DateTimeOffset.ParseExact(clock, new[] { "yyyy-MM-dd HH:mm", "yyyy-MM-dd HH:mm:ss" },
+            System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal);
+        // 2038-01-18 00:00 to 2038-01-25 00:00 UTC; the end lies past the last second an int holds
+        Task.InitTaskFromServer(Text(2147385600, 2147990400), true);
+        Assert.Equal((ENUM_TASK_STATUS.EM_TASK_GOING, 2147990400 - Now), (Task.m_emTaskStatus, (long)Task.m_nCDTime));
+        Assert.DoesNotContain(Texts, t => t.Contains("Get Task Data From Server Error!"));
+    }
+
+    [Theory]
     [InlineData("0#4#40", "2#14#0", ENUM_TASK_STATUS.EM_TASK_GOING, 3)]
     [InlineData("2#0#100", "3#0#70", ENUM_TASK_STATUS.EM_TASK_COMPLETED_ALL, 0)]
     [InlineData("0#3#6", "0#9#0", ENUM_TASK_STATUS.EM_TASK_GOING, 1)]

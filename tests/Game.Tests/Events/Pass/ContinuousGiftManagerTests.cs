@@ -86,6 +86,27 @@ public sealed class ContinuousGiftManagerTests : RuntimeTest
         Assert.Equal(3, g.Chain.Count);
     }
 
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Before_its_start_the_gift_stays_hidden_free_box_and_all(bool vertical)
+    {
+        var g = new Layout(vertical);
+        g.Arrive(Edition(5, end: Now + 7 * 86400));
+        Assert.True(g.IsShowIcon);
+
+        var clock = (FakeClock)GameTime.Clock;
+        clock.Now = DateTimeOffset.FromUnixTimeSeconds(Now - 86400);
+        Assert.False(g.IsShowIcon);
+        clock.Now = DateTimeOffset.FromUnixTimeSeconds(Now - 100);
+        Assert.True(g.IsShowIcon);
+
+        // after its end a free box still waiting keeps the button until it is taken
+        clock.Now = DateTimeOffset.FromUnixTimeSeconds(Now + 8 * 86400);
+        Assert.True(g.IsShowIcon);
+        g.TakeFree(0);
+        Assert.False(g.IsShowIcon);
+    }
+
     public static TheoryData<bool, bool, long, long, bool> NewerEditions => new()
     {
         // layout, the old edition's next box is free → kept periods, old edition ended now
