@@ -69,6 +69,9 @@ public class SavedTextFuzzTests : RuntimeTest
         [EmberflowNetwork.EmberflowTrack.QueueKey] = (true, new[] { "[{\"event_name\":\"launch\",\"init_time\":\"2024-05-10T12:00:00.000Z\",\"stay_time\":0,\"time\":\"2024-05-10T12:00:00.000Z\",\"price\":0,\"ecpm\":0.02}]" }),
         ["TurntableNum"] = (false, new[] { "19", "0", "80" }),
         ["CacheTodayTurnCount"] = (false, new[] { "4", "0", "5" }),
+        ["CacheLoginTime"] = (false, new[] { "1715342400", "2147990400", "4294967296" }),
+        ["DayLedger"] = (false, new[] { "739014,739015;", "739014;739015,739016", ";" }),
+        ["DayLedgerUtc"] = (false, new[] { "739015;739380" }),
     };
 
     static global::SpaceTrip.SpaceTripData SpaceTrip() => new()
