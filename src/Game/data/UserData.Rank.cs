@@ -134,7 +134,8 @@ public static partial class UserData
         if (success)
         {
             SetRankList(kind, strConfig);
-            var now = GameTime.UnixSeconds.ToString(CultureInfo.InvariantCulture);
+            // stamped by the clock the day test reads: the server's when known
+            var now = (Ferrule.Tools.DateTools.GetNetworkStatus() ? Ferrule.Tools.DateTools.serverTimestamp : GameTime.UnixSeconds).ToString(CultureInfo.InvariantCulture);
             if (world) m_WorldRankFetchTime = now;
             else m_ChinaRankFetchTime = now;
         }

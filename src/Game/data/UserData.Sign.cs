@@ -119,7 +119,7 @@ public static partial class UserData
         // no server time: nothing can be signed, and the signed day stays as it is
         if (now <= 0) return true;
         if (!GameDateTools.TryLocalDate(now, out _)) return false;
-        switch (GameDateTools.JudgeDay(m_SignData.m_lLastSignDay, now, "the sign-in"))
+        switch (GameDateTools.JudgeDay(m_SignData.m_lLastSignDay, now, "the sign-in", DayLedger.Server))
         {
             case DayTurn.SameDay: return true;
             case DayTurn.NewDay: return false;

@@ -303,7 +303,7 @@ public static partial class UserData
     public static bool JudgeIsEndlessItem(int id) => GameDateTools.GetNowTimeSecond() < GetEndlessItemFinishSecond(id);
 
     public static string EndlessItemGetCD(int id) =>
-        StringTools.GetTimeStampFromSecond(unchecked((int)(GetEndlessItemFinishSecond(id) - GameDateTools.GetNowTimeSecond())));
+        StringTools.GetTimeStampFromSecond((int)Math.Clamp(GetEndlessItemFinishSecond(id) - GameDateTools.GetNowTimeSecond(), 0, int.MaxValue));
 
     // ------------------------------------------------------------------ display helpers
 

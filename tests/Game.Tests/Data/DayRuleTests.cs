@@ -54,18 +54,18 @@ public class DayRuleTests : PlayerStateTestBase
             WatchAdRemoveAdManager.Config.todayShowCount = 2;
             WatchAdRemoveAdManager.Instance.Save();
         }, () => WatchAdRemoveAdManager.Config.todayShowCount == 2),
-        new("rank fetch", () => UserData.m_WorldRankFetchTime = Now.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        new("rank fetch", () => UserData.m_WorldRankFetchTime = DateTools.serverTimestamp.ToString(System.Globalization.CultureInfo.InvariantCulture),
             () => UserData.IsRankFetchedToday(EmRankType.World)),
     };
 
     /// <summary>A start of the game on the given day, with each counter's day check as the start runs it.</summary>
     void StartOn(int day) => StartAt(Day0.AddDays(day));
 
-    void StartAt(DateTimeOffset moment)
+    void StartAt(DateTimeOffset moment, long serverAhead = 0)
     {
         Clock.Now = moment;
         Restart(keepPrefs: true);
-        DateTools.SetServerTime(Now);
+        DateTools.SetServerTime(Now + serverAhead);
         RemoteConfig.ConfigMap[ReviveManager.ConfigKey] = ReviveConfig;
         UserData.Init();
         if (UserData.PassLevel < 10) UserData.SetLevelPass(10);
@@ -134,6 +134,25 @@ public class DayRuleTests : PlayerStateTestBase
             Assert.True(all.SequenceEqual(UsedUp()), $"{what}: on day {day} started afresh: {string.Join(", ", all.Except(UsedUp()))}");
             if (day < before) Assert.Contains(Texts, t => t.Contains("lies ahead of the clock's") && t.Contains("brought back to today, nothing granted"));
             before = day;
+        }
+    }
+
+    [Theory]
+    [InlineData(86400)]
+    [InlineData(-86400)]
+    [InlineData(3 * 86400)]
+    public void A_device_clock_that_differs_from_the_server_s_still_starts_every_day_once(long serverAhead)
+    {
+        // the free-coin ladder on purpose resets nothing while the clocks are half a day apart or more
+        List<string> UsedUp() => this.UsedUp().Where(n => n != "free-coin ladder").ToList();
+        var all = Counters().Select(c => c.Name).Where(n => n != "free-coin ladder").ToList();
+        for (int day = 0; day < 4; day++)
+        {
+            StartAt(Day0.AddDays(day), serverAhead);
+            Assert.True(UsedUp().Count == 0, $"day {day} still used up: {string.Join(", ", UsedUp())}");
+            foreach (var c in Counters()) c.Use();
+            StartAt(Day0.AddDays(day).AddHours(3), serverAhead);
+            Assert.Equal(all, UsedUp());
         }
     }
 

@@ -24,12 +24,20 @@ public enum DayTurn
 /// them, the days the game has run on and the days it ran on while the clock was ahead of where it now reads.
 /// So a clock set back starts nothing twice (the day it left, once reached again, is no new day), while a counted
 /// day that lies ahead of the clock never locks a counter: it is brought back to today, and the days in between
-/// begin one each. <see cref="Local"/> counts local calendar days, <see cref="Utc"/> UTC ones.
+/// begin one each. <see cref="Local"/> counts local calendar days of the device clock, <see cref="Utc"/> its UTC
+/// ones, <see cref="Server"/> local days of the server's clock.
 /// </summary>
 public sealed class DayLedger
 {
     public static readonly DayLedger Local = new("DayLedger", () => GameTime.LocalNow.Date);
     public static readonly DayLedger Utc = new("DayLedgerUtc", () => GameTime.UtcNow.UtcDateTime.Date);
+    /// <summary>
+    /// Local days of the server's clock, for the counters that go by it: a device clock that differs from the
+    /// server's must not make the one calendar's days look lived ahead on the other.
+    /// </summary>
+    public static readonly DayLedger Server = new("DayLedgerServer", () => GameDateTools.TimeStampToDateTime(ServerOrDevice()).Date);
+
+    static long ServerOrDevice() => Ferrule.Tools.DateTools.GetNetworkStatus() ? Ferrule.Tools.DateTools.serverTimestamp : GameTime.UnixSeconds;
 
     /// <summary>How many days each list keeps: the latest days run on, the nearest days lived ahead.</summary>
     public const int MaxDays = 40;

@@ -51,8 +51,9 @@ public static class GameDateTools
     public static bool CheekCrossDay(string timestamp, Action<long>? broughtBack = null)
     {
         var last = long.Parse(timestamp, System.Globalization.CultureInfo.InvariantCulture);
-        var now = DateTools.GetNetworkStatus() ? DateTools.serverTimestamp : GameTime.UnixSeconds;
-        var turn = JudgeDay(last, now, "the rank fetch");
+        var server = DateTools.GetNetworkStatus();
+        var now = server ? DateTools.serverTimestamp : GameTime.UnixSeconds;
+        var turn = JudgeDay(last, now, "the rank fetch", server ? DayLedger.Server : DayLedger.Local);
         if (turn is DayTurn.BroughtBack or DayTurn.CountedAhead) broughtBack?.Invoke(now);
         return turn == DayTurn.NewDay;
     }
@@ -76,10 +77,10 @@ public static class GameDateTools
     /// <see cref="DayLedger.Judge(DateTime, DateTime, string)"/> on local days for a counter that keeps its day as
     /// a second count: a stored count that is no calendar date names no counted day, and a new day begins.
     /// </summary>
-    public static DayTurn JudgeDay(long lastCountedSeconds, long nowSeconds, string counter) =>
+    public static DayTurn JudgeDay(long lastCountedSeconds, long nowSeconds, string counter, DayLedger? ledger = null) =>
         !TryLocalDate(lastCountedSeconds, out var last) || !TryLocalDate(nowSeconds, out var now)
             ? DayTurn.NewDay
-            : DayLedger.Local.Judge(last, now, counter);
+            : (ledger ?? DayLedger.Local).Judge(last, now, counter);
 
     /// <summary>The local date-time of a second count, false for one outside every calendar date.</summary>
     public static bool TryLocalDate(long seconds, out DateTime local)
