@@ -84,13 +84,6 @@ public sealed class DayLedger
         return turn;
     }
 
-    /// <summary>Notes today as a day run on; the days run on that lie ahead of it become days lived ahead.</summary>
-    public void Observe()
-    {
-        var (seen, ahead) = Read();
-        if (Observe(seen, ahead, DateOnly.FromDateTime(Today).DayNumber)) Write(seen, ahead);
-    }
-
     /// <summary>
     /// The first day after today that a counter brought to today will start afresh: tomorrow, unless the game
     /// already lived it while the clock ran ahead.

@@ -59,10 +59,9 @@ public static class GameDateTools
     }
 
     /// <summary>
-    /// The day rule every daily counter follows: a new day begins only when <paramref name="today"/> is a later date
-    /// than the day last counted. A date before it (the clock set back) is still the counted day, and the counted
-    /// day is never moved back to it; so turning the clock back and forth starts nothing twice, and the next real
-    /// day begins once.
+    /// Whether <paramref name="today"/> is a later date than the day last counted: the bare date test. The daily
+    /// counters go by <see cref="DayLedger.Judge(DateTime, DateTime, string)"/>, which also brings a counted day that
+    /// lies ahead of the clock back to today and knows the days already lived with the clock ahead.
     /// </summary>
     public static bool BeginsNewDay(DateTime lastCounted, DateTime today) => today.Date > lastCounted.Date;
 
