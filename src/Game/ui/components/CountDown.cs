@@ -5,7 +5,7 @@ using vestrel.Modules.UIBase;
 namespace vestrel.Modules.UIComponent;
 
 /// <summary>
-/// A label that counts down to <see cref="EndSecond"/> (or to the coming midnight), refreshed at its first frame
+/// A label that counts down to <see cref="EndSecond"/> (or to the midnight that starts the next day), refreshed at its first frame
 /// and on every per-second tick of its base.
 /// </summary>
 public class CountDown : ItemBase
@@ -30,7 +30,8 @@ public class CountDown : ItemBase
         SetLabel(DateToolsExtend.TimeToEnd(EndSecond));
         if (showTodayResidueTime)
         {
-            EndSecond = Ferrule.Tools.DateTools.GetToWeeHoursTimestamp();
+            // the midnight the daily counters really turn at (a later one after a clock set back)
+            EndSecond = Ferrule.Tools.DateTools.GetTimestamp_10() + KVNB.GameDateTools.SecondsToNextNewDay();
             OneSecondExecute();
         }
     }
