@@ -228,6 +228,7 @@ public sealed class HomeDialogsTests : RuntimeTest
     [InlineData("cleared", "\b\b\b", "Player")]
     public void The_name_field_holds_the_name_as_its_text_and_Continue_stores_what_the_player_left_in_it(string action, string typed, string stored)
     {
+        I18n.SetLanguage(LanguageType.EN);
         UserData.UserName = "Ada";
         var p = OpenProfile();
         Step(30);
