@@ -54,7 +54,6 @@ public sealed class LogLineTests : RuntimeTest, IDisposable
         try
         {
             Console.SetOut(console);
-            LogTools.isShowFrameNumber = false;
             LogTools.LogCyan("LoadRes:", "step 3");
             // markup that does not wrap the whole line, or is no colour of the logger's, stays as written
             foreach (var kept in Untouched) Log.Info(kept);
@@ -62,15 +61,15 @@ public sealed class LogLineTests : RuntimeTest, IDisposable
         }
         finally
         {
-            LogTools.isShowFrameNumber = true;
             Console.SetOut(was);
             LogFile.Close();
             LogFile.ConsoleShowsColour = null;
         }
-        const string text = "[Info]   LoadRes: step 3   ";
-        Assert.Equal(Untouched.Select(u => "[Info] " + u).Prepend(text), LogFileLines());
+        var file = LogFileLines();
+        Assert.Matches(@"^\[Info\]  \[\d+\] LoadRes: step 3   $", file[0]);
+        Assert.Equal(Untouched.Select(u => "[Info] " + u), file.Skip(1));
         var shown = console.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(terminal ? "[Info] \u001b[38;2;0;255;255m  LoadRes: step 3   \u001b[0m" : text, shown[0]);
+        Assert.Equal(terminal ? "[Info] \u001b[38;2;0;255;255m" + file[0]["[Info] ".Length..] + "\u001b[0m" : file[0], shown[0]);
         Assert.Equal(Untouched.Select(u => "[Info] " + u), shown.Skip(1).Take(Untouched.Length));
     }
 
