@@ -51,7 +51,7 @@ public sealed class RaylibBackend : IBackend
     /// no title bar: there the whole monitor is the work area. Elsewhere without a published work area, a task bar's
     /// and a title bar's height are kept free.
     /// </summary>
-    static void FitToScreen(int width, int height)
+    void FitToScreen(int width, int height)
     {
         int monitor = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(monitor);
@@ -68,11 +68,28 @@ public sealed class RaylibBackend : IBackend
             (frameW, frameH) = (FrameWidth, FrameHeight);
         }
         else if (!x11) (frameW, frameH) = (FrameWidth, UnknownBarsHeight);
+        _room = (ww, wh, frameW, frameH);
         var (w, h) = WindowFit.Fit(width, height, ww, wh, frameW, frameH);
         if (w != width || h != height) Raylib.SetWindowSize(w, h);
         var (x, y) = WindowFit.Centre(w, h, wx, wy, ww, wh, frameH);
         Raylib.SetWindowPosition(x, y);
-        Log.Info($"Window: {w}x{h} on a work area of {ww}x{wh}");
+        _sizeReportDue = true;
+    }
+
+    /// <summary>The work area the window opened on and the room its frame takes there (0 × 0 when unknown).</summary>
+    (int Width, int Height, int FrameWidth, int FrameHeight) _room;
+    /// <summary>The window's size is logged once the frame after a change of it has been presented.</summary>
+    bool _sizeReportDue;
+
+    /// <summary>
+    /// Logs the window's size as the X server has it (raylib's own where it cannot be asked), so the line tells what
+    /// the player sees even where a minimum size or a window manager changed what was asked for.
+    /// </summary>
+    void ReportSize()
+    {
+        _sizeReportDue = false;
+        var (w, h) = X11Window.OwnSize() ?? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"Window: {w}x{h} on a work area of {_room.Width}x{_room.Height}");
     }
 
     int _minWidth, _minHeight;
@@ -83,14 +100,24 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetWindowSize(Math.Max(width, _minWidth), Math.Max(height, _minHeight));
     }
 
+    /// <remarks>
+    /// On a work area too small for that size the minimum is the largest size of its shape that fits there, the
+    /// size the window opened at: a minimum never pushes the window off the screen.
+    /// </remarks>
     public void SetWindowMinSize(int width, int height)
     {
-        (_minWidth, _minHeight) = (Math.Max(0, width), Math.Max(0, height));
+        (width, height) = (Math.Max(0, width), Math.Max(0, height));
+        if (width > 0 && height > 0 && _room.Width > 0)
+            (width, height) = WindowFit.Fit(width, height, _room.Width, _room.Height, _room.FrameWidth, _room.FrameHeight);
+        (_minWidth, _minHeight) = (width, height);
         Raylib.SetWindowMinSize(_minWidth, _minHeight);
         // a window already smaller grows to it
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!Raylib.IsWindowFullscreen() && (w < _minWidth || h < _minHeight))
+        {
             Raylib.SetWindowSize(Math.Max(w, _minWidth), Math.Max(h, _minHeight));
+            _sizeReportDue = true;
+        }
     }
 
     public double Now() => Raylib.GetTime();
@@ -152,6 +179,7 @@ public sealed class RaylibBackend : IBackend
         _fonts.Drawing = false;
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        if (_sizeReportDue) ReportSize();
     }
 
     /// <summary>Reads the back buffer before the swap and writes a PNG to the exact path.</summary>

@@ -48,9 +48,15 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game and leaves it running; its output lines go to <paramref name="onLine"/>.</summary>
-    public static Process Start(string dataDir, Action<string> onLine, params string[] args)
+    public static Process Start(string dataDir, Action<string> onLine, params string[] args) =>
+        Start(dataDir, new Dictionary<string, string?>(), onLine, args);
+
+    /// <summary>Starts the game with some environment variables set (a null value removes one) and leaves it running.</summary>
+    public static Process Start(string dataDir, IReadOnlyDictionary<string, string?> environment, Action<string> onLine, params string[] args)
     {
-        var p = Process.Start(StartInfo(dataDir, args))!;
+        var psi = StartInfo(dataDir, args);
+        foreach (var (key, value) in environment) psi.Environment[key] = value;
+        var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) => { if (e.Data != null) onLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) onLine(e.Data); };
         p.BeginOutputReadLine();

@@ -74,8 +74,14 @@ public class ShellTests
             var text = Path.Combine(dir, "note.txt");
             File.WriteAllText(text, "not a folder");
             var missing = Path.Combine(dir, "gone");
+            var empty = Path.Combine(dir, "7.level");
+            File.WriteAllText(empty, "");
+            var blank = Path.Combine(dir, "8.json");
+            File.WriteAllText(blank, " \n\t\r\n");
             var cases = new (string[] Args, int Exit, string Line)[]
             {
+                (new[] { "levels", "solve", empty }, 1, "7.level: the file is empty"),
+                (new[] { "levels", "solve", blank }, 1, "8.json: the file is empty"),
                 (new[] { "levels", "solve", dir }, 2, "not a file: " + dir + " is a folder"),
                 (new[] { "levels", "solve", missing + ".level" }, 2, "no such file: " + missing + ".level"),
                 (new[] { "levels", "solve", binary }, 1, "not a level: " + binary + " holds binary data"),

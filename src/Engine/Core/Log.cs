@@ -38,8 +38,8 @@ public static class Log
         lock (Gate) sinks = Sinks.ToArray();
         if (sinks.Length == 0)
         {
-            var w = level >= LogLevel.Warning ? Console.Error : Console.Out;
-            w.WriteLine($"[{level}] {message}");
+            bool error = level >= LogLevel.Warning;
+            (error ? Console.Error : Console.Out).WriteLine($"[{level}] " + LogColour.ForConsole(message, LogColour.IsTerminal(error)));
             return;
         }
         foreach (var s in sinks)

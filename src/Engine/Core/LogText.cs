@@ -57,3 +57,41 @@ public static class LogText
         return sb.ToString();
     }
 }
+
+/// <summary>
+/// The colour a log line is marked with: a line wrapped whole in <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (as the
+/// game's coloured log calls write them) is that colour. Sinks get the line as written; where the line leaves the
+/// game (the console, the log file) the markup becomes a terminal colour, or nothing. Any other text is left as it is.
+/// </summary>
+public static class LogColour
+{
+    const string Open = "<color=#", Close = "</color>";
+
+    /// <summary>The line without its colour markup and the colour, or the line itself and null when it has none.</summary>
+    public static (string Text, (byte R, byte G, byte B)? Colour) Split(string line)
+    {
+        const int openLength = 8 + 6 + 1;
+        if (line.Length < openLength + Close.Length || !line.StartsWith(Open, StringComparison.Ordinal)
+            || line[openLength - 1] != '>' || !line.EndsWith(Close, StringComparison.Ordinal))
+            return (line, null);
+        if (!byte.TryParse(line.AsSpan(8, 2), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var r)
+            || !byte.TryParse(line.AsSpan(10, 2), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var g)
+            || !byte.TryParse(line.AsSpan(12, 2), System.Globalization.NumberStyles.AllowHexSpecifier, null, out var b))
+            return (line, null);
+        var body = line[openLength..^Close.Length];
+        // a line that closes a colour inside itself is not one wrapped whole
+        if (body.Contains(Close, StringComparison.Ordinal)) return (line, null);
+        return (body, (r, g, b));
+    }
+
+    /// <summary>The line for a terminal: its colour as a 24-bit colour code around its text when <paramref name="terminal"/>, else the text alone.</summary>
+    public static string ForConsole(string line, bool terminal)
+    {
+        var (text, colour) = Split(line);
+        if (colour is not { } c || !terminal) return text;
+        return $"\u001b[38;2;{c.R};{c.G};{c.B}m{text}\u001b[0m";
+    }
+
+    /// <summary>Whether the console's output (or its error stream) is a terminal, which shows colour codes as colour.</summary>
+    public static bool IsTerminal(bool error) => error ? !Console.IsErrorRedirected : !Console.IsOutputRedirected;
+}

@@ -138,7 +138,9 @@ public static class HomeDialogTemplates
         var area = Ui.Node("InputArea", frame, new Vector2(380, 90), new Vector2(90, 400));
         var field = Ui.Img("InputField", area.Transform, "img_white", new Vector2(380, 86), default, Card);
         var text = Ui.Txt("Text", field.Transform, "", 32, new Vector2(350, 70), default, Purple, bold: true, align: TextAnchor.MiddleLeft);
-        var hint = Ui.Txt("Placeholder", field.Transform, "", 32, new Vector2(350, 70), default, Color.Hex("#A99BC8"), align: TextAnchor.MiddleLeft);
+        // the hint shows only while the field is empty; the name itself is the field's text
+        var hint = Ui.LocText("Placeholder", field.Transform, HomeKeys.ProfileNameHint, 32, new Vector2(350, 70), default, Color.Hex("#A99BC8"));
+        hint.Alignment = TextAnchor.MiddleLeft;
         var input = field.SceneObject.AddComponent<InputField>();
         input.TargetGraphic = field;
         input.TextComponent = text;

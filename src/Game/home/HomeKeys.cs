@@ -34,6 +34,7 @@ public static class HomeKeys
     public const string ProfileHeads = "profile_heads";
     public const string ProfileBadges = "profile_badges";
     public const string ProfileContinue = "profile_continue";
+    public const string ProfileNameHint = "profile_name_hint";
     public const string RecoveryAsk = "recovery_ask";
     public const string Answer_Yes = "answer_yes";
     public const string Answer_No = "answer_no";
@@ -47,7 +48,7 @@ public static class HomeKeys
         Full, ComingSoon, PlayLevel, Decorate, TabShop, TabDecorate, TabHome, TabRank, TabAreas,
         LivesTip, FlowerTip, GoldenTitle, GoldenText, GoldenEnter,
         VoteTitle, VoteText, VoteYes, VoteNo, SettingsTitle, SettingsSoundSwitch, SettingsMusic, SettingsVibrate, SettingsLanguage,
-        SettingsContact, SettingsOn, SettingsOff, ProfileTitle, ProfileHeads, ProfileBadges, ProfileContinue, RecoveryAsk,
+        SettingsContact, SettingsOn, SettingsOff, ProfileTitle, ProfileHeads, ProfileBadges, ProfileContinue, ProfileNameHint, RecoveryAsk,
         Answer_Yes, Answer_No, RankWorld, RankCountry, RankTip, RankTitle,
     };
 }

@@ -72,11 +72,7 @@ public sealed class SettingPlayerUIPanel : DialogBase
         Bind(m_Frame.Find("BtnContinue"), OnContinue);
         m_InputField = m_Frame.FindChildByChild("InputField")?.SceneObject.GetComponent<InputField>();
         m_InputText = m_InputField?.Transform.Find("Placeholder")?.SceneObject.GetComponent<Text>();
-        if (m_InputField != null)
-        {
-            UIEventListener.Get(m_InputField.SceneObject).onClick = _ => OnNameFieldClick();
-            m_InputField.OnValueChanged.AddListener(_ => _nameEdited = true);
-        }
+        m_InputField?.OnValueChanged.AddListener(_ => _nameEdited = true);
         m_ImgHeadPic = m_Frame.Find("ImgFrame/Image")?.SceneObject.GetComponent<Image>();
         m_HeadList = m_Frame.Find("ImgScrowViewArea/ScrollViewRoot");
         m_BadgeList = m_Frame.Find("BadgeScrowViewArea/ScrollViewRoot");
@@ -86,7 +82,8 @@ public sealed class SettingPlayerUIPanel : DialogBase
         if (m_ImgHeadPic != null) m_ImgHeadPic.Sprite = UserData.GetPlayerHeadSprite(-1);
         m_ImgSelected?.SceneObject.SetActive(false);
         m_BadgeSelected?.SceneObject.SetActive(false);
-        if (m_InputText != null) m_InputText.Text = UserData.UserName;
+        // the field holds the name as its text, so typing edits it from its end as any text field does
+        m_InputField?.SetTextWithoutNotify(UserData.UserName);
 
         if (m_HeadList != null)
             for (int r = 0; r < HeadRows; r++)
@@ -138,17 +135,10 @@ public sealed class SettingPlayerUIPanel : DialogBase
         if (m_ImgHeadPic != null) m_ImgHeadPic.Sprite = UserData.GetPlayerHeadSprite();
     }
 
-    /// <summary>Tapping an empty name field fills it with the current name, so the player edits that.</summary>
-    public void OnNameFieldClick()
-    {
-        if (m_InputField == null || m_InputField.Text.Length > 0) return;
-        m_InputField.SetTextWithoutNotify(UserData.UserName);
-    }
-
-    /// <summary>Stores the typed name and closes; a field never touched keeps the name, a cleared one clears it.</summary>
+    /// <summary>Stores the name left in the field and closes; a field never touched keeps the name, a cleared one clears it.</summary>
     public void OnContinue()
     {
-        if (m_InputField != null && (_nameEdited || m_InputField.Text.Length > 0)) UserData.UserName = m_InputField.Text;
+        if (m_InputField != null && _nameEdited) UserData.UserName = m_InputField.Text;
         Close();
     }
 

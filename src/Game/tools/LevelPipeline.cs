@@ -144,6 +144,8 @@ public static class LevelPipeline
     /// </summary>
     public static BlockLevelConfig ReadAnyLevel(string text, string source, int id)
     {
+        if (string.IsNullOrWhiteSpace(text))
+            throw new FormatException($"{source}: the file is empty (a level is a description, plain level JSON or a shipped enciphered file)");
         BlockLevelConfig? record;
         if (LevelJson.LooksLikeJson(text))
             record = LevelJson.TryParseLevel(text, source) ?? throw new FormatException($"{source}: the level JSON does not read");

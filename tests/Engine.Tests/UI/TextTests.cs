@@ -300,7 +300,8 @@ public class TextTests
     [InlineData(1080, 1920, 1.5f, 16, 24)]   // large: as set, and the shrink goes to its own 60 %
     [InlineData(540, 960, 0.75f, 16, 24)]    // 11 / 0.75 is 14.7: 16 is readable already
     [InlineData(480, 640, 0.5f, 22, 24)]     // 11 px at half scale is 22
-    [InlineData(200, 300, 0.5f, 22, 24)]     // below the scale's floor the scale stays there
+    [InlineData(337, 600, 0.468f, 22, 24)]   // an 800 x 600 screen's window: the whole design fits, texts kept as at 0.5
+    [InlineData(200, 300, 0.234f, 22, 24)]   // far under the floor: drawn smaller, laid out as at half scale
     public void Texts_grow_to_the_readable_size_of_their_canvas_scale_and_shrink_no_further(int sw, int sh, float scale, int small, int shrunk)
     {
         var f = new UiFixture(sw, sh);

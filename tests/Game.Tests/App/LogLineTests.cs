@@ -42,6 +42,46 @@ public sealed class LogLineTests : RuntimeTest, IDisposable
 
     string[] LogFileLines() => File.ReadAllLines(Path.Combine(_dir, LogFile.FileName));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_coloured_line_reaches_a_terminal_in_its_colour_and_the_file_and_other_consoles_as_its_text(bool terminal)
+    {
+        var console = new StringWriter();
+        var was = Console.Out;
+        LogFile.ConsoleShowsColour = terminal;
+        LogFile.Open(_dir);
+        try
+        {
+            Console.SetOut(console);
+            LogTools.LogCyan("LoadRes:", "step 3");
+            // markup that does not wrap the whole line, or is no colour of the logger's, stays as written
+            foreach (var kept in Untouched) Log.Info(kept);
+            LogFile.Flush();
+        }
+        finally
+        {
+            Console.SetOut(was);
+            LogFile.Close();
+            LogFile.ConsoleShowsColour = null;
+        }
+        var file = LogFileLines();
+        Assert.Matches(@"^\[Info\]  \[\d+\] LoadRes: step 3   $", file[0]);
+        Assert.Equal(Untouched.Select(u => "[Info] " + u), file.Skip(1));
+        var shown = console.ToString().Split(Environment.NewLine).Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(terminal ? "[Info] \u001b[38;2;0;255;255m" + file[0]["[Info] ".Length..] + "\u001b[0m" : file[0], shown[0]);
+        Assert.Equal(Untouched.Select(u => "[Info] " + u), shown.Skip(1).Take(Untouched.Length));
+    }
+
+    static readonly string[] Untouched =
+    {
+        "a <color=red>b</color>",
+        "<color=#00FFFF>x</color> and <color=#FF0000>y</color>",
+        "<color=#GG00FF>x</color>",
+        "<color=#00FFFF> no end",
+        "\\<color=#00FFFF>Boss\\</color>",
+    };
+
     [Fact]
     public void A_store_file_product_id_with_line_ends_cannot_forge_a_line_in_the_log_file()
     {

@@ -221,29 +221,38 @@ public sealed class HomeDialogsTests : RuntimeTest
     }
 
     [Theory]
-    [InlineData("untouched", "Ada")]
-    [InlineData("tapped", "Ada")]
-    [InlineData("typed", "Bea")]
-    [InlineData("cleared", "Player")]
-    public void Continue_stores_the_name_the_player_left_in_the_field(string action, string shown)
+    [InlineData("untouched", "", "Ada")]
+    [InlineData("tapped", "", "Ada")]
+    [InlineData("typed", "Bea", "AdaBea")]                  // typing goes on from the end of the name
+    [InlineData("retyped", "\b\b\bBea", "Bea")]             // backspaced over, then a new name
+    [InlineData("cleared", "\b\b\b", "Player")]
+    public void The_name_field_holds_the_name_as_its_text_and_Continue_stores_what_the_player_left_in_it(string action, string typed, string stored)
     {
+        I18n.SetLanguage(LanguageType.EN);
         UserData.UserName = "Ada";
         var p = OpenProfile();
         Step(30);
         var field = p.m_InputField!;
-        switch (action)
+        var text = (Text)field.TextComponent!;
+        // the name is the field's own text, drawn as typed text, and the grey hint is hidden under it
+        Assert.Equal("Ada", field.Text);
+        Assert.Equal("Ada", text.Text);
+        Assert.False(p.m_InputText!.SceneObject.ActiveInHierarchy);
+        if (action != "untouched")
         {
-            case "tapped": p.OnNameFieldClick(); break;
-            case "typed": field.Text = "Bea"; break;
-            case "cleared":
-                p.OnNameFieldClick();
-                field.Text = "";
-                break;
+            TapAt(field.Transform);
+            Assert.True(field.IsFocused);
+            Backend.Type(typed);
+            Step(2);
         }
-        Assert.Equal("Ada", p.m_InputText!.Text);
+        var left = stored == "Player" ? "" : action == "tapped" ? "Ada" : stored;
+        Assert.Equal(left, text.Text);
+        // the hint only over an empty field, in the player's language
+        Assert.Equal(left.Length == 0, p.m_InputText.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Your name", p.m_InputText.Text);
         p.OnContinue();
-        Assert.Equal(shown, UserData.UserName);
-        Assert.Equal(shown, UserData.GetSelfRankPackModel().nikeName);
+        Assert.Equal(stored, UserData.UserName);
+        Assert.Equal(stored, UserData.GetSelfRankPackModel().nikeName);
     }
 
     [Fact]

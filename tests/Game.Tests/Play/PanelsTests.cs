@@ -534,6 +534,8 @@ public class PanelsTests : RuntimeTest
         Assert.Equal(0, quit.mTipIdx);
         Assert.Equal(7, quit.m_QuitTips[0].Find("Items")!.Children.Count(c => c.SceneObject.ActiveSelf));
         Assert.Equal(new[] { "3", "12", "5" }, new[] { quit.m_ItemTask, quit.m_ItemCollections, quit.m_ItemConverts }.Select(c => c!.m_TxtNum!.Text));
+        // the glove store's stake shows its glove, not a coin
+        Assert.Equal(Game.Events.ConvertStoreTemplates.Glove, quit.m_ItemConverts!.m_ImgIcon!.Sprite!.Name);
         faults.AddRange(PageFaults("quit page 0", quit.m_QuitTips[0], quitFrame, "BtnStay", "BtnQuit", "HeartMax"));
         quit.OnBtnQuitClick();
         Step(2);
@@ -545,6 +547,7 @@ public class PanelsTests : RuntimeTest
 
         var lose = Lose();
         var layout = lose.Transform.Find("Frame/layout")!;
+        Assert.Equal(Game.Events.ConvertStoreTemplates.Glove, lose.m_ItemConverts!.m_ImgIcon!.Sprite!.Name);
         foreach (var page in new[] { 1, 2 })
         {
             lose.OnBtnCloseClick();

@@ -253,6 +253,25 @@ public class LevelEditorSceneTests : EditorTest
     }
 
     [Fact]
+    public void The_new_level_dialog_opens_with_the_keyboard_in_its_id_field_every_time()
+    {
+        OpenEditor();
+        var dialog = View.createPanel!;
+        foreach (var id in new[] { "12", "345" })
+        {
+            Send(EditorNotifyConst.CreateNew);
+            Step();
+            Assert.True(dialog.inputField!.IsFocused);
+            Backend.Type(id);
+            Step(2);
+            Assert.Equal(id, dialog.inputField.Text);
+            dialog.HidePanel();
+            Step();
+            Assert.False(dialog.inputField.IsFocused);
+        }
+    }
+
+    [Fact]
     public void The_new_level_dialog_refuses_an_id_whose_file_exists_and_opens_a_fresh_one()
     {
         WriteLevel("2.json", 2);

@@ -108,10 +108,31 @@ public static class LogFile
         }
     }
 
+    /// <summary>
+    /// Whether the console shows colour: null asks whether the stream is a terminal. A coloured line goes to a
+    /// terminal in that colour and elsewhere, and to the file, as its text alone.
+    /// </summary>
+    public static bool? ConsoleShowsColour { get; set; }
+
     static void Write(LogLevel level, string message)
     {
         var line = $"[{level}] {message}";
         Enqueue(level >= LogLevel.Warning, line);
+    }
+
+    /// <summary>The line as the file has it: a coloured message without its colour markup.</summary>
+    static string Plain(string line)
+    {
+        var cut = line.IndexOf("] ", StringComparison.Ordinal) + 2;
+        return cut < 2 ? line : string.Concat(line.AsSpan(0, cut), LogColour.Split(line[cut..]).Text);
+    }
+
+    static string ForConsole(bool error, string line)
+    {
+        var cut = line.IndexOf("] ", StringComparison.Ordinal) + 2;
+        if (cut < 2) return line;
+        var terminal = ConsoleShowsColour ?? LogColour.IsTerminal(error);
+        return string.Concat(line.AsSpan(0, cut), LogColour.ForConsole(line[cut..], terminal));
     }
 
     static void Enqueue(bool error, string line)
@@ -167,7 +188,7 @@ public static class LogFile
 
     static void ToFile(string line)
     {
-        try { _writer?.WriteLine(line); }
+        try { _writer?.WriteLine(Plain(line)); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { /* a full disk must not stop the game */ }
     }
 
@@ -179,7 +200,7 @@ public static class LogFile
 
     static void ToConsole(bool error, string line)
     {
-        try { (error ? Console.Error : Console.Out).WriteLine(line); }
+        try { (error ? Console.Error : Console.Out).WriteLine(ForConsole(error, line)); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { /* a closed console must not stop the game */ }
     }
 }

@@ -11,7 +11,9 @@ public static class ScreenAdapter
 
     /// <summary>
     /// The smallest scale of the design: a 360 × 640 column. The window stops shrinking there, and texts set
-    /// smaller than <see cref="ReadableTextPixels"/> at the window's scale grow to it.
+    /// smaller than <see cref="ReadableTextPixels"/> at the window's scale grow to it. A screen whose work area is
+    /// smaller still gets the largest 9:16 window that fits it: the design is scaled down whole into it, its texts
+    /// at the sizes of the 360 × 640 column, so the text floor gives way there before anything leaves the screen.
     /// </summary>
     public const float MinScale = 0.5f;
     /// <summary>The smallest font a player reads, in screen pixels (a cap height of about 8 pixels).</summary>

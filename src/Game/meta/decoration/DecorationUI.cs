@@ -205,6 +205,8 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
             bgImg.RectTransform!.AnchoredPosition = Vector2.Zero;
         }
         bg.m_Image.Enabled = true;
+        // the window may be taller or wider than the square: its edges carry on to the window's
+        BackdropEdges.Extend(bg.m_Image);
         IntUIElements();
     }
 
@@ -258,6 +260,7 @@ public sealed class DecorationUI : Component, Game.UI.ITapToContinue
             var ih = rt.SizeDelta.Y;
             if (ih > 0) obj.Transform.SetLocalScale(h / ih);
             rt.AnchoredPosition = Vector2.Zero;
+            BackdropEdges.Extend(img);
         }
         IntUIElements();
         return sprite;

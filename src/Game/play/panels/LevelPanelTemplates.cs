@@ -101,7 +101,9 @@ public static class LevelPanelTemplates
     {
         Cell<LoseItem>("Task", items, "star", new Vector2(-170, 0)).SetActive(false);
         Cell<LoseItem>("Collections", items, "flower", Vector2.Zero).SetActive(false);
-        Cell<LoseItem>("Converts", items, "coin", new Vector2(170, 0)).SetActive(false);
+        // the glove store's stake is counted in its glove tokens
+        Game.Events.ConvertStoreTemplates.EnsureArt();
+        Cell<LoseItem>("Converts", items, Game.Events.ConvertStoreTemplates.Glove, new Vector2(170, 0)).SetActive(false);
         foreach (var strip in new[] { "Airship", "WinningStreak", "ClimbingTower", "HundredRace" })
             Ui.Node(strip, items, new Vector2(540, 80)).SetActive(false);
         Ui.Node("SpaceTrip", bars, new Vector2(540, 90)).SetActive(false);

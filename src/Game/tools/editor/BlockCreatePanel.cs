@@ -21,10 +21,12 @@ public sealed class BlockCreatePanel : Component
         buttonClose?.OnClick.AddListener(HidePanel);
     }
 
+    /// <summary>Opens the dialog with the keyboard in its id field, so the id can be typed at once.</summary>
     public void ShowPanel()
     {
         SceneObject.SetActive(true);
         infoText?.SceneObject.SetActive(false);
+        inputField?.ActivateInputField();
     }
 
     /// <summary>The largest level id the dialog takes (level files are named by their id).</summary>

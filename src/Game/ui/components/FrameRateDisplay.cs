@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.UI;
@@ -19,6 +20,8 @@ public sealed class FrameRateDisplay : Component
     const float PanelWidth = 340;
     /// <summary>Room left free at the top for the screens' own top buttons, in reference pixels.</summary>
     const float TopRowHeight = 200;
+    /// <summary>Heights of the two labels: one line at 40, four lines at 22 (a line is about 1.2 of its size).</summary>
+    const float FpsHeight = 52, DetailHeight = 112;
 
     public float updateInterval = 1f;
     public float accum;
@@ -48,19 +51,33 @@ public sealed class FrameRateDisplay : Component
         scaler.ReferenceResolution = new Vector2(720, 1280);
         var display = root.AddComponent<FrameRateDisplay>();
         // top left, under the row of top buttons (the level's pause button, home's counters), wide enough for its labels
-        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, 170), new Vector2(16, -TopRowHeight));
+        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, FpsHeight + DetailHeight + 8), new Vector2(16, -TopRowHeight));
         var rt = panel.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        display._fpsLabel = Ui.Txt("Fps", panel.Transform, "", 40, new Vector2(PanelWidth, 50), default, Color.Red, align: TextAnchor.UpperLeft);
-        display._fpsLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        display._detailLabel = Ui.Txt("Detail", panel.Transform, "", 22, new Vector2(PanelWidth, 120), new Vector2(0, -50), Color.Red, align: TextAnchor.UpperLeft);
-        display._detailLabel.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // a dark backing keeps the red figures readable over any screen; the big line sits above the details
+        var back = Ui.Full("Back", panel.Transform).AddComponent<Image>();
+        back.Sprite = Sprites.Get("img_white");
+        back.Color = new Color(0, 0, 0, 0.8f);
+        back.RaycastTarget = false;
+        display._fpsLabel = TopLabel(panel.Transform, "Fps", 40, FpsHeight, 4);
+        display._detailLabel = TopLabel(panel.Transform, "Detail", 22, DetailHeight, 4 + FpsHeight);
         // a look, never a target: taps go through to what lies under it
         display._fpsLabel.RaycastTarget = display._detailLabel.RaycastTarget = false;
         display._panel = panel;
         foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
         panel.SetActive(false);
         return display;
+    }
+
+    /// <summary>A label of the panel's width whose top lies <paramref name="top"/> under the panel's top.</summary>
+    static Text TopLabel(Transform panel, string name, int size, float height, float top)
+    {
+        var label = Ui.Txt(name, panel, "", size, new Vector2(PanelWidth - 12, height), new Vector2(6, -top), Color.Hex("#FF4A4A"), align: TextAnchor.UpperLeft);
+        var rt = label.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(6, -top);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return label;
     }
 
     protected override void OnFirstFrame() => timeLeft = updateInterval;
