@@ -35,6 +35,8 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
     bool _signUpInFlight;
     // a search's number: replies carry the number they were sent under and count only while it is current
     long _search;
+    // the points the last won level added, for the win panel's animation of that level
+    (int Level, int Points)? _lastWin;
 
     [ModuleInitializer]
     internal static void Join() => RequestActivityManager.Register("SoloRaceManage", () => Instance);
@@ -146,9 +148,6 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"SoloRace: level {levelId} won, {points} point(s): {before} -> {PlayerDataSoloRace.progress}"));
     }
-
-    // the points the last won level added, for the win panel's animation of that level
-    (int Level, int Points)? _lastWin;
 
     /// <summary>The points the win of <paramref name="level"/> added (0 when that win added none).</summary>
     public int WinPoints(int level) => _lastWin is { } w && w.Level == level ? w.Points : 0;
