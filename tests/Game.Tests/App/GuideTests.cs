@@ -92,22 +92,52 @@ public class GuideTests : RuntimeTest
         Assert.True(Vector3.Distance(at + new Vector3(30, 30, 0), guide.m_ImgFinger.Transform.LocalPosition) < 2f); // one frame of its move
 
         Backend.FrameStep = 0.05f;
-        Step(2);
-        copy.Press(); // during the wait: the real action runs, but the guide waits for another press
-        Assert.Equal(new[] { "decorate" }, pressed);
-        Step(6);
+        Step(8);
         Assert.Equal(0.5f, guide.m_Mask.Color.A, 3);
         Assert.Equal(1, guide.mClickFlag);
         Assert.Empty(finished);
+        Assert.Empty(pressed);
         // the finger went to its near point and is on its way back
         Assert.True(Vector3.Distance(at, guide.m_ImgFinger.Transform.LocalPosition) < Vector3.Distance(at, at + new Vector3(30, 30, 0)));
 
         copy.Press();
         Step(2);
-        Assert.Equal(new[] { "decorate", "decorate" }, pressed);
+        Assert.Equal(new[] { "decorate" }, pressed);
         Assert.Equal(new[] { GuideType.Decoration }, finished);
         Assert.Equal("1010", EncryptSet.GetString(GuideSystem.StoreKey));
         Assert.False(guide.IsAlive);
+    }
+
+    // the press runs the real button's action, so it ends the guide whenever it comes: in the frame the overlay
+    // shows, during its fade and wait, or after; once ended, a second press changes nothing
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void A_press_on_the_copy_at_any_frame_runs_the_button_once_and_ends_the_guide(int frame)
+    {
+        var (button, pressed) = Target();
+        var finished = FinishEvents();
+        AppArchitecture.Interface.SendEvent(new EvtGuideStart(GuideType.Decoration, button.Transform));
+        var guide = UIManager.Instance.Root!.Find("Guide_Decoration")!.SceneObject.GetComponent<Guide_Decoration>()!;
+        Backend.FrameStep = 0.05f;
+        Step(frame);
+        var copy = guide.Copy!;
+        copy.Press();
+        copy.Press();
+        Assert.Equal(new[] { "decorate" }, pressed);
+        Assert.Equal(new[] { GuideType.Decoration }, finished);
+        Assert.Equal(0, guide.mClickFlag);
+        Step(2);
+        Assert.False(guide.IsAlive);
+        Assert.Null(UIManager.Instance.Root!.Find("Guide_Decoration"));
+        Assert.Equal("1010", EncryptSet.GetString(GuideSystem.StoreKey));
+        Assert.Single(Texts, t => t.Contains("the decoration guide is finished", StringComparison.Ordinal));
+        // nothing of the overlay is left to take a tap over the button
+        Assert.True(RectTransformUtility.TryGetWorldToScreen((RectTransform)button.Transform, out var m));
+        var hit = UIDriver.RaycastTop(RectTransformUtility.ScreenBounds((RectTransform)button.Transform, m).Center).Graphic;
+        Assert.Same(button.SceneObject, hit?.SceneObject);
     }
 
     [Fact]

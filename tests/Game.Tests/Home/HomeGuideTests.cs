@@ -44,6 +44,51 @@ public class HomeGuideTests : HomeTest
             "pressing the copy did not open the decoration page");
     }
 
+    // a tap on the guide's copy ends it whenever it lands: in the overlay's very first frame (before its fade and
+    // its wait), during the wait, or after; home's tabs and Play then take taps again
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    [InlineData(40, true)]
+    public void A_tap_on_the_guide_at_any_frame_ends_it_and_frees_home(int frame, bool fingerTap)
+    {
+        Guide_Decoration? guide = null;
+        StartHome(() =>
+        {
+            MainUIPanel.DecorationPlayable = true;
+            EncryptSet.SetString("Item", "99991:0#99994:2");
+        });
+        Assert.True(StepUntil(() => (guide = Guide()) != null, 240), "no decoration guide over home");
+        Step(frame);
+        Assert.True(guide!.IsAlive);
+        if (fingerTap) TapAt(guide.Copy!.Transform);
+        else guide.Copy!.Press();
+        Step(2);
+
+        Assert.Null(Guide());
+        Assert.Contains("Guide: the decoration guide is finished", Texts);
+        Assert.Equal("1010", EncryptSet.GetString(GuideSystem.StoreKey));
+        Assert.True(StepUntil(() => Home.m_nShowingPage == MainUIPanel.DecoratePage, 120), "the tap did not open the decoration page");
+        Assert.Null(UIManager.Instance.Root!.Find("Guide_Decoration"));
+
+        // every tab takes a tap, and back on the home page so does Play
+        var dots = Runtime.Current.FindAll<PageDot>().Where(d => d.IsAlive).ToList();
+        Assert.NotEmpty(dots);
+        foreach (var dot in dots)
+        {
+            var hit = UIDriver.RaycastTop(OnScreen(dot.Transform).Center).Graphic;
+            Assert.True(hit != null && hit.Transform.IsChildOf(dot.Transform), $"a tap on {dot.Name} lands on {hit?.Name}");
+        }
+        TapAt(Home.m_ButHome!);
+        Assert.True(StepUntil(() => Home.m_nShowingPage == MainUIPanel.HomePage, 120), "the home tab took no tap");
+        Step(30);
+        var play = Top.m_ButPlay!;
+        var onPlay = UIDriver.RaycastTop(OnScreen(play).Center).Graphic;
+        Assert.True(onPlay != null && onPlay.Transform.IsChildOf(play), $"a tap on Play lands on {onPlay?.Name}");
+    }
+
     static Rect OnScreen(Transform t)
     {
         var rt = (RectTransform)t;

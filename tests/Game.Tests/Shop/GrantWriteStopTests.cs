@@ -116,6 +116,16 @@ public sealed class GrantWriteStopTests : HomeTest, IDisposable
 
     void WinALevel()
     {
+        StartALevel();
+        GameRuntimeManager.Instance.ShowLevelSuccess();
+        Step(60);
+        var win = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(true).Single();
+        win.btn_award!.Press();
+        Step(200);
+    }
+
+    void StartALevel()
+    {
         var text = Fixture.Text("Levels/small.json");
         LevelDataManager.ResetInstance();
         LevelDataManager.Instance.Context = new LevelSourceContext
@@ -134,11 +144,6 @@ public sealed class GrantWriteStopTests : HomeTest, IDisposable
         GameData.VideoOpen = false;
         run.EnterGamePlay(false);
         run.GameStart();
-        run.ShowLevelSuccess();
-        Step(60);
-        var win = UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(true).Single();
-        win.btn_award!.Press();
-        Step(200);
     }
 
     [Fact]
@@ -156,6 +161,85 @@ public sealed class GrantWriteStopTests : HomeTest, IDisposable
             grant: WinALevel,
             held: () => $"passed {UserData.PassLevel}, coins {UserData.m_nCoin}, flowers {UserData.m_nFlower}, gloves {Gloves()}",
             expectedAfter: $"passed 1, coins {GameConfig.WinMoney}, flowers 1, gloves 10");
+    }
+
+    // ---------------------------------------------------------------- a won level with the solo race running
+
+    static void JoinSoloRace()
+    {
+        var m = SoloRace.SoloRaceManage.Instance;
+        m.OnInit();
+        m.SoloRaceData.soloRaceConfig = new SoloRace.Config.SoloRaceConfig
+        {
+            activityId = 9004, startTime = Now - 100, endTime = Now + 86_400, openLevel = "0-9999", duration = 1800,
+            signCondition = 1, coinCount = 100, reward = "99991,200",
+        };
+        m.SoloRaceData.playerDataSoloRace = new SoloRace.Data.PlayerDataSoloRace
+        {
+            RespSoloRaceSignUp = new SoloRace.Config.Resp.RespSoloRaceSignUp
+            {
+                groupId = 31, seq = 4, racingEndTime = Now + 1800,
+                pkUser = new SoloRace.Config.Resp.PkUser { userId = "rival", nickName = "R", headId = "3", progress = 2 },
+            },
+        };
+        m.Save();
+    }
+
+    static int SoloPoints()
+    {
+        var m = SoloRace.SoloRaceManage.Instance;
+        m.Load();
+        return m.PlayerDataSoloRace.progress;
+    }
+
+    [Fact]
+    public void A_won_level_with_the_solo_race_running_is_passed_paid_and_scored_together_at_every_write()
+    {
+        EveryWriteStop(
+            setUp: () =>
+            {
+                UserData.Init();
+                EnergyController.Instance.InitEnergy(false);
+                JoinSoloRace();
+            },
+            grant: WinALevel,
+            held: () => $"passed {UserData.PassLevel}, coins {UserData.m_nCoin}, flowers {UserData.m_nFlower}, race {SoloPoints()}",
+            expectedAfter: $"passed 1, coins {GameConfig.WinMoney}, flowers 1, race 10");
+    }
+
+    [Fact]
+    public void The_wins_write_holds_the_solo_race_points_before_the_win_panel_shows_them_and_the_panel_adds_none()
+    {
+        var dir = NewFolder();
+        World(dir);
+        UserData.Init();
+        EnergyController.Instance.InitEnergy(false);
+        JoinSoloRace();
+        Prefs.SaveAll();
+        StartALevel();
+        GameRuntimeManager.Instance.ShowLevelSuccess();
+        Assert.False(vestrel.Modules.ActivityViewManager.HasView<SoloRace.SoloRaceAnimationPanel>());
+
+        // the files as a kill right after the win leaves them
+        var killed = NewFolder();
+        CopyFiles(dir, killed);
+        var shown = new List<string>();
+        for (var i = 0; i < 400 && UIManager.Instance.Root!.SceneObject.GetComponentsInChildren<QuadrelWinPanel>(true).SingleOrDefault() is not { StepsDone: true }; i++)
+        {
+            Step();
+            var panel = Runtime.Current.FindAll<SoloRace.SoloRaceAnimationPanel>().FirstOrDefault(p => p.IsAlive);
+            var text = panel?.soloRaceProgress?.Text_MyScore?.Text;
+            if (text != null && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+        }
+        // the panel showed the saved points arriving from where they stood before the win
+        Assert.Equal("0", shown.FirstOrDefault());
+        Assert.Equal("10", shown.LastOrDefault());
+        Assert.Equal(10, SoloRace.SoloRaceManage.Instance.PlayerDataSoloRace.progress);
+
+        World(killed);
+        StartHome();
+        Assert.Equal(1, UserData.PassLevel);
+        Assert.Equal(10, SoloPoints());
     }
 
     // ---------------------------------------------------------------- an area completed by its last part

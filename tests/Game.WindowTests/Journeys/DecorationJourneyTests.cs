@@ -51,4 +51,25 @@ public class DecorationJourneyTests
         again.AssertClean().AssertEndsInPlay();
         Assert.False(again.Saw("decoration guide points at"), "the decoration guide came back at the next start");
     }
+    // the guide is tapped as soon as it points, or a moment later: each time it ends there and then, and home's
+    // tabs and Play take taps again
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void A_tap_on_the_guide_at_once_or_later_ends_it_and_home_takes_taps_again(int frames)
+    {
+        using var j = Journey.New("guide-tap-" + frames, passedLevel: 4, decorationGuideSeen: false).SeedItem(Journey.FlowerId, 1);
+        var wait = frames > 0 ? new[] { "wait " + frames } : Array.Empty<string>();
+        var run = j.Run("wait_log decoration guide points at", wait, "tap Guide_Decoration/ButDecorate",
+            "wait_log decoration guide is finished", "wait 30", "log journey: guide done",
+            "tap Dot4", "wait 40", "tap Dot2", "wait 40", Journey.BackToPlay);
+        run.AssertClean().AssertEndsInPlay();
+        run.AssertInOrder("Guide: the decoration guide points at ButDecorate", "script: tap Guide_Decoration/ButDecorate",
+            "Guide: the decoration guide is finished", "journey: guide done", "script: tap Dot4", "script: tap Dot2", "journey: back to play");
+        Assert.Equal(1, run.Count("Guide: the decoration guide is finished"));
+        Assert.False(run.Saw("over Root/Guide_Decoration/Mask"), "a tap landed on the guide's mask");
+        Assert.Contains("1010", j.Str("FinishedGuides"));
+    }
 }

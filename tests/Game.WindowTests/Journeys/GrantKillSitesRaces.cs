@@ -17,6 +17,48 @@ public partial class GrantKillTests
         KillEach(RaceEndSites);
     }
 
+    [Fact]
+    public void A_level_won_in_the_solo_race_killed_at_a_random_moment_keeps_its_points_with_the_passed_level()
+    {
+        KillEach(SoloWinSites);
+    }
+
+    /// <summary>The passed level and the race's points, saved together by the win: both before it or both after it.</summary>
+    static Verdict SoloWin(Journey j)
+    {
+        int passed = j.PassedLevel;
+        var points = Record(j, "SoloRace")?["playerDataSoloRace"]?["progress"]?.GetValue<int>() ?? 0;
+        return (passed, points) switch
+        {
+            (8, 0) => Verdict.Before,
+            (9, 10) => Verdict.After,
+            _ => Verdict.Bad($"{passed} levels passed with {points} race points"),
+        };
+    }
+
+    // a start that signs up for the race and leaves home; the killed start wins its first level in it
+    static readonly Site[] SoloWinSites =
+    {
+        new("solo race win", new[] { "play/panels/QuadrelWinPanel.cs" },
+            () =>
+            {
+                var j = Journey.New("kill-solo-win", passedLevel: 8).Events("SoloRace").LocalRaceServer()
+                    .Setting("race_server.peer_seconds_max", 4000).SeedCoins(500);
+                var race = EventConfig(j, "SoloRace", c => c["duration"] = 1800);
+                j.Run(Tap("But_close", 3600), Journey.Home, "event_config SoloRace " + race,
+                    "reveal SoloRaceButton", Tap("SoloRaceButton"), Tap("SoloRacePanel/Btn_Free"), "wait_for SoloRacePanel/Btn_Play 3600",
+                    "wait 30").AssertClean();
+                return j;
+            },
+            Array.Empty<object[]>(),
+            new object[]
+            {
+                Tap("SoloRaceButton"), Tap("SoloRacePanel/Btn_Play"), "wait_log set up", "wait 60", "win_level", "wait_log won",
+                Tap("GetAwardBtn"), "wait_log set up", Tap("btn_setting"), Tap("btn_quit"), Tap("RemoveAdView/Close", 3600), Journey.BackToPlay,
+            },
+            "win_level: level 9 in", SoloWin),
+    };
+
     /// <summary>
     /// Moves every saved end time of a running race into the past: members named like an end time, in the prefs'
     /// records (also JSON texts inside them) and in the local race server's file, that lie within a day of now.

@@ -7,8 +7,8 @@ namespace Game.App.Shell;
 
 /// <summary>
 /// The decoration guide: the screen dims, a copy of the button to press sits above the dimming with a finger
-/// bouncing at it, and pressing the copy runs the real button's action and finishes the guide. A target that is
-/// no button finishes the guide at once.
+/// bouncing at it, and pressing the copy (at any moment, the overlay's first frame included) runs the real button's
+/// action and finishes the guide. A target that is no button finishes the guide at once.
 /// </summary>
 public sealed class Guide_Decoration : Component
 {
@@ -35,31 +35,36 @@ public sealed class Guide_Decoration : Component
         obj.RectTransform?.Stretch();
         guide.mTarget = trans;
         if (guide.m_Mask != null) guide.m_Mask.Color = new Color(0, 0, 0, 0);
+        // the copy is there from the overlay's first frame: the overlay lies over the real button at once, so a tap
+        // on the button the player sees must land on the copy however soon it comes
+        guide.MakeCopy();
         return guide;
     }
 
-    protected override void OnFirstFrame() => StartRoutine(Run());
+    Button? mButton;
+    bool mFinished;
 
-    IEnumerator Run()
+    void MakeCopy()
     {
-        var button = mTarget != null && mTarget.SceneObject.IsAlive ? mTarget.SceneObject.GetComponent<Button>() : null;
-        if (button == null)
-        {
-            Finish();
-            yield break;
-        }
-        Log.Info("Guide: the decoration guide points at " + button.Name);
+        mButton = mTarget != null && mTarget.SceneObject.IsAlive ? mTarget.SceneObject.GetComponent<Button>() : null;
+        if (mButton == null) return;
+        var button = mButton;
         var copyObj = button.SceneObject.Clone(m_ButtonRoot, worldPositionStays: true);
         copyObj.SetActive(true);
         Copy = copyObj.GetComponent<Button>()!;
         Copy.OnClick.RemoveAllListeners();
         if (copyObj.GetComponent<vestrel.Modules.UIBase.UIEventListener>() is { } listener) listener.onClick = null;
+        // a press ends the guide whenever it comes, during the fade and the wait too: the real button's action has
+        // run, so an overlay left waiting for a second press would hold home under a mask the player cannot pass
         Copy.OnClick.AddListener(() =>
         {
+            if (mFinished) return;
             mClickFlag = 0;
             button.OnClick.Invoke();
+            Finish();
         });
-
+        mClickFlag = 1;
+        Log.Info("Guide: the decoration guide points at " + button.Name);
         if (m_ImgFinger?.Transform is { } finger && finger.Parent is { } parent)
         {
             var at = Vector3.Transform(button.Transform.Position, parent.WorldToLocal);
@@ -68,15 +73,32 @@ public sealed class Guide_Decoration : Component
             finger.LocalPosition = at + new Vector3(0.3f * u, 0.3f * u, 0);
             finger.TweenLocalMove(at + new Vector3(0.1f * u, 0.1f * u, 0), FingerTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!mFinished) StartRoutine(Run());
+    }
+
+    IEnumerator Run()
+    {
+        var button = mButton;
+        if (button == null || Copy == null)
+        {
+            Finish();
+            yield break;
+        }
+
         m_Mask?.TweenFade(MaskAlpha, MaskFade);
         yield return Wait.Seconds(WaitBeforePress);
-        mClickFlag = 1;
-        while (mClickFlag > 0) yield return null;
+        while (mClickFlag > 0 && !mFinished) yield return null;
         Finish();
     }
 
     void Finish()
     {
+        if (mFinished) return;
+        mFinished = true;
         Log.Info("Guide: the decoration guide is finished");
         AppArchitecture.Interface.SendEvent(new EvtGuideFinish(GuideType.Decoration));
         SceneObject.Destroy();

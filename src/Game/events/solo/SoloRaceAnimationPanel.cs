@@ -55,14 +55,19 @@ namespace SoloRace
             soloRaceProgress?.SetWinnerHeadFrame(true);
         }
 
+        /// <summary>
+        /// Shows the last <paramref name="count"/> points of the saved standing arriving one by one: the win added
+        /// and saved them already, so the panel adds nothing and shows from the saved points less the count.
+        /// </summary>
         public void PlayFlyAnimation(int count, Action? complete)
         {
             var m = SoloRaceManage.Instance;
+            count = Math.Clamp(count, 0, Math.Max(0, m.PlayerDataSoloRace.progress));
             Fill();
             onComplete = complete;
-            var oldScore = m.PlayerDataSoloRace.progress;
+            var oldScore = m.PlayerDataSoloRace.progress - count;
             var other = m.Opponent?.progress ?? 0;
-            m.AddProgress(count);
+            soloRaceProgress?.UpdateProgress(oldScore, other);
             var seq = Tween.Sequence().SetTarget(Transform);
             for (var i = 1; i <= count; i++)
             {

@@ -20,8 +20,8 @@ static class SoloRaceHooks
     }
 
     /// <summary>
-    /// After a won level: a running race plays the score of the level just won and goes on when it is done; a race
-    /// whose time is over opens the panel and goes on when it has closed.
+    /// After a won level: a running race plays the score of the level just won (already added and saved at the win)
+    /// and goes on when it is done; a race whose time is over opens the panel and goes on when it has closed.
     /// </summary>
     public static void AfterWin(Action done)
     {
@@ -34,7 +34,7 @@ static class SoloRaceHooks
         if (m.IsJoinAndNotEnd())
         {
             var level = LevelDataManager.Instance.LevelId;
-            if (!SoloRaceAnimationPanel.ShowView(m.Score(level), done)) done();
+            if (!SoloRaceAnimationPanel.ShowView(m.WinPoints(level), done)) done();
             return;
         }
         if (SoloRacePanel.ShowView() == null)

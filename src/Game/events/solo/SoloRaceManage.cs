@@ -35,6 +35,8 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
     bool _signUpInFlight;
     // a search's number: replies carry the number they were sent under and count only while it is current
     long _search;
+    // the points the last won level added, for the win panel's animation of that level
+    (int Level, int Points)? _lastWin;
 
     [ModuleInitializer]
     internal static void Join() => RequestActivityManager.Register("SoloRaceManage", () => Instance);
@@ -89,6 +91,7 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
     {
         SoloRaceData.playerDataSoloRace = new PlayerDataSoloRace();
         respReportData = null;
+        _lastWin = null;
         _search++;
     }
 
@@ -129,6 +132,25 @@ public sealed class SoloRaceManage : HotUpdateAssetsAbstractSingleton<SoloRaceMa
         var index = level == stored ? count : 0;
         return mScore[Math.Clamp(index, 0, mScore.Length - 1)];
     }
+
+    /// <summary>
+    /// The won level's points go on the player's side at the win, inside the win's one write with the passed level,
+    /// so a game closed during the win panel keeps them; the panel's score animation only shows them.
+    /// </summary>
+    public void OnLevelWin(int levelId)
+    {
+        _lastWin = null;
+        if (!IsJoinAndNotEnd()) return;
+        var points = Score(levelId);
+        var before = PlayerDataSoloRace.progress;
+        AddProgress(points);
+        _lastWin = (levelId, PlayerDataSoloRace.progress - before);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"SoloRace: level {levelId} won, {points} point(s): {before} -> {PlayerDataSoloRace.progress}"));
+    }
+
+    /// <summary>The points the win of <paramref name="level"/> added (0 when that win added none).</summary>
+    public int WinPoints(int level) => _lastWin is { } w && w.Level == level ? w.Points : 0;
 
     public void AddProgress(int count)
     {

@@ -31,7 +31,7 @@ public static class LevelActivities
         { PearlRush, AirshipRace, WinningStreak, SoloRace, SpaceTrip, ClimbingTower, ConvertStore, HundredRace, Task, TeamCollect };
 
     public static readonly string[] WinOrder =
-        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task, TeamCollect };
+        { SpaceTrip, PearlRush, AirshipRace, HonorPass, WinningStreak, SoloRace, SailingRace, ClimbingTower, ConvertStore, HundredRace, ThreeBox, Task, TeamCollect };
 
     public static readonly string[] LostOrder = { HundredRace, ClimbingTower, TeamCollect };
 

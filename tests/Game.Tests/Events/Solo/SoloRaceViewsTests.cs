@@ -239,7 +239,8 @@ public class SoloRaceViewsTests : RaceTestBase
     public void Three_points_arrive_one_by_one_and_the_panel_closes_a_second_after_the_last_launch()
     {
         KnownIds();
-        var m = Solo(endsIn: 600, progress: 4, rivalProgress: 2);
+        // the win saved 7 already: the panel shows the last three arriving and adds nothing
+        var m = Solo(endsIn: 600, progress: 7, rivalProgress: 2);
         var done = 0;
         var panel = SoloRaceAnimationPanel.ShowView()!;
         panel.PlayFlyAnimation(3, () => done++);
@@ -259,6 +260,7 @@ public class SoloRaceViewsTests : RaceTestBase
         Assert.InRange(shown[3].At - shown[1].At, 0.17f, 0.23f);
         Assert.InRange(closedAt, 1.3f, 2.0f);
         Assert.Equal(1, done);
+        Assert.Equal(7, m.PlayerDataSoloRace.progress);
         Step(2);
         Assert.False(ActivityViewManager.HasView<SoloRaceAnimationPanel>());
     }
@@ -339,12 +341,17 @@ public class SoloRaceViewsTests : RaceTestBase
         var m = Solo(endsIn: 600, progress: 0);
         var level = Game.Play.LevelDataManager.Instance.LevelId;
         m.MarkEnter(level);
+        m.OnLevelWin(level);
+        Assert.Equal(10, m.PlayerDataSoloRace.progress);
         var done = 0;
         SoloRaceHooks.AfterWin(() => done++);
-        Assert.Equal(10, m.PlayerDataSoloRace.progress);
+        var panel = ActivityViewManager.GetView<SoloRaceAnimationPanel>(SoloRaceAnimationPanel.TemplatePath)!;
+        Assert.Equal("0", panel.soloRaceProgress!.Text_MyScore!.Text);
         Assert.Equal(0, done);
         Step(150);
         Assert.Equal(1, done);
+        Assert.Equal("10", panel.soloRaceProgress.Text_MyScore.Text);
+        Assert.Equal(10, m.PlayerDataSoloRace.progress);
 
         Solo(endsIn: -5, progress: 10);
         SoloRaceHooks.AfterWin(() => done++);
