@@ -51,7 +51,8 @@ public partial class BlockEditPanel
     public void HandleEditorBrushPaint()
     {
         if (_bEditMap || Grid is not { } grid) return;
-        if (!Input.PointerHeld)
+        // a quick click (pressed and released within the frame) paints as a held press does
+        if (!Input.PointerHeldThisFrame)
         {
             _blockBrushLastSnapped = null;
             _barrierBrushLastSnapped = null;
@@ -112,7 +113,7 @@ public partial class BlockEditPanel
     public void HandleEditorRightErase()
     {
         if (_bEditMap || Grid == null) return;
-        if (!Input.RightHeld)
+        if (!Input.RightHeldThisFrame)
         {
             _rightEraseConsumedInstanceIds.Clear();
             return;
@@ -153,12 +154,17 @@ public partial class BlockEditPanel
     void HandleGateClick()
     {
         if (!Input.PointerPressed || !_bEditMap) return;
-        if (_choosedGateType.Length == 0 || IsPointerOverUI() || Camera.Main == null) return;
+        if (_choosedGateType.Length == 0 || Camera.Main == null) return;
         if (Grid is { IsEditorMode: true }) return;
-        var world = EditorItemInput.PointerWorldPoint();
-        if (EditorItemInput.Pick(world) != null) return;
-        CreateGateItem(++_blockStartId, 0, 0, _choosedGateType, new Vector3(world.X, world.Y, 0), _choosedColor, false, false, _isGate,
-            null, true);
+        // every press of the frame where it landed: two quick clicks at two places make two gates
+        foreach (ref readonly var e in Input.PointerEvents)
+        {
+            if (!e.IsPress() || e.TakenByUI) continue;
+            var world = EditorItemInput.PointerWorldPoint(e.Position);
+            if (EditorItemInput.Pick(world) != null) continue;
+            CreateGateItem(++_blockStartId, 0, 0, _choosedGateType, new Vector3(world.X, world.Y, 0), _choosedColor, false, false, _isGate,
+                null, true);
+        }
     }
 
     void HandleKeys()
