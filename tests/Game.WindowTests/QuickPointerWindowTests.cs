@@ -117,7 +117,7 @@ public class QuickPointerWindowTests
             var to = Cell(game.WaitFor("script: dragcell 0,0 -> 0,0 at "));
             game.WaitFor("script: flick now");
             game.Xdotool($"mousemove {from.X} {from.Y} mousedown 1 mousemove {to.X} {to.Y} mouseup 1");
-            game.WaitFor("piece 1 leaves through gate 0", "the flick did not move the red piece out");
+            game.WaitFor("BlockDragController: piece 1 leaves through gate 0", "the flick did not move the red piece out");
         }
         finally
         {
