@@ -65,6 +65,8 @@ public class QuickPointerWindowTests
             game.Xdotool($"mousemove {fx} {fy} mousedown 1 mouseup 1");
             game.Settle();
             game.Xdotool("type 9");
+            // the typed id reaches the field before the next click does (frames apart)
+            game.Settle();
             game.Settle();
             var (px, py) = game.ShownAt("BlockCreatePanel/ButtonPlay");
             game.Xdotool($"mousemove {px} {py}");

@@ -148,6 +148,61 @@ public class OneFramePointerTests
         Assert.False(EventSystem.Pointer.IsPressed);
         Assert.False(Input.PointerHeld);
     }
+
+    [Fact]
+    public void Random_bursts_of_presses_moves_and_releases_leave_the_press_state_as_the_buttons_end()
+    {
+        var f = new UiFixture();
+        var img = f.ImageAt("target", 270, 480, 200, 200);
+        var rec = img.AddComponent<EventRecorder>();
+        var clicks = img.AddComponent<ClickRecorder>();
+        f.Step();
+        var random = new Random(7);
+        bool held = false;
+        int pressesOnTarget = 0;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            for (int n = random.Next(0, 7); n > 0; n--)
+            {
+                switch (random.Next(4))
+                {
+                    case 0:
+                    case 1:
+                        // on or off the target, now and then far outside the screen
+                        float x = random.Next(5) == 0 ? random.Next(-2000, 2000) : random.Next(100, 440);
+                        f.Backend.PointerMove(x, random.Next(300, 660));
+                        break;
+                    case 2:
+                        f.Backend.PointerDown();
+                        held = true;
+                        break;
+                    default:
+                        f.Backend.PointerUp();
+                        held = false;
+                        break;
+                }
+            }
+            if (random.Next(10) == 0) f.Backend.RightDown();
+            else if (random.Next(10) == 0) f.Backend.RightUp();
+            f.Step();
+            Assert.Equal(held, Input.PointerHeld);
+            Assert.Equal(held, EventSystem.Pointer.IsPressed);
+            foreach (var e in Input.PointerEvents)
+                if (e.IsPress() && MathF.Abs(e.Position.X - 270) <= 100 && MathF.Abs(e.Position.Y - 480) <= 100) pressesOnTarget++;
+        }
+        // every release follows a press, every click its release
+        int open = 0;
+        for (int i = 0; i < rec.Events.Count; i++)
+        {
+            switch (rec.Events[i])
+            {
+                case "down": Assert.Equal(0, open); open++; break;
+                case "up": Assert.Equal(1, open); open--; break;
+                case "click": Assert.Equal("up", rec.Events[i - 1]); break;
+            }
+        }
+        Assert.InRange(clicks.Clicks, 1, pressesOnTarget);
+    }
 }
 
 /// <summary>Records the click count of each click.</summary>
