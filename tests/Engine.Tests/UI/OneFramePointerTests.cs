@@ -68,23 +68,33 @@ public class OneFramePointerTests
         Assert.Equal(new Vector2(330, 470), drag.EndedAt);
     }
 
-    [Fact]
-    public void A_flick_within_one_frame_scrolls_a_list_as_far_as_the_finger_went()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flick_within_one_frame_scrolls_a_list_as_far_as_the_finger_went_and_throws_it_on(bool inertia)
     {
         var f = new UiFixture();
         var view = f.ImageAt("view", 270, 480, 300, 300);
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        scroll.Inertia = false;
+        scroll.Inertia = inertia;
         scroll.Movement = ScrollRect.MovementType.Clamped;
         var content = SceneObject.CreateUI("content", view.Transform).RectTransform!;
         content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1);
         content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(300, 1000);
+        content.SizeDelta = new Vector2(300, 3000);
         scroll.Content = content;
         f.Step();
         OneFrame(f, "m 270 600 d m 270 500 m 270 400 u");
-        Assert.Equal(200, content.AnchoredPosition.Y, 1);
+        if (!inertia)
+        {
+            Assert.Equal(200, content.AnchoredPosition.Y, 1);
+            return;
+        }
+        // thrown on upward, as a swipe over a few frames would be (a pager turns its page by this speed)
+        Assert.True(scroll.Velocity.Y > 1000, $"velocity {scroll.Velocity}");
+        f.Step(10);
+        Assert.True(content.AnchoredPosition.Y > 300, $"content at {content.AnchoredPosition}");
     }
 
     [Fact]
