@@ -14,8 +14,8 @@ namespace Engine.RaylibBackend;
 /// of a window in a table of function pointers inside the window's own struct (the window handle raylib gives out):
 /// position, size, close, refresh, focus, iconify, maximize, framebuffer size, content scale, mouse button, cursor
 /// position, cursor enter, scroll, key, char, char with mods, drop, in that order. The table is found by its shape
-/// (each slot null or pointing into raylib's own code, the six input slots from mouse button to char all set and
-/// distinct, and only one such place in the struct), and its mouse button and cursor position slots are swapped for
+/// (each slot null or pointing into raylib's own code, the size slot and the six input slots from mouse button to char
+/// set, those six distinct, the char-with-mods slot after them unset, and only one such place in the struct), and its mouse button and cursor position slots are swapped for
 /// the functions below, which queue the event and then call raylib's own, so raylib goes on working as before.
 /// </para>
 /// <para>
@@ -26,7 +26,7 @@ namespace Engine.RaylibBackend;
 static unsafe class PointerHook
 {
     // GLFW's callback table: its slot count and the slots used here
-    const int Slots = 17, SizeSlot = 1, MouseButtonSlot = 9, CursorPosSlot = 10, CharSlot = 14;
+    const int Slots = 17, SizeSlot = 1, MouseButtonSlot = 9, CursorPosSlot = 10, CharSlot = 14, CharModsSlot = 15;
     // how far into the window struct the table is looked for (it lies a little under a kilobyte in)
     const int ScanBytes = 4096;
     const int GlfwPress = 1, GlfwRelease = 0;
@@ -150,33 +150,41 @@ static unsafe class PointerHook
         if (code.Count == 0) return "raylib's code was not found in the process's memory map";
         if (around is not { } mem) return "the window handle lies in no readable memory";
         ulong end = Math.Min(mem.To, (ulong)window + ScanBytes);
-        nint* found = null;
-        int matches = 0;
-        for (ulong at = (ulong)window; at + Slots * 8 <= end; at += 8)
-        {
-            var slots = (nint*)at;
-            if (!LooksLikeTable(slots, code)) continue;
-            found = slots;
-            matches++;
-        }
+        var words = new ReadOnlySpan<nint>((void*)window, (int)((end - (ulong)window) / 8));
+        int at = FindTable(words, p => InCode(p, code), out int matches);
         if (matches == 0) return "GLFW's callback table was not found in the window";
         if (matches > 1) return $"GLFW's callback table was found {matches} times in the window";
-        table = found;
+        table = (nint*)window + at;
         return null;
     }
 
-    static bool LooksLikeTable(nint* slots, List<(ulong From, ulong To)> code)
+    /// <summary>
+    /// Where in these words the callback table lies (-1: nowhere), and how many places look like it: every slot null
+    /// or pointing into raylib's code, the size slot and the six input slots set, those six distinct, and the char
+    /// with mods slot after them unset.
+    /// </summary>
+    internal static int FindTable(ReadOnlySpan<nint> words, Func<ulong, bool> inCode, out int matches)
     {
-        int set = 0;
+        matches = 0;
+        int found = -1;
+        for (int at = 0; at + Slots <= words.Length; at++)
+        {
+            if (!LooksLikeTable(words.Slice(at, Slots), inCode)) continue;
+            found = at;
+            matches++;
+        }
+        return found;
+    }
+
+    static bool LooksLikeTable(ReadOnlySpan<nint> slots, Func<ulong, bool> inCode)
+    {
         for (int i = 0; i < Slots; i++)
         {
             var p = (ulong)slots[i];
-            if (p == 0) continue;
-            if (!InCode(p, code)) return false;
-            set++;
+            if (p != 0 && !inCode(p)) return false;
         }
-        // raylib sets some of the window callbacks, not all of them, and always the size and the input ones
-        if (set == Slots || slots[SizeSlot] == 0) return false;
+        // raylib reads typed text through the char callback alone: the one with mods (GLFW's deprecated one) is unset
+        if (slots[CharModsSlot] != 0 || slots[SizeSlot] == 0) return false;
         for (int i = MouseButtonSlot; i <= CharSlot; i++)
         {
             if (slots[i] == 0) return false;
