@@ -137,8 +137,10 @@ public sealed class EventSystem : Component
         {
             if (!IsRouting)
             {
-                // a handler switched input off: the rest of the frame's events go nowhere
+                // a handler switched input off: the rest of the frame's events go nowhere (and not to the world
+                // where they land on the UI)
                 _hovered = null;
+                for (; i < events.Length; i++) Input.MarkTakenByUI(i, UIDriver.RaycastTop(events[i].Position).IsValid);
                 return;
             }
             var e = events[i];
