@@ -137,37 +137,54 @@ public class QuickPointerWindowTests
 }
 
 /// <summary>
-/// The game on an X server of its own (xvfb-run picks a free display), its output lines gathered as they come, and
-/// xdotool sending real input to that server.
+/// The game on an X server of its own (Xvfb picks a free display itself, so games started side by side never meet
+/// on one), its output lines gathered as they come, and xdotool sending real input to that server.
 /// </summary>
 sealed class RealInputGame : IDisposable
 {
     static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
+    readonly Process _server;
+    readonly string _display;
     readonly Process _process;
     readonly List<string> _lines = new();
-    string? _display, _auth;
 
-    RealInputGame(Process p) => _process = p;
+    RealInputGame(Process server, string display, Process game)
+    {
+        _server = server;
+        _display = display;
+        _process = game;
+    }
 
     public static RealInputGame Start(string dataDir, params string[] args)
     {
         Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // the server writes the number of the display it took once it takes connections
+        var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        int n = -1;
+        if (!number.Wait(TimeSpan.FromSeconds(60)) || !int.TryParse(number.Result, out n))
+        {
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+            Assert.Fail("Xvfb gave no display");
+        }
+        var display = ":" + n.ToString(CultureInfo.InvariantCulture);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_CACHE_HOME"] = GameProcess.CacheHome;
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo \"x-display: $DISPLAY $XAUTHORITY\"; exec dotnet \"$@\"", "sh",
-                     GameProcess.ExePath, "--data-dir", dataDir })
-            psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var game = new RealInputGame(Process.Start(psi)!);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("XAUTHORITY");
+        foreach (var a in new[] { GameProcess.ExePath, "--data-dir", dataDir }.Concat(args)) psi.ArgumentList.Add(a);
+        var game = new RealInputGame(server, display, Process.Start(psi)!);
         game._process.OutputDataReceived += (_, e) => game.Add(e.Data);
         game._process.ErrorDataReceived += (_, e) => game.Add(e.Data);
         game._process.BeginOutputReadLine();
         game._process.BeginErrorReadLine();
-        var shown = game.WaitFor("x-display: ");
-        var parts = shown[(shown.IndexOf("x-display: ", StringComparison.Ordinal) + 11)..].Split(' ', 2);
-        game._display = parts[0];
-        game._auth = parts.Length > 1 ? parts[1] : null;
         return game;
     }
 
@@ -218,7 +235,7 @@ sealed class RealInputGame : IDisposable
     {
         var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = _display;
-        if (!string.IsNullOrEmpty(_auth)) psi.Environment["XAUTHORITY"] = _auth;
+        psi.Environment.Remove("XAUTHORITY");
         // a window-relative move: the window is found once and every mousemove of the command is made relative to it
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add("w=$(xdotool search --sync --limit 1 --name Quadrel) && xdotool " +
@@ -241,12 +258,15 @@ sealed class RealInputGame : IDisposable
 
     public void Dispose()
     {
-        try
+        foreach (var p in new[] { _process, _server })
         {
-            if (!_process.HasExited) _process.Kill(true);
-            _process.WaitForExit(10_000);
+            try
+            {
+                if (!p.HasExited) p.Kill(true);
+                p.WaitForExit(10_000);
+            }
+            catch (InvalidOperationException) { }
+            p.Dispose();
         }
-        catch (InvalidOperationException) { }
-        _process.Dispose();
     }
 }
