@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.RaylibBackend;
@@ -14,9 +13,16 @@ namespace Engine.RaylibBackend;
 /// of a window in a table of function pointers inside the window's own struct (the window handle raylib gives out):
 /// position, size, close, refresh, focus, iconify, maximize, framebuffer size, content scale, mouse button, cursor
 /// position, cursor enter, scroll, key, char, char with mods, drop, in that order. The table is found by its shape
-/// (each slot null or pointing into raylib's own code, the size slot and the six input slots from mouse button to char
-/// set, those six distinct, the char-with-mods slot after them unset, and only one such place in the struct), and its mouse button and cursor position slots are swapped for
-/// the functions below, which queue the event and then call raylib's own, so raylib goes on working as before.
+/// (each slot null or pointing into raylib's own code, the size slot and the six input slots from mouse button to
+/// char set, those six distinct, the char-with-mods slot after them unset, and only one such place in the struct),
+/// and its mouse button and cursor position slots are swapped for the functions below, which queue the event and then
+/// call raylib's own, so raylib goes on working as before. GLFW calls them on the frame thread, from the event poll
+/// at the end of each frame, so the queue needs no lock.
+/// </para>
+/// <para>
+/// (A second X connection listening to the input extension's raw events would need a thread and libraries of its
+/// own, would see the device rather than the window, without the window's coordinates, and only on X; the hook sees
+/// exactly what the window is given, whichever display server GLFW talks to.)
 /// </para>
 /// <para>
 /// Where the table is not found (another platform, a raylib built otherwise), nothing is changed: one line says so,
