@@ -21,6 +21,7 @@ public class QuickPointerWindowTests
         using var j = Journey.New("quick-click", passedLevel: 1).Quiet().QuietHome();
         var script = j.WriteScript(Journey.Home, "wait_for ButPlay", "wait_log set up", "wait 10");
         using var game = RealInputGame.Start(j.Data, "--settings", j.SettingsPath, "--script", script);
+        game.WaitFor("Pointer: every mouse press, release and move is queued", "the window's mouse callbacks were not hooked");
         var (x, y) = game.ShownAt("ButPlay");
         game.Xdotool($"mousemove {x} {y}");
         game.Settle();

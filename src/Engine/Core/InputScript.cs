@@ -12,7 +12,9 @@ namespace Engine;
 /// Coordinates are points of the 540 × 960 window, mapped to the window's present size (<see cref="DesignSize"/>).
 /// A step whose arguments do not fit its usage is skipped with one warning naming it and the argument
 /// (<see cref="ArgumentProblem"/>). The game can add steps of its own with <see cref="RegisterCommand"/>.
-/// Lines starting with # are comments.
+/// Lines starting with # are comments. The script is the pointer from its first pointer step on (its pointer changes
+/// once a frame); until then, and while the window's own pointer moves or presses between the script's presses, the
+/// window's pointer goes through.
 /// </summary>
 public sealed class InputScript
 {
