@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend
         FitToScreen(width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
+        unsafe { PointerHook.TryInstall((nint)Raylib.GetWindowHandle(), Raylib.GetMousePosition()); }
         TargetFrameRate = 60;
         Rlgl.DisableBackfaceCulling();
         _renderer = new RaylibRenderer(keepsPicture: !antiAliasing);
@@ -142,6 +143,9 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState state)
     {
+        // the frame's presses, releases and moves in order (a click within one frame is a click); the held state
+        // below is where they end, and without the hook the frame's change of it is all there is
+        if (PointerHook.Installed) PointerHook.Drain(state.PointerEvents);
         state.PointerPosition = Raylib.GetMousePosition();
         state.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         state.RightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -205,6 +209,7 @@ public sealed class RaylibBackend : IBackend
         _renderer.Dispose();
         _fonts.Dispose();
         Audio.Shutdown();
+        PointerHook.Uninstall();
         Raylib.CloseWindow();
     }
 }

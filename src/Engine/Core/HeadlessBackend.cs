@@ -43,13 +43,27 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Moves the manual clock (for the next frame's delta).</summary>
     public void AdvanceClock(double seconds) => _now += seconds;
 
-    public void PointerMove(float x, float y) => _input.PointerPosition = new Vector2(x, y);
-    public void PointerDown() => _input.PointerHeld = true;
-    public void PointerUp() => _input.PointerHeld = false;
-    public void RightDown() => _input.RightHeld = true;
-    public void RightUp() => _input.RightHeld = false;
-    public void MiddleDown() => _input.MiddleHeld = true;
-    public void MiddleUp() => _input.MiddleHeld = false;
+    // the pointer as a window reports it: each move, press and release is queued for the next frame, so several
+    // may fall in one frame (a quick click, a double tap, a flick)
+    public void PointerMove(float x, float y)
+    {
+        _input.PointerPosition = new Vector2(x, y);
+        _input.PointerEvents.Move(_input.PointerPosition);
+    }
+    public void PointerDown() => Button(PointerButton.Left, ref _input.PointerHeld, true);
+    public void PointerUp() => Button(PointerButton.Left, ref _input.PointerHeld, false);
+    public void RightDown() => Button(PointerButton.Right, ref _input.RightHeld, true);
+    public void RightUp() => Button(PointerButton.Right, ref _input.RightHeld, false);
+    public void MiddleDown() => Button(PointerButton.Middle, ref _input.MiddleHeld, true);
+    public void MiddleUp() => Button(PointerButton.Middle, ref _input.MiddleHeld, false);
+
+    void Button(PointerButton button, ref bool held, bool down)
+    {
+        if (held == down) return;
+        held = down;
+        if (down) _input.PointerEvents.Down(button, _input.PointerPosition);
+        else _input.PointerEvents.Up(button, _input.PointerPosition);
+    }
     public void KeyDown(Key k) => _input.KeysHeld.Add(k);
     public void KeyUp(Key k) => _input.KeysHeld.Remove(k);
     public void Type(string text) => _input.TypedChars.AddRange(text);
@@ -58,6 +72,7 @@ public sealed class HeadlessBackend : IBackend
     public void PollInput(InputState state)
     {
         state.CopyFrom(_input);
+        _input.PointerEvents.Clear();
         _input.TypedChars.Clear();
         _input.WheelDelta = 0;
     }

@@ -12,7 +12,9 @@ namespace Engine;
 /// Coordinates are points of the 540 × 960 window, mapped to the window's present size (<see cref="DesignSize"/>).
 /// A step whose arguments do not fit its usage is skipped with one warning naming it and the argument
 /// (<see cref="ArgumentProblem"/>). The game can add steps of its own with <see cref="RegisterCommand"/>.
-/// Lines starting with # are comments.
+/// Lines starting with # are comments. The script is the pointer from its first pointer step on (its pointer changes
+/// once a frame); until then, and while the window's own pointer moves or presses between the script's presses, the
+/// window's pointer goes through.
 /// </summary>
 public sealed class InputScript
 {
@@ -38,14 +40,14 @@ public sealed class InputScript
         Builtin("move", "move X Y", "moves the pointer", (a, s) =>
         {
             var p = new Vector2(F(a[0]), F(a[1]));
-            s._frames.Enqueue(_ => s._pos = ToWindow(p));
+            s._frames.Enqueue(_ => { s._ownsPointer = true; s._pos = ToWindow(p); });
         });
-        Builtin("down", "down", "presses the pointer", (_, s) => s._frames.Enqueue(_ => s._held = true));
-        Builtin("up", "up", "releases the pointer", (_, s) => s._frames.Enqueue(_ => s._held = false));
-        Builtin("rdown", "rdown", "presses the right mouse button", (_, s) => s._frames.Enqueue(_ => s._rightHeld = true));
-        Builtin("rup", "rup", "releases the right mouse button", (_, s) => s._frames.Enqueue(_ => s._rightHeld = false));
-        Builtin("mdown", "mdown", "presses the middle mouse button", (_, s) => s._frames.Enqueue(_ => s._middleHeld = true));
-        Builtin("mup", "mup", "releases the middle mouse button", (_, s) => s._frames.Enqueue(_ => s._middleHeld = false));
+        Builtin("down", "down", "presses the pointer", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._held = true; }));
+        Builtin("up", "up", "releases the pointer", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._held = false; }));
+        Builtin("rdown", "rdown", "presses the right mouse button", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._rightHeld = true; }));
+        Builtin("rup", "rup", "releases the right mouse button", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._rightHeld = false; }));
+        Builtin("mdown", "mdown", "presses the middle mouse button", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._middleHeld = true; }));
+        Builtin("mup", "mup", "releases the middle mouse button", (_, s) => s._frames.Enqueue(_ => { s._ownsPointer = true; s._middleHeld = false; }));
         Builtin("wheel", "wheel N", "turns the wheel by N (positive: away from the user)", (a, s) =>
         {
             var w = F(a[0]);
@@ -124,6 +126,10 @@ public sealed class InputScript
     int _line;
     Vector2 _pos;
     bool _held, _rightHeld, _middleHeld;
+    // the script is the pointer from each of its pointer steps on; before the first, and from when the window reports
+    // pointer input of its own while the script holds no button until the script's next pointer step, the window's
+    // pointer goes through (a script that waits and looks leaves a real mouse working)
+    bool _ownsPointer;
     readonly HashSet<Key> _keys = new();
     readonly HashSet<Key> _keysHeld = new();
 
@@ -205,6 +211,7 @@ public sealed class InputScript
     /// <summary>The pointer of this frame (for a queued action that looks before it moves).</summary>
     public void SetPointer(Vector2 p, bool held)
     {
+        _ownsPointer = true;
         _pos = p;
         _held = held;
     }
@@ -334,6 +341,8 @@ public sealed class InputScript
     /// <summary>Called once a frame by the runtime's input override.</summary>
     public void Apply(InputState state)
     {
+        // the window's own pointer moved or pressed between the script's presses: it is the pointer until the next step
+        if (_ownsPointer && state.PointerEvents.Count > 0 && !_held && !_rightHeld && !_middleHeld) _ownsPointer = false;
         if (_waitLeft > 0) _waitLeft--;
         else if (Waiting()) { }
         else
@@ -341,10 +350,15 @@ public sealed class InputScript
             while (_frames.Count == 0 && _line < _lines.Count) Parse(_lines[_line++]);
             if (_frames.Count > 0) _frames.Dequeue()?.Invoke(state);
         }
-        state.PointerPosition = _pos;
-        state.PointerHeld = _held;
-        state.RightHeld = _rightHeld;
-        state.MiddleHeld = _middleHeld;
+        if (_ownsPointer)
+        {
+            // the script's pointer moves and presses once a frame: its changes become the frame's events
+            state.PointerEvents.Clear();
+            state.PointerPosition = _pos;
+            state.PointerHeld = _held;
+            state.RightHeld = _rightHeld;
+            state.MiddleHeld = _middleHeld;
+        }
         foreach (var k in _keysHeld) state.KeysHeld.Add(k);
         foreach (var k in _keys) state.KeysHeld.Add(k);
         _keys.Clear();

@@ -118,6 +118,7 @@ public sealed class Runtime
             // input
             _polled.TypedChars.Clear();
             _polled.WheelDelta = 0;
+            _polled.PointerEvents.Clear();
             Backend.PollInput(_polled);
             InputOverride?.Invoke(_polled);
             Input.Advance(_polled);

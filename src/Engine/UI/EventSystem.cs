@@ -105,39 +105,80 @@ public sealed class EventSystem : Component
         }
     }
 
-    /// <summary>Runs once a frame, after input was read.</summary>
+    /// <summary>
+    /// Runs once a frame, after input was read: routes each of the frame's pointer events in turn, so a press and
+    /// its release in one frame make a click, two of them two clicks (a double click), and a press, moves and
+    /// release in one frame a whole drag.
+    /// </summary>
     internal static void Process()
     {
-        var pos = Input.PointerPosition;
         if (!_data.IsPressed) PressTakenByUI = false; // stays set through the release frame
+        var events = Input.PointerEvents;
+        var d = _data;
+        if (!IsRouting || events.Length == 0)
+        {
+            var hitObj = PointAt(Input.PointerPosition);
+            if (!IsRouting)
+            {
+                if (d.IsPressed) DropPress();
+                _hovered = null;
+                // nothing is routed, but what lies over the UI is still not the world's
+                for (int i = 0; i < events.Length; i++) Input.MarkTakenByUI(i, IsPointerOverUI);
+                return;
+            }
+            // a press the events never released (a source that lost the release): let it go now
+            if (d.IsPressed)
+            {
+                if (Input.PointerHeld) Move();
+                else Release(hitObj);
+            }
+        }
+        for (int i = 0; i < events.Length; i++)
+        {
+            if (!IsRouting)
+            {
+                // a handler switched input off: the rest of the frame's events go nowhere (and not to the world
+                // where they land on the UI)
+                _hovered = null;
+                for (; i < events.Length; i++) Input.MarkTakenByUI(i, UIDriver.RaycastTop(events[i].Position).IsValid);
+                return;
+            }
+            var e = events[i];
+            var hitObj = PointAt(e.Position);
+            bool left = e.Button == PointerButton.Left;
+            if (left && e.Kind == PointerEventKind.Down)
+            {
+                if (!d.IsPressed) Press(hitObj, d.PointerCurrentRaycast, e.Position);
+            }
+            else if (left && e.Kind == PointerEventKind.Up)
+            {
+                if (d.IsPressed) Release(hitObj);
+            }
+            else if (d.IsPressed) Move();
+            // the release keeps the mark of its press (the flag stays set through the release frame)
+            Input.MarkTakenByUI(i, PressTakenByUI);
+        }
+        var under = d.PointerCurrentRaycast.SceneObject;
+        d.ScrollDelta = new Vector2(0, Input.WheelDelta);
+        if (d.ScrollDelta != Vector2.Zero && under != null && under.IsAlive && IsRouting)
+        {
+            d.Reset();
+            ExecuteEvents.ExecuteHierarchy(under, d, ExecuteEvents.Scroll);
+        }
+    }
+
+    // the pointer is at this point now: its data, the raycast and the hover follow; the object under it, if any
+    static SceneObject? PointAt(Vector2 pos)
+    {
         var hit = UIDriver.RaycastTop(pos);
         IsPointerOverUI = hit.IsValid;
         var d = _data;
         d.Delta = pos - d.Position;
         d.Position = pos;
         d.PointerCurrentRaycast = hit;
-        d.ScrollDelta = new Vector2(0, Input.WheelDelta);
-
-        if (!IsRouting)
-        {
-            if (d.IsPressed) DropPress();
-            _hovered = null;
-            return;
-        }
-        var hitObj = hit.SceneObject;
-        UpdateHover(hitObj);
-
-        if (Input.PointerPressed && !d.IsPressed) Press(hitObj, hit, pos);
-        if (d.IsPressed)
-        {
-            if (Input.PointerHeld) Move();
-            else Release(hitObj);
-        }
-        if (d.ScrollDelta != Vector2.Zero && hitObj != null)
-        {
-            d.Reset();
-            ExecuteEvents.ExecuteHierarchy(hitObj, d, ExecuteEvents.Scroll);
-        }
+        d.ScrollDelta = Vector2.Zero;
+        if (IsRouting) UpdateHover(hit.SceneObject);
+        return hit.SceneObject;
     }
 
     static void UpdateHover(SceneObject? now)

@@ -106,6 +106,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
+        _dragFrames = 0;
     }
 
     public void OnDrag(PointerEventData e)
@@ -124,7 +125,17 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         ContentPosition = pos;
     }
 
-    public void OnEndDrag(PointerEventData e) => _dragging = false;
+    // frames whose end a drag in progress has seen (where its velocity is measured)
+    int _dragFrames;
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        // a flick whose press, moves and release fell within one frame was never measured: it throws the content
+        // at the speed of its whole move over that frame
+        if (_dragging && _dragFrames == 0 && Inertia && Content != null)
+            _velocity = (Content.AnchoredPosition - _contentStart) / MathF.Max(GameTime.UnscaledDeltaTime, 1f / 60f);
+        _dragging = false;
+    }
 
     public void OnScroll(PointerEventData e)
     {
@@ -170,6 +181,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
             if (Movement == MovementType.Clamped) pos += CalculateOffset(pos - Content.AnchoredPosition);
             ContentPosition = pos;
         }
+        if (_dragging) _dragFrames++;
         if (_dragging && Inertia && dt > 0 && _hasPrev)
         {
             var newVelocity = (Content.AnchoredPosition - _prevPosition) / dt;

@@ -26,29 +26,34 @@ internal sealed class BlockDragger : Component
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        var world = PointerWorld(cam);
-        if (_held == null && Input.PointerPressed && !EventSystem.PressTakenByUI)
+        // the frame's presses and releases in order, each where it happened (a quick click picks up and drops)
+        foreach (ref readonly var e in Input.PointerEvents)
         {
-            var hit = Physics2D.OverlapPoint(world);
-            var block = hit?.AttachedBody?.GetComponent<DemoBlock>();
-            if (block != null)
-            {
-                _held = block;
-                _grab = world - block.Body.Position;
-                Log.Info("Demo: picked up " + block.Name + " at " + DemoBlock.Format(block.Body.Position));
-            }
+            if (_held == null && e.IsPress() && !e.TakenByUI) PickUp(PointerWorld(cam, e.Position));
+            else if (_held != null && e.IsRelease()) Drop();
         }
-        else if (_held != null && !Input.PointerHeld)
+    }
+
+    void PickUp(Vector2 world)
+    {
+        var hit = Physics2D.OverlapPoint(world);
+        var block = hit?.AttachedBody?.GetComponent<DemoBlock>();
+        if (block == null) return;
+        _held = block;
+        _grab = world - block.Body.Position;
+        Log.Info("Demo: picked up " + block.Name + " at " + DemoBlock.Format(block.Body.Position));
+    }
+
+    void Drop()
+    {
+        var block = _held!;
+        _held = null;
+        block.Body.Velocity = Vector2.Zero;
+        Log.Info("Demo: dropped " + block.Name + " at " + DemoBlock.Format(block.Body.Position));
+        if (block.Visual != null)
         {
-            var block = _held;
-            _held = null;
-            block.Body.Velocity = Vector2.Zero;
-            Log.Info("Demo: dropped " + block.Name + " at " + DemoBlock.Format(block.Body.Position));
-            if (block.Visual != null)
-            {
-                Tweens.Kill(block.Visual, complete: true);
-                block.Visual.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f, 5).SetTarget(block.Visual);
-            }
+            Tweens.Kill(block.Visual, complete: true);
+            block.Visual.TweenPunchScale(new Vector3(0.12f, 0.12f, 0), 0.3f, 5).SetTarget(block.Visual);
         }
     }
 
@@ -64,9 +69,11 @@ internal sealed class BlockDragger : Component
         body.MovePosition(body.Position + delta);
     }
 
-    static Vector2 PointerWorld(Camera cam)
+    static Vector2 PointerWorld(Camera cam) => PointerWorld(cam, Input.PointerPosition);
+
+    static Vector2 PointerWorld(Camera cam, Vector2 screen)
     {
-        var p = cam.ScreenToWorldPoint(Input.PointerPosition);
+        var p = cam.ScreenToWorldPoint(screen);
         return new Vector2(p.X, p.Y);
     }
 }

@@ -39,7 +39,12 @@ static class JourneyScriptSteps
                 return still >= StillFrames;
             }
             script.EnqueueUntil(Ready, frames, "wait_for " + name + ": not shown");
-            script.Enqueue(_ => { if (Tappable(name)) Log.Info("script: wait_for " + name + ": shown"); });
+            // where it is, in window pixels, for a test that presses it from outside (real input into the window)
+            script.Enqueue(_ =>
+            {
+                if (Tappable(name, out var at))
+                    Log.Info(string.Create(CultureInfo.InvariantCulture, $"script: wait_for {name}: shown at {at.X:0},{at.Y:0}"));
+            });
         });
         InputScript.RegisterCommand("reveal", (args, script) =>
         {

@@ -83,6 +83,45 @@ public class DragTests : RuntimeTest
         Assert.Equal(Engine.Physics.BodyType2D.Kinematic, Node.blockMap[1].RB2.BodyType);
     }
 
+    /// <summary>Press at a, move to b and release, all before one frame (a touchpad's or a remote desktop's flick).</summary>
+    void FlickWorld(Vector2 a, Vector2 b)
+    {
+        var sa = ToScreen(a);
+        var sb = ToScreen(b);
+        Backend.PointerMove(sa.X, sa.Y);
+        Step();
+        Backend.PointerDown();
+        var mid = Vector2.Lerp(sa, sb, 0.5f);
+        Backend.PointerMove(mid.X, mid.Y);
+        Backend.PointerMove(sb.X, sb.Y);
+        Backend.PointerUp();
+        Step(30);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1, 3, -1, 3, -1)]     // the up-and-down piece a cell down
+    [InlineData(3, 3, 1, 3, 1, 3, 1)]       // a tap in place leaves it
+    [InlineData(1, -3, -3, -12, -3, -3, -3)] // into the left wall: stopped
+    public void A_flick_within_one_frame_moves_the_piece_it_pressed_to_where_it_was_let_go(int id, float ax, float ay, float bx, float by, float ex, float ey)
+    {
+        Build();
+        FlickWorld(new Vector2(ax, ay), new Vector2(bx, by));
+        Assert.Equal(new Vector2(ex, ey), At(id));
+        Assert.False(Drag.isDragging);
+    }
+
+    [Fact]
+    public void A_flick_within_one_frame_toward_its_gate_takes_the_piece_out()
+    {
+        Build();
+        QuadrelPiece? left = null;
+        Drag.ExitStarted += (p, g) => left = p;
+        FlickWorld(new Vector2(-3, -3), new Vector2(-3, 8));
+        Assert.Equal(1, left?.UniqId);
+        Step(30);
+        Assert.False(Node.blockMap.ContainsKey(1));
+    }
+
     [Fact]
     public void A_piece_with_a_locked_axis_moves_only_along_the_other()
     {

@@ -23,6 +23,29 @@ public class PagerTests : HomeTest
         Assert.Equal(expected, PageView.ReleaseTarget(v, n, x));
 
     [Theory]
+    [InlineData(-1, 3)]
+    [InlineData(1, 1)]
+    public void A_swipe_whose_press_moves_and_release_fall_within_one_frame_turns_the_page_its_way(int way, int expected)
+    {
+        StartHome();
+        // home takes input once its entry is over
+        StepSeconds(1f);
+        Assert.True(EventSystem.IsRouting);
+        var list = Home.mPageView!.m_LoopListView!;
+        Assert.Equal(2, list.CurSnapNearestItemIndex);
+        // as a touchpad or a remote desktop delivers a quick swipe: all of it before the next frame
+        Backend.PointerMove(270 - way * 100, 480);
+        Backend.PointerDown();
+        Backend.PointerMove(270, 480);
+        Backend.PointerMove(270 + way * 100, 480);
+        Backend.PointerUp();
+        Step();
+        StepSeconds(2f);
+        Assert.False(list.IsSnapping);
+        Assert.Equal(expected, list.CurSnapNearestItemIndex);
+    }
+
+    [Theory]
     [InlineData(0, 50f)]
     [InlineData(1, 50f)]
     [InlineData(3, 150f)]

@@ -119,6 +119,51 @@ public class LevelEditorInputTests : EditorTest
         Assert.True(gate.IsAlive);
     }
 
+    /// <summary>Moves, presses and releases delivered before one frame, at world points ("d" a press, "u" a release).</summary>
+    void OneFrame(params object[] steps)
+    {
+        foreach (var s in steps)
+        {
+            if (s is Vector3 w) MoveTo(w);
+            else if ((string)s == "d") Backend.PointerDown();
+            else Backend.PointerUp();
+        }
+        Step();
+    }
+
+    [Fact]
+    public void Quick_clicks_and_a_flick_within_one_frame_paint_select_and_move_pieces()
+    {
+        OpenBoard();
+        Panel.ShowMapMenu(false);
+        ChooseModel("Block1");
+        // a quick click paints one piece
+        OneFrame(Cell(1, 1), "d", "u");
+        Step();
+        var piece = Assert.Single(Panel._blockItemMap.Values);
+        Assert.Equal((1, 1), CellOf(piece));
+        Assert.Null(Panel._selectBlockItem);
+
+        // a quick click on the piece selects it
+        OneFrame(Cell(1, 1), "d", "u");
+        Step();
+        Assert.Same(piece, Panel._selectBlockItem);
+
+        // a flick moves it to where it was let go
+        OneFrame(Cell(1, 1), "d", Cell(2, 2), Cell(4, 4), "u");
+        Step();
+        Assert.Equal((4, 4), CellOf(piece));
+        Assert.False(piece.IsDragging);
+        Assert.Single(Panel._blockItemMap.Values);
+
+        // two quick clicks on two free cells within one frame paint both
+        OneFrame(Cell(6, 6), "d", "u", Cell(6, 1), "d", "u");
+        Step();
+        Assert.Equal(3, Panel._blockItemMap.Count);
+        Assert.Contains(Panel._blockItemMap.Values, p => CellOf(p) == (6, 6));
+        Assert.Contains(Panel._blockItemMap.Values, p => CellOf(p) == (6, 1));
+    }
+
     [Fact]
     public void A_click_in_the_map_menu_places_the_chosen_gate_on_the_border_selected_and_nothing_without_a_choice()
     {

@@ -56,23 +56,55 @@ public sealed class BlockDragController : Component
         return origin + dir * (-origin.Z / dir.Z);
     }
 
+    /// <summary>
+    /// The physics steps of pull a drag gets at the least: a release that comes sooner (a flick whose press, moves and
+    /// release fell within a frame or two) is held until the piece has had them, toward where the finger let go.
+    /// </summary>
+    public const int MinPullSteps = 6;
+
+    int _pullSteps;
+    bool _releaseHeld;
+
     protected override void OnFrame()
     {
         if (!DraggingEnable) return;
-        if (Input.PointerPressed) TouchBegin();
-        if (isDragging) targetPosition = PointerPoint(Input.PointerPosition) + dragOffset;
-        if (Input.PointerReleased) TouchEnd();
+        // the frame's presses, moves and releases in order, each where it happened: a flick within one frame grabs
+        // the piece where it was pressed and lets it go where it was released
+        foreach (ref readonly var e in Input.PointerEvents)
+        {
+            if (e.Button != PointerButton.Left) continue;
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down:
+                    if (_releaseHeld) TouchEnd();
+                    TouchBegin(e.Position, e.TakenByUI);
+                    break;
+                case PointerEventKind.Move:
+                    if (isDragging && !_releaseHeld) targetPosition = PointerPoint(e.Position) + dragOffset;
+                    break;
+                case PointerEventKind.Up:
+                    if (!isDragging || _releaseHeld) break;
+                    targetPosition = PointerPoint(e.Position) + dragOffset;
+                    if (_pullSteps >= MinPullSteps) TouchEnd();
+                    else _releaseHeld = true;
+                    break;
+            }
+        }
+        // the camera may move under a still finger
+        if (isDragging && !_releaseHeld && Input.PointerHeld) targetPosition = PointerPoint(Input.PointerPosition) + dragOffset;
     }
 
     // ------------------------------------------------------------------ press
 
-    void TouchBegin()
+    void TouchBegin(Vector2 screen, bool takenByUI)
     {
         // a press that lands on the UI belongs to it: no drag, and the level clock does not start
-        if (EventSystem.PressTakenByUI || EventSystem.IsPointerOverUI) return;
+        if (takenByUI) return;
         var node = Node;
         if (node == null) return;
-        var point = PointerPoint(Input.PointerPosition);
+        _pullSteps = 0;
+        _releaseHeld = false;
+        var point = PointerPoint(screen);
         if (node.IsHammerMode || node.IsMagnetMode || node.IsRocketMode)
         {
             node.BoosterPress(point);
@@ -153,10 +185,16 @@ public sealed class BlockDragController : Component
             body = box.RB2;
             p = box.Transform.Position.XY();
         }
-        if (body == null) return;
+        if (body == null)
+        {
+            if (_releaseHeld) TouchEnd();
+            return;
+        }
         float t = Math.Clamp(speedMove * GameTime.FixedDeltaTime, 0f, 1f);
         body.MovePosition(p + (targetPosition.XY() - p) * t);
+        _pullSteps++;
         CheckPass();
+        if (_releaseHeld && isDragging && _pullSteps >= MinPullSteps) TouchEnd();
     }
 
     // ------------------------------------------------------------------ release
@@ -171,6 +209,7 @@ public sealed class BlockDragController : Component
 
     void Release(bool checkPass)
     {
+        _releaseHeld = false;
         if (!isDragging) return;
         isDragging = false;
         var node = Node;
@@ -240,6 +279,7 @@ public sealed class BlockDragController : Component
         ReleaseSet();
         if (isDragging) node.OnBlockTouchEnd(_endList);
         isDragging = false;
+        _releaseHeld = false;
         touchedBlocks.Clear();
         currentBlock = null;
         Log.Info($"BlockDragController: piece {piece.UniqId} leaves through gate {gate.SortId}");

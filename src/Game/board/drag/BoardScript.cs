@@ -27,7 +27,9 @@ public static class BoardScript
             Log.Warning($"script: dragcell {string.Join(' ', args)}: no such cell on the board");
             return;
         }
-        Log.Info($"script: dragcell {args[0]},{args[1]} -> {args[2]},{args[3]}");
+        // with the window pixels, for a test that presses there from outside (real input into the window)
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"script: dragcell {args[0]},{args[1]} -> {args[2]},{args[3]} at {a.X:0},{a.Y:0} -> {b.X:0},{b.Y:0}"));
         script.EnqueueDrag(a, b, frames);
     }
 

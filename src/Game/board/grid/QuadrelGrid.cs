@@ -63,7 +63,7 @@ public class QuadrelGrid : BlockItemBase
         var cam = Camera.Main;
         if (cam == null || !boxCollider2D.OverlapPoint(cam.ScreenToWorldPoint(Input.PointerPosition).XY())) return;
         // the engine reports one pointer button; enabling cells again goes through the editor tools
-        Paint(Input.PointerHeld, false);
+        Paint(Input.PointerHeldThisFrame, false);
     }
 
     public enum RenderingMode { Opaque = 0, Cutout = 1, Fade = 2, Transparent = 3 }

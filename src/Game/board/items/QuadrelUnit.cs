@@ -27,14 +27,18 @@ public class QuadrelUnit : Component
     {
         var cam = _mainCamera ?? Camera.Main;
         if (cam == null) return;
-        if (Input.PointerPressed && IsUnder(cam)) OnPress();
-        else if (Input.PointerReleased) OnRelease();
+        // each press and release of the frame where it happened: a quick tap is a press and a release in one frame
+        foreach (ref readonly var e in Input.PointerEvents)
+        {
+            if (e.IsPress() && IsUnder(cam, e.Position)) OnPress();
+            else if (e.IsRelease()) OnRelease();
+        }
     }
 
-    bool IsUnder(Camera cam)
+    bool IsUnder(Camera cam, Vector2 screen)
     {
         var col = GetComponent<Collider2D>();
-        return col != null && col.OverlapPoint(cam.ScreenToWorldPoint(Input.PointerPosition).XY());
+        return col != null && col.OverlapPoint(cam.ScreenToWorldPoint(screen).XY());
     }
 
     public void OnPress()

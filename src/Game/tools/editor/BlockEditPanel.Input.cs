@@ -51,18 +51,40 @@ public partial class BlockEditPanel
     public void HandleEditorBrushPaint()
     {
         if (_bEditMap || Grid is not { } grid) return;
+        // a quick click (pressed and released within the frame, in place) paints where it was pressed, as a held
+        // press does; a flick (it moved) paints nothing
+        Vector2? press = null;
+        foreach (ref readonly var e in Input.PointerEvents)
+        {
+            if (e.IsPress()) press = e.TakenByUI ? null : e.Position;
+            else if (e.IsRelease())
+            {
+                if (press is { } at && Vector2.Distance(at, e.Position) <= EventSystem.DragThreshold)
+                {
+                    _blockBrushLastSnapped = null;
+                    _barrierBrushLastSnapped = null;
+                    BrushAt(grid, at, false);
+                }
+                press = null;
+            }
+        }
         if (!Input.PointerHeld)
         {
             _blockBrushLastSnapped = null;
             _barrierBrushLastSnapped = null;
             return;
         }
+        BrushAt(grid, Input.PointerPosition, IsPointerOverUI());
+    }
+
+    void BrushAt(GridMapManager grid, Vector2 screen, bool overUI)
+    {
         var name = _choosedModelName;
         bool piece = name.StartsWith("Block", StringComparison.Ordinal);
         bool barrier = name.StartsWith("Barrier", StringComparison.Ordinal);
         if (!piece && !barrier) return;
-        if (AnyBlockItemDragging() || AnyBarrierItemDragging() || IsPointerOverUI() || Camera.Main == null) return;
-        var world = EditorItemInput.PointerWorldPoint();
+        if (AnyBlockItemDragging() || AnyBarrierItemDragging() || overUI || Camera.Main == null) return;
+        var world = EditorItemInput.PointerWorldPoint(screen);
         // painting only fills empty space: any item under the pointer stops it (cells and walls do not count)
         if (EditorItemInput.Pick(world) != null) return;
         var snapped = grid.GetSnapPosition(new Vector3(world.X, world.Y, 0), new Vector2(2, 2));
@@ -112,7 +134,7 @@ public partial class BlockEditPanel
     public void HandleEditorRightErase()
     {
         if (_bEditMap || Grid == null) return;
-        if (!Input.RightHeld)
+        if (!Input.RightHeldThisFrame)
         {
             _rightEraseConsumedInstanceIds.Clear();
             return;
@@ -153,12 +175,17 @@ public partial class BlockEditPanel
     void HandleGateClick()
     {
         if (!Input.PointerPressed || !_bEditMap) return;
-        if (_choosedGateType.Length == 0 || IsPointerOverUI() || Camera.Main == null) return;
+        if (_choosedGateType.Length == 0 || Camera.Main == null) return;
         if (Grid is { IsEditorMode: true }) return;
-        var world = EditorItemInput.PointerWorldPoint();
-        if (EditorItemInput.Pick(world) != null) return;
-        CreateGateItem(++_blockStartId, 0, 0, _choosedGateType, new Vector3(world.X, world.Y, 0), _choosedColor, false, false, _isGate,
-            null, true);
+        // every press of the frame where it landed: two quick clicks at two places make two gates
+        foreach (ref readonly var e in Input.PointerEvents)
+        {
+            if (!e.IsPress() || e.TakenByUI) continue;
+            var world = EditorItemInput.PointerWorldPoint(e.Position);
+            if (EditorItemInput.Pick(world) != null) continue;
+            CreateGateItem(++_blockStartId, 0, 0, _choosedGateType, new Vector3(world.X, world.Y, 0), _choosedColor, false, false, _isGate,
+                null, true);
+        }
     }
 
     void HandleKeys()

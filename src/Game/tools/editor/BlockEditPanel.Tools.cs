@@ -352,7 +352,7 @@ public partial class BlockEditPanel
         if (Grid is not { IsEditorMode: true } grid) return;
         for (int i = 0; i < MaxShrinkSteps && grid.TryComputeShrinkRemoveUnableEdge(out var w, out var h, out var unable, out var anchor); i++)
             ApplyEditorMapSize(w, h, anchor, unable ?? new List<int>());
-        if (!Input.RightHeld || IsPointerOverUI() || Camera.Main == null || !grid.TryGetGridBoardWorldBounds(out var bounds)) return;
+        if (!Input.RightHeldThisFrame || IsPointerOverUI() || Camera.Main == null || !grid.TryGetGridBoardWorldBounds(out var bounds)) return;
         _mapEdgeResizeCooldown -= GameTime.DeltaTime;
         var p = EditorItemInput.PointerWorldPoint();
         float margin = (grid.gridSize + grid.gridGap) * MathF.Abs(grid.Transform.LossyScale.X) * 0.35f;

@@ -29,18 +29,31 @@ public abstract class EditorDragItem : Component
     /// <summary>The snap at the end of a drag (a gate keeps its facing here).</summary>
     protected virtual void SnapAfterDrag() => SnapToGrid();
 
-    /// <summary>The pointer went down on this item.</summary>
-    public void OnMouseDown()
+    /// <summary>The pointer went down on this item (at its present place).</summary>
+    public void OnMouseDown() => OnMouseDown(Input.PointerPosition);
+
+    /// <summary>The pointer went down on this item at a screen point.</summary>
+    public void OnMouseDown(Vector2 screen)
     {
         _isDragging = true;
         _dragStartPosition = Transform.Position;
-        _offset = _dragStartPosition - MouseWorldPoint();
+        _offset = _dragStartPosition - MouseWorldPoint(screen);
     }
 
-    /// <summary>The pointer went up after a press on this item.</summary>
-    public void OnMouseUp()
+    /// <summary>The pressed pointer moved to a screen point: the item follows.</summary>
+    public void DragTo(Vector2 screen)
+    {
+        if (_isDragging) Transform.Position = MouseWorldPoint(screen) + _offset;
+    }
+
+    /// <summary>The pointer went up after a press on this item (at its present place).</summary>
+    public void OnMouseUp() => OnMouseUp(Input.PointerPosition);
+
+    /// <summary>The pointer went up at a screen point after a press on this item.</summary>
+    public void OnMouseUp(Vector2 screen)
     {
         if (!_isDragging) return;
+        DragTo(screen);
         if (Vector3.Distance(_dragStartPosition, Transform.Position) < clickThreshold) RaiseClick();
         _isDragging = false;
         SnapAfterDrag();
@@ -52,12 +65,14 @@ public abstract class EditorDragItem : Component
     }
 
     /// <summary>The pointer's screen position at the depth of the item's own screen point, back in the world.</summary>
-    public Vector3 MouseWorldPoint()
+    public Vector3 MouseWorldPoint() => MouseWorldPoint(Input.PointerPosition);
+
+    public Vector3 MouseWorldPoint(Vector2 screen)
     {
         _mainCamera ??= Camera.Main;
         if (_mainCamera == null) return Transform.Position;
         var depth = _mainCamera.WorldToScreenPoint(Transform.Position).Z;
-        return _mainCamera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, depth));
+        return _mainCamera.ScreenToWorldPoint(new Vector3(screen, depth));
     }
 
     /// <summary>Makes the board model from its template under this item, in editor mode; null (logged) when there is none.</summary>

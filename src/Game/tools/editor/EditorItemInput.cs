@@ -17,23 +17,31 @@ public sealed class EditorItemInput : Component
 
     protected override void OnFrame()
     {
-        if (Input.PointerPressed && !EventSystem.PressTakenByUI && !EventSystem.IsPointerOverUI)
+        // each press, move and release of the frame where it happened, so a quick click selects and a flick moves
+        foreach (ref readonly var e in Input.PointerEvents)
         {
-            _pressed = Pick(PointerWorldPoint());
-            _pressed?.OnMouseDown();
-        }
-        if (Input.PointerReleased && _pressed != null)
-        {
-            if (_pressed.IsAlive) _pressed.OnMouseUp();
-            _pressed = null;
+            if (e.Button != PointerButton.Left) continue;
+            if (e.Kind == PointerEventKind.Down && !e.TakenByUI)
+            {
+                _pressed = Pick(PointerWorldPoint(e.Position));
+                _pressed?.OnMouseDown(e.Position);
+            }
+            else if (e.Kind == PointerEventKind.Move && _pressed is { IsAlive: true } held) held.DragTo(e.Position);
+            else if (e.Kind == PointerEventKind.Up && _pressed != null)
+            {
+                if (_pressed.IsAlive) _pressed.OnMouseUp(e.Position);
+                _pressed = null;
+            }
         }
     }
 
-    public static Vector3 PointerWorldPoint()
+    public static Vector3 PointerWorldPoint() => PointerWorldPoint(Input.PointerPosition);
+
+    public static Vector3 PointerWorldPoint(Vector2 screen)
     {
         var cam = Camera.Main;
         if (cam == null) return Vector3.Zero;
-        var p = cam.ScreenToWorldPoint(Input.PointerPosition);
+        var p = cam.ScreenToWorldPoint(screen);
         return new Vector3(p.X, p.Y, 0);
     }
 
