@@ -60,6 +60,19 @@ public class LayoutCheckTests : RuntimeTest
         Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Amount ") && f.Contains("under 11 px")), string.Join("\n", faults));
     }
 
+    [Theory]
+    // a standings cell's name in a 480 x 640 window, where the floor grows its 18 to 22: a box a line lower than
+    // that shows none of it, one a line high shows it whole
+    [InlineData(24, true)]
+    [InlineData(28, false)]
+    public void A_label_whose_box_holds_no_line_of_its_text_is_a_fault(int height, bool fault)
+    {
+        Backend.SetWindowSize(480, 640);
+        Ui.Txt("Name", _panel, "Player", 18, new Vector2(116, height));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Name ") && f.Contains("shows none of its text \"Player\"")), string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_button_past_the_window_edge_and_a_button_under_another_are_faults()
     {

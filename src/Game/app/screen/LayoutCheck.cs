@@ -9,8 +9,9 @@ namespace Game.App;
 /// Checks a shown screen the way a player's eye and finger meet it, at whatever size the window has. It looks at the
 /// shown controls (buttons, toggles, sliders, fields) and the shown labels under the screen's roots, and reports
 /// <list type="bullet">
-/// <item>a label whose font is drawn under <see cref="MinTextPixels"/> window pixels (its capitals under about 8 px), in
+/// <item>a label whose font is drawn under <see cref="ScreenAdapter.ReadableTextPixels"/> window pixels (its capitals under about 8 px), in
 /// a window of <see cref="SmallestWindow"/> or larger;</item>
+/// <item>a label with a text that shows none of it: its box too small for one line at the size it is drawn at;</item>
 /// <item>a control or a label's text outside the window, wholly or in part;</item>
 /// <item>a label's text cut off by a mask that cannot scroll to show the rest;</item>
 /// <item>a control covered: the top-most thing a tap at its centre reaches is another control, or something that is
@@ -31,10 +32,7 @@ public static class LayoutCheck
 {
     public const string PanelPrefix = "panel layout ";
 
-    /// <summary>The smallest font a player is asked to read, in window pixels (DejaVu's capitals are about 8 px tall at it).</summary>
-    public const float MinTextPixels = 11;
-
-    /// <summary>The smallest window in which every text is held to <see cref="MinTextPixels"/>.</summary>
+    /// <summary>The smallest window in which every text is held to <see cref="ScreenAdapter.ReadableTextPixels"/>.</summary>
     public static readonly Vector2 SmallestWindow = new(480, 640);
 
     /// <summary>
@@ -145,8 +143,12 @@ public static class LayoutCheck
         // the smallest text is a promise for windows from the smallest the game is made for up
         bool legibleWindow = window.Width >= SmallestWindow.X && window.Height >= SmallestWindow.Y;
         var items = new List<Item>();
+        var blank = new List<(Transform T, Rect Box, TextBase Text)>();
         foreach (var root in roots)
-            items.AddRange(Walk(root, skip));
+            items.AddRange(Walk(root, skip, blank));
+        foreach (var (t, box, text) in blank)
+            faults.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{PathOf(t)} {Show(box)} shows none of its text \"{text.Text.Replace("\n", "\\n")}\" (no line fits its box at size {text.Layout.UsedFontSize})"));
         checkedCount = items.Count;
         var order = new List<Graphic>();
         UIDriver.GraphicsInDrawOrder(order);
@@ -155,9 +157,9 @@ public static class LayoutCheck
 
         foreach (var it in items)
         {
-            if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
+            if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < ScreenAdapter.ReadableTextPixels - 0.05f)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {MinTextPixels:0} px"));
+                    $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {ScreenAdapter.ReadableTextPixels:0} px"));
             // what a mask clips away is not drawn: a paged list's next page sliding in lies partly past its view
             var shown = it.Clip is { } seen ? it.Drawn.Intersect(seen.Box) : it.Drawn;
             if (!Inside(shown, slack))
@@ -185,7 +187,8 @@ public static class LayoutCheck
     static Rect WindowRect() => new(0, 0, Runtime.Current.Backend.ScreenWidth, Runtime.Current.Backend.ScreenHeight);
 
     /// <summary>Shown controls and labels under a root, leaving out what a mask clips away or a faded group hides.</summary>
-    static IEnumerable<Item> Walk(Transform root, Func<Transform, bool>? skip)
+    /// <remarks>A label with words that lays out none of them (its box lower than one line) goes to <paramref name="blank"/>.</remarks>
+    static IEnumerable<Item> Walk(Transform root, Func<Transform, bool>? skip, List<(Transform, Rect, TextBase)>? blank = null)
     {
         var stack = new Stack<(Transform, Clip?)>();
         stack.Push((root, null));
@@ -200,6 +203,10 @@ public static class LayoutCheck
                 bool control = so.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
                 var text = so.GetComponent<TextBase>() is { IsActiveAndEnabled: true } tb && tb.Text.Trim().Length > 0 && tb.Color.A > 0.05f ? tb : null;
                 var drawn = text != null ? GlyphBox(text) : bb;
+                // a box not laid out yet (no size) is not shown; one with a size that holds no line cuts its words away
+                if (text != null && drawn is null && blank != null && bb.Width >= 1 && bb.Height >= 1 && Meets(bb, WindowRect())
+                    && (clip is not { } cb || cb.Box.Contains(bb.Center)))
+                    blank.Add((t, bb, text));
                 if (text != null && drawn is null && !control) text = null;
                 if ((control || text != null) && drawn is { } d && d.Width > 0.5f && d.Height > 0.5f
                     && (clip is not { } c || c.Box.Contains(d.Center)))
