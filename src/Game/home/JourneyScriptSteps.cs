@@ -62,7 +62,7 @@ static class JourneyScriptSteps
     /// <summary>Frames a button must keep its place before <c>wait_for</c> counts it as shown.</summary>
     const int StillFrames = 3;
 
-    static bool Tappable(string name, out Vector2 centre)
+    internal static bool Tappable(string name, out Vector2 centre)
     {
         centre = default;
         var button = HomeScriptCommands.FindButton(name);

@@ -114,7 +114,8 @@ public static class LayoutCheck
         }
         if (shown == null) return null;
         var roots = new List<Transform> { shown };
-        if (home.Transform.FindChildByChild("PageBottom") is { } tabs) roots.Add(tabs);
+        // the tab bar slides off the window under the decoration's variant picker: what is not there is not checked
+        if (home.Transform.FindChildByChild("PageBottom") is { } tabs && ShowsInWindow(tabs, window)) roots.Add(tabs);
         var fixedPage = Game.Home.MainUI_FixedPage.Existing?.m_Trans;
         if (fixedPage != null && fixedPage.SceneObject.ActiveInHierarchy) roots.Add(fixedPage);
         var name = shown.Children.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.Name ?? shown.Name;
@@ -286,10 +287,24 @@ public static class LayoutCheck
             if (controls.Any(o => o.T != t && IsUnder(o.T, t) && IsUnder(hit.Transform, o.T))) continue;
             var coverer = controls.FirstOrDefault(o => o.T != t && IsUnder(hit.Transform, o.T))?.T;
             if (coverer != null && IsUnder(t, coverer)) continue;
+            // a pop-up that goes on at a tap anywhere (a card pack) lays its tap over what it shows on purpose
+            if (TapsAnywhere(hit.Transform, roots, windowArea)) continue;
             // a veil of the screen's own that is no control (a locked card's shade) keeps taps off on purpose
             if (coverer == null && InScreen(hit.Transform)) continue;
             yield return $"{(coverer != null ? PathOf(coverer) : PathOf(hit.Transform))} covers {PathOf(t)} {Show(box)}";
         }
+    }
+
+    /// <summary>
+    /// Whether the thing hit is the tap area over the whole window of a screen's own pop-up that goes on at a tap
+    /// (taking no tap while its cards deal, the next one at its end).
+    /// </summary>
+    static bool TapsAnywhere(Transform hit, IReadOnlyList<Transform> roots, float windowArea)
+    {
+        if (hit is not RectTransform rt || !TryBox(rt, out var box) || box.Width * box.Height < 0.8f * windowArea) return false;
+        foreach (var root in roots)
+            if (IsUnder(hit, root) && root.SceneObject.GetComponentsInChildren<Game.UI.ITapToContinue>().Count > 0) return true;
+        return false;
     }
 
     /// <summary>Below this share of a label's text hidden under something drawn later, it still reads.</summary>
