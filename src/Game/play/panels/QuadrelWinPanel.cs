@@ -129,6 +129,9 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
             if (m_IconRoot.ChildCount == 0) Templates.Instantiate(WinIcon.TemplatePath, m_IconRoot);
             var icon = m_IconRoot.SceneObject.GetComponentInChildren<WinIcon>(true);
             icon?.InitIcons();
+            // with many events a side's third row reaches down to the coin dial: it keeps clear of its bubbles
+            if (_turntableRootBg != null)
+                icon?.KeepClearOf(_turntableRootBg.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
             icon?.ShowIcons();
         }
         else
