@@ -174,12 +174,12 @@ public class ScreenShapeTests
         steps.AddRange(Join("SailingRace", shots));
         steps.AddRange(new[] { "wait 30", "log shape: home", "home_layout" });
         foreach (var (w, h) in Shapes)
-            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"screenshot {shots}/home-{w}x{h}.png" });
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"check_text home-{w}x{h}", $"screenshot {shots}/home-{w}x{h}.png" });
         steps.AddRange(new[] { "window 540 960", "wait 30" });
         steps.AddRange(new[] { "tap ButPlay", "wait 90", "tap_close", "wait_for btn_setting 3600", "wait 30", "win_level" });
         steps.AddRange(new[] { "wait_for GetAwardBtn 3600", "wait 60", "log shape: win panel", "panel_layout" });
         foreach (var (w, h) in Shapes)
-            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/win-{w}x{h}.png" });
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"check_text win-{w}x{h}", $"screenshot {shots}/win-{w}x{h}.png" });
         var run = j.Run(steps.ToArray());
         run.AssertClean();
 
@@ -192,6 +192,12 @@ public class ScreenShapeTests
         Assert.Equal(Shapes.Length + 1, run.Count("home layout: 0 fault(s)"));
         foreach (var race in new[] { "AirshipRacePanel", "SailingRacePanel" })
             Assert.Equal(Shapes.Length + 1, run.Lines().Count(l => l.Contains("panel layout " + race + ": ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" 0 fault(s)", StringComparison.Ordinal)));
+        // every name and score of the strips, and every text of the win panel, reads whole and at the readable size
+        var misfits = run.Lines().Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal) || l.Contains(": too small: ", StringComparison.Ordinal)).ToList();
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+        foreach (var (w, h) in Shapes)
+            foreach (var tag in new[] { "home", "win" })
+                Assert.True(run.Saw($"text check {tag}-{w}x{h}: 0 drawn under 11 px at {w}x{h}"), $"{tag} at {w}x{h}: a text drawn under 11 px");
         var win = run.Log[run.Log.IndexOf("shape: win panel", StringComparison.Ordinal)..];
         var checks = win.Split('\n').Where(l => l.Contains("panel layout QuadrelWinPanel: ", StringComparison.Ordinal)).ToList();
         Assert.True(checks.Count == Shapes.Length + 1, string.Join("\n", checks));
