@@ -89,6 +89,7 @@ public static class EditorTemplates
         view.startPanel = start;
         view.createPanel = create;
         view.editPanel = edit;
+        RoomForSecondLine(root.Transform);
         return root;
     }
 
@@ -185,6 +186,18 @@ public static class EditorTemplates
 
         panel.SetActive(false);
         return panel.AddComponent<BlockEditPanel>();
+    }
+
+    /// <summary>
+    /// The editor's labels are set small and grow to the readable size in a small window, where a short button's
+    /// label takes two lines ("Gate" over "1_1"): a line may reach past the label's box into the button's margin
+    /// rather than be dropped.
+    /// </summary>
+    static void RoomForSecondLine(Transform root)
+    {
+        foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(true))
+            if (t.SceneObject.GetComponent<InputField>() == null && t.Transform.Parent?.SceneObject.GetComponent<InputField>() == null)
+                t.VerticalOverflow = VerticalWrapMode.Overflow;
     }
 
     static Button Small(string name, Transform parent, string label, Vector2 size, Vector2 pos, string sprite = "button_blue")
