@@ -218,6 +218,27 @@ public class LayoutCheckTests : RuntimeTest
     }
 
     [Fact]
+    public void What_is_in_front_is_checked_the_debug_pages_and_an_advert_over_the_panels_under_them()
+    {
+        Step();
+        Assert.Null(LayoutCheck.ShownScreen());
+        // the debug panel's command pages cover the window: they are checked, as a developer tool, not what lies under them
+        Game.Tools.DebugView.ShowView();
+        Game.Tools.DebugView.mInstance!.CmdRootTrans!.SceneObject.SetActive(true);
+        Step();
+        var debug = LayoutCheck.ShownScreen()!;
+        Assert.Equal(("DebugView", false), (debug.Name, debug.ForPlayers));
+        Game.Tools.DebugView.mInstance.CmdRootTrans.SceneObject.SetActive(false);
+        Step();
+        Assert.Null(LayoutCheck.ShownScreen());
+        // an advert on screen above the panel root is what the player sees
+        var advert = Ui.Full("AdStandInPanel", UIManager.Instance.Root.Parent ?? UIManager.Instance.Root);
+        advert.AddComponent<Game.Platform.AdStandInPanel>();
+        Step();
+        Assert.Equal("AdStandInPanel", LayoutCheck.ShownScreen()?.Name);
+    }
+
+    [Fact]
     public void A_tidy_panel_has_no_fault()
     {
         Ui.Txt("Title", _panel, "Lucky wheel", 40, new Vector2(400, 70), new Vector2(0, 400));

@@ -64,11 +64,35 @@ public static class LayoutCheck
         return faults;
     }
 
-    /// <summary>The top-most open panel, else home's shown page with its bars; null when neither is up.</summary>
-    public static Screen? ShownScreen() =>
-        TopPanel() is { } panel
+    /// <summary>
+    /// What is in front: the debug panel's command pages (a developer tool, drawn over everything), else an advert on
+    /// screen, else the top-most open panel, else home's shown page with its bars; null when none is up.
+    /// </summary>
+    public static Screen? ShownScreen()
+    {
+        if (Game.Tools.DebugView.mInstance is { IsAlive: true } debug && debug.SceneObject.ActiveInHierarchy
+            && debug.CmdRootTrans is { } pages && pages.SceneObject.ActiveInHierarchy)
+            return new Screen("DebugView", new[] { pages }, ForPlayers: false);
+        if (ShownAdvert() is { } advert) return new Screen(advert.Name, new[] { advert });
+        return TopPanel() is { } panel
             ? new Screen(panel.Name, new[] { panel }, ForPlayers: panel.SceneObject.GetComponentInParent<Game.Tools.BlockEditView>() == null)
             : HomeScreen();
+    }
+
+    /// <summary>An advert on screen (an interstitial lies above the panel root, a rewarded one among the panels), or null.</summary>
+    static Transform? ShownAdvert()
+    {
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        var above = root?.Parent ?? root;
+        if (above == null) return null;
+        Transform? found = null;
+        foreach (var place in root != null && above != root ? new[] { above, root } : new[] { above })
+            foreach (var child in place.Children)
+                if (child.SceneObject.ActiveInHierarchy && !child.SceneObject.IsDestroyRequested
+                    && child.SceneObject.GetComponent<Game.Platform.AdStandInPanel>() != null)
+                    found = child;
+        return found;
+    }
 
     /// <summary>
     /// The last shown panel under the UI root that is neither home's pager nor its fixed bars, the decoration guide
