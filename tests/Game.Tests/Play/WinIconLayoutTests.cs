@@ -89,7 +89,7 @@ public class WinIconLayoutTests : RuntimeTest
         foreach (var side in new[] { "LeftSide", "RightSide" })
             foreach (var holder in icons.Transform.Find(side)!.Find("Column")!.Children.Where(h => h.SceneObject.ActiveSelf))
                 drawn.Add((holder.Children.Single().Name, Game.UI.DrawnBounds.In(holder, frame)));
-        var bubbles = frame.Find("TurntableRoot/BgRoot")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal))
+        var bubbles = frame.Find("TurntableRoot/BgRoot/Bubbles")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal))
             .Select(c => Game.UI.DrawnBounds.In(c, frame)).Select(r => (r.Center, MathF.Min(r.Width, r.Height) / 2)).ToList();
         return (drawn, bubbles);
     }
@@ -124,7 +124,7 @@ public class WinIconLayoutTests : RuntimeTest
             column.LocalPosition = column.LocalPosition with { X = 0 };
         }
         var (_, dial) = Measure(frame, icons);
-        view.KeepClearOf(frame.Find("TurntableRoot/BgRoot")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
+        view.KeepClearOf(frame.Find("TurntableRoot/BgRoot/Bubbles")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
         var (after, _) = Measure(frame, icons);
         foreach (var (kind, r) in after)
             foreach (var (at, radius) in dial)

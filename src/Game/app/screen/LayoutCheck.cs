@@ -520,6 +520,7 @@ public static class LayoutCheck
         {
             var so = t.SceneObject;
             bool lines = so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }
+                || so.GetComponent<Game.UI.LinesUpWidgets>() is { IsActiveAndEnabled: true }
                 || (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t)
                 || t.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } direct } && direct == t;
             if (!lines) continue;
@@ -530,9 +531,27 @@ public static class LayoutCheck
                 if (box.Width < 2 || box.Height < 2) continue;
                 // a cell scrolled out of its list's view is not shown
                 if (clip is { } cl && !cl.Contains(box.Center)) continue;
-                yield return (c, box);
+                // what the cell draws past its box (a caption under a side-list button) is its own as well
+                yield return (c, WithDrawn(c, box, clip));
             }
         }
+    }
+
+    /// <summary>The box of a cell grown to what its shown pictures and texts draw past it, inside the masks over it.</summary>
+    static Rect WithDrawn(Transform cell, Rect box, Rect? clip)
+    {
+        float x0 = box.XMin, y0 = box.YMin, x1 = box.XMax, y1 = box.YMax;
+        foreach (var g in cell.SceneObject.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.IsActiveAndEnabled || !g.SceneObject.ActiveInHierarchy || g.Color.A <= 0.01f || g.Transform is not RectTransform rt) continue;
+            if (CanvasGroup.InheritedAlpha(g.SceneObject) < 0.5f || !TryBox(rt, out var b)) continue;
+            Rect drawn = g is TextBase text ? GlyphBox(text) ?? default : b;
+            if (drawn.Width <= 0 || drawn.Height <= 0) continue;
+            x0 = MathF.Min(x0, drawn.XMin); y0 = MathF.Min(y0, drawn.YMin);
+            x1 = MathF.Max(x1, drawn.XMax); y1 = MathF.Max(y1, drawn.YMax);
+        }
+        var all = Rect.MinMax(x0, y0, x1, y1);
+        return clip is { } c ? all.Intersect(c) : all;
     }
 
     /// <summary>
