@@ -129,8 +129,9 @@ public static class CardCollectTemplates
         Pic("star", five.Transform, "star", new Vector2(70, 70));
         Plain("five", five.Transform, 30, new Vector2(60, 48), new Vector2(0, -2));
         five.Transform.Find("five")!.SceneObject.GetComponent<Text>()!.Text = "5";
-        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(104, 50), new Vector2(-100, 150));
-        Label("Text", isNew.Transform, CardCollectKeys.New, 26, new Vector2(100, 60), default);
+        // wide enough for the longest word ("НОВАЯ") at the readable size of a dealt card
+        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(164, 50), new Vector2(-70, 150));
+        Label("Text", isNew.Transform, CardCollectKeys.New, 26, new Vector2(158, 60), default);
         o.AddComponent<CardCollectItem>();
         return o;
     }
