@@ -113,17 +113,23 @@ public class WinIconLayoutTests : RuntimeTest
         }
         var panel = Templates.Instantiate(Game.Play.QuadrelWinPanel.TemplatePath, UIManager.Instance.Root)!;
         var frame = panel.Transform.Find("Frame")!;
+        foreach (var c in frame.Find("IconRoot")!.Children.ToArray()) c.SceneObject.Destroy();
         var icons = Templates.Instantiate(WinIcon.TemplatePath, frame.Find("IconRoot"))!;
         var view = icons.GetComponent<WinIcon>()!;
         Step();
         view.InitIcons();
+        // the dial at its resting size, past its entry
+        frame.Find("TurntableRoot/BgRoot")!.LocalScale = Vector3.One;
         // measured where they come to rest once they have slid in
         foreach (var side in new[] { "LeftSide", "RightSide" })
         {
             var column = icons.Transform.Find(side)!.Find("Column")!;
             column.LocalPosition = column.LocalPosition with { X = 0 };
         }
-        var (_, dial) = Measure(frame, icons);
+        var (before, dial) = Measure(frame, icons);
+        if (running.Length == WinIcon.Kinds.Length)
+            Assert.True(before.Any(i => dial.Any(b => Meets(i.R, b.At, b.Radius + WinIcon.Gap))),
+                string.Join("\n", before.Select(i => i.Kind + " " + i.R)) + "\n" + string.Join("\n", dial.Select(b => b.At + " r" + b.Radius)));
         view.KeepClearOf(frame.Find("TurntableRoot/BgRoot/Bubbles")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
         var (after, _) = Measure(frame, icons);
         foreach (var (kind, r) in after)
