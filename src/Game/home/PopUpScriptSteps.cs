@@ -51,7 +51,7 @@ static class PopUpScriptSteps
             // a reward pop-up that goes on at a tap ("Tap to continue") gets that tap
             toTap = HomeScriptCommands.InputOn() ? Game.UI.DialogEscapeKey.FrontContinue(out _) : null;
             if (toTap != null) return true;
-            if (JourneyScriptSteps.Tappable("ButPlay")) quiet++;
+            if (JourneyScriptSteps.AnyTappable("ButPlay")) quiet++;
             else
             {
                 // why, as it was in the frame Play was not free (a look once the wait is over may find it free)
