@@ -29,7 +29,7 @@ public class DecorationWindowTests
             {
                 "wait 150", "tap Dot1", "wait 60",
                 "tap But_roof", "wait 40", "tap But1", "wait 40",
-                "screenshot " + shot,
+                "screenshot " + shot, "panel_layout",
                 "tap ButOk", "wait 30", "quit",
             });
             var r = GameProcess.Run(data, "--script", script);
@@ -37,6 +37,9 @@ public class DecorationWindowTests
             var log = File.ReadAllText(Path.Combine(data, "game.log"));
             Assert.DoesNotContain("[Error]", log);
             Assert.Contains("script: tap ButOk", log);
+            // the tab bar slid off the window under the variant bar: what is not shown is not checked
+            Assert.Contains("panel layout Page1: ", log);
+            Assert.DoesNotContain("panel layout Page1: fault: ", log);
 
             var stored = JsonNode.Parse(File.ReadAllText(prefsPath))!["strings"]!;
             Assert.Equal("roof:1", (string?)stored["Veld_Crane_Sprig_BBDerorate_1"]);

@@ -121,7 +121,7 @@ public class EditorWindowTests
             steps.AddRange(setUp);
             steps.AddRange(new[] { "wait 20", "log editor screen: " + name, "panel_layout" });
             foreach (var (w, h) in Shapes)
-                steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/{name}-{w}x{h}.png" });
+                steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"check_text {name}-{w}x{h}", $"screenshot {shots}/{name}-{w}x{h}.png" });
             steps.AddRange(new[] { "window 540 960", "wait 30" });
         }
         steps.Add("quit");
@@ -133,6 +133,12 @@ public class EditorWindowTests
 
         var faults = r.Output.Split('\n').Where(l => l.Contains("panel layout ", StringComparison.Ordinal) && l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // grown to the readable size, the gate types, the models' names and the two-word buttons take a second line,
+        // never cut short, so each gate reads apart from the others
+        var cut = r.Output.Split('\n').Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal)
+            && new[] { "/GateScroll/", "/BlockScroll/", "/ButtonAuto/", "/ButtonSaveEncrpt/", "/GateHint ", "GateElementPanel/Ice/", "GateElementPanel/Chain/", "GateElementPanel/Switch/" }
+                .Any(p => l.Contains(p, StringComparison.Ordinal))).ToList();
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
         var parts = r.Output.Split("editor screen: ");
         Assert.Equal(screens.Length + 1, parts.Length);
         var checkedCounts = new Dictionary<string, int>();

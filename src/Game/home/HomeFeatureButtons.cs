@@ -78,6 +78,8 @@ static class HomeFeatureButtons
         label.Alignment = TextAnchor.UpperCenter;
         label.Outlined(Color.Hex("#3A1E7A"), 2);
         Ui.Node("openNode", but.Transform, new Vector2(10, 10)).SetActive(false);
+        // a second line makes the button taller, so the next button in the list comes below it
+        CaptionRoom.Fit(but.RectTransform!, label);
         but.SceneObject.SetActive(false);
         Turntable(leftList);
         GoldReserve(leftList);

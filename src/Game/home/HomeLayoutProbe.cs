@@ -44,9 +44,9 @@ public static class HomeLayoutProbe
     internal static readonly string[] CloseNames =
         { "Close", "BtnClose", "ButtonClose", "ButClose", "Btn_Close", "But_close", "But_Close", "btn_close", "close", "closeBtn", "CloseBtn", "Button_VipClose" };
 
-    // dialogs without a close button are left through their one button; the task tip's play button only closes it
+    // dialogs without a close button are left through their one button (a reward chest's claim); the task tip's play button only closes it
     // when it opened on home
-    internal static readonly string[] DismissNames = { "ButContinue", "BtnContinue", "btn_enter", "BtnOk", "TaskOpenTipDialog/Frame/Bottom/BtnPlay" };
+    internal static readonly string[] DismissNames = { "ButContinue", "BtnContinue", "btn_enter", "BtnOk", "BtnClaim", "TaskOpenTipDialog/Frame/Bottom/BtnPlay" };
 
     /// <summary>Taps the close control of the top-most shown dialog, as a finger would; a warning when none is shown.</summary>
     static void TapClose(InputScript script)

@@ -118,6 +118,20 @@ static class HomeScriptCommands
         return found;
     }
 
+    /// <summary>Every shown button of that name under the UI root, in drawing order.</summary>
+    internal static List<Selectable> AllShownButtons(string name)
+    {
+        var found = new List<Selectable>();
+        void Walk(Transform t)
+        {
+            if (!t.SceneObject.ActiveInHierarchy) return;
+            if (Matches(t, name) && t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s) found.Add(s);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        if (UiTop() is { } root) Walk(root);
+        return found;
+    }
+
     /// <summary>What the script's name lookups walk: the UI root's parent (the placeholder advert sits beside the panels), else the root.</summary>
     static Transform? UiTop() => UIManager.bCheckExist() ? UIManager.Instance.Root?.Parent ?? UIManager.Instance.Root : null;
 

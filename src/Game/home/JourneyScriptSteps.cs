@@ -64,10 +64,23 @@ static class JourneyScriptSteps
     /// <summary>The button is shown on screen, interactable and the top-most target at its centre.</summary>
     internal static bool Tappable(string name) => Tappable(name, out _);
 
+    /// <summary>
+    /// Whether any shown button of that name takes a tap now: a copy of it (a guide's, drawn over a dimming) that
+    /// no tap reaches does not make the real one covered.
+    /// </summary>
+    internal static bool AnyTappable(string name)
+    {
+        if (!HomeScriptCommands.InputOn()) return false;
+        foreach (var button in HomeScriptCommands.AllShownButtons(name))
+            if (button.IsInteractable() && !CanvasGroup.HoldsInput(button.SceneObject) && HomeScriptCommands.TryScreenCentre(button, out var centre)
+                && Game.UI.DialogEscapeKey.TopAt(button, centre)) return true;
+        return false;
+    }
+
     /// <summary>Frames a button must keep its place before <c>wait_for</c> counts it as shown.</summary>
     const int StillFrames = 3;
 
-    static bool Tappable(string name, out Vector2 centre)
+    internal static bool Tappable(string name, out Vector2 centre)
     {
         centre = default;
         var button = HomeScriptCommands.FindButton(name);

@@ -42,7 +42,7 @@ static class PopUpScriptSteps
             return;
         }
         int quiet = 0;
-        string? toClose = null;
+        string? toClose = null, covered = null;
         SceneObject? toTap = null;
         bool Settled()
         {
@@ -51,7 +51,13 @@ static class PopUpScriptSteps
             // a reward pop-up that goes on at a tap ("Tap to continue") gets that tap
             toTap = HomeScriptCommands.InputOn() ? Game.UI.DialogEscapeKey.FrontContinue(out _) : null;
             if (toTap != null) return true;
-            quiet = JourneyScriptSteps.Tappable("ButPlay") ? quiet + 1 : 0;
+            if (JourneyScriptSteps.AnyTappable("ButPlay")) quiet++;
+            else
+            {
+                // why, as it was in the frame Play was not free (a look once the wait is over may find it free)
+                quiet = 0;
+                covered = WhyNotFree();
+            }
             return quiet >= QuietFrames;
         }
         script.EnqueueUntil(Settled, frames, "close_popups: home's Play still covered");
@@ -65,7 +71,7 @@ static class PopUpScriptSteps
                 dialog = "tap to continue of " + DialogName(tap.Transform);
             if (dialog == null)
             {
-                if (quiet < QuietFrames) Log.Warning("script: close_popups: home's Play is not free: " + WhyNotFree());
+                if (quiet < QuietFrames) Log.Warning("script: close_popups: home's Play is not free: " + (covered ?? WhyNotFree()));
                 Log.Info("script: close_popups: " + closed.ToString(CultureInfo.InvariantCulture) + " closed");
                 return;
             }
@@ -86,7 +92,9 @@ static class PopUpScriptSteps
         if (!play.IsInteractable() || CanvasGroup.HoldsInput(play.SceneObject)) return "it takes no taps";
         if (!HomeScriptCommands.TryScreenCentre(play, out var centre)) return "it is off the screen";
         var hit = UIDriver.RaycastTop(centre).Graphic?.SceneObject;
-        return hit == null ? "nothing takes a tap at its centre" : "a tap at its centre reaches " + App.LayoutCheck.PathOf(hit.Transform) + " of " + DialogName(hit.Transform);
+        if (hit == null) return "nothing takes a tap at its centre";
+        if (App.LayoutCheck.IsUnder(hit.Transform, play.Transform)) return "it is free now, covered only while the step waited";
+        return "a tap at its centre reaches " + App.LayoutCheck.PathOf(hit.Transform) + " of " + DialogName(hit.Transform);
     }
 
     // the panel the button belongs to: the child of the panel root it sits in

@@ -60,6 +60,19 @@ public class LayoutCheckTests : RuntimeTest
         Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Amount ") && f.Contains("under 11 px")), string.Join("\n", faults));
     }
 
+    [Theory]
+    // a standings cell's name in a 480 x 640 window, where the floor grows its 18 to 22: a box a line lower than
+    // that shows none of it, one a line high shows it whole
+    [InlineData(24, true)]
+    [InlineData(28, false)]
+    public void A_label_whose_box_holds_no_line_of_its_text_is_a_fault(int height, bool fault)
+    {
+        Backend.SetWindowSize(480, 640);
+        Ui.Txt("Name", _panel, "Player", 18, new Vector2(116, height));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.StartsWith("Root/Probe/Name ") && f.Contains("shows none of its text \"Player\"")), string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_button_past_the_window_edge_and_a_button_under_another_are_faults()
     {
@@ -202,6 +215,80 @@ public class LayoutCheckTests : RuntimeTest
         var pinned = faults.Where(f => f.StartsWith("the entries of Root/Probe/List ")).ToList();
         if (side == null) Assert.Empty(pinned);
         else Assert.Contains(pinned, f => f.Contains($"sit against the {side} of its view"));
+    }
+
+    [Fact]
+    public void What_is_in_front_is_checked_the_debug_pages_and_an_advert_over_the_panels_under_them()
+    {
+        Step();
+        Assert.Null(LayoutCheck.ShownScreen());
+        // the debug panel's command pages cover the window: they are checked, as a developer tool, not what lies under them
+        Game.Tools.DebugView.ShowView();
+        Game.Tools.DebugView.mInstance!.CmdRootTrans!.SceneObject.SetActive(true);
+        Step();
+        var debug = LayoutCheck.ShownScreen()!;
+        Assert.Equal(("DebugView", false), (debug.Name, debug.ForPlayers));
+        Game.Tools.DebugView.mInstance.CmdRootTrans.SceneObject.SetActive(false);
+        Step();
+        Assert.Null(LayoutCheck.ShownScreen());
+        // an advert on screen above the panel root is what the player sees
+        var advert = Ui.Full("AdStandInPanel", UIManager.Instance.Root.Parent ?? UIManager.Instance.Root);
+        advert.AddComponent<Game.Platform.AdStandInPanel>();
+        Step();
+        Assert.Equal("AdStandInPanel", LayoutCheck.ShownScreen()?.Name);
+    }
+
+    [Theory]
+    // an event icon in its column, and a bubble of the coin dial under it or clear of it
+    [InlineData(-150f, false)]
+    [InlineData(-90f, true)]
+    public void An_icon_placed_by_code_drawn_over_a_dial_bubble_is_a_fault(float bubbleY, bool fault)
+    {
+        var column = Ui.Node("Column", _panel, new Vector2(150, 200));
+        column.AddComponent<LinesUpWidgets>();
+        var holder = Ui.Node("Holder0", column.Transform, new Vector2(120, 120));
+        Ui.Img("SpaceTrip", holder.Transform, "circle", new Vector2(110, 110));
+        var bubbles = Ui.Node("Bubbles", _panel, new Vector2(620, 340));
+        bubbles.AddComponent<LinesUpWidgets>();
+        Ui.Img("Seg2", bubbles.Transform, "circle", new Vector2(96, 96), new Vector2(20, bubbleY));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.Contains("Column/Holder0 ") && f.Contains("Bubbles/Seg2 ") && f.EndsWith(" are drawn over each other")),
+            string.Join("\n", faults));
+    }
+
+    [Theory]
+    // a side list's button whose caption takes a second line below its box, over the next button's icon, or the
+    // button grown to hold it
+    [InlineData(136f, true)]
+    [InlineData(190f, false)]
+    public void A_caption_drawn_past_its_list_button_over_the_next_one_is_a_fault(float firstHeight, bool fault)
+    {
+        var list = Ui.Node("LeftList", _panel, new Vector2(160, 600));
+        var viewport = Ui.Full("Viewport", list.Transform);
+        viewport.AddComponent<RectMask2D>();
+        var content = Ui.Full("Content", viewport.Transform);
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Content = content.RectTransform;
+        scroll.Horizontal = false;
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildForceExpandHeight = false;
+        var first = Ui.Node("ButNoAd", content.Transform, new Vector2(120, firstHeight));
+        var icon = Ui.Img("Icon", first.Transform, "circle", new Vector2(110, 110));
+        icon.RectTransform!.AnchorMin = icon.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        icon.RectTransform.AnchoredPosition = new Vector2(0, -56);
+        var caption = Ui.Txt("Label", first.Transform, "No more\nads", 30, new Vector2(148, 80), default, Color.White, bold: true);
+        caption.Alignment = TextAnchor.UpperCenter;
+        caption.VerticalOverflow = VerticalWrapMode.Overflow;
+        caption.RectTransform!.AnchorMin = caption.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        caption.RectTransform.AnchoredPosition = new Vector2(0, -141);
+        var next = Ui.Node("ButTurntable", content.Transform, new Vector2(120, 136));
+        Ui.Img("Icon", next.Transform, "circle", new Vector2(110, 110), new Vector2(0, 12));
+        var faults = Check();
+        Assert.True(fault == faults.Any(f => f.Contains("/ButNoAd ") && f.Contains("/ButTurntable ") && f.EndsWith(" are drawn over each other")),
+            string.Join("\n", faults));
     }
 
     [Fact]

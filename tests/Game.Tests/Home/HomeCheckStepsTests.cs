@@ -34,6 +34,25 @@ public sealed class HomeCheckStepsTests : HomeTest
         Assert.True(GoldenLeaguePanel.Existing is not { SceneObject.ActiveInHierarchy: true }, "the notice is still up");
     }
 
+    [Theory]
+    // a reward chest has no close button: its claim is the way out, for either step
+    [InlineData("close_popups")]
+    [InlineData("take_boxes")]
+    public void A_reward_chest_is_claimed_through_its_one_button(string step)
+    {
+        StartHome();
+        Assert.True(StepUntil(() => Events.Contains("FinishDialog"), 1200), "home's own pop-ups never ended");
+        Assert.True(RunScript("close_popups"), "close_popups never finished");
+        int coins = UserData.m_nCoin;
+        var chest = Game.Shop.OpenChest.ShowView(new List<ChestItemInfo> { new(ItemConfig.Item_CoinID, 50) }, false, "", false)!;
+        Lines.Clear();
+        Assert.True(RunScript(step), step + " never finished");
+        Assert.True(StepUntil(() => !chest.SceneObject.ActiveInHierarchy || chest.SceneObject.IsDestroyRequested, 600), "the chest is still up\n" + string.Join("\n", Texts));
+        Assert.Equal(coins + 50, UserData.m_nCoin);
+        if (step == "close_popups") Assert.Contains(Texts, t => t.StartsWith("script: close_popups: closed BtnClaim of OpenChest", StringComparison.Ordinal));
+        else Assert.Contains(Texts, t => t.StartsWith("script: take_boxes: ", StringComparison.Ordinal) && !t.Contains(": 0 taps", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void When_play_stays_covered_the_step_says_what_a_tap_on_it_reaches()
     {

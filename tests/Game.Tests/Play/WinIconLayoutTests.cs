@@ -82,6 +82,65 @@ public class WinIconLayoutTests : RuntimeTest
         o.Destroy();
     }
 
+    /// <summary>Where each shown icon draws and where each of the coin dial's bubbles lies, in the win panel's frame.</summary>
+    static (List<(string Kind, Rect R)> Icons, List<(Vector2 At, float Radius)> Bubbles) Measure(Transform frame, SceneObject icons)
+    {
+        var drawn = new List<(string, Rect)>();
+        foreach (var side in new[] { "LeftSide", "RightSide" })
+            foreach (var holder in icons.Transform.Find(side)!.Find("Column")!.Children.Where(h => h.SceneObject.ActiveSelf))
+                drawn.Add((holder.Children.Single().Name, Game.UI.DrawnBounds.In(holder, frame)));
+        var bubbles = frame.Find("TurntableRoot/BgRoot/Bubbles")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal))
+            .Select(c => Game.UI.DrawnBounds.In(c, frame)).Select(r => (r.Center, MathF.Min(r.Width, r.Height) / 2)).ToList();
+        return (drawn, bubbles);
+    }
+
+    static bool Meets(Rect r, Vector2 at, float radius)
+    {
+        float dx = MathF.Max(MathF.Max(r.XMin - at.X, 0), at.X - r.XMax), dy = MathF.Max(MathF.Max(r.YMin - at.Y, 0), at.Y - r.YMax);
+        return dx * dx + dy * dy < radius * radius;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void With_every_event_the_icons_keep_clear_of_the_coin_dial(string[] running)
+    {
+        // the running events, every other with its time left under its button
+        for (int i = 0; i < running.Length; i++)
+        {
+            bool countdown = i % 2 == 0;
+            WinIcon.Events[running[i]] = new WinIcon.EventIcon(() => true, () => countdown, button =>
+                Game.UI.Ui.Txt("Time", button, "6d23h", 24, new Vector2(110, 34), new Vector2(0, -72)));
+        }
+        var panel = Templates.Instantiate(Game.Play.QuadrelWinPanel.TemplatePath, UIManager.Instance.Root)!;
+        var frame = panel.Transform.Find("Frame")!;
+        foreach (var c in frame.Find("IconRoot")!.Children.ToArray()) c.SceneObject.Destroy();
+        var icons = Templates.Instantiate(WinIcon.TemplatePath, frame.Find("IconRoot"))!;
+        var view = icons.GetComponent<WinIcon>()!;
+        Step();
+        view.InitIcons();
+        // the dial at its resting size, past its entry
+        frame.Find("TurntableRoot/BgRoot")!.LocalScale = Vector3.One;
+        // measured where they come to rest once they have slid in
+        foreach (var side in new[] { "LeftSide", "RightSide" })
+        {
+            var column = icons.Transform.Find(side)!.Find("Column")!;
+            column.LocalPosition = column.LocalPosition with { X = 0 };
+        }
+        var (before, dial) = Measure(frame, icons);
+        if (running.Length == WinIcon.Kinds.Length)
+            Assert.True(before.Any(i => dial.Any(b => Meets(i.R, b.At, b.Radius + WinIcon.Gap))),
+                string.Join("\n", before.Select(i => i.Kind + " " + i.R)) + "\n" + string.Join("\n", dial.Select(b => b.At + " r" + b.Radius)));
+        view.KeepClearOf(frame.Find("TurntableRoot/BgRoot/Bubbles")!.Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
+        var (after, _) = Measure(frame, icons);
+        foreach (var (kind, r) in after)
+            foreach (var (at, radius) in dial)
+                Assert.False(Meets(r, at, radius), $"{kind} {r} is drawn over the dial's bubble at {at}");
+        for (int i = 0; i < after.Count; i++)
+            for (int j = i + 1; j < after.Count; j++)
+                Assert.False(after[i].R.Overlaps(after[j].R), $"{after[i].Kind} {after[i].R} is drawn over {after[j].Kind} {after[j].R}");
+        panel.Destroy();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

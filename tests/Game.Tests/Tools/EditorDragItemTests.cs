@@ -196,7 +196,8 @@ public class CatalogCellTests : EditorTest
         EditorTemplates.RegisterAll();
         var cell = Cell();
         cell.UpdateCarItem(name, paint, BlockColor.Green, 90, false, false);
-        Assert.Equal(name, cell.Name!.Text);
+        // the cell names its model, a word or a number on a line of its own when the cell is narrow
+        Assert.Equal(name, cell.Name!.Text.Replace(" ", ""));
         Assert.Equal(BlockMode.Static, cell.Preview!.blockMode);
         Assert.Equal(new Vector3(BlockItem.PreviewScale), cell.Preview.Transform.LocalScale);
         if (cell.Preview is QuadrelPiece piece)
@@ -205,6 +206,14 @@ public class CatalogCellTests : EditorTest
         }
         else if (name == "BarrierColor") Assert.Equal(shown, ((QuadrelBarrier)cell.Preview).color);
     }
+
+    [Theory]
+    [InlineData("BarrierColor", "Barrier Color")]
+    [InlineData("Block10", "Block 10")]
+    [InlineData("Barrier", "Barrier")]
+    [InlineData("Wall_1_1", "Wall_1_1")]
+    public void A_model_name_breaks_where_a_word_or_a_number_begins(string model, string shown) =>
+        Assert.Equal(shown, BlockItem.DisplayName(model));
 
     [Fact]
     public void Any_other_name_leaves_the_panel_empty()

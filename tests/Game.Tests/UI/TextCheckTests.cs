@@ -30,6 +30,25 @@ public sealed class TextCheckTests : RuntimeTest
         if (flagged) Assert.Contains("\"Full\" (key Full)", found[0]);
     }
 
+    [Theory]
+    // a standings name in a 480 x 640 window, its 18 grown to 22: a box lower than that line cuts it to nothing, one
+    // a line high shows it; a box its layout has not sized yet, or one in a faded-out group, shows nothing to cut
+    [InlineData(116, 24, 1f, true)]
+    [InlineData(116, 28, 1f, false)]
+    [InlineData(116, 0, 1f, false)]
+    [InlineData(0, 0, 1f, false)]
+    [InlineData(116, 24, 0f, false)]
+    public void A_text_cut_to_nothing_is_a_misfit_and_one_not_laid_out_yet_is_not(int width, int height, float groupAlpha, bool misfit)
+    {
+        Backend.SetWindowSize(480, 640);
+        var holder = Ui.Node("Row", UIManager.Instance.Root, new Vector2(124, 100));
+        holder.AddComponent<CanvasGroup>().Alpha = groupAlpha;
+        Ui.Txt("Txt_Username", holder.Transform, "Player", 18, new Vector2(width, height));
+        Step();
+        var found = TextFitCheck.Misfits();
+        Assert.True(misfit == found.Any(f => f.Contains("Row/Txt_Username \"Player\"")), string.Join("\n", found));
+    }
+
     [Fact]
     public void In_English_nothing_is_left_in_English()
     {

@@ -181,7 +181,7 @@ public partial class GrantKillTests
             Array.Empty<object[]>(),
             new object[]
             {
-                RaceJourney.Home, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place",
+                RaceJourney.Home, Journey.Home, "reveal PearlRushButton", Tap("PearlRushButton"), "wait_log PearlRush: place",
                 // the paid place's box: a tap opens it, another lets it go
                 "wait_log OpenBoxView: waits for a tap", "click 270 480", "wait_log OpenBoxView: waits for a tap", "click 270 480",
                 "wait_for ButPlay 3600", Journey.BackToPlay,

@@ -55,7 +55,7 @@ public partial class PearlRushJourneyTests
         var members = Members(j, joined.Group);
 
         // the next start: the same group with the same players, who went on scoring; a second win scores the doubled multiplier
-        var second = j.Run(LaterStart, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: standing of group " + joined.Group,
+        var second = j.Run(LaterStart, Journey.Home, "reveal PearlRushButton", Tap("PearlRushButton"), "wait_log PearlRush: standing of group " + joined.Group,
             "wait 60", Shot(j, "panel-2"), Tap("PearlRushPanel/Close"), Tap("ButPlay"), "wait_log level 22 set up", "wait 60",
             "win_level", "wait_log won", Tap("GetAwardBtn", 3600),
             "wait_log level 23 set up");
@@ -77,7 +77,7 @@ public partial class PearlRushJourneyTests
         Assert.True(Record(j, "PearlRushData")["pearlRushConfig"]!["endTime"]!.GetValue<long>() < DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var coins = j.Coins;
         // (its pop-ups closed whichever they are: which come depends on the time since the last start)
-        var third = j.Run(RaceJourney.Home, Journey.Home, Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
+        var third = j.Run(RaceJourney.Home, Journey.Home, "reveal PearlRushButton", Tap("PearlRushButton"), "wait_log PearlRush: place", "wait 120",
             // the paid place's box: taps open it and let it go
             Shot(j, "box-3"), "take_boxes 300", "wait_for ButPlay 3600", Shot(j, "home-3"), Journey.BackToPlay);
         third.AssertClean().AssertEndsInPlay();

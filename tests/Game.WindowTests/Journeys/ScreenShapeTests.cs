@@ -141,6 +141,41 @@ public class ScreenShapeTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// A card pack won from a reward chest, with every event running: the chest is claimed, the pack opened, and its
+    /// dealt cards (names, the "new" mark, the stars) read whole and at the readable size, in English, German and
+    /// Russian, in the small 3:4 window and a tall phone's.
+    /// </summary>
+    [Fact]
+    public void The_card_pack_reads_in_the_small_and_tall_windows()
+    {
+        using var j = Journey.New("shape-pack", passedLevel: 20).Events(HomeLayoutTests.AllEvents).LocalRaceServer();
+        var shots = Path.Combine(j.Dir, "shots");
+        var steps = new List<string> { "wait_log home opened", "wait 30", "close_popups", "wait 30" };
+        var tags = new List<string>();
+        foreach (var language in new[] { "en", "de", "ru" })
+            foreach (var (w, h) in new[] { (480, 640), (444, 960) })
+            {
+                var tag = $"pack-{language}-{w}x{h}";
+                tags.Add(tag);
+                steps.AddRange(new[] { $"language {language}", $"window {w} {h}", "wait 20", "open_shop_panel OpenChest 500002,1", "wait_for BtnClaim",
+                    "tap BtnClaim", "wait 180", "click 270 480", "wait 150", "log shape: " + tag, "panel_layout",
+                    "check_text " + tag, $"screenshot {shots}/{tag}.png", "take_boxes", "close_popups", "window 540 960", "wait 20" });
+            }
+        var run = j.Run(steps.ToArray());
+        run.AssertClean();
+        var misfits = run.Lines().Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal) || l.Contains(": too small: ", StringComparison.Ordinal)).ToList();
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+        foreach (var tag in tags)
+        {
+            var size = tag[(tag.LastIndexOf('-') + 1)..];
+            Assert.True(run.Saw($"text check {tag}: 0 drawn under 11 px at {size}"), tag + ": a text drawn under 11 px");
+        }
+        var checks = run.Lines().Where(l => l.Contains("panel layout CardCollectOpenPanel: ", StringComparison.Ordinal) && l.Contains(" checked, ", StringComparison.Ordinal)).ToList();
+        Assert.True(checks.Count == tags.Count, string.Join("\n", run.Lines().Where(l => l.Contains("panel layout", StringComparison.Ordinal))));
+        Assert.All(checks, l => Assert.EndsWith(" 0 fault(s)", l.TrimEnd()));
+    }
+
     static int CountOf(string text, string part) => text.Split('\n').Count(l => l.Contains(part, StringComparison.Ordinal));
 
     static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1366, 768), (1600, 900), (2560, 1440) };
@@ -174,12 +209,12 @@ public class ScreenShapeTests
         steps.AddRange(Join("SailingRace", shots));
         steps.AddRange(new[] { "wait 30", "log shape: home", "home_layout" });
         foreach (var (w, h) in Shapes)
-            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"screenshot {shots}/home-{w}x{h}.png" });
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "home_layout", $"check_text home-{w}x{h}", $"screenshot {shots}/home-{w}x{h}.png" });
         steps.AddRange(new[] { "window 540 960", "wait 30" });
         steps.AddRange(new[] { "tap ButPlay", "wait 90", "tap_close", "wait_for btn_setting 3600", "wait 30", "win_level" });
         steps.AddRange(new[] { "wait_for GetAwardBtn 3600", "wait 60", "log shape: win panel", "panel_layout" });
         foreach (var (w, h) in Shapes)
-            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"screenshot {shots}/win-{w}x{h}.png" });
+            steps.AddRange(new[] { $"window {w} {h}", "wait 30", "panel_layout", $"check_text win-{w}x{h}", $"screenshot {shots}/win-{w}x{h}.png" });
         var run = j.Run(steps.ToArray());
         run.AssertClean();
 
@@ -192,6 +227,12 @@ public class ScreenShapeTests
         Assert.Equal(Shapes.Length + 1, run.Count("home layout: 0 fault(s)"));
         foreach (var race in new[] { "AirshipRacePanel", "SailingRacePanel" })
             Assert.Equal(Shapes.Length + 1, run.Lines().Count(l => l.Contains("panel layout " + race + ": ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" 0 fault(s)", StringComparison.Ordinal)));
+        // every name and score of the strips, and every text of the win panel, reads whole and at the readable size
+        var misfits = run.Lines().Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal) || l.Contains(": too small: ", StringComparison.Ordinal)).ToList();
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+        foreach (var (w, h) in Shapes)
+            foreach (var tag in new[] { "home", "win" })
+                Assert.True(run.Saw($"text check {tag}-{w}x{h}: 0 drawn under 11 px at {w}x{h}"), $"{tag} at {w}x{h}: a text drawn under 11 px");
         var win = run.Log[run.Log.IndexOf("shape: win panel", StringComparison.Ordinal)..];
         var checks = win.Split('\n').Where(l => l.Contains("panel layout QuadrelWinPanel: ", StringComparison.Ordinal)).ToList();
         Assert.True(checks.Count == Shapes.Length + 1, string.Join("\n", checks));

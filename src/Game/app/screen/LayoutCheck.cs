@@ -9,8 +9,9 @@ namespace Game.App;
 /// Checks a shown screen the way a player's eye and finger meet it, at whatever size the window has. It looks at the
 /// shown controls (buttons, toggles, sliders, fields) and the shown labels under the screen's roots, and reports
 /// <list type="bullet">
-/// <item>a label whose font is drawn under <see cref="MinTextPixels"/> window pixels (its capitals under about 8 px), in
+/// <item>a label whose font is drawn under <see cref="ScreenAdapter.ReadableTextPixels"/> window pixels (its capitals under about 8 px), in
 /// a window of <see cref="SmallestWindow"/> or larger;</item>
+/// <item>a label with a text that shows none of it: its box too small for one line at the size it is drawn at;</item>
 /// <item>a control or a label's text outside the window, wholly or in part;</item>
 /// <item>a label's text cut off by a mask that cannot scroll to show the rest;</item>
 /// <item>a control covered: the top-most thing a tap at its centre reaches is another control, or something that is
@@ -31,10 +32,7 @@ public static class LayoutCheck
 {
     public const string PanelPrefix = "panel layout ";
 
-    /// <summary>The smallest font a player is asked to read, in window pixels (DejaVu's capitals are about 8 px tall at it).</summary>
-    public const float MinTextPixels = 11;
-
-    /// <summary>The smallest window in which every text is held to <see cref="MinTextPixels"/>.</summary>
+    /// <summary>The smallest window in which every text is held to <see cref="ScreenAdapter.ReadableTextPixels"/>.</summary>
     public static readonly Vector2 SmallestWindow = new(480, 640);
 
     /// <summary>
@@ -66,11 +64,35 @@ public static class LayoutCheck
         return faults;
     }
 
-    /// <summary>The top-most open panel, else home's shown page with its bars; null when neither is up.</summary>
-    public static Screen? ShownScreen() =>
-        TopPanel() is { } panel
+    /// <summary>
+    /// What is in front: the debug panel's command pages (a developer tool, drawn over everything), else an advert on
+    /// screen, else the top-most open panel, else home's shown page with its bars; null when none is up.
+    /// </summary>
+    public static Screen? ShownScreen()
+    {
+        if (Game.Tools.DebugView.mInstance is { IsAlive: true } debug && debug.SceneObject.ActiveInHierarchy
+            && debug.CmdRootTrans is { } pages && pages.SceneObject.ActiveInHierarchy)
+            return new Screen("DebugView", new[] { pages }, ForPlayers: false);
+        if (ShownAdvert() is { } advert) return new Screen(advert.Name, new[] { advert });
+        return TopPanel() is { } panel
             ? new Screen(panel.Name, new[] { panel }, ForPlayers: panel.SceneObject.GetComponentInParent<Game.Tools.BlockEditView>() == null)
             : HomeScreen();
+    }
+
+    /// <summary>An advert on screen (an interstitial lies above the panel root, a rewarded one among the panels), or null.</summary>
+    static Transform? ShownAdvert()
+    {
+        var root = UIManager.bCheckExist() ? UIManager.Instance.Root : null;
+        var above = root?.Parent ?? root;
+        if (above == null) return null;
+        Transform? found = null;
+        foreach (var place in root != null && above != root ? new[] { above, root } : new[] { above })
+            foreach (var child in place.Children)
+                if (child.SceneObject.ActiveInHierarchy && !child.SceneObject.IsDestroyRequested
+                    && child.SceneObject.GetComponent<Game.Platform.AdStandInPanel>() != null)
+                    found = child;
+        return found;
+    }
 
     /// <summary>
     /// The last shown panel under the UI root that is neither home's pager nor its fixed bars, the decoration guide
@@ -116,7 +138,8 @@ public static class LayoutCheck
         }
         if (shown == null) return null;
         var roots = new List<Transform> { shown };
-        if (home.Transform.FindChildByChild("PageBottom") is { } tabs) roots.Add(tabs);
+        // the tab bar slides off the window under the decoration's variant picker: what is not there is not checked
+        if (home.Transform.FindChildByChild("PageBottom") is { } tabs && ShowsInWindow(tabs, window)) roots.Add(tabs);
         var fixedPage = Game.Home.MainUI_FixedPage.Existing?.m_Trans;
         if (fixedPage != null && fixedPage.SceneObject.ActiveInHierarchy) roots.Add(fixedPage);
         var name = shown.Children.FirstOrDefault(c => c.SceneObject.ActiveSelf)?.Name ?? shown.Name;
@@ -145,8 +168,12 @@ public static class LayoutCheck
         // the smallest text is a promise for windows from the smallest the game is made for up
         bool legibleWindow = window.Width >= SmallestWindow.X && window.Height >= SmallestWindow.Y;
         var items = new List<Item>();
+        var blank = new List<(Transform T, Rect Box, TextBase Text)>();
         foreach (var root in roots)
-            items.AddRange(Walk(root, skip));
+            items.AddRange(Walk(root, skip, blank));
+        foreach (var (t, box, text) in blank)
+            faults.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{PathOf(t)} {Show(box)} shows none of its text \"{text.Text.Replace("\n", "\\n")}\" (no line fits its box at size {text.Layout.UsedFontSize})"));
         checkedCount = items.Count;
         var order = new List<Graphic>();
         UIDriver.GraphicsInDrawOrder(order);
@@ -155,9 +182,9 @@ public static class LayoutCheck
 
         foreach (var it in items)
         {
-            if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < MinTextPixels - 0.05f)
+            if (forPlayers && legibleWindow && it.Text is { } text && FontPixels(text) is var px && px < ScreenAdapter.ReadableTextPixels - 0.05f)
                 faults.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {MinTextPixels:0} px"));
+                    $"{PathOf(it.T)} {Show(it.Drawn)} is drawn at {px:0.#} px, under {ScreenAdapter.ReadableTextPixels:0} px"));
             // what a mask clips away is not drawn: a paged list's next page sliding in lies partly past its view
             var shown = it.Clip is { } seen ? it.Drawn.Intersect(seen.Box) : it.Drawn;
             if (!Inside(shown, slack))
@@ -185,7 +212,8 @@ public static class LayoutCheck
     static Rect WindowRect() => new(0, 0, Runtime.Current.Backend.ScreenWidth, Runtime.Current.Backend.ScreenHeight);
 
     /// <summary>Shown controls and labels under a root, leaving out what a mask clips away or a faded group hides.</summary>
-    static IEnumerable<Item> Walk(Transform root, Func<Transform, bool>? skip)
+    /// <remarks>A label with words that lays out none of them (its box lower than one line) goes to <paramref name="blank"/>.</remarks>
+    static IEnumerable<Item> Walk(Transform root, Func<Transform, bool>? skip, List<(Transform, Rect, TextBase)>? blank = null)
     {
         var stack = new Stack<(Transform, Clip?)>();
         stack.Push((root, null));
@@ -200,6 +228,10 @@ public static class LayoutCheck
                 bool control = so.GetComponent<Selectable>() is { IsActiveAndEnabled: true };
                 var text = so.GetComponent<TextBase>() is { IsActiveAndEnabled: true } tb && tb.Text.Trim().Length > 0 && tb.Color.A > 0.05f ? tb : null;
                 var drawn = text != null ? GlyphBox(text) : bb;
+                // a box not laid out yet (no size) is not shown; one with a size that holds no line cuts its words away
+                if (text != null && drawn is null && blank != null && bb.Width >= 1 && bb.Height >= 1 && Meets(bb, WindowRect())
+                    && (clip is not { } cb || cb.Box.Contains(bb.Center)))
+                    blank.Add((t, bb, text));
                 if (text != null && drawn is null && !control) text = null;
                 if ((control || text != null) && drawn is { } d && d.Width > 0.5f && d.Height > 0.5f
                     && (clip is not { } c || c.Box.Contains(d.Center)))
@@ -279,10 +311,24 @@ public static class LayoutCheck
             if (controls.Any(o => o.T != t && IsUnder(o.T, t) && IsUnder(hit.Transform, o.T))) continue;
             var coverer = controls.FirstOrDefault(o => o.T != t && IsUnder(hit.Transform, o.T))?.T;
             if (coverer != null && IsUnder(t, coverer)) continue;
+            // a pop-up that goes on at a tap anywhere (a card pack) lays its tap over what it shows on purpose
+            if (TapsAnywhere(hit.Transform, roots, windowArea)) continue;
             // a veil of the screen's own that is no control (a locked card's shade) keeps taps off on purpose
             if (coverer == null && InScreen(hit.Transform)) continue;
             yield return $"{(coverer != null ? PathOf(coverer) : PathOf(hit.Transform))} covers {PathOf(t)} {Show(box)}";
         }
+    }
+
+    /// <summary>
+    /// Whether the thing hit is the tap area over the whole window of a screen's own pop-up that goes on at a tap
+    /// (taking no tap while its cards deal, the next one at its end).
+    /// </summary>
+    static bool TapsAnywhere(Transform hit, IReadOnlyList<Transform> roots, float windowArea)
+    {
+        if (hit is not RectTransform rt || !TryBox(rt, out var box) || box.Width * box.Height < 0.8f * windowArea) return false;
+        foreach (var root in roots)
+            if (IsUnder(hit, root) && root.SceneObject.GetComponentsInChildren<Game.UI.ITapToContinue>().Count > 0) return true;
+        return false;
     }
 
     /// <summary>Below this share of a label's text hidden under something drawn later, it still reads.</summary>
@@ -474,6 +520,7 @@ public static class LayoutCheck
         {
             var so = t.SceneObject;
             bool lines = so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true }
+                || so.GetComponent<Game.UI.LinesUpWidgets>() is { IsActiveAndEnabled: true }
                 || (t.Parent?.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } && content == t)
                 || t.Parent?.SceneObject.GetComponent<ScrollRect>() is { Content: { } direct } && direct == t;
             if (!lines) continue;
@@ -484,9 +531,27 @@ public static class LayoutCheck
                 if (box.Width < 2 || box.Height < 2) continue;
                 // a cell scrolled out of its list's view is not shown
                 if (clip is { } cl && !cl.Contains(box.Center)) continue;
-                yield return (c, box);
+                // what the cell draws past its box (a caption under a side-list button) is its own as well
+                yield return (c, WithDrawn(c, box, clip));
             }
         }
+    }
+
+    /// <summary>The box of a cell grown to what its shown pictures and texts draw past it, inside the masks over it.</summary>
+    static Rect WithDrawn(Transform cell, Rect box, Rect? clip)
+    {
+        float x0 = box.XMin, y0 = box.YMin, x1 = box.XMax, y1 = box.YMax;
+        foreach (var g in cell.SceneObject.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.IsActiveAndEnabled || !g.SceneObject.ActiveInHierarchy || g.Color.A <= 0.01f || g.Transform is not RectTransform rt) continue;
+            if (CanvasGroup.InheritedAlpha(g.SceneObject) < 0.5f || !TryBox(rt, out var b)) continue;
+            Rect drawn = g is TextBase text ? GlyphBox(text) ?? default : b;
+            if (drawn.Width <= 0 || drawn.Height <= 0) continue;
+            x0 = MathF.Min(x0, drawn.XMin); y0 = MathF.Min(y0, drawn.YMin);
+            x1 = MathF.Max(x1, drawn.XMax); y1 = MathF.Max(y1, drawn.YMax);
+        }
+        var all = Rect.MinMax(x0, y0, x1, y1);
+        return clip is { } c ? all.Intersect(c) : all;
     }
 
     /// <summary>

@@ -206,9 +206,11 @@ public static class RaceTemplates
                 default, i <= 3 ? Color.Hex("#C77800") : Ui.Ink, bold: true);
             p.SceneObject.SetActive(false);
         }
-        Head(o.Transform, new Vector2(44, 44), new Vector2(0, 20));
-        Ui.Txt("Txt_Username", o.Transform, "", 18, new Vector2(116, 24), new Vector2(0, -16), Ui.Ink, bold: true);
-        Ui.Txt("Txt_Score", o.Transform, "", 20, new Vector2(116, 24), new Vector2(0, -38), Color.Hex("#1F4E8C"), bold: true);
+        // name and score each keep a line's height at the smallest readable size (22 in a 480 x 640 window), so a
+        // label grown to it is never cut to nothing by its box
+        Head(o.Transform, new Vector2(40, 40), new Vector2(0, 24));
+        Ui.Txt("Txt_Username", o.Transform, "", 18, new Vector2(116, 28), new Vector2(0, -10), Ui.Ink, bold: true);
+        Ui.Txt("Txt_Score", o.Transform, "", 20, new Vector2(116, 28), new Vector2(0, -34), Color.Hex("#1F4E8C"), bold: true);
         o.AddComponent<SelectLevelRacePlayerInfo>();
         return o;
     }

@@ -119,6 +119,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
         ChooseSignButtons();
         Anim(start: true);
         RaceUi.Show(headVertucalAnimation?.Transform, false);
+        soloRaceProgress?.ShowRivalPlaceholder(searching: false);
         FillReward();
         if (Text_Coin != null) Text_Coin.Text = soloRaceConfig.coinCount.ToString(CultureInfo.InvariantCulture);
         if (m.IsJoin())
@@ -354,6 +355,7 @@ public sealed class SoloRacePanel : RaceDialog<SoloRacePanel>
         RaceUi.Show(Go_Btns, false);
         Text_Opponent?.SceneObject.SetActive(true);
         RaceUi.Show(headVertucalAnimation?.Transform, true);
+        soloRaceProgress?.ShowRivalPlaceholder(searching: true);
         headVertucalAnimation?.SetSpeed(200);
         _speedTween?.Kill();
         _speedTween = Tween.Value(headAnimationSpeed, 1000, 4f, v =>

@@ -56,6 +56,7 @@ namespace SoloRace
                 Img_OtherHead.Color = _placeholderColor;
                 Img_OtherHead.Transform.Find("Unknown")?.SceneObject.SetActive(true);
             }
+            _rivalKnown = false;
             Img_OtherVipFrame?.SceneObject.SetActive(false);
         }
 
@@ -75,6 +76,7 @@ namespace SoloRace
                 Img_OtherHead.Transform.Find("Unknown")?.SceneObject.SetActive(false);
                 Img_OtherHead.SceneObject.SetActive(true);
             }
+            _rivalKnown = true;
             Img_OtherHeadFrame?.SceneObject.SetActive(true);
             Img_OtherVipFrame?.SceneObject.SetActive(pkUser.passVip is 6);
             UpdateProgress(myProgress, pkUser.progress);
@@ -97,6 +99,18 @@ namespace SoloRace
             if (Img_MyHead != null) Img_MyHead.Transform.LocalScale = new Vector3(isMyWin ? 1.1f : 1f);
             if (Img_OtherHead != null) Img_OtherHead.Transform.LocalScale = new Vector3(isMyWin ? 1f : 1.1f);
             Text_OtherName?.SceneObject.SetActive(true);
+        }
+
+        bool _rivalKnown;
+
+        /// <summary>
+        /// The rival's "?" while no rival is known; hidden while the search's reel of heads turns in its place, so
+        /// that the reel is all that shows there.
+        /// </summary>
+        public void ShowRivalPlaceholder(bool searching)
+        {
+            Bind();
+            Img_OtherHead?.Transform.Find("Unknown")?.SceneObject.SetActive(!searching && !_rivalKnown);
         }
 
         public Image? SetImgOtherHeadEnable(bool enable)

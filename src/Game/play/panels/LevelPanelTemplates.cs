@@ -337,12 +337,15 @@ public static class LevelPanelTemplates
         float[] bounds = { 85, 65, 40, 13, -13, -40, -65, -85 };
         string[] colours = { "#7C5CFF", "#3FA7FF", "#35C46A", "#FFB020", "#35C46A", "#3FA7FF", "#7C5CFF" };
         Ui.Img("Fan", bg.Transform, "circle", new Vector2(600, 600), new Vector2(0, -150), Color.Hex("#2B2F4A")).RaycastTarget = false;
+        // the multiplier bubbles: widgets of their own, which no event icon may be drawn over
+        var bubbles = Ui.Node("Bubbles", bg.Transform, new Vector2(620, 340));
+        bubbles.AddComponent<LinesUpWidgets>();
         var textRoot = Ui.Node("TextRoot", wheel.Transform, new Vector2(600, 300), new Vector2(0, 40));
         for (int i = 0; i < 7; i++)
         {
             float mid = (bounds[i] + bounds[i + 1]) / 2f * MathF.PI / 180f;
             var at = new Vector2(-MathF.Sin(mid) * 240, MathF.Cos(mid) * 240 - 190);
-            var seg = Ui.Img("Seg" + i, bg.Transform, "circle", new Vector2(96, 96), at, Color.Hex(colours[i]));
+            var seg = Ui.Img("Seg" + i, bubbles.Transform, "circle", new Vector2(96, 96), at, Color.Hex(colours[i]));
             seg.RaycastTarget = false;
             Ui.Txt("x" + i, textRoot.Transform, "x2", 30, new Vector2(96, 50), at, Color.White, bold: true).Outlined(Ui.Ink, 2);
         }
@@ -504,6 +507,8 @@ public static class LevelPanelTemplates
         var right = Ui.Node("RightSide", o.Transform, new Vector2(150, 200), new Vector2(260, 0));
         var leftColumn = Ui.Node("Column", left.Transform, new Vector2(150, 200));
         var rightColumn = Ui.Node("Column", right.Transform, new Vector2(150, 200));
+        leftColumn.AddComponent<LinesUpWidgets>();
+        rightColumn.AddComponent<LinesUpWidgets>();
         for (int i = 0; i < WinIcon.Kinds.Length; i++)
         {
             var column = i % 2 == 0 ? leftColumn : rightColumn;

@@ -129,6 +129,15 @@ public sealed class QuadrelWinPanel : BannerSafeDialog
             if (m_IconRoot.ChildCount == 0) Templates.Instantiate(WinIcon.TemplatePath, m_IconRoot);
             var icon = m_IconRoot.SceneObject.GetComponentInChildren<WinIcon>(true);
             icon?.InitIcons();
+            // with many events a side's third row reaches down to the coin dial: it keeps clear of its bubbles
+            if (_turntableRootBg != null && icon != null)
+            {
+                // measured at the dial's resting size, whatever its entry has made of it so far
+                var scale = _turntableRootBg.LocalScale;
+                _turntableRootBg.LocalScale = Vector3.One;
+                icon.KeepClearOf((_turntableRootBg.Find("Bubbles") ?? _turntableRootBg).Children.Where(c => c.Name.StartsWith("Seg", StringComparison.Ordinal)).ToList());
+                _turntableRootBg.LocalScale = scale;
+            }
             icon?.ShowIcons();
         }
         else

@@ -8,7 +8,8 @@ namespace Game.Shop;
 /// text ("99991,50;10011,1") to look at it; a preview grants nothing, its claim is only logged. "take_boxes [FRAMES]"
 /// takes every box that comes up as a player would, a tap each time one waits for it (to claim, then to go on),
 /// until no box has been up for FRAMES frames (default 120); for rewards whose box depends on chance, such as a
-/// shot that may complete a stage or none. It logs "script: take_boxes: N taps".
+/// shot that may complete a stage or none. A reward chest's dialog (OpenChest) gets a tap on its claim button
+/// <c>BtnClaim</c>, and a pop-up that goes on at a tap (a card pack) that tap. It logs "script: take_boxes: N taps".
 /// </summary>
 static class OpenBoxScript
 {
@@ -39,27 +40,39 @@ static class OpenBoxScript
         bool Settled()
         {
             var box = OpenBoxView.Existing;
-            if (box is { WaitsForTap: true }) return true;
-            quiet = box == null ? quiet + 1 : 0;
+            if (box is { WaitsForTap: true } || Next(out _)) return true;
+            quiet = box == null && !Runtime.Current.FindAll<OpenChest>().Any(c => c.SceneObject.ActiveInHierarchy) ? quiet + 1 : 0;
             return quiet >= quietFrames;
         }
         script.EnqueueUntil(Settled, InputScript.DefaultUntilFrames, "take_boxes: a box that waits for a tap: not seen");
         script.Enqueue(_ =>
         {
-            if (OpenBoxView.Existing is not { WaitsForTap: true })
+            System.Numerics.Vector2 centre;
+            if (OpenBoxView.Existing is { WaitsForTap: true })
+            {
+                // the box's mask takes the tap anywhere: the middle of the window
+                var screen = Runtime.Current.Backend;
+                centre = new System.Numerics.Vector2(screen.ScreenWidth / 2f, screen.ScreenHeight / 2f);
+            }
+            else if (!Next(out centre))
             {
                 Log.Info("script: take_boxes: " + taps.ToString(CultureInfo.InvariantCulture) + " taps");
                 return;
             }
-            // the box's mask takes the tap anywhere: the middle of the window
-            var screen = Runtime.Current.Backend;
-            var centre = new System.Numerics.Vector2(screen.ScreenWidth / 2f, screen.ScreenHeight / 2f);
             script.EnqueueMove(centre, false);
             script.EnqueueMove(centre, true);
             script.EnqueueMove(centre, false);
             script.EnqueueWait(5);
             script.Enqueue(_ => TakeNext(script, quietFrames, taps + 1));
         });
+    }
+
+    /// <summary>A chest's claim button that takes a tap now, else the front pop-up that goes on at a tap, and where to tap it.</summary>
+    static bool Next(out System.Numerics.Vector2 at)
+    {
+        if (Runtime.Current.FindAll<OpenChest>().Any(c => c.SceneObject.ActiveInHierarchy) && Game.Home.JourneyScriptSteps.Tappable("BtnClaim", out at))
+            return true;
+        return Game.UI.DialogEscapeKey.FrontContinue(out at) != null;
     }
 
     static void RegisterOpen() => InputScript.RegisterCommand("open_box", (args, _) =>

@@ -30,10 +30,26 @@ public sealed class BlockItem : Component
         Btn?.OnClick.AddListener(() => ClickEvent?.Invoke(this));
     }
 
+    /// <summary>
+    /// A model's name as its cell shows it: a space where a word or a number begins ("Barrier Color", "Block 10"),
+    /// so that grown to the readable size in a small window it takes a second line instead of being cut.
+    /// </summary>
+    public static string DisplayName(string model)
+    {
+        var sb = new System.Text.StringBuilder(model.Length + 4);
+        for (int i = 0; i < model.Length; i++)
+        {
+            char c = model[i];
+            if (i > 0 && char.IsLetter(model[i - 1]) && (char.IsUpper(c) && char.IsLower(model[i - 1]) || char.IsDigit(c))) sb.Append(' ');
+            sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
     public void UpdateCarItem(string carName, bool usePaintPreview, BlockColor paintColor, float angleZ, bool xFlip, bool yFlip)
     {
         BlockName = carName;
-        if (Name != null) Name.Text = carName;
+        if (Name != null) Name.Text = DisplayName(carName);
         Panel.DestroyAllChild();
         Preview = null;
         if (Panel == null) return;

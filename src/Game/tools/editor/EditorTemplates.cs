@@ -187,11 +187,22 @@ public static class EditorTemplates
         return panel.AddComponent<BlockEditPanel>();
     }
 
+    /// <summary>
+    /// A button's label is set small and grows to the readable size in a small window, where a short button's label
+    /// takes two lines ("Gate" over "1_1"): a line may reach past the label's box into the button's margin rather
+    /// than be dropped.
+    /// </summary>
+    static Text RoomForSecondLine(Text label)
+    {
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
+        return label;
+    }
+
     static Button Small(string name, Transform parent, string label, Vector2 size, Vector2 pos, string sprite = "button_blue")
     {
         var img = Ui.Img(name, parent, sprite, size, pos);
         var b = img.AsButton();
-        Ui.Txt("Label", img.Transform, label, 17, size - new Vector2(8, 6), new Vector2(0, 2), Color.White, bold: true);
+        RoomForSecondLine(Ui.Txt("Label", img.Transform, label, 17, size - new Vector2(8, 6), new Vector2(0, 2), Color.White, bold: true));
         return b;
     }
 
@@ -200,7 +211,7 @@ public static class EditorTemplates
         var img = Ui.Img(name, parent, "button_grey", size, pos);
         var mark = Ui.Img("Checkmark", img.Transform, "white", new Vector2(size.X - 8, 5), new Vector2(0, -size.Y / 2 + 6), Color.Hex("#FFD84A"));
         mark.RaycastTarget = false;
-        Ui.Txt("Label", img.Transform, label, 16, size - new Vector2(6, 8), new Vector2(0, 2), Color.White, bold: true);
+        RoomForSecondLine(Ui.Txt("Label", img.Transform, label, 16, size - new Vector2(6, 8), new Vector2(0, 2), Color.White, bold: true));
         var t = img.SceneObject.AddComponent<Toggle>();
         t.TargetGraphic = img;
         t.Graphic = mark;
@@ -237,7 +248,7 @@ public static class EditorTemplates
         {
             var img = Ui.Img(list[i].ToString(), panel, "button_grey", size, new Vector2(x0 + i * step, 0));
             img.AsButton();
-            Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 13), Color.White, bold: true);
+            RoomForSecondLine(Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 13), Color.White, bold: true));
             var mark = Ui.Img("Selected", img.Transform, "white", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Color.Hex("#FFD84A"));
             mark.RaycastTarget = false;
             mark.SceneObject.SetActive(false);
@@ -276,7 +287,7 @@ public static class EditorTemplates
         var exitDelete = Small("ButtonExitDelete", map.Transform, "Cells done", new Vector2(170, 50), new Vector2(-270, 88), "button_green");
         exitDelete.SceneObject.SetActive(false);
         Check("GateBrushToggle", map.Transform, "Gate (off: wall)", new Vector2(170, 50), new Vector2(-90, 88), on: true);
-        Ui.Txt("GateHint", map.Transform, "Gate type, then tap the board edge", 17, new Vector2(340, 50), new Vector2(180, 88), Light);
+        RoomForSecondLine(Ui.Txt("GateHint", map.Transform, "Gate type, then tap the board edge", 17, new Vector2(340, 50), new Vector2(180, 88), Light));
         Tips("TipsPanel1", map.Transform,
             "Choose a gate type and tap beside the board to place it. Edit cells: a tap switches a cell; hold the right button outside the board to grow it. Tap to hide.");
 
@@ -330,7 +341,7 @@ public static class EditorTemplates
         var cell = Ui.Img("BlockItem", catalog.Transform, "button_grey", new Vector2(96, 96));
         cell.AsButton();
         Ui.Node("Panel", cell.Transform, new Vector2(90, 70), new Vector2(0, 8));
-        Ui.Txt("Text", cell.Transform, "", 15, new Vector2(92, 20), new Vector2(0, -36), Color.White, bold: true);
+        RoomForSecondLine(Ui.Txt("Text", cell.Transform, "", 15, new Vector2(92, 20), new Vector2(0, -36), Color.White, bold: true));
         Mark(cell.Transform, new Vector2(96, 96));
         cell.SceneObject.SetActive(false);
 

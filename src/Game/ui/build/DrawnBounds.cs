@@ -10,9 +10,12 @@ namespace Game.UI;
 public static class DrawnBounds
 {
     /// <summary>The bounds in the object's own space, before its own scale; empty when it draws nothing.</summary>
-    public static Rect Local(Transform widget)
+    public static Rect Local(Transform widget) => In(widget, widget);
+
+    /// <summary>The bounds in the space of <paramref name="space"/> (a parent, a neighbour's parent).</summary>
+    public static Rect In(Transform widget, Transform space)
     {
-        var toWidget = widget.WorldToLocal;
+        var toWidget = space.WorldToLocal;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var g in widget.SceneObject.GetComponentsInChildren<Graphic>(true))

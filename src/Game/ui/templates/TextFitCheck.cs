@@ -19,6 +19,9 @@ public static class TextFitCheck
         foreach (var t in root.SceneObject.GetComponentsInChildren<Text>(false))
         {
             if (!t.IsActiveAndEnabled || t.Text.Length == 0 || t.RectTransform is not { } rt) continue;
+            // a box its layout has not sized yet (a screen being built while another hands over to it) and a text in
+            // a faded-out group are not shown: neither can be cut
+            if (rt.Rect.Width < 1 || rt.Rect.Height < 1 || SeeThrough(t.Transform)) continue;
             t.Rebuild();
             var layout = t.Layout;
             if (!layout.Overflowed && layout.Width <= rt.Rect.Width + 0.5f) continue;

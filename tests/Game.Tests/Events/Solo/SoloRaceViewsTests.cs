@@ -80,6 +80,10 @@ public class SoloRaceViewsTests : RaceTestBase
         Assert.True(m.PlayerDataSoloRace.isTakeCoin);
         Assert.Equal("30", panel.Text_Countdown!.Text);
         Assert.False(Shown(panel.Go_Btns));
+        // the reel of heads turns where the rival's "?" was: only the reel shows there
+        var unknown = panel.soloRaceProgress!.Img_OtherHead!.Transform.Find("Unknown")!;
+        Assert.True(Shown(panel.headVertucalAnimation?.Transform));
+        Assert.False(unknown.SceneObject.ActiveInHierarchy);
         var labels = new List<string>();
         // the first request hangs: five seconds pass with that one request out
         for (var s = 0; s < 5; s++)
@@ -106,6 +110,8 @@ public class SoloRaceViewsTests : RaceTestBase
         Assert.InRange(panel.signIndexCount, 2, 29);
         Assert.True(Shown(panel.Go_Btns));
         Assert.False(Shown(panel.Text_Opponent?.Transform));
+        Assert.False(Shown(panel.headVertucalAnimation?.Transform));
+        Assert.True(unknown.SceneObject.ActiveSelf, "no rival was found: the seat shows its \"?\" again");
         Assert.Equal(RaceUi.Loc(SoloRaceKeys.NoOpponent), Game.UI.TipDialog.Instance!.txtTip!.Text);
         Assert.False(m.PlayerDataSoloRace.isTakeCoin);
         Assert.False(m.PlayerDataSoloRace.isLaunchCheckSign);

@@ -135,6 +135,57 @@ public sealed class WinIcon : Component
         }
     }
 
+    /// <summary>The smallest scale a side's icons are drawn at to keep clear of what lies under them.</summary>
+    public const float LeastScale = 0.6f;
+
+    /// <summary>
+    /// Keeps each side's icons clear of the round things under them (the coin dial's bubbles): a side whose icons,
+    /// at their shown place, come within <see cref="Gap"/> of one is drawn smaller, from its top, until none does
+    /// (at <see cref="LeastScale"/> at the least); its labels keep the readable size at that scale.
+    /// </summary>
+    public void KeepClearOf(IReadOnlyList<Transform> round)
+    {
+        foreach (var column in new[] { First(m_LeftSide), First(m_RightSide) })
+        {
+            if (column == null) continue;
+            var shownAt = column.LocalPosition;
+            // measured where the icons come to rest once they have slid in
+            column.LocalPosition = shownAt with { X = 0 };
+            float scale = 1;
+            for (; scale > LeastScale + 0.001f; scale -= 0.05f)
+            {
+                column.LocalScale = new Vector3(scale, scale, 1);
+                if (!Meets(column, round)) break;
+            }
+            scale = MathF.Max(scale, LeastScale);
+            column.LocalScale = new Vector3(scale, scale, 1);
+            column.LocalPosition = shownAt;
+            Game.UI.ScaledLabelFloor.Keep(column, scale);
+        }
+    }
+
+    static bool Meets(Transform column, IReadOnlyList<Transform> round)
+    {
+        foreach (var holder in column.Children)
+        {
+            if (!holder.SceneObject.ActiveSelf) continue;
+            var box = Game.UI.DrawnBounds.In(holder, column.Parent ?? column);
+            if (box.Width <= 0) continue;
+            foreach (var r in round)
+            {
+                if (!r.SceneObject.ActiveInHierarchy) continue;
+                var c = Game.UI.DrawnBounds.In(r, column.Parent ?? column);
+                if (c.Width <= 0) continue;
+                float radius = MathF.Min(c.Width, c.Height) / 2 + Gap;
+                var centre = c.Center;
+                float dx = MathF.Max(MathF.Max(box.XMin - centre.X, 0), centre.X - box.XMax);
+                float dy = MathF.Max(MathF.Max(box.YMin - centre.Y, 0), centre.Y - box.YMax);
+                if (dx * dx + dy * dy < radius * radius) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The shared delay of staggered icon pops, restarted when the icons are built.</summary>
     public static float PopIconDelay;
 

@@ -20,6 +20,7 @@ public sealed class CardCollectOpenPanel : DialogBase, Game.UI.ITapToContinue
     public const string FlipCardPath = CardCollectManager.Folder + "Prefabs/FlipCardItem";
     static readonly Vector3 DefaultEntrance = new(550, -200, 0);
     static readonly Vector3 StarBoxTarget = new(300, 450, 0);
+    const float DealtScale = 0.66f;
 
     public SceneObject? bg_mask;
     public Transform? Panel, trans_card, pool_cards, pool_stars, Go_box;
@@ -206,6 +207,8 @@ public sealed class CardCollectOpenPanel : DialogBase, Game.UI.ITapToContinue
         item.Transform.LocalPosition = new Vector3(0, packY + 376, 0);
         list_card.Add(item);
         item.SetData(cardsResultList[_moveIndex]);
+        // dealt at two thirds of their size: the names, the "new" mark and the five-star count stay readable there
+        Game.UI.ScaledLabelFloor.Keep(item.Transform, DealtScale);
         item.SceneObject.SetActive(false);
         cardCount--;
         if (skeleton_cardBag != null)
@@ -218,7 +221,7 @@ public sealed class CardCollectOpenPanel : DialogBase, Game.UI.ITapToContinue
             var slot = trans_card != null && _moveIndex < trans_card.ChildCount ? trans_card.GetChild(_moveIndex).LocalPosition : Vector3.Zero;
             item.SceneObject.SetActive(true);
             item.Transform.TweenLocalMove(slot, 0.3f);
-            item.Transform.TweenScale(0.66f, 0.3f);
+            item.Transform.TweenScale(DealtScale, 0.3f);
             _moveIndex++;
             if (cardCount <= 0)
             {

@@ -119,17 +119,19 @@ public static class CardCollectTemplates
         Ui.FullSliced("img_kuang1", o.Transform, "cards_card_kuang1_2").RaycastTarget = false;
         var outer = Ui.FullSliced("img_kuang2", o.Transform, "cards_card_Kuang1_1");
         outer.AsButton();
-        var name = Pic("img_name", o.Transform, "cards_nameBg_nameBg1", new Vector2(300, 70), new Vector2(0, -172));
-        Plain("txt_cardName", name.Transform, 32, new Vector2(284, 60), default);
+        // room for a long name's two lines at the smallest readable size of a dealt card
+        var name = Pic("img_name", o.Transform, "cards_nameBg_nameBg1", new Vector2(300, 86), new Vector2(0, -164));
+        Plain("txt_cardName", name.Transform, 32, new Vector2(284, 80), default);
         var stars = Ui.Node("Star4", o.Transform, new Vector2(200, 50), new Vector2(0, 196));
         for (int i = 0; i < 4; i++) Pic("star" + (i + 1), stars.Transform, "star", new Vector2(46, 46), new Vector2(-72 + i * 48, 0));
         var five = Ui.Node("Star5", o.Transform, new Vector2(90, 90), new Vector2(0, 196));
         Pic("glow", five.Transform, "circle", new Vector2(84, 84), default, Color.Hex("#F56B3A"));
         Pic("star", five.Transform, "star", new Vector2(70, 70));
-        Plain("five", five.Transform, 30, new Vector2(60, 40), new Vector2(0, -2));
+        Plain("five", five.Transform, 30, new Vector2(60, 48), new Vector2(0, -2));
         five.Transform.Find("five")!.SceneObject.GetComponent<Text>()!.Text = "5";
-        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(104, 50), new Vector2(-100, 150));
-        Label("Text", isNew.Transform, CardCollectKeys.New, 26, new Vector2(94, 42), default);
+        // wide enough for the longest word ("НОВАЯ") at the readable size of a dealt card
+        var isNew = Pic("img_new", o.Transform, CardCollectArt.NewMark, new Vector2(164, 50), new Vector2(-70, 150));
+        Label("Text", isNew.Transform, CardCollectKeys.New, 26, new Vector2(158, 60), default);
         o.AddComponent<CardCollectItem>();
         return o;
     }
