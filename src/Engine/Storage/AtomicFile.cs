@@ -198,8 +198,11 @@ public static class AtomicFile
             case FileKind.Missing:
                 return;
             case FileKind.Regular:
+                File.Delete(file);
+                return;
             case FileKind.Link:
                 File.Delete(file);
+                Log.Info($"Storage: {file} was a link; removed, so that nothing is written through it");
                 return;
             default:
                 SetAside(file);
