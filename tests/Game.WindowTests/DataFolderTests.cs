@@ -185,6 +185,11 @@ public class DataFolderTests
     [InlineData("{ this is not a save", null, "could not be read and no backup was found, so the game starts afresh")]
     [InlineData("{ this is not a save", "{ nor is this", "and its backup could not be read, so the game starts afresh")]
     [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", null,
+        "Part of your saved progress could not be read and no backup was found; the rest is kept")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", "{ nor is this",
+        "Part of your saved progress could not be read and its backup could not be read either; the rest is kept")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }",
+        "{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1 } }",
         "Part of your saved progress could not be read and was not in the backup; the rest is kept")]
     public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string main, string? backup, string told)
     {
@@ -198,7 +203,9 @@ public class DataFolderTests
             Assert.True(r.ExitCode == 0, r.Output);
             var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
             Assert.Equal(main, File.ReadAllText(kept));
-            if (backup != null) Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
+            // an unreadable backup is kept aside too; one that reads stays the backup
+            if (backup?.Contains("\"version\"") == false)
+                Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
             var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
             Assert.Contains(told, shown);
             Assert.Contains(kept, shown);
@@ -337,9 +344,13 @@ public class DataFolderTests
                     lines.Add("device.json is unreadable (a folder, not a regular file)");
                     break;
                 case "links out":
-                    File.CreateSymbolicLink(At("prefs.json.bak"), Outside("bak"));
+                    // (the backup's place is the backup itself when the progress is a pipe)
+                    if (!File.Exists(At("prefs.json.bak")))
+                    {
+                        File.CreateSymbolicLink(At("prefs.json.bak"), Outside("bak"));
+                        lines.Add("prefs.json.bak was a link; removed");
+                    }
                     File.CreateSymbolicLink(At("game.log"), Outside("log"));
-                    lines.Add("prefs.json.bak was a link; removed");
                     lines.Add("game.log was a link, not a regular file; moved aside");
                     break;
                 case "empty tmp":
@@ -407,7 +418,9 @@ public class DataFolderTests
         {
             var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
             var (lines, outside) = LayOut(dir, data, "lock pipe", "prefs pipe", "links out");
-            var r = GameProcess.Run(data, "--script", Script(dir, "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "wait 30", "quit"));
+            // the offers a player at level 10 gets at home are closed first
+            var r = GameProcess.Run(data, "--script", Script(dir, "wait_for ButPlay", "wait 90", "tap_close", "wait 60", "tap_close", "wait 60",
+                "tap_close", "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "wait 30", "quit"));
             AssertPlayedAndKept(r, data, lines, outside, "window");
             Assert.Contains("script: tap ButPlay at ", r.Output);
             Assert.Contains("SceneState: Home -> Game", r.Output);
