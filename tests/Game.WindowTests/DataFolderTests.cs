@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Game.WindowTests;
@@ -137,10 +138,9 @@ public class DataFolderTests
         {
             var data = Path.Combine(dir, "data");
             Assert.True(GameProcess.Run(data, "--headless", "--frames", "120").ExitCode == 0);
-            // no save can be written: the temp files of both stores are blocked, and the folder is read-only
-            // (the mode alone does not stop root, which runs the tests here)
-            foreach (var store in new[] { "prefs", "device" }) Directory.CreateDirectory(Path.Combine(data, store + ".json.tmp"));
+            // no save can be written: the folder is read-only, and for root, whom the mode does not stop, immutable
             File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Immutable(data, true);
             try
             {
                 // 40 s of play on the simulated clock: home (where the notice shows, since the start-up stores the
@@ -159,15 +159,37 @@ public class DataFolderTests
                 Assert.True(errors is >= 1 and <= 2, $"{errors} error lines:\n{r.Output}"); // one per store, not one a second
                 Assert.Contains("SceneState: Game -> Home", r.Output);
             }
-            finally { File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+            finally
+            {
+                Immutable(data, false);
+                File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    static extern uint GetEuid();
+
+    /// <summary>As root, sets or clears the immutable mark of a folder (nothing can be made, renamed or removed in it).</summary>
+    static void Immutable(string folder, bool on)
+    {
+        if (GetEuid() != 0) return;
+        using var p = Process.Start(new ProcessStartInfo("chattr", new[] { on ? "+i" : "-i", folder }) { RedirectStandardError = true })!;
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"chattr {(on ? "+i" : "-i")} {folder} failed (the test needs a file system with the immutable mark): {error}");
     }
 
     [Theory]
     [InlineData("{ this is not a save", null, "could not be read and no backup was found, so the game starts afresh")]
     [InlineData("{ this is not a save", "{ nor is this", "and its backup could not be read, so the game starts afresh")]
     [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", null,
+        "Part of your saved progress could not be read and no backup was found; the rest is kept")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }", "{ nor is this",
+        "Part of your saved progress could not be read and its backup could not be read either; the rest is kept")]
+    [InlineData("{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1, \"Veld_Crane_Sprig_PassedLevel\": [10] } }",
+        "{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_FirstLogin\": 1 } }",
         "Part of your saved progress could not be read and was not in the backup; the rest is kept")]
     public void An_unreadable_save_is_kept_and_the_notice_says_what_became_of_its_backup_and_names_where(string main, string? backup, string told)
     {
@@ -181,7 +203,9 @@ public class DataFolderTests
             Assert.True(r.ExitCode == 0, r.Output);
             var kept = Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
             Assert.Equal(main, File.ReadAllText(kept));
-            if (backup != null) Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
+            // an unreadable backup is kept aside too; one that reads stays the backup
+            if (backup?.Contains("\"version\"") == false)
+                Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(data, "prefs.json.bak.corrupt-*"))));
             var shown = r.Output.Split('\n').Single(l => l.Contains("PlayerNotices: shown: "));
             Assert.Contains(told, shown);
             Assert.Contains(kept, shown);
@@ -262,6 +286,144 @@ public class DataFolderTests
             Assert.Contains("99991:1100", saved);
             if (kind == "bom") Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
             else Assert.Single(Directory.GetFiles(data, "*.corrupt-*"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    /// <summary>Data folders with pipes, folders and links where files belong, or a store giving a key or a section twice.</summary>
+    public static TheoryData<string> OddFolders() => new()
+    {
+        "lock pipe", "prefs pipe", "tmp folders", "store folders", "links out", "empty tmp", "key twice", "section twice",
+    };
+
+    /// <summary>
+    /// Lays out a data folder of a player at level 10 with 1100 coins, with the odd things <paramref name="kinds"/>
+    /// names; answers the line the start must log for each, and the files outside the folder that links lead to.
+    /// </summary>
+    static (List<string> Lines, List<string> Outside) LayOut(string dir, string data, params string[] kinds)
+    {
+        string At(string file) => Path.Combine(data, file);
+        var good = StoreText(Progress, Items);
+        var lines = new List<string>();
+        var outside = new List<string>();
+        string Outside(string name)
+        {
+            var target = Path.Combine(Directory.CreateDirectory(Path.Combine(dir, "outside")).FullName, name);
+            File.WriteAllText(target, "not the game's");
+            outside.Add(target);
+            return target;
+        }
+        void Pipe(string file) => Assert.True(MkFifo(At(file), 0x1B6) == 0, "mkfifo failed: " + Marshal.GetLastPInvokeError());
+        File.WriteAllText(At("prefs.json"), good);
+        foreach (var kind in kinds)
+        {
+            switch (kind)
+            {
+                case "lock pipe":
+                    Pipe("instance.lock");
+                    lines.Add("instance.lock is a named pipe, not a regular file; moved aside");
+                    break;
+                case "prefs pipe":
+                    File.Move(At("prefs.json"), At("prefs.json.bak"), overwrite: true);
+                    Pipe("prefs.json");
+                    lines.Add("prefs.json is unreadable (a named pipe, not a regular file)");
+                    break;
+                case "tmp folders":
+                    foreach (var store in new[] { "prefs", "device", "test_store" }) Directory.CreateDirectory(At(store + ".json.tmp"));
+                    lines.Add("prefs.json.tmp is a folder, not a regular file, so it is no save; kept aside");
+                    lines.Add("device.json.tmp is a folder, not a regular file, so it is no save; kept aside");
+                    break;
+                case "store folders":
+                    File.Move(At("prefs.json"), At("prefs.json.bak"), overwrite: true);
+                    Directory.CreateDirectory(At("prefs.json"));
+                    Directory.CreateDirectory(At("device.json"));
+                    lines.Add("prefs.json is unreadable (a folder, not a regular file)");
+                    lines.Add("device.json is unreadable (a folder, not a regular file)");
+                    break;
+                case "links out":
+                    // (the backup's place is the backup itself when the progress is a pipe)
+                    if (!File.Exists(At("prefs.json.bak")))
+                    {
+                        File.CreateSymbolicLink(At("prefs.json.bak"), Outside("bak"));
+                        lines.Add("prefs.json.bak was a link; removed");
+                    }
+                    File.CreateSymbolicLink(At("game.log"), Outside("log"));
+                    lines.Add("game.log was a link, not a regular file; moved aside");
+                    break;
+                case "empty tmp":
+                    File.WriteAllBytes(At("prefs.json.tmp"), []);
+                    lines.Add("prefs.json.tmp is empty, left by a save stopped before it wrote anything; removed");
+                    break;
+                case "key twice":
+                    File.WriteAllText(At("prefs.json"), StoreText(Progress + ", \"Veld_Crane_Sprig_PassedLevel\": 3", Items));
+                    File.WriteAllText(At("prefs.json.bak"), good);
+                    lines.Add("'Veld_Crane_Sprig_PassedLevel' is given twice in 'ints'");
+                    break;
+                case "section twice":
+                    File.WriteAllText(At("prefs.json"), good.TrimEnd()[..^1] + ", \"ints\": {} }");
+                    File.WriteAllText(At("prefs.json.bak"), good);
+                    lines.Add("'ints' is given twice at the top");
+                    break;
+            }
+        }
+        return (lines, outside);
+    }
+
+    static void AssertPlayedAndKept(GameProcess.Result r, string data, List<string> lines, List<string> outside, string what)
+    {
+        Assert.True(r.ExitCode == 0, $"{what}:\n{r.Output}");
+        foreach (var line in lines) Assert.True(r.Output.Contains(line, StringComparison.Ordinal), $"{what}: no line \"{line}\":\n{r.Output}");
+        Assert.Contains("SceneState: Launch -> Home", r.Output);
+        Assert.Contains("first login: False", r.Output);
+        Assert.Contains("passed level: 10", r.Output);
+        Assert.DoesNotContain("cannot write", r.Output);
+        Assert.DoesNotContain("PlayerNotices: shown: Your progress can't be saved", r.Output);
+        // what the player earned is in the file the next start reads, and nothing was written out of the folder
+        var saved = File.ReadAllText(GameProcess.NextStartReads(Path.Combine(data, "prefs.json"))!);
+        Assert.Contains("\"Veld_Crane_Sprig_PassedLevel\": 10", saved);
+        Assert.Contains("99991:1100", saved);
+        foreach (var file in outside) Assert.Equal("not the game's", File.ReadAllText(file));
+        Assert.Empty(Directory.GetFileSystemEntries(data, "*.tmp.corrupt-*").Where(f => !Directory.Exists(f)));
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFolders))]
+    public void A_start_on_a_folder_with_pipes_folders_links_or_keys_given_twice_says_so_plays_and_keeps_the_progress(string kind)
+    {
+        var dir = GameProcess.NewTempDir("odd");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            var (lines, outside) = LayOut(dir, data, kind);
+            var r = GameProcess.Run(data, "--headless", "--frames", "300");
+            AssertPlayedAndKept(r, data, lines, outside, kind);
+            Assert.Equal(Engine.Storage.FileKind.Regular, Engine.Storage.FileKinds.Of(Path.Combine(data, "prefs.json")));
+            // the next start finds a folder of the usual kind
+            var again = GameProcess.Run(data, "--headless", "--frames", "120");
+            Assert.True(again.ExitCode == 0, again.Output);
+            Assert.Contains("passed level: 10", again.Output);
+            Assert.DoesNotContain("not a regular file", again.Output);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_window_start_on_a_folder_with_a_pipe_for_its_lock_and_its_progress_and_links_out_plays_a_level()
+    {
+        var dir = GameProcess.NewTempDir("oddwindow");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+            var (lines, outside) = LayOut(dir, data, "lock pipe", "prefs pipe", "links out");
+            // the offers a player at level 10 gets at home are closed first
+            var r = GameProcess.Run(data, "--script", Script(dir, "wait_for ButPlay", "wait 90", "tap_close", "wait 60", "tap_close", "wait 60",
+                "tap_close", "wait_for ButPlay", "tap ButPlay", "wait_for btn_setting", "wait 30", "quit"));
+            AssertPlayedAndKept(r, data, lines, outside, "window");
+            Assert.Contains("script: tap ButPlay at ", r.Output);
+            Assert.Contains("SceneState: Home -> Game", r.Output);
         }
         finally { Directory.Delete(dir, true); }
     }

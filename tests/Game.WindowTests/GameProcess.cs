@@ -105,8 +105,8 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// A copy of the folder beside it, to put back; a file another game holds open for itself (its instance lock) is
-    /// left out of the copy, and left alone when the copy is put back.
+    /// A copy of the folder beside it, to put back; a file another game holds open for itself (its instance lock), and
+    /// what is not a regular file (a pipe, a link), is left out of the copy, and left alone when the copy is put back.
     /// </summary>
     sealed record Kept(string Copy, HashSet<string> Skipped);
 
@@ -120,6 +120,8 @@ public static class GameProcess
         foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(dir, f);
+            // only regular files: a pipe would hold the copy, and a link would be copied as what it leads to
+            if (Engine.Storage.FileKinds.Of(f) != Engine.Storage.FileKind.Regular) { skipped.Add(rel); continue; }
             try { File.Copy(f, Path.Combine(copy, rel)); }
             catch (IOException) { skipped.Add(rel); }
         }

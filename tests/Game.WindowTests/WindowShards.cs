@@ -121,6 +121,8 @@ public static class WindowShards
         ["UiFrameworkLookTests.A_few_CJK_glyphs_in_a_Latin_language_all_get_drawn"] = 7,
         ["BoardLookTests.The_first_level_shows_a_framed_board_with_coloured_pieces_and_gates"] = 7,
         ["DataFolderTests.A_folder_that_cannot_be_written_shows_one_notice_and_retries_without_filling_the_log"] = 7,
+        ["DataFolderTests.A_start_on_a_folder_with_pipes_folders_links_or_keys_given_twice_says_so_plays_and_keeps_the_progress"] = 6,
+        ["DataFolderTests.A_window_start_on_a_folder_with_a_pipe_for_its_lock_and_its_progress_and_links_out_plays_a_level"] = 40,
         ["UiFrameworkLookTests.A_dialog_shows_its_frame_over_a_dark_mask"] = 7,
         ["EditorWindowTests.The_editor_lists_levels_with_a_red_id_label_makes_a_new_level_and_saves_it"] = 6,
         ["WindowStartupTests.The_window_runs_sixty_frames_and_writes_a_screenshot_that_is_not_blank"] = 6,

@@ -45,9 +45,11 @@ public static class AtomicFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = TempOf(path);
+        ClearForNew(temp);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            // made new: never a write through a link or into a pipe that stands in its place
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -80,9 +82,15 @@ public static class AtomicFile
     public static void Commit(string path, bool keepBackup)
     {
         var temp = TempOf(path);
-        if (keepBackup && File.Exists(path))
+        var backup = BackupOf(path);
+        if (keepBackup && FileKinds.Of(path) == FileKind.Regular)
         {
-            try { File.Copy(path, BackupOf(path), overwrite: true); }
+            try
+            {
+                // a link in the backup's place is removed, not written through to a file outside the folder
+                if (FileKinds.Of(backup) != FileKind.Regular) ClearForNew(backup);
+                File.Copy(path, backup, overwrite: true);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // the new state still goes in: an old backup is no loss, a refused save would be
@@ -90,6 +98,8 @@ public static class AtomicFile
             }
         }
         AfterStep?.Invoke(path, Step.BackupTaken);
+        // a rename replaces a link or a pipe itself, but not a folder: that one is moved aside first
+        if (FileKinds.Of(path) == FileKind.Directory) SetAside(path);
         File.Move(temp, path, overwrite: true);
         AfterStep?.Invoke(path, Step.Replaced);
     }
@@ -115,14 +125,35 @@ public static class AtomicFile
     public static Leftover TakeLeftover(string path, string who, Func<string, string?> tryRead, Func<string, string> moveAside, bool mainKnownBad)
     {
         var temp = TempOf(path);
-        if (!File.Exists(temp)) return Leftover.None;
+        var kind = FileKinds.Of(temp);
+        if (kind == FileKind.Missing) return Leftover.None;
+        if (kind != FileKind.Regular)
+        {
+            // never opened: a pipe would hold the start for ever
+            Log.Warning($"{who}: {temp} is {FileKinds.Describe(kind)}, not a regular file, so it is no save; kept aside as {moveAside(temp)}");
+            return Leftover.None;
+        }
+        if (LengthOf(temp) == 0)
+        {
+            // a save killed before it wrote a byte: nothing in it to keep
+            try
+            {
+                File.Delete(temp);
+                Log.Info($"{who}: {temp} is empty, left by a save stopped before it wrote anything; removed");
+                return Leftover.None;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{who}: cannot remove the empty {temp}: {e.Message}");
+            }
+        }
         if (tryRead(temp) is { } error)
         {
             Log.Warning($"{who}: {temp}, left by an interrupted save, does not read ({error}); kept aside as {moveAside(temp)}");
             return Leftover.None;
         }
         var keepBackup = false;
-        if (File.Exists(path))
+        if (FileKinds.Of(path) != FileKind.Missing)
         {
             if (tryRead(path) is { } mainError) Log.Error($"{who}: {path} does not read ({mainError}); kept aside as {moveAside(path)}");
             else keepBackup = !mainKnownBad;
@@ -149,14 +180,52 @@ public static class AtomicFile
     {
         var stamp = GameTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var target = $"{file}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{file}.corrupt-{stamp}-{n}";
-        File.Move(file, target);
+        for (int n = 2; FileKinds.Of(target) != FileKind.Missing; n++) target = $"{file}.corrupt-{stamp}-{n}";
+        if (FileKinds.Of(file) == FileKind.Directory) Directory.Move(file, target);
+        else File.Move(file, target);
         return target;
+    }
+
+    /// <summary>
+    /// Makes room for a new file at <paramref name="file"/>: a file or a link there is removed (a link itself, never
+    /// what it leads to), and a folder, a pipe or a device is moved aside as "FILE.corrupt-TIME" with a line.
+    /// </summary>
+    static void ClearForNew(string file)
+    {
+        var kind = FileKinds.Of(file);
+        switch (kind)
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Regular:
+                File.Delete(file);
+                return;
+            case FileKind.Link:
+                File.Delete(file);
+                Log.Info($"Storage: {file} was a link; removed, so that nothing is written through it");
+                return;
+            default:
+                SetAside(file);
+                return;
+        }
+    }
+
+    static void SetAside(string file)
+    {
+        var kind = FileKinds.Describe(FileKinds.Of(file));
+        var target = MoveAside(file);
+        Log.Warning($"Storage: {file} was {kind}, not a regular file; moved aside as {Path.GetFileName(target)}");
+    }
+
+    static long LengthOf(string file)
+    {
+        try { return new FileInfo(file).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
     }
 
     static void RemoveQuietly(string file)
     {
-        try { if (File.Exists(file)) File.Delete(file); }
+        try { if (FileKinds.Of(file) is FileKind.Regular or FileKind.Link) File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -349,15 +349,21 @@ public sealed class PrefsStore
         public string Describe() => Unreadable.Count == 1 ? Unreadable[0].Why
             : $"{Unreadable[0].Why}, and {Unreadable.Count - 1} more entries that do not read";
 
+        /// <summary>Keys given more than once: none of their values is taken (which one is right cannot be told).</summary>
+        public readonly HashSet<string> Twice = new(StringComparer.Ordinal);
+
         public void Take(string key, object value)
         {
-            Values[key] = value;
-            Unreadable.RemoveAll(u => u.Key == key); // a key given twice: the later entry holds
+            if (!Twice.Contains(key)) Values[key] = value;
         }
 
         public void Refuse(string? key, string why)
         {
-            if (key != null) Values.Remove(key);
+            if (key != null)
+            {
+                Values.Remove(key);
+                if (Unreadable.Exists(u => u.Key == key)) return; // named once
+            }
             Unreadable.Add((key, why));
         }
     }
@@ -371,7 +377,7 @@ public sealed class PrefsStore
         var path = FilePath!;
         if (TakeLeftoverTemp()) return;
         FileRead? main = null;
-        if (File.Exists(path))
+        if (Exists(path))
         {
             main = TryParse(path, out var error);
             if (main is { Whole: true })
@@ -381,9 +387,9 @@ public sealed class PrefsStore
             }
             if (main == null) Log.Error($"Prefs: {path} is unreadable ({error}); moved aside as {MoveAside(path)}, loading the backup");
             else Log.Error($"Prefs: {path} does not read whole ({main.Describe()}); moved aside as {MoveAside(path)}, the rest is loaded"
-                + (File.Exists(BackupPath) ? " and the entries that did not read are taken from the backup" : ""));
+                + (Exists(BackupPath) ? " and the entries that did not read are taken from the backup" : ""));
         }
-        else if (!File.Exists(BackupPath))
+        else if (!Exists(BackupPath))
         {
             return; // first run: an empty store
         }
@@ -392,7 +398,7 @@ public sealed class PrefsStore
             Log.Warning($"Prefs: {path} is missing, loading the backup (the last write was interrupted)");
         }
 
-        var backupFound = File.Exists(BackupPath);
+        var backupFound = Exists(BackupPath);
         FileRead? backup = null;
         if (backupFound)
         {
@@ -424,7 +430,7 @@ public sealed class PrefsStore
             if (lost == 0) return;
             Log.Error(lost == 1 ? $"Prefs: an entry of {path} that did not read is in no readable backup; it starts from its default"
                 : $"Prefs: {lost} entries of {path} that did not read are in no readable backup; they start from their defaults");
-            ReportLost(SaveLoss.Partly);
+            ReportLost(!backupFound ? SaveLoss.PartlyNoBackup : backup == null ? SaveLoss.PartlyBackupUnreadable : SaveLoss.Partly);
             return;
         }
         if (!backupFound)
@@ -440,7 +446,7 @@ public sealed class PrefsStore
         }
         Apply(BackupPath, backup);
         IsDirty = true; // write the main file again at the next flush
-        if (!backup.Whole) ReportLost(SaveLoss.Partly);
+        if (!backup.Whole) ReportLost(SaveLoss.PartlyBackupUnreadable);
     }
 
     // Where the unreadable main file went (else the unreadable backup; if neither could be moved, where the file still is).
@@ -448,7 +454,7 @@ public sealed class PrefsStore
 
     void ReportLost(SaveLoss loss)
     {
-        var kept = _keptAs ?? (File.Exists(FilePath!) ? FilePath! : null);
+        var kept = _keptAs ?? (Exists(FilePath!) ? FilePath! : null);
         if (kept != null) DataLost?.Invoke(this, kept, loss);
     }
 
@@ -475,6 +481,9 @@ public sealed class PrefsStore
         return true;
     }
 
+    // anything in the file's place, a folder or a pipe as well: what is not a regular file does not read, and is kept aside
+    static bool Exists(string file) => FileKinds.Of(file) != FileKind.Missing;
+
     void Apply(string file, FileRead read)
     {
         foreach (var note in read.Notes) Log.Warning($"Prefs: {file}: {note}");
@@ -494,20 +503,14 @@ public sealed class PrefsStore
         error = "";
         try
         {
-            byte[] bytes;
-            using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read))
+            // what is not a regular file is refused before it is opened (a pipe would hold the start for ever), and
+            // the length is checked before anything is read
+            if (FileKinds.NotReadable(file) is { } why)
             {
-                // the length is checked before anything is read
-                var limit = Limit;
-                if (fs.Length > limit)
-                {
-                    error = $"{fs.Length} bytes, over the limit of {limit}";
-                    return null;
-                }
-                bytes = new byte[fs.Length];
-                fs.ReadExactly(bytes);
+                error = why;
+                return null;
             }
-            return Parse(bytes);
+            return Parse(FileKinds.ReadBounded(file, Limit));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -530,10 +533,28 @@ public sealed class PrefsStore
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
             throw new FormatException("no format version");
         if (version.GetInt32() > FormatVersion) throw new FormatException($"format version {version.GetInt32()} is newer than this game");
-        foreach (var (section, kind) in new[] { ("ints", 0), ("floats", 1), ("strings", 2) })
+        // every name at the top, once: a section given twice is damage (a read would keep only one of them)
+        var sections = new List<(string Name, int Kind, JsonElement Obj)>();
+        var atTop = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
         {
-            if (!root.TryGetProperty(section, out var obj)) continue;
-            if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section}' is not an object");
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException) { read.Refuse(null, "a name at the top is not valid text (it escapes half a surrogate pair)"); continue; }
+            if (!atTop.Add(name)) read.Refuse(null, $"'{name}' is given twice at the top");
+            var kind = name switch { "ints" => 0, "floats" => 1, "strings" => 2, _ => -1 };
+            if (kind >= 0)
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"'{name}' is not an object");
+                sections.Add((name, kind, p.Value));
+            }
+            // a store holds only these; any other name at the top is a section's name broken (its entries unread)
+            else if (name != "version") read.Refuse(null, $"'{name}' at the top is not a part of a saved store");
+        }
+        // the section each key was first seen in: a key given twice (in one section or two) is damage, none of its values taken
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (section, kind, obj) in sections)
+        {
             foreach (var p in obj.EnumerateObject())
             {
                 string name;
@@ -543,6 +564,13 @@ public sealed class PrefsStore
                     read.Refuse(null, $"a key in '{section}' is not valid text (it escapes half a surrogate pair)");
                     continue;
                 }
+                if (seen.TryGetValue(name, out var first))
+                {
+                    read.Twice.Add(name);
+                    read.Refuse(name, first == section ? $"'{name}' is given twice in '{section}'" : $"'{name}' is given in both '{first}' and '{section}'");
+                    continue;
+                }
+                seen[name] = section;
                 object? value;
                 var why = $"'{name}' in '{section}' is not {(kind == 0 ? "an int" : kind == 1 ? "a float" : "a string")}";
                 try
@@ -563,15 +591,6 @@ public sealed class PrefsStore
                 if (value != null) read.Take(name, value);
                 else read.Refuse(name, why);
             }
-        }
-        // a store holds only these; any other name at the top is a section's name broken (its entries unread)
-        foreach (var p in root.EnumerateObject())
-        {
-            string name;
-            try { name = p.Name; }
-            catch (InvalidOperationException) { read.Refuse(null, "a name at the top is not valid text (it escapes half a surrogate pair)"); continue; }
-            if (name is not ("version" or "ints" or "floats" or "strings"))
-                read.Refuse(null, $"'{name}' at the top is not a part of a saved store");
         }
         return read;
     }
@@ -635,6 +654,10 @@ public enum SaveLoss
     NoBackup,
     /// <summary>The file did not read and its backup did not read either: the store starts empty.</summary>
     BackupUnreadable,
-    /// <summary>Part of the file did not read and was in no readable backup: the rest is loaded.</summary>
+    /// <summary>Part of the file did not read and the backup lacks those entries: the rest is loaded.</summary>
     Partly,
+    /// <summary>Part of the file did not read and there was no backup: the rest is loaded.</summary>
+    PartlyNoBackup,
+    /// <summary>Part of the file did not read and its backup could not be read (or read only in part): the rest is loaded.</summary>
+    PartlyBackupUnreadable,
 }

@@ -41,8 +41,30 @@ public sealed class DataFolderLock : IDisposable
         }
 
         var path = Path.Combine(dir, FileName);
+        // only a regular file is opened: a pipe does not seek (nor lock), and a link would be written through
+        var kind = Engine.Storage.FileKinds.Of(path);
+        if (kind is not (Engine.Storage.FileKind.Missing or Engine.Storage.FileKind.Regular))
+        {
+            var what = Engine.Storage.FileKinds.Describe(kind);
+            try { Log.Warning($"DataFolderLock: {path} is {what}, not a regular file; moved aside as {Path.GetFileName(Engine.Storage.AtomicFile.MoveAside(path))}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"DataFolderLock: {path} is {what}, not a regular file, and cannot be moved aside ({e.Message}); starting without the lock");
+                owned = new DataFolderLock(null);
+                return Outcome.Owned;
+            }
+        }
         FileStream stream;
-        try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        try
+        {
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (!stream.CanSeek)
+            {
+                // something else took the file's place between the look and the opening
+                stream.Dispose();
+                throw new IOException("not a regular file");
+            }
+        }
         catch (IOException e) when (IsSharingViolation(e))
         {
             message = $"Another Quadrel is already running on the data folder {dir}; close it first, or start this one with --data-dir DIR.";
@@ -76,10 +98,13 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             stream.Position = 0;
-            var text = new StreamReader(stream, leaveOpen: true).ReadToEnd().Trim();
+            // a process id and a line end: what is past a few bytes is no owner
+            var bytes = new byte[32];
+            var n = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            var text = System.Text.Encoding.ASCII.GetString(bytes, 0, n).Trim();
             return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var pid) ? pid : 0;
         }
-        catch (IOException) { return 0; }
+        catch (Exception e) when (e is IOException or NotSupportedException) { return 0; }
     }
 
     static void WriteOwner(FileStream stream)
@@ -92,14 +117,14 @@ public sealed class DataFolderLock : IDisposable
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        catch (IOException e) { Log.Warning("DataFolderLock: cannot note the owner: " + e.Message); }
+        catch (Exception e) when (e is IOException or NotSupportedException) { Log.Warning("DataFolderLock: cannot note the owner: " + e.Message); }
     }
 
     /// <summary>Lets the folder go. The file stays: deleting it could let two later games lock two different files.</summary>
     public void Dispose()
     {
         try { _stream?.SetLength(0); } // a clean exit leaves no owner: "taking over" then means a game was killed
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or NotSupportedException) { }
         _stream?.Dispose();
         _stream = null;
     }

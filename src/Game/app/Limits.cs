@@ -44,23 +44,12 @@ public static class Limits
 
     /// <summary>
     /// Reads a file of at most the limit (the setting, or <paramref name="maxBytes"/>). What is read is counted, not
-    /// only the length the file claims: a device or a pipe (<c>/dev/zero</c>) claims none and never ends. One over
-    /// the limit throws an <see cref="IOException"/> that says so.
+    /// only the length the file claims: a device (<c>/dev/zero</c>) claims none and never ends. One over the limit, or
+    /// one that is not a regular file (a folder, a named pipe, whose opening would wait for a writer), throws an
+    /// <see cref="IOException"/> that says so.
     /// </summary>
-    public static byte[] ReadBytes(string path, long maxBytes = 0)
-    {
-        var limit = maxBytes > 0 ? maxBytes : AppSettings.GetInt(TextKey, DefaultTextBytes);
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (fs.CanSeek && fs.Length > limit) throw new IOException($"{fs.Length} bytes, over the limit of {limit}");
-        using var read = new MemoryStream(fs.CanSeek ? (int)fs.Length : 0);
-        var chunk = new byte[64 * 1024];
-        for (int n; (n = fs.Read(chunk, 0, chunk.Length)) > 0;)
-        {
-            if (read.Length + n > limit) throw new IOException($"more than the limit of {limit} bytes");
-            read.Write(chunk, 0, n);
-        }
-        return read.ToArray();
-    }
+    public static byte[] ReadBytes(string path, long maxBytes = 0) =>
+        Engine.Storage.FileKinds.ReadBounded(path, maxBytes > 0 ? maxBytes : AppSettings.GetInt(TextKey, DefaultTextBytes));
 
     /// <summary>Longest log line.</summary>
     public const string LogLineKey = "log_line_limit";

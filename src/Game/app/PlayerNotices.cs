@@ -18,6 +18,10 @@ public static class PlayerNotices
     public const string DeviceLostKey = "notice_device_lost";
     public const string DeviceLostBackupKey = "notice_device_lost_backup";
     public const string DevicePartlyLostKey = "notice_device_partly_lost";
+    public const string SavePartlyLostNoBackupKey = "notice_save_partly_lost_no_backup";
+    public const string SavePartlyLostBackupUnreadableKey = "notice_save_partly_lost_backup_unreadable";
+    public const string DevicePartlyLostNoBackupKey = "notice_device_partly_lost_no_backup";
+    public const string DevicePartlyLostBackupUnreadableKey = "notice_device_partly_lost_backup_unreadable";
     public const string LevelLoadFailedKey = "notice_level_load_failed";
 
     /// <summary>How long home or a level must have been current before a notice shows.</summary>
@@ -77,6 +81,8 @@ public static class PlayerNotices
         {
             SaveLoss.BackupUnreadable => device ? DeviceLostBackupKey : SaveLostBackupKey,
             SaveLoss.Partly => device ? DevicePartlyLostKey : SavePartlyLostKey,
+            SaveLoss.PartlyNoBackup => device ? DevicePartlyLostNoBackupKey : SavePartlyLostNoBackupKey,
+            SaveLoss.PartlyBackupUnreadable => device ? DevicePartlyLostBackupUnreadableKey : SavePartlyLostBackupUnreadableKey,
             _ => device ? DeviceLostKey : SaveLostKey,
         };
     }

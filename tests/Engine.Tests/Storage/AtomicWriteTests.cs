@@ -139,17 +139,21 @@ public class AtomicWriteTests : IDisposable
     }
 
     [Fact]
-    public void A_backup_that_cannot_be_written_does_not_stop_the_save()
+    public void A_folder_in_the_backups_place_is_moved_aside_and_the_backup_taken()
     {
         var s = new PrefsStore(Main);
         SaveGenerations(s, 1);
-        Directory.CreateDirectory(Main + ".bak"); // the backup cannot be copied over
+        Directory.CreateDirectory(Main + ".bak");
+        File.WriteAllText(Path.Combine(Main + ".bak", "inside"), "kept");
         using var log = new LogCapture();
         s.SetInt("generation", 2);
         s.SetString("items", "coins:200");
         Assert.True(s.Save());
         Assert.Equal(2, Loaded(new PrefsStore(Main)));
-        Assert.Contains(log.Warnings, w => w.Contains("backup"));
+        Assert.Equal(1, Loaded(new PrefsStore(Main + ".bak")));
+        var aside = Assert.Single(Directory.GetDirectories(_dir.Path, "player.json.bak.corrupt-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+        Assert.Contains(log.Warnings, w => w.Contains("player.json.bak was a folder, not a regular file; moved aside"));
         Assert.False(File.Exists(Main + ".tmp"));
     }
 }

@@ -212,13 +212,13 @@ public class PrefsStoreTests : IDisposable
     {
         var s = Prefs.Get("player");
         s.SetInt("a", 1);
-        Directory.CreateDirectory(s.FilePath + ".tmp"); // the temp file cannot be created
+        var block = new WriteBlock(s.FilePath!);
         using var log = new LogCapture();
         Assert.False(s.Save());
         Assert.True(s.IsDirty);
         Assert.Contains(log.Errors, e => e.Contains("cannot write"));
 
-        Directory.Delete(s.FilePath + ".tmp");
+        block.Dispose();
         Assert.False(s.Save()); // within the back-off's wait a save is not tried again
         Assert.True(s.IsDirty);
         Assert.True(s.Save(pastBackOff: true));
@@ -336,7 +336,9 @@ public class PrefsStoreTests : IDisposable
     [InlineData("garbage", null, "player.json.corrupt-", SaveLoss.NoBackup)]
     [InlineData("garbage", "more garbage", "player.json.corrupt-", SaveLoss.BackupUnreadable)]
     [InlineData(null, "garbage", "player.json.bak.corrupt-", SaveLoss.BackupUnreadable)] // the main file went missing in a save, the backup is bad
-    [InlineData("{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":4}}", null, "player.json.corrupt-", SaveLoss.Partly)]
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":4}}", null, "player.json.corrupt-", SaveLoss.PartlyNoBackup)]
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":4}}", "garbage", "player.json.corrupt-", SaveLoss.PartlyBackupUnreadable)]
+    [InlineData("{\"version\":1,\"ints\":{\"coins\":\"many\",\"level\":4}}", "{\"version\":1,\"ints\":{\"level\":3}}", "player.json.corrupt-", SaveLoss.Partly)]
     public void A_store_that_loses_saved_values_for_want_of_a_good_backup_reports_how_and_where_the_bad_file_was_kept(
         string? main, string? backup, string keptPrefix, SaveLoss expected)
     {
@@ -348,7 +350,7 @@ public class PrefsStoreTests : IDisposable
         try
         {
             var s = Prefs.Get("player");
-            Assert.Equal(expected == SaveLoss.Partly ? 1 : 0, s.Count);
+            Assert.Equal(expected is SaveLoss.Partly or SaveLoss.PartlyNoBackup or SaveLoss.PartlyBackupUnreadable ? 1 : 0, s.Count);
             var (kept, loss) = Assert.Single(lost);
             Assert.Equal(expected, loss);
             Assert.StartsWith(_dir.File(keptPrefix), kept);
@@ -377,8 +379,7 @@ public class PrefsStoreTests : IDisposable
         void OnRecovered(PrefsStore _) => recovered++;
         PrefsStore.WriteFailed += OnFailed;
         PrefsStore.WriteRecovered += OnRecovered;
-        var blocker = s.FilePath + ".tmp";
-        Directory.CreateDirectory(blocker); // the temp file cannot be created
+        var block = new WriteBlock(s.FilePath!);
         try
         {
             using var log = new LogCapture();
@@ -395,7 +396,7 @@ public class PrefsStoreTests : IDisposable
             Assert.Equal(new double[] { 1, 2, 4, 8, 16, 32 }, waits);
             Assert.True(s.IsDirty);
 
-            Directory.Delete(blocker);
+            block.Blocked = false;
             for (int frame = 0; frame < 60 * 33 && s.IsDirty; frame++) rt.Step();
             Assert.False(s.IsDirty);
             Assert.Equal(1, recovered);
@@ -406,7 +407,7 @@ public class PrefsStoreTests : IDisposable
         {
             PrefsStore.WriteFailed -= OnFailed;
             PrefsStore.WriteRecovered -= OnRecovered;
-            if (Directory.Exists(blocker)) Directory.Delete(blocker);
+            block.Dispose();
         }
     }
 
@@ -415,8 +416,7 @@ public class PrefsStoreTests : IDisposable
     {
         var rt = Runtime.Current;
         var s = Prefs.Get("device");
-        var blocker = s.FilePath + ".tmp";
-        Directory.CreateDirectory(blocker);
+        var block = new WriteBlock(s.FilePath!);
         try
         {
             using var log = new LogCapture();
@@ -433,11 +433,11 @@ public class PrefsStoreTests : IDisposable
             Assert.True(s.IsDirty);
 
             // quitting tries once more whatever the wait, and a folder that can be written again takes it
-            Directory.Delete(blocker);
+            block.Blocked = false;
             Prefs.SaveAll();
             Assert.False(s.IsDirty);
         }
-        finally { if (Directory.Exists(blocker)) Directory.Delete(blocker); }
+        finally { block.Dispose(); }
     }
 
     [Theory]

@@ -11,14 +11,19 @@ public sealed class SaveNoticeTests : HomeTest
 {
     const string Broken = "{ this is not a save";
     const string PartlyBroken = "{ \"version\": 1, \"ints\": { \"Open_Times\": 1, \"k_repoAd\": [10] }, \"floats\": {}, \"strings\": {} }";
+    const string Lacking = "{ \"version\": 1, \"ints\": { \"Open_Times\": 1 }, \"floats\": {}, \"strings\": {} }";
 
     [Theory]
     [InlineData("prefs", Broken, null, "notice_save_lost", "Your saved progress could not be read and no backup was found")]
     [InlineData("prefs", Broken, Broken, "notice_save_lost_backup", "Your saved progress and its backup could not be read")]
-    [InlineData("prefs", PartlyBroken, null, "notice_save_partly_lost", "Part of your saved progress could not be read")]
+    [InlineData("prefs", PartlyBroken, null, "notice_save_partly_lost_no_backup", "Part of your saved progress could not be read and no backup was found; the rest is kept")]
+    [InlineData("prefs", PartlyBroken, Broken, "notice_save_partly_lost_backup_unreadable", "Part of your saved progress could not be read and its backup could not be read either; the rest is kept")]
+    [InlineData("prefs", PartlyBroken, Lacking, "notice_save_partly_lost", "Part of your saved progress could not be read and was not in the backup; the rest is kept")]
     [InlineData("device", Broken, null, "notice_device_lost", "The install data of this device (its id, first start and game-server sign-in) could not be read and no backup was found")]
     [InlineData("device", Broken, Broken, "notice_device_lost_backup", "The install data of this device (its id, first start and game-server sign-in) and its backup could not be read")]
-    [InlineData("device", PartlyBroken, null, "notice_device_partly_lost", "Part of this device's install data")]
+    [InlineData("device", PartlyBroken, null, "notice_device_partly_lost_no_backup", "Part of this device's install data (its id, first start and game-server sign-in) could not be read and no backup was found")]
+    [InlineData("device", PartlyBroken, Broken, "notice_device_partly_lost_backup_unreadable", "could not be read and its backup could not be read either")]
+    [InlineData("device", PartlyBroken, Lacking, "notice_device_partly_lost", "could not be read and was not in the backup")]
     public void The_notice_of_a_store_that_does_not_read_names_what_it_held(string store, string main, string? backup, string key, string told)
     {
         StartHome();

@@ -119,16 +119,16 @@ public class ActivityBaseTests : RuntimeTest
         Assert.Equal(expected, Record(range).GetMinConfigLevel());
 
     [Fact]
-    public void Field_and_capitalised_keys_read_alike_and_the_later_key_wins()
+    public void Field_and_capitalised_keys_read_alike_the_later_key_wins_and_the_field_name_is_written()
     {
         var a = AppJson.FromJson<ActivityBase>("{\"ActivityId\":5,\"openLevel\":\"1-2\",\"NewSkinId\":3}")!;
         Assert.Equal((5L, "1-2", 3), (a.activityId, a.openLevel, a.newSkinId));
         var b = AppJson.FromJson<ActivityBase>("{\"ActivityId\":5,\"activityId\":9,\"periods\":1,\"Periods\":2}")!;
         Assert.Equal((9L, 2L), (b.activityId, b.periods));
 
-        // a saved record carries both keys and reads back as itself
+        // a saved record carries each member once, under the field's name, and reads back as itself
         var saved = AppJson.ToJson(new ActivityBase { activityId = 4, periods = 2, openLevel = "3-9", hotUpdateAssetVersion = "7" });
-        Assert.Contains("\"ActivityId\":4", saved);
+        Assert.DoesNotContain("\"ActivityId\"", saved);
         Assert.Contains("\"activityId\":4", saved);
         var back = AppJson.FromJson<ActivityBase>(saved)!;
         Assert.Equal((4L, 2L, "3-9", "7"), (back.activityId, back.periods, back.openLevel, back.hotUpdateAssetVersion));

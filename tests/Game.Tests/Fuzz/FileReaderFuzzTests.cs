@@ -52,6 +52,8 @@ public class FileReaderFuzzTests : RuntimeTest
             Write("prefs.json.bak", backup);
             var store = new PrefsStore(path);
             var refused = Directory.GetFiles(_dir, "prefs.json.corrupt-*").Length > 0;
+            // a key or a section given twice is damage: which of its values is right cannot be told
+            if (GivesAKeyTwice(text)) Assert.True(refused, "a file giving a key twice was read as whole");
             if (refused)
             {
                 // the backup is untouched, and what it holds is loaded unless the file read it (newer) itself
@@ -70,6 +72,90 @@ public class FileReaderFuzzTests : RuntimeTest
                 Assert.Equal(store.ToBytes(), new PrefsStore(path).ToBytes());
             }
         });
+    }
+
+    /// <summary>Whether the text is JSON (past a byte-order mark) in which some object gives a key twice.</summary>
+    static bool GivesAKeyTwice(string text)
+    {
+        var bytes = JsonGuard.WithoutBom(Encoding.UTF8.GetBytes(text));
+        try { using var _ = System.Text.Json.JsonDocument.Parse(bytes); }
+        catch (System.Text.Json.JsonException) { return false; }
+        try { using var _ = System.Text.Json.JsonDocument.Parse(bytes, new System.Text.Json.JsonDocumentOptions { AllowDuplicateProperties = false }); }
+        catch (System.Text.Json.JsonException) { return true; }
+        catch (InvalidOperationException) { return false; } // a key escaping half a surrogate pair: refused for that
+        return false;
+    }
+
+    static readonly string[] Kinds = { "none", "good", "broken", "empty", "pipe", "folder", "link out", "link to a device", "link to nowhere" };
+    static readonly string[] Slots = { "prefs.json", "prefs.json.bak", "prefs.json.tmp", DataFolderLock.FileName };
+
+    [Fact]
+    public void Pipes_folders_and_links_in_the_places_of_a_store_and_the_lock_neither_hold_nor_stop_the_start_and_nothing_is_written_through()
+    {
+        var good = new PrefsStore(null);
+        good.SetInt("Veld_Crane_Sprig_PassLevel", 12);
+        var goodBytes = good.ToBytes();
+        var outside = Path.Combine(_dir + "-outside");
+        var layouts = Gen.Select(Gen.Int[0, Kinds.Length - 1], Gen.Int[0, Kinds.Length - 1], Gen.Int[0, Kinds.Length - 1], Gen.Int[0, Kinds.Length - 1],
+            (a, b, c, d) => string.Join(",", Kinds[a], Kinds[b], Kinds[c], Kinds[d]));
+        try
+        {
+            FuzzRun.Check("store-file-kinds", layouts, layout =>
+            {
+                Clean();
+                if (Directory.Exists(outside)) Directory.Delete(outside, true);
+                var kinds = layout.Split(',');
+                var pipes = new List<string>();
+                var links = new List<string>();
+                for (int i = 0; i < Slots.Length; i++)
+                {
+                    var slot = Path.Combine(_dir, Slots[i]);
+                    switch (kinds[i])
+                    {
+                        case "none": break;
+                        case "good": File.WriteAllBytes(slot, Slots[i] == DataFolderLock.FileName ? "1\n"u8.ToArray() : goodBytes); break;
+                        case "broken": File.WriteAllText(slot, "{ \"version\": 1, \"ints\": { \"Veld_Crane_Sprig_PassLevel\": 3, \"Veld_Crane_Sprig_PassLevel\": 4 } }"); break;
+                        case "empty": File.WriteAllBytes(slot, []); break;
+                        case "link to nowhere": File.CreateSymbolicLink(slot, Path.Combine(outside, "gone")); break;
+                        default:
+                            if (SpecialFiles.Put(slot, kinds[i], outside) is { } target) links.Add(target);
+                            if (kinds[i] == "pipe") pipes.Add(slot);
+                            break;
+                    }
+                }
+                Lines.Clear();
+                var path = Path.Combine(_dir, "prefs.json");
+                var (store, outcome, owned) = SpecialFiles.Unhung(() =>
+                {
+                    var o = DataFolderLock.Acquire(_dir, out var lk, out _);
+                    return (new PrefsStore(path), o, lk);
+                }, pipes.ToArray());
+                try
+                {
+                    Assert.Equal(DataFolderLock.Outcome.Owned, outcome);
+                    Assert.True(owned!.IsLocked);
+                    // each thing that is not a regular file is named in a line, or gone at the saves
+                    for (int i = 0; i < Slots.Length; i++)
+                        if (kinds[i] is "pipe" or "folder" && Slots[i] != "prefs.json.bak")
+                            Assert.Contains(Lines, l => l.Text.Contains(Path.Combine(_dir, Slots[i]), StringComparison.Ordinal));
+                    for (int g = 0; g < 2; g++)
+                    {
+                        store.SetInt("touched", g);
+                        Assert.True(SpecialFiles.Unhung(() => store.Save(), pipes.ToArray()), "a save failed");
+                    }
+                    Assert.Equal(FileKind.Regular, FileKinds.Of(path));
+                    Assert.Equal(FileKind.Regular, FileKinds.Of(path + ".bak"));
+                    Assert.Equal(FileKind.Missing, FileKinds.Of(path + ".tmp"));
+                    Assert.Equal(1, new PrefsStore(path).GetInt("touched"));
+                    foreach (var target in links) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(target));
+                    Assert.False(File.Exists(Path.Combine(outside, "gone")));
+                    // an empty leftover temp file is removed, not kept
+                    if (kinds[2] == "empty") Assert.Empty(Directory.GetFileSystemEntries(_dir, "prefs.json.tmp.corrupt-*"));
+                }
+                finally { owned?.Dispose(); }
+            });
+        }
+        finally { if (Directory.Exists(outside)) Directory.Delete(outside, true); }
     }
 
     [Fact]

@@ -293,8 +293,24 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
 
                 var size = new FileInfo(Path.Combine(_dir, File.Exists(path) ? "player.json" : "player.json.bak")).Length;
                 JsonObject? read = null;
-                try { read = JsonNode.Parse(text) as JsonObject; }
-                catch (JsonException) { }
+                var twice = false;
+                try { read = JsonNode.Parse(text, null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject; }
+                catch (JsonException)
+                {
+                    try { using var _ = JsonDocument.Parse(text); twice = true; }
+                    catch (JsonException) { }
+                }
+                catch (InvalidOperationException) // a key escaping half a surrogate pair, which the store refuses on its own
+                {
+                    try { read = JsonNode.Parse(text) as JsonObject; }
+                    catch (JsonException) { }
+                }
+                if (twice)
+                {
+                    // a key or a section given twice: the file is set aside, which of the values was meant cannot be told
+                    Assert.Single(Directory.GetFiles(_dir, "player.json.corrupt-*"));
+                    return;
+                }
                 var readable = read != null && text.Length <= 2048 && read["version"] is JsonValue v && v.TryGetValue<int>(out var ver) && ver <= 1
                                && read["ints"] is JsonObject && read["strings"] is JsonObject;
                 if (!readable)
@@ -309,7 +325,7 @@ public sealed class SafetyReaderFuzzTests : RuntimeTest, IDisposable
                     if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.Number) continue;
                     var d = value.GetValue<double>();
                     if (Math.Floor(d) != d) continue;
-                    // a whole number is kept, clamped into the int range (the last of a repeated key wins)
+                    // a whole number is kept, clamped into the int range
                     Assert.True(store.HasKey(key), $"'{key}' ({value.ToJsonString()}) was dropped");
                 }
                 Assert.True(size > 0);

@@ -97,6 +97,33 @@ public sealed class StoreLedgerTravelTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void A_whole_store_file_copied_to_another_install_delivers_nothing_there_and_the_paying_install_still_gets_it()
+    {
+        PaidOnA();
+        var b = Folder("b");
+        Run(b);
+        StartStore(); // an install of its own, which has started its store before
+        File.Copy(Path.Combine(Folder("a"), "test_store.json"), Path.Combine(b, "test_store.json"), overwrite: true);
+        Run(b);
+        StartStore();
+        Assert.Equal(0, UserData.m_nCoin);
+        Assert.Empty(TestStore.Instance.Unconfirmed());
+        Assert.Single(TestStore.Instance.Refused());
+        Assert.Contains(Texts, t => t.Contains("holds the install key of another install"));
+        Assert.Equal(new[] { PurchaseManager.RefusedText }, _notices);
+        // what install b buys from now on is its own
+        TestStore.Instance.AddUnconfirmed("quadrel.coins.1000");
+        Run(b);
+        StartStore();
+        Assert.Equal(1000, UserData.m_nCoin);
+
+        Run(Folder("a"));
+        StartStore();
+        Assert.Equal(5500, UserData.m_nCoin);
+        Assert.Empty(TestStore.Instance.Unconfirmed());
+    }
+
+    [Fact]
     public void A_purchase_paid_on_this_install_is_delivered_after_its_device_files_are_lost()
     {
         PaidOnA();

@@ -59,6 +59,18 @@ public class LevelEditorFilesTests : EditorTest
         Assert.Empty(blank.BlockConfigs);
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to a device")]
+    public void A_level_file_that_is_not_a_regular_file_reads_as_none_with_an_error_and_nothing_read(string kind)
+    {
+        Directory.CreateDirectory(Path.Combine(Root, "Configs", "Level"));
+        var path = LevelFile(6);
+        SpecialFiles.Put(path, kind, Path.Combine(Root, "outside"));
+        Assert.Null(SpecialFiles.Unhung(() => BlockEditorManager.GetLevelConfigFromSavePath(6), kind == "pipe" ? [path] : []));
+        Assert.Contains(Lines, l => l.Level == LogLevel.Error && l.Text.Contains("6.json") && l.Text.Contains("not a regular file"));
+    }
+
     [Fact]
     public void The_model_list_trims_drops_blank_lines_and_filters_by_containment()
     {

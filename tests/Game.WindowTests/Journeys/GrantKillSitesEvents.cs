@@ -180,7 +180,7 @@ public partial class GrantKillTests
 
     static Verdict SpaceTrip(Journey j)
     {
-        var reached = Record(j, "SpaceTrip")?["PlayerDataSpaceTrip"]?["curlevel"]?.GetValue<int>() ?? 1;
+        var reached = Record(j, "SpaceTrip")?["playerDataSpaceTrip"]?["curlevel"]?.GetValue<int>() ?? 1;
         // the seed: 200 coins
         var held = HeldBesides(j, NotHeld);
         held[Journey.CoinId] = held.GetValueOrDefault(Journey.CoinId) - 200;

@@ -55,7 +55,7 @@ public class SpaceTripJourneyTests
         // each completed stage paid its coins once, over both starts: the saved coins are the seed, the level's coins
         // and those stages'
         using var trip = JsonDocument.Parse(j.Str("SpaceTrip"));
-        var reached = trip.RootElement.GetProperty("PlayerDataSpaceTrip").GetProperty("curlevel").GetInt32();
+        var reached = trip.RootElement.GetProperty("playerDataSpaceTrip").GetProperty("curlevel").GetInt32();
         // the shots' points are the machine's: the stages they complete (none, or some) are paid, each once
         Assert.InRange(reached, 1, 11);
         var stageCoins = new[] { 50, 0, 100, 0, 150, 0, 200, 0, 300, 600 }.Take(reached - 1).Sum();

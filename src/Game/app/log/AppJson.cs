@@ -50,11 +50,29 @@ public static class AppJson
         {
             var attrs = p.AttributeProvider;
             if (attrs == null) continue;
-            if (attrs.IsDefined(typeof(Game.Json.JsonIgnoreAttribute), true))
+            if (IsAccessorOfField(info, p))
+                // a record's member is written once, under its field's name; a text that also holds the accessor's
+                // name (saves of older builds) still reads, the later key setting the value
+                p.ShouldSerialize = static (_, _) => false;
+            else if (attrs.IsDefined(typeof(Game.Json.JsonIgnoreAttribute), true))
                 p.ShouldSerialize = static (_, _) => false;
             else if (attrs.IsDefined(typeof(Game.Json.JsonIgnoreIfNullAttribute), true))
                 p.ShouldSerialize = static (_, v) => v != null;
         }
+    }
+
+    /// <summary>
+    /// A read-write property over a public field of the same name but for the case of its letters and of the same
+    /// type ("ActivityId" over "activityId"): the two hold one value.
+    /// </summary>
+    static bool IsAccessorOfField(JsonTypeInfo info, JsonPropertyInfo p)
+    {
+        if (p.AttributeProvider is not System.Reflection.PropertyInfo property || !property.CanRead || !property.CanWrite) return false;
+        foreach (var other in info.Properties)
+            if (other.AttributeProvider is System.Reflection.FieldInfo field && field.FieldType == property.PropertyType
+                && field.Name != property.Name && string.Equals(field.Name, property.Name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        return false;
     }
 
     public static string ToJson<T>(T value, bool indented = false) =>

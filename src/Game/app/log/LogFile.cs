@@ -36,14 +36,22 @@ public static class LogFile
     {
         Close();
         var path = System.IO.Path.Combine(dataDir, FileName);
+        string? setAside = null;
         try
         {
             Directory.CreateDirectory(dataDir);
+            // the log is appended to a regular file of the folder only: a link would be written through to a file
+            // outside it, and a pipe would hold the start until something reads it
+            var kind = Engine.Storage.FileKinds.Of(path);
+            if (kind is not (Engine.Storage.FileKind.Missing or Engine.Storage.FileKind.Regular))
+                setAside = $"LogFile: {path} was {Engine.Storage.FileKinds.Describe(kind)}, not a regular file; moved aside as "
+                    + System.IO.Path.GetFileName(Engine.Storage.AtomicFile.MoveAside(path));
             if (File.Exists(path) && new FileInfo(path).Length > MaxBytes)
                 File.Move(path, path + ".1", overwrite: true);
             lock (Gate)
             {
-                _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+                _writer = new StreamWriter(new FileStream(path, Engine.Storage.FileKinds.Of(path) == Engine.Storage.FileKind.Missing ? FileMode.CreateNew : FileMode.Append,
+                    FileAccess.Write, FileShare.Read));
                 Path = path;
             }
         }
@@ -65,6 +73,7 @@ public static class LogFile
         }
         _sink = Write;
         Log.AddSink(_sink);
+        if (setAside != null) Log.Warning(setAside);
     }
 
     /// <summary>Writes out every line queued so far and closes the file; the log goes to the console alone again.</summary>

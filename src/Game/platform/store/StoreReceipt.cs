@@ -26,25 +26,54 @@ public static class StoreReceipt
     public const string InstallKeyName = "install_key";
 
     /// <summary>
+    /// The same key kept in the device store as well: a store file copied whole to another install brings its key
+    /// along, and the device store tells that install's key from it.
+    /// </summary>
+    public const string DeviceInstallKeyName = "test_store.install_key";
+
+    /// <summary>
     /// This install as receipts name it: a digest of the store's install key, so the saved entries do not hold the
     /// key itself. The key lives in the store's own file, so losing the device files (and with them the install id)
-    /// does not turn this install's purchases into another's. It is taken once from the install id, so entries
-    /// paid before the store kept a key of its own still name this install.
+    /// does not turn this install's purchases into another's; it is kept in the device store too, so a store file
+    /// copied from another install does not turn that install's purchases into this one's. It is taken once from the
+    /// install id, so entries paid before the store kept a key of its own still name this install.
     /// </summary>
     public static string ThisInstall => InstallTag(InstallKey());
 
     static string InstallKey()
     {
         var store = Engine.Storage.Prefs.Get("test_store");
+        var device = Engine.Storage.Prefs.Get(Game.Data.TypedPrefs.StoreName);
         var key = store.GetString(InstallKeyName, "");
-        if (key.Length > 0)
+        var held = device.GetString(DeviceInstallKeyName, "");
+        if (key.Length > 0 && (held.Length == 0 || held == key))
         {
             Ferrule.Network.IdMask.Remember(key);
+            if (held.Length == 0)
+            {
+                // the device files were lost (or were made before they held the key): the store's file is this install's
+                device.SetString(DeviceInstallKeyName, key);
+                device.Save();
+            }
             return key;
         }
-        key = Game.Platform.DesktopBridge.InstallId;
+        if (key.Length > 0)
+        {
+            // the store's file came from another install: its entries name that one, and this install keeps its own key
+            Ferrule.Network.IdMask.Remember(held);
+            Log.Warning("StoreReceipt: test_store.json holds the install key of another install (the file was copied here); "
+                + "its purchases are not this install's, and this install's own key is kept");
+            key = held;
+        }
+        else key = held.Length > 0 ? held : Game.Platform.DesktopBridge.InstallId;
+        Ferrule.Network.IdMask.Remember(key);
         store.SetString(InstallKeyName, key);
         store.Save();
+        if (held != key)
+        {
+            device.SetString(DeviceInstallKeyName, key);
+            device.Save();
+        }
         return key;
     }
 

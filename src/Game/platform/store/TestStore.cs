@@ -34,7 +34,8 @@ public enum TestStoreMode
 /// signature keyed by the setting "test_store.receipt_key", made when the purchase is paid and saved with its entry;
 /// an entry without the store's signature is never delivered, and the player is told once that it was not. Entries
 /// are bound to the install key the store keeps in its own file (<see cref="StoreReceipt.ThisInstall"/>), so a
-/// purchase stays this install's when the device files are lost.
+/// purchase stays this install's when the device files are lost, and in the device files too, so a store file copied
+/// whole to another install does not make its purchases that install's.
 /// </summary>
 public sealed class TestStore : MonoSingleton<TestStore>
 {

@@ -98,7 +98,8 @@ public sealed class BlockEditorManager : MonoSingleton<BlockEditorManager>
         var path = LevelFilePath(levelId);
         if (path == null || !File.Exists(path)) return null;
         string text;
-        try { text = File.ReadAllText(path, Encoding.UTF8); }
+        // bounded, and only a regular file: a link to a device or a pipe in the folder must not hold or fill the editor
+        try { text = Game.App.Limits.ReadText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"BlockEditorManager: cannot read {path}: {e.Message}");

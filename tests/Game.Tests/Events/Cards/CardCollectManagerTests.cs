@@ -58,8 +58,10 @@ public class CardCollectManagerTests : CardTest
         Own(2, 8, seen: false);
         P.waitCompleteThemeList.Add(2);
         M.Save();
+        // each member once, under its field's name (the accessor's name is still read, as older saves hold it)
         Assert.Contains("\"playerDataCardsCollect\"", Stored);
-        Assert.Contains("\"PlayerDataCardsCollect\"", Stored);
+        Assert.DoesNotContain("\"PlayerDataCardsCollect\"", Stored);
+        Assert.DoesNotContain("\"CardsCollectConfig\"", Stored);
 
         foreach (var name in new[] { "playerDataCardsCollect", "PlayerDataCardsCollect" })
         {

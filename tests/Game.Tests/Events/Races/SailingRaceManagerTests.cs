@@ -111,8 +111,8 @@ public class SailingRaceManagerTests : RaceTestBase
         m.DataCheck(SailingConfig());
         Assert.True(m.HotUpdateIsReady);
         Assert.Contains("\"activityId\":9002", EncryptSet.GetString(SailingRaceManager.SaveKey, ""), StringComparison.Ordinal);
-        // the record carries each member under its property name and its field name
-        Assert.Contains("\"SailingRaceConfig\"", EncryptSet.GetString(SailingRaceManager.SaveKey, ""), StringComparison.Ordinal);
+        // the record carries each member once, under its field name
+        Assert.DoesNotContain("\"SailingRaceConfig\"", EncryptSet.GetString(SailingRaceManager.SaveKey, ""), StringComparison.Ordinal);
         Assert.Contains("\"sailingRaceConfig\"", EncryptSet.GetString(SailingRaceManager.SaveKey, ""), StringComparison.Ordinal);
     }
 

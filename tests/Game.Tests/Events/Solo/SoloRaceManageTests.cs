@@ -279,7 +279,7 @@ public class SoloRaceManageTests : RaceTestBase
     }
 
     [Fact]
-    public void A_saved_record_without_its_parts_reads_as_empty_parts_and_both_keys_are_saved()
+    public void A_saved_record_without_its_parts_reads_as_empty_parts_which_are_saved_under_their_field_names()
     {
         EncryptSet.SetString(SoloRaceManage.SaveKey, "{\"IsNewUser\":true}");
         var m = SoloRaceManage.Instance;
@@ -290,8 +290,10 @@ public class SoloRaceManageTests : RaceTestBase
         Assert.False(m.IsJoin());
         m.Save();
         var saved = EncryptSet.GetString(SoloRaceManage.SaveKey, "");
-        foreach (var key in new[] { "\"SoloRaceConfig\"", "\"soloRaceConfig\"", "\"PlayerDataSoloRace\"", "\"playerDataSoloRace\"" })
+        foreach (var key in new[] { "\"soloRaceConfig\"", "\"playerDataSoloRace\"" })
             Assert.Contains(key, saved, StringComparison.Ordinal);
+        foreach (var key in new[] { "\"SoloRaceConfig\"", "\"PlayerDataSoloRace\"" })
+            Assert.DoesNotContain(key, saved, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -42,14 +42,15 @@ public sealed class RaceServerFile
     public JsonObject Load()
     {
         if (TakeLeftoverTemp() is { } newest) return newest;
-        var found = File.Exists(FilePath);
+        // a pipe or a folder in the file's place counts as a file that does not read: it is kept aside, never opened
+        var found = FileKinds.Of(FilePath) != FileKind.Missing;
         if (found)
         {
             if (TryRead(FilePath, out var state, out var error)) return state;
             Log.Error("LocalRaceServer: " + FilePath + " does not read (" + error + "); kept aside as " + MoveAside(FilePath)
                 + ", reading the backup");
         }
-        if (!File.Exists(BackupPath)) return new JsonObject();
+        if (FileKinds.Of(BackupPath) == FileKind.Missing) return new JsonObject();
         if (TryRead(BackupPath, out var backup, out var bakError))
         {
             if (!found) Log.Warning("LocalRaceServer: " + FilePath + " is missing; the backup is read");
@@ -81,13 +82,7 @@ public sealed class RaceServerFile
         byte[] bytes;
         try
         {
-            var length = new FileInfo(file).Length;
-            if (length > _limit)
-            {
-                error = length + " bytes, over the limit of " + _limit;
-                return false;
-            }
-            bytes = File.ReadAllBytes(file);
+            bytes = FileKinds.ReadBounded(file, _limit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
