@@ -261,6 +261,12 @@ public static class WorldLayer
             // what drawing over the kept bottom would fill: every drawable above it, whole
             double overCost = Math.Max(0, bottomPatch);
             for (int i = (keptHolds && same <= _keptEnd) || bottomPatch >= 0 ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
+            // the picture holds the whole of the last frame while only things at the top move (boats bobbing over a
+            // panel's sea): keeping the picture below them and drawing them over its copy may fill less than patching
+            int split = wasAll && !wholeSame ? SplitAtTop(r, clear) : -1;
+            double splitCost = split >= 0 ? SplitCost(split) : -1;
+            if (splitCost >= 0 && splitCost < overCost) overCost = splitCost;
+            else split = -1;
             if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
             {
                 LastKept = _count;
@@ -269,7 +275,12 @@ public static class WorldLayer
             else
             {
                 float bottomPatched = 0f;
-                if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
+                if (split >= 0 && MoveKeptEnd(r, layer, clear, split, out bottomPatched))
+                {
+                    LastKept = split;
+                    Send(r, split, _count);
+                }
+                else if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
                 {
                     // the copy replaced every pixel: no clear was needed
                     LastKept = _keptEnd;
@@ -324,20 +335,15 @@ public static class WorldLayer
 
     static double AreaOf(Rect a) => a.Width > 0f && a.Height > 0f ? (double)a.Width * a.Height : 0;
 
-    /// <summary>The share of the screen the bounds of drawables <paramref name="from"/> to <paramref name="end"/> reach together.</summary>
+    /// <summary>
+    /// The share of the screen drawables <paramref name="from"/> to <paramref name="end"/> fill drawn over the copy:
+    /// their bounds one by one (things apart, such as boats across a sea, fill only their own places), at most the screen.
+    /// </summary>
     static float Share(int from, int end, IRenderer r)
     {
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        for (int i = from; i < end; i++)
-        {
-            var a = _bounds[i];
-            if (a.Width <= 0f || a.Height <= 0f) continue;
-            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
-            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
-        }
-        if (!(xMax > xMin && yMax > yMin)) return 0f;
-        var u = Rect.MinMax(xMin, yMin, xMax, yMax).Intersect(new Rect(0, 0, r.Width, r.Height));
-        return Math.Max(0f, u.Width) * Math.Max(0f, u.Height) / Math.Max(1f, (float)r.Width * r.Height);
+        double sum = 0;
+        for (int i = from; i < end; i++) sum += AreaOf(_bounds[i]);
+        return (float)Math.Min(1.0, sum / Math.Max(1.0, (double)r.Width * r.Height));
     }
 
     /// <summary>
@@ -387,6 +393,69 @@ public static class WorldLayer
         _keptEnd = _count;
         _keptHash = Hash(_count, clear, r);
         LastRedrawn = !holdsAll ? 1f : (float)(changedArea / (w * h));
+        return true;
+    }
+
+    /// <summary>
+    /// Where the picture that holds the whole of the last frame's list could end instead, so that what moves at the
+    /// top is drawn over its copy: below the run of drawables at the top that all changed (or show nothing), ended
+    /// where no clip is open. Below 0 when there is no such run, or the picture does not hold the last frame.
+    /// </summary>
+    static int SplitAtTop(IRenderer r, Color clear)
+    {
+        if (!_keptValid || _count != _lastCount || _keptEnd != _count) return -1;
+        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return -1;
+        int t = _count;
+        bool moved = false;
+        while (t > 0)
+        {
+            bool changed = _hashes[t - 1] != _lastHashes[t - 1];
+            if (!changed && AreaOf(_bounds[t - 1]) > 0) break;
+            moved |= changed;
+            t--;
+        }
+        while (t > 0 && !_closed[t - 1]) t--;
+        if (!moved || t < MinKept || t >= _count) return -1;
+        return Hash(_lastHashes, _count, clear, r) == _keptHash ? t : -1;
+    }
+
+    /// <summary>
+    /// What a frame fills with the picture ending at <paramref name="end"/>: the changes below it patched, the drawables
+    /// above it drawn whole; below 0 when too much below it changed to patch.
+    /// </summary>
+    static double SplitCost(int end)
+    {
+        double changedArea = ChangedAreas(end);
+        if (changedArea > MostPatched * (double)Rec.Width * Rec.Height) return -1;
+        double cost = PatchCost(end, changedArea);
+        for (int i = end; i < _count; i++) cost += AreaOf(_bounds[i]);
+        return cost;
+    }
+
+    /// <summary>
+    /// Makes the picture, which holds the whole of the last frame's list, hold this frame's first <paramref name="end"/>
+    /// drawables: where those changed, and where the drawables above them were, it is drawn again, and then copied over
+    /// the screen; the drawables above are the caller's to send. False when it is not done (nothing was sent to the
+    /// screen then); <paramref name="redrawn"/> is the share of the screen drawn again into the picture.
+    /// </summary>
+    static bool MoveKeptEnd(IRenderer r, IWorldLayer layer, Color clear, int end, out float redrawn)
+    {
+        redrawn = 0f;
+        ChangedAreas(end);
+        for (int i = end; i < _lastCount; i++) AddArea(_lastBounds[i]);
+        double changedArea = 0;
+        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
+        for (int k = 0; k < _areaCount; k++)
+        {
+            // a picture patched in part holds neither frame: it is not used again until drawn anew
+            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+            try { SendOver(r, _areas[k], end); }
+            finally { layer.EndWorldLayer(); }
+        }
+        if (!layer.DrawWorldLayer()) { _keptValid = false; return false; }
+        _keptEnd = end;
+        _keptHash = Hash(_hashes, end, clear, r);
+        redrawn = (float)(changedArea / ((double)r.Width * r.Height));
         return true;
     }
 
@@ -452,14 +521,6 @@ public static class WorldLayer
             AddArea(_bounds[i]);
             AddArea(_lastBounds[i]);
         }
-        if (_areaCount > MostAreas)
-        {
-            // many scattered changes: one area around them all
-            var all = _areas[0];
-            for (int i = 1; i < _areaCount; i++) all = Union(all, _areas[i]);
-            _areas[0] = all;
-            _areaCount = 1;
-        }
         double changedArea = 0;
         for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
         return changedArea;
@@ -475,25 +536,51 @@ public static class WorldLayer
         return cost;
     }
 
-    /// <summary>Changed areas patched one by one; more than this are patched as one around them all.</summary>
-    const int MostAreas = 8;
-    static readonly Rect[] _areas = new Rect[MostAreas + 1];
+    /// <summary>Changed areas patched one by one; past this many, the two that cost least together are patched as one.</summary>
+    const int MostAreas = 12;
+    static readonly Rect[] _areas = new Rect[MostAreas];
     static int _areaCount;
 
-    /// <summary>Adds a changed area, merged with those it overlaps (past <see cref="MostAreas"/>, only counted).</summary>
+    /// <summary>
+    /// Adds a changed area. It is merged with one it overlaps only where the rectangle around both is no larger than
+    /// the two apart (a thing that moved a little, one inside another): things that merely touch (boats bobbing
+    /// side by side) keep areas of their own, so the patch is no larger than what moved. With
+    /// <see cref="MostAreas"/> already gathered, it is merged with the one whose rectangle around both grows least.
+    /// </summary>
     static void AddArea(Rect a)
     {
         if (a.Width <= 0f || a.Height <= 0f) return;
-        if (_areaCount > MostAreas) { _areas[MostAreas] = Union(_areas[MostAreas], a); return; }
         for (int k = 0; k < _areaCount; k++)
         {
-            if (!_areas[k].Overlaps(a)) continue;
+            if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
             a = Union(a, _areas[k]);
             _areas[k] = _areas[--_areaCount];
-            k = -1; // the grown area may reach others now
+            k = -1; // the grown area may take in others now
+        }
+        while (_areaCount == MostAreas)
+        {
+            int best = 0;
+            double least = double.MaxValue;
+            for (int k = 0; k < _areaCount; k++)
+            {
+                var g = Growth(a, _areas[k]);
+                if (g < least) (least, best) = (g, k);
+            }
+            a = Union(a, _areas[best]);
+            _areas[best] = _areas[--_areaCount];
+            for (int k = 0; k < _areaCount; k++)
+            {
+                if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
+                a = Union(a, _areas[k]);
+                _areas[k] = _areas[--_areaCount];
+                k = -1;
+            }
         }
         _areas[_areaCount++] = a;
     }
+
+    /// <summary>How much larger the rectangle around both is than the two apart (below 0 when they overlap much).</summary>
+    static double Growth(Rect a, Rect b) => AreaOf(Union(a, b)) - AreaOf(a) - AreaOf(b);
 
     static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 

@@ -278,6 +278,45 @@ public class WorldLayerTests
     }
 
     [Fact]
+    public void Boats_bobbing_side_by_side_are_each_drawn_again_in_their_own_patch_not_in_one_around_them_all()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // home under the panel, with a list's arrow that bobs under the dimming
+        Add("home", new Rect(0, 0, 96, 64), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        for (int i = 0; i < 4; i++) Add("button" + i, new Rect(2, 4 + 12 * i, 10, 10), new Color(0.8f, 0.2f * i, 0.4f), order: -9);
+        var arrow = Add("arrow", new Rect(84, 56, 8, 4), Color.White, order: -8);
+        Add("dim", new Rect(0, 0, 96, 64), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("sea", new Rect(4, 8, 88, 48), new Color(0.2f, 0.5f, 0.85f), order: 1);
+        // five boats a little wider than their spacing, high and low in turn: each one's bounds touch its neighbours'
+        var boats = new Quad[5];
+        for (int b = 0; b < boats.Length; b++)
+            boats[b] = Add("boat" + b, new Rect(10 + 11 * b, b % 2 == 0 ? 14 : 22, 12, 10), new Color(0.9f, 0.3f + 0.1f * b, 0.3f), order: 2);
+        var r = new KeepingRenderer(96, 64);
+
+        float moved = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            moved = 0;
+            var wasArrow = arrow.Area;
+            arrow.Area = wasArrow with { Y = 56 + i % 2 };
+            moved += (wasArrow.Width + 2) * (wasArrow.Height + 3);
+            for (int b = 0; b < boats.Length; b++)
+            {
+                var was = boats[b].Area;
+                boats[b].Area = was with { Y = (b % 2 == 0 ? 14 : 22) + (i + b) % 3 };
+                // what the boat covered then and covers now, as the patch rounds it: whole pixels, a pixel wider
+                var both = Rect.MinMax(MathF.Min(was.X, boats[b].Area.X) - 1, MathF.Min(was.Y, boats[b].Area.Y) - 1,
+                    MathF.Max(was.XMax, boats[b].Area.XMax) + 1, MathF.Max(was.YMax, boats[b].Area.YMax) + 1);
+                moved += both.Width * both.Height;
+            }
+            Frame(r, "boats bobbing, frame " + i);
+        }
+        Assert.True(WorldLayer.LastKept >= 4, "the boats are patched into the kept picture");
+        Assert.InRange(WorldLayer.LastRedrawn, 0.01f, moved / (96f * 64f) + 0.001f);
+    }
+
+    [Fact]
     public void While_held_frames_are_drawn_as_they_are_and_nothing_is_kept_and_once_released_a_still_frame_is_kept_again()
     {
         Runtime.Reset(new HeadlessBackend());
