@@ -55,6 +55,8 @@ public class WorldLayerTests
         readonly Stack<Rect> _clips = new();
         bool _keptDrawn, _inKept;
         public int Copies, Patches, Rebuilds;
+        /// <summary>Pixels drawn and cleared (into the screen or the kept picture), the copies of the kept picture left out.</summary>
+        public double Filled;
 
         public KeepingRenderer(int w, int h) { _screen = new SoftwareRenderer(w, h); _kept = new SoftwareRenderer(w, h); _target = _screen; }
 
@@ -65,8 +67,11 @@ public class WorldLayerTests
         /// <summary>The window was resized: a new screen; the kept picture keeps its old size until it is drawn anew.</summary>
         public void Resize(int w, int h) { _screen = new SoftwareRenderer(w, h); _target = _screen; }
 
+        Rect InForce => _clips.Count > 0 ? _clips.Peek().Intersect(new Rect(0, 0, Width, Height)) : new Rect(0, 0, Width, Height);
+
         public void Clear(Color color)
         {
+            Filled += Math.Max(0, InForce.Width) * Math.Max(0, InForce.Height);
             if (_clips.Count == 0) { _target.Clear(color); return; }
             var c = _clips.Peek();
             var (r, g, b, a) = color.ToBytes();
@@ -78,7 +83,22 @@ public class WorldLayerTests
             }
         }
 
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => _target.DrawTriangles(vertices, texture);
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture)
+        {
+            // the drawables here are axis-aligned quads: their bounds inside the clip are what they fill
+            if (vertices.Length >= 3)
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (var v in vertices)
+                {
+                    x0 = MathF.Min(x0, v.Position.X); y0 = MathF.Min(y0, v.Position.Y);
+                    x1 = MathF.Max(x1, v.Position.X); y1 = MathF.Max(y1, v.Position.Y);
+                }
+                var b = Rect.MinMax(x0, y0, x1, y1).Intersect(InForce);
+                Filled += Math.Max(0, b.Width) * Math.Max(0, b.Height);
+            }
+            _target.DrawTriangles(vertices, texture);
+        }
 
         public void PushClip(Rect r)
         {
@@ -314,6 +334,43 @@ public class WorldLayerTests
         }
         Assert.True(WorldLayer.LastKept >= 4, "the boats are patched into the kept picture");
         Assert.InRange(WorldLayer.LastRedrawn, 0.01f, moved / (96f * 64f) + 0.001f);
+    }
+
+    [Fact]
+    public void A_wheel_turning_every_frame_over_many_layers_fills_its_own_place_a_frame_not_every_layer_under_it()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // home with its buttons and an arrow bobbing, the dimming, the panel and the wheel's rim: layers under the wheel
+        Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        for (int i = 0; i < 6; i++) Add("button" + i, new Rect(8 + 12 * i, 20 + 8 * i, 30, 30), new Color(0.8f, 0.15f * i, 0.4f), order: -9);
+        var arrow = Add("arrow", new Rect(4, 88, 8, 4), Color.White, order: -8);
+        Add("dim", new Rect(0, 0, 96, 96), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("panel", new Rect(6, 6, 84, 84), new Color(0.9f, 0.85f, 0.7f), order: 1);
+        Add("rim", new Rect(14, 14, 60, 60), new Color(0.8f, 0.5f, 0.1f), order: 2);
+        // the wheel, changing every frame, with its hub over it and the panel's bar over neither
+        var wheel = Add("wheel", new Rect(18, 18, 52, 52), Color.White, order: 3);
+        Add("hub", new Rect(36, 36, 16, 16), new Color(0.9f, 0.2f, 0.2f), order: 4);
+        Add("bar", new Rect(10, 76, 76, 10), new Color(0.2f, 0.4f, 0.9f), order: 5);
+        var r = new KeepingRenderer(96, 96);
+
+        double filled = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            wheel.Tint = new Color(0.5f + 0.012f * i, 0.9f - 0.01f * i, 0.2f + 0.015f * i);
+            arrow.Area = arrow.Area with { Y = 88 + i % 3 };
+            double before = r.Filled;
+            RenderDriver.Render(r);
+            filled = r.Filled - before;
+            // the same frame drawn whole, to compare with
+            var plain = new SoftwareRenderer(96, 96);
+            RenderDriver.Render(plain);
+            Assert.True(plain.Pixels.AsSpan().SequenceEqual(r.Pixels), $"frame {i} differs from drawing everything");
+        }
+        // the wheel and the hub over it, the arrow's patch, and a few pixels' rounding round each
+        double own = 54 * 54 + 18 * 18 + 10 * 8 * 4;
+        Assert.True(filled <= own, $"a frame fills {filled} pixels, the wheel's own place is {own}");
+        Assert.True(WorldLayer.LastKept >= 10, "what does not change comes from the kept picture");
     }
 
     [Fact]
