@@ -267,12 +267,6 @@ public static class WorldLayer
             // what drawing over the kept bottom would fill: every drawable above it, whole
             double overCost = Math.Max(0, bottomPatch);
             for (int i = (keptHolds && same <= _keptEnd) || bottomPatch >= 0 ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
-            // the picture holds the whole of the last frame while only things at the top move (boats bobbing over a
-            // panel's sea): keeping the picture below them and drawing them over its copy may fill less than patching
-            int split = wasAll && !wholeSame ? SplitAtTop(r, clear) : -1;
-            double splitCost = split >= 0 ? SplitCost(split) : -1;
-            if (splitCost >= 0 && splitCost < overCost) overCost = splitCost;
-            else split = -1;
             if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
             {
                 LastKept = _count;
@@ -281,12 +275,7 @@ public static class WorldLayer
             else
             {
                 float bottomPatched = 0f;
-                if (split >= 0 && MoveKeptEnd(r, layer, clear, split, out bottomPatched))
-                {
-                    LastKept = split;
-                    Send(r, split, _count);
-                }
-                else if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
+                if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
                 {
                     // the copy replaced every pixel: no clear was needed
                     LastKept = _keptEnd;
@@ -518,69 +507,6 @@ public static class WorldLayer
         _keptEnd = _count;
         _keptHash = Hash(_count, clear, r);
         LastRedrawn = !holdsAll ? 1f : (float)(changedArea / (w * h));
-        return true;
-    }
-
-    /// <summary>
-    /// Where the picture that holds the whole of the last frame's list could end instead, so that what moves at the
-    /// top is drawn over its copy: below the run of drawables at the top that all changed (or show nothing), ended
-    /// where no clip is open. Below 0 when there is no such run, or the picture does not hold the last frame.
-    /// </summary>
-    static int SplitAtTop(IRenderer r, Color clear)
-    {
-        if (!_keptValid || _count != _lastCount || _keptEnd != _count) return -1;
-        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return -1;
-        int t = _count;
-        bool moved = false;
-        while (t > 0)
-        {
-            bool changed = _hashes[t - 1] != _lastHashes[t - 1];
-            if (!changed && AreaOf(_bounds[t - 1]) > 0) break;
-            moved |= changed;
-            t--;
-        }
-        while (t > 0 && !_closed[t - 1]) t--;
-        if (!moved || t < MinKept || t >= _count) return -1;
-        return Hash(_lastHashes, _count, clear, r) == _keptHash ? t : -1;
-    }
-
-    /// <summary>
-    /// What a frame fills with the picture ending at <paramref name="end"/>: the changes below it patched, the drawables
-    /// above it drawn whole; below 0 when too much below it changed to patch.
-    /// </summary>
-    static double SplitCost(int end)
-    {
-        double changedArea = ChangedAreas(end);
-        if (changedArea > MostPatched * (double)Rec.Width * Rec.Height) return -1;
-        double cost = PatchCost(end, changedArea);
-        for (int i = end; i < _count; i++) cost += AreaOf(_bounds[i]);
-        return cost;
-    }
-
-    /// <summary>
-    /// Makes the picture, which holds the whole of the last frame's list, hold this frame's first <paramref name="end"/>
-    /// drawables: where those changed, and where the drawables above them were, it is drawn again, and then copied over
-    /// the screen; the drawables above are the caller's to send. False when it is not done (nothing was sent to the
-    /// screen then); <paramref name="redrawn"/> is the share of the screen drawn again into the picture.
-    /// </summary>
-    static bool MoveKeptEnd(IRenderer r, IWorldLayer layer, Color clear, int end, out float redrawn)
-    {
-        redrawn = 0f;
-        ChangedAreas(end);
-        for (int i = end; i < _lastCount; i++) AddArea(_lastBounds[i]);
-        double changedArea = 0;
-        for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
-        for (int k = 0; k < _areaCount; k++)
-        {
-            // a picture patched in part holds neither frame: it is not used again until drawn anew
-            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
-            try { SendOver(r, _areas[k], end); }
-            finally { layer.EndWorldLayer(); }
-        }
-        if (!layer.DrawWorldLayer()) { _keptValid = false; return false; }
-        _keptEnd = end;
-        _keptHash = Hash(_hashes, end, clear, r);
-        redrawn = (float)(changedArea / ((double)r.Width * r.Height));
         return true;
     }
 
