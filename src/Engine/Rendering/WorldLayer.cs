@@ -646,7 +646,9 @@ public static class WorldLayer
     static void SendOver(IRenderer r, Rect area, int end, bool[]? over, bool which)
     {
         var verts = Rec.Vertices;
-        int cmd = 0, open = 0;
+        // the clips opened so far, of which the first `sent` were passed on: a clip is passed on only once something
+        // is drawn under it (a renderer ends its batch at every clip), and closed only if it was
+        int cmd = 0, open = 0, sent = 0;
         for (int d = 0; d < end; d++)
         {
             bool draws = (over == null || over[d] == which) && _bounds[d].Overlaps(area);
@@ -655,15 +657,32 @@ public static class WorldLayer
                 ref var c = ref Rec.Commands[cmd];
                 switch (c.Op)
                 {
-                    case Op.Triangles: if (draws) r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture); break;
-                    case Op.PushClip: r.PushClip(c.Clip); open++; break;
+                    case Op.Triangles:
+                        if (!draws) break;
+                        for (; sent < open; sent++) r.PushClip(_pending[sent]);
+                        r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture);
+                        break;
+                    case Op.PushClip:
+                        if (open == _pending.Length) Array.Resize(ref _pending, open * 2);
+                        _pending[open++] = c.Clip;
+                        break;
                     // never the area's own clip, under which everything here is drawn
-                    case Op.PopClip: if (open > 0) { r.PopClip(); open--; } break;
-                    case Op.Clear: if (draws) r.Clear(c.Color); break;
+                    case Op.PopClip:
+                        if (open == 0) break;
+                        if (sent == open) { r.PopClip(); sent--; }
+                        open--;
+                        break;
+                    case Op.Clear:
+                        if (!draws) break;
+                        for (; sent < open; sent++) r.PushClip(_pending[sent]);
+                        r.Clear(c.Color);
+                        break;
                 }
             }
         }
     }
+
+    static Rect[] _pending = new Rect[16];
 
     /// <summary>
     /// The commands of drawables <paramref name="from"/> to <paramref name="end"/>. A range starts where no clip is

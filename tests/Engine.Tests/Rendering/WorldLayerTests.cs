@@ -343,7 +343,12 @@ public class WorldLayerTests
         new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         // home with its buttons and an arrow bobbing, the dimming, the panel and the wheel's rim: layers under the wheel
         Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        // the buttons in a scrolled list's clip, as home's side lists are
+        var list = new SceneObject("list").AddComponent<ClipEdge>();
+        list.Opens = new Rect(4, 16, 80, 70);
+        list.SortingOrder = -9;
         for (int i = 0; i < 6; i++) Add("button" + i, new Rect(8 + 12 * i, 20 + 8 * i, 30, 30), new Color(0.8f, 0.15f * i, 0.4f), order: -9);
+        new SceneObject("list end").AddComponent<ClipEdge>().SortingOrder = -9;
         var arrow = Add("arrow", new Rect(4, 88, 8, 4), Color.White, order: -8);
         Add("dim", new Rect(0, 0, 96, 96), new Color(0, 0, 0, 0.5f), order: 0);
         Add("panel", new Rect(6, 6, 84, 84), new Color(0.9f, 0.85f, 0.7f), order: 1);
