@@ -185,6 +185,7 @@ public static class WorldLayer
             Array.Resize(ref _over, n);
             Array.Resize(ref _lastOver, n);
             Array.Resize(ref _lift, n);
+            Array.Resize(ref _runs, n);
         }
         int start = _count == 0 ? 0 : _ends[_count - 1];
         _ends[_count] = Rec.CommandCount;
@@ -256,6 +257,8 @@ public static class WorldLayer
         bool wasAll = _keptAll;
         _keptAll = false;
         _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
+        for (int i = 0; i < _count; i++)
+            _runs[i] = _count == _lastCount && _hashes[i] != _lastHashes[i] ? _runs[i] + 1 : 0;
         bool lifted = r is IWorldLayer setLayer && !Held && LiftedFrame(r, setLayer, clear);
         if (!lifted) _lifted = false;
         if (lifted) { }
@@ -335,6 +338,10 @@ public static class WorldLayer
     static bool[] _over = new bool[256], _lastOver = new bool[256];
     // the drawables a lift takes with it (the one lifted and those above it that overlap them)
     static int[] _lift = new int[256];
+    // per drawable: the frames in a row it changed in, while the list kept its length
+    static int[] _runs = new int[256];
+    /// <summary>Frames in a row a drawable must change in before it is lifted: one that moves for a moment (an icon flying in, a piece pressed) is patched.</summary>
+    const int LiftAfter = 8;
     // the kept picture holds the last frame's drawables that were not drawn over it (_lastOver), with this hash
     static bool _lifted;
     static ulong _liftedHash;
@@ -369,6 +376,8 @@ public static class WorldLayer
         for (int c = _count - 1; c >= 0; c--)
         {
             if (_over[c] || _hashes[c] == _lastHashes[c]) continue;
+            // one lifted in the last frame stays lifted while it changes
+            if (_runs[c] < LiftAfter && !(_lifted && _lastOver[c])) continue;
             var moved = Union(_bounds[c], _lastBounds[c]);
             if (AreaOf(moved) <= 0) continue;
             double patch = AreaOf(moved);
