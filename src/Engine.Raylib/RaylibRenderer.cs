@@ -218,10 +218,17 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(ToRl(clear));
+            // the picture keeps its colours premultiplied while it is drawn (its alpha adds up as layers do, where
+            // the usual blend would square it over a clear background), and is made straight again once read
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            // (over a clear start; over an opaque one every pixel stays opaque and the colours are as usual)
+            bool premultiplied = clear.ToBytes().a == 0;
             try { draw(this); }
             finally
             {
                 Flush();
+                Raylib.EndBlendMode();
                 Raylib.EndTextureMode();
                 // a picture made while the kept picture is being drawn returns to drawing into it
                 if (inWorld) Raylib.BeginTextureMode(_world);
@@ -236,6 +243,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
                 int row = width * 4;
                 for (int y = 0; y < height; y++)
                     new ReadOnlySpan<byte>(src + (height - 1 - y) * row, row).CopyTo(pixels.AsSpan(y * row, row));
+                if (premultiplied) Unpremultiply(pixels);
                 return pixels;
             }
             finally { Raylib.UnloadImage(img); }
@@ -246,6 +254,21 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             _targetWidth = _targetHeight = 0;
             for (int i = saved.Length - 1; i >= 0; i--) _clips.Push(saved[i]);
             ApplyClip();
+        }
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Premultiplied colours back to straight ones (a clear pixel keeps its zeros).</summary>
+    static void Unpremultiply(byte[] pixels)
+    {
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int a = pixels[i + 3];
+            if (a == 0 || a == 255) continue;
+            pixels[i] = (byte)Math.Min(255, (pixels[i] * 255 + a / 2) / a);
+            pixels[i + 1] = (byte)Math.Min(255, (pixels[i + 1] * 255 + a / 2) / a);
+            pixels[i + 2] = (byte)Math.Min(255, (pixels[i + 2] * 255 + a / 2) / a);
         }
     }
 

@@ -21,7 +21,9 @@ public sealed class Runtime
     readonly List<Component> _frame = new();
     readonly List<Component> _late = new();
     readonly List<Component> _physics = new();
-    readonly List<Component> _startQueue = new();
+    List<Component> _startQueue = new();
+    // the batch a start pass works through, swapped with the queue: components queued meanwhile wait for the next pass
+    List<Component> _startBatch = new();
     readonly List<Component> _awakeQueue = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
@@ -258,17 +260,22 @@ public sealed class Runtime
         // components created by a first-frame step start in the same pass
         for (int guard = 0; guard < 64 && _startQueue.Count > 0; guard++)
         {
-            var batch = _startQueue.ToArray();
-            _startQueue.Clear();
-            foreach (var c in batch)
+            var batch = _startQueue;
+            (_startQueue, _startBatch) = (_startBatch, batch);
+            try
             {
-                c.StartQueued = false;
-                if (c.Dead || c.Started) continue;
-                if (!c.IsActiveAndEnabled) continue; // queued again when enabled
-                c.Started = true;
-                try { c.InvokeFirstFrame(); }
-                catch (Exception e) { Log.Exception(e, $"OnFirstFrame of {c}"); }
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var c = batch[i];
+                    c.StartQueued = false;
+                    if (c.Dead || c.Started) continue;
+                    if (!c.IsActiveAndEnabled) continue; // queued again when enabled
+                    c.Started = true;
+                    try { c.InvokeFirstFrame(); }
+                    catch (Exception e) { Log.Exception(e, $"OnFirstFrame of {c}"); }
+                }
             }
+            finally { batch.Clear(); }
         }
     }
 

@@ -154,7 +154,7 @@ public static class WorldLayer
     public static void Forget()
     {
         Held = false;
-        _keptValid = _keptAll = false;
+        _keptValid = _keptAll = _lifted = false;
         _lastCount = -1;
         _steadyFrames = 0;
         LastKept = 0;
@@ -182,6 +182,10 @@ public static class WorldLayer
             Array.Resize(ref _closed, n);
             Array.Resize(ref _bounds, n);
             Array.Resize(ref _lastBounds, n);
+            Array.Resize(ref _over, n);
+            Array.Resize(ref _lastOver, n);
+            Array.Resize(ref _lift, n);
+            Array.Resize(ref _runs, n);
         }
         int start = _count == 0 ? 0 : _ends[_count - 1];
         _ends[_count] = Rec.CommandCount;
@@ -253,7 +257,12 @@ public static class WorldLayer
         bool wasAll = _keptAll;
         _keptAll = false;
         _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
-        if (r is IWorldLayer layer && !Held)
+        for (int i = 0; i < _count; i++)
+            _runs[i] = _count == _lastCount && _hashes[i] != _lastHashes[i] ? _runs[i] + 1 : 0;
+        bool lifted = r is IWorldLayer setLayer && !Held && LiftedFrame(r, setLayer, clear);
+        if (!lifted) _lifted = false;
+        if (lifted) { }
+        else if (r is IWorldLayer layer && !Held)
         {
             bool keptHolds = _keptValid && _keptEnd <= _count && Hash(_keptEnd, clear, r) == _keptHash;
             // a kept bottom that changed a little is patched (what that fills; below 0 when it cannot be)
@@ -317,27 +326,147 @@ public static class WorldLayer
         }
         (_hashes, _lastHashes) = (_lastHashes, _hashes);
         (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        (_over, _lastOver) = (_lastOver, _over);
         _lastCount = _count;
         Rec.Reset();
         Rec.Inner = null!;
     }
 
+    // ---------------------------------------------------------------- lifted drawables
+
+    // per drawable of this frame and the last: whether it is drawn over the copy of the kept picture rather than kept in it
+    static bool[] _over = new bool[256], _lastOver = new bool[256];
+    // the drawables a lift takes with it (the one lifted and those above it that overlap them)
+    static int[] _lift = new int[256];
+    // per drawable: the frames in a row it changed in, while the list kept its length
+    static int[] _runs = new int[256];
+    /// <summary>Frames in a row a drawable must change in before it is lifted: one that moves for a moment (an icon flying in, a piece pressed) is patched.</summary>
+    const int LiftAfter = 8;
+    // the kept picture holds the last frame's drawables that were not drawn over it (_lastOver), with this hash
+    static bool _lifted;
+    static ulong _liftedHash;
+
+    /// <summary>
+    /// A frame in which some changed drawables are lifted out of the kept picture and drawn over its copy, with every
+    /// drawable above them that overlaps them (so the picture, what is kept drawn in order and then what is lifted
+    /// drawn in order, is the same as drawing everything in order: what is kept above a lifted one lies apart from
+    /// it). A drawable that changes every frame over many layers (a wheel turning over a panel over home) costs its
+    /// own pixels then, not those of everything under it; one that changes over few layers (an arrow bobbing under a
+    /// dimming) is patched into the picture as before. The picture is patched where what it holds changed: its kept
+    /// drawables that changed, those lifted out since the last frame (where they were) and those put back (where
+    /// they are). False when it is not done (nothing was sent to the screen then, and the picture holds what it did).
+    /// </summary>
+    static bool LiftedFrame(IRenderer r, IWorldLayer layer, Color clear)
+    {
+        if (_count != _lastCount || _count < MinKept) return false;
+        if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return false;
+        // what the picture holds of the last frame
+        if (_lifted)
+        {
+            if (LiftHash(_lastHashes, _lastOver, clear, r) != _liftedHash) return false;
+        }
+        else if (_keptValid && _keptEnd <= _lastCount && Hash(_lastHashes, _keptEnd, clear, r) == _keptHash)
+            for (int i = 0; i < _count; i++) _lastOver[i] = i >= _keptEnd;
+        else return false;
+
+        // the changed drawables, from the top down, each lifted when drawing it (and what it takes with it) over the
+        // copy fills less than patching it in
+        Array.Clear(_over, 0, _count);
+        int lifted = 0;
+        for (int c = _count - 1; c >= 0; c--)
+        {
+            if (_over[c] || _hashes[c] == _lastHashes[c]) continue;
+            // one lifted in the last frame stays lifted while it changes
+            if (_runs[c] < LiftAfter && !(_lifted && _lastOver[c])) continue;
+            var moved = Union(_bounds[c], _lastBounds[c]);
+            if (AreaOf(moved) <= 0) continue;
+            double patch = AreaOf(moved);
+            for (int i = 0; i < _count; i++)
+                if (!_over[i] && _bounds[i].Overlaps(moved)) patch += AreaOf(_bounds[i].Intersect(moved));
+            int n = 0;
+            _lift[n++] = c;
+            double over = AreaOf(_bounds[c]);
+            for (int j = c + 1; j < _count && over < patch; j++)
+            {
+                if (_over[j] || AreaOf(_bounds[j]) <= 0) continue;
+                for (int k = 0; k < n; k++)
+                {
+                    if (!_bounds[j].Overlaps(_bounds[_lift[k]])) continue;
+                    _lift[n++] = j;
+                    over += AreaOf(_bounds[j]);
+                    break;
+                }
+            }
+            if (over >= patch) continue;
+            for (int k = 0; k < n; k++) _over[_lift[k]] = true;
+            lifted += n;
+        }
+        // nothing is worth lifting: left to the other ways, unless the picture lacks what was lifted before
+        if (lifted == 0 && !_lifted) return false;
+
+        // where the picture changes
+        _areaCount = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            bool kept = !_over[i], wasKept = !_lastOver[i];
+            if (kept && wasKept && _hashes[i] != _lastHashes[i]) { AddArea(_bounds[i]); AddArea(_lastBounds[i]); }
+            else if (kept && !wasKept) AddArea(_bounds[i]);
+            else if (!kept && wasKept) AddArea(_lastBounds[i]);
+        }
+        double w = r.Width, h = r.Height, patched = 0;
+        for (int k = 0; k < _areaCount; k++) patched += AreaOf(_areas[k]);
+        if (patched > MostPatched * w * h) return false;
+        for (int k = 0; k < _areaCount; k++)
+        {
+            // a picture patched in part holds neither frame: it is not used again until drawn anew
+            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = _keptAll = _lifted = false; return false; }
+            try { SendOver(r, _areas[k], _count, _over, false); }
+            finally { layer.EndWorldLayer(); }
+        }
+        if (!layer.DrawWorldLayer()) { _keptValid = _keptAll = _lifted = false; return false; }
+        double drawnOver = 0;
+        for (int i = 0; i < _count; i++) if (_over[i]) drawnOver += AreaOf(_bounds[i]);
+        if (lifted > 0) SendOver(r, new Rect(0, 0, r.Width, r.Height), _count, _over, true);
+        LastKept = _count - lifted;
+        LastRedrawn = (float)Math.Min(1.0, (patched + drawnOver) / (w * h));
+        if (lifted > 0)
+        {
+            _lifted = true;
+            _liftedHash = LiftHash(_hashes, _over, clear, r);
+            // the other ways do not know such a picture
+            _keptValid = false;
+        }
+        else
+        {
+            // all of this frame is in the picture again
+            _lifted = false;
+            _keptValid = _keptAll = true;
+            _keptEnd = _count;
+            _keptHash = Hash(_count, clear, r);
+        }
+        return true;
+    }
+
+    /// <summary>The hash of a picture of a frame's drawables that are not drawn over it, over a clear colour, at the renderer's size.</summary>
+    static ulong LiftHash(ulong[] hashes, bool[] over, Color clear, IRenderer r)
+    {
+        var h = Mix(Hash(hashes, 0, clear, r), (ulong)(uint)_count);
+        for (int i = 0; i < _count; i++)
+            if (!over[i]) h = Mix(Mix(h, (ulong)(uint)i), hashes[i]);
+        return h;
+    }
+
     static double AreaOf(Rect a) => a.Width > 0f && a.Height > 0f ? (double)a.Width * a.Height : 0;
 
-    /// <summary>The share of the screen the bounds of drawables <paramref name="from"/> to <paramref name="end"/> reach together.</summary>
+    /// <summary>
+    /// The share of the screen drawables <paramref name="from"/> to <paramref name="end"/> fill drawn over the copy:
+    /// their bounds one by one (things apart, such as boats across a sea, fill only their own places), at most the screen.
+    /// </summary>
     static float Share(int from, int end, IRenderer r)
     {
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        for (int i = from; i < end; i++)
-        {
-            var a = _bounds[i];
-            if (a.Width <= 0f || a.Height <= 0f) continue;
-            xMin = MathF.Min(xMin, a.X); yMin = MathF.Min(yMin, a.Y);
-            xMax = MathF.Max(xMax, a.XMax); yMax = MathF.Max(yMax, a.YMax);
-        }
-        if (!(xMax > xMin && yMax > yMin)) return 0f;
-        var u = Rect.MinMax(xMin, yMin, xMax, yMax).Intersect(new Rect(0, 0, r.Width, r.Height));
-        return Math.Max(0f, u.Width) * Math.Max(0f, u.Height) / Math.Max(1f, (float)r.Width * r.Height);
+        double sum = 0;
+        for (int i = from; i < end; i++) sum += AreaOf(_bounds[i]);
+        return (float)Math.Min(1.0, sum / Math.Max(1.0, (double)r.Width * r.Height));
     }
 
     /// <summary>
@@ -452,14 +581,6 @@ public static class WorldLayer
             AddArea(_bounds[i]);
             AddArea(_lastBounds[i]);
         }
-        if (_areaCount > MostAreas)
-        {
-            // many scattered changes: one area around them all
-            var all = _areas[0];
-            for (int i = 1; i < _areaCount; i++) all = Union(all, _areas[i]);
-            _areas[0] = all;
-            _areaCount = 1;
-        }
         double changedArea = 0;
         for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);
         return changedArea;
@@ -475,25 +596,51 @@ public static class WorldLayer
         return cost;
     }
 
-    /// <summary>Changed areas patched one by one; more than this are patched as one around them all.</summary>
-    const int MostAreas = 8;
-    static readonly Rect[] _areas = new Rect[MostAreas + 1];
+    /// <summary>Changed areas patched one by one; past this many, the two that cost least together are patched as one.</summary>
+    const int MostAreas = 12;
+    static readonly Rect[] _areas = new Rect[MostAreas];
     static int _areaCount;
 
-    /// <summary>Adds a changed area, merged with those it overlaps (past <see cref="MostAreas"/>, only counted).</summary>
+    /// <summary>
+    /// Adds a changed area. It is merged with one it overlaps only where the rectangle around both is no larger than
+    /// the two apart (a thing that moved a little, one inside another): things that merely touch (boats bobbing
+    /// side by side) keep areas of their own, so the patch is no larger than what moved. With
+    /// <see cref="MostAreas"/> already gathered, it is merged with the one whose rectangle around both grows least.
+    /// </summary>
     static void AddArea(Rect a)
     {
         if (a.Width <= 0f || a.Height <= 0f) return;
-        if (_areaCount > MostAreas) { _areas[MostAreas] = Union(_areas[MostAreas], a); return; }
         for (int k = 0; k < _areaCount; k++)
         {
-            if (!_areas[k].Overlaps(a)) continue;
+            if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
             a = Union(a, _areas[k]);
             _areas[k] = _areas[--_areaCount];
-            k = -1; // the grown area may reach others now
+            k = -1; // the grown area may take in others now
+        }
+        while (_areaCount == MostAreas)
+        {
+            int best = 0;
+            double least = double.MaxValue;
+            for (int k = 0; k < _areaCount; k++)
+            {
+                var g = Growth(a, _areas[k]);
+                if (g < least) (least, best) = (g, k);
+            }
+            a = Union(a, _areas[best]);
+            _areas[best] = _areas[--_areaCount];
+            for (int k = 0; k < _areaCount; k++)
+            {
+                if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
+                a = Union(a, _areas[k]);
+                _areas[k] = _areas[--_areaCount];
+                k = -1;
+            }
         }
         _areas[_areaCount++] = a;
     }
+
+    /// <summary>How much larger the rectangle around both is than the two apart (below 0 when they overlap much).</summary>
+    static double Growth(Rect a, Rect b) => AreaOf(Union(a, b)) - AreaOf(a) - AreaOf(b);
 
     static Rect Union(Rect a, Rect b) => Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 
@@ -502,27 +649,49 @@ public static class WorldLayer
     /// <paramref name="area"/>, inside the clip already opened for it; the clips of the others are still opened and
     /// closed, so that each drawn one has the clips it had.
     /// </summary>
-    static void SendOver(IRenderer r, Rect area, int end)
+    static void SendOver(IRenderer r, Rect area, int end) => SendOver(r, area, end, null, false);
+
+    /// <summary>As <see cref="SendOver(IRenderer, Rect, int)"/>, only the drawables whose <paramref name="over"/> is <paramref name="which"/> (all without it).</summary>
+    static void SendOver(IRenderer r, Rect area, int end, bool[]? over, bool which)
     {
         var verts = Rec.Vertices;
-        int cmd = 0, open = 0;
+        // the clips opened so far, of which the first `sent` were passed on: a clip is passed on only once something
+        // is drawn under it (a renderer ends its batch at every clip), and closed only if it was
+        int cmd = 0, open = 0, sent = 0;
         for (int d = 0; d < end; d++)
         {
-            bool draws = _bounds[d].Overlaps(area);
+            bool draws = (over == null || over[d] == which) && _bounds[d].Overlaps(area);
             for (int last = _ends[d]; cmd < last; cmd++)
             {
                 ref var c = ref Rec.Commands[cmd];
                 switch (c.Op)
                 {
-                    case Op.Triangles: if (draws) r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture); break;
-                    case Op.PushClip: r.PushClip(c.Clip); open++; break;
+                    case Op.Triangles:
+                        if (!draws) break;
+                        for (; sent < open; sent++) r.PushClip(_pending[sent]);
+                        r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture);
+                        break;
+                    case Op.PushClip:
+                        if (open == _pending.Length) Array.Resize(ref _pending, open * 2);
+                        _pending[open++] = c.Clip;
+                        break;
                     // never the area's own clip, under which everything here is drawn
-                    case Op.PopClip: if (open > 0) { r.PopClip(); open--; } break;
-                    case Op.Clear: if (draws) r.Clear(c.Color); break;
+                    case Op.PopClip:
+                        if (open == 0) break;
+                        if (sent == open) { r.PopClip(); sent--; }
+                        open--;
+                        break;
+                    case Op.Clear:
+                        if (!draws) break;
+                        for (; sent < open; sent++) r.PushClip(_pending[sent]);
+                        r.Clear(c.Color);
+                        break;
                 }
             }
         }
     }
+
+    static Rect[] _pending = new Rect[16];
 
     /// <summary>
     /// The commands of drawables <paramref name="from"/> to <paramref name="end"/>. A range starts where no clip is

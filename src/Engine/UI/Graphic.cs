@@ -89,12 +89,15 @@ public abstract class Graphic : Component, IHasColor
     /// graphic itself, its mesh, where it lands, its tint, its look and its textures as they are now. Equal from one
     /// frame to the next, the graphic draws the same pixels.
     /// </summary>
-    internal ulong DrawSignature(in Matrix4x4 worldToScreen, float alpha)
+    internal ulong DrawSignature(in Matrix4x4 worldToScreen, float alpha) => SignatureAt(Transform.LocalToWorld * worldToScreen, alpha);
+
+    /// <summary>As <see cref="DrawSignature"/>, with the mapping from the graphic's own space given whole.</summary>
+    internal ulong SignatureAt(in Matrix4x4 localToScreen, float alpha)
     {
         EnsureMesh();
         var h = UIDrawList.Mix(UIDrawList.SignatureSeed, (ulong)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this));
         h = UIDrawList.Mix(h, (ulong)(uint)_meshVersion);
-        var m = Transform.LocalToWorld * worldToScreen;
+        var m = localToScreen;
         h = UIDrawList.Mix(h, m.M11, m.M12, m.M21, m.M22);
         h = UIDrawList.Mix(h, m.M41, m.M42, m.M13, m.M23);
         h = UIDrawList.Mix(h, m.M31, m.M32, m.M33, m.M43);

@@ -88,6 +88,52 @@ sealed class UIDrawList
         AddNode(root, alpha, _matrixCount++, worldToScreen, isCanvasRoot: true);
     }
 
+    // while a kept picture's own graphics are listed: its node, which is listed as it is, and the picture itself, left out
+    Transform? _pictureRoot;
+    KeptPicture? _pictureSelf;
+
+    /// <summary>
+    /// Adds the graphics a kept picture is drawn from: its node's own (the picture left out) and its children's,
+    /// mapped by <paramref name="toPicture"/>.
+    /// </summary>
+    internal void AddPictureTree(Transform root, KeptPicture picture, in Matrix4x4 toPicture)
+    {
+        _pictureRoot = root;
+        _pictureSelf = picture;
+        try { AddTree(root, 1f, toPicture); }
+        finally { _pictureRoot = null; _pictureSelf = null; }
+    }
+
+    /// <summary>
+    /// A hash of what the listed items of a kept picture of <paramref name="root"/> would draw (equal: the same pixels).
+    /// Each graphic's place is taken from the local steps between it and the root, not from the world: the root's own
+    /// turn, which the picture does not hold, leaves no trace of rounding in it.
+    /// </summary>
+    internal ulong SignatureUnder(Transform root, in Matrix4x4 toPicture)
+    {
+        var h = Mix(SignatureSeed, (ulong)(uint)_count);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var it = ref _items[i];
+            switch (it.Kind)
+            {
+                case Kind.Graphic:
+                    var g = (Graphic)it.Component!;
+                    var m = Matrix4x4.Identity;
+                    for (var t = g.Transform; t != null && t != root; t = t.Parent) m *= t.LocalMatrix;
+                    h = Mix(h, g.SignatureAt(m * toPicture, it.Alpha));
+                    break;
+                case Kind.PushClip:
+                    // to a sixteenth of a pixel: the clip's corners come through the world, with its rounding
+                    h = Mix(Mix(h, 3UL), MathF.Round(it.Clip.X * 16), MathF.Round(it.Clip.Y * 16), MathF.Round(it.Clip.Width * 16), MathF.Round(it.Clip.Height * 16));
+                    break;
+                case Kind.PopClip: h = Mix(h, 4UL); break;
+                default: h = Mix(h, ++_changing); break;
+            }
+        }
+        return h;
+    }
+
     /// <summary>Draws the list from <see cref="FirstShown"/> on, with the clips in force there, then forgets it.</summary>
     public void Draw(IRenderer r) => Draw(r, keep: false, Color.Black);
 
@@ -385,6 +431,7 @@ sealed class UIDrawList
         var comps = so.Components;
         Component? mask = null;
         bool hideMaskGraphic = false;
+        KeptPicture? kept = null;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -392,12 +439,22 @@ sealed class UIDrawList
             if (c is CanvasGroup g) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             else if (c is Mask m) { mask = m; hideMaskGraphic = !m.ShowMaskGraphic; }
             else if (c is RectMask2D) mask ??= c;
+            else if (c is KeptPicture k && t != _pictureRoot) kept ??= k;
         }
         if (alpha <= 0f) return;
+        if (kept != null)
+        {
+            // the node and everything under it show as its picture
+            try { kept.Refresh(w2s); }
+            catch (Exception e) { Log.Exception(e, $"kept picture of {kept.Name}"); }
+            Add(new Item { Kind = Kind.Graphic, Component = kept, Alpha = alpha, Matrix = matrix, Clip = InForce(), Depth = TightClips() });
+            return;
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
+            if (c == _pictureSelf) continue;
             if (c is Graphic gr)
             {
                 if (hideMaskGraphic) continue;

@@ -203,4 +203,44 @@ public class LifecycleOrderTests
             default: throw new ArgumentException(scenario);
         }
     }
+
+    /// <summary>Shows its child and hides it again each frame, as a check that sets a control twice does.</summary>
+    sealed class Blinker : Component
+    {
+        public SceneObject? Child;
+        protected override void OnFrame()
+        {
+            Child!.SetActive(true);
+            Child.SetActive(false);
+        }
+    }
+
+    sealed class NeverStarted : Component
+    {
+        public int Starts;
+        protected override void OnFirstFrame() => Starts++;
+    }
+
+    [Fact]
+    public void A_component_queued_to_start_but_hidden_before_its_start_costs_a_frame_no_allocation_and_never_starts()
+    {
+        var rt = Runtime.Reset(new HeadlessBackend { FrameStep = 0.02f });
+        var child = new SceneObject("arrow");
+        var never = child.AddComponent<NeverStarted>();
+        child.SetActive(false);
+        var blinker = new SceneObject("list").AddComponent<Blinker>();
+        blinker.Child = child;
+        for (int i = 0; i < 5; i++) rt.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) rt.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, never.Starts);
+
+        // shown for good, it starts once
+        blinker.Enabled = false;
+        child.SetActive(true);
+        rt.Step();
+        rt.Step();
+        Assert.Equal(1, never.Starts);
+    }
 }

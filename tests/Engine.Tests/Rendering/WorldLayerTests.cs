@@ -55,6 +55,8 @@ public class WorldLayerTests
         readonly Stack<Rect> _clips = new();
         bool _keptDrawn, _inKept;
         public int Copies, Patches, Rebuilds;
+        /// <summary>Pixels drawn and cleared (into the screen or the kept picture), the copies of the kept picture left out.</summary>
+        public double Filled;
 
         public KeepingRenderer(int w, int h) { _screen = new SoftwareRenderer(w, h); _kept = new SoftwareRenderer(w, h); _target = _screen; }
 
@@ -65,8 +67,11 @@ public class WorldLayerTests
         /// <summary>The window was resized: a new screen; the kept picture keeps its old size until it is drawn anew.</summary>
         public void Resize(int w, int h) { _screen = new SoftwareRenderer(w, h); _target = _screen; }
 
+        Rect InForce => _clips.Count > 0 ? _clips.Peek().Intersect(new Rect(0, 0, Width, Height)) : new Rect(0, 0, Width, Height);
+
         public void Clear(Color color)
         {
+            Filled += Math.Max(0, InForce.Width) * Math.Max(0, InForce.Height);
             if (_clips.Count == 0) { _target.Clear(color); return; }
             var c = _clips.Peek();
             var (r, g, b, a) = color.ToBytes();
@@ -78,7 +83,22 @@ public class WorldLayerTests
             }
         }
 
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture) => _target.DrawTriangles(vertices, texture);
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> vertices, Texture? texture)
+        {
+            // the drawables here are axis-aligned quads: their bounds inside the clip are what they fill
+            if (vertices.Length >= 3)
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                foreach (var v in vertices)
+                {
+                    x0 = MathF.Min(x0, v.Position.X); y0 = MathF.Min(y0, v.Position.Y);
+                    x1 = MathF.Max(x1, v.Position.X); y1 = MathF.Max(y1, v.Position.Y);
+                }
+                var b = Rect.MinMax(x0, y0, x1, y1).Intersect(InForce);
+                Filled += Math.Max(0, b.Width) * Math.Max(0, b.Height);
+            }
+            _target.DrawTriangles(vertices, texture);
+        }
 
         public void PushClip(Rect r)
         {
@@ -275,6 +295,87 @@ public class WorldLayerTests
         Assert.Equal(rebuilds, r.Rebuilds);
         Assert.True(r.Patches >= patches + 8, $"each tick is patched into the kept picture ({r.Patches - patches} patches)");
         Assert.True(WorldLayer.LastKept >= 4, "the unchanged bottom comes from the kept picture");
+    }
+
+    [Fact]
+    public void Boats_bobbing_side_by_side_are_each_drawn_again_in_their_own_patch_not_in_one_around_them_all()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // home under the panel, with a list's arrow that bobs under the dimming
+        Add("home", new Rect(0, 0, 96, 64), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        for (int i = 0; i < 4; i++) Add("button" + i, new Rect(2, 4 + 12 * i, 10, 10), new Color(0.8f, 0.2f * i, 0.4f), order: -9);
+        var arrow = Add("arrow", new Rect(84, 56, 8, 4), Color.White, order: -8);
+        Add("dim", new Rect(0, 0, 96, 64), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("sea", new Rect(4, 8, 88, 48), new Color(0.2f, 0.5f, 0.85f), order: 1);
+        // five boats a little wider than their spacing, high and low in turn: each one's bounds touch its neighbours'
+        var boats = new Quad[5];
+        for (int b = 0; b < boats.Length; b++)
+            boats[b] = Add("boat" + b, new Rect(10 + 11 * b, b % 2 == 0 ? 14 : 22, 12, 10), new Color(0.9f, 0.3f + 0.1f * b, 0.3f), order: 2);
+        var r = new KeepingRenderer(96, 64);
+
+        float moved = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            moved = 0;
+            var wasArrow = arrow.Area;
+            arrow.Area = wasArrow with { Y = 56 + i % 2 };
+            moved += (wasArrow.Width + 2) * (wasArrow.Height + 3);
+            for (int b = 0; b < boats.Length; b++)
+            {
+                var was = boats[b].Area;
+                boats[b].Area = was with { Y = (b % 2 == 0 ? 14 : 22) + (i + b) % 3 };
+                // what the boat covered then and covers now, as the patch rounds it: whole pixels, a pixel wider
+                var both = Rect.MinMax(MathF.Min(was.X, boats[b].Area.X) - 1, MathF.Min(was.Y, boats[b].Area.Y) - 1,
+                    MathF.Max(was.XMax, boats[b].Area.XMax) + 1, MathF.Max(was.YMax, boats[b].Area.YMax) + 1);
+                moved += both.Width * both.Height;
+            }
+            Frame(r, "boats bobbing, frame " + i);
+        }
+        Assert.True(WorldLayer.LastKept >= 4, "the boats are patched into the kept picture");
+        Assert.InRange(WorldLayer.LastRedrawn, 0.01f, moved / (96f * 64f) + 0.001f);
+    }
+
+    [Fact]
+    public void A_wheel_turning_every_frame_over_many_layers_fills_its_own_place_a_frame_not_every_layer_under_it()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        // home with its buttons and an arrow bobbing, the dimming, the panel and the wheel's rim: layers under the wheel
+        Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        // the buttons in a scrolled list's clip, as home's side lists are
+        var list = new SceneObject("list").AddComponent<ClipEdge>();
+        list.Opens = new Rect(4, 16, 80, 70);
+        list.SortingOrder = -9;
+        for (int i = 0; i < 6; i++) Add("button" + i, new Rect(8 + 12 * i, 20 + 8 * i, 30, 30), new Color(0.8f, 0.15f * i, 0.4f), order: -9);
+        new SceneObject("list end").AddComponent<ClipEdge>().SortingOrder = -9;
+        var arrow = Add("arrow", new Rect(4, 88, 8, 4), Color.White, order: -8);
+        Add("dim", new Rect(0, 0, 96, 96), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("panel", new Rect(6, 6, 84, 84), new Color(0.9f, 0.85f, 0.7f), order: 1);
+        Add("rim", new Rect(14, 14, 60, 60), new Color(0.8f, 0.5f, 0.1f), order: 2);
+        // the wheel, changing every frame, with its hub over it and the panel's bar over neither
+        var wheel = Add("wheel", new Rect(18, 18, 52, 52), Color.White, order: 3);
+        Add("hub", new Rect(36, 36, 16, 16), new Color(0.9f, 0.2f, 0.2f), order: 4);
+        Add("bar", new Rect(10, 76, 76, 10), new Color(0.2f, 0.4f, 0.9f), order: 5);
+        var r = new KeepingRenderer(96, 96);
+
+        double filled = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            wheel.Tint = new Color(0.5f + 0.012f * i, 0.9f - 0.01f * i, 0.2f + 0.015f * i);
+            arrow.Area = arrow.Area with { Y = 88 + i % 3 };
+            double before = r.Filled;
+            RenderDriver.Render(r);
+            filled = r.Filled - before;
+            // the same frame drawn whole, to compare with
+            var plain = new SoftwareRenderer(96, 96);
+            RenderDriver.Render(plain);
+            Assert.True(plain.Pixels.AsSpan().SequenceEqual(r.Pixels), $"frame {i} differs from drawing everything");
+        }
+        // the wheel and the hub over it, the arrow's patch, and a few pixels' rounding round each
+        double own = 54 * 54 + 18 * 18 + 10 * 8 * 4;
+        Assert.True(filled <= own, $"a frame fills {filled} pixels, the wheel's own place is {own}");
+        Assert.True(WorldLayer.LastKept >= 10, "what does not change comes from the kept picture");
     }
 
     [Fact]

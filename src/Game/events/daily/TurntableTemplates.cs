@@ -111,6 +111,9 @@ public static class TurntableTemplates
         var fg = Ui.Img("turntableFg", parent.Transform, Disc, new Vector2(540, 540));
         var cells = Ui.Full("rewardList", fg.Transform);
         for (int i = 0; i < 8; i++) Cell(cells.Transform, i);
+        // the disc turns with its cells and amounts as one round picture: a frame of the turn is one draw, and
+        // what it changes stays inside the disc's circle
+        fg.SceneObject.AddComponent<KeptPicture>().Round = true;
 
         var start = Ui.Img("startBtn", parent.Transform, Hub, new Vector2(180, 180));
         start.AsButton();

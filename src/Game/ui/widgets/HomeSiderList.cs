@@ -125,22 +125,17 @@ public sealed class HomeSiderList : Component
     {
         if (m_ScrollRect == null) return;
         var overflow = Overflows();
-        ShowScrollArrow(overflow);
         if (!overflow)
         {
+            ShowScrollArrow(false);
             m_ScrollRect.VerticalNormalizedPosition = 1;
             return;
         }
+        // each arrow is set once to what it shows: one shown and hidden again in the same check would have its
+        // components enabled and queued to start every check, without ever being drawn
         var pos = m_ScrollRect.VerticalNormalizedPosition;
-        if (pos >= 0.97f)
-        {
-            m_ArrowTop?.SceneObject.SetActive(false);
-            m_ArrowBtm?.SceneObject.SetActive(true);
-        }
-        else
-        {
-            m_ArrowTop?.SceneObject.SetActive(true);
-            m_ArrowBtm?.SceneObject.SetActive(pos > 0.03f);
-        }
+        m_ArrowTop?.SceneObject.SetActive(pos < 0.97f);
+        m_ArrowBtm?.SceneObject.SetActive(pos > 0.03f);
+        m_ScrollRect.Enabled = true;
     }
 }

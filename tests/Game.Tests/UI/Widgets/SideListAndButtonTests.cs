@@ -75,6 +75,37 @@ public class SideListAndButtonTests : RuntimeTest
         Assert.Equal((top, bottom), (list.m_ArrowTop!.SceneObject.ActiveSelf, list.m_ArrowBtm!.SceneObject.ActiveSelf));
     }
 
+    /// <summary>Counts how often its object was shown.</summary>
+    sealed class ShownCount : Component
+    {
+        public int Shown;
+        protected override void OnEnabled() => Shown++;
+    }
+
+    [Theory]
+    // at the top only the bottom arrow shows, at the bottom only the top one
+    [InlineData(0f)]
+    [InlineData(100f)]
+    public void A_check_never_shows_for_a_moment_an_arrow_it_leaves_hidden(float scrolled)
+    {
+        var (list, scroll, content) = SideList(200, 200);
+        Step();
+        content.AnchoredPosition = new Vector2(0, scrolled);
+        scroll.StopMovement();
+        list.mCheckDelt = 0.5f;
+        Step();
+        var hidden = scrolled == 0 ? list.m_ArrowTop! : list.m_ArrowBtm!;
+        Assert.False(hidden.SceneObject.ActiveSelf);
+        var count = hidden.SceneObject.AddComponent<ShownCount>();
+        for (int i = 0; i < 5; i++)
+        {
+            list.mCheckDelt = 0.5f;
+            Step();
+        }
+        Assert.Equal(0, count.Shown);
+        Assert.False(hidden.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_list_that_fits_hides_its_arrows_stops_scrolling_and_rests_at_its_top()
     {

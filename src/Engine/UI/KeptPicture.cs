@@ -1,0 +1,123 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Shows a UI node (its own graphics and its children's) as one picture drawn from them: the node's graphics are
+/// drawn once into a picture of its own, at the screen's scale and unturned, and each frame the picture alone is drawn
+/// where the node lies, turned, moved and scaled with it. A part that only turns or moves (a wheel with its cells
+/// and labels) then costs one draw a frame, and with <see cref="Round"/> the pixels it may change stay inside the
+/// circle of its rectangle however it turns. The picture is drawn again when what the node's graphics would draw
+/// relative to the node changes (a cell's picture, a label, the window's scale). Canvas groups above the node fade
+/// the picture as a whole; the node's graphics still take pointer events as before.
+/// </summary>
+public sealed class KeptPicture : Graphic
+{
+    /// <summary>Transparent pixels round the picture, so that a turned picture's edge is sampled clear.</summary>
+    const int Margin = 2;
+    /// <summary>Sides of the polygon a round picture is drawn as (it lies round the circle, so nothing is cut).</summary>
+    const int Sides = 64;
+
+    readonly UIDrawList _list = new();
+    Texture? _picture;
+    ulong _drawnSignature;
+    bool _drawn;
+    bool _round;
+
+    public KeptPicture() => RaycastTarget = false;
+
+    /// <summary>Drawn as the circle inside its rectangle (a disc): its corners, clear in a round picture, are left out.</summary>
+    public bool Round { get => _round; set { if (_round == value) return; _round = value; SetVerticesDirty(); } }
+
+    /// <summary>The picture as last drawn (null before the first frame that showed it).</summary>
+    public Texture? Picture => _picture;
+
+    /// <summary>How many times the picture was drawn from the node's graphics.</summary>
+    public int Redraws { get; private set; }
+
+    public override Texture? MainTexture => _picture;
+
+    // nothing to draw before the picture exists
+    internal override bool DrawsUntexturedPage(int page) => false;
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _list.Clear();
+    }
+
+    /// <summary>
+    /// Brings the picture up to date for a frame drawn with this world-to-screen mapping: when what the node's
+    /// graphics draw relative to the node differs from the picture (or the scale changed), it is drawn again.
+    /// </summary>
+    internal void Refresh(in Matrix4x4 worldToScreen)
+    {
+        if (RectTransform is not { } rt) return;
+        var rect = rt.Rect;
+        var toScreen = Transform.LocalToWorld * worldToScreen;
+        float scale = MathF.Sqrt(toScreen.M11 * toScreen.M11 + toScreen.M12 * toScreen.M12);
+        if (!(scale > 0f) || !float.IsFinite(scale) || rect.Width <= 0f || rect.Height <= 0f) return;
+        // the scale comes through the node's turn, with its rounding: a size a hair over a whole pixel is that pixel
+        int w = (int)MathF.Ceiling(rect.Width * scale - 0.05f) + 2 * Margin, h = (int)MathF.Ceiling(rect.Height * scale - 0.05f) + 2 * Margin;
+        if (w > 4096 || h > 4096) return;
+        // the node's own space onto the picture's pixels (y down), the rect filling it inside the margin
+        float sx = (w - 2 * Margin) / rect.Width, sy = (h - 2 * Margin) / rect.Height;
+        var toPicture = new Matrix4x4(
+            sx, 0, 0, 0,
+            0, -sy, 0, 0,
+            0, 0, 1, 0,
+            Margin - rect.XMin * sx, Margin + rect.YMax * sy, 0, 1);
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return;
+        var pictureMatrix = toLocal * toPicture;
+        _list.Begin(w, h);
+        _list.AddPictureTree(Transform, this, pictureMatrix);
+        var signature = UIDrawList.Mix(_list.SignatureUnder(Transform, toPicture), (ulong)(uint)w << 32 | (uint)h);
+        if (_drawn && signature == _drawnSignature && _picture != null)
+        {
+            _list.Clear();
+            return;
+        }
+        var pixels = Offscreen.Render(w, h, Color.Clear, r => _list.Draw(r));
+        _list.Clear();
+        if (pixels == null) return;
+        if (_picture == null || _picture.Width != w || _picture.Height != h)
+        {
+            _picture = new Texture(w, h, pixels) { Name = "kept picture of " + Name };
+            SetVerticesDirty();
+        }
+        else
+        {
+            pixels.CopyTo(_picture.Pixels!, 0);
+            _picture.MarkChanged();
+        }
+        _drawn = true;
+        _drawnSignature = signature;
+        Redraws++;
+    }
+
+    protected override void OnPopulateMesh(UIMesh mesh)
+    {
+        var r = RectTransform?.Rect ?? default;
+        if (r.Width <= 0 || r.Height <= 0 || _picture == null) return;
+        float w = _picture.Width, h = _picture.Height;
+        Vector2 Uv(float x, float y) => new((Margin + (x - r.XMin) / r.Width * (w - 2 * Margin)) / w, (Margin + (r.YMax - y) / r.Height * (h - 2 * Margin)) / h);
+        var c = Color;
+        if (!_round)
+        {
+            AddQuad(mesh, r, Uv(r.XMin, r.YMax), Uv(r.XMax, r.YMin), c);
+            return;
+        }
+        // a fan round the centre, its edges outside the circle: the polygon's corners reach past the circle by 1 / cos(π / sides)
+        float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
+        float rx = r.Width / 2 / MathF.Cos(MathF.PI / Sides), ry = r.Height / 2 / MathF.Cos(MathF.PI / Sides);
+        mesh.AddVert(new Vector3(cx, cy, 0), c, Uv(cx, cy));
+        for (int k = 0; k < Sides; k++)
+        {
+            float a = 2 * MathF.PI * k / Sides;
+            float x = cx + rx * MathF.Cos(a), y = cy + ry * MathF.Sin(a);
+            mesh.AddVert(new Vector3(x, y, 0), c, Uv(x, y));
+        }
+        for (int k = 0; k < Sides; k++) mesh.AddTriangle(0, 1 + k, 1 + (k + 1) % Sides);
+    }
+}
