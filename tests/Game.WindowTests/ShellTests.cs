@@ -97,8 +97,8 @@ public class ShellTests
                 (new[] { "levels", "frobnicate" }, 2, "levels: unknown verb \"frobnicate\""),
                 (new[] { "levels", "generate", "abc", "def" }, 2, "levels generate: FIRST \"abc\" is not a whole number"),
                 (new[] { "levels", "solve" }, 2, "levels solve: 0 argument(s) fit none of its forms"),
-                // a device that never ends is read up to the limit, not until memory runs out
-                (new[] { "levels", "solve", "/dev/zero" }, 1, "more than the limit of"),
+                // a device that never ends is refused before it is read, not read until memory runs out
+                (new[] { "levels", "solve", "/dev/zero" }, 1, "/dev/zero is a device, not a regular file"),
                 // a path's line break is shown escaped, on the line of its message
                 (new[] { "levels", "stats", missing + "\nFAKE" }, 2, "no such folder: " + missing + "\\nFAKE"),
             };

@@ -63,7 +63,8 @@ public class InputScriptTests
     public void A_log_wait_sees_the_line_its_previous_step_caused_and_gives_up_with_a_warning_when_none_comes()
     {
         var warnings = new List<string>();
-        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) lock (warnings) warnings.Add(message); }
+        // the log is the process's: tests running beside this one (an audio device that will not open) warn into it too
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning && message.StartsWith("script", StringComparison.Ordinal)) lock (warnings) warnings.Add(message); }
         Log.AddSink(Sink);
         try
         {
@@ -85,7 +86,8 @@ public class InputScriptTests
     static (List<string> Warnings, InputState Last) RunLines(params string[] lines)
     {
         var warnings = new List<string>();
-        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning) lock (warnings) warnings.Add(message); }
+        // the log is the process's: tests running beside this one (an audio device that will not open) warn into it too
+        void Sink(LogLevel level, string message) { if (level == LogLevel.Warning && message.StartsWith("script", StringComparison.Ordinal)) lock (warnings) warnings.Add(message); }
         Log.AddSink(Sink);
         var last = new InputState();
         try
