@@ -74,10 +74,10 @@ public sealed record BenchScene(string Name, string[] Steps, BenchScene.Kind Pla
     };
 
     /// <summary>
-    /// Home's Play tapped: the ad-free offer comes first (the watch-ad event runs), and once it is closed the next
-    /// level is set up and settles.
+    /// Home's Play tapped: the ad-free offer may come first (the watch-ad event runs; it shows when a video is
+    /// ready and its pacing allows), and once it is closed the next level is set up and settles.
     /// </summary>
-    static readonly string[] PlayNext = { "tap ButPlay", "wait 90", "tap_close", "wait_log set up", "wait 60" };
+    static readonly string[] PlayNext = { "tap ButPlay", "wait 90", "?tap_close", "wait_log set up", "wait 60" };
 
     /// <summary>The next level played and lost: its first page is up.</summary>
     static readonly string[] Lose = PlayNext.Concat(new[] { "level_lose", "wait_for BtnClose 3600" }).ToArray();
@@ -234,17 +234,21 @@ public sealed class BenchWorld : IDisposable
 
     /// <summary>
     /// Script steps as one script (a wait for a log line sees the lines of the steps before it), and a second and a
-    /// half after them; the script's first warning if it had one.
+    /// half after them; the script's first warning if it had one. A step written "?STEP" may find nothing to do (a
+    /// dialog that comes only at times): its warning is not a problem.
     /// </summary>
     string? RunSteps(string[] steps)
     {
         if (steps.Length == 0) return null;
         lock (_warnings) _warnings.Clear();
-        var script = new InputScript(steps.Append("wait 90").ToArray());
+        var optional = steps.Where(s => s.StartsWith('?')).Select(s => "script: " + s[1..].Split(' ')[0] + ":").ToList();
+        var script = new InputScript(steps.Select(s => s.TrimStart('?')).Append("wait 90").ToArray());
         _runtime.InputOverride = script.Apply;
         for (int i = 0; i < StepsWithin * steps.Length && !script.Finished; i++) _runtime.Step();
         _runtime.InputOverride = null;
-        lock (_warnings) return _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal));
+        lock (_warnings)
+            return _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal)
+                                                 && !optional.Any(o => w.StartsWith(o, StringComparison.Ordinal)));
     }
 
     /// <summary>The code compiled and the pictures drawn on workers at start-up are done (frames run meanwhile).</summary>
