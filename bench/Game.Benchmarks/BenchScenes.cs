@@ -75,9 +75,10 @@ public sealed record BenchScene(string Name, string[] Steps, BenchScene.Kind Pla
 
     /// <summary>
     /// Home's Play tapped: the ad-free offer may come first (the watch-ad event runs; it shows when a video is
-    /// ready and its pacing allows), and once it is closed the next level is set up and settles.
+    /// ready and its pacing allows), and once it is closed the next level is set up (its settings button takes input)
+    /// and settles.
     /// </summary>
-    static readonly string[] PlayNext = { "tap ButPlay", "wait 90", "?tap_close", "wait_log set up", "wait 60" };
+    static readonly string[] PlayNext = { "tap ButPlay", "wait 90", "?tap_close", "wait_for btn_setting 3600", "wait 60" };
 
     /// <summary>The next level played and lost: its first page is up.</summary>
     static readonly string[] Lose = PlayNext.Concat(new[] { "level_lose", "wait_for BtnClose 3600" }).ToArray();
