@@ -68,6 +68,44 @@ public static class StartupWarmup
         typeof(Game.Shop.Offers.WatchAdRemoveAdConfig), typeof(Game.Data.TaskModelJson),
     };
 
+    /// <summary>
+    /// The records of the events, offers and daily gifts a returning player's start reads while it installs them (each
+    /// one's configuration as last sent, its saved state, the answers it kept), in the order it meets them: with every
+    /// event running they are some sixty reading plans, a good part of the events step's time on the main thread.
+    /// </summary>
+    static readonly Type[] EventRecords =
+    {
+        typeof(Game.Data.DiscountGiftLocData), typeof(Game.Data.SignModel), typeof(Game.Data.SignRewardModel),
+        typeof(Game.Shop.Offers.GiftPackData), typeof(Game.Shop.Offers.GiftPackConfig),
+        typeof(PearlRush.Data.PearlRushData), typeof(PearlRush.Data.PearlRushConfig), typeof(PearlRush.Data.RankAward),
+        typeof(Game.Shop.AwardInfo), typeof(PearlRush.Data.PlayerDataPearlRush), typeof(Game.Events.HonorPassConfig),
+        typeof(Game.Events.HonorPassLevelConfigItem), typeof(Game.Events.HonorPassAwardsItem),
+        typeof(Game.Shop.Offers.PickOneConfig), typeof(Game.Shop.Offers.PickOnePack),
+        typeof(SoloRace.Data.SoloRaceData), typeof(SoloRace.Config.SoloRaceConfig),
+        typeof(SoloRace.Data.PlayerDataSoloRace), typeof(SoloRace.Config.Resp.RespSoloRaceSignUp),
+        typeof(SoloRace.Config.Resp.PkUser), typeof(Game.Events.WinningStreakConfig),
+        typeof(Game.Events.WinningStreakLevelData), typeof(Game.Shop.Offers.LimitedTimePackConfig),
+        typeof(Game.Shop.Offers.ThreeBoxConfig), typeof(Game.Shop.Offers.ThreeBoxData),
+        typeof(Game.Events.ContinuousGiftVerticalConfig), typeof(Game.Events.ContinuousGiftConfigVerticalItem),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerData),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerConfig),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerRewardItem),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerRewardClaimed), typeof(SailingRace.SailingRaceData),
+        typeof(SailingRace.SailingRaceConfig), typeof(SailingRace.PlayerDataSailingRace),
+        typeof(vestrel.Modules.RespRaceData), typeof(vestrel.Modules.RankListItem),
+        typeof(Game.Events.HundredRaceData), typeof(Game.Events.HundredRacePlayerData),
+        typeof(Game.Events.HundredRaceConfig), typeof(Game.Events.HundredRaceAwardrData),
+        typeof(Game.Events.TeamCollectData), typeof(Game.Events.TeamCollectConfig),
+        typeof(Game.Events.TeamCollectBoxAwardData), typeof(ContinuousGift.ContinuousGiftConfig),
+        typeof(ContinuousGift.ContinuousGiftConfigItem), typeof(Game.Events.ConvertStoreData),
+        typeof(Game.Events.ConvertStoreConfig), typeof(Game.Events.ConvertStorePurchaseConfig),
+        typeof(Game.Events.ConvertStoreCellData), typeof(SpaceTrip.SpaceTripData), typeof(SpaceTrip.SpaceTripConfig),
+        typeof(SpaceTrip.StageConfig), typeof(SpaceTrip.PlayerDataSpaceTrip), typeof(CardsCollect.CardsCollectData),
+        typeof(CardsCollect.CardsCollectConfig), typeof(CardsCollect.StarReward),
+        typeof(CardsCollect.PlayerDataCardsCollect), typeof(AirshipRace.AirshipRaceConfig),
+        typeof(AirshipRace.AirshipRacePhasesConfigItem), typeof(Game.Data.ReportUserData),
+    };
+
     static Task? _records;
 
     /// <summary>
@@ -85,6 +123,7 @@ public static class StartupWarmup
             catch (System.Text.Json.JsonException) { }
             var seen = new HashSet<Type>();
             foreach (var t in StartRecords) Ready(t, seen);
+            foreach (var t in EventRecords) Ready(t, seen);
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
