@@ -31,14 +31,23 @@ public static class StartupWarmup
     {
         if (_codeStarted) return;
         _codeStarted = true;
-        // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
-        // first meets while it is built
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
-            || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
-        // on a worker of its own, so the physics and tweens are ready as soon as before
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
+        OffTheMainThread(() =>
+        {
+            // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
+            // first meets while it is built
+            JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
+                || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+            // on a worker of its own, so the physics and tweens are ready as soon as before
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
+        });
     }
+
+    /// <summary>
+    /// Starts the compiling workers from a pool thread: each worker is a thread of its own, and starting a thread
+    /// waits until it runs, a wait of milliseconds on a busy machine that the loading's frames need not take.
+    /// </summary>
+    static void OffTheMainThread(Action start) => Task.Run(start);
 
     static bool _homeCodeStarted;
 
@@ -50,9 +59,12 @@ public static class StartupWarmup
     {
         if (_homeCodeStarted) return;
         _homeCodeStarted = true;
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
-            || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
+        OffTheMainThread(() =>
+        {
+            JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
+                || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
+        });
     }
 
     /// <summary>The records the start reads through <see cref="AppJson"/>, in the order it meets them.</summary>
