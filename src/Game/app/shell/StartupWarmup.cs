@@ -129,14 +129,15 @@ public static class StartupWarmup
     public static Task BeginRecords()
     {
         if (_records != null) return _records;
-        return _records = Task.Factory.StartNew(() =>
+        // a pool thread: a thread of its own would hold the caller, about to open the window, until it runs
+        return _records = Task.Run(() =>
         {
             try { AppJson.FromJson<WarmupRecord>(WarmupRecord.Sample); }
             catch (System.Text.Json.JsonException) { }
             var seen = new HashSet<Type>();
             foreach (var t in StartRecords) Ready(t, seen);
             foreach (var t in EventRecords) Ready(t, seen);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        });
     }
 
     /// <summary>
