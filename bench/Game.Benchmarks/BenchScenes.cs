@@ -145,6 +145,10 @@ public sealed class BenchWorld : IDisposable
         _sink = (level, text) => { if (level >= LogLevel.Warning) lock (_warnings) _warnings.Add(text); };
         _runtime = Runtime.Reset(backend);
         SingletonRegistry.ResetAll();
+        // a level scene before this one left its level set up as a test run (Play would start no level): forgotten
+        LevelDataManager.ResetInstance();
+        GridMapManager.ResetInstance();
+        QuadrelGameNode.ResetInstance();
         if (scene.Play == BenchScene.Kind.LevelWithDrags)
         {
             Problem = StartLevel(scene.PassedLevel + 1) ?? Drags();
