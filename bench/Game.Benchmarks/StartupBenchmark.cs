@@ -95,8 +95,8 @@ public static class StartupBenchmark
             Console.WriteLine(F($"startup: bare raylib window to its first frame      {b:F0} ms (median of {bare.Count}: {Runs(bare)})"));
             Console.WriteLine(F($"startup: cold start to the first home frame        {c:F0} ms (median of {runs}: {Runs(cold)}), {c / b:F1} × the bare window"));
             Console.WriteLine(F($"startup: warm start to the first home frame        {w:F0} ms (median of {runs}: {Runs(warm)}), {w / b:F1} × the bare window"));
-            Console.WriteLine(F($"startup: cold, ratio to the budget of {ColdRatioBudget:F0} × the bare window ({ColdRatioBudget * b:F0} ms): {c / (ColdRatioBudget * b):F2} ({(c <= ColdRatioBudget * b ? "met" : "over")})"));
-            Console.WriteLine(F($"startup: warm, ratio to the budget of {WarmRatioBudget:F0} × the bare window ({WarmRatioBudget * b:F0} ms): {w / (WarmRatioBudget * b):F2} ({(w <= WarmRatioBudget * b ? "met" : "over")})"));
+            Console.WriteLine(F($"startup: cold, ratio to the budget of {ColdRatioBudget:0.#} × the bare window ({ColdRatioBudget * b:F0} ms): {c / (ColdRatioBudget * b):F2} ({(c <= ColdRatioBudget * b ? "met" : "over")})"));
+            Console.WriteLine(F($"startup: warm, ratio to the budget of {WarmRatioBudget:0.#} × the bare window ({WarmRatioBudget * b:F0} ms): {w / (WarmRatioBudget * b):F2} ({(w <= WarmRatioBudget * b ? "met" : "over")})"));
             if (collections.Count > 0)
             {
                 double all = Median(collections), hold = Median(holdStarts);

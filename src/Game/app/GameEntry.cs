@@ -32,8 +32,13 @@ public static class GameEntry
         Log.Info("Game start, data dir " + options.DataDir);
         OpenSpriteCache();
         // the drawing needs the settings, the saves (a new player's first screen is a level) and the cache, and nothing
-        // of the runtime: it runs while the host opens its window
-        if (!options.Editor) Game.App.Shell.StartupWarmup.BeginArt();
+        // of the runtime: it runs while the host opens its window, inside the start's hold on the collector (its
+        // pictures are most of what the start allocates)
+        if (!options.Editor)
+        {
+            StartupCollections.Hold();
+            Game.App.Shell.StartupWarmup.BeginArt();
+        }
         _prepared = options;
     }
 
@@ -62,6 +67,7 @@ public static class GameEntry
         }
         else
         {
+            // held since the preparation already, unless a host let go of it
             StartupCollections.Hold();
             runtime.Scenes.LoadNow("LaunchScene");
         }

@@ -173,8 +173,8 @@ public class StartupTests : RuntimeTest
 
     /// <summary>
     /// As the desktop host starts: the start is prepared on a worker before the window (and the runtime) exist, which
-    /// sets the pictures drawing; the runtime made after it goes on with that same drawing, and a returning player's
-    /// start reaches home cleanly, the drawing done by then.
+    /// sets the pictures drawing, inside the start's hold on the collector; the runtime made after it goes on with that
+    /// same drawing, and a returning player's start reaches home cleanly, the drawing done by then.
     /// </summary>
     [Fact]
     public void A_start_prepared_before_the_runtime_draws_its_pictures_from_then_on_and_reaches_home()
@@ -191,6 +191,8 @@ public class StartupTests : RuntimeTest
             Task.Run(() => GameEntry.Prepare(options)).GetAwaiter().GetResult();
             var drawing = StartupWarmup.Running;
             Assert.NotNull(drawing);
+            // the pictures' allocations come inside the start's hold on the collector, not before it
+            Assert.True(StartupCollections.Held);
 
             NewWorld(keepPrefs: true);
             GameEntry.Start(options);
