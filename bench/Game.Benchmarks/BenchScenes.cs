@@ -48,10 +48,12 @@ public sealed record BenchScene(string Name, string[] Steps, BenchScene.Kind Pla
         new("lucky wheel", new[] { "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn" }),
         new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), Kind.LevelWithDrags, largestLevel - 1),
         new("win panel", PlayNext.Concat(new[] { "win_level", "wait_log won", "wait_for GetAwardBtn 3600" }).ToArray()),
-        // a loss shows its pages one after the other: the revive offer, the fail shop, the lost level
-        new("fail page 1 (revive offer)", Lose),
-        new("fail page 2", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
-        new("fail page 3", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600", "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
+        // a loss shows its pages one after the other, each closed for the next: the offer to continue (a life is at
+        // stake), the same offer again (the events' progress is), each over the offers' strip turning its pages, and
+        // then the life lost
+        new("fail page 1 (continue: a life)", Lose),
+        new("fail page 2 (continue: event progress)", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
+        new("fail page 3 (a life lost)", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600", "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
         new("card album", Open("CardCollectButton")),
         new("space trip", Open("SpaceTripButton")),
         new("airship race", Open("AirshipRaceButton")),
