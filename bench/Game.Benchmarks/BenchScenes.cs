@@ -14,14 +14,25 @@ namespace Game.Benchmarks;
 
 /// <summary>
 /// The screens the frame budgets name, each reached as a player reaches it: the game started in this process on a
-/// fresh data folder (a returning player, the event switched on by the "local_events" setting), its buttons tapped
-/// by script steps through the input, and then held for the measure. The same list serves the headless
-/// allocation count and the frame times in the window.
+/// fresh data folder holding a returning player's save (well past the level every event opens at, so every event's
+/// button is on home and home's side lists hold more buttons than they show), every event switched on by the
+/// "local_events" setting, its buttons tapped by script steps through the input, and then held for the measure. The
+/// same list serves the headless allocation count and the frame times in the window.
 /// </summary>
-public sealed record BenchScene(string Name, string[] Events, int PassedLevel, string[] Steps, BenchScene.Kind Play = BenchScene.Kind.Idle)
+public sealed record BenchScene(string Name, string[] Steps, BenchScene.Kind Play = BenchScene.Kind.Idle, int PassedLevel = BenchScene.ReturningLevel)
 {
-    public enum Kind { Idle, FlyingIcons, LevelWithDrags }
+    public enum Kind { Idle, FlyingIcons, LevelWithDrags, Editor }
 
+    /// <summary>The returning player's last passed level: past every event's opening level (the latest opens at 20).</summary>
+    public const int ReturningLevel = 40;
+
+    /// <summary>Every event the game ships a configuration of: all of them run in every scene.</summary>
+    public static readonly string[] AllEvents =
+    {
+        "AirshipRace", "CardsCollect", "ClimbingTower", "ContinuousGift", "ContinuousGiftVertical", "ConvertStore", "GiftPack",
+        "HonorPass", "HundredRace", "LimitedTimePack", "PearlRush", "PickOne", "SailingRace", "SoloRace", "SpaceTrip",
+        "TeamCollect", "ThreeBox", "WatchAdRemoveAd", "WinningStreak",
+    };
 
     /// <summary>The scenes whose name holds <paramref name="only"/> (all of them for null).</summary>
     public static IReadOnlyList<BenchScene> Pick(string? only) =>
@@ -29,23 +40,56 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
 
     public static IReadOnlyList<BenchScene> All(int largestLevel) => new BenchScene[]
     {
-        new("home idle", Array.Empty<string>(), 5, Array.Empty<string>()),
-        new("home with 20 flying icons a second", Array.Empty<string>(), 5, Array.Empty<string>(), Kind.FlyingIcons),
-        new("shop", Array.Empty<string>(), 5, new[] { "tap Dot0" }),
-        new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), largestLevel - 1, Array.Empty<string>(), Kind.LevelWithDrags),
-        new("card album", new[] { "CardsCollect" }, 5, Open("CardCollectButton")),
-        new("space trip", new[] { "SpaceTrip" }, 5, Open("SpaceTripButton")),
-        new("airship race", new[] { "AirshipRace" }, 10, Open("AirshipRaceButton")),
-        new("sailing race", new[] { "SailingRace" }, 15, Open("SailingRaceButton")),
-        new("tower", new[] { "ClimbingTower" }, 10, Open("ClimbingTowerButton")),
-        new("team", new[] { "TeamCollect" }, 10, Open("TeamCollectButton")),
-        new("hundred race", new[] { "HundredRace" }, 5, Open("HundredRaceButton")),
-        new("pass", new[] { "HonorPass" }, 5, Open("HonorPassButton")),
-        new("offers", new[] { "LimitedTimePack" }, 5, Open("LimitedTimePackButton")),
+        new("home idle", Array.Empty<string>()),
+        new("home with 20 flying icons a second", Array.Empty<string>(), Kind.FlyingIcons),
+        new("shop", new[] { "tap Dot0" }),
+        new("rank", new[] { "tap Dot3" }),
+        new("areas", new[] { "tap Dot4" }),
+        new("lucky wheel", new[] { "reveal ButTurntable", "tap ButTurntable", "wait_for startBtn" }),
+        new($"level {largestLevel} (largest) with drags", Array.Empty<string>(), Kind.LevelWithDrags, largestLevel - 1),
+        new("win panel", PlayNext.Concat(new[] { "win_level", "wait_log won", "wait_for GetAwardBtn 3600" }).ToArray()),
+        // a loss shows its pages one after the other, each closed for the next: the offer to continue (a life is at
+        // stake), the same offer again (the events' progress is), each over the offers' strip turning its pages, and
+        // then the life lost
+        new("fail page 1 (continue: a life)", Lose),
+        new("fail page 2 (continue: event progress)", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
+        new("fail page 3 (a life lost)", Lose.Concat(new[] { "tap BtnClose", "wait_for BtnClose 3600", "tap BtnClose", "wait_for BtnClose 3600" }).ToArray()),
+        new("card album", Open("CardCollectButton")),
+        new("space trip", Open("SpaceTripButton")),
+        new("airship race", Open("AirshipRaceButton")),
+        new("sailing race", Open("SailingRaceButton")),
+        new("solo race", Open("SoloRaceButton")),
+        new("pearl rush", Open("PearlRushButton")),
+        new("tower", Open("ClimbingTowerButton")),
+        new("team", Open("TeamCollectButton")),
+        new("hundred race", Open("HundredRaceButton")),
+        new("pass", Open("HonorPassButton")),
+        new("offers", Open("LimitedTimePackButton")),
+        new("pick one", Open("PickOneButton")),
+        new("three boxes", Open("ThreeBoxButton")),
+        new("continuous gift", Open("ContinuousGiftButton")),
+        new("continuous gift (vertical)", Open("ContinuousGiftVerticalButton")),
+        new("convert store", Open("ConvertStoreButton")),
+        new("gift pack", Open("GiftPackButton")),
+        new("editor level list", Array.Empty<string>(), Kind.Editor),
+        new($"editor board (level {largestLevel})", new[] { "tap ButtonLoad", "wait 30" }, Kind.Editor),
     };
 
-    /// <summary>The steps that open an event's panel from its home button, once the button is shown and on top.</summary>
-    static string[] Open(string button) => new[] { "wait_for " + button, "tap " + button };
+    /// <summary>
+    /// Home's Play tapped: the ad-free offer may come first (the watch-ad event runs; it shows when a video is
+    /// ready and its pacing allows), and once it is closed the next level is set up (its settings button takes input)
+    /// and settles.
+    /// </summary>
+    static readonly string[] PlayNext = { "tap ButPlay", "wait 90", "?tap_close", "wait_for btn_setting 3600", "wait 60" };
+
+    /// <summary>The next level played and lost: its first page is up.</summary>
+    static readonly string[] Lose = PlayNext.Concat(new[] { "level_lose", "wait_for BtnClose 3600" }).ToArray();
+
+    /// <summary>
+    /// The steps that open an event's panel from its home button: the side list holding it is dragged until the
+    /// button shows whole (as a player scrolls to it), then it is tapped once it is shown and on top.
+    /// </summary>
+    static string[] Open(string button) => new[] { "reveal " + button, "wait_for " + button, "tap " + button };
 
     /// <summary>The shipped level with the most board items (pieces, gates, walls, barriers).</summary>
     public static int LargestShippedLevel()
@@ -66,7 +110,8 @@ public sealed record BenchScene(string Name, string[] Events, int PassedLevel, s
 /// <summary>Runs one <see cref="BenchScene"/> in this process: start, the steps, settling; then one call per measured frame.</summary>
 public sealed class BenchWorld : IDisposable
 {
-    const int HomeWithin = 1200, StepsWithin = 1200, SettleFrames = 240;
+    // a step may play a whole level (win_level) or wait for a page a while
+    const int HomeWithin = 1200, StepsWithin = 4800, SettleFrames = 240;
 
     readonly string _dir;
     readonly List<string> _warnings = new();
@@ -94,7 +139,7 @@ public sealed class BenchWorld : IDisposable
         var settings = Path.Combine(_dir, "settings.json");
         File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
         {
-            ["local_events"] = scene.Events,
+            ["local_events"] = BenchScene.AllEvents,
             // the benchmarks keep their drawn sprites apart from the user's cache
             [GameEntry.SpriteCacheKey] = Path.Combine(Path.GetTempPath(), "quadrel-bench-sprite-cache"),
         }));
@@ -102,9 +147,20 @@ public sealed class BenchWorld : IDisposable
         _sink = (level, text) => { if (level >= LogLevel.Warning) lock (_warnings) _warnings.Add(text); };
         _runtime = Runtime.Reset(backend);
         SingletonRegistry.ResetAll();
+        // a level scene before this one left its level set up as a test run (Play would start no level): forgotten
+        LevelDataManager.ResetInstance();
+        GridMapManager.ResetInstance();
+        QuadrelGameNode.ResetInstance();
         if (scene.Play == BenchScene.Kind.LevelWithDrags)
         {
             Problem = StartLevel(scene.PassedLevel + 1) ?? Drags();
+            return;
+        }
+        if (scene.Play == BenchScene.Kind.Editor)
+        {
+            GameEntry.Start(new GameOptions { DataDir = data, SettingsFile = settings, Headless = backend.IsHeadless, Editor = true, EditorDir = EditorFolder() });
+            Log.AddSink(_sink);
+            Problem = ReachEditor();
             return;
         }
         GameEntry.Start(new GameOptions { DataDir = data, SettingsFile = settings, Headless = backend.IsHeadless });
@@ -143,8 +199,7 @@ public sealed class BenchWorld : IDisposable
         // their own close buttons, as a player would, until home's Play is free: a tap on an event's button under
         // one of them would land on the pop-up and the scene would measure home with a dialog over it
         if (RunStep("close_popups") is { } covered) return covered;
-        foreach (var step in _scene.Steps)
-            if (RunStep(step) is { } problem) return problem;
+        if (RunSteps(_scene.Steps) is { } problem) return problem;
         _runtime.InputOverride = null;
         for (int i = 0; i < SettleFrames; i++) _runtime.Step();
         if (!StartUpWorkDone()) return "the start-up's work on workers never ended";
@@ -156,15 +211,51 @@ public sealed class BenchWorld : IDisposable
         };
     }
 
-    /// <summary>One script step and a second and a half after it; the script's warning if it had one.</summary>
-    string? RunStep(string step)
+    /// <summary>The editor's folder of this run, holding the largest shipped level as its level 1.</summary>
+    string EditorFolder()
     {
+        var folder = Path.Combine(_dir, "editor");
+        var levels = Directory.CreateDirectory(Path.Combine(folder, "Configs", "Level")).FullName;
+        AppSettings.Load(null);
+        var id = BenchScene.LargestShippedLevel();
+        var file = Path.Combine(Resources.Root, "Configs", "Level", id + ".txt");
+        var level = LevelDataManager.ReadLevelText(File.ReadAllText(file), file, enciphered: true)
+                    ?? throw new InvalidOperationException("the largest shipped level does not read: " + file);
+        level.LevelId = 1;
+        File.WriteAllText(Path.Combine(levels, "1.json"), LevelJson.Write(level));
+        return folder;
+    }
+
+    /// <summary>The editor's level list, then the scene's steps (the board opened from it).</summary>
+    string? ReachEditor()
+    {
+        for (int i = 0; i < SettleFrames; i++) _runtime.Step();
+        if (RunSteps(_scene.Steps) is { } problem) return problem;
+        for (int i = 0; i < SettleFrames; i++) _runtime.Step();
+        if (!StartUpWorkDone()) return "the start-up's work on workers never ended";
+        return Idle();
+    }
+
+    /// <summary>One script step and a second and a half after it; the script's warning if it had one.</summary>
+    string? RunStep(string step) => RunSteps(new[] { step });
+
+    /// <summary>
+    /// Script steps as one script (a wait for a log line sees the lines of the steps before it), and a second and a
+    /// half after them; the script's first warning if it had one. A step written "?STEP" may find nothing to do (a
+    /// dialog that comes only at times): its warning is not a problem.
+    /// </summary>
+    string? RunSteps(string[] steps)
+    {
+        if (steps.Length == 0) return null;
         lock (_warnings) _warnings.Clear();
-        var script = new InputScript(new[] { step, "wait 90" });
+        var optional = steps.Where(s => s.StartsWith('?')).Select(s => "script: " + s[1..].Split(' ')[0] + ":").ToList();
+        var script = new InputScript(steps.Select(s => s.TrimStart('?')).Append("wait 90").ToArray());
         _runtime.InputOverride = script.Apply;
-        for (int i = 0; i < StepsWithin && !script.Finished; i++) _runtime.Step();
+        for (int i = 0; i < StepsWithin * steps.Length && !script.Finished; i++) _runtime.Step();
         _runtime.InputOverride = null;
-        lock (_warnings) return _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal));
+        lock (_warnings)
+            return _warnings.FirstOrDefault(w => w.StartsWith("script:", StringComparison.Ordinal)
+                                                 && !optional.Any(o => w.StartsWith(o, StringComparison.Ordinal)));
     }
 
     /// <summary>The code compiled and the pictures drawn on workers at start-up are done (frames run meanwhile).</summary>

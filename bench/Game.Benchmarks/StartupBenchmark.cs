@@ -8,9 +8,10 @@ namespace Game.Benchmarks;
 /// Start to the first home frame on screen, in the window (run under xvfb-run): the game is started as a child
 /// process on a data folder whose player has played before (so it goes home, not into a level), and the time from
 /// starting the process to its "first home frame" line is taken, cold (no sprite cache, no start-up profile: a first
-/// start after an install or an update) and warm (both left by the run before); a bare raylib window that presents
-/// one frame is timed the same way in the same run, alternating with the game's runs. Budgets: cold at most 4 × the
-/// bare window's median, warm at most 3 ×. The games get a cache folder of their own (XDG_CACHE_HOME), never the
+/// start after an install or an update) and warm (both left by the run before), on a returning player's save (past the
+/// level every event opens at, every event's configuration kept from an earlier run); a bare raylib window that presents
+/// one frame is timed the same way in the same run, alternating with the game's runs. Budgets: cold at most 3 × the
+/// bare window's median, warm at most 2.5 ×. The games get a cache folder of their own (XDG_CACHE_HOME), never the
 /// user's, and the bare window the same one: the GL driver keeps its compiled shaders there too (Mesa's
 /// mesa_shader_cache), and a cold start removes only the game's own cache in it, so the game and the bare window meet
 /// the driver's cache alike, as an update on a player's machine does. The half second in which home holds input after its first entry is printed on its own line, outside the
@@ -18,7 +19,7 @@ namespace Game.Benchmarks;
 /// </summary>
 public static class StartupBenchmark
 {
-    public const double ColdRatioBudget = 4, WarmRatioBudget = 3, CacheBudgetMb = 10;
+    public const double ColdRatioBudget = 3, WarmRatioBudget = 2.5, CacheBudgetMb = 10;
     const string BareFrameLine = "bare window: frame presented";
 
     public static int Run(int runs)
@@ -45,8 +46,20 @@ public static class StartupBenchmark
             // each run lasts until its pictures are drawn and kept (the next warm start finds them all), then quits; the
             // second wait sees the line the first saw, or waits on when the first gave up on a slow machine
             File.WriteAllText(script, "wait_log drawn and kept\nwait_log drawn and kept\nwait 30\nquit\n");
-            // the first run of a player enters a level at once; this one only sets the player up
-            Child.Run(new[] { game, "--data-dir", data, "--headless", "--frames", "150" }, null, 120_000, env);
+            // a returning player: well past the level every event opens at, with every event's configuration kept from
+            // an earlier run (as the server last sent them); the measured starts read them from the save alone
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(new
+            {
+                version = 1,
+                ints = new Dictionary<string, int> { ["Veld_Crane_Sprig_PassedLevel"] = BenchScene.ReturningLevel, ["Veld_Crane_Sprig_FirstLogin"] = 1 },
+                floats = new { }, strings = new { },
+            }));
+            var settings = Path.Combine(root, "settings.json");
+            File.WriteAllText(settings, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["local_events"] = BenchScene.AllEvents }));
+            var setUp = Child.Run(new[] { game, "--data-dir", data, "--settings", settings, "--headless", "--frames", "150" }, null, 120_000, env);
+            if (!setUp.Output.Contains("first login: False", StringComparison.Ordinal))
+                Console.Error.WriteLine("startup: the player's save was not read as a returning player's:\n" + setUp.Output);
 
             var bare = new List<double>();
             var cold = new List<double>();
@@ -82,8 +95,8 @@ public static class StartupBenchmark
             Console.WriteLine(F($"startup: bare raylib window to its first frame      {b:F0} ms (median of {bare.Count}: {Runs(bare)})"));
             Console.WriteLine(F($"startup: cold start to the first home frame        {c:F0} ms (median of {runs}: {Runs(cold)}), {c / b:F1} × the bare window"));
             Console.WriteLine(F($"startup: warm start to the first home frame        {w:F0} ms (median of {runs}: {Runs(warm)}), {w / b:F1} × the bare window"));
-            Console.WriteLine(F($"startup: cold, ratio to the budget of {ColdRatioBudget:F0} × the bare window ({ColdRatioBudget * b:F0} ms): {c / (ColdRatioBudget * b):F2} ({(c <= ColdRatioBudget * b ? "met" : "over")})"));
-            Console.WriteLine(F($"startup: warm, ratio to the budget of {WarmRatioBudget:F0} × the bare window ({WarmRatioBudget * b:F0} ms): {w / (WarmRatioBudget * b):F2} ({(w <= WarmRatioBudget * b ? "met" : "over")})"));
+            Console.WriteLine(F($"startup: cold, ratio to the budget of {ColdRatioBudget:0.#} × the bare window ({ColdRatioBudget * b:F0} ms): {c / (ColdRatioBudget * b):F2} ({(c <= ColdRatioBudget * b ? "met" : "over")})"));
+            Console.WriteLine(F($"startup: warm, ratio to the budget of {WarmRatioBudget:0.#} × the bare window ({WarmRatioBudget * b:F0} ms): {w / (WarmRatioBudget * b):F2} ({(w <= WarmRatioBudget * b ? "met" : "over")})"));
             if (collections.Count > 0)
             {
                 double all = Median(collections), hold = Median(holdStarts);

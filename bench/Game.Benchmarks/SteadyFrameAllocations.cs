@@ -5,8 +5,10 @@ namespace Game.Benchmarks;
 /// <summary>
 /// Bytes allocated per steady frame by the whole process (every thread: <c>GC.GetTotalAllocatedBytes</c>), headless
 /// with the draw pass run into a renderer that fills no pixels,
-/// on each screen of <see cref="BenchScene"/>: the largest shipped level with a finger dragging one of its pieces,
-/// home idle, home with 20 coin flights a second, and every event's panel opened from its home button. Budget: 0.
+/// on each screen of <see cref="BenchScene"/> (every screen a player reaches, on a returning player's save with every
+/// event on, so home's side lists overflow): the largest shipped level with a finger dragging one of its pieces,
+/// home idle and with 20 coin flights a second, its tabs, the lucky wheel, the win and loss pages, every event's
+/// panel opened from its home button and the level editor. Budget: 0.
 /// Each screen is reached and settled first (pools filled, pictures drawn, first-time work done), then measured.
 /// </summary>
 public static class SteadyFrameAllocations

@@ -10,14 +10,14 @@ namespace Game.Benchmarks;
 /// settled, beside a bare raylib window animating at 60 fps measured in a child process in the same run (before,
 /// between and after the screens). Two figures a screen, each as a ratio to its budget: the CPU a frame (the whole
 /// process's user and system time per presented frame, the rasterizer's threads included; it holds on a busy
-/// machine where wall-clock times do not), at most 2.5 times the bare window's, and the p95 of the time from one
+/// machine where wall-clock times do not), at most 2 times the bare window's, and the p95 of the time from one
 /// frame's start to the next, at most 1.05 times the bare window's. Beside them what the renderer was asked to fill
 /// (<see cref="Engine.Diagnostics.DrawStats"/>), to find where a frame's CPU goes. Each screen's line is printed as
 /// soon as it is measured, against the bare window measured first; the summary at the end uses the median of them.
 /// </summary>
 public static class WindowFrameTimes
 {
-    public const double CpuRatioBudget = 2.5, P95RatioBudget = 1.05;
+    public const double CpuRatioBudget = 2, P95RatioBudget = 1.05;
     const int Measure = 600;
     const string BareLine = "bare window animating: p95 ";
 

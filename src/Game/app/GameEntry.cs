@@ -12,8 +12,10 @@ public static class GameEntry
 
     /// <summary>
     /// What the start reads before anything is shown: the data folder and its log, the saves' folder, the settings
-    /// and the sprite cache. It touches no runtime, so a host may do it on a worker while its window opens; then
-    /// <see cref="Start"/> with the same options goes on from there, and otherwise does it first.
+    /// and the sprite cache; then the pictures begin to be drawn (or read from the cache) on workers, the loading
+    /// screen's first. It touches no runtime, so a host may do it on a worker while its window opens, and the
+    /// pictures are under way by the time the window is up; then <see cref="Start"/> with the same options goes on
+    /// from there, and otherwise does it first.
     /// </summary>
     public static void Prepare(GameOptions options)
     {
@@ -29,6 +31,14 @@ public static class GameEntry
         PrefsStore.MaxFileBytes = Limits.SaveLimit(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
         OpenSpriteCache();
+        // the drawing needs the settings, the saves (a new player's first screen is a level) and the cache, and nothing
+        // of the runtime: it runs while the host opens its window, inside the start's hold on the collector (its
+        // pictures are most of what the start allocates)
+        if (!options.Editor)
+        {
+            StartupCollections.Hold();
+            Game.App.Shell.StartupWarmup.BeginArt();
+        }
         _prepared = options;
     }
 
@@ -36,8 +46,6 @@ public static class GameEntry
     {
         if (!ReferenceEquals(_prepared, options)) Prepare(options);
         _prepared = null;
-        // the loading screen's pictures are wanted in its first frame: the workers read them while the rest is set up
-        if (!options.Editor) Game.App.Shell.StartupWarmup.BeginArt();
         SoundBank.Install();
 
         RegisterScenes();
@@ -59,6 +67,7 @@ public static class GameEntry
         }
         else
         {
+            // held since the preparation already, unless a host let go of it
             StartupCollections.Hold();
             runtime.Scenes.LoadNow("LaunchScene");
         }

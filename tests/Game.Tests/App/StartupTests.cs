@@ -170,4 +170,51 @@ public class StartupTests : RuntimeTest
         Step();
         Assert.Contains(Texts, t => t.StartsWith("BussinessEventTrack:"));
     }
+
+    /// <summary>
+    /// As the desktop host starts: the start is prepared on a worker before the window (and the runtime) exist, which
+    /// sets the pictures drawing, inside the start's hold on the collector; the runtime made after it goes on with that
+    /// same drawing, and a returning player's start reaches home cleanly, the drawing done by then.
+    /// </summary>
+    [Fact]
+    public void A_start_prepared_before_the_runtime_draws_its_pictures_from_then_on_and_reaches_home()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quadrel-prepared-" + Guid.NewGuid().ToString("N"));
+        var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"version\":1,\"ints\":{\"Veld_Crane_Sprig_PassedLevel\":12,\"Veld_Crane_Sprig_FirstLogin\":1},\"floats\":{},\"strings\":{}}");
+        var settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(settings, "{\"" + GameEntry.SpriteCacheKey + "\":" + System.Text.Json.JsonSerializer.Serialize(Path.Combine(dir, "sprites")) + "}");
+        var options = new GameOptions { DataDir = data, SettingsFile = settings, Headless = true };
+        try
+        {
+            Task.Run(() => GameEntry.Prepare(options)).GetAwaiter().GetResult();
+            var drawing = StartupWarmup.Running;
+            Assert.NotNull(drawing);
+            // the pictures' allocations come inside the start's hold on the collector, not before it
+            Assert.True(StartupCollections.Held);
+
+            NewWorld(keepPrefs: true);
+            GameEntry.Start(options);
+            for (int i = 0; i < 600 && Runtime.Current.Scenes.Current != "HomeScene"; i++) Step();
+            Assert.Equal("HomeScene", Runtime.Current.Scenes.Current);
+            // home takes input half a second after it is up; the pictures no first screen shows are drawn after that
+            var until = DateTime.UtcNow.AddMinutes(2);
+            while (!drawing!.IsCompleted && DateTime.UtcNow < until)
+            {
+                Step();
+                Thread.Sleep(5);
+            }
+            Assert.True(drawing.IsCompletedSuccessfully, "the start's drawing did not end");
+            Assert.Same(drawing, StartupWarmup.Running);
+            Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
+        }
+        finally
+        {
+            StartupCollections.Release();
+            Engine.Rendering.SpriteDiskCache.Close();
+            LogFile.Close();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

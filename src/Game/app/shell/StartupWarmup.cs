@@ -31,14 +31,23 @@ public static class StartupWarmup
     {
         if (_codeStarted) return;
         _codeStarted = true;
-        // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
-        // first meets while it is built
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
-            || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
-        // on a worker of its own, so the physics and tweens are ready as soon as before
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
+        OffTheMainThread(() =>
+        {
+            // the board's own code, the wall layout it runs, and the engine's drawing, animation and core types it
+            // first meets while it is built
+            JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Board" or "Tessaray" or "Game.Play"
+                || t.FullName?.StartsWith("Game.Tools.Wall", StringComparison.Ordinal) == true);
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Physics" or "Engine.Tweens");
+            // on a worker of its own, so the physics and tweens are ready as soon as before
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.Animation" or "Engine.Rendering" or "Engine");
+        });
     }
+
+    /// <summary>
+    /// Starts the compiling workers from a pool thread: each worker is a thread of its own, and starting a thread
+    /// waits until it runs, a wait of milliseconds on a busy machine that the loading's frames need not take.
+    /// </summary>
+    static void OffTheMainThread(Action start) => Task.Run(start);
 
     static bool _homeCodeStarted;
 
@@ -50,9 +59,12 @@ public static class StartupWarmup
     {
         if (_homeCodeStarted) return;
         _homeCodeStarted = true;
-        JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
-            || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
-        JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
+        OffTheMainThread(() =>
+        {
+            JitWarmup.Start(typeof(StartupWarmup).Assembly, t => t.Namespace is "Game.Home" or "Game.Meta" or "Game.UI"
+                || t.Namespace?.StartsWith("vestrel.Modules", StringComparison.Ordinal) == true);
+            JitWarmup.Start(typeof(Runtime).Assembly, t => t.Namespace is "Engine.UI" or "Engine.Rendering" or "Engine.Tweens");
+        });
     }
 
     /// <summary>The records the start reads through <see cref="AppJson"/>, in the order it meets them.</summary>
@@ -68,6 +80,44 @@ public static class StartupWarmup
         typeof(Game.Shop.Offers.WatchAdRemoveAdConfig), typeof(Game.Data.TaskModelJson),
     };
 
+    /// <summary>
+    /// The records of the events, offers and daily gifts a returning player's start reads while it installs them (each
+    /// one's configuration as last sent, its saved state, the answers it kept), in the order it meets them: with every
+    /// event running they are some sixty reading plans, a good part of the events step's time on the main thread.
+    /// </summary>
+    static readonly Type[] EventRecords =
+    {
+        typeof(Game.Data.DiscountGiftLocData), typeof(Game.Data.SignModel), typeof(Game.Data.SignRewardModel),
+        typeof(Game.Shop.Offers.GiftPackData), typeof(Game.Shop.Offers.GiftPackConfig),
+        typeof(PearlRush.Data.PearlRushData), typeof(PearlRush.Data.PearlRushConfig), typeof(PearlRush.Data.RankAward),
+        typeof(Game.Shop.AwardInfo), typeof(PearlRush.Data.PlayerDataPearlRush), typeof(Game.Events.HonorPassConfig),
+        typeof(Game.Events.HonorPassLevelConfigItem), typeof(Game.Events.HonorPassAwardsItem),
+        typeof(Game.Shop.Offers.PickOneConfig), typeof(Game.Shop.Offers.PickOnePack),
+        typeof(SoloRace.Data.SoloRaceData), typeof(SoloRace.Config.SoloRaceConfig),
+        typeof(SoloRace.Data.PlayerDataSoloRace), typeof(SoloRace.Config.Resp.RespSoloRaceSignUp),
+        typeof(SoloRace.Config.Resp.PkUser), typeof(Game.Events.WinningStreakConfig),
+        typeof(Game.Events.WinningStreakLevelData), typeof(Game.Shop.Offers.LimitedTimePackConfig),
+        typeof(Game.Shop.Offers.ThreeBoxConfig), typeof(Game.Shop.Offers.ThreeBoxData),
+        typeof(Game.Events.ContinuousGiftVerticalConfig), typeof(Game.Events.ContinuousGiftConfigVerticalItem),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerData),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerConfig),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerRewardItem),
+        typeof(vestrel.Events.ClimbingTower.ClimbingTowerRewardClaimed), typeof(SailingRace.SailingRaceData),
+        typeof(SailingRace.SailingRaceConfig), typeof(SailingRace.PlayerDataSailingRace),
+        typeof(vestrel.Modules.RespRaceData), typeof(vestrel.Modules.RankListItem),
+        typeof(Game.Events.HundredRaceData), typeof(Game.Events.HundredRacePlayerData),
+        typeof(Game.Events.HundredRaceConfig), typeof(Game.Events.HundredRaceAwardrData),
+        typeof(Game.Events.TeamCollectData), typeof(Game.Events.TeamCollectConfig),
+        typeof(Game.Events.TeamCollectBoxAwardData), typeof(ContinuousGift.ContinuousGiftConfig),
+        typeof(ContinuousGift.ContinuousGiftConfigItem), typeof(Game.Events.ConvertStoreData),
+        typeof(Game.Events.ConvertStoreConfig), typeof(Game.Events.ConvertStorePurchaseConfig),
+        typeof(Game.Events.ConvertStoreCellData), typeof(SpaceTrip.SpaceTripData), typeof(SpaceTrip.SpaceTripConfig),
+        typeof(SpaceTrip.StageConfig), typeof(SpaceTrip.PlayerDataSpaceTrip), typeof(CardsCollect.CardsCollectData),
+        typeof(CardsCollect.CardsCollectConfig), typeof(CardsCollect.StarReward),
+        typeof(CardsCollect.PlayerDataCardsCollect), typeof(AirshipRace.AirshipRaceConfig),
+        typeof(AirshipRace.AirshipRacePhasesConfigItem), typeof(Game.Data.ReportUserData),
+    };
+
     static Task? _records;
 
     /// <summary>
@@ -79,13 +129,15 @@ public static class StartupWarmup
     public static Task BeginRecords()
     {
         if (_records != null) return _records;
-        return _records = Task.Factory.StartNew(() =>
+        // a pool thread: a thread of its own would hold the caller, about to open the window, until it runs
+        return _records = Task.Run(() =>
         {
             try { AppJson.FromJson<WarmupRecord>(WarmupRecord.Sample); }
             catch (System.Text.Json.JsonException) { }
             var seen = new HashSet<Type>();
             foreach (var t in StartRecords) Ready(t, seen);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            foreach (var t in EventRecords) Ready(t, seen);
+        });
     }
 
     /// <summary>
