@@ -32,15 +32,11 @@ static class X11Window
     /// <summary>The width and height of this process's largest window, or null.</summary>
     public static (int Width, int Height)? OwnSize()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        IntPtr lib = IntPtr.Zero;
-        foreach (var n in new[] { "libX11.so.6", "libX11.so" })
-            if (NativeLibrary.TryLoad(n, out lib)) break;
+        var lib = X11Lib.Load();
         if (lib == IntPtr.Zero) return null;
         try
         {
-            T F<T>(string name) where T : Delegate => Marshal.GetDelegateForFunctionPointer<T>(NativeLibrary.GetExport(lib, name));
+            T F<T>(string name) where T : Delegate => X11Lib.Fn<T>(lib, name);
             var open = F<XOpenDisplayFn>("XOpenDisplay");
             var close = F<XCloseDisplayFn>("XCloseDisplay");
             var rootOf = F<XDefaultRootWindowFn>("XDefaultRootWindow");

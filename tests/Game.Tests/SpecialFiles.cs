@@ -13,7 +13,7 @@ public static class SpecialFiles
 
     public const string OutsideText = "not the game's";
 
-    /// <summary>Puts a thing of <paramref name="kind"/> ("pipe", "folder", "link out", "link to a device") at <paramref name="path"/>; answers the file a link out leads to.</summary>
+    /// <summary>Puts a thing of <paramref name="kind"/> ("pipe", "folder" (with a file inside), "link out", "link to a device", "empty") at <paramref name="path"/>; answers the file a link out leads to.</summary>
     public static string? Put(string path, string kind, string outsideFolder)
     {
         if (File.Exists(path)) File.Delete(path);
@@ -24,6 +24,7 @@ public static class SpecialFiles
                 return null;
             case "folder":
                 Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside"), "kept");
                 return null;
             case "link out":
                 Directory.CreateDirectory(outsideFolder);
@@ -33,6 +34,9 @@ public static class SpecialFiles
                 return target;
             case "link to a device":
                 File.CreateSymbolicLink(path, "/dev/zero");
+                return null;
+            case "empty":
+                File.WriteAllBytes(path, []);
                 return null;
             default:
                 throw new ArgumentException(kind);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Storage;
+using Game.Tests;
 
 namespace Engine.Tests;
 
@@ -76,63 +77,6 @@ public class StoreDamageTests : IDisposable
         finally { PrefsStore.DataLost -= OnLost; }
     }
 
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-
-    /// <summary>Puts a thing of <paramref name="kind"/> at <paramref name="path"/>; the file outside the folder a link leads to, if any.</summary>
-    string? Put(string path, string kind)
-    {
-        if (File.Exists(path)) File.Delete(path);
-        switch (kind)
-        {
-            case "pipe":
-                Assert.True(MkFifo(path, 0x1B6) == 0, "mkfifo failed: " + Marshal.GetLastPInvokeError());
-                return null;
-            case "folder":
-                Directory.CreateDirectory(path);
-                File.WriteAllText(Path.Combine(path, "inside"), "kept");
-                return null;
-            case "link out":
-                var target = _outside.File(Path.GetFileName(path) + ".outside");
-                File.WriteAllText(target, "not the game's");
-                File.CreateSymbolicLink(path, target);
-                return target;
-            case "link to a device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                return null;
-            case "empty":
-                File.WriteAllBytes(path, []);
-                return null;
-            default:
-                throw new ArgumentException(kind);
-        }
-    }
-
-    /// <summary>
-    /// Runs <paramref name="act"/> with a guard: a read that opens a pipe would wait for a writer for ever, so after a
-    /// long wait the pipes are opened for writing once (which lets such a read end) and the test fails.
-    /// </summary>
-    static T Unhung<T>(Func<T> act, IEnumerable<string> pipes)
-    {
-        T result = default!;
-        Exception? thrown = null;
-        var thread = new Thread(() =>
-        {
-            try { result = act(); }
-            catch (Exception e) { thrown = e; }
-        }) { IsBackground = true };
-        thread.Start();
-        if (!thread.Join(TimeSpan.FromMinutes(2)))
-        {
-            foreach (var pipe in pipes)
-                new Thread(() => { try { using var w = new FileStream(pipe, FileMode.Open, FileAccess.Write); } catch (IOException) { } }) { IsBackground = true }.Start();
-            thread.Join(TimeSpan.FromSeconds(10));
-            Assert.Fail("the store's start waited on a pipe");
-        }
-        if (thrown != null) throw new Xunit.Sdk.XunitException("the store threw: " + thrown);
-        return result;
-    }
-
     [Theory]
     [InlineData("player.json", "pipe", 1)]
     [InlineData("player.json", "folder", 1)]
@@ -149,9 +93,9 @@ public class StoreDamageTests : IDisposable
         var s = new PrefsStore(Main);
         for (int g = 1; g <= 2; g++) { s.SetInt("generation", g); Assert.True(s.Save()); }
         var slot = _dir.File(name);
-        var outside = Put(slot, kind);
+        var outside = SpecialFiles.Put(slot, kind, _outside.Path);
         using var log = new LogCapture();
-        var started = Unhung(() => new PrefsStore(Main), kind == "pipe" ? [slot] : []);
+        var started = SpecialFiles.Unhung(() => new PrefsStore(Main), kind == "pipe" ? [slot] : []);
         Assert.Equal(loaded, started.GetInt("generation"));
         if (kind == "empty")
         {
@@ -170,7 +114,7 @@ public class StoreDamageTests : IDisposable
         Assert.Equal(FileKind.Missing, FileKinds.Of(Main + ".tmp"));
         Assert.Equal(4, new PrefsStore(Main).GetInt("generation"));
         Assert.Equal(3, new PrefsStore(Main + ".bak").GetInt("generation"));
-        if (outside != null) Assert.Equal("not the game's", File.ReadAllText(outside));
+        if (outside != null) Assert.Equal(SpecialFiles.OutsideText, File.ReadAllText(outside));
         if (kind == "folder")
             Assert.Equal("kept", File.ReadAllText(Path.Combine(Assert.Single(Directory.GetDirectories(_dir.Path, name + ".corrupt-*")), "inside")));
     }
@@ -179,7 +123,7 @@ public class StoreDamageTests : IDisposable
     public void A_pipe_or_a_folder_is_told_from_a_file_without_opening_it()
     {
         var pipe = _dir.File("pipe");
-        Assert.Equal(0, MkFifo(pipe, 0x1B6));
+        SpecialFiles.Put(pipe, "pipe", _outside.Path);
         File.CreateSymbolicLink(_dir.File("link"), "/dev/zero");
         File.WriteAllText(_dir.File("file"), "x");
         Assert.Equal(FileKind.Pipe, FileKinds.Of(pipe));
