@@ -13,8 +13,8 @@ namespace Engine;
 /// A step whose arguments do not fit its usage is skipped with one warning naming it and the argument
 /// (<see cref="ArgumentProblem"/>). The game can add steps of its own with <see cref="RegisterCommand"/>.
 /// Lines starting with # are comments. The script is the pointer from its first pointer step on (its pointer changes
-/// once a frame); until then, and while the window's own pointer moves or presses between the script's presses, the
-/// window's pointer goes through.
+/// once a frame); until then, and from a press or release of the window's own pointer between the script's presses
+/// until its next pointer step, the window's pointer goes through.
 /// </summary>
 public sealed class InputScript
 {
@@ -127,8 +127,8 @@ public sealed class InputScript
     Vector2 _pos;
     bool _held, _rightHeld, _middleHeld;
     // the script is the pointer from each of its pointer steps on; before the first, and from when the window reports
-    // pointer input of its own while the script holds no button until the script's next pointer step, the window's
-    // pointer goes through (a script that waits and looks leaves a real mouse working)
+    // a press or release of its own while the script holds no button until the script's next pointer step, the
+    // window's pointer goes through (a script that waits and looks leaves a real mouse working)
     bool _ownsPointer;
     readonly HashSet<Key> _keys = new();
     readonly HashSet<Key> _keysHeld = new();
@@ -339,10 +339,19 @@ public sealed class InputScript
     }
 
     /// <summary>Called once a frame by the runtime's input override.</summary>
+    static bool HasButtonEvent(PointerEventQueue events)
+    {
+        foreach (ref readonly var e in events.Items)
+            if (e.Kind != PointerEventKind.Move) return true;
+        return false;
+    }
+
     public void Apply(InputState state)
     {
-        // the window's own pointer moved or pressed between the script's presses: it is the pointer until the next step
-        if (_ownsPointer && state.PointerEvents.Count > 0 && !_held && !_rightHeld && !_middleHeld) _ownsPointer = false;
+        // the window's own pointer pressed or released a button between the script's presses: it is the pointer until
+        // the next step. A move alone does not count: a window mapped or closed under a still pointer reports one (the
+        // window tests open many games on one display), and it must not take the pointer from a script mid-journey
+        if (_ownsPointer && !_held && !_rightHeld && !_middleHeld && HasButtonEvent(state.PointerEvents)) _ownsPointer = false;
         if (_waitLeft > 0) _waitLeft--;
         else if (Waiting()) { }
         else
