@@ -96,8 +96,9 @@ public class EditorWindowTests
     /// <summary>
     /// The editor's screens, each set up in a window of the design's shape (where the layout check learns each
     /// control's own size), then checked and photographed at every shape the window takes: the level list, the
-    /// new-level dialog over it, the board's menu alone and with a gate chosen, and the pieces' menu alone, with a model chosen, with a
-    /// piece chosen and with that piece made two-coloured (its second colour's row shown). The points tapped on the board are the fixture's right gate and bottom left piece in the design's
+    /// new-level dialog over it, the board's menu alone, with a gate chosen and with a part put on it (its value field
+    /// shown), and the pieces' menu alone, with a model chosen, with a piece chosen, with that piece made two-coloured
+    /// (its second colour's row shown) and with a part put on it. The points tapped on the board are the fixture's right gate and bottom left piece in the design's
     /// window.
     /// </summary>
     [Fact]
@@ -111,10 +112,12 @@ public class EditorWindowTests
             ("new-level", new[] { "tap ButtonCreate" }),
             ("board", new[] { "tap BlockCreatePanel/ButtonClose", "wait 10", "tap ButtonLoad", "wait 30" }),
             ("board-gate", new[] { "click 458 450" }),
+            ("board-gate-part", new[] { "tap GateElementPanel/Ice" }),
             ("pieces", new[] { "tap ButtonExitMap" }),
             ("pieces-model", new[] { "tap BlockScroll/Viewport/Content/1" }),
             ("pieces-piece", new[] { "click 145 450" }),
             ("pieces-double", new[] { "tap DoubleToggle" }),
+            ("pieces-part", new[] { "tap ElementPanel/Chain" }),
         };
         var steps = new List<string> { "wait 30", "window 540 960", "wait 30" };
         foreach (var (name, setUp) in screens)

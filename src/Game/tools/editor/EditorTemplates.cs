@@ -241,8 +241,8 @@ public static class EditorTemplates
 
     /// <summary>
     /// Element buttons named after their kind, <paramref name="perRow"/> a row from the panel's point down, each row
-    /// centred: a button is wide enough for its kind's whole name at the readable size. The value input sits under the
-    /// on mark.
+    /// centred: a button is wide enough for its kind's whole name at the readable size and tall enough for the value
+    /// input, which shows under the name while the part is on.
     /// </summary>
     static void ElementButtons(Transform panel, IEnumerable<BlockElementType> kinds, Func<BlockElementType, bool> hasInput,
         Vector2 size, int perRow)
@@ -255,13 +255,14 @@ public static class EditorTemplates
             var at = new Vector2((i % perRow - (inRow - 1) / 2f) * step, -row * rowStep);
             var img = Ui.Img(list[i].ToString(), panel, "button_grey", size, at);
             img.AsButton();
-            RoomForSecondLine(Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 13), Color.White, bold: true));
+            RoomForSecondLine(Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 12), Color.White, bold: true));
             var mark = Ui.Img("Selected", img.Transform, "white", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Color.Hex("#FFD84A"));
             mark.RaycastTarget = false;
             mark.SceneObject.SetActive(false);
             if (hasInput(list[i]))
             {
-                var field = Input("InputField", mark.Transform, new Vector2(size.X - 6, 26), new Vector2(0, -size.Y / 2 - 8), "");
+                // in the button's lower half, clear of the name over it
+                var field = Input("InputField", mark.Transform, new Vector2(size.X - 6, 26), new Vector2(0, -size.Y / 2 - 9), "");
                 field.TextComponent!.FontSize = 16;
             }
         }
@@ -310,13 +311,13 @@ public static class EditorTemplates
         }
 
         var gateMenu = Ui.Full("GateMenu", left.Transform);
-        Check("FlipToggle", gateMenu.Transform, "Flip", new Vector2(120, 44), new Vector2(-290, -40));
-        Check("GateStarToggle", gateMenu.Transform, "Star", new Vector2(120, 44), new Vector2(-160, -40));
-        Ui.Txt("SortLabel", gateMenu.Transform, "Sort id", 18, new Vector2(90, 44), new Vector2(-50, -40), Light);
-        var sort = Input("GateInputField", gateMenu.Transform, new Vector2(120, 44), new Vector2(60, -40), "0");
+        Check("FlipToggle", gateMenu.Transform, "Flip", new Vector2(120, 44), new Vector2(-290, -24));
+        Check("GateStarToggle", gateMenu.Transform, "Star", new Vector2(120, 44), new Vector2(-160, -24));
+        Ui.Txt("SortLabel", gateMenu.Transform, "Sort id", 18, new Vector2(90, 44), new Vector2(-50, -24), Light);
+        var sort = Input("GateInputField", gateMenu.Transform, new Vector2(120, 44), new Vector2(60, -24), "0");
         sort.ContentType = InputField.InputContentType.IntegerNumber;
-        var gatePanel = Ui.Node("GateElementPanel", gateMenu.Transform, new Vector2(700, 38), new Vector2(0, -88));
-        ElementButtons(gatePanel.Transform, BoardCatalog.ElementParts.Where(e => e.OnGates).Select(e => e.Kind), _ => true, new Vector2(156, 38), 3);
+        var gatePanel = Ui.Node("GateElementPanel", gateMenu.Transform, new Vector2(700, 48), new Vector2(0, -74));
+        ElementButtons(gatePanel.Transform, BoardCatalog.ElementParts.Where(e => e.OnGates).Select(e => e.Kind), _ => true, new Vector2(156, 48), 3);
         gateMenu.SetActive(false);
     }
 
@@ -391,10 +392,10 @@ public static class EditorTemplates
         }
         Check("DragToggle", blockMenu.Transform, "Box drags", new Vector2(110, 40), new Vector2(174, 0));
         Check("EmptyToggle", blockMenu.Transform, "Box empty", new Vector2(110, 40), new Vector2(290, 0));
-        var elements = Ui.Node("ElementPanel", blockMenu.Transform, new Vector2(700, 38), new Vector2(0, -44));
+        var elements = Ui.Node("ElementPanel", blockMenu.Transform, new Vector2(700, 48), new Vector2(0, -44));
         ElementButtons(elements.Transform, BoardCatalog.ElementParts.Where(e => e.OnPieces).Select(e => e.Kind),
-            k => k != BlockElementType.Question && k != BlockElementType.Frame, new Vector2(132, 38), 5);
-        var child = Ui.Node("ChildColorPanel", blockMenu.Transform, new Vector2(700, 30), new Vector2(0, -128));
+            k => k != BlockElementType.Question && k != BlockElementType.Frame, new Vector2(132, 48), 5);
+        var child = Ui.Node("ChildColorPanel", blockMenu.Transform, new Vector2(700, 30), new Vector2(0, -137));
         ColorButton(child.Transform, new Vector2(60, 28), 12);
         child.SetActive(false);
         blockMenu.SetActive(false);
