@@ -91,13 +91,14 @@ public class EditorWindowTests
         Assert.Equal(2, Count(r.Output, "Escape: closes QuadrelPausePanel"));
     }
 
-    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (1000, 1000), (1600, 900), (2560, 1440) };
+    static readonly (int W, int H)[] Shapes = { (480, 640), (444, 960), (540, 960), (1366, 768), (1000, 1000), (1600, 900), (2560, 1440) };
 
     /// <summary>
     /// The editor's screens, each set up in a window of the design's shape (where the layout check learns each
     /// control's own size), then checked and photographed at every shape the window takes: the level list, the
-    /// new-level dialog over it, the board's menu alone and with a gate chosen, and the pieces' menu alone with a model chosen and a
-    /// piece chosen. The points tapped on the board are the fixture's right gate and bottom left piece in the design's
+    /// new-level dialog over it, the board's menu alone, with a gate chosen and with a part put on it (its value field
+    /// shown), and the pieces' menu alone, with a model chosen, with a piece chosen, with that piece made two-coloured
+    /// (its second colour's row shown) and with a part put on it. The points tapped on the board are the fixture's right gate and bottom left piece in the design's
     /// window.
     /// </summary>
     [Fact]
@@ -111,9 +112,12 @@ public class EditorWindowTests
             ("new-level", new[] { "tap ButtonCreate" }),
             ("board", new[] { "tap BlockCreatePanel/ButtonClose", "wait 10", "tap ButtonLoad", "wait 30" }),
             ("board-gate", new[] { "click 458 450" }),
+            ("board-gate-part", new[] { "tap GateElementPanel/Ice" }),
             ("pieces", new[] { "tap ButtonExitMap" }),
             ("pieces-model", new[] { "tap BlockScroll/Viewport/Content/1" }),
             ("pieces-piece", new[] { "click 145 450" }),
+            ("pieces-double", new[] { "tap DoubleToggle" }),
+            ("pieces-part", new[] { "tap ElementPanel/Chain" }),
         };
         var steps = new List<string> { "wait 30", "window 540 960", "wait 30" };
         foreach (var (name, setUp) in screens)
@@ -133,12 +137,12 @@ public class EditorWindowTests
 
         var faults = r.Output.Split('\n').Where(l => l.Contains("panel layout ", StringComparison.Ordinal) && l.Contains(": fault: ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        // grown to the readable size, the gate types, the models' names and the two-word buttons take a second line,
-        // never cut short, so each gate reads apart from the others
-        var cut = r.Output.Split('\n').Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal)
-            && new[] { "/GateScroll/", "/BlockScroll/", "/ButtonAuto/", "/ButtonSaveEncrpt/", "/GateHint ", "GateElementPanel/Ice/", "GateElementPanel/Chain/", "GateElementPanel/Switch/" }
-                .Any(p => l.Contains(p, StringComparison.Ordinal))).ToList();
+        // grown to the readable size, every label reads whole at every shape: a two-word label may take a second line, a
+        // word is never cut or dropped (the gate types and parts, the piece parts, the turn strip, the view tools, the
+        // paint colours' name over number, the field labels, the help notes)
+        var cut = r.Output.Split('\n').Where(l => l.Contains(": does not fit: ", StringComparison.Ordinal)).ToList();
         Assert.True(cut.Count == 0, string.Join("\n", cut));
+        Assert.Equal(screens.Length * Shapes.Length, Count(r.Output, " do not fit ("));
         var parts = r.Output.Split("editor screen: ");
         Assert.Equal(screens.Length + 1, parts.Length);
         var checkedCounts = new Dictionary<string, int>();

@@ -176,8 +176,9 @@ public static class EditorTemplates
         PieceMenus(bottom.Transform);
 
         // both menus: the paint colours and the actions
-        var colours = Ui.Node("ColorPanel", bottom.Transform, new Vector2(700, 38), new Vector2(0, -185));
-        ColorButton(colours.Transform, new Vector2(60, 36), 13);
+        // the paint colours' two-line labels (name over number) keep both lines at the readable size
+        var colours = Ui.Node("ColorPanel", bottom.Transform, new Vector2(700, 58), new Vector2(0, -182));
+        ColorButton(colours.Transform, new Vector2(60, 58), 13);
         var actions = new[] { ("ButtonDelete", "Delete", "button_grey"), ("ButtonSave", "Save", "button_green"),
             ("ButtonSaveEncrpt", "Save enc.", "button_green"), ("ButtonPlay", "Play", "button_orange"), ("ButtonClose", "Close", "button_grey") };
         for (int i = 0; i < actions.Length; i++)
@@ -198,11 +199,11 @@ public static class EditorTemplates
         return label;
     }
 
-    static Button Small(string name, Transform parent, string label, Vector2 size, Vector2 pos, string sprite = "button_blue")
+    static Button Small(string name, Transform parent, string label, Vector2 size, Vector2 pos, string sprite = "button_blue", float margin = 8)
     {
         var img = Ui.Img(name, parent, sprite, size, pos);
         var b = img.AsButton();
-        RoomForSecondLine(Ui.Txt("Label", img.Transform, label, 17, size - new Vector2(8, 6), new Vector2(0, 2), Color.White, bold: true));
+        RoomForSecondLine(Ui.Txt("Label", img.Transform, label, 17, size - new Vector2(margin, 6), new Vector2(0, 2), Color.White, bold: true));
         return b;
     }
 
@@ -238,23 +239,30 @@ public static class EditorTemplates
         panel.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 3;
     }
 
-    /// <summary>Element buttons named after their kind; the value input sits under the on mark.</summary>
+    /// <summary>
+    /// Element buttons named after their kind, <paramref name="perRow"/> a row from the panel's point down, each row
+    /// centred: a button is wide enough for its kind's whole name at the readable size and tall enough for the value
+    /// input, which shows under the name while the part is on.
+    /// </summary>
     static void ElementButtons(Transform panel, IEnumerable<BlockElementType> kinds, Func<BlockElementType, bool> hasInput,
-        Vector2 size)
+        Vector2 size, int perRow)
     {
         var list = kinds.ToList();
-        float step = size.X + 4, x0 = -(list.Count - 1) * step / 2f;
+        float step = size.X + 4, rowStep = size.Y + 4;
         for (int i = 0; i < list.Count; i++)
         {
-            var img = Ui.Img(list[i].ToString(), panel, "button_grey", size, new Vector2(x0 + i * step, 0));
+            int row = i / perRow, inRow = Math.Min(perRow, list.Count - row * perRow);
+            var at = new Vector2((i % perRow - (inRow - 1) / 2f) * step, -row * rowStep);
+            var img = Ui.Img(list[i].ToString(), panel, "button_grey", size, at);
             img.AsButton();
-            RoomForSecondLine(Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 13), Color.White, bold: true));
+            RoomForSecondLine(Ui.Txt("Label", img.Transform, list[i].ToString(), 14, new Vector2(size.X - 4, 22), new Vector2(0, size.Y / 2 - 12), Color.White, bold: true));
             var mark = Ui.Img("Selected", img.Transform, "white", new Vector2(size.X, 4), new Vector2(0, size.Y / 2 - 2), Color.Hex("#FFD84A"));
             mark.RaycastTarget = false;
             mark.SceneObject.SetActive(false);
             if (hasInput(list[i]))
             {
-                var field = Input("InputField", mark.Transform, new Vector2(size.X - 6, 26), new Vector2(0, -size.Y / 2 - 8), "");
+                // in the button's lower half, clear of the name over it
+                var field = Input("InputField", mark.Transform, new Vector2(size.X - 6, 26), new Vector2(0, -size.Y / 2 - 9), "");
                 field.TextComponent!.FontSize = 16;
             }
         }
@@ -263,9 +271,9 @@ public static class EditorTemplates
     /// <summary>A help note in the free band under the menu's rows, clear of the board; a tap hides it.</summary>
     static void Tips(string name, Transform parent, string text)
     {
-        var img = Ui.Img(name, parent, "white", new Vector2(700, 64), new Vector2(0, -66), new Color(0.05f, 0.06f, 0.1f, 0.85f));
+        var img = Ui.Img(name, parent, "white", new Vector2(700, 124), new Vector2(0, -62), new Color(0.05f, 0.06f, 0.1f, 0.85f));
         img.AsButton();
-        Ui.Txt("Text", img.Transform, text, 17, new Vector2(680, 60), Vector2.Zero, Light);
+        Ui.Txt("Text", img.Transform, text, 17, new Vector2(680, 118), Vector2.Zero, Light);
     }
 
     static void MapMenus(Transform bottom)
@@ -303,13 +311,13 @@ public static class EditorTemplates
         }
 
         var gateMenu = Ui.Full("GateMenu", left.Transform);
-        Check("FlipToggle", gateMenu.Transform, "Flip", new Vector2(120, 44), new Vector2(-290, -40));
-        Check("GateStarToggle", gateMenu.Transform, "Star", new Vector2(120, 44), new Vector2(-160, -40));
-        Ui.Txt("SortLabel", gateMenu.Transform, "Sort id", 18, new Vector2(90, 44), new Vector2(-50, -40), Light);
-        var sort = Input("GateInputField", gateMenu.Transform, new Vector2(120, 44), new Vector2(60, -40), "0");
+        Check("FlipToggle", gateMenu.Transform, "Flip", new Vector2(120, 44), new Vector2(-290, -24));
+        Check("GateStarToggle", gateMenu.Transform, "Star", new Vector2(120, 44), new Vector2(-160, -24));
+        Ui.Txt("SortLabel", gateMenu.Transform, "Sort id", 18, new Vector2(90, 44), new Vector2(-50, -24), Light);
+        var sort = Input("GateInputField", gateMenu.Transform, new Vector2(120, 44), new Vector2(60, -24), "0");
         sort.ContentType = InputField.InputContentType.IntegerNumber;
-        var gatePanel = Ui.Node("GateElementPanel", gateMenu.Transform, new Vector2(700, 56), new Vector2(0, -105));
-        ElementButtons(gatePanel.Transform, BoardCatalog.ElementParts.Where(e => e.OnGates).Select(e => e.Kind), _ => true, new Vector2(104, 40));
+        var gatePanel = Ui.Node("GateElementPanel", gateMenu.Transform, new Vector2(700, 48), new Vector2(0, -74));
+        ElementButtons(gatePanel.Transform, BoardCatalog.ElementParts.Where(e => e.OnGates).Select(e => e.Kind), _ => true, new Vector2(156, 48), 3);
         gateMenu.SetActive(false);
     }
 
@@ -345,19 +353,29 @@ public static class EditorTemplates
         Mark(cell.Transform, new Vector2(96, 96));
         cell.SceneObject.SetActive(false);
 
-        var strip = Ui.Node("RotatePrefab", right.Transform, new Vector2(340, 44), new Vector2(-180, 88));
-        var stripLabels = new[] { "0°", "90°", "180°", "270°", "Flip X", "Flip Y" };
-        for (int i = 0; i < stripLabels.Length; i++)
+        // one row under the catalog: the paint turn strip (while a piece model is chosen) on the left, the view's tools on
+        // the right; each button is as wide as its label at the readable size ("Flip X" and "Zoom +" break at the space)
+        const float rowY = 86, height = 40, gap = 3, margin = 4;
+        var stripItems = new[] { ("0°", 40f), ("90°", 50f), ("180°", 64f), ("270°", 64f), ("Flip X", 52f), ("Flip Y", 52f) };
+        float stripWidth = stripItems.Sum(t => t.Item2) + gap * (stripItems.Length - 1);
+        var strip = Ui.Node("RotatePrefab", right.Transform, new Vector2(stripWidth, height), new Vector2(-350 + stripWidth / 2, rowY));
+        float x = -stripWidth / 2;
+        for (int i = 0; i < stripItems.Length; i++)
         {
-            var size = new Vector2(52, 42);
-            var b = Small("item" + (i + 1), strip.Transform, stripLabels[i], size, new Vector2(-145 + i * 58, 0), "button_grey");
+            var size = new Vector2(stripItems[i].Item2, height);
+            var b = Small("item" + (i + 1), strip.Transform, stripItems[i].Item1, size, new Vector2(x + size.X / 2, 0), "button_grey", margin);
             Mark(b.Transform, size);
+            x += size.X + gap;
         }
         strip.SetActive(false);
-        var tools = new[] { ("ButtonRotateL", "↺ 90"), ("ButtonRotateR", "↻ 90"), ("ButtonReset", "Reset"), ("ButtonAllAddScale", "Zoom +"),
-            ("ButtonAllSubScale", "Zoom −") };
-        for (int i = 0; i < tools.Length; i++)
-            Small(tools[i].Item1, pieces.Transform, tools[i].Item2, new Vector2(62, 42), new Vector2(60 + i * 66, 88));
+        var tools = new[] { ("ButtonRotateL", "↺ 90", 56f), ("ButtonRotateR", "↻ 90", 56f), ("ButtonReset", "Reset", 76f),
+            ("ButtonAllAddScale", "Zoom +", 74f), ("ButtonAllSubScale", "Zoom −", 74f) };
+        x = 350 - tools.Sum(t => t.Item3) - gap * (tools.Length - 1);
+        foreach (var (name, label, width) in tools)
+        {
+            Small(name, pieces.Transform, label, new Vector2(width, height), new Vector2(x + width / 2, rowY), margin: margin);
+            x += width + gap;
+        }
 
         var blockMenu = Ui.Full("BlockMenu", right.Transform);
         var toggles = new[] { ("VerticalToggle", "Moves ↕"), ("HorizontalToggle", "Moves ↔"), ("DoubleToggle", "2 colours"),
@@ -367,17 +385,17 @@ public static class EditorTemplates
         var inputs = new[] { ("GroupInputField", "Group"), ("BoxInputField", "Box"), ("CountInputField", "Count") };
         for (int i = 0; i < inputs.Length; i++)
         {
-            var f = Input(inputs[i].Item1, blockMenu.Transform, new Vector2(84, 40), new Vector2(-248 + i * 150, 0), "0");
+            var f = Input(inputs[i].Item1, blockMenu.Transform, new Vector2(84, 40), new Vector2(-230 + i * 145, 0), "0");
             f.ContentType = InputField.InputContentType.IntegerNumber;
             // the label rides on its field, so a hidden field takes its label along
-            Ui.Txt("Label", f.Transform, inputs[i].Item2, 17, new Vector2(60, 40), new Vector2(-72, 0), Light);
+            Ui.Txt("Label", f.Transform, inputs[i].Item2, 17, new Vector2(72, 40), new Vector2(-79, 0), Light);
         }
         Check("DragToggle", blockMenu.Transform, "Box drags", new Vector2(110, 40), new Vector2(174, 0));
         Check("EmptyToggle", blockMenu.Transform, "Box empty", new Vector2(110, 40), new Vector2(290, 0));
-        var elements = Ui.Node("ElementPanel", blockMenu.Transform, new Vector2(700, 40), new Vector2(0, -48));
+        var elements = Ui.Node("ElementPanel", blockMenu.Transform, new Vector2(700, 48), new Vector2(0, -44));
         ElementButtons(elements.Transform, BoardCatalog.ElementParts.Where(e => e.OnPieces).Select(e => e.Kind),
-            k => k != BlockElementType.Question && k != BlockElementType.Frame, new Vector2(72, 40));
-        var child = Ui.Node("ChildColorPanel", blockMenu.Transform, new Vector2(700, 30), new Vector2(0, -128));
+            k => k != BlockElementType.Question && k != BlockElementType.Frame, new Vector2(132, 48), 5);
+        var child = Ui.Node("ChildColorPanel", blockMenu.Transform, new Vector2(700, 30), new Vector2(0, -137));
         ColorButton(child.Transform, new Vector2(60, 28), 12);
         child.SetActive(false);
         blockMenu.SetActive(false);
