@@ -77,6 +77,10 @@ public abstract class TextBase : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>A word too long for a line is broken with a hyphen rather than cut (see <see cref="TextSettings.HyphenateLongWords"/>).</summary>
+    public bool HyphenateLongWords { get => _hyphenate; set { _hyphenate = value; SetAllDirty(); } }
+    bool _hyphenate;
+
     /// <summary>The smallest size shrink-to-fit goes to; 0 means 60 % of the font size.</summary>
     public int ShrinkMinSize { get => _shrinkMin; set { _shrinkMin = Math.Max(0, value); SetAllDirty(); } }
 
@@ -102,7 +106,7 @@ public abstract class TextBase : Graphic, ILayoutElement
                 Font = ResolvedFont, FontSize = Math.Max(_fontSize, floor), Alignment = _alignment,
                 HorizontalOverflow = _hOverflow, VerticalOverflow = _vOverflow, LineSpacing = _lineSpacing,
                 RichText = _richText, BestFit = _bestFit, BestFitMinSize = Math.Max(_bestMin, floor), BestFitMaxSize = Math.Max(_bestMax, floor),
-                ShrinkToFit = _shrink,
+                ShrinkToFit = _shrink, HyphenateLongWords = _hyphenate,
                 ShrinkMinSize = floor == 0 ? _shrinkMin : Math.Max(_shrinkMin > 0 ? _shrinkMin : (int)MathF.Round(_fontSize * 0.6f), floor),
             };
         }

@@ -34,6 +34,11 @@ public struct TextSettings
     /// <summary>Shrink from the font size towards <see cref="ShrinkMinSize"/> until the text fits whole; past that, wrap (or not) and end cut lines with an ellipsis.</summary>
     public bool ShrinkToFit;
     public int ShrinkMinSize;
+    /// <summary>
+    /// A word longer than the line is broken with a hyphen at the line's end (at least two letters on each side)
+    /// rather than cut: a long name in a narrow box at the smallest readable size still reads whole.
+    /// </summary>
+    public bool HyphenateLongWords;
 }
 
 /// <summary>
@@ -185,6 +190,7 @@ public sealed class TextLayout : IFreshOnClone
     void BreakLines(IFont font, float scale, float maxWidth)
     {
         _lines.Clear();
+        _hyphens.Clear();
         _cutWord = false;
         int start = 0;
         float width = 0;
@@ -207,6 +213,15 @@ public sealed class TextLayout : IFreshOnClone
                 {
                     EndLine(start, lastBreak + 1, font, scale);
                     start = lastBreak + 1;
+                }
+                else if (_hyphenate && HyphenAt(font, scale, maxWidth, start, i) is var cut and > 0)
+                {
+                    // a word longer than the line: broken with a hyphen where it and the hyphen still fit
+                    EndLine(start, cut, font, scale);
+                    _hyphens.Add(_lines.Count - 1);
+                    var last = _lines[^1];
+                    _lines[^1] = new Line { Start = last.Start, End = last.End, Width = last.Width + Advance(font, Hyphen, scale) };
+                    start = cut;
                 }
                 else
                 {
@@ -251,6 +266,7 @@ public sealed class TextLayout : IFreshOnClone
     public float PreferredWidth(string text, in TextSettings s)
     {
         Parse(text ?? "", s.RichText);
+        _hyphenate = s.HyphenateLongWords;
         var scale = s.FontSize / s.Font.BaseSize;
         BreakLines(s.Font, scale, float.PositiveInfinity);
         float w = 0;
@@ -263,6 +279,7 @@ public sealed class TextLayout : IFreshOnClone
     {
         if (string.IsNullOrEmpty(text)) return 0;
         Parse(text, s.RichText);
+        _hyphenate = s.HyphenateLongWords;
         var scale = s.FontSize / s.Font.BaseSize;
         BreakLines(s.Font, scale, s.HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0) : float.PositiveInfinity);
         return BlockHeight(_lines.Count, LineHeight(s.Font, scale), s.LineSpacing);
@@ -280,6 +297,7 @@ public sealed class TextLayout : IFreshOnClone
         _ellipses.Clear();
         if (string.IsNullOrEmpty(text) || s.Font == null) return;
         Parse(text, s.RichText);
+        _hyphenate = s.HyphenateLongWords;
         var font = s.Font;
         var maxWidth = s.HorizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(rect.Width, 0) : float.PositiveInfinity;
 
@@ -325,6 +343,11 @@ public sealed class TextLayout : IFreshOnClone
                 if (rc.Codepoint is '\n' or '\r') continue;
                 pen = Place(font, scale, lineHeight, lineTop, pen, li, rc);
             }
+            if (_hyphens.Contains(li) && EllipsisOf(li) == null)
+            {
+                var after = _chars[line.End - 1];
+                pen = Place(font, scale, lineHeight, lineTop, pen, li, new RichChar { Codepoint = Hyphen, Source = after.Source, Color = after.Color });
+            }
             if (EllipsisOf(li) is { } dots)
             {
                 // the ellipsis takes the colour and source place of the last character it follows
@@ -337,6 +360,30 @@ public sealed class TextLayout : IFreshOnClone
     }
 
     readonly List<(int Line, int Codepoint, int Count)> _ellipses = new();
+    // the lines that end in a hyphen of a word broken across them
+    readonly List<int> _hyphens = new();
+    bool _hyphenate;
+    const int Hyphen = '-';
+
+    /// <summary>
+    /// Where a word running from <paramref name="start"/> past <paramref name="over"/> (the first character that
+    /// overflows the line) breaks with a hyphen: the last place that leaves the part and the hyphen within the
+    /// line and two letters on either side; 0 where there is none (the word is cut as before).
+    /// </summary>
+    int HyphenAt(IFont font, float scale, float maxWidth, int start, int over)
+    {
+        int wordEnd = over;
+        while (wordEnd < _chars.Count && !IsBlank(_chars[wordEnd].Codepoint) && _chars[wordEnd].Codepoint is not ('\n' or '\r')) wordEnd++;
+        float hyphen = Advance(font, Hyphen, scale);
+        for (int cut = over; cut - start >= 2; cut--)
+        {
+            if (wordEnd - cut < 2 || !char.IsLetter((char)_chars[cut - 1].Codepoint) || !char.IsLetter((char)_chars[cut].Codepoint)) continue;
+            float w = 0;
+            for (int k = start; k < cut; k++) w += Advance(font, _chars[k].Codepoint, scale);
+            if (w + hyphen <= maxWidth + 0.01f) return cut;
+        }
+        return 0;
+    }
 
     (int Codepoint, int Count)? EllipsisOf(int line)
     {

@@ -162,6 +162,28 @@ public class TextTests
         Assert.True(t.Layout.Width <= w + 0.01f, "laid out wider than its rect: " + t.Layout.Width);
     }
 
+    [Theory]
+    // a word wider than its box (each letter 18 wide, the hyphen too): cut across lines as before
+    [InlineData("abcdefghijkl", 160, false, "abcdefgh|ijkl", true)]
+    // broken with a hyphen where the part and the hyphen fit, and not reported as cut
+    [InlineData("abcdefghijkl", 160, true, "abcdefg-|hijkl", false)]
+    // two letters at least go on the next line
+    [InlineData("abcdefghi", 160, true, "abcdefg-|hi", false)]
+    // words that fit their lines wrap at their blanks, unbroken
+    [InlineData("abc defgh", 160, true, "abc |defgh", false)]
+    // too long for two lines even broken: the third line is dropped, which is a cut
+    [InlineData("abcdefghijklmnopqrstu", 160, true, "abcdefg-|hijklmn-", true)]
+    public void A_word_too_long_for_its_line_breaks_with_a_hyphen_where_the_label_asks(string text, float w, bool hyphenate, string expected, bool overflowed)
+    {
+        var f = new UiFixture();
+        var t = Label<Text>(f, text, w, 80);
+        t.HyphenateLongWords = hyphenate;
+        t.Rebuild();
+        Assert.Equal(expected, Lines(t));
+        Assert.Equal(overflowed, t.Layout.Overflowed);
+        Assert.True(t.Layout.Width <= w + 0.01f, "laid out wider than its rect: " + t.Layout.Width);
+    }
+
     [Fact]
     public void Without_shrink_to_fit_a_cut_or_dropped_text_reports_that_it_overflowed()
     {

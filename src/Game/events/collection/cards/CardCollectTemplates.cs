@@ -121,7 +121,9 @@ public static class CardCollectTemplates
         outer.AsButton();
         // room for a long name's two lines at the smallest readable size of a dealt card
         var name = Pic("img_name", o.Transform, "cards_nameBg_nameBg1", new Vector2(300, 86), new Vector2(0, -164));
-        Plain("txt_cardName", name.Transform, 32, new Vector2(284, 80), default);
+        // a long single-word name (German, Portuguese) breaks with a hyphen on the band's second line when the
+        // smallest readable size leaves it wider than the band
+        Plain("txt_cardName", name.Transform, 32, new Vector2(284, 80), default).HyphenateLongWords = true;
         var stars = Ui.Node("Star4", o.Transform, new Vector2(200, 50), new Vector2(0, 196));
         for (int i = 0; i < 4; i++) Pic("star" + (i + 1), stars.Transform, "star", new Vector2(46, 46), new Vector2(-72 + i * 48, 0));
         var five = Ui.Node("Star5", o.Transform, new Vector2(90, 90), new Vector2(0, 196));
