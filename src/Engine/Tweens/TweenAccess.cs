@@ -20,6 +20,7 @@ internal static class TweenAccess
     public static readonly TweenAccess<Color> Color = new ColorAccess();
     public static readonly TweenAccess<float> ColorAlpha = new ColorAlphaAccess();
     public static readonly TweenAccess<float> Alpha = new AlphaAccess();
+    public static readonly TweenAccess<float> Fill = new FillAccess();
 
     sealed class PositionAccess : TweenAccess<Vector3>
     {
@@ -59,5 +60,11 @@ internal static class TweenAccess
     {
         public override float Get(object on) => ((IHasAlpha)on).Alpha;
         public override void Set(object on, float value) => ((IHasAlpha)on).Alpha = value;
+    }
+
+    sealed class FillAccess : TweenAccess<float>
+    {
+        public override float Get(object on) => ((IHasFill)on).FillAmount;
+        public override void Set(object on, float value) => ((IHasFill)on).FillAmount = value;
     }
 }

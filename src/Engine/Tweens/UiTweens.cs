@@ -28,5 +28,5 @@ public static class UiTweens
         Tweener<float>.Rent(TweenAccess.Alpha, c, endAlpha, duration, TweenMath.Float).SetTarget(c);
 
     public static Tweener<float> TweenFill(this IHasFill c, float endAmount, float duration) =>
-        Tween.To(() => c.FillAmount, f => c.FillAmount = f, endAmount, duration).SetTarget(c);
+        Tweener<float>.Rent(TweenAccess.Fill, c, endAmount, duration, TweenMath.Float).SetTarget(c);
 }

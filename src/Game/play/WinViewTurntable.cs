@@ -25,6 +25,9 @@ public sealed class WinViewTurntable : Component
     bool _open;
     int _award;
     int _showAward;
+    // each segment's award as last shown, and its text: the swing looks its segment up many times a second
+    string?[] _awardTexts = Array.Empty<string?>();
+    int[] _awardTextsOf = Array.Empty<int>();
     float _currentAngle;
     float _speed;
     float _multiple;
@@ -123,18 +126,33 @@ public sealed class WinViewTurntable : Component
             if (_currentText is { IsAlive: true })
             {
                 Tweens.Kill(_currentText.Transform);
-                _currentText.Transform.TweenScale(1f, 0.1f);
+                _currentText.Transform.TweenScale(1f, 0.1f).SetRecyclable();
             }
             if (label != null)
             {
                 Tweens.Kill(label.Transform);
-                label.Transform.TweenScale(_selectScale, 0.1f);
+                label.Transform.TweenScale(_selectScale, 0.1f).SetRecyclable();
             }
             _currentText = label;
         }
         _multiple = _multipleList[index];
         _showAward = (int)(_multiple * _award);
-        if (_adAwardText != null) _adAwardText.Text = _showAward.ToString(CultureInfo.InvariantCulture);
+        if (_adAwardText != null) _adAwardText.Text = AwardText(index);
+    }
+
+    string AwardText(int index)
+    {
+        if (_awardTexts.Length != _multipleList.Length)
+        {
+            _awardTexts = new string?[_multipleList.Length];
+            _awardTextsOf = new int[_multipleList.Length];
+        }
+        if (_awardTexts[index] == null || _awardTextsOf[index] != _showAward)
+        {
+            _awardTexts[index] = _showAward.ToString(CultureInfo.InvariantCulture);
+            _awardTextsOf[index] = _showAward;
+        }
+        return _awardTexts[index]!;
     }
 
     protected override void OnDestroyed()

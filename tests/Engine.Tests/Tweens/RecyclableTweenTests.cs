@@ -34,6 +34,31 @@ public class RecyclableTweenTests
         Assert.False(second.IsActive);
     }
 
+    sealed class Ring : IHasFill { public float FillAmount { get; set; } }
+
+    [Fact]
+    public void A_recyclable_fill_is_reused_and_fills_the_next_time_without_garbage()
+    {
+        Start();
+        var ring = new Ring();
+        var first = ring.TweenFill(1f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
+        Frames(1);
+        Near(0.5f, ring.FillAmount);
+        Frames(3);
+        Assert.Equal(1f, ring.FillAmount);
+        Frames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = ring.TweenFill(0f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
+        Frames(1);
+        float midway = ring.FillAmount;
+        Frames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, second);
+        Near(0.5f, midway);
+        Assert.Equal(0f, ring.FillAmount);
+    }
+
     [Fact]
     public void A_tween_not_marked_recyclable_is_never_handed_out_again()
     {

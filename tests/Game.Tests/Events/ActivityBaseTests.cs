@@ -39,8 +39,23 @@ public class ActivityBaseTests : RuntimeTest
     [InlineData("1-2-3", 2, false)]
     [InlineData("-5", 1, false)]
     [InlineData("1 - 9", 2, false)]
+    [InlineData("1-", 2, false)]
+    [InlineData("1--9", 2, false)]
     public void The_level_range_excludes_its_lower_bound_and_includes_its_upper(string range, int level, bool open) =>
         Assert.Equal(open, Record(range).IsOpenLevel(level));
+
+    [Fact]
+    public void The_level_range_is_read_without_garbage()
+    {
+        // the open tests run every second on each screen that shows an event
+        var r = Record("20-999");
+        Assert.True(r.IsOpenLevel(21));
+        bool open = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) open &= r.IsOpenLevel(500);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(open);
+    }
 
     [Fact]
     public void A_malformed_range_is_logged_once()

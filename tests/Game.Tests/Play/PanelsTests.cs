@@ -579,5 +579,43 @@ public class PanelsTests : RuntimeTest
         Assert.True(RectTransformUtility.TryGetWorldToScreen(rt, out var m));
         return RectTransformUtility.ScreenBounds(rt, m).YMin;
     }
-}
 
+    [Fact]
+    public void The_dialog_frames_content_is_measured_without_garbage()
+    {
+        // the frame is measured again on every frame something on screen moves
+        var frame = (RectTransform)SceneObject.CreateUI("Frame").Transform;
+        frame.SizeDelta = new Vector2(400, 300);
+        for (int i = 0; i < 3; i++)
+        {
+            var row = (RectTransform)SceneObject.CreateUI("Row" + i, frame).Transform;
+            row.SizeDelta = new Vector2(300, 60);
+            row.LocalPosition = new Vector3(0, 200 - 120 * i, 0);
+            row.SceneObject.AddComponent<Image>();
+            for (int k = 0; k < 2; k++)
+            {
+                var part = (RectTransform)SceneObject.CreateUI("Part" + k, row).Transform;
+                part.SizeDelta = new Vector2(40, 200);
+                part.SceneObject.AddComponent<Image>();
+            }
+        }
+        var span = BannerSafeDialog.ContentSpan(frame);
+        Assert.Equal((-150f, 300f), span);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) span = BannerSafeDialog.ContentSpan(frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((-150f, 300f), span);
+    }
+
+    [Fact]
+    public void A_win_panel_standing_with_its_wheel_swinging_allocates_nothing_from_frame_to_frame()
+    {
+        GameData.VideoOpen = true;
+        var win = Win();
+        Step(400);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(win.IsAlive);
+    }
+}

@@ -116,4 +116,24 @@ public class WheelAndFlightTests : RuntimeTest
         Step(1);
         Assert.True(w.CurrentAngle < angle);
     }
+
+    [Fact]
+    public void The_swinging_wheel_allocates_nothing_once_it_has_swung_from_end_to_end()
+    {
+        // an award past the numbers the runtime keeps ready-made texts for
+        var w = Wheel(1000);
+        var award = SceneObject.CreateUI("Text_AdAward", w.Transform).AddComponent<Engine.UI.Text>();
+        w._adAwardText = award;
+        // one swing across puts every label's pop and the award's texts in place
+        Step(80);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(w.GetAward().ToString(System.Globalization.CultureInfo.InvariantCulture), award.Text);
+        // the label under the pointer is the one popped out
+        w.OnPause(true);
+        Step(12);
+        var under = w._allText[w.SegmentAt(w.CurrentAngle)];
+        Assert.Equal(w._selectScale, under.Transform.LocalScale.X, 2);
+    }
 }

@@ -135,6 +135,20 @@ public sealed class FailShopTests : RuntimeTest
     }
 
     [Fact]
+    public void The_rings_going_round_the_dots_allocate_nothing_once_each_has_run()
+    {
+        OpenDiscount();
+        OpenLimited();
+        StarRow(600, 0);
+        var shop = Make();
+        Step(3 * 185);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(3 * 185);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(shop.tabBarItems[shop.mCurPageIndex].isPlaying);
+    }
+
+    [Fact]
     public void A_drag_pauses_the_ring_a_slow_release_snaps_back_and_the_ring_starts_again_three_seconds_later()
     {
         OpenDiscount();

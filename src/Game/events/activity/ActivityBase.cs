@@ -87,10 +87,12 @@ public class ActivityBase
     {
         low = high = 0;
         if (string.IsNullOrEmpty(openLevel)) return false;
-        var parts = openLevel.Split('-');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out low)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out high))
+        // read in place: the open tests run every second on the screens that show an event
+        var range = openLevel.AsSpan();
+        int dash = range.IndexOf('-');
+        if (dash >= 0 && range[(dash + 1)..].IndexOf('-') < 0
+            && int.TryParse(range[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out low)
+            && int.TryParse(range[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out high))
             return true;
         bool first;
         lock (ReportedRanges) first = ReportedRanges.Add(openLevel);

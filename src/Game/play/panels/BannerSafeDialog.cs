@@ -82,7 +82,8 @@ public abstract class BannerSafeDialog : DialogBase
     public static (float Bottom, float Top) ContentSpan(RectTransform frame)
     {
         float bottom = frame.Rect.YMin, top = frame.Rect.YMax;
-        foreach (var child in frame.Children) Walk(child, 0f, ref bottom, ref top);
+        // measured again on every frame something moves: walked by index, the children's list is not enumerated
+        for (int i = 0; i < frame.ChildCount; i++) Walk(frame.GetChild(i), 0f, ref bottom, ref top);
         return (bottom, top);
     }
 
@@ -97,6 +98,6 @@ public abstract class BannerSafeDialog : DialogBase
             top = MathF.Max(top, y + rt.Rect.YMax);
         }
         if (masked) return;
-        foreach (var child in t.Children) Walk(child, y, ref bottom, ref top);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), y, ref bottom, ref top);
     }
 }

@@ -34,22 +34,33 @@ public sealed class TabBarItem : Component
         quanImg?.SceneObject.SetActive(true);
         if (quanImg != null) quanImg.FillAmount = 0;
         isPlaying = true;
-        var seq = Tween.Sequence();
+        // the ring comes back every few seconds: its sequence and the tweens in it go back to the pool when it
+        // ends, and the callbacks are made once
+        _ringEnd ??= () => animEncCallback?.Invoke();
+        _ringDone ??= RingDone;
+        _ringGone ??= RingGone;
+        var seq = Tween.Sequence().SetRecyclable();
         if (quanImg != null) seq.Append(quanImg.TweenFill(1f, RingTime).SetEase(Ease.Linear));
         else seq.AppendInterval(RingTime);
-        seq.AppendCallback(() => animEncCallback?.Invoke());
+        seq.AppendCallback(_ringEnd);
         seq.Append(Transform.TweenScale(1.1f, PulseTime));
         seq.Append(Transform.TweenScale(1f, PulseTime));
-        seq.OnComplete(() =>
-        {
-            // a finished sequence goes back to the pool: forget it before it can be handed out again
-            if (ReferenceEquals(sequence, seq)) sequence = null;
-            isPlaying = false;
-            whiteImg?.SetActive(false);
-            quanImg?.SceneObject.SetActive(false);
-        });
+        seq.OnComplete(_ringDone);
+        seq.OnKill(_ringGone);
         sequence = seq;
     }
+
+    Action? _ringEnd, _ringDone, _ringGone;
+
+    void RingDone()
+    {
+        isPlaying = false;
+        whiteImg?.SetActive(false);
+        quanImg?.SceneObject.SetActive(false);
+    }
+
+    // an ended sequence goes back to the pool: forget it before it can be handed out again
+    void RingGone() => sequence = null;
 
     public void SetBarIsOn(bool isOn)
     {
