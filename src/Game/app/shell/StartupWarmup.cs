@@ -118,6 +118,19 @@ public static class StartupWarmup
         typeof(AirshipRace.AirshipRacePhasesConfigItem), typeof(Game.Data.ReportUserData),
     };
 
+    static Task? _generics;
+
+    /// <summary>
+    /// Compiles, on a worker (once per process), from before the window opens, the framework's generic code that the
+    /// start would otherwise compile on the main thread (<see cref="StartupGenerics"/>). Nothing is run.
+    /// </summary>
+    public static Task BeginGenerics()
+    {
+        if (_generics != null) return _generics;
+        // a pool thread: a thread of its own would hold the caller, about to open the window, until it runs
+        return _generics = Task.Run(() => GenericWarmup.Prepare(StartupGenerics.Methods));
+    }
+
     static Task? _records;
 
     /// <summary>
@@ -270,6 +283,9 @@ public static class StartupWarmup
             Game.Home.RankArt.EnsureRegistered();
             Game.Events.TaskArt.EnsureRegistered();
             Game.Events.HonorPassTemplates.EnsureArt();
+            // the decoration panel's rings under home's area, and the avatar the events' templates show
+            Game.Meta.DecorationTemplates.EnsureArt();
+            Game.UI.HeadSprites.Register(0);
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n)
