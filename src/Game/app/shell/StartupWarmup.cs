@@ -122,14 +122,28 @@ public static class StartupWarmup
 
     /// <summary>
     /// Compiles, on a worker (once per process), from before the window opens, the framework's generic code that the
-    /// start would otherwise compile on the main thread (<see cref="StartupGenerics"/>). Nothing is run.
+    /// start would otherwise compile on the main thread (<see cref="StartupGenerics"/>), and the runtime's stubs for
+    /// events with more than one listener, which no start-up profile holds. None of the game's code is run.
     /// </summary>
     public static Task BeginGenerics()
     {
         if (_generics != null) return _generics;
         // a pool thread: a thread of its own would hold the caller, about to open the window, until it runs
-        return _generics = Task.Run(() => GenericWarmup.Prepare(StartupGenerics.Methods));
+        return _generics = Task.Run(() =>
+        {
+            // the runtime makes a stub the first time two delegates of a type are joined (an event with a second
+            // listener), at every start: made here for the events the start's first frames listen to
+            Join<Action>(() => { });
+            Join<Action<bool>>(_ => { });
+            Join<Action<string>>(_ => { });
+            Join<Action<float>>(_ => { });
+            Join<Action<int>>(_ => { });
+            Join<Action<Engine.Rendering.IRenderer>>(_ => { });
+            GenericWarmup.Prepare(StartupGenerics.Methods);
+        });
     }
+
+    static void Join<T>(T listener) where T : Delegate => _ = Delegate.Combine(listener, listener);
 
     static Task? _records;
 
