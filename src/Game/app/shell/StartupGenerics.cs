@@ -6,7 +6,9 @@ namespace Game.App.Shell;
 /// and on a start without the runtime's start-up profile (the first after an install or an update) each method
 /// would be compiled where it is first called. A worker compiles them while the window opens. Written as the
 /// runtime names them (see <see cref="GenericWarmup"/>), a type of the game's own in place of System.__Canon where the
-/// arguments are held to a base type; an entry that no longer matches is passed over (a test finds it).
+/// arguments are held to a base type; an entry that no longer matches is passed over (a test finds it). Last, the
+/// engine's methods whose ahead-of-time code the runtime refuses at every start (the physics step, which the first
+/// loading frame runs), compiled then even with the start-up profile.
 /// </summary>
 public static class StartupGenerics
 {
@@ -110,5 +112,6 @@ public static class StartupGenerics
         "System.Collections.Generic.EnumEqualityComparer`1[Game.App.Shell.WorkType]::.ctor Equals GetHashCode",
         "System.Collections.Generic.EqualityComparer`1[Game.App.Shell.WorkType]::.cctor .ctor",
         "System.Collections.Generic.List`1+Enumerator[Engine.UI.UIVertex]::Dispose System.Collections.IEnumerator.get_Current",
+        "Engine.Physics.PhysicsWorld2D::Step",
     };
 }

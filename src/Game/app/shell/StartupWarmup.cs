@@ -123,7 +123,7 @@ public static class StartupWarmup
     /// <summary>
     /// Compiles, on a worker (once per process), from before the window opens, the framework's generic code that the
     /// start would otherwise compile on the main thread (<see cref="StartupGenerics"/>), and the runtime's stubs for
-    /// events with more than one listener, which no start-up profile holds. None of the game's code is run.
+    /// events with more than one listener, which no start-up profile holds. Nothing the game keeps is read or changed.
     /// </summary>
     public static Task BeginGenerics()
     {
@@ -140,6 +140,10 @@ public static class StartupWarmup
             Join<Action<int>>(_ => { });
             Join<Action<Engine.Rendering.IRenderer>>(_ => { });
             GenericWarmup.Prepare(StartupGenerics.Methods);
+            // the log's masking of ids, which the first request's line meets on the main thread: the regular
+            // expressions' matching code and its generic paths are compiled on their first use (the masking
+            // keeps nothing of what it reads)
+            _ = Ferrule.Network.IdMask.Text("{\"uid\":\"warming\",\"n\":1} uid=warming");
         });
     }
 
