@@ -143,6 +143,10 @@ public static class StartupWarmup
             // the log's masking of ids, which the first request's line meets on the main thread: the regular
             // expressions' matching code and its generic paths are compiled on their first use (the masking
             // keeps nothing of what it reads)
+            // the culture tables the start's records and reports read dates and numbers with (read-only, shared)
+            _ = System.Globalization.CultureInfo.GetCultureInfo("en-US").DateTimeFormat.Calendar;
+            _ = System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.Calendar;
+            _ = System.Globalization.CultureInfo.CurrentCulture.NumberFormat;
             _ = Ferrule.Network.IdMask.Text("{\"uid\":\"warming\",\"n\":1} uid=warming");
         });
     }
