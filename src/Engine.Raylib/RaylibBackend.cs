@@ -84,14 +84,25 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Logs the window's size as the X server has it (raylib's own where it cannot be asked), so the line tells what
-    /// the player sees even where a minimum size or a window manager changed what was asked for.
+    /// the player sees even where a minimum size or a window manager changed what was asked for. Asked on a worker,
+    /// over a connection of its own: the round trips to the server are milliseconds the frame need not wait for (the
+    /// first comes in the first frame of the start). One report at a time, so the last line tells the latest size.
     /// </summary>
     void ReportSize()
     {
         _sizeReportDue = false;
-        var (w, h) = X11Window.OwnSize() ?? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Log.Info($"Window: {w}x{h} on a work area of {_room.Width}x{_room.Height}");
+        var room = _room;
+        Task.Run(() =>
+        {
+            lock (_reportGate)
+            {
+                var (w, h) = X11Window.OwnSize() ?? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Log.Info($"Window: {w}x{h} on a work area of {room.Width}x{room.Height}");
+            }
+        });
     }
+
+    readonly object _reportGate = new();
 
     int _minWidth, _minHeight;
 

@@ -68,6 +68,7 @@ public static class Program
         // the window takes a while to open: the JSON reader is readied beside it, and the log, the saves' folder and
         // the settings are read
         Game.App.Shell.StartupWarmup.BeginRecords();
+        Game.App.Shell.StartupWarmup.BeginGenerics();
         var preparing = options.Demo ? null : Task.Run(() => GameEntry.Prepare(options));
         IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
         var prepareFault = Settled(preparing);

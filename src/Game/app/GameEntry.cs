@@ -30,6 +30,7 @@ public static class GameEntry
         // no store is open yet: every one is read under the limit
         PrefsStore.MaxFileBytes = Limits.SaveLimit(Limits.SaveKey, Limits.DefaultSaveBytes);
         Log.Info("Game start, data dir " + options.DataDir);
+        StartupClock.ReadProcessStart();
         OpenSpriteCache();
         // the drawing needs the settings, the saves (a new player's first screen is a level) and the cache, and nothing
         // of the runtime: it runs while the host opens its window, inside the start's hold on the collector (its

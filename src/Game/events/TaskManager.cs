@@ -83,10 +83,25 @@ public sealed class TaskManager : MonoSingleton<TaskManager>, ILevelActivity
         Messenger.Broadcast(MessageDefines.TaskRefresh);
     }
 
-    // one log line: the text's own line breaks are folded, and a long text is cut short
-    static string Cut(string text)
+    // one log line: each stretch of white space that holds a line break becomes one space, and a long text is cut
+    // short (folded by hand: a regular expression made here would be parsed and compiled in the start's frames)
+    internal static string Cut(string text)
     {
-        var line = System.Text.RegularExpressions.Regex.Replace(text, @"\s*[\r\n]+\s*", " ");
+        var line = text;
+        if (text.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        {
+            var folded = new System.Text.StringBuilder(text.Length);
+            for (int i = 0; i < text.Length;)
+            {
+                if (!char.IsWhiteSpace(text[i])) { folded.Append(text[i++]); continue; }
+                int start = i;
+                bool breaks = false;
+                for (; i < text.Length && char.IsWhiteSpace(text[i]); i++) breaks |= text[i] is '\r' or '\n';
+                if (breaks) folded.Append(' ');
+                else folded.Append(text, start, i - start);
+            }
+            line = folded.ToString();
+        }
         return line.Length <= 400 ? line : line[..400] + "…";
     }
 

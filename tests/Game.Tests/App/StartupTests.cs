@@ -217,4 +217,41 @@ public class StartupTests : RuntimeTest
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// The generic code compiled on a worker while the window opens is named by text: an entry whose type or method
+    /// was renamed or dropped would be passed over in silence, and its methods compiled on the main thread again.
+    /// </summary>
+    [Fact]
+    public void Every_generic_method_the_start_compiles_ahead_is_found()
+    {
+        // the window's own types are not loaded in a headless process: those entries are checked by the window's start
+        var missing = StartupGenerics.Methods.Where(e => !e.Contains("Raylib_cs.", StringComparison.Ordinal))
+            .Where(e => GenericWarmup.Prepare(new[] { e }) == 0).ToList();
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+        // a name that matches nothing, or is not a type name at all, is passed over
+        Assert.Equal(0, GenericWarmup.Prepare(new[] { "System.Collections.Generic.List`1[Nowhere.Missing]::get_Count", "List`1[::", "no separator" }));
+        Assert.Equal(1, GenericWarmup.Prepare(new[] { "System.Collections.Generic.List`1[System.__Canon]::get_Count" }));
+    }
+
+    /// <summary>
+    /// The start's workers draw the decoration rings under home's area and the events' avatar before home's build
+    /// asks for them; the build registering its templates again (home, the decoration panel and the events do)
+    /// keeps what was drawn instead of dropping it to be drawn again on the main thread.
+    /// </summary>
+    [Fact]
+    public void Pictures_registered_for_the_start_s_workers_are_kept_when_their_screens_register_again()
+    {
+        Game.Meta.DecorationTemplates.EnsureArt();
+        var name = Game.UI.HeadSprites.Register(0);
+        Assert.True(Engine.Rendering.Sprites.Exists("deco_glow"));
+        Assert.True(Engine.Rendering.Sprites.Exists(name));
+        var ring = Engine.Rendering.Sprites.Get("deco_selected_ring");
+        var head = Engine.Rendering.Sprites.Get(name);
+
+        Game.Meta.DecorationTemplates.EnsureRegistered();
+        Game.UI.HeadSprites.Register(0);
+        Assert.Same(ring, Engine.Rendering.Sprites.Get("deco_selected_ring"));
+        Assert.Same(head, Game.UI.HeadSprites.Get(0));
+    }
 }

@@ -112,6 +112,13 @@ public class WorkflowTests : PlayerStateTestBase
     [Theory]
     [InlineData("2024-5-9;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
     [InlineData("2024-05-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    // a day not as the game writes it, or no day at all, starts afresh
+    [InlineData("2024-5-010;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    [InlineData(" 2024-5-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    [InlineData("+2024-5-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    [InlineData("2024-5-1O;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    [InlineData("2024-2-30;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
+    [InlineData("2024-5;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", false)]
     [InlineData("2024-5-10;RemoveAdGift#3|BeginnerGift#3|ContinuousGiftNew#1", true)]
     [InlineData("2024-5-10;0#3|1#3|ContinuousGiftNew#1|Nope#2|GiftPack", true)]
     // counted on a later day: the clock was set back, which starts no new day

@@ -246,4 +246,20 @@ public sealed class TaskManagerTests : PlayerStateTestBase
         Assert.False(Task.IsTimerRunning);
         Assert.Equal(progress == "" ? "1#3#0" : progress, EncryptSet.GetString(Detail));
     }
+
+    /// <summary>The task description's log line: line breaks and the white space around them fold to one space, other spacing stays.</summary>
+    [Theory]
+    [InlineData("{\"a\": 1}", "{\"a\": 1}")]
+    [InlineData("{\r\n  \"a\":\t1,\n\n\t\"b\": 2\n}", "{ \"a\":\t1, \"b\": 2 }")]
+    [InlineData("  lead\n", "  lead ")]
+    [InlineData("a \u00a0\r b", "a b")]
+    [InlineData("", "")]
+    public void The_task_text_is_logged_on_one_line(string text, string line) => Assert.Equal(line, TaskManager.Cut(text));
+
+    [Fact]
+    public void A_long_task_text_is_logged_cut_short()
+    {
+        var line = TaskManager.Cut(new string('x', 300) + "\n" + new string('y', 300));
+        Assert.Equal(new string('x', 300) + " " + new string('y', 99) + "…", line);
+    }
 }

@@ -26,10 +26,27 @@ public static class StartupClock
     /// <summary>Milliseconds since the process started (0 when the start time cannot be read).</summary>
     public static double SinceProcessStartMs()
     {
+        var start = ProcessStartTicks();
+        return start == 0 ? 0 : Math.Max(0, (GameTime.UtcNow - new DateTimeOffset(start, TimeSpan.Zero)).TotalMilliseconds);
+    }
+
+    // the process's start, read once: the process table is read and parsed for it, milliseconds that the line of the
+    // first home frame need not wait for when the start has read it beside the window opening
+    static long _processStartTicks;
+
+    /// <summary>Reads the process's start time (once; safe from any thread), so the clock's line does not wait for it.</summary>
+    public static void ReadProcessStart() => ProcessStartTicks();
+
+    static long ProcessStartTicks()
+    {
+        var known = Volatile.Read(ref _processStartTicks);
+        if (known != 0) return known;
         try
         {
             using var self = Process.GetCurrentProcess();
-            return Math.Max(0, (GameTime.UtcNow - new DateTimeOffset(self.StartTime)).TotalMilliseconds);
+            var ticks = new DateTimeOffset(self.StartTime).UtcTicks;
+            Volatile.Write(ref _processStartTicks, ticks);
+            return ticks;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {

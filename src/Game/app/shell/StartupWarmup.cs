@@ -118,6 +118,41 @@ public static class StartupWarmup
         typeof(AirshipRace.AirshipRacePhasesConfigItem), typeof(Game.Data.ReportUserData),
     };
 
+    static Task? _generics;
+
+    /// <summary>
+    /// Compiles, on a worker (once per process), from before the window opens, the framework's generic code that the
+    /// start would otherwise compile on the main thread (<see cref="StartupGenerics"/>), and the runtime's stubs for
+    /// events with more than one listener, which no start-up profile holds. Nothing the game keeps is read or changed.
+    /// </summary>
+    public static Task BeginGenerics()
+    {
+        if (_generics != null) return _generics;
+        // a pool thread: a thread of its own would hold the caller, about to open the window, until it runs
+        return _generics = Task.Run(() =>
+        {
+            // the runtime makes a stub the first time two delegates of a type are joined (an event with a second
+            // listener), at every start: made here for the events the start's first frames listen to
+            Join<Action>(() => { });
+            Join<Action<bool>>(_ => { });
+            Join<Action<string>>(_ => { });
+            Join<Action<float>>(_ => { });
+            Join<Action<int>>(_ => { });
+            Join<Action<Engine.Rendering.IRenderer>>(_ => { });
+            GenericWarmup.Prepare(StartupGenerics.Methods);
+            // the log's masking of ids, which the first request's line meets on the main thread: the regular
+            // expressions' matching code and its generic paths are compiled on their first use (the masking
+            // keeps nothing of what it reads)
+            // the culture tables the start's records and reports read dates and numbers with (read-only, shared)
+            _ = System.Globalization.CultureInfo.GetCultureInfo("en-US").DateTimeFormat.Calendar;
+            _ = System.Globalization.CultureInfo.CurrentCulture.DateTimeFormat.Calendar;
+            _ = System.Globalization.CultureInfo.CurrentCulture.NumberFormat;
+            _ = Ferrule.Network.IdMask.Text("{\"uid\":\"warming\",\"n\":1} uid=warming");
+        });
+    }
+
+    static void Join<T>(T listener) where T : Delegate => _ = Delegate.Combine(listener, listener);
+
     static Task? _records;
 
     /// <summary>
@@ -270,6 +305,9 @@ public static class StartupWarmup
             Game.Home.RankArt.EnsureRegistered();
             Game.Events.TaskArt.EnsureRegistered();
             Game.Events.HonorPassTemplates.EnsureArt();
+            // the decoration panel's rings under home's area, and the avatar the events' templates show
+            Game.Meta.DecorationTemplates.EnsureArt();
+            Game.UI.HeadSprites.Register(0);
             var names = Sprites.Names.Where(n => !panel.Contains(n)).ToList();
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n)

@@ -176,6 +176,25 @@ public sealed class WorkflowSystem : IWorkflowSystem
 
     static string DayText(DateTime d) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", d.Year, d.Month, d.Day);
 
+    /// <summary>
+    /// A day written as <see cref="DayText"/> writes it ("2027-1-2"). Read by hand: the framework's exact-format date
+    /// reader loads the culture's collation tables on its first use, some milliseconds of the start's main thread.
+    /// </summary>
+    static bool TryReadDay(string text, out DateTime day)
+    {
+        day = default;
+        var parts = text.Split('-');
+        if (parts.Length != 3 || !Digits(parts[0], 4, 4) || !Digits(parts[1], 1, 2) || !Digits(parts[2], 1, 2)) return false;
+        int year = int.Parse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture);
+        int month = int.Parse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture);
+        int date = int.Parse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture);
+        if (year < 1 || month < 1 || month > 12 || date < 1 || date > DateTime.DaysInMonth(year, month)) return false;
+        day = new DateTime(year, month, date);
+        return true;
+    }
+
+    static bool Digits(string s, int min, int max) => s.Length >= min && s.Length <= max && s.All(char.IsAsciiDigit);
+
     /// <summary>Reads a sequence's saved counts into it; the day they count, or today when they start afresh.</summary>
     static DateTime LoadProgress(string key, List<WorkInfo> seq)
     {
@@ -189,8 +208,7 @@ public sealed class WorkflowSystem : IWorkflowSystem
             return today;
         }
         // only the day as written here names a day
-        if (!DateTime.TryParseExact(halves[0], "yyyy-M-d", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-            || DayText(day) != halves[0]) return today;
+        if (!TryReadDay(halves[0], out var day) || DayText(day) != halves[0]) return today;
         var turn = KVNB.DayLedger.Local.Judge(day, today, "the daily offers of " + key);
         if (turn == KVNB.DayTurn.NewDay) return today;
         // a day brought back to today keeps its counts: nothing is offered twice

@@ -21,7 +21,7 @@ public static class HundredRaceTemplates
     {
         if (Templates.Has(HundredRacePanel.TemplatePath)) return;
         HundredRaceArt.EnsureRegistered();
-        HeadSprites.Get(0);
+        HeadSprites.Register(0);
         SkeletonDataLibrary.Register(new SkeletonData("HundredRaceSplash") { Tint = Color.Clear }.AddAnimation("skill", 0.6f));
         var point = new SkeletonData("HundredRacePoint") { Tint = Color.Clear };
         for (int i = 0; i < HundredRacePanel.MapPointCount; i++)

@@ -32,6 +32,18 @@ public static class DecorationTemplates
         Register(MoreFlowerTip.TemplatePath, BuildMoreFlowerTip);
         Register(SceneCompleteReward.TemplatePath, BuildCompleteReward);
         Register(SceneCompleteReward.CellTemplate, BuildChestItem);
+        EnsureArt();
+    }
+
+    static int _artRegistered;
+
+    /// <summary>
+    /// The panel's own pictures, registered once (a second registration would drop those already drawn); safe from
+    /// any thread, so the start's drawing workers can paint them before home's build asks for them.
+    /// </summary>
+    public static void EnsureArt()
+    {
+        if (Interlocked.Exchange(ref _artRegistered, 1) == 1) return;
         Sprites.Register("deco_swatch_ring", 100, 100, c =>
         {
             c.Fill(Shapes.Circle(50, 52, 46), Color.Hex("#7A4A14"), opacity: 0.35f);

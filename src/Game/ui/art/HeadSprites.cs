@@ -5,7 +5,7 @@ namespace Game.UI;
 
 /// <summary>
 /// Avatar pictures "Head_{id}": a round face on a coloured disc, the colours and features chosen from the id so
-/// that every avatar id has its own stable look. Drawn on first request.
+/// that every avatar id has its own stable look. Drawn on first request, or ahead of it by a worker once registered.
 /// </summary>
 public static class HeadSprites
 {
@@ -15,12 +15,21 @@ public static class HeadSprites
 
     public static string NameOf(int id) => "Head_" + id.ToString(CultureInfo.InvariantCulture);
 
-    public static Sprite Get(int id)
+    static readonly object Gate = new();
+
+    /// <summary>
+    /// Registers the avatar's drawer without drawing it (once: a second registration would drop a picture already
+    /// drawn); safe from any thread. Returns its sprite name.
+    /// </summary>
+    public static string Register(int id)
     {
         var name = NameOf(id);
-        if (!Sprites.Exists(name)) Sprites.Register(name, 128, 128, c => Paint(c, id));
-        return Sprites.Get(name);
+        lock (Gate)
+            if (!Sprites.Exists(name)) Sprites.Register(name, 128, 128, c => Paint(c, id));
+        return name;
     }
+
+    public static Sprite Get(int id) => Sprites.Get(Register(id));
 
     static void Paint(PixelCanvas c, int id)
     {

@@ -21,7 +21,7 @@ public static class TeamCollectTemplates
         RegisterArt();
         OpenBoxTemplates.EnsureRegistered();
         if (!Templates.Has(AwardTip.TemplatePath)) AwardTip.Register();
-        HeadSprites.Get(0);
+        HeadSprites.Register(0);
         Templates.Register(TeamCollectPanel.TemplatePath, BuildPanel);
         Templates.Register(TeamCollectApply.TemplatePath, BuildApply);
         Templates.Register(TeamCollectButton.TemplatePath, BuildButton);

@@ -23,7 +23,7 @@ public static class ClimbingTowerTemplates
         ClimbingTowerArt.EnsureRegistered();
         OpenBoxTemplates.EnsureRegistered();
         if (!Templates.Has(AwardTip.TemplatePath)) AwardTip.Register();
-        HeadSprites.Get(0);
+        HeadSprites.Register(0);
         Templates.Register(ClimbingTowerPanel.TemplatePath, BuildPanel);
         Templates.Register(ClimbingTowerPoster.TemplatePath, BuildPoster);
         Templates.Register(ClimbingTowerEnter.TemplatePath, BuildEnter);
