@@ -108,16 +108,32 @@ public sealed class KeptPicture : Graphic
             AddQuad(mesh, r, Uv(r.XMin, r.YMax), Uv(r.XMax, r.YMin), c);
             return;
         }
-        // a fan round the centre, its edges outside the circle: the polygon's corners reach past the circle by 1 / cos(π / sides)
+        // a polygon round the circle, its edges outside it: the polygon's corners reach past the circle by 1 / cos(π / sides)
         float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
         float rx = r.Width / 2 / MathF.Cos(MathF.PI / Sides), ry = r.Height / 2 / MathF.Cos(MathF.PI / Sides);
-        mesh.AddVert(new Vector3(cx, cy, 0), c, Uv(cx, cy));
         for (int k = 0; k < Sides; k++)
         {
             float a = 2 * MathF.PI * k / Sides;
             float x = cx + rx * MathF.Cos(a), y = cy + ry * MathF.Sin(a);
             mesh.AddVert(new Vector3(x, y, 0), c, Uv(x, y));
         }
-        for (int k = 0; k < Sides; k++) mesh.AddTriangle(0, 1 + k, 1 + (k + 1) % Sides);
+        // cut so that most of the disc lies in a few large triangles, rather than in a fan of slivers from the centre:
+        // a software rasterizer sets up each triangle over the tiles its bounds reach and shades the blocks along every
+        // edge once for each triangle that meets there (at a fan's centre, for all of them). The square inside the
+        // polygon first, then each arc's halves.
+        const int quarter = Sides / 4;
+        mesh.AddTriangle(0, quarter, 2 * quarter);
+        mesh.AddTriangle(0, 2 * quarter, 3 * quarter);
+        for (int q = 0; q < 4; q++) AddArc(mesh, q * quarter, (q + 1) * quarter);
+    }
+
+    /// <summary>The part of the polygon between corners a and b (b past a, counted round) and their chord, halved again and again.</summary>
+    static void AddArc(UIMesh mesh, int a, int b)
+    {
+        if (b - a < 2) return;
+        int m = (a + b) / 2;
+        mesh.AddTriangle(a % Sides, m % Sides, b % Sides);
+        AddArc(mesh, a, m);
+        AddArc(mesh, m, b);
     }
 }

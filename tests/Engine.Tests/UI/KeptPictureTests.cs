@@ -85,4 +85,69 @@ public class KeptPictureTests
         Assert.InRange(bounds.Y, 19.8f, 20.2f);
         Assert.InRange(bounds.YMax, 99.8f, 100.2f);
     }
+
+    /// <summary>Passes the draws on to a software renderer and keeps the triangles of those that sample one texture.</summary>
+    sealed class Triangles(int size, Func<Texture?> of) : IRenderer
+    {
+        public readonly SoftwareRenderer Inner = new(size, size);
+        public readonly List<(Vector2 A, Vector2 B, Vector2 C)> Seen = new();
+        public int Width => Inner.Width;
+        public int Height => Inner.Height;
+        public void Clear(Color color) => Inner.Clear(color);
+        public void PushClip(Rect screenRect) => Inner.PushClip(screenRect);
+        public void PopClip() => Inner.PopClip();
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> v, Texture? texture)
+        {
+            if (texture != null && texture == of())
+                for (int i = 0; i + 2 < v.Length; i += 3) Seen.Add((v[i].Position, v[i + 1].Position, v[i + 2].Position));
+            Inner.DrawTriangles(v, texture);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(22.5f)]
+    [InlineData(137f)]
+    [InlineData(-301f)]
+    public void A_turned_round_picture_lies_mostly_in_large_triangles_and_shows_the_circle_of_its_picture(float degrees)
+    {
+        var (f, wheel, _, picture) = Wheel(round: true);
+        wheel.Transform.LocalRotation = MathUtil.Euler(0, 0, degrees);
+        wheel.SetActive(false);
+        var back = Draw();
+        wheel.SetActive(true);
+        // the same picture drawn whole, as a turned square
+        picture.Round = false;
+        var square = Draw();
+        picture.Round = true;
+        var r = new Triangles(Size, () => picture.Picture);
+        r.Clear(Color.Black);
+        Canvas.ForceUpdateCanvases();
+        UIDriver.Render(r);
+
+        // a software rasterizer pays for every triangle over the tiles its bounds reach and along every edge it
+        // shares inside the shape: the middle of the disc lies in large triangles, not in slivers fanned from the centre
+        Assert.NotEmpty(r.Seen);
+        static float Area((Vector2 A, Vector2 B, Vector2 C) t) =>
+            MathF.Abs((t.B.X - t.A.X) * (t.C.Y - t.A.Y) - (t.C.X - t.A.X) * (t.B.Y - t.A.Y)) / 2;
+        float total = r.Seen.Sum(Area), circle = MathF.PI * 40 * 40;
+        Assert.InRange(total, circle, circle * 1.02f);
+        Assert.True(r.Seen.Max(Area) >= total / 4, $"the largest of {r.Seen.Count} triangles holds {r.Seen.Max(Area) / total:P0} of the disc");
+
+        // inside the circle it shows what the whole picture shows there; outside the circle's rectangle nothing changes
+        var shown = r.Inner.Pixels;
+        int most = 0, outside = 0;
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - 60) * (x + 0.5f - 60) + (y + 0.5f - 60) * (y + 0.5f - 60));
+            int i = (y * Size + x) * 4;
+            if (d < 37)
+                for (int ch = 0; ch < 3; ch++) most = Math.Max(most, Math.Abs(shown[i + ch] - square[i + ch]));
+            else if (x < 19 || x > 100 || y < 19 || y > 100)
+                for (int ch = 0; ch < 3; ch++) outside = Math.Max(outside, Math.Abs(shown[i + ch] - back[i + ch]));
+        }
+        Assert.True(most <= 1, $"inside the circle the round picture differs from the whole one by {most}");
+        Assert.Equal(0, outside);
+    }
 }
