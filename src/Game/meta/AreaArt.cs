@@ -67,6 +67,9 @@ public static class AreaArt
             for (int i = 0; i < 40; i++)
             {
                 float x = (i * 97 % 750), y = h * 0.66f + (i * 53 % 240);
+                // clear of the picture's edge: its outermost pixels are stretched on past it in a window wider than
+                // the picture, where a dot there would run out as a stripe
+                if (x < 4) x += 48;
                 c.Fill(Shapes.Circle(x, y, 3), Color.Hex("#3F9A3C"), new Rect(x - 4, y - 4, 8, 8), 0.5f);
             }
         });

@@ -45,4 +45,29 @@ public sealed class HomeBackdropTests : HomeTest
             }
         Assert.True(bare.Count == 0, $"at {width}x{height} the backdrop {string.Join(' ', drawn)} leaves bare {string.Join(' ', bare.Take(12))}");
     }
+
+    /// <summary>
+    /// The backdrop's outermost columns are stretched on past its sides in a wide window, so a speck drawn on one
+    /// would run out as a stripe across the window: below the hills each edge pixel is the ground's, like its row a
+    /// little further in.
+    /// </summary>
+    [Fact]
+    public void The_garden_s_edge_columns_hold_no_speck_to_stretch_into_a_stripe()
+    {
+        StartHome();
+        var sprite = Engine.Rendering.Sprites.Get(AreaArt.AtlasName("Garden", "garden_bg"));
+        var tex = sprite.Texture!;
+        Assert.NotNull(tex.Pixels);
+        var r = sprite.TextureRect;
+        (int, int, int) At(int x, int y) { int i = (y * tex.Width + x) * 4; return (tex.Pixels![i], tex.Pixels[i + 1], tex.Pixels[i + 2]); }
+        var specks = new List<string>();
+        int top = (int)r.Y, bottom = (int)r.YMax - 1;
+        foreach (var (edge, inside) in new[] { ((int)r.X, (int)r.X + 12), ((int)r.XMax - 1, (int)r.XMax - 13) })
+            for (int y = top + (int)(r.Height * 0.64f); y < bottom - 2; y++)
+            {
+                var (a, b) = (At(edge, y), At(inside, y));
+                if (Math.Abs(a.Item1 - b.Item1) + Math.Abs(a.Item2 - b.Item2) + Math.Abs(a.Item3 - b.Item3) > 24) specks.Add($"x {edge}, y {y}: {a} against {b}");
+            }
+        Assert.True(specks.Count == 0, string.Join("\n", specks.Take(10)));
+    }
 }
