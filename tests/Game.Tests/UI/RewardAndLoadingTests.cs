@@ -54,10 +54,12 @@ public class LoadingPanelTests : RuntimeTest
     }
 
     [Theory]
-    // a second of loading, past the tenth-of-a-second floor: the bar fills in the next frame
+    // a second of loading, past the twentieth-of-a-second floor: the bar fills in the next frame
     [InlineData(60, 1, 1)]
-    // a twentieth of a second: the bar fills over what is left of the floor, and no longer
-    [InlineData(3, 3, 4)]
+    // as long as the floor: the bar fills in the next frame too
+    [InlineData(3, 1, 1)]
+    // a sixtieth of a second: the bar fills over what is left of the floor, and no longer
+    [InlineData(1, 2, 3)]
     public void The_bars_floor_runs_from_its_appearance_under_the_loading_not_after_it(int loadingFrames, int min, int max)
     {
         var panel = LoadingUIPanel.Instance;

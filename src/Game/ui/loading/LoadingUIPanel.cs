@@ -25,11 +25,12 @@ public sealed class LoadingUIPanel : ItemBase
     public float TargetProgress = 0.95f;
     public float ProgressSpeed = 2f;
     /// <summary>
-    /// The shortest time the bar shows, from its appearance to full: long enough to be seen filling when the loading
-    /// work is quicker, short enough not to hold home back when it is not (a warm start's work takes about 0.15 s
-    /// here; a longer floor would be waited out at the frame rate with the first screen ready behind it).
+    /// The shortest time the bar shows, from its appearance to full: three frames, long enough to be seen filling
+    /// when the loading work is quicker, short enough not to hold home back when it is not (a returning player's warm
+    /// start has its work done some 60 ms after the bar appears; a longer floor is waited out at the frame rate, with
+    /// home ready behind the bar).
     /// </summary>
-    public float MinShowSeconds = 0.1f;
+    public float MinShowSeconds = 0.05f;
     float _shownFor;
 
     public static LoadingUIPanel Instance
