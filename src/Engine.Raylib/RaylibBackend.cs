@@ -139,13 +139,18 @@ public sealed class RaylibBackend : IBackend
     public bool QuitRequested => _closed || Raylib.WindowShouldClose();
 
     int _targetFrameRate;
+    // frames paced here, by sleeping to each one's moment, where the system allows it; else by raylib
+    readonly FramePacing _pacing = new();
+    readonly bool _pacedHere = FrameWait.Supported;
+
     public int TargetFrameRate
     {
         get => _targetFrameRate;
         set
         {
             _targetFrameRate = Math.Max(0, value);
-            Raylib.SetTargetFPS(_targetFrameRate);
+            _pacing.FramesPerSecond = _targetFrameRate;
+            Raylib.SetTargetFPS(_pacedHere ? 0 : _targetFrameRate);
         }
     }
     public IRenderer? Renderer => _renderer;
@@ -193,7 +198,16 @@ public sealed class RaylibBackend : IBackend
         _renderer.Flush();
         _fonts.Drawing = false;
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
-        Raylib.EndDrawing();
+        if (_pacedHere)
+        {
+            // raylib's end of a frame in its order (what is batched drawn, the buffers swapped, the wait, the
+            // window's events read for the next frame), the wait a sleep to the frame's moment
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            if (_targetFrameRate > 0) FrameWait.Until(_pacing.Next(System.Diagnostics.Stopwatch.GetTimestamp()));
+            Raylib.PollInputEvents();
+        }
+        else Raylib.EndDrawing();
         if (_sizeReportDue) ReportSize();
     }
 
