@@ -253,7 +253,6 @@ public static class WorldLayer
         if (_lastCount >= 0)
             while (same < _count && same < _lastCount && _hashes[same] == _lastHashes[same]) same++;
         bool wholeSame = same == _count && _count == _lastCount;
-        while (same > 0 && !_closed[same - 1]) same--;
         bool wasAll = _keptAll;
         _keptAll = false;
         _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
@@ -702,6 +701,21 @@ public static class WorldLayer
     {
         if (from >= end) return;
         int first = from == 0 ? 0 : _ends[from - 1], last = _ends[end - 1];
+        // the clips still open where the part starts (a mask round the whole list) are opened again for it, and what
+        // it leaves open is closed after it: the part is drawn as it was among the rest, and the renderer's clips
+        // end as they began
+        int open = 0;
+        for (int i = 0; i < first; i++)
+        {
+            ref var c = ref Rec.Commands[i];
+            if (c.Op == Op.PushClip)
+            {
+                if (open == _pending.Length) Array.Resize(ref _pending, open * 2);
+                _pending[open++] = c.Clip;
+            }
+            else if (c.Op == Op.PopClip && open > 0) open--;
+        }
+        for (int k = 0; k < open; k++) r.PushClip(_pending[k]);
         var verts = Rec.Vertices;
         for (int i = first; i < last; i++)
         {
@@ -709,11 +723,16 @@ public static class WorldLayer
             switch (c.Op)
             {
                 case Op.Triangles: r.DrawTriangles(new ReadOnlySpan<Vertex2D>(verts, c.First, c.Count), c.Texture); break;
-                case Op.PushClip: r.PushClip(c.Clip); break;
-                case Op.PopClip: r.PopClip(); break;
+                case Op.PushClip: r.PushClip(c.Clip); open++; break;
+                case Op.PopClip:
+                    if (open == 0) break;
+                    r.PopClip();
+                    open--;
+                    break;
                 case Op.Clear: r.Clear(c.Color); break;
             }
         }
+        for (; open > 0; open--) r.PopClip();
     }
 
     static ulong Hash(int end, Color clear, IRenderer r) => Hash(_hashes, end, clear, r);

@@ -238,6 +238,43 @@ public class WorldLayerTests
     }
 
     [Fact]
+    public void Under_a_clip_round_the_whole_list_the_unchanged_bottom_is_kept_while_the_top_comes_and_goes()
+    {
+        // a screen-sized mask round everything (as the interface's is), a timer ticking in the middle, and icons
+        // flying in over the top, one more or one fewer every few frames
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var open = new SceneObject("mask").AddComponent<ClipEdge>();
+        open.Opens = new Rect(0, 0, 64, 64);
+        open.SortingOrder = -20;
+        Add("floor", new Rect(0, 0, 64, 64), new Color(0.2f, 0.4f, 0.2f), order: -10);
+        for (int i = 0; i < 6; i++) Add("button" + i, new Rect(4 + i * 9, 4, 8, 8), new Color(0.6f, 0.6f, 0.7f), order: -5);
+        var timer = Add("timer", new Rect(4, 50, 20, 8), new Color(0.9f, 0.9f, 0.9f), order: 0);
+        var inner = new SceneObject("list mask").AddComponent<ClipEdge>();
+        inner.Opens = new Rect(30, 30, 30, 30);
+        inner.SortingOrder = 1;
+        Add("in the list", new Rect(20, 20, 40, 40), new Color(0.1f, 0.1f, 0.8f, 0.7f), order: 2);
+        new SceneObject("list mask end").AddComponent<ClipEdge>().SortingOrder = 3;
+        new SceneObject("mask end").AddComponent<ClipEdge>().SortingOrder = 100;
+        var r = new KeepingRenderer(64, 64);
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
+
+        var icons = new List<Quad>();
+        int copies = r.Copies;
+        for (int f = 0; f < 24; f++)
+        {
+            if (f % 3 == 0) icons.Add(Add("icon" + f, new Rect(0, 0, 6, 6), new Color(1f, 0.8f, 0.1f), order: 50 + f));
+            if (f % 5 == 4 && icons.Count > 0) { icons[0].SceneObject.SetActive(false); icons.RemoveAt(0); }
+            for (int k = 0; k < icons.Count; k++) icons[k].Area = new Rect(2 + f * 2 + k, 40 - f - k, 6, 6);
+            if (f % 8 == 0) timer.Tint = new Color(0.9f, 0.9f, 0.9f - f * 0.01f);
+            Frame(r, "icons flying, frame " + f);
+        }
+        // each frame but those whose bottom changed came from the kept picture, the mask round everything open
+        Assert.True(r.Copies - copies >= 16, $"the kept bottom was copied in {r.Copies - copies} of 24 frames");
+        Frame(r, "after the icons");
+    }
+
+    [Fact]
     public void A_clip_opened_by_one_drawable_and_moved_changes_what_the_drawables_under_it_show()
     {
         Runtime.Reset(new HeadlessBackend());
