@@ -57,7 +57,8 @@ public class DemoTests
             "click 104 372",                           // the counting button
             "wait 5",
             $"drag {sx} {sy} {tx} {sy} 30",
-            "wait 10",
+            // the dropped block settles against the wall before its picture is taken, however slow the machine
+            "wait 30",
             "screenshot " + shot,
             "wait 2",
             "quit",
