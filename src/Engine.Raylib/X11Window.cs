@@ -9,11 +9,6 @@ namespace Engine.RaylibBackend;
 /// </summary>
 static class X11Window
 {
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn(IntPtr name);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate nuint XDefaultRootWindowFn(IntPtr display);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate nuint XInternAtomFn(IntPtr display, IntPtr name, int onlyIfExists);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XFreeFn(IntPtr data);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XSyncFn(IntPtr display, int discard);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XErrorHandler(IntPtr display, IntPtr error);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XSetErrorHandlerFn(IntPtr handler);
@@ -22,9 +17,6 @@ static class X11Window
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int XGetGeometryFn(IntPtr display, nuint drawable, out nuint root, out int x, out int y, out uint width,
         out uint height, out uint border, out uint depth);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    delegate int XGetWindowPropertyFn(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete,
-        nuint reqType, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr prop);
 
     // a window that goes away between the listing and the question is an X error: it is passed over, not fatal
     static readonly XErrorHandler IgnoreErrors = (_, _) => 0;
@@ -32,39 +24,24 @@ static class X11Window
     /// <summary>The width and height of this process's largest window, or null.</summary>
     public static (int Width, int Height)? OwnSize()
     {
-        var lib = X11Lib.Load();
-        if (lib == IntPtr.Zero) return null;
         try
         {
-            T F<T>(string name) where T : Delegate => X11Lib.Fn<T>(lib, name);
-            var open = F<XOpenDisplayFn>("XOpenDisplay");
-            var close = F<XCloseDisplayFn>("XCloseDisplay");
-            var rootOf = F<XDefaultRootWindowFn>("XDefaultRootWindow");
-            var intern = F<XInternAtomFn>("XInternAtom");
-            var free = F<XFreeFn>("XFree");
-            var sync = F<XSyncFn>("XSync");
-            var setHandler = F<XSetErrorHandlerFn>("XSetErrorHandler");
-            var tree = F<XQueryTreeFn>("XQueryTree");
-            var geometry = F<XGetGeometryFn>("XGetGeometry");
-            var get = F<XGetWindowPropertyFn>("XGetWindowProperty");
-            var display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            var atomName = Marshal.StringToHGlobalAnsi("_NET_WM_PID");
+            using var x = X11Connection.Open();
+            if (x == null) return null;
+            var sync = x.Fn<XSyncFn>("XSync");
+            var setHandler = x.Fn<XSetErrorHandlerFn>("XSetErrorHandler");
+            var tree = x.Fn<XQueryTreeFn>("XQueryTree");
+            var geometry = x.Fn<XGetGeometryFn>("XGetGeometry");
+            var display = x.Display;
             var previous = setHandler(Marshal.GetFunctionPointerForDelegate(IgnoreErrors));
             try
             {
-                var pidAtom = intern(display, atomName, 1);
+                var pidAtom = x.Atom("_NET_WM_PID");
                 if (pidAtom == 0) return null;
                 long pid = Environment.ProcessId;
                 (int W, int H)? best = null;
 
-                bool OfThisProcess(nuint w)
-                {
-                    if (get(display, w, pidAtom, 0, 1, 0, 0, out _, out var format, out var items, out _, out var prop) != 0
-                        || prop == IntPtr.Zero) return false;
-                    try { return format == 32 && items >= 1 && (IntPtr.Size == 8 ? Marshal.ReadInt64(prop) : Marshal.ReadInt32(prop)) == pid; }
-                    finally { free(prop); }
-                }
+                bool OfThisProcess(nuint w) => x.Longs(w, pidAtom, 1) is { } v && v[0] == pid;
 
                 void Search(nuint parent, int depth)
                 {
@@ -80,19 +57,14 @@ static class X11Window
                             else if (depth < 2) Search(w, depth + 1);
                         }
                     }
-                    finally { if (children != IntPtr.Zero) free(children); }
+                    finally { if (children != IntPtr.Zero) x.Free(children); }
                 }
 
-                Search(rootOf(display), 1);
+                Search(x.Root, 1);
                 sync(display, 0);
                 return best;
             }
-            finally
-            {
-                setHandler(previous);
-                Marshal.FreeHGlobal(atomName);
-                close(display);
-            }
+            finally { setHandler(previous); }
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
         {
