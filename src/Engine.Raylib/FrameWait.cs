@@ -35,7 +35,7 @@ static partial class FrameWait
             bool ok = false;
             if (OperatingSystem.IsLinux() && Stopwatch.IsHighResolution)
             {
-                try { ok = Sleep(Stopwatch.GetTimestamp()) == 0; }
+                try { ok = Until(Stopwatch.GetTimestamp()) == 0; }
                 catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
                 {
                     Log.Info("Frames are paced by raylib: " + e.Message);
@@ -47,9 +47,7 @@ static partial class FrameWait
     }
 
     /// <summary>Sleeps until <paramref name="ticks"/> (a <see cref="Stopwatch"/> time); 0, or the call's error.</summary>
-    public static int Until(long ticks) => Sleep(ticks);
-
-    static int Sleep(long ticks)
+    public static int Until(long ticks)
     {
         // the stopwatch counts nanoseconds here; any other frequency is scaled
         long ns = Stopwatch.Frequency == 1_000_000_000 ? ticks : (long)(ticks * (1e9 / Stopwatch.Frequency));
