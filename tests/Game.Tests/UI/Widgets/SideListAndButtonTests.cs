@@ -55,6 +55,18 @@ public class SideListAndButtonTests : RuntimeTest
         Assert.False(list.Overflows());
     }
 
+    /// <summary>An overflowing side list scrolled by <paramref name="scrolled"/>, checked once there.</summary>
+    (HomeSiderList List, ScrollRect Scroll) ScrolledTo(float scrolled)
+    {
+        var (list, scroll, content) = SideList(200, 200);
+        Step();
+        content.AnchoredPosition = new Vector2(0, scrolled);
+        scroll.StopMovement();
+        list.mCheckDelt = 0.5f;
+        Step();
+        return (list, scroll);
+    }
+
     [Theory]
     // content moved up by: 0 → position 1; 3 → 0.97; 4 → 0.96; 97 → 0.03; 96 → 0.04; 100 → 0
     [InlineData(0f, false, true)]
@@ -65,12 +77,7 @@ public class SideListAndButtonTests : RuntimeTest
     [InlineData(100f, true, false)]
     public void An_overflowing_list_shows_the_arrows_towards_the_hidden_entries(float scrolled, bool top, bool bottom)
     {
-        var (list, scroll, content) = SideList(200, 200);
-        Step();
-        content.AnchoredPosition = new Vector2(0, scrolled);
-        scroll.StopMovement();
-        list.mCheckDelt = 0.5f;
-        Step();
+        var (list, scroll) = ScrolledTo(scrolled);
         Assert.True(scroll.Enabled);
         Assert.Equal((top, bottom), (list.m_ArrowTop!.SceneObject.ActiveSelf, list.m_ArrowBtm!.SceneObject.ActiveSelf));
     }
@@ -88,12 +95,7 @@ public class SideListAndButtonTests : RuntimeTest
     [InlineData(100f)]
     public void A_check_never_shows_for_a_moment_an_arrow_it_leaves_hidden(float scrolled)
     {
-        var (list, scroll, content) = SideList(200, 200);
-        Step();
-        content.AnchoredPosition = new Vector2(0, scrolled);
-        scroll.StopMovement();
-        list.mCheckDelt = 0.5f;
-        Step();
+        var (list, scroll) = ScrolledTo(scrolled);
         var hidden = scrolled == 0 ? list.m_ArrowTop! : list.m_ArrowBtm!;
         Assert.False(hidden.SceneObject.ActiveSelf);
         var count = hidden.SceneObject.AddComponent<ShownCount>();
