@@ -37,7 +37,13 @@ public sealed class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
         _renderer = new RaylibRenderer(keepsPicture: !antiAliasing);
         _fonts = new RaylibFonts();
+        // a multisampled back buffer is resolved on a swap: it is presented that way
+        _copies = !antiAliasing && ScreenCopy.Open();
     }
+
+    // frames are presented by copying the back buffer out, which keeps it (see ScreenCopy); the size last presented
+    readonly bool _copies;
+    (int W, int H) _presented;
 
     public bool IsHeadless => false;
 
@@ -187,6 +193,14 @@ public sealed class RaylibBackend : IBackend
 
     public void BeginFrame()
     {
+        // the window's size changed: a swap first, of the picture the window shows already, has the graphics library
+        // take the new size for the back buffer before this frame is drawn into it (a copy leaves it as it was)
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_copies && _presented != default && _presented != size)
+        {
+            Raylib.SwapScreenBuffer();
+            _presented = size;
+        }
         Raylib.BeginDrawing();
         _fonts.Refresh();
         _fonts.Drawing = true;
@@ -203,12 +217,30 @@ public sealed class RaylibBackend : IBackend
             // raylib's end of a frame in its order (what is batched drawn, the buffers swapped, the wait, the
             // window's events read for the next frame), the wait a sleep to the frame's moment
             Rlgl.DrawRenderBatchActive();
-            Raylib.SwapScreenBuffer();
+            Present();
             if (_targetFrameRate > 0) FrameWait.Until(_pacing.Next(System.Diagnostics.Stopwatch.GetTimestamp()));
             Raylib.PollInputEvents();
         }
-        else Raylib.EndDrawing();
+        else
+        {
+            Raylib.EndDrawing();
+            _renderer.Presented(kept: false);
+        }
         if (_sizeReportDue) ReportSize();
+    }
+
+    /// <summary>
+    /// Shows the frame: copied out where the window can be, so the back buffer keeps it; swapped for the first frame
+    /// and where a copy cannot be made.
+    /// </summary>
+    void Present()
+    {
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool copy = _copies && _presented == size;
+        if (copy) ScreenCopy.Present(size.Item1, size.Item2);
+        else Raylib.SwapScreenBuffer();
+        _presented = size;
+        _renderer.Presented(kept: copy);
     }
 
     /// <summary>Reads the back buffer before the swap and writes a PNG to the exact path.</summary>

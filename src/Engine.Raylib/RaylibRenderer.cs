@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>Triangle lists through rlgl; engine textures are uploaded on first use and when their version changes.</summary>
-sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IWorldLayer, IDisposable
+sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, IWorldLayer, IKeptScreen, IDisposable
 {
     readonly bool _keepsPicture;
     // the kept picture of what shows (the world and the UI over it; see WorldLayer)
@@ -32,6 +32,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     public void BeginFrame()
     {
+        _frame++;
         _clips.Clear();
         DrawStats.NextFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _lastTexId = uint.MaxValue;
@@ -324,6 +325,60 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         if (!_worldDrawn || _inWorld || _worldTexture == null || _targetWidth > 0) return false;
         return Copy(_worldTexture, _world);
     }
+
+    long _frame, _heldFrame = -1;
+    int _heldWidth, _heldHeight;
+
+    public long Frame => _frame;
+
+    public long ScreenHolds =>
+        _heldFrame == _frame - 1 && _heldWidth == Raylib.GetScreenWidth() && _heldHeight == Raylib.GetScreenHeight() ? _heldFrame : -1;
+
+    /// <summary>The frame was presented: by a copy that left the screen's picture as it was (<paramref name="kept"/>), or by a swap that did not.</summary>
+    internal void Presented(bool kept)
+    {
+        _heldFrame = kept ? _frame : -1;
+        (_heldWidth, _heldHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    public bool DrawWorldLayer(ReadOnlySpan<Rect> areas)
+    {
+        if (!_worldDrawn || _inWorld || _worldTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != _worldTexture.Width || h != _worldTexture.Height) return false;
+        if (areas.Length == 0) return true;
+        // quads textured with the picture, in the frame's own batch: a software renderer would end its batch of work
+        // for a framebuffer copy, and start another after it
+        if (_areaQuads.Length < areas.Length * 6) _areaQuads = new Vertex2D[areas.Length * 6];
+        int n = 0;
+        var c = Color.White;
+        foreach (var a in areas)
+        {
+            // whole pixels round the area; render textures come out upside down, so v runs from 1 at the top
+            float x0 = Math.Clamp(MathF.Floor(a.X), 0, w), x1 = Math.Clamp(MathF.Ceiling(a.XMax), 0, w);
+            float y0 = Math.Clamp(MathF.Floor(a.Y), 0, h), y1 = Math.Clamp(MathF.Ceiling(a.YMax), 0, h);
+            if (x1 <= x0 || y1 <= y0) continue;
+            float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
+            _areaQuads[n++] = new Vertex2D(new(x0, y0), new(u0, v0), c);
+            _areaQuads[n++] = new Vertex2D(new(x0, y1), new(u0, v1), c);
+            _areaQuads[n++] = new Vertex2D(new(x1, y1), new(u1, v1), c);
+            _areaQuads[n++] = new Vertex2D(new(x1, y1), new(u1, v1), c);
+            _areaQuads[n++] = new Vertex2D(new(x1, y0), new(u1, v0), c);
+            _areaQuads[n++] = new Vertex2D(new(x0, y0), new(u0, v0), c);
+        }
+        if (n == 0) return true;
+        SendBatch();
+        Rlgl.DisableColorBlend();
+        try
+        {
+            DrawTriangles(new ReadOnlySpan<Vertex2D>(_areaQuads, 0, n), _worldTexture);
+            SendBatch();
+        }
+        finally { Rlgl.EnableColorBlend(); }
+        return true;
+    }
+
+    Vertex2D[] _areaQuads = new Vertex2D[24];
 
     /// <summary>
     /// Copies a kept picture of the screen's size over the screen, texel for texel with blending off. Render

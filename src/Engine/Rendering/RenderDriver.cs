@@ -96,7 +96,8 @@ public static class RenderDriver
             // with the world hidden, what shows is the UI alone: its unchanged part may come from a kept picture
             UI.UIDriver.Render(r, keep: !worldShown, clear);
         }
-        if (Camera.UI is { } ui && ui != cam) PostEffectPass.Apply(r, ui);
+        // an effect over the whole frame rewrites what the kept picture put on the screen
+        if (Camera.UI is { } ui && ui != cam && PostEffectPass.Apply(r, ui)) WorldLayer.ScreenDrawnOver();
     }
 
     /// <summary>Draws the world drawables through a camera.</summary>

@@ -26,6 +26,22 @@ public interface IWorldLayer
 }
 
 /// <summary>
+/// An optional renderer capability beside <see cref="IWorldLayer"/>: a screen that still holds, as a frame starts,
+/// what the last frame presented (a window presented by copying its picture out rather than by swapping buffers).
+/// The kept world picture then need not be copied over the whole screen each frame, only where the screen and it
+/// differ.
+/// </summary>
+public interface IKeptScreen
+{
+    /// <summary>The frame being drawn: a number new each frame.</summary>
+    long Frame { get; }
+    /// <summary>The frame whose picture the screen holds as this one starts (what it presented, untouched since, at the same size); below 0 when none.</summary>
+    long ScreenHolds { get; }
+    /// <summary>Copies the kept world picture over these areas of the screen only (screen pixels), replacing what is there; false when it cannot.</summary>
+    bool DrawWorldLayer(ReadOnlySpan<Rect> areas);
+}
+
+/// <summary>
 /// A frame (the world's drawables, then the UI's parts) with a kept picture of what did not change. Every drawable
 /// and every UI part still draws every frame, but into a
 /// list of commands (<see cref="Recorder"/>), and each one's commands are hashed: its triangles, their colours and
@@ -155,6 +171,7 @@ public static class WorldLayer
     {
         Held = false;
         _keptValid = _keptAll = _lifted = false;
+        _screenFromKept = false;
         _lastCount = -1;
         _steadyFrames = 0;
         LastKept = 0;
@@ -166,6 +183,9 @@ public static class WorldLayer
         Rec.Reset();
         Rec.Inner = inner;
         _count = 0;
+        _keptAnew = false;
+        _keptTouchedCount = 0;
+        _copiedNow = false;
     }
 
     internal static IRenderer Target => Rec;
@@ -277,7 +297,7 @@ public static class WorldLayer
             else
             {
                 float bottomPatched = 0f;
-                if (keptHolds && same <= _keptEnd && layer.DrawWorldLayer())
+                if (keptHolds && same <= _keptEnd && CopyKept(r, layer, _keptEnd, null))
                 {
                     // the copy replaced every pixel: no clear was needed
                     LastKept = _keptEnd;
@@ -288,7 +308,7 @@ public static class WorldLayer
                     LastKept = _keptEnd;
                     Send(r, _keptEnd, _count);
                 }
-                else if (same >= MinKept && layer.BeginWorldLayer(clear))
+                else if (same >= MinKept && BeginKept(layer, clear))
                 {
                     try { Send(r, 0, same); }
                     finally { layer.EndWorldLayer(); }
@@ -296,7 +316,7 @@ public static class WorldLayer
                     _keptEnd = same;
                     _keptHash = Hash(same, clear, r);
                     (_keptClear, _keptWidth, _keptHeight) = (clear, r.Width, r.Height);
-                    if (layer.DrawWorldLayer()) LastKept = same;
+                    if (CopyKept(r, layer, same, null)) LastKept = same;
                     else
                     {
                         _keptValid = false;
@@ -323,6 +343,7 @@ public static class WorldLayer
             if (!cleared) r.Clear(clear);
             Send(r, 0, _count);
         }
+        ScreenDrawn(r);
         (_hashes, _lastHashes) = (_lastHashes, _hashes);
         (_bounds, _lastBounds) = (_lastBounds, _bounds);
         (_over, _lastOver) = (_lastOver, _over);
@@ -330,6 +351,83 @@ public static class WorldLayer
         Rec.Reset();
         Rec.Inner = null!;
     }
+
+    // ---------------------------------------------------------------- a screen that keeps the last frame
+
+    // the last frame's screen was the kept picture with drawables drawn over it, which reached only these areas; it
+    // was drawn in the renderer's frame _screenFrame at _screenSize
+    static bool _screenFromKept;
+    static long _screenFrame = -1;
+    static (int W, int H) _screenSize;
+    static Rect[] _screenOver = new Rect[MostAreas], _nowOver = new Rect[MostAreas];
+    static int _screenOverCount, _nowOverCount;
+    // this frame: the kept picture was drawn anew, or patched in these areas
+    static bool _keptAnew;
+    static readonly Rect[] _keptTouched = new Rect[MostAreas];
+    static int _keptTouchedCount;
+    // this frame copied the kept picture over the screen (wholly or where it differed)
+    static bool _copiedNow;
+    static readonly Rect[] _restore = new Rect[MostAreas];
+
+    /// <summary>More of the screen than this to copy again: the whole kept picture is copied.</summary>
+    const float MostRestored = 0.9f;
+
+    static bool BeginKept(IWorldLayer layer, Color clear)
+    {
+        if (!layer.BeginWorldLayer(clear)) return false;
+        _keptAnew = true;
+        return true;
+    }
+
+    static bool PatchKept(IWorldLayer layer, Rect area, Color clear)
+    {
+        if (!layer.PatchWorldLayer(area, clear)) return false;
+        AddArea(_keptTouched, ref _keptTouchedCount, area);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the kept picture over the screen for a frame that then draws over it its drawables from
+    /// <paramref name="overFrom"/> up, or those marked in <paramref name="over"/>. Where the screen still holds the
+    /// last frame, and that was the kept picture with drawables over it, the copy is made only where the two differ
+    /// now: where those drawables were, where the picture changed, and where this frame's will be drawn. False when
+    /// it is not done.
+    /// </summary>
+    static bool CopyKept(IRenderer r, IWorldLayer layer, int overFrom, bool[]? over)
+    {
+        _nowOverCount = 0;
+        for (int i = over == null ? overFrom : 0; i < _count; i++)
+            if (over == null || over[i]) AddArea(_nowOver, ref _nowOverCount, _bounds[i]);
+        bool done = false;
+        if (r is IKeptScreen screen && _screenFromKept && !_keptAnew && _screenFrame >= 0 && screen.ScreenHolds == _screenFrame
+            && (r.Width, r.Height) == _screenSize)
+        {
+            int n = 0;
+            for (int k = 0; k < _screenOverCount; k++) AddArea(_restore, ref n, _screenOver[k]);
+            for (int k = 0; k < _keptTouchedCount; k++) AddArea(_restore, ref n, _keptTouched[k]);
+            for (int k = 0; k < _nowOverCount; k++) AddArea(_restore, ref n, _nowOver[k]);
+            double area = 0;
+            for (int k = 0; k < n; k++) area += AreaOf(_restore[k]);
+            if (area <= MostRestored * r.Width * r.Height) done = screen.DrawWorldLayer(new ReadOnlySpan<Rect>(_restore, 0, n));
+        }
+        if (!done) done = layer.DrawWorldLayer();
+        _copiedNow = done;
+        return done;
+    }
+
+    /// <summary>Notes what the screen holds once the frame is drawn, for the next frame's copy.</summary>
+    static void ScreenDrawn(IRenderer r)
+    {
+        _screenFromKept = _copiedNow && r is IKeptScreen;
+        if (!_screenFromKept) return;
+        (_screenOver, _nowOver) = (_nowOver, _screenOver);
+        _screenOverCount = _nowOverCount;
+        _screenFrame = ((IKeptScreen)r).Frame;
+        _screenSize = (r.Width, r.Height);
+    }
+
+    /// <summary>Something was drawn over the screen after the frame's list (an effect over the whole of it): the next frame copies the kept picture whole.</summary>
+    public static void ScreenDrawnOver() => _screenFromKept = false;
 
     // ---------------------------------------------------------------- lifted drawables
 
@@ -418,11 +516,11 @@ public static class WorldLayer
         for (int k = 0; k < _areaCount; k++)
         {
             // a picture patched in part holds neither frame: it is not used again until drawn anew
-            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = _keptAll = _lifted = false; return false; }
+            if (!PatchKept(layer, _areas[k], clear)) { _keptValid = _keptAll = _lifted = false; return false; }
             try { SendOver(r, _areas[k], _count, _over, false); }
             finally { layer.EndWorldLayer(); }
         }
-        if (!layer.DrawWorldLayer()) { _keptValid = _keptAll = _lifted = false; return false; }
+        if (!CopyKept(r, layer, 0, _over)) { _keptValid = _keptAll = _lifted = false; return false; }
         double drawnOver = 0;
         for (int i = 0; i < _count; i++) if (_over[i]) drawnOver += AreaOf(_bounds[i]);
         if (lifted > 0) SendOver(r, new Rect(0, 0, r.Width, r.Height), _count, _over, true);
@@ -489,7 +587,7 @@ public static class WorldLayer
         if (!holdsAll)
         {
             // the picture is made to hold the whole list once; the frames after it are patched
-            if (!layer.BeginWorldLayer(clear)) return false;
+            if (!BeginKept(layer, clear)) return false;
             try { Send(r, 0, _count); }
             finally { layer.EndWorldLayer(); }
             _keptValid = true;
@@ -499,11 +597,11 @@ public static class WorldLayer
             for (int k = 0; k < _areaCount; k++)
             {
                 // a picture patched in part holds neither frame: it is not used again until drawn anew
-                if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+                if (!PatchKept(layer, _areas[k], clear)) { _keptValid = false; return false; }
                 try { SendOver(r, _areas[k], _count); }
                 finally { layer.EndWorldLayer(); }
             }
-        if (!layer.DrawWorldLayer())
+        if (!CopyKept(r, layer, _count, null))
         {
             // the picture is of another size now: drawn whole, and kept anew in a later frame
             _keptValid = false;
@@ -536,11 +634,11 @@ public static class WorldLayer
         for (int k = 0; k < _areaCount; k++)
         {
             // a picture patched in part holds neither frame: it is not used again until drawn anew
-            if (!layer.PatchWorldLayer(_areas[k], clear)) { _keptValid = false; return false; }
+            if (!PatchKept(layer, _areas[k], clear)) { _keptValid = false; return false; }
             try { SendOver(r, _areas[k], end); }
             finally { layer.EndWorldLayer(); }
         }
-        if (!layer.DrawWorldLayer()) { _keptValid = false; return false; }
+        if (!CopyKept(r, layer, _keptEnd, null)) { _keptValid = false; return false; }
         _keptHash = Hash(_hashes, end, clear, r);
         redrawn = (float)(changedArea / ((double)r.Width * r.Height));
         return true;
@@ -606,36 +704,39 @@ public static class WorldLayer
     /// side by side) keep areas of their own, so the patch is no larger than what moved. With
     /// <see cref="MostAreas"/> already gathered, it is merged with the one whose rectangle around both grows least.
     /// </summary>
-    static void AddArea(Rect a)
+    static void AddArea(Rect a) => AddArea(_areas, ref _areaCount, a);
+
+    /// <summary>As <see cref="AddArea(Rect)"/>, into another set of at most <see cref="MostAreas"/> areas.</summary>
+    static void AddArea(Rect[] areas, ref int count, Rect a)
     {
         if (a.Width <= 0f || a.Height <= 0f) return;
-        for (int k = 0; k < _areaCount; k++)
+        for (int k = 0; k < count; k++)
         {
-            if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
-            a = Union(a, _areas[k]);
-            _areas[k] = _areas[--_areaCount];
+            if (!areas[k].Overlaps(a) || Growth(a, areas[k]) > 0) continue;
+            a = Union(a, areas[k]);
+            areas[k] = areas[--count];
             k = -1; // the grown area may take in others now
         }
-        while (_areaCount == MostAreas)
+        while (count == MostAreas)
         {
             int best = 0;
             double least = double.MaxValue;
-            for (int k = 0; k < _areaCount; k++)
+            for (int k = 0; k < count; k++)
             {
-                var g = Growth(a, _areas[k]);
+                var g = Growth(a, areas[k]);
                 if (g < least) (least, best) = (g, k);
             }
-            a = Union(a, _areas[best]);
-            _areas[best] = _areas[--_areaCount];
-            for (int k = 0; k < _areaCount; k++)
+            a = Union(a, areas[best]);
+            areas[best] = areas[--count];
+            for (int k = 0; k < count; k++)
             {
-                if (!_areas[k].Overlaps(a) || Growth(a, _areas[k]) > 0) continue;
-                a = Union(a, _areas[k]);
-                _areas[k] = _areas[--_areaCount];
+                if (!areas[k].Overlaps(a) || Growth(a, areas[k]) > 0) continue;
+                a = Union(a, areas[k]);
+                areas[k] = areas[--count];
                 k = -1;
             }
         }
-        _areas[_areaCount++] = a;
+        areas[count++] = a;
     }
 
     /// <summary>How much larger the rectangle around both is than the two apart (below 0 when they overlap much).</summary>

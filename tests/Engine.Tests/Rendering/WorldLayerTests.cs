@@ -46,9 +46,10 @@ public class WorldLayerTests
 
     /// <summary>
     /// A CPU renderer with a kept picture, as the window's renderer has one: a clear is cut by the clip in force
-    /// (as the graphics library's is), the copy replaces every pixel.
+    /// (as the graphics library's is), the copy replaces every pixel. Its screen keeps the last frame's picture unless
+    /// made without (<c>keepsScreen: false</c>, a window presented by swapping buffers).
     /// </summary>
-    sealed class KeepingRenderer : IRenderer, IWorldLayer
+    sealed class KeepingRenderer : IRenderer, IWorldLayer, IKeptScreen
     {
         SoftwareRenderer _screen, _kept;
         SoftwareRenderer _target;
@@ -58,14 +59,55 @@ public class WorldLayerTests
         /// <summary>Pixels drawn and cleared (into the screen or the kept picture), the copies of the kept picture left out.</summary>
         public double Filled;
 
-        public KeepingRenderer(int w, int h) { _screen = new SoftwareRenderer(w, h); _kept = new SoftwareRenderer(w, h); _target = _screen; }
+        readonly bool _keepsScreen;
+        long _frame, _held = -1;
+        /// <summary>Pixels of the kept picture copied over parts of the screen that differed from it.</summary>
+        public double Restored;
+        /// <summary>Frames whose screen came from the kept picture copied over it: whole, or where the screen differed.</summary>
+        public int FromKept => Copies + Restores;
+        int Restores;
+
+        public KeepingRenderer(int w, int h, bool keepsScreen = true)
+        {
+            _screen = new SoftwareRenderer(w, h); _kept = new SoftwareRenderer(w, h); _target = _screen;
+            _keepsScreen = keepsScreen;
+        }
+
+        public long Frame => _frame;
+        public long ScreenHolds => _keepsScreen ? _held : -1;
+
+        /// <summary>The frame is shown: the screen holds it as the next one starts.</summary>
+        public void Present() => _held = _frame++;
+
+        /// <summary>The frame is shown by a swap: the screen holds something else as the next one starts.</summary>
+        public void Swap()
+        {
+            _frame++;
+            _held = -1;
+            Array.Fill(_screen.Pixels, (byte)0x5A);
+        }
+
+        public bool DrawWorldLayer(ReadOnlySpan<Rect> areas)
+        {
+            if (!_keptDrawn || _inKept || _clips.Count > 0 || _kept.Width != Width || _kept.Height != Height) return false;
+            Restores++;
+            foreach (var a in areas)
+            {
+                int x0 = Math.Max(0, (int)MathF.Floor(a.X)), x1 = Math.Min(Width, (int)MathF.Ceiling(a.XMax));
+                int y0 = Math.Max(0, (int)MathF.Floor(a.Y)), y1 = Math.Min(Height, (int)MathF.Ceiling(a.YMax));
+                for (int y = y0; y < y1; y++)
+                    _kept.Pixels.AsSpan((y * Width + x0) * 4, Math.Max(0, x1 - x0) * 4).CopyTo(_screen.Pixels.AsSpan((y * Width + x0) * 4));
+                Restored += Math.Max(0, x1 - x0) * Math.Max(0, y1 - y0);
+            }
+            return true;
+        }
 
         public byte[] Pixels => _screen.Pixels;
         public int Width => _screen.Width;
         public int Height => _screen.Height;
 
         /// <summary>The window was resized: a new screen; the kept picture keeps its old size until it is drawn anew.</summary>
-        public void Resize(int w, int h) { _screen = new SoftwareRenderer(w, h); _target = _screen; }
+        public void Resize(int w, int h) { _screen = new SoftwareRenderer(w, h); _target = _screen; _held = -1; }
 
         Rect InForce => _clips.Count > 0 ? _clips.Peek().Intersect(new Rect(0, 0, Width, Height)) : new Rect(0, 0, Width, Height);
 
@@ -163,6 +205,7 @@ public class WorldLayerTests
     static void Frame(KeepingRenderer keeping, string when)
     {
         RenderDriver.Render(keeping);
+        keeping.Present();
         var plain = new SoftwareRenderer(keeping.Width, keeping.Height);
         RenderDriver.Render(plain);
         int differ = 0;
@@ -170,8 +213,10 @@ public class WorldLayerTests
         Assert.True(differ == 0, $"{when}: {differ} bytes differ from drawing everything");
     }
 
-    [Fact]
-    public void The_screen_is_what_drawing_everything_gives_while_pieces_move_change_and_go_and_the_window_resizes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_screen_is_what_drawing_everything_gives_while_pieces_move_change_and_go_and_the_window_resizes(bool keepsScreen)
     {
         Runtime.Reset(new HeadlessBackend());
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -184,11 +229,23 @@ public class WorldLayerTests
         var other = Add("other", new Rect(40, 20, 12, 12), Color.White, texture: tex);
         // over the board, as the level's bar is: what changes under it is cheaper drawn again only where it changed
         Add("bar", new Rect(0, 0, 64, 64), new Color(0, 0, 0, 0.25f), order: 10);
-        var r = new KeepingRenderer(64, 64);
+        var r = new KeepingRenderer(64, 64, keepsScreen);
 
         for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
-        Assert.True(r.Copies >= 2, "a still frame comes from the kept picture");
+        Assert.True(r.FromKept >= 2, "a still frame comes from the kept picture");
         Assert.Equal(0f, WorldLayer.LastRedrawn);
+        if (keepsScreen)
+        {
+            // the screen holds the last frame already: nothing is copied
+            double restored = r.Restored;
+            Frame(r, "still, on a screen that kept the last frame");
+            Assert.Equal(restored, r.Restored);
+            // a frame swapped out leaves something else: the next is copied whole
+            int copies = r.Copies;
+            r.Swap();
+            Frame(r, "still, after a swap");
+            Assert.Equal(copies + 1, r.Copies);
+        }
 
         int patches = r.Patches;
         for (int i = 0; i < 4; i++)
@@ -237,8 +294,10 @@ public class WorldLayerTests
         Frame(r, "after everything moved");
     }
 
-    [Fact]
-    public void Under_a_clip_round_the_whole_list_the_unchanged_bottom_is_kept_while_the_top_comes_and_goes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Under_a_clip_round_the_whole_list_the_unchanged_bottom_is_kept_while_the_top_comes_and_goes(bool keepsScreen)
     {
         // a screen-sized mask round everything (as the interface's is), a timer ticking in the middle, and icons
         // flying in over the top, one more or one fewer every few frames
@@ -256,11 +315,11 @@ public class WorldLayerTests
         Add("in the list", new Rect(20, 20, 40, 40), new Color(0.1f, 0.1f, 0.8f, 0.7f), order: 2);
         new SceneObject("list mask end").AddComponent<ClipEdge>().SortingOrder = 3;
         new SceneObject("mask end").AddComponent<ClipEdge>().SortingOrder = 100;
-        var r = new KeepingRenderer(64, 64);
+        var r = new KeepingRenderer(64, 64, keepsScreen);
         for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
 
         var icons = new List<Quad>();
-        int copies = r.Copies;
+        int copies = r.FromKept;
         for (int f = 0; f < 24; f++)
         {
             if (f % 3 == 0) icons.Add(Add("icon" + f, new Rect(0, 0, 6, 6), new Color(1f, 0.8f, 0.1f), order: 50 + f));
@@ -270,7 +329,7 @@ public class WorldLayerTests
             Frame(r, "icons flying, frame " + f);
         }
         // each frame but those whose bottom changed came from the kept picture, the mask round everything open
-        Assert.True(r.Copies - copies >= 16, $"the kept bottom was copied in {r.Copies - copies} of 24 frames");
+        Assert.True(r.FromKept - copies >= 16, $"the kept bottom was copied in {r.FromKept - copies} of 24 frames");
         Frame(r, "after the icons");
     }
 
@@ -396,14 +455,16 @@ public class WorldLayerTests
         Add("bar", new Rect(10, 76, 76, 10), new Color(0.2f, 0.4f, 0.9f), order: 5);
         var r = new KeepingRenderer(96, 96);
 
-        double filled = 0;
+        double filled = 0, restored = 0;
         for (int i = 0; i < 40; i++)
         {
             wheel.Tint = new Color(0.5f + 0.012f * i, 0.9f - 0.01f * i, 0.2f + 0.015f * i);
             arrow.Area = arrow.Area with { Y = 88 + i % 3 };
-            double before = r.Filled;
+            double before = r.Filled, restoredBefore = r.Restored;
             RenderDriver.Render(r);
+            r.Present();
             filled = r.Filled - before;
+            restored = r.Restored - restoredBefore;
             // the same frame drawn whole, to compare with
             var plain = new SoftwareRenderer(96, 96);
             RenderDriver.Render(plain);
@@ -412,6 +473,8 @@ public class WorldLayerTests
         // the wheel and the hub over it, the arrow's patch, and a few pixels' rounding round each
         double own = 54 * 54 + 18 * 18 + 10 * 8 * 4;
         Assert.True(filled <= own, $"a frame fills {filled} pixels, the wheel's own place is {own}");
+        // the screen kept the last frame: the kept picture is copied back only where the wheel and the arrow were
+        Assert.True(restored > 0 && restored <= own, $"a frame copies {restored} pixels of the kept picture back, the wheel's own place is {own}");
         Assert.True(WorldLayer.LastKept >= 10, "what does not change comes from the kept picture");
     }
 
@@ -426,12 +489,12 @@ public class WorldLayerTests
         {
             WorldLayer.Held = true;
             for (int i = 0; i < 6; i++) Frame(r, "held, frame " + i);
-            Assert.Equal(0, r.Rebuilds + r.Copies + r.Patches);
+            Assert.Equal(0, r.Rebuilds + r.FromKept + r.Patches);
             Assert.Equal(0, WorldLayer.LastKept);
 
             WorldLayer.Held = false;
             for (int i = 0; i < 3; i++) Frame(r, "released, frame " + i);
-            Assert.True(r.Copies >= 1, "a still frame after the hold comes from the kept picture");
+            Assert.True(r.FromKept >= 1, "a still frame after the hold comes from the kept picture");
         }
         finally { WorldLayer.Held = false; }
     }
