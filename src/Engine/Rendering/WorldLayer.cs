@@ -139,7 +139,8 @@ public static class WorldLayer
     // the screen pixels each drawable's triangles reach (whole pixels, a pixel wider), of this frame and the last
     static Rect[] _bounds = new Rect[256], _lastBounds = new Rect[256];
     static int _count, _lastCount = -1, _steadyFrames;
-    /// <summary>Frames the list must keep its length before the whole of it is drawn into the kept picture to be patched.</summary>
+    static bool _patchTried;
+    /// <summary>Frames in a row in which little of the list must change before the whole of it is drawn into the kept picture to be patched.</summary>
     const int SteadyBeforeWhole = 8;
     static bool _keptValid;
     // the kept picture holds the whole of the last frame's list (so the next one may be patched into it)
@@ -275,7 +276,7 @@ public static class WorldLayer
         bool wholeSame = same == _count && _count == _lastCount;
         bool wasAll = _keptAll;
         _keptAll = false;
-        _steadyFrames = _count == _lastCount ? _steadyFrames + 1 : 0;
+        _patchTried = false;
         for (int i = 0; i < _count; i++)
             _runs[i] = _count == _lastCount && _hashes[i] != _lastHashes[i] ? _runs[i] + 1 : 0;
         bool lifted = r is IWorldLayer setLayer && !Held && LiftedFrame(r, setLayer, clear);
@@ -289,7 +290,10 @@ public static class WorldLayer
             // what drawing over the kept bottom would fill: every drawable above it, whole
             double overCost = Math.Max(0, bottomPatch);
             for (int i = (keptHolds && same <= _keptEnd) || bottomPatch >= 0 ? _keptEnd : same; i < _count; i++) overCost += AreaOf(_bounds[i]);
-            if (_count == _lastCount && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost))
+            bool patched = _lastCount >= MinKept && _count >= MinKept && Patch(r, layer, clear, wholeSame, wasAll && _keptValid, overCost);
+            // a frame that could not be patched starts the count of steady frames afresh
+            if (!_patchTried) _steadyFrames = 0;
+            if (patched)
             {
                 LastKept = _count;
                 _keptAll = true;
@@ -567,22 +571,24 @@ public static class WorldLayer
     }
 
     /// <summary>
-    /// With the kept picture holding the whole of the last frame's list and as many drawables now: draws again,
-    /// into it, the area that changed (when it is small enough), and copies it over the screen. False when it is
-    /// not done (nothing was sent then).
+    /// With the kept picture holding the whole of the last frame's list (which may have grown or shrunk at its top
+    /// since, as icons come and go): draws again, into it, the area that changed (when it is small enough), and
+    /// copies it over the screen. False when it is not done (nothing was sent then).
     /// </summary>
     static bool Patch(IRenderer r, IWorldLayer layer, Color clear, bool nothingChanged, bool holdsAll, double overCost)
     {
         float w = r.Width, h = r.Height;
         // the picture was kept over another clear colour or at another size: drawn anew
         if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) holdsAll = false;
-        double changedArea = ChangedAreas(nothingChanged ? 0 : _count);
+        double changedArea = ChangedAreas(nothingChanged ? 0 : Math.Max(_count, _lastCount));
         bool any = _areaCount > 0;
-        if (changedArea > MostPatched * w * h) return false;
+        _patchTried = true;
+        if (changedArea > MostPatched * w * h) { _steadyFrames = 0; return false; }
+        _steadyFrames++;
         // where the change is at the top (a panel's moving parts), drawing those over the kept bottom fills less
         if (any && PatchCost(_count, changedArea) > overCost) return false;
-        // the whole list is drawn into the picture only once the list has kept its length a while (icons that come
-        // and go would have it drawn whole every frame)
+        // the whole list is drawn into the picture only once little of it has changed a while (a panel that slides
+        // in would have it drawn whole every frame)
         if (!holdsAll && _steadyFrames < SteadyBeforeWhole) return false;
         if (!holdsAll)
         {
@@ -667,16 +673,19 @@ public static class WorldLayer
 
     /// <summary>
     /// Gathers the areas that changed among the first <paramref name="end"/> drawables: what each changed one covered
-    /// in the last frame and covers now, those that overlap merged; returns their total area.
+    /// in the last frame and covers now (one past the end of either list only where it is or where it was), those
+    /// that overlap merged; returns their total area.
     /// </summary>
     static double ChangedAreas(int end)
     {
         _areaCount = 0;
         for (int i = 0; i < end; i++)
         {
-            if (_hashes[i] == _lastHashes[i]) continue;
-            AddArea(_bounds[i]);
-            AddArea(_lastBounds[i]);
+            // past the end of one frame's list, a drawable that came (where it is) or went (where it was)
+            bool now = i < _count, then = i < _lastCount;
+            if (now && then && _hashes[i] == _lastHashes[i]) continue;
+            if (now) AddArea(_bounds[i]);
+            if (then) AddArea(_lastBounds[i]);
         }
         double changedArea = 0;
         for (int k = 0; k < _areaCount; k++) changedArea += AreaOf(_areas[k]);

@@ -334,6 +334,40 @@ public class WorldLayerTests
     }
 
     [Fact]
+    public void Icons_coming_and_going_at_the_top_over_a_pulsing_button_are_patched_where_they_fly_not_drawn_with_all_above_the_button()
+    {
+        // home: its floor and buttons, one of them pulsing every frame, and big parts over it (a bar, a panel of
+        // buttons); from the first frame icons fly in over everything, one more or one fewer every frame or two
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Add("floor", new Rect(0, 0, 96, 96), new Color(0.2f, 0.4f, 0.2f), order: -10);
+        for (int i = 0; i < 4; i++) Add("button" + i, new Rect(4 + 12 * i, 84, 10, 10), new Color(0.7f, 0.2f * i, 0.4f), order: -10);
+        var pulse = Add("pulse", new Rect(70, 70, 12, 12), new Color(0.9f, 0.5f, 0.1f), order: -9);
+        Add("bar", new Rect(0, 0, 96, 24), new Color(0.3f, 0.2f, 0.6f), order: -8);
+        Add("panel", new Rect(0, 24, 96, 48), new Color(0.8f, 0.8f, 0.7f, 0.9f), order: -7);
+        for (int i = 0; i < 6; i++) Add("tile" + i, new Rect(4 + 15 * i, 30, 12, 30), new Color(0.1f * i, 0.3f, 0.6f), order: -6);
+        var r = new KeepingRenderer(96, 96);
+
+        var icons = new List<Quad>();
+        double before = 0;
+        const int frames = 40, settled = 16;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f % 2 == 0) icons.Add(Add("icon" + f, new Rect(0, 0, 5, 5), new Color(1f, 0.8f, 0.1f), order: 50 + f));
+            if (f % 3 == 2 && icons.Count > 0) { icons[0].SceneObject.SetActive(false); icons.RemoveAt(0); }
+            for (int k = 0; k < icons.Count; k++) icons[k].Area = new Rect(90 - f * 2 - k * 3, 90 - f * 2 - k, 5, 5);
+            pulse.Area = new Rect(70 - f % 2, 70 - f % 2, 12 + 2 * (f % 2), 12 + 2 * (f % 2));
+            if (f == settled) before = r.Filled;
+            Frame(r, "icons flying over a pulse, frame " + f);
+        }
+        // once settled, each frame draws again only round what moved (the icons and the pulse, through the layers
+        // under them), not the bar, the panel and its tiles over the pulse
+        double perFrame = (r.Filled - before) / (frames - settled);
+        Assert.True(perFrame < 0.3 * 96 * 96, $"a frame fills {perFrame:F0} pixels of the screen's {96 * 96}");
+        Frame(r, "after the icons");
+    }
+
+    [Fact]
     public void A_clip_opened_by_one_drawable_and_moved_changes_what_the_drawables_under_it_show()
     {
         Runtime.Reset(new HeadlessBackend());
