@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IBackend
         _fonts = new RaylibFonts();
         // a multisampled back buffer is resolved on a swap: it is presented that way
         _copies = !antiAliasing && ScreenCopy.Open();
+        if (_copies) Log.Info("Frames are presented by copying the back buffer out, which keeps the last frame");
     }
 
     // frames are presented by copying the back buffer out, which keeps it (see ScreenCopy); the size last presented

@@ -12,7 +12,6 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     RenderTexture2D _world;
     Texture? _worldTexture;
     bool _inWorld, _worldDrawn;
-    readonly Vertex2D[] _quad = new Vertex2D[6];
 
     /// <param name="keepsPicture">
     /// Whether a picture of what shows may be kept and only its changed part drawn again (off with multisampling: the
@@ -344,17 +343,26 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     public bool DrawWorldLayer(ReadOnlySpan<Rect> areas)
     {
         if (!_worldDrawn || _inWorld || _worldTexture == null || _targetWidth > 0 || _clips.Count > 0) return false;
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != _worldTexture.Width || h != _worldTexture.Height) return false;
-        if (areas.Length == 0) return true;
+        if (Raylib.GetScreenWidth() != _worldTexture.Width || Raylib.GetScreenHeight() != _worldTexture.Height) return false;
         // quads textured with the picture, in the frame's own batch: a software renderer would end its batch of work
         // for a framebuffer copy, and start another after it
+        CopyAreas(_worldTexture, areas);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies areas of a picture of the screen's size to the same places on the screen, as quads textured with it
+    /// and blending off (whole pixels round each area). Render textures come out upside down, so v runs from 1 at
+    /// the top.
+    /// </summary>
+    void CopyAreas(Texture picture, ReadOnlySpan<Rect> areas)
+    {
+        float w = picture.Width, h = picture.Height;
         if (_areaQuads.Length < areas.Length * 6) _areaQuads = new Vertex2D[areas.Length * 6];
         int n = 0;
         var c = Color.White;
         foreach (var a in areas)
         {
-            // whole pixels round the area; render textures come out upside down, so v runs from 1 at the top
             float x0 = Math.Clamp(MathF.Floor(a.X), 0, w), x1 = Math.Clamp(MathF.Ceiling(a.XMax), 0, w);
             float y0 = Math.Clamp(MathF.Floor(a.Y), 0, h), y1 = Math.Clamp(MathF.Ceiling(a.YMax), 0, h);
             if (x1 <= x0 || y1 <= y0) continue;
@@ -366,26 +374,22 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
             _areaQuads[n++] = new Vertex2D(new(x1, y0), new(u1, v0), c);
             _areaQuads[n++] = new Vertex2D(new(x0, y0), new(u0, v0), c);
         }
-        if (n == 0) return true;
+        if (n == 0) return;
         SendBatch();
         Rlgl.DisableColorBlend();
         try
         {
-            DrawTriangles(new ReadOnlySpan<Vertex2D>(_areaQuads, 0, n), _worldTexture);
+            DrawTriangles(new ReadOnlySpan<Vertex2D>(_areaQuads, 0, n), picture);
             SendBatch();
         }
         finally { Rlgl.EnableColorBlend(); }
-        return true;
     }
 
     Vertex2D[] _areaQuads = new Vertex2D[24];
 
-    /// <summary>
-    /// Copies a kept picture of the screen's size over the screen, texel for texel with blending off. Render
-    /// textures come out upside down, so v runs from 1 at the top.
-    /// </summary>
+    /// <summary>The graphics library's function of that name (a NUL-ended ASCII name), zero where it has none.</summary>
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
-    static extern nint glXGetProcAddressARB(byte* name);
+    internal static extern nint glXGetProcAddressARB(byte* name);
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
     static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
@@ -437,23 +441,12 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
     {
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w != picture.Width || h != picture.Height) return false;
-        var c = Color.White;
-        _quad[0] = new Vertex2D(new(0, 0), new(0, 1), c);
-        _quad[1] = new Vertex2D(new(0, h), new(0, 0), c);
-        _quad[2] = new Vertex2D(new(w, h), new(1, 0), c);
-        _quad[3] = new Vertex2D(new(w, h), new(1, 0), c);
-        _quad[4] = new Vertex2D(new(w, 0), new(1, 1), c);
-        _quad[5] = new Vertex2D(new(0, 0), new(0, 1), c);
-        SendBatch();
-        Rlgl.DisableColorBlend();
-        try
-        {
-            DrawTriangles(_quad, picture);
-            SendBatch();
-        }
-        finally { Rlgl.EnableColorBlend(); }
+        _wholeScreen[0] = new Rect(0, 0, w, h);
+        CopyAreas(picture, _wholeScreen);
         return true;
     }
+
+    readonly Rect[] _wholeScreen = new Rect[1];
 
     void ReleaseWorld()
     {

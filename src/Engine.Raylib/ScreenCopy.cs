@@ -12,7 +12,6 @@ static unsafe partial class ScreenCopy
     [LibraryImport("libGL.so.1")] private static partial IntPtr glXGetCurrentDisplay();
     [LibraryImport("libGL.so.1")] private static partial nuint glXGetCurrentDrawable();
     [LibraryImport("libGL.so.1")] private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
-    [LibraryImport("libGL.so.1")] private static partial IntPtr glXGetProcAddressARB(byte* name);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(IntPtr display);
 
     static delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> _copy;
@@ -35,7 +34,7 @@ static unsafe partial class ScreenCopy
             var names = Marshal.PtrToStringAnsi(glXQueryExtensionsString(_display, XDefaultScreen(_display))) ?? "";
             if (!names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;
             fixed (byte* n = "glXCopySubBufferMESA\0"u8)
-                _copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)glXGetProcAddressARB(n);
+                _copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)RaylibRenderer.glXGetProcAddressARB(n);
             return _copy != null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

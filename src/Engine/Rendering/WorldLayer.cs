@@ -51,7 +51,9 @@ public interface IKeptScreen
 /// is drawn into the renderer's kept world picture once, over the frame's clear colour, and that picture is copied
 /// over the screen while the run stays the same; the rest of the commands are sent on as they are. The picture on
 /// screen is the same as drawing every command: the copy replaces the clear with what drawing the run over that
-/// clear left there.
+/// clear left there. On a screen that keeps the last frame (<see cref="IKeptScreen"/>) the copy is made only where
+/// the screen differs from the picture: where the last frame drew over it, where the picture changed, and where this
+/// frame draws over it.
 /// </summary>
 public static class WorldLayer
 {
