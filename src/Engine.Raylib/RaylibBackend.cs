@@ -37,8 +37,9 @@ public sealed class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
         _renderer = new RaylibRenderer(keepsPicture: !antiAliasing);
         _fonts = new RaylibFonts();
-        // a multisampled back buffer is resolved on a swap: it is presented that way
-        _copies = !antiAliasing && ScreenCopy.Open();
+        // a multisampled back buffer is resolved on a swap: it is presented that way; and where raylib ends the
+        // frames, it swaps them
+        _copies = !antiAliasing && _pacedHere && ScreenCopy.Open();
         if (_copies) Log.Info("Frames are presented by copying the back buffer out, which keeps the last frame");
     }
 

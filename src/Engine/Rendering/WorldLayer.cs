@@ -361,10 +361,9 @@ public static class WorldLayer
     // ---------------------------------------------------------------- a screen that keeps the last frame
 
     // the last frame's screen was the kept picture with drawables drawn over it, which reached only these areas; it
-    // was drawn in the renderer's frame _screenFrame at _screenSize
+    // was drawn in the renderer's frame _screenFrame (a screen that still holds it has its size too)
     static bool _screenFromKept;
     static long _screenFrame = -1;
-    static (int W, int H) _screenSize;
     static Rect[] _screenOver = new Rect[MostAreas], _nowOver = new Rect[MostAreas];
     static int _screenOverCount, _nowOverCount;
     // this frame: the kept picture was drawn anew, or patched in these areas
@@ -405,8 +404,7 @@ public static class WorldLayer
         for (int i = over == null ? overFrom : 0; i < _count; i++)
             if (over == null || over[i]) AddArea(_nowOver, ref _nowOverCount, _bounds[i]);
         bool done = false;
-        if (r is IKeptScreen screen && _screenFromKept && !_keptAnew && _screenFrame >= 0 && screen.ScreenHolds == _screenFrame
-            && (r.Width, r.Height) == _screenSize)
+        if (r is IKeptScreen screen && _screenFromKept && !_keptAnew && screen.ScreenHolds == _screenFrame)
         {
             int n = 0;
             for (int k = 0; k < _screenOverCount; k++) AddArea(_restore, ref n, _screenOver[k]);
@@ -429,7 +427,6 @@ public static class WorldLayer
         (_screenOver, _nowOver) = (_nowOver, _screenOver);
         _screenOverCount = _nowOverCount;
         _screenFrame = ((IKeptScreen)r).Frame;
-        _screenSize = (r.Width, r.Height);
     }
 
     /// <summary>Something was drawn over the screen after the frame's list (an effect over the whole of it): the next frame copies the kept picture whole.</summary>

@@ -49,7 +49,7 @@ public class WorldLayerTests
     /// (as the graphics library's is), the copy replaces every pixel. Its screen keeps the last frame's picture unless
     /// made without (<c>keepsScreen: false</c>, a window presented by swapping buffers).
     /// </summary>
-    sealed class KeepingRenderer : IRenderer, IWorldLayer, IKeptScreen
+    sealed class KeepingRenderer : IRenderer, IWorldLayer, IKeptScreen, IScreenCapture
     {
         SoftwareRenderer _screen, _kept;
         SoftwareRenderer _target;
@@ -78,6 +78,21 @@ public class WorldLayerTests
 
         /// <summary>The frame is shown: the screen holds it as the next one starts.</summary>
         public void Present() => _held = _frame++;
+
+        /// <summary>The screen as drawn so far, a pixel of it for each of the picture's (their nearest).</summary>
+        public bool CaptureScreen(Texture into)
+        {
+            var p = into.Pixels!;
+            for (int y = 0; y < into.Height; y++)
+            for (int x = 0; x < into.Width; x++)
+            {
+                int from = ((y * Height / into.Height) * Width + x * Width / into.Width) * 4, to = (y * into.Width + x) * 4;
+                for (int k = 0; k < 3; k++) p[to + k] = _screen.Pixels[from + k];
+                p[to + 3] = 255;
+            }
+            into.MarkChanged();
+            return true;
+        }
 
         /// <summary>The frame is shown by a swap: the screen holds something else as the next one starts.</summary>
         public void Swap()
@@ -365,6 +380,38 @@ public class WorldLayerTests
         double perFrame = (r.Filled - before) / (frames - settled);
         Assert.True(perFrame < 0.3 * 96 * 96, $"a frame fills {perFrame:F0} pixels of the screen's {96 * 96}");
         Frame(r, "after the icons");
+    }
+
+    /// <summary>An effect over the whole picture: it paints it one colour.</summary>
+    sealed class Paint : Component, IPostEffect
+    {
+        public bool ChangesPicture => true;
+        public void OnRenderImage(Texture source, Texture destination)
+        {
+            var p = destination.Pixels!;
+            for (int i = 0; i < p.Length; i += 4) (p[i], p[i + 1], p[i + 2], p[i + 3]) = ((byte)250, (byte)0, (byte)0, (byte)255);
+        }
+    }
+
+    [Fact]
+    public void After_an_effect_over_the_whole_frame_the_next_frame_on_a_kept_screen_is_copied_whole_not_only_where_it_changed()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var ui = new SceneObject("UI Camera").AddComponent<Camera>();
+        ui.IsUICamera = true;
+        for (int i = 0; i < 6; i++) Add("tile" + i, new Rect(4 + i * 9, 4, 8, 40), new Color(0.1f * i, 0.5f, 0.3f), order: i);
+        var r = new KeepingRenderer(64, 64);
+        for (int i = 0; i < 10; i++) Frame(r, "still, frame " + i);
+
+        // one frame under the effect: the screen the window keeps is painted over
+        var paint = ui.SceneObject.AddComponent<Paint>();
+        RenderDriver.Render(r);
+        r.Present();
+        Assert.Equal(250, r.Pixels[0]);
+        paint.Enabled = false;
+        Frame(r, "the first frame after the effect");
+        Frame(r, "the second frame after the effect");
     }
 
     [Fact]
