@@ -30,9 +30,13 @@ public sealed class RaylibAudio : IAudioDevice
     /// <summary>
     /// Opens the default output on a thread of its own, beside the frames (see <see cref="OpeningAudioDevice"/>):
     /// raylib's sound module may be opened on any thread, and every later call reaches it from the main thread only
-    /// once the open has finished. Started once the window is up.
+    /// once the open has finished. The open waits for <paramref name="windowUp"/> first.
     /// </summary>
-    public static IAudioDevice OpenBeside() => new OpeningAudioDevice(CreateOrNull, "audio open");
+    public static IAudioDevice OpenBeside(Action windowUp) => new OpeningAudioDevice(() =>
+    {
+        windowUp();
+        return CreateOrNull();
+    }, "audio open");
 
     /// <summary>Opens the default output; without one (no sound card) returns a <see cref="NullAudioDevice"/>.</summary>
     public static IAudioDevice CreateOrNull()

@@ -7,9 +7,13 @@ namespace Engine.RaylibBackend;
 /// <summary>The desktop window: raylib for the window, input, drawing, fonts and screenshots.</summary>
 public sealed class RaylibBackend : IBackend
 {
-    readonly RaylibRenderer _renderer;
+    RaylibRenderer _renderer = null!;
     readonly RaylibFonts _fonts;
     bool _closed;
+    readonly (int Width, int Height) _design;
+    readonly string _title;
+    readonly bool _antiAliasing;
+    readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <param name="antiAliasing">
     /// Asks for 4× multisampling. Worth it on a GPU; a software renderer (Mesa under Xvfb) pays for it in window
@@ -18,33 +22,131 @@ public sealed class RaylibBackend : IBackend
     /// <param name="width">The design width; the window opens at this size when the screen has room for it.</param>
     /// <param name="height">The design height; on a smaller screen the window opens at the largest size of the same
     /// shape that fits the screen's work area (see <see cref="FitToScreen"/>).</param>
-    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel", bool antiAliasing = false)
+    /// <param name="openBeside">
+    /// Opens the window on a thread of its own, while the caller goes on setting the game up: the window system's
+    /// libraries, the display connection and the graphics driver take a good tenth of a second to start. Until the
+    /// window is up nothing is drawn or read from it (<see cref="CanPresent"/> says when it is), and whatever must
+    /// have it (the renderer, a size asked for) waits for it. Where the window's context cannot be handed over to the
+    /// frames' thread, the window opens again on that thread.
+    /// </param>
+    public RaylibBackend(int width = 540, int height = 960, string title = "Quadrel", bool antiAliasing = false, bool openBeside = false)
     {
-        // the window opens hidden, takes its size and place on the screen it opened on, and only then shows
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
-        // the sound card opens beside the frames from here on: after the window, since a sound server's client may
-        // open a display connection of its own, which is safe beside the window's once the window has readied the X
-        // library for threads
-        Audio = RaylibAudio.OpenBeside();
-        FitToScreen(width, height);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        unsafe { PointerHook.TryInstall((nint)Raylib.GetWindowHandle(), Raylib.GetMousePosition()); }
-        TargetFrameRate = 60;
-        Rlgl.DisableBackfaceCulling();
-        _renderer = new RaylibRenderer(keepsPicture: !antiAliasing);
-        _fonts = new RaylibFonts();
-        // a multisampled back buffer is resolved on a swap: it is presented that way; and where raylib ends the
-        // frames, it swaps them
-        _copies = !antiAliasing && _pacedHere && ScreenCopy.Open();
-        if (_copies) Log.Info("Frames are presented by copying the back buffer out, which keeps the last frame");
+        _design = (width, height);
+        _title = title;
+        _antiAliasing = antiAliasing;
+        _pacing.FramesPerSecond = _targetFrameRate;
+        bool beside = openBeside && WindowContext.CanMove;
+        if (beside) new Thread(OpenBeside) { IsBackground = true, Name = "window open" }.Start();
+        // the fonts' glyphs are drawn from the start; their atlases go to the graphics card once the window is up
+        _fonts = new RaylibFonts(EnsureOpen);
+        // the sound card opens beside the frames, after the window: a sound server's client may open a display
+        // connection of its own, which is safe beside the window's once the window has readied the X library for
+        // threads
+        Audio = RaylibAudio.OpenBeside(() => _opened.Wait());
+        if (beside) return;
+        OpenWindow();
+        _opened.Set();
+        Adopt();
+        _frameHasWindow = true;
     }
 
+    // set once the opening is over, opened or failed
+    readonly ManualResetEventSlim _opened = new();
+    // the window's context as the opening thread let go of it; null when it opened on the frames' thread or could not
+    // be let go of (and was closed again)
+    WindowContext.Held? _held;
+    Exception? _openFault;
+    // the window has been taken up by the frames' thread (see Adopt)
+    bool _adopted;
+
+    void OpenBeside()
+    {
+        try
+        {
+            OpenWindow();
+            _held = WindowContext.Release();
+            if (_held == null)
+            {
+                // the context stays with this thread, where no frame is drawn: the frames' thread opens its own
+                Log.Warning("Window: its context cannot be handed to the frames' thread; the window opens again there");
+                CloseToReopen();
+            }
+        }
+        catch (Exception e) { _openFault = e; }
+        finally { _opened.Set(); }
+    }
+
+    /// <summary>Opens the window, hidden, at its size and place on the screen it opened on, its context current here.</summary>
+    void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(_antiAliasing ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_design.Width, _design.Height, _title);
+        FitToScreen(_design.Width, _design.Height);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        unsafe { PointerHook.TryInstall((nint)Raylib.GetWindowHandle(), Raylib.GetMousePosition()); }
+        Rlgl.DisableBackfaceCulling();
+        _renderer = new RaylibRenderer(keepsPicture: !_antiAliasing);
+    }
+
+    /// <summary>Closes a window that is opened again elsewhere: nothing of it is kept.</summary>
+    void CloseToReopen()
+    {
+        _renderer.Dispose();
+        PointerHook.Uninstall();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// On the frames' thread, once the opening is over: the window's context taken up here (or the window opened here
+    /// where it could not be handed over), what was asked of the window meanwhile done, and the window shown.
+    /// </summary>
+    void Adopt()
+    {
+        // a window that failed to open says so at every turn, and nothing is drawn
+        if (_openFault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_openFault);
+        _adopted = true;
+        if (_held is { } held && !WindowContext.Take(held))
+        {
+            Log.Warning("Window: the frames' thread cannot take up the window's context; the window opens again there");
+            _held = null;
+            CloseToReopen();
+            OpenWindow();
+        }
+        else if (_held == null && !Raylib.IsWindowReady()) OpenWindow();
+        // a multisampled back buffer is resolved on a swap: it is presented that way; and where raylib ends the
+        // frames, it swaps them
+        _copies = !_antiAliasing && _pacedHere && ScreenCopy.Open();
+        if (_copies) Log.Info("Frames are presented by copying the back buffer out, which keeps the last frame");
+        Raylib.SetTargetFPS(_pacedHere ? 0 : _targetFrameRate);
+        if (_askedMinSize is { } min) SetWindowMinSize(min.Width, min.Height);
+        if (_askedSize is { } size) SetWindowSize(size.Width, size.Height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    // what was asked of the window before it was up
+    (int Width, int Height)? _askedMinSize, _askedSize;
+
+    /// <summary>Waits for the window, on the frames' thread, and takes it up there.</summary>
+    void EnsureOpen()
+    {
+        if (_adopted) return;
+        _opened.Wait();
+        Adopt();
+    }
+
+    /// <summary>
+    /// Whether the frame under way is drawn: once the window is up from the frame's start, when the frame read its
+    /// input and took the window's size (a frame that met the window's opening halfway was laid out without it).
+    /// </summary>
+    public bool CanPresent => _frameHasWindow;
+
+    // the frame under way began with the window up (see PollInput)
+    bool _frameHasWindow;
+
     // frames are presented by copying the back buffer out, which keeps it (see ScreenCopy); the size last presented
-    readonly bool _copies;
+    bool _copies;
     (int W, int H) _presented;
 
     public bool IsHeadless => false;
@@ -116,6 +218,11 @@ public sealed class RaylibBackend : IBackend
 
     public void SetWindowSize(int width, int height)
     {
+        if (!_adopted)
+        {
+            _askedSize = (width, height);
+            return;
+        }
         if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.SetWindowSize(Math.Max(width, _minWidth), Math.Max(height, _minHeight));
     }
@@ -126,6 +233,11 @@ public sealed class RaylibBackend : IBackend
     /// </remarks>
     public void SetWindowMinSize(int width, int height)
     {
+        if (!_adopted)
+        {
+            _askedMinSize = (width, height);
+            return;
+        }
         (width, height) = (Math.Max(0, width), Math.Max(0, height));
         if (width > 0 && height > 0 && _room.Width > 0)
             (width, height) = WindowFit.Fit(width, height, _room.Width, _room.Height, _room.FrameWidth, _room.FrameHeight);
@@ -140,13 +252,15 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    public double Now() => Raylib.GetTime();
-    public int ScreenWidth => Raylib.GetScreenWidth();
-    public int ScreenHeight => Raylib.GetScreenHeight();
-    public bool HasFocus => Raylib.IsWindowFocused();
-    public bool QuitRequested => _closed || Raylib.WindowShouldClose();
+    /// <summary>Seconds since the backend was made, on the clock the frames are paced by.</summary>
+    public double Now() => System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalSeconds;
+    // until the window is up, the screen is the size it opens at
+    public int ScreenWidth => _adopted ? Raylib.GetScreenWidth() : _design.Width;
+    public int ScreenHeight => _adopted ? Raylib.GetScreenHeight() : _design.Height;
+    public bool HasFocus => !_adopted || Raylib.IsWindowFocused();
+    public bool QuitRequested => _closed || (_adopted && Raylib.WindowShouldClose());
 
-    int _targetFrameRate;
+    int _targetFrameRate = 60;
     // frames paced here, by sleeping to each one's moment, where the system allows it; else by raylib
     readonly FramePacing _pacing = new();
     readonly bool _pacedHere = FrameWait.Supported;
@@ -158,15 +272,26 @@ public sealed class RaylibBackend : IBackend
         {
             _targetFrameRate = Math.Max(0, value);
             _pacing.FramesPerSecond = _targetFrameRate;
-            Raylib.SetTargetFPS(_pacedHere ? 0 : _targetFrameRate);
+            if (_adopted) Raylib.SetTargetFPS(_pacedHere ? 0 : _targetFrameRate);
         }
     }
-    public IRenderer? Renderer => _renderer;
+    public IRenderer? Renderer
+    {
+        get
+        {
+            EnsureOpen();
+            return _renderer;
+        }
+    }
     public IFontProvider Fonts => _fonts;
     public Audio.IAudioDevice Audio { get; }
 
     public void PollInput(InputState state)
     {
+        // a frame begins here: a window opened beside since the last is taken up now, before the frame takes its size
+        if (!_adopted && _opened.IsSet) Adopt();
+        _frameHasWindow = _adopted;
+        if (!_adopted) return;
         // the frame's presses, releases and moves in order (a click within one frame is a click); the held state
         // below is where they end, and without the hook the frame's change of it is all there is
         if (PointerHook.Installed) PointerHook.Drain(state.PointerEvents);
@@ -195,6 +320,7 @@ public sealed class RaylibBackend : IBackend
 
     public void BeginFrame()
     {
+        EnsureOpen();
         // the window's size changed: a swap first, of the picture the window shows already, has the graphics library
         // take the new size for the back buffer before this frame is drawn into it (a copy leaves it as it was)
         var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -265,6 +391,14 @@ public sealed class RaylibBackend : IBackend
     {
         if (_closed) return;
         _closed = true;
+        // still opening: the window is closed once it is up, from here
+        _opened.Wait();
+        if (_openFault == null && !_adopted) Adopt();
+        if (_openFault != null)
+        {
+            Audio.Shutdown();
+            return;
+        }
         _renderer.Dispose();
         _fonts.Dispose();
         Audio.Shutdown();

@@ -33,9 +33,12 @@ sealed class RaylibFonts : IFontProvider, IDisposable
     readonly CompositeFont _boldFace;
     CompositeFont? _bold;
     int _version = 1;
+    // waits until the window is up: the atlases are textures on the graphics card
+    readonly Action _windowUp;
 
-    public RaylibFonts()
+    public RaylibFonts(Action windowUp)
     {
+        _windowUp = windowUp;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
         for (int c = 160; c < 256; c++) _codepoints.Add(c);
         foreach (var c in "–—‘’“”•…€×÷←→↑↓✓") _codepoints.Add(c);
@@ -201,6 +204,7 @@ sealed class RaylibFonts : IFontProvider, IDisposable
 
         void Rebuild()
         {
+            _owner._windowUp();
             // anything still batched may sample the old atlases: draw it before they go
             Rlgl.DrawRenderBatchActive();
             if (_mainFace != null) _retired.Enqueue(_mainFace);

@@ -9,8 +9,6 @@ namespace Engine.RaylibBackend;
 /// </summary>
 static unsafe partial class ScreenCopy
 {
-    [LibraryImport("libGL.so.1")] private static partial IntPtr glXGetCurrentDisplay();
-    [LibraryImport("libGL.so.1")] private static partial nuint glXGetCurrentDrawable();
     [LibraryImport("libGL.so.1")] private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(IntPtr display);
 
@@ -28,8 +26,8 @@ static unsafe partial class ScreenCopy
         if (Environment.GetEnvironmentVariable("QUADREL_SWAP_FRAMES") == "1") return false;
         try
         {
-            _display = glXGetCurrentDisplay();
-            _drawable = glXGetCurrentDrawable();
+            _display = WindowContext.glXGetCurrentDisplay();
+            _drawable = WindowContext.glXGetCurrentDrawable();
             if (_display == IntPtr.Zero || _drawable == 0) return false;
             var names = Marshal.PtrToStringAnsi(glXQueryExtensionsString(_display, XDefaultScreen(_display))) ?? "";
             if (!names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;

@@ -70,7 +70,7 @@ public static class Program
         Game.App.Shell.StartupWarmup.BeginRecords();
         Game.App.Shell.StartupWarmup.BeginGenerics();
         var preparing = options.Demo ? null : Task.Run(() => GameEntry.Prepare(options));
-        IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend();
+        IBackend backend = args.Headless ? new HeadlessBackend() : new RaylibBackend(openBeside: true);
         var prepareFault = Settled(preparing);
         var runtime = Runtime.Reset(backend);
         InputScript? script = null;

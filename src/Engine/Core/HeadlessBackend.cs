@@ -25,6 +25,8 @@ public sealed class HeadlessBackend : IBackend
     public void SetWindowMinSize(int width, int height) => MinWindowSize = (width, height);
     public bool HasFocus { get; set; } = true;
     public bool QuitRequested { get; set; }
+    /// <summary>False stands for a window still opening: frames run, and none is drawn.</summary>
+    public bool CanPresent { get; set; } = true;
     /// <summary>Kept only: the headless clock advances by <see cref="FrameStep"/> whatever the rate.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Null: nothing is drawn. Benchmarks and tests may plug in a renderer to run the draw passes.</summary>

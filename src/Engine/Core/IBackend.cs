@@ -14,6 +14,11 @@ public interface IBackend
     int TargetFrameRate { get; set; }
     /// <summary>Fills the input of the coming frame.</summary>
     void PollInput(InputState state);
+    /// <summary>
+    /// Whether a frame can be drawn and shown now: false while the window is still opening beside the game's set-up
+    /// (the frames then run without being drawn, and without input).
+    /// </summary>
+    bool CanPresent => true;
     /// <summary>Null when nothing is drawn.</summary>
     Rendering.IRenderer? Renderer { get; }
     Rendering.IFontProvider Fonts { get; }

@@ -74,10 +74,15 @@ public sealed class InputScript
                 a.Length > 4 ? int.Parse(a[4], CultureInfo.InvariantCulture) : 20, design: true));
         Builtin("wait_log", "wait_log TEXT", "waits until a log line holding TEXT has been written since the step before (at most 3600 frames)",
             (_, s) => s.EnqueueWaitLog(s._rest.Trim(), DefaultUntilFrames));
-        Builtin("screenshot", "screenshot FILE", "a PNG of that frame (window only)", (_, s) =>
+        Builtin("screenshot", "screenshot FILE", "a PNG of that frame (window only; while the window opens, of its first frame; the next step waits for it)", (_, s) =>
         {
             var file = s._rest.Trim();
-            s._frames.Enqueue(_ => Runtime.Current.ScreenshotPath = file);
+            s._frames.Enqueue(_ =>
+            {
+                Runtime.Current.ScreenshotPath = file;
+                // a window still opening takes the picture once it is up: the next step waits for it
+                s.Until(() => Runtime.Current.ScreenshotPath != file, DefaultUntilFrames, "screenshot " + file + ": not taken");
+            });
         });
         Builtin("log", "log TEXT", "writes a log line", (_, s) =>
         {
@@ -223,12 +228,14 @@ public sealed class InputScript
     /// </summary>
     public void EnqueueUntil(Func<bool> condition, int maxFrames, string what)
     {
-        _frames.Enqueue(_ =>
-        {
-            _until = condition;
-            _untilLeft = _untilFrames = Math.Max(1, maxFrames);
-            _untilWhat = what;
-        });
+        _frames.Enqueue(_ => Until(condition, maxFrames, what));
+    }
+
+    void Until(Func<bool> condition, int maxFrames, string what)
+    {
+        _until = condition;
+        _untilLeft = _untilFrames = Math.Max(1, maxFrames);
+        _untilWhat = what;
     }
 
     // true while a wait on a condition still holds the script back

@@ -168,7 +168,9 @@ public sealed class Runtime
             Compact();
 
             Diagnostics.FrameStats.BeginRender();
-            bool present = PresentInterval <= 0 || ScreenshotPath != null || _frameNow - _lastPresented >= PresentInterval;
+            // a window still opening shows nothing yet: the frame is drawn once it is up (a screenshot asked for waits too)
+            bool present = (PresentInterval <= 0 || ScreenshotPath != null || _frameNow - _lastPresented >= PresentInterval)
+                           && Backend.CanPresent;
             if (present)
             {
                 _lastPresented = _frameNow;
