@@ -181,10 +181,30 @@ public sealed class RaylibBackend : IBackend
         else if (!x11) (frameW, frameH) = (FrameWidth, UnknownBarsHeight);
         _room = (ww, wh, frameW, frameH);
         var (w, h) = WindowFit.Fit(width, height, ww, wh, frameW, frameH);
-        if (w != width || h != height) Raylib.SetWindowSize(w, h);
+        if (w != width || h != height)
+        {
+            Raylib.SetWindowSize(w, h);
+            TakeSize();
+        }
         var (x, y) = WindowFit.Centre(w, h, wx, wy, ww, wh, frameH);
         Raylib.SetWindowPosition(x, y);
         _sizeReportDue = true;
+    }
+
+    /// <summary>
+    /// Waits a moment for the window's events to bring the size it was given: raylib takes the size asked for at once,
+    /// but sets up its drawing for it (the viewport and projection) only when the window reports it, and a first frame
+    /// drawn before would be drawn at the size the window opened at, cut off by the window's edges.
+    /// </summary>
+    static void TakeSize()
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 10;
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized() || System.Diagnostics.Stopwatch.GetTimestamp() > until) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>The work area the window opened on and the room its frame takes there (0 × 0 when unknown).</summary>

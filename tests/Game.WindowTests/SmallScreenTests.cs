@@ -101,4 +101,37 @@ public class SmallScreenTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void On_an_800_by_600_screen_the_very_first_frame_is_drawn_at_the_window_size_not_cut_off_at_the_size_it_opened_at()
+    {
+        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
+        var dir = GameProcess.NewTempDir("small-first-frame");
+        try
+        {
+            using var server = new OwnServer(800, 600);
+            var shot = Path.Combine(dir, "first.png");
+            var script = Path.Combine(dir, "script.txt");
+            File.WriteAllLines(script, new[] { "screenshot " + shot, "quit" });
+            var r = GameProcess.RunWithEnvironment(Path.Combine(dir, "data"),
+                new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null }, "--script", script);
+            Assert.True(r.ExitCode == 0, r.Output);
+            var png = PngImage.Load(shot);
+            Assert.Equal(600, png.Height);
+            // the loading screen's backdrop reaches the window's foot; a frame drawn for the 960 rows the window opened
+            // with shows its lower part at the top and leaves the rest one flat colour
+            var foot = new HashSet<int>();
+            for (int y = png.Height * 3 / 4; y < png.Height; y += 2)
+            for (int x = 0; x < png.Width; x += 2)
+            {
+                var (red, green, blue, _) = png.Pixel(x, y);
+                foot.Add(red << 16 | green << 8 | blue);
+            }
+            Assert.True(foot.Count > 8, $"the window's lowest quarter is {foot.Count} colour(s): the first frame was drawn at the size the window opened at\n{r.Output}");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
