@@ -387,9 +387,6 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
 
     Vertex2D[] _areaQuads = new Vertex2D[24];
 
-    /// <summary>The graphics library's function of that name (a NUL-ended ASCII name), zero where it has none.</summary>
-    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
-    internal static extern nint glXGetProcAddressARB(byte* name);
 
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
     static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
@@ -407,7 +404,7 @@ sealed unsafe class RaylibRenderer : IRenderer, IScreenCapture, IRenderTargets, 
         try
         {
             fixed (byte* n = "glBlitFramebuffer\0"u8)
-                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)glXGetProcAddressARB(n);
+                _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)WindowContext.glXGetProcAddressARB(n);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -9,7 +9,6 @@ namespace Engine.RaylibBackend;
 /// </summary>
 static unsafe partial class ScreenCopy
 {
-    [LibraryImport("libGL.so.1")] private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [LibraryImport("libX11.so.6")] private static partial int XDefaultScreen(IntPtr display);
 
     static delegate* unmanaged<IntPtr, nuint, int, int, int, int, void> _copy;
@@ -29,10 +28,10 @@ static unsafe partial class ScreenCopy
             _display = WindowContext.glXGetCurrentDisplay();
             _drawable = WindowContext.glXGetCurrentDrawable();
             if (_display == IntPtr.Zero || _drawable == 0) return false;
-            var names = Marshal.PtrToStringAnsi(glXQueryExtensionsString(_display, XDefaultScreen(_display))) ?? "";
+            var names = Marshal.PtrToStringAnsi(WindowContext.glXQueryExtensionsString(_display, XDefaultScreen(_display))) ?? "";
             if (!names.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return false;
             fixed (byte* n = "glXCopySubBufferMESA\0"u8)
-                _copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)RaylibRenderer.glXGetProcAddressARB(n);
+                _copy = (delegate* unmanaged<IntPtr, nuint, int, int, int, int, void>)WindowContext.glXGetProcAddressARB(n);
             return _copy != null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -5,9 +5,13 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// The window's GL context as GLX has it: let go by the thread that opened the window and taken up by the thread that
 /// draws the frames. A context is current on one thread at a time, and the window system lets it move between them.
+/// The GLX functions the window's other parts ask of the graphics library are declared here too.
 /// </summary>
-static partial class WindowContext
+static unsafe partial class WindowContext
 {
+    /// <summary>The graphics library's function of that name (a NUL-ended ASCII name), zero where it has none.</summary>
+    [LibraryImport("libGL.so.1")] internal static partial nint glXGetProcAddressARB(byte* name);
+    [LibraryImport("libGL.so.1")] internal static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
     [LibraryImport("libGL.so.1")] internal static partial IntPtr glXGetCurrentDisplay();
     [LibraryImport("libGL.so.1")] internal static partial nuint glXGetCurrentDrawable();
     [LibraryImport("libGL.so.1")] private static partial IntPtr glXGetCurrentContext();
