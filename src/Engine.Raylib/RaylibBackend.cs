@@ -311,7 +311,12 @@ public sealed class RaylibBackend : IBackend
         // a frame begins here: a window opened beside since the last is taken up now, before the frame takes its size
         if (!_adopted && _opened.IsSet) Adopt();
         _frameHasWindow = _adopted;
-        if (!_adopted) return;
+        if (!_adopted)
+        {
+            // no frame is drawn, so none ends with the frame rate's wait: the frames are held to it here instead
+            if (_pacedHere && _targetFrameRate > 0) FrameWait.Until(_pacing.Next(System.Diagnostics.Stopwatch.GetTimestamp()));
+            return;
+        }
         // the frame's presses, releases and moves in order (a click within one frame is a click); the held state
         // below is where they end, and without the hook the frame's change of it is all there is
         if (PointerHook.Installed) PointerHook.Drain(state.PointerEvents);

@@ -95,9 +95,10 @@ public static class Program
             for (int frame = 1; ; frame++)
             {
                 bool last = args.Frames > 0 && frame >= args.Frames;
-                if (last && args.Screenshot != null) runtime.ScreenshotPath = args.Screenshot;
+                if (frame == args.Frames && args.Screenshot != null) runtime.ScreenshotPath = args.Screenshot;
                 runtime.Step();
-                if (last || runtime.IsQuitRequested || script?.QuitRequested == true) break;
+                // the last frame's picture is taken by the first frame drawn from there (a window still opening draws none)
+                if ((last && runtime.ScreenshotPath == null) || runtime.IsQuitRequested || script?.QuitRequested == true) break;
             }
         }
         catch (Exception e)

@@ -2,13 +2,16 @@ namespace Game.WindowTests;
 
 public class WindowStartupTests
 {
-    [Fact]
-    public void The_window_runs_sixty_frames_and_writes_a_screenshot_that_is_not_blank()
+    [Theory]
+    [InlineData(60)]
+    // the first frame comes before the window is up: its picture is the first frame the window shows
+    [InlineData(1)]
+    public void The_window_runs_its_frames_and_writes_a_screenshot_that_is_not_blank(int frames)
     {
         Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
         var dir = GameProcess.NewTempDir("start");
         var shot = Path.Combine(dir, "shots", "start.png");
-        var r = GameProcess.Run(dir, "--frames", "60", "--screenshot", shot);
+        var r = GameProcess.Run(dir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot);
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.True(File.Exists(shot), "no screenshot at " + shot + "\n" + r.Output);
         var png = PngImage.Load(shot);
