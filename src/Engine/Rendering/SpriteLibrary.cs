@@ -28,6 +28,9 @@ public static class Sprites
     static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     static volatile Sprite? _placeholder;
 
+    /// <summary>Told every name asked for, on the thread that asks (the start's tests watch what a screen shows).</summary>
+    internal static volatile Action<string>? Asked;
+
     static Sprites() => SpriteArt.RegisterAll();
 
     /// <summary>Every registered name, sorted.</summary>
@@ -55,6 +58,7 @@ public static class Sprites
     /// </summary>
     public static Sprite Get(string name)
     {
+        Asked?.Invoke(name);
         Lazy<Sprite>? entry;
         lock (Gate)
         {

@@ -219,6 +219,57 @@ public class StartupTests : RuntimeTest
     }
 
     /// <summary>
+    /// A returning player's start draws on its workers, before home, only what home's first frames show: every picture
+    /// home asks for in its first half second (with every event running and the side lists full) is among those, for
+    /// the first area and for a later one, and the events' panels registered by then are left for after home.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Garden")]
+    [InlineData(2, "Terrace")]
+    public void Every_picture_home_shows_at_first_is_one_the_start_draws_before_home(int areaId, string atlas)
+    {
+        var events = Directory.GetFiles(Path.Combine(Resources.Root, "Configs", "Events"), "*.json").Select(Path.GetFileNameWithoutExtension);
+        AppSettings.Set("local_events", new System.Text.Json.Nodes.JsonArray(events.Select(n => (System.Text.Json.Nodes.JsonNode)n!).ToArray()));
+        UserData.SetLevelPass(40);
+        UserData.SetFirstLogin();
+        EncryptSet.SetInt("CurrentSceneID", areaId);
+        EncryptSet.SetString("RewardSceneID", string.Join("#", Enumerable.Range(1, areaId - 1)));
+        int main = Environment.CurrentManagedThreadId;
+        var asked = new HashSet<string>(StringComparer.Ordinal);
+        HashSet<string>? registered = null;
+        Engine.Rendering.Sprites.Asked = n => { if (Environment.CurrentManagedThreadId == main) asked.Add(n); };
+        GameController.WorkProbe = name =>
+        {
+            if (name == "StartupWarmup.AreaChosen") registered = new(Engine.Rendering.Sprites.Names, StringComparer.Ordinal);
+        };
+        try
+        {
+            Launch(0);
+            for (int i = 0; i < 600 && Runtime.Current.Scenes.Current != "HomeScene"; i++) Step();
+            Step(30);
+        }
+        finally
+        {
+            Engine.Rendering.Sprites.Asked = null;
+            GameController.WorkProbe = null;
+        }
+
+        Assert.Equal("HomeScene", Runtime.Current.Scenes.Current);
+        Assert.Equal(areaId, Game.Meta.AreasDataManager.Instance.m_nCurrentSceneID);
+        Assert.NotNull(registered);
+        Assert.Contains($"DecorateAtlas/{atlas}/{atlas.ToLowerInvariant()}_bg", asked);
+        // a completed area's thumbnail, which a player's data keeps in a file, is drawn from its pictures where the
+        // test keeps no files: the other areas' pictures are not home's
+        bool OtherArea(string n) => n.StartsWith("DecorateAtlas/", StringComparison.Ordinal) && !n.StartsWith($"DecorateAtlas/{atlas}/", StringComparison.Ordinal);
+        var missing = asked.Where(n => !OtherArea(n) && !StartupWarmup.DrawnBeforeHome(n, atlas)).OrderBy(n => n).ToList();
+        Assert.True(missing.Count == 0, "home asks for pictures its start leaves for after it: " + string.Join(", ", missing));
+        // and the rest is left for after home: the other areas' pictures, the events' panels
+        Assert.False(StartupWarmup.DrawnBeforeHome(atlas == "Garden" ? "DecorateAtlas/Terrace/terrace_bg" : "DecorateAtlas/Garden/garden_bg", atlas));
+        Assert.False(StartupWarmup.DrawnBeforeHome("DecorateAtlas/Garden", "Garden"));
+        Assert.Contains(registered!, n => !StartupWarmup.DrawnBeforeHome(n, atlas) && n.StartsWith("spaceTrip_", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// The generic code compiled on a worker while the window opens is named by text: an entry whose type or method
     /// was renamed or dropped would be passed over in silence, and its methods compiled on the main thread again.
     /// </summary>

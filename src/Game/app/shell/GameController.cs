@@ -85,6 +85,9 @@ public sealed class GameController : MonoSingleton<GameController>
         new("LoadRes:Activity Initialize!", new (string, Action)[]
         {
             ("AreasDataManager.OnInit", () => AreasDataManager.Instance.OnInit()),
+            // the area home shows is known: its pictures are drawn on workers from here, the other areas' after home
+            ("StartupWarmup.AreaChosen", () => StartupWarmup.AreaChosen(AreasDataManager.Instance
+                .GetAreaDataByID(AreasDataManager.Instance.m_nCurrentSceneID)?.m_DecorateModel.LoalAtlasPath)),
             ("AreasDataManager.PayLeftoverArea", () => AreasDataManager.Instance.PayLeftoverArea()),
             ("TaskManager.InitTaskFromLocal", () => TaskManager.Instance.InitTaskFromLocal()),
             ("EnergyController.EnterGameInitEnergy", () => EnergyController.Instance.EnterGameInitEnergy()),

@@ -244,8 +244,57 @@ public static class StartupWarmup
     /// <summary>The card album's button on home, the one card picture the first screen shows.</summary>
     const string HomeShownCards = Game.Events.CardCollectArt.Icon;
 
+    /// <summary>
+    /// The pictures home's first frames show for a returning player (its pages, its tab bar, its side lists with every
+    /// event's button), besides its area's: drawn before home, the rest of what is registered by then once home is up.
+    /// A picture home asks for that is not here is drawn by home's build itself, on the main thread.
+    /// </summary>
+    static readonly string[] HomeShown =
+    {
+        "img_white", "coin", "flower", "star", "life", "life_add", "lock", "gear", "close", "circle", "spinner", "button_blue",
+        "button_green", "button_round", "progress_back", "progress_fill",
+        "home_page_bg_shop", "home_page_bg_rank", "home_page_bg_areas", "home_pill", "home_badge", "home_round_btn",
+        "home_plus_btn", "home_list_arrow_up", "home_list_arrow_down", "home_btn_noads", "home_btn_wheel", "home_btn_sign",
+        "home_btn_freecoin", "home_tabbar", "home_tab_indicator", "tab_home", "tab_shop", "tab_rank", "tab_areas",
+        "tab_decorate", "mark_infinite", "mark_double", "stage_badge", "areas_check", "heart", "ad_video", "box",
+        "button_grey", "button_orange", "deco_swatch_ring", "deco_selected_ring", "deco_glow", "deco_check",
+        "Decoration_4", "Decoration_4_1",
+        "pearl_shell", "pass_icon", "streak_flame", "tower_icon", "hundred_icon", "team_icon", "convert_glove",
+        "spaceTrip_icon", "spaceTrip_ball", "race_boat_P2", "race_airship_blue", HomeShownCards,
+    };
+
+    /// <summary>
+    /// Families of which home shows one picture chosen by the player's state (the rank's medal, the season's badge, the
+    /// task's tape, a box by the progress it stands for, the play button of the stage, the shop page's bundles and
+    /// boosters, the areas page's themes): drawn whole before home.
+    /// </summary>
+    static readonly string[] HomeShownFamilies =
+    {
+        "play_small_", "play_big_", "play_icon_", "Rank_", "RankUI_But_", "badge_", "Head_", "task_icon_", "tape_",
+        "offer_", "race_airship_stage_", "race_box_", "bx", "gift_bx", "gift_v_Box_", "NewBox_", "shop_bundle_",
+        "booster_", "ThemeAtlas/",
+    };
+
+    const string AreaPrefix = "DecorateAtlas/";
+
+    /// <summary>
+    /// Whether a returning player's start draws the picture before home: the loading screen's and its panel's, what
+    /// home's first frames show (<see cref="HomeShown"/>), and the pictures of the area home shows
+    /// (<paramref name="area"/>, the atlas it is drawn from; none known, none of the areas').
+    /// </summary>
+    internal static bool DrawnBeforeHome(string name, string? area)
+    {
+        if (name.StartsWith(AreaPrefix, StringComparison.Ordinal))
+            return !string.IsNullOrEmpty(area) && name.Length > AreaPrefix.Length + area.Length
+                && name[AreaPrefix.Length + area.Length] == '/' && string.CompareOrdinal(name, AreaPrefix.Length, area, 0, area.Length) == 0;
+        return Loading.Contains(name) || LoadingPanel.Contains(name) || HomeShown.Contains(name)
+            || LoadingPanelPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))
+            || HomeShownFamilies.Any(p => name.StartsWith(p, StringComparison.Ordinal));
+    }
+
     static readonly TaskCompletionSource FirstScreen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static readonly TaskCompletionSource EventsInstalled = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    static readonly TaskCompletionSource<string?> AreaKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
     static int _firstScreenWatched;
 
     /// <summary>
@@ -253,6 +302,12 @@ public static class StartupWarmup
     /// home buttons' faces, their panels') are drawn on the workers while the last steps run, not by home's build.
     /// </summary>
     public static void EventArtRegistered() => EventsInstalled.TrySetResult();
+
+    /// <summary>
+    /// Called by the loading sequence once the current area is known, with the atlas its pictures are drawn from
+    /// (empty for an area of a downloaded bundle): its pictures are drawn before home, the other areas' after.
+    /// </summary>
+    public static void AreaChosen(string? atlas) => AreaKnown.TrySetResult(atlas);
 
     /// <summary>Called when home, the first screen after loading, takes input: the pictures it does not show are drawn from now on.</summary>
     public static void FirstScreenSettled() => FirstScreen.TrySetResult();
@@ -312,34 +367,40 @@ public static class StartupWarmup
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n)
                 || (n != HomeShownCards && LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal)));
-            // the areas' pictures last: home shows one area's, which its build draws itself when no worker has
-            bool IsArea(string n) => n.StartsWith("DecorateAtlas/", StringComparison.Ordinal);
-            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).OrderBy(n => IsArea(n) ? 1 : 0).ToList();
+            bool IsArea(string n) => n.StartsWith(AreaPrefix, StringComparison.Ordinal);
+            var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).ToList();
             var board = names.Where(IsBoard).ToList();
             var later = names.Where(IsLater).ToList();
             // what the events register while the sequence installs them, once they have (or the first screen is up
             // without them, as in a run whose sequence never gets there)
-            async Task EventArt()
+            async Task<List<string>> EventNames()
             {
                 await Task.WhenAny(EventsInstalled.Task, FirstScreen.Task);
                 var known = new HashSet<string>(names.Concat(panel), StringComparer.Ordinal);
-                await Sprites.Prewarm(Sprites.Names.Where(n => !known.Contains(n) && !IsLater(n) && (levelFirst || !IsBoard(n))).ToList(), ScreenArtWorkers);
+                return Sprites.Names.Where(n => !known.Contains(n) && !IsLater(n) && (levelFirst || !IsBoard(n))).ToList();
             }
             if (levelFirst)
             {
-                // the board's art first, then the panels' (the level's own among them)
-                await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens), ScreenArtWorkers));
-                await EventArt();
+                // the board's art first, then the panels' (the level's own among them), the areas' last
+                await Task.WhenAll(loading, Sprites.Prewarm(board.Concat(screens.OrderBy(n => IsArea(n) ? 1 : 0)), ScreenArtWorkers));
+                await Sprites.Prewarm(await EventNames(), ScreenArtWorkers);
                 await FirstScreen.Task;
                 await Sprites.Prewarm(later, ScreenArtWorkers);
             }
             else
             {
-                // the screens' art on a few workers, so home's pictures are drawn before home is built
-                await Task.WhenAll(loading, Sprites.Prewarm(screens, ScreenArtWorkers));
-                await EventArt();
+                // only what home's first frames show is drawn before it, on a few workers: home's own pictures, the
+                // events' buttons once they are installed, and the current area's once the sequence knows it; every
+                // other picture comes after home is up, panels first
+                await Task.WhenAll(loading, Sprites.Prewarm(screens.Concat(board).Where(n => !IsArea(n) && DrawnBeforeHome(n, null)), ScreenArtWorkers));
+                var events = await EventNames();
+                await Sprites.Prewarm(events.Where(n => DrawnBeforeHome(n, null)), ScreenArtWorkers);
+                await Task.WhenAny(AreaKnown.Task, FirstScreen.Task);
+                string? area = AreaKnown.Task.IsCompleted ? AreaKnown.Task.Result : null;
+                await Sprites.Prewarm(screens.Where(n => IsArea(n) && DrawnBeforeHome(n, area)), ScreenArtWorkers);
                 await FirstScreen.Task;
-                await Sprites.Prewarm(board.Concat(later), ScreenArtWorkers);
+                var rest = screens.Where(n => !IsArea(n)).Concat(events).Concat(screens.Where(IsArea)).Concat(board).Concat(later);
+                await Sprites.Prewarm(rest.Where(n => !DrawnBeforeHome(n, area)), ScreenArtWorkers);
             }
             if (SpriteDiskCache.Folder != null)
             {
