@@ -47,7 +47,10 @@ public static class GameEntry
     {
         if (!ReferenceEquals(_prepared, options)) Prepare(options);
         _prepared = null;
-        SoundBank.Install();
+        // a returning player's home plays its tune from its first frame, and nothing else before it takes input: the
+        // level's tune and the effects are made once home is up
+        if (options.Editor || UserData.IsFirstLogin()) SoundBank.Install();
+        else SoundBank.Install(MusicLoops.Home, Game.App.Shell.StartupWarmup.FirstScreenUp);
 
         RegisterScenes();
         Game.Board.BoardScript.Register();

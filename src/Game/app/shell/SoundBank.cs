@@ -29,12 +29,18 @@ public static class SoundBank
         return Made.GetOrAdd(name, _ => new Lazy<byte[]>(() => design().ToWav(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    /// <summary>Makes the audio engine take its clips from the bank, and starts making them all in the background.</summary>
-    public static void Install()
+    /// <summary>
+    /// Makes the audio engine take its clips from the bank, and starts making them all in the background (once per
+    /// process), the tunes first. Given the tune of the first screen and a task that ends once that screen is up, that
+    /// tune is made first and the rest only then, so that the start's other work has the processor meanwhile.
+    /// </summary>
+    public static void Install(string? firstTune = null, Task? restAfter = null)
     {
         AudioEngine.ClipMaker = (name, _) => Get(name);
-        _warm ??= Task.Run(() =>
+        _warm ??= Task.Run(async () =>
         {
+            if (firstTune != null) Get(firstTune);
+            if (restAfter != null) await restAfter.ConfigureAwait(false);
             foreach (var name in MusicLoops.Names.Concat(Designs.Keys)) Get(name);
         });
     }

@@ -309,6 +309,9 @@ public static class StartupWarmup
     /// </summary>
     public static void AreaChosen(string? atlas) => AreaKnown.TrySetResult(atlas);
 
+    /// <summary>Ends once the first screen after loading is up (<see cref="FirstScreenSettled"/>, <see cref="FirstScreenEntered"/>).</summary>
+    public static Task FirstScreenUp => FirstScreen.Task;
+
     /// <summary>Called when home, the first screen after loading, takes input: the pictures it does not show are drawn from now on.</summary>
     public static void FirstScreenSettled() => FirstScreen.TrySetResult();
 
