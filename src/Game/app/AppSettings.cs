@@ -32,16 +32,18 @@ public static class AppSettings
     public sealed record Rule(string Kind, JsonNode? Default, double Min = double.NegativeInfinity, double Max = double.PositiveInfinity,
         bool Key = false, Func<JsonNode, string?>? Shape = null);
 
-    // defaults are parsed, as the files' values are, so that every reader's conversion works on them alike
-    static JsonNode Parsed<T>(T value) => JsonNode.Parse(JsonSerializer.Serialize(value))!;
-    static Rule Flag(bool value) => new("bool", Parsed(value));
-    static Rule Text(string? value) => new("string", value == null ? null : Parsed(value));
+    // defaults are parsed, as the files' values are, so that every reader's conversion works on them alike; their
+    // text is written by hand, not by the serializer, whose first use would cost the start's preparation milliseconds
+    static JsonNode Parsed(string json) => JsonNode.Parse(json)!;
+    static JsonNode Parsed(long value) => Parsed(value.ToString(CultureInfo.InvariantCulture));
+    static Rule Flag(bool value) => new("bool", Parsed(value ? "true" : "false"));
+    static Rule Text(string? value) => new("string", value == null ? null : Parsed("\"" + JsonEncodedText.Encode(value) + "\""));
     static Rule Whole(long value, long min, long max) => new("integer", Parsed(value), min, max);
-    static Rule Real(double value, double min, double max) => new("number", Parsed(value), min, max);
+    static Rule Real(double value, double min, double max) => new("number", Parsed(Number(value)), min, max);
     static Rule KeyText(int minLength) => new("string", null, Key: true,
         Shape: n => n.GetValue<string>().Length >= minLength ? null : minLength == 1 ? "is empty" : $"is shorter than {minLength} characters");
     // a folder the game opens: a text that cannot name a path (a NUL in it) is refused like a value of the wrong kind
-    static Rule Folder() => new("string", Parsed(""), Shape: n => PathProblem(n.GetValue<string>()));
+    static Rule Folder() => new("string", Parsed("\"\""), Shape: n => PathProblem(n.GetValue<string>()));
     static Rule KeyBytes(int count) => new("list", null, Key: true, Shape: n => ByteList(n, count) == null
         ? (count > 0 ? $"should list {count} byte values" : "should list byte values") : null);
 
@@ -58,7 +60,7 @@ public static class AppSettings
         ["game_server_url"] = Text(null), ["game_server_url_development"] = Text(null), ["game_server_url_test"] = Text(null),
         ["race_server"] = Text(""), ["level_server_url"] = Text(""), ["level_server_url_debug"] = Text(""),
         ["asset_bundle_url"] = Text(""), ["asset_bundle_offset"] = Whole(32, 0, 1 << 20), ["asset_bundle_scramble_key"] = KeyBytes(0),
-        ["test_store"] = Text(""), ["test_store.prices"] = new("object", Parsed(new Dictionary<string, double>())),
+        ["test_store"] = Text(""), ["test_store.prices"] = new("object", Parsed("{}")),
         ["test_store.receipt_key"] = KeyText(1), ["test_store.exit_at"] = Text(""),
         // the limits: a floor well above anything the game reads or writes itself, so a slip cannot refuse the game's own files
         ["server_reply_limit_bytes"] = Whole(MiB, KiB, GiB), [Limits.SaveKey] = Whole(Limits.DefaultSaveBytes, Limits.MinSaveBytes, GiB),
@@ -72,7 +74,7 @@ public static class AppSettings
         ["ads_stand_in_revenue"] = Real(0.02, 0, 1000),
         ["analytics_record_file"] = Flag(false), ["attribution_stand_in_conversion"] = Text(null),
         ["report_server_url"] = Text(""), ["report_salt"] = Text(""), ["sdk_bugly_key"] = Text(null), ["sdk_fb_secret"] = Text(null),
-        ["level_dir"] = Folder(), ["editor_save_path"] = Folder(), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed(Array.Empty<string>())),
+        ["level_dir"] = Folder(), ["editor_save_path"] = Folder(), ["event_packages_ready"] = Flag(true), ["local_events"] = new("list", Parsed("[]")),
         [Game.Online.HttpRequest.TimeoutKey] = Whole(3000, 100, 600_000), [Game.Shop.PurchaseManager.AnswerSecondsKey] = Real(Game.Shop.PurchaseManager.DefaultAnswerSeconds, Game.Shop.PurchaseManager.MinAnswerSeconds, Game.Shop.PurchaseManager.MaxAnswerSeconds),
         ["race_server.solo_match_seconds"] = Whole(3, 0, 3600), ["race_server.peer_seconds_min"] = Whole(90, 1, 86400),
         ["race_server.peer_seconds_max"] = Whole(360, 1, 86400), ["race_server.file_limit_bytes"] = Whole(MiB, Limits.MinSaveBytes, GiB),
