@@ -39,7 +39,10 @@ public sealed class FrameRateDisplay : Component
 
     public bool Shown => _panel?.ActiveSelf == true;
 
-    /// <summary>Makes the overlay (hidden) on an object of its own that outlives scene changes.</summary>
+    /// <summary>
+    /// Makes the overlay (hidden) on an object of its own that outlives scene changes. Its panel is built when it is
+    /// first shown: a start does not wait for the labels and the backing of an overlay a player never opens.
+    /// </summary>
     public static FrameRateDisplay Create()
     {
         var root = SceneObject.CreateUI(ObjectName);
@@ -49,9 +52,16 @@ public sealed class FrameRateDisplay : Component
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(720, 1280);
-        var display = root.AddComponent<FrameRateDisplay>();
+        root.Layer = LayerMaskConfig.UI;
+        return root.AddComponent<FrameRateDisplay>();
+    }
+
+    /// <summary>The panel, built hidden on first use.</summary>
+    SceneObject Panel()
+    {
+        if (_panel != null) return _panel;
         // top left, under the row of top buttons (the level's pause button, home's counters), wide enough for its labels
-        var panel = Ui.Node("Panel", root.Transform, new Vector2(PanelWidth, FpsHeight + DetailHeight + 8), new Vector2(16, -TopRowHeight));
+        var panel = Ui.Node("Panel", Transform, new Vector2(PanelWidth, FpsHeight + DetailHeight + 8), new Vector2(16, -TopRowHeight));
         var rt = panel.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         // a dark backing keeps the red figures readable over any screen; the big line sits above the details
@@ -59,14 +69,13 @@ public sealed class FrameRateDisplay : Component
         back.Sprite = Sprites.Get("img_white");
         back.Color = new Color(0, 0, 0, 0.8f);
         back.RaycastTarget = false;
-        display._fpsLabel = TopLabel(panel.Transform, "Fps", 40, FpsHeight, 4);
-        display._detailLabel = TopLabel(panel.Transform, "Detail", 22, DetailHeight, 4 + FpsHeight);
+        _fpsLabel = TopLabel(panel.Transform, "Fps", 40, FpsHeight, 4);
+        _detailLabel = TopLabel(panel.Transform, "Detail", 22, DetailHeight, 4 + FpsHeight);
         // a look, never a target: taps go through to what lies under it
-        display._fpsLabel.RaycastTarget = display._detailLabel.RaycastTarget = false;
-        display._panel = panel;
-        foreach (var t in root.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
+        _fpsLabel.RaycastTarget = _detailLabel.RaycastTarget = false;
+        foreach (var t in panel.GetComponentsInChildren<Transform>(true)) t.SceneObject.Layer = LayerMaskConfig.UI;
         panel.SetActive(false);
-        return display;
+        return _panel = panel;
     }
 
     /// <summary>A label of the panel's width whose top lies <paramref name="top"/> under the panel's top.</summary>
@@ -84,7 +93,11 @@ public sealed class FrameRateDisplay : Component
 
     protected override void OnFrame()
     {
-        if (Input.GetKeyDown(ToggleKey) && _panel != null) _panel.SetActive(!_panel.ActiveSelf);
+        if (Input.GetKeyDown(ToggleKey))
+        {
+            var panel = Panel();
+            panel.SetActive(!panel.ActiveSelf);
+        }
 
         float dt = GameTime.UnscaledDeltaTime;
         if (dt <= 0) return;
