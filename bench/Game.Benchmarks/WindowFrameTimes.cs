@@ -62,6 +62,7 @@ public static class WindowFrameTimes
                 var self = Process.GetCurrentProcess();
                 self.Refresh();
                 var cpu0 = self.TotalProcessorTime;
+                var threads0 = ThreadCpu.Now();
                 long last = Stopwatch.GetTimestamp();
                 for (int i = 0; i < Measure; i++)
                 {
@@ -79,10 +80,12 @@ public static class WindowFrameTimes
                 }
                 self.Refresh();
                 double cpu = (self.TotalProcessorTime - cpu0).TotalMilliseconds / Measure;
+                var split = ThreadCpu.Split(threads0, ThreadCpu.Now(), Measure);
                 ms.Sort();
                 var r = new Result(scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], cpu, draws / Measure, switches / Measure, batches / Measure, screens / Measure, null);
                 results.Add(r);
                 console.WriteLine(Line(r, bare[0]));
+                if (split.Length > 0) console.WriteLine(BenchWorld.F($"frames: {scenes[s].Name,-40} CPU a frame by thread (ms): {split}"));
                 console.WriteLine(BenchWorld.F($"frames: {scenes[s].Name,-40} UI list {Engine.UI.UIDriver.LastListedDraws}: {Engine.UI.UIDriver.LastHiddenDraws} hidden under an opaque screen, {Engine.UI.UIDriver.LastKeptDraws} from the kept picture, UI drawn again over {redrawn / Measure:P0} of the screen a frame on average; world {(Engine.Rendering.Camera.Main == null ? "without a camera" : Engine.Rendering.RenderDriver.LastWorldHidden ? "hidden" : "drawn")}{WorldKept(worldRedrawn / Measure)}"));
             }
         }
