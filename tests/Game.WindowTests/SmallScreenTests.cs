@@ -51,22 +51,35 @@ public class SmallScreenTests
         }
     }
 
-    [Fact]
-    public void On_an_800_by_600_screen_the_window_fits_the_screen_the_console_names_its_real_size_and_the_level_is_whole()
+    /// <summary>Runs a test in a folder of its own with an 800 × 600 X server of its own; both go afterwards.</summary>
+    static void OnSmallScreen(string name, Action<string, OwnServer> test)
     {
         Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
-        var dir = GameProcess.NewTempDir("small-screen");
+        var dir = GameProcess.NewTempDir(name);
         try
         {
             using var server = new OwnServer(800, 600);
+            test(dir, server);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static Dictionary<string, string?> On(OwnServer server) => new() { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null };
+
+    [Fact]
+    public void On_an_800_by_600_screen_the_window_fits_the_screen_the_console_names_its_real_size_and_the_level_is_whole() =>
+        OnSmallScreen("small-screen", (dir, server) =>
+        {
             var shot = Path.Combine(dir, "level.png");
             var script = Path.Combine(dir, "script.txt");
             // a first run opens level 1: its top buttons above the board, the booster bar under it
             File.WriteAllLines(script, new[] { "wait_for btn_setting", "wait 30", "screenshot " + shot, "log measure the window", "wait 600", "quit" });
             var lines = new List<string>();
             var measured = new ManualResetEventSlim();
-            using var game = GameProcess.Start(Path.Combine(dir, "data"),
-                new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null },
+            using var game = GameProcess.Start(Path.Combine(dir, "data"), On(server),
                 line =>
                 {
                     lock (lines) lines.Add(line);
@@ -95,26 +108,16 @@ public class SmallScreenTests
                 if (!game.HasExited) game.Kill(true);
                 game.WaitForExit();
             }
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+        });
 
     [Fact]
-    public void On_an_800_by_600_screen_the_very_first_frame_is_drawn_at_the_window_size_not_cut_off_at_the_size_it_opened_at()
-    {
-        Assert.True(GameProcess.HasDisplay, "window tests run under xvfb-run");
-        var dir = GameProcess.NewTempDir("small-first-frame");
-        try
+    public void On_an_800_by_600_screen_the_very_first_frame_is_drawn_at_the_window_size_not_cut_off_at_the_size_it_opened_at() =>
+        OnSmallScreen("small-first-frame", (dir, server) =>
         {
-            using var server = new OwnServer(800, 600);
             var shot = Path.Combine(dir, "first.png");
             var script = Path.Combine(dir, "script.txt");
             File.WriteAllLines(script, new[] { "screenshot " + shot, "quit" });
-            var r = GameProcess.RunWithEnvironment(Path.Combine(dir, "data"),
-                new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null }, "--script", script);
+            var r = GameProcess.RunWithEnvironment(Path.Combine(dir, "data"), On(server), "--script", script);
             Assert.True(r.ExitCode == 0, r.Output);
             var png = PngImage.Load(shot);
             Assert.Equal(600, png.Height);
@@ -128,10 +131,5 @@ public class SmallScreenTests
                 foot.Add(red << 16 | green << 8 | blue);
             }
             Assert.True(foot.Count > 8, $"the window's lowest quarter is {foot.Count} colour(s): the first frame was drawn at the size the window opened at\n{r.Output}");
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
+        });
 }

@@ -18,7 +18,10 @@ public static class AreaArt
     static readonly Color Shade = Color.Hex("#D8D8D8");
     static readonly Color Deep = Color.Hex("#B4B4B4");
 
-    public static string AtlasName(string atlas, string picture) => "DecorateAtlas/" + atlas + "/" + picture;
+    /// <summary>What every area picture's name begins with.</summary>
+    public const string AtlasPrefix = "DecorateAtlas/";
+
+    public static string AtlasName(string atlas, string picture) => AtlasPrefix + atlas + "/" + picture;
 
     /// <summary>Registers the pictures once; safe from any thread (the start-up warm-up registers them on a worker).</summary>
     public static void EnsureRegistered() => Once.Run(() =>

@@ -275,8 +275,6 @@ public static class StartupWarmup
         "booster_", "ThemeAtlas/",
     };
 
-    const string AreaPrefix = "DecorateAtlas/";
-
     /// <summary>
     /// Whether a returning player's start draws the picture before home: the loading screen's and its panel's, what
     /// home's first frames show (<see cref="HomeShown"/>), and the pictures of the area home shows
@@ -284,9 +282,8 @@ public static class StartupWarmup
     /// </summary>
     internal static bool DrawnBeforeHome(string name, string? area)
     {
-        if (name.StartsWith(AreaPrefix, StringComparison.Ordinal))
-            return !string.IsNullOrEmpty(area) && name.Length > AreaPrefix.Length + area.Length
-                && name[AreaPrefix.Length + area.Length] == '/' && string.CompareOrdinal(name, AreaPrefix.Length, area, 0, area.Length) == 0;
+        if (name.StartsWith(Game.Meta.AreaArt.AtlasPrefix, StringComparison.Ordinal))
+            return !string.IsNullOrEmpty(area) && name.StartsWith(Game.Meta.AreaArt.AtlasName(area, ""), StringComparison.Ordinal);
         return Loading.Contains(name) || LoadingPanel.Contains(name) || HomeShown.Contains(name)
             || LoadingPanelPrefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))
             || HomeShownFamilies.Any(p => name.StartsWith(p, StringComparison.Ordinal));
@@ -370,7 +367,7 @@ public static class StartupWarmup
             bool IsBoard(string n) => BoardPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal));
             bool IsLater(string n) => LaterNames.Contains(n)
                 || (n != HomeShownCards && LaterPrefixes.Any(p => n.StartsWith(p, StringComparison.Ordinal)));
-            bool IsArea(string n) => n.StartsWith(AreaPrefix, StringComparison.Ordinal);
+            bool IsArea(string n) => n.StartsWith(Game.Meta.AreaArt.AtlasPrefix, StringComparison.Ordinal);
             var screens = names.Where(n => !Loading.Contains(n) && !IsBoard(n) && !IsLater(n)).ToList();
             var board = names.Where(IsBoard).ToList();
             var later = names.Where(IsLater).ToList();
