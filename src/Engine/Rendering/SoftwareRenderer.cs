@@ -82,7 +82,8 @@ public sealed class SoftwareRenderer : IRenderer
                 if (p.X < cx0 || p.X >= cx1) continue;
                 float w0 = Edge(b.Position, c.Position, p) * inv;
                 float w1 = Edge(c.Position, a.Position, p) * inv;
-                float w2 = 1f - w0 - w1;
+                // each weight from its own edge: a shared edge then weighs exactly 0 in both triangles, and one of them takes its pixels
+                float w2 = Edge(a.Position, b.Position, p) * inv;
                 // pixels on a shared edge belong to one of the two triangles only
                 if (w0 < 0 || w1 < 0 || w2 < 0) continue;
                 if (w0 == 0 && !TopLeft(b.Position, c.Position, area)) continue;

@@ -42,6 +42,15 @@ public interface IKeptScreen
 }
 
 /// <summary>
+/// An optional renderer capability: after a draw, told a screen rectangle in which that draw replaced every pixel
+/// with a fully opaque one, so that nothing under it shows there (the inside of a disc).
+/// </summary>
+public interface IOpaqueCover
+{
+    void Covers(Rect screenRect);
+}
+
+/// <summary>
 /// A frame (the world's drawables, then the UI's parts) with a kept picture of what did not change. Every drawable
 /// and every UI part still draws every frame, but into a
 /// list of commands (<see cref="Recorder"/>), and each one's commands are hashed: its triangles, their colours and
@@ -72,7 +81,7 @@ public static class WorldLayer
     }
 
     /// <summary>Takes the commands of the world drawables in place of the real renderer.</summary>
-    sealed class Recorder : IRenderer
+    sealed class Recorder : IRenderer, IOpaqueCover
     {
         public IRenderer Inner = null!;
         public Vertex2D[] Vertices = new Vertex2D[4096];
@@ -120,6 +129,20 @@ public static class WorldLayer
             if (_open > 0) _open--;
         }
 
+        /// <summary>The whole pixels of the rectangle inside the clip in force: those the draw just recorded replaced.</summary>
+        public void Covers(Rect screenRect)
+        {
+            var a = screenRect.Intersect(InForce);
+            a = Rect.MinMax(MathF.Ceiling(a.X), MathF.Ceiling(a.Y), MathF.Floor(a.XMax), MathF.Floor(a.YMax));
+            if (!(a.Width > 0f && a.Height > 0f)) return;
+            if (OpaqueCount == Opaque.Length) Array.Resize(ref Opaque, OpaqueCount * 2);
+            Opaque[OpaqueCount++] = a;
+        }
+
+        /// <summary>The rectangles the drawables drew opaquely, in order (each drawable's end in <see cref="_opaqueEnds"/>).</summary>
+        public Rect[] Opaque = new Rect[16];
+        public int OpaqueCount;
+
         void Add(in Command c)
         {
             if (CommandCount == Commands.Length) Array.Resize(ref Commands, Commands.Length * 2);
@@ -129,13 +152,15 @@ public static class WorldLayer
         public void Reset()
         {
             Array.Clear(Commands, 0, CommandCount);
-            CommandCount = VertexCount = Depth = _open = 0;
+            CommandCount = VertexCount = Depth = _open = OpaqueCount = 0;
         }
     }
 
     static readonly Recorder Rec = new();
     // per drawable of this frame: where its commands end, its hash, and whether the clip depth is back to none after it
     static int[] _ends = new int[256];
+    // per drawable of this frame: where its rectangles drawn opaquely end in the recorder's list
+    static int[] _opaqueEnds = new int[256];
     static ulong[] _hashes = new ulong[256], _lastHashes = new ulong[256];
     static bool[] _closed = new bool[256];
     // the screen pixels each drawable's triangles reach (whole pixels, a pixel wider), of this frame and the last
@@ -200,6 +225,7 @@ public static class WorldLayer
         {
             int n = _ends.Length * 2;
             Array.Resize(ref _ends, n);
+            Array.Resize(ref _opaqueEnds, n);
             Array.Resize(ref _hashes, n);
             Array.Resize(ref _lastHashes, n);
             Array.Resize(ref _closed, n);
@@ -212,6 +238,7 @@ public static class WorldLayer
         }
         int start = _count == 0 ? 0 : _ends[_count - 1];
         _ends[_count] = Rec.CommandCount;
+        _opaqueEnds[_count] = Rec.OpaqueCount;
         _closed[_count] = Rec.Depth == 0;
         _bounds[_count] = BoundsOf(start, Rec.CommandCount);
         // a part that changes no pixel (off the screen, clipped away) is the same whatever it holds:
@@ -410,13 +437,57 @@ public static class WorldLayer
             for (int k = 0; k < _screenOverCount; k++) AddArea(_restore, ref n, _screenOver[k]);
             for (int k = 0; k < _keptTouchedCount; k++) AddArea(_restore, ref n, _keptTouched[k]);
             for (int k = 0; k < _nowOverCount; k++) AddArea(_restore, ref n, _nowOver[k]);
+            var restore = WithoutOpaque(new ReadOnlySpan<Rect>(_restore, 0, n), overFrom, over);
             double area = 0;
-            for (int k = 0; k < n; k++) area += AreaOf(_restore[k]);
-            if (area <= MostRestored * r.Width * r.Height) done = screen.DrawWorldLayer(new ReadOnlySpan<Rect>(_restore, 0, n));
+            foreach (var a in restore) area += AreaOf(a);
+            if (area <= MostRestored * r.Width * r.Height) done = screen.DrawWorldLayer(restore);
         }
         if (!done) done = layer.DrawWorldLayer();
         _copiedNow = done;
         return done;
+    }
+
+    // the areas to copy again, cut round what the frame draws opaquely over the copy
+    static Rect[] _cut = new Rect[64];
+
+    /// <summary>
+    /// The areas less every rectangle that a drawable drawn over the copy (from <paramref name="overFrom"/> up, or
+    /// those marked in <paramref name="over"/>) paints opaquely: whatever the screen holds there is replaced. Where the
+    /// pieces would grow past what is kept, the rest of the areas are left whole.
+    /// </summary>
+    static ReadOnlySpan<Rect> WithoutOpaque(ReadOnlySpan<Rect> areas, int overFrom, bool[]? over)
+    {
+        if (Rec.OpaqueCount == 0) return areas;
+        int n = areas.Length;
+        if (_cut.Length < n) _cut = new Rect[n * 2];
+        areas.CopyTo(_cut);
+        for (int d = over == null ? overFrom : 0; d < _count; d++)
+        {
+            if (over != null && !over[d]) continue;
+            for (int o = d == 0 ? 0 : _opaqueEnds[d - 1], end = _opaqueEnds[d]; o < end; o++)
+            {
+                var hole = Rec.Opaque[o];
+                for (int k = n - 1; k >= 0; k--)
+                {
+                    var a = _cut[k];
+                    if (!a.Overlaps(hole)) continue;
+                    // a cut into at most four: the strips above and below the hole, and beside it
+                    if (n + 3 > _cut.Length) return new ReadOnlySpan<Rect>(_cut, 0, n);
+                    var i = a.Intersect(hole);
+                    _cut[k] = _cut[--n];
+                    Piece(ref n, Rect.MinMax(a.X, a.Y, a.XMax, i.Y));
+                    Piece(ref n, Rect.MinMax(a.X, i.YMax, a.XMax, a.YMax));
+                    Piece(ref n, Rect.MinMax(a.X, i.Y, i.X, i.YMax));
+                    Piece(ref n, Rect.MinMax(i.XMax, i.Y, a.XMax, i.YMax));
+                }
+            }
+        }
+        return new ReadOnlySpan<Rect>(_cut, 0, n);
+
+        static void Piece(ref int n, Rect p)
+        {
+            if (p.Width > 0f && p.Height > 0f) _cut[n++] = p;
+        }
     }
 
     /// <summary>Notes what the screen holds once the frame is drawn, for the next frame's copy.</summary>

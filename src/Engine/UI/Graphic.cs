@@ -38,6 +38,9 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>A texture-less page draws flat colour, unless the graphic says such triangles are invisible (glyphs without atlas).</summary>
     internal virtual bool DrawsUntexturedPage(int page) => true;
 
+    /// <summary>Tells <paramref name="cover"/> the screen rectangles that drawing this graphic now paints fully opaquely (none unless a graphic knows).</summary>
+    internal virtual void ReportOpaque(IOpaqueCover cover, in Matrix4x4 worldToScreen, float alpha) { }
+
     public RectTransform RectTransformOrThrow => RectTransform ?? throw new InvalidOperationException($"{Name} has no RectTransform");
 
     public void SetVerticesDirty() => _verticesDirty = true;

@@ -93,7 +93,76 @@ public sealed class KeptPicture : Graphic
         }
         _drawn = true;
         _drawnSignature = signature;
+        _opaqueRadius = _round ? OpaqueRadius(pixels, w, h) : 0f;
         Redraws++;
+    }
+
+    // picture pixels from its centre within which every texel a filtered sample may read is fully opaque (0: none known)
+    float _opaqueRadius;
+
+    /// <summary>
+    /// How far from the centre of a w × h picture a sample point may lie and every texel a bilinear sampler reads for
+    /// it be fully opaque: the distance to the nearest texel centre that is not, less the reach of the sampler.
+    /// </summary>
+    internal static float OpaqueRadius(byte[] pixels, int w, int h)
+    {
+        float cx = w / 2f, cy = h / 2f;
+        float nearest = MathF.Min(cx, cy);
+        float nearest2 = nearest * nearest;
+        for (int y = 0; y < h; y++)
+        {
+            float dy = y + 0.5f - cy;
+            if (dy * dy >= nearest2) continue;
+            int row = y * w * 4 + 3;
+            for (int x = 0; x < w; x++)
+            {
+                if (pixels[row + x * 4] == 255) continue;
+                float dx = x + 0.5f - cx, d2 = dx * dx + dy * dy;
+                if (d2 < nearest2) nearest2 = d2;
+            }
+        }
+        return MathF.Max(0f, MathF.Sqrt(nearest2) - MathF.Sqrt(2f));
+    }
+
+    /// <summary>
+    /// Half-heights and half-widths, as shares of a circle's radius, of five rectangles inside it, centred on it and
+    /// stacked (the middle one, then two pairs above and below): 85 % of the circle.
+    /// </summary>
+    static readonly (float HalfHeight, float Below, float HalfWidth)[] Bands =
+    {
+        (0.43f, 0f, 0.9028f),
+        (0.71f, 0.43f, 0.7042f),
+        (0.91f, 0.71f, 0.4146f),
+    };
+
+    /// <summary>
+    /// A round picture drawn at full opacity paints the inside of its circle opaquely, however it is turned: told as
+    /// five rectangles inside the circle of its opaque texels, as it lies on the screen now.
+    /// </summary>
+    internal override void ReportOpaque(IOpaqueCover cover, in Matrix4x4 worldToScreen, float alpha)
+    {
+        if (!_round || _picture == null || !(_opaqueRadius > 0f) || Color.A < 1f || RendererColor.A * alpha < 1f) return;
+        if (RectTransform is not { } rt) return;
+        var r = rt.Rect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var m = Transform.LocalToWorld * worldToScreen;
+        var c = Vector3.Transform(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0), m);
+        // screen pixels per picture pixel along each side (the node may be turned), the smaller one: an ellipse holds that circle
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * r.Width / (_picture.Width - 2 * Margin);
+        float sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * r.Height / (_picture.Height - 2 * Margin);
+        // less a pixel: every pixel centre inside the rectangles lies inside the circle
+        float radius = _opaqueRadius * MathF.Min(sx, sy) - 1f;
+        if (!(radius > 4f) || !float.IsFinite(c.X) || !float.IsFinite(c.Y)) return;
+        foreach (var (half, below, width) in Bands)
+        {
+            float hw = width * radius, y0 = below * radius, y1 = half * radius;
+            if (below == 0f) cover.Covers(Rect.MinMax(c.X - hw, c.Y - y1, c.X + hw, c.Y + y1));
+            else
+            {
+                cover.Covers(Rect.MinMax(c.X - hw, c.Y - y1, c.X + hw, c.Y - y0));
+                cover.Covers(Rect.MinMax(c.X - hw, c.Y + y0, c.X + hw, c.Y + y1));
+            }
+        }
     }
 
     protected override void OnPopulateMesh(UIMesh mesh)

@@ -383,7 +383,12 @@ sealed class UIDrawList
                 case Kind.PopClip: r.PopClip(); open--; break;
                 case Kind.Graphic:
                     if (only is { } area && !_areas[i].Overlaps(area)) break;
-                    try { ((Graphic)it.Component!).Draw(r, _matrices[it.Matrix], it.Alpha); }
+                    try
+                    {
+                        var g = (Graphic)it.Component!;
+                        g.Draw(r, _matrices[it.Matrix], it.Alpha);
+                        if (r is IOpaqueCover cover) g.ReportOpaque(cover, _matrices[it.Matrix], it.Alpha);
+                    }
                     catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
                     _afterEach?.Invoke();
                     break;

@@ -17,9 +17,17 @@ public class WorldLayerTests
         public Color Tint = Color.White;
         public Texture? Texture;
         public Rect? Clip;
+        /// <summary>Told to the renderer as painted opaquely (the inside of a disc).</summary>
+        public Rect? OpaqueInside;
         public int SortingOrder { get; set; }
 
         public void Draw(IRenderer r, in Matrix4x4 m, float alpha)
+        {
+            Drawn(r);
+            if (r is IOpaqueCover cover && OpaqueInside is { } inside) cover.Covers(inside);
+        }
+
+        void Drawn(IRenderer r)
         {
             if (Clip is { } c) r.PushClip(c);
             float x0 = Area.X, y0 = Area.Y, x1 = Area.XMax, y1 = Area.YMax;
@@ -557,6 +565,46 @@ public class WorldLayerTests
         // the screen kept the last frame: the kept picture is copied back only where the wheel and the arrow were
         Assert.True(restored > 0 && restored <= own, $"a frame copies {restored} pixels of the kept picture back, the wheel's own place is {own}");
         Assert.True(WorldLayer.LastKept >= 10, "what does not change comes from the kept picture");
+    }
+
+    [Fact]
+    public void Where_a_turning_wheel_paints_opaquely_the_screen_is_not_copied_back_first()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        for (int i = 0; i < 4; i++) Add("button" + i, new Rect(8 + 20 * i, 4, 16, 16), new Color(0.8f, 0.2f * i, 0.4f), order: -9);
+        Add("dim", new Rect(0, 0, 96, 96), new Color(0, 0, 0, 0.5f), order: 0);
+        Add("rim", new Rect(14, 14, 68, 68), new Color(0.8f, 0.5f, 0.1f), order: 2);
+        // the wheel paints its 40 × 40 middle opaquely (told a hair past whole pixels, as a turned disc's are), and
+        // a translucent hub lies over it
+        var wheel = Add("wheel", new Rect(18, 18, 60, 60), Color.White, order: 3);
+        wheel.OpaqueInside = Rect.MinMax(27.6f, 27.6f, 68.4f, 68.4f);
+        Add("hub", new Rect(40, 40, 16, 16), new Color(0.9f, 0.2f, 0.2f, 0.6f), order: 4);
+        var r = new KeepingRenderer(96, 96);
+
+        double restored = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            wheel.Tint = new Color(0.5f + 0.012f * i, 0.9f - 0.01f * i, 0.2f + 0.015f * i);
+            double before = r.Restored;
+            Frame(r, "the wheel turning, frame " + i);
+            restored = r.Restored - before;
+        }
+        // the wheel's place and a pixel round it, less its opaque middle in whole pixels (28..68)
+        double ring = 62 * 62 - 40 * 40;
+        Assert.True(restored > 0 && restored <= ring, $"a frame copies {restored} pixels of the kept picture back, the ring round the wheel's middle is {ring}");
+
+        // a wheel that no longer says so is copied back whole, and the screen stays right
+        wheel.OpaqueInside = null;
+        for (int i = 0; i < 3; i++)
+        {
+            wheel.Tint = new Color(0.2f, 0.3f + 0.1f * i, 0.4f);
+            double before = r.Restored;
+            Frame(r, "the wheel turning, no longer opaque, frame " + i);
+            restored = r.Restored - before;
+        }
+        Assert.True(restored >= 62 * 62, $"a frame copies {restored} pixels back");
     }
 
     [Fact]

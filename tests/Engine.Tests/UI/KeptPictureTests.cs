@@ -150,4 +150,67 @@ public class KeptPictureTests
         Assert.True(most <= 1, $"inside the circle the round picture differs from the whole one by {most}");
         Assert.Equal(0, outside);
     }
+
+    /// <summary>Passes the draws on to a software renderer and keeps the rectangles told as painted opaquely.</summary>
+    sealed class Covering(int size) : IRenderer, IOpaqueCover
+    {
+        public readonly SoftwareRenderer Inner = new(size, size);
+        public readonly List<Rect> Told = new();
+        public int Width => Inner.Width;
+        public int Height => Inner.Height;
+        public void Clear(Color color) => Inner.Clear(color);
+        public void PushClip(Rect screenRect) => Inner.PushClip(screenRect);
+        public void PopClip() => Inner.PopClip();
+        public void DrawTriangles(ReadOnlySpan<Vertex2D> v, Texture? texture) => Inner.DrawTriangles(v, texture);
+        public void Covers(Rect screenRect) => Told.Add(screenRect);
+    }
+
+    static Covering DrawTelling()
+    {
+        var r = new Covering(Size);
+        r.Clear(Color.Black);
+        Canvas.ForceUpdateCanvases();
+        UIDriver.Render(r);
+        return r;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(22.5f)]
+    [InlineData(137f)]
+    public void A_round_picture_at_full_opacity_tells_where_it_paints_opaquely_and_nothing_when_it_is_seen_through(float degrees)
+    {
+        var (f, wheel, _, picture) = Wheel(round: true);
+        wheel.Transform.LocalRotation = MathUtil.Euler(0, 0, degrees);
+        var back = f.Canvas.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        var onDark = DrawTelling();
+        back.Color = new Color(0.95f, 0.9f, 1f);
+        var onLight = DrawTelling();
+
+        // every whole pixel inside what it tells shows the same over either background, and that covers most of the disc
+        Assert.NotEmpty(onDark.Told);
+        Assert.Equal(onDark.Told, onLight.Told);
+        double told = 0;
+        foreach (var t in onDark.Told)
+        {
+            for (int y = (int)MathF.Ceiling(t.Y); y < (int)MathF.Floor(t.YMax); y++)
+            for (int x = (int)MathF.Ceiling(t.X); x < (int)MathF.Floor(t.XMax); x++)
+            {
+                int i = (y * Size + x) * 4;
+                Assert.True(onDark.Inner.Pixels.AsSpan(i, 4).SequenceEqual(onLight.Inner.Pixels.AsSpan(i, 4)), $"pixel ({x}, {y}) shows what lies under it");
+            }
+            told += t.Width * t.Height;
+            foreach (var u in onDark.Told)
+                if (!u.Equals(t)) Assert.False(u.Overlaps(t), $"{u} overlaps {t}");
+        }
+        Assert.True(told >= 0.8 * MathF.PI * 38 * 38, $"it tells {told:F0} pixels of the disc's {MathF.PI * 40 * 40:F0}");
+
+        // seen through, as a whole or in its own pixels, it tells nothing
+        var group = wheel.AddComponent<CanvasGroup>();
+        group.Alpha = 0.9f;
+        Assert.Empty(DrawTelling().Told);
+        group.Alpha = 1f;
+        wheel.GetComponent<Image>()!.Color = new Color(0.9f, 0.8f, 0.3f, 0.8f);
+        Assert.Empty(DrawTelling().Told);
+    }
 }
