@@ -307,7 +307,7 @@ public static class WorldLayer
         _keptAll = false;
         _patchTried = false;
         for (int i = 0; i < _count; i++)
-            _runs[i] = _count == _lastCount && _hashes[i] != _lastHashes[i] ? _runs[i] + 1 : 0;
+            _runs[i] = i < _lastCount && _hashes[i] != _lastHashes[i] ? _runs[i] + 1 : 0;
         bool lifted = r is IWorldLayer setLayer && !Held && LiftedFrame(r, setLayer, clear);
         if (!lifted) _lifted = false;
         if (lifted) { }
@@ -529,15 +529,15 @@ public static class WorldLayer
     /// </summary>
     static bool LiftedFrame(IRenderer r, IWorldLayer layer, Color clear)
     {
-        if (_count != _lastCount || _count < MinKept) return false;
+        if (_count < MinKept || _lastCount < MinKept) return false;
         if (clear != _keptClear || r.Width != _keptWidth || r.Height != _keptHeight) return false;
         // what the picture holds of the last frame
         if (_lifted)
         {
-            if (LiftHash(_lastHashes, _lastOver, clear, r) != _liftedHash) return false;
+            if (LiftHash(_lastHashes, _lastOver, _lastCount, clear, r) != _liftedHash) return false;
         }
         else if (_keptValid && _keptEnd <= _lastCount && Hash(_lastHashes, _keptEnd, clear, r) == _keptHash)
-            for (int i = 0; i < _count; i++) _lastOver[i] = i >= _keptEnd;
+            for (int i = 0; i < _lastCount; i++) _lastOver[i] = i >= _keptEnd;
         else return false;
 
         // the changed drawables, from the top down, each lifted when drawing it (and what it takes with it) over the
@@ -546,10 +546,12 @@ public static class WorldLayer
         int lifted = 0;
         for (int c = _count - 1; c >= 0; c--)
         {
-            if (_over[c] || _hashes[c] == _lastHashes[c]) continue;
-            // one lifted in the last frame stays lifted while it changes
-            if (_runs[c] < LiftAfter && !(_lifted && _lastOver[c])) continue;
-            var moved = Union(_bounds[c], _lastBounds[c]);
+            bool then = c < _lastCount;
+            if (_over[c] || (then && _hashes[c] == _lastHashes[c])) continue;
+            // one lifted in the last frame stays lifted while it changes; one past the last frame's list (an icon
+            // come to fly with the others) is not in the picture, and is lifted at once when that fills less
+            if (then && _runs[c] < LiftAfter && !(_lifted && _lastOver[c])) continue;
+            var moved = then ? Union(_bounds[c], _lastBounds[c]) : _bounds[c];
             if (AreaOf(moved) <= 0) continue;
             double patch = AreaOf(moved);
             for (int i = 0; i < _count; i++)
@@ -577,9 +579,10 @@ public static class WorldLayer
 
         // where the picture changes
         _areaCount = 0;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0, n = Math.Max(_count, _lastCount); i < n; i++)
         {
-            bool kept = !_over[i], wasKept = !_lastOver[i];
+            // past the end of one frame's list, a drawable that came (kept: where it is) or went (kept: where it was)
+            bool kept = i < _count && !_over[i], wasKept = i < _lastCount && !_lastOver[i];
             if (kept && wasKept && _hashes[i] != _lastHashes[i]) { AddArea(_bounds[i]); AddArea(_lastBounds[i]); }
             else if (kept && !wasKept) AddArea(_bounds[i]);
             else if (!kept && wasKept) AddArea(_lastBounds[i]);
@@ -603,7 +606,7 @@ public static class WorldLayer
         if (lifted > 0)
         {
             _lifted = true;
-            _liftedHash = LiftHash(_hashes, _over, clear, r);
+            _liftedHash = LiftHash(_hashes, _over, _count, clear, r);
             // the other ways do not know such a picture
             _keptValid = false;
         }
@@ -619,10 +622,10 @@ public static class WorldLayer
     }
 
     /// <summary>The hash of a picture of a frame's drawables that are not drawn over it, over a clear colour, at the renderer's size.</summary>
-    static ulong LiftHash(ulong[] hashes, bool[] over, Color clear, IRenderer r)
+    static ulong LiftHash(ulong[] hashes, bool[] over, int count, Color clear, IRenderer r)
     {
-        var h = Mix(Hash(hashes, 0, clear, r), (ulong)(uint)_count);
-        for (int i = 0; i < _count; i++)
+        var h = Mix(Hash(hashes, 0, clear, r), (ulong)(uint)count);
+        for (int i = 0; i < count; i++)
             if (!over[i]) h = Mix(Mix(h, (ulong)(uint)i), hashes[i]);
         return h;
     }

@@ -607,6 +607,57 @@ public class WorldLayerTests
         Assert.True(restored >= 62 * 62, $"a frame copies {restored} pixels back");
     }
 
+    /// <summary>
+    /// Home under five layers of a panel, and coins flying up over all of it: one more every frame, the oldest gone
+    /// every second frame, so the list is never the same length two frames running. Each frame's screen, and the
+    /// pixels the frames after the first 20 filled.
+    /// </summary>
+    static (List<byte[]> Screens, double Filled, double Own) CoinsFlying(IRenderer r)
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
+        // a list's arrow bobbing on home, every frame, under it all
+        var arrow = Add("arrow", new Rect(6, 80, 8, 4), Color.White, order: -9);
+        for (int i = 0; i < 5; i++) Add("layer" + i, new Rect(2 + i, 2 + i, 92 - 2 * i, 92 - 2 * i), new Color(0.2f * i, 0.4f, 0.8f - 0.1f * i, 0.6f), order: i);
+        var screens = new List<byte[]>();
+        var keeping = r as KeepingRenderer;
+        void Shown()
+        {
+            RenderDriver.Render(r);
+            keeping?.Present();
+            screens.Add((keeping?.Pixels ?? ((SoftwareRenderer)r).Pixels).ToArray());
+        }
+        for (int i = 0; i < 10; i++) { arrow.Area = arrow.Area with { Y = 80 + i % 2 }; Shown(); }
+        var icons = new List<(Quad Icon, int Born)>();
+        double filled = 0, own = 0;
+        for (int f = 0; f < 60; f++)
+        {
+            icons.Add((Add("coin" + f, new Rect(0, 0, 8, 8), new Color(1f, 0.8f, 0.1f), order: 50 + f), f));
+            if (f % 2 == 1) { icons[0].Icon.SceneObject.SetActive(false); icons.RemoveAt(0); }
+            foreach (var (icon, born) in icons) icon.Area = new Rect(40 + (f + born) % 5, 86 - 3 * (f - born), 8, 8);
+            arrow.Area = arrow.Area with { Y = 80 + f % 2 };
+            double before = keeping?.Filled ?? 0;
+            Shown();
+            if (f < 20) continue;
+            filled += (keeping?.Filled ?? 0) - before;
+            own += icons.Count * 8 * 8 + 8 * 4;
+        }
+        return (screens, filled, own);
+    }
+
+    [Fact]
+    public void Icons_flying_over_many_layers_while_one_comes_or_goes_every_frame_fill_their_own_places_not_every_layer_under_them()
+    {
+        // the same frames drawn plainly, one renderer to a run (a frame drawn elsewhere would be one of its frames)
+        var plain = CoinsFlying(new SoftwareRenderer(96, 96)).Screens;
+        var (kept, filled, own) = CoinsFlying(new KeepingRenderer(96, 96));
+        for (int i = 0; i < plain.Count; i++)
+            Assert.True(plain[i].AsSpan().SequenceEqual(kept[i]), $"frame {i} differs from drawing everything");
+        // drawn over the copy of the kept picture, each coin (and the arrow) fills its own pixels, not those of the six layers under it
+        Assert.True(filled <= 1.5 * own, $"the coins filled {filled} pixels over 40 frames, their own places {own}");
+    }
+
     [Fact]
     public void While_held_frames_are_drawn_as_they_are_and_nothing_is_kept_and_once_released_a_still_frame_is_kept_again()
     {
