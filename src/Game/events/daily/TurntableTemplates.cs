@@ -124,6 +124,9 @@ public static class TurntableTemplates
         var red = Ui.Img("RedPoint", start.Transform, RedDot, new Vector2(48, 48), new Vector2(62, 62));
         red.RaycastTarget = false;
         Ui.Txt("pointNum", red.Transform, "", 26, new Vector2(40, 40), default, Color.White, bold: true);
+        // the disc turns under the hub every frame, so the hub is drawn again over it every frame: as one picture
+        // of the button, its label, its icons and its badge, that is one draw rather than one for each of them
+        start.SceneObject.AddComponent<KeptPicture>();
 
         Ui.Img("pointerIcon", bg.Transform, Pointer, new Vector2(72, 100), new Vector2(0, 282)).RaycastTarget = false;
 
