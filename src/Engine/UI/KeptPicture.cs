@@ -125,15 +125,10 @@ public sealed class KeptPicture : Graphic
     }
 
     /// <summary>
-    /// Half-heights and half-widths, as shares of a circle's radius, of five rectangles inside it, centred on it and
-    /// stacked (the middle one, then two pairs above and below): 85 % of the circle.
+    /// Where the five rectangles inside a circle end, as shares of its radius from its centre: the middle one, then
+    /// two pairs above and below it (85 % of the circle).
     /// </summary>
-    static readonly (float HalfHeight, float Below, float HalfWidth)[] Bands =
-    {
-        (0.43f, 0f, 0.9028f),
-        (0.71f, 0.43f, 0.7042f),
-        (0.91f, 0.71f, 0.4146f),
-    };
+    static readonly float[] BandEdges = { 0.43f, 0.71f, 0.91f };
 
     /// <summary>
     /// A round picture drawn at full opacity paints the inside of its circle opaquely, however it is turned: told as
@@ -153,15 +148,23 @@ public sealed class KeptPicture : Graphic
         // less a pixel: every pixel centre inside the rectangles lies inside the circle
         float radius = _opaqueRadius * MathF.Min(sx, sy) - 1f;
         if (!(radius > 4f) || !float.IsFinite(c.X) || !float.IsFinite(c.Y)) return;
-        foreach (var (half, below, width) in Bands)
+        // the bands meet on whole pixel rows, each as wide as the circle is at its outer row
+        float top = MathF.Ceiling(c.Y - BandEdges[0] * radius), bottom = MathF.Floor(c.Y + BandEdges[0] * radius);
+        Band(top, bottom);
+        for (int k = 1; k < BandEdges.Length; k++)
         {
-            float hw = width * radius, y0 = below * radius, y1 = half * radius;
-            if (below == 0f) cover.Covers(Rect.MinMax(c.X - hw, c.Y - y1, c.X + hw, c.Y + y1));
-            else
-            {
-                cover.Covers(Rect.MinMax(c.X - hw, c.Y - y1, c.X + hw, c.Y - y0));
-                cover.Covers(Rect.MinMax(c.X - hw, c.Y + y0, c.X + hw, c.Y + y1));
-            }
+            float above = MathF.Ceiling(c.Y - BandEdges[k] * radius), below = MathF.Floor(c.Y + BandEdges[k] * radius);
+            Band(above, top);
+            Band(bottom, below);
+            (top, bottom) = (above, below);
+        }
+
+        void Band(float y0, float y1)
+        {
+            float far = MathF.Max(c.Y - y0, y1 - c.Y);
+            if (!(y1 > y0) || far >= radius) return;
+            float hw = MathF.Sqrt(radius * radius - far * far);
+            cover.Covers(Rect.MinMax(c.X - hw, y0, c.X + hw, y1));
         }
     }
 
