@@ -168,6 +168,25 @@ public sealed class ConvertStoreManagerTests : RuntimeTest
     }
 
     [Fact]
+    public void The_store_buttons_checks_each_second_make_no_garbage_with_more_cells_than_the_panel_shows()
+    {
+        Arrive(Config(1, cells: 12));
+        Data.MyCollectionsCount = 15;
+        Assert.True(Store.CheckCanConvert());
+        Assert.False(Store.CheckCanFetchFinalAward());
+        bool can = true, box = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            can &= Store.CheckCanConvert();
+            box |= Store.CheckCanFetchFinalAward();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(can);
+        Assert.False(box);
+    }
+
+    [Fact]
     public void A_closed_event_with_tokens_left_shows_until_its_store_panel_has_gone()
     {
         Arrive(Config(1));

@@ -147,15 +147,24 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
     public bool CheckCanConvert(ConvertStoreCellData cellConfig) =>
         !CheckCellConverted(cellConfig.id) && _storeData.MyCollectionsCount >= cellConfig.amount;
 
-    /// <summary>Some cell the panel shows can be converted now.</summary>
-    public bool CheckCanConvert() => ShownCells.Any(CheckCanConvert);
+    /// <summary>Some cell the panel shows can be converted now (asked every second by the store's button: no garbage).</summary>
+    public bool CheckCanConvert()
+    {
+        var cells = Cells;
+        for (int i = 0, n = Math.Min(cells.Count, PanelCells); i < n; i++)
+            if (CheckCanConvert(cells[i])) return true;
+        return false;
+    }
 
     /// <summary>The box waits: not opened yet and every shown cell converted (a store without cells has no box).</summary>
     public bool CheckCanFetchFinalAward()
     {
         if (_storeData.FinalAwardDone) return false;
-        var shown = ShownCells;
-        return shown.Count > 0 && shown.All(c => CheckCellConverted(c.id));
+        var cells = Cells;
+        int n = Math.Min(cells.Count, PanelCells);
+        for (int i = 0; i < n; i++)
+            if (!CheckCellConverted(cells[i].id)) return false;
+        return n > 0;
     }
 
     public Dictionary<int, int> GetCellAwards(ConvertStoreCellData cellConfig) => ToRewardMap(cellConfig.reward);
