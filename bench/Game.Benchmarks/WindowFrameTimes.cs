@@ -23,7 +23,7 @@ public static class WindowFrameTimes
 
     sealed record Bare(double P95, double Cpu);
 
-    sealed record Result(string Scene, double P95, double Median, double Cpu, double Draws, double Switches, double Batches, double Screens, string? Problem);
+    sealed record Result(string Scene, double P95, double Median, double Cpu, double Draws, double Switches, double Batches, double Screens, double Bytes, string? Problem);
 
     public static int Run(string? only)
     {
@@ -50,7 +50,7 @@ public static class WindowFrameTimes
                 using var world = new BenchWorld(backend, scenes[s]);
                 if (world.Problem != null)
                 {
-                    results.Add(new Result(scenes[s].Name, 0, 0, 0, 0, 0, 0, 0, world.Problem));
+                    results.Add(new Result(scenes[s].Name, 0, 0, 0, 0, 0, 0, 0, 0, world.Problem));
                     console.WriteLine(BenchWorld.F($"frames: {scenes[s].Name,-40} not reached: {world.Problem}"));
                     continue;
                 }
@@ -59,6 +59,7 @@ public static class WindowFrameTimes
                     Runtime.Current.ScreenshotPath = Path.Combine(shots, scenes[s].Name.Replace(' ', '-') + ".png");
                 var ms = new List<double>(Measure);
                 double redrawn = 0, worldRedrawn = 0, draws = 0, switches = 0, batches = 0, screens = 0;
+                long bytes = 0;
                 var self = Process.GetCurrentProcess();
                 self.Refresh();
                 var cpu0 = self.TotalProcessorTime;
@@ -66,7 +67,10 @@ public static class WindowFrameTimes
                 long last = Stopwatch.GetTimestamp();
                 for (int i = 0; i < Measure; i++)
                 {
+                    // the frame's own allocations in the window (the figures read around it are the bench's)
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     world.Frame();
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                     redrawn += Engine.UI.UIDriver.LastRedrawnShare;
                     worldRedrawn += Engine.Rendering.RenderDriver.LastKeptRedrawn;
                     // the figures of the frame before (this one's are counted when the next begins)
@@ -82,7 +86,7 @@ public static class WindowFrameTimes
                 double cpu = (self.TotalProcessorTime - cpu0).TotalMilliseconds / Measure;
                 var split = ThreadCpu.Split(threads0, ThreadCpu.Now(), Measure);
                 ms.Sort();
-                var r = new Result(scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], cpu, draws / Measure, switches / Measure, batches / Measure, screens / Measure, null);
+                var r = new Result(scenes[s].Name, ms[(int)(ms.Count * 0.95)], ms[ms.Count / 2], cpu, draws / Measure, switches / Measure, batches / Measure, screens / Measure, bytes / (double)Measure, null);
                 results.Add(r);
                 console.WriteLine(Line(r, bare[0]));
                 if (split.Length > 0) console.WriteLine(BenchWorld.F($"frames: {scenes[s].Name,-40} CPU a frame by thread (ms): {split}"));
@@ -109,7 +113,7 @@ public static class WindowFrameTimes
         double cpu = r.Cpu / b.Cpu / CpuRatioBudget, p95 = r.P95 / b.P95 / P95RatioBudget;
         bool met = cpu <= 1 && p95 <= 1;
         return BenchWorld.F(
-            $"frames: {r.Scene,-40} CPU {r.Cpu,6:F2} ms a frame ({r.Cpu / b.Cpu:F2}x the bare window's {b.Cpu:F2}; ratio to budget {cpu:F2}), p95 {r.P95,6:F2} ms, median {r.Median,6:F2} ms ({r.P95 / b.P95:F2}x the bare window's {b.P95:F2}; ratio to budget {p95:F2}); a frame: {r.Draws:F0} draws, {r.Switches:F0} texture switches, {r.Batches:F0} batches, {r.Screens:F2} screens of pixels filled (bare: a clear, a square, a line of text) {(met ? "met" : "over")}");
+            $"frames: {r.Scene,-40} CPU {r.Cpu,6:F2} ms a frame ({r.Cpu / b.Cpu:F2}x the bare window's {b.Cpu:F2}; ratio to budget {cpu:F2}), p95 {r.P95,6:F2} ms, median {r.Median,6:F2} ms ({r.P95 / b.P95:F2}x the bare window's {b.P95:F2}; ratio to budget {p95:F2}); a frame: {r.Draws:F0} draws, {r.Switches:F0} texture switches, {r.Batches:F0} batches, {r.Screens:F2} screens of pixels filled (bare: a clear, a square, a line of text), {r.Bytes:F1} B a frame allocated on the frames' thread {(met ? "met" : "over")}");
     }
 
     /// <summary>The p95 frame time and CPU a frame of a bare window animating in a child process.</summary>
