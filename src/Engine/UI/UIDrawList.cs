@@ -374,6 +374,8 @@ sealed class UIDrawList
         for (int i = 0; i < _clips.Count; i++) r.PushClip(_clips[i]);
         int open = _clips.Count;
         _clips.Clear();
+        // a renderer that keeps the rectangles each graphic paints opaquely is told them after each one
+        var cover = r as IOpaqueCover;
         for (int i = from; i < end; i++)
         {
             ref var it = ref _items[i];
@@ -387,7 +389,7 @@ sealed class UIDrawList
                     {
                         var g = (Graphic)it.Component!;
                         g.Draw(r, _matrices[it.Matrix], it.Alpha);
-                        if (r is IOpaqueCover cover) g.ReportOpaque(cover, _matrices[it.Matrix], it.Alpha);
+                        if (cover != null) g.ReportOpaque(cover, _matrices[it.Matrix], it.Alpha);
                     }
                     catch (Exception e) { Log.Exception(e, $"draw {it.Component}"); }
                     _afterEach?.Invoke();

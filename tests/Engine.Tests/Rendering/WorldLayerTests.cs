@@ -217,6 +217,13 @@ public class WorldLayerTests
         }
     }
 
+    /// <summary>A new runtime with a main camera, for a scene of quads.</summary>
+    static void NewScene()
+    {
+        Runtime.Reset(new HeadlessBackend());
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+    }
+
     static Quad Add(string name, Rect area, Color tint, int order = 0, Texture? texture = null, Rect? clip = null)
     {
         var q = new SceneObject(name).AddComponent<Quad>();
@@ -324,8 +331,7 @@ public class WorldLayerTests
     {
         // a screen-sized mask round everything (as the interface's is), a timer ticking in the middle, and icons
         // flying in over the top, one more or one fewer every few frames
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         var open = new SceneObject("mask").AddComponent<ClipEdge>();
         open.Opens = new Rect(0, 0, 64, 64);
         open.SortingOrder = -20;
@@ -361,8 +367,7 @@ public class WorldLayerTests
     {
         // home: its floor and buttons, one of them pulsing every frame, and big parts over it (a bar, a panel of
         // buttons); from the first frame icons fly in over everything, one more or one fewer every frame or two
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         Add("floor", new Rect(0, 0, 96, 96), new Color(0.2f, 0.4f, 0.2f), order: -10);
         for (int i = 0; i < 4; i++) Add("button" + i, new Rect(4 + 12 * i, 84, 10, 10), new Color(0.7f, 0.2f * i, 0.4f), order: -10);
         var pulse = Add("pulse", new Rect(70, 70, 12, 12), new Color(0.9f, 0.5f, 0.1f), order: -9);
@@ -404,8 +409,7 @@ public class WorldLayerTests
     [Fact]
     public void After_an_effect_over_the_whole_frame_the_next_frame_on_a_kept_screen_is_copied_whole_not_only_where_it_changed()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         var ui = new SceneObject("UI Camera").AddComponent<Camera>();
         ui.IsUICamera = true;
         for (int i = 0; i < 6; i++) Add("tile" + i, new Rect(4 + i * 9, 4, 8, 40), new Color(0.1f * i, 0.5f, 0.3f), order: i);
@@ -425,8 +429,7 @@ public class WorldLayerTests
     [Fact]
     public void A_clip_opened_by_one_drawable_and_moved_changes_what_the_drawables_under_it_show()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         Add("floor", new Rect(0, 0, 48, 48), new Color(0.2f, 0.4f, 0.2f), order: -10);
         var open = new SceneObject("mask").AddComponent<ClipEdge>();
         open.Opens = new Rect(8, 8, 16, 16);
@@ -447,8 +450,7 @@ public class WorldLayerTests
     [Fact]
     public void Under_a_panel_whose_boats_bob_every_frame_a_timer_ticking_below_is_patched_into_the_kept_bottom_not_drawn_anew()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         // home under the panel: its floor, and a timer inside a scrolled list's clip
         Add("home", new Rect(0, 0, 64, 64), new Color(0.3f, 0.5f, 0.3f), order: -10);
         var list = new SceneObject("list").AddComponent<ClipEdge>();
@@ -485,8 +487,7 @@ public class WorldLayerTests
     [Fact]
     public void Boats_bobbing_side_by_side_are_each_drawn_again_in_their_own_patch_not_in_one_around_them_all()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         // home under the panel, with a list's arrow that bobs under the dimming
         Add("home", new Rect(0, 0, 96, 64), new Color(0.3f, 0.5f, 0.3f), order: -10);
         for (int i = 0; i < 4; i++) Add("button" + i, new Rect(2, 4 + 12 * i, 10, 10), new Color(0.8f, 0.2f * i, 0.4f), order: -9);
@@ -524,8 +525,7 @@ public class WorldLayerTests
     [Fact]
     public void A_wheel_turning_every_frame_over_many_layers_fills_its_own_place_a_frame_not_every_layer_under_it()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         // home with its buttons and an arrow bobbing, the dimming, the panel and the wheel's rim: layers under the wheel
         Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
         // the buttons in a scrolled list's clip, as home's side lists are
@@ -570,8 +570,7 @@ public class WorldLayerTests
     [Fact]
     public void Where_a_turning_wheel_paints_opaquely_the_screen_is_not_copied_back_first()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
         for (int i = 0; i < 4; i++) Add("button" + i, new Rect(8 + 20 * i, 4, 16, 16), new Color(0.8f, 0.2f * i, 0.4f), order: -9);
         Add("dim", new Rect(0, 0, 96, 96), new Color(0, 0, 0, 0.5f), order: 0);
@@ -614,8 +613,7 @@ public class WorldLayerTests
     /// </summary>
     static (List<byte[]> Screens, double Filled, double Own) CoinsFlying(IRenderer r)
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         Add("home", new Rect(0, 0, 96, 96), new Color(0.3f, 0.5f, 0.3f), order: -10);
         // a list's arrow bobbing on home, every frame, under it all
         var arrow = Add("arrow", new Rect(6, 80, 8, 4), Color.White, order: -9);
@@ -661,8 +659,7 @@ public class WorldLayerTests
     [Fact]
     public void While_held_frames_are_drawn_as_they_are_and_nothing_is_kept_and_once_released_a_still_frame_is_kept_again()
     {
-        Runtime.Reset(new HeadlessBackend());
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        NewScene();
         for (int i = 0; i < 6; i++) Add("tile" + i, new Rect(4 + i * 9, 4, 8, 40), new Color(0.1f * i, 0.5f, 0.3f), order: i);
         var r = new KeepingRenderer(64, 64);
         try

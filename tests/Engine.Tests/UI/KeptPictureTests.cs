@@ -86,11 +86,15 @@ public class KeptPictureTests
         Assert.InRange(bounds.YMax, 99.8f, 100.2f);
     }
 
-    /// <summary>Passes the draws on to a software renderer and keeps the triangles of those that sample one texture.</summary>
-    sealed class Triangles(int size, Func<Texture?> of) : IRenderer
+    /// <summary>
+    /// Passes the draws on to a software renderer and keeps the triangles of those that sample one texture, and the
+    /// rectangles it is told were painted opaquely.
+    /// </summary>
+    sealed class Triangles(int size, Func<Texture?> of) : IRenderer, IOpaqueCover
     {
         public readonly SoftwareRenderer Inner = new(size, size);
         public readonly List<(Vector2 A, Vector2 B, Vector2 C)> Seen = new();
+        public readonly List<Rect> Told = new();
         public int Width => Inner.Width;
         public int Height => Inner.Height;
         public void Clear(Color color) => Inner.Clear(color);
@@ -102,6 +106,17 @@ public class KeptPictureTests
                 for (int i = 0; i + 2 < v.Length; i += 3) Seen.Add((v[i].Position, v[i + 1].Position, v[i + 2].Position));
             Inner.DrawTriangles(v, texture);
         }
+        public void Covers(Rect screenRect) => Told.Add(screenRect);
+    }
+
+    /// <summary>The UI drawn through <see cref="Triangles"/> over black.</summary>
+    static Triangles DrawSeen(Func<Texture?> of)
+    {
+        var r = new Triangles(Size, of);
+        r.Clear(Color.Black);
+        Canvas.ForceUpdateCanvases();
+        UIDriver.Render(r);
+        return r;
     }
 
     [Theory]
@@ -120,10 +135,7 @@ public class KeptPictureTests
         picture.Round = false;
         var square = Draw();
         picture.Round = true;
-        var r = new Triangles(Size, () => picture.Picture);
-        r.Clear(Color.Black);
-        Canvas.ForceUpdateCanvases();
-        UIDriver.Render(r);
+        var r = DrawSeen(() => picture.Picture);
 
         // a software rasterizer pays for every triangle over the tiles its bounds reach and along every edge it
         // shares inside the shape: the middle of the disc lies in large triangles, not in slivers fanned from the centre
@@ -151,29 +163,6 @@ public class KeptPictureTests
         Assert.Equal(0, outside);
     }
 
-    /// <summary>Passes the draws on to a software renderer and keeps the rectangles told as painted opaquely.</summary>
-    sealed class Covering(int size) : IRenderer, IOpaqueCover
-    {
-        public readonly SoftwareRenderer Inner = new(size, size);
-        public readonly List<Rect> Told = new();
-        public int Width => Inner.Width;
-        public int Height => Inner.Height;
-        public void Clear(Color color) => Inner.Clear(color);
-        public void PushClip(Rect screenRect) => Inner.PushClip(screenRect);
-        public void PopClip() => Inner.PopClip();
-        public void DrawTriangles(ReadOnlySpan<Vertex2D> v, Texture? texture) => Inner.DrawTriangles(v, texture);
-        public void Covers(Rect screenRect) => Told.Add(screenRect);
-    }
-
-    static Covering DrawTelling()
-    {
-        var r = new Covering(Size);
-        r.Clear(Color.Black);
-        Canvas.ForceUpdateCanvases();
-        UIDriver.Render(r);
-        return r;
-    }
-
     [Theory]
     [InlineData(0f)]
     [InlineData(22.5f)]
@@ -183,9 +172,9 @@ public class KeptPictureTests
         var (f, wheel, _, picture) = Wheel(round: true);
         wheel.Transform.LocalRotation = MathUtil.Euler(0, 0, degrees);
         var back = f.Canvas.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
-        var onDark = DrawTelling();
+        var onDark = DrawSeen(() => null);
         back.Color = new Color(0.95f, 0.9f, 1f);
-        var onLight = DrawTelling();
+        var onLight = DrawSeen(() => null);
 
         // every whole pixel inside what it tells shows the same over either background, and that covers most of the disc
         Assert.NotEmpty(onDark.Told);
@@ -208,9 +197,9 @@ public class KeptPictureTests
         // seen through, as a whole or in its own pixels, it tells nothing
         var group = wheel.AddComponent<CanvasGroup>();
         group.Alpha = 0.9f;
-        Assert.Empty(DrawTelling().Told);
+        Assert.Empty(DrawSeen(() => null).Told);
         group.Alpha = 1f;
         wheel.GetComponent<Image>()!.Color = new Color(0.9f, 0.8f, 0.3f, 0.8f);
-        Assert.Empty(DrawTelling().Told);
+        Assert.Empty(DrawSeen(() => null).Told);
     }
 }

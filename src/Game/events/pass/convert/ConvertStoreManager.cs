@@ -40,6 +40,9 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
     /// <summary>The cells the panel shows, in panel order: at most nine.</summary>
     public IReadOnlyList<ConvertStoreCellData> ShownCells => Cells.Count <= PanelCells ? Cells : Cells.GetRange(0, PanelCells);
 
+    /// <summary>How many of the cells the panel shows (the first ones).</summary>
+    int ShownCount => Math.Min(Cells.Count, PanelCells);
+
     // ------------------------------------------------------------------ start-up, saving, configuration
 
     public override void OnInit()
@@ -151,7 +154,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
     public bool CheckCanConvert()
     {
         var cells = Cells;
-        for (int i = 0, n = Math.Min(cells.Count, PanelCells); i < n; i++)
+        for (int i = 0, n = ShownCount; i < n; i++)
             if (CheckCanConvert(cells[i])) return true;
         return false;
     }
@@ -161,7 +164,7 @@ public sealed class ConvertStoreManager : HotUpdateAssetsAbstractSingleton<Conve
     {
         if (_storeData.FinalAwardDone) return false;
         var cells = Cells;
-        int n = Math.Min(cells.Count, PanelCells);
+        int n = ShownCount;
         for (int i = 0; i < n; i++)
             if (!CheckCellConverted(cells[i].id)) return false;
         return n > 0;
